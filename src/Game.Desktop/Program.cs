@@ -196,7 +196,7 @@ public static class Program
         StartGame(options, world);
         // Without a picture or texts to take, the screen stays open to be played from.
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
-            ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
+            ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands, drawn: () => recorder.Widgets);
         host.Run();
         ReplayShortcut.RunEnded();
         if (keepsPlacement) SavePlacement(placementFile, host.Placement);
@@ -230,7 +230,7 @@ public static class Program
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen)
         {
-            ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
+            ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize, () => host.Renderer.Widgets);
             if (options.ButtonsPath != null) ScreenProbe.Install(options.ButtonsPath, () => host.Renderer.Commands, options.Sizes[0], host.SetWindowSize);
         }
         // A captured screen against the embedded world steps at the frames' own pace.

@@ -14,8 +14,8 @@ namespace Game.Desktop;
 /// packetdetail (a packet opened), packethistory (the received packets after two opens), or the rebate plan after a first
 /// recharge on its welfare (rebates), investment (invest) or welcome-back (return) view, or the recharge ranking after a
 /// recharge (rank) with its full list (ranklist), the flash deals (flash), the top-up deals after a recharge (deals), or
-/// recharge-days gold after a recharge (daysgold), or the match-3 board (match3) and a swap on it caught while its
-/// cleared pieces burst (match3swap).
+/// recharge-days gold after a recharge (daysgold), or the match-3 board (match3), its store open (match3store) and a
+/// swap on it caught while its cleared pieces burst (match3swap).
 /// </summary>
 [Screen("recharge", "first", "The first top-up event.")]
 [Screen("recharge", "offers", "The top-up offers.")]
@@ -32,6 +32,7 @@ namespace Game.Desktop;
 [Screen("recharge", "deals", "The deals.")]
 [Screen("recharge", "daysgold", "The daily gold.")]
 [Screen("recharge", "match3", "The match-3 festival's board, score and store.")]
+[Screen("recharge", "match3store", "The match-3 festival's store open in the reward rows' place.")]
 [Screen("recharge", "match3swap", "A match-3 swap playing out: the cleared pieces burst before their columns fall.")]
 public sealed class RechargeScreens : Component, IScreenRoad
 {
@@ -148,8 +149,11 @@ public sealed class RechargeScreens : Component, IScreenRoad
             case ("ranklist", 2):
                 EngineObject.FindObjectOfType<Game.Events.Recharge.RechargeRankPanel>()?.RankContentBtn?.onClick.ForEach(a => a());
                 break;
-            case ("match3" or "match3swap", 0):
+            case ("match3" or "match3swap" or "match3store", 0):
                 OpenCamp(Game.Events.Camp.CampEntranceType.Crush);
+                break;
+            case ("match3store", 1):
+                EngineObject.FindObjectOfType<Game.MiniGames.CrushPanel>()?.OnScoreExchange();
                 break;
             case ("match3swap", 1):
                 if (EngineObject.FindObjectOfType<Game.MiniGames.CrushGameItem>() is { } board

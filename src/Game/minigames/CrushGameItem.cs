@@ -12,7 +12,7 @@ using Game.UI;
 namespace Game.MiniGames;
 
 /// <summary>
-/// The 7 × 7 board. Two neighbouring taps swap the pieces on screen and then send the swap (the first-chosen piece's
+/// The 7 × 7 board. Two neighbouring taps, or a drag from a piece towards its neighbour, swap the pieces on screen and then send the swap (the first-chosen piece's
 /// new cell first); a tapped special piece goes alone. A refused swap moves the pieces back; an accepted one plays the
 /// server's steps in turn: the cleared pieces burst and send their points to the score, the columns fall, the new
 /// pieces appear. Input stays locked until the last step has played and the record's board is drawn as the truth.
@@ -103,7 +103,11 @@ public sealed class CrushGameItem : Component
                 piece.OnBoomComplateEvent.Add(g.OnBoomComplate);
                 piece.OnNewRestComplateEvent.Add(g.OnNewRestComplate);
                 piece.OnSourceFollowComplateEvent.Add(g.OnSourceFollowComplate);
+                var drag = UIEventListener.Get(piece.btn.GameObject);
+                drag.onDragStart = go => g.OnPieceDragStart(piece);
+                drag.onDrag = (go, delta) => g.OnPieceDrag(piece, delta);
             }
+        g._dragReach = pitch * 0.4f;
         g._subs.On(Mgr.OnCrushMapUpdateEvent, g.OnCrushMapUpdate);
         g._subs.On(Mgr.OnSwapeResultEvent, g.OnSwapeResult);
         panel.OnOpenStartEvent += g.OnPanelOpenStart;
@@ -256,6 +260,44 @@ public sealed class CrushGameItem : Component
                 return;
         }
         DrawMarks();
+    }
+
+    // ---- drags
+
+    private CrushItem? _dragged;
+    private Vector2 _dragSoFar;
+    private float _dragReach;
+
+    private void OnPieceDragStart(CrushItem piece)
+    {
+        _dragged = piece;
+        _dragSoFar = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A drag from a piece towards a neighbour swaps the two, as the two taps would, once it has gone far enough
+    /// along one axis; one drag swaps once.
+    /// </summary>
+    private void OnPieceDrag(CrushItem piece, Vector2 delta)
+    {
+        if (_dragged != piece) return;
+        _dragSoFar += delta;
+        if (MathF.Max(MathF.Abs(_dragSoFar.X), MathF.Abs(_dragSoFar.Y)) < _dragReach) return;
+        _dragged = null;
+        int row = piece.RowIdex, col = piece.ColumnIndex;
+        // Screen points run upwards, rows downwards.
+        if (MathF.Abs(_dragSoFar.X) >= MathF.Abs(_dragSoFar.Y)) col += _dragSoFar.X > 0 ? 1 : -1;
+        else row += _dragSoFar.Y > 0 ? -1 : 1;
+        if (row is < 0 or >= RowNum || col is < 0 or >= RowNum || itemArr[row * RowNum + col].item is not { } other) return;
+        if (_swapBoomLock) return;
+        if (IsClose)
+        {
+            OnClickBtn(piece);
+            return;
+        }
+        _choiceList.Clear();
+        SetSwapChoice(piece);
+        if (_choiceList.Count == 1 && _choiceList[0] == piece) SetSwapChoice(other);
     }
 
     public bool isExchangeElement() => _choiceList.Count == 2 && _choiceList[0].Isneighbor(_choiceList[1]);

@@ -33,6 +33,7 @@ public sealed class CrushItem : Component
     private int _index = -1;
     private bool _isShow = true;
     private TweenPosition? _activityTweener, _sourceTweener;
+    private TweenScale? _swell;
     private TimerEvent? _timer;
     private bool _moving, _dropping, _flying;
 
@@ -125,6 +126,7 @@ public sealed class CrushItem : Component
     public void ShowAtPostion(Vector3 position)
     {
         _isShow = true;
+        _swell?.Stop();
         Transform.LocalPosition = position;
         Transform.LocalScale = Vector3.One;
         GameObject.SetActive(true);
@@ -195,8 +197,8 @@ public sealed class CrushItem : Component
         _isShow = false;
         if (_burst.GetComponent<UIRect>() is { } flash) flash.Alpha = 0.9f;
         _burst.SetActive(true);
-        var swell = TweenScale.Begin(GameObject, BoomSeconds, new Vector3(1.25f, 1.25f, 1f));
-        swell.IgnoreTimeScale = true;
+        _swell = TweenScale.Begin(GameObject, BoomSeconds, new Vector3(1.25f, 1.25f, 1f));
+        _swell.IgnoreTimeScale = true;
         var fade = TweenAlpha.Begin(_burst, BoomSeconds, 0f);
         fade.IgnoreTimeScale = true;
         _timer = TimerEventMgr.Instance.Add(BoomSeconds, OnBoomComplete, TimeType.Unscaled);
@@ -205,6 +207,9 @@ public sealed class CrushItem : Component
     private void OnBoomComplete()
     {
         _timer = null;
+        // The swell ends with the burst: left running, its last frames scaled the piece up again once it came back
+        // as a new one, drawn over its neighbours.
+        _swell?.Stop();
         _burst.SetActive(false);
         OnBoomComplateEvent.Raise();
         PlaySoruceEffect();

@@ -48,7 +48,7 @@ public sealed class CrushPanel : Component
         p.campDurationLabel = UIStyle.Label(c, "DurationLabel", "", UIStyle.SmallSize, UIStyle.TextDim, lines[2].Center, (int)lines[2].Width, 10);
         p.campRuleLabel = UIStyle.Label(c, "RuleLabel", "", UIStyle.SmallSize, UIStyle.TextDim, lines[3].Center, (int)lines[3].Width, 10);
         p.game.SetLabels(p.stepLabel, p.scoreLabel);
-        // The campaign's reward rows, under the store when that is open.
+        // The campaign's reward rows, in the store's place while that is shut.
         p.campPanel = CrushRewardVoPanel.Build(c, side.Inset(0, 170, 0, 70));
         // The store, hidden until its button opens it.
         p.storeRoot = new GameObject("ScorePanel", c) { Layer = UILayers.UI };
@@ -85,6 +85,7 @@ public sealed class CrushPanel : Component
 
     private void OnPanelOpenStart(object? _)
     {
+        storeRoot.SetActive(false);
         campPanel.View.Open();
         campPanel.Init(Mgr.EntranceType);
         campDurationLabel.Text = Mgr.DurationStr;
@@ -98,9 +99,17 @@ public sealed class CrushPanel : Component
         game.GoHome(true);
     }
 
+    /// <summary>The store takes the reward rows' place while it is open; they are drawn on a window of their own, which would cover it.</summary>
     public void OnScoreExchange()
     {
-        storeRoot.SetActive(!storeRoot.ActiveSelf);
+        bool open = !storeRoot.ActiveSelf;
+        storeRoot.SetActive(open);
+        if (open) campPanel.View.Close();
+        else
+        {
+            campPanel.View.Open();
+            campPanel.Init(Mgr.EntranceType);
+        }
         FlushRankList();
     }
 

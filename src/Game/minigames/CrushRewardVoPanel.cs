@@ -7,7 +7,11 @@ using Game.UI;
 
 namespace Game.MiniGames;
 
-/// <summary>The match-3 campaign's reward rows inside the match-3 panel: the first campaign list of its entrance, with the campaign's time.</summary>
+/// <summary>
+/// The match-3 campaign's reward rows inside the match-3 panel: the first campaign list of its entrance, without the
+/// festival's own announcement (it pays nothing and counts nothing: as a row it read "0/0" beside a Claim). The panel
+/// prints the festival's time once, in its own line.
+/// </summary>
 public sealed class CrushRewardVoPanel : CampBasePanel
 {
     public const int ROWS = 3;
@@ -31,6 +35,7 @@ public sealed class CrushRewardVoPanel : CampBasePanel
         var local = UIBox.Centered(box.Width, box.Height);
         var head = local.TopStrip(26);
         p.labelTime = CampUI.Text(go.Transform, "Time", "", CampUI.TEXT_SIZE, UIStyle.TextDim, head.LeftStrip(box.Width * 0.7f));
+        p.labelTime.GameObject.SetActive(false);
         p.labelMaxNumerator = CampUI.Text(go.Transform, "MaxNumerator", "", CampUI.TEXT_SIZE, UIStyle.Gold, head.RightStrip(box.Width * 0.3f), UILabelAlignment.Right);
         p.noteRoot = CampUI.Text(go.Transform, "Note", "", CampUI.TEXT_SIZE - 2, UIStyle.TextDim, local.TopStrip(50).BottomStrip(22)).GameObject;
         p.noteRoot.SetActive(false);
@@ -46,7 +51,7 @@ public sealed class CrushRewardVoPanel : CampBasePanel
     private List<CampVo>? FindInfoList()
     {
         var dic = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(_entranceType);
-        return dic is { Count: > 0 } ? dic.GetAt(0).Value : null;
+        return dic is { Count: > 0 } ? dic.GetAt(0).Value.FindAll(static v => v.Generalize != CampGeneralize.NoReward) : null;
     }
 
     private void OnUpdateItem(CampRewardVoItem row, int realIndex)
@@ -62,7 +67,6 @@ public sealed class CrushRewardVoPanel : CampBasePanel
         if (FindInfoList() is not { } list) return;
         CampUI.Resize(wrapCamp!, scrollView!, list.Count);
         if (list.Count == 0) return;
-        labelTime!.Text = CampUI.TimeText(list[0]);
         UpdateMaxNumerator(list[0].Type);
     }
 

@@ -10,6 +10,7 @@ namespace Game.MiniGames;
 /// <summary>One store row: what it gives, exchanged/allowed, its price and the exchange button.</summary>
 public sealed class CrushScoreSubItem : Component
 {
+    private const float BUTTON_WIDTH = 130;
     public UIButton exchange = null!;
     public UILabel exchangeNum = null!, price = null!, items = null!;
     private int _commodityId;
@@ -20,11 +21,15 @@ public sealed class CrushScoreSubItem : Component
     {
         var go = new GameObject("Row" + index.ToString(CultureInfo.InvariantCulture), parent) { Layer = UILayers.UI };
         var row = go.AddComponent<CrushScoreSubItem>();
-        var cols = box.Columns(4, 6);
-        row.items = UIStyle.Label(go.Transform, "Items", "", UIStyle.SmallSize, UIStyle.Text, cols[0].Center, (int)cols[0].Width, 12);
-        row.exchangeNum = UIStyle.Label(go.Transform, "ExchangeNum", "", UIStyle.SmallSize, UIStyle.TextDim, cols[1].Center, (int)cols[1].Width, 12);
-        row.price = UIStyle.Label(go.Transform, "Price", "", UIStyle.SmallSize, UIStyle.Gold, cols[2].Center, (int)cols[2].Width, 12);
-        row.exchange = UIStyle.Button(go.Transform, "Exchange", UIStyle.Lan(9510005, "Exchange"), cols[3], UIStyle.Good, 12);
+        // The button keeps room for its word on one line; the texts share the rest, what it gives the most.
+        var button = box.RightStrip(BUTTON_WIDTH);
+        var texts = box.Inset(0, 0, BUTTON_WIDTH + 6, 0);
+        var what = texts.LeftStrip(texts.Width * 0.5f);
+        var (count, cost) = (new UIBox(what.Right, texts.Bottom, what.Right + texts.Width * 0.25f, texts.Top), texts.RightStrip(texts.Width * 0.25f));
+        row.items = UIStyle.Label(go.Transform, "Items", "", UIStyle.SmallSize, UIStyle.Text, what.Center, (int)what.Width, 12);
+        row.exchangeNum = UIStyle.Label(go.Transform, "ExchangeNum", "", UIStyle.SmallSize, UIStyle.TextDim, count.Center, (int)count.Width, 12);
+        row.price = UIStyle.Label(go.Transform, "Price", "", UIStyle.SmallSize, UIStyle.Gold, cost.Center, (int)cost.Width, 12);
+        row.exchange = UIStyle.Button(go.Transform, "Exchange", UIStyle.Lan(9510005, "Exchange"), button, UIStyle.Good, 12);
         row.exchange.onClick.Add(row.OnExchangeBtn);
         return row;
     }

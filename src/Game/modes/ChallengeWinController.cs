@@ -42,6 +42,10 @@ public abstract class ChallengeWinController : Component
     protected abstract SystemType System { get; }
     protected abstract BattleSystemType Kind { get; }
     protected abstract IReadOnlyList<RewardItem> Rewards();
+    /// <summary>The reward step's caption.</summary>
+    protected virtual string RewardCaption => LanUtil.GetLanStr(TEXT_REWARD);
+    /// <summary>Whether a loss shows the opponent that won (a boss, say) rather than the player's own fighter.</summary>
+    protected virtual bool LossShowsOpponent => true;
     /// <summary>Runs once the buttons are up (a soul-piece display, for example).</summary>
     protected virtual void OnButtonsShown() { }
 
@@ -84,7 +88,7 @@ public abstract class ChallengeWinController : Component
         }
         else
         {
-            _lose.SetPanel(Avatars(prepare.EnemyGroup));
+            _lose.SetPanel(Avatars(LossShowsOpponent ? prepare.EnemyGroup : prepare.SelfGroup));
             _lose.OpenClosePanel.Open();
         }
     }
@@ -99,7 +103,7 @@ public abstract class ChallengeWinController : Component
             OpenButtons();
             return;
         }
-        _reward.SetReward(list, LanUtil.GetLanStr(TEXT_REWARD));
+        _reward.SetReward(list, RewardCaption);
         _reward.EnableCloseTrigger = true;
         _reward.OpenClosePanel.Open();
     }

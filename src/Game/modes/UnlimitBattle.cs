@@ -21,7 +21,7 @@ public sealed class UnlimitBattle : SingleBattleSection
 {
     public const int TEXT_LUCK_NORMAL = 103707, TEXT_LUCK_SPECIAL_OWNED = 103722, TEXT_LUCK_SPECIAL_NEW = 103710, TEXT_FREE = 103718, TEXT_COUNT = 1004;
     public const int TEXT_BUY_TICKETS = 103708, TEXT_BUY = 103709, TEXT_NO = 2110, TEXT_YES = 2109;
-    public const int TEXT_NEVER_WON = 103716, TEXT_SPECIAL_NO_SWEEP = 103711;
+    public const int TEXT_NEVER_WON = 103716, TEXT_SPECIAL_NO_SWEEP = 103711, TEXT_BEATEN = 103725;
     public const int TEXT_FAST_ASK = 6589, TEXT_FAST_NEVER_WON = 6588, TEXT_FAST_NO_TICKET = 6590;
     private const int IconSize = 64, IconCell = 76;
 
@@ -73,8 +73,9 @@ public sealed class UnlimitBattle : SingleBattleSection
         grid.maxPerLine = 0;
         var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
         var cells = rows.Rest.BottomStrip(46).Columns(2, 10);
-        var sweep = UIStyle.Button(c, "BtnSweep", UIStyle.Lan(891005, "Sweep x1"), cells[0], UIStyle.Surface, 4);
-        var fast = UIStyle.Button(c, "BtnFastMop", UIStyle.Lan(2700008, "Fast sweep"), cells[1], UIStyle.Surface, 4);
+        // The sweeps are actions, coloured as buttons (in the panel's surface colour they read as labels).
+        var sweep = UIStyle.Button(c, "BtnSweep", UIStyle.Lan(891005, "Sweep x1"), cells[0], UIStyle.Good, 4);
+        var fast = UIStyle.Button(c, "BtnFastMop", UIStyle.Lan(2700008, "Fast sweep"), cells[1], UIStyle.Warn, 4);
         var s = root.AddComponent<UnlimitBattle>();
         s._w = new Widgets(root, name, fill, luck, grid, free, cost, num, sweep, fast);
         s.Panel = view;
@@ -100,6 +101,11 @@ public sealed class UnlimitBattle : SingleBattleSection
 
     public override bool CanStart()
     {
+        if (IsBeatenNormalBoss(Mgr.CurUnlimitInfo))
+        {
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_BEATEN, "You have beaten this boss: sweep it for its rewards."));
+            return false;
+        }
         switch (Mgr.CanStartUnlimit())
         {
             case StartUnlimitResult.Success: return true;
@@ -108,6 +114,9 @@ public sealed class UnlimitBattle : SingleBattleSection
         }
         return false;
     }
+
+    /// <summary>A normal boss once beaten is swept, not fought again.</summary>
+    private static bool IsBeatenNormalBoss(UnlimitFightBaseInfo? info) => info is { Pass: 1 } && info.BossType != (int)UnlimitMgr.BossType.Special;
 
     public override bool StartFight() => Mgr.StartUnlimit() == StartUnlimitResult.Success;
 
@@ -134,6 +143,7 @@ public sealed class UnlimitBattle : SingleBattleSection
         {
             fight.GameObject.SetActive(true);
             fight.IsEnabled = true;
+            UIStyle.ShowUnavailable(fight, false, UIStyle.Accent);
         }
     }
 
@@ -168,7 +178,9 @@ public sealed class UnlimitBattle : SingleBattleSection
         w.BtnSweep.GameObject.SetActive(!special && info.Pass == 1);
         if (FightButton is { } fight)
         {
-            fight.GameObject.SetActive(special || info.Pass != 1);
+            // A beaten boss's Fight stays in its place, greyed, and says to sweep when tapped.
+            fight.GameObject.SetActive(true);
+            UIStyle.ShowUnavailable(fight, !special && info.Pass == 1, UIStyle.Accent);
             // A special boss's Fight is held back a moment, so the tap that chose the boss does not start it.
             fight.IsEnabled = !special;
             if (special) _enableFight = TimerEventMgr.Instance.AddTimerEvent(delayEnableFightBtn, () => fight.IsEnabled = true, null, null, null, 1, -1f, TimeType.Unscaled);

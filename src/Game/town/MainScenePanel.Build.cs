@@ -83,12 +83,12 @@ public sealed partial class MainScenePanel
         // The experience of the level, a thin bar along the card's foot with its figures over it.
         var expRow = UIBox.Of(card).BottomStrip(EXP_H + 4).Inset(10, 0, 10, 4);
         var expBox = expRow.LeftStrip(expRow.Width - 84);
-        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize - 4, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
+        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize - 2, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
         var expTrack = UIStyle.Box(card.Transform, "ExpTrack", expBox, UIStyle.SurfaceRaised, 4, 3);
         var expBar = UIStyle.Box(card.Transform, "ExpBar", expBox, UIStyle.Good, 4, 4);
         expBar.Filled = true;
         expTrack.RaycastTarget = expBar.RaycastTarget = false;
-        var labExp = FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize - 6, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9);
+        var labExp = UIStyle.Edged(FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize - 2, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9));
         // The campaign's fighter over the badge once one is chosen.
         var head = Game.Player.CharacterHeadIcon.Create(face.Transform, "Head", 56, Vector2.Zero, depth: 9);
         head.GameObject.SetActive(false);
@@ -100,17 +100,19 @@ public sealed partial class MainScenePanel
         // The held cards in a row under the blessings.
         Game.Economy.MonthCardPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Economy.MonthCardPanel.SIZE / 2f, -CARD_H / 2f - 4 - Game.Economy.MonthCardPanel.SIZE / 2f));
 
-        // Currencies, top right.
-        var labGold = Currency(t, "Gold", 2, Game.Player.PlayerAttributeType.Gold);
-        var labSoul = Currency(t, "Soul", 1, Game.Player.PlayerAttributeType.Soul);
-        var labHealth = Currency(t, "Health", 0, Game.Player.PlayerAttributeType.Health);
+        // Currencies, top right, each pill as wide as its figures.
+        var pills = go.AddComponent<CurrencyPills>();
+        var labHealth = Currency(t, "Health", pills, Game.Player.PlayerAttributeType.Health);
+        var labSoul = Currency(t, "Soul", pills, Game.Player.PlayerAttributeType.Soul);
+        var labGold = Currency(t, "Gold", pills, Game.Player.PlayerAttributeType.Gold);
         // A tap on the energy shows when it comes back.
         var energyTip = labHealth.Transform.Parent!.GameObject.AddComponent<UIButton>();
         energyTip.onClick.Add(info.ShowEnergyTip);
 
         // The settings, a round gear button left of the currencies.
         var settings = UIStyle.Button(t, "SettingsButton", "", PILL_H + 4, PILL_H + 4, Vector2.Zero, HudBack, 2);
-        UIAnchor.Pin(settings.GameObject.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-MARGIN - 3 * (PILL_W + PILL_GAP), -PILL_TOP + 2));
+        pills.Gear = settings.GameObject.GetComponent<UIWidget>()!;
+        pills.Lay();
         UIStyle.Caption(settings)?.GameObject.SetActive(false);
         GameIcons.Add(settings.Transform, "Icon", GameIcons.Feature(SystemType.GameSetting), PILL_H - 6, Vector2.Zero, 4);
         settings.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GameSettingPanel));
@@ -189,13 +191,14 @@ public sealed partial class MainScenePanel
     }
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
-    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
+    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 14, PLACE_W = 240, PILL_H = 34, TILE = 62;
     private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62;
     // Room under the player card for the download icon.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
     private static readonly Color HudBack = new(0.08f, 0.09f, 0.12f, 0.9f);
+    private const int TILE_NAME = UIStyle.SmallSize - 2;
 
     /// <summary>A one-line label filling the cell, its text shrunk to fit.</summary>
     private static UILabel FittedLabel(Transform parent, string name, string text, int size, Color color, UIBox cell,
@@ -209,18 +212,23 @@ public sealed partial class MainScenePanel
     }
 
     /// <summary>
-    /// A currency pill showing one profile value after its icon, with an add button at its right end;
-    /// <paramref name="fromRight"/> counts the pills from the right edge.
+    /// A currency pill showing one profile value after its icon, with an add button at its right end; the row lays the
+    /// pills out from the right edge in the order they are added, each as wide as its figures.
     /// </summary>
-    private static UILabel Currency(Transform parent, string name, int fromRight, Game.Player.PlayerAttributeType type)
+    private static UILabel Currency(Transform parent, string name, CurrencyPills row, Game.Player.PlayerAttributeType type)
     {
-        var pill = UIStyle.Box(parent, name + "Pill", PILL_W, PILL_H, Vector2.Zero, HudBack, 17, 2);
+        var pill = UIStyle.Box(parent, name + "Pill", CurrencyPills.LEAST_WIDTH, PILL_H, Vector2.Zero, HudBack, 17, 2);
         pill.RaycastTarget = true;
-        UIAnchor.Pin(pill, UIPivot.TopRight, new Vector2(-MARGIN - fromRight * (PILL_W + PILL_GAP), -PILL_TOP));
-        var inner = UIBox.Of(pill).Inset(6, 0);
-        GameIcons.Add(pill.Transform, "Icon", GameIcons.Currency(name), 26, inner.LeftStrip(22).Center, 4);
-        var add = UIStyle.Button(pill.Transform, "Add", "+", inner.RightStrip(22).Sub(22, 22), UIStyle.SurfaceRaised, 4);
-        var value = FittedLabel(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, inner.Inset(22 + 4, 0, 22 + 4, 0), UILabelAlignment.Center, 6);
+        var icon = GameIcons.Add(pill.Transform, "Icon", GameIcons.Currency(name), 26, Vector2.Zero, 4);
+        var add = UIStyle.Button(pill.Transform, "Add", "+", CurrencyPills.ADD, CurrencyPills.ADD, Vector2.Zero, UIStyle.SurfaceRaised, 4);
+        if (UIStyle.Caption(add) is { } plus)
+        {
+            plus.Width = plus.Height = CurrencyPills.ADD - 2;
+            plus.FontSize = UIStyle.BodySize;
+        }
+        // One line, as wide as the figures: the row widens the pill to it.
+        var value = UIStyle.Label(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 6);
+        row.Add(pill, icon, value, add.GetComponent<UIWidget>()!);
         var item = pill.GameObject.AddComponent<Game.Player.PlayerAttributeItem>();
         (item.lab, item.btn, item.attributeType) = (value, add, type);
         return value;
@@ -290,11 +298,13 @@ public sealed partial class MainScenePanel
         // The feature's icon over the caption, both inside the tile.
         var tile = UIBox.Centered(TILE, TILE);
         UIStyle.Caption(b)?.GameObject.SetActive(false);
-        var iconBox = tile.Inset(0, 3, 0, 21);
+        // Room for a name of two words on two lines at the readable size.
+        var nameBox = tile.BottomStrip(2 * TILE_NAME + 2).Inset(1, 0, 1, 2);
+        var iconBox = tile.Inset(0, 3, 0, nameBox.Height + 2);
         GameIcons.Add(b.Transform, "Icon", GameIcons.Feature(type, entrance), (int)iconBox.Height, iconBox.Center, depth + 5);
-        var name = UIStyle.Label(b.Transform, "Name", caption, UIStyle.SmallSize - 3, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, depth + 6);
+        var name = UIStyle.Label(b.Transform, "Name", caption, TILE_NAME, UIStyle.Text, nameBox.Center, (int)nameBox.Width, depth + 6);
         name.Overflow = UILabelOverflow.ShrinkContent;
-        name.Height = name.FontSize + 6;
+        name.Height = (int)nameBox.Height;
         var sb = b.GameObject.AddComponent<SystemButton>();
         sb.systemType = type;
         sb.campEntranceType = entrance;

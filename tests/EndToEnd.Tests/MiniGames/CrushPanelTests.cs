@@ -32,13 +32,14 @@ public class CrushPanelTests
         Assert.NotEmpty(panel.campRuleLabel.Text);
         // The festival's reward rows: the first day's row is reached at the first login and pays into the reward panel.
         rig.StepFrames(3);
+        // The festival's own announcement pays nothing and counts nothing: it is no reward row (it read "0/0").
         var rows = panel.campPanel.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
-        Assert.Equal([55150, 55151, 55152], rows.Select(r => r.Id));
-        // One screen, one way of writing its dates: the festival's time line gives its start as the reward list does.
+        Assert.Equal([55151, 55152], rows.Select(r => r.Id));
+        // The festival's dates are printed once, in the panel's time line.
         var festival = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush)!.GetAt(0).Value[0];
         string start = Game.Core.Util.StringBuilderExtension.GetTimeFormat1(festival.StartTime);
         Assert.Contains(start, panel.campDurationLabel.Text);
-        Assert.Contains(start, panel.campPanel.labelTime!.Text);
+        Assert.Single(panel.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy && l.Text.Contains(start, StringComparison.Ordinal));
         // Each row's progress and count have room for their texts, inside the row.
         foreach (var r in rows)
             foreach (var label in new[] { r.labelProgress!, r.labelRewardTimes! })
@@ -90,6 +91,10 @@ public class CrushPanelTests
 
         Click(rig, panel.scoreExchange);
         Assert.True(panel.storeRoot.ActiveSelf);
+        // The store takes the reward rows' place: none of them is drawn over it, and each button's word is one line.
+        rig.StepFrames(30);
+        Assert.DoesNotContain(panel.campPanel.Rows, r => r.GameObject.ActiveInHierarchy);
+        Assert.All(panel.storeRows.Where(r => r.GameObject.ActiveSelf), r => Assert.Equal(1, r.exchange.GetComponentInChildren<Engine.UI.UILabel>()!.LineCount));
         var row = panel.storeRows.Find(r => r.CommodityId == 55101)!;
         Assert.Equal("0/5", row.exchangeNum.Text);
         int score = Mgr.CrushInfomation._score;
@@ -106,6 +111,50 @@ public class CrushPanelTests
         var top = panel.storeRows.Find(r => r.CommodityId == 55103)!;
         Click(rig, top.exchange);
         Assert.Equal(0, Mgr.CurCommodityId);
+        // Shut, the store gives the rows their place back.
+        Click(rig, panel.scoreExchange);
+        rig.StepUntil(() => panel.campPanel.Rows.Count(r => r.GameObject.ActiveInHierarchy) == 2, 60, "reward rows back");
+    }
+
+    /// <summary>
+    /// A drag from a piece towards its neighbour swaps the two as two taps do; the pieces that burst come back at
+    /// their own size, none left swollen over its neighbours.
+    /// </summary>
+    [Fact]
+    public void A_drag_towards_a_neighbour_swaps_and_burst_pieces_come_back_at_their_size()
+    {
+        var (rig, _, _) = RechargeTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount, 60, "match-3 open");
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Camp && b.campEntranceType == CampEntranceType.Crush);
+        rig.StepUntil(() => button.GameObject.ActiveSelf, 60, "entrance shown");
+        Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CrushPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "match-3 panel");
+        var game = rig.Find<CrushPanel>(_ => true).game;
+        var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            var from = ScreenOf(game.PieceAt(a)!);
+            var to = ScreenOf(game.PieceAt(b)!);
+            // Not all the way: a drag that goes well towards the neighbour is enough.
+            hands.Swipe(from, System.Numerics.Vector2.Lerp(from, to, 0.7f), frames: 8);
+            rig.StepUntil(() => !hands.Busy, 60, "drag played");
+            Assert.True(game.IsInSwapBoom, "the drag started no swap");
+            rig.StepUntil(() => !game.IsInSwapBoom, 600, "cascade played");
+            Assert.Equal(CrushService.StartSteps - 1, Mgr.CrushInfomation._stepNum);
+            AssertPiecesInTheirCells(game);
+            rig.StepFrames(60);
+            AssertPiecesInTheirCells(game);
+        }
+        finally { hands.Detach(); }
+    }
+
+    private static System.Numerics.Vector2 ScreenOf(CrushItem piece)
+    {
+        var p = Engine.UI.UICamera.WorldToScreen(piece.Transform.Position, piece.GameObject.Layer);
+        return new System.Numerics.Vector2(p.X, p.Y);
     }
 
     private static void AssertPiecesInTheirCells(CrushGameItem game)
@@ -116,6 +165,7 @@ public class CrushPanelTests
             Assert.True(piece is { IsShow: true }, "cell " + i + " has no piece");
             Assert.Equal(i, piece!.Index);
             Assert.Equal(game.Cell(i).postion, piece.Postion);
+            Assert.True(piece.Transform.LocalScale == System.Numerics.Vector3.One, "cell " + i + "'s piece is drawn at " + piece.Transform.LocalScale);
         }
     }
 

@@ -135,6 +135,36 @@ public class ExplorationTests
         Assert.Equal(300f, m.DiscoveryConsumeTime);
     }
 
+    /// <summary>
+    /// Behind the open door lies the team's way, lit, with the team walking it as the trip runs and a line saying
+    /// so (it was a black box); the chests at the top right say what they are (they were two bare dots).
+    /// </summary>
+    [Fact]
+    public void The_open_door_shows_the_team_on_its_way_and_the_chests_say_what_they_are()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var root = panel.GameObject;
+        var texts = (Func<IEnumerable<string>>)(() => root.GetComponentsInChildren<Engine.UI.UILabel>().Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text));
+        Assert.DoesNotContain("·", texts());
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(DiscoveryPanel.TEXT_CHESTS), 0, 2), texts());
+
+        SendTrip(rig, panel);
+        var cave = global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIWidget>(root, "Cave");
+        Assert.True(cave.Color.Luminance > 0.1f, "the open cave is drawn dark: " + cave.Color);
+        Assert.Contains(LanUtil.GetLanStr(DiscoveryPanel.TEXT_ON_THE_WAY), texts());
+        var team = global::Tests.Shared.PanelDriver.Named(root, "Team");
+        Assert.True(team.ActiveInHierarchy);
+        float x0 = team.Transform.LocalPosition.X;
+        Advance(server, 90_000);
+        server.Push(me);
+        rig.StepUntil(() => team.Transform.LocalPosition.X > x0 + 50, 60, "the team walks on");
+        Advance(server, 60_000);
+        server.Push(me);
+        rig.StepUntil(() => panel.W.GetRewardBtn.GameObject.ActiveInHierarchy, 60, "trip finished");
+        Assert.Contains(LanUtil.GetLanStr(DiscoveryPanel.TEXT_BACK), texts());
+    }
+
     [Fact]
     public void A_moved_server_clock_moves_the_trips_countdown_with_it()
     {

@@ -49,20 +49,23 @@ public class HeroTrialBattleTests
         return run;
     }
 
-    /// <summary>The server's clock ends the run: a run that lasted its time is a victory, its banner over the results tapped away.</summary>
+    /// <summary>
+    /// The server's clock ends the run: the trial's own results, with no generic victory banner naming the hero
+    /// stacked over them.
+    /// </summary>
     private static TavrenTrialSettlement TimedOutResults(Run run)
     {
         run.Server.SetSecondsLeft(run.ServerRun, 0);
         run.Server.Tick();
         var rig = run.Rig;
-        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.TavrenTrialSettlemenPanel), 100, "settlement");
-        var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
-        var win = settlement.winPanel!;
-        rig.StepUntil(() => win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && win.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "banner shown");
-        PlayerTown.Click(rig, win.W.CloseTrigger);
-        rig.StepUntil(() => !win.OpenClosePanel.IsOpened, 60, "banner gone");
-        return settlement;
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true }, 100, "settlement");
+        rig.StepFrames(5);
+        AssertNoBanner();
+        return rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
     }
+
+    private static void AssertNoBanner() =>
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Game.Battle.Result.WinPanel>(), w => w.GameObject.ActiveInHierarchy && w.OpenClosePanel.IsOpened);
 
     /// <summary>The town again, with the trial's panel open on the feature the run came from.</summary>
     private static void BackInTown(TownRig rig) =>
@@ -252,14 +255,51 @@ public class HeroTrialBattleTests
         var settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
         Assert.Equal(run.ServerRun.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.scoreLabel!.Text);
         Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
-        // A run left early is no victory: no banner over the results, whose own button is the way back.
+        // No banner over the results, whose own button is the way back and says where it goes.
         rig.StepFrames(5);
-        Assert.False(settlement.winPanel!.OpenClosePanel.IsOpened);
+        AssertNoBanner();
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(825415), Game.UI.UIStyle.Caption(settlement.closeBtn!)!.Text);
+        Assert.DoesNotContain("town", Game.UI.UIStyle.Caption(settlement.closeBtn!)!.Text, StringComparison.OrdinalIgnoreCase);
         PlayerTown.Click(rig, settlement.closeBtn!);
         BackInTown(rig);
         Assert.False(GameManager.Instance.Battle.IsBattleLocked);
         Assert.False(run.Trial.IsInBattle);
         Assert.Equal(2, run.Trial.LeftChallengeTimes);
+    }
+
+    /// <summary>The balls come down their roads below the HUD's boxes, never passing under them.</summary>
+    [Fact]
+    public void Balls_fall_clear_of_the_HUD_boxes()
+    {
+        using var run = Start();
+        var rig = run.Rig;
+        var hud = rig.UI.GetPanel(PanelType.TavrenTrialMainHudPanel)!.GetComponent<Game.UI.OpenClosePanel>()!.GameObject;
+        // The HUD's boxes along the top of the screen.
+        var boxes = hud.GetComponentsInChildren<Engine.UI.UIRectSprite>()
+            .Where(w => w.IsVisible && w.GameObject.ActiveInHierarchy)
+            .Select(w => (w.GameObject.Name, Box: ScreenBox(w.WorldCorners.Select(c => Engine.UI.UICamera.WorldToScreen(new Vector3(c, 0), w.GameObject.Layer)))))
+            .Where(b => b.Box.Bottom > Engine.Graphics.Screen.Height * 0.75f).ToList();
+        Assert.NotEmpty(boxes);
+        var camera = Engine.Scene.Camera.Main!;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            foreach (var ball in run.Field.Balls)
+            {
+                if (!ball.GameObject.ActiveInHierarchy || ball.RoadId < 0) continue;
+                float r = ball.radius * camera.PixelsPerUnit;
+                var c = camera.WorldToScreenPoint(ball.Transform.Position);
+                foreach (var (name, b) in boxes)
+                    Assert.False(c.X + r > b.Left && c.X - r < b.Right && c.Y + r > b.Bottom && c.Y - r < b.Top,
+                        $"a ball of road {ball.RoadId} at {c} passes under the HUD's {name} ({b})");
+            }
+            rig.StepFrames(1);
+        }
+    }
+
+    private static Engine.UI.UIBox ScreenBox(IEnumerable<Vector2> points)
+    {
+        var p = points.ToList();
+        return new Engine.UI.UIBox(p.Min(q => q.X), p.Min(q => q.Y), p.Max(q => q.X), p.Max(q => q.Y));
     }
 
     [Fact]

@@ -71,20 +71,20 @@ public class MemoryRoadTests
         Assert.Equal(Text(MemoryRoadPanel.TEXT_LAYER, 1), road.W.LabelMemoryRoadLayer.Text);
         Assert.Equal(Text(MemoryRoadPanel.TEXT_TRIES, 2), road.W.LabelLeftTimes.Text);
         Assert.True(PlayerTown.Greyed(road.W.BtnAddTimes));
+        // Nothing gathered: the line beside Claim says so (it read "Claim" beside the Claim button).
+        Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_YET), road.W.LabelRewarText.Text);
+        // The greyed Buy and Claim say why in the boxed tip, not in bare text over the road.
         var notices = new List<string>();
         town.UI.OnNewPopNoticeEvent += notices.Add;
-        PlayerTown.Click(town, road.W.BtnAddTimes);
-        PlayerTown.Click(town, road.W.BtnGetReward);
-        Assert.Equal([LanUtil.GetLanStr(MemoryRoadPanel.TEXT_TRIES_LEFT), LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED)], notices);
-        Assert.False(town.UI.IsPanelOpend(PanelType.AlertMessage));
+        Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_TRIES_LEFT), TipOf(town, road.W.BtnAddTimes));
+        Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED), TipOf(town, road.W.BtnGetReward));
+        Assert.Empty(notices);
         var first = Item(road, 101);
         Assert.Same(first.Transform, road.W.Arrow.Transform.Parent);
         Assert.True(first.IsCurrent);
         Assert.False(Item(road, 102).IsCurrent);
         // A stage ahead stays tappable and says why it cannot be fought yet.
-        notices.Clear();
-        PlayerTown.Click(town, Item(road, 102).W.LevelBtn);
-        Assert.Equal([UIStyle.Lan(MemoryRoadItemController.TEXT_LOCKED, "?")], notices);
+        Assert.Equal(UIStyle.Lan(MemoryRoadItemController.TEXT_LOCKED, "?"), TipOf(town, Item(road, 102).W.LevelBtn));
         Assert.False(town.UI.IsPanelOpend(PanelType.SingleBattlePanel));
         Assert.True(Item(road, 105).W.LockImg.ActiveSelf);
         Assert.InRange(road.W.ClipPanel.ClipOffset.Y, MemoryRoadPanel.CLIP_BOTTOM, MemoryRoadPanel.CLIP_TOP);
@@ -138,9 +138,18 @@ public class MemoryRoadTests
         // Cooling down: the greyed claim says when.
         town.UI.ClosePanel(PanelType.RewardPanel);
         town.StepFrames(2);
-        notices.Clear();
-        PlayerTown.Click(town, road.W.BtnGetReward);
-        Assert.StartsWith(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_COOLING_TIP).Split("{0}")[0], Assert.Single(notices));
+        Assert.StartsWith(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_COOLING_TIP).Split("{0}")[0], TipOf(town, road.W.BtnGetReward));
+        Assert.Empty(notices);
+    }
+
+    /// <summary>Taps a control and reads the tip it opens, which a tap on it closes again.</summary>
+    private static string TipOf(TownRig town, Component control)
+    {
+        PlayerTown.Click(town, control);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip of " + control.GameObject.Name);
+        string tip = AlertMgr.Instance.AlertTips;
+        PlayerTown.DismissAlert(town);
+        return tip;
     }
 
     private static void PreBattleKindTestsAnswer(TownRig rig) => Result.PreBattleKindTests.Answer(rig, true);

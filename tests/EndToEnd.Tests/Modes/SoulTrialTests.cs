@@ -63,9 +63,21 @@ public class SoulTrialTests
         Assert.Same(rig.LiveEnemies.First(), duel.Actor);
     }
 
+    /// <summary>A tap on the reward step away from its icons (a tap on one opens its tip).</summary>
+    private static void TapBesideTheIcons(Town.TownRig town)
+    {
+        town.Login.Host.Click(new System.Numerics.Vector2(Engine.Graphics.Screen.Width / 2f, 60));
+        town.StepFrames(2);
+    }
+
     private static void BackToTown(BattleRig rig, ChallengeWinController r)
     {
         PlayerTown.Click(rig.Town, r.IsWin ? r.Win.W.CloseTrigger : r.Lose.W.CloseTrigger);
+        if (r.IsWin)
+        {
+            rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "rewards step");
+            TapBesideTheIcons(rig.Town);
+        }
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "buttons");
         PlayerTown.Click(rig.Town, r.Buttons.okBtn);
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
@@ -114,12 +126,23 @@ public class SoulTrialTests
         rig.StepUntil(() => SoulTrialWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
         rig.StepFrames(30);
         Assert.Equal([true], finished);
+        // The victory shows the player's fighter, and its next step what the stage's box holds for it.
+        var result = SoulTrialWinController.Current!;
+        Assert.Contains(result.Win.Slots, sl => sl.GameObject.ActiveSelf);
+        int boxGold = (int)SoulTrialMgr.GetGoldReward(20001, Level) * Mgr.RewardMulitply;
+        PlayerTown.Click(town, result.Win.W.CloseTrigger);
+        rig.StepUntil(() => result.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "the win's rewards");
+        Assert.Equal([(2, boxGold)], result.Reward.Rewards.Select(i => (i.itemId, i.itemCount)));
+        Assert.Equal(LanUtil.GetLanStr(SoulTrialWinController.TEXT_BOX_WAITS), result.Reward.W.LableDescription.Text);
+        TapBesideTheIcons(town);
+        rig.StepUntil(() => result.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "buttons");
+        PlayerTown.Click(town, result.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
         Assert.Equal((20001, SoulTrialState.Reward, SoulTrialGlobalState.InTrial), (Mgr.CurSoulTrialId, Mgr.CurSoulTrialState, Mgr.SoulTrialGlobalState));
         // The fighter kept what it had left; the server and the client agree.
         int kept = town.Login.World.SoulTrial.Hp.HpOf(Me(town).PlayerId, fighter);
         Assert.InRange(kept, 1, SoulTrialHp.FULL);
         Assert.Equal(kept, Mgr.GetSoulTrialHpByCharacterId(fighter)!.CharacterHp);
-        BackToTown(rig, SoulTrialWinController.Current!);
         Assert.False(Mgr.IsInBattle);
         Assert.False(rig.Battle.IsBattleLocked);
 
@@ -169,6 +192,10 @@ public class SoulTrialTests
         rig.StepUntil(() => SoulTrialWinController.Current is { IsWin: false } r && r.Lose.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "loss shown");
         rig.StepFrames(30);
         Assert.Equal([false], finished);
+        // The defeat shows the player's own fighter, as the victory does, not the opponent's hero.
+        var lost = SoulTrialWinController.Current!;
+        var shown = lost.Lose.Slots.Where(sl => sl.GameObject.ActiveSelf).Select(sl => sl.PortraitName).ToList();
+        Assert.Equal([Player.PortraitTests.Of(fighter)], shown);
         Assert.Equal(0, Mgr.GetSoulTrialHpByCharacterId(fighter)!.CharacterHp);
         Assert.True(Mgr.IsCharacterUsed(fighter));
         // The first character with hit points left, by id, is the fighter now.

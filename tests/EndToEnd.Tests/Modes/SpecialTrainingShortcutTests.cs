@@ -54,13 +54,31 @@ public class SpecialTrainingShortcutTests
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "question answered");
     }
 
-    /// <summary>The first tap of either shortcut takes the free privilege card instead, as a first-time player would.</summary>
-    private static void TakeFreeCard(TownRig rig, UIButton button)
+    /// <summary>
+    /// The first tap of either shortcut takes the free privilege card, as a first-time player would, and then goes on
+    /// as the tap meant (<paramref name="wentOn"/>: its question is shown); it used to stop at "Privilege card added.".
+    /// </summary>
+    private static void TakeFreeCard(TownRig rig, UIButton button, Func<bool> wentOn)
     {
         Assert.False(GameManager.Instance.MonthCardMgr.IsUsedFreePrivilegeCard);
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasPrivilegeCard && GameManager.Instance.MonthCardMgr.IsUsedFreePrivilegeCard, 60, "free card");
         Assert.Equal(0, rig.Login.World.Server.CountReceived(310205) + rig.Login.World.Server.CountReceived(310206));
+        rig.StepUntil(wentOn, 60, "the tap went on once the card came");
+    }
+
+    private static UIBox WorldBox(UIWidget w)
+    {
+        var c = w.WorldCorners;
+        return new UIBox(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    }
+
+    private static bool OneKeyAsked(TownRig rig) =>
+        rig.UI.IsPanelOpend(PanelType.AlertMessage) && AlertMgr.Instance.AlertTips.StartsWith(UIStyle.Lan(SpecialTrainingPanel.TEXT_ONE_KEY_NOTICE, "?")[..10], StringComparison.Ordinal);
+
+    /// <summary>Closes the tips the card brought, leaving the panel's own question.</summary>
+    private static void CloseTips(TownRig rig)
+    {
         // The panel's tip and the card strip's tip open on their own frames: close them until none comes for a while.
         for (int quiet = 0; quiet < 10;)
         {
@@ -83,11 +101,9 @@ public class SpecialTrainingShortcutTests
         server.NextBoards.Enqueue(Layout());
         server.NextBoards.Enqueue(Layout());
         StartBoard(rig, panel);
-        TakeFreeCard(rig, panel.Q.BtnOneKey);
+        TakeFreeCard(rig, panel.Q.BtnOneKey, () => OneKeyAsked(rig));
 
         // The question names the soul of a full board of bombs with no substitute: 10 + 20 + 40.
-        PlayerTown.Click(rig, panel.Q.BtnOneKey);
-        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "one-key question");
         Assert.Contains("70", AlertMgr.Instance.AlertTips, StringComparison.Ordinal);
         Yes(rig);
         rig.StepUntil(() => M.CurTraining is { IsOneKeyTrainning: true }, 60, "one-key answer");
@@ -118,6 +134,11 @@ public class SpecialTrainingShortcutTests
         // The result panel follows after its delay with "again".
         rig.StepUntil(() => panel.IsResultShown, 120, "result shown");
         Assert.True(panel.Q.BtnAgain.GameObject.ActiveSelf);
+        // The result box stands where the shortcuts are: they are not left half-seen under it.
+        rig.StepFrames(1);
+        var result = WorldBox(global::Tests.Shared.PanelDriver.Widget<UIWidget>(panel.GameObject, "ResultPanel"));
+        Assert.DoesNotContain(new[] { panel.Q.BtnOneKey, panel.Q.BtnTen }, b => b.GameObject.ActiveInHierarchy
+            && WorldBox(b.GetComponent<UIWidget>()!) is var r && r.Left < result.Right && result.Left < r.Right && r.Bottom < result.Top && result.Bottom < r.Top);
         PlayerTown.Click(rig, panel.Q.BtnAgain);
         // The board is finished locally at its level, and the next one is played by one-key training without a question.
         rig.StepUntil(() => net.CountReceived(310205) == 2, 60, "again sent one-key");
@@ -126,6 +147,8 @@ public class SpecialTrainingShortcutTests
         rig.StepUntil(() => M.CurTraining is { IsOneKeyTrainning: true } && panel.IsResultShown, 300, "second board played");
         PlayerTown.Click(rig, panel.W.BtnFinish);
         rig.StepUntil(() => M.CurTraining == null, 60, "finished");
+        rig.StepFrames(2);
+        Assert.True(panel.Q.BtnOneKey.GameObject.ActiveInHierarchy && panel.Q.BtnTen.GameObject.ActiveInHierarchy, "the shortcuts came back with the result gone");
         // 12 + 12 levels, over the cap of 4 (stage 1) + 10 (player level).
         Assert.Equal(14, M.GetCharacterTraining(HERO)!.GetTrainingBuff(ATK)!.Level);
         Assert.Equal(14, server.LevelOf(me, HERO, ATK));
@@ -146,10 +169,13 @@ public class SpecialTrainingShortcutTests
             server.NextBoards.Enqueue([B(0, TrainingBoxType.Bomb), B(1, TrainingBoxType.Level, 1), .. Enumerable.Range(2, 6).Select(i => B(i, TrainingBoxType.None)), B(8, TrainingBoxType.Level, 1)]);
         int gold = info.Gold;
         StartBoard(rig, panel);
-        TakeFreeCard(rig, panel.Q.BtnTen);
-
-        PlayerTown.Click(rig, panel.Q.BtnTen);
+        TakeFreeCard(rig, panel.Q.BtnTen, () => panel.IsConfirmShown);
+        CloseTips(rig);
         Assert.True(panel.IsConfirmShown);
+        // The question's box is drawn solid over the dimmed card (it took the shade's see-through alpha).
+        var box = global::Tests.Shared.PanelDriver.Widget<UIWidget>(panel.Q.ConfirmPanel, "ConfirmBox");
+        Assert.True(box.FinalAlpha > 0.95f, "the question's box is drawn at alpha " + box.FinalAlpha);
+        Assert.True(panel.Q.LabelConfirm.FinalAlpha > 0.95f, "the question is drawn at alpha " + panel.Q.LabelConfirm.FinalAlpha);
         // The held board counts as the first of the ten.
         Assert.Contains("4500", panel.Q.LabelConfirm.Text, StringComparison.Ordinal);
         // A second tap in the same moment is held back by the lock, and the button is closed while the answer is on its way.
@@ -231,8 +257,8 @@ public class SpecialTrainingShortcutTests
         for (int n = 0; n < 20; n++) server.NextBoards.Enqueue([.. Enumerable.Range(0, 9).Select(i => B(i, TrainingBoxType.None))]);
         int gold = info.Gold;
         StartBoard(rig, panel);
-        TakeFreeCard(rig, panel.Q.BtnTen);
-        PlayerTown.Click(rig, panel.Q.BtnTen);
+        TakeFreeCard(rig, panel.Q.BtnTen, () => panel.IsConfirmShown);
+        CloseTips(rig);
         PlayerTown.Click(rig, panel.Q.BtnConfirmOk);
         rig.StepUntil(() => panel.IsManyResultShown && panel.Q.BtnManyAgain.IsEnabled, 400, "results shown");
         PlayerTown.Click(rig, panel.Q.BtnManyAgain);

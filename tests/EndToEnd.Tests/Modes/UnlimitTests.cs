@@ -215,8 +215,18 @@ public class UnlimitTests
         var board = rig.UI.FindPanel(PanelType.UnlimitPanel)!.GetComponent<UnlimitPanel>()!;
         var section = OpenBoss(rig, board, 1);
         Assert.True(section.W.BtnSweep.GameObject.ActiveSelf);
-        Assert.False(section.FightButton!.GameObject.ActiveSelf);
         Assert.True(section.W.BtnFastMop.GameObject.ActiveSelf);
+        // The sweeps are drawn as buttons, not in the panel's surface colour, which read as a label.
+        Assert.All(new[] { section.W.BtnSweep, section.W.BtnFastMop }, b => Assert.NotEqual(UIStyle.Surface, b.DefaultColor));
+        // The beaten boss's Fight stays in its place, greyed; a tap says to sweep and starts nothing.
+        var fight = section.FightButton!;
+        Assert.True(fight.GameObject.ActiveInHierarchy);
+        Assert.True(PlayerTown.Greyed(fight));
+        PlayerTown.Click(rig, fight);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "the beaten boss's tip");
+        Assert.Equal(LanUtil.GetLanStr(UnlimitBattle.TEXT_BEATEN), Alert);
+        PlayerTown.DismissAlert(rig);
+        Assert.Equal(0, server.CountReceived(221201));
         PlayerTown.Click(rig, section.W.BtnFastMop);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "fast-sweep question");
         PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));

@@ -277,6 +277,9 @@ public class TownFiguresTests
         Assert.Null(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(987654));
         Assert.Equal("", MainSceneActorUtil.GetSafePrefabName(987654, 1));
         Game.Core.GameManager.Instance.MainPlayer.CurCharacter = 987654;
+        // The figure is the campaign's fighter, which only an owned hero can become: the stray id is put there directly.
+        typeof(Game.Modes.MissionMgr).GetField("_fightingCharacter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(Game.Core.GameManager.Instance.Mission, 987654);
         Engine.Scene.SceneManager.LoadScene(TownLevel.MAIN_LEVEL);
         rig.WaitForTown();
         Assert.Empty(MainSceneActorUtil.Instance!.PreSpawned);

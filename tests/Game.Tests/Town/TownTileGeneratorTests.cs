@@ -131,7 +131,7 @@ public sealed class TownTileGeneratorTests
         (SystemType.Ranking, "Ranks", PanelType.RankingPanel, true), (SystemType.Chat, "Chat", PanelType.ChatPanel, false),
         (SystemType.RewardAd, "Free gift", PanelType.None, false), (SystemType.Reactor, "Fusion", PanelType.ReactorPanel, true),
         (SystemType.Knife, "Sword", PanelType.KnifePanel, true), (SystemType.SoulPress, "Soul Press", PanelType.SoulPressPanel, true),
-        (SystemType.ShuLuoLing, "Collaterals", PanelType.ShuluoLingPanel, true), (SystemType.SoulSkeleton, "Skeleton", PanelType.SoulSkeletonPanel, true),
+        (SystemType.ShuLuoLing, "Collateral", PanelType.ShuluoLingPanel, true), (SystemType.SoulSkeleton, "Skeleton", PanelType.SoulSkeletonPanel, true),
         (SystemType.TavrenTrial, "Hero Trial", PanelType.TavrenTrialPanel, true), (SystemType.SpecialTraining, "Training", PanelType.SpecialTrainingPanel, true),
         (SystemType.Discovery, "Explore", PanelType.DiscoveryPanel, true), (SystemType.VipWelfare, "Welfare", PanelType.VipWelfarePanel, false),
         (SystemType.GrowthCardMgr, "Growth", PanelType.GrowthCardConfirmPanel, false), (SystemType.SpecialShop, "Special Shop", PanelType.SpecialShopPanel, true),

@@ -63,7 +63,7 @@ public class TrialRunScreen : TrialScreen
 }
 
 /// <summary>
-/// That run played a few standing seconds, the first plus balls struck, then left: its results alone, no victory banner.
+/// That run played a few standing seconds, the first plus balls struck, then left early: its results.
 /// </summary>
 [Screen("trial", "settlement", "A hero trial run's result.")]
 public sealed class TrialSettlementScreen : TrialRunScreen

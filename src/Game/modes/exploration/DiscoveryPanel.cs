@@ -14,16 +14,19 @@ using Game.Town;
 namespace Game.Modes.Exploration;
 
 /// <summary>
-/// Exploration: a door over the backdrop that opens while a trip runs and closes once its reward is taken; the
+/// Exploration: a door over the backdrop that opens onto the team walking its way while a trip runs and closes once
+/// its reward is taken; the
 /// selection block (three slots filled from the character selection beside it, power, chest chance, duration, the
 /// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
-/// with its chests.
+/// with its chests ("Chests found 1/2" beside their boxes).
 /// </summary>
 [TownTile(SystemType.Discovery, Caption = "Explore", Order = 23, Exclusive = true)]
 [Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
     public const int TEXT_NOT_ENOUGH = 3601, TEXT_CHOOSE_THREE = 3602, TEXT_LEVEL_UP = 3603, TEXT_POWER = 3606, TEXT_DURATION = 3607, TEXT_CHANCE = 3608;
+    public const int TEXT_CHESTS = 3100109, TEXT_ON_THE_WAY = 3100110, TEXT_BACK = 3100111;
+    private const int TRAIL_STONES = 9;
     public const float DOOR_TIME = 0.5f;
     private const int DOOR_W = 300, DOOR_H = 210, HEAD = 76;
     private static readonly string[] RewardEffects = ["DiscoveryBaseReward", "DiscoveryChestReward"];
@@ -31,7 +34,8 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, GameObject SelectRoot, CharacterHeadIcon[] SelectHeads, UILabel AbilityValue,
         UILabel ProbabilityValue, UILabel ConsumeTimes, UIButton BtnRandom, UIButton BtnDiscovery, GameObject ProgressRoot, GameObject ProgressBars,
         CharacterHeadIcon[] ProgressHeads, UILabel TimeLabel, UILabel ProgressLabel, UIRectSprite ProgressFill, UIButton GetRewardBtn, UILabel LevelName,
-        Transform ChestRow, GameObject WaitPanel, UIRectSprite DoorLeft, UIRectSprite DoorRight);
+        Transform ChestRow, UILabel ChestsLabel, GameObject WaitPanel, UIRectSprite DoorLeft, UIRectSprite DoorRight, GameObject Trail, UIRectSprite Team,
+        UILabel TripLabel);
 
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
@@ -66,15 +70,30 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         var levelName = UIStyle.Label(c, "LevelName", "", UIStyle.BodySize, UIStyle.Gold, levelRow.LeftStrip(250).Center, 250, 6);
         levelName.Alignment = UILabelAlignment.Left;
         var chestRow = UITools.AddChild(c, "ChestRow");
-        chestRow.Transform.LocalPosition = new Vector3(levelRow.Right - 120, levelRow.Center.Y, 0);
+        chestRow.Transform.LocalPosition = new Vector3(levelRow.Right - 60, levelRow.Center.Y, 0);
+        // The chests' boxes say what they are: the level's chests, found ones starred.
+        var chestsBox = new UIBox(levelRow.Right - 330, levelRow.Bottom, levelRow.Right - 110, levelRow.Top);
+        var chestsLabel = UIStyle.Label(chestRow.Transform, "ChestsLabel", "", UIStyle.SmallSize, UIStyle.TextDim, chestsBox.Center - new Vector2(levelRow.Right - 60, levelRow.Center.Y),
+            (int)chestsBox.Width, 6);
+        chestsLabel.Alignment = UILabelAlignment.Right;
 
-        // The backdrop: a cave mouth with its door of two leaves.
+        // The backdrop: a cave mouth with its door of two leaves. Behind the door lies the way the team takes: a trail
+        // of stones across the lit ground, the team's mark walking it as the trip runs, and a line saying so.
         var sceneBox = rows.Next(DOOR_H + 20);
         UIStyle.Box(c, "Backdrop", sceneBox, new Color(0.16f, 0.24f, 0.20f), 10, 2);
-        UIStyle.Box(c, "Cave", (int)DOOR_W, DOOR_H, sceneBox.Center, new Color(0.04f, 0.05f, 0.07f), 18, 3);
-        var doorLeft = UIStyle.Box(c, "DoorLeft", DOOR_W / 2, DOOR_H, sceneBox.Center - new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 4);
-        var doorRight = UIStyle.Box(c, "DoorRight", DOOR_W / 2, DOOR_H, sceneBox.Center + new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 4);
+        UIStyle.Box(c, "Cave", (int)DOOR_W, DOOR_H, sceneBox.Center, new Color(0.30f, 0.40f, 0.27f), 18, 3);
+        var trail = UITools.AddChild(c, "Trail");
+        trail.Transform.LocalPosition = new Vector3(sceneBox.Center, 0);
+        for (int i = 0; i < TRAIL_STONES; i++)
+            UIStyle.Box(trail.Transform, "Stone" + i, 12, 8, TrailPoint(i / (TRAIL_STONES - 1f)), new Color(0.62f, 0.55f, 0.40f), 4, 4);
+        var team = UIStyle.Box(trail.Transform, "Team", 22, 22, TrailPoint(0), UIStyle.Gold, 11, 5);
+        team.OutlineColor = new Color(0.25f, 0.16f, 0.09f);
+        var tripLabel = UIStyle.Label(trail.Transform, "TripLabel", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, DOOR_H / 2f - 22), DOOR_W - 24, 5);
+        var doorLeft = UIStyle.Box(c, "DoorLeft", DOOR_W / 2, DOOR_H, sceneBox.Center - new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 6);
+        var doorRight = UIStyle.Box(c, "DoorRight", DOOR_W / 2, DOOR_H, sceneBox.Center + new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 6);
         doorLeft.OutlineColor = doorRight.OutlineColor = new Color(0.25f, 0.16f, 0.09f);
+        // Over the cave, the explorers' map: the land the trip crosses, its trail and its goal.
+        Pictures.Add(c, "Map", PictureNames.DiscoveryMap, (int)(sceneBox.Height * 640 / 448f * 0.98f), (int)(sceneBox.Height * 0.98f), sceneBox.Center, 5);
 
         var blockBox = rows.Rest.Inset(0, 4, 0, 0);
         var p = frame.Root.AddComponent<DiscoveryPanel>();
@@ -123,7 +142,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
 
         p._barLeft = barBox.Left;
         p._w = new Widgets(frame.View, home, select, selectHeads, ability, chance, duration, random, start, progress, bars, progressHeads, time, percent, fill,
-            getReward, levelName, chestRow.Transform, wait.GameObject, doorLeft, doorRight);
+            getReward, levelName, chestRow.Transform, chestsLabel, wait.GameObject, doorLeft, doorRight, trail, team, tripLabel);
         home.onClick.Add(p.OnOpenMainPanel);
         random.onClick.Add(p.OnRandom);
         start.onClick.Add(p.OnStart);
@@ -132,6 +151,16 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         return frame.Root;
     }
+
+    /// <summary>A point of the trail, from its start (0) at the cave's left to its end (1) at the right: a gentle wave.</summary>
+    private static Vector2 TrailPoint(float along)
+    {
+        float x = (along - 0.5f) * (DOOR_W - 60);
+        return new Vector2(x, -20 + 18 * MathF.Sin(along * MathF.PI * 2));
+    }
+
+    /// <summary>Where the team's mark stands on the trail (0 at its start, 1 at its end).</summary>
+    public float TeamAlong { get; private set; }
 
     private static UILabel Text(Transform parent, string name, UIBox cell)
     {
@@ -425,10 +454,13 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         bool running = surplusTime > 0;
         _w.ProgressBars.SetActive(running);
         _w.GetRewardBtn.GameObject.SetActive(!running);
+        float done = !running || consumeTime <= 0 ? 1 : Math.Clamp(1 - surplusTime / consumeTime, 0, 1);
+        TeamAlong = done;
+        _w.Team.Transform.LocalPosition = new Vector3(TrailPoint(done), 0);
+        _w.TripLabel.Text = LanUtil.GetLanStr(running ? TEXT_ON_THE_WAY : TEXT_BACK);
         if (!running) return;
         string text = StringBuilderExtension.TimeToString3(surplusTime);
         if (text.Length > 0) _w.TimeLabel.Text = text;
-        float done = consumeTime <= 0 ? 1 : 1 - surplusTime / consumeTime;
         _w.ProgressLabel.Text = (int)MathF.Ceiling(done * 100) + "%";
         int full = (int)(_w.ProgressFill.Transform.Parent!.Find("ProgressTrack")!.GameObject.GetComponent<UIRectSprite>()!.Width);
         _w.ProgressFill.Width = Math.Max(1, (int)(full * done));
@@ -503,10 +535,12 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
             box.GameObject.SetActive(i < n);
             box.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * 36, 0, 0);
             bool opened = i < info.OpenedChestNum;
-            label.Text = opened ? "★" : "·";
+            label.Text = opened ? "★" : "";
             box.Color = opened ? UIStyle.Gold : UIStyle.SurfaceRaised;
             label.Color = UIStyle.CaptionOn(box.Color);
         }
+        _w.ChestsLabel.GameObject.SetActive(n > 0);
+        _w.ChestsLabel.Text = Format(TEXT_CHESTS, Math.Min(info.OpenedChestNum, n), n);
     }
 
     public void OnOpenMainPanel()

@@ -9,7 +9,11 @@ using Game.UI;
 
 namespace Game.Modes.HeroTrial;
 
-/// <summary>The trial's result: the run's score and its rewards sorted by item, over a victory banner; its close returns to town.</summary>
+/// <summary>
+/// The trial's result: the run's score and its rewards sorted by item, alone (the battles' generic victory banner
+/// with the hero's name stacked over it said nothing the results do not); its close goes back to the trial's panel
+/// in town, as its button says.
+/// </summary>
 public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 {
     public const int DEPTH = 60;
@@ -18,7 +22,6 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
     public UILabel? scoreLabel;
     public Transform? gridReward;
     public ItemIconInfo? rewardTemple;
-    public WinPanel? winPanel;
     public UIButton? closeBtn;
     public List<Action> BeforePanelOpenEvent = [];
 
@@ -29,7 +32,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 
     protected override void Awake()
     {
-        if (scoreLabel == null || gridReward == null || rewardTemple == null || winPanel == null)
+        if (scoreLabel == null || gridReward == null || rewardTemple == null)
         {
             if (Global.DEBUG) Debugger.LogWarning("TavrenTrialSettlement: bind objects can not be null.");
             return;
@@ -41,8 +44,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 
     public void Init(IReadOnlyList<ItemInfo> rewardList, int score)
     {
-        // A run left early is no victory: the results alone.
-        if (GameManager.RawInstance?.TrialMgr.LeftEarly != true) OpenWinPanel();
+        foreach (var a in BeforePanelOpenEvent) a();
         if (scoreLabel != null) scoreLabel.Text = score.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < rewardList.Count; i++)
             GetItemIcon(i).SetItem((int)Game.Town.IconSystemId.Item, rewardList[i].ItemId, rewardList[i].ItemCount, 0, null, 0);
@@ -52,14 +54,6 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         shown.Sort(SortItem);
         float x0 = -(shown.Count - 1) * IconCell / 2f;
         for (int i = 0; i < shown.Count; i++) shown[i].Transform.LocalPosition = new Vector3(x0 + i * IconCell, 0, 0);
-    }
-
-    public void OpenWinPanel()
-    {
-        foreach (var a in BeforePanelOpenEvent) a();
-        // The banner shows the hero who ran the trial.
-        if (Game.Battle.Flow.LevelManager.RawInstance?.MainPlayer is { } hero) winPanel?.SetAvatar([new AvatarInfo(hero.Id, hero.Stage)]);
-        TimerEventMgr.Instance.Add(0f, () => winPanel?.OpenClosePanel.Open(), TimeType.Unscaled);
     }
 
     public ItemIconInfo GetItemIcon(int index)
@@ -80,7 +74,6 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 
     public void ClosePanel()
     {
-        if (winPanel != null && winPanel.OpenClosePanel.IsOpened) winPanel.OpenClosePanel.Close(true);
         _selfOpenClosePanel?.Close(true);
         TavrenTrialHudManager.Instance?.OnReturnMainScene();
     }
@@ -106,8 +99,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         p.gridReward = grid.Transform;
         p.rewardTemple = ItemIconInfo.Create(grid.Transform, "Reward0", IconSize, Vector2.Zero, 8);
         p.rewardTemple.GameObject.SetActive(false);
-        p.closeBtn = UIStyle.Button(c, "closeBtn", UIStyle.Lan(825415, "Return to town"), frame.Body.BottomStrip(48).Sub(220, 48), UIStyle.Accent, 4);
-        p.winPanel = WinPanel.Create(frame.Root.Transform);
+        p.closeBtn = UIStyle.Button(c, "closeBtn", UIStyle.Lan(825415, "Back to the trial"), frame.Body.BottomStrip(48).Sub(220, 48), UIStyle.Accent, 4);
         return frame.Root;
     }
 }

@@ -19,12 +19,12 @@ namespace Game.Modes.MemoryRoad;
 [Panel(PanelType.MemoryRoadPanel)]
 public sealed class MemoryRoadPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_TRIES = 2703201, TEXT_COST = 2703204, TEXT_LAYER = 103004, TEXT_CLAIM = 101100, TEXT_COOLING = 103002;
+    public const int TEXT_TRIES = 2703201, TEXT_COST = 2703204, TEXT_LAYER = 103004, TEXT_CLAIM = 101100, TEXT_COOLING = 103002, TEXT_NOTHING_YET = 103014;
     public const int TEXT_NO_TIMES = 2506, TEXT_VIP_MAX = 2307, TEXT_VIP_MORE = 2703203, TEXT_BUY_ASK = 103006;
     public const int TEXT_TRIES_LEFT = 103011, TEXT_NOTHING_GATHERED = 103012, TEXT_COOLING_TIP = 103013;
     /// <summary>The bounds of the road's vertical clip offset.</summary>
     public const float CLIP_TOP = -172f, CLIP_BOTTOM = -824f;
-    private const float FirstRowY = -100f, RowStep = 163f;
+    private const float FirstRowY = -100f, RowStep = MemoryRoadStage.RowGap;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnAddTimes, UIButton BtnGetReward, UILabel LabelLeftTimes, UILabel LabelAddCost,
         UILabel LabelRewarText, UILabel LabelMemoryRoadLayer, UIScrollView ScrollView, UIPanel ClipPanel, Transform Content, GameObject Arrow,
@@ -82,14 +82,14 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         add.onClick.Add(() =>
         {
             if (Mgr.LeftMemoryRoadTimes == 0) AddMemoryRoadTimes(true);
-            else UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_TRIES_LEFT));
+            else Tip(LanUtil.GetLanStr(TEXT_TRIES_LEFT));
         });
         claim.onClick.Add(() =>
         {
             var m = Mgr;
             if (m.CanGetAccumulatedReward) m.GetAccumulatedReward();
-            else if (m.AccumulatedRewardDic.Count == 0) UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_NOTHING_GATHERED));
-            else UIManager.Instance.ShowPopNotice(Format(TEXT_COOLING_TIP, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime)));
+            else if (m.AccumulatedRewardDic.Count == 0) Tip(LanUtil.GetLanStr(TEXT_NOTHING_GATHERED));
+            else Tip(Format(TEXT_COOLING_TIP, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime)));
         });
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p._subs.Clear;
@@ -97,6 +97,9 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
     }
 
     private static MemoryRoadMgr Mgr => GameManager.Instance.MemoryRoadMgr;
+
+    /// <summary>Why a tapped control does nothing now, in the boxed tip (a pop notice is bare text over the road).</summary>
+    public static void Tip(string text) => AlertMgr.Instance.OpenSimpleTips(text);
 
     protected override void OnDestroy()
     {
@@ -130,7 +133,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         {
             var row = _stageList[r];
             row.GameObject.SetActive(r < count);
-            if (r < count) row.Init(r, Entry(list, 2 * r + 1), Entry(list, 2 * r));
+            if (r < count) row.Init(r, Entry(list, 2 * r + 1), Entry(list, 2 * r), r + 1 < count);
         }
     }
 
@@ -190,8 +193,11 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
     {
         var m = Mgr;
         UIStyle.ShowUnavailable(_w.BtnGetReward, !m.CanGetAccumulatedReward, UIStyle.Good);
-        _w.LabelRewarText.Text = m.CanGetAccumulatedReward || m.AccumulatedRewardDic.Count == 0
-            ? LanUtil.GetLanStr(TEXT_CLAIM)
+        // Beside the button the line says what the button cannot: nothing gathered yet, or how long the cool-down
+        // lasts; a claimable reward needs no word beside its lit Claim.
+        _w.LabelRewarText.GameObject.SetActive(!m.CanGetAccumulatedReward);
+        _w.LabelRewarText.Text = m.CanGetAccumulatedReward ? ""
+            : m.AccumulatedRewardDic.Count == 0 ? UIStyle.Lan(TEXT_NOTHING_YET, "Nothing gathered yet")
             : Format(TEXT_COOLING, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime));
     }
 

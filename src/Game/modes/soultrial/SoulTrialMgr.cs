@@ -62,6 +62,8 @@ public partial class SoulTrialMgr : GameSystem
     private bool _isSoulTrialConfirmed;
     private bool _isSoulTrialSuccess;
     private int _fightTrialId;
+    /// <summary>The stage of the fight under way or just ended.</summary>
+    public int FoughtTrialId => _fightTrialId;
     private readonly ResultWait _resultWait = new(SystemType.Soultrial);
     private readonly ShowStageCache _cache = new(Global.SOULTRIAL_CACHE);
     private readonly Subscriptions _subs = new();

@@ -1,9 +1,13 @@
+using Game.Core;
 using Game.Player;
 using Game.Town;
 
 namespace Game.Modes.SoulTrial;
 
-/// <summary>A soul trial fight's result: the win with the fighter, or the loss with the opponent; the box waits on the ladder.</summary>
+/// <summary>
+/// A soul trial fight's result: the win or the loss with the player's own fighter (the opponent is another player's
+/// hero, named on the ladder); a win then shows what the stage's box on the ladder holds for it.
+/// </summary>
 public sealed class SoulTrialWinController : ChallengeWinController
 {
     public static SoulTrialWinController? Current { get; private set; }
@@ -23,5 +27,17 @@ public sealed class SoulTrialWinController : ChallengeWinController
     protected override SystemType System => SystemType.Soultrial;
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.SoulTrial;
 
-    protected override IReadOnlyList<RewardItem> Rewards() => [];
+    public const int TEXT_BOX_WAITS = 103726;
+
+    protected override bool LossShowsOpponent => false;
+
+    protected override string RewardCaption => Game.UI.UIStyle.Lan(TEXT_BOX_WAITS, "Rewards waiting in the stage's box on the ladder");
+
+    /// <summary>The won stage's box as the ladder's box pays it: its gold at the running reward multiple.</summary>
+    protected override IReadOnlyList<RewardItem> Rewards()
+    {
+        var m = GameManager.Instance.SoulTrialMgr;
+        int gold = (int)m.GetGoldReward(m.FoughtTrialId) * Math.Max(1, m.RewardMulitply);
+        return gold > 0 ? [new RewardItem(SoulTrialRewardPrevewPanel.ITEM_GOLD, gold)] : [];
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class SpecialTrainingPanel
     private int _revealIndex, _fireIndex = -1, _showIndex;
     private float _revealAt = float.NaN, _fireAt = float.NaN, _manyAt = float.NaN, _rowAt = float.NaN;
     private bool _autoStartOneKey, _tenWaiting, _maskOpen;
+    private Action? _afterFreeCard;
     private TrainingBuffInfo? _tempBuffInfo;
     private System.Numerics.Vector3 _manyEndPaired, _manyEndAlone;
 
@@ -60,10 +61,13 @@ public sealed partial class SpecialTrainingPanel
         var manyAgain = UIStyle.Button(st, "BtnManyAgain", UIStyle.Lan(3100019, "Again"), footCells[1], UIStyle.Accent, 44);
         sheet.GameObject.SetActive(false);
 
-        // The ten-times question, over the dimmed card, which takes no taps meanwhile.
-        var shade = UIStyle.Box(c, "ManyConfirmPanel", (int)card.Width, (int)card.Height, card.Center, new Color(0.02f, 0.03f, 0.05f, 0.6f), 14, 48);
+        // The ten-times question, over the dimmed card, which takes no taps meanwhile. The question's box stands beside
+        // the shade, not in it: inside, it took the shade's see-through alpha and the card showed through it.
+        var confirm = UITools.AddChild(c, "ManyConfirmPanel");
+        confirm.Transform.LocalPosition = new System.Numerics.Vector3(card.Center, 0);
+        var shade = UIStyle.Box(confirm.Transform, "Shade", (int)card.Width, (int)card.Height, System.Numerics.Vector2.Zero, new Color(0.02f, 0.03f, 0.05f, 0.6f), 14, 48);
         shade.RaycastTarget = true;
-        var ask = UIStyle.Box(shade.Transform, "ConfirmBox", 460, 200, System.Numerics.Vector2.Zero, new Color(0.10f, 0.11f, 0.15f, 0.99f), 14, 50);
+        var ask = UIStyle.Box(confirm.Transform, "ConfirmBox", 460, 200, System.Numerics.Vector2.Zero, new Color(0.10f, 0.11f, 0.15f, 0.99f), 14, 50);
         ask.RaycastTarget = true;
         var at = ask.Transform;
         var ab = UIBox.Centered(460, 200).Inset(20, 16);
@@ -71,7 +75,7 @@ public sealed partial class SpecialTrainingPanel
         var askCells = ab.BottomStrip(50).Columns(2, 20);
         var ok = UIStyle.Button(at, "BtnConfirmOk", UIStyle.Lan(AlertMgr.TEXT_YES, "Yes"), askCells[0], UIStyle.Good, 54);
         var no = UIStyle.Button(at, "BtnConfirmNo", UIStyle.Lan(AlertMgr.TEXT_NO, "No"), askCells[1], UIStyle.SurfaceRaised, 54);
-        shade.GameObject.SetActive(false);
+        confirm.SetActive(false);
 
         p._manyEndPaired = end.Transform.LocalPosition;
         p._manyEndAlone = new System.Numerics.Vector3(foot.Center.X, foot.Center.Y, 0);
@@ -82,7 +86,7 @@ public sealed partial class SpecialTrainingPanel
         manyAgain.onClick.Add(p.RestratManyTraining);
         ok.onClick.Add(p.OnConfirmTraining);
         no.onClick.Add(() => p._q.ConfirmPanel.SetActive(false));
-        return new ShortcutWidgets(oneKey, ten, again, sheet.GameObject, title, rows, end, manyAgain, shade.GameObject, notice, ok, no);
+        return new ShortcutWidgets(oneKey, ten, again, sheet.GameObject, title, rows, end, manyAgain, confirm, notice, ok, no);
     }
 
     private static float Now => Time.UnscaledTime;
@@ -94,6 +98,8 @@ public sealed partial class SpecialTrainingPanel
         _subs.On(m.OnTenTrainingFinishedEvent, OnTenFinished);
         _subs.On(m.OnStartTrainingEvent, OnBoardStarted);
         _subs.On(m.OnTrainingFinishedEvent, OnShortcutTrainingFinished);
+        _subs.On(GameManager.Instance.MonthCardMgr.OnMonthCardValidityChangedEvent, OnCardValidityChanged);
+        _afterFreeCard = null;
         // Every opening draws the whole board from the manager.
         Array.Clear(_hidden);
         _revealAt = _fireAt = _rowAt = _manyAt = float.NaN;
@@ -110,6 +116,7 @@ public sealed partial class SpecialTrainingPanel
     {
         _revealAt = _rowAt = _manyAt = float.NaN;
         _autoStartOneKey = false;
+        _afterFreeCard = null;
         _q.ConfirmPanel.SetActive(false);
         HideManyResult();
     }
@@ -158,21 +165,33 @@ public sealed partial class SpecialTrainingPanel
         AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0, false);
     }
 
-    /// <summary>A player who never took the free privilege card is given it instead; true when that happened.</summary>
-    private static bool OfferFreeCard()
+    /// <summary>
+    /// A player without the privilege card who never took the free one is given it first; the tap then goes on as
+    /// it was meant once the card has come (<paramref name="then"/>), so the first tap trains as every later one
+    /// does. True when the card was asked for.
+    /// </summary>
+    private bool OfferFreeCard(Action then)
     {
         var cards = GameManager.Instance.MonthCardMgr;
-        if (cards.IsUsedFreePrivilegeCard) return false;
+        if (cards.IsUsedFreePrivilegeCard || cards.HasPrivilegeCard) return false;
         AlertMgr.Instance.OpenSimpleTips(Text(TEXT_FREE_CARD, "Privilege card added."));
+        _afterFreeCard = then;
         cards.ReqGetFreePrivilegeCard();
         return true;
+    }
+
+    private void OnCardValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType change, int seconds)
+    {
+        if (_afterFreeCard is not { } then || !Mgr.CanOneKeyTraining) return;
+        _afterFreeCard = null;
+        then();
     }
 
     // ---- one-key training ----
 
     private void OnStartOneKeyTraining()
     {
-        if (RefuseShortcut() || OfferFreeCard()) return;
+        if (RefuseShortcut() || OfferFreeCard(OnStartOneKeyTraining)) return;
         var m = Mgr;
         if (m.StartOneKeyTrainingCheck(true) == StartOneKeyTraningResult.OneKeyTrainingNotOpen)
         {
@@ -260,7 +279,7 @@ public sealed partial class SpecialTrainingPanel
 
     private void OnTenTrainingClick()
     {
-        if (RefuseShortcut() || OfferFreeCard()) return;
+        if (RefuseShortcut() || OfferFreeCard(OnTenTrainingClick)) return;
         if (!Mgr.CanOneKeyTraining)
         {
             NeedPrivilegeCard();

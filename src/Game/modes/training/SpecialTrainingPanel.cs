@@ -344,6 +344,14 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
     protected override void Update()
     {
         UpdateShortcuts();
+        // The result box stands in the shortcuts' place under the board: they go while it shows (a board with a box
+        // open takes no shortcut anyway) rather than lie half-seen under it.
+        bool covered = _w.ResultPanel.ActiveSelf;
+        if (_q.BtnOneKey.GameObject.ActiveSelf == covered)
+        {
+            _q.BtnOneKey.GameObject.SetActive(!covered);
+            _q.BtnTen.GameObject.SetActive(!covered);
+        }
         if (_redrawNext)
         {
             _redrawNext = false;
