@@ -21,6 +21,9 @@ public abstract class CatalogueScreen
 {
     private readonly ScreenPause _pause = new();
 
+    /// <summary>Before the client starts, whichever server it talks to (what the capture is to wait for).</summary>
+    public virtual void Prepare() { }
+
     /// <summary>The embedded server's state for the screen, set before the client starts.</summary>
     public virtual void Seed(LocalServer.LocalWorld world) { }
 

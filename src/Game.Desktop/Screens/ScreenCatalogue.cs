@@ -14,7 +14,7 @@ public static class ScreenCatalogue
 
     private static readonly Lazy<IReadOnlyList<ScreenAttribute>> all = new(() =>
         typeof(ScreenCatalogue).Assembly.GetTypes()
-            .SelectMany(static t => t.GetCustomAttributes<ScreenAttribute>().Select(s => { s.Class = t; return s; }))
+            .SelectMany(static t => t.GetCustomAttributes<ScreenAttribute>(inherit: false).Select(s => { s.Class = t; return s; }))
             .OrderBy(static s => s.Name, StringComparer.Ordinal)
             .ToList());
 
@@ -26,7 +26,7 @@ public static class ScreenCatalogue
     {
         // The login is walked first; on a road its own installer ("TownScreens" for "town") seeds before the
         // installers that refine it for their screens (the guild roads raise the town's guild seeding).
-        static string RoadOf(Type t) => t.GetCustomAttributes<ScreenAttribute>().FirstOrDefault()?.Road ?? "";
+        static string RoadOf(Type t) => t.GetCustomAttributes<ScreenAttribute>(inherit: false).FirstOrDefault()?.Road ?? "";
         static int Rank(string road) => road switch { "login" => 0, "town" => 1, _ => 2 };
         foreach (var road in typeof(ScreenCatalogue).Assembly.GetTypes()
                      .Where(static t => !t.IsAbstract && !t.IsInterface && typeof(IScreenRoad).IsAssignableFrom(t))
@@ -36,6 +36,7 @@ public static class ScreenCatalogue
             road.GetMethod(nameof(IScreenRoad.Install), BindingFlags.Public | BindingFlags.Static, [typeof(LocalServer.LocalWorld)])!.Invoke(null, [world]);
         if (Chosen?.Class is not { } type || !typeof(CatalogueScreen).IsAssignableFrom(type) || type.IsAbstract) return;
         var screen = (CatalogueScreen)Activator.CreateInstance(type)!;
+        screen.Prepare();
         if (world != null) screen.Seed(world);
         var go = new Engine.Scene.GameObject(type.Name);
         Engine.Scene.EngineObject.DontDestroyOnLoad(go);

@@ -141,6 +141,8 @@ public sealed class ScreenProbe : Component
             if (start.Scene == SceneManager.ActiveSceneName && ui != null)
             {
                 foreach (var t in OpenPanels().Except(start.Panels).Reverse()) ui.ClosePanel(t, true);
+                // A drawer of the town's tiles opened by the tap shuts again.
+                Game.Town.TownDrawer.CloseAny();
                 // Opened again with what they were first handed: a panel opened bare would show stale data and act on none.
                 foreach (var t in start.Panels.Except(OpenPanels())) ui.OpenPanel(t, true, ui.FindPanel(t)?.LastOpenParam);
                 foreach (var (t, v) in toggles)

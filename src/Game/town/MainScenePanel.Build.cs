@@ -243,7 +243,10 @@ public sealed partial class MainScenePanel
     private static (Action Finish, GameObject GridGo, UIGrid Grid) Drawer(Transform t, string name, string title, int fromRight, int perLine, int cell)
     {
         var holder = new GameObject(name + "Drawer", t) { Layer = UILayers.UI };
-        var toggle = UIStyle.Button(holder.Transform, name + "Button", "", TILE, TILE, Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), 4);
+        // The button stands over its open drawer's click-catcher: a second click on it shuts the drawer, a click on the
+        // other drawer's button switches to it.
+        const int top = TownDrawer.DEPTH + 10;
+        var toggle = UIStyle.Button(holder.Transform, name + "Button", "", TILE, TILE, Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), top);
         UIAnchor.Pin(toggle.GameObject.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-MARGIN - fromRight * (TILE + 8), -(PILL_TOP + PILL_H + 8)));
         toggle.GameObject.AddComponent<PlateKeepOut>();
         ClickSoundPlayer.On(toggle.GameObject, "ui_tap");
@@ -254,13 +257,13 @@ public sealed partial class MainScenePanel
         {
             // Three bars: the drawer of every feature.
             for (int i = 0; i < 3; i++)
-                UIStyle.Box(toggle.Transform, "Bar" + i, UIBox.Centered(26, 4, iconBox.Center + new Vector2(0, 9 - 9 * i)), UIStyle.Text, 2, 5).RaycastTarget = false;
+                UIStyle.Box(toggle.Transform, "Bar" + i, UIBox.Centered(26, 4, iconBox.Center + new Vector2(0, 9 - 9 * i)), UIStyle.Text, 2, top + 1).RaycastTarget = false;
         }
-        else GameIcons.Add(toggle.Transform, "Icon", GameIcons.Feature(SystemType.ChargeActivity), (int)iconBox.Height, iconBox.Center, 5);
-        var label = UIStyle.Label(toggle.Transform, "Name", name, TILE_NAME, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, 6);
+        else GameIcons.Add(toggle.Transform, "Icon", GameIcons.Feature(SystemType.ChargeActivity), (int)iconBox.Height, iconBox.Center, top + 1);
+        var label = UIStyle.Label(toggle.Transform, "Name", name, TILE_NAME, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, top + 2);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = label.FontSize + 6;
-        var dot = UIStyle.Box(toggle.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
+        var dot = UIStyle.Box(toggle.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, top + 4);
         dot.GameObject.SetActive(false);
 
         // The content hangs from the row's right end, under the buttons.

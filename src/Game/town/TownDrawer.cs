@@ -25,6 +25,11 @@ public sealed class TownDrawer : Component
     private Vector2 _cardTopRight;
     private int _pad, _head;
     private readonly List<(GameObject Tile, GameObject? Dot)> _tiles = [];
+    private readonly List<SystemInform> _informs = [];
+    private float _refreshAt;
+
+    /// <summary>How often the shut drawer's dots are asked again (some follow a state no event announces).</summary>
+    private const float REFRESH_SECONDS = 0.5f;
 
     public UIButton Toggle => _toggle;
     public UIGrid Grid => _grid;
@@ -47,7 +52,11 @@ public sealed class TownDrawer : Component
         {
             var tile = grid.Transform.GetChild(i).GameObject;
             var inform = tile.GetComponentInChildren<SystemInform>(true);
-            if (inform != null) inform.updatesWhileHidden = true;
+            if (inform != null)
+            {
+                inform.updatesWhileHidden = true;
+                d._informs.Add(inform);
+            }
             d._tiles.Add((tile, inform?.systemInformIcon?.GameObject));
             // Chosen, the tile's feature opens and the drawer gets out of its way.
             tile.GetComponent<UIButton>()?.onClick.Add(d.Close);
@@ -66,6 +75,13 @@ public sealed class TownDrawer : Component
 
     protected override void Update()
     {
+        // Shut, the tiles' dots are not refreshed by showing: they are asked again now and then.
+        if (!IsOpen && Engine.Core.Time.UnscaledTime >= _refreshAt)
+        {
+            _refreshAt = Engine.Core.Time.UnscaledTime + REFRESH_SECONDS;
+            foreach (var inform in _informs)
+                if (inform.IsRegistered) inform.UpdateInform();
+        }
         bool any = false, dot = false;
         foreach (var (tile, tileDot) in _tiles)
         {

@@ -130,8 +130,8 @@ public class PanelLayerTests
         Assert.Equal(-1, Draws(rig, hud).First);
         Assert.Equal(-1, Draws(rig, Engine.Scene.EngineObject.FindObjectOfType<MainSceneHUDRoot>()!.Transform).First);
         // Nor does a tap reach it.
-        var bar = rig.Find<UIWidget>(w => w.GameObject.Name == "PlaceBar" && Under(w.Transform, hud));
-        var hit = UICamera.RaycastWidget(UICamera.WorldToScreen(bar.Transform.Position, UILayers.UI));
+        var tile = rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer").Toggle;
+        var hit = UICamera.RaycastWidget(UICamera.WorldToScreen(tile.Transform.Position, UILayers.UI));
         Assert.False(hit != null && Under(hit.Transform, hud), "a tap reaches the hidden HUD's " + hit?.GameObject.Name);
 
         rig.Login.Host.TapKey(Engine.Input.KeyCode.Escape);

@@ -66,11 +66,14 @@ public class TownDrawerTests
         Assert.False(rig.Scene.IsInTransition);
         Assert.False(rig.UI.IsPanelOpend(PanelType.LevelPanel));
 
-        // One drawer at a time: the offers' button shuts the features.
+        // A second click on its button shuts it.
         PlayerTown.Click(rig, menu.Toggle);
         Assert.True(menu.IsOpen);
-        // The features' card covers the offers' button now; the click outside shuts it, a second one opens the offers.
-        PlayerTown.Click(rig, offers.Toggle);
+        PlayerTown.Click(rig, menu.Toggle);
+        Assert.False(menu.IsOpen);
+
+        // One drawer at a time: the offers' button, clicked while the features are open, switches to the offers.
+        PlayerTown.Click(rig, menu.Toggle);
         PlayerTown.Click(rig, offers.Toggle);
         Assert.True(offers.IsOpen);
         Assert.False(menu.IsOpen);

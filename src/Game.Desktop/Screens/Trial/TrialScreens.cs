@@ -1,0 +1,110 @@
+using Engine.Core;
+using Engine.Scene;
+using Game.Battle.Flow;
+using Game.Core;
+using Game.Modes.HeroTrial;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The hero trial's screens: its panel opened from the town, then what the screen does on it (<see cref="OnPanel"/>).
+/// </summary>
+public abstract class TrialScreen : CatalogueScreen
+{
+    private const float SETTLE = 1.5f;
+    private bool _opened, _onPanel;
+    private float _readyAt = float.NaN;
+
+    public override bool Walk()
+    {
+        if (_onPanel) return Then();
+        if (MainSceneUIManager.Instance is not { } town || GameManager.RawInstance?.TrialMgr is not { IsSystemUnlock: true }) return false;
+        if (!_opened && !UIManager.Instance.IsPanelOpend(PanelType.MainPanel)) return false;
+        if (float.IsNaN(_readyAt)) _readyAt = Time.UnscaledTime + SETTLE;
+        if (Time.UnscaledTime < _readyAt) return false;
+        if (UIManager.Instance.FindPanel(PanelType.TavrenTrialPanel) is not { IsOpened: true, IsOpenFinished: true } panel)
+        {
+            if (!_opened) town.OpenTargetSystemEx(new TargetSystem(SystemType.TavrenTrial));
+            _opened = true;
+            return false;
+        }
+        OnPanel(panel.GetComponent<TrialPanel>()!);
+        _onPanel = true;
+        return false;
+    }
+
+    /// <summary>Once on the open panel.</summary>
+    protected virtual void OnPanel(TrialPanel panel) { }
+
+    /// <summary>Each frame after <see cref="OnPanel"/>, until true.</summary>
+    protected virtual bool Then() => true;
+}
+
+[Screen("trial", "panel", "The hero trial's panel.")]
+public sealed class TrialPanelScreen : TrialScreen;
+
+[Screen("trial", "shop", "The hero trial's shop.")]
+public sealed class TrialShopScreen : TrialScreen
+{
+    protected override void OnPanel(TrialPanel panel) => UIManager.Instance.OpenPanel(PanelType.TavrenTrialShopPanel);
+}
+
+/// <summary>A run started from the panel, the time ball coming with the balls.</summary>
+[Screen("trial", "run", "A hero trial run with the time ball.")]
+public class TrialRunScreen : TrialScreen
+{
+    public override void Seed(LocalServer.LocalWorld world) => world.Trial.TimeBallChance = 1;
+
+    protected override void OnPanel(TrialPanel panel) => panel.OnStartBtnClick();
+
+    protected override bool Then() => false;
+}
+
+/// <summary>
+/// That run played a few standing seconds, the first plus balls struck, then left early: its results.
+/// </summary>
+[Screen("trial", "settlement", "A hero trial run's result.")]
+public sealed class TrialSettlementScreen : TrialRunScreen
+{
+    private const float RUN_BEFORE_LEAVING = 6f;
+    private const int STRIKES = 3, LAST_PLUS_BALL = 4;
+    private float _leaveAt = float.NaN;
+    private int _struck;
+    private bool _left;
+
+    // The run is played a few standing seconds before it is left.
+    public override void Prepare() => ScreenCapture.Hold();
+
+    protected override bool Then()
+    {
+        if (_left)
+        {
+            if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel) is not { IsOpened: true, IsOpenFinished: true }) return false;
+            ScreenCapture.Now();
+            return true;
+        }
+        if (!LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false } field) return false;
+        if (float.IsNaN(_leaveAt)) _leaveAt = Time.UnscaledTime + RUN_BEFORE_LEAVING;
+        // Strikes the first plus balls as they come, as a player breaking them would, so the result has a score, and
+        // the same one each run: the world draws its balls in one seeded order, while which stand at a given moment
+        // depends on when its answers came.
+        if (_struck < STRIKES)
+        {
+            var probe = new GameObject("Strike").Transform;
+            foreach (var ball in field.Balls.Where(b => !b.IsStruck && b.RoadId >= 0 && b.BallId is > 0 and <= LAST_PLUS_BALL).Take(STRIKES - _struck).ToList())
+            {
+                probe.Position = new System.Numerics.Vector3(field.RoadX(ball.RoadId), 100f, 0f);
+                field.EffectDamage(probe);
+                _struck++;
+            }
+            EngineObject.Destroy(probe.GameObject);
+            return false;
+        }
+        if (Time.UnscaledTime < _leaveAt) return false;
+        GameManager.RawInstance?.TrialMgr.ReqPauseGameOver();
+        _left = true;
+        return false;
+    }
+}
