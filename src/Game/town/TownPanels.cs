@@ -49,7 +49,6 @@ public static class TownPanels
         new(SystemType.Discovery, [SceneType.Home, SceneType.Prepare], PanelType.DiscoveryPanel, true),
         new(SystemType.HotSpring, [SceneType.Prepare], PanelType.HotSpringPrePanel, true),
         new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, true),
-        new(SystemType.Million, [SceneType.Home], PanelType.MillionPanel, true),
         new(SystemType.SpecialShop, [SceneType.Home, SceneType.Prepare], PanelType.SpecialShopPanel, true),
         new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
         new(SystemType.VipWelfare, [SceneType.Home, SceneType.Prepare], PanelType.VipWelfarePanel, false),
