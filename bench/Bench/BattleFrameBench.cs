@@ -119,6 +119,8 @@ public class BattleFrameBench
         var config = ConfigManager.Instance;
         config.Source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
         config.Load();
+        // The packaged path table, so hit sounds and fighters' clips resolve as in the game.
+        Game.Assets.ResourcePathConfig.LoadCurrent();
         var battle = GameManager.Instance.Battle;
         List<CharacterAttributeInfo> Records() => [.. new[] { 1001, 1002, 1003, 1004 }.Select(Record)];
         battle.SetPlayerAttributes(null, Records());
@@ -220,6 +222,7 @@ public class PlayableBattleFrameBench
         var config = ConfigManager.Instance;
         config.Source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
         config.Load();
+        Game.Assets.ResourcePathConfig.LoadCurrent();
         var battle = GameManager.Instance.Battle;
         battle.SetPlayerAttributes(null, [.. new[] { 1001, 1002, 1003, 1004, 1005 }.Select(Record)]);
         int[] monsters = [2001, 2002, 2003, 2004, 2005, 2006];

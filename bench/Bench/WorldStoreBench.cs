@@ -9,7 +9,8 @@ namespace Bench;
 /// "world [players]": the local world's storage on a file in a temporary folder. Times a request's commit (a
 /// logged-in player's gold changed, then the commit the world's thread runs after each request: median and p99),
 /// then the opening of a world of that many players (10,000 by default) with one of them logged in, against the
-/// same on an empty file.
+/// same on an empty file. Beside the commit, in the same run: a commit after a request that changed nothing, and the
+/// yardstick, a bare Microsoft.Data.Sqlite upsert of the same document's bytes in its own transaction.
 /// </summary>
 public static class WorldStoreBench
 {
@@ -61,8 +62,66 @@ public static class WorldStoreBench
             }
             store.ActingPlayer = acting;
         });
-        var steady = times.Skip(N / 10).Order().ToArray();
-        Console.WriteLine($"commit of one request: median {steady[steady.Length / 2]:F3} ms, p99 {steady[(int)(steady.Length * 0.99)]:F3} ms, max {steady[^1]:F3} ms over {steady.Length}");
+        Report("commit of one request (one document changed)", times);
+        world.Server.Executor.Invoke(() =>
+        {
+            var acting = store.ActingPlayer;
+            store.ActingPlayer = () => (true, player.PlayerId);
+            for (int i = 0; i < N; i++)
+            {
+                long t = Stopwatch.GetTimestamp();
+                store.Commit();
+                times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            }
+            store.ActingPlayer = acting;
+        });
+        Report("commit of a request that changed nothing", times);
+        byte[] body;
+        lock (store.Connection)
+        {
+            using var read = store.Connection.CreateCommand();
+            read.CommandText = "SELECT body FROM docs WHERE service = 'player' AND owner = $o";
+            read.Parameters.AddWithValue("$o", player.PlayerId);
+            body = (byte[])read.ExecuteScalar()!;
+        }
+        BareUpserts(Path.Combine(Path.GetDirectoryName(file)!, "bare.db"), body, player.PlayerId, times);
+        Report($"bare SQLite upsert of the same {body.Length} bytes", times);
+    }
+
+    private static void Report(string what, double[] times)
+    {
+        var steady = times.Skip(times.Length / 10).Order().ToArray();
+        Console.WriteLine($"{what}: median {steady[steady.Length / 2]:F3} ms, p99 {steady[(int)(steady.Length * 0.99)]:F3} ms, max {steady[^1]:F3} ms over {steady.Length}");
+    }
+
+    /// <summary>The yardstick: the same bytes upserted by Microsoft.Data.Sqlite alone, one transaction each, on a file set up as the world's.</summary>
+    private static void BareUpserts(string file, byte[] body, long owner, double[] times)
+    {
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        c.Open();
+        using (var setup = c.CreateCommand())
+        {
+            setup.CommandText = "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; CREATE TABLE docs (service TEXT NOT NULL, owner INTEGER NOT NULL, body BLOB NOT NULL, PRIMARY KEY (service, owner)) WITHOUT ROWID;";
+            setup.ExecuteNonQuery();
+        }
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "INSERT INTO docs (service, owner, body) VALUES ($s, $o, $b) ON CONFLICT (service, owner) DO UPDATE SET body = excluded.body";
+        cmd.Parameters.AddWithValue("$s", "player");
+        cmd.Parameters.AddWithValue("$o", owner);
+        var b = cmd.Parameters.Add("$b", SqliteType.Blob);
+        for (int i = 0; i < times.Length; i++)
+        {
+            // A byte changes each time, as the gold does in the world's commit.
+            var copy = (byte[])body.Clone();
+            copy[^2] = (byte)('0' + i % 10);
+            long t = Stopwatch.GetTimestamp();
+            using var tx = c.BeginTransaction();
+            cmd.Transaction = tx;
+            b.Value = copy;
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
     }
 
     /// <summary>A world file of that many accounts, each with a player whose documents are a copy of one real player's.</summary>

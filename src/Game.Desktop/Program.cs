@@ -196,7 +196,7 @@ public static class Program
         StartGame(options, world);
         // Without a picture or texts to take, the screen stays open to be played from.
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
-            ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands);
+            ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands, drawn: () => recorder.Widgets);
         host.Run();
         ReplayShortcut.RunEnded();
         if (keepsPlacement) SavePlacement(placementFile, host.Placement);
@@ -230,7 +230,7 @@ public static class Program
         StartGame(options, world);
         if (ScreenCatalogue.Chosen is { } screen)
         {
-            ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize);
+            ScreenCapture.Install(screen, options.TextsPath, () => host.Renderer.Commands, options.Sizes, host.SetWindowSize, () => host.Renderer.Widgets);
             if (options.ButtonsPath != null) ScreenProbe.Install(options.ButtonsPath, () => host.Renderer.Commands, options.Sizes[0], host.SetWindowSize);
         }
         // A captured screen against the embedded world steps at the frames' own pace.
@@ -344,30 +344,13 @@ public static class Program
         // A played road logs in with its own hands.
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
-        else LoginScreens.Install(world);
         if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
-        TownScreens.Install(world);
-        GuildActivityScreens.Install(world);
-        GuildInstanceScreens.Install(world);
-        GuildBattleScreens.Install(world);
-        TrialScreens.Install(world);
-        WorldBossScreens.Install(world);
-        StoreScreens.Install(world);
-        RechargeScreens.Install(world);
-        ShopScreens.Install(world);
-        ArenaScreens.Install(world);
-        RobbingScreens.Install(world);
-        WarriorsScreens.Install(world);
-        GirlsScreens.Install(world);
-        CookScreens.Install(world);
-        HotSpringScreens.Install(world);
+        ScreenCatalogue.Install(world);
         if (front != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
         if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;
         if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
         if (options.ReplayPath == null) LevelBattle.Install(options.Level);
-        BattleScreens.Install();
-        ResultScreens.Install();
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
         Game.Core.GameBootstrap.Boot();
     }

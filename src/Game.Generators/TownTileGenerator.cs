@@ -10,9 +10,11 @@ namespace Game.Generators;
 /// <summary>
 /// Writes the town's rows and grid buttons of every panel class marked <c>[TownTile(SystemType.X)]</c>: the feature,
 /// the class's one <c>[Panel]</c> type, its town places (home and preparation unless given), whether it takes the
-/// whole view, with a caption its grid button and with an opening level the level it unlocks at. A tile on a class
-/// without exactly one panel type, a feature given two tiles, or a tile picture written so that the content build
-/// cannot read it (<see cref="TownTileSyntax"/>) fails the build.
+/// whole view, with a caption its grid button (the tiles with an <c>Order</c> first, by it, then the others by feature
+/// number) and with an opening level the level it unlocks at. <c>Panel = PanelType.Y</c> names the row's panel where
+/// it is not the class's own (<c>PanelType.None</c>: a button that acts itself, no row). A tile on a class without
+/// exactly one panel type and no <c>Panel</c>, a feature given two tiles, or a tile picture written so that the content
+/// build cannot read it (<see cref="TownTileSyntax"/>) fails the build.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class TownTileGenerator : IIncrementalGenerator
@@ -21,14 +23,14 @@ public sealed class TownTileGenerator : IIncrementalGenerator
     private const string PanelAttributeName = "Game.UI.PanelAttribute";
 
     private static readonly DiagnosticDescriptor NoPanel = new("TWN001", "Town tile without one panel",
-        "'{0}' declares a town tile but not exactly one [Panel] type", "Town", DiagnosticSeverity.Error, true);
+        "'{0}' declares a town tile but not exactly one [Panel] type, and names no Panel on the tile", "Town", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor Twice = new("TWN002", "Feature given two town tiles",
         "Feature '{0}' is given a town tile by both '{1}' and '{2}'", "Town", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor Unreadable = new("TWN003", "Town tile picture the content build cannot read",
         "'{0}' must write its tile's picture as [TownTile(SystemType.X, Icon = \"name\", Color = \"#rrggbb\")], both given as literals, so the content build draws it",
         "Town", DiagnosticSeverity.Error, true);
 
-    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, string Class, LocationInfo? Location, bool PictureUnreadable);
+    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, int Order, string Class, LocationInfo? Location, bool PictureUnreadable);
 
     private static string? MemberOf(ITypeSymbol? enumType, object? value) =>
         enumType?.GetMembers().OfType<IFieldSymbol>().FirstOrDefault(f => f.HasConstantValue && Equals(f.ConstantValue, value))?.Name;
@@ -51,13 +53,15 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 string panel = panels.Count == 1 ? panels[0] ?? "" : "";
                 var scenes = new List<string>();
                 bool exclusive = false;
-                int openLevel = 0;
+                int openLevel = 0, order = 0;
                 string? caption = null, icon = null, color = null;
                 foreach (var n in a.NamedArguments)
                 {
                     if (n.Key == "Exclusive") exclusive = n.Value.Value is true;
                     else if (n.Key == "Caption") caption = n.Value.Value as string;
                     else if (n.Key == "OpenLevel") openLevel = n.Value.Value is int level ? level : 0;
+                    else if (n.Key == "Order") order = n.Value.Value is int o ? o : 0;
+                    else if (n.Key == "Panel") panel = MemberOf(n.Value.Type, n.Value.Value) ?? "";
                     else if (n.Key == TownTileSyntax.IconName) icon = n.Value.Value as string ?? "";
                     else if (n.Key == TownTileSyntax.ColorName) color = n.Value.Value as string ?? "";
                     else if (n.Key == "Scenes" && n.Value.Kind == TypedConstantKind.Array)
@@ -71,7 +75,7 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                     var written = syntax != null && TownTileSyntax.IsTownTile(syntax) ? TownTileSyntax.Read(syntax) : null;
                     unreadable = written == null || written.System != system || written.Icon != icon || written.Color != color || icon == null || color == null;
                 }
-                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, className, where, unreadable);
+                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, order, className, where, unreadable);
             });
 
         context.RegisterSourceOutput(tiles.Collect(), static (spc, all) =>
@@ -106,16 +110,18 @@ public sealed class TownTileGenerator : IIncrementalGenerator
             sb.AppendLine("    {");
             foreach (var t in rows)
             {
+                if (t.Panel == "None") continue;
                 sb.Append("        rows.Add(new(global::Game.Town.SystemType.").Append(t.System).Append(", [")
                     .Append(string.Join(", ", t.Scenes.Select(s => "global::Game.Town.SceneType." + s)))
                     .Append("], global::Game.UI.PanelType.").Append(t.Panel).Append(", ").Append(t.Exclusive ? "true" : "false").AppendLine("));");
-                if (t.Caption != null)
-                    sb.Append("        menu.Add((global::Game.Town.SystemType.").Append(t.System).Append(", ")
-                        .Append(SymbolDisplay.FormatLiteral(t.Caption, true)).AppendLine("));");
                 if (t.OpenLevel > 0)
                     sb.Append("        levels.Add((global::Game.Town.SystemType.").Append(t.System).Append(", ")
                         .Append(t.OpenLevel.ToString(System.Globalization.CultureInfo.InvariantCulture)).AppendLine("));");
             }
+            // The grid: the ordered tiles by their order, then the others by feature number.
+            foreach (var t in rows.Where(t => t.Caption != null).OrderBy(t => t.Order > 0 ? 0 : 1).ThenBy(t => t.Order))
+                sb.Append("        menu.Add((global::Game.Town.SystemType.").Append(t.System).Append(", ")
+                    .Append(SymbolDisplay.FormatLiteral(t.Caption!, true)).AppendLine("));");
             sb.AppendLine("    }").AppendLine("}");
             spc.AddSource("TownTiles.g.cs", sb.ToString());
         });

@@ -173,13 +173,17 @@ public sealed class WorldServiceGenerator : IIncrementalGenerator
         sb.Append("    private partial void ").Append(Compose).Append('(')
             .Append(string.Join(", ", given.Select(p => p.Type + " " + p.Name))).AppendLine(")");
         sb.AppendLine("    {");
+        // What each service declares while it is made (its documents, its request handlers) is marked as its own.
+        var server = given.FirstOrDefault(p => p.Type == "GameServer" || p.Type.EndsWith(".GameServer"));
         foreach (var s in order)
         {
+            if (server != null) sb.Append("        ").Append(server.Name).Append(".Store?.Declaring = \"").Append(s.Property).AppendLine("\";");
             // An optional parameter nothing provides keeps its default (a seed, a clock a test may pass).
             var args = s.Params.Where(p => givenTypes.ContainsKey(p.Type) || byType.ContainsKey(p.Type))
                 .Select(p => p.Name + ": " + (givenTypes.TryGetValue(p.Type, out var name) ? name : "this." + byType[p.Type].Property));
             sb.Append("        this.").Append(s.Property).Append(" = new ").Append(s.Type).Append('(').Append(string.Join(", ", args)).AppendLine(");");
         }
+        if (server != null) sb.Append("        ").Append(server.Name).AppendLine(".Store?.Declaring = null;");
         sb.AppendLine("    }");
         sb.AppendLine();
         sb.AppendLine("    /// <summary>Every declared service, in the order they were made.</summary>");

@@ -21,7 +21,8 @@ public sealed class GameServer : IDisposable
     /// <summary>Distinct request ids counted by <see cref="CountReceived"/>; a client inventing ids cannot grow the table.</summary>
     public const int COUNTED_IDS = 4096;
 
-    private sealed record Route(Func<Message> Create, Action<ClientSession, Message, bool> Handler, bool Reads = false);
+    /// <summary>A request's handler; <paramref name="Owner"/> is the service that registered it (its documents are marked changed when it runs).</summary>
+    private sealed record Route(Func<Message> Create, Action<ClientSession, Message, bool> Handler, string? Owner, bool Reads = false);
 
     private readonly TcpListener listener;
     private readonly CancellationTokenSource stopping = new();
@@ -95,14 +96,14 @@ public sealed class GameServer : IDisposable
     public void Handle<TReq>(Action<ClientSession, TReq> handler, bool reads = false) where TReq : Message, new()
     {
         int id = new TReq().GetId();
-        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, _) => handler(s, (TReq)m), reads);
+        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, _) => handler(s, (TReq)m), Store?.Declaring, reads);
     }
 
     /// <summary>As <see cref="Handle{TReq}(Action{ClientSession, TReq})"/>, telling the handler whether the frame came scrambled.</summary>
     public void Handle<TReq>(Action<ClientSession, TReq, bool> handler) where TReq : Message, new()
     {
         int id = new TReq().GetId();
-        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, scrambled) => handler(s, (TReq)m, scrambled));
+        lock (routes) routes[id] = new Route(static () => new TReq(), (s, m, scrambled) => handler(s, (TReq)m, scrambled), Store?.Declaring);
     }
 
     /// <summary>
@@ -267,6 +268,7 @@ public sealed class GameServer : IDisposable
         {
             ran = true;
             if (!(admitted = session.Admit(counter))) return;
+            Store?.Ran(route.Owner);
             try { route.Handler(session, message, scrambled); }
             catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
         }, () =>

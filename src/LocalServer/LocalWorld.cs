@@ -64,9 +64,12 @@ public sealed partial class LocalWorld : IDisposable
         site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
+        kept.Declaring = "Platform";
         platform.Install(server, site.Http, site.Service, checkLogins: storeLoginCheck);
         if (storeLoginCheck) platform.SignIssued = site.Service.AcceptLoginSign;
+        kept.Declaring = "Update";
         var update = new UpdateService(server, site.Http, site.Service);
+        kept.Declaring = null;
         opened?.Invoke(new WorldFront(site, platform, update));
         var world = new LocalWorld(server, site, platform, update);
         world.Wire();
@@ -103,6 +106,7 @@ public sealed partial class LocalWorld : IDisposable
         Equip.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
         SoulSkeleton.MonthCardHeld = p => Store.HoldsCard(p, Game.Economy.CommodityType.MonthCard);
         Equip.EquipmentChanged = SoulAbilities.ActivateReached;
+        Players.CharacterRaised = SoulAbilities.ActivateReached;
         DeathPower.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
         Platform.AdvertRewards[Game.Platform.RewardAdType.skill] = SoulAbilities.OnSkillAdvertWatched;
         Platform.AdvertRewards[Game.Platform.RewardAdType.destiny] = Destiny.OnRefreshAdvertWatched;

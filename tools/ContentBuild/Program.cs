@@ -54,6 +54,7 @@ public static class Program
         CollectArt(content, output, sources, assets, errors);
         CollectSound(content, sources, assets, errors);
         CheckNames(assets, errors);
+        CheckModelTextures(content, assets, errors);
         if (errors.Count > 0) return;
         MoveActorTextures(assets);
 
@@ -226,6 +227,7 @@ public static class Program
         // give are art and packed.
         ActorRigs.Build(content, output, errors);
         StageArt.Build(content, output, errors);
+        PictureArt.Build(content, output, sources, errors);
         foreach (var root in new[] { artRoot, generatedRoot })
         {
             if (!Directory.Exists(root)) continue;
@@ -293,6 +295,22 @@ public static class Program
             if (seen.TryGetValue(a.Name, out var other))
                 errors.Add($"{a.Source}: error: asset name '{a.Name}' is already used by {other.Source}");
             else seen[a.Name] = a;
+        }
+    }
+
+    /// <summary>Every texture a model file (content/Live2D/**/*.model.json) names must be built art.</summary>
+    private static void CheckModelTextures(string content, List<Asset> assets, List<string> errors)
+    {
+        var root = Path.Combine(content, "Live2D");
+        if (!Directory.Exists(root)) return;
+        var art = new HashSet<string>(assets.Where(static a => a.Kind == AssetKind.Texture).Select(static a => a.EntryPath), StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(root, "*.model.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+            if (!doc.RootElement.TryGetProperty("textures", out var list) || list.ValueKind != JsonValueKind.Array) continue;
+            foreach (var t in list.EnumerateArray())
+                if (t.GetString() is { } name && !art.Contains(name))
+                    errors.Add($"{file}: error: the texture '{name}' is not built art");
         }
     }
 

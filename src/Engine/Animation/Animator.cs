@@ -401,6 +401,37 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Finds ahead of their first play the objects the controller's clips drive, for every clip whose children are
+    /// all there (one that animates a missing child is left to its first play, which reports it), so the first
+    /// swings of a battle bind nothing.
+    /// </summary>
+    public void Prebind()
+    {
+        if (Controller is not { } controller) return;
+        foreach (var state in controller.Source.States)
+        {
+            var clip = controller.Resolve(state.Motion);
+            if (clip == null || HasBinding(clip) || !DrivesOnlyPresent(clip)) continue;
+            bindings.Add(new ClipBinding(clip, Transform));
+        }
+    }
+
+    private bool HasBinding(AnimationClip clip)
+    {
+        foreach (var b in bindings)
+            if (b.Clip == clip) return true;
+        return false;
+    }
+
+    private bool DrivesOnlyPresent(AnimationClip clip)
+    {
+        foreach (var t in clip.SpriteTracks) if (t.Path.Length > 0 && Transform.Find(t.Path) == null) return false;
+        foreach (var t in clip.PositionTracks) if (t.Path.Length > 0 && Transform.Find(t.Path) == null) return false;
+        foreach (var t in clip.EnabledTracks) if (t.Path.Length > 0 && Transform.Find(t.Path) == null) return false;
+        return true;
+    }
+
     // Every frame asks for the clip it asked for the frame before: that answer is kept at hand.
     private ClipBinding BindingFor(AnimationClip clip)
     {

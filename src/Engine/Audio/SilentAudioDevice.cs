@@ -35,9 +35,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public IReadOnlyCollection<Voice> Voices => voices.Values;
     /// <summary>The clips played, in order, for tests (the latest few thousand).</summary>
-    public List<string> Played { get; } = [];
+    public List<string> Played { get; } = new(PLAYED_KEPT);
     /// <summary>Every play, in order (the latest few thousand), when <see cref="Capturing"/>.</summary>
-    public List<Capture> Captures { get; } = [];
+    public List<Capture> Captures { get; } = new(PLAYED_KEPT);
     /// <summary>Whether plays are recorded in <see cref="Captures"/>; a benchmark turns it off.</summary>
     public bool Capturing { get; set; } = true;
 

@@ -15,13 +15,18 @@ internal sealed class DrawMarks
     private object? widget;
     private RectF box;
     private bool scrolls;
+    private readonly List<DrawMark> begun = [];
 
     public int ClipDepth => clips.Count;
 
     public DrawMark Current => new(widget, box, clips.Count > 0 ? clips.Peek() : null, clips.Count > 0 && scrolls);
 
+    /// <summary>Every widget the frame began drawing, in order, with its box and clip: one that drew nothing is among them.</summary>
+    public IReadOnlyList<DrawMark> Begun => begun;
+
     public void Reset()
     {
+        begun.Clear();
         clips.Clear();
         widget = null;
         box = default;
@@ -33,6 +38,7 @@ internal sealed class DrawMarks
         widget = drawing;
         box = drawn;
         scrolls = scrolling;
+        if (drawing != null) begun.Add(Current);
     }
 
     public void Push(RectF rect) => clips.Push(clips.Count > 0 ? clips.Peek().Intersect(rect) : rect);

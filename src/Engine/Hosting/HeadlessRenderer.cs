@@ -25,6 +25,9 @@ public sealed class HeadlessRenderer : IRenderer
     public IReadOnlyList<Command> Commands => commands;
     public int ClipDepth => marks.ClipDepth;
 
+    /// <summary>The widgets the last frame began drawing, each with its box and clip, those that drew nothing too.</summary>
+    public IReadOnlyList<DrawMark> Widgets => marks.Begun;
+
     public void BeginFrame()
     {
         commands.Clear();

@@ -15,6 +15,9 @@ public sealed class RecordingRenderer(IRenderer inner) : IRenderer
     /// <summary>The draws since the frame's clear: during a frame's update, the whole previous frame.</summary>
     public IReadOnlyList<HeadlessRenderer.Command> Commands => commands;
 
+    /// <summary>The widgets the frame began drawing, each with its box and clip, those that drew nothing too.</summary>
+    public IReadOnlyList<DrawMark> Widgets => marks.Begun;
+
     public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => inner.MeasureText(font, text, size);
 
     public void Clear(Color color)

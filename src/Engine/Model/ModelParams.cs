@@ -11,4 +11,6 @@ public static class ModelParams
     public const string EyeBallX = "PARAM_EYE_BALL_X";
     public const string EyeBallY = "PARAM_EYE_BALL_Y";
     public const string MouthOpenY = "PARAM_MOUTH_OPEN_Y";
+    /// <summary>How open the eyes are, 1 open, 0 shut (the blink).</summary>
+    public const string EyeOpen = "PARAM_EYE_L_OPEN";
 }

@@ -4,8 +4,11 @@ using Engine.Graphics;
 namespace Engine.Model;
 
 /// <summary>
-/// One loaded model: its canvas, parameters, part opacities, textures and base colour. It draws texture 0 as one
-/// quad through the matrix it is given; the head angle and breath parameters lean and stretch the quad a little.
+/// One loaded model: its canvas, parameters, part opacities, textures and base colour. With one texture it draws it as
+/// one quad through the matrix it is given, the head angle and breath parameters leaning and stretching it a little.
+/// A layered figure has more: texture 0 is the body over the whole canvas, the rest are heads over
+/// <see cref="HeadRect"/> (<see cref="HeadTexture"/>: the plain face, the face blinking, then one per expression), drawn
+/// on the body's neck, bobbing with its breath and tilting with the head angle more than the body leans.
 /// </summary>
 public sealed class RuntimeModel
 {
@@ -31,6 +34,12 @@ public sealed class RuntimeModel
 
     /// <summary>The matrix of the last draw (canvas to render pixels).</summary>
     public Matrix4x4 DrawMatrix { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Where a layered figure's head textures lie on the canvas (canvas pixels, y down).</summary>
+    public static readonly RectF HeadRect = new(48, 0, 160, 160);
+
+    /// <summary>The expression shown (0 the plain face); an expression the figure has no head for shows the plain face.</summary>
+    public int Expression { get; set; }
 
     public int UpdateCount { get; private set; }
     public int DrawCount { get; private set; }
@@ -104,6 +113,22 @@ public sealed class RuntimeModel
         centre.Y -= (dh - h) * 0.5f;
         var tint = new Color(BaseColor.Y, BaseColor.Z, BaseColor.W, BaseColor.X);
         renderer.DrawTexture(tex, new RectF(0, 0, tex.Width, tex.Height), new RectF(centre.X - dw / 2, centre.Y - dh / 2, dw, dh), tint, -angleZ * 0.25f);
+        if (HeadTexture() is not { } head) return;
+        // The head rides the body's top edge (which the breath lifts) and turns a little further than the body leans.
+        float sx = dw / CanvasWidth, sy = h / CanvasHeight;
+        var headCentre = new Vector2(centre.X - dw / 2 + (HeadRect.X + HeadRect.Width / 2) * sx + angleX / 30f * 0.015f * w,
+            centre.Y - dh / 2 + (HeadRect.Y + HeadRect.Height / 2) * sy + GetParamFloat(ModelParams.AngleY) / 30f * 0.01f * h);
+        float hw = HeadRect.Width * sx, hh = HeadRect.Height * sy;
+        renderer.DrawTexture(head, new RectF(0, 0, head.Width, head.Height), new RectF(headCentre.X - hw / 2, headCentre.Y - hh / 2, hw, hh), tint, -angleZ * 0.45f);
+    }
+
+    /// <summary>A layered figure's head to draw now: the expression's, the blinking face while the eyes are shut, else the plain one.</summary>
+    public Texture2D? HeadTexture()
+    {
+        if (textures.Count < 2) return null;
+        int index = Expression > 0 && Expression + 2 < textures.Count ? Expression + 2
+            : textures.Count > 2 && GetParamFloat(ModelParams.EyeOpen) < 0.5f ? 2 : 1;
+        return textures[index] is { IsDisposed: false } t ? t : textures[1] is { IsDisposed: false } plain ? plain : null;
     }
 
     public void Release()

@@ -4,11 +4,12 @@ using Engine.Scene;
 namespace Engine.Physics;
 
 /// <summary>
-/// The casts' broad phase: the listed colliders' bounds sorted by left edge, taken while nothing moves. A battle's
-/// fighters all look ahead on the same tick, hundreds of short casts with no move between them, and each then reads
-/// only the shapes near its sweep instead of every collider. It only narrows the candidates: every one is still
-/// tested exactly as the plain walk tests it, and the caller's buffer keeps hits by distance then id, so the
-/// hits are the same whichever shapes are read and in what order.
+/// The casts' broad phase: the listed colliders' bounds, layer by layer, each layer's sorted by left edge, taken while
+/// nothing moves. A battle's fighters look ahead through the enemy camp's hurt areas only, dozens of short casts
+/// on a tick with no move between them, and each then reads only the shapes of the layers it asks for near its
+/// sweep, nearest first along it, and stops once its buffer is full and nothing further on can come nearer. It only
+/// narrows the candidates: every one is still tested exactly as the plain walk tests it, and the caller's buffer
+/// keeps hits by distance then id, so the hits are the same whichever shapes are read and in what order.
 /// </summary>
 internal sealed class CastIndex
 {
@@ -18,24 +19,79 @@ internal sealed class CastIndex
         public float MinX, MaxX, MinY, MaxY;
     }
 
-    // Narrow shapes sorted by left edge; wide ones (floors, shapes far wider than the rest, or with bounds that are
-    // not finite) are read one by one, so one floor does not stretch the reach of every search.
-    private Entry[] narrow = new Entry[64];
-    private float[] lefts = new float[64];
+    // One layer's narrow shapes sorted by left edge; none is wider than the reach.
+    private sealed class Bucket
+    {
+        public Entry[] Items = new Entry[16];
+        public float[] Lefts = new float[16];
+        public int Count;
+        public float Reach;
+
+        public void Add(in Entry e)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+                Array.Resize(ref Lefts, Count * 2);
+            }
+            Items[Count] = e;
+            Lefts[Count++] = e.MinX;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+            Reach = 0f;
+        }
+
+        /// <summary>The first place whose left edge is at least <paramref name="x"/> (the count when there is none).</summary>
+        public int FirstFrom(float x)
+        {
+            int lo = 0, hi = Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (Lefts[mid] < x) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
+        }
+    }
+
+    private readonly Bucket[] buckets = new Bucket[32];
+    // Layers that hold narrow shapes now.
+    private int filled;
+    // Wide ones (floors, shapes far wider than the rest, or with bounds that are not finite) are read one by one, so
+    // one floor does not stretch the reach of every search.
     private Entry[] wide = new Entry[8];
-    private int narrowCount, wideCount;
-    private float reach;
+    private int wideCount;
+    private bool built;
     private long builtMoves = -1, builtShapes = -1;
     private long staleMoves = -1, staleShapes = -1;
 
-    public int NarrowCount => narrowCount;
+    public CastIndex()
+    {
+        for (int i = 0; i < buckets.Length; i++) buckets[i] = new Bucket();
+    }
+
+    public int NarrowCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in buckets) n += b.Count;
+            return n;
+        }
+    }
+
     public int WideCount => wideCount;
 
     /// <summary>
     /// Whether the index describes the colliders now, building it at the fourth cast since the last change. A fighter
     /// looks ahead with two to four casts at once, and when fighters move between their looks, as the graphs' do,
-    /// building for each would cost more than walking every collider; the AI's timed looks, all on one tick with no
-    /// move between them, pay for one build.
+    /// building for each would cost more than walking every collider; the AI's timed looks of a tick, with no move
+    /// between them, pay for one build.
     /// </summary>
     public bool Ready(List<Collider2D> listed, long shapes)
     {
@@ -48,7 +104,7 @@ internal sealed class CastIndex
             staleCasts = 0;
         }
         if (++staleCasts < BUILD_AT) return false;
-        Build(listed);
+        if (!built || !Refresh()) Build(listed);
         // Reading the bounds settles stale world matrices without marking anything, so the clock is unchanged.
         builtMoves = moves;
         builtShapes = shapes;
@@ -58,122 +114,207 @@ internal sealed class CastIndex
     private const int BUILD_AT = 4;
     private int staleCasts;
 
+    /// <summary>Forgets every shape: the list of colliders changed.</summary>
     public void Clear()
     {
-        Array.Clear(narrow, 0, narrowCount);
+        foreach (var b in buckets) b.Clear();
         Array.Clear(wide, 0, wideCount);
-        narrowCount = wideCount = 0;
+        wideCount = 0;
+        filled = 0;
+        built = false;
         builtMoves = builtShapes = staleMoves = staleShapes = -1;
     }
 
     private void Build(List<Collider2D> listed)
     {
-        int n = listed.Count;
-        Array.Clear(narrow, 0, narrowCount);
+        foreach (var b in buckets) b.Clear();
         Array.Clear(wide, 0, wideCount);
-        if (narrow.Length < n)
-        {
-            narrow = new Entry[Math.Max(n, narrow.Length * 2)];
-            lefts = new float[narrow.Length];
-        }
-        narrowCount = wideCount = 0;
+        wideCount = 0;
+        filled = 0;
+        int n = listed.Count;
         double widths = 0;
         int finite = 0;
+        for (int i = 0; i < n; i++)
+        {
+            listed[i].GetBounds(out var min, out var max);
+            if (IsFinite(min, max))
+            {
+                widths += max.X - min.X;
+                finite++;
+            }
+        }
+        float tooWide = finite == 0 ? 0f : (float)(4 * widths / finite);
         for (int i = 0; i < n; i++)
         {
             var c = listed[i];
             c.GetBounds(out var min, out var max);
             var e = new Entry { Collider = c, MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y };
-            if (float.IsFinite(min.X) && float.IsFinite(max.X) && float.IsFinite(min.Y) && float.IsFinite(max.Y))
-            {
-                narrow[narrowCount++] = e;
-                widths += e.MaxX - e.MinX;
-                finite++;
-            }
-            else
+            if (!IsFinite(min, max))
             {
                 // Unbounded or undefined: always a candidate, as in the plain walk.
                 e.MinX = e.MinY = float.NegativeInfinity;
                 e.MaxX = e.MaxY = float.PositiveInfinity;
                 AddWide(e);
             }
+            else if (e.MaxX - e.MinX > tooWide) AddWide(e);
+            else
+            {
+                int layer = c.Layer & 31;
+                var b = buckets[layer];
+                b.Add(e);
+                b.Reach = MathF.Max(b.Reach, e.MaxX - e.MinX);
+                filled |= 1 << layer;
+            }
         }
-        float tooWide = finite == 0 ? 0f : (float)(4 * widths / finite);
-        int kept = 0;
-        reach = 0f;
-        for (int i = 0; i < narrowCount; i++)
+        foreach (var b in buckets) SortByLeft(b);
+        built = true;
+    }
+
+    /// <summary>
+    /// Reads the bounds again in the order of the last build and sorts what moved, near linear as shapes move little
+    /// between ticks. False when a shape changed layer or became unbounded: then the index is built afresh.
+    /// </summary>
+    private bool Refresh()
+    {
+        for (int i = 0; i < wideCount; i++)
         {
-            var e = narrow[i];
-            float w = e.MaxX - e.MinX;
-            if (w > tooWide) { AddWide(e); continue; }
-            reach = MathF.Max(reach, w);
-            narrow[kept] = e;
-            lefts[kept++] = e.MinX;
+            ref var e = ref wide[i];
+            e.Collider.GetBounds(out var min, out var max);
+            if (IsFinite(min, max)) (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
+            else (e.MinX, e.MaxX, e.MinY, e.MaxY) = (float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
         }
-        Array.Clear(narrow, kept, narrowCount - kept);
-        narrowCount = kept;
-        SortByLeft();
+        for (int layer = 0; layer < buckets.Length; layer++)
+        {
+            var b = buckets[layer];
+            float reach = 0f;
+            for (int i = 0; i < b.Count; i++)
+            {
+                ref var e = ref b.Items[i];
+                if ((e.Collider.Layer & 31) != layer) return false;
+                e.Collider.GetBounds(out var min, out var max);
+                if (!IsFinite(min, max)) return false;
+                (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
+                b.Lefts[i] = min.X;
+                reach = MathF.Max(reach, max.X - min.X);
+            }
+            b.Reach = reach;
+            InsertionSort(b);
+        }
+        return true;
+    }
+
+    private static bool IsFinite(Vector2 min, Vector2 max) =>
+        float.IsFinite(min.X) && float.IsFinite(max.X) && float.IsFinite(min.Y) && float.IsFinite(max.Y);
+
+    // Insertion sort while the shifts stay few; a reshuffled layer is sorted in full instead.
+    private static void InsertionSort(Bucket b)
+    {
+        var lefts = b.Lefts;
+        var items = b.Items;
+        int budget = 4 * b.Count + 16;
+        for (int i = 1; i < b.Count; i++)
+        {
+            float key = lefts[i];
+            if (lefts[i - 1] <= key) continue;
+            var e = items[i];
+            int j = i;
+            for (; j > 0 && lefts[j - 1] > key; j--)
+            {
+                lefts[j] = lefts[j - 1];
+                items[j] = items[j - 1];
+            }
+            lefts[j] = key;
+            items[j] = e;
+            budget -= i - j;
+            if (budget < 0)
+            {
+                SortByLeft(b);
+                return;
+            }
+        }
     }
 
     // Shell sort over both arrays, written here rather than the library's generic sort over this struct, which no
     // ahead-of-time image holds: compiling it on the battle's first casts took longer than the casts.
     private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
 
-    private void SortByLeft()
+    private static void SortByLeft(Bucket b)
     {
+        var lefts = b.Lefts;
+        var items = b.Items;
         foreach (int gap in Gaps)
-            for (int i = gap; i < narrowCount; i++)
+            for (int i = gap; i < b.Count; i++)
             {
                 float key = lefts[i];
-                var e = narrow[i];
+                var e = items[i];
                 int j = i;
                 for (; j >= gap && lefts[j - gap] > key; j -= gap)
                 {
                     lefts[j] = lefts[j - gap];
-                    narrow[j] = narrow[j - gap];
+                    items[j] = items[j - gap];
                 }
                 lefts[j] = key;
-                narrow[j] = e;
+                items[j] = e;
             }
-    }
-
-    /// <summary>The first place whose left edge is at least <paramref name="x"/> (the count when there is none).</summary>
-    private int FirstFrom(float x)
-    {
-        int lo = 0, hi = narrowCount;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (lefts[mid] < x) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
     }
 
     private void AddWide(in Entry e)
     {
-        if (wideCount == wide.Length)
-        {
-            var grown = new Entry[wide.Length * 2];
-            Array.Copy(wide, grown, wideCount);
-            wide = grown;
-        }
+        if (wideCount == wide.Length) Array.Resize(ref wide, wide.Length * 2);
         wide[wideCount++] = e;
     }
 
     /// <summary>
-    /// Tests with <paramref name="query"/> every indexed collider whose bounds may meet the box from
-    /// <paramref name="min"/> to <paramref name="max"/> (widened by the caller for rounding), and some others.
+    /// Tests with <paramref name="query"/> every indexed collider of the mask's layers whose bounds may meet the box
+    /// from <paramref name="min"/> to <paramref name="max"/> (widened by the caller for rounding), and some others.
+    /// A cast along x reads each layer nearest first and stops once the buffer is full and no shape further on can
+    /// be met before the farthest hit kept.
     /// </summary>
     public int Query(Vector2 min, Vector2 max, int count, in Physics2D.CastQuery query, RaycastHit2D[] results)
     {
         for (int i = 0; i < wideCount; i++)
             if (Meets(wide[i], min, max)) count = query.Consider(wide[i].Collider, count, results);
-        // From the first shape whose left edge could reach the box: none is wider than the reach.
-        for (int i = FirstFrom(min.X - reach); i < narrowCount && lefts[i] <= max.X; i++)
-            if (Meets(narrow[i], min, max)) count = query.Consider(narrow[i].Collider, count, results);
+        int layers = filled & query.Mask;
+        float dx = query.Direction.X, ox = query.Origin.X, hx = query.Half.X;
+        for (int layer = 0; layers != 0; layer++, layers >>>= 1)
+        {
+            if ((layers & 1) == 0) continue;
+            var b = buckets[layer];
+            var items = b.Items;
+            var lefts = b.Lefts;
+            int from = b.FirstFrom(min.X - b.Reach);
+            if (dx > 0f)
+            {
+                // A shape whose left edge is L is met, if at all, no nearer than where the sweep's front reaches L.
+                for (int i = from; i < b.Count && lefts[i] <= max.X; i++)
+                {
+                    if (count == results.Length && Beyond((lefts[i] - hx - ox) / dx, results[count - 1].Distance)) break;
+                    if (Meets(items[i], min, max)) count = query.Consider(items[i].Collider, count, results);
+                }
+            }
+            else if (dx < 0f)
+            {
+                // Backwards from the last shape that starts within the box; a shape's right edge is at most its left
+                // edge plus the reach.
+                int last = b.FirstFrom(max.X);
+                while (last < b.Count && lefts[last] <= max.X) last++;
+                for (int i = last - 1; i >= from; i--)
+                {
+                    if (count == results.Length && Beyond((ox - (lefts[i] + b.Reach) - hx) / -dx, results[count - 1].Distance)) break;
+                    if (Meets(items[i], min, max)) count = query.Consider(items[i].Collider, count, results);
+                }
+            }
+            else
+                for (int i = from; i < b.Count && lefts[i] <= max.X; i++)
+                    if (Meets(items[i], min, max)) count = query.Consider(items[i].Collider, count, results);
+        }
         return count;
     }
+
+    // Whether a shape that cannot be met nearer than the bound would come after the farthest hit kept; with room for
+    // rounding, since the exact test's arithmetic is not this one's. A tie is not beyond: a lower id comes first.
+    private static bool Beyond(float bound, float farthest) =>
+        bound > farthest + 1e-4f * (1f + MathF.Abs(bound) + MathF.Abs(farthest));
 
     private static bool Meets(in Entry e, Vector2 min, Vector2 max) =>
         e.MaxX >= min.X && e.MinX <= max.X && e.MaxY >= min.Y && e.MinY <= max.Y;

@@ -300,17 +300,8 @@ public static class Physics2D
         }
 
         current.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            ref var a = ref entries[i];
-            for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++)
-            {
-                ref var b = ref entries[j];
-                if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) continue;
-                if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) continue;
-                current.Add(new Pair(a.Collider, b.Collider));
-            }
-        }
+        if (BucketTriggers) FindPairsByLayer(n);
+        else FindPairsPlain(n);
         current.Sort(ByKey);
         for (int i = 0; i < n; i++) entries[i].Collider = null!;
 
@@ -326,6 +317,91 @@ public static class Physics2D
         }
         // This step's pairs are the next one's previous: the lists trade places instead of copying.
         (previous, current) = (current, previous);
+    }
+
+    /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
+    internal static bool BucketTriggers { get; set; } = true;
+
+    // Each layer's shapes in the sweep's order: places in the sorted entries.
+    private static readonly int[][] LayerEntries = new int[32][];
+    private static readonly int[] LayerCounts = new int[32];
+
+    /// <summary>
+    /// The sweep, layer by layer: a battle's fighters stand in one band, so every shape overlaps a crowd on x, but
+    /// an attack area only meets the other camp's hurt areas. Each pair of layers that collide is swept on its own,
+    /// so a shape is compared only with the shapes of the layers it meets; the pairs found are the plain sweep's.
+    /// </summary>
+    private static void FindPairsByLayer(int n)
+    {
+        int present = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int layer = entries[i].Collider.Layer & 31;
+            var list = LayerEntries[layer] ??= new int[16];
+            int k = LayerCounts[layer];
+            if (k == list.Length) Array.Resize(ref LayerEntries[layer], k * 2);
+            LayerEntries[layer][k] = i;
+            LayerCounts[layer] = k + 1;
+            present |= 1 << layer;
+        }
+        for (int la = 0; la < 32; la++)
+        {
+            if ((present & (1 << la)) == 0) continue;
+            int meets = CollisionMasks[la] & present;
+            if ((meets & (1 << la)) != 0) SweepLayer(la);
+            for (int lb = la + 1; lb < 32; lb++)
+                if ((meets & (1 << lb)) != 0)
+                {
+                    SweepLayers(la, lb);
+                    SweepLayers(lb, la);
+                }
+        }
+        for (int layer = 0; layer < 32; layer++) LayerCounts[layer] = 0;
+    }
+
+    private static void SweepLayer(int layer)
+    {
+        var list = LayerEntries[layer];
+        int count = LayerCounts[layer];
+        for (int i = 0; i < count; i++)
+        {
+            ref var a = ref entries[list[i]];
+            for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]]);
+        }
+    }
+
+    // The pairs of a shape of the first layer with the shapes of the second that come after it in the sweep.
+    private static void SweepLayers(int first, int second)
+    {
+        var from = LayerEntries[first];
+        var to = LayerEntries[second];
+        int fromCount = LayerCounts[first], toCount = LayerCounts[second];
+        int next = 0;
+        for (int i = 0; i < fromCount; i++)
+        {
+            int at = from[i];
+            while (next < toCount && to[next] < at) next++;
+            if (next == toCount) return;
+            ref var a = ref entries[at];
+            for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]]);
+        }
+    }
+
+    /// <summary>Every shape against every later one: the sweep the layered one must match.</summary>
+    private static void FindPairsPlain(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            ref var a = ref entries[i];
+            for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j]);
+        }
+    }
+
+    private static void Consider(ref Entry a, ref Entry b)
+    {
+        if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) return;
+        if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) return;
+        current.Add(new Pair(a.Collider, b.Collider));
     }
 
     private enum Contact { Enter, Stay, Exit }
@@ -421,6 +497,12 @@ public static class Physics2D
 
     internal readonly struct CastQuery(Vector2 origin, Vector2 half, Vector2 dir, float distance, int layerMask)
     {
+        public Vector2 Origin => origin;
+        public Vector2 Half => half;
+        /// <summary>The sweep's direction, of unit length.</summary>
+        public Vector2 Direction => dir;
+        public int Mask => layerMask;
+
         /// <summary>Tests one collider and keeps it in the buffer when the sweep meets it.</summary>
         public int Consider(Collider2D col, int count, RaycastHit2D[] results)
         {
@@ -537,6 +619,7 @@ public static class Physics2D
         Array.Clear(entries);
         ListChanged();
         IndexCasts = true;
+        BucketTriggers = true;
         Gravity = new Vector2(0f, -9.81f);
         QueriesHitTriggers = true;
         ResetMatrix();

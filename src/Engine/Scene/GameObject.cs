@@ -16,7 +16,18 @@ public sealed class GameObject : EngineObject
     public Transform Transform { get; }
     public string Tag { get; set; } = Untagged;
     /// <summary>Layer index 0..31; cameras draw the layers in their mask.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            // The casts' broad phase keeps shapes by layer.
+            Physics.Physics2D.ShapeChanged();
+        }
+    }
+    private int layer;
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;

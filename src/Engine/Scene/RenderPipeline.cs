@@ -27,18 +27,45 @@ internal static class RenderPipeline
 
     public static void Add(Renderer r)
     {
+        // One switched off and on again before the next pass keeps its place.
+        if (r.pipelineState == Renderer.LEAVING)
+        {
+            r.pipelineState = Renderer.LISTED;
+            leaving--;
+            return;
+        }
+        if (r.pipelineState == Renderer.LISTED) return;
         if (count == drawOrder.Length) Array.Resize(ref drawOrder, count * 2);
         drawOrder[count++] = new DrawKey(r);
+        r.pipelineState = Renderer.LISTED;
     }
 
+    /// <summary>
+    /// Marks the renderer as gone; the next pass drops every marked one in one sweep. Sparks and numbers come and go
+    /// by the hundred in a crowded battle, and finding and shifting each out of the list cost more than drawing.
+    /// </summary>
     public static void Remove(Renderer r)
     {
-        int i = 0;
-        while (i < count && drawOrder[i].Renderer != r) i++;
-        if (i == count) return;
-        count--;
-        Array.Copy(drawOrder, i + 1, drawOrder, i, count - i);
-        drawOrder[count] = default;
+        if (r.pipelineState != Renderer.LISTED) return;
+        r.pipelineState = Renderer.LEAVING;
+        leaving++;
+    }
+
+    private static int leaving;
+
+    private static void DropLeaving()
+    {
+        if (leaving == 0) return;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var r = drawOrder[i].Renderer;
+            if (r.pipelineState == Renderer.LEAVING) r.pipelineState = 0;
+            else drawOrder[kept++] = drawOrder[i];
+        }
+        Array.Clear(drawOrder, kept, count - kept);
+        count = kept;
+        leaving = 0;
     }
 
     public static void AddCamera(Camera c) { CameraList.Add(c); CameraList.Sort(ByDepth); }
@@ -47,6 +74,7 @@ internal static class RenderPipeline
     public static void Render(IRenderer renderer)
     {
         TickInterpolation.BeforeDraw();
+        DropLeaving();
         if (CameraList.Count == 0)
         {
             renderer.Clear(Color.Black);
@@ -86,6 +114,7 @@ internal static class RenderPipeline
 
     private static void Sort()
     {
+        DropLeaving();
         var k = drawOrder;
         int n = count;
         for (int i = 0; i < n; i++) k[i].Refresh();
@@ -113,6 +142,8 @@ internal static class RenderPipeline
 
     public static void Clear()
     {
+        for (int i = 0; i < count; i++) drawOrder[i].Renderer.pipelineState = 0;
+        leaving = 0;
         Array.Clear(drawOrder, 0, count);
         Array.Clear(visible);
         count = 0;
@@ -121,19 +152,23 @@ internal static class RenderPipeline
 
     /// <summary>
     /// A renderer and where it draws: its sorting layer, then its order (the two packed so they compare as one),
-    /// then world z, farther first, then creation.
+    /// then its sub-order (an interface panel's place among the panels of its order), then world z, farther first,
+    /// then creation.
     /// </summary>
     private struct DrawKey(Renderer r)
     {
         public readonly Renderer Renderer = r;
         private ulong rank;
+        private (long Major, long Minor, int Own) sub;
         private float z;
         private long sequence;
 
         public void Refresh()
         {
             var r = Renderer;
+            r.RefreshOrder();
             rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
+            sub = r.SubOrder;
             z = r.Transform.Position.Z;
             sequence = r.Sequence;
         }
@@ -141,6 +176,12 @@ internal static class RenderPipeline
         public static int Compare(in DrawKey a, in DrawKey b)
         {
             int c = a.rank.CompareTo(b.rank);
+            if (c != 0) return c;
+            c = a.sub.Major.CompareTo(b.sub.Major);
+            if (c != 0) return c;
+            c = a.sub.Minor.CompareTo(b.sub.Minor);
+            if (c != 0) return c;
+            c = a.sub.Own.CompareTo(b.sub.Own);
             if (c != 0) return c;
             c = b.z.CompareTo(a.z);
             return c != 0 ? c : a.sequence.CompareTo(b.sequence);

@@ -11,6 +11,25 @@ public abstract class Renderer : Component
 
     internal long Sequence = RenderPipeline.NextSequence();
 
+    /// <summary>
+    /// Called before each sort: a renderer whose place in the order follows other objects (an interface panel nested
+    /// in another) brings its order up to date here.
+    /// </summary>
+    internal virtual void RefreshOrder() { }
+
+    /// <summary>Orders renderers of equal sorting layer and order before their world z is asked: lower first.</summary>
+    internal virtual (long Major, long Minor, int Own) SubOrder => default;
+
+    // Where it stands in the draw list: not in it, in it, or switched off and waiting to be dropped at the next pass.
+    internal const byte LISTED = 1, LEAVING = 2;
+    internal byte pipelineState;
+
+    internal override void OnCopied()
+    {
+        base.OnCopied();
+        pipelineState = 0;
+    }
+
     public abstract void Draw(RenderContext context);
 
     /// <summary>The world rectangle it draws in (x, y its lower-left corner), for placing things round it; false when it cannot tell.</summary>

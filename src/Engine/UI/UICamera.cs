@@ -287,7 +287,11 @@ public sealed class UICamera : Component
         if (ca.Depth != cb.Depth) return ca.Depth > cb.Depth;
         if (pa != pb)
         {
-            if (pa.Depth != pb.Depth) return pa.Depth > pb.Depth;
+            // As the panels draw: by their outermost panels' depth, raise and creation, then by their own depth.
+            var (oa, sa) = pa.DrawOrder();
+            var (ob, sb) = pb.DrawOrder();
+            if (oa != ob) return oa > ob;
+            if (sa != sb) return sa.CompareTo(sb) > 0;
             return pa.DrawSequence > pb.DrawSequence;
         }
         if (wa.Depth != wb.Depth) return wa.Depth > wb.Depth;

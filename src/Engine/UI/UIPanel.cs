@@ -7,8 +7,11 @@ namespace Engine.UI;
 public enum UIClipping { None, SoftClip, ConstrainButDontClip }
 
 /// <summary>
-/// Draws the widgets beneath it (down to the next panel) ordered by widget depth; panels draw in order of
-/// their depth. A panel may clip its widgets to a rectangle, with soft edges that fade them out.
+/// Draws the widgets beneath it (down to the next panel) ordered by widget depth. Outermost panels draw in order of
+/// their depth, those of one depth in the order they were last raised (<see cref="Raise"/>), then created; a panel
+/// nested in another draws with its outermost panel, among that one's panels by its own depth, so a list inside a
+/// window never shows through a window or dialog opened over it. A panel may clip its widgets to a rectangle, with
+/// soft edges that fade them out.
 /// With <see cref="IsOptimize"/>-style use an alpha of 0 hides everything while the objects stay active.
 /// </summary>
 public sealed class UIPanel : UIRect
@@ -21,6 +24,12 @@ public sealed class UIPanel : UIRect
     private float alpha = 1f;
     private int depth;
     private PanelRenderer? drawer;
+    private long raised;
+    private static long raiseCount;
+    // Bumped whenever a panel goes live or leaves: the outermost panel each panel remembers is then looked up again.
+    private static int liveVersion;
+    private UIPanel? outermost;
+    private int outermostVersion = -1;
 
     public static IReadOnlyList<UIPanel> List => LiveList;
 
@@ -106,6 +115,39 @@ public sealed class UIPanel : UIRect
 
     internal long DrawSequence => drawer?.Sequence ?? 0;
 
+    /// <summary>
+    /// Puts this panel over the others of its depth (a window opened over another of the same layer); a nested panel
+    /// raises its outermost one.
+    /// </summary>
+    public void Raise()
+    {
+        var host = Outermost;
+        host.raised = ++raiseCount;
+    }
+
+    /// <summary>The outermost live panel at or above this one: the panel whose depth places this one among the others.</summary>
+    public UIPanel Outermost
+    {
+        get
+        {
+            if (outermostVersion == liveVersion && outermost is { IsDestroyed: false }) return outermost;
+            var top = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<UIPanel>() is { IsActiveAndEnabled: true } p) top = p;
+            outermost = top;
+            outermostVersion = liveVersion;
+            return top;
+        }
+    }
+
+    /// <summary>Where the renderer of this panel sorts: its outermost panel's depth, then that panel's raise and creation, then its own depth.</summary>
+    internal (int Order, (long, long, int) Sub) DrawOrder()
+    {
+        var host = Outermost;
+        long hostSeq = host.drawer?.Sequence ?? 0;
+        return (UILayers.PanelSortingBase + host.depth, (host.raised, hostSeq, depth));
+    }
+
     /// <summary>The panel that draws widgets at this transform: the nearest live one at or above it.</summary>
     public static UIPanel? Find(Transform? t)
     {
@@ -130,6 +172,7 @@ public sealed class UIPanel : UIRect
     protected internal override void OnEnable()
     {
         LiveList.Add(this);
+        liveVersion++;
         if (drawer == null || drawer.IsDestroyed)
         {
             drawer = GameObject.GetComponent<PanelRenderer>() ?? (PanelRenderer)GameObject.AddComponent(new PanelRenderer());
@@ -146,6 +189,7 @@ public sealed class UIPanel : UIRect
     protected internal override void OnDisable()
     {
         LiveList.Remove(this);
+        liveVersion++;
         if (drawer != null && !drawer.IsDestroyed) drawer.Enabled = false;
         var moving = widgets.ToArray();
         widgets.Clear();
@@ -377,8 +421,18 @@ internal sealed class PanelRenderer : Renderer
 {
     public UIPanel? Panel;
 
+    private (long, long, int) sub;
+
     public override void Draw(RenderContext context)
     {
         if (Panel != null && Panel.IsActiveAndEnabled) Panel.DrawWidgets(context);
     }
+
+    internal override void RefreshOrder()
+    {
+        if (Panel == null || Panel.IsDestroyed) return;
+        (SortingOrder, sub) = Panel.DrawOrder();
+    }
+
+    internal override (long Major, long Minor, int Own) SubOrder => sub;
 }

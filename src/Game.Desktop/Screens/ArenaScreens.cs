@@ -35,7 +35,7 @@ namespace Game.Desktop;
 [Screen("arena", "limitdraw", "The limit arena with an opponent drawn.")]
 [Screen("arena", "limitbox", "The limit arena's milestones.")]
 [Screen("arena", "limittypes", "The characters the limit arena's rule admits.")]
-public sealed class ArenaScreens : Component
+public sealed class ArenaScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f, STEP = 1.2f;
     // The embedded server gives the first player it makes this id; the picture of the log seeds that player's defences.

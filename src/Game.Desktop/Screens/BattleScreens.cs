@@ -18,7 +18,7 @@ namespace Game.Desktop;
 [Screen("battle", "change", "The battle's fallen-fighter panel.", Level = 1011)]
 [Screen("battle", "support", "The three-against-three arena's support skills.", Level = 301)]
 [Screen("battle", "tips", "A team skill's tips in the three-against-three arena.", Level = 301)]
-public sealed class BattleScreens : Component
+public sealed class BattleScreens : Component, IScreenRoad
 {
     private const float SETTLE = 2f;
     private string _panel = "";
@@ -26,7 +26,7 @@ public sealed class BattleScreens : Component
     private float _nextBlow;
     private bool _done;
 
-    public static void Install()
+    public static void Install(LocalServer.LocalWorld? world)
     {
         string panel = ScreenCatalogue.StepOn("battle");
         if (panel.Length == 0) return;

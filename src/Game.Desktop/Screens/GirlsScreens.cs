@@ -23,7 +23,7 @@ namespace Game.Desktop;
 [Screen("girls", "tips", "A fashion's item tips.")]
 [Screen("girls", "fastdate", "The rewards of dating everyone at once (privilege card).")]
 [Screen("girls", "battle", "The campaign battle with Seren's assist skill and its assist button.", With = "login:battle")]
-public sealed class GirlsScreens : Component
+public sealed class GirlsScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private LocalServer.LocalWorld? _world;

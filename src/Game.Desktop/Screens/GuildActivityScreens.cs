@@ -22,7 +22,7 @@ namespace Game.Desktop;
 [Screen("town", "guildwish", "The guild wishes, both wishing.")]
 [Screen("town", "guildwishpublish", "The wish publish panel with an item chosen.")]
 [Screen("town", "guildwishpreview", "Every wishable item.")]
-public sealed class GuildActivityScreens : Component
+public sealed class GuildActivityScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private readonly Queue<Func<bool>> _steps = new();

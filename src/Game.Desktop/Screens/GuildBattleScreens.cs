@@ -24,7 +24,7 @@ namespace Game.Desktop;
 [Screen("town", "guildbattlefight", "A guild battle fight a few seconds in, blows on both sides.")]
 [Screen("town", "guildbattlewin", "A won guild battle fight's result sequence.")]
 [Screen("town", "guildbattlelose", "A lost guild battle fight's result sequence.")]
-public sealed class GuildBattleScreens : Component
+public sealed class GuildBattleScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private readonly Queue<Func<bool>> _steps = new();

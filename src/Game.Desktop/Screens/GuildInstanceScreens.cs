@@ -20,7 +20,7 @@ namespace Game.Desktop;
 [Screen("town", "guildinstancefight", "A guild instance fight a few seconds in, blows on both sides.")]
 [Screen("town", "guildinstancechallenge", "A guild instance fight's challenge popup.")]
 [Screen("town", "guildinstancereward", "A guild instance fight's reward.")]
-public sealed class GuildInstanceScreens : Component
+public sealed class GuildInstanceScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private readonly Queue<Func<bool>> _steps = new();

@@ -17,7 +17,7 @@ namespace Game.Desktop;
 [Screen("spring", "bath", "The bath scene with the characters met.")]
 [Screen("spring", "buff", "The bath's buff.")]
 [Screen("spring", "loading", "The hot spring's loading screen with its butterflies.")]
-public sealed class HotSpringScreens : Component
+public sealed class HotSpringScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";

@@ -24,7 +24,7 @@ namespace Game.Desktop;
 [Screen("login", "lose", "The first campaign level lost, its result screen.")]
 [Screen("login", "home", "The first campaign level won, tapped through to Home, the chapter map with the next level open.")]
 [Screen("login", "dornvel", "The fighter's immunity blocking a stun in the first campaign level.")]
-public sealed class LoginScreens : Component
+public sealed class LoginScreens : Component, IScreenRoad
 {
     private const float SETTLE = 0.3f, ANNOUNCEMENT_WAIT = 3f;
 

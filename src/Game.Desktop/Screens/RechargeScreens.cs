@@ -34,7 +34,7 @@ namespace Game.Desktop;
 [Screen("recharge", "match3", "The match-3 festival's board, score and store.")]
 [Screen("recharge", "match3store", "The match-3 festival's store open in the reward rows' place.")]
 [Screen("recharge", "match3swap", "A match-3 swap playing out: the cleared pieces burst before their columns fall.")]
-public sealed class RechargeScreens : Component
+public sealed class RechargeScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";

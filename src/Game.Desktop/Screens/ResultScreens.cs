@@ -14,7 +14,7 @@ namespace Game.Desktop;
 [Screen("result", "taps:2", "The first campaign level won, two result steps tapped away.", With = "login:win")]
 [Screen("result", "row", "The first campaign level won, tapped through to the result's button row.", With = "login:win")]
 [Screen("result", "damage", "The first campaign level won, the damage statistics opened from the result's button row.", With = "login:win")]
-public sealed class ResultScreens : Component
+public sealed class ResultScreens : Component, IScreenRoad
 {
     private const float TAP_EVERY = 0.8f;
     private string _step = "";
@@ -22,7 +22,7 @@ public sealed class ResultScreens : Component
     private float _nextTap;
     private bool _done;
 
-    public static void Install()
+    public static void Install(LocalServer.LocalWorld? world)
     {
         string step = ScreenCatalogue.StepOn("result");
         int taps = -1;

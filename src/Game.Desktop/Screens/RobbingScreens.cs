@@ -24,7 +24,7 @@ namespace Game.Desktop;
 [Screen("robbing", "escortcart", "An escort cart's detail.")]
 [Screen("robbing", "escortchoose", "The choice among near carts.")]
 [Screen("robbing", "escortrecords", "The escort records.")]
-public sealed class RobbingScreens : Component
+public sealed class RobbingScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private string _screen = "";

@@ -22,6 +22,8 @@ public sealed class ScreenAttribute(string road, string step, string shows) : At
     public bool Guide { get; init; }
     /// <summary>A sample level played as a test battle instead of logging in.</summary>
     public int Level { get; init; }
+    /// <summary>The class that declares it: a <see cref="CatalogueScreen"/> of its own, or a road's installer.</summary>
+    public Type? Class { get; internal set; }
     /// <summary>A second road walked at the same time ("login:battle"): the screen needs both.</summary>
     public string? With { get; init; }
 }

@@ -21,6 +21,7 @@ public sealed partial class ScreenCapture : Component
     private const float STILL_FOR = 2f, AFTER_LOGIN = 2.5f, AT_MOST = 45f, AFTER_RESIZE = 0.5f;
 
     private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
+    private static Func<IReadOnlyList<DrawMark>> widgets = static () => [];
     private string? _textsPath;
     private bool _logsIn;
     private float _startedAt = float.NaN, _loggedInAt = float.NaN, _lastAt = float.NaN, _stillFor;
@@ -70,8 +71,9 @@ public sealed partial class ScreenCapture : Component
     /// turn, each into NAME.WxH.txt beside the texts path.
     /// </summary>
     public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
-        IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null)
+        IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null, Func<IReadOnlyList<DrawMark>>? drawn = null)
     {
+        widgets = drawn ?? (static () => []);
         // Figures strolling at random would put the screen's plates elsewhere on every run.
         Game.Town.TownAvatarGraphs.OthersStroll = false;
         var go = new GameObject(nameof(ScreenCapture));
@@ -359,7 +361,80 @@ public sealed partial class ScreenCapture : Component
                     if (action is Game.Guide.UIMaskAction { IsEnabled: true, TargetTransform: { } target })
                         sb.Append("guide\t").Append(Rect(DrawnBy(draws, window, t => t == hit.Transform))).Append('\t')
                           .Append(Rect(DrawnBy(draws, window, t => t.IsChildOf(target)))).Append('\t').Append(PathOf(target)).Append('\n');
+        Slots(sb, draws, widgets(), window);
         return sb.ToString();
+    }
+
+    /// <summary>The smallest picture slot judged: smaller marks (a red dot, a bar's cap) are no slot for a picture.</summary>
+    private const float SLOT_MIN = 14f;
+
+    /// <summary>
+    /// A "slot" line per picture slot that shows no picture of its own: an image widget the frame drew that drew no
+    /// texture ("empty"), one showing a stand-in picture (the generated faces drawn for a hero with no figure head, the
+    /// checker tile: "placeholder"), and a square fill whose only content is a letter or two ("lettered", the month cards'
+    /// "M" and "P"): the kind, the slot's box in the window, and its place in the scene.
+    /// </summary>
+    private static void Slots(StringBuilder sb, IReadOnlyList<HeadlessRenderer.Command> draws, IReadOnlyList<DrawMark> begun, RectF window)
+    {
+        var textured = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var d in draws)
+            if (d.Kind == HeadlessRenderer.Kind.Texture && d.Mark.Widget is { } w && d.Color.A > 0.05f) textured.Add(w);
+        void Slot(string kind, RectF box, object widget) =>
+            sb.Append("slot\t").Append(kind).Append('\t').Append(Rect(box)).Append('\t').Append(PathOf(widget)).Append('\n');
+        foreach (var m in begun)
+        {
+            if (m.Widget is not UIWidget { IsDestroyed: false } w || w.FinalAlpha < 0.05f) continue;
+            var box = (m.Clip is { } c ? m.Box.Intersect(c) : m.Box).Intersect(window);
+            if (box.Width < SLOT_MIN || box.Height < SLOT_MIN) continue;
+            switch (w)
+            {
+                case UISprite or UITexture when !textured.Contains(w):
+                    Slot("empty", box, w);
+                    break;
+                case UISprite { Sprite: { } s } when IsStandIn(s):
+                    Slot("placeholder", box, w);
+                    break;
+                case UILabel label when IsLettered(label, draws, textured, out var square):
+                    Slot("lettered", square, w);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The generated stand-in pictures: a hero's coloured face where no figure head was drawn, the checker tile.</summary>
+    private static bool IsStandIn(Sprite s) =>
+        s.Texture.Name == "PlayerArt" && s.Name.StartsWith("head_", StringComparison.Ordinal) || s.Texture.Name == "UIArt" && s.Name == "tile";
+
+    [System.Text.RegularExpressions.GeneratedRegex("^[A-Z]{1,2}$")]
+    private static partial System.Text.RegularExpressions.Regex Letters();
+
+    /// <summary>
+    /// A label of a capital letter or two, in the middle of a square-ish fill (its parent widget) in which no picture is
+    /// drawn: a picture's slot lettered instead of drawn. A key's letter in a button's corner is not in its middle.
+    /// </summary>
+    private static bool IsLettered(UILabel label, IReadOnlyList<HeadlessRenderer.Command> draws, HashSet<object> textured, out RectF square)
+    {
+        square = default;
+        var value = label.Text.Trim();
+        if (!Letters().IsMatch(value) || label.ParentRect is not UIRectSprite parent || !parent.IsVisible) return false;
+        // A close button's cross and a pause button's bars are glyphs set in letters, not a picture's stand-in.
+        string role = parent.GameObject.Name;
+        if (value is "X" or "II" && (role.Contains("Close", StringComparison.OrdinalIgnoreCase) || role.Contains("Pause", StringComparison.OrdinalIgnoreCase))) return false;
+        RectF? drawn = null, text = null;
+        foreach (var d in draws)
+        {
+            if (ReferenceEquals(d.Mark.Widget, parent) && d.Kind is HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect && d.Color.A >= 0.5f) drawn = d.Rect;
+            if (ReferenceEquals(d.Mark.Widget, label) && d.Kind == HeadlessRenderer.Kind.Text) text = d.Rect;
+        }
+        if (drawn is not { } p || text is not { } t) return false;
+        float aspect = p.Width / MathF.Max(1f, p.Height);
+        if (aspect is < 0.7f or > 1.4f || p.Width > 160f) return false;
+        float dx = MathF.Abs(t.X + t.Width / 2 - (p.X + p.Width / 2)), dy = MathF.Abs(t.Y + t.Height / 2 - (p.Y + p.Height / 2));
+        if (dx > p.Width * 0.15f || dy > p.Height * 0.15f) return false;
+        foreach (var o in textured)
+            if (o is UIWidget { IsDestroyed: false } w && w.Transform.IsChildOf(parent.Transform) && !ReferenceEquals(w, parent)) return false;
+        square = p;
+        return true;
     }
 
     /// <summary>The union of the draws in the window by the widgets or renderers whose place passes the test.</summary>

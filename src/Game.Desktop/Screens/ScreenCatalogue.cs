@@ -4,7 +4,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// Every screen of the game, found from the <see cref="ScreenAttribute"/>s of this assembly (no list to keep), and the
-/// one chosen with --screen. Installers ask <see cref="StepOn"/> where their road stops for this run.
+/// one chosen with --screen. A screen is a <see cref="CatalogueScreen"/> class of its own, or a step of a road's
+/// installer (<see cref="IScreenRoad"/>), which asks <see cref="StepOn"/> where its road stops for this run.
 /// </summary>
 public static class ScreenCatalogue
 {
@@ -13,9 +14,33 @@ public static class ScreenCatalogue
 
     private static readonly Lazy<IReadOnlyList<ScreenAttribute>> all = new(() =>
         typeof(ScreenCatalogue).Assembly.GetTypes()
-            .SelectMany(static t => t.GetCustomAttributes<ScreenAttribute>())
+            .SelectMany(static t => t.GetCustomAttributes<ScreenAttribute>().Select(s => { s.Class = t; return s; }))
             .OrderBy(static s => s.Name, StringComparer.Ordinal)
             .ToList());
+
+    /// <summary>
+    /// Prepares this run's screen, before the client starts: every road's installer (each does nothing unless its
+    /// road was chosen), then the chosen screen's own class, seeded and walking.
+    /// </summary>
+    public static void Install(LocalServer.LocalWorld? world)
+    {
+        // The login is walked first; on a road its own installer ("TownScreens" for "town") seeds before the
+        // installers that refine it for their screens (the guild roads raise the town's guild seeding).
+        static string RoadOf(Type t) => t.GetCustomAttributes<ScreenAttribute>().FirstOrDefault()?.Road ?? "";
+        static int Rank(string road) => road switch { "login" => 0, "town" => 1, _ => 2 };
+        foreach (var road in typeof(ScreenCatalogue).Assembly.GetTypes()
+                     .Where(static t => !t.IsAbstract && !t.IsInterface && typeof(IScreenRoad).IsAssignableFrom(t))
+                     .OrderBy(static t => Rank(RoadOf(t)))
+                     .ThenBy(static t => string.Equals(t.Name, RoadOf(t) + "Screens", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
+                     .ThenBy(static t => t.Name, StringComparer.Ordinal))
+            road.GetMethod(nameof(IScreenRoad.Install), BindingFlags.Public | BindingFlags.Static, [typeof(LocalServer.LocalWorld)])!.Invoke(null, [world]);
+        if (Chosen?.Class is not { } type || !typeof(CatalogueScreen).IsAssignableFrom(type) || type.IsAbstract) return;
+        var screen = (CatalogueScreen)Activator.CreateInstance(type)!;
+        if (world != null) screen.Seed(world);
+        var go = new Engine.Scene.GameObject(type.Name);
+        Engine.Scene.EngineObject.DontDestroyOnLoad(go);
+        go.AddComponent<CatalogueScreenWalker>().Screen = screen;
+    }
 
     public static IReadOnlyList<ScreenAttribute> All => all.Value;
 

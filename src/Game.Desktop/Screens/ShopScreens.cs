@@ -27,7 +27,7 @@ namespace Game.Desktop;
 [Screen("shop", "records", "The wheel's jackpot records.")]
 [Screen("shop", "scorebuy", "The wheel's score store buy dialog.")]
 [Screen("shop", "special", "The special shop.")]
-public sealed class ShopScreens : Component
+public sealed class ShopScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";

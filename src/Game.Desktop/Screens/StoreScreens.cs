@@ -22,7 +22,7 @@ namespace Game.Desktop;
 [Screen("store", "cards", "The month cards.")]
 [Screen("store", "cardtips", "A card's tips.")]
 [Screen("store", "growth", "The growth fund.")]
-public sealed class StoreScreens : Component
+public sealed class StoreScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private string _panel = "";

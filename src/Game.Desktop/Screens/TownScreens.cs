@@ -84,6 +84,8 @@ namespace Game.Desktop;
 [Screen("town", "destinyrefresh", "The destiny refresh dialog with its advert.")]
 [Screen("town", "worldboss", "The world boss entry panel, a boss opening in two minutes.")]
 [Screen("town", "worldbossnone", "The world boss entry panel with no boss scheduled: Join greyed.")]
+[Screen("town", "hud", "The town's HUD at level 20, every feature open, its drawers shut.")]
+[Screen("town", "hudmenu", "The town's feature drawer opened by its button at level 20.")]
 [Screen("town", "arenalocked", "A new player's tap on the locked Arena: the tip names the opening level.")]
 [Screen("town", "skeleton", "The soul skeleton a step before its first skill, its costs in the bag.")]
 [Screen("town", "skeletonskill", "The soul skeleton's skill pop-up.")]
@@ -109,7 +111,7 @@ namespace Game.Desktop;
 [Screen("town", "trial", "The trial challenge's boss list.")]
 [Screen("town", "unlimitbattle", "The single-battle panel on the unlimited challenge's first boss.")]
 [Screen("town", "trialbattle", "The single-battle panel on the trial challenge's first boss.")]
-public sealed class TownScreens : Component
+public sealed class TownScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f;
     private const string GIFT_CODE_WAIT = "giftcode: wait for the window";
@@ -199,6 +201,7 @@ public sealed class TownScreens : Component
             world.Town.StartLevel = 5;
             world.Login.GameStarting += (_, _, p) => s_levelUp = () => world.Players.SetLevel(p, 6);
         }
+        if (panel is "hud" or "hudmenu" && world != null) world.Town.StartLevel = 20;
         if (panel == "worldboss" && world != null) world.WorldBoss.OpensIn(120);
         if (panel == "worldbossnone" && world != null) world.WorldBoss.None();
         if (panel is "soultrial" or "soultrialopponent" or "memoryroad" or "destiny" or "destinyrefresh" && world != null) world.Town.StartLevel = 25;
@@ -510,6 +513,9 @@ public sealed class TownScreens : Component
                 break;
             case "worldboss" or "worldbossnone":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.WorldBoss));
+                break;
+            case "hudmenu":
+                EngineObject.FindObjectsOfType<TownDrawer>().FirstOrDefault(d => d.GameObject.Name == "MenuDrawer")?.Toggle.Click();
                 break;
             case "arenalocked":
                 town.OpenTargetSystemEx(new TargetSystem(SystemType.Arena));

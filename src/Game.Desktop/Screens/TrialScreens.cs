@@ -17,7 +17,7 @@ namespace Game.Desktop;
 [Screen("trial", "shop", "The hero trial's shop.")]
 [Screen("trial", "run", "A hero trial run with the time ball.")]
 [Screen("trial", "settlement", "A hero trial run's result.")]
-public sealed class TrialScreens : Component
+public sealed class TrialScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f, RUN_BEFORE_LEAVING = 6f;
     private const int STRIKES = 3, LAST_PLUS_BALL = 4;

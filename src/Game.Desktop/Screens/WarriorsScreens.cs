@@ -29,7 +29,7 @@ namespace Game.Desktop;
 [Screen("warriors", "win:0", "A won warriors fight's result.")]
 [Screen("warriors", "lose", "A lost warriors fight's result.")]
 [Screen("warriors", "last:0", "The third fight of a warriors match.")]
-public sealed class WarriorsScreens : Component
+public sealed class WarriorsScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f, STEP = 1.2f;
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];

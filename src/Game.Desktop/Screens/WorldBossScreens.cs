@@ -24,7 +24,7 @@ namespace Game.Desktop;
 [Screen("worldboss", "own", "The visit's own result after the last fall.")]
 [Screen("worldboss", "fall", "The final ranking after the boss falls.")]
 [Screen("worldboss", "ranking", "The entry panel's ranking back in town.")]
-public sealed class WorldBossScreens : Component
+public sealed class WorldBossScreens : Component, IScreenRoad
 {
     private const float SETTLE = 1.5f, FIGHT_BEFORE_ACTING = 3f, STRIKE_EVERY = 0.5f;
     private string _screen = "";

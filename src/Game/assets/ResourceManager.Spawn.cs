@@ -86,6 +86,16 @@ public sealed partial class ResourceManager
         SetUpPrefabPool(GetSpawnPool(poolName), name, template, preloadCount);
     }
 
+    /// <summary>Adds <paramref name="count"/> more instances of the template to the pool's stock, made now.</summary>
+    public void ReserveSpawn(string poolName, string name, int count)
+    {
+        if (count <= 0 || LoadPrefab<ObjectTemplate>(name) is not { } template) return;
+        var pool = GetSpawnPool(poolName);
+        var sub = pool.AddPrefabPool(name, template);
+        sub.PreloadAmount = Math.Max(sub.PreloadAmount, sub.TotalCount) + count;
+        pool.Preload(sub);
+    }
+
     private static void SetUpPrefabPool(SpawnPool pool, string name, ObjectTemplate template, int preloadCount)
     {
         var sub = pool.AddPrefabPool(name, template);

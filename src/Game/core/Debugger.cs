@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 
 namespace Game.Core;
@@ -10,14 +11,30 @@ public static class Debugger
         if (Global.LOG) EngineLog.Info(message);
     }
 
+    /// <summary>An interpolated line is only put together when its switch is on: a battle's hot paths log freely.</summary>
+    public static void Log(ref LogLine message)
+    {
+        if (message.Enabled) EngineLog.Info(message.ToStringAndClear());
+    }
+
     public static void LogWarning(string message)
     {
         if (Global.DEBUG) EngineLog.Warning(message);
     }
 
+    public static void LogWarning(ref DebugLine message)
+    {
+        if (message.Enabled) EngineLog.Warning(message.ToStringAndClear());
+    }
+
     public static void LogError(string message)
     {
         if (Global.DEBUG) EngineLog.Error(message);
+    }
+
+    public static void LogError(ref DebugLine message)
+    {
+        if (message.Enabled) EngineLog.Error(message.ToStringAndClear());
     }
 
     public static void LogTask(string message)
@@ -26,4 +43,48 @@ public static class Debugger
         if (Global.TASK_LOG) EngineLog.Info(message);
 #pragma warning restore CS0162
     }
+}
+
+/// <summary>A line of <see cref="Debugger.Log(ref LogLine)"/>, formatted only while <see cref="Global.LOG"/> is on.</summary>
+[InterpolatedStringHandler]
+public ref struct LogLine
+{
+    private DefaultInterpolatedStringHandler _inner;
+
+    public LogLine(int literalLength, int formattedCount, out bool enabled)
+    {
+        Enabled = enabled = Global.LOG;
+        _inner = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public bool Enabled { get; }
+    public void AppendLiteral(string s) => _inner.AppendLiteral(s);
+    public void AppendFormatted<T>(T value) => _inner.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => _inner.AppendFormatted(value, format);
+    public void AppendFormatted<T>(T value, int alignment) => _inner.AppendFormatted(value, alignment);
+    public void AppendFormatted<T>(T value, int alignment, string? format) => _inner.AppendFormatted(value, alignment, format);
+    public void AppendFormatted(string? value) => _inner.AppendFormatted(value);
+    public string ToStringAndClear() => _inner.ToStringAndClear();
+}
+
+/// <summary>A line of <see cref="Debugger.LogWarning(ref DebugLine)"/> and <see cref="Debugger.LogError(ref DebugLine)"/>, formatted only while <see cref="Global.DEBUG"/> is on.</summary>
+[InterpolatedStringHandler]
+public ref struct DebugLine
+{
+    private DefaultInterpolatedStringHandler _inner;
+
+    public DebugLine(int literalLength, int formattedCount, out bool enabled)
+    {
+        Enabled = enabled = Global.DEBUG;
+        _inner = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public bool Enabled { get; }
+    public void AppendLiteral(string s) => _inner.AppendLiteral(s);
+    public void AppendFormatted<T>(T value) => _inner.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => _inner.AppendFormatted(value, format);
+    public void AppendFormatted<T>(T value, int alignment) => _inner.AppendFormatted(value, alignment);
+    public void AppendFormatted<T>(T value, int alignment, string? format) => _inner.AppendFormatted(value, alignment, format);
+    public void AppendFormatted(string? value) => _inner.AppendFormatted(value);
+    public string ToStringAndClear() => _inner.ToStringAndClear();
 }

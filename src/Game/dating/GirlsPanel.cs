@@ -17,6 +17,7 @@ namespace Game.Dating;
 /// the detail view of one girl, which shows the lock panel for a girl not yet met (bonus preview, assist skills,
 /// meet condition, meet) or the unlock panel for a met one with its dating and fashion tabs.
 /// </summary>
+[TownTile(SystemType.Girls, Caption = "Dates", Order = 27, Exclusive = true)]
 [Panel(PanelType.GirlsPanel)]
 public sealed class GirlsPanel : Component, IBackKeyHandler
 {
@@ -164,6 +165,16 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         {
             int index = i;
             var b = UIStyle.Button(fashion.Transform, "Fashion" + i, "", icons[i], UIStyle.SurfaceRaised, 12);
+            // The tile shows the dress on her, its name and state under it.
+            float figureH = icons[i].Height * 0.6f;
+            var figure = UITools.AddWidget<UITexture>(b.Transform, "Figure", (int)(figureH * 2 / 3), (int)figureH, new System.Numerics.Vector2(0, icons[i].Height / 2 - figureH / 2 - 4), 14);
+            figure.RaycastTarget = false;
+            if (UIStyle.Caption(b) is { } cap)
+            {
+                cap.Transform.LocalPosition = new System.Numerics.Vector3(0, -icons[i].Height / 2 + (icons[i].Height - figureH) / 2 - 2, 0);
+                cap.Height = (int)(icons[i].Height - figureH - 8);
+                cap.Overflow = UILabelOverflow.ShrinkContent;
+            }
             b.onClick.Add(() => OnFashionIconClick(index));
             fashionIcons.Add(b);
         }
@@ -626,6 +637,11 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
                 : owned ? UIStyle.Lan(9500063, "Owned")
                 : GirlsUI.Format(9500064, "{0}/{1}", GameManager.Instance.ItemMgr.GetItemCount(id), need);
             if (UIStyle.Caption(b) is { } cap) cap.Text = GirlsUI.ItemName(id) + "\n" + state;
+            if (b.Transform.Find("Figure")?.GameObject.GetComponent<UITexture>() is { } figure)
+            {
+                figure.MainTexture = Engine.Assets.Resources.Load<Engine.Graphics.Texture2D>(GirlActiveState.HeadPath(id));
+                figure.IsGrey = !owned;
+            }
             // The dress worn is no button: wearing it again changes nothing.
             b.Enabled = id != e.CurFashion;
             GirlsUI.Tint(b, id == e.CurFashion ? UIStyle.Accent : owned ? UIStyle.SurfaceRaised : UIStyle.DisabledFill);

@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Core.Config.Tables;
 using Game.UI;
 using Game.UI.Widgets;
+using Game.Town;
 
 namespace Game.Economy;
 
@@ -13,6 +14,7 @@ namespace Game.Economy;
 /// The growth card: sells it, then lists its staged rewards, claims the reached ones and rolls the claimed
 /// total up one threshold each half second.
 /// </summary>
+[TownTile(SystemType.GrowthCardMgr, Caption = "Growth", Order = 25)]
 [Panel(PanelType.GrowthCardConfirmPanel)]
 public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
 {

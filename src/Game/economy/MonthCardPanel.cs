@@ -14,7 +14,7 @@ public sealed class MonthCardPanel : Component
 {
     public const int FREE_PRIVILEGE_DAY = 7;
     public const int TEXT_PRIVILEGE_GONE = 129397, TEXT_PRIVILEGE_LOW = 129402, TEXT_PRIVILEGE_ADDED = 129394, TEXT_MONTH_GONE = 129398;
-    public const int SIZE = 40;
+    public const int SIZE = 40, WIDTH = 58;
 
     public GameObject? normalCardObj;
     public GameObject? privilegeCardObj;
@@ -28,20 +28,23 @@ public sealed class MonthCardPanel : Component
         go.Transform.LocalPosition = new Vector3(position, 0);
         var grid = go.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
-        grid.cellWidth = SIZE + 8;
+        grid.cellWidth = WIDTH + 8;
         grid.pivot = UIPivot.Left;
         grid.sorting = UIGrid.Sorting.Custom;
         grid.onCustomSort = static (a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name);
         var p = go.AddComponent<MonthCardPanel>();
         p.grid = grid;
-        p.normalCardObj = Icon(go.Transform, "1", "M", StoreUI.Crystal, MonthCard.MonthCardType.Normal);
-        p.privilegeCardObj = Icon(go.Transform, "2", "P", UIStyle.Warn, MonthCard.MonthCardType.Privilege);
+        p.normalCardObj = Icon(go.Transform, "1", PictureNames.MonthCard, MonthCard.MonthCardType.Normal);
+        p.privilegeCardObj = Icon(go.Transform, "2", PictureNames.PrivilegeCard, MonthCard.MonthCardType.Privilege);
         return p;
     }
 
-    private static GameObject Icon(Transform parent, string name, string glyph, Engine.Graphics.Color color, MonthCard.MonthCardType type)
+    /// <summary>A held card's button: the card's picture, its tips on a tap.</summary>
+    private static GameObject Icon(Transform parent, string name, string picture, MonthCard.MonthCardType type)
     {
-        var b = UIStyle.Button(parent, name, glyph, SIZE, SIZE, Vector2.Zero, color, 6);
+        // An opaque face: a widget's alpha carries to the picture on it.
+        var b = UIStyle.Button(parent, name, "", WIDTH, SIZE, Vector2.Zero, UIStyle.Surface, 6);
+        Pictures.Add(b.Transform, "Card", picture, WIDTH - 2, (WIDTH - 2) * 112 / 160, Vector2.Zero, 7);
         b.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.MonthCardTipsPanel, false, type));
         return b.GameObject;
     }

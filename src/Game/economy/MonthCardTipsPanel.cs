@@ -23,6 +23,7 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
 
     public MonthCard.MonthCardType ShownType => _type;
+    public UISprite? picture;
 
     public static GameObject Build()
     {
@@ -32,7 +33,9 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
         p._view = f.View;
         p.labName = f.Card.Transform.Find("Title")?.GameObject.GetComponent<UILabel>();
         var rows = UIStack.Down(f.Body, 8);
-        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.BodySize, UIStyle.Text, rows.Next(90), UILabelAlignment.Center, 12, wrap: true);
+        var about = rows.Next(90);
+        p.picture = Pictures.Add(t, "Card", "", 120, 84, about.LeftStrip(124).Center, 12);
+        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.BodySize, UIStyle.Text, about.Inset(132, 0, 0, 0), UILabelAlignment.Left, 12, wrap: true);
         var time = rows.Next(40);
         var limit = UIStyle.Box(t, "Timelimit", time, StoreUI.Tile, 10, 8);
         limit.RaycastTarget = false;
@@ -65,6 +68,7 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
     {
         if (param is MonthCard.MonthCardType type) _type = type;
         timelimit?.SetActive(_type != MonthCard.MonthCardType.Normal);
+        if (picture != null) picture.SpriteName = _type == MonthCard.MonthCardType.Privilege ? PictureNames.PrivilegeCard : PictureNames.MonthCard;
         var row = ConfigManager.Instance.MonthCardConfig.GetConfigById((int)_type);
         if (labName != null) labName.Text = row == null ? "" : StoreUI.Lan(row.TipsName, "");
         if (labDescription != null) labDescription.Text = row == null ? "" : StoreUI.Lan(row.TipsDesc, "");

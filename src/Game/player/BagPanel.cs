@@ -12,6 +12,7 @@ namespace Game.Player;
 /// The bag reached from the town's Bag button: the held items of one category at a time (soul pieces,
 /// materials, food, fashion, other) in rows of five; a tap opens the item's tips, where it can be sold.
 /// </summary>
+[TownTile(SystemType.Bag, Caption = "Bag", Order = 2, OpenLevel = 1, Exclusive = true)]
 [Panel(PanelType.BagPanel)]
 public sealed class BagPanel : Component, IBackKeyHandler
 {

@@ -31,6 +31,7 @@ public sealed partial class Character
     private readonly List<global::Game.Upgrades.Equip.Equipment> _equipmentList = [];
     private global::Game.Upgrades.Equip.EquipMgr? _equip;
     private global::Game.Upgrades.StaticBlood.StaticBloodMgr? _staticBlood;
+    private Game.Upgrades.SoulAbilityMgr? _soulAbilities;
     private float _staticFightAbility;
     private readonly CharacterAttributes _totalAttributes = new();
     private readonly CharacterAttributes _finalAttributes = new();
@@ -219,6 +220,8 @@ public sealed partial class Character
         _equip = null;
         _staticBlood?.InfoChangedEvent.Remove(OnStaticBloodChanged);
         _staticBlood = null;
+        _soulAbilities?.OnSoulAbilityChangeEvent.Remove(OnSoulAbilityChanged);
+        _soulAbilities = null;
         _knife = null;
         _soulPress = null;
         _dornVel = null;
@@ -255,6 +258,8 @@ public sealed partial class Character
             _staticBlood = gm.StaticBloodMgr;
             _staticBlood.InfoChangedEvent.Add(OnStaticBloodChanged);
             _staticFightAbility = global::Game.Upgrades.StaticBlood.StaticBloodMgr.GetFightPower(StaticBloodId);
+            _soulAbilities = gm.SoulAbilityMgr;
+            _soulAbilities.OnSoulAbilityChangeEvent.Add(OnSoulAbilityChanged);
         }
         SkillInfoList = _info.GetSkillInfo();
         CurAttributeChangeType |= (int)AttributeChangeType.Unlock;
@@ -330,6 +335,15 @@ public sealed partial class Character
     {
         CurAttributeChangeType |= (int)AttributeChangeType.StaticBlood;
         _staticFightAbility = global::Game.Upgrades.StaticBlood.StaticBloodMgr.GetFightPower(StaticBloodId);
+        UpdateFightAbility();
+    }
+
+    // An ability activated or raised adds its own fight ability whatever its effect; a passive one raises no buff
+    // change, so without this the figure would wait for the next login's roster.
+    private void OnSoulAbilityChanged(int charId, int soulAbilityId, global::Game.Upgrades.SoulAbilityChange type)
+    {
+        if (charId != CharId || type is not (global::Game.Upgrades.SoulAbilityChange.Active or global::Game.Upgrades.SoulAbilityChange.LevelUp)) return;
+        CurAttributeChangeType |= (int)AttributeChangeType.SoulAbility;
         UpdateFightAbility();
     }
 

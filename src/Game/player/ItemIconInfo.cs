@@ -87,11 +87,13 @@ public sealed class ItemIconInfo : Component
         var fill = UIStyle.Box(t, "Fill", size - 6, size - 6, Vector2.Zero, new Color(0.12f, 0.13f, 0.17f), UIStyle.ButtonRadius - 2, depth + 1);
         fill.RaycastTarget = false;
         var icon = GameIcons.Add(t, "Icon", "", size * 5 / 6, Vector2.Zero, depth + 2);
-        var typeIcon = UIStyle.Box(t, "TypeIcon", size / 3, size / 3, new Vector2(-size / 2f + size / 6f + 2, size / 2f - size / 6f - 2), UIStyle.Bad, size / 6f, depth + 3);
+        // The kind's badge in the top-left corner, big enough for its mark at the readable size.
+        int badge = Math.Max(20, size / 3);
+        var typeIcon = UIStyle.Box(t, "TypeIcon", badge, badge, new Vector2(-size / 2f + badge / 2f + 2, size / 2f - badge / 2f - 2), UIStyle.Bad, badge / 2f, depth + 3);
         typeIcon.RaycastTarget = false;
-        var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(10, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
+        var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(UIStyle.SmallSize - 2, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
         // Readable over any picture: the small text size at least, dark-edged, along the icon's bottom edge. A long count
-        // ("12500/2000") shrinks to the icon's width rather than run into its neighbour's.
+        // shrinks to the icon's width rather than run into its neighbour's (a large held amount is told in thousands).
         int countSize = Math.Max(UIStyle.SmallSize, size / 4);
         var count = UIStyle.Edged(UIStyle.Label(t, "Count", "", countSize, UIStyle.Text, new Vector2(size / 2f - 2, -size / 2f + (countSize + 4) / 2f + 1), size - 4, depth + 4));
         count.Overflow = UILabelOverflow.ShrinkContent;
@@ -108,6 +110,11 @@ public sealed class ItemIconInfo : Component
         validity.GameObject.SetActive(false);
         return info;
     }
+
+    /// <summary>A held amount beside what is needed: from 10,000 on in whole thousands, rounded down ("12K"), so the pair fits the icon.</summary>
+    public static string Held(int count) => count >= 10000
+        ? (count / 1000).ToString(CultureInfo.InvariantCulture) + "K"
+        : count.ToString(CultureInfo.InvariantCulture);
 
     public void SetItem(int typeId, int itemId, int itemCount, int needCount, IReadOnlyList<RewardItem>? rewardList, int validity)
     {
@@ -139,7 +146,7 @@ public sealed class ItemIconInfo : Component
             }
             else
             {
-                w.LabCount.Text = itemCount.ToString(CultureInfo.InvariantCulture) + "/" + needCount.ToString(CultureInfo.InvariantCulture);
+                w.LabCount.Text = Held(itemCount) + "/" + needCount.ToString(CultureInfo.InvariantCulture);
                 w.LabCount.Color = itemCount < needCount ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
             }
         }

@@ -45,6 +45,7 @@ public class SelectCharacterMgr : GameSystem
         _subs.On(player.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(player.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(player.OnCharacterPieceCountChangedEvent, OnCharacterPieceCountChanged);
+        if (GameManager.RawInstance?.ItemMgr is { } items) _subs.On(items.OnItemListReceivedEvent, OnItemListReceived);
     }
 
     internal static void Warn(string text)
@@ -149,6 +150,9 @@ public class SelectCharacterMgr : GameSystem
             r.Extra.hp = 1f;
             r.Extra.state = CharacterExtraState.None;
         }
+        // The records read the roster and the pieces as they are now: a whole inventory raises no per-item change, so
+        // a list kept from before it came would sort the locked heroes by stale progress, another order at each start.
+        RefreshAll();
         if (extraList != null)
             foreach (var e in extraList)
                 if (_characterDic.TryGetValue(e.charId, out var r))
@@ -303,11 +307,24 @@ public class SelectCharacterMgr : GameSystem
         }
     }
 
-    private void OnCharacterListReceived()
+    private void RefreshAll()
     {
         if (GameManager.RawInstance?.MainPlayer is not { } player) return;
         foreach (var c in player.CharacterList)
             if (_characterDic.TryGetValue(c.CharId, out var r)) Refresh(r, c);
+    }
+
+    private void OnCharacterListReceived()
+    {
+        RefreshAll();
+        Sort();
+    }
+
+    private void OnItemListReceived()
+    {
+        RefreshAll();
+        Sort();
+        InitSelectCharacterListEvent.Raise();
     }
 
     private void OnCharacterInfoChanged(Character c, CharacterChangedType type)

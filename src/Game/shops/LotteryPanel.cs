@@ -18,6 +18,7 @@ namespace Game.Shops;
 /// first-draw badges; the draws go through <see cref="LotteryMgr"/>, a refused one shows its notice, and the drawn
 /// rewards start the reveal (premium draws after their summoning effect, behind the input mask).
 /// </summary>
+[TownTile(SystemType.Lottery, Caption = "Summon", Order = 11, OpenLevel = 4, Exclusive = true, Scenes = new[] { SceneType.Home })]
 [Panel(PanelType.LotteryPanel)]
 public sealed class LotteryPanel : Component, IBackKeyHandler
 {

@@ -198,7 +198,9 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
         int held = type is LotteryType.Gold or LotteryType.TenGold ? p.Gold : p.Soul;
         if (labelCost == null) return;
         labelCost.Text = ShopUI.Format(TEXT_AGAIN, "{0}", cost);
-        labelCost.Color = ShopUI.Afford(held >= cost);
+        // A price short of what is held greys the button (its tap says why) rather than turning red on its blue.
+        if (againBtn != null) UIStyle.ShowUnavailable(againBtn, held < cost, UIStyle.Accent);
+        labelCost.Color = UIStyle.CaptionOn(held < cost ? UIStyle.DisabledFill : UIStyle.Accent);
     }
 
     public void OnLotteryAgain()

@@ -13,9 +13,8 @@ public sealed class FeatureOpenLevels
     /// <summary>Opening levels of the town's features that have no settings row of their own yet.</summary>
     public static readonly IReadOnlyList<(SystemType Type, int Level)> Defaults =
     [
-        (SystemType.Character, 1), (SystemType.Bag, 1), (SystemType.Mail, 1), (SystemType.Chat, 1),
         (SystemType.Levels, 1), (SystemType.Shop, 1), (SystemType.Recharge, 1), (SystemType.Vip, 1), (SystemType.Exchange, 1),
-        (SystemType.Equip, 3), (SystemType.Lottery, 4), (SystemType.Ranking, 8), (SystemType.MemoryRoad, 25),
+        (SystemType.MemoryRoad, 25),
         (SystemType.Escort, 28), (SystemType.TopArena, 30), (SystemType.GangBattle, 32), (SystemType.Warriors, 35),
     ];
 

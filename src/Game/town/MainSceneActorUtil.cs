@@ -46,6 +46,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
             _subs.On(gm.KnifeMgr.KnifeSkinStagechangeEvent, RespawnKnife);
             _subs.On(gm.KnifeMgr.OnKnifeChangeEvent, type => { if (type == Game.Upgrades.KnifeChangeType.Breach) RespawnKnife(); });
             _subs.On(gm.SoulPressMgr.AttributesChangedEvent, OnSoulPressChanged);
+            _subs.On(gm.Mission.OnFightingCharacterChangedEvent, OnFightingCharacterChanged);
         }
         PreSpawn();
     }
@@ -67,11 +68,15 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public const string LIGHT_TEMPLATE_POSTFIX = "-Town";
 
     /// <summary>Pre-spawns the town templates of every avatar about to be shown, as many of each as will stand.</summary>
-    /// <summary>The player's current hero and its stage (the first hero before the roster arrives).</summary>
+    /// <summary>
+    /// The campaign's fighter and its stage: a choice kept per player, so the figure is the same hero at every start
+    /// (the hero last looked at on the character screen would change with each visit and go back at a restart).
+    /// Before a fighter is known, the current hero; before the roster arrives, the first hero.
+    /// </summary>
     private static (int Id, int Stage) FightCharacter()
     {
         if (Game.Core.GameManager.RawInstance is not { IsDestroyed: false } gm) return (1, 1);
-        int id = gm.MainPlayer.CurCharacter;
+        int id = gm.Mission.FightingCharacter is > 0 and var f ? f : gm.MainPlayer.CurCharacter;
         if (id <= 0) return (1, 1);
         return (id, gm.MainPlayer.FindCharacterById(id)?.Stage ?? 1);
     }
@@ -142,6 +147,12 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         if (type != Game.Upgrades.SoulPressChangeType.Breach || _mainPlayer.Transform == null) return;
         if (isLose) _mainPlayer.RemoveSoulPressEffect();
         else _mainPlayer.AddSoulPressEffect(GameManager.Instance.SoulPressMgr.EffectStage);
+    }
+
+    // A new fighter chosen while the town is shown takes the figure's place at once.
+    private void OnFightingCharacterChanged(int _)
+    {
+        if (_mainPlayer.Avatar != null) SpawnPlayer();
     }
 
     private void RaiseCommand(PlayerCommandType type) => OnPlayerDoCommandEvent.Raise(type);

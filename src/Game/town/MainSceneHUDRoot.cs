@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Util;
+using Game.UI;
 
 namespace Game.Town;
 
@@ -34,6 +35,8 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         base.Awake();
         _cachedGo = GameObject;
         _layout = new PlateLayout(Transform, keepOutOfMarks: true);
+        // The plates hide with the HUD under a screen of its own.
+        if (GetComponent<UIPanel>() is { } plates) UIManager.Instance.AddHudPanel(plates);
         if (npcTittlePrefab == null || playerTittlePrefab == null || bubblePrefab == null)
             Debugger.LogWarning(string.Format("MainSceneHUDRoot component not bind!:{0}", ComponentUtil.GetFullPrefabHierarchy(Transform)));
     }
@@ -109,5 +112,11 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         }
         go.SetActive(true);
         return go;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GetComponent<UIPanel>() is { } plates && UIManager.RawInstance is { IsDestroyed: false } ui) ui.RemoveHudPanel(plates);
+        base.OnDestroy();
     }
 }

@@ -8,24 +8,11 @@ namespace Game.Town;
 
 public sealed partial class MainScenePanel
 {
-    /// <summary>The menu features of the HUD's button grid (shown only once unlocked), in grid order.</summary>
-    public static readonly (SystemType Type, string Caption)[] MenuButtons =
-    [
-        (SystemType.Character, "Heroes"), (SystemType.Bag, "Bag"), (SystemType.Equip, "Equip"),
-        (SystemType.Mail, "Mail"), (SystemType.Sign, "Sign-in"), (SystemType.DailyTask, "Tasks"), (SystemType.Achievement, "Goals"), (SystemType.LoginReward, "7 Days"),
-        (SystemType.OnLineActivity, "Gifts"),
-        (SystemType.Challenge, "Challenges"),
-        (SystemType.Lottery, "Summon"), (SystemType.Gang, "Guild"), (SystemType.Ranking, "Ranks"),
-        (SystemType.Chat, "Chat"), (SystemType.RewardAd, "Free gift"), (SystemType.Reactor, "Fusion"),
-        (SystemType.Knife, "Sword"), (SystemType.SoulPress, "Soul Press"), (SystemType.ShuLuoLing, "Collaterals"), (SystemType.SoulSkeleton, "Skeleton"),
-        (SystemType.TavrenTrial, "Hero Trial"), (SystemType.SpecialTraining, "Training"), (SystemType.Discovery, "Explore"),
-        (SystemType.VipWelfare, "Welfare"), (SystemType.GrowthCardMgr, "Growth"),
-        (SystemType.SpecialShop, "Special Shop"),
-        (SystemType.Girls, "Dates"),
-        (SystemType.FriendRelationship, "Friends"),
-        // Then the tiles declared on their panel classes with a caption ([TownTile]).
-        .. TownTiles.MenuButtons,
-    ];
+    /// <summary>
+    /// The menu features of the HUD's button grid (shown only once unlocked), in grid order: the tiles declared on
+    /// their panel classes with a caption (<see cref="TownTileAttribute"/>).
+    /// </summary>
+    public static IReadOnlyList<(SystemType Type, string Caption)> MenuButtons => TownTiles.MenuButtons;
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
     public static readonly (SystemType Type, string Caption, Game.Events.Camp.CampEntranceType Entrance)[] RechargeButtons =
@@ -42,8 +29,11 @@ public sealed partial class MainScenePanel
         (SystemType.NewRebatePlan, "Welfare", Game.Events.Camp.CampEntranceType.rechargeWelfare),
     ];
 
-    /// <summary>Recharge event buttons on one line of the row under the player card.</summary>
+    /// <summary>Recharge event buttons on one line of the offers drawer.</summary>
     public const int RECHARGE_PER_LINE = 5;
+
+    /// <summary>Feature tiles on one line of the features drawer.</summary>
+    public const int FEATURES_PER_LINE = 8;
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
     public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption)[] CampButtons =
@@ -93,12 +83,12 @@ public sealed partial class MainScenePanel
         // The experience of the level, a thin bar along the card's foot with its figures over it.
         var expRow = UIBox.Of(card).BottomStrip(EXP_H + 4).Inset(10, 0, 10, 4);
         var expBox = expRow.LeftStrip(expRow.Width - 84);
-        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize - 4, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
+        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize - 2, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
         var expTrack = UIStyle.Box(card.Transform, "ExpTrack", expBox, UIStyle.SurfaceRaised, 4, 3);
         var expBar = UIStyle.Box(card.Transform, "ExpBar", expBox, UIStyle.Good, 4, 4);
         expBar.Filled = true;
         expTrack.RaycastTarget = expBar.RaycastTarget = false;
-        var labExp = FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize - 6, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9);
+        var labExp = UIStyle.Edged(FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize - 2, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9));
         // The campaign's fighter over the badge once one is chosen.
         var head = Game.Player.CharacterHeadIcon.Create(face.Transform, "Head", 56, Vector2.Zero, depth: 9);
         head.GameObject.SetActive(false);
@@ -110,17 +100,19 @@ public sealed partial class MainScenePanel
         // The held cards in a row under the blessings.
         Game.Economy.MonthCardPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Economy.MonthCardPanel.SIZE / 2f, -CARD_H / 2f - 4 - Game.Economy.MonthCardPanel.SIZE / 2f));
 
-        // Currencies, top right.
-        var labGold = Currency(t, "Gold", 2, Game.Player.PlayerAttributeType.Gold);
-        var labSoul = Currency(t, "Soul", 1, Game.Player.PlayerAttributeType.Soul);
-        var labHealth = Currency(t, "Health", 0, Game.Player.PlayerAttributeType.Health);
+        // Currencies, top right, each pill as wide as its figures.
+        var pills = go.AddComponent<CurrencyPills>();
+        var labHealth = Currency(t, "Health", pills, Game.Player.PlayerAttributeType.Health);
+        var labSoul = Currency(t, "Soul", pills, Game.Player.PlayerAttributeType.Soul);
+        var labGold = Currency(t, "Gold", pills, Game.Player.PlayerAttributeType.Gold);
         // A tap on the energy shows when it comes back.
         var energyTip = labHealth.Transform.Parent!.GameObject.AddComponent<UIButton>();
         energyTip.onClick.Add(info.ShowEnergyTip);
 
         // The settings, a round gear button left of the currencies.
         var settings = UIStyle.Button(t, "SettingsButton", "", PILL_H + 4, PILL_H + 4, Vector2.Zero, HudBack, 2);
-        UIAnchor.Pin(settings.GameObject.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-MARGIN - 3 * (PILL_W + PILL_GAP), -PILL_TOP + 2));
+        pills.Gear = settings.GameObject.GetComponent<UIWidget>()!;
+        pills.Lay();
         UIStyle.Caption(settings)?.GameObject.SetActive(false);
         GameIcons.Add(settings.Transform, "Icon", GameIcons.Feature(SystemType.GameSetting), PILL_H - 6, Vector2.Zero, 4);
         settings.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GameSettingPanel));
@@ -133,45 +125,31 @@ public sealed partial class MainScenePanel
         UIAnchor.Pin(place, UIPivot.Top, new Vector2(0, -PILL_TOP));
         var labPlace = FittedLabel(place.Transform, "Place", "Home Square", UIStyle.BodySize, UIStyle.Text, UIBox.Of(place).Inset(12, 0), UILabelAlignment.Center, 6);
 
-        // Feature buttons in rows under the currencies, right-aligned, above the houses' roofs; the grid
-        // closes up around the hidden (locked) ones. Each tile carries its own caption, readable over any scene.
-        // The grid's origin is the centre of its top-right tile.
-        var gridGo = new GameObject("SystemGrid", t) { Layer = UILayers.UI };
-        UIAnchor.Pin(gridGo, UIPivot.TopRight, new Vector2(-MARGIN - TILE / 2, -(PILL_TOP + PILL_H + 8 + TILE / 2)));
-        var grid = gridGo.AddComponent<UIGrid>();
-        gridGo.AddComponent<PlateKeepOut>();
-        grid.arrangement = UIGrid.Arrangement.Horizontal;
-        grid.maxPerLine = 6;
-        grid.cellWidth = TILE + 6;
-        grid.cellHeight = TILE + 6;
-        grid.pivot = UIPivot.TopRight;
-        for (int i = 0; i < MenuButtons.Length; i++)
+        // The feature tiles and the offers each wait in a drawer behind one button in a row under the currencies,
+        // so nothing stands over the houses and the name plates; a drawer opens on a click and closes on a click
+        // outside it, the back key or a tile chosen. The grids' origins are the centres of their top-right tiles.
+        var (menuDrawer, gridGo, grid) = Drawer(t, "Menu", "Features", 0, FEATURES_PER_LINE, TILE + 6);
+        for (int i = 0; i < MenuButtons.Count; i++)
         {
             var (type, caption) = MenuButtons[i];
-            MenuButton(gridGo.Transform, i, type, caption);
+            MenuButton(gridGo.Transform, i, type, caption, depth: TownDrawer.DEPTH);
         }
         for (int i = 0; i < CampButtons.Length; i++)
         {
             var (entrance, caption) = CampButtons[i];
-            MenuButton(gridGo.Transform, MenuButtons.Length + i, SystemType.Camp, caption, entrance);
+            MenuButton(gridGo.Transform, MenuButtons.Count + i, SystemType.Camp, caption, entrance, TownDrawer.DEPTH);
         }
-        var rechargeGo = new GameObject("RechargeGrid", t) { Layer = UILayers.UI };
-        UIAnchor.Pin(rechargeGo, UIPivot.TopLeft, new Vector2(MARGIN + TILE / 2, -(CARD_TOP + CARD_H + RECHARGE_ROW_GAP + TILE / 2)));
-        var rechargeGrid = rechargeGo.AddComponent<UIGrid>();
-        rechargeGo.AddComponent<PlateKeepOut>();
-        rechargeGrid.arrangement = UIGrid.Arrangement.Horizontal;
-        rechargeGrid.maxPerLine = RECHARGE_PER_LINE;
-        rechargeGrid.cellWidth = TILE + 8;
-        rechargeGrid.cellHeight = TILE + 8;
-        rechargeGrid.pivot = UIPivot.TopLeft;
+        var (offerDrawer, rechargeGo, rechargeGrid) = Drawer(t, "Offers", "Offers", 1, RECHARGE_PER_LINE, TILE + 8);
         for (int i = 0; i < RechargeButtons.Length; i++)
         {
             var (type, caption, entrance) = RechargeButtons[i];
-            MenuButton(rechargeGo.Transform, i, type, caption, entrance);
+            MenuButton(rechargeGo.Transform, i, type, caption, entrance, TownDrawer.DEPTH);
         }
         hud._controlIcon = rechargeGo.AddComponent<MainControlIcon>();
         hud._controlIcon.uiGrid = rechargeGrid;
         SystemGridPanel.Attach(go, grid, rechargeGrid);
+        menuDrawer();
+        offerDrawer();
 
         // Shortcut bar to the town's places, bottom left: one button a column, narrow enough for a 5:4 screen.
         int barW = 2 * 10 + PlaceButtons.Length * PLACE_BUTTON_W + (PlaceButtons.Length - 1) * PLACE_GAP;
@@ -213,13 +191,14 @@ public sealed partial class MainScenePanel
     }
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
-    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 12, PLACE_W = 240, PILL_W = 104, PILL_H = 34, PILL_GAP = 8, TILE = 56;
+    private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 14, PLACE_W = 240, PILL_H = 34, TILE = 62;
     private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62;
     // Room under the player card for the download icon.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
     private static readonly Color HudBack = new(0.08f, 0.09f, 0.12f, 0.9f);
+    private const int TILE_NAME = UIStyle.SmallSize - 2;
 
     /// <summary>A one-line label filling the cell, its text shrunk to fit.</summary>
     private static UILabel FittedLabel(Transform parent, string name, string text, int size, Color color, UIBox cell,
@@ -233,37 +212,96 @@ public sealed partial class MainScenePanel
     }
 
     /// <summary>
-    /// A currency pill showing one profile value after its icon, with an add button at its right end;
-    /// <paramref name="fromRight"/> counts the pills from the right edge.
+    /// A currency pill showing one profile value after its icon, with an add button at its right end; the row lays the
+    /// pills out from the right edge in the order they are added, each as wide as its figures.
     /// </summary>
-    private static UILabel Currency(Transform parent, string name, int fromRight, Game.Player.PlayerAttributeType type)
+    private static UILabel Currency(Transform parent, string name, CurrencyPills row, Game.Player.PlayerAttributeType type)
     {
-        var pill = UIStyle.Box(parent, name + "Pill", PILL_W, PILL_H, Vector2.Zero, HudBack, 17, 2);
+        var pill = UIStyle.Box(parent, name + "Pill", CurrencyPills.LEAST_WIDTH, PILL_H, Vector2.Zero, HudBack, 17, 2);
         pill.RaycastTarget = true;
-        UIAnchor.Pin(pill, UIPivot.TopRight, new Vector2(-MARGIN - fromRight * (PILL_W + PILL_GAP), -PILL_TOP));
-        var inner = UIBox.Of(pill).Inset(6, 0);
-        GameIcons.Add(pill.Transform, "Icon", GameIcons.Currency(name), 26, inner.LeftStrip(22).Center, 4);
-        var add = UIStyle.Button(pill.Transform, "Add", "+", inner.RightStrip(22).Sub(22, 22), UIStyle.SurfaceRaised, 4);
-        var value = FittedLabel(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, inner.Inset(22 + 4, 0, 22 + 4, 0), UILabelAlignment.Center, 6);
+        var icon = GameIcons.Add(pill.Transform, "Icon", GameIcons.Currency(name), 26, Vector2.Zero, 4);
+        var add = UIStyle.Button(pill.Transform, "Add", "+", CurrencyPills.ADD, CurrencyPills.ADD, Vector2.Zero, UIStyle.SurfaceRaised, 4);
+        if (UIStyle.Caption(add) is { } plus)
+        {
+            plus.Width = plus.Height = CurrencyPills.ADD - 2;
+            plus.FontSize = UIStyle.BodySize;
+        }
+        // One line, as wide as the figures: the row widens the pill to it.
+        var value = UIStyle.Label(pill.Transform, "Value", "0", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 6);
+        row.Add(pill, icon, value, add.GetComponent<UIWidget>()!);
         var item = pill.GameObject.AddComponent<Game.Player.PlayerAttributeItem>();
         (item.lab, item.btn, item.attributeType) = (value, add, type);
         return value;
     }
 
+    /// <summary>
+    /// A drawer's button, <paramref name="fromRight"/> places from the right in the row under the currencies, and its
+    /// shut content: the click-catcher over the whole screen, the card and the grid the tiles go in. The returned
+    /// action makes the drawer once its tiles are in.
+    /// </summary>
+    private static (Action Finish, GameObject GridGo, UIGrid Grid) Drawer(Transform t, string name, string title, int fromRight, int perLine, int cell)
+    {
+        var holder = new GameObject(name + "Drawer", t) { Layer = UILayers.UI };
+        var toggle = UIStyle.Button(holder.Transform, name + "Button", "", TILE, TILE, Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), 4);
+        UIAnchor.Pin(toggle.GameObject.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-MARGIN - fromRight * (TILE + 8), -(PILL_TOP + PILL_H + 8)));
+        toggle.GameObject.AddComponent<PlateKeepOut>();
+        ClickSoundPlayer.On(toggle.GameObject, "ui_tap");
+        UIStyle.Caption(toggle)?.GameObject.SetActive(false);
+        var tile = UIBox.Centered(TILE, TILE);
+        var iconBox = tile.Inset(0, 3, 0, 21);
+        if (name == "Menu")
+        {
+            // Three bars: the drawer of every feature.
+            for (int i = 0; i < 3; i++)
+                UIStyle.Box(toggle.Transform, "Bar" + i, UIBox.Centered(26, 4, iconBox.Center + new Vector2(0, 9 - 9 * i)), UIStyle.Text, 2, 5).RaycastTarget = false;
+        }
+        else GameIcons.Add(toggle.Transform, "Icon", GameIcons.Feature(SystemType.ChargeActivity), (int)iconBox.Height, iconBox.Center, 5);
+        var label = UIStyle.Label(toggle.Transform, "Name", name, UIStyle.SmallSize - 3, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, 6);
+        label.Overflow = UILabelOverflow.ShrinkContent;
+        label.Height = label.FontSize + 6;
+        var dot = UIStyle.Box(toggle.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
+        dot.GameObject.SetActive(false);
+
+        // The content hangs from the row's right end, under the buttons.
+        var content = new GameObject(name + "Content", holder.Transform) { Layer = UILayers.UI };
+        UIAnchor.Pin(content, UIPivot.TopRight, new Vector2(-MARGIN, -(PILL_TOP + PILL_H + 8 + TILE + 6)));
+        var catcher = UIStyle.Box(content.Transform, "Outside", 4000, 4000, Vector2.Zero, new Color(0f, 0f, 0f, 0.01f), 0, TownDrawer.DEPTH);
+        catcher.RaycastTarget = true;
+        const int pad = 10, head = 30;
+        var card = UIStyle.Card(content.Transform, "Card", TILE, TILE, Vector2.Zero, TownDrawer.DEPTH + 1);
+        card.RaycastTarget = true;
+        var caption = UIStyle.Label(card.Transform, "Title", title, UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, TownDrawer.DEPTH + 2);
+        caption.Font = Engine.Graphics.Font.Title;
+        var gridGo = new GameObject(name == "Menu" ? "SystemGrid" : "RechargeGrid", content.Transform) { Layer = UILayers.UI };
+        gridGo.Transform.LocalPosition = new Vector3(-pad - cell / 2f, -pad - head - cell / 2f, 0f);
+        var grid = gridGo.AddComponent<UIGrid>();
+        gridGo.AddComponent<PlateKeepOut>();
+        grid.arrangement = UIGrid.Arrangement.Horizontal;
+        grid.maxPerLine = perLine;
+        grid.cellWidth = cell;
+        grid.cellHeight = cell;
+        grid.pivot = UIPivot.TopRight;
+        caption.Alignment = UILabelAlignment.Left;
+        caption.Height = caption.FontSize + 8;
+        return (() => TownDrawer.Attach(holder, toggle, dot, content, catcher, card, caption, grid, Vector2.Zero, pad, head), gridGo, grid);
+    }
+
     private static void MenuButton(Transform grid, int index, SystemType type, string caption,
-        Game.Events.Camp.CampEntranceType entrance = Game.Events.Camp.CampEntranceType.None)
+        Game.Events.Camp.CampEntranceType entrance = Game.Events.Camp.CampEntranceType.None, int depth = 0)
     {
         // Names sort the grid: the index keeps the intended order.
         var b = UIStyle.Button(grid, index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + type, "", TILE, TILE,
-            Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), 4);
+            Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), depth + 4);
         // The feature's icon over the caption, both inside the tile.
         var tile = UIBox.Centered(TILE, TILE);
         UIStyle.Caption(b)?.GameObject.SetActive(false);
-        var iconBox = tile.Inset(0, 3, 0, 21);
-        GameIcons.Add(b.Transform, "Icon", GameIcons.Feature(type, entrance), (int)iconBox.Height, iconBox.Center, 5);
-        var name = UIStyle.Label(b.Transform, "Name", caption, UIStyle.SmallSize - 3, UIStyle.Text, tile.BottomStrip(22).Inset(3, 0, 3, 2).Center, TILE - 6, 6);
+        // Room for a name of two words on two lines at the readable size.
+        var nameBox = tile.BottomStrip(2 * TILE_NAME + 2).Inset(1, 0, 1, 2);
+        var iconBox = tile.Inset(0, 3, 0, nameBox.Height + 2);
+        GameIcons.Add(b.Transform, "Icon", GameIcons.Feature(type, entrance), (int)iconBox.Height, iconBox.Center, depth + 5);
+        var name = UIStyle.Label(b.Transform, "Name", caption, TILE_NAME, UIStyle.Text, nameBox.Center, (int)nameBox.Width, depth + 6);
         name.Overflow = UILabelOverflow.ShrinkContent;
-        name.Height = name.FontSize + 6;
+        name.Height = (int)nameBox.Height;
         var sb = b.GameObject.AddComponent<SystemButton>();
         sb.systemType = type;
         sb.campEntranceType = entrance;
@@ -274,7 +312,7 @@ public sealed partial class MainScenePanel
         ClickSoundPlayer.On(b.GameObject, "ui_tap");
         // The red dot on the tile's top-right corner.
         var dotGo = new GameObject("Inform", b.Transform) { Layer = UILayers.UI };
-        var dot = UIStyle.Box(dotGo.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 8);
+        var dot = UIStyle.Box(dotGo.Transform, "Dot", tile.Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, depth + 8);
         var inform = dotGo.AddComponent<SystemInform>();
         inform.systemInformType = type;
         if (type == SystemType.Camp) inform.campEntranceType = entrance;

@@ -56,6 +56,8 @@ public sealed partial class MainScenePanel : Component
         _w.PreBtn.onClick.Add(GotoPreScene);
         _w.NextBtn.onClick.Add(GotoNextScene);
         if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.ChatMgr.OnHasPreviewChatStateChangedEvent, OnPreviewChanged);
+        // Hidden while a screen of its own is open (the panel manager's rule for the HUD).
+        if (GetComponent<UIPanel>() is { } hud) UIManager.Instance.AddHudPanel(hud);
         Instance = this;
     }
 
@@ -80,6 +82,7 @@ public sealed partial class MainScenePanel : Component
     {
         if (_openClose != null) _openClose.OnOpenStartEvent -= _onOpen;
         _subs.Clear();
+        if (GetComponent<UIPanel>() is { } hud && UIManager.RawInstance is { IsDestroyed: false } ui) ui.RemoveHudPanel(hud);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

@@ -23,6 +23,11 @@ public sealed partial class SystemInform : Component
     public CookType cookType = CookType.Default;
     public DevelopType developType = DevelopType.Default;
     public CampEntranceType campEntranceType = CampEntranceType.Normal;
+    /// <summary>
+    /// Kept current while hidden: a tile in a shut drawer of the town's HUD, whose button shows a dot while any
+    /// tile inside has one.
+    /// </summary>
+    public bool updatesWhileHidden;
     /// <summary>The dot itself; its object is shown and hidden.</summary>
     public UIWidget? systemInformIcon;
 
@@ -122,7 +127,7 @@ public sealed partial class SystemInform : Component
     private void OnNotice(Func<int, bool?> rule, int arg)
     {
         // The limited-time challenge dot is set also on a hidden object; every other dot waits for its next enable.
-        if (!GameObject.ActiveInHierarchy && systemInformType != SystemType.LimitTimeChallenge) return;
+        if (!GameObject.ActiveInHierarchy && !updatesWhileHidden && systemInformType != SystemType.LimitTimeChallenge) return;
         Apply(rule(arg));
         if (systemInformType == SystemType.Camp && campEntranceType == CampEntranceType.HongBao)
             Engine.Core.EngineLog.Warning(IsShowInform + "              IsShowInform");
@@ -134,13 +139,13 @@ public sealed partial class SystemInform : Component
         if (value == null) return;
         // Hiding is applied also on an inactive object.
         if (value == false) IsShowInform = false;
-        else if (GameObject.ActiveInHierarchy) IsShowInform = true;
+        else if (GameObject.ActiveInHierarchy || updatesWhileHidden) IsShowInform = true;
     }
 
     private void Apply(bool? value)
     {
         if (value == null) return;
-        if (!GameObject.ActiveInHierarchy && systemInformType != SystemType.LimitTimeChallenge) return;
+        if (!GameObject.ActiveInHierarchy && !updatesWhileHidden && systemInformType != SystemType.LimitTimeChallenge) return;
         IsShowInform = value.Value;
     }
 

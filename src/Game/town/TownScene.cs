@@ -186,11 +186,14 @@ public static class TownScene
         string[] names = ["", "", "", "Arena", "Butterfly Field", "Memory Road", "Guild Battlefield", "Top Arena", "Escort Road", "Warriors Hall"];
         Color[] colors = [default, default, default, new(0.86f, 0.40f, 0.38f), new(0.70f, 0.52f, 0.90f), new(0.46f, 0.74f, 0.78f),
             new(0.55f, 0.58f, 0.66f), new(0.94f, 0.72f, 0.30f), new(0.62f, 0.50f, 0.36f), new(0.80f, 0.36f, 0.56f)];
-        for (int i = 3; i < PartX.Length; i++) Arena(world, names[i], PartX[i], colors[i]);
+        for (int i = 3; i < PartX.Length; i++) Arena(world, names[i], PartX[i], colors[i], Stages[i]);
         // The PvP lobbies: the opponents of the open lobby panel stand in front of their arena.
         foreach (var (part, lobby) in PvpLobbies) Game.Modes.Arena.ArenaScene.Create(world.Find(names[(int)part])!, lobby, GROUND_Y + 110);
         Game.Modes.Escort.EscortScene.Create(world.Find(names[(int)SceneType.Escort])!, GROUND_Y + 30);
     }
+
+    /// <summary>The stage picture of each mode's place along the road, by part (the campaign parts have none).</summary>
+    public static readonly string[] Stages = ["", "", "", "arena", "butterfly", "memoryroad", "gangbattle", "toparena", "escort", "warriors"];
 
     /// <summary>The town areas that hold a PvP lobby, and the lobby each holds.</summary>
     public static readonly (SceneType Part, Game.Modes.Arena.ArenaScene.SceneType Lobby)[] PvpLobbies =
@@ -237,16 +240,14 @@ public static class TownScene
         TownArt.Shape(t, "Portal", ShapeKind.RoundedRect, new Vector2(0, -40), new Vector2(250, 210), new Color(0.30f, 0.22f + 0.1f * chapter, 0.46f, 0.85f), -61, 18);
     }
 
-    private static void Arena(Transform world, string name, float x, Color color)
+    /// <summary>A mode's place: its own building (the stage picture of its lobby) standing on the road, the ground in its colour under it.</summary>
+    private static void Arena(Transform world, string name, float x, Color color, string stage)
     {
         var go = new GameObject(name, world);
         go.Transform.LocalPosition = new Vector3(x, 0, 0);
         var t = go.Transform;
-        TownArt.Shape(t, "Bowl", ShapeKind.RoundedRect, new Vector2(0, -40), new Vector2(620, 200), Color.Lerp(color, Color.White, 0.3f), -60, 40);
-        for (int i = 0; i < 7; i++)
-            TownArt.Shape(t, "Arch", ShapeKind.RoundedRect, new Vector2(-240 + i * 80, -60), new Vector2(44, 90), Color.Lerp(color, Color.Black, 0.35f), -59, 20);
-        TownArt.Shape(t, "Flag", ShapeKind.Rect, new Vector2(0, 120), new Vector2(6, 120), new Color(0.4f, 0.3f, 0.2f), -58);
-        TownArt.Shape(t, "Banner", ShapeKind.Rect, new Vector2(28, 160), new Vector2(56, 36), color, -58);
+        TownArt.Shape(t, "Ground", ShapeKind.RoundedRect, new Vector2(0, -154), new Vector2(660, 20), Color.Lerp(color, Color.Black, 0.35f), -61, 10);
+        Game.UI.Pictures.Scene(t, "Stage", Game.UI.Pictures.Stage(stage), new Vector2(0, 8), 1f, -60);
     }
 
     // ---- NPCs

@@ -4,7 +4,7 @@ namespace Game.Town;
 
 /// <summary>
 /// Declares the town tile of a panel class marked <see cref="PanelAttribute"/>: the feature it opens, and, with a
-/// caption, its place in the HUD's button grid (after the grid's fixed buttons, by feature number). The generator
+/// caption, its place in the HUD's button grid (by <see cref="Order"/>, then the tiles without one by feature number). The generator
 /// adds the row to the town's feature list (<see cref="TownPanels.SystemInfoList"/>) and the grid button, and the
 /// content build draws the tile's picture (<see cref="Icon"/>, <see cref="Color"/>) into the icon atlas as its
 /// <c>feature.x</c> sprite, so a new panel with a tile edits no central list.
@@ -22,6 +22,15 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
     /// the feature's manager.
     /// </summary>
     public int OpenLevel { get; set; }
+
+    /// <summary>Its place in the grid, from 1; the tiles without one follow the ordered ones, by feature number.</summary>
+    public int Order { get; set; }
+
+    /// <summary>
+    /// The panel of its town row where that is not the class's own <see cref="PanelAttribute"/> type;
+    /// <see cref="PanelType.None"/> for a button that acts itself (<see cref="SystemButton"/>) and has no row.
+    /// </summary>
+    public PanelType Panel { get; set; }
 
     /// <summary>Whether the panel takes the whole view.</summary>
     public bool Exclusive { get; set; }

@@ -13,7 +13,7 @@ public sealed class AlertItemIcon : Component
     public UILabel? nameLabel;
     public UILabel? countLabel;
 
-    /// <summary>How many of an item the player owns; the inventory sets it (0 when unset).</summary>
+    /// <summary>How many of an item the player owns; unset, the inventory and the profile's currencies answer.</summary>
     public static Func<int, long>? OwnedCountQuery { get; set; }
 
     public int ItemId { get; private set; }
@@ -25,8 +25,13 @@ public sealed class AlertItemIcon : Component
     {
         ItemId = itemId;
         Count = count;
-        long owned = OwnedCountQuery?.Invoke(itemId) ?? 0;
-        if (nameLabel != null) nameLabel.Text = "#" + itemId.ToString(CultureInfo.InvariantCulture);
+        long owned = OwnedCountQuery?.Invoke(itemId) ?? Game.Player.ItemUtil.GetItemCount(itemId);
+        if (nameLabel != null)
+        {
+            // An id the tables do not name still shows which item it is.
+            string name = Game.Player.ItemManager.GetItemName(itemId);
+            nameLabel.Text = name.Length > 0 ? name : "#" + itemId.ToString(CultureInfo.InvariantCulture);
+        }
         if (countLabel != null)
         {
             string need = count.ToString(CultureInfo.InvariantCulture);
@@ -38,7 +43,9 @@ public sealed class AlertItemIcon : Component
     public static AlertItemIcon Build(Transform parent)
     {
         var tile = UIStyle.Box(parent, "Item", 72, 72, Vector2.Zero, UIStyle.SurfaceRaised, 12, 3);
-        var name = UIStyle.Label(tile.Transform, "Name", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 12), 0, 4);
+        var name = UIStyle.Label(tile.Transform, "Name", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 12), 68, 4);
+        name.Overflow = UILabelOverflow.ShrinkContent;
+        name.Height = 20;
         var count = UIStyle.Label(tile.Transform, "Count", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -16), 0, 4);
         var icon = tile.GameObject.AddComponent<AlertItemIcon>();
         icon.tile = tile;

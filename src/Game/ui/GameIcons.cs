@@ -46,6 +46,15 @@ public static class GameIcons
 
     public static string Reward(string box) => "reward." + box;
 
+    /// <summary>A growth track's first or second skill (the soul press's, the collaterals').</summary>
+    public static string TrackSkill(int index) => "trackskill." + Math.Clamp(index, 1, 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The medal of a ranking's first three places (1 to 3).</summary>
+    public static string Rank(int place) => "rank." + Math.Clamp(place, 1, 3).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A buff's picture by its kind: a blessing, a hindrance, or neither.</summary>
+    public static string Buff(bool positive, bool negative) => negative ? "buff.down" : positive ? "buff.up" : "buff.other";
+
     /// <summary>A feature's picture; the campaign tiles are told apart by their entrance.</summary>
     public static string Feature(SystemType type, CampEntranceType entrance = CampEntranceType.None) =>
         type == SystemType.Camp ? "feature.camp." + entrance.ToString().ToLowerInvariant() : "feature." + type.ToString().ToLowerInvariant();

@@ -99,6 +99,8 @@ public sealed class OpenClosePanel : Component
 
     private void OpenImpl()
     {
+        // Opened over the windows of its layer, it draws over them.
+        _panel?.Raise();
         if (IsOptimize) _panel!.Alpha = 1f;
         else GameObject.SetActive(true);
     }

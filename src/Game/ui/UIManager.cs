@@ -366,16 +366,23 @@ public sealed class UIManager : Singleton<UIManager>
     {
         if (!_curOpenedPanelList.Contains(panel)) _curOpenedPanelList.Add(panel);
         if (panel.PanelGroup == PanelGroup.Main) UpdateTopPanel();
+        UpdateHud();
         Core.Audio.InterfaceSounds.OnPanelOpen(panel.PanelType);
         OnPanelStartOpenEvent?.Invoke(panel.PanelType);
     }
 
-    public void OnPanelFinishOpen(OpenClosePanel panel) => OnPanelFinishOpenEvent?.Invoke(panel.PanelType);
+    public void OnPanelFinishOpen(OpenClosePanel panel)
+    {
+        // Its content may have come in while it opened.
+        UpdateHud();
+        OnPanelFinishOpenEvent?.Invoke(panel.PanelType);
+    }
 
     public void OnPanelStartClose(OpenClosePanel panel)
     {
         _curOpenedPanelList.Remove(panel);
         if (panel.PanelGroup == PanelGroup.Main) UpdateTopPanel();
+        UpdateHud();
         OnPanelStartCloseEvent?.Invoke(panel.PanelType);
     }
 
@@ -395,6 +402,81 @@ public sealed class UIManager : Singleton<UIManager>
             }
         }
         _topOpenedPanel = top;
+    }
+
+    // ---- the scene's HUD ----
+
+    private readonly List<UIPanel> _hudPanels = [];
+
+    /// <summary>
+    /// A panel of the scene's HUD (the town's buttons and bars, the figures' plates): hidden while a panel that takes
+    /// the whole view is open, so no screen shows the HUD through it; a dialog's dimmer covers it instead.
+    /// </summary>
+    public void AddHudPanel(UIPanel panel)
+    {
+        if (!_hudPanels.Contains(panel)) _hudPanels.Add(panel);
+        UpdateHud();
+    }
+
+    public void RemoveHudPanel(UIPanel panel) => _hudPanels.Remove(panel);
+
+    /// <summary>The HUD is hidden under an open panel that takes the whole view.</summary>
+    public bool IsHudHidden { get; private set; }
+
+    /// <summary>The open panel the HUD hides under, none when it shows.</summary>
+    public PanelType HudHiddenBy { get; private set; }
+
+    private void UpdateHud()
+    {
+        var by = PanelType.None;
+        foreach (var p in _curOpenedPanelList)
+        {
+            if (!IsAlive(p) || !TakesView(p)) continue;
+            by = p.PanelType;
+            break;
+        }
+        HudHiddenBy = by;
+        IsHudHidden = by != PanelType.None;
+        for (int i = _hudPanels.Count - 1; i >= 0; i--)
+        {
+            var hud = _hudPanels[i];
+            if (!IsAlive(hud)) { _hudPanels.RemoveAt(i); continue; }
+            hud.Alpha = IsHudHidden ? 0f : 1f;
+        }
+    }
+
+    /// <summary>
+    /// A panel of the scene's interface group that spans the screen without dimming it: a screen of its own, such as
+    /// a mode's view over its part of the town. The HUD itself, the input mask and the shared group (dialogs, guides)
+    /// never do; a panel with a see-through layer over the whole screen is a dialog, whose dimmer covers the HUD.
+    /// </summary>
+    private bool TakesView(OpenClosePanel p)
+    {
+        var type = p.PanelType;
+        if (type is PanelType.None or PanelType.MainPanel or PanelType.InputMaskPanel) return false;
+        if (FindPanlePrefabConfig(type).group != UIGroupType.Main) return false;
+        return SpansScreenUndimmed(p.GameObject);
+    }
+
+    private static bool SpansScreenUndimmed(GameObject root)
+    {
+        var widgets = new List<UIWidget>();
+        root.GetComponentsInChildren(false, widgets);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        float sw = Engine.Graphics.Screen.Width, sh = Engine.Graphics.Screen.Height;
+        foreach (var w in widgets)
+        {
+            if (w.Alpha <= 0.01f) continue;
+            w.GetWorldCorners(c);
+            var a = UICamera.WorldToScreen(new System.Numerics.Vector3(c[0], 0), w.GameObject.Layer);
+            var b = UICamera.WorldToScreen(new System.Numerics.Vector3(c[2], 0), w.GameObject.Layer);
+            float wx0 = MathF.Min(a.X, b.X), wx1 = MathF.Max(a.X, b.X), wy0 = MathF.Min(a.Y, b.Y), wy1 = MathF.Max(a.Y, b.Y);
+            // A see-through layer over the whole screen dims it: a dialog.
+            if (wx0 <= 0 && wy0 <= 0 && wx1 >= sw && wy1 >= sh && w.Color.A < 0.99f) return false;
+            x0 = MathF.Min(x0, wx0); y0 = MathF.Min(y0, wy0); x1 = MathF.Max(x1, wx1); y1 = MathF.Max(y1, wy1);
+        }
+        return x1 - x0 >= sw * 0.9f && y1 - y0 >= sh * 0.9f;
     }
 
     // ---- groups ----

@@ -187,18 +187,19 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         AppConst.ServerGameVersionCache = version;
         _serverGameResourceFile = version.GetResourceListFileName();
         Debugger.Log($"_serverGameVersion appVersion:{version.AppVersion} resourceVersion:{version.ResourceVersion}, appUrl:{version.AppUrl}, isTest:{version.IsTest}, isReleaseAssets:{version.IsReleaseAssets}");
-        Debugger.Log($"gameUpdateConfig localAppVersion:{_gameUpdateConfig!.LocalAppVersion}");
+        var config = _gameUpdateConfig!;
+        Debugger.Log($"gameUpdateConfig localAppVersion:{config.LocalAppVersion}");
         _newAppUrl = version.AppUrl;
         if (version.IsReleaseAssets == 1)
         {
             UpdateState = GameUpdateState.ReleaseAssets;
             var updater = ResourceUpdateManager.Instance;
-            updater.Init(_serverGameResourceFile, _gameUpdateConfig);
+            updater.Init(_serverGameResourceFile, config);
             updater.OnReleaseAssetsFinishEvent += OnReleaseAssetsFinish;
             updater.ReleaseAssets();
             return;
         }
-        if (_gameUpdateConfig.LocalAppVersion < version.AppVersion)
+        if (config.LocalAppVersion < version.AppVersion)
         {
             Finish(GameUpdateResult.NeedFullUpdate);
             return;

@@ -28,6 +28,17 @@ public sealed class SoulPressSkillItem : Component
     public static SoulPressSkillItem Build(Transform parent, string name, UIBox cell, string glyph, Func<int> curStage)
     {
         var b = UIStyle.Button(parent, name, glyph, cell.Sub(56, 56, UIPivot.Top), UIStyle.Accent, 8);
+        // The skill's picture fills the button, its numeral in the top-left corner.
+        GameIcons.Add(b.Transform, "picture", GameIcons.TrackSkill(glyph.Length), 44, System.Numerics.Vector2.Zero, 9);
+        if (UIStyle.Caption(b) is { } numeral)
+        {
+            numeral.FontSize = UIStyle.SmallSize;
+            numeral.Width = 24;
+            numeral.Height = 20;
+            numeral.Transform.LocalPosition = new System.Numerics.Vector3(-16, 16, 0);
+            numeral.Depth = 10;
+            UIStyle.Edged(numeral);
+        }
         var item = b.GameObject.AddComponent<SoulPressSkillItem>();
         item._btnSkill = b;
         item._skillImg = b.GameObject.GetComponent<UIRectSprite>()!;

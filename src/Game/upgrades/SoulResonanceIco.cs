@@ -64,7 +64,7 @@ public sealed class SoulResonanceIco : Component
         level.Effect = UILabel.EffectStyle.Outline;
         var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 4);
         var lockTag = UIStyle.Box(t, "LockTag", size - 8, size - 8, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.8f), (size - 8) / 2f, depth + 3);
-        UIStyle.Label(lockTag.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize - 4, UIStyle.TextDim, Vector2.Zero, 0, depth + 4);
+        UIStyle.Label(lockTag.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize - 2, UIStyle.TextDim, Vector2.Zero, 0, depth + 4);
         var button = tappable ? back.GameObject.AddComponent<UIButton>() : null;
         if (button != null) button.TweenTarget = icon;
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;

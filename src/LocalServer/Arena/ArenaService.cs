@@ -72,6 +72,9 @@ public sealed class ArenaService
 
     public ArenaLadder Ladder => ladder;
 
+    /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
+    private Storage.KeptDoc? worldDoc;
+
     public ArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
         this.login = login;
@@ -82,7 +85,7 @@ public sealed class ArenaService
         int level = Settings?.UseLevel ?? 301;
         // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
-        server.Store?.PerWorld<Kept>("arena", () => new Kept { Places = [.. ladder.Places], Standings = standings, NextDefendId = nextDefendId }, kept =>
+        worldDoc = server.Store?.PerWorld<Kept>("arena", () => new Kept { Places = [.. ladder.Places], Standings = standings, NextDefendId = nextDefendId }, kept =>
         {
             ladder.Restore(kept.Places);
             standings.Clear();
@@ -147,6 +150,7 @@ public sealed class ArenaService
     /// <summary>Sets a player's counts as an operator would (tests seed them before or after the login).</summary>
     public void Seed(LocalPlayer player, int? leftCount = null, int? buyTime = null, int? totalWins = null, int? cdSeconds = null, int? place = null)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             var s = StandingOf(player);
@@ -168,6 +172,7 @@ public sealed class ArenaService
     /// <summary>A defence the server holds for a player before the player first enters (tests seed one before the login).</summary>
     public void SeedDefence(long playerId, string challenger, bool held, int oldRank, int newRank)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             if (!seededDefences.TryGetValue(playerId, out var list)) seededDefences[playerId] = list = [];
@@ -178,12 +183,14 @@ public sealed class ArenaService
     /// <summary>Two places trade their holders, as another player's challenge would.</summary>
     public void SwapPlaces(int a, int b)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) ladder.Swap(a, b);
     }
 
     /// <summary>A player's saved team becomes this one, as his own next challenge with it would make it.</summary>
     public void SaveLineUp(long playerId, IReadOnlyList<int> ids)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             var e = ladder.Find(playerId) ?? throw new ArgumentException("no such player on the ladder", nameof(playerId));
@@ -205,6 +212,7 @@ public sealed class ArenaService
     /// <summary>A challenge someone else made against this player's saved line-up (tests and operators record one).</summary>
     public void RecordDefence(LocalPlayer defender, string challenger, bool held, int oldRank, int newRank)
     {
+        using var changed = worldDoc?.Changing();
         ArenaDefendInfo d;
         lock (gate)
         {

@@ -18,7 +18,7 @@ public sealed class BattleService
     public const int RESULT_OK = 0, RESULT_REFUSED = 1, RESULT_IMPLAUSIBLE = 2, RESULT_UNKNOWN = 3;
 
     /// <summary>How much longer than the server's own time since the start a claimed battle time may be (the start's trip to the client).</summary>
-    public const long CLAIM_SLACK_MS = 1000;
+    public long ClaimSlackMs { get; } = (Player.PlayerService.SharedTables.serverSetting?.FindConfigById(1) ?? Game.Core.Config.Tables.ServerSetting.Defaults).BattleClaimSlackMs;
 
     /// <summary>What the server knows of one level: its time limit and how much health its enemies have in all.</summary>
     public sealed record LevelInfo(int Id, int TimeLimit, int EnemyHealth);
@@ -255,6 +255,8 @@ public sealed class BattleService
                 if (settled.Count > 256) settled.RemoveAt(0);
             }
         }
+        // Each mode that follows outcomes keeps its own state of them: the commit after looks at all the world keeps.
+        if (!repeated) server.Store?.ChangedEverything();
         if (!repeated) OutcomeJudged?.Invoke(client, b);
         var msg = new ResEndBattleMessage { Result = answer };
         if (drop)
@@ -271,7 +273,11 @@ public sealed class BattleService
     private void Answer(ClientSession client, ResEndBattleMessage msg, BattleRecord b, bool repeated)
     {
         client.Send(msg);
-        if (!repeated) OutcomeAnswered?.Invoke(client, b);
+        if (!repeated)
+        {
+            server.Store?.ChangedEverything();
+            OutcomeAnswered?.Invoke(client, b);
+        }
     }
 
     /// <summary>Raised once per battle after the confirmation of its first outcome went out.</summary>
@@ -289,7 +295,7 @@ public sealed class BattleService
         // A win faster than anyone could, or with more damage than the level holds many times over, is not believed;
         // nor a battle longer than the server's own time since it started it.
         if (info.BattleTime < 1 || info.BattleTime > level.TimeLimit + 5) return RESULT_IMPLAUSIBLE;
-        if (info.BattleTime * 1000L > Clock() - b.StartedAt + CLAIM_SLACK_MS) return RESULT_IMPLAUSIBLE;
+        if (info.BattleTime * 1000L > Clock() - b.StartedAt + ClaimSlackMs) return RESULT_IMPLAUSIBLE;
         if (info.Hurt < 0 || info.Hurt > Math.Max(level.EnemyHealth, b.EnemyHealth ?? 0) * 4L + 1000) return RESULT_IMPLAUSIBLE;
         foreach (var f in info.GetPlayerInfo())
             if (!b.Characters.Contains(f.CharacterId)) return RESULT_IMPLAUSIBLE;

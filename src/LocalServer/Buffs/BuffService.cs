@@ -33,11 +33,13 @@ public sealed class BuffService : IDisposable
 
     private static ConfigObject Tables => LocalServer.Player.PlayerService.SharedTables;
 
+    private readonly Storage.KeptDoc? kept;
+
     public BuffService(GameServer server, LoginService login)
     {
         this.server = server;
         this.login = login;
-        server.Store?.PerPlayer("buffs", held, gate);
+        kept = server.Store?.PerPlayer("buffs", held, gate);
         login.GameEntering += OnGameEntering;
         expiry = new Timer(_ => server.Executor.PostTick(ExpireDue), null, 1000, 1000);
     }
@@ -96,6 +98,8 @@ public sealed class BuffService : IDisposable
     {
         if (Tables.systemBuff?.FindConfigById(id) == null) return false;
         BuffInfo info;
+        // Granted from other services' requests (a bath, an item, a card).
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             long now = Clock();
@@ -112,6 +116,7 @@ public sealed class BuffService : IDisposable
     /// <summary>Ends a buff the player holds and tells its client.</summary>
     public bool End(LocalPlayer player, int id)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (ListOf(player).RemoveAll(h => h.Id == id) == 0) return false;

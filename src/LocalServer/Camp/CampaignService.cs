@@ -46,6 +46,7 @@ public sealed class CampaignService
         get { lock (gate) return epoch; }
         set
         {
+            worldDoc?.Changed();
             lock (gate)
             {
                 epoch = value;
@@ -71,8 +72,8 @@ public sealed class CampaignService
         epoch = Clock();
         Codes.AddRange(CampSchedule.Codes(epoch));
         // Each player's claims and recharge, spending and login records; the server-wide claims and spent codes.
-        server.Store?.PerPlayer("campaign", states, gate);
-        server.Store?.PerWorld<CampWorldKept>("campaign", () => { lock (gate) return new CampWorldKept { ServerClaims = new(serverClaims), SpentCodes = [.. spentCodes], Epoch = epoch }; },
+        kept = server.Store?.PerPlayer("campaign", states, gate);
+        worldDoc = server.Store?.PerWorld<CampWorldKept>("campaign", () => { lock (gate) return new CampWorldKept { ServerClaims = new(serverClaims), SpentCodes = [.. spentCodes], Epoch = epoch }; },
             kept =>
             {
                 lock (gate)
@@ -108,8 +109,12 @@ public sealed class CampaignService
         return list;
     }
 
+    private readonly Storage.KeptDoc? kept, worldDoc;
+
+    /// <summary>The player's campaign state, marked changed: spending and recharging anywhere move it.</summary>
     public CampPlayerState StateOf(LocalPlayer player)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new CampPlayerState();

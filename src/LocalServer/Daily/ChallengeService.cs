@@ -40,16 +40,19 @@ public sealed class ChallengeService
         this.login = login;
         this.players = players;
         this.day = day;
-        server.Store?.PerPlayer("challenges", states, gate);
+        kept = server.Store?.PerPlayer("challenges", states, gate);
         login.GameEntering += OnGameEntering;
         daily.Counted += OnCounted;
         server.Handle<ReqLimitTimeChallengeRewardMessage>(OnReward);
         server.Handle<ReqLimitTimeChallengeSeeMessage>(OnSee);
     }
 
-    /// <summary>The player's challenges (empty until they started).</summary>
+    private readonly Storage.KeptDoc? kept;
+
+    /// <summary>The player's challenges (empty until they started), marked changed: the daily counts move them from any request.</summary>
     public Dictionary<int, Run> RunsOf(LocalPlayer player)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var runs)) states[player.PlayerId] = runs = [];

@@ -74,7 +74,7 @@ public sealed class DailyService
         this.login = login;
         this.players = players;
         this.day = day;
-        server.Store?.PerPlayer("daily", states, gate, login.PlayerById);
+        kept = server.Store?.PerPlayer("daily", states, gate, login.PlayerById);
         login.GameEntering += OnGameEntering;
         battle.OutcomeJudged += (client, record) =>
         {
@@ -85,8 +85,12 @@ public sealed class DailyService
         day.DayChanged += OnDayChanged;
     }
 
+    private readonly Storage.KeptDoc? kept;
+
+    /// <summary>The player's goals, marked changed: every service counts into them from its own requests.</summary>
     public PlayerGoals StateOf(LocalPlayer player)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s))

@@ -40,14 +40,18 @@ public sealed class ExchangeService
         this.login = login;
         this.players = players;
         this.day = day;
-        server.Store?.PerPlayer("exchange", states, gate, login.PlayerById);
+        kept = server.Store?.PerPlayer("exchange", states, gate, login.PlayerById);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqSoulExchangeMessage>(OnExchange);
         day.DayChanged += OnDayChanged;
     }
 
+    private readonly Storage.KeptDoc? kept;
+
     public PlayerExchanges StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerExchanges());

@@ -41,7 +41,7 @@ public sealed class OnlineService : IDisposable
         this.login = login;
         this.players = players;
         this.day = day;
-        server.Store?.PerPlayer("online", states, gate, login.PlayerById);
+        kept = server.Store?.PerPlayer("online", states, gate, login.PlayerById);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqReceiveOnlineReardMessage>(OnReward);
         server.Handle<ReqReceiveLevelGiftMessage>(OnGift);
@@ -51,8 +51,12 @@ public sealed class OnlineService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
+    private readonly Storage.KeptDoc? kept;
+
     public PlayerOnline StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerOnline());

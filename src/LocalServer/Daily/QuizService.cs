@@ -49,7 +49,7 @@ public sealed class QuizService
         this.login = login;
         this.players = players;
         this.day = day;
-        server.Store?.PerPlayer("quiz", states, gate, login.PlayerById);
+        kept = server.Store?.PerPlayer("quiz", states, gate, login.PlayerById);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqAnswerMessage>(OnAnswer);
         server.Handle<ReqResetAnswerMessage>(OnReset);
@@ -57,8 +57,12 @@ public sealed class QuizService
         day.DayChanged += OnDayChanged;
     }
 
+    private readonly Storage.KeptDoc? kept;
+
     public PlayerQuiz StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerQuiz());

@@ -47,8 +47,11 @@ public sealed class ServerDay : IDisposable
         seen = Today;
         Executor = server.Executor;
         ticker = new Timer(_ => { if (Executor is { } e) e.PostTick(Check); else Check(); }, null, 1000, 1000);
-        Keep(server.Store);
+        store = server.Store;
+        Keep(store);
     }
+
+    private readonly Storage.WorldStore? store;
 
     /// <summary>Now on the server's calendar, in milliseconds since 1970 (rolled days included).</summary>
     public long Now => Clock() + Volatile.Read(ref offsetMs);
@@ -77,6 +80,8 @@ public sealed class ServerDay : IDisposable
             ended = seen;
             seen = today;
         }
+        // Every service starts its day: the commit after looks at all it keeps.
+        store?.ChangedEverything();
         DayEnded?.Invoke(ended);
         DayChanged?.Invoke();
         return true;

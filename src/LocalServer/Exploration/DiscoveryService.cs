@@ -79,7 +79,7 @@ public sealed class DiscoveryService : IDisposable
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("discovery", stream);
         day = Clock() / 86_400_000;
-        server.Store?.PerWorld<Kept>("discovery", () => new Kept { States = states.ToDictionary(s => s.Key, s => s.Value.State), Day = day }, kept =>
+        worldDoc = server.Store?.PerWorld<Kept>("discovery", () => new Kept { States = states.ToDictionary(s => s.Key, s => s.Value.State), Day = day }, kept =>
         {
             foreach (var (id, s) in kept.States)
                 if (login.PlayerById(id) is { } player) states[id] = (player, s);
@@ -93,8 +93,12 @@ public sealed class DiscoveryService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
+    private readonly Storage.KeptDoc? worldDoc;
+
+    /// <summary>The player's trips (kept in the world's document, marked changed: the town and the clock reach them outside this service's requests).</summary>
     public PlayerDiscovery StateOf(LocalPlayer player)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = (player, new PlayerDiscovery());
@@ -135,6 +139,8 @@ public sealed class DiscoveryService : IDisposable
             freed = [.. states.Values.Where(s => s.State.UsedToday.Count > 0).Select(s => s.Player)];
             foreach (var s in states.Values) s.State.UsedToday.Clear();
         }
+        // A moved clock runs this from outside the world's jobs too.
+        worldDoc?.Changed();
         foreach (var p in freed)
             foreach (var c in players.SessionsOf(p)) c.Send(new ResDiscoveryCharacterRefreshMessage());
         return true;

@@ -242,6 +242,7 @@ public sealed partial class GangService
     /// <summary>A member gives a bag as the request would (the same checks, price and pushes), for a member whose client is elsewhere.</summary>
     public int GiveBagFor(LocalPlayer p, int type)
     {
+        using var changed = worldDoc?.Changing();
         var (g, me) = MembershipOf(p);
         var kind = BagTable?.FindConfigById(type);
         if (g == null || me == null || kind == null) return BAG_NO_GIVE_LEFT;
@@ -262,6 +263,7 @@ public sealed partial class GangService
     /// <summary>A member grabs a share as the request would, for a member whose client is elsewhere; the gold, or the refusal as a negative code.</summary>
     public int GrabFor(LocalPlayer p, long bagId)
     {
+        using var changed = worldDoc?.Changing();
         var (g, me) = MembershipOf(p);
         var bag = BagOf(g, bagId);
         int gold;
@@ -293,6 +295,7 @@ public sealed partial class GangService
     /// <summary>Test switch: the bag expires now; every online member is told (109138 with no time left).</summary>
     public void ExpireBag(GuildRecord g, long bagId)
     {
+        using var changed = worldDoc?.Changing();
         var bag = BagOf(g, bagId);
         if (bag == null) return;
         lock (gate) bag.ExpiresAt = Clock();
@@ -302,6 +305,7 @@ public sealed partial class GangService
     /// <summary>Test switch: the bag has only these seconds left; every online member is told, so their countdowns restart from it.</summary>
     public void ShortenBag(GuildRecord g, long bagId, int seconds)
     {
+        using var changed = worldDoc?.Changing();
         var bag = BagOf(g, bagId);
         if (bag == null) return;
         lock (gate) bag.ExpiresAt = Clock() + seconds * 1000L;
@@ -309,5 +313,9 @@ public sealed partial class GangService
     }
 
     /// <summary>Records that the player left a guild now, as leaving does (the quit penalty runs from here).</summary>
-    public void LeftGuildNow(LocalPlayer p) => RecordLeave(p.PlayerId);
+    public void LeftGuildNow(LocalPlayer p)
+    {
+        using var changed = worldDoc?.Changing();
+        RecordLeave(p.PlayerId);
+    }
 }

@@ -71,6 +71,7 @@ public sealed partial class GangService
     /// <summary>Sets the guild's build points, telling online members (109157).</summary>
     public void SetBuildPoint(GuildRecord g, int points)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) g.BuildPoint = points;
         ToMembers(g, new ResGangAttributeMessage { AttributeType = (int)GangAttribute.GangBuildPoint, Value = points });
     }
@@ -199,6 +200,7 @@ public sealed partial class GangService
     /// <summary>Test switch: pushes a refresh (109156) naming these seconds to the player's client, moving its countdown.</summary>
     public void BuildRewardRefreshFor(LocalPlayer p, int seconds)
     {
+        using var changed = worldDoc?.Changing();
         var (g, _) = MembershipOf(p);
         bool can;
         lock (gate) can = g != null && CanTakeBuildReward(g, p.PlayerId);

@@ -107,6 +107,7 @@ public sealed partial class GangService
     /// <summary>Ends every instance whose close time has passed, telling the members; the clock's owner calls it.</summary>
     public void SweepInstances()
     {
+        using var changed = worldDoc?.Changing();
         List<(GuildRecord, GuildInstanceRecord)> ended = [];
         lock (gate)
             foreach (var g in guilds)

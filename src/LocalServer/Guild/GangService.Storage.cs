@@ -17,9 +17,12 @@ public sealed partial class GangService
         public long NextGuildId, NextQueryId, NextMadeUpPlayer, NextBagId;
     }
 
+    /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
+    private Storage.KeptDoc? worldDoc;
+
     private void DeclareKept()
     {
-        server.Store?.PerWorld<Kept>("guild", () =>
+        worldDoc = server.Store?.PerWorld<Kept>("guild", () =>
         {
             lock (gate)
                 return new Kept

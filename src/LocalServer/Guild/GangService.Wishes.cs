@@ -177,10 +177,18 @@ public sealed partial class GangService
     // ---- what operators and tests do ----
 
     /// <summary>A member publishes a wish as the request would, for a member whose client is elsewhere.</summary>
-    public int PublishFor(LocalPlayer p, int itemId) => Publish(p, itemId);
+    public int PublishFor(LocalPlayer p, int itemId)
+    {
+        using var changed = worldDoc?.Changing();
+        return Publish(p, itemId);
+    }
 
     /// <summary>A member gives to a wish as the request would (one unit from its inventory), for a member whose client is elsewhere.</summary>
-    public int GiveToWishFor(LocalPlayer p, long wisher) => GiveToWish(null, p, wisher);
+    public int GiveToWishFor(LocalPlayer p, long wisher)
+    {
+        using var changed = worldDoc?.Changing();
+        return GiveToWish(null, p, wisher);
+    }
 
     /// <summary>A member's latest wish (operators and tests read it).</summary>
     public GuildWishRecord? WishOf(GuildRecord g, long playerId)
@@ -191,6 +199,7 @@ public sealed partial class GangService
     /// <summary>Test switch: the member's wish ends now; every online member is told.</summary>
     public void EndWish(GuildRecord g, long playerId)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             if (ActivitiesOf(g).Wishes.TryGetValue(playerId, out var w)) w.EndsAt = Clock();
         PushWishes(g);

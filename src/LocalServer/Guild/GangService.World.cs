@@ -19,6 +19,7 @@ public sealed partial class GangService
     /// <summary>A guild of made-up members (the first its captain).</summary>
     public GuildRecord MakeGuild(string name, byte applyFlag, int members, int exp, int flag = 1)
     {
+        using var changed = worldDoc?.Changing();
         GuildRecord g;
         lock (gate)
         {
@@ -32,6 +33,7 @@ public sealed partial class GangService
     /// <summary>A member the server makes up; with a character to lend, the character is lent from now.</summary>
     public GuildMemberRecord AddMadeUpMember(GuildRecord g, string name, int power, bool captain = false, int level = 20, GangSupportCharacterInfo? lent = null)
     {
+        using var changed = worldDoc?.Changing();
         GuildMemberRecord m;
         lock (gate)
         {
@@ -57,6 +59,7 @@ public sealed partial class GangService
     /// <summary>Puts a player into a guild as an operator would (captain when asked), telling the player's client.</summary>
     public GuildMemberRecord Enrol(GuildRecord g, LocalPlayer p, bool captain = false)
     {
+        using var changed = worldDoc?.Changing();
         GuildMemberRecord m;
         lock (gate)
         {
@@ -77,6 +80,7 @@ public sealed partial class GangService
     /// <summary>A player applies as the request would (the same checks and pushes), for a player whose client is elsewhere.</summary>
     public GangOperationResult ApplyFor(LocalPlayer p, GuildRecord g)
     {
+        using var changed = worldDoc?.Changing();
         GangApplyerInfo? applied = null;
         GuildMemberRecord? joined = null;
         List<GuildMemberRecord> deciders = [];
@@ -101,6 +105,7 @@ public sealed partial class GangService
     /// <summary>The guild's captain accepts an applicant, as the captain's request would.</summary>
     public void AcceptFor(GuildRecord g, LocalPlayer applicant)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             if (g.Applicants.RemoveAll(a => a.PlayerId == applicant.PlayerId) == 0) return;
         ToMembers(g, new ResDelGangApplyMessage { PlayerId = applicant.PlayerId });
@@ -112,6 +117,7 @@ public sealed partial class GangService
     /// <summary>Sets the guild's experience, telling online members (109157) and logging a level gained.</summary>
     public void SetExp(GuildRecord g, int exp)
     {
+        using var changed = worldDoc?.Changing();
         int before = LevelOf(g);
         lock (gate) g.Exp = exp;
         ToMembers(g, new ResGangAttributeMessage { AttributeType = (int)GangAttribute.GangExp, Value = exp });
@@ -121,6 +127,7 @@ public sealed partial class GangService
     /// <summary>Adds active points to a member and the guild (109108 to the member, 109123 of today's points to all).</summary>
     public void AddActive(GuildRecord g, GuildMemberRecord m, int points)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             m.TodayActive += points;
@@ -135,6 +142,7 @@ public sealed partial class GangService
     /// <summary>Active points a member earns by playing in the guild, within the member's daily limit.</summary>
     public void EarnActive(GuildRecord g, GuildMemberRecord m, int points)
     {
+        using var changed = worldDoc?.Changing();
         int limit = DailyActiveLimit(g), room;
         lock (gate) room = limit > 0 ? Math.Max(0, limit - m.TodayActive) : points;
         if (Math.Min(points, room) > 0) AddActive(g, m, Math.Min(points, room));
@@ -143,6 +151,7 @@ public sealed partial class GangService
     /// <summary>Makes a member captain (109123 to every member).</summary>
     public void MakeCaptain(GuildRecord g, GuildMemberRecord m)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             foreach (var other in g.Members) other.IsCaptain = other == m;
         ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.CaptainJob });
@@ -152,6 +161,7 @@ public sealed partial class GangService
     /// <summary>A member renames (109159 to every member).</summary>
     public void RenameMember(GuildRecord g, GuildMemberRecord m, string name)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) m.Name = name;
         ToMembers(g, new ResGangMemberChangeNameMessage { MemberId = m.PlayerId, MemberName = name });
     }
@@ -159,6 +169,7 @@ public sealed partial class GangService
     /// <summary>A guild mate used the member's lent character.</summary>
     public void UseLent(GuildRecord g, GuildMemberRecord lender, long borrower)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             lender.LentUses++;
@@ -172,6 +183,7 @@ public sealed partial class GangService
     /// <summary>The day changes: every member's worships are free again (109114 to each).</summary>
     public void NewDay()
     {
+        using var changed = worldDoc?.Changing();
         List<(GuildRecord G, GuildMemberRecord M)> all;
         lock (gate)
         {

@@ -14,8 +14,11 @@ public sealed class LocalLoginSite : IDisposable
     private LocalLoginSite(GameServer server)
     {
         Http = HttpEndpoints.OnFreePort();
+        server.Store?.Declaring = "Login";
         Service = new LoginService(server, Http);
+        server.Store?.Declaring = "Players";
         Players = new Player.PlayerService(server, Service);
+        server.Store?.Declaring = null;
     }
 
     /// <summary>

@@ -328,7 +328,8 @@ public sealed partial class LoginService
         if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))
         {
             // What the services keep of the player comes from the world's file before any of them prepares it.
-            server.Store?.Load(player.PlayerId);
+            // Entering prepares what every service keeps of the player: all of it is looked at by this request's commit.
+            server.Store?.ChangedAll(player.PlayerId);
             Watch(account, player);
             GameStarting?.Invoke(session.Client, account, player);
             GameEntering?.Invoke(session.Client, account, player);

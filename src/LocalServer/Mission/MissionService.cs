@@ -60,7 +60,7 @@ public sealed partial class MissionService
         server.Handle<ReqMopMessage>(OnMop);
         server.Handle<ReqCompleteLevelMessage>(OnComplete);
         // Each player's stars by level and difficulty.
-        server.Store?.PerPlayer<SortedDictionary<int, SortedSet<int>>>("mission",
+        kept = server.Store?.PerPlayer<SortedDictionary<int, SortedSet<int>>>("mission",
             id => { lock (gate) return records.TryGetValue(id, out var r) ? new SortedDictionary<int, SortedSet<int>>(r.ToDictionary(e => e.Key, e => new SortedSet<int>(e.Value))) : null; },
             (id, kept) => { lock (gate) records[id] = kept; });
         // The campaign's start: the level open and the energy here, the rest of it by the battle service.
@@ -145,6 +145,8 @@ public sealed partial class MissionService
             return records.TryGetValue(playerId, out var r) && r.TryGetValue(levelDifficultyId, out var s) ? [.. s] : [];
     }
 
+    private readonly Storage.KeptDoc? kept;
+
     /// <summary>Every star a player holds across the campaign's records.</summary>
     public int TotalStars(long playerId)
     {
@@ -154,12 +156,14 @@ public sealed partial class MissionService
     /// <summary>Sets a player's record of a level as an operator would (tests seed cleared levels this way).</summary>
     public void SetStars(long playerId, int levelDifficultyId, params int[] stars)
     {
+        using var changed = kept?.Changing(playerId);
         lock (gate) RecordsOf(playerId)[levelDifficultyId] = [.. stars];
     }
 
     /// <summary>Forgets every record of a player, as an operator's rollback would.</summary>
     public void ClearRecords(long playerId)
     {
+        using var changed = kept?.Changing(playerId);
         lock (gate) records.Remove(playerId);
     }
 

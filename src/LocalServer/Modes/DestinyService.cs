@@ -50,7 +50,7 @@ public sealed class DestinyService
         this.login = login;
         this.players = players;
         this.battles = battles;
-        server.Store?.PerPlayer("destiny", states, gate);
+        kept = server.Store?.PerPlayer("destiny", states, gate);
         login.GameEntering += (client, _, player) => client.Send(new ResDestinyUsedCountMessage { UsedCount = Used(player.PlayerId) });
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqDestinyInfoMessage>((c, _) => { if (login.PlayerOf(c).Player is { } p) SendInfo(c, p); });
@@ -86,8 +86,11 @@ public sealed class DestinyService
     }
 
     /// <summary>A character's state as an operator sets it (tests seed it this way).</summary>
+    private readonly Storage.KeptDoc? kept;
+
     public void Seed(long playerId, int character, int passed, int fought)
     {
+        using var changed = kept?.Changing(playerId);
         lock (gate)
             if (StateOf(playerId).Infos.TryGetValue(character, out var i)) (i.Difficult, i.LastDifficulty) = (passed, fought);
     }

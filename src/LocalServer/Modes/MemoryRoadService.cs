@@ -56,7 +56,7 @@ public sealed class MemoryRoadService
         this.login = login;
         this.players = players;
         this.battles = battles;
-        server.Store?.PerPlayer("memoryroad", roads, gate);
+        kept = server.Store?.PerPlayer("memoryroad", roads, gate);
         login.GameEntering += (client, _, player) => Send(client, player);
         battles.OutcomeJudged += OnOutcome;
         server.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
@@ -68,9 +68,12 @@ public sealed class MemoryRoadService
     private MemoryRoadSetting? Setting => T.memoryRoadSetting?.FindConfigById(1);
     private IReadOnlyList<MemoryRoadStageConfig> Stages => T.memoryRoadStageConfig?.GetMemoryRoadStageList() ?? [];
 
+    private readonly Storage.KeptDoc? kept;
+
     /// <summary>A player's road, its tries and purchases renewed at each day's start.</summary>
     public Road RoadOf(long playerId)
     {
+        using var changed = kept?.Changing(playerId);
         lock (gate)
         {
             if (!roads.TryGetValue(playerId, out var r)) roads[playerId] = r = new Road();

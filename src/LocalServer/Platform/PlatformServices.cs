@@ -40,7 +40,12 @@ public sealed class PlatformServices
     }
 
     /// <summary>Seconds an order request's or a notice's time may lie from the service's clock.</summary>
-    public const long ORDER_WINDOW_SECONDS = 300, NOTICE_WINDOW_SECONDS = 600;
+    /// <remarks>Read when first asked, from the server's settings table (<see cref="Game.Core.Config.Tables.ServerSetting"/>), so the world's front does not wait on the tables.</remarks>
+    public static long OrderWindowSeconds => ServerSettings.OrderWindowSeconds;
+    public static long NoticeWindowSeconds => ServerSettings.NoticeWindowSeconds;
+
+    private static Game.Core.Config.Tables.ServerSetting ServerSettings =>
+        LocalServer.Player.PlayerService.SharedTables.serverSetting?.FindConfigById(1) ?? Game.Core.Config.Tables.ServerSetting.Defaults;
 
     /// <summary>Issued orders, the oldest forgotten first.</summary>
     private readonly Dictionary<string, IssuedOrder> issuedOrders = new(StringComparer.Ordinal);
@@ -142,6 +147,8 @@ public sealed class PlatformServices
     /// <summary>The rewards features give for their own adverts, by advert kind; other kinds give the advert item.</summary>
     public Dictionary<RewardAdType, Action<ClientSession>> AdvertRewards { get; } = [];
 
+    private Storage.WorldStore? store;
+
     public void SetAdverts(RewardAdType type, int watched, int allowed)
     {
         lock (gate)
@@ -160,7 +167,11 @@ public sealed class PlatformServices
     /// <param name="checkLogins">Whether "/login" is this service's check of store logins; the payment paths are served either way.</param>
     public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null, bool checkLogins = true)
     {
-        if (server.Store is { } store) Keep(store);
+        if (server.Store is { } store)
+        {
+            Keep(store);
+            this.store = store;
+        }
         if (login != null) login.GameStarting += (client, _, _) => client.Send(Counters());
         if (http != null)
         {
@@ -208,6 +219,8 @@ public sealed class PlatformServices
         // A feature that rewards its own advert (skill points, a destiny refresh) gives its reward instead of the item.
         if (AdvertRewards.TryGetValue(m.RewardAdType, out var own))
         {
+            // The feature's own state changes, outside its requests: the commit after looks at all the world keeps.
+            store?.ChangedEverything();
             own(session);
             return;
         }
@@ -331,7 +344,7 @@ public sealed class PlatformServices
         var f = ParseStrictForm(r.Body);
         if (RefuseOrders || f == null || !SignedWhole(f, SignKey) || f.GetValueOrDefault("gameKey") != AppConst.GAME_ALIAS) return (200, refused);
         if (!long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
-            || Math.Abs(Clock() - time) > ORDER_WINDOW_SECONDS
+            || Math.Abs(Clock() - time) > OrderWindowSeconds
             || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player) || player <= 0
             || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity))
             return (200, refused);
@@ -366,7 +379,7 @@ public sealed class PlatformServices
         var f = ParseStrictForm(r.Body);
         if (f == null || !SignedWhole(f, StoreKey)
             || !long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
-            || Math.Abs(Clock() - time) > NOTICE_WINDOW_SECONDS
+            || Math.Abs(Clock() - time) > NoticeWindowSeconds
             || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player)
             || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity)
             || !int.TryParse(f.GetValueOrDefault("amount"), NumberStyles.None, CultureInfo.InvariantCulture, out int amount))

@@ -17,7 +17,7 @@ public sealed partial class PlayerService
 
     private void DeclareKept()
     {
-        server.Store?.PerPlayer<Kept>("player", Save, Restore);
+        server.Store?.PerPlayer<Kept>("player", Save, Restore, always: true);
     }
 
     private Kept? Save(long playerId)

@@ -495,7 +495,11 @@ public sealed partial class PlayerService
         }
         client.Send(new ResSingleItemInfoMessage { ItemInfo = spent! });
         client.Send(new ResUnLockCharacterMessage { Result = 0, CharId = m.CharId });
+        CharacterRaised?.Invoke(client, player);
     }
+
+    /// <summary>A character was unlocked or staged up: what it reaches now (its soul abilities) follows at once.</summary>
+    public Action<ClientSession, LocalPlayer>? CharacterRaised { get; set; }
 
     private void OnStageUp(ClientSession client, ReqCharacterStageUpMessage m)
     {
@@ -526,6 +530,7 @@ public sealed partial class PlayerService
             client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Gold, AttrbuteValue = gold });
         }
         client.Send(new ResCharacterStageUpMessage { Result = (byte)(ok ? 0 : 1), CharacterId = m.CharId });
+        if (ok) CharacterRaised?.Invoke(client, player);
     }
 
     /// <summary>Refusals of a growth-level rise.</summary>

@@ -50,7 +50,7 @@ public sealed class RechargeRankService
         this.login = login;
         this.day = day;
         firstDay = day.Today;
-        server.Store?.PerWorld<Kept>("rechargerank", () => new Kept { Ledgers = ledgers, Running = running, FirstDay = firstDay }, kept =>
+        kept = server.Store?.PerWorld<Kept>("rechargerank", () => new Kept { Ledgers = ledgers, Running = running, FirstDay = firstDay }, kept =>
         {
             foreach (var (id, l) in kept.Ledgers) ledgers[id] = l;
             if (kept.Running.Length == running.Length) kept.Running.CopyTo(running);
@@ -69,6 +69,7 @@ public sealed class RechargeRankService
     /// <summary>Opens or closes the rankings and tells everyone online.</summary>
     public void SetRunning(bool recharge, bool consume)
     {
+        kept?.Changed();
         lock (gate) (running[0], running[1]) = (recharge, consume);
         PushSync();
     }
@@ -79,10 +80,14 @@ public sealed class RechargeRankService
         foreach (var c in server.Sessions.Where(c => !c.IsClosed && login.PlayerOf(c).Player != null)) c.Send(m);
     }
 
+    private readonly Storage.KeptDoc? kept;
+
     private void Book(LocalPlayer player, RechargeRankMgr.RankType kind, int amount)
     {
         if (amount <= 0) return;
         int k = (int)kind;
+        // Booked from the store's and every spender's requests.
+        kept?.Changed();
         lock (gate)
         {
             if (!running[k]) return;

@@ -84,6 +84,9 @@ public sealed class ButterflyService
     /// <summary>Leaves every start unanswered.</summary>
     public bool SilentStart { get; set; }
 
+    /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
+    private Storage.KeptDoc? worldDoc;
+
     public ButterflyService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
         this.login = login;
@@ -97,7 +100,7 @@ public sealed class ButterflyService
             for (int k = 0; k < 3 && chars.Count > 0; k++) f.Team.Add(new ArenaLadder.Fighter(chars[(i + k) % chars.Count], 1, 1, 600 + i * 30 + k * 11));
             fields[f.PlayerId] = f;
         }
-        server.Store?.PerWorld<Kept>("butterfly", () => new Kept { Fields = fields, NextRecordId = nextRecordId, WindowEnd = windowEnd, RecordAt = recordAt }, kept =>
+        worldDoc = server.Store?.PerWorld<Kept>("butterfly", () => new Kept { Fields = fields, NextRecordId = nextRecordId, WindowEnd = windowEnd, RecordAt = recordAt }, kept =>
         {
             fields.Clear();
             foreach (var (id, f) in kept.Fields) fields[id] = f;
@@ -139,6 +142,7 @@ public sealed class ButterflyService
     /// <summary>Sets a player's or a made player's figures as an operator would (tests seed them before or after the login).</summary>
     public void Seed(long playerId, int? count = null, int? cdSeconds = null, int? protectSeconds = null)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             if (!fields.TryGetValue(playerId, out var f))
@@ -155,6 +159,7 @@ public sealed class ButterflyService
     /// <summary>How many players the server made for the field keep their place in it (tests shrink it to page a known count).</summary>
     public void KeepGenerated(int count)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             foreach (var id in fields.Values.Where(f => f.Generated).Select(f => f.PlayerId).Order().Skip(count).ToList()) fields.Remove(id);
     }
@@ -281,6 +286,7 @@ public sealed class ButterflyService
     /// <summary>A robbery someone else made against this player (tests and operators record one).</summary>
     public void RecordDefence(LocalPlayer defender, string robber, bool robbed, int count)
     {
+        using var changed = worldDoc?.Changing();
         ButterflyRobRecord r;
         lock (gate)
         {

@@ -98,8 +98,12 @@ public sealed class EscortService
     /// <summary>Spends the player's escorts of the day, as another device of theirs would (a test's seam).</summary>
     public void SpendEscorts(LocalPlayer player)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) DayOf(player).EscortLeft = 0;
     }
+
+    /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
+    private Storage.KeptDoc? worldDoc;
 
     public EscortService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
@@ -120,7 +124,7 @@ public sealed class EscortService
             c.End = c.Start + TotalSeconds;
             carts[c.OwnerId] = c;
         }
-        server.Store?.PerWorld<Kept>("escort", () => new Kept { Days = days, Carts = carts, Rolled = roll.Position }, kept =>
+        worldDoc = server.Store?.PerWorld<Kept>("escort", () => new Kept { Days = days, Carts = carts, Rolled = roll.Position }, kept =>
         {
             days.Clear();
             foreach (var (id, d) in kept.Days) days[id] = d;
@@ -267,12 +271,14 @@ public sealed class EscortService
 
     public void SetVit(LocalPlayer player, int vit)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) DayOf(player).Vit = vit;
     }
 
     /// <summary>How many of its own carts stay on the road (tests shrink it to a known road).</summary>
     public void KeepGenerated(int count)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             foreach (var id in carts.Keys.Where(k => k >= 9_370_101 && k < 9_370_201).Order().Skip(count).ToList()) carts.Remove(id);
     }
@@ -280,6 +286,7 @@ public sealed class EscortService
     /// <summary>Sets a cart's time left (tests line carts up on the road).</summary>
     public void SetTimeLeft(long ownerId, int seconds)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             if (carts.TryGetValue(ownerId, out var c))
             {
@@ -302,6 +309,7 @@ public sealed class EscortService
     /// <summary>Sets the cargo a cart still carries (tests empty a cart under a robber).</summary>
     public void SetCargo(long ownerId, int count)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
             if (carts.TryGetValue(ownerId, out var c)) c.Count = Math.Max(0, count);
     }

@@ -64,7 +64,7 @@ public sealed class LotteryService
         this.camps = camps;
         this.seed = seed;
         Pools = DefaultPools();
-        server.Store?.PerPlayer("lottery", states, gate);
+        kept = server.Store?.PerPlayer("lottery", states, gate);
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqStartLotteryMessage>(OnStart);
     }
@@ -110,8 +110,12 @@ public sealed class LotteryService
 
     private static double Now => Storage.WallClock.Seconds;
 
+    private readonly Storage.KeptDoc? kept;
+
     public PlayerLottery StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s))

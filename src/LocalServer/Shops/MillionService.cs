@@ -84,7 +84,7 @@ public sealed class MillionService
         winners.Add(new("Local", "Aldren", SOUL, 1200, now - 600));
         winners.Add(new("East", "[ff0000]Mirel[-]", SOUL, 380, now - 3600));
         winners.Add(new("Local", "Kestra", SOUL, 95, now - 7200));
-        server.Store?.PerPlayer("million", states, gate);
+        kept = server.Store?.PerPlayer("million", states, gate);
         server.Store?.PerWorld<Kept>("million", () => new Kept { Winners = winners, Pool = Pool }, kept =>
         {
             winners.Clear();
@@ -100,8 +100,12 @@ public sealed class MillionService
 
     private static double Now => Storage.WallClock.Seconds;
 
+    private readonly Storage.KeptDoc? kept;
+
     public PlayerWheel StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new PlayerWheel();

@@ -53,7 +53,7 @@ public sealed class SpecialShopService : IDisposable
         this.players = players;
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("specialshop", stream);
-        server.Store?.PerPlayer("specialshop", states, gate);
+        kept = server.Store?.PerPlayer("specialshop", states, gate);
         // The definitions go out with the fixed shops' (104204).
         shops.OtherDefinitions.AddRange(Goods);
         shops.TasrelPurchased += OnTasrelPurchased;
@@ -68,8 +68,12 @@ public sealed class SpecialShopService : IDisposable
 
     private static double Now => Storage.WallClock.Seconds;
 
+    private readonly Storage.KeptDoc? kept;
+
     public PlayerSpecialShop StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new PlayerSpecialShop();

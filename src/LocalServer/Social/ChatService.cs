@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Core.Config.Tables;
 using Game.Economy;
 using Game.Net;
 using Game.Social.Chat;
@@ -23,18 +24,20 @@ public sealed class ChatService
     /// <summary>Error ids in the shared error message (system Chat): no means for a world line, no such or offline whisper target.</summary>
     public const int NO_MEANS = 10241, NO_TARGET = 10242, NOT_IN_GUILD = 10243, TOO_LONG = 10244, TOO_FAST = 10245;
 
+    /// <summary>The server's settings row (the limits below come from it).</summary>
+    private static ServerSetting Settings => PlayerService.SharedTables.serverSetting?.FindConfigById(1) ?? ServerSetting.Defaults;
+
     /// <summary>
-    /// The longest line relayed, in characters. The client's inputs take 60; emoji codes, a voice line's address and
-    /// its caption make a real line longer, never this long.
+    /// The longest line relayed, in characters (<see cref="ServerSetting.ChatMaxLineChars"/>). The client's inputs take
+    /// 60; emoji codes, a voice line's address and its caption make a real line longer, never this long.
     /// </summary>
-    public const int MAX_LINE_CHARS = 512;
+    public int MaxLineChars { get; } = Settings.ChatMaxLineChars;
 
-    /// <summary>Lines a player may send at once by default; after that one more per <see cref="LINE_INTERVAL_MS"/>.</summary>
-    public const int LINE_BURST = 5;
-    public const long LINE_INTERVAL_MS = 1000;
+    /// <summary>After <see cref="LineBurst"/> lines at once, one more per this many milliseconds (<see cref="ServerSetting.ChatLineIntervalMs"/>).</summary>
+    public long LineIntervalMs { get; } = Settings.ChatLineIntervalMs;
 
-    /// <summary>Lines kept per channel in <see cref="Relayed"/>; older ones are only counted.</summary>
-    public const int KEPT_PER_CHANNEL = 1000;
+    /// <summary>Lines kept per channel in <see cref="Relayed"/>; older ones are only counted (<see cref="ServerSetting.ChatKeptPerChannel"/>).</summary>
+    public int KeptPerChannel { get; }
 
     private readonly GameServer server;
     private readonly LoginService login;
@@ -44,10 +47,7 @@ public sealed class ChatService
     private readonly Dictionary<long, long> mutedUntil = [];
     // Per player: the moment its allowance of lines is full again (a token bucket kept as one deadline).
     private readonly Dictionary<long, long> allowanceFullAt = [];
-    private readonly Dictionary<int, RecentRecords<(long Seq, long From, string Content)>> relayed = new()
-    {
-        [307102] = new(KEPT_PER_CHANNEL), [307103] = new(KEPT_PER_CHANNEL), [307104] = new(KEPT_PER_CHANNEL),
-    };
+    private readonly Dictionary<int, RecentRecords<(long Seq, long From, string Content)>> relayed;
     private long relayedSeq;
     // The content type of each held line that is not text (voice records), by sequence number.
     private readonly Dictionary<long, int> lineTypes = [];
@@ -73,8 +73,8 @@ public sealed class ChatService
     /// <summary>A player of the server's own making that is listed online, by name: whispers reach him (he never answers).</summary>
     public Func<string, (long Id, string Name)?> OnlineStandIn { get; set; } = static _ => null;
 
-    /// <summary>Lines a player may send at once (<see cref="LINE_BURST"/>; tests that flood the history raise it).</summary>
-    public int LineBurst { get; set; } = LINE_BURST;
+    /// <summary>Lines a player may send at once (<see cref="ServerSetting.ChatLineBurst"/>; tests that flood the history raise it).</summary>
+    public int LineBurst { get; set; } = Settings.ChatLineBurst;
 
     /// <summary>Account names whose GM commands are obeyed.</summary>
     public HashSet<string> GmAccounts { get; } = [];
@@ -82,7 +82,7 @@ public sealed class ChatService
     /// <summary>Sent to every player at game start (307107).</summary>
     public List<string> ServerAnnouncements { get; } = [];
 
-    /// <summary>The newest lines relayed (at most <see cref="KEPT_PER_CHANNEL"/> per channel), in order: kind (307102/3/4), sender, content as sent.</summary>
+    /// <summary>The newest lines relayed (at most <see cref="KeptPerChannel"/> per channel), in order: kind (307102/3/4), sender, content as sent.</summary>
     public IReadOnlyList<(int Kind, long From, string Content)> Relayed =>
         [.. relayed.SelectMany(r => r.Value.Snapshot().Select(x => (x.Seq, Kind: r.Key, x.From, x.Content))).OrderBy(x => x.Seq).Select(x => (x.Kind, x.From, x.Content))];
 
@@ -94,6 +94,11 @@ public sealed class ChatService
 
     public ChatService(GameServer server, LoginService login, PlayerService players, GangService guilds)
     {
+        KeptPerChannel = Settings.ChatKeptPerChannel;
+        relayed = new()
+        {
+            [307102] = new(KeptPerChannel), [307103] = new(KeptPerChannel), [307104] = new(KeptPerChannel),
+        };
         this.server = server;
         this.login = login;
         this.players = players;
@@ -204,7 +209,7 @@ public sealed class ChatService
             relayed[kind].Add((++relayedSeq, from, content));
             if (type != (int)ChatContentType.Text) lineTypes[relayedSeq] = type;
             // Types are kept only for lines still held.
-            if (lineTypes.Count > KEPT_PER_CHANNEL * relayed.Count)
+            if (lineTypes.Count > KeptPerChannel * relayed.Count)
             {
                 long oldest = relayed.Values.Min(r => r.Snapshot() is { Length: > 0 } held ? held[0].Seq : long.MaxValue);
                 foreach (long seq in lineTypes.Keys.Where(s => s < oldest).ToList()) lineTypes.Remove(seq);
@@ -245,7 +250,7 @@ public sealed class ChatService
     /// </summary>
     private bool Unfit(ClientSession client, LocalPlayer player, int length)
     {
-        if (length > MAX_LINE_CHARS)
+        if (length > MaxLineChars)
         {
             Error(client, TOO_LONG);
             return true;
@@ -254,12 +259,12 @@ public sealed class ChatService
         lock (gate)
         {
             long fullAt = Math.Max(now, allowanceFullAt.GetValueOrDefault(player.PlayerId, now));
-            if (fullAt - now > (LineBurst - 1) * LINE_INTERVAL_MS)
+            if (fullAt - now > (LineBurst - 1) * LineIntervalMs)
             {
                 Error(client, TOO_FAST);
                 return true;
             }
-            allowanceFullAt[player.PlayerId] = fullAt + LINE_INTERVAL_MS;
+            allowanceFullAt[player.PlayerId] = fullAt + LineIntervalMs;
         }
         return false;
     }
@@ -403,6 +408,8 @@ public sealed class ChatService
             return;
         }
         lock (gate) Commands.Add(command);
+        // An operator's command may change anything the world keeps.
+        server.Store?.ChangedEverything();
         var words = command.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         string? ret = null;
         if (words.Length == 3 && words[0] == "mute" && long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long seconds))

@@ -48,7 +48,7 @@ public sealed class FriendsService
         server.Handle<ReqRemoveRelationshipPlayerMessage>(OnRemove);
         server.Handle<ReqViewPlayerInfoMessage>(OnView);
         // Each player's friend and black lists, and the world's meeting counter.
-        server.Store?.PerPlayer<Dictionary<RelationshipType, List<Entry>>>("friends", id =>
+        keptLists = server.Store?.PerPlayer<Dictionary<RelationshipType, List<Entry>>>("friends", id =>
         {
             lock (gate)
             {
@@ -58,7 +58,7 @@ public sealed class FriendsService
                 return kept.Count > 0 ? kept : null;
             }
         }, (id, kept) => { lock (gate) foreach (var (type, list) in kept) lists[(id, type)] = list; });
-        server.Store?.PerWorld<long[]>("friends", () => { lock (gate) return [meetCounter]; }, kept => { lock (gate) meetCounter = Math.Max(meetCounter, kept[0]); });
+        keptCounter = server.Store?.PerWorld<long[]>("friends", () => { lock (gate) return [meetCounter]; }, kept => { lock (gate) meetCounter = Math.Max(meetCounter, kept[0]); });
         // When each player was last seen, as others' lists show it; written only when someone came or went.
         server.Store?.PerWorld<Dictionary<long, long>>("friends.seen", () => lastSeen, kept =>
         {
@@ -95,8 +95,13 @@ public sealed class FriendsService
     /// Adds a player to another's list as the server would for that player's own request (for accounts without a
     /// client); the owner's online client hears of it. Returns the result code.
     /// </summary>
+    private readonly Storage.KeptDoc? keptLists, keptCounter;
+
+    /// <remarks>An operator's or test's switch: it marks what it changed.</remarks>
     public int Add(LocalPlayer owner, RelationshipType type, long playerId)
     {
+        using var listed = keptLists?.Changing(owner.PlayerId);
+        using var counted = keptCounter?.Changing();
         var (code, record) = TryAdd(owner, type, playerId);
         if (code == OK)
             foreach (var c in players.SessionsOf(owner)) c.Send(new ResAddRelationshipPlayerMessage { Result = OK, RelationshipType = (int)type, Player = record! });

@@ -29,6 +29,7 @@ public sealed partial class MailService
     private readonly object gate = new();
     private readonly Dictionary<long, List<Stored>> boxes = [];
     private long nextId = 1;
+    private readonly Storage.KeptDoc? nextIdKept;
 
     /// <summary>The service's clock in Unix milliseconds.</summary>
     [WorldClock(ClockUnit.Milliseconds)]
@@ -47,7 +48,7 @@ public sealed partial class MailService
         store = server.Store;
         // Each player's mailbox, and the next mail id for the world.
         store?.PerPlayer<List<Stored>>("mail", id => { lock (gate) return boxes.TryGetValue(id, out var b) ? [.. b] : null; }, (id, kept) => { lock (gate) boxes[id] = kept; });
-        store?.PerWorld<long[]>("mail", () => { lock (gate) return [nextId]; }, kept => { lock (gate) nextId = Math.Max(nextId, kept[0]); });
+        nextIdKept = store?.PerWorld<long[]>("mail", () => { lock (gate) return [nextId]; }, kept => { lock (gate) nextId = Math.Max(nextId, kept[0]); });
         login.GameEntering += (client, _, player) => client.Send(AllOf(player));
         server.Handle<ReqReadMailMessage>(OnRead);
         server.Handle<ReqGetMailAttachMessage>(OnCollect);
@@ -67,6 +68,7 @@ public sealed partial class MailService
         long now = Clock();
         // The box of a player not yet in the game this run comes from the file first, so nothing kept is overwritten.
         store?.Load(player.PlayerId);
+        nextIdKept?.Changed();
         lock (gate)
         {
             mail.MailId = nextId++;

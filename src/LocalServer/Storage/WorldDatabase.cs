@@ -33,6 +33,10 @@ public sealed class WorldDatabase : IDisposable
         """
         CREATE INDEX docs_by_owner ON docs(owner);
         """,
+        // 4: each document carries the form it was written in (its service's migrations bring an older one up to date).
+        """
+        ALTER TABLE docs ADD COLUMN form INTEGER NOT NULL DEFAULT 1;
+        """,
     ];
 
     public static int VERSION => Migrations.Count;

@@ -16,8 +16,8 @@ namespace LocalServer.Storage;
 public sealed class WorldStore : IDisposable
 {
     /// <summary>A per-player document of one service.</summary>
-    private sealed record PlayerDoc(string Service, Func<long, byte[]?> Save, Action<long, byte[]> Load);
-    private sealed record WorldDoc(string Service, Func<byte[]?> Save);
+    private sealed record PlayerDoc(string Service, string? Owner, bool Always, Func<long, byte[]?> Save, Action<long, byte[]> Load, DocForms Forms);
+    private sealed record WorldDoc(string Service, string? Owner, bool Versioned, Func<byte[]?> Save, DocForms Forms);
 
     /// <summary>Rows a service writes itself (the login's accounts and players).</summary>
     public interface IRowKeeper
@@ -33,6 +33,9 @@ public sealed class WorldStore : IDisposable
         IncludeFields = true,
         Converters = { new WireBeanConverter(), new StreamConverter() },
         NumberHandling = JsonNumberHandling.Strict,
+        // A field the type no longer has (renamed, say) fails the load instead of leaving its default: the service's
+        // migration must carry it over (see DocForms).
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         // Collections a record exposes read-only are filled in place.
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
     };
@@ -43,6 +46,11 @@ public sealed class WorldStore : IDisposable
     private readonly HashSet<long> loaded = [];
     private readonly HashSet<long> touched = [];
     private readonly Dictionary<(string, long), byte[]> written = [];
+    // What the running job marked changed: services whose request handler ran, and single documents.
+    private readonly HashSet<string> ownersRan = [];
+    private readonly HashSet<(string, long)> marked = [];
+    // Documents found unreadable in the file (a newer form, a field this build does not know): never overwritten.
+    private readonly HashSet<(string, long)> refused = [];
     private readonly object gate = new();
 
     private readonly Lazy<WorldDatabase> database;
@@ -65,6 +73,24 @@ public sealed class WorldStore : IDisposable
 
     /// <summary>Asks for a commit soon (a change made off the world's thread, such as an operator's mail).</summary>
     public Action RequestCommit { get; set; } = static () => { };
+
+    /// <summary>
+    /// The service being made (set by the world around each service's constructor): what it declares, documents and
+    /// request handlers, belongs to it, so a request it handles marks its documents changed.
+    /// </summary>
+    internal string? Declaring { get; set; }
+
+    /// <summary>
+    /// Whether a commit also looks at every document nothing marked and reports one that changed anyway as a
+    /// problem (still writing it). On in the debug build, which the tests run, so a service that forgets to mark
+    /// a change is found there.
+    /// </summary>
+    public bool CheckUnmarked { get; set; } =
+#if DEBUG
+        true;
+#else
+        false;
+#endif
 
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
@@ -156,18 +182,21 @@ public sealed class WorldStore : IDisposable
     /// <paramref name="load"/> restores it when the player enters the game.
     /// </summary>
     /// <param name="serviceGate">The service's lock, held while its document is taken and written (null: <paramref name="save"/> gives a copy).</param>
-    public void PerPlayer<T>(string service, Func<long, T?> save, Action<long, T> load, object? serviceGate = null) where T : class
+    /// <param name="always">Looked at after every request of its player, marked or not (the player's own profile and bag, which every service pays and rewards through).</param>
+    /// <param name="forms">The migrations of its stored form, oldest first (none: it is in its first form).</param>
+    public KeptDoc PerPlayer<T>(string service, Func<long, T?> save, Action<long, T> load, object? serviceGate = null, bool always = false, DocForms? forms = null) where T : class
     {
         serviceGate ??= new object();
         lock (gate)
-            playerDocs.Add(new PlayerDoc(service, id =>
+            playerDocs.Add(new PlayerDoc(service, Declaring, always, id =>
             {
                 lock (serviceGate) return Serialize(save(id));
             }, (id, body) =>
             {
                 if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
                     lock (serviceGate) load(id, doc);
-            }));
+            }, forms ?? DocForms.First));
+        return new KeptDoc(this, service, perPlayer: true);
     }
 
     /// <summary>Declares a document kept for the whole world; a stored one is restored at once.</summary>
@@ -176,22 +205,31 @@ public sealed class WorldStore : IDisposable
     /// For a large document: a count the service moves on with every change, so an unchanged one is not even
     /// written out to be compared.
     /// </param>
-    public void PerWorld<T>(string service, Func<T?> save, Action<T> load, object? serviceGate = null, Func<long>? version = null) where T : class
+    /// <param name="forms">The migrations of its stored form, oldest first (none: it is in its first form).</param>
+    public KeptDoc PerWorld<T>(string service, Func<T?> save, Action<T> load, object? serviceGate = null, Func<long>? version = null, DocForms? forms = null) where T : class =>
+        PerWorld(service, save, load, serviceGate, version, Declaring, forms ?? DocForms.First);
+
+    private KeptDoc PerWorld<T>(string service, Func<T?> save, Action<T> load, object? serviceGate, Func<long>? version, string? owner, DocForms forms) where T : class
     {
         serviceGate ??= new object();
         long? savedAt = null;
-        WhenOpen(() => Fetch<T>(service), fetched =>
+        WhenOpen(() => Fetch<T>(service, forms), fetched =>
         {
             var (body, doc, failure) = fetched;
             if (body != null)
             {
                 lock (gate) written[(service, 0)] = body;
-                if (failure != null) Problem($"the {service} document of the world cannot be read: {failure.Message}");
+                if (failure != null)
+                {
+                    // Kept as it is in the file: a later build may read it.
+                    lock (gate) refused.Add((service, 0));
+                    Problem($"the {service} document of the world cannot be read: {failure.Message}");
+                }
                 else if (doc != null)
                     lock (serviceGate) load(doc);
             }
             if (version != null) lock (serviceGate) savedAt = version();
-            lock (gate) worldDocs.Add(new WorldDoc(service, () =>
+            lock (gate) worldDocs.Add(new WorldDoc(service, owner, version != null, () =>
             {
                 lock (serviceGate)
                 {
@@ -200,38 +238,45 @@ public sealed class WorldStore : IDisposable
                     savedAt = now;
                     return Serialize(save());
                 }
-            }));
+            }, forms));
         });
+        return new KeptDoc(this, service, perPlayer: false);
     }
 
     /// <summary>Keeps a service's seeded stream's place for the world, so a restart continues it instead of repeating it.</summary>
-    public void PerWorld(string service, SeededRandom stream) =>
-        PerWorld<long[]>(service + ".stream", () => [stream.Position], kept => stream.MoveTo(kept[0]), stream);
+    /// <remarks>
+    /// Any service's job may draw from a stream, so its place is looked at after every job; being its own version,
+    /// an unmoved one costs a comparison.
+    /// </remarks>
+    public KeptDoc PerWorld(string service, SeededRandom stream) =>
+        PerWorld<long[]>(service + ".stream", () => [stream.Position], kept => stream.MoveTo(kept[0]), stream, () => stream.Position, owner: null, DocForms.First);
 
     /// <summary>
     /// Declares a service's per-player states kept as they are in its dictionary, written under the service's
     /// own lock so no change can run through them while they are written.
     /// </summary>
-    public void PerPlayer<T>(string service, Dictionary<long, T> states, object serviceGate) where T : class
+    public KeptDoc PerPlayer<T>(string service, Dictionary<long, T> states, object serviceGate, DocForms? forms = null) where T : class
     {
         lock (gate)
-            playerDocs.Add(new PlayerDoc(service, id =>
+            playerDocs.Add(new PlayerDoc(service, Declaring, false, id =>
             {
                 lock (serviceGate) return states.TryGetValue(id, out var s) ? Serialize(s) : null;
             }, (id, body) =>
             {
                 if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
                     lock (serviceGate) states[id] = doc;
-            }));
+            }, forms ?? DocForms.First));
+        return new KeptDoc(this, service, perPlayer: true);
     }
 
     /// <summary>The same for a service that keeps each player's state beside the player it belongs to.</summary>
-    public void PerPlayer<T>(string service, Dictionary<long, (Login.LocalPlayer Player, T State)> states, object serviceGate, Func<long, Login.LocalPlayer?> playerById)
+    public KeptDoc PerPlayer<T>(string service, Dictionary<long, (Login.LocalPlayer Player, T State)> states, object serviceGate, Func<long, Login.LocalPlayer?> playerById,
+        DocForms? forms = null)
         where T : class =>
         PerPlayer<T>(service, id => states.TryGetValue(id, out var s) ? s.State : null, (id, kept) =>
         {
             if (playerById(id) is { } player) states[id] = (player, kept);
-        }, serviceGate);
+        }, serviceGate, forms: forms);
 
     private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
 
@@ -239,16 +284,16 @@ public sealed class WorldStore : IDisposable
     /// Reads and parses a world document (on a worker, see <see cref="WhenOpen{T}"/>); the copy is written out once
     /// too, so the first commit's comparison finds the serializer ready. Parsing touches no service's state.
     /// </summary>
-    private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service) where T : class
+    private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service, DocForms forms) where T : class
     {
         // The serializer's description of the type is built here rather than at the first commit, and before the
         // file is read, so it goes on beside the file's opening.
         Json.GetTypeInfo(typeof(T));
-        var body = Read(service, 0);
+        var (body, form) = Read(service, 0);
         if (body == null) return (body, null, null);
         try
         {
-            var doc = JsonSerializer.Deserialize<T>(body, Json);
+            var doc = JsonSerializer.Deserialize<T>(forms.Upgrade(service, body, form), Json);
             try { _ = Serialize(doc); }
             // A document that cannot be written is reported by the commit that meets it.
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException) { }
@@ -275,13 +320,18 @@ public sealed class WorldStore : IDisposable
             if (!loaded.Add(playerId)) return;
             docs = [.. playerDocs];
         }
-        foreach (var (service, body) in ReadAll(playerId))
+        foreach (var (service, body, form) in ReadAll(playerId))
         {
             var doc = docs.Find(d => d.Service == service);
             if (doc == null) continue;
             lock (gate) written[(service, playerId)] = body;
-            try { doc.Load(playerId, body); }
-            catch (JsonException e) { Problem($"the {service} document of {playerId} cannot be read: {e.Message}"); }
+            try { doc.Load(playerId, doc.Forms.Upgrade(service, body, form)); }
+            catch (JsonException e)
+            {
+                // Kept as it is in the file, never overwritten by what the service makes up in its place.
+                lock (gate) refused.Add((service, playerId));
+                Problem($"the {service} document of {playerId} cannot be read: {e.Message}");
+            }
         }
     }
 
@@ -294,79 +344,160 @@ public sealed class WorldStore : IDisposable
     }
 
     /// <summary>
+    /// Marks one document changed by the running job: a player's (<paramref name="owner"/> the player's id; written
+    /// only for a player loaded this run, see <see cref="Touch"/>) or, with 0, the world's. A service marks what it
+    /// changes outside its own request handlers (see <see cref="Ran"/>): from another service's request or event.
+    /// A mark made outside any job (a test's or an operator's change) is taken by the next commit.
+    /// </summary>
+    public void Changed(string service, long owner = 0)
+    {
+        lock (gate) marked.Add((service, owner));
+    }
+
+    /// <summary>
+    /// Marks everything changed by the running job, as after a job that answers no request: every loaded player's
+    /// documents and the world's (a player entering the game, whom every service prepares and registers).
+    /// </summary>
+    public void ChangedAll(long playerId)
+    {
+        Load(playerId);
+        lock (gate) everything = true;
+    }
+    private bool everything;
+
+    /// <summary>
+    /// Marks everything changed by the running job (a change every service follows: a new day, a battle's outcome, a
+    /// booked payment), so its commit looks at every loaded player's documents and the world's, as after a timed job.
+    /// </summary>
+    public void ChangedEverything()
+    {
+        lock (gate) everything = true;
+    }
+
+    /// <summary>
+    /// A request handler of the service is running: its documents, the world's and the acting player's, are looked at.
+    /// One routed outside any service's making (a hook the world wires later) may change anything: all is looked at.
+    /// </summary>
+    internal void Ran(string? owner)
+    {
+        lock (gate)
+        {
+            if (owner != null) ownersRan.Add(owner);
+            else everything = true;
+        }
+    }
+
+    /// <summary>
     /// Writes what changed in one transaction; runs after each job of the world's executor. The services are
     /// asked for their documents without this store's lock held, so their own locks never wait on it.
     /// </summary>
     public void Commit()
     {
-        List<PlayerDoc> pDocs;
-        List<WorldDoc> wDocs;
+        List<(string Service, long Owner, int Form, Func<byte[]?> Save)> looked = [], unmarked = [];
         List<IRowKeeper> keepers;
-        long[] ids;
+        bool first;
+        // A job that only reads leaves the marks made outside any job (a test's, an operator's) to the next commit.
         if (Reading()) return;
         var (request, acting) = ActingPlayer();
         lock (gate)
         {
             // Nothing is written before the file's state was read.
             if (!opened) return;
-            if (!request) touched.UnionWith(loaded);
-            else if (acting is { } id0 && loaded.Contains(id0)) touched.Add(id0);
-            ids = [.. touched];
-            touched.Clear();
-            (pDocs, wDocs, keepers) = ([.. playerDocs], [.. worldDocs], [.. rows]);
+            first = !considered;
+            // A job that answers no request (a timed job, an operator's change) may have changed any player: all are looked at.
+            bool all = !request || first || everything;
+            if (all) touched.UnionWith(loaded);
+            long actingId = acting is { } a && loaded.Contains(a) ? a : 0;
+            foreach (var doc in worldDocs)
+            {
+                var save = doc.Save;
+                // One with a version costs a comparison when unchanged, so it is always looked at.
+                if (all || doc.Versioned || doc.Owner == null || ownersRan.Contains(doc.Owner) || marked.Contains((doc.Service, 0))) looked.Add((doc.Service, 0, doc.Forms.Current, save));
+                else if (CheckUnmarked) unmarked.Add((doc.Service, 0, doc.Forms.Current, save));
+            }
+            foreach (long id in touched)
+                foreach (var doc in playerDocs)
+                    looked.Add((doc.Service, id, doc.Forms.Current, Bind(doc, id)));
+            if (actingId != 0 && !touched.Contains(actingId))
+                foreach (var doc in playerDocs)
+                {
+                    if (doc.Always || doc.Owner == null || ownersRan.Contains(doc.Owner) || marked.Contains((doc.Service, actingId))) looked.Add((doc.Service, actingId, doc.Forms.Current, Bind(doc, actingId)));
+                    else if (CheckUnmarked) unmarked.Add((doc.Service, actingId, doc.Forms.Current, Bind(doc, actingId)));
+                }
+            foreach (var (service, owner) in marked)
+                if (owner != 0 && owner != actingId && !touched.Contains(owner) && loaded.Contains(owner) && playerDocs.Find(d => d.Service == service) is { } doc)
+                    looked.Add((service, owner, doc.Forms.Current, Bind(doc, owner)));
+            ClearMarks();
+            keepers = [.. rows];
         }
-        List<(string Service, long Owner, byte[] Body)> due = [];
-        if (!considered)
+        List<(string Service, long Owner, int Form, byte[] Body)> due = [];
+        if (first)
         {
-            // The first commit writes every world document out for the first time, building the serializer's
-            // description of each type as it goes: they are taken side by side (each under its own service's lock),
-            // since the world's first requests wait behind this commit.
-            var taken = new (string, long, byte[])?[wDocs.Count];
-            Parallel.For(0, wDocs.Count, i => taken[i] = Consider(wDocs[i].Service, 0, wDocs[i].Save));
+            // The first commit writes every document out for the first time, building the serializer's description of
+            // each type as it goes: they are taken side by side (each under its own service's lock), since the world's
+            // first requests wait behind this commit.
+            var taken = new (string, long, int, byte[])?[looked.Count];
+            Parallel.For(0, looked.Count, i => taken[i] = Consider(looked[i].Service, looked[i].Owner, looked[i].Form, looked[i].Save));
             foreach (var t in taken)
                 if (t is { } d) due.Add(d);
             considered = true;
         }
         else
-            foreach (var doc in wDocs)
-                if (Consider(doc.Service, 0, doc.Save) is { } d) due.Add(d);
-        foreach (long id in ids)
-            foreach (var doc in pDocs)
-                if (Consider(doc.Service, id, () => doc.Save(id)) is { } d) due.Add(d);
+            foreach (var (service, owner, form, save) in looked)
+                if (Consider(service, owner, form, save) is { } d) due.Add(d);
+        List<string>? forgotten = null;
+        foreach (var (service, owner, form, save) in unmarked)
+            if (Consider(service, owner, form, save) is { } d)
+            {
+                // Written all the same: the check finds the fault, it does not lose the change.
+                due.Add(d);
+                (forgotten ??= []).Add(owner == 0 ? $"the world's {service}" : $"{service} of {owner}");
+            }
         var dirtyRows = keepers.FindAll(r => r.Dirty);
         if (due.Count == 0 && dirtyRows.Count == 0) return;
         lock (Connection) Write(due, dirtyRows);
         lock (gate)
-            foreach (var (service, owner, body) in due) written[(service, owner)] = body;
+            foreach (var (service, owner, _, body) in due) written[(service, owner)] = body;
         Commits++;
+        if (forgotten != null)
+            Problem("a job changed documents nothing marked changed (the service must call WorldStore.Changed): " + string.Join(", ", forgotten));
     }
 
-    private void Write(List<(string Service, long Owner, byte[] Body)> due, List<IRowKeeper> dirtyRows)
+    private static Func<byte[]?> Bind(PlayerDoc doc, long id) => () => doc.Save(id);
+
+    private void ClearMarks()
+    {
+        touched.Clear();
+        everything = false;
+        ownersRan.Clear();
+        marked.Clear();
+    }
+
+    private void Write(List<(string Service, long Owner, int Form, byte[] Body)> due, List<IRowKeeper> dirtyRows)
     {
         using var tx = Connection.BeginTransaction();
         foreach (var r in dirtyRows) r.Write(Connection, tx);
         if (due.Count > 0)
         {
-            using var cmd = Connection.CreateCommand();
-            cmd.Transaction = tx;
-            cmd.CommandText = "INSERT INTO docs (service, owner, body) VALUES ($s, $o, $b) ON CONFLICT (service, owner) DO UPDATE SET body = excluded.body";
-            var s = cmd.Parameters.Add("$s", SqliteType.Text);
-            var o = cmd.Parameters.Add("$o", SqliteType.Integer);
-            var b = cmd.Parameters.Add("$b", SqliteType.Blob);
-            foreach (var (service, owner, body) in due)
+            var cmd = Upsert(tx);
+            var (s, o, b, f) = (cmd.Parameters[0], cmd.Parameters[1], cmd.Parameters[2], cmd.Parameters[3]);
+            foreach (var (service, owner, form, body) in due)
             {
                 s.Value = service;
                 o.Value = owner;
                 b.Value = body;
+                f.Value = form;
                 cmd.ExecuteNonQuery();
             }
         }
         tx.Commit();
     }
 
-    /// <summary>The document to write, or null when it is unchanged, absent or cannot be written (told).</summary>
-    private (string, long, byte[])? Consider(string service, long owner, Func<byte[]?> save)
+    /// <summary>The document to write, or null when it is unchanged, absent, cannot be written (told) or was found unreadable in the file.</summary>
+    private (string, long, int, byte[])? Consider(string service, long owner, int form, Func<byte[]?> save)
     {
+        lock (gate)
+            if (refused.Contains((service, owner))) return null;
         byte[]? body;
         try { body = save(); }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException)
@@ -379,36 +510,62 @@ public sealed class WorldStore : IDisposable
         byte[]? last;
         lock (gate) written.TryGetValue((service, owner), out last);
         if (last != null && last.AsSpan().SequenceEqual(body)) return null;
-        return (service, owner, body);
+        return (service, owner, form, body);
     }
 
-    private byte[]? Read(string service, long owner)
+    private SqliteCommand? upsert;
+
+    /// <summary>The document upsert, prepared once and reused by every commit.</summary>
+    private SqliteCommand Upsert(SqliteTransaction tx)
+    {
+        if (upsert != null)
+        {
+            upsert.Transaction = tx;
+            return upsert;
+        }
+        var cmd = Connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "INSERT INTO docs (service, owner, body, form) VALUES ($s, $o, $b, $f) ON CONFLICT (service, owner) DO UPDATE SET body = excluded.body, form = excluded.form";
+        cmd.Parameters.Add("$s", SqliteType.Text);
+        cmd.Parameters.Add("$o", SqliteType.Integer);
+        cmd.Parameters.Add("$b", SqliteType.Blob);
+        cmd.Parameters.Add("$f", SqliteType.Integer);
+        cmd.Prepare();
+        return upsert = cmd;
+    }
+
+    private (byte[]? Body, int Form) Read(string service, long owner)
     {
         lock (Connection)
         {
-        using var cmd = Connection.CreateCommand();
-        cmd.CommandText = "SELECT body FROM docs WHERE service = $s AND owner = $o";
-        cmd.Parameters.AddWithValue("$s", service);
-        cmd.Parameters.AddWithValue("$o", owner);
-        return cmd.ExecuteScalar() as byte[];
+            using var cmd = Connection.CreateCommand();
+            cmd.CommandText = "SELECT body, form FROM docs WHERE service = $s AND owner = $o";
+            cmd.Parameters.AddWithValue("$s", service);
+            cmd.Parameters.AddWithValue("$o", owner);
+            using var r = cmd.ExecuteReader();
+            return r.Read() ? ((byte[])r.GetValue(0), r.GetInt32(1)) : (null, 0);
         }
     }
 
-    private List<(string, byte[])> ReadAll(long owner)
+    private List<(string, byte[], int)> ReadAll(long owner)
     {
         lock (Connection)
         {
-        using var cmd = Connection.CreateCommand();
-        cmd.CommandText = "SELECT service, body FROM docs WHERE owner = $o";
-        cmd.Parameters.AddWithValue("$o", owner);
-        using var r = cmd.ExecuteReader();
-        List<(string, byte[])> all = [];
-        while (r.Read()) all.Add((r.GetString(0), (byte[])r.GetValue(1)));
-        return all;
+            using var cmd = Connection.CreateCommand();
+            cmd.CommandText = "SELECT service, body, form FROM docs WHERE owner = $o";
+            cmd.Parameters.AddWithValue("$o", owner);
+            using var r = cmd.ExecuteReader();
+            List<(string, byte[], int)> all = [];
+            while (r.Read()) all.Add((r.GetString(0), (byte[])r.GetValue(1), r.GetInt32(2)));
+            return all;
         }
     }
 
-    public void Dispose() => Database.Dispose();
+    public void Dispose()
+    {
+        lock (Connection) upsert?.Dispose();
+        Database.Dispose();
+    }
 
     /// <summary>A seeded stream is kept as its seed and place.</summary>
     private sealed class StreamConverter : JsonConverter<SeededRandom>

@@ -45,7 +45,7 @@ public sealed class StoreService
     public StoreService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Platform.PlatformServices platform)
     {
         // Each player's purchases, cards, growth claims, gifts, welfare and bonus draws.
-        server.Store?.PerPlayer("store", states, gate);
+        kept = server.Store?.PerPlayer("store", states, gate);
         this.server = server;
         this.login = login;
         server.Store?.PerWorld("store", random);
@@ -65,8 +65,12 @@ public sealed class StoreService
         server.Handle<ReqRechargeSoulBingoMessage>(OnDraw);
     }
 
+    private readonly Storage.KeptDoc? kept;
+
+    /// <summary>The player's store state, marked changed: cards and charges reach it from other services.</summary>
     public StorePlayerState StateOf(LocalPlayer player)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!states.TryGetValue(player.PlayerId, out var s)) states[player.PlayerId] = s = new StorePlayerState();
@@ -286,7 +290,8 @@ public sealed class StoreService
             }
             if (c.Type == CommodityType.GrowthCard) s.GrowthUsed.TryAdd(c.CommodityId, 0);
         }
-        // The services that follow bookings hear of it before the player's client does.
+        // The services that follow bookings hear of it before the player's client does; all they keep is looked at.
+        server.Store?.ChangedEverything();
         Booked?.Invoke(player, c, price);
         var sessions = players.SessionsOf(player).ToList();
         foreach (var client in sessions)

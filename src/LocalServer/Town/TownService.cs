@@ -40,7 +40,7 @@ public sealed class TownService
     public TownService(GameServer server, LoginService login)
     {
         this.login = login;
-        server.Store?.PerPlayer("town", states, gate);
+        kept = server.Store?.PerPlayer("town", states, gate);
         server.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
         login.GameStarting += OnGameStarting;
         var rnd = new Random(501);
@@ -68,9 +68,13 @@ public sealed class TownService
         }
     }
 
+    private readonly Storage.KeptDoc? kept;
+
     /// <summary>The town state of a player, made on first use.</summary>
     public TownPlayerState StateOf(LocalPlayer player)
     {
+        // Marked changed: other services and tests reach the state through here.
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (states.TryGetValue(player.PlayerId, out var s)) return s;

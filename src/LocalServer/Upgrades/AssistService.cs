@@ -40,7 +40,9 @@ public sealed class AssistService
         public Dictionary<long, HashSet<long>> Used = [];
     }
 
-    public void Keep(Storage.WorldStore? store) => store?.PerWorld<Kept>("assists", () => new Kept { Lenders = lenders, Used = used }, kept =>
+    private Storage.KeptDoc? kept;
+
+    public void Keep(Storage.WorldStore? store) => kept = store?.PerWorld<Kept>("assists", () => new Kept { Lenders = lenders, Used = used }, kept =>
     {
         foreach (var (id, list) in kept.Lenders) lenders[id] = list;
         foreach (var (id, set) in kept.Used) used[id] = set;
@@ -52,6 +54,7 @@ public sealed class AssistService
     /// <summary>Makes a character lent by a guild mate of the player available to the player.</summary>
     public void AddLender(long playerId, Lender lender)
     {
+        using var changed = kept?.Changing();
         lock (gate)
         {
             if (!lenders.TryGetValue(playerId, out var list)) lenders[playerId] = list = [];
@@ -94,6 +97,8 @@ public sealed class AssistService
         }
         int gold = 0;
         var borrowed = new List<Lender>();
+        // Asked by the battle's start, not by this service's own requests.
+        kept?.Changed();
         lock (gate)
         {
             var offered = lenders.GetValueOrDefault(player.PlayerId) ?? [];

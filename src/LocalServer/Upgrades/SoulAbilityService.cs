@@ -44,7 +44,7 @@ public sealed class SoulAbilityService
     public SoulAbilityService(GameServer server, LoginService login, PlayerService players)
     {
         this.login = login;
-        server.Store?.PerPlayer("soulability", points, gate);
+        kept = server.Store?.PerPlayer("soulability", points, gate);
         this.players = players;
         // Abilities reached while away are in the roster the player receives on entering.
         login.GameStarting += (client, _, player) => Activate(client, player, notify: false);
@@ -55,8 +55,12 @@ public sealed class SoulAbilityService
         server.Handle<ReqPlayerSkillPointRecoverMessage>(OnRecover);
     }
 
+    private readonly Storage.KeptDoc? kept;
+
+    /// <summary>The player's points, settled to now (so marked changed: the points recover on the clock).</summary>
     private PointState PointsOf(LocalPlayer player)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (!points.TryGetValue(player.PlayerId, out var s))
@@ -103,7 +107,7 @@ public sealed class SoulAbilityService
         if (client != null) Activate(client, player, notify: true);
     }
 
-    /// <summary>Activates what the characters reach now (after an equipment level changed) and tells the client.</summary>
+    /// <summary>Activates what the characters reach now (after an equipment level, a stage or an unlock changed) and tells the client.</summary>
     public void ActivateReached(ClientSession client, LocalPlayer player) => Activate(client, player, notify: true);
 
     private ResPlayerSkillPointRecoverMessage RecoverInfo(PointState s)

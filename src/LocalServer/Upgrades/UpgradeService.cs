@@ -55,7 +55,7 @@ public sealed class UpgradeService
     public UpgradeService(GameServer server, LoginService login, PlayerService players, Battle.BattleService battle)
     {
         // Each player's sword, soul press and collaterals.
-        server.Store?.PerPlayer("upgrades", states, gate);
+        kept = server.Store?.PerPlayer("upgrades", states, gate);
         this.server = server;
         this.login = login;
         server.Store?.PerWorld("upgrades", random);
@@ -71,9 +71,12 @@ public sealed class UpgradeService
         server.Handle<ReqSoulCollateralsSearchMessage>(OnCollateralsSearch);
     }
 
+    private readonly Storage.KeptDoc? kept;
+
     /// <summary>The state of a player, made on first use at the start of each track with the default skin in use.</summary>
     public UpgradePlayerState StateOf(LocalPlayer player)
     {
+        using var changed = kept?.Changing(player.PlayerId);
         lock (gate)
         {
             if (states.TryGetValue(player.PlayerId, out var s)) return s;

@@ -79,9 +79,12 @@ public sealed class WorldBossService : IDisposable
         public bool Settled, DailyEvent;
     }
 
+    /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
+    private Storage.KeptDoc? worldDoc;
+
     private void Keep(Storage.WorldStore store)
     {
-        store.PerWorld<Kept>("worldboss", () => new Kept
+        worldDoc = store.PerWorld<Kept>("worldboss", () => new Kept
         {
             Fighters = fighters, OpenAt = double.IsNaN(openAt) ? null : openAt, BossHp = bossHp, LastHitter = lastHitter, Settled = settled,
             DailyEvent = dailyEvent, LastSettledOpening = double.IsNegativeInfinity(lastSettledOpening) ? null : lastSettledOpening,
@@ -201,6 +204,7 @@ public sealed class WorldBossService : IDisposable
     /// <summary>Schedules a fresh boss opening in the given seconds (0: open now) and tells every player.</summary>
     public void OpensIn(double seconds)
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) dailyEvent = false;
         Schedule(seconds);
     }
@@ -208,6 +212,7 @@ public sealed class WorldBossService : IDisposable
     /// <summary>From now on the boss opens at each of <see cref="DailyTimes"/> (normal play); operators may still schedule one.</summary>
     public void FollowDailyTimes()
     {
+        using var changed = worldDoc?.Changing();
         lock (gate) followsDaily = true;
         ScheduleDaily();
     }
@@ -216,6 +221,7 @@ public sealed class WorldBossService : IDisposable
     [WorldClock]
     public void MoveClock(double seconds)
     {
+        using var changed = worldDoc?.Changing();
         var old = Clock;
         Clock = () => old() + seconds;
         lock (gate)
@@ -289,6 +295,7 @@ public sealed class WorldBossService : IDisposable
     /// <summary>No boss is scheduled (the daily times stop being followed).</summary>
     public void None()
     {
+        using var changed = worldDoc?.Changing();
         lock (gate)
         {
             followsDaily = dailyEvent = false;

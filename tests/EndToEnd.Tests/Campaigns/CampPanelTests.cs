@@ -20,7 +20,7 @@ public class CampPanelTests
     {
         var button = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true)
             .First(b => b.systemType == SystemType.Camp && b.campEntranceType == entrance);
-        rig.StepUntil(() => button.GameObject.ActiveInHierarchy, 30, "entrance shown");
+        rig.StepUntil(() => TownRig.Offered(button), 30, "entrance shown");
         Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.CampPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign panel open");
         rig.StepFrames(2);

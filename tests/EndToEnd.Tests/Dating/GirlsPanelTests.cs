@@ -99,12 +99,13 @@ public class GirlsPanelTests
         PlayerTown.Click(rig, panel.girls[0].girlHalf);
         Assert.Equal(Seren, Mgr.SelectGirlId);
 
-        // An unmet girl shows her first fashion; the model is drawn with its texture in the window.
+        // An unmet girl shows her first fashion; the model is drawn in the window, her body in it and a head of hers on it.
         var shown = panel.imageMain.GirlModel!;
         Assert.Equal("Live2D/girl1/55001/", shown.ModelDir);
         Assert.Equal("55001.model.json", shown.ModelName);
         rig.StepFrames(3);
-        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "Girl55001");
+        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "Girl55001_body");
+        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture is "Girl55001_head" or "Girl55001_blink");
         Assert.False(panel.imageSub.GameObject.ActiveSelf);
 
         // A drag to the left over the model brings the next girl into the other slot; a second within 1 s does nothing.
@@ -118,7 +119,7 @@ public class GirlsPanelTests
         Assert.Equal(Maren, Mgr.SelectGirlId);
         rig.StepFrames(30);
         Assert.False(panel.imageMain.GameObject.ActiveSelf);
-        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "Girl55003");
+        Assert.Contains(rig.Login.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == "Girl55003_body");
 
         // A tap on the model plays one of her motions at once.
         rig.StepFrames(70);

@@ -263,4 +263,30 @@ public sealed class TutorialTests
         rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3413), 100, "campaign opened");
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GuideArrowPanel), 60, "arrow gone");
     }
+
+    [Fact]
+    public void A_hint_dismissed_with_the_back_key_is_done_and_does_not_come_back_to_the_square()
+    {
+        using var rig = NewPlayer();
+        WaitForHole(rig, 3401);
+        rig.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ForceGuidePanel), 60, "hint gone");
+        rig.StepUntil(() => rig.Login.World.Guide.SavesStored == 1, 60, "step saved as done");
+        Assert.True(TaskManager.Instance.IsTaskFinished(3401));
+        // Nothing was tapped through it.
+        Assert.False(rig.UI.IsPanelOpend(PanelType.LevelPanel));
+
+        // To the next square and back by the arrows: the hint stays away and the tiles take taps.
+        var hud = rig.UI.FindPanel(PanelType.MainPanel)!.GameObject.GetComponent<Game.Town.MainScenePanel>()!;
+        PlayerTown.Click(rig, hud.nextBtn);
+        rig.Settle();
+        rig.StepUntil(() => rig.Scene.CurSceneType == Game.Town.SceneType.Prepare && hud.preBtn.GameObject.ActiveInHierarchy, 200, "next square");
+        PlayerTown.Click(rig, hud.preBtn);
+        rig.Settle();
+        rig.StepUntil(() => rig.Scene.CurSceneType == Game.Town.SceneType.Home, 200, "home square");
+        rig.StepFrames(60);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
+        PlayerTown.Click(rig, rig.Find<Game.Town.SystemButton>(b => b.systemType == Game.Town.SystemType.Bag && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.BagPanel), 100, "a tile opens its screen");
+    }
 }

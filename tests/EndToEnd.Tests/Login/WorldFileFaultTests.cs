@@ -38,8 +38,9 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
         using var c = new SqliteConnection("Data Source=" + Db + ";Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
-        // Packed without free pages, so the index the opening makes again needs a page more.
-        cmd.CommandText = "DROP INDEX docs_by_owner; UPDATE schema_version SET version = " + (WorldDatabase.VERSION - 1) + "; VACUUM;";
+        // Packed without free pages, so the index the opening makes again (migration 3) needs a page more; the
+        // migrations after it are undone too.
+        cmd.CommandText = "DROP INDEX docs_by_owner; ALTER TABLE docs DROP COLUMN form; UPDATE schema_version SET version = 2; VACUUM;";
         cmd.ExecuteNonQuery();
     }
 

@@ -91,7 +91,7 @@ public class PlatformInGameTests
         Assert.True(NotificationManager.Instance.IsArenaUnlocked);
 
         var button = rig.Find<SystemButton>(b => b.systemType == SystemType.RewardAd);
-        Assert.True(button.GameObject.ActiveInHierarchy, "the button shows once the feature is open");
+        Assert.True(TownRig.Offered(button), "the button shows once the feature is open");
         button.OnClick();
         rig.StepFrames(2);
         // Nothing to watch, and the player is told so.
@@ -105,7 +105,7 @@ public class PlatformInGameTests
         // Adverts left, but this build carries no connector that would hear a video finish.
         using var rig = new TownRig(startLevel: 10, accounts: server => server.Platform.SetAdverts(Game.Platform.RewardAdType.main, 0, 3));
         rig.StepUntil(() => rig.Game.RewardAdMgr.IsShowSystemInfo, 60, "counters");
-        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.RewardAd && b.GameObject.ActiveInHierarchy);
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.RewardAd && TownRig.Offered(b));
         EndToEnd.Tests.Player.PlayerTown.Click(rig, button.GameObject.GetComponent<Engine.UI.UIButton>()!);
         rig.StepUntil(() => AlertMgr.Instance.AlertTips == UIStyle.Lan(RewardAdMgr.TEXT_NO_ADVERT_SERVICE, "?"), 30, "the reason");
         rig.StepFrames(10);

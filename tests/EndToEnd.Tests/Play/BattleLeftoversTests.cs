@@ -66,6 +66,38 @@ public sealed class BattleLeftoversTests
     }
 
     [Fact]
+    public void A_player_who_does_not_dash_is_shown_the_skill_button_a_while_into_the_fight_not_after_it()
+    {
+        using var rig = NewPlayer();
+        var hands = new PlayerHands();
+        var road = new ChapterRoad(hands) { FightsBack = false };
+        hands.Attach();
+        // When the skill lesson's hole opens, and how the fight stands then.
+        float? holeAt = null;
+        bool finished = false;
+        Callback<PanelType> opened = t =>
+        {
+            if (t != PanelType.ForceGuidePanel || holeAt != null || !GameManager.Instance.Battle.IsInBattle) return;
+            holeAt = TimeManager.Instance.FixedTime;
+            finished = LevelManager.Instance.IsFinished;
+        };
+        UIManager.Instance.OnPanelStartOpenEvent += opened;
+        try
+        {
+            rig.Login.StepUntil(() => HintShown() || road.State != ChapterRoad.RoadState.Playing, 20000, "the dash hint", AwaitsNothing);
+            float shownAt = TimeManager.Instance.FixedTime;
+            // The hint gives way a while into the fight though nobody dashed, and the skill lesson comes instead.
+            rig.Login.StepUntil(() => !HintShown(), 30 * 20, "the dash hint gone without a dash", AwaitsNothing);
+            rig.Login.StepUntil(() => holeAt != null, 30 * 5, "the skill button's hole", AwaitsNothing);
+            Assert.InRange(holeAt!.Value - shownAt, 5f, 16f);
+            Assert.False(finished);
+            Assert.True(LevelManager.Instance.EnemyList.Concat(LevelManager.Instance.BossList).Any(a => a.IsAlive), "no enemy stands when the lesson comes");
+        }
+        finally { UIManager.Instance.OnPanelStartOpenEvent -= opened; }
+        hands.Detach();
+    }
+
+    [Fact]
     public void A_notice_leaves_with_its_battle_and_a_restarted_level_starts_without_the_last_fights_numbers_and_sparks()
     {
         using var rig = new TownRig(frame: 1f / 30f);

@@ -28,7 +28,7 @@ public class FusionTests
         PlayerTown.RaiseLevel(rig, server, me, level);
         rig.StepUntil(() => GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Reactor), 60, "fusion unlocked");
         var button = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Reactor);
-        rig.StepUntil(() => button.GameObject.ActiveInHierarchy, 60, "fusion button shown");
+        rig.StepUntil(() => TownRig.Offered(button), 60, "fusion button shown");
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ReactorPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "fusion open");
         return (rig, server, me, rig.Find<ReactorPanel>(_ => true));

@@ -39,8 +39,8 @@ public class PlayerScreensTests
         var (rig, server, me) = Town();
         using var _rig = rig;
         PlayerTown.RaiseLevel(rig, server, me, 5);
-        rig.StepUntil(() => EngineObject.FindObjectsOfType<SystemButton>().Any(b => b.systemType == SystemType.Equip), 60, "equip tile shown");
-        Click(rig, EngineObject.FindObjectsOfType<SystemButton>().First(b => b.systemType == SystemType.Equip));
+        rig.StepUntil(() => EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).Any(b => b.systemType == SystemType.Equip && TownRig.Offered(b)), 60, "equip tile shown");
+        Click(rig, EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Equip));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "character screen");
         Assert.Equal(CharacterPanel.CharacterSubPanelType.EquipStrengthen, rig.Find<CharacterPanel>(_ => true).CurTab);
         Assert.False(rig.UI.IsPanelOpend(PanelType.EquipEnhancePanel));

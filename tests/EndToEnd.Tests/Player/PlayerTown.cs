@@ -26,6 +26,9 @@ internal static class PlayerTown
     /// <summary>Clicks the widget where it is drawn, through the interface camera, as a player would.</summary>
     public static void Click(TownRig rig, Component widget)
     {
+        // A town tile waits in its drawer: the drawer's button opens it first.
+        if (!widget.GameObject.ActiveInHierarchy && widget.GameObject.ActiveSelf && Game.Town.TownDrawer.Of(widget.Transform) is { IsOpen: false } drawer)
+            Click(rig, drawer.Toggle);
         Assert.True(widget.GameObject.ActiveInHierarchy, widget.GameObject.Name + " is not shown");
         var p = UICamera.WorldToScreen(widget.Transform.Position, widget.GameObject.Layer);
         rig.Login.Host.Click(new Vector2(p.X, p.Y));

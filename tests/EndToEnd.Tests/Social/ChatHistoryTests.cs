@@ -34,7 +34,7 @@ public sealed class ChatHistoryTests : IDisposable
 
     private static ChatPanel OpenChat(TownRig rig)
     {
-        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!;
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
         return rig.Find<ChatPanel>(_ => true);

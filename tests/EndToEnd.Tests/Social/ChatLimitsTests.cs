@@ -41,24 +41,29 @@ public sealed class ChatLimitsTests
         using var f = new Fixture();
         var alice = f.Peer("Alice");
         var bob = f.Peer("Bob");
+        // The limits are the server's settings table's.
+        var settings = LocalServer.Player.PlayerService.SharedTables.serverSetting?.FindConfigById(1);
+        Assert.NotNull(settings);
+        Assert.Equal((settings.ChatMaxLineChars, settings.ChatLineBurst, (long)settings.ChatLineIntervalMs, settings.ChatKeptPerChannel),
+            (f.World.Chat.MaxLineChars, f.World.Chat.LineBurst, f.World.Chat.LineIntervalMs, f.World.Chat.KeptPerChannel));
 
-        alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = new string('x', ChatService.MAX_LINE_CHARS + 1) });
+        alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = new string('x', f.World.Chat.MaxLineChars + 1) });
         alice.Send(new ReqSendWorldMessage { Content = new string('y', 9000) });
         alice.WaitFor(p => Errors(p, ChatService.TOO_LONG) == 2, "both long lines refused");
 
         // A burst of 200 at one moment: the allowance and no more.
         for (int i = 0; i < 200; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "hi " + i });
         alice.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() + Errors(p, ChatService.TOO_FAST) == 200, "every line answered");
-        Assert.Equal(ChatService.LINE_BURST, alice.Got<ResSendPrivateChatMessage>().Count());
-        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() == ChatService.LINE_BURST, "Bob got the allowance");
+        Assert.Equal(f.World.Chat.LineBurst, alice.Got<ResSendPrivateChatMessage>().Count());
+        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() == f.World.Chat.LineBurst, "Bob got the allowance");
 
         // Three intervals later, three more lines; sending faster meanwhile bought nothing.
-        Interlocked.Add(ref f.Now, 3 * ChatService.LINE_INTERVAL_MS);
+        Interlocked.Add(ref f.Now, 3 * f.World.Chat.LineIntervalMs);
         for (int i = 0; i < 10; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "again " + i });
         alice.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Count() + Errors(p, ChatService.TOO_FAST) == 210, "answered");
-        Assert.Equal(ChatService.LINE_BURST + 3, alice.Got<ResSendPrivateChatMessage>().Count());
-        Assert.Equal(ChatService.LINE_BURST + 3, f.World.Chat.RelayedTotal);
-        Assert.DoesNotContain(f.World.Chat.Relayed, r => r.Content.Length > ChatService.MAX_LINE_CHARS);
+        Assert.Equal(f.World.Chat.LineBurst + 3, alice.Got<ResSendPrivateChatMessage>().Count());
+        Assert.Equal(f.World.Chat.LineBurst + 3, f.World.Chat.RelayedTotal);
+        Assert.DoesNotContain(f.World.Chat.Relayed, r => r.Content.Length > f.World.Chat.MaxLineChars);
     }
 
     [Fact]
@@ -67,12 +72,12 @@ public sealed class ChatLimitsTests
         using var f = new Fixture();
         var alice = f.Peer("Alice");
         f.Peer("Bob");
-        int sent = ChatService.KEPT_PER_CHANNEL + 50;
+        int sent = f.World.Chat.KeptPerChannel + 50;
         f.World.Chat.LineBurst = sent;
         for (int i = 0; i < sent; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "line " + i });
         alice.WaitFor(p => f.World.Chat.RelayedTotal == sent, "all relayed");
         var kept = f.World.Chat.Relayed;
-        Assert.Equal(ChatService.KEPT_PER_CHANNEL, kept.Count);
+        Assert.Equal(f.World.Chat.KeptPerChannel, kept.Count);
         Assert.Equal("line 50", kept[0].Content);
         Assert.Equal("line " + (sent - 1), kept[^1].Content);
     }

@@ -19,7 +19,7 @@ public class FriendPanelTests
 
     internal static FriendsRelationshipPanel OpenFromTown(TownRig rig)
     {
-        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.FriendRelationship && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.FriendRelationship && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!;
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.FriendsRelationshipPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "friends open");
         return rig.Find<FriendsRelationshipPanel>(_ => true);

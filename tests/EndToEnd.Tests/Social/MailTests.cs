@@ -18,7 +18,7 @@ public class MailTests
 
     private static MailPanel OpenFromTown(TownRig rig)
     {
-        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Mail && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Mail && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!;
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.MailPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "mail open");
         return rig.Find<MailPanel>(_ => true);
@@ -88,7 +88,7 @@ public class MailTests
         var world = rig.Login.World;
         world.Chat.GmAccounts.Add("alice");
         // The command as a GM types it in the world chat.
-        PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!);
+        PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
         var chat = rig.Find<Game.Social.Chat.ChatPanel>(_ => true);
         chat.worldMsgContentInput.Value = $"&mail {item} {count}";

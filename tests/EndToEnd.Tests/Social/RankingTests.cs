@@ -19,7 +19,7 @@ public class RankingTests
 
     private static RankingPanel OpenFromTown(TownRig rig)
     {
-        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Ranking && b.GameObject.ActiveInHierarchy).GameObject.GetComponent<UIButton>()!;
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Ranking && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!;
         PlayerTown.Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RankingPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "rankings open");
         return rig.Find<RankingPanel>(_ => true);

@@ -24,12 +24,19 @@ public class ClickSoundTests
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "cover lifted");
         Audio.EffectVolume = 0.5f;
 
+        // The features drawer's button taps, then the heroes tile in it.
+        var menu = rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer");
+        Tap(rig, menu.Toggle);
+        rig.StepFrames(2);
         var heroes = rig.Find<SystemButton>(b => b.systemType == SystemType.Character && b.GameObject.ActiveInHierarchy).GetComponent<UIButton>()!;
         Tap(rig, heroes);
-        Assert.Equal(["ui_tap"], device.Played);
-        var tap = device.Captures.Single();
-        Assert.Equal(0.5f, tap.Volume, 4);
-        Assert.Equal((AudioBus.Effect, "UIFx"), (tap.Bus, tap.Group));
+        Assert.Equal(["ui_tap", "ui_tap"], device.Played);
+        Assert.Equal(2, device.Captures.Count);
+        foreach (var tap in device.Captures)
+        {
+            Assert.Equal(0.5f, tap.Volume, 4);
+            Assert.Equal((AudioBus.Effect, "UIFx"), (tap.Bus, tap.Group));
+        }
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterPanel), 60, "heroes panel");
     }
 

@@ -9,7 +9,7 @@ namespace EndToEnd.Tests.Town;
 public class RedDotTests
 {
     private static SystemInform Dot(TownRig rig, SystemType type) =>
-        rig.Find<SystemInform>(d => d.systemInformType == type && d.GameObject.ActiveInHierarchy);
+        rig.Find<SystemInform>(d => d.systemInformType == type && TownRig.Offered(d));
 
     [Fact]
     public void The_free_gift_dot_follows_the_servers_advert_counters_and_clears_when_none_are_left()
@@ -28,8 +28,7 @@ public class RedDotTests
         // The player taps the button where it is drawn and watches the last advert.
         rig.StepUntil(() => EngineObject.FindObjectOfType<Game.UI.LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "cover lifted");
         var button = dot.Transform.Parent!.GameObject.GetComponent<UIButton>()!;
-        var p = UICamera.WorldToScreen(button.Transform.Position, button.GameObject.Layer);
-        rig.Login.Host.Click(new Vector2(p.X, p.Y));
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, button);
         rig.StepUntil(() => rig.Login.Platform.Adverts(RewardAdType.main).Watched == 3, 100, "advert watched");
         rig.StepUntil(() => !dot.IsShowInform, 100, "dot cleared");
         Assert.False(dot.systemInformIcon.GameObject.ActiveSelf);
@@ -61,7 +60,7 @@ public class RedDotTests
         });
         rig.StepFrames(3);
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
-            .Where(d => d.GameObject.ActiveInHierarchy && d.IsShowInform).Select(d => d.systemInformType).ToList();
+            .Where(d => TownRig.Offered(d) && d.IsShowInform).Select(d => d.systemInformType).ToList();
         Assert.Empty(shown);
     }
 

@@ -106,6 +106,11 @@ public class TownFiguresTests
         // edge on a 4:3 window, so the plate reaches over its left side.
         var next = hud.FindDeep("NextButton")!.GameObject.GetComponent<UIWidget>()!;
         StandWithPlateAt(actors.OtherPlayers[6], next.Transform.Position - new System.Numerics.Vector3(next.Width / 2f + 60, 0, 0));
+        // The plates laid clear first, then the features drawer opened as a player opens it: its tiles are kept clear of too.
+        rig.StepFrames(2);
+        var menu = rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer");
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, menu.Toggle);
+        Assert.True(menu.IsOpen);
         rig.StepFrames(2);
 
         var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
@@ -121,7 +126,7 @@ public class TownFiguresTests
         Assert.Contains(boxes, b => b.Name.StartsWith("npc ", StringComparison.Ordinal));
         int plates = boxes.Count;
         Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
-        var arrows = new[] { "PreButton", "NextButton", "LabRaise", "LabFight", "LabStory" }.Select(n => hud.FindDeep(n)!);
+        var arrows = new[] { "PreButton", "NextButton", "LabRaise", "LabFight", "LabStory", "MenuButton", "OffersButton" }.Select(n => hud.FindDeep(n)!);
         foreach (var entrance in entrances.Concat(arrows).Where(e => e.GameObject.ActiveInHierarchy))
         {
             entrance.GameObject.GetComponent<UIWidget>()!.GetWorldCorners(c);
@@ -272,6 +277,9 @@ public class TownFiguresTests
         Assert.Null(Game.Core.Config.ConfigManager.Instance.Character.GetConfigById(987654));
         Assert.Equal("", MainSceneActorUtil.GetSafePrefabName(987654, 1));
         Game.Core.GameManager.Instance.MainPlayer.CurCharacter = 987654;
+        // The figure is the campaign's fighter, which only an owned hero can become: the stray id is put there directly.
+        typeof(Game.Modes.MissionMgr).GetField("_fightingCharacter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(Game.Core.GameManager.Instance.Mission, 987654);
         Engine.Scene.SceneManager.LoadScene(TownLevel.MAIN_LEVEL);
         rig.WaitForTown();
         Assert.Empty(MainSceneActorUtil.Instance!.PreSpawned);

@@ -188,7 +188,7 @@ public class TownJumpTests
     {
         using var rig = new TownRig();
         SystemNotices.ChatMgr.HasNewMsgNotice.Publish(() => true);
-        var dot = rig.Find<SystemInform>(d => d.systemInformType == SystemType.Chat && d.GameObject.ActiveInHierarchy);
+        var dot = rig.Find<SystemInform>(d => d.systemInformType == SystemType.Chat && TownRig.Offered(d));
         SystemNotices.ChatMgr.OnNewMsgNoticeEvent.Raise();
         Assert.True(dot.IsShowInform);
         rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Chat));

@@ -45,6 +45,19 @@ internal sealed class TownRig : IDisposable
     /// <summary>Waits until no camera move runs and the input mask is down.</summary>
     public void Settle() => StepUntil(() => !Scene.IsInTransition && !UI.IsPanelOpend(PanelType.InputMaskPanel), 200, "move finished");
 
+    /// <summary>
+    /// Shown, or offered in a shut drawer of the town's HUD whose button shows (a click on the button shows it):
+    /// the town's tiles and their dots.
+    /// </summary>
+    public static bool Offered(Component c)
+    {
+        if (c.GameObject.ActiveInHierarchy) return true;
+        if (TownDrawer.Of(c.Transform) is not { } drawer || !drawer.Toggle.GameObject.ActiveInHierarchy) return false;
+        for (var t = c.Transform; t != null && t != drawer.Grid.Transform; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
     public T Find<T>(Func<T, bool> match) where T : Component =>
         EngineObject.FindObjectsOfType<T>(includeInactive: true).First(match);
 

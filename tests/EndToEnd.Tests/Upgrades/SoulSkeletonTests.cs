@@ -58,10 +58,10 @@ public class SoulSkeletonTests
         Assert.Equal(1, Mgr.CurSoulSkeletonId);
         Assert.Equal(0, Mgr.CurStage);
         Assert.Equal(R.NotOpen, Mgr.CanUpgradeSkeleton());
-        Assert.False(rig.Find<SystemButton>(b => b.systemType == SystemType.SoulSkeleton).GameObject.ActiveInHierarchy);
+        Assert.False(TownRig.Offered(rig.Find<SystemButton>(b => b.systemType == SystemType.SoulSkeleton)));
         PlayerTown.RaiseLevel(rig, players, me, OpenLevel);
         rig.StepUntil(() => Mgr.IsSystemOpen, 60, "skeleton open");
-        rig.StepUntil(() => rig.Find<SystemButton>(b => b.systemType == SystemType.SoulSkeleton).GameObject.ActiveInHierarchy, 60, "button shown");
+        rig.StepUntil(() => TownRig.Offered(rig.Find<SystemButton>(b => b.systemType == SystemType.SoulSkeleton)), 60, "button shown");
         Assert.Equal(R.NotMaterial, Mgr.CanUpgradeSkeleton());
         Assert.False(Mgr.CanUpgrade);
 

@@ -6,7 +6,7 @@ using Engine.Scene;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>The casts' broad phase returns exactly the plain walk's hits, in its order, whatever the layout and moves.</summary>
+/// <summary>The casts' broad phase returns exactly the plain walk's hits, in its order, whatever the layout, moves and layer changes.</summary>
 public sealed class CastIndexTests
 {
     private sealed record Shape(bool Circle, float X, float Y, float W, float H, int Layer, bool Trigger, int Parent, bool Off, bool Asleep);
@@ -51,6 +51,7 @@ public sealed class CastIndexTests
                         case 2: c.Offset += new Vector2(rnd.NextSingle(), 0f); break;
                         case 3: c.Enabled = !c.Enabled; break;
                         case 4 when c is BoxCollider2D b: b.Size *= 1.5f; break;
+                        case 5 when rnd.Next(3) == 0: c.GameObject.Layer = rnd.Next(4); break;
                     }
                     if (rnd.Next(8) == 0) Compare(probes, colliders);
                 }

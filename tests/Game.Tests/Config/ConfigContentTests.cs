@@ -24,7 +24,7 @@ public class ConfigContentTests
 
         Assert.True(issues.Count == 0, Report(issues));
         Assert.True(complete1 && complete2);
-        Assert.Equal(139, config.Tables.Count());
+        Assert.Equal(140, config.Tables.Count());
         Assert.Equal(2, config2.Tables.Count());
         Assert.All(config.Tables.Concat(config2.Tables), t => Assert.NotNull(t));
     }
@@ -38,7 +38,7 @@ public class ConfigContentTests
         var present = Directory.GetFiles(Path.Combine(FixtureSource.ContentFolder, "tables"), "*.json")
             .Select(f => Path.GetFileName(f)!).Order().ToList();
         Assert.Equal(expected, present);
-        Assert.Equal(141, expected.Distinct().Count());
+        Assert.Equal(142, expected.Distinct().Count());
     }
 
     [Fact]

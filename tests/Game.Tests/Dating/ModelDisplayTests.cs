@@ -218,4 +218,45 @@ public sealed class ModelDisplayTests
         tap.OnClick();
         Assert.Equal(2, runs);
     }
+
+    /// <summary>A layered figure: a body and the heads in their order (plain, blinking, then one per expression).</summary>
+    private static AssetFixture LayeredFixture()
+    {
+        var fx = Fixture();
+        string[] layers = ["body", "head", "blink", "cheerful", "calm", "shy", "radiant", "sad", "talk"];
+        fx.Write(Dir + "2.model.json", "{ \"name\": \"l\", \"model\": \"1.moc.json\", \"textures\": ["
+            + string.Join(", ", layers.Select(static l => "\"art/t/L_" + l + ".png\"")) + "], \"motions\": { \"idle\": [ { \"file\": \"m/idle.json\" } ], \"meet\": [ { \"file\": \"m/tap.json\" } ] } }");
+        foreach (var l in layers) File.WriteAllBytes(Path.Combine(fx.Content, "art/t/L_" + l + ".png"), PngHead(8, 8));
+        return fx;
+    }
+
+    [Theory]
+    [InlineData(LAppDefine.EXPRESSION_PLAIN, "L_head")]
+    [InlineData(LAppDefine.EXPRESSION_SHY, "L_shy")]
+    [InlineData(LAppDefine.EXPRESSION_TALK, "L_talk")]
+    [InlineData(42, "L_head")]
+    public void A_layered_figure_draws_its_body_then_the_head_of_the_face_it_shows(int expression, string head)
+    {
+        using var fx = LayeredFixture();
+        var p = Proxy();
+        p.LoadModel(Dir, "2.model.json");
+        p.SetExpression(expression);
+        var renderer = (Engine.Hosting.HeadlessRenderer)fx.Host.Renderer;
+        renderer.BeginFrame();
+        Frame(fx, p);
+        var drawn = renderer.Commands.Where(static c => c.Kind == Engine.Hosting.HeadlessRenderer.Kind.Texture).Select(static c => c.Texture ?? "").ToList();
+        Assert.True(drawn.Count >= 2 && drawn[^2].EndsWith("L_body", StringComparison.Ordinal) && drawn[^1].EndsWith(head, StringComparison.Ordinal), string.Join(", ", drawn));
+        // A motion shows its own face while it plays: meeting her, she beams.
+        p.GetModel().StartMotion(LAppDefine.MOTION_GROUP_MEET, 0, LAppDefine.PRIORITY_FORCE);
+        p.GetModel().Update();
+        Assert.Equal(LAppDefine.EXPRESSION_RADIANT, p.GetModel().GetLive2DModelVantor()!.Expression);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3100, true)]
+    [InlineData(3200, false)]
+    [InlineData(3200 + 4100 - 100, true)]
+    [InlineData(13600 + 3150, true)]
+    public void The_eyes_shut_for_a_short_beat_every_few_seconds(long elapsedMs, bool shut) => Assert.Equal(shut, EyeBlink.IsShut(elapsedMs));
 }

@@ -98,7 +98,12 @@ public static class ScreenText
         public IReadOnlyList<View> Views { get; init; } = [];
 
         public IReadOnlyList<Guide> Guides { get; init; } = [];
+
+        public IReadOnlyList<Slot> Slots { get; init; } = [];
     }
+
+    /// <summary>A picture slot showing no picture of its own: its kind ("empty", "placeholder", "lettered"), its box, its place.</summary>
+    public readonly record struct Slot(string Kind, Box Rect, string Path);
 
     /// <summary>
     /// A run of draws by one widget ('w') or scene renderer ('r'): the first draw's place in the frame, the union of
@@ -127,6 +132,7 @@ public static class ScreenText
         var shades = new List<Shade>();
         var views = new List<View>();
         var guides = new List<Guide>();
+        var slots = new List<Slot>();
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split('\t', 14);
@@ -144,6 +150,9 @@ public static class ScreenText
                 case "guide" when f.Length >= 4:
                     guides.Add(new Guide(ParseBox(f[1])!.Value, ParseBox(f[2])!.Value, f[3]));
                     continue;
+                case "slot" when f.Length >= 4:
+                    slots.Add(new Slot(f[1], ParseBox(f[2])!.Value, f[3]));
+                    continue;
             }
             if (f.Length < 14) continue;
             float P(int i) => float.Parse(f[i], CultureInfo.InvariantCulture);
@@ -154,7 +163,7 @@ public static class ScreenText
         }
         return new Page(int.Parse(size.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(size.Groups[2].Value, CultureInfo.InvariantCulture), texts)
         {
-            Layers = layers, Shades = shades, Views = views, Guides = guides,
+            Layers = layers, Shades = shades, Views = views, Guides = guides, Slots = slots,
         };
     }
 
@@ -248,6 +257,83 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
                 if (ratio < 3.0) findings.Add(screen + " " + size + state + ": \"" + t.Value + "\" (" + t.Path + ") " + ratio.ToString("0.0", CultureInfo.InvariantCulture) + ":1");
             }
         Report("low contrast", findings);
+    }
+
+    /// <summary>The smallest line box a text may have, in virtual pixels, and the size most texts reach.</summary>
+    private const float LEAST_LINE = 12f, READABLE_LINE = 14f;
+
+    /// <summary>The share of the catalogue's texts at 1280x720 that may sit between the two.</summary>
+    private const double SMALL_SHARE = 0.02;
+
+    /// <summary>The texts a player reads on a page: shown, in sight and not faded out.</summary>
+    private static IEnumerable<ScreenText.Text> Read(ScreenText.Page page) => page.Normal.Where(t => !t.InSight.IsEmpty && t.Colour.A >= 0.3f);
+
+    /// <summary>
+    /// Every text a player reads has a line box of 12 virtual pixels or more at every size, and at 1280x720 no more than
+    /// 2% of the catalogue's texts are under 14 (a badge's count, a key's hint); the list names the widgets that are.
+    /// </summary>
+    [Fact]
+    public void Texts_are_big_enough_to_read()
+    {
+        var findings = new List<string>();
+        var small = new Dictionary<string, int>();
+        int read = 0, under = 0;
+        foreach (var (screen, size, page) in screens.Pages())
+            foreach (var t in Read(page))
+            {
+                if (t.Glyphs.H < LEAST_LINE)
+                    findings.Add(screen + " " + size + ": \"" + t.Value + "\" (" + t.Path + ") has a line box of " + t.Glyphs.H.ToString(CultureInfo.InvariantCulture));
+                if (size != Sizes[0]) continue;
+                read++;
+                if (t.Glyphs.H >= READABLE_LINE) continue;
+                under++;
+                var widget = Regex.Replace(string.Join("/", t.Path.Split('/').TakeLast(3)), @"\d+", "#");
+                small[widget] = small.GetValueOrDefault(widget) + 1;
+            }
+        Assert.True(read > 1000, "only " + read + " texts were read at " + Sizes[0]);
+        if (under > read * SMALL_SHARE)
+            findings.Add(under + " of " + read + " texts at " + Sizes[0] + " are under " + READABLE_LINE + " (at most " + (read * SMALL_SHARE).ToString("0", CultureInfo.InvariantCulture)
+                + "); most: " + string.Join(", ", small.OrderByDescending(k => k.Value).Take(15).Select(k => k.Key + " " + k.Value)));
+        Report("texts too small to read", findings);
+    }
+
+    private static string[] Sizes => ScreenAuditFixture.Sizes;
+
+    /// <summary>
+    /// The screens whose pictures are still to be drawn (carts, cargo, butterflies, foods, guild flags, month and
+    /// privilege cards, mode stages, the exploration map, the memory road, death power): their slots are let pass
+    /// until the art lands. Each entry names what is missing; take a screen out as soon as its pictures are drawn.
+    /// </summary>
+    private static readonly Dictionary<string, string> PicturesToCome = new()
+    {
+        // The month and privilege cards beside the player card are squares lettered "M" and "P".
+        ["store.cards"] = "month and privilege cards",
+        ["store.cardtips"] = "month and privilege cards",
+    };
+
+    /// <summary>
+    /// Every picture slot shows a picture: no image widget drawn with no texture, no stand-in face or checker tile, no
+    /// square lettered in place of its picture; only the screens whose art is still to come are let pass.
+    /// </summary>
+    [Fact]
+    public void Every_picture_slot_shows_a_picture()
+    {
+        var findings = new List<string>();
+        var passed = new HashSet<string>();
+        foreach (var (screen, size, page) in screens.Pages())
+            foreach (var slot in page.Slots)
+            {
+                if (PicturesToCome.ContainsKey(screen))
+                {
+                    passed.Add(screen);
+                    continue;
+                }
+                findings.Add(screen + " " + size + ": " + slot.Kind + " slot " + slot.Path + " at " + slot.Rect);
+            }
+        // An entry whose screen now shows every picture is taken out, so the list only ever shrinks.
+        foreach (var screen in PicturesToCome.Keys.Where(s => screens.Names.Contains(s) && !passed.Contains(s)))
+            findings.Add(screen + " shows every picture now: take it off the list of pictures to come");
+        Report("picture slots without a picture", findings);
     }
 
     /// <summary>

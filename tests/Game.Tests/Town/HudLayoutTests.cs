@@ -50,8 +50,9 @@ public class HudLayoutTests
             BoxOf(Widget(root, "HealthPill")), BoxOf(Widget(root, "PlaceBar")), BoxOf(Widget(root, "ChatView")),
             BoxOf(Widget(root, "PreButton")), BoxOf(Widget(root, "LabRaise")), BoxOf(Widget(root, "NextButton")), BoxOf(Widget(root, "LabFight")),
         ];
-        for (int i = 0; i < grid.Transform.ChildCount; i++) boxes.Add(BoxOf(grid.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!));
-        for (int i = 0; i < recharge.Transform.ChildCount; i++) boxes.Add(BoxOf(recharge.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!));
+        // The tiles wait in their drawers: only the drawers' buttons stand on the HUD.
+        boxes.Add(BoxOf(Widget(root, "MenuButton")));
+        boxes.Add(BoxOf(Widget(root, "OffersButton")));
         // The running blessings' row, as full as three icons.
         var blessings = root.GetComponentInChildren<Game.Battle.Skills.TimeLimitBuffPanel>(true)!;
         for (int i = 0; i < 3; i++)
@@ -73,6 +74,22 @@ public class HudLayoutTests
                 if ((boxes[i].Name, boxes[j].Name) is ("PreButton", "LabRaise") or ("NextButton", "LabFight")) continue;
                 Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
             }
+        // Open, a drawer's card holds every tile and stays on screen, clear of the currencies and its own button.
+        foreach (var drawer in root.GetComponentsInChildren<TownDrawer>(true))
+        {
+            drawer.SetOpen(true);
+            host.Step();
+            var card = BoxOf(drawer.GameObject.GetComponentsInChildren<UIWidget>(true).First(w => w.GameObject.Name == "Card"));
+            Assert.True(card.X0 >= -half && card.X1 <= half && card.Y0 >= -top && card.Y1 <= top, card + " leaves the screen");
+            foreach (var pill in new[] { "GoldPill", "SoulPill", "HealthPill" }) Assert.False(card.Overlaps(BoxOf(Widget(root, pill))), card + " over " + pill);
+            Assert.False(card.Overlaps(BoxOf(drawer.Toggle.GetComponent<UIWidget>()!)), card + " over its button");
+            for (int i = 0; i < drawer.Grid.Transform.ChildCount; i++)
+            {
+                var tile = BoxOf(drawer.Grid.Transform.GetChild(i).GameObject.GetComponent<UIWidget>()!);
+                Assert.True(tile.X0 >= card.X0 && tile.X1 <= card.X1 && tile.Y0 >= card.Y0 && tile.Y1 <= card.Y1, tile + " outside " + card);
+            }
+            drawer.SetOpen(false);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Game.Generators;
 using Game.Town;
+using Game.UI;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 
@@ -18,7 +19,7 @@ public sealed class TownTileGeneratorTests
         namespace Game.Town
         {
             using Game.UI;
-            public enum SystemType { None = 0, Notebook = 171, Diary = 172 }
+            public enum SystemType { None = 0, Gold = 5, Notebook = 171, Diary = 172 }
             public enum SceneType { Home = 0, Prepare = 1, Arena = 3 }
             public sealed record SystemItem(SystemType systemType, System.Collections.Generic.IReadOnlyList<SceneType> sceneTypeList, PanelType panelType, bool isExclusive);
             [System.AttributeUsage(System.AttributeTargets.Class)]
@@ -27,6 +28,8 @@ public sealed class TownTileGeneratorTests
                 public string? Caption { get; set; }
                 public bool Exclusive { get; set; }
                 public int OpenLevel { get; set; }
+                public int Order { get; set; }
+                public PanelType Panel { get; set; }
                 public SceneType[]? Scenes { get; set; }
                 public string? Icon { get; set; }
                 public string? Color { get; set; }
@@ -71,6 +74,26 @@ public sealed class TownTileGeneratorTests
         Assert.True(generated.IndexOf("SystemType.Notebook,", StringComparison.Ordinal) < generated.IndexOf("SystemType.Diary,", StringComparison.Ordinal), generated);
     }
 
+    [Fact]
+    public void Ordered_tiles_lead_the_grid_and_a_tile_may_name_its_row_panel_or_none()
+    {
+        var (output, diagnostics) = Run("""
+            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Notes")] public sealed class Notebook { }
+            [TownTile(SystemType.Diary, Caption = "Diary", Order = 2, Panel = PanelType.DiaryPanel)] public sealed class DiaryPart { }
+            [TownTile(SystemType.Gold, Caption = "Gift", Order = 1, Panel = PanelType.None)] public sealed class GiftMgr { }
+            """);
+        Assert.Empty(diagnostics);
+        string generated = output.SyntaxTrees.Last().ToString();
+        var menu = generated.Split('\n').Where(l => l.Contains("menu.Add", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, menu.Count);
+        Assert.Contains("SystemType.Gold, \"Gift\"", menu[0], StringComparison.Ordinal);
+        Assert.Contains("SystemType.Diary, \"Diary\"", menu[1], StringComparison.Ordinal);
+        Assert.Contains("SystemType.Notebook, \"Notes\"", menu[2], StringComparison.Ordinal);
+        // The row takes the named panel; a button that acts itself has none.
+        Assert.Contains("rows.Add(new(global::Game.Town.SystemType.Diary, [global::Game.Town.SceneType.Home, global::Game.Town.SceneType.Prepare], global::Game.UI.PanelType.DiaryPanel, false));", generated, StringComparison.Ordinal);
+        Assert.DoesNotContain("rows.Add(new(global::Game.Town.SystemType.Gold", generated, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("[TownTile(SystemType.Notebook)] public sealed class Notebook { }", "TWN001")]
     [InlineData("[Panel(PanelType.NotebookPanel), Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook)] public sealed class Notebook { }", "TWN001")]
@@ -94,5 +117,46 @@ public sealed class TownTileGeneratorTests
         var grid = MainScenePanel.MenuButtons.Select(b => b.Type).ToList();
         Assert.Equal(grid.Count, grid.Distinct().Count());
         Assert.All(TownTiles.Rows, r => Assert.Contains(r, rows));
+    }
+
+    /// <summary>The grid as it was when its buttons were listed by hand: the declared tiles keep that order and those rows.</summary>
+    private static readonly (SystemType Type, string Caption, PanelType Panel, bool Exclusive)[] Grid =
+    [
+        (SystemType.Character, "Heroes", PanelType.CharacterPanel, true), (SystemType.Bag, "Bag", PanelType.BagPanel, true),
+        (SystemType.Equip, "Equip", PanelType.EquipEnhancePanel, true), (SystemType.Mail, "Mail", PanelType.MailPanel, false),
+        (SystemType.Sign, "Sign-in", PanelType.SignPanel, false), (SystemType.DailyTask, "Tasks", PanelType.DailyTaskPanel, false),
+        (SystemType.Achievement, "Goals", PanelType.AchievementPanel, false), (SystemType.LoginReward, "7 Days", PanelType.LoginRewardPanel, false),
+        (SystemType.OnLineActivity, "Gifts", PanelType.OnlineActivityPanel, false), (SystemType.Challenge, "Challenges", PanelType.EventMenuPanel, false),
+        (SystemType.Lottery, "Summon", PanelType.LotteryPanel, true), (SystemType.Gang, "Guild", PanelType.GangPanel, true),
+        (SystemType.Ranking, "Ranks", PanelType.RankingPanel, true), (SystemType.Chat, "Chat", PanelType.ChatPanel, false),
+        (SystemType.RewardAd, "Free gift", PanelType.None, false), (SystemType.Reactor, "Fusion", PanelType.ReactorPanel, true),
+        (SystemType.Knife, "Sword", PanelType.KnifePanel, true), (SystemType.SoulPress, "Soul Press", PanelType.SoulPressPanel, true),
+        (SystemType.ShuLuoLing, "Collateral", PanelType.ShuluoLingPanel, true), (SystemType.SoulSkeleton, "Skeleton", PanelType.SoulSkeletonPanel, true),
+        (SystemType.TavrenTrial, "Hero Trial", PanelType.TavrenTrialPanel, true), (SystemType.SpecialTraining, "Training", PanelType.SpecialTrainingPanel, true),
+        (SystemType.Discovery, "Explore", PanelType.DiscoveryPanel, true), (SystemType.VipWelfare, "Welfare", PanelType.VipWelfarePanel, false),
+        (SystemType.GrowthCardMgr, "Growth", PanelType.GrowthCardConfirmPanel, false), (SystemType.SpecialShop, "Special Shop", PanelType.SpecialShopPanel, true),
+        (SystemType.Girls, "Dates", PanelType.GirlsPanel, true), (SystemType.FriendRelationship, "Friends", PanelType.FriendsRelationshipPanel, false),
+    ];
+
+    [Fact]
+    public void The_declared_grid_keeps_its_order_rows_and_opening_levels()
+    {
+        Assert.Equal(Grid.Select(g => (g.Type, g.Caption)), MainScenePanel.MenuButtons.Take(Grid.Length));
+        var rows = TownPanels.SystemInfoList();
+        foreach (var (type, _, panel, exclusive) in Grid)
+        {
+            var row = rows.SingleOrDefault(r => r.systemType == type);
+            if (panel == PanelType.None)
+            {
+                Assert.Null(row);
+                continue;
+            }
+            Assert.NotNull(row);
+            Assert.Equal((panel, exclusive), (row.panelType, row.isExclusive));
+            Assert.Equal(type == SystemType.Lottery ? new[] { SceneType.Home } : new[] { SceneType.Home, SceneType.Prepare }, row.sceneTypeList);
+        }
+        // The levels the town opened these at before their tiles were declared.
+        foreach (var (type, level) in new[] { (SystemType.Character, 1), (SystemType.Bag, 1), (SystemType.Mail, 1), (SystemType.Chat, 1), (SystemType.Equip, 3), (SystemType.Lottery, 4), (SystemType.Ranking, 8) })
+            Assert.Equal(level, Assert.Single(TownTiles.OpenLevels, l => l.Type == type).Level);
     }
 }

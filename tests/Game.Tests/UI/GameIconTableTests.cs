@@ -83,7 +83,7 @@ public sealed class GameIconTableTests : IDisposable
             .SelectMany(static g => Enumerable.Range(0, g.Transform.ChildCount).Select(i => g.Transform.GetChild(i).GameObject))
             .Concat(root.GetComponentsInChildren<UIRectSprite>(true).Where(static b => b.GameObject.Name.EndsWith("Pill", StringComparison.Ordinal)).Select(static b => b.GameObject))
             .ToList();
-        Assert.Equal(MainScenePanel.MenuButtons.Length + MainScenePanel.CampButtons.Length + MainScenePanel.RechargeButtons.Length + 3, holders.Count);
+        Assert.Equal(MainScenePanel.MenuButtons.Count + MainScenePanel.CampButtons.Length + MainScenePanel.RechargeButtons.Length + 3, holders.Count);
         foreach (var holder in holders)
         {
             var icon = holder.Transform.Find("Icon")?.GameObject.GetComponent<UISprite>();

@@ -13,7 +13,7 @@ namespace Game.Battle.Actors;
 /// level's time stop (unless the fighter ignores it) and the animator otherwise runs at the fighter's base speed;
 /// optionally it puts itself away when the fighter's animator changes state. It takes the fighter of the attack being played when it is enabled.
 /// </summary>
-public sealed class ActorEffect : Component
+public sealed class ActorEffect : Component, ITimeStopListener
 {
     public bool disableOnActorAnimatorStateChange;
 
@@ -22,13 +22,11 @@ public sealed class ActorEffect : Component
     private ParticleSystem? _particles;
     private bool _isTimeStoped;
     private LevelManager? _level;
-    private readonly Callback<bool> _onTimeStop;
     private readonly Callback _onSpeed;
     private readonly Callback<int> _onAnimatorState;
 
     public ActorEffect()
     {
-        _onTimeStop = OnTimeStop;
         _onSpeed = UpdateSpeed;
         _onAnimatorState = _ => GameObject.SetActive(false);
     }
@@ -56,7 +54,7 @@ public sealed class ActorEffect : Component
             if (ReferenceEquals(value, _actor)) return;
             if (_actor != null)
             {
-                if (_level is { IsDestroyed: false }) _level.TimeStopEvent.Remove(_onTimeStop);
+                if (_level is { IsDestroyed: false }) _level.RemoveTimeStopListener(this);
                 _actor.OnBaseSpeedChangedEvent -= _onSpeed;
                 if (disableOnActorAnimatorStateChange) _actor.OnAnimatorStateChangedEvent -= _onAnimatorState;
             }
@@ -64,12 +62,16 @@ public sealed class ActorEffect : Component
             _level = null;
             if (value == null) return;
             _level = LevelManager.Instance;
-            _level.TimeStopEvent.Add(_onTimeStop);
+            _level.AddTimeStopListener(this);
             value.OnBaseSpeedChangedEvent += _onSpeed;
             if (disableOnActorAnimatorStateChange) value.OnAnimatorStateChangedEvent += _onAnimatorState;
             OnTimeStop(_level.ActorTimeStop);
         }
     }
+
+    int ITimeStopListener.TimeStopSlot { get; set; } = -1;
+
+    void ITimeStopListener.OnTimeStopChanged(bool stopped) => OnTimeStop(stopped);
 
     private void OnTimeStop(bool stopped)
     {

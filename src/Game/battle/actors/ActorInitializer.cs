@@ -98,7 +98,15 @@ public sealed class ActorInitializer : Component
         UpdateRendererSortingLayer();
         level.AddActor(actor);
         _isInitialized = true;
+        if (!_warmedUp)
+        {
+            _warmedUp = true;
+            Effects.BattleWarmUp.Fighter(GameObject);
+        }
     }
+
+    // A pooled fighter set up again keeps what it readied the first time.
+    private bool _warmedUp;
 
     public void InitPlayer(ActorType type)
     {

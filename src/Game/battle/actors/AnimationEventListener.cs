@@ -40,10 +40,35 @@ public sealed class AnimationEventListener : Component
             GameSounds.Play(audioGroup, sound);
             return;
         }
+        string group = GroupOf(sound);
+        if (soundPrefix.Length > 0 && GameSounds.Play(group, Named(soundPrefix, sound))) return;
+        if (fallbackPrefix.Length > 0) GameSounds.Play(group, Named(fallbackPrefix, sound));
+    }
+
+    private string GroupOf(string sound)
+    {
         bool cry = sound is FighterSound.HURT or FighterSound.FALL || (sound == FighterSound.ATTACK && !soundPrefix.StartsWith("hero", StringComparison.Ordinal));
-        string group = cry ? GameSounds.CRY_GROUP : audioGroup;
-        if (soundPrefix.Length > 0 && GameSounds.Play(group, soundPrefix + "_" + sound)) return;
-        if (fallbackPrefix.Length > 0) GameSounds.Play(group, fallbackPrefix + "_" + sound);
+        return cry ? GameSounds.CRY_GROUP : audioGroup;
+    }
+
+    /// <summary>Reads the fighter's own sounds and their fallbacks ahead of their first play.</summary>
+    public void PrepareSounds()
+    {
+        foreach (var sound in FighterSound.HeroParts)
+        {
+            string group = GroupOf(sound);
+            if (soundPrefix.Length > 0) GameSounds.Prepare(group, Named(soundPrefix, sound));
+            if (fallbackPrefix.Length > 0) GameSounds.Prepare(group, Named(fallbackPrefix, sound));
+        }
+    }
+
+    // A fighter's sound names, put together once: every swing of a crowd names one.
+    private static readonly Dictionary<(string Prefix, string Sound), string> Names = [];
+
+    private static string Named(string prefix, string sound)
+    {
+        if (!Names.TryGetValue((prefix, sound), out var name)) Names[(prefix, sound)] = name = prefix + "_" + sound;
+        return name;
     }
 
     public void ClearRigidBody2dVelocity()

@@ -49,7 +49,7 @@ public sealed class ActorAIState : Component
     private ActorAIType _aiType = ActorAIType.Invalid;
     private bool _initialized;
     private TimerEvent? _timer;
-    private Callback? _onTick;
+    private Callback? _onTick, _onFirstTick;
     private Callback<ActorBasicState>? _onDying;
 
     public event Callback? InteractStateUpdateEvent;
@@ -101,7 +101,19 @@ public sealed class ActorAIState : Component
     protected override void OnEnable()
     {
         _timer?.Cancel();
-        _timer = TimerEventMgr.Instance.Add(0f, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled);
+        // The first look is at once; the next ones fall on this fighter's own phase of the interval, drawn from the
+        // battle's pace stream, so a crowd's looks spread over the interval's ticks instead of all falling on one.
+        _timer = TimerEventMgr.Instance.Add(0f, _onFirstTick ??= OnFirstTrackTick, 1, TimeType.Unscaled);
+    }
+
+    private void OnFirstTrackTick()
+    {
+        var first = _timer;
+        OnTrackTick();
+        // Disabled or fallen meanwhile: the timer was let go.
+        if (_timer != first || !IsActiveAndEnabled) return;
+        float phase = trackInterval * (1f - (float)RandomUtil.PaceStream.NextDouble());
+        _timer = TimerEventMgr.Instance.Add(phase, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled);
     }
 
     protected override void OnDisable()

@@ -8,27 +8,68 @@ namespace Game.Battle.Control;
 
 /// <summary>
 /// Runs its bindings when the main player's controller accepts an action of <see cref="actionType"/> (a run only in
-/// <see cref="moveDirection"/>). It binds at each level start and whenever it is switched on.
+/// <see cref="moveDirection"/>). It binds at each level start and whenever it is switched on. With
+/// <see cref="orAfterSeconds"/> it also runs them once when that much of the fight has gone by without the action,
+/// so a lesson waiting on a gesture the player does not make does not hold the whole fight.
 /// </summary>
 public sealed class PlayerActionTrigger : Component
 {
     public PlayerActionType actionType = PlayerActionType.Run;
     public MoveDirection moveDirection = MoveDirection.Right;
     public List<LevelBinding> PlayerActionEvent = [];
+    /// <summary>Seconds of the fight's clock after the level start at which the bindings run anyway (0: never).</summary>
+    public float orAfterSeconds;
 
     private readonly Subscriptions _subs = new();
     private ActorController? _controller;
     private Callback<PlayerActionType>? _onAction;
+    private TimerEvent? _timeout;
+    private bool _acted;
 
-    protected override void Awake() => _subs.On(LevelManager.Instance.LevelStartEvent, Bind);
+    /// <summary>The action came, or the time ran out, since the level started.</summary>
+    public bool HasRun => _acted;
+
+    protected override void Awake() => _subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
 
     protected override void OnEnable() => Bind();
 
-    protected override void OnDisable() => Unbind();
+    protected override void OnDisable()
+    {
+        Unbind();
+        CancelTimeout();
+    }
 
     protected override void OnDestroy()
     {
+        CancelTimeout();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
+    }
+
+    private void OnLevelStart()
+    {
+        _acted = false;
+        CancelTimeout();
+        Bind();
+    }
+
+    private void StartTimeout()
+    {
+        if (orAfterSeconds <= 0f || _acted || _timeout is { IsActive: true } || !LevelManager.Instance.IsStart) return;
+        _timeout = TimerEventMgr.Instance.Add(orAfterSeconds, OnTimeout, TimeType.Fixed);
+    }
+
+    private void CancelTimeout()
+    {
+        if (_timeout is { IsActive: true } t) t.Cancel();
+        _timeout = null;
+    }
+
+    private void OnTimeout()
+    {
+        _timeout = null;
+        if (_acted || !IsActiveAndEnabled || LevelManager.Instance.IsFinished) return;
+        _acted = true;
+        LevelBinding.RunAll(PlayerActionEvent);
     }
 
     public void Enable() => Enabled = true;
@@ -46,6 +87,7 @@ public sealed class PlayerActionTrigger : Component
         }
         _controller = c;
         c.OnActionEvent += _onAction ??= OnAction;
+        StartTimeout();
     }
 
     private void Unbind()
@@ -58,6 +100,8 @@ public sealed class PlayerActionTrigger : Component
     {
         if (type != actionType) return;
         if (type == PlayerActionType.Run && _controller!.CurMoveDirection != moveDirection) return;
+        _acted = true;
+        CancelTimeout();
         LevelBinding.RunAll(PlayerActionEvent);
     }
 }

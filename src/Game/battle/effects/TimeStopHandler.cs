@@ -13,7 +13,7 @@ namespace Game.Battle.Effects;
 /// ambience): its body stops and sleeps, its animator and its particle system stand, and its listeners hear of it;
 /// when time resumes the body gets back the velocity it had.
 /// </summary>
-public sealed class TimeStopHandler : Component
+public sealed class TimeStopHandler : Component, ITimeStopListener
 {
     private Animator? _animator;
     private ParticleSystem? _particles;
@@ -29,14 +29,18 @@ public sealed class TimeStopHandler : Component
         _rigidbody2d = GetComponent<Rigidbody2D>();
         _particles = GetComponent<ParticleSystem>();
         _level = LevelManager.Instance;
-        _level.TimeStopEvent += OnGlobalTimeStop;
+        _level.AddTimeStopListener(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_level is { IsDestroyed: false }) _level.TimeStopEvent -= OnGlobalTimeStop;
+        if (_level is { IsDestroyed: false }) _level.RemoveTimeStopListener(this);
         _level = null;
     }
+
+    int ITimeStopListener.TimeStopSlot { get; set; } = -1;
+
+    void ITimeStopListener.OnTimeStopChanged(bool stopped) => OnGlobalTimeStop(stopped);
 
     public void OnGlobalTimeStop(bool isTimeStoped)
     {

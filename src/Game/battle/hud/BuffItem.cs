@@ -20,6 +20,7 @@ public sealed class BuffItem : Component
     public UIRectSprite? imgBuff;
     public UIRectSprite? imgMask;
     public UILabel? glyph;
+    public UISprite? picture;
     public float flickerTime = 2f;
     public UIPlayTween? buffFlicker;
     public UILabel? labelOverlayCount;
@@ -66,6 +67,8 @@ public sealed class BuffItem : Component
         var (colour, text) = BuffIcons.IconOf(buff);
         if (imgBuff != null) imgBuff.Color = colour;
         if (glyph != null) glyph.Text = text;
+        var flag = (Game.Battle.Buffs.BuffFlag)buff.Flag;
+        if (picture != null) picture.SpriteName = GameIcons.Buff((flag & Game.Battle.Buffs.BuffFlag.Positive) != 0, (flag & Game.Battle.Buffs.BuffFlag.Negative) != 0);
         if (labelOverlayCount != null) labelOverlayCount.Text = buff.MaxOverlayCount > 1 ? HudText.Int(buff.OverlayCount) : "";
         if (imgMask != null) imgMask.FillAmount = 0f;
         _isFlickering = false;
@@ -109,7 +112,9 @@ public sealed class BuffItem : Component
         icon.RaycastTarget = false;
         // Over the time mask and dark-edged: the mask darkens the icon as the time runs out, the icon pulses
         // see-through over its last seconds, and the battle shows through it.
-        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", 13, Color.White, Vector2.Zero, 0, 25));
+        // The buff's kind in a picture, its short name in the corner.
+        var picture = GameIcons.Add(icon.Transform, "picture", "", SIZE - 8, Vector2.Zero, 22);
+        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", UIStyle.SmallSize - 2, Color.White, new Vector2(-SIZE / 2 + 8, SIZE / 2 - 7), 0, 25));
         var mask = UIStyle.Box(t, "imgMask", SIZE - 4, SIZE - 4, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0, 23);
         mask.RaycastTarget = false;
         mask.Filled = true;
@@ -117,7 +122,7 @@ public sealed class BuffItem : Component
         // The darkened part grows down from the top as the time runs out.
         mask.Invert = true;
         mask.FillAmount = 0f;
-        var count = UIStyle.Edged(UIStyle.Label(t, "labelOverlayCount", "", 12, UIStyle.Gold, new Vector2(SIZE / 2 - 5, -SIZE / 2 + 6), 0, 24));
+        var count = UIStyle.Edged(UIStyle.Label(t, "labelOverlayCount", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(SIZE / 2 - 5, -SIZE / 2 + 6), 0, 24));
         var pulse = icon.GameObject.AddComponent<TweenAlpha>();
         pulse.From = 1f;
         pulse.To = 0.35f;
@@ -132,6 +137,7 @@ public sealed class BuffItem : Component
         item.imgBuff = icon;
         item.imgMask = mask;
         item.glyph = glyph;
+        item.picture = picture;
         item.buffFlicker = play;
         item.labelOverlayCount = count;
         return item;

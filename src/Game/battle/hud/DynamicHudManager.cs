@@ -18,8 +18,8 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
     public UnifiedHudText? defaultHudText;
     public UnifiedHudText? castSkillFailedHudText;
     public SoundWordHud? soundWordHud;
-    public Color soulPressHurtColor = new(0.72f, 0.46f, 1f), knifeHurtColor = new(0.55f, 0.9f, 1f), cirtHurtColor = new(1f, 0.62f, 0.12f);
-    public Color hurtColor = new(1f, 0.86f, 0.28f), recoverColor = new(0.38f, 0.95f, 0.45f), actionFailedColor = new(1f, 0.82f, 0.3f);
+    public Color soulPressHurtColor = new(0.72f, 0.46f, 1f), knifeHurtColor = new(0.36f, 0.78f, 1f), cirtHurtColor = new(1f, 0.62f, 0.12f);
+    public Color hurtColor = new(1f, 0.78f, 0.16f), recoverColor = new(0.38f, 0.95f, 0.45f), actionFailedColor = new(1f, 0.82f, 0.3f);
     public Color restrainColor = new(1f, 0.42f, 0.32f);
     public float soulPressHurtDuration = 0.3f, knifeHurtDuration = 0.3f, cirtHurtDuration = 0.45f, hurtDuration = 0.25f;
     public float recoverDuration = 0.3f, actionFailedDuration = 0.6f, restrainDuration = 0.3f;
@@ -95,10 +95,11 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
     private static UnifiedHudText Texts(Transform parent, string name, int size)
     {
         var holder = Layer(parent, name);
-        // Outlined, so a number reads over any fighter.
+        // Outlined twice as thick as a label's edge, so a pale number reads over any fighter and a pale sky.
         var template = UITools.AddWidget<UILabel>(holder.Transform, "Template", 10, 10, default, 50);
         template.Effect = UILabel.EffectStyle.Outline;
-        template.EffectColor = new Color(0.05f, 0.04f, 0.06f, 0.95f);
+        template.EffectColor = new Color(0.05f, 0.04f, 0.06f, 1f);
+        template.EffectDistance = new System.Numerics.Vector2(2f, 2f);
         template.GameObject.SetActive(false);
         var hud = holder.AddComponent<UnifiedHudText>();
         hud.template = template;

@@ -90,6 +90,9 @@ public sealed class EffectManager : Singleton<EffectManager>
     /// <summary>Pools instances of an effect ahead of its first play.</summary>
     public void PreSpawnEffect(string effectName, int count) => ResourceManager.Instance.PreSpawn(EFFECT_POOL, effectName, count);
 
+    /// <summary>Adds instances of an effect to the pool's stock ahead of its first plays (each user adds its share).</summary>
+    public void ReserveEffect(string effectName, int count) => ResourceManager.Instance.ReserveSpawn(EFFECT_POOL, effectName, count);
+
     public void StopEffect(string effectName) => ResourceManager.RawInstance?.DespawnAll(EFFECT_POOL, effectName);
 
     public void StopUIEffect(string effectName) => StopEffect(effectName);

@@ -72,6 +72,19 @@ public static class GameSounds
         Engine.Audio.Audio.VariationRandom = Util.PresentationRandom.Random;
     }
 
+    /// <summary>
+    /// Reads the clip ahead of its first play and makes it a variation of the group; a name the packaged sound does
+    /// not hold is passed over quietly (its first play reports it).
+    /// </summary>
+    public static void Prepare(string group, string name)
+    {
+        if (string.IsNullOrEmpty(name) || ResourceManager.RawInstance == null) return;
+        var g = Group(group);
+        if (g.HasVariation(name)) return;
+        if (!Clips.ContainsKey(name) && ResourceManager.PathConfig.FindResourcePath(name) is not { name.Length: > 0 }) return;
+        if (Clip(name) is { } clip) g.AddVariation(clip);
+    }
+
     /// <summary>Plays the clip once in the group; false when there is no such clip or the group cannot play.</summary>
     public static bool Play(string group, string name, float volume = 1f)
     {

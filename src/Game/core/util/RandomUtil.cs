@@ -17,12 +17,14 @@ public static class RandomUtil
 
     private const int ENGINE_STREAM = 1;
     private const int PRESENTATION_STREAM = 2;
+    private const int PACE_STREAM = 3;
 
     // A fresh world is a fresh run: it starts from the same sequence.
     static RandomUtil() => Runtime.WorldReset += static () =>
     {
         Logic.Reseed(DEFAULT_SEED);
         EngineStream.Reseed(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
+        PaceStream.Reseed(RandomStream.Derive(DEFAULT_SEED, PACE_STREAM));
     };
 
     public static int Seed => Logic.Seed;
@@ -33,6 +35,12 @@ public static class RandomUtil
     /// <summary>The engine stream: draws the rules make through the engine's own random source.</summary>
     public static RandomStream EngineStream { get; } = new(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
 
+    /// <summary>
+    /// The pace stream: when each fighter's recurring work falls within its interval (the AI's looks), so a crowd's
+    /// work spreads over the ticks. Its own stream, so drawing from it moves no roll of the others.
+    /// </summary>
+    public static RandomStream PaceStream { get; } = new(RandomStream.Derive(DEFAULT_SEED, PACE_STREAM));
+
     /// <summary>Restarts the logic stream alone (tests, upgrade rolls).</summary>
     public static void ReinitializeRandom(int seed) => Logic.Reseed(seed);
 
@@ -42,6 +50,7 @@ public static class RandomUtil
         Logic.Reseed(key);
         EngineStream.Reseed(RandomStream.Derive(key, ENGINE_STREAM));
         PresentationRandom.Reseed(RandomStream.Derive(key, PRESENTATION_STREAM));
+        PaceStream.Reseed(RandomStream.Derive(key, PACE_STREAM));
     }
 
     /// <summary>A number in [0, 1).</summary>

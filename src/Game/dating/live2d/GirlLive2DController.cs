@@ -30,6 +30,8 @@ public sealed class GirlLive2DController : Component
             ? girl.CurFashion
             : row.Fashion.Count > 0 ? row.Fashion[0] : 0;
         girlModel.LoadModel("Live2D/" + row.ResourceName + "/" + fashion + "/", fashion + ".model.json");
+        // Her face shows her mood (the mood ids are the first expressions); not met yet, a plain face.
+        girlModel.SetExpression(mgr?.FindGirlInfoById(girlId) is { } met && mgr.IsMetGirl(girlId) ? Math.Clamp(met.Info.Emotion, 0, LAppDefine.EXPRESSION_RADIANT) : LAppDefine.EXPRESSION_PLAIN);
         girlModel.StartRandomMotion(LAppDefine.MOTION_GROUP_IDLE, LAppDefine.PRIORITY_FORCE);
     }
 

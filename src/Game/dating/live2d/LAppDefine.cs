@@ -15,6 +15,19 @@ public static class LAppDefine
     public const string HIT_AREA_HEAD = "head", HIT_AREA_BODY = "body";
 
     public const int PRIORITY_NONE = 0, PRIORITY_IDLE = 1, PRIORITY_NORMAL = 2, PRIORITY_FORCE = 3;
+    /// <summary>A layered figure's faces, in the order of its head textures after the plain and blinking ones; the first four are the girls' moods (their ids).</summary>
+    public const int EXPRESSION_PLAIN = 0, EXPRESSION_CHEERFUL = 1, EXPRESSION_CALM = 2, EXPRESSION_SHY = 3, EXPRESSION_RADIANT = 4, EXPRESSION_SAD = 5, EXPRESSION_TALK = 6;
+
+    /// <summary>The face a motion group shows while it plays; -1 keeps the face shown between motions.</summary>
+    public static int ExpressionOf(string group) => group switch
+    {
+        MOTION_GROUP_MEET => EXPRESSION_RADIANT,
+        MOTION_GROUP_LINK => EXPRESSION_SHY,
+        MOTION_GROUP_DRESS or "happy" => EXPRESSION_CHEERFUL,
+        MOTION_GROUP_SHAKE or "sad" => EXPRESSION_SAD,
+        "talk" => EXPRESSION_TALK,
+        _ => -1,
+    };
 
     public static bool DEBUG_LOG = false, DEBUG_TOUCH_LOG = false, DEBUG_DRAW_HIT_AREA = false;
 }

@@ -23,6 +23,10 @@ public sealed partial class LAppModel : ModelBase
     public readonly AudioSource? asVoice;
     public readonly Random rand = new();
     public Vector2 bounds;
+    private int _motionExpression = -1;
+
+    /// <summary>The face shown between motions (<see cref="LAppDefine"/>'s expressions: a girl's mood); a motion shows its own while it plays.</summary>
+    public int BaseExpression { get; set; }
     private readonly Dictionary<string, float> _layout = new(StringComparer.Ordinal);
     private readonly List<Texture2D> _textureList = [];
 
@@ -179,7 +183,8 @@ public sealed partial class LAppModel : ModelBase
 
         live2DModel.LoadParam();
         bool updated = mainMotionManager.UpdateParam(live2DModel);
-        if (!updated) eyeBlink?.UpdateParam(live2DModel);
+        eyeBlink?.UpdateParam(live2DModel);
+        live2DModel.Expression = _motionExpression >= 0 && !mainMotionManager.IsFinished() ? _motionExpression : BaseExpression;
         live2DModel.SaveParam();
         expressionManager.Update(live2DModel);
 
@@ -268,6 +273,7 @@ public sealed partial class LAppModel : ModelBase
         }
         else if (LAppDefine.DEBUG_LOG) Debugger.Log("Start motion : " + file);
         mainMotionManager.StartMotionPrio(motion, priority);
+        _motionExpression = LAppDefine.ExpressionOf(group);
     }
 
     public void StartVoice(AudioClip clip)

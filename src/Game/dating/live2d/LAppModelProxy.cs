@@ -107,6 +107,9 @@ public sealed class LAppModelProxy : Component
     }
 
     public void SetVisible(bool visible) => _isVisible = visible;
+
+    /// <summary>The face shown between motions (<see cref="LAppDefine"/>'s expressions).</summary>
+    public void SetExpression(int expression) => Model.BaseExpression = expression;
     public bool GetVisible() => _isVisible;
     public LAppModel GetModel() => Model;
 

@@ -19,7 +19,11 @@ internal sealed record RewardRowParts(UILabel Name, UILabel Describe, UIButton B
         bool narrow = box.Width * 0.45f - BUTTON_COLUMN_W - GAP < PROGRESS_MIN_W;
         float textW = narrow ? right.Left - GAP - box.Left : box.Width * 0.55f;
         var name = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(textW));
-        var describe = CampUI.Text(t, "Describe", "", CampUI.TEXT_SIZE, UIStyle.TextDim, box.TopStrip(48).BottomStrip(22).LeftStrip(textW));
+        // Under the name at the small size: two lines beside the progress, or one over it in a narrow row, a longer
+        // description cut at the line (the event's own description above tells it whole) rather than shrunk unreadable.
+        var describe = CampUI.Text(t, "Describe", "", UIStyle.SmallSize - 2, UIStyle.TextDim,
+            (narrow ? box.TopStrip(48).BottomStrip(22) : box.TopStrip(62).BottomStrip(34)).LeftStrip(textW), wrap: true);
+        describe.Overflow = UILabelOverflow.ClampContent;
         var reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.ICON / 2f, box.Bottom + CampRewardItem.ICON / 2f - 2));
         var button = UIStyle.Button(t, "BtnGetReward", "", right.BottomStrip(44).Sub(150, 40), UIStyle.Good, 12);
         var links = CampLinkGroup.Create(t, "Links", new Vector2(right.Right - 4 - CampLinkGroup.LINK_W / 2f, right.Top - 18));

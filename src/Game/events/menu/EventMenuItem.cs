@@ -68,7 +68,7 @@ public sealed class EventMenuItem : Component
         };
         if (fromSettings >= 0) return fromSettings;
         // Modes whose settings rows do not carry their level yet open where the town's stand-in opens them.
-        foreach (var (t, level) in FeatureOpenLevels.Defaults)
+        foreach (var (t, level) in FeatureOpenLevels.Defaults.Concat(TownTiles.OpenLevels))
             if (t == type) return level;
         return 0;
     }

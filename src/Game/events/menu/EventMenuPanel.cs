@@ -8,6 +8,7 @@ using Game.UI;
 namespace Game.Events.Menu;
 
 /// <summary>The town's menu of challenge and contest modes: each entry's lock by level, and a jump through the town to the mode.</summary>
+[TownTile(SystemType.Challenge, Caption = "Challenges", Order = 10)]
 [Panel(PanelType.EventMenuPanel)]
 public sealed class EventMenuPanel : Component, IBackKeyHandler
 {

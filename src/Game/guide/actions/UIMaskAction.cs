@@ -9,7 +9,8 @@ namespace Game.Guide;
 /// <summary>
 /// Holds its task until the player taps one widget (or town NPC) through the forced guide's hole. The hole follows
 /// the target every 0.02 s and takes in the whole of a widget target; a tap in it succeeds first, then reaches the
-/// target as "OnClick". A missing panel, widget or NPC lets the task go on at once.
+/// target as "OnClick". A missing panel, widget or NPC lets the task go on at once. The back key dismisses the step:
+/// it counts as done (nothing is tapped), so a declined hint does not come back each time its conditions hold again.
 /// </summary>
 public sealed partial class UIMaskAction : TaskAction
 {
@@ -23,8 +24,13 @@ public sealed partial class UIMaskAction : TaskAction
     private TimerEvent? _timerEvent;
     private bool _isProcessed;
     private readonly Callback _onHit;
+    private readonly Func<bool> _onBackKey;
 
-    public UIMaskAction() => _onHit = OnHitAreaClick;
+    public UIMaskAction()
+    {
+        _onHit = OnHitAreaClick;
+        _onBackKey = OnBackKey;
+    }
 
     public UIMaskAction(PanelType targetPanel, string targetWidget, SystemType mainSceneType, GuidePoint hollowPosition, float hollowRange,
         ArrowDirection arrowDir, GuidePoint arrowPosition, int arrowContextId, bool isShowMask) : this() =>
@@ -77,6 +83,7 @@ public sealed partial class UIMaskAction : TaskAction
         ui.OpenPanel(MASK_PANEL);
         _mainCamera = Camera.Main;
         _holePanel.OnHitAreaClickEvent.Add(_onHit);
+        _holePanel.BackKeyAnswer = _onBackKey;
         _timerEvent = TimerEventMgr.Instance.Add(0f, RefreshMask, 0, REFRESH_INTERVAL, TimeType.Unscaled);
         _isProcessed = true;
         RefreshMask();
@@ -88,6 +95,7 @@ public sealed partial class UIMaskAction : TaskAction
         _isProcessed = false;
         UIManager.RawInstance?.ClosePanel(MASK_PANEL);
         _holePanel?.OnHitAreaClickEvent.Remove(_onHit);
+        if (_holePanel is { } hole && hole.BackKeyAnswer == _onBackKey) hole.BackKeyAnswer = null;
         if (_timerEvent is { IsActive: true } t) t.Cancel();
         _timerEvent = null;
         Drop();
@@ -113,6 +121,15 @@ public sealed partial class UIMaskAction : TaskAction
             _holePanel.RefreshMaskPanelV2(new Vector2(s.X, s.Y), offset, HollowRange, ArrowDir, ArrowPosition.ToVector2(), ArrowContextId, IsShowMask, true,
                 npc.Transform, cam);
         }
+    }
+
+    private bool OnBackKey()
+    {
+        if (!_isProcessed) return false;
+        IsSuccess = true;
+        // A task that still waits for more (its success conditions) keeps no hole up over a dismissed hint.
+        if (_isProcessed) OnDisable();
+        return true;
     }
 
     private void OnHitAreaClick()

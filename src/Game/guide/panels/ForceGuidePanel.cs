@@ -16,7 +16,7 @@ namespace Game.Guide;
 /// the hole; in a battle, a player whose account is already guided may skip the guide after two confirmations.
 /// </summary>
 [Panel(PanelType.ForceGuidePanel)]
-public sealed class ForceGuidePanel : Component
+public sealed class ForceGuidePanel : Component, IBackKeyHandler
 {
     public const int DEPTH = 150, TEXT_SKIP_FIRST = 4312, TEXT_SKIP_SECOND = 4311, TEXT_SKIP = 9340002;
     private const int FAR = 4000;
@@ -37,6 +37,11 @@ public sealed class ForceGuidePanel : Component
 
     public readonly CallbackEvent OnHitAreaClickEvent = new();
     public readonly CallbackEvent<bool> OnHitAreaPressEvent = new();
+
+    /// <summary>The step showing the hole answers the back key (true: used); without one the key closes the panel.</summary>
+    public Func<bool>? BackKeyAnswer { get; set; }
+
+    public bool OnBackKey() => BackKeyAnswer?.Invoke() ?? false;
 
     private OpenClosePanel? _openClosePanel;
     private bool _isBound;

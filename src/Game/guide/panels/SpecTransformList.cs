@@ -22,7 +22,13 @@ public sealed class SpecTransformList : Component
     {
         if (specTransformList.Count == 0) return null;
         foreach (var e in specTransformList)
-            if (e.Name == name) return e.SpecObjTran is { GameObject.IsDestroyed: false } t ? t : null;
+            if (e.Name == name)
+            {
+                if (e.SpecObjTran is not { GameObject.IsDestroyed: false } t) return null;
+                // A tile in a shut drawer of the town's HUD is shown for the tutorial pointing at it.
+                Game.Town.TownDrawer.Reveal(t);
+                return t;
+            }
         if (Global.DEBUG) Debugger.LogWarning("No guide target transform named: " + name);
         return null;
     }

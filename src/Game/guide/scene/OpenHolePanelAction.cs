@@ -37,8 +37,12 @@ public sealed class OpenHolePanelAction : Component
         _onPress = OnHitPress;
     }
 
+    private bool _bossGone;
+    private readonly Subscriptions _subs = new();
+
     protected override void Awake()
     {
+        if (Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false } level) _subs.On(level.BossAppearEvent, OnBossAppear);
         if (targetPanel == PanelType.None && Global.DEBUG) Debugger.LogWarning("OpenHolePanelAction Target Panel is None");
     }
 
@@ -72,16 +76,28 @@ public sealed class OpenHolePanelAction : Component
     {
         _timerEvent = null;
         if (_holePanel == null || _showTargetTransform is not { GameObject.IsDestroyed: false } show) return;
+        // A lesson about the fight comes too late once its boss is down: the fight is decided.
+        if (IsFightDecided()) return;
         UIManager.Instance.OpenPanel(PanelType.ForceGuidePanel);
         _holePanel.RefreshMaskPanel(show.Position, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask, show);
     }
 
     public void Close() => UIManager.RawInstance?.ClosePanel(PanelType.ForceGuidePanel);
 
+    private bool IsFightDecided() =>
+        _bossGone || Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsFinished: true };
+
+    private void OnBossAppear(Game.Battle.Actors.ActorBasicState _, bool appeared)
+    {
+        if (!appeared) _bossGone = true;
+    }
+
     public void Destroy()
     {
         if (_isRegistEvent && _holePanel != null) Unsubscribe();
     }
+
+    protected override void OnDestroy() => _subs.Clear();
 
     protected override void OnDisable()
     {

@@ -31,14 +31,31 @@ internal static class CookUI
 
     public static Color DishColor(int foodId) => DishColors[(int)((uint)foodId % (uint)DishColors.Length)];
 
-    /// <summary>A dish picture: a plate with the food on it; returns the food sprite, whose colour names the dish.</summary>
+    /// <summary>
+    /// A dish picture: the drawn dish of <see cref="ShowDish"/> on a dark round mat; returns the mat and the food swatch
+    /// (not drawn), whose colour still names the dish for the rest of the panel.
+    /// </summary>
     public static (UIRectSprite Plate, UIRectSprite Food) Dish(Transform parent, string name, float size, Vector2 at, int depth)
     {
-        var plate = UIStyle.Box(parent, name, (int)size, (int)size, at, new Color(0.90f, 0.92f, 0.95f), size / 2f, depth);
+        // The mat is opaque: a widget's alpha carries to the picture on it.
+        var plate = UIStyle.Box(parent, name, (int)size, (int)size, at, new Color(0.13f, 0.12f, 0.19f), size / 2f, depth);
         plate.RaycastTarget = false;
-        var food = UIStyle.Box(plate.Transform, "Food", (int)(size * 0.62f), (int)(size * 0.46f), new Vector2(0, size * 0.04f), DishColors[0], size * 0.2f, depth + 1);
+        var food = UIStyle.Box(plate.Transform, "Food", 1, 1, Vector2.Zero, new Color(DishColors[0].R, DishColors[0].G, DishColors[0].B, 0f), 0, depth + 1);
         food.RaycastTarget = false;
+        Pictures.Add(plate.Transform, "Picture", "", (int)size, (int)(size * 120 / 128), Vector2.Zero, depth + 2);
         return (plate, food);
+    }
+
+    /// <summary>Shows the dish on a plate made by <see cref="Dish"/>: its picture, greyed where it cannot be cooked yet.</summary>
+    public static void ShowDish(UIRectSprite food, int foodId, bool grey = false)
+    {
+        var c = grey ? Grey : DishColor(foodId);
+        food.Color = new Color(c.R, c.G, c.B, 0f);
+        if (food.Transform.Parent?.Find("Picture")?.GameObject.GetComponent<UISprite>() is { } picture)
+        {
+            picture.SpriteName = Pictures.Food(foodId);
+            picture.IsGrey = grey;
+        }
     }
 
     public static readonly Color Grey = new(0.42f, 0.44f, 0.48f);

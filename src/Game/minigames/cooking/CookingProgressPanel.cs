@@ -173,7 +173,8 @@ public sealed class CookingProgressPanel : Component
             addHealthLabel.Text = UIStyle.Lan(9510109, "Energy") + " " + CookUI.F(CookUI.TEXT_PLUS, "+{0}", MathUtil.RoundToInt((f.AddEnergy + f.AddEnergy * r) * k));
             addGoldLabel.Text = UIStyle.Lan(9510108, "Gold") + " " + CookUI.F(CookUI.TEXT_PLUS, "+{0}", MathUtil.RoundToInt((f.AddGold + f.AddGold * r) * k));
             addExpLabel.Text = UIStyle.Lan(9510150, "Cook EXP") + " " + CookUI.F(CookUI.TEXT_PLUS, "+{0}", MathUtil.RoundToInt((f.AddCookExp + f.AddCookExp * r) * k));
-            foodSprite.Color = rewardFoodSprite.Color = CookUI.DishColor(f.FoodId);
+            CookUI.ShowDish(foodSprite, f.FoodId);
+            CookUI.ShowDish(rewardFoodSprite, f.FoodId);
         }
         startEnjoyButton.GameObject.SetActive(false);
         giveUpEnjoyButton.GameObject.SetActive(false);

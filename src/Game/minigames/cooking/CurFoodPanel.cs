@@ -136,7 +136,7 @@ public sealed class CurFoodPanel : Component
     public void UpdateCurrentFood()
     {
         if (Mgr.CurSelectFoodConfig is not { } food) return;
-        imgBigFood.Color = CookUI.DishColor(food.FoodId);
+        CookUI.ShowDish(imgBigFood, food.FoodId);
         labCurFoodName.Text = CookUI.FoodName(food);
         UpdateFoodProfit();
         UpdateNeedItems(food.Material);

@@ -21,7 +21,7 @@ public sealed class FoodItem : Component
     public UIRectSprite foodItemSprite = null!, foodboardSprite = null!;
     private int _foodID, _foodLevel;
     private bool _isSelected, _isMeetLevelRequirement = true, _isVisible = true, _desaturated;
-    private Color _foodColor, _boardColor;
+    private Color _boardColor;
 
     private static CookMgr Mgr => GameManager.Instance.CookMgr;
 
@@ -45,7 +45,7 @@ public sealed class FoodItem : Component
         row.foodLevelLabel = CookUI.Text(t, "Level", "", UIStyle.SmallSize, UIStyle.Text, cell.BottomStrip(28), UILabelAlignment.Left, 8);
         var mark = UIStyle.Box(t, "New", 46, 22, new Vector2(W / 2f - 32, H / 2f - 14), UIStyle.Bad, 10, 9);
         mark.RaycastTarget = false;
-        UIStyle.Label(mark.Transform, "Text", "NEW", 13, UIStyle.Text, Vector2.Zero, 0, 10);
+        UIStyle.Label(mark.Transform, "Text", "NEW", UIStyle.SmallSize - 2, UIStyle.Text, Vector2.Zero, 0, 10);
         row.imgNew = mark.GameObject;
         var sparkle = UIStyle.Edged(UIStyle.Label(t, "CanCook", "◆", 22, UIStyle.Gold, new Vector2(W / 2f - 22, -H / 2f + 18), 0, 9));
         row._attachEffect = sparkle.GameObject;
@@ -58,8 +58,7 @@ public sealed class FoodItem : Component
         _foodLevel = food.FoodLevel;
         labFoodName.Text = CookUI.FoodName(food);
         foodLevelLabel.Text = CookUI.F(9510154, "Lv.{0}", food.FoodLevel);
-        _foodColor = CookUI.DishColor(food.FoodId);
-        foodItemSprite.Color = _foodColor;
+        CookUI.ShowDish(foodItemSprite, food.FoodId);
         _isMeetLevelRequirement = true;
         _desaturated = false;
         UpdateLevelRequirement();
@@ -109,7 +108,7 @@ public sealed class FoodItem : Component
     {
         if (_desaturated == grey) return;
         _desaturated = grey;
-        foodItemSprite.Color = grey ? CookUI.Grey : _foodColor;
+        CookUI.ShowDish(foodItemSprite, _foodID, grey);
         foodboardSprite.Color = grey ? CookUI.GreyBoard : _isSelected ? UIStyle.Accent : _boardColor;
     }
 

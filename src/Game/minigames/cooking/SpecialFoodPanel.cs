@@ -74,7 +74,7 @@ public sealed class SpecialFoodPanel : Component
         labSpecialFoodNeed.Text = CookUI.F(TEXT_NEED, "Needs fight ability {0}", food.FightAbility);
         labSpecialFoodAddMoney.Text = UIStyle.Lan(9510108, "Gold") + " " + CookUI.F(CookUI.TEXT_PLUS, "+{0}", food.AddGold);
         labSpecialFoodAddEnergy.Text = UIStyle.Lan(9510109, "Energy") + " " + CookUI.F(CookUI.TEXT_PLUS, "+{0}", food.AddEnergy);
-        imgSpecialFood.Color = CookUI.DishColor(food.FoodId);
+        CookUI.ShowDish(imgSpecialFood, food.FoodId);
     }
 
     public void UpdateSpecialCanCookEffect()

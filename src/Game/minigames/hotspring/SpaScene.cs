@@ -43,6 +43,8 @@ public sealed class SpaScene : Component
             if (girl == null) return;
             string id = avatar.ToString(System.Globalization.CultureInfo.InvariantCulture);
             model.LoadModel("Live2D/" + girl.ResourceName + "/" + id + "/", id + ".model.json");
+            // At ease in the water.
+            model.SetExpression(LAppDefine.EXPRESSION_CALM);
             model.StartRandomMotion(LAppDefine.MOTION_GROUP_IDLE, LAppDefine.PRIORITY_FORCE);
         }
 

@@ -38,17 +38,18 @@ public sealed class ArenaRankInfoItem : Component
             return l;
         }
         var rank = Line("RankValue", cols.Next(90), UIStyle.TitleSize, UIStyle.Gold);
-        var who = cols.Next(250).Rows(2, 2);
+        // The names' column gives the daily rewards room to read at the small size.
+        var who = cols.Next(210).Rows(2, 2);
         // Player and guild names are the players' own text: never read as colour markup.
         var nameLab = Line("NameAndVipLab", who[0], UIStyle.BodySize, UIStyle.Text, plain: true);
         var gang = Line("GangNameLab", who[1], UIStyle.SmallSize, UIStyle.TextDim, plain: true);
-        var power = Line("FightValue", cols.Next(130), UIStyle.BodySize, UIStyle.Good);
+        var power = Line("FightValue", cols.Next(110), UIStyle.BodySize, UIStyle.Good);
         var headBox = cols.Next(3 * (HEAD + 6)).Columns(ArenaMgr.MAX_CHARACTER_COUNT, 6);
         var heads = new CharacterHeadIcon[ArenaMgr.MAX_CHARACTER_COUNT];
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, headBox[i].Center, depth: 56);
         var reward = cols.Rest.Rows(2, 2);
-        var soul = Line("RankRewardSoulLabel", reward[0], UIStyle.SmallSize, UIStyle.Text);
-        var point = Line("RankRewardArenaPointLabel", reward[1], UIStyle.SmallSize, UIStyle.Text);
+        var soul = Line("RankRewardSoulLabel", reward[0], UIStyle.SmallSize - 2, UIStyle.Text);
+        var point = Line("RankRewardArenaPointLabel", reward[1], UIStyle.SmallSize - 2, UIStyle.Text);
         var item = card.GameObject.AddComponent<ArenaRankInfoItem>();
         item._w = new Widgets(card, rank, nameLab, power, gang, heads, soul, point);
         return item;

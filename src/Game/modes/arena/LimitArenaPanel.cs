@@ -101,7 +101,11 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         // Resets and sweep.
         var rcols = rows[4].Columns(4, 12);
         var restart = UIStyle.Button(c, "BtnRestart", UIStyle.Lan(6721, "Reset"), rcols[0], UIStyle.SurfaceRaised, 4);
-        var cost = Text(c, "LabelRestartCost", rcols[1], UIStyle.BodySize, UIStyle.Text);
+        // The reset's price in crystals, the crystal's picture before it.
+        var costCell = rcols[1].Inset(rcols[1].Width / 2 - 14, 0, 0, 0);
+        GameIcons.Add(c, "RestartCostIcon", GameIcons.Currency("Soul"), 26, costCell.Center with { X = costCell.Left - 16 }, 4);
+        var cost = Text(c, "LabelRestartCost", costCell, UIStyle.BodySize, UIStyle.Text);
+        cost.Alignment = UILabelAlignment.Left;
         var left = Text(c, "LabelLeftRestartCount", rcols[2], UIStyle.BodySize, UIStyle.TextDim);
         var mopRoot = UITools.AddChild(c, "MopRoot");
         var mop = UIStyle.Button(mopRoot.Transform, "BtnMop", UIStyle.Lan(6573, "Sweep"), rcols[3], UIStyle.SurfaceRaised, 4);

@@ -23,7 +23,7 @@ namespace Game.Modes.Arena;
 public sealed class TopArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_GRADE = 104508, TEXT_SCORE = 104507, TEXT_TEAM = 104501, TEXT_POWER = 2504, TEXT_FOUGHT = 104512, TEXT_NOT_ENOUGH = 104503;
-    public const int TEXT_MAX_WIN = 104556, TEXT_MAX_LOSE = 104557, TEXT_GIVE_UP_ASK = 104555, TEXT_CHEST_GOT = 6811, TEXT_CHEST = 1004, TEXT_WINS_MISSING = 104504;
+    public const int TEXT_MAX_WIN = 104556, TEXT_MAX_LOSE = 104557, TEXT_GIVE_UP_ASK = 104555, TEXT_CHEST_GOT = 6811, TEXT_CHEST_WINS = 104559, TEXT_WINS_MISSING = 104504;
     public const int TEXT_SETTLE = 2534, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_GAVE_UP = 104531, TEXT_GAIN = 104510, TEXT_LOSS = 104511;
     public const float INCREASE_DURATION = 1f;
 
@@ -166,7 +166,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _w.SearchView.SetActive(!matched);
         _w.SelectView.SetActive(matched);
         _w.LabelGranding.Text = GradeName(m.TopArenaInfo?.Grade ?? 0);
-        _w.LabelScore.Text = m.CurScore.ToString(CultureInfo.InvariantCulture);
+        _w.LabelScore.Text = Format(TEXT_SCORE, m.CurScore);
         UpdateSettle();
         UpdateChest();
         if (!matched) return;
@@ -201,7 +201,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     {
         var info = Mgr.TopArenaInfo;
         int need = TopArenaMgr.GetTopArenaSetting()?.AwardCondition ?? 0;
-        _w.LabelTreasureState.Text = info?.RewardToday == 1 ? LanUtil.GetLanStr(TEXT_CHEST_GOT) : Format(TEXT_CHEST, info?.WinTimesToday ?? 0, need);
+        _w.LabelTreasureState.Text = info?.RewardToday == 1 ? LanUtil.GetLanStr(TEXT_CHEST_GOT) : string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_CHEST_WINS, "Chest: {0}/{1} wins"), info?.WinTimesToday ?? 0, need);
     }
 
     private void OnChestReward(IReadOnlyList<ItemInfo> rewards)

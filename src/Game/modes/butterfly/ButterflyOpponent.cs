@@ -42,7 +42,11 @@ public sealed class ButterflyOpponent : Component
             return l;
         }
         var nameLabel = Line("OpponentName", UIStyle.TitleSize, UIStyle.Text, rows.Next(30));
-        var income = Line("OpponentIncome", UIStyle.BodySize, UIStyle.Gold, rows.Next(24));
+        var incomeRow = rows.Next(24);
+        var income = Line("OpponentIncome", UIStyle.BodySize, UIStyle.Gold, incomeRow);
+        // The butterflies a robbery takes: their picture in the card's corners, beside the income.
+        Pictures.Add(c, "ButterflyL", PictureNames.ButterflySmall, 40, 35, new Vector2(UIBox.Of(card).Left + 32, incomeRow.Center.Y + 12), 58);
+        Pictures.Add(c, "ButterflyR", PictureNames.ButterflySmall, 40, 35, new Vector2(UIBox.Of(card).Right - 32, incomeRow.Center.Y + 12), 58);
         var gang = Line("OpponentGangName", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(20));
         var power = Line("OpponentAbility", UIStyle.BodySize, UIStyle.Good, rows.Next(22));
         var button = UIStyle.Button(c, "RobBtn", UIStyle.Lan(TEXT_ROB, "Rob"), rows.Rest.Sub(150, 30), UIStyle.Accent, 56);

@@ -51,7 +51,9 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         var screen = UIBox.Screen;
         var topBox = screen.Inset(24, 16).TopStrip(96);
         var top = UIStyle.Box(t, "SelfCard", topBox, UIStyle.Surface, 12, 50);
-        var cols = topBox.Inset(16, 8).Columns(4, 12);
+        // The player's own butterflies head the card: their picture, then the count and the rest in columns.
+        Pictures.Add(top.Transform, "Butterfly", PictureNames.Butterfly, 88, 77, new System.Numerics.Vector2(topBox.Left + 56 - topBox.Center.X, 0), 55);
+        var cols = topBox.Inset(104, 8, 16, 8).Columns(4, 12);
         UILabel Line(Transform parent, string name, UIBox cell, int size, Color color)
         {
             var l = UIStyle.Label(parent, name, "", size, color, cell.Center - topBox.Center, (int)cell.Width, 60);

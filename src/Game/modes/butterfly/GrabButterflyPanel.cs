@@ -25,7 +25,8 @@ public sealed class GrabButterflyPanel : Component
     public static GrabButterflyPanel Create(Transform parent)
     {
         var (root, card, trigger, _, description) = ResultPopup.Build(parent, nameof(GrabButterflyPanel), 72, 560, 240);
-        var count = UIStyle.Label(card.Transform, "ButterflyCountLabel", "", UIStyle.TitleSize + 8, UIStyle.Gold, new Vector2(0, 20), 0, 10);
+        var count = UIStyle.Label(card.Transform, "ButterflyCountLabel", "", UIStyle.TitleSize + 8, UIStyle.Gold, new Vector2(40, 20), 0, 10);
+        Pictures.Add(card.Transform, "Butterfly", PictureNames.Butterfly, 96, 84, new Vector2(-180, 20), 10);
         description.Text = UIStyle.Lan(104520, "Tap to continue");
         var p = root.AddComponent<GrabButterflyPanel>();
         p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, count, trigger, description);

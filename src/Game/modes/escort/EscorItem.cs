@@ -11,14 +11,14 @@ namespace Game.Modes.Escort;
 
 /// <summary>
 /// One cart on the escort road: it knows its owner, stands at its line's start plus the road's length times its
-/// progress, and reports a tap. The look is the cargo kind's colour with one pip per star; the tap area is a widget
-/// of the road view that follows the cart.
+/// progress, and reports a tap. The look is the cart of its stars (the trim's colour rising with them) loaded with its
+/// cargo kind's goods, one pip per star above; the tap area is a widget of the road view that follows the cart.
 /// </summary>
 public sealed class EscorItem : Component
 {
     public const int TAP_WIDTH = 110, TAP_HEIGHT = 90;
 
-    /// <summary>The cargo kind's colour, set in the cart's template.</summary>
+    /// <summary>The cargo kind's colour, set in the cart's template (the star pips' rim).</summary>
     public Color color = new(0.62f, 0.50f, 0.36f);
     public UIButton? btnEscor;
 
@@ -29,22 +29,23 @@ public sealed class EscorItem : Component
     private Vector3 _cachePos;
     private float _cacheStartPos;
     private Transform? _pips;
-    private readonly List<ShapeRenderer> _renderers = [];
+    private readonly List<Renderer> _renderers = [];
+    private SpriteRenderer? _cart, _cargo;
 
     public Callback<long>? SelectEvent;
 
     public long PlayerId => _playerId;
     public float CurPos => _curPos;
-    public IReadOnlyList<ShapeRenderer> Renderers => _renderers;
+    public IReadOnlyList<Renderer> Renderers => _renderers;
 
     protected override void Awake()
     {
         _cacheTans = Transform;
-        var rim = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f, 1f);
-        Shape(Transform, "Wheel0", ShapeKind.Circle, new Vector2(-34, -30), new Vector2(30, 30), new Color(0.22f, 0.18f, 0.15f));
-        Shape(Transform, "Wheel1", ShapeKind.Circle, new Vector2(34, -30), new Vector2(30, 30), new Color(0.22f, 0.18f, 0.15f));
-        Shape(Transform, "Bed", ShapeKind.RoundedRect, new Vector2(0, -8), new Vector2(120, 24), rim);
-        Shape(Transform, "Cargo", ShapeKind.RoundedRect, new Vector2(0, 22), new Vector2(96, 44), color);
+        // The cargo is drawn first, so the bed's front edge overlaps its foot.
+        _cargo = Pictures.Scene(Transform, "Cargo", "", new Vector2(-4, 16), 1f, 0);
+        _cart = Pictures.Scene(Transform, "Cart", "", new Vector2(0, -20), 1f, 0);
+        _renderers.Add(_cargo);
+        _renderers.Add(_cart);
         _pips = new GameObject("Stars", Transform).Transform;
     }
 
@@ -92,12 +93,28 @@ public sealed class EscorItem : Component
         _cacheStartPos = startPos.X;
         _totalDistance = totalDistance;
         ShowStars(info.Info.Star);
+        ShowCart(info.Info.Star, GameManager.RawInstance is { IsDestroyed: false } gm ? gm.EscortMgr.GetSystemType(info.Info.ItemId) : 0);
         if (btnEscor != null)
         {
             btnEscor.GameObject.SetActive(true);
             btnEscor.GameObject.GetComponent<UIFollowTarget>()!.Target = _cacheTans;
         }
         Tick();
+    }
+
+    /// <summary>The cart of its stars with its kind's cargo, at the size the tap area covers.</summary>
+    private void ShowCart(int stars, int kind)
+    {
+        Set(_cart, Pictures.Cart(stars), new Vector2(132, 78));
+        Set(_cargo, Pictures.Cargo(kind), new Vector2(100, 56));
+
+        static void Set(SpriteRenderer? r, string sprite, Vector2 size)
+        {
+            if (r == null) return;
+            r.Atlas = Pictures.Sprites;
+            r.SpriteName = sprite;
+            r.Size = size;
+        }
     }
 
     private void ShowStars(int stars)
@@ -110,7 +127,7 @@ public sealed class EscorItem : Component
             Destroy(child);
         }
         for (int i = 0; i < stars; i++)
-            Shape(_pips, "Star", ShapeKind.Circle, new Vector2((i - (stars - 1) / 2f) * 16, 56), new Vector2(12, 12), new Color(1f, 0.84f, 0.37f));
+            Shape(_pips, "Star", ShapeKind.Circle, new Vector2((i - (stars - 1) / 2f) * 16, 58), new Vector2(12, 12), new Color(1f, 0.84f, 0.37f));
     }
 
     /// <summary>Stands the cart where its progress puts it; the road ticks it once a second.</summary>
@@ -132,7 +149,8 @@ public sealed class EscorItem : Component
     {
         for (int i = 0; i < _renderers.Count; i++)
         {
-            _renderers[i].SortingLayerName = layer;
+            if (_renderers[i] is ShapeRenderer shape) shape.SortingLayerName = layer;
+            else if (_renderers[i] is SpriteRenderer sprite) sprite.SortingLayerName = layer;
             _renderers[i].SortingOrder = order * 8 + i;
         }
     }

@@ -7,7 +7,7 @@ using Game.UI;
 
 namespace Game.Modes.Escort;
 
-/// <summary>One cargo-kind slot of the departure panel: the bag picture, its highlight, and a lock on a blank slot.</summary>
+/// <summary>One cargo-kind slot of the departure panel: the cargo's picture over its name and stars, its highlight, and a lock on a blank slot.</summary>
 public sealed class EscortCargoItem : Component
 {
     public const int SIZE = 84;
@@ -15,6 +15,7 @@ public sealed class EscortCargoItem : Component
     public UIButton? btnSelect;
     public GameObject? imgSelelct;
     public UILabel? imgBag;
+    public UISprite? imgCargo;
     public GameObject? imgLock;
     private SystemType _systemType;
 
@@ -28,13 +29,15 @@ public sealed class EscortCargoItem : Component
         var frame = UIStyle.Box(parent, name, SIZE + 8, SIZE + 8, pos, UIStyle.Gold, 12, 6);
         frame.RaycastTarget = false;
         var btn = UIStyle.Button(frame.Transform, "btnSelect", "", SIZE, SIZE, Vector2.Zero, UIStyle.SurfaceRaised, 7);
-        var bag = UIStyle.Label(btn.Transform, "imgBag", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, SIZE - 8, 9);
+        var cargo = Pictures.Add(btn.Transform, "imgCargo", "", SIZE - 12, (SIZE - 12) * 9 / 16, new Vector2(0, SIZE / 4f - 2), 9);
+        var bag = UIStyle.Label(btn.Transform, "imgBag", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -SIZE / 5f), SIZE - 8, 10);
         bag.SupportEncoding = false;
         var lockLabel = UIStyle.Label(btn.Transform, "imgLock", "✗", UIStyle.TitleSize, UIStyle.TextDim, Vector2.Zero, 0, 9);
         var item = frame.GameObject.AddComponent<EscortCargoItem>();
         item.btnSelect = btn;
         item.imgSelelct = frame.GameObject;
         item.imgBag = bag;
+        item.imgCargo = cargo;
         item.imgLock = lockLabel.GameObject;
         btn.onClick.Add(item.OnClick);
         return item;
@@ -53,6 +56,11 @@ public sealed class EscortCargoItem : Component
         if (bagSprite.Length > 0 && imgBag != null) imgBag.Text = bagSprite;
         imgLock?.SetActive(systemType == SystemType.None);
         imgBag?.GameObject.SetActive(systemType != SystemType.None);
+        if (imgCargo != null)
+        {
+            imgCargo.SpriteName = systemType == SystemType.None ? "" : Pictures.Cargo((int)systemType);
+            imgCargo.GameObject.SetActive(systemType != SystemType.None);
+        }
         if (systemType == SystemType.None) SelectItem(SystemType.None);
     }
 

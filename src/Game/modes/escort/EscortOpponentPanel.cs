@@ -19,6 +19,7 @@ public sealed class EscortOpponentPanel : Component
     public List<CharacterHeadIcon> headList = [];
     public UILabel? labPlayerName, labEscortTime, labRobedTimes, labFightAbility, labReward;
     public UIButton? btnRob;
+    public UISprite? imgCart, imgCargo;
     private OpenClosePanel _openClosePanel = null!;
     private long _playerId;
     private EscortMgr.RobCargo _result;
@@ -54,7 +55,12 @@ public sealed class EscortOpponentPanel : Component
         p.labFightAbility = Line("labFightAbility", rows.Next(28), UIStyle.Good);
         p.labRobedTimes = Line("labRobedTimes", rows.Next(28), UIStyle.Text);
         p.labEscortTime = Line("labEscortTime", rows.Next(28), UIStyle.TextDim);
-        p.labReward = Line("labReward", rows.Next(28), UIStyle.Warn);
+        var rewardRow = rows.Next(28);
+        p.labReward = Line("labReward", rewardRow, UIStyle.Warn);
+        // Beside the lines about it, the cart itself: its stars' cart loaded with its kind's cargo.
+        var cartAt = new Vector2(body.Left + 76, (p.labRobedTimes.Transform.LocalPosition.Y + rewardRow.Center.Y) / 2f);
+        p.imgCargo = Pictures.Add(c, "imgCargo", "", 92, 52, cartAt + new Vector2(-4, 14), 10);
+        p.imgCart = Pictures.Add(c, "imgCart", "", 120, 71, cartAt - new Vector2(0, 14), 11);
         var buttons = rows.Rest.BottomStrip(48).Columns(2, 16);
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), buttons[0], UIStyle.SurfaceRaised, 6);
         p.btnRob = UIStyle.Button(c, "btnRob", UIStyle.Lan(9370001, "Rob"), buttons[1], UIStyle.Bad, 6);
@@ -96,6 +102,8 @@ public sealed class EscortOpponentPanel : Component
         }
         labFightAbility!.Text = Format(TEXT_ABILITY, EscortMgr.GetFightAbility(chars));
         labReward!.Text = Format(TEXT_REWARD, info.ItemCount, ItemManager.GetItemName(info.ItemId));
+        if (imgCart != null) imgCart.SpriteName = Pictures.Cart(info.Star);
+        if (imgCargo != null) imgCargo.SpriteName = Pictures.Cargo(GameManager.Instance.EscortMgr.GetSystemType(info.ItemId));
         UpdateEscortTime();
         UpdateRobBtn();
     }

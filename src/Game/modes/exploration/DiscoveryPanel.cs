@@ -9,6 +9,7 @@ using Game.Core.Lang;
 using Game.Core.Util;
 using Game.Player;
 using Game.UI;
+using Game.Town;
 
 namespace Game.Modes.Exploration;
 
@@ -19,6 +20,7 @@ namespace Game.Modes.Exploration;
 /// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
 /// with its chests ("Chests found 1/2" beside their boxes).
 /// </summary>
+[TownTile(SystemType.Discovery, Caption = "Explore", Order = 23, Exclusive = true)]
 [Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
@@ -90,6 +92,8 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         var doorLeft = UIStyle.Box(c, "DoorLeft", DOOR_W / 2, DOOR_H, sceneBox.Center - new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 6);
         var doorRight = UIStyle.Box(c, "DoorRight", DOOR_W / 2, DOOR_H, sceneBox.Center + new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 6);
         doorLeft.OutlineColor = doorRight.OutlineColor = new Color(0.25f, 0.16f, 0.09f);
+        // Over the cave, the explorers' map: the land the trip crosses, its trail and its goal.
+        Pictures.Add(c, "Map", PictureNames.DiscoveryMap, (int)(sceneBox.Height * 640 / 448f * 0.98f), (int)(sceneBox.Height * 0.98f), sceneBox.Center, 5);
 
         var blockBox = rows.Rest.Inset(0, 4, 0, 0);
         var p = frame.Root.AddComponent<DiscoveryPanel>();

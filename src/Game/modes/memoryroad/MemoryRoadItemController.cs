@@ -30,6 +30,12 @@ public sealed class MemoryRoadItemController : Component
         var t = go.Transform;
         var cell = UIBox.Centered(WIDTH, HEIGHT);
         var btn = UIStyle.Button(t, "LevelBtn", "", cell, UIStyle.SurfaceRaised, 3);
+        // Each stage a framed stone on the road, also where its fill sinks into the panel's (won or locked).
+        if (btn.GameObject.GetComponent<UIRectSprite>() is { } face)
+        {
+            face.OutlineWidth = 2;
+            face.OutlineColor = UIStyle.Outline;
+        }
         var text = cell.Inset(14, 10, 110, 10).Rows(2, 4);
         var label = StoryLevelInfo.Text(t, "LabelName", UIStyle.BodySize, UIStyle.Text, text[0], UILabelAlignment.Left);
         var num = StoryLevelInfo.Text(t, "LabelNum", UIStyle.TitleSize, UIStyle.Gold, cell.RightStrip(90), UILabelAlignment.Center);

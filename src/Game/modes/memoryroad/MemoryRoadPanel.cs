@@ -24,7 +24,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
     public const int TEXT_TRIES_LEFT = 103011, TEXT_NOTHING_GATHERED = 103012, TEXT_COOLING_TIP = 103013;
     /// <summary>The bounds of the road's vertical clip offset.</summary>
     public const float CLIP_TOP = -172f, CLIP_BOTTOM = -824f;
-    private const float FirstRowY = -100f, RowStep = 163f;
+    private const float FirstRowY = -100f, RowStep = MemoryRoadStage.RowGap;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnAddTimes, UIButton BtnGetReward, UILabel LabelLeftTimes, UILabel LabelAddCost,
         UILabel LabelRewarText, UILabel LabelMemoryRoadLayer, UIScrollView ScrollView, UIPanel ClipPanel, Transform Content, GameObject Arrow,
@@ -133,7 +133,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         {
             var row = _stageList[r];
             row.GameObject.SetActive(r < count);
-            if (r < count) row.Init(r, Entry(list, 2 * r + 1), Entry(list, 2 * r));
+            if (r < count) row.Init(r, Entry(list, 2 * r + 1), Entry(list, 2 * r), r + 1 < count);
         }
     }
 

@@ -101,6 +101,12 @@ public sealed class WorldBossBattleRankPanel : Component
         var t = card.Transform;
         UIStyle.Label(t, "Title", UIStyle.Lan(TEXT_TITLE, "Damage ranking"), UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, H / 2f - 18), 0, 12);
         var close = UIStyle.Button(t, "btnClose", "×", 28, 28, new Vector2(W / 2f - 20, H / 2f - 18), UIStyle.SurfaceRaised, 11);
+        // Column headings, so the buff column's "0%" reads as the bought bonus it is, not as a share of the damage.
+        var heads = UITools.AddChild(t, "Headings");
+        heads.Transform.LocalPosition = new Vector3(0, H / 2f - 38, 0);
+        WorldBossBattleRankItem.Create(heads.Transform, "Heading", UIStyle.TextDim).SetData(
+            UIStyle.Lan(WorldBossFightSourceItem.TEXT_RANK, "Rank"), UIStyle.Lan(WorldBossFightSourceItem.TEXT_PLAYER, "Player"),
+            UIStyle.Lan(WorldBossFightSourceItem.TEXT_BUFF, "Buff"), UIStyle.Lan(WorldBossFightSourceItem.TEXT_DAMAGE, "Damage"));
         var gridGo = UITools.AddChild(t, "rewardGrid");
         gridGo.Transform.LocalPosition = new Vector3(0, H / 2f - 52, 0);
         var grid = gridGo.AddComponent<UIGrid>();

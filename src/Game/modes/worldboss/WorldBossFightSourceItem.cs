@@ -58,7 +58,7 @@ public sealed class WorldBossFightSourceItem : Component
         if (buffNum != null) buffNum.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", d.BuffNum);
         if (rankingSprite != null)
         {
-            rankingSprite.SpriteName = d.Rank switch { 1 => RankNo1, 2 => RankNo2, 3 => RankNo3, _ => "" };
+            if (d.Rank is >= 1 and <= 3) rankingSprite.SpriteName = GameIcons.Rank(d.Rank);
             rankingSprite.GameObject.SetActive(d.Rank is >= 1 and <= 3);
         }
         if (playerLevel != null)
@@ -129,7 +129,7 @@ public sealed class WorldBossFightSourceItem : Component
         bg.RaycastTarget = false;
         var t = bg.Transform;
         var item = bg.GameObject.AddComponent<WorldBossFightSourceItem>();
-        var badge = UITools.AddWidget<UISprite>(t, "rankingSprite", 40, 40, new Vector2(COL_RANK, 0), depth + 1);
+        var badge = GameIcons.Add(t, "rankingSprite", "", 40, new Vector2(COL_RANK, 0), depth + 1);
         badge.GameObject.SetActive(false);
         item.rankingSprite = badge;
         item.ranking = UIStyle.Label(t, "ranking", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(COL_RANK, 0), 0, depth + 3);

@@ -24,6 +24,24 @@ public partial class WorldBossMgr
     public WorldBossRank? MyRank => _myRank;
     public WorldBossRank? LastAttackRank => _lastAttackRank;
     public IReadOnlyList<WorldBossFightData> FightDataList => _fightDataList;
+
+    /// <summary>
+    /// The ranking a ranking panel shows: the final one once the event has settled, until then the live standing the
+    /// fight's own list shows, so the two never disagree about the same event.
+    /// </summary>
+    public IReadOnlyList<WorldBossRank> ShownRankList => _fightRankList.Count > 0 ? _fightRankList : _rankList;
+
+    /// <summary>The player's own row in <see cref="ShownRankList"/>'s ranking; null when he did not rank.</summary>
+    public WorldBossRank? ShownMyRank => _fightRankList.Count > 0 ? _myRank : _myRealTimeRanking is { Rank: > 0 } live ? live : null;
+
+    /// <summary>True while the shown ranking is the live standing of an event still running.</summary>
+    public bool ShowsLiveRanking => _fightRankList.Count == 0;
+
+    /// <summary>Asks the server for the live standing, for a ranking panel opened outside the fight.</summary>
+    public void ReqLiveRanking()
+    {
+        if (_isSystemUnlock) VantorNetWork.Instance.SendMessage(new ReqWorldBossRankInfoMessage());
+    }
     public int FightDataSumDamage => _fightDataSumDamage;
 
     private static void Warn(string text)

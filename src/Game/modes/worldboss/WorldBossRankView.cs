@@ -49,6 +49,7 @@ public abstract class WorldBossRankView : Component
         }
         btnClose?.onClick.Add(ClosePanel);
         Subs.On(Mgr.InitEvent, OnFinalFightRankListChange);
+        Subs.On(Mgr.RankInfoChangedEvent, OnLiveRankingChanged);
         if (fightRankWrapContent != null) _fightRankList = new CampRowList<WorldBossFightSourceItem>(fightRankWrapContent, OnInitRankInfoItem);
     }
 
@@ -63,7 +64,17 @@ public abstract class WorldBossRankView : Component
         if (GameManager.RawInstance is { IsDestroyed: false }) Subs.Clear();
     }
 
-    private void OnPanelStartOpen(object? _) => OnFinalFightRankListChange();
+    private void OnPanelStartOpen(object? _)
+    {
+        OnFinalFightRankListChange();
+        // Before the event settles there is no final ranking yet: the live standing stands in for it.
+        if (Mgr.ShowsLiveRanking) Mgr.ReqLiveRanking();
+    }
+
+    private void OnLiveRankingChanged()
+    {
+        if (Mgr.ShowsLiveRanking) OnFinalFightRankListChange();
+    }
 
     protected virtual void OnPanelStartClose() { }
 
@@ -75,9 +86,9 @@ public abstract class WorldBossRankView : Component
         var m = Mgr;
         noRanking?.SetActive(false);
         noFinalAttack?.SetActive(false);
-        Show(myFightSource, noRanking, m.MyRank);
+        Show(myFightSource, noRanking, m.ShownMyRank);
         Show(finalFightSource, noFinalAttack, m.LastAttackRank);
-        var list = m.FightRankList;
+        var list = m.ShownRankList;
         if (list.Count == 0 && Global.DEBUG) Debugger.Log("worldboss fightRankList is empty!");
         if (fightRankWrapContent == null) return;
         if (scrollView != null) CampUI.Resize(fightRankWrapContent, scrollView, list.Count);
@@ -100,7 +111,7 @@ public abstract class WorldBossRankView : Component
     private void OnInitRankInfoItem(WorldBossFightSourceItem row, int realIndex)
     {
         if (_openClosePanel is not { IsOpened: true }) return;
-        var list = Mgr.FightRankList;
+        var list = Mgr.ShownRankList;
         if (realIndex >= 0 && realIndex < list.Count) row.SetFightSourceInfo(list[realIndex]);
     }
 

@@ -106,16 +106,46 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
             return;
         }
         DespawnOtherPlayer();
-        for (int i = 0; i < list.Count; i++) SpawnOtherPlayerImpl(list[i], i);
+        var places = StandingPlaces(list.Select(static e => e.player.PlayerId).ToList(), leftBorder, rightBorder, playerGroundPos.X);
+        for (int i = 0; i < list.Count; i++) SpawnOtherPlayerImpl(list[i], i, places[i]);
     }
 
-    private void SpawnOtherPlayerImpl(WorldBossMgr.SyncPlayer e, int i)
+    /// <summary>Apart from each other and from the fighter's mark, so no two figures or name plates pile up.</summary>
+    public const float PLAYER_SPACING = 150f;
+
+    /// <summary>
+    /// Where each of the other players stands: slots a plate's width apart between the borders, clear of the fighter's
+    /// mark, taken in the order of each player's own standing place (so a player keeps its side of the map); once the
+    /// slots run out, a player stands at its own place.
+    /// </summary>
+    public static float[] StandingPlaces(IReadOnlyList<long> playerIds, float left, float right, float fighterX)
     {
-        float x = StandingPlace.X(e.player.PlayerId, leftBorder, rightBorder);
+        var slots = new List<float>();
+        for (float x = left; x <= right + 0.5f; x += PLAYER_SPACING)
+            if (MathF.Abs(x - fighterX) >= PLAYER_SPACING * 0.66f) slots.Add(x);
+        var places = new float[playerIds.Count];
+        var order = Enumerable.Range(0, playerIds.Count).OrderBy(i => StandingPlace.Fraction(playerIds[i], 1)).ThenBy(i => i).ToList();
+        // Spread the players over the slots evenly when there are fewer of them.
+        for (int k = 0; k < order.Count; k++)
+        {
+            int i = order[k];
+            places[i] = order.Count <= slots.Count
+                ? slots[order.Count == 1 ? slots.Count / 2 : (int)Math.Round(k * (slots.Count - 1) / (double)(order.Count - 1))]
+                : StandingPlace.X(playerIds[i], left, right);
+        }
+        return places;
+    }
+
+    /// <summary>The others' town figures are drawn smaller than the fighters' rigs: on the boss map they stand at the fighter's height.</summary>
+    public const float OTHER_PLAYER_SCALE = 1.2f;
+
+    private void SpawnOtherPlayerImpl(WorldBossMgr.SyncPlayer e, int i, float x)
+    {
         var info = new ActorAssemblyInfo(e.character.CharacterId, e.character.StageLevel, Camp.Enemy, e.player.SoulPressStage, e.player.KnifeId,
             new Vector3(x, otherPlayerY, 0f), e.player.PlayerId, e.character, i + 1);
         var gather = new ActorGather();
-        if (gather.Spawn(info, true, i + 1) == null) return;
+        if (gather.Spawn(info, true, i + 1) is not { } figure) return;
+        figure.LocalScale = new Vector3(OTHER_PLAYER_SCALE, OTHER_PLAYER_SCALE, 1f);
         _otherPlayerList.Add(gather);
     }
 

@@ -19,6 +19,7 @@ namespace Game.Social.Chat;
 /// the world line's cost, the emoji picker, the announcement switch, voice recording, and the player-link pop-up.
 /// Every rule comes from the chat manager; the panel turns refusals into tips.
 /// </summary>
+[TownTile(SystemType.Chat, Caption = "Chat", Order = 14, OpenLevel = 1)]
 [Panel(PanelType.ChatPanel)]
 public sealed class ChatPanel : Component, IBackKeyHandler
 {

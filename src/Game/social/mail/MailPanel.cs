@@ -11,6 +11,7 @@ using Game.UI;
 namespace Game.Social.Mail;
 
 /// <summary>The mailbox: a recycling list of mails, the opened mail over it, collect-all, and the reward panel for what was collected.</summary>
+[TownTile(SystemType.Mail, Caption = "Mail", Order = 4, OpenLevel = 1)]
 [Panel(PanelType.MailPanel)]
 public sealed class MailPanel : Component, IBackKeyHandler
 {

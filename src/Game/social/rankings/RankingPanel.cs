@@ -13,6 +13,7 @@ namespace Game.Social.Rankings;
 /// button and the way to the ranking shop. It always opens on the player fight-ability tab; the shown tab is reported
 /// to the manager, which polls it, and closing reports none.
 /// </summary>
+[TownTile(SystemType.Ranking, Caption = "Ranks", Order = 13, OpenLevel = 8, Exclusive = true)]
 [Panel(PanelType.RankingPanel)]
 public sealed class RankingPanel : Component, IBackKeyHandler
 {

@@ -76,8 +76,9 @@ public sealed class DeathPowerPanel : Component
         var upFx = UIStyle.Box(card, "UpgradeEffect", orbBox.Sub(190, 190), UIStyle.Gold, 95, 4);
         upFx.RaycastTarget = false;
         upFx.Alpha = 0f;
-        // Over the orb, where the upgrade's sparks fly by: a dark edge keeps it readable.
-        var name = UIStyle.Edged(UIStyle.Label(card, "CurUpgradeTypeLabel", "", UIStyle.TitleSize, UIStyle.Text, orbBox.Center, 0, 8));
+        // The power itself in the glow; the step's name across its foot, where the sparks fly by: a dark edge keeps it readable.
+        Pictures.Add(card, "Power", PictureNames.DeathPower, 150, 150, orbBox.Center + new Vector2(0, 8), 5);
+        var name = UIStyle.Edged(UIStyle.Label(card, "CurUpgradeTypeLabel", "", UIStyle.TitleSize, UIStyle.Text, new Vector2(orbBox.Center.X, orbBox.Bottom + 12), 0, 8));
         var bonus = UILayout.Place(UIStyle.Label(card, "AttributeIncraseLabel", "", UIStyle.BodySize, UIStyle.Good, Vector2.Zero, 0, 8), left.Next(28));
         var cost = UILayout.Place(UIStyle.Label(card, "CostStarLabel", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 8), left.Next(28));
         var star = UIStyle.Box(card, "StarFlyEffect", 18, 18, V2(cost.Transform.LocalPosition) + new Vector2(-90, 0), UIStyle.Gold, 9, 12);

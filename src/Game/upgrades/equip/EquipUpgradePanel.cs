@@ -10,6 +10,7 @@ using Game.Core.Lang;
 using Game.Economy;
 using Game.Player;
 using Game.UI;
+using Game.Town;
 
 namespace Game.Upgrades.Equip;
 
@@ -18,6 +19,7 @@ namespace Game.Upgrades.Equip;
 /// rows and next gain, growth ratio, the next step's gold or breakthrough items, the soul ability the next
 /// breakthrough unlocks, and the three commands (one step, this piece to its breakthrough level, every piece).
 /// </summary>
+[TownTile(SystemType.Equip, Caption = "Equip", Order = 3, OpenLevel = 3, Exclusive = true, Panel = PanelType.EquipEnhancePanel)]
 public sealed class EquipUpgradePanel : Component
 {
     public const int TEXT_LEVEL = 2419, TEXT_COST = 2412, TEXT_BTN_UPGRADE = 2403, TEXT_BTN_BREACH = 2402, TEXT_NEXT = 2444,

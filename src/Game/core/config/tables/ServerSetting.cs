@@ -1,0 +1,30 @@
+namespace Game.Core.Config.Tables;
+
+/// <summary>
+/// The local server's limits and rates (row 1 of <see cref="ServerSettings"/>): each with its default here, which a
+/// row that leaves the column out keeps. The client reads none of them.
+/// </summary>
+[ConfigTable("ServerSettings", "ConfigID")]
+public sealed class ServerSetting
+{
+    public int ConfigID { get; init; }
+
+    /// <summary>Characters a chat line may have; a longer one is refused.</summary>
+    public int ChatMaxLineChars { get; init; } = 512;
+    /// <summary>Chat lines a player may send at once before the allowance runs out.</summary>
+    public int ChatLineBurst { get; init; } = 5;
+    /// <summary>Milliseconds the chat allowance takes to win back one line.</summary>
+    public int ChatLineIntervalMs { get; init; } = 1000;
+    /// <summary>Lines each chat channel keeps (and the world's file with it).</summary>
+    public int ChatKeptPerChannel { get; init; } = 1000;
+
+    /// <summary>Milliseconds a claimed battle time may exceed the server's own time since the start (the start's trip to the client).</summary>
+    public int BattleClaimSlackMs { get; init; } = 1000;
+
+    /// <summary>Seconds a payment order stays open, and seconds a payment notice's time may be off the server's clock.</summary>
+    public int OrderWindowSeconds { get; init; } = 300;
+    public int NoticeWindowSeconds { get; init; } = 600;
+
+    /// <summary>The row a table without one stands for: every default.</summary>
+    public static ServerSetting Defaults { get; } = new() { ConfigID = 1 };
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Assets;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// The interface's pictures the content build draws from content/art/pictures/ (carts, cargo, butterflies, foods,
+/// guild flags, cards, mode stages, maps), one atlas loaded whole at first use. The names are made here, from the
+/// constants of <see cref="PictureNames"/> and the families' ids, once where a widget is set up.
+/// </summary>
+public static class Pictures
+{
+    public const string AtlasName = "Pictures";
+    public const string AtlasPath = "art/ui/" + AtlasName;
+    // The families: a member is the family and an id.
+    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage";
+    private static SpriteAtlas? _sprites;
+    private static UIAtlas? _atlas;
+
+    static Pictures() => Runtime.WorldReset += () => (_sprites, _atlas) = (null, null);
+
+    /// <summary>The sprite atlas, for scene renderers; null where the built content is missing.</summary>
+    public static SpriteAtlas? Sprites => _sprites ??= Resources.Load<SpriteAtlas>(AtlasPath);
+
+    /// <summary>The atlas for interface widgets; an empty one where the built content is missing.</summary>
+    public static UIAtlas Atlas => _atlas ??= Sprites is { } a ? UIAtlas.For(a) : new UIAtlas(AtlasName);
+
+    public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
+
+    private static string Of(string family, int id) => family + "." + id.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An escort cart by its stars (1 to 5).</summary>
+    public static string Cart(int stars) => Of(CartFamily, Math.Clamp(stars, 1, 5));
+
+    /// <summary>The cargo of a cart by its kind (the feature whose goods it carries, <c>EscortScene.CargoKinds</c>).</summary>
+    public static string Cargo(int kind) => Of(CargoFamily, kind);
+
+    /// <summary>A dish by its food id (the cooking table's rows).</summary>
+    public static string Food(int foodId) => Of(FoodFamily, foodId);
+
+    /// <summary>A guild flag by its number (1 to 8, the flag choice's order).</summary>
+    public static string Flag(int flag) => Of(FlagFamily, Math.Clamp(flag, 1, 8));
+
+    /// <summary>A town lobby's building by the lobby's name (arena, butterfly, memoryroad, gangbattle, toparena, escort, warriors).</summary>
+    public static string Stage(string lobby) => StageFamily + "." + lobby.ToLowerInvariant();
+
+    /// <summary>A widget showing the sprite at the given size.</summary>
+    public static UISprite Add(Transform parent, string name, string sprite, int width, int height, Vector2 position, int depth)
+    {
+        var s = UITools.AddWidget<UISprite>(parent, name, width, height, position, depth);
+        s.RaycastTarget = false;
+        s.Atlas = Atlas;
+        s.SpriteName = sprite;
+        return s;
+    }
+
+    /// <summary>A scene object drawing the sprite at its own size times <paramref name="scale"/>, in the given order.</summary>
+    public static SpriteRenderer Scene(Transform parent, string name, string sprite, Vector2 at, float scale, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Atlas = Sprites;
+        r.SpriteName = sprite;
+        r.SortingOrder = order;
+        if (r.Sprite is { } s) r.Size = s.Rect.Size * scale;
+        return r;
+    }
+}

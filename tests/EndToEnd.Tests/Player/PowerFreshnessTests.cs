@@ -1,0 +1,92 @@
+using Engine.Scene;
+using EndToEnd.Tests.Town;
+using Game.Core;
+using Game.Player;
+using Game.UI;
+using Game.Upgrades.Equip;
+using LocalServer.Login;
+using LocalServer.Player;
+using LocalServer.Storage;
+using Microsoft.Data.Sqlite;
+using Sub = Game.Player.CharacterPanel.CharacterSubPanelType;
+
+namespace EndToEnd.Tests.Player;
+
+/// <summary>
+/// A hero's power and the town's total follow every change that raises them at once, to the figure a fresh login
+/// computes from the same world.
+/// </summary>
+public sealed class PowerFreshnessTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "power-" + Guid.NewGuid().ToString("N"));
+    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+
+    private const int Hero = 1001, FirstLevel = 1011, Guard = 3013;
+    private static MainPlayer Player => GameManager.Instance.MainPlayer;
+
+    private static string HudPower() =>
+        EngineObject.FindObjectsOfType<MainPlayerInfo>(includeInactive: true).First(i => i.labPower != null).labPower!.Text;
+
+    [Fact]
+    public void Equipment_levels_and_a_stage_up_raise_the_heros_power_and_the_towns_total_at_once_to_what_the_next_login_shows()
+    {
+        Directory.CreateDirectory(dir);
+        float hero, total;
+        using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.StepUntil(() => Player.CharacterList.Count > 0 && GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "roster");
+            var players = rig.Login.Site.Players;
+            var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+            PlayerTown.RaiseLevel(rig, players, me, 20);
+            players.SetGold(me, 100_000);
+            var mission = rig.Login.World.Mission;
+            mission.SetStars(me.PlayerId, FirstLevel, 0, 1, 2);
+            mission.SendRecords(me);
+            rig.StepUntil(() => GameManager.Instance.Equipment.IsStrengthenOpen, 60, "strengthening open");
+            var kaito = Player.FindCharacterById(Hero)!;
+
+            rig.TownUI.OpenPanel(PanelType.CharacterPanel, true, Hero * 1000);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "character screen");
+            var screen = rig.Find<CharacterPanel>(_ => true);
+            rig.StepUntil(() => screen.W.Tabs[(int)Sub.EquipStrengthen].Enabled, 60, "equipment tab enabled");
+            PlayerTown.Click(rig, screen.W.Tabs[(int)Sub.EquipStrengthen]);
+            var equip = rig.Find<EquipUpgradePanel>(_ => true);
+            rig.StepUntil(() => equip.W.View.IsOpened, 60, "equipment page open");
+            // The weapon to level 5: with stage 2 it reaches the guard ability.
+            var weapon = kaito.EquipmentList[0];
+            while (weapon.Level < 5)
+            {
+                int level = weapon.Level;
+                PlayerTown.Click(rig, equip.W.BtnUpgrade);
+                rig.StepUntil(() => weapon.Level == level + 1, 60, "weapon level " + (level + 1));
+            }
+            PlayerTown.Click(rig, screen.W.Tabs[(int)Sub.CharacterStageUp]);
+            var rank = screen.W.RankUp;
+            rig.StepUntil(() => rank.W.View.IsOpened, 60, "stage page open");
+            PlayerTown.Click(rig, rank.W.RankUpBtn);
+            rig.StepUntil(() => kaito.Stage == 2, 100, "stage-up answered");
+            rig.StepUntil(() => kaito.SoulAbilityList.Any(s => s.Id == Guard), 100, "the guard ability reached at once");
+
+            var info = players.StateOf(me).Characters[Hero];
+            Assert.Equal(players.FightAbilityOf(me, info), kaito.FightAbility, 0.01f);
+            string sheet = "Power " + players.FightingOf(me, info), town = "Power " + players.FightPowerOf(me);
+            rig.StepUntil(() => screen.W.Property.W.FightPower.Text == sheet, 600, "the hero sheet shows " + sheet + ", not " + screen.W.Property.W.FightPower.Text);
+            rig.StepUntil(() => HudPower() == town, 60, "the town shows " + town + ", not " + HudPower());
+            (hero, total) = (kaito.FightAbility, Player.FightAbility);
+        }
+        using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.StepUntil(() => Player.FindCharacterById(Hero) is { IsUnlocked: true, FightAbility: > 0f }, 60, "roster again");
+            rig.StepFrames(5);
+            Assert.Equal(hero, Player.FindCharacterById(Hero)!.FightAbility, 0.01f);
+            Assert.Equal(total, Player.FightAbility, 0.01f);
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using CsCheck;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scene;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>
+/// Triggers found layer by layer report exactly what the plain sweep over every shape reports, in its order, step
+/// after step, whatever the layout, the layer matrix, moves, switches and layer changes.
+/// </summary>
+public sealed class TriggerSweepTests
+{
+    private sealed record Shape(bool Circle, float X, float Y, float W, float H, int Layer, bool Trigger, int Parent, bool Body);
+
+    private sealed class Recorder : Component, ITriggerHandler2D
+    {
+        public List<string> Log = null!;
+        public void OnTriggerEnter2D(Collider2D other) => Log.Add($"enter {Name}<-{other.Name}");
+        public void OnTriggerStay2D(Collider2D other) => Log.Add($"stay {Name}<-{other.Name}");
+        public void OnTriggerExit2D(Collider2D other) => Log.Add($"exit {Name}<-{other.Name}");
+    }
+
+    // Crowds in one band of y, as a battle's fighters stand, on a few layers.
+    private static readonly Gen<Shape> Shapes = Gen.Select(Gen.Bool, Gen.Float[-20f, 20f], Gen.Float[-2f, 2f],
+        Gen.Frequency((6, Gen.Float[0.2f, 4f]), (1, Gen.Float[30f, 80f])), Gen.Float[0.2f, 3f], Gen.Int[0, 5], Gen.Bool,
+        Gen.Int[-1, 3]).Select(Gen.Int[0, 3], (s, body) => new Shape(s.Item1, s.Item2, s.Item3, s.Item4, s.Item5, s.Item6, s.Item7, s.Item8, body == 0));
+
+    private static readonly Gen<(Shape[], int, int)> Worlds = Gen.Select(Shapes.Array[2, 50], Gen.Int, Gen.Int[0, 1 << 20]);
+
+    [Fact]
+    public void Layered_triggers_report_the_plain_sweeps_contacts_in_its_order()
+    {
+        Worlds.Sample((shapes, matrix, seed) =>
+        {
+            var plain = Run(shapes, matrix, seed, layered: false);
+            var layered = Run(shapes, matrix, seed, layered: true);
+            Assert.Equal(plain, layered);
+        }, iter: 120, threads: 1); // one world per process
+    }
+
+    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered)
+    {
+        var log = new List<string>();
+        using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
+        Physics2D.BucketTriggers = layered;
+        Physics2D.Gravity = Vector2.Zero;
+        // A random symmetric matrix over the six layers.
+        for (int a = 0; a < 6; a++)
+            for (int b = a; b < 6; b++)
+                Physics2D.IgnoreLayerCollision(a, b, ((matrix >> (a * 6 + b) % 31) & 1) == 0);
+        var parents = new GameObject[4];
+        for (int i = 0; i < parents.Length; i++)
+        {
+            parents[i] = new GameObject("P" + i);
+            parents[i].Transform.Position = new Vector3(i * 2f - 3f, 0f, 0f);
+            if (i % 2 == 0) parents[i].AddComponent<Rigidbody2D>().IsKinematic = true;
+        }
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            var s = shapes[i];
+            var go = new GameObject("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null) { Layer = s.Layer };
+            go.Transform.Position = new Vector3(s.X, s.Y, 0f);
+            if (s.Body) go.AddComponent<Rigidbody2D>().IsKinematic = true;
+            if (s.Circle) go.AddComponent<CircleCollider2D>().Radius = MathF.Max(s.W, s.H) * 0.5f;
+            else go.AddComponent<BoxCollider2D>().Size = new Vector2(s.W, s.H);
+            var c = go.GetComponent<Collider2D>()!;
+            c.IsTrigger = s.Trigger;
+            go.AddComponent<Recorder>().Log = log;
+            colliders.Add(c);
+        }
+        var rnd = new Random(seed);
+        for (int step = 0; step < 6; step++)
+        {
+            host.Step();
+            log.Add("step");
+            foreach (var c in colliders)
+                switch (rnd.Next(8))
+                {
+                    case 0: c.Transform.Position += new Vector3(rnd.NextSingle() * 6f - 3f, rnd.NextSingle() - 0.5f, 0f); break;
+                    case 1: c.Enabled = !c.Enabled; break;
+                    case 2: c.GameObject.Layer = rnd.Next(6); break;
+                    case 3 when c is BoxCollider2D b: b.Size *= rnd.Next(2) == 0 ? 1.5f : 0.6f; break;
+                }
+        }
+        return log;
+    }
+}
