@@ -286,7 +286,7 @@ public sealed class TutorialTests
         rig.StepUntil(() => rig.Scene.CurSceneType == Game.Town.SceneType.Home, 200, "home square");
         rig.StepFrames(60);
         Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
-        PlayerTown.Click(rig, rig.Find<Game.Town.SystemButton>(b => b.systemType == Game.Town.SystemType.Bag && b.GameObject.ActiveInHierarchy));
+        PlayerTown.Click(rig, rig.Find<Game.Town.SystemButton>(b => b.systemType == Game.Town.SystemType.Bag && TownRig.Offered(b)));
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.BagPanel), 100, "a tile opens its screen");
     }
 }

@@ -25,7 +25,7 @@ public class SpecialShopTests
         rig.StepUntil(() => Mgr.IsOpen && Mgr.ShopItemList.Count == SpecialShopService.SLOTS, 60, "shop opened by the server");
         Assert.InRange(Mgr.CloseCountDown, 590, 600);
         var entrance = rig.Find<SystemButton>(b => b.systemType == SystemType.SpecialShop);
-        rig.StepUntil(() => entrance.GameObject.ActiveInHierarchy, 30, "town entrance");
+        rig.StepUntil(() => EndToEnd.Tests.Town.TownRig.Offered(entrance), 30, "town entrance");
         PlayerTown.Click(rig, entrance);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SpecialShopPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "special shop open");
         var panel = rig.Find<SpecialShopPanel>(_ => true);

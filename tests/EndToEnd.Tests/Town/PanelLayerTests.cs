@@ -117,7 +117,7 @@ public class PanelLayerTests
         Assert.True(Draws(rig, hud).First >= 0);
 
         // The arena, a screen over its part of the town, entered from the challenges menu.
-        Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Challenge && b.GameObject.ActiveInHierarchy));
+        Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Challenge && TownRig.Offered(b)));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.EventMenuPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "challenges");
         Click(rig, rig.Find<Game.Events.Menu.EventMenuItem>(i => i.GameObject.ActiveInHierarchy && i.systemType == SystemType.Arena));
         rig.Settle();
