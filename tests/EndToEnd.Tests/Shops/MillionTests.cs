@@ -37,7 +37,7 @@ public class MillionTests
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         rig.StepFrames(10);
         Assert.Equal(open, Mgr.IsSystemUnlock);
-        var tile = EngineObject.FindObjectsOfType<SystemButton>().FirstOrDefault(b => b.systemType == SystemType.Million && b.GameObject.ActiveInHierarchy);
+        var tile = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).FirstOrDefault(b => b.systemType == SystemType.Million && TownRig.Offered(b));
         Assert.Equal(open, tile != null);
         if (!open) return;
         rig.Settle();
