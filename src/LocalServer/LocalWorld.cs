@@ -74,10 +74,11 @@ public sealed partial class LocalWorld : IDisposable
         var world = new LocalWorld(server, site, platform, update);
         world.Wire();
         // The operator's clock moves are kept last, so every service's own clock is set up before they are applied again.
+        // Its own version: looked at after every job, it costs a comparison when the clock was not moved.
         kept.PerWorld<long[]>("clock", () => [world.ClockMovedBy], moved =>
         {
             if (moved[0] != 0) world.MoveClock(moved[0]);
-        });
+        }, version: () => world.ClockMovedBy);
         built.Set();
         // A file given open is read before the world is handed over, as its callers expect; the host that opens its
         // own file on a worker goes on beside it.

@@ -33,7 +33,7 @@ public class TopArenaTests
         town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen");
         var panel = town.Find<TopArenaPanel>(_ => true);
         Assert.True(panel.W.SearchView.ActiveSelf);
-        Assert.Equal("Score " + world.TopArena.ScoreOf(me.PlayerId).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.W.LabelScore.Text);
+        Assert.Equal(Text(TopArenaPanel.TEXT_SCORE, world.TopArena.ScoreOf(me.PlayerId)), panel.W.LabelScore.Text);
         PlayerTown.Click(town, panel.W.BtnOpponent);
         town.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
         Assert.Equal([1, 2, 3], Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => t.Type));

@@ -19,6 +19,12 @@ public sealed class LimitArenaBattleMode(LimitArenaMgr mgr) : MultipleBattleMode
     {
         var result = mgr.StartBattle();
         if (result == LimitArenaMgr.StartLimitArenaResult.Success) return true;
+        // A team the rule refuses: which rule, and which heroes would do; it stays until read.
+        if (result == LimitArenaMgr.StartLimitArenaResult.InvalidFightList)
+        {
+            AlertMgr.Instance.OpenYesPanel(mgr.InvalidTeamReason());
+            return false;
+        }
         // A refusal the table tells nothing of, and no one else answered with a message, still says why.
         if (!ShowRefusal((int)result) && !UIManager.Instance.IsPanelOpend(PanelType.AlertMessage))
         {

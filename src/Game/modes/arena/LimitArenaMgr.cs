@@ -3,6 +3,7 @@ using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
+using Game.Core.Lang;
 using Game.Economy;
 using Game.Net;
 using Game.Player;
@@ -253,6 +254,26 @@ public sealed partial class LimitArenaMgr : GameSystem
         IsMeetFightingRule(ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId), ConfigManager.RawInstance?.Character.FindConfigById(id));
 
     public bool IsValidCharacterType(int type) => ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId) is { } rule && rule.CharacterType.Contains(type);
+
+    public const int TEXT_TEAM_SHORT = 6790, TEXT_TEAM_PICK = 6791;
+
+    /// <summary>
+    /// Why the chosen line-up cannot fight under the rule of the day, and what would: the rule, the team's size,
+    /// and the admitted heroes the player owns (or that he owns too few of them).
+    /// </summary>
+    public string InvalidTeamReason()
+    {
+        var cm = ConfigManager.RawInstance;
+        var rule = cm?.LimitArenaConfig.FindConfigById(_limitArenaRuleId);
+        string ruleName = rule is { Title: > 0 } ? LanUtil.GetLanStr(rule.Title) : "";
+        var player = GameManager.Instance.MainPlayer;
+        var owned = _validCharacterList.Where(player.IsCharacterUnlocked).ToList();
+        string names = string.Join(", ", owned.Select(id => cm?.Character.FindConfigById(id) is { } row ? LanUtil.GetLanStr(row.Name) : id.ToString(CultureInfo.InvariantCulture)));
+        var inv = CultureInfo.InvariantCulture;
+        return owned.Count < MAX_CHARACTER_COUNT
+            ? string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_SHORT), ruleName, MAX_CHARACTER_COUNT, owned.Count, names)
+            : string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_PICK), ruleName, MAX_CHARACTER_COUNT, _selfCharacterList.Count, names);
+    }
 
     public bool IsCompleteThisRound() => GetLimitArenaSetting()?.MaxWin == _curWinTimes;
 

@@ -74,7 +74,8 @@ public sealed partial class TopArenaMgr : GameSystem
     /// <summary>The characters the server counts as used this match, marked for the roster.</summary>
     public List<CharacterExtra> TopArenaExtraList => [.. (_topArenaInfo?.GetUsedCharacterIds() ?? []).Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None))];
     public bool IsInBattle => _inBattle.IsSet;
-    public float SettlementLeftTime => _settlementLeftTime;
+    /// <summary>Seconds to the settlement, counted down from the deadline the server last gave (0 before one came).</summary>
+    public float SettlementLeftTime => _settlementTime <= 0f ? _settlementLeftTime : Math.Max(0f, _settlementTime - TimeManager.Instance.SystemTime);
     public int CurScore => _topArenaInfo?.Score ?? 0;
 
     public static TopArenaSetting? GetTopArenaSetting() => ConfigManager.RawInstance?.TopArenaSetting.FindConfigById(1);

@@ -24,6 +24,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
 {
     public const int TEXT_GRADE = 104508, TEXT_SCORE = 104507, TEXT_TEAM = 104501, TEXT_POWER = 2504, TEXT_FOUGHT = 104512, TEXT_NOT_ENOUGH = 104503;
     public const int TEXT_MAX_WIN = 104556, TEXT_MAX_LOSE = 104557, TEXT_GIVE_UP_ASK = 104555, TEXT_CHEST_GOT = 6811, TEXT_CHEST_WINS = 104559, TEXT_WINS_MISSING = 104504;
+    public const int TEXT_NOT_ENOUGH_WHY = 104570;
     public const int TEXT_SETTLE = 2534, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_GAVE_UP = 104531, TEXT_GAIN = 104510, TEXT_LOSS = 104511;
     public const float INCREASE_DURATION = 1f;
 
@@ -39,6 +40,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
 
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
+    private TimerEvent? _settleTimer;
 
     public Widgets W => _w;
 
@@ -136,6 +138,8 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
 
     protected override void OnDestroy()
     {
+        _settleTimer?.Cancel();
+        _settleTimer = null;
         _w.View.OnOpenStartEvent -= OnOpenStart;
         _w.View.OnCloseStartEvent -= OnCloseStart;
         _subs.Clear();
@@ -150,13 +154,21 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _subs.On(m.GiveUpEvent, OnGiveUpDone);
         _subs.On(m.SettlementTimeUpdateEvent, UpdateSettle);
         _subs.On(m.TotalWinTimesRewardEvent, OnChestReward);
+        // The settlement's countdown moves while the screen is open, between the server's own reports of it.
+        _settleTimer?.Cancel();
+        _settleTimer = TimerEventMgr.Instance.Add(1f, UpdateSettle, 0, 1f, TimeType.Unscaled);
         MainSceneUIManager.SetCurSystem(SystemType.TopArena, 0, 0);
         _w.GiveUp.Root.SetActive(false);
         Redraw();
         m.RequestTotalWinTimesReward();
     }
 
-    private void OnCloseStart() => _subs.Clear();
+    private void OnCloseStart()
+    {
+        _subs.Clear();
+        _settleTimer?.Cancel();
+        _settleTimer = null;
+    }
 
     private void Redraw()
     {
@@ -167,6 +179,8 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _w.SelectView.SetActive(matched);
         _w.LabelGranding.Text = GradeName(m.TopArenaInfo?.Grade ?? 0);
         _w.LabelScore.Text = Format(TEXT_SCORE, m.CurScore);
+        // Greyed but tappable with too few heroes: the tap says why.
+        UIStyle.ShowUnavailable(_w.BtnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < TopArenaMgr.MIN_CHARACTER_COUNT, UIStyle.Accent);
         UpdateSettle();
         UpdateChest();
         if (!matched) return;
@@ -214,9 +228,13 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
 
     public static void OnSearch()
     {
+        // Too few heroes is no passing matter: the reason stays until the player has read it.
         if (GameManager.Instance.TopArenaMgr.RequestOpponent() == TopArenaMgr.RequestOpponentResult.CharacterNotEnough)
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
+            AlertMgr.Instance.OpenYesPanel(NotEnoughText());
     }
+
+    /// <summary>Why the top arena cannot be entered with too few heroes: its rule, the count held, and the way to more.</summary>
+    public static string NotEnoughText() => Format(TEXT_NOT_ENOUGH_WHY, TopArenaMgr.MIN_CHARACTER_COUNT, GameManager.Instance.MainPlayer.GetUnlockCharacterCount());
 
     public static void OnGiveUp()
     {
