@@ -113,6 +113,14 @@ public sealed class PlayerHands : IInputSource
         At(frames + 2, _ => { });
     }
 
+    /// <summary>The mouse wheel turned over a point, by notches (up positive).</summary>
+    public void Wheel(Vector2 at, float notches)
+    {
+        Begin();
+        At(0, f => { Point(f, at); f.ScrollDelta = new Vector2(0, notches); });
+        At(1, _ => { });
+    }
+
     /// <summary>Lets go of the mouse's left button where the pointer is.</summary>
     public void LetGo()
     {

@@ -17,6 +17,7 @@ namespace Game.Dating;
 /// </summary>
 public sealed class AssistSkillItem : Component
 {
+    public const int TEXT_MEET = 9500080;
     public const int TEXT_NEXT_LEVEL = 30, TEXT_CONDITION = 2623, TEXT_INACTIVE = 2629, TEXT_ACTIVE = 9500070, TEXT_SKILL = 9500071,
         TEXT_USE_LOCKED = 9500191, TEXT_USE_USED = 9500192;
 
@@ -164,9 +165,15 @@ public sealed class AssistSkillItem : Component
             head.SetHead(girls[j], met.Contains(girls[j]));
             head.GameObject.SetActive(true);
         }
-        labUnlockCondition.Text = GirlsUI.Format(TEXT_CONDITION, "Level {0} needs:", (_skill?.Level ?? 0) + 1);
+        // The line names the girls still to meet (the heads alone left an unmet girl reading as counted).
+        int level = (_skill?.Level ?? 0) + 1;
+        var unmet = girls.Where(g => !met.Contains(g)).Select(GirlName).Where(n => n.Length > 0).ToList();
+        labUnlockCondition.Text = unmet.Count == 0 ? GirlsUI.Format(TEXT_CONDITION, "Level {0} needs:", level)
+            : GirlsUI.Format(TEXT_MEET, "Level {0}: meet {1}", level, string.Join(", ", unmet));
         for (int j = girls.Count; j < _headList.Count; j++) _headList[j].GameObject.SetActive(false);
     }
+
+    private static string GirlName(int girlId) => GirlMgr.GetGirlConfig(girlId) is { Name: not 0 } row ? LanUtil.GetLanStr(row.Name) : "";
 
     public void OnEnableAssistSkill()
     {

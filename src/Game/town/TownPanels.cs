@@ -32,7 +32,6 @@ public static class TownPanels
         new(SystemType.AdvanceTrial, [SceneType.Prepare], PanelType.AdvanceTrialPanel, true),
         new(SystemType.HotSpring, [SceneType.Prepare], PanelType.HotSpringPrePanel, true),
         new(SystemType.Cook, [SceneType.Home], PanelType.CookPanel, true),
-        new(SystemType.Million, [SceneType.Home], PanelType.MillionPanel, true),
         new(SystemType.Vip, [SceneType.Home, SceneType.Prepare], PanelType.VipPanel, true),
         new(SystemType.FirstTimeRecharge, [SceneType.Home, SceneType.Prepare], PanelType.FirstTimeRechargePanel, false),
         new(SystemType.ChargeActivity, [SceneType.Home, SceneType.Prepare], PanelType.ChargeActivityPanel, false),

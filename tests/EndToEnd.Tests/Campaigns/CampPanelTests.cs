@@ -33,6 +33,59 @@ public class CampPanelTests
         Click(rig, tab.Button);
     }
 
+    /// <summary>
+    /// The side list of groups scrolls by a drag over its tabs and by the wheel, and its last tab can be brought
+    /// wholly into view (it scrolled by neither, and cut its last entry).
+    /// </summary>
+    [Fact]
+    public void The_group_list_scrolls_by_drag_and_wheel_to_its_last_tab()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        var strip = panel.mainTab!;
+        var clip = strip.GameObject.GetComponent<Engine.UI.UIPanel>()!;
+        Assert.True(strip.titleUIScrollView!.ShouldMoveVertically, "the strip's tabs fit: nothing to scroll");
+        var tabs = strip.ShownTabs.ToList();
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            float Offset() => strip.gridTab!.Transform.Position.Y;
+            var at = ScreenOf(tabs[1].Button);
+            float start = Offset();
+            hands.Swipe(at, at + new System.Numerics.Vector2(0, 120), frames: 10);
+            rig.StepUntil(() => !hands.Busy, 60, "drag played");
+            rig.StepFrames(20);
+            Assert.True(Offset() > start + 20, "a drag over the tabs did not move the strip: " + start + " to " + Offset());
+            float dragged = Offset();
+            hands.Wheel(ScreenOf(tabs[1].Button), 3);
+            rig.StepUntil(() => !hands.Busy, 60, "wheel turned");
+            rig.StepFrames(20);
+            Assert.NotEqual(dragged, Offset());
+            // All the way down: the last tab stands wholly inside the strip's clip.
+            for (int i = 0; i < 6; i++)
+            {
+                var from = ScreenOf(tabs[1].Button);
+                hands.Swipe(from, from + new System.Numerics.Vector2(0, 200), frames: 10);
+                rig.StepUntil(() => !hands.Busy, 60, "drag played");
+            }
+            rig.StepFrames(30);
+            var last = tabs[^1].Button.GetComponent<Engine.UI.UIWidget>()!;
+            var area = clip.WorldCorners;
+            float bottom = area.Min(c => c.Y), top = area.Max(c => c.Y);
+            foreach (var c in last.WorldCorners)
+                Assert.True(c.Y >= bottom - 0.5f && c.Y <= top + 0.5f, "the last tab is cut: corner " + c + " outside the clip " + bottom + ".." + top);
+        }
+        finally { hands.Detach(); }
+    }
+
+    private static System.Numerics.Vector2 ScreenOf(Component c)
+    {
+        var p = Engine.UI.UICamera.WorldToScreen(c.Transform.Position, c.GameObject.Layer);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
     [Fact]
     public void The_default_group_opens_and_the_sub_panel_follows_the_sub_tab_kind()
     {

@@ -2,6 +2,7 @@ using EndToEnd.Tests.Battle;
 using EndToEnd.Tests.Player;
 using Game.Battle.Hud;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Dating;
 using Game.Modes;
 using Game.Town;
@@ -53,7 +54,12 @@ public class AssistSkillPanelTests
         Assert.False(locked.CanUse);
         Assert.Equal(UIStyle.DisabledFill, locked.btnUseSkill.DefaultColor);
         Assert.Equal(UIStyle.Lan(AssistSkillItem.TEXT_INACTIVE, "Inactive"), locked.activeTag.Text);
-        Assert.Equal(GirlsUI.Format(AssistSkillItem.TEXT_CONDITION, "", 1), locked.labUnlockCondition.Text);
+        // The condition names the girl still to meet, for the locked skill and for the next level of the ready one
+        // (it read "Level 2 needs:" beside Seren's and Maren's heads, an unmet Maren reading as counted).
+        string maren = LanUtil.GetLanStr(GirlMgr.GetGirlConfig(Maren)!.Name);
+        Assert.NotEmpty(maren);
+        Assert.Equal(GirlsUI.Format(AssistSkillItem.TEXT_MEET, "", 1, maren), locked.labUnlockCondition.Text);
+        Assert.Equal(GirlsUI.Format(AssistSkillItem.TEXT_MEET, "", 2, maren), ready.labUnlockCondition.Text);
         Assert.Equal([Maren], locked.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.GirlId));
         Assert.False(locked.Heads[0].imgOk!.GameObject.ActiveSelf);
 

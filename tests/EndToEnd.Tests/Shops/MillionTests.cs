@@ -27,6 +27,24 @@ public class MillionTests
         return (rig, rig.Login.World.Million, panel);
     }
 
+    /// <summary>The wheel has a tile in the town's grid from the level it opens at (none before), and the tile opens it.</summary>
+    [Theory]
+    [InlineData(23, false)]
+    [InlineData(24, true)]
+    public void The_wheel_is_reached_from_its_town_tile_once_open(int level, bool open)
+    {
+        using var rig = new TownRig(startLevel: level);
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
+        rig.StepFrames(10);
+        Assert.Equal(open, Mgr.IsSystemUnlock);
+        var tile = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).FirstOrDefault(b => b.systemType == SystemType.Million && TownRig.Offered(b));
+        Assert.Equal(open, tile != null);
+        if (!open) return;
+        rig.Settle();
+        PlayerTown.Click(rig, tile!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MillionPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the wheel opened from its tile");
+    }
+
     private static void CloseReward(TownRig rig)
     {
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 400, "reward shown");

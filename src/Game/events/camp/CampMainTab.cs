@@ -56,6 +56,8 @@ public sealed class CampMainTab : Component
     private CampMainTabItem NewItem()
     {
         var item = CampMainTabItem.Create(gridTab!.Transform, "Tab" + _tabList.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+        // A drag or the wheel over a tab moves the strip, as over its gaps.
+        item.Button.GameObject.AddComponent<UIDragScrollView>();
         item.SelectEvent += OnItemSelect;
         _tabList.Add(item);
         return item;
@@ -109,8 +111,9 @@ public sealed class CampMainTab : Component
             if (!titleUIScrollView.ShouldMoveVertically) titleUIScrollView.ResetPosition();
             else
             {
-                int all = GameManager.Instance.CampMgr.MainCampList.Count;
-                titleUIScrollView.SetDragAmount(0, all == 0 || index < 0 ? 0 : (float)index / all, false);
+                // The chosen tab's share of the strip's own tabs: the last one brings the strip to its end.
+                int shown = _tabList.Count(t => t.GameObject.ActiveSelf);
+                titleUIScrollView.SetDragAmount(0, shown <= 1 || index < 0 ? 0 : (float)index / (shown - 1), false);
             }
         }
         _isNeedResetSubTab = false;
