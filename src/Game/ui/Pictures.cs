@@ -26,8 +26,11 @@ public static class Pictures
     /// <summary>The sprite atlas, for scene renderers; null where the built content is missing.</summary>
     public static SpriteAtlas? Sprites => _sprites ??= Resources.Load<SpriteAtlas>(AtlasPath);
 
-    /// <summary>The atlas for interface widgets; an empty one where the built content is missing.</summary>
-    public static UIAtlas Atlas => _atlas ??= Sprites is { } a ? UIAtlas.For(a) : new UIAtlas(AtlasName);
+    /// <summary>
+    /// The atlas for interface widgets; an empty one while the built content cannot be read yet (the update screen
+    /// runs before the resources are in place), tried again at the next call rather than kept for the session.
+    /// </summary>
+    public static UIAtlas Atlas => _atlas ?? (Sprites is { } a ? _atlas = UIAtlas.For(a) : new UIAtlas(AtlasName));
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 

@@ -65,15 +65,9 @@ public sealed class SmallGameItem : Component
         for (int i = 0; i < 6; i++)
         {
             bool left = i < 3;
-            var b = UIStyle.Button(go.Transform, "Butterfly" + i, "", 48, 42, new Vector2(left ? -260 : 260, 120 - (i % 3) * 90), Color.White, 6);
-            b.DefaultColor = b.Hover = b.Pressed = b.Disabled = Color.White;
-            // The button's face fills nothing (its fade still carries to the picture): the butterfly is the picture on it.
-            if (b.GameObject.GetComponent<UIRectSprite>() is { } face)
-            {
-                face.Filled = true;
-                face.FillAmount = 0f;
-            }
-            Pictures.Add(b.Transform, "Picture", PictureNames.ButterflySmall, 48, 42, Vector2.Zero, 7);
+            var b = UIStyle.Button(go.Transform, "Butterfly" + i, "", 44, 34, new Vector2(left ? -260 : 260, 120 - (i % 3) * 90), new Color(0.98f, 0.62f, 0.78f), 6);
+            b.DefaultColor = b.Hover = b.Pressed = b.Disabled = new Color(0.98f, 0.62f, 0.78f);
+            UIStyle.Box(b.Transform, "Body", 6, 26, Vector2.Zero, new Color(0.25f, 0.2f, 0.3f), 3, 7).RaycastTarget = false;
             var obj = b.GameObject;
             b.onClick.Add(() => g.OnClickButterfly(obj));
             (left ? g.leftButterfly : g.rightButterfly).Add(obj);
