@@ -11,7 +11,7 @@ namespace LocalServer;
 /// </summary>
 public sealed class GmCommands(LocalWorld world)
 {
-    /// <summary>Each command's usage, as &amp;help lists them.</summary>
+    /// <summary>Each command's usage, as &amp;help lists them: a line each, since a chat row shows two lines at most.</summary>
     public static readonly string[] Usage =
     [
         "level N: set your player level",
@@ -28,7 +28,7 @@ public sealed class GmCommands(LocalWorld world)
     /// <summary>The answer to a command, null when it is none of these.</summary>
     public string? Run(ClientSession client, LocalPlayer player, string[] words) => words[0] switch
     {
-        "help" => "commands: " + string.Join("; ", Usage),
+        "help" => string.Join('\n', Usage),
         "level" => SetLevel(player, words),
         "item" => Grant(client, player, words),
         "mail" => Mail(player, words),

@@ -69,7 +69,8 @@ internal static class EventScreens
             w.LoginDays = 2;
             w.ClaimedDays.Add(1);
             w.SignMonth = world.Day.Date.Year * 12 + world.Day.Date.Month - 1;
-            w.MonthSigns = Math.Max(0, world.Day.Date.Day - 3);
+            // Part signed from the month's second day on, a day or two left to make up.
+            w.MonthSigns = Math.Max(Math.Min(1, world.Day.Date.Day - 1), world.Day.Date.Day - 3);
         };
     }
 

@@ -66,10 +66,11 @@ public sealed class LevelPanel : Component, IBackKeyHandler
         // The selection is a gold halo behind the selected level's button.
         var frame = UIStyle.Box(items.Transform, "SelectFrame", 90, 90, Vector2.Zero, new Color(1.00f, 0.84f, 0.37f, 0.9f), 45, 12);
         frame.RaycastTarget = false;
-        float edge = mapBox.Width / 2f - 36;
-        var prev = UIStyle.Button(map.Transform, "PrevArrow", "◀", 56, 56, new Vector2(-edge, 0), new Color(0.05f, 0.06f, 0.09f, 0.7f), 30);
-        var next = UIStyle.Button(map.Transform, "NextArrow", "▶", 56, 56, new Vector2(edge, 0), new Color(0.05f, 0.06f, 0.09f, 0.7f), 30);
         var bottom = rows.Rest;
+        // The chapter arrows sit in the bottom row between Back and the reward tag: on the map's edges they covered
+        // the nodes and labels a chapter places there (the boss's, last on the right).
+        var prev = UIStyle.Button(c, "PrevArrow", "◀", 56, 46, bottom.Center + new Vector2(-40, 0), new Color(0.05f, 0.06f, 0.09f, 0.7f), 30);
+        var next = UIStyle.Button(c, "NextArrow", "▶", 56, 46, bottom.Center + new Vector2(40, 0), new Color(0.05f, 0.06f, 0.09f, 0.7f), 30);
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom.Sub(160, 46, UIPivot.Left), UIStyle.SurfaceRaised, 4);
         var multiply = UIStyle.Box(c, "MultiplyRewardObj", bottom.Sub(240, 34, UIPivot.Right), UIStyle.Warn, 8, 9);
         var multiplyLab = UIStyle.Label(multiply.Transform, "MultiplyRewardLab", "", UIStyle.BodySize, UIStyle.Background, Vector2.Zero, 0, 10);

@@ -87,6 +87,11 @@ public sealed partial class SystemInform
             case SystemType.Retrieve: yield return E(N.RetrieveMgr.CanRetrieveEvent, Refresh); break;
             case SystemType.Crush: yield return E(N.CrushMgr.OnStepOrSourceChangeEvent, Refresh); break;
             case SystemType.OnlineTimeReward: yield return E(N.OnlineRewardMgr.OnRewardReachedNoticeEvent, Refresh); break;
+            case SystemType.LevelGift: yield return E(N.LevelGiftMgr.OnGiftReachedNoticeEvent, Refresh); break;
+            case SystemType.OnLineActivity:
+                yield return E(N.OnlineRewardMgr.OnRewardReachedNoticeEvent, Refresh);
+                yield return E(N.LevelGiftMgr.OnGiftReachedNoticeEvent, Refresh);
+                break;
             case SystemType.FirstTimeRecharge: yield return E(N.FirstTimeRechargeMgr.OnRewardReachedNoticeEvent, Refresh); break;
             case SystemType.WishingPool: yield return E(N.WishingPoolMgr.OnWishingNoticeEvent, Refresh); break;
             case SystemType.Challenge:
@@ -133,6 +138,9 @@ public sealed partial class SystemInform
         SystemType.Crush => N.CrushMgr.StepOrSourceBigThanZero.Value,
         SystemType.TavrenTrial => N.TrialMgr.IsShowIconTip.Value,
         SystemType.OnlineTimeReward => N.OnlineRewardMgr.HasRewardReached.Value,
+        SystemType.LevelGift => N.LevelGiftMgr.HasGiftReached.Value,
+        // The Gifts tile holds both: level gifts and online rewards.
+        SystemType.OnLineActivity => N.OnlineRewardMgr.HasRewardReached.Value || N.LevelGiftMgr.HasGiftReached.Value,
         SystemType.FirstTimeRecharge => N.FirstTimeRechargeMgr.HasRewardReached.Value,
         SystemType.WishingPool => N.WishingPoolMgr.CanWishing.Value,
         SystemType.Challenge => ChallengeRule(),

@@ -287,6 +287,12 @@ public static class SystemNotices
         public static readonly NoticeValue<IReadOnlyCollection<int>> CanStageUpCharacterList = L("MainPlayer.CanStageUpCharacterList");
     }
 
+    public static class LevelGiftMgr
+    {
+        public static readonly NoticeEvent OnGiftReachedNoticeEvent = E("LevelGiftMgr.OnGiftReachedNoticeEvent");
+        public static readonly NoticeFlag HasGiftReached = F("LevelGiftMgr.HasGiftReached");
+    }
+
     public static class MemoryRoadMgr
     {
         public static readonly NoticeEvent CanGetAccumulatedRewardStateChangedEvent = E("MemoryRoadMgr.CanGetAccumulatedRewardStateChangedEvent");

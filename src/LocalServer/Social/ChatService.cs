@@ -436,13 +436,18 @@ public sealed class ChatService
         AnswerGm(client, player, ret, ret.StartsWith("ok", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The answer whole in 105106, and whispered a line at a time: a chat row shows two lines at most, so a long
+    /// answer (the &amp;help list) comes as its lines.
+    /// </summary>
     private static void AnswerGm(ClientSession client, LocalPlayer player, string answer, bool done)
     {
         client.Send(new ResPlayerGmMessage { Ret = answer, Type = done ? 0 : 1 });
-        client.Send(new ResSendPrivateChatMessage
-        {
-            FromPlayerId = GM_SENDER_ID, FromPlayerName = GM_SENDER_NAME, ToPlayerId = player.PlayerId, ToPlayerName = player.Name,
-            Type = (int)ChatContentType.Text, Content = answer,
-        });
+        foreach (string line in answer.Split('\n'))
+            client.Send(new ResSendPrivateChatMessage
+            {
+                FromPlayerId = GM_SENDER_ID, FromPlayerName = GM_SENDER_NAME, ToPlayerId = player.PlayerId, ToPlayerName = player.Name,
+                Type = (int)ChatContentType.Text, Content = line,
+            });
     }
 }

@@ -46,6 +46,32 @@ public class WelfareTests
         return rig.UI.GetPanel(panel)!.GetComponent<T>()!;
     }
 
+    /// <summary>Whether two labels' laid-out characters (each a line high) cross on the screen.</summary>
+    private static bool Overlap(Engine.UI.UILabel a, Engine.UI.UILabel b)
+    {
+        static (float X0, float Y0, float X1, float Y1) Box(Engine.UI.UILabel l)
+        {
+            var positions = new List<System.Numerics.Vector3>();
+            l.PrintApproximateCharacterPositions(positions, []);
+            Assert.NotEmpty(positions);
+            float x0 = positions.Min(p => p.X), x1 = positions.Max(p => p.X);
+            float mid = positions.Average(p => p.Y) - l.PrintedFontSize / 2f;
+            var p0 = l.Transform.TransformPoint(new System.Numerics.Vector2(x0, mid - l.PrintedFontSize / 2f));
+            var p1 = l.Transform.TransformPoint(new System.Numerics.Vector2(x1, mid + l.PrintedFontSize / 2f));
+            return (Math.Min(p0.X, p1.X), Math.Min(p0.Y, p1.Y), Math.Max(p0.X, p1.X), Math.Max(p0.Y, p1.Y));
+        }
+        var (a0, b0, a1, b1) = Box(a);
+        var (c0, d0, c1, d1) = Box(b);
+        return a0 < c1 && c0 < a1 && b0 < d1 && d0 < b1;
+    }
+
+    private static IEnumerable<Engine.UI.UILabel> Labels(Engine.Scene.Component root)
+    {
+        var list = new List<Engine.UI.UILabel>();
+        root.GameObject.GetComponentsInChildren(true, list);
+        return list;
+    }
+
     private static string Text(int id, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
 
     private static void CloseReward(TownRig rig)
@@ -87,6 +113,11 @@ public class WelfareTests
         rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 2000, 30, "sign paid");
         Assert.Equal(1, sign.SignedDays);
         Assert.True(panel.DayItems[0].IsSignedShown);
+        // "Signed" leaves the reward's count readable.
+        var signed = Labels(panel.DayItems[0].imgSigned).Single(l => l.Text == LanUtil.GetLanStr(2726));
+        var count = Labels(panel.DayItems[0].rewardItemIcon).Single(l => l.GameObject.Name == "Count");
+        Assert.Equal("x2000", count.Text);
+        Assert.False(Overlap(signed, count), "Signed is drawn over the reward's count");
         Assert.DoesNotContain(panel.DayItems, d => d.IsNextShown);
         Assert.False(panel.btnSign.IsEnabled);
         Assert.Equal(LanUtil.GetLanStr(SignPanel.TEXT_SIGNED), panel.labSignText.Text);

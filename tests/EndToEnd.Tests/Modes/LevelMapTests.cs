@@ -30,6 +30,16 @@ public class LevelMapTests
 
     private static LevelItemController Item(LevelPanel map, int level) => map.Levels.Single(l => l.LevelId == level);
 
+    private static bool Crosses(Engine.UI.UIWidget a, Engine.UI.UIWidget b)
+    {
+        var p = a.WorldCorners;
+        var q = b.WorldCorners;
+        static (float, float, float, float) Box(System.Numerics.Vector2[] c) => (c.Min(v => v.X), c.Min(v => v.Y), c.Max(v => v.X), c.Max(v => v.Y));
+        var (a0, b0, a1, b1) = Box(p);
+        var (c0, d0, c1, d1) = Box(q);
+        return a0 < c1 && c0 < a1 && b0 < d1 && d0 < b1;
+    }
+
     private static string Tip(int id, object arg) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), arg);
 
     [Fact]
@@ -88,6 +98,14 @@ public class LevelMapTests
         // Chapter 2 asks for level 3: the newest level stays on the last one passed.
         Assert.Equal(106, Mission.GetNewestUnlockedLevel(LevelDifficulty.Normal));
         Assert.True(map.Built!.NextArrow.GameObject.ActiveSelf);
+        // The chapter arrows cover no level's node or label (the boss's sits last, on the right).
+        foreach (var arrow in new[] { map.Built.NextArrow, map.Built.PrevArrow })
+            foreach (var level in map.Levels)
+            {
+                var covered = new List<Engine.UI.UIWidget>();
+                level.GameObject.GetComponentsInChildren(false, covered);
+                Assert.DoesNotContain(covered, w => w.GameObject.ActiveInHierarchy && Crosses(arrow.GetComponent<Engine.UI.UIWidget>()!, w));
+            }
         PlayerTown.Click(rig, map.Built.NextArrow);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");
         Assert.Equal(Tip(LevelPanel.TEXT_PLAYER_LEVEL, 3), AlertMgr.Instance.AlertTips);

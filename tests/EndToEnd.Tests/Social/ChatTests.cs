@@ -288,6 +288,26 @@ public class ChatTests
     }
 
     [Fact]
+    public void A_gms_help_arrives_whole_in_the_whisper_list_a_row_for_every_command()
+    {
+        using var rig = Town();
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var panel = OpenChat(rig);
+        Say(rig, panel.worldMsgContentInput, panel, "&help");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count >= LocalServer.GmCommands.Usage.Length, 100, "help lines");
+        PlayerTown.Click(rig, panel.whisperChannelToggle);
+        rig.StepUntil(() => panel.CurChatChannel == ChatChannel.Whisper && panel.chatContent.QueuedCount == 0, 60, "whisper tab");
+        rig.StepFrames(30);
+        var rows = panel.chatContent.ShownRows.ToList();
+        foreach (var usage in LocalServer.GmCommands.Usage)
+        {
+            var row = rows.SingleOrDefault(r => r.textLab.ProcessedText.ReplaceLineEndings(" ").Contains(usage, StringComparison.Ordinal));
+            Assert.True(row != null, "no row reads " + usage + " among: " + string.Join(" | ", rows.Select(r => r.textLab.ProcessedText)));
+            Assert.False(row.textLab.IsClamped, "cut: " + row.textLab.ProcessedText);
+        }
+    }
+
+    [Fact]
     public void Announcements_become_lines_by_channel_and_filter_and_run_in_the_marquee_by_priority()
     {
         using var rig = new TownRig(10, accounts: r => r.World.Chat.ServerAnnouncements.AddRange(["Maintenance tonight.", "New heroes!"]));

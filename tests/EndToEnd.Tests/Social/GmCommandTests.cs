@@ -47,8 +47,8 @@ public class GmCommandTests
             peer.Send(new ReqPlayerGmMessage { Command = command });
             peer.WaitFor(p => p.Got<ResPlayerGmMessage>().Count() > before, "answer to " + command);
             var answer = peer.Got<ResPlayerGmMessage>().ElementAt(before);
-            // The answer is also a whisper from the GM, which the chat shows.
-            peer.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.FromPlayerId == ChatService.GM_SENDER_ID && m.Content == answer.Ret), "whispered answer");
+            // The answer is also whispered from the GM, a line at a time, which the chat shows.
+            peer.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.FromPlayerId == ChatService.GM_SENDER_ID && m.Content == answer.Ret.Split('\n')[^1]), "whispered answer");
             return answer;
         }
 

@@ -3,6 +3,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Platform;
 using Game.Town;
+using EndToEnd.Tests.Player;
 
 namespace EndToEnd.Tests.Town;
 
@@ -52,6 +53,8 @@ public class RedDotTests
             server.World.Login.GameStarting += (_, _, p) =>
             {
                 server.World.AdvanceTrial.Seed(p.PlayerId, 0, 0);
+                // The level gifts of levels 5 and 10 already claimed.
+                foreach (int gift in new[] { 1, 2 }) server.World.Online.StateOf(p).Gifts[gift] = 2;
                 foreach (var boss in server.World.Players.Tables.unlimitFightConfig?.ConfigList ?? [])
                     server.World.Unlimit.SetBoss(p, boss.Id, 0, 0, 0, 0);
             };
@@ -62,6 +65,41 @@ public class RedDotTests
         var shown = EngineObject.FindObjectsOfType<SystemInform>(includeInactive: true)
             .Where(d => TownRig.Offered(d) && d.IsShowInform).Select(d => d.systemInformType).ToList();
         Assert.Empty(shown);
+    }
+
+    [Fact]
+    public void The_gifts_tile_dot_shows_while_a_level_gift_or_an_online_reward_is_claimable()
+    {
+        long now = 1_900_000_000_000;
+        using var rig = new TownRig(startLevel: 10, accounts: r => r.World.Day.Clock = () => now);
+        var gifts = rig.Game.LevelGiftMgr;
+        var online = rig.Game.OnlineRewardMgr;
+        rig.StepUntil(() => gifts.LevelGiftInfos.Count > 0 && online.OnlineRewardsInfos.Count > 0, 60, "lists in");
+        var dot = Dot(rig, SystemType.OnLineActivity);
+        // The gifts of levels 5 and 10 are due.
+        rig.StepUntil(() => dot.IsShowInform, 30, "dot for the due level gifts");
+
+        // The player opens the tile and claims both gifts: nothing is left to claim.
+        PlayerTown.Click(rig, dot.Transform.Parent!.GameObject.GetComponent<UIButton>()!);
+        rig.StepUntil(() => rig.UI.FindPanel(Game.UI.PanelType.OnlineActivityPanel) is { IsOpenFinished: true }, 60, "gifts open");
+        var panel = rig.UI.GetPanel(Game.UI.PanelType.OnlineActivityPanel)!.GetComponent<Game.Events.Online.OnlineActivityPanel>()!;
+        foreach (int id in new[] { 1, 2 })
+        {
+            rig.StepUntil(() => panel.GiftRows.Any(r => r.GameObject.ActiveSelf && r.GiftId == id && r.W.RewardBtn.GameObject.ActiveInHierarchy), 60, "gift row " + id);
+            PlayerTown.Click(rig, panel.GiftRows.First(r => r.GameObject.ActiveSelf && r.GiftId == id).W.RewardBtn);
+            rig.StepUntil(() => gifts.LevelGiftInfos.Single(g => g.GiftId == id).State == 2, 60, "gift claimed " + id);
+            rig.StepUntil(() => rig.UI.FindPanel(Game.UI.PanelType.RewardPanel) is { IsOpenFinished: true }, 60, "reward shown");
+            PlayerTown.Click(rig, rig.Find<Game.Player.RewardPanel>(_ => true).W.Submit);
+            rig.StepUntil(() => !rig.UI.IsPanelOpend(Game.UI.PanelType.RewardPanel), 120, "reward closed");
+        }
+        rig.StepUntil(() => !dot.IsShowInform, 30, "dot cleared");
+
+        // A minute online on the server's clock reaches the first online reward.
+        now += 61_000;
+        rig.Login.World.Online.Tick();
+        rig.StepUntil(() => online.HasRewardReached, 60, "reward reached");
+        rig.StepUntil(() => dot.IsShowInform, 30, "dot for the online reward");
+        Assert.True(dot.systemInformIcon!.GameObject.ActiveSelf);
     }
 
     private const int HERO_1004_PIECES = 30004;

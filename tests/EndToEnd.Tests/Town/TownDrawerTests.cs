@@ -99,6 +99,8 @@ public class TownDrawerTests
                 server.World.AdvanceTrial.Seed(p.PlayerId, 0, 0);
                 foreach (var boss in server.World.Players.Tables.unlimitFightConfig?.ConfigList ?? [])
                     server.World.Unlimit.SetBoss(p, boss.Id, 0, 0, 0, 0);
+                // The level gifts of levels 5 and 10 already claimed.
+                foreach (int gift in new[] { 1, 2 }) server.World.Online.StateOf(p).Gifts[gift] = 2;
             };
             server.Site.Players.StartGold = 100;
         });

@@ -1,6 +1,7 @@
 using Game.Core;
 using Game.Net;
 using Game.Town;
+using N = Game.Town.SystemNotices;
 
 namespace Game.Events.Online;
 
@@ -15,6 +16,12 @@ public partial class LevelGiftMgr : GameSystem
     private readonly List<LevelGiftInfo> _gifts = [];
     private bool _hasGiftReached;
     private VantorNetWork? _net;
+
+    public LevelGiftMgr()
+    {
+        N.LevelGiftMgr.HasGiftReached.Publish(() => _hasGiftReached);
+        OnGiftReachedNoticeEvent.Add(() => N.LevelGiftMgr.OnGiftReachedNoticeEvent.Raise());
+    }
 
     public IReadOnlyList<LevelGiftInfo> LevelGiftInfos => _gifts;
 
@@ -52,6 +59,7 @@ public partial class LevelGiftMgr : GameSystem
     public override void Destroy()
     {
         _net = null;
+        N.LevelGiftMgr.HasGiftReached.Publish(null);
     }
 
     public void GetGift(int giftId)

@@ -41,7 +41,9 @@ public sealed class SignDayItem : Component
                 item.rewardItemIcon = ItemIconInfo.Create(t, "rewardItemIcon", 50, new Vector2(0, 6), depth + 2);
         item.labDay = UIStyle.Label(t, "labDay", "", UIStyle.SmallSize - 2, UIStyle.TextDim, new Vector2(0, -H / 2f + 10), W, depth + 4);
         item.imgSigned = UIStyle.Box(t, "imgSigned", W, H, Vector2.Zero, new Color(0.12f, 0.45f, 0.25f, 0.72f), 8, depth + 5);
-        UIStyle.Label(item.imgSigned.Transform, "Label", UIStyle.Lan(2726, "Signed"), 16, UIStyle.Text, Vector2.Zero, W, depth + 6);
+        // "Signed" takes the day's line under the icon, on a strip of its own, so the reward's count stays readable.
+        var strip = UIStyle.Box(item.imgSigned.Transform, "Strip", W - 8, 22, new Vector2(0, -H / 2f + 12), new Color(0.10f, 0.38f, 0.21f), 6, depth + 6);
+        UIStyle.Label(strip.Transform, "Label", UIStyle.Lan(2726, "Signed"), 16, UIStyle.Text, Vector2.Zero, W - 10, depth + 7);
         var vip = UIStyle.Box(t, "vipTagObj", 60, 20, new Vector2(W / 2f - 30, H / 2f - 10), UIStyle.Bad, 4, depth + 5);
         item.vipTagObj = vip.GameObject;
         item.labVipLv = UIStyle.Label(vip.Transform, "labVipLv", "", UIStyle.SmallSize - 2, UIStyle.Text, Vector2.Zero, 58, depth + 6);
