@@ -250,6 +250,8 @@ public class AssistFighterTests
         Assert.True(rows[0].labelDamage!.GameObject.ActiveSelf);
         Assert.False(rows[1].labelDamage!.GameObject.ActiveSelf);
         Assert.False(rows[1].damageSlider!.GameObject.ActiveSelf);
+        // Both rows show the level the side fought at, though the win raised the player's.
+        Assert.Equal(damage.PlayerDamage[0].charLevel, damage.PlayerDamage[1].charLevel);
         Assert.StartsWith(NameOf(Rin), rows[1].labelName!.Text);
         Assert.Equal($"Assist: its strength is in {NameOf(Fighter)}'s damage", rows[1].labelInjured!.Text);
         Assert.True(Game.Battle.Hud.HudWidgets.IsShown(rows[1].labelInjured));

@@ -132,13 +132,14 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
         list.Sort(0, n, Comparer<DamageInfo>.Create(static (x, y) => y.damage != x.damage ? y.damage.CompareTo(x.damage) : x.order.CompareTo(y.order)));
         // The rows the fighters leave free name the side's assist fighters (the server adds their share to the
         // first fighter, whose damage holds it); a row no one fills is cleared, not left from an earlier fight. A
-        // replay carries its assists' share in its records but not who they were, so it names none.
+        // replay carries its assists' share in its records but not who they were, so it names none. An own assist
+        // shows the side's level as the fighters do (the player may have levelled since the battle began).
         var assists = camp == Camp.Player && !GameManager.Instance.Battle.IsReplay ? AssistsOf(GameManager.Instance.Battle.CurBattleSystemType) : [];
         int carrier = n > 0 ? fighters[0].Id : 0;
         for (int i = n, a = 0; i < MAX_CHARACTER_COUNT; i++, a++)
             list[i] = a < assists.Count
                 ? new DamageInfo { charId = assists[a].CharacterId, charStage = assists[a].GetStage(), charGrowthLevel = assists[a].GetGrowthLevel(),
-                    charLevel = assists[a].GetLv(), isLive = true, order = i, isAssist = true, carrierId = carrier }
+                    charLevel = assists[a] is Game.Upgrades.SelfAssistCharacter ? group.GroupLevel : assists[a].GetLv(), isLive = true, order = i, isAssist = true, carrierId = carrier }
                 : default;
     }
 
