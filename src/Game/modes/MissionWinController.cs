@@ -81,7 +81,11 @@ public sealed class MissionWinController : Component
         _lose.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
         if (isWin)
         {
-            _win.SetAvatar(Avatars(gm.Battle.PlayedPlayerCharacterList, gm.Mission.FightingCharacter));
+            // The fighters, then the assist fighters that fought beside them.
+            var avatars = Avatars(gm.Battle.PlayedPlayerCharacterList, gm.Mission.FightingCharacter);
+            if (!gm.Battle.IsReplay && gm.AssistCharacterMgr.GetAssistFightCharacter(BattleSystemType.Mission) != null)
+                foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.Mission)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
+            _win.SetAvatar(avatars);
             _win.OpenClosePanel.Open();
         }
         else

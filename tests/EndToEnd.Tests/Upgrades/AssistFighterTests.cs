@@ -200,6 +200,65 @@ public class AssistFighterTests
         Assert.Equal([Haru], Mgr.GetAssistFightCharacterList(BattleSystemType.Mission).Select(c => c.CharacterId));
     }
 
+    [Fact]
+    public void A_chosen_assist_stands_on_the_victory_card_and_in_the_damage_list_beside_the_fighter_that_carried_its_share()
+    {
+        using var rig = new EndToEnd.Tests.Battle.BattleRig();
+        var town = rig.Town;
+        rig.StepUntil(() => Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter) is { Count: 2 }, 100, "own candidates");
+        GameManager.Instance.Mission.FightingCharacter = Fighter;
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
+        PlayerTown.Click(town, town.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
+        var panel = town.Find<SingleBattlePanel>(_ => true);
+        var selection = OpenSelection(town, panel);
+        PlayerTown.Click(town, Row(selection, Rin));
+        PlayerTown.Click(town, selection.W.CloseBtn);
+        rig.StepUntil(() => !town.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "selection closed");
+        PlayerTown.Click(town, panel.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
+        // The fighter fights with the assist's share of numbers.
+        var plain = LocalServer.Battle.BattleService.RecordOf(Fighter);
+        Assert.Equal(plain.MaxHp + (int)(AssistCharacterMgr.SupportScale * plain.MaxHp), (int)rig.Level.MainPlayer!.MaxHealth);
+        rig.FightUntilFinishing();
+
+        rig.StepUntil(() => MissionWinController.Current is { Win.OpenClosePanel: { IsOpened: true, IsOpenFinished: true } }, 600, "victory shown");
+        var r = MissionWinController.Current!;
+        string NameOf(int id) => Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(id)!.Name);
+        Assert.Equal([NameOf(Fighter), NameOf(Rin)], r.Win.Slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.labName!.Text));
+
+        // Tap through the stars and rewards to the button row, then open the damage list.
+        rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "stars shown");
+        foreach (var view in new[] { r.Stars.OpenClosePanel, r.Exp.OpenClosePanel, r.Items.OpenClosePanel })
+        {
+            rig.StepUntil(() => view is { IsOpened: true, IsOpenFinished: true } && r.Stars.StarTweenIndex == r.Stars.StarTweenList.Count, 300, "step shown");
+            rig.StepFrames(20);
+            town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+            rig.StepUntil(() => view.IsCloseFinished, 60, "step tapped away");
+        }
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "buttons");
+        PlayerTown.Click(town, r.Buttons.btnDamage);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.DamageStatisticsPanel) is { IsOpenFinished: true }, 60, "damage panel");
+        rig.StepFrames(90);
+        var damage = town.Find<Game.Battle.Hud.DamageStatisticsPanel>(_ => true);
+        Assert.Equal([Fighter, Rin, 0], damage.PlayerDamage.Select(d => d.charId));
+        Assert.True(damage.PlayerDamage[0].damage > 0);
+        Assert.True(damage.PlayerDamage[1] is { isAssist: true, damage: 0f });
+        var rows = damage.playerList;
+        Assert.Equal([true, true, false], rows.Select(x => x.GameObject.ActiveSelf));
+        Assert.True(rows[0].labelDamage!.GameObject.ActiveSelf);
+        Assert.False(rows[1].labelDamage!.GameObject.ActiveSelf);
+        Assert.False(rows[1].damageSlider!.GameObject.ActiveSelf);
+        // Both rows show the level the side fought at, though the win raised the player's.
+        Assert.Equal(damage.PlayerDamage[0].charLevel, damage.PlayerDamage[1].charLevel);
+        Assert.StartsWith(NameOf(Rin), rows[1].labelName!.Text);
+        Assert.Equal($"Assist: its strength is in {NameOf(Fighter)}'s damage", rows[1].labelInjured!.Text);
+        Assert.True(Game.Battle.Hud.HudWidgets.IsShown(rows[1].labelInjured));
+        // The group's total is the fighters' and soul press's: the assist adds nothing of its own to it.
+        Assert.Equal(damage.PlayerDamage[0].damage + damage.PlayerSoulPress.damage, damage.PlayerGroupDamage);
+    }
+
     private static Game.Battle.Flow.CharacterAttributeInfo Powered(Game.Battle.Flow.CharacterAttributeInfo r, int power)
     {
         r.FightPower = power;

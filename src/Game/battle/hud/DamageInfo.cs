@@ -13,6 +13,9 @@ public struct DamageInfo
     public bool isLive;
     /// <summary>The row's place in its side's fighter list, which orders equal damage.</summary>
     public int order;
+    /// <summary>An assist fighter of the side: its share fought inside <see cref="carrierId"/>'s numbers, so it has no damage of its own.</summary>
+    public bool isAssist;
+    public int carrierId;
 }
 
 /// <summary>How one side's soul press stood against the other's.</summary>

@@ -19,7 +19,7 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class DamageStatisticsItem : Component
 {
-    public const int TEXT_NAME = 2450, TEXT_DAMAGE = 2542, TEXT_SHARE = 2543;
+    public const int TEXT_NAME = 2450, TEXT_DAMAGE = 2542, TEXT_SHARE = 2543, TEXT_ASSIST = 2459;
 
     public CharacterHeadIcon? head;
     public UILabel? labelName;
@@ -65,10 +65,33 @@ public sealed class DamageStatisticsItem : Component
     public void SetCharacterInfo(DamageInfo info, float groupDamage, bool isWin)
     {
         var row = ConfigManager.RawInstance?.Character.FindConfigById(info.charId);
-        if (row == null) return;
+        if (row == null)
+        {
+            // An empty row (fewer fighters than rows) shows nothing, not what an earlier fight left on it.
+            if (info.charId == 0) GameObject.SetActive(false);
+            return;
+        }
         GameObject.SetActive(true);
         head?.UpdateHead(info.charId, info.charStage, info.charGrowthLevel, true);
         if (labelName != null) labelName.Text = Format(UIStyle.Lan(TEXT_NAME, "{0}  Lv.{1}"), UIStyle.Lan(row.Name, "#" + info.charId), info.charLevel);
+        labelDamage?.GameObject.SetActive(!info.isAssist);
+        labelDamagePercent?.GameObject.SetActive(!info.isAssist);
+        damageSlider?.GameObject.SetActive(!info.isAssist);
+        if (info.isAssist)
+        {
+            // Its share fought inside the carrier's numbers: the row says so instead of a damage of its own.
+            var carrier = ConfigManager.RawInstance?.Character.FindConfigById(info.carrierId);
+            head?.SetHeadColor(ColourOf(ColorConfig.DEFAULT_COLOR));
+            if (labelInjured != null)
+            {
+                labelInjured.Text = Format(UIStyle.Lan(TEXT_ASSIST, "Assist: its strength is in {0}'s damage"), carrier != null ? UIStyle.Lan(carrier.Name, "#" + info.carrierId) : "");
+                HudWidgets.SetShown(labelInjured, true);
+            }
+            _damagePct = 0f;
+            _progress = 1f;
+            _hasDamage = false;
+            return;
+        }
         float share = groupDamage != 0f ? info.damage / groupDamage : 0f;
         Roll(info.damage, share);
         string state = UIStyle.Lan(info.injuryDescription, "");

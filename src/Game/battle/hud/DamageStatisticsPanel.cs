@@ -103,7 +103,8 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
         float toOpponent = 0f, toSelf = 0f;
         int stage = 0;
         var fighters = group.FighterList;
-        for (int i = 0; i < fighters.Count && i < MAX_CHARACTER_COUNT; i++)
+        int n = Math.Min(fighters.Count, MAX_CHARACTER_COUNT);
+        for (int i = 0; i < n; i++)
         {
             var f = fighters[i];
             var record = camp == Camp.Player ? stats.FindPlayerStatistics(f.Id) : stats.FindBossStatistics(f.Id);
@@ -128,7 +129,26 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
         other.damage += toSelf;
         own.soulPressStage = stage;
         // Highest damage first; equal damage keeps the side's own order.
-        list.Sort(static (x, y) => y.damage != x.damage ? y.damage.CompareTo(x.damage) : x.order.CompareTo(y.order));
+        list.Sort(0, n, Comparer<DamageInfo>.Create(static (x, y) => y.damage != x.damage ? y.damage.CompareTo(x.damage) : x.order.CompareTo(y.order)));
+        // The rows the fighters leave free name the side's assist fighters (the server adds their share to the
+        // first fighter, whose damage holds it); a row no one fills is cleared, not left from an earlier fight. A
+        // replay carries its assists' share in its records but not who they were, so it names none. An own assist
+        // shows the side's level as the fighters do (the player may have levelled since the battle began).
+        var assists = camp == Camp.Player && !GameManager.Instance.Battle.IsReplay ? AssistsOf(GameManager.Instance.Battle.CurBattleSystemType) : [];
+        int carrier = n > 0 ? fighters[0].Id : 0;
+        for (int i = n, a = 0; i < MAX_CHARACTER_COUNT; i++, a++)
+            list[i] = a < assists.Count
+                ? new DamageInfo { charId = assists[a].CharacterId, charStage = assists[a].GetStage(), charGrowthLevel = assists[a].GetGrowthLevel(),
+                    charLevel = assists[a] is Game.Upgrades.SelfAssistCharacter ? group.GroupLevel : assists[a].GetLv(), isLive = true, order = i, isAssist = true, carrierId = carrier }
+                : default;
+    }
+
+    // The kind's chosen assist fighters, where the kind takes them.
+    private static List<Game.Upgrades.AssistCharacter> AssistsOf(BattleSystemType kind)
+    {
+        var mgr = GameManager.Instance.AssistCharacterMgr;
+        if (!Game.Upgrades.AssistCharacterMgr.IsSupportAssistCharacter(kind) || mgr.GetAssistFightCharacter(kind) == null) return [];
+        return [.. mgr.GetAssistFightCharacterList(kind)];
     }
 
     private static int InjuryOf(ActorStatistics? record)
