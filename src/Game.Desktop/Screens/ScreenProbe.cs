@@ -79,6 +79,8 @@ public sealed class ScreenProbe : Component
         // a bound, as a looping effect never does.
         foreach (var w in StandStill(STILL, PICTURES_AT_MOST, pictures: true)) yield return w;
         var start = Look();
+        // The town's drawers open when the screen was taken (a screen of an open drawer) open again after each tap.
+        var openDrawers = EngineObject.FindObjectsOfType<Game.Town.TownDrawer>().Where(d => d.IsOpen).ToList();
         var volatileParts = new HashSet<string>();
         float idleFrom = Time.UnscaledTime, watchFrom = idleFrom, awaitedAt = float.NegativeInfinity;
         while (Time.UnscaledTime - idleFrom < IDLE)
@@ -141,15 +143,19 @@ public sealed class ScreenProbe : Component
             if (start.Scene == SceneManager.ActiveSceneName && ui != null)
             {
                 foreach (var t in OpenPanels().Except(start.Panels).Reverse()) ui.ClosePanel(t, true);
-                // A drawer of the town's tiles opened by the tap shuts again.
-                Game.Town.TownDrawer.CloseAny();
                 // Opened again with what they were first handed: a panel opened bare would show stale data and act on none.
                 foreach (var t in start.Panels.Except(OpenPanels())) ui.OpenPanel(t, true, ui.FindPanel(t)?.LastOpenParam);
                 foreach (var (t, v) in toggles)
                     if (!t.IsDestroyed && t.Value != v) t.Value = v;
             }
             float back = Time.UnscaledTime;
-            while (Time.UnscaledTime - back < BACK_WITHIN && !IsBack(start, Look(), volatileParts)) yield return null;
+            while (Time.UnscaledTime - back < BACK_WITHIN && !IsBack(start, Look(), volatileParts))
+            {
+                // A drawer of the town's tiles opened by the tap shuts again and one open from the start opens again,
+                // once the panels it lives on are back.
+                if (start.Scene == SceneManager.ActiveSceneName) RestoreDrawers(openDrawers);
+                yield return null;
+            }
             // A tap that picked something (a piece, a row) is often taken back by a second tap on it.
             if (!IsBack(start, Look(), volatileParts) && start.Scene == SceneManager.ActiveSceneName && Shown(out _).TryGetValue(key, out var again))
             {
@@ -167,6 +173,12 @@ public sealed class ScreenProbe : Component
         }
         Append("E");
         Application.Quit();
+    }
+
+    private static void RestoreDrawers(List<Game.Town.TownDrawer> open)
+    {
+        foreach (var d in EngineObject.FindObjectsOfType<Game.Town.TownDrawer>())
+            if (!d.IsDestroyed && d.IsOpen != open.Contains(d)) d.SetOpen(open.Contains(d));
     }
 
     // The queued requests (the server list, a purchase's order) go out on their own client, which the HTTP service does not count.
