@@ -51,6 +51,8 @@ public sealed class RechargeScreens : Component, IScreenRoad
             // The events that follow the story open after its first level.
             world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         }
+        // Each step waits a fixed while: the capture waits for the last, or a late one (a tab chosen) lands in its passes.
+        ScreenCapture.Hold();
         var go = new GameObject(nameof(RechargeScreens));
         DontDestroyOnLoad(go);
         go.AddComponent<RechargeScreens>()._panel = panel;
@@ -58,7 +60,7 @@ public sealed class RechargeScreens : Component, IScreenRoad
 
     /// <summary>The town's button of a campaign entrance, pressed.</summary>
     private static void OpenCamp(Game.Events.Camp.CampEntranceType entrance) =>
-        EngineObject.FindObjectsOfType<SystemButton>().FirstOrDefault(b => b.systemType == SystemType.Camp && b.campEntranceType == entrance)?.OnClick();
+        EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).FirstOrDefault(b => b.systemType == SystemType.Camp && b.campEntranceType == entrance)?.OnClick();
 
     protected override void Update()
     {
@@ -165,6 +167,7 @@ public sealed class RechargeScreens : Component, IScreenRoad
                 break;
             default:
                 _panel = "";
+                ScreenCapture.Release();
                 return;
         }
         _step++;
