@@ -132,14 +132,14 @@ public static partial class PictureArt
     }
 
     /// <summary>A drawing of a row: "name" or "name@x,y", shifted by x, y in the first drawing's units.</summary>
-    private static (string Name, float X, float Y) Drawing(string spec)
+    private static (string Name, float X, float Y) Drawing(string entry)
     {
-        int at = spec.IndexOf('@', StringComparison.Ordinal);
-        if (at < 0) return (spec, 0, 0);
-        var xy = spec[(at + 1)..].Split(',');
+        int at = entry.IndexOf('@', StringComparison.Ordinal);
+        if (at < 0) return (entry, 0, 0);
+        var xy = entry[(at + 1)..].Split(',');
         return xy.Length == 2 && float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                               && float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
-            ? (spec[..at], x, y)
+            ? (entry[..at], x, y)
             : ("", 0, 0);
     }
 

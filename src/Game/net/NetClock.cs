@@ -20,13 +20,16 @@ public static class NetClock
     public static float GameSeconds() => TimerEvent.GetTime(TimeType.Unscaled);
 
     // A new world (a test's fresh host) starts on the frames' clock again, whatever a game run before it chose.
-    static NetClock() => Engine.Scene.Runtime.WorldReset += static () => Source = GameSeconds;
+    static NetClock() => Engine.Scene.Runtime.WorldReset += UseFrameTime;
 
     /// <summary>Where <see cref="Now"/> reads from.</summary>
-    public static Func<float> Source { get; set; } = GameSeconds;
+    public static Func<float> Source { get; private set; } = GameSeconds;
 
     public static float Now => Source();
 
     /// <summary>Deadlines from now on count real seconds (the game does so from its start).</summary>
     public static void UseRealTime() => Source = RealSeconds;
+
+    /// <summary>Deadlines count the frames' unscaled time (a rig stepping through a time-out).</summary>
+    public static void UseFrameTime() => Source = GameSeconds;
 }

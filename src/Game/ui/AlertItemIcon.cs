@@ -13,19 +13,15 @@ public sealed class AlertItemIcon : Component
     public UILabel? nameLabel;
     public UILabel? countLabel;
 
-    /// <summary>How many of an item the player owns; unset, the inventory and the profile's currencies answer.</summary>
-    public static Func<int, long>? OwnedCountQuery { get; set; }
-
     public int ItemId { get; private set; }
     public long Count { get; private set; }
-
-    static AlertItemIcon() => Runtime.WorldReset += () => OwnedCountQuery = null;
 
     public void SetItemEx(int itemId, long count, bool onlyCount)
     {
         ItemId = itemId;
         Count = count;
-        long owned = OwnedCountQuery?.Invoke(itemId) ?? Game.Player.ItemUtil.GetItemCount(itemId);
+        // The inventory and the profile's currencies answer.
+        long owned = Game.Player.ItemUtil.GetItemCount(itemId);
         if (nameLabel != null)
         {
             // An id the tables do not name still shows which item it is.

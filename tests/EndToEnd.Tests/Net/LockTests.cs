@@ -49,7 +49,6 @@ public class LockTests
     public void A_lock_times_out_on_the_real_clock_however_fast_the_frames_run(bool realTime, bool timedOut)
     {
         using var rig = new NetRig();
-        var before = NetClock.Source;
         try
         {
             if (realTime) NetClock.UseRealTime();
@@ -65,7 +64,7 @@ public class LockTests
         }
         finally
         {
-            NetClock.Source = before;
+            NetClock.UseFrameTime();
         }
     }
 
