@@ -89,11 +89,16 @@ public class BattleKnifeTests
         rig.StepUntil(() => rig.LiveEnemies.Any(), 300, "an enemy");
         var enemy = rig.LiveEnemies.First();
         strike.frequency = -1;
+        // The fighter's own blows while the enemy came may have started a strike that spent the skin's cool-down.
+        strike.lastTriggerTime = -strike.innerCD;
         player.AttackState!.OnHit(enemy.AttackState!, null, HitType.Normal);
         Assert.False(knife.IsAttacking);
+        var added = new List<(int, ActorAttackState)>();
+        strike.OnBuffAddedEvent += (id, to, _) => added.Add((id, to));
         knife.SetAttackState(Game.Battle.Effects.FollowState.SkillTwo);
         rig.StepUntil(() => !knife.IsAttacking, 20, "the strike played out");
-        Assert.NotNull(((ActorAttackState)enemy.AttackState!).FindBuff(1201));
+        Assert.True(((ActorAttackState)enemy.AttackState!).FindBuff(1201) != null,
+            $"the target (alive {enemy.IsAlive}) had no mark; buffs given: [{string.Join(", ", added.Select(a => $"{a.Item1} to {a.Item2.GameObject.Name}"))}]");
         Assert.NotNull(((ActorAttackState)player.AttackState!).FindBuff(1104));
     }
 
