@@ -22,9 +22,10 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     private readonly int[] _heapCounts = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
     private int _dueCount;
-    // Cancelled timers by the walk that pools them, each with its adding number so a slot pooled and reused meanwhile is left alone.
+    // Cancelled timers, each with its adding number so a slot pooled and reused meanwhile is left alone: those for the
+    // next walk, and those the walk under way pools as it passes them, newest first.
     private readonly List<(TimerSlot Slot, long Seq)> _doomedNextWalk = [];
-    private readonly List<(TimerSlot Slot, long Seq)> _doomedThisWalk = [];
+    private readonly PriorityQueue<(TimerSlot Slot, long Seq), long> _doomedThisWalk = new();
     private int _active;
     private long _seq, _walks, _walkSeq;
     private bool _walking;
@@ -134,7 +135,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         _walkSeq = long.MaxValue;
         try
         {
-            PoolDoomed(_doomedNextWalk);
+            foreach (var d in _doomedNextWalk) _doomedThisWalk.Enqueue(d, -d.Seq);
+            _doomedNextWalk.Clear();
             // Clocks are floats of the time since start: a timer due on a frame's boundary fires on that frame
             // whatever the rounding, so a battle replays the same however long the run before it was.
             for (int c = 0; c < 3; c++)
@@ -146,10 +148,14 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                     _due[_dueCount++] = PopTop(c);
                 }
             }
-            if (_dueCount > 1) Array.Sort(_due, 0, _dueCount, NewestFirst.Instance);
-            for (int k = 0; k < _dueCount; k++) Fire(_due[k]);
+            if (_dueCount > 1) _due.AsSpan(0, _dueCount).Sort(NewestFirst);
+            for (int k = 0; k < _dueCount; k++)
+            {
+                PoolDoomedAbove(_due[k].Seq);
+                Fire(_due[k]);
+            }
             _walkSeq = long.MinValue;
-            PoolDoomed(_doomedThisWalk);
+            PoolDoomedAbove(long.MinValue);
         }
         finally
         {
@@ -213,17 +219,18 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         bool passedLater = _walking && slot.AddedWalk < _walks && slot.Seq < _walkSeq;
         // A due one not yet fired this frame is pooled where it would have fired.
         if (passedLater && slot.HeapIndex < 0) return;
-        (passedLater ? _doomedThisWalk : _doomedNextWalk).Add((slot, slot.Seq));
+        if (passedLater) _doomedThisWalk.Enqueue((slot, slot.Seq), -slot.Seq);
+        else _doomedNextWalk.Add((slot, slot.Seq));
     }
 
-    private void PoolDoomed(List<(TimerSlot Slot, long Seq)> doomed)
+    /// <summary>Pools the cancelled timers the walk passes before the one added as <paramref name="seq"/>.</summary>
+    private void PoolDoomedAbove(long seq)
     {
-        for (int i = 0; i < doomed.Count; i++)
+        while (_doomedThisWalk.TryPeek(out var d, out _) && d.Seq > seq)
         {
-            var (slot, seq) = doomed[i];
-            if (slot.Doomed && slot.Seq == seq) Recycle(slot);
+            _doomedThisWalk.Dequeue();
+            if (d.Slot.Doomed && d.Slot.Seq == d.Seq) Recycle(d.Slot);
         }
-        doomed.Clear();
     }
 
     /// <summary>The clock's reading at the last walk that passed the timer, or when it was added if none has.</summary>
@@ -312,11 +319,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         slot.HeapIndex = i;
     }
 
-    private sealed class NewestFirst : IComparer<TimerSlot>
-    {
-        public static readonly NewestFirst Instance = new();
-        public int Compare(TimerSlot? a, TimerSlot? b) => b!.Seq.CompareTo(a!.Seq);
-    }
+    // A span sort with a comparison makes no delegate per call, as a sort with a comparer does.
+    private static readonly Comparison<TimerSlot> NewestFirst = (a, b) => b.Seq.CompareTo(a.Seq);
 
     private static float ReadClock(TimeType timeType) => TimerEvent.GetTime(timeType);
 }
