@@ -19,10 +19,24 @@ public static class ScreenCatalogue
             .ToList());
 
     /// <summary>
-    /// Prepares this run's screen, before the client starts: every road's installer (each does nothing unless its
-    /// road was chosen), then the chosen screen's own class, seeded and walking.
+    /// The chosen screen's class, made and the embedded server seeded for it; null when the chosen screen has none.
+    /// Called as soon as the world is there (before the client reads the world's update settings), or by <see cref="Install"/>.
     /// </summary>
-    public static void Install(LocalServer.LocalWorld? world)
+    public static CatalogueScreen? Seed(LocalServer.LocalWorld? world)
+    {
+        if (Chosen?.Class is not { } type || !typeof(CatalogueScreen).IsAssignableFrom(type) || type.IsAbstract) return null;
+        var screen = (CatalogueScreen)Activator.CreateInstance(type)!;
+        screen.Prepare();
+        if (world != null) screen.Seed(world);
+        return screen;
+    }
+
+    /// <summary>
+    /// Prepares this run's screen, before the client starts: every road's installer (each does nothing unless its
+    /// road was chosen), then the chosen screen's own class (<see cref="Seed"/>), walking.
+    /// </summary>
+    /// <param name="seeded">The chosen screen's class when <see cref="Seed"/> made it already.</param>
+    public static void Install(LocalServer.LocalWorld? world, CatalogueScreen? seeded = null)
     {
         // The login is walked first; on a road its own installer ("TownScreens" for "town") seeds before the
         // installers that refine it for their screens (the guild roads raise the town's guild seeding).
@@ -34,11 +48,8 @@ public static class ScreenCatalogue
                      .ThenBy(static t => string.Equals(t.Name, RoadOf(t) + "Screens", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
                      .ThenBy(static t => t.Name, StringComparer.Ordinal))
             road.GetMethod(nameof(IScreenRoad.Install), BindingFlags.Public | BindingFlags.Static, [typeof(LocalServer.LocalWorld)])!.Invoke(null, [world]);
-        if (Chosen?.Class is not { } type || !typeof(CatalogueScreen).IsAssignableFrom(type) || type.IsAbstract) return;
-        var screen = (CatalogueScreen)Activator.CreateInstance(type)!;
-        screen.Prepare();
-        if (world != null) screen.Seed(world);
-        var go = new Engine.Scene.GameObject(type.Name);
+        if ((seeded ?? Seed(world)) is not { } screen) return;
+        var go = new Engine.Scene.GameObject(screen.GetType().Name);
         Engine.Scene.EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<CatalogueScreenWalker>().Screen = screen;
     }
