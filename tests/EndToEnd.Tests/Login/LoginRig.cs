@@ -29,15 +29,19 @@ internal sealed class LoginRig : IDisposable
     /// <param name="loginManagerAfterBoot">Places the login manager only once start-up has begun following the login states.</param>
     /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
     /// <param name="frame">The client's fixed frame time.</param>
+    /// <param name="join">The local world of another client to join (a second player in the same world), instead of starting one.</param>
     public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true,
-        float frame = FRAME, LocalServer.Storage.WorldStore? kept = null)
+        float frame = FRAME, LocalServer.Storage.WorldStore? kept = null, LocalWorld? join = null)
     {
-        Client = new WorldClient(frame, dataDir, storeLoginCheck: false, kept: kept);
+        Client = join == null ? new WorldClient(frame, dataDir, storeLoginCheck: false, kept: kept) : new WorldClient(frame, join, dataDir);
         seed?.Invoke(this);
         Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
     }
 
     public HeadlessHost Host => Client.Host;
+
+    /// <summary>Makes this client's world current until the scope ends (a test driving two clients in turn).</summary>
+    public Engine.Scene.World.Scope Enter() => Client.Enter();
     public LocalWorld World => Client.World;
     public GameServer Server => World.Server;
     public HttpEndpoints Http => World.Http;

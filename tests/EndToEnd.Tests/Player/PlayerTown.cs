@@ -35,6 +35,15 @@ internal static class PlayerTown
         rig.StepFrames(2);
     }
 
+    /// <summary>Taps the input, as a player would, and types the text on the keyboard.</summary>
+    public static void Type(TownRig rig, UIInput input, string text)
+    {
+        Click(rig, input);
+        rig.Login.Host.TypeText(text);
+        rig.StepFrames(2);
+        Assert.Equal(text, input.Value);
+    }
+
     /// <summary>
     /// Answers the single-battle panel's offer to fill a free assist slot with "fight now", as a player in a hurry
     /// would; nothing when the offer is not shown.

@@ -18,6 +18,8 @@ internal sealed class WorldClient : IDisposable
     public readonly HeadlessHost Host;
     public readonly LocalWorld World;
     public readonly string DataDir;
+    // A client that joined another client's world leaves it running for its owner.
+    private readonly bool ownsWorld;
     private readonly AutoResetEvent activity = new(false);
     private readonly List<string> log = [];
     private readonly Action<LogLevel, string, string?> listener;
@@ -32,6 +34,27 @@ internal sealed class WorldClient : IDisposable
     /// <param name="kept">What the world keeps (a file a later world reopens); null: a private world in memory.</param>
     public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true,
         LocalServer.Storage.WorldStore? kept = null)
+        : this(frame, dataDir, join: null, world: () =>
+        {
+            var server = GameServer.OnFreePort();
+            beforeStart?.Invoke(server);
+            var world = LocalWorld.Start(server, storeLoginCheck, kept);
+            // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
+            world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
+            return world;
+        })
+    {
+    }
+
+    /// <summary>
+    /// A further client on the local world another client started: a host and scene world of its own (made current,
+    /// as a new host does), its own data folder, log and link. The world stays its starter's, to seed and to dispose.
+    /// </summary>
+    public WorldClient(float frame, LocalWorld join, string? dataDir = null) : this(frame, dataDir, join, world: null)
+    {
+    }
+
+    private WorldClient(float frame, string? dataDir, LocalWorld? join, Func<LocalWorld>? world)
     {
         // The host starts the client's own world first: the switches, the log listener and the data folder belong to it.
         Host = new HeadlessHost { FrameTime = frame };
@@ -41,20 +64,25 @@ internal sealed class WorldClient : IDisposable
         oldData = Application.PersistentDataPath;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "e2e-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = DataDir;
-        var server = GameServer.OnFreePort();
-        beforeStart?.Invoke(server);
-        World = LocalWorld.Start(server, storeLoginCheck, kept);
-        // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
-        World.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
-        // The headless host's stepped time is the real time of this run; the server holds battle claims to it.
-        var host = Host;
-        World.Battle.Clock = () => (long)(host.RealTime * 1000);
-        World.Server.Activity += () => activity.Set();
-        World.Http.Activity += () => activity.Set();
+        ownsWorld = join == null;
+        World = join ?? world!();
+        if (ownsWorld)
+        {
+            // The headless host's stepped time is the real time of this run; the server holds battle claims to it.
+            var host = Host;
+            World.Battle.Clock = () => (long)(host.RealTime * 1000);
+        }
+        World.Server.Activity += Signal;
+        World.Http.Activity += Signal;
         VantorNetWork.Instance.keepAliveIdle = 1000f;
         onFrame = _ => activity.Set();
         VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
     }
+
+    private void Signal() => activity.Set();
+
+    /// <summary>Makes this client's world current until the scope ends: for a test that drives two clients in turn.</summary>
+    public Engine.Scene.World.Scope Enter() => Host.World.Enter();
 
     public GameServer Server => World.Server;
     public HttpEndpoints Http => World.Http;
@@ -67,15 +95,21 @@ internal sealed class WorldClient : IDisposable
     public bool Logged(string fragment) => Log.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
     /// <summary>Frames until the condition holds; while nothing is queued locally, each frame waits for the peer.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? awaitsNothing = null) =>
-        PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState(), ServerBehind, awaitsNothing);
+    public void StepUntil(Func<bool> condition, int maxFrames, Func<string> describe, Func<bool>? awaitsNothing = null)
+    {
+        // The condition reads this client's game, and the stepping its network: both in its world.
+        using (Enter()) PeerStepping.StepUntil(Host, activity, condition, maxFrames, () => describe() + "; " + WorldState(), ServerBehind, awaitsNothing);
+    }
 
     /// <summary>What the world was doing when a wait ran out: its queue and the newest requests it read.</summary>
     private string WorldState() =>
         $"world: {Server.Executor.Pending} jobs waiting, newest requests {string.Join(",", Server.Received.TakeLast(6).Select(r => r.Id))}, "
         + $"{VantorNetWork.Instance.KeptRequestCount} kept on the client, problems: {string.Join("; ", Server.Problems.TakeLast(3))}";
 
-    public void StepFrames(int frames) => PeerStepping.StepFrames(Host, activity, frames, ServerBehind);
+    public void StepFrames(int frames)
+    {
+        using (Enter()) PeerStepping.StepFrames(Host, activity, frames, ServerBehind);
+    }
 
     /// <summary>
     /// True while the game server has not yet handled every frame the client sent on its current link (unless the
@@ -85,7 +119,10 @@ internal sealed class WorldClient : IDisposable
         !World.Server.IsReadingPaused && VantorNetWork.RawInstance?.TcpConnection is { } tcp && World.Server.IsBehind(tcp);
 
     /// <summary>Waits, without stepping the client, for something only the peer or the socket threads can make true.</summary>
-    public void WaitForPeer(Func<bool> condition, string what) => PeerStepping.WaitForPeer(activity, condition, what);
+    public void WaitForPeer(Func<bool> condition, string what)
+    {
+        using (Enter()) PeerStepping.WaitForPeer(activity, condition, what);
+    }
 
     /// <summary>Set by tests that provoke the server on purpose; otherwise any server problem fails the test.</summary>
     public bool ExpectServerProblems { get; set; }
@@ -97,13 +134,18 @@ internal sealed class WorldClient : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        VantorNetWork.RawInstance?.TcpConnection.ReceiveMsgEvent -= onFrame;
-        Host.Dispose();
-        var problems = World.Server.Problems.Concat(World.Http.Problems).ToList();
-        World.Dispose();
-        EngineLog.MessageReceived -= listener;
-        Global.DEBUG = Global.LOG = false;
-        Application.PersistentDataPath = oldData;
+        using (Enter())
+        {
+            VantorNetWork.RawInstance?.TcpConnection.ReceiveMsgEvent -= onFrame;
+            Host.Dispose();
+            EngineLog.MessageReceived -= listener;
+            Global.DEBUG = Global.LOG = false;
+            Application.PersistentDataPath = oldData;
+        }
+        World.Server.Activity -= Signal;
+        World.Http.Activity -= Signal;
+        var problems = ownsWorld ? World.Server.Problems.Concat(World.Http.Problems).ToList() : [];
+        if (ownsWorld) World.Dispose();
         activity.Dispose();
         try { if (!KeepData && Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
         catch (IOException) { }

@@ -15,12 +15,15 @@ internal sealed class TownRig : IDisposable
 
     /// <param name="accounts">Seeds the local server before the login: accounts and players the server made itself, advert counters.</param>
     /// <param name="dataDir">The client's data folder, to start again on what an earlier run left.</param>
+    /// <param name="join">Another client's local world, which this client joins as a second player (the world's seed stays its starter's).</param>
     public TownRig(int startLevel = 1, Action<TownService>? seed = null, string account = "alice", string player = "Alice",
-        Action<LoginRig>? accounts = null, float frame = LoginRig.FRAME, string? dataDir = null, LocalServer.Storage.WorldStore? kept = null)
+        Action<LoginRig>? accounts = null, float frame = LoginRig.FRAME, string? dataDir = null, LocalServer.Storage.WorldStore? kept = null,
+        LocalServer.LocalWorld? join = null)
     {
-        Login = new LoginRig(frame: frame, kept: kept, seed: r =>
+        Login = new LoginRig(frame: frame, kept: kept, join: join, seed: r =>
         {
             Town = r.World.Town;
+            if (join != null) return;
             Town.StartLevel = startLevel;
             seed?.Invoke(Town);
             accounts?.Invoke(r);
@@ -32,6 +35,20 @@ internal sealed class TownRig : IDisposable
 
     public void WaitForTown() =>
         StepUntil(() => EngineObject.FindObjectOfType<TownLevelFlow>() is { IsStarted: true } && UI.IsPanelOpend(PanelType.MainPanel) && !Support.LoadingCover.IsUp, 400, "town started");
+
+    /// <summary>Makes this client's world current until the scope ends (a test driving two clients in turn).</summary>
+    public Engine.Scene.World.Scope Enter() => Login.Enter();
+
+    /// <summary>Runs the block in this client's world and comes back.</summary>
+    public void Run(Action action)
+    {
+        using (Enter()) action();
+    }
+
+    public T Run<T>(Func<T> func)
+    {
+        using (Enter()) return func();
+    }
 
     public UIManager UI => UIManager.Instance;
     public MainSceneManager Scene => MainSceneManager.Instance!;
