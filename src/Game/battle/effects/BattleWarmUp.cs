@@ -15,16 +15,13 @@ public static class BattleWarmUp
     /// <summary>Sparks of one hit area that can be on screen at once: a spark and its embers outlive the next blow.</summary>
     public const int SPARKS_PER_AREA = 2;
 
-    private static readonly List<AttackBlock> Blocks = [];
-
     /// <summary>Readies one fighter's effects, sounds and bindings; a fighter is readied once, however often it is set up again.</summary>
     public static void Fighter(GameObject fighter)
     {
         var effects = EffectManager.Instance;
-        fighter.GetComponentsInChildren(true, Blocks);
-        foreach (var block in Blocks)
-            if (block.hitEffect.Length > 0) effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
-        Blocks.Clear();
+        foreach (var db in fighter.GetComponents<AttackDatabase>())
+            foreach (var block in db.items)
+                if (block.hitEffect.Length > 0) effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
         if (effects.DefendOnHurtEffect.Length > 0) effects.ReserveEffect(effects.DefendOnHurtEffect, 1);
         fighter.GetComponent<AnimationEventListener>()?.PrepareSounds();
         if (fighter.GetComponent<Animator>() is { } animator)
