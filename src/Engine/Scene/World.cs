@@ -19,6 +19,11 @@ public sealed class World
 
     public int Id { get; } = Interlocked.Increment(ref lastId);
 
+    private int hosted;
+
+    /// <summary>Claims the world for a host; false when a host already ran it (a world is run by one host, once).</summary>
+    internal bool TakeForHost() => Interlocked.Exchange(ref hosted, 1) == 0;
+
     /// <summary>
     /// The world the running code belongs to. Code that runs outside any host (a test building objects without one)
     /// gets a world of its own.

@@ -14,9 +14,18 @@ public sealed class UIAtlas
     public bool PremultipliedAlpha { get; set; }
 
     /// <summary>Raised each time a sprite widget starts using an atlas (enabled, or given it as its new atlas).</summary>
-    public static event Action<UIAtlas>? Acquired;
+    public static event Action<UIAtlas>? Acquired { add => S.Acquired += value; remove => S.Acquired -= value; }
     /// <summary>Raised each time a sprite widget stops using an atlas (disabled, or moved to another atlas).</summary>
-    public static event Action<UIAtlas>? Released;
+    public static event Action<UIAtlas>? Released { add => S.Released += value; remove => S.Released -= value; }
+
+    private sealed class Listeners
+    {
+        public Action<UIAtlas>? Acquired, Released;
+    }
+
+    // Each world's texture keeper hears its own widgets.
+    private static readonly Scene.WorldLocal<Listeners> listeners = new(() => new Listeners());
+    private static Listeners S => listeners.Value;
 
     /// <summary>Where the atlas was loaded from, for whoever keeps its texture.</summary>
     public string Path { get; set; } = "";
@@ -57,14 +66,14 @@ public sealed class UIAtlas
     internal void Acquire()
     {
         users++;
-        Acquired?.Invoke(this);
+        S.Acquired?.Invoke(this);
     }
 
     internal void Release()
     {
         if (users <= 0) return;
         users--;
-        Released?.Invoke(this);
+        S.Released?.Invoke(this);
     }
 
     public int UserCount => users;

@@ -20,7 +20,8 @@ public static class BattleReplay
     public const string EXTENSION = ".brpl";
     public const int KEEP = 5;
 
-    private static bool _hooked;
+    // The frame driver's hooks are the world's: each world is hooked once.
+    private static readonly Engine.Scene.WorldLocal<bool> Hooked = new();
     private static bool _active;
     private static long _tick;
     private static float _battleStart;
@@ -68,8 +69,8 @@ public static class BattleReplay
         subs.On(level.LevelStartEvent, OnLevelStart);
         // The fight ends when the level starts finishing; what follows (slow motion, camera, result) is its show.
         subs.On(level.LevelFinishingEvent, OnLevelFinishing);
-        if (_hooked) return;
-        _hooked = true;
+        if (Hooked.Value) return;
+        Hooked.Value = true;
         FrameDriver.BeforeTick += OnBeforeTick;
         FrameDriver.TickInputTaken += OnTick;
     }

@@ -10,13 +10,14 @@ namespace Game.Core.Audio;
 /// </summary>
 public static class InterfaceSounds
 {
-    private static bool s_installed;
+    // The buttons' click event is the world's: each world is heard once.
+    private static readonly Engine.Scene.WorldLocal<bool> Installed = new();
 
-    /// <summary>Hears every button of the game from now on (once per process).</summary>
+    /// <summary>Hears every button of the game from now on (once per world).</summary>
     public static void Install()
     {
-        if (s_installed) return;
-        s_installed = true;
+        if (Installed.Value) return;
+        Installed.Value = true;
         UIButton.AnyClicked += OnClicked;
     }
 
