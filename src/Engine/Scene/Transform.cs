@@ -40,15 +40,19 @@ public sealed class Transform
     internal Transform(GameObject go) => GameObject = go;
 
     // Per world: a cast index of one world must not be kept or thrown away by another's moves.
-    private sealed class MoveCount
+    internal sealed class MoveCount
     {
+        /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
         public long Moves;
     }
 
     private static readonly WorldLocal<MoveCount> moveCount = new(() => new MoveCount());
 
-    /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
-    internal static long Moves => moveCount.Value.Moves;
+    /// <summary>The current world's count of moves.</summary>
+    internal static MoveCount MovesOfWorld => moveCount.Value;
+
+    // The count of the world the object was made in, held so a move costs no look-up of the world.
+    private readonly MoveCount moves = moveCount.Value;
 
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation;
@@ -206,7 +210,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         // Counted once for the whole subtree: a cast index only asks whether anything moved.
-        moveCount.Value.Moves++;
+        moves.Moves++;
         MarkSubtreeDirty();
     }
 
