@@ -4,22 +4,45 @@ namespace Game.Core.Config;
 internal static class ConfigFile
 {
     /// <summary>
-    /// A new table filled from its file; an empty table (and <paramref name="complete"/> cleared) when the file
-    /// is missing or is not a table.
+    /// Fills each table from its file; a missing file, or one that is not a table, leaves its table empty and clears
+    /// <paramref name="complete"/>. The reports come in the tables' order. The files are read first; when together
+    /// they are large, the tables are parsed side by side (they share nothing while they are read), a few at a time.
     /// </summary>
-    public static T Read<T>(IConfigSource source, List<ConfigIssue> issues, ref bool complete) where T : ConfigTable, new()
+    public static void ReadAll(IConfigSource source, ConfigTable[] tables, List<ConfigIssue> issues, ref bool complete)
     {
-        var table = new T();
-        var json = source.ReadUtf8(table.FileName);
-        if (json == null)
+        var files = new byte[]?[tables.Length];
+        long bytes = 0;
+        for (int i = 0; i < tables.Length; i++)
         {
-            issues.Add(new ConfigIssue(table.FileName, ConfigIssue.WHOLE_FILE, null, null, "file not found"));
-            complete = false;
-            return table;
+            files[i] = source.ReadUtf8(tables[i].FileName);
+            bytes += files[i]?.Length ?? 0;
         }
-        if (!table.ReadRows(json, issues)) complete = false;
-        return table;
+        var found = new List<ConfigIssue>[tables.Length];
+        var whole = new bool[tables.Length];
+        void Read(int i)
+        {
+            var list = found[i] = new List<ConfigIssue>();
+            if (files[i] is not { } json)
+            {
+                list.Add(new ConfigIssue(tables[i].FileName, ConfigIssue.WHOLE_FILE, null, null, "file not found"));
+                return;
+            }
+            whole[i] = tables[i].ReadRows(json, list);
+        }
+        if (bytes < SIDE_BY_SIDE_BYTES || Environment.ProcessorCount < 2)
+            for (int i = 0; i < tables.Length; i++) Read(i);
+        else
+            Parallel.For(0, tables.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Min(Environment.ProcessorCount, MAX_READERS) }, Read);
+        for (int i = 0; i < tables.Length; i++)
+        {
+            issues.AddRange(found[i]);
+            if (!whole[i]) complete = false;
+        }
     }
+
+    // Below this the threads cost more than they save: the shipped tables (a quarter of a megabyte) read alone.
+    private const long SIDE_BY_SIDE_BYTES = 1 << 20;
+    private const int MAX_READERS = 4;
 
     public static IEnumerable<ConfigTable> AllTables(ConfigObject? config, ConfigObject2? config2)
     {
