@@ -4,6 +4,17 @@ namespace Game.Core.Config;
 internal static class ConfigFile
 {
     /// <summary>
+    /// A new table filled from its file; an empty table (and <paramref name="complete"/> cleared) when the file
+    /// is missing or is not a table.
+    /// </summary>
+    public static T Read<T>(IConfigSource source, List<ConfigIssue> issues, ref bool complete) where T : ConfigTable, new()
+    {
+        var table = new T();
+        ReadAll(source, [table], issues, ref complete);
+        return table;
+    }
+
+    /// <summary>
     /// Fills each table from its file; a missing file, or one that is not a table, leaves its table empty and clears
     /// <paramref name="complete"/>. The reports come in the tables' order. The files are read first; when together
     /// they are large, the tables are parsed side by side (they share nothing while they are read), a few at a time.
