@@ -126,9 +126,10 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         disableUpdate = false;
         InitOtherConfig();
         InitUpdateConfig();
+        // The version check goes out now, while the rest of the start scene and the managers are built, rather
+        // than a frame later: its answer is waiting by the first frame.
+        StartRoutine(UpdateRoutine());
     }
-
-    protected override void Start() => StartRoutine(UpdateRoutine());
 
     protected override void OnDestroy()
     {
