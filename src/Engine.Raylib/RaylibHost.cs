@@ -31,6 +31,11 @@ public sealed record RaylibHostOptions
     /// a worker while the window and its graphics context open, and the host is made once it is done too.
     /// </summary>
     public Action? WhileOpening { get; init; }
+    /// <summary>
+    /// While this answers true, frames come every few milliseconds instead of on the target rate's beat (the start's
+    /// loading frames, which mostly wait on the world and the network); null paces every frame.
+    /// </summary>
+    public Func<bool>? Unpaced { get; init; }
 }
 
 /// <summary>
@@ -44,6 +49,7 @@ public sealed class RaylibHost : IDisposable
     private static readonly Dictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToDictionary(g => g.Key, g => g.First().Code);
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
+    private const double LOADING_FRAME_SECONDS = 0.004;
 
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
@@ -179,6 +185,9 @@ public sealed class RaylibHost : IDisposable
     {
         int fps = Application.TargetFrameRate;
         double due = fps > 0 ? frameStart + 1.0 / fps : frameStart;
+        // Loading frames mostly wait on the world and the network: they come on a quicker beat, still leaving the
+        // cores to the workers between them.
+        if (options.Unpaced?.Invoke() == true) due = frameStart + LOADING_FRAME_SECONDS;
         while (clock.Elapsed.TotalSeconds < due)
         {
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(POLL_INTERVAL, Math.Max(due - clock.Elapsed.TotalSeconds, 0))));

@@ -190,6 +190,7 @@ public static class Program
         // A player's window opens as it was left; a picture or a counted run takes the size it is given.
         bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
         string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
+        var started = System.Diagnostics.Stopwatch.StartNew();
         using var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
@@ -197,6 +198,9 @@ public static class Program
             Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
             // What needs neither the window nor the server is read while the window opens.
             WhileOpening = () => PrepareGame(options),
+            // The start's loading frames come on a quick beat until the login screen is up; a counted run or a
+            // picture keeps the beat its frames are counted on.
+            Unpaced = options.Frames > 0 || options.ScreenshotPath != null ? null : () => !LoginScreenProbe.Shown && started.Elapsed.TotalSeconds < UNPACED_START_SECONDS,
         });
         StartupTrace.Mark("window host made");
         Engine.UI.UIText.Metrics = host.Renderer;
