@@ -56,6 +56,22 @@ public static class FrameDriver
     /// <param name="catchUp">Run every tick the frame's time covers (the headless host: a long step is that much game time).</param>
     public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp = false)
     {
+        if (!Core.StartupTrace.Enabled)
+        {
+            RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp);
+            return;
+        }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp);
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (took.TotalMilliseconds > SLOW_FRAME_MS) Core.StartupTrace.Mark($"frame {Core.Time.HostFrameCount} took {took.TotalMilliseconds:0.0} ms");
+    }
+
+    // Frames the start-up trace names: longer than this.
+    private const double SLOW_FRAME_MS = 3;
+
+    private static void RunFrameOnce(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp)
+    {
         // Synthetic hands act as the host's devices do: once a drawn frame, before its ticks take the input.
         var s = S;
         for (int i = 0; i < s.Sources.Count; i++) s.Sources[i].Feed(input);
