@@ -127,8 +127,14 @@ public sealed class ArenaService
     private Standing StandingOf(LocalPlayer player)
     {
         if (standings.TryGetValue(player.PlayerId, out var s)) return s;
-        var entry = ladder.Find(player.PlayerId) ?? ladder.Join(new ArenaLadder.Entry { PlayerId = player.PlayerId, Name = player.Name, Level = player.Level });
-        _ = entry;
+        if (ladder.Find(player.PlayerId) == null)
+        {
+            var entry = ladder.Join(new ArenaLadder.Entry { PlayerId = player.PlayerId, Name = player.Name, Level = player.Level });
+            // A newcomer defends with his strongest characters until his first challenge saves the team he chose:
+            // a place with no team would give every challenger a fight against no one.
+            foreach (var c in players.SyncRosterOf(player).Where(c => battles.Characters.Contains(c.CharacterId)).Take(ArenaMgr.MAX_CHARACTER_COUNT))
+                entry.LineUp.Add(new ArenaLadder.Fighter(c.CharacterId, c.StageLevel, c.GrowthLevel, c.Fighting));
+        }
         s = new Standing { LeftCount = Settings?.FightCount ?? 5, BestRank = ladder.PlaceOf(player.PlayerId) };
         if (seededDefences.Remove(player.PlayerId, out var seeded)) s.Defends.AddRange(seeded);
         standings[player.PlayerId] = s;
@@ -359,6 +365,7 @@ public sealed class ArenaService
         ResPlayerArenaInfoMessage own;
         LocalPlayer? defender = null;
         ArenaDefendInfo? defence = null;
+        ResPlayerArenaInfoMessage? defenderOwn = null;
         int bestGain = 0;
         List<ArenaRankingBean> moved = [];
         lock (gate)
@@ -397,6 +404,7 @@ public sealed class ArenaService
                 {
                     defence = NewDefence(player.Name, me.LineUp.Select(ArenaLadder.Info), !won, enemyPlace, ladder.PlaceOf(pending.Enemy));
                     StandingOf(defender).Defends.Insert(0, defence);
+                    defenderOwn = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(defender, StandingOf(defender)) };
                 }
             }
         }
@@ -413,8 +421,13 @@ public sealed class ArenaService
         // The new own state goes before the verdict, so the result sequence already knows of a best-place gain.
         client.Send(own);
         client.Send(new ResEndArenaMessage { Result = won ? 0 : 1 });
+        // The defender learns of the challenge and, beaten, of the place he holds now (else his screen keeps the old one).
         if (defender != null && defence != null)
-            foreach (var c in players.SessionsOf(defender)) c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = defence });
+            foreach (var c in players.SessionsOf(defender))
+            {
+                c.Send(defenderOwn!);
+                c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = defence });
+            }
         // Everyone in the game holds the ranking list: each gets the rows that changed.
         foreach (var c in server.Sessions)
             if (login.PlayerOf(c).Player != null)

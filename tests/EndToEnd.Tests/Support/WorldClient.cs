@@ -66,11 +66,15 @@ internal sealed class WorldClient : IDisposable
         Application.PersistentDataPath = DataDir;
         ownsWorld = join == null;
         World = join ?? world!();
-        if (ownsWorld)
+        // The headless hosts' stepped time is the real time of this run; the server holds battle claims to it. With
+        // several clients on the world it is the time all of them stepped: a client's fight runs while only its own
+        // host steps, and the world's clock must move with it.
+        var host = Host;
+        if (ownsWorld) World.Battle.Clock = () => (long)(host.RealTime * 1000);
+        else
         {
-            // The headless host's stepped time is the real time of this run; the server holds battle claims to it.
-            var host = Host;
-            World.Battle.Clock = () => (long)(host.RealTime * 1000);
+            var others = World.Battle.Clock;
+            World.Battle.Clock = () => others() + (long)(host.RealTime * 1000);
         }
         World.Server.Activity += Signal;
         World.Http.Activity += Signal;
