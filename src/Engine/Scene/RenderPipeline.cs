@@ -21,7 +21,8 @@ internal static class RenderPipeline
     private static Slot[] visible = new Slot[64];
     private static long sequence;
     private static readonly Comparison<Camera> ByDepth = new CameraOrder().Compare;
-    private static readonly IComparer<DrawKey> KeyOrder = new DrawKeyOrder();
+    // A delegate made once: sorting through an IComparer makes a new one on every call.
+    private static readonly Comparison<DrawKey> KeyOrder = static (a, b) => DrawKey.Compare(a, b);
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -37,7 +38,12 @@ internal static class RenderPipeline
             return;
         }
         if (r.pipelineState == Renderer.LISTED) return;
-        if (count == drawOrder.Length) Array.Resize(ref drawOrder, count * 2);
+        if (count == drawOrder.Length)
+        {
+            Array.Resize(ref drawOrder, count * 2);
+            // The pass's copy grows with the list, while the renderers are made, not on the next frame drawn.
+            visible = new Slot[drawOrder.Length];
+        }
         drawOrder[count++] = new DrawKey(r);
         r.pipelineState = Renderer.LISTED;
         r.pipelineJoined = true;
@@ -94,24 +100,26 @@ internal static class RenderPipeline
             Sort();
             // Drawn from a copy, so a renderer may add or remove renderers while drawing.
             if (visible.Length < count) visible = new Slot[drawOrder.Length];
+            // Held in a local: a renderer added while drawing may grow the field.
+            var v = visible;
             int n = 0;
             int mask = cam.CullingMask;
             for (int i = 0; i < count; i++)
             {
                 var r = drawOrder[i].Renderer;
-                if ((mask & (1 << r.GameObject.Layer)) != 0) visible[n++].Renderer = r;
+                if ((mask & (1 << r.GameObject.Layer)) != 0) v[n++].Renderer = r;
             }
             var ctx = new RenderContext(renderer, cam);
             bool marks = renderer.RecordsWidgets;
             for (int i = 0; i < n; i++)
             {
                 // A recording host learns which renderer drew what: a panel names its widgets over this.
-                if (marks) renderer.BeginWidget(visible[i].Renderer, default, false);
-                try { visible[i].Renderer.Draw(ctx); }
+                if (marks) renderer.BeginWidget(v[i].Renderer, default, false);
+                try { v[i].Renderer.Draw(ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
             if (marks) renderer.BeginWidget(null, default, false);
-            Array.Clear(visible, 0, n);
+            Array.Clear(v, 0, n);
         }
     }
 
@@ -126,7 +134,7 @@ internal static class RenderPipeline
         while (head > 0 && k[head - 1].Renderer.pipelineJoined) k[--head].Renderer.pipelineJoined = false;
         if (!InsertionSort(k, head))
         {
-            Array.Sort(k, 0, n, KeyOrder);
+            k.AsSpan(0, n).Sort(KeyOrder);
             return;
         }
         int tail = n - head;
@@ -135,7 +143,7 @@ internal static class RenderPipeline
         // newcomer's place move, each once.
         var joined = System.Buffers.ArrayPool<DrawKey>.Shared.Rent(tail);
         Array.Copy(k, head, joined, 0, tail);
-        if (!InsertionSort(joined, tail)) Array.Sort(joined, 0, tail, KeyOrder);
+        if (!InsertionSort(joined, tail)) joined.AsSpan(0, tail).Sort(KeyOrder);
         int a = head - 1, b = tail - 1, w = n - 1;
         while (b >= 0)
         {
@@ -217,11 +225,6 @@ internal static class RenderPipeline
     private struct Slot
     {
         public Renderer Renderer;
-    }
-
-    private sealed class DrawKeyOrder : IComparer<DrawKey>
-    {
-        public int Compare(DrawKey a, DrawKey b) => DrawKey.Compare(a, b);
     }
 
     private sealed class CameraOrder : IComparer<Camera>

@@ -35,6 +35,21 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     public int ActiveCount => _active;
     public int PoolCount => _poolList.Count;
 
+    /// <summary>
+    /// Makes sure <paramref name="timers"/> slots wait in the pool, with room in the lists for all of them running, so
+    /// that many timers started on a battle's first frames make nothing but their handles. A level asks for its whole
+    /// need each time it grows (the pool never shrinks, so asking again for less does nothing).
+    /// </summary>
+    public void Reserve(int timers)
+    {
+        int more = timers - _poolList.Count;
+        if (more <= 0) return;
+        int total = _active + _poolList.Count + more;
+        _poolList.EnsureCapacity(total);
+        if (_due.Length < total) Array.Resize(ref _due, total);
+        for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
+    }
+
     public TimerEvent? Add(float delay, Callback func, TimeType timeType) =>
         AddTimerEvent(delay, func, null, null, null, 1, -1f, timeType);
 
