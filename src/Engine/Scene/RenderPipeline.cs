@@ -106,8 +106,8 @@ internal static class RenderPipeline
             int mask = cam.CullingMask;
             for (int i = 0; i < count; i++)
             {
-                var r = drawOrder[i].Renderer;
-                if ((mask & (1 << r.GameObject.Layer)) != 0) v[n++].Renderer = r;
+                // The layer as read by this camera's sort, so the filter touches no object.
+                if ((mask & (1 << drawOrder[i].Layer)) != 0) v[n++].Renderer = drawOrder[i].Renderer;
             }
             var ctx = new RenderContext(renderer, cam);
             bool marks = renderer.RecordsWidgets;
@@ -196,10 +196,12 @@ internal static class RenderPipeline
         private (long Major, long Minor, int Own) sub;
         private float z;
         private long sequence;
+        public int Layer;
 
         public void Refresh()
         {
             var r = Renderer;
+            Layer = r.GameObject.Layer;
             r.RefreshOrder();
             rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
             sub = r.SubOrder;
