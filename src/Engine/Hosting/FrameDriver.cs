@@ -80,10 +80,10 @@ public static class FrameDriver
     }
 
     /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
-    public static void ResetWorld(string platform, int windowWidth, int windowHeight)
+    public static World ResetWorld(string platform, int windowWidth, int windowHeight)
     {
         // What was set up before this host (its switches, its folders) is kept; nothing of an earlier host's world is.
-        World.ForHost();
+        var world = World.ForHost();
         Runtime.Reset();
         Sources.Clear();
         Core.Application.Reset(platform);
@@ -91,5 +91,6 @@ public static class FrameDriver
         // A new world starts in a window: the window host applies its kept full screen after this.
         (Screen.FullScreen, Screen.FullScreenRequest) = (false, null);
         UI.UIText.Metrics = UI.UIText.DeterministicMetrics;
+        return world;
     }
 }

@@ -27,9 +27,12 @@ public sealed class HeadlessHost : IDisposable
         set => Core.Time.TickRate = value;
     }
 
+    /// <summary>The world this host runs; its frames run in it whichever world the caller is in.</summary>
+    public Scene.World World { get; }
+
     public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
     {
-        FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
+        World = FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
     }
 
     /// <summary>The window changes size, as a desktop window is resized (the virtual screen's width follows).</summary>
@@ -41,7 +44,10 @@ public sealed class HeadlessHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Volatile.Write(ref realTime, realTime + deltaSeconds);
-        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
+        // Entering costs an allocation, so only a caller in another world (a test driving two clients) pays it.
+        if (ReferenceEquals(Scene.World.CurrentOrNull, World)) FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
+        else
+            using (World.Enter()) FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
         Frames++;
     }
 
@@ -103,7 +109,10 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Core.Application.NotifyQuit();
-        Scene.Runtime.Reset();
+        using (World.Enter())
+        {
+            Core.Application.NotifyQuit();
+            Scene.Runtime.Reset();
+        }
     }
 }
