@@ -82,6 +82,8 @@ public class BattleFrameBench
         host = new HeadlessHost { FrameTime = 1f / Engine.Core.Time.DefaultTickRate };
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();
+        // The interface stands before any battle in the game; made here, not by a fighter's first refused skill.
+        _ = Game.UI.UIManager.Instance;
         GeneratedFighter.CreateGround(20000f);
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();

@@ -12,6 +12,7 @@ namespace Engine.Graphs;
 public sealed class Fsm : Component
 {
     private const int MaxTransitionsPerStep = 64;
+    private const int PreparedEvents = 8;
 
     private FsmGraph? graph;
     private State[] states = [];
@@ -20,6 +21,7 @@ public sealed class Fsm : Component
     private bool processing;
     private bool graphStarted;
     private bool finishedSent;
+    private bool prepared;
     internal readonly long sequence = FsmSystem.NextSequence();
 
     private sealed class State(FsmStateTemplate template, FsmStateAction[] actions, bool hasFixed)
@@ -63,7 +65,26 @@ public sealed class Fsm : Component
             states[i] = new State(t, actions, hasFixed);
         }
         graphStarted = false;
+        prepared = false;
         pending.Clear();
+    }
+
+    /// <summary>
+    /// Lets every action of the loaded graph make ready what its first entry would otherwise make (see
+    /// <see cref="FsmStateAction.OnPrepare"/>); once per loaded graph, called when its object is set up.
+    /// </summary>
+    public void Prepare()
+    {
+        if (prepared || graph == null) return;
+        prepared = true;
+        // Room for the events a busy step queues, so the first ones sent grow nothing.
+        pending.EnsureCapacity(PreparedEvents);
+        foreach (var s in states)
+            foreach (var a in s.Actions)
+            {
+                try { a.OnPrepare(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
     }
 
     /// <summary>Sends an event: the active state's transition for it, or a global one, is taken. Unknown events do nothing.</summary>

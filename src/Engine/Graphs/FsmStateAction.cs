@@ -18,6 +18,12 @@ public abstract class FsmStateAction
     /// <summary>Seconds since the state was entered.</summary>
     public float StateTime => Fsm.StateTime;
 
+    /// <summary>
+    /// Run once when the object that carries the graph is made ready (<see cref="Graphs.Fsm.Prepare"/>), before any
+    /// entry: an action that would bind or subscribe on its first entry does it here, so the first entries make
+    /// nothing. It must change nothing an entry would see differently.
+    /// </summary>
+    public virtual void OnPrepare() { }
     public virtual void OnEnter() { }
     public virtual void OnUpdate() { }
     public virtual void OnFixedUpdate() { }

@@ -19,7 +19,8 @@ internal static class RenderPipeline
     private static Slot[] visible = new Slot[64];
     private static long sequence;
     private static readonly Comparison<Camera> ByDepth = new CameraOrder().Compare;
-    private static readonly IComparer<DrawKey> KeyOrder = new DrawKeyOrder();
+    // A delegate made once: sorting through an IComparer makes a new one on every call.
+    private static readonly Comparison<DrawKey> KeyOrder = static (a, b) => DrawKey.Compare(a, b);
 
     public static IReadOnlyList<Camera> Cameras => CameraList;
 
@@ -35,7 +36,12 @@ internal static class RenderPipeline
             return;
         }
         if (r.pipelineState == Renderer.LISTED) return;
-        if (count == drawOrder.Length) Array.Resize(ref drawOrder, count * 2);
+        if (count == drawOrder.Length)
+        {
+            Array.Resize(ref drawOrder, count * 2);
+            // The pass's copy grows with the list, while the renderers are made, not on the next frame drawn.
+            visible = new Slot[drawOrder.Length];
+        }
         drawOrder[count++] = new DrawKey(r);
         r.pipelineState = Renderer.LISTED;
     }
@@ -91,24 +97,26 @@ internal static class RenderPipeline
             Sort();
             // Drawn from a copy, so a renderer may add or remove renderers while drawing.
             if (visible.Length < count) visible = new Slot[drawOrder.Length];
+            // Held in a local: a renderer added while drawing may grow the field.
+            var v = visible;
             int n = 0;
             int mask = cam.CullingMask;
             for (int i = 0; i < count; i++)
             {
                 var r = drawOrder[i].Renderer;
-                if ((mask & (1 << r.GameObject.Layer)) != 0) visible[n++].Renderer = r;
+                if ((mask & (1 << r.GameObject.Layer)) != 0) v[n++].Renderer = r;
             }
             var ctx = new RenderContext(renderer, cam);
             bool marks = renderer.RecordsWidgets;
             for (int i = 0; i < n; i++)
             {
                 // A recording host learns which renderer drew what: a panel names its widgets over this.
-                if (marks) renderer.BeginWidget(visible[i].Renderer, default, false);
-                try { visible[i].Renderer.Draw(ctx); }
+                if (marks) renderer.BeginWidget(v[i].Renderer, default, false);
+                try { v[i].Renderer.Draw(ctx); }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
             if (marks) renderer.BeginWidget(null, default, false);
-            Array.Clear(visible, 0, n);
+            Array.Clear(v, 0, n);
         }
     }
 
@@ -134,7 +142,7 @@ internal static class RenderPipeline
             budget -= i - j;
             if (budget < 0)
             {
-                Array.Sort(k, 0, n, KeyOrder);
+                k.AsSpan(0, n).Sort(KeyOrder);
                 return;
             }
         }
@@ -191,11 +199,6 @@ internal static class RenderPipeline
     private struct Slot
     {
         public Renderer Renderer;
-    }
-
-    private sealed class DrawKeyOrder : IComparer<DrawKey>
-    {
-        public int Compare(DrawKey a, DrawKey b) => DrawKey.Compare(a, b);
     }
 
     private sealed class CameraOrder : IComparer<Camera>

@@ -44,6 +44,8 @@ public sealed class SpawnPool
     /// <summary>Makes instances until the sub-pool holds its preload amount.</summary>
     public void Preload(PrefabPool pool)
     {
+        // Room for every preloaded instance out at once, so spawning them grows nothing.
+        pool.Spawned.EnsureCapacity(pool.PreloadAmount);
         while (pool.TotalCount < pool.PreloadAmount)
         {
             var go = pool.Template.Instantiate(Root.Transform);

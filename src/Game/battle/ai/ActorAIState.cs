@@ -104,6 +104,8 @@ public sealed class ActorAIState : Component
         // The first look is at once; the next ones fall on this fighter's own phase of the interval, drawn from the
         // battle's pace stream, so a crowd's looks spread over the interval's ticks instead of all falling on one.
         _timer = TimerEventMgr.Instance.Add(0f, _onFirstTick ??= OnFirstTrackTick, 1, TimeType.Unscaled);
+        // The paced look's callback is made with the first one, not on the battle's first frame.
+        _onTick ??= OnTrackTick;
     }
 
     private void OnFirstTrackTick()

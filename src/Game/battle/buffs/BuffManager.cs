@@ -71,6 +71,19 @@ public sealed class BuffManager : Singleton<BuffManager>
         return template.NewInstance();
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> instances of a buff ahead, while a level loads, for the adds of its first frames
+    /// (they wait in the pool as released ones do, and go with it when the next level loads).
+    /// </summary>
+    public void Reserve(int id, int count)
+    {
+        if (count <= 0 || _store.Find(id) is not { } template) return;
+        if (!_cachedBuffs.TryGetValue(id, out var pool)) _cachedBuffs[id] = pool = new Queue<Buff>(count);
+        pool.EnsureCapacity(pool.Count + count);
+        for (int i = 0; i < count; i++) pool.Enqueue(template.NewInstance());
+        _cachedCount += count;
+    }
+
     public void ReleaseInstance(Buff buff)
     {
         if (!_cachedBuffs.TryGetValue(buff.Id, out var pool)) _cachedBuffs[buff.Id] = pool = new Queue<Buff>();

@@ -8,23 +8,36 @@ namespace Game.Battle.Effects;
 /// <summary>
 /// Makes ready, when a fighter is set up with its level, what its blows and clips will ask for, so a battle's first
 /// hits and skills make nothing: sparks of each of its hit areas in the effect pool (counted per fighter, so a
-/// crowd's pool holds what the crowd throws at once), the defence spark, its sounds, its clips' bindings and its sheet.
+/// crowd's pool holds what the crowd throws at once), the defence spark, its sounds, its clips' bindings, its graphs'
+/// subscriptions and its sheet.
 /// </summary>
 public static class BattleWarmUp
 {
+    private sealed class WorldState
+    {
+        public readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
+        public readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>Sparks of one hit area that can be on screen at once: a spark and its embers outlive the next blow.</summary>
     public const int SPARKS_PER_AREA = 2;
 
-    private static readonly List<AttackBlock> Blocks = [];
+    /// <summary>
+    /// Timers a fighter starts beyond those running once it is set up: the AI's look handing over to its paced one,
+    /// the despawn timers of the effects out at once and its buffs' and passives' renewals (a crowd of 35 or 100 starts
+    /// about two each in its first 2,000 frames).
+    /// </summary>
+    public const int TIMERS_PER_FIGHTER = 4;
 
     /// <summary>Readies one fighter's effects, sounds and bindings; a fighter is readied once, however often it is set up again.</summary>
     public static void Fighter(GameObject fighter)
     {
         var effects = EffectManager.Instance;
-        fighter.GetComponentsInChildren(true, Blocks);
-        foreach (var block in Blocks)
-            if (block.hitEffect.Length > 0) effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
-        Blocks.Clear();
+        foreach (var db in fighter.GetComponents<AttackDatabase>())
+            foreach (var block in db.items)
+                if (block.hitEffect.Length > 0) effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
         if (effects.DefendOnHurtEffect.Length > 0) effects.ReserveEffect(effects.DefendOnHurtEffect, 1);
         fighter.GetComponent<AnimationEventListener>()?.PrepareSounds();
         if (fighter.GetComponent<Animator>() is { } animator)
@@ -32,18 +45,22 @@ public static class BattleWarmUp
             animator.Prebind();
             ReserveClipEffects(animator, effects);
         }
+        var level = Flow.LevelManager.Instance;
+        Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * (level.PlayerList.Count + level.EnemyList.Count));
+        // The graphs' actions bind and subscribe now, not on their first entries.
+        foreach (var graph in fighter.GetComponentsInChildren<Engine.Graphs.Fsm>(true)) graph.Prepare();
         // The figure's sheet is decoded and uploaded now, not on the battle's first frame.
         fighter.GetComponentsInChildren(true, Sprites);
         foreach (var sprite in Sprites) sprite.Atlas?.Texture.Prepare();
         Sprites.Clear();
     }
 
-    private static readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
+    private static List<Engine.Scene.Renderers.SpriteRenderer> Sprites => worldState.Value.Sprites;
 
     // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
     private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
 
-    private static readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+    private static Dictionary<string, int> EffectCounts => worldState.Value.EffectCounts;
 
     /// <summary>One instance in the effect pool for every time the fighter's clips spawn an effect.</summary>
     private static void ReserveClipEffects(Animator animator, EffectManager effects)

@@ -22,6 +22,13 @@ public sealed class PlayerControlAction : ActorAction
     private Callback<int, Orientation>? _onSkill;
     private Callback? _onCancel;
 
+    public override void OnPrepare()
+    {
+        if (_subscribed || Owner.GetComponent<ActorController>() is not { } c) return;
+        _controller = c;
+        Subscribe(c);
+    }
+
     public override void OnEnter()
     {
         _active = true;
@@ -32,6 +39,12 @@ public sealed class PlayerControlAction : ActorAction
         }
         var c = Bind(ref _controller, "Actor controller not found!");
         if (c == null) { Finish(); return; }
+        Subscribe(c);
+        c.IsHeard = true;
+    }
+
+    private void Subscribe(ActorController c)
+    {
         _onRun ??= (from, to) => { if (_active) Move(isRun, from, to); };
         _onDash ??= (from, to) => { if (_active) Move(isDash, from, to); };
         _onDefend ??= (on, o) => { if (_active) { SetBool(isDefend, on); SetFloat(direction, Dir(o)); } };
@@ -45,7 +58,6 @@ public sealed class PlayerControlAction : ActorAction
         c.OnCastSkillEvent += _onSkill;
         c.OnCancelDefendEvent += _onCancel;
         _subscribed = true;
-        c.IsHeard = true;
     }
 
     public override void OnExit()

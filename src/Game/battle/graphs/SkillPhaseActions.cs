@@ -26,6 +26,15 @@ public sealed class UpdateSkillPhaseState : ActorAction
     private bool _isLastPhase;
     private int _expectedState;
 
+    public override void OnPrepare()
+    {
+        if (_bound || Owner.GetComponent<Animator>() is not { } animator || Owner.GetComponent<ActorAttackState>() is not { } attack) return;
+        _bound = true;
+        _animator = animator;
+        _attack = attack;
+        Subscribe(attack);
+    }
+
     public override void OnEnter()
     {
         SetBool(isFinished, false);
@@ -34,16 +43,7 @@ public sealed class UpdateSkillPhaseState : ActorAction
         {
             _bound = true;
             Bind(ref _animator, "Animator not found!");
-            if (Bind(ref _attack, "Attack state not found!") is { } a)
-            {
-                a.OnHitEvent += (_, _) =>
-                {
-                    if (!_active) return;
-                    _hits++;
-                    if (!a.IsSubHit) _mainHits++;
-                };
-                a.OnHurtEvent += () => { if (_active) _hurts++; };
-            }
+            if (Bind(ref _attack, "Attack state not found!") is { } a) Subscribe(a);
         }
         _active = true;
         int id = GetInt(skillId);
@@ -61,6 +61,17 @@ public sealed class UpdateSkillPhaseState : ActorAction
         _parm1 = phase.conditionParm1;
         _isLastPhase = skillPhase >= config.phases.Count;
         _expectedState = Animator.StringToHash(SkillAnimationConfig.GetSkillAnimatorState(skill.AnimatorSlot, skillPhase));
+    }
+
+    private void Subscribe(ActorAttackState a)
+    {
+        a.OnHitEvent += (_, _) =>
+        {
+            if (!_active) return;
+            _hits++;
+            if (!a.IsSubHit) _mainHits++;
+        };
+        a.OnHurtEvent += () => { if (_active) _hurts++; };
     }
 
     public override void OnExit() => _active = false;

@@ -18,23 +18,33 @@ public sealed class GetSpecialStateAction : ActorAction
     public bool everyFrame;
 
     private ActorSpecialState? _special;
-    private bool _subscribed, _active;
+    private bool _subscribed, _entered, _active;
+
+    public override void OnPrepare()
+    {
+        if (_subscribed || Owner.GetComponent<ActorSpecialState>() is not { } s) return;
+        _special = s;
+        Subscribe(s);
+    }
 
     public override void OnEnter()
     {
         var s = Bind(ref _special, "Actor special state not found!");
         if (s == null) { Finish(); return; }
-        _active = true;
+        _entered = _active = true;
         Refresh();
-        if (!_subscribed)
-        {
-            _subscribed = true;
-            s.OnTimeStopEvent += _ => Changed(onHoldEvent);
-            s.OnFreezeEvent += _ => Changed(onFreezedEvent);
-            s.OnStunEvent += _ => Changed(onStuningEvent);
-            s.OnSpeedChanged += _ => Changed(onSlowTimeEvent);
-        }
+        if (!_subscribed) Subscribe(s);
         if (!everyFrame) Finish();
+    }
+
+    // Subscribed ahead of the first entry, the changes before it are not followed (the entry reads them all).
+    private void Subscribe(ActorSpecialState s)
+    {
+        _subscribed = true;
+        s.OnTimeStopEvent += _ => Changed(onHoldEvent);
+        s.OnFreezeEvent += _ => Changed(onFreezedEvent);
+        s.OnStunEvent += _ => Changed(onStuningEvent);
+        s.OnSpeedChanged += _ => Changed(onSlowTimeEvent);
     }
 
     public override void OnUpdate() => Refresh();
@@ -52,6 +62,7 @@ public sealed class GetSpecialStateAction : ActorAction
 
     private void Changed(string ev)
     {
+        if (!_entered) return;
         Refresh();
         if (_active) Send(ev);
     }
@@ -68,18 +79,27 @@ public sealed class HandleActorPauseAction : ActorAction
     private ActorSpecialState? _special;
     private bool _subscribed, _active;
 
+    public override void OnPrepare()
+    {
+        if (_subscribed || Owner.GetComponent<ActorSpecialState>() is not { } s) return;
+        _special = s;
+        Subscribe(s);
+    }
+
     public override void OnEnter()
     {
         _active = true;
         var s = Bind(ref _special, "Actor special state not found!");
-        if (s != null && !_subscribed)
-        {
-            _subscribed = true;
-            s.OnActorPauseEvent += _ => Apply();
-            s.OnScenePauseEvent += _ => Apply();
-        }
+        if (s != null && !_subscribed) Subscribe(s);
         Apply();
         Finish();
+    }
+
+    private void Subscribe(ActorSpecialState s)
+    {
+        _subscribed = true;
+        s.OnActorPauseEvent += _ => Apply();
+        s.OnScenePauseEvent += _ => Apply();
     }
 
     public override void OnExit() => _active = false;

@@ -40,7 +40,14 @@ public sealed class TrackEnemyAction : ActorAction
 
     private ActorAIState? _ai;
     private Fsm? _target;
-    private bool _bound, _active;
+    private bool _bound, _subscribed, _active;
+
+    public override void OnPrepare()
+    {
+        if (_subscribed || Owner.GetComponent<ActorAIState>() is not { } ai) return;
+        _ai = ai;
+        Subscribe(ai);
+    }
 
     public override void OnEnter()
     {
@@ -48,14 +55,18 @@ public sealed class TrackEnemyAction : ActorAction
         if (!_bound)
         {
             _bound = true;
-            if (Bind(ref _ai, "Failed to get ActorAIState.") is { } ai)
-            {
-                ai.InteractStateUpdateEvent += OnTrackUpdate;
-                ai.AITypeChangedEvent += FindGraph;
-            }
+            if (!_subscribed && Bind(ref _ai, "Failed to get ActorAIState.") is { } ai) Subscribe(ai);
             FindGraph();
         }
         OnTrackUpdate();
+    }
+
+    private void Subscribe(ActorAIState ai)
+    {
+        _subscribed = true;
+        ai.InteractStateUpdateEvent += OnTrackUpdate;
+        // The graph is first looked up on the first entry; a change of AI type before it finds nothing new.
+        ai.AITypeChangedEvent += () => { if (_bound) FindGraph(); };
     }
 
     public override void OnExit() => _active = false;

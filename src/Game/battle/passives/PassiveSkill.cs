@@ -101,6 +101,23 @@ public abstract partial class PassiveSkill
 
     private static LevelManager Level_ => LevelManager.Instance;
 
+    /// <summary>
+    /// Puts in the buff pool, as the owner is set up, an instance of each buff of its level for every fighter it gives
+    /// them to (a side counted as it stands then), so its first gives make nothing.
+    /// </summary>
+    internal void ReserveBuffs(ActorAttackState owner)
+    {
+        if (BuffList == null || _level < 1 || BuffList.Length < _level || BuffList[_level - 1] is not { } buffs) return;
+        int targets = TargetType switch
+        {
+            AffectTarget.Teammates => Level_.GetActorList(owner.Camp).Count,
+            AffectTarget.AllEnemies => Level_.GetActorList(Other(owner.Camp)).Count,
+            _ => 1,
+        };
+        var manager = BuffManager.Instance;
+        foreach (var c in buffs) manager.Reserve(c.Id, Math.Max(1, targets));
+    }
+
     protected static Camp Other(Camp camp) => camp == Camp.Player ? Camp.Enemy : Camp.Player;
 
     /// <summary>The fighter's attack state behind an attacker or sufferer, or null for a missile or trap.</summary>

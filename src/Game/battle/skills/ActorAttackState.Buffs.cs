@@ -168,6 +168,7 @@ public sealed partial class ActorAttackState
         var p = PassiveSkillManager.Instance.CreateInstance(id);
         if (p == null) return;
         p.Level = level;
+        p.ReserveBuffs(this);
         _passiveSkills.Add(p);
         if (LevelManager.Instance.IsBattleStart) p.Enable(this);
     }

@@ -4,12 +4,19 @@ using Game.Core;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// Recycles the short-lived records of a fight: one per active hit area, one per struck target, and skill
+/// Recycles the short-lived records of a fight: one per active attack block, one per target it struck, and skill
 /// instances, so a multi-hit skill against a crowd allocates nothing once the pools have grown.
 /// </summary>
 public sealed class BattleObjectPool
 {
-    private static BattleObjectPool? s_instance;
+    private sealed class WorldState
+    {
+        public BattleObjectPool? s_instance;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static BattleObjectPool? s_instance { get => worldState.Value.s_instance; set => worldState.Value.s_instance = value; }
 
     static BattleObjectPool() => Runtime.WorldReset += static () => s_instance = null;
 
@@ -20,10 +27,10 @@ public sealed class BattleObjectPool
 
     public ObjectPool<SkillInstance> SkillInstancePool { get; } = new(null, null);
 
-    public AttackInstance AcquireAttackInstance(BaseAttackState attacker, AttackBlock block)
+    public AttackInstance AcquireAttackInstance(AttackHandler handler, AttackBlock block)
     {
         var instance = _attackInstancePool.Get();
-        instance.Init(attacker, block);
+        instance.Init(handler, block);
         return instance;
     }
 
