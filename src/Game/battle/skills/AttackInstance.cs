@@ -16,7 +16,8 @@ public sealed class AttackInstance
 {
     private BaseAttackState? _attacker;
     private AttackBlock? _attackBlock;
-    private readonly List<AttackSubInstance> _attackInstances = [];
+    // Room for the targets a blow usually meets, made with the record (records are pooled and made while loading).
+    private readonly List<AttackSubInstance> _attackInstances = new(4);
 
     public AttackBlock? AttackBlock => _attackBlock;
     public int TargetCount => _attackInstances.Count;
