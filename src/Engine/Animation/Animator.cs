@@ -167,7 +167,27 @@ public sealed class Animator : Component
     /// <summary>The clip the current state plays (after overrides), or null.</summary>
     public AnimationClip? CurrentClip => state < 0 ? null : ClipOf(state);
 
-    private AnimationClip? ClipOf(int s) => runtime!.Resolve(controller!.states[s].Motion);
+    private AnimationClip? ClipOf(int s)
+    {
+        var rt = runtime!;
+        if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
+        return clips[s];
+    }
+
+    // Each state's clip under the controller, resolved once: an override's look-up by clip name hashed the name on
+    // every read, several times per fighter and tick.
+    private AnimationClip?[] clips = [];
+    private RuntimeAnimatorController? clipsFor;
+    private int clipsVersion;
+
+    private void ResolveClips(RuntimeAnimatorController rt)
+    {
+        var states = rt.Source.states;
+        if (clips.Length != states.Length) clips = new AnimationClip?[states.Length];
+        for (int i = 0; i < states.Length; i++) clips[i] = rt.Resolve(states[i].Motion);
+        clipsFor = rt;
+        clipsVersion = rt.Version;
+    }
 
     // A state without a clip lasts one second, so exit times still work.
     private float LengthOf(int s) => ClipOf(s) is { Length: > 0f } c ? c.Length : 1f;

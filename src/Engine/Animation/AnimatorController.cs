@@ -49,6 +49,9 @@ public abstract class RuntimeAnimatorController
     public abstract AnimatorController Source { get; }
     /// <summary>The clip a state plays under this controller.</summary>
     public abstract AnimationClip? Resolve(AnimationClip? original);
+
+    /// <summary>Counts changes of what <see cref="Resolve"/> answers, so an animator may keep its states' clips.</summary>
+    internal int Version { get; private protected set; }
 }
 
 /// <summary>
@@ -125,6 +128,7 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         {
             if (value == null) overrides.Remove(originalClipName);
             else overrides[originalClipName] = value;
+            Version++;
         }
     }
 

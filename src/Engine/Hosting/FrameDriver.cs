@@ -74,6 +74,8 @@ public static class FrameDriver
     /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
     public static void ResetWorld(string platform, int windowWidth, int windowHeight)
     {
+        // Nothing of an earlier world carries over, not even what was made before this host.
+        World.EnterNew();
         Runtime.Reset();
         Sources.Clear();
         Core.Application.Reset(platform);

@@ -13,17 +13,33 @@ namespace Engine.Scene;
 /// </summary>
 public static class Runtime
 {
-    private static readonly ComponentList UpdateList = new(ComponentList.Slot.Update);
-    private static readonly ComponentList LateList = new(ComponentList.Slot.Late);
-    private static readonly ComponentList FixedList = new(ComponentList.Slot.Fixed);
-    private static List<Component> PendingStart = [];
-    private static List<Component> StartBatch = [];
-    private static readonly List<(EngineObject obj, double due)> DelayedDestroy = [];
-    private static readonly List<EngineObject> DestroyQueue = [];
-    private static readonly List<Action> FrameEndCallbacks = [];
+    private sealed class State
+    {
+        public readonly ComponentList UpdateList = new(ComponentList.Slot.Update);
+        public readonly ComponentList LateList = new(ComponentList.Slot.Late);
+        public readonly ComponentList FixedList = new(ComponentList.Slot.Fixed);
+        public List<Component> PendingStart = [];
+        public List<Component> StartBatch = [];
+        public readonly List<(EngineObject obj, double due)> DelayedDestroy = [];
+        public readonly List<EngineObject> DestroyQueue = [];
+        public readonly List<Action> FrameEndCallbacks = [];
+        public readonly RoutineScheduler Routines = new();
+        public readonly InvokeScheduler Invokes = new();
+        public Action? BeforeRender;
+    }
 
-    internal static readonly RoutineScheduler Routines = new();
-    internal static readonly InvokeScheduler Invokes = new();
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
+    private static ComponentList UpdateList => S.UpdateList;
+    private static ComponentList LateList => S.LateList;
+    private static ComponentList FixedList => S.FixedList;
+    private static List<Component> PendingStart => S.PendingStart;
+    private static List<(EngineObject obj, double due)> DelayedDestroy => S.DelayedDestroy;
+    private static List<EngineObject> DestroyQueue => S.DestroyQueue;
+    private static List<Action> FrameEndCallbacks => S.FrameEndCallbacks;
+
+    internal static RoutineScheduler Routines => S.Routines;
+    internal static InvokeScheduler Invokes => S.Invokes;
 
     // A component that joined the lists after this frame's Start pass waits for its Start next frame.
     // The call is guarded in place rather than through Guard: one delegate call a component, not two.
@@ -51,20 +67,21 @@ public static class Runtime
     public static int RoutineCount => Routines.Count;
 
     /// <summary>
-    /// Raised when a host starts a fresh world. Static state of the game (singletons, caches) clears itself here.
-    /// Never cleared, so subscribers made by static constructors stay.
+    /// Raised when a host starts a fresh world, for the few process-wide caches that follow the world (state kept
+    /// in a <see cref="WorldLocal{T}"/> needs no clearing). Never cleared, so subscribers made by static
+    /// constructors stay.
     /// </summary>
     public static event Action? WorldReset;
 
     /// <summary>Raised after LateUpdate, before drawing: systems that follow the frame (widgets, physics) hook here.</summary>
-    public static event Action? BeforeRender;
+    public static event Action? BeforeRender { add => S.BeforeRender += value; remove => S.BeforeRender -= value; }
 
     /// <summary>Runs one frame of game logic on that frame's time (not drawing): the host without ticks.</summary>
     public static void Tick(float unscaledDelta, double realTime)
     {
         Time.Advance(unscaledDelta, realTime);
         LogicPass();
-        BeforeRender?.Invoke();
+        S.BeforeRender?.Invoke();
     }
 
     /// <summary>
@@ -83,7 +100,7 @@ public static class Runtime
     }
 
     /// <summary>After a frame's ticks (none on a frame shorter than a tick), before drawing.</summary>
-    public static void EndTicks() => BeforeRender?.Invoke();
+    public static void EndTicks() => S.BeforeRender?.Invoke();
 
     private static void LogicPass()
     {
@@ -142,24 +159,26 @@ public static class Runtime
     /// </summary>
     public static void ReserveStarts(int components)
     {
-        PendingStart.EnsureCapacity(components);
-        StartBatch.EnsureCapacity(components);
+        var s = S;
+        s.PendingStart.EnsureCapacity(components);
+        s.StartBatch.EnsureCapacity(components);
     }
 
     private static void RunPendingStarts()
     {
         // Components made by a Start are started in the same pass, so they update this frame too.
-        while (PendingStart.Count > 0)
+        var s = S;
+        while (s.PendingStart.Count > 0)
         {
             // The lists trade places instead of copying: the start of a level's crowd grows no second list.
-            (StartBatch, PendingStart) = (PendingStart, StartBatch);
-            foreach (var c in StartBatch)
+            (s.StartBatch, s.PendingStart) = (s.PendingStart, s.StartBatch);
+            foreach (var c in s.StartBatch)
             {
                 if (c.started || !c.live) continue;
                 c.started = true;
                 Guard(c, static x => x.Start());
             }
-            StartBatch.Clear();
+            s.StartBatch.Clear();
         }
     }
 
@@ -312,7 +331,7 @@ public static class Runtime
         Engine.Input.Gestures.GestureInput.Reset();
         SortingLayer.Reset();
         SceneManager.Reset();
-        BeforeRender = null;
+        S.BeforeRender = null;
         Time.Reset();
         Engine.Input.Input.Reset();
         MainThread.Clear();

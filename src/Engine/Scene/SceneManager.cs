@@ -8,23 +8,37 @@ namespace Engine.Scene;
 /// </summary>
 public static class SceneManager
 {
-    private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
-    private static readonly List<GameObject> SceneRoots = [];
-    private static readonly List<GameObject> PersistentRoots = [];
-    private static readonly List<SceneLoadOperation> Loads = [];
+    private sealed class State
+    {
+        public readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+        public readonly List<GameObject> SceneRoots = [];
+        public readonly List<GameObject> PersistentRoots = [];
+        public readonly List<SceneLoadOperation> Loads = [];
+        public string ActiveSceneName = "";
+        public int LoadCount;
+        public Action<string>? SceneStarting;
+        public Action<string>? SceneLoaded;
+    }
 
-    public static string ActiveSceneName { get; private set; } = "";
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
+    private static Dictionary<string, Action> Builders => S.Builders;
+    private static List<GameObject> SceneRoots => S.SceneRoots;
+    private static List<GameObject> PersistentRoots => S.PersistentRoots;
+    private static List<SceneLoadOperation> Loads => S.Loads;
+
+    public static string ActiveSceneName { get => S.ActiveSceneName; private set => S.ActiveSceneName = value; }
 
     /// <summary>
     /// Counts scene changes: moved as a scene starts and again once its objects exist, so a lookup that found
     /// nothing may be remembered until the count moves.
     /// </summary>
-    public static int LoadCount { get; private set; }
+    public static int LoadCount => S.LoadCount;
 
     /// <summary>Raised with the scene's name before the old scene is torn down.</summary>
-    public static event Action<string>? SceneStarting;
+    public static event Action<string>? SceneStarting { add => S.SceneStarting += value; remove => S.SceneStarting -= value; }
     /// <summary>Raised with the scene's name once its objects exist.</summary>
-    public static event Action<string>? SceneLoaded;
+    public static event Action<string>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
     public static void Register(string name, Action build) => Builders[name] = build;
 
@@ -78,21 +92,24 @@ public static class SceneManager
 
     private static void Activate(string name, Action build)
     {
-        LoadCount++;
-        SceneStarting?.Invoke(name);
+        var s = S;
+        s.LoadCount++;
+        s.SceneStarting?.Invoke(name);
         for (int i = SceneRoots.Count - 1; i >= 0; i--)
             if (i < SceneRoots.Count) EngineObject.DestroyImmediate(SceneRoots[i]);
         ActiveSceneName = name;
         try { build(); }
         catch (Exception e) { EngineLog.Exception(e); }
-        LoadCount++;
-        SceneLoaded?.Invoke(name);
+        s.LoadCount++;
+        s.SceneLoaded?.Invoke(name);
     }
 
-    public static IEnumerable<GameObject> AllRoots()
+    public static IEnumerable<GameObject> AllRoots() => AllRoots(S);
+
+    private static IEnumerable<GameObject> AllRoots(State s)
     {
-        for (int i = 0; i < PersistentRoots.Count; i++) yield return PersistentRoots[i];
-        for (int i = 0; i < SceneRoots.Count; i++) yield return SceneRoots[i];
+        for (int i = 0; i < s.PersistentRoots.Count; i++) yield return s.PersistentRoots[i];
+        for (int i = 0; i < s.SceneRoots.Count; i++) yield return s.SceneRoots[i];
     }
 
     /// <summary>Root objects of the active scene (not the kept ones).</summary>
@@ -129,8 +146,9 @@ public static class SceneManager
         PersistentRoots.Clear();
         Loads.Clear();
         Builders.Clear();
-        ActiveSceneName = "";
-        SceneStarting = null;
-        SceneLoaded = null;
+        var s = S;
+        s.ActiveSceneName = "";
+        s.SceneStarting = null;
+        s.SceneLoaded = null;
     }
 }

@@ -9,10 +9,17 @@ namespace Engine.Threading;
 /// </summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> Queue = new();
-    private static int mainThreadId = Environment.CurrentManagedThreadId;
+    private sealed class State
+    {
+        public readonly ConcurrentQueue<Action> Queue = new();
+        public int MainThreadId = Environment.CurrentManagedThreadId;
+    }
 
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+    // Each world has its own main thread and queue: a thread started for a world posts to that world's frames.
+    private static readonly Scene.WorldLocal<State> state = new(() => new State());
+    private static ConcurrentQueue<Action> Queue => state.Value.Queue;
+
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == state.Value.MainThreadId;
 
     public static void Post(Action action) => Queue.Enqueue(action);
 
@@ -26,7 +33,7 @@ public static class MainThread
         else Queue.Enqueue(action);
     }
 
-    internal static void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
+    internal static void BindToCurrentThread() => state.Value.MainThreadId = Environment.CurrentManagedThreadId;
 
     internal static void Clear()
     {

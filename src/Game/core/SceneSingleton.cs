@@ -10,53 +10,52 @@ namespace Game.Core;
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static int _missedAt = -1;
-
-    static SceneSingleton() => Runtime.WorldReset += static () =>
+    private sealed class Slot
     {
-        lock (_lock)
-        {
-            _instance = null;
-            _missedAt = -1;
-        }
-    };
+        public T? Instance;
+        public int MissedAt = -1;
+    }
+
+    // Each world keeps its own instance and remembered miss.
+    private static readonly WorldLocal<Slot> slot = new(() => new Slot());
+    private static readonly Lock _lock = new();
 
     public static T? Instance
     {
         get
         {
+            var here = slot.Value;
             // The frequent answers, a live instance or a remembered miss, need no lock; it guards the search.
-            if (Volatile.Read(ref _instance) is { IsDestroyed: false } alive) return alive;
-            if (Volatile.Read(ref _missedAt) == SceneManager.LoadCount) return null;
+            if (Volatile.Read(ref here.Instance) is { IsDestroyed: false } alive) return alive;
+            if (Volatile.Read(ref here.MissedAt) == SceneManager.LoadCount) return null;
             lock (_lock)
             {
-                if (IsAlive(_instance)) return _instance;
-                _instance = null;
+                if (IsAlive(here.Instance)) return here.Instance;
+                here.Instance = null;
                 int load = SceneManager.LoadCount;
-                if (_missedAt == load) return null;
+                if (here.MissedAt == load) return null;
                 var levels = GameServices.Levels;
                 if (levels != null && !levels.IsAsyncLoadingLevel)
                 {
-                    _instance = FindObjectOfType<T>(includeInactive: true);
-                    if (_instance == null) _missedAt = load;
+                    here.Instance = FindObjectOfType<T>(includeInactive: true);
+                    if (here.Instance == null) here.MissedAt = load;
                 }
-                return _instance;
+                return here.Instance;
             }
         }
     }
 
     protected override void Awake()
     {
-        lock (_lock) _instance = (T)this;
+        lock (_lock) slot.Value.Instance = (T)this;
     }
 
     protected override void OnDestroy()
     {
         lock (_lock)
         {
-            if (ReferenceEquals(_instance, this)) _instance = null;
+            var here = slot.Value;
+            if (ReferenceEquals(here.Instance, this)) here.Instance = null;
         }
     }
 }

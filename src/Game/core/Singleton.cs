@@ -9,67 +9,65 @@ namespace Game.Core;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
-
-    // A new world (a test host starting) forgets the instance and the quit flag of every singleton type.
-    static Singleton() => Runtime.WorldReset += static () =>
+    private sealed class Slot
     {
-        lock (_lock)
-        {
-            _instance = null;
-            applicationIsQuitting = false;
-        }
-    };
+        public T? Instance;
+        public bool Quitting;
+    }
+
+    // Each world keeps its own instance and quit flag; a new world starts with neither.
+    private static readonly WorldLocal<Slot> slot = new(() => new Slot());
+    private static readonly Lock _lock = new();
 
     /// <summary>The stored instance as it is, without search or creation.</summary>
-    public static T? RawInstance => _instance;
+    public static T? RawInstance => slot.Value.Instance;
 
-    public static bool ApplicationIsQuit => applicationIsQuitting;
+    public static bool ApplicationIsQuit => slot.Value.Quitting;
 
     public static T Instance
     {
         get
         {
-            if (applicationIsQuitting) return _instance!;
+            var here = slot.Value;
+            if (here.Quitting) return here.Instance!;
             // Battle code asks every frame: a live instance is returned without taking the lock, which guards only
             // the search and the creation.
-            if (Volatile.Read(ref _instance) is { IsDestroyed: false } alive) return alive;
+            if (Volatile.Read(ref here.Instance) is { IsDestroyed: false } alive) return alive;
             lock (_lock)
             {
-                if (IsAlive(_instance)) return _instance!;
+                if (IsAlive(here.Instance)) return here.Instance!;
                 var found = FindObjectsOfType<T>(includeInactive: true);
                 if (found.Count > 1 && Global.DEBUG)
                     EngineLog.Error($"[Singleton] Something went really wrong - there should never be more than 1 singleton: {typeof(T).Name}! Reopenning the scene might fix it.");
                 if (found.Count > 0)
                 {
-                    _instance = found[0];
-                    if (Global.LOG) EngineLog.Info($"[Singleton] {typeof(T)} Using instance of already created {_instance.GameObject.Name}!");
-                    return _instance;
+                    here.Instance = found[0];
+                    if (Global.LOG) EngineLog.Info($"[Singleton] {typeof(T)} Using instance of already created {here.Instance.GameObject.Name}!");
+                    return here.Instance;
                 }
                 float started = Game.Core.TimeManager.RealTime;
                 var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
-                _instance = go.AddComponent<T>();
+                here.Instance = go.AddComponent<T>();
                 if (Global.LOG)
                     EngineLog.Info($"[Singleton] An instance of {typeof(T)} was created with DontDestroyOnLoad, elapsed: {Game.Core.TimeManager.RealTime - started}.");
-                return _instance;
+                return here.Instance;
             }
         }
     }
 
     protected override void Awake()
     {
-        _instance = (T)this;
+        slot.Value.Instance = (T)this;
         if (Transform.Parent == null) DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
         // Only the application's end stops re-creation; a singleton that dies with its scene can be made again.
-        if (ReferenceEquals(_instance, this)) _instance = null;
-        if (Application.IsQuitting) applicationIsQuitting = true;
+        var here = slot.Value;
+        if (ReferenceEquals(here.Instance, this)) here.Instance = null;
+        if (Application.IsQuitting) here.Quitting = true;
     }
 
-    protected override void OnApplicationQuit() => applicationIsQuitting = true;
+    protected override void OnApplicationQuit() => slot.Value.Quitting = true;
 }

@@ -4,32 +4,53 @@ namespace Game.Core;
 
 /// <summary>
 /// The per-frame timer scheduler: nearly all periodic and delayed work of the game is a timer here.
-/// Each frame the active timers are walked from the newest to the oldest and the due ones fire; finished
-/// and cancelled timers go back to a pool, so ticking allocates nothing.
+/// Each frame the due timers fire, the newest first; finished and cancelled timers go back to a pool, so ticking
+/// allocates nothing.
 /// </summary>
+/// <remarks>
+/// A crowded battle holds thousands of timers of which a few fall due on a frame, so each clock keeps its timers in
+/// a heap by due time and a frame takes only the due ones off it. The frame behaves as a walk over every timer from
+/// the newest to the oldest would: due ones fire in that order, each at most once; a timer added during the frame
+/// waits for the next; a cancelled one is pooled by the frame that would next have passed it.
+/// </remarks>
 public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 {
     private int _id;
-    private readonly List<TimerSlot> _activeList = [];
     private readonly Queue<TimerSlot> _poolList = new();
+    // One heap per clock (unscaled, scaled, fixed), least due first.
+    private readonly TimerSlot[][] _heaps = [new TimerSlot[64], new TimerSlot[64], new TimerSlot[64]];
+    private readonly int[] _heapCounts = new int[3];
+    private TimerSlot[] _due = new TimerSlot[64];
+    private int _dueCount;
+    // Cancelled timers, each with its adding number so a slot pooled and reused meanwhile is left alone: those for the
+    // next walk, and those the walk under way pools as it passes them, newest first.
+    private readonly List<(TimerSlot Slot, long Seq)> _doomedNextWalk = [];
+    private readonly PriorityQueue<(TimerSlot Slot, long Seq), long> _doomedThisWalk = new();
+    private int _active;
+    private long _seq, _walks, _walkSeq;
+    private bool _walking;
+    private readonly float[] _walkClock = new float[3], _lastWalkClock = new float[3];
 
     /// <summary>Timers evaluated each frame, cancelled ones included until their next evaluation.</summary>
-    public int ActiveCount => _activeList.Count;
+    public int ActiveCount => _active;
     public int PoolCount => _poolList.Count;
 
     /// <summary>
-    /// Makes sure <paramref name="timers"/> slots wait in the pool, with room in the lists for all of them running, so
-    /// that many timers started on a battle's first frames make nothing but their handles. A level asks for its whole
-    /// need each time it grows (the pool never shrinks, so asking again for less does nothing).
+    /// Makes sure <paramref name="timers"/> slots wait in the pool, with room for all of them running on any clock and
+    /// being cancelled, so that many timers started on a battle's first frames make nothing but their handles. A level
+    /// asks for its whole need each time it grows (the pool never shrinks, so asking again for less does nothing).
     /// </summary>
     public void Reserve(int timers)
     {
         int more = timers - _poolList.Count;
         if (more <= 0) return;
-        int total = _activeList.Count + _poolList.Count + more;
-        _activeList.EnsureCapacity(total);
+        int total = _active + _poolList.Count + more;
         _poolList.EnsureCapacity(total);
-        for (; more > 0; more--) _poolList.Enqueue(new TimerSlot());
+        for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
+        for (int c = 0; c < _heaps.Length; c++)
+            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
+        _doomedNextWalk.EnsureCapacity(total);
+        _doomedThisWalk.EnsureCapacity(total);
     }
 
     public TimerEvent? Add(float delay, Callback func, TimeType timeType) =>
@@ -78,9 +99,12 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         delay = MathF.Max(0f, delay);
         iterations = Math.Max(0, iterations);
         interval = interval == -1f ? delay : MathF.Max(0f, interval);
-        var slot = _poolList.Count > 0 ? _poolList.Dequeue() : new TimerSlot();
+        var slot = _poolList.Count > 0 ? _poolList.Dequeue() : new TimerSlot(this);
         slot.Reset(id, delay, func, argFunc, arguments, funcComplete, iterations, interval, timeType, ReadClock(timeType));
-        _activeList.Add(slot);
+        slot.Seq = ++_seq;
+        slot.AddedWalk = _walks;
+        _active++;
+        Push(slot);
         return slot;
     }
 
@@ -112,75 +136,209 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     private const float DUE_TOLERANCE = 1e-4f;
 
-    /// <summary>One walk over the active timers; the frame loop calls it once per frame.</summary>
+    private static int ClockOf(TimeType t) => t switch { TimeType.Scaled => 1, TimeType.Fixed => 2, _ => 0 };
+
+    /// <summary>One frame's firings; the frame loop calls it once per frame.</summary>
     internal void Evaluate()
     {
+        if (_walking) return;
         var tm = TimeManager.RawInstance;
         float unscaled = Game.Core.TimeManager.RealTime;
-        float scaled = Time.TimeSinceStart;
-        // Newest first; the count is re-read each step because callbacks may add timers (evaluated next frame).
-        for (int i = _activeList.Count - 1; i >= 0; i--)
+        Array.Copy(_walkClock, _lastWalkClock, 3);
+        _walkClock[0] = unscaled;
+        _walkClock[1] = Time.TimeSinceStart;
+        _walkClock[2] = tm is { IsDestroyed: false } ? tm.FixedTime : unscaled;
+        _walks++;
+        _walking = true;
+        _walkSeq = long.MaxValue;
+        try
         {
-            if (i >= _activeList.Count) continue;
-            var slot = _activeList[i];
-            if (slot.Id == 0)
-            {
-                Recycle(slot, i);
-                continue;
-            }
-            float now = slot.TimeType switch
-            {
-                TimeType.Scaled => scaled,
-                TimeType.Fixed => tm is { IsDestroyed: false } ? tm.FixedTime : unscaled,
-                _ => unscaled,
-            };
-            slot.StartTime = now;
+            foreach (var d in _doomedNextWalk) _doomedThisWalk.Enqueue(d, -d.Seq);
+            _doomedNextWalk.Clear();
             // Clocks are floats of the time since start: a timer due on a frame's boundary fires on that frame
             // whatever the rounding, so a battle replays the same however long the run before it was.
-            if (now < slot.Due - DUE_TOLERANCE) continue;
-
-            int id = slot.Id;
-            try
+            for (int c = 0; c < 3; c++)
             {
-                if (slot.Func != null) slot.Func();
-                else slot.ArgFunc?.Invoke(slot.Arguments);
-            }
-            catch (Exception e)
-            {
-                // A failing timer still counts as fired: it neither blocks the older timers nor repeats every frame.
-                EngineLog.Error("Timer " + id + " failed in its callback");
-                EngineLog.Exception(e);
-            }
-
-            if (slot.Iterations >= 1)
-            {
-                slot.Iterations--;
-                if (slot.Iterations == 0)
+                float now = _walkClock[c];
+                while (_heapCounts[c] > 0 && !(now < _heaps[c][0].Due - DUE_TOLERANCE))
                 {
-                    if (slot.FuncComplete != null)
-                    {
-                        try { slot.FuncComplete(); }
-                        catch (Exception e)
-                        {
-                            EngineLog.Error("Timer " + id + " failed in its completion callback");
-                            EngineLog.Exception(e);
-                        }
-                    }
-                    Recycle(slot, i);
-                    continue;
+                    if (_dueCount == _due.Length) Array.Resize(ref _due, _dueCount * 2);
+                    _due[_dueCount++] = PopTop(c);
                 }
             }
-            slot.Next(now);
+            if (_dueCount > 1) _due.AsSpan(0, _dueCount).Sort(NewestFirst);
+            for (int k = 0; k < _dueCount; k++)
+            {
+                PoolDoomedAbove(_due[k].Seq);
+                Fire(_due[k]);
+            }
+            _walkSeq = long.MinValue;
+            PoolDoomedAbove(long.MinValue);
+        }
+        finally
+        {
+            Array.Clear(_due, 0, _dueCount);
+            _dueCount = 0;
+            _walking = false;
         }
     }
 
-    private void Recycle(TimerSlot slot, int index)
+    private void Fire(TimerSlot slot)
     {
+        _walkSeq = slot.Seq;
+        // Cancelled by a newer timer's callback earlier in this frame.
+        if (slot.Id == 0)
+        {
+            Recycle(slot);
+            return;
+        }
+        float now = _walkClock[ClockOf(slot.TimeType)];
+        int id = slot.Id;
+        try
+        {
+            if (slot.Func != null) slot.Func();
+            else slot.ArgFunc?.Invoke(slot.Arguments);
+        }
+        catch (Exception e)
+        {
+            // A failing timer still counts as fired: it neither blocks the older timers nor repeats every frame.
+            EngineLog.Error("Timer " + id + " failed in its callback");
+            EngineLog.Exception(e);
+        }
+
+        if (slot.Iterations >= 1)
+        {
+            slot.Iterations--;
+            if (slot.Iterations == 0)
+            {
+                if (slot.FuncComplete != null)
+                {
+                    try { slot.FuncComplete(); }
+                    catch (Exception e)
+                    {
+                        EngineLog.Error("Timer " + id + " failed in its completion callback");
+                        EngineLog.Exception(e);
+                    }
+                }
+                Recycle(slot);
+                return;
+            }
+        }
+        // Cancelled in its own callback: pooled by the next frame.
+        if (slot.Id == 0) return;
+        slot.Next(now);
+        Push(slot);
+    }
+
+    /// <summary>A handle cancelled its timer: pooled by the frame that would next have passed it.</summary>
+    internal void Cancelled(TimerSlot slot)
+    {
+        slot.Doomed = true;
+        bool passedLater = _walking && slot.AddedWalk < _walks && slot.Seq < _walkSeq;
+        // A due one not yet fired this frame is pooled where it would have fired.
+        if (passedLater && slot.HeapIndex < 0) return;
+        if (passedLater) _doomedThisWalk.Enqueue((slot, slot.Seq), -slot.Seq);
+        else _doomedNextWalk.Add((slot, slot.Seq));
+    }
+
+    /// <summary>Pools the cancelled timers the walk passes before the one added as <paramref name="seq"/>.</summary>
+    private void PoolDoomedAbove(long seq)
+    {
+        while (_doomedThisWalk.TryPeek(out var d, out _) && d.Seq > seq)
+        {
+            _doomedThisWalk.Dequeue();
+            if (d.Slot.Doomed && d.Slot.Seq == d.Seq) Recycle(d.Slot);
+        }
+    }
+
+    /// <summary>The clock's reading at the last walk that passed the timer, or when it was added if none has.</summary>
+    internal float StartTimeOf(TimerSlot slot)
+    {
+        if (slot.AddedWalk >= _walks) return slot.AddedTime;
+        int c = ClockOf(slot.TimeType);
+        if (!_walking || slot.Seq >= _walkSeq) return _walkClock[c];
+        return slot.AddedWalk < _walks - 1 ? _lastWalkClock[c] : slot.AddedTime;
+    }
+
+    private void Recycle(TimerSlot slot)
+    {
+        if (slot.HeapIndex >= 0) RemoveAt(ClockOf(slot.TimeType), slot.HeapIndex);
         slot.Clear();
-        if (index < _activeList.Count && ReferenceEquals(_activeList[index], slot)) _activeList.RemoveAt(index);
-        else if (!_activeList.Remove(slot)) return;
+        _active--;
         _poolList.Enqueue(slot);
     }
+
+    private static bool Before(TimerSlot a, TimerSlot b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+
+    private void Push(TimerSlot slot)
+    {
+        int c = ClockOf(slot.TimeType);
+        ref var heap = ref _heaps[c];
+        if (_heapCounts[c] == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        int i = _heapCounts[c]++;
+        heap[i] = slot;
+        slot.HeapIndex = i;
+        Up(heap, i);
+    }
+
+    private TimerSlot PopTop(int c)
+    {
+        var top = _heaps[c][0];
+        RemoveAt(c, 0);
+        return top;
+    }
+
+    private void RemoveAt(int c, int i)
+    {
+        var heap = _heaps[c];
+        var gone = heap[i];
+        int last = --_heapCounts[c];
+        gone.HeapIndex = -1;
+        if (i != last)
+        {
+            heap[i] = heap[last];
+            heap[i].HeapIndex = i;
+            heap[last] = null!;
+            if (i > 0 && Before(heap[i], heap[(i - 1) / 2])) Up(heap, i);
+            else Down(heap, last, i);
+        }
+        else heap[last] = null!;
+    }
+
+    private static void Up(TimerSlot[] heap, int i)
+    {
+        var slot = heap[i];
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (!Before(slot, heap[parent])) break;
+            heap[i] = heap[parent];
+            heap[i].HeapIndex = i;
+            i = parent;
+        }
+        heap[i] = slot;
+        slot.HeapIndex = i;
+    }
+
+    private static void Down(TimerSlot[] heap, int count, int i)
+    {
+        var slot = heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= count) break;
+            if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
+            if (!Before(heap[child], slot)) break;
+            heap[i] = heap[child];
+            heap[i].HeapIndex = i;
+            i = child;
+        }
+        heap[i] = slot;
+        slot.HeapIndex = i;
+    }
+
+    // A span sort with a comparison makes no delegate per call, as a sort with a comparer does.
+    private static readonly Comparison<TimerSlot> NewestFirst = (a, b) => b.Seq.CompareTo(a.Seq);
 
     private static float ReadClock(TimeType timeType) => TimerEvent.GetTime(timeType);
 }

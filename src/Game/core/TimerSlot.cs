@@ -5,8 +5,9 @@ namespace Game.Core;
 /// the slot had when they were issued, so a handle kept after its timer ended can never touch the timer
 /// that later reuses the slot.
 /// </summary>
-internal sealed class TimerSlot
+internal sealed class TimerSlot(TimerEventMgr owner)
 {
+    public readonly TimerEventMgr Owner = owner;
     public int Id;
     public Callback? Func;
     public Callback<object?>? ArgFunc;
@@ -15,9 +16,17 @@ internal sealed class TimerSlot
     public int Iterations = 1;
     public float Interval = -1f;
     public TimeType TimeType;
-    public float StartTime;
     /// <summary>When the next firing is due, on the timer's clock.</summary>
     public double Due;
+    /// <summary>Order of adding: timers due on one frame fire newest first.</summary>
+    public long Seq;
+    /// <summary>The manager's walk count when added: the first walk to see the timer is the next one.</summary>
+    public long AddedWalk;
+    /// <summary>Place in its clock's heap, -1 while out of it (fired this walk, or pooled).</summary>
+    public int HeapIndex = -1;
+    /// <summary>Cancelled and waiting for the walk that pools it.</summary>
+    public bool Doomed;
+    public float AddedTime;
     // A firing is due at the origin plus the delay plus whole intervals, summed afresh each time rather than run up in
     // floats: how a due time rounds never depends on how far into the run the timer started, so a battle's timers fire
     // on the same ticks in every run of the fight.
@@ -25,6 +34,9 @@ internal sealed class TimerSlot
     private long _firings;
 
     public float DueTime => (float)Due;
+
+    /// <summary>The clock's reading at the last walk that saw this timer, or when it was added.</summary>
+    public float StartTime => Owner.StartTimeOf(this);
 
     public void Reset(int id, float delay, Callback? func, Callback<object?>? argFunc, object? arguments,
         Callback? funcComplete, int iterations, float interval, TimeType timeType, float now)
@@ -37,7 +49,8 @@ internal sealed class TimerSlot
         Iterations = iterations;
         Interval = interval;
         TimeType = timeType;
-        StartTime = now;
+        AddedTime = now;
+        Doomed = false;
         _origin = now;
         _delay = delay;
         _firings = 0;
@@ -52,23 +65,30 @@ internal sealed class TimerSlot
         Due = _origin + _delay + _firings * (double)Interval;
     }
 
-    /// <summary>Cancelling keeps the slot in the active list; its next evaluation recycles it.</summary>
+    /// <summary>Cancelling keeps the slot counted as active; the walk that would next have seen it pools it.</summary>
     public void Cancel()
+    {
+        bool was = Id != 0;
+        Id = 0;
+        Func = null;
+        ArgFunc = null;
+        Arguments = null;
+        FuncComplete = null;
+        if (was) Owner.Cancelled(this);
+    }
+
+    public void Clear()
     {
         Id = 0;
         Func = null;
         ArgFunc = null;
         Arguments = null;
         FuncComplete = null;
-    }
-
-    public void Clear()
-    {
-        Cancel();
         Iterations = 0;
         Interval = 0f;
         TimeType = TimeType.Unscaled;
-        StartTime = 0f;
+        AddedTime = 0f;
+        Doomed = false;
         Due = _origin = _delay = 0;
         _firings = 0;
     }

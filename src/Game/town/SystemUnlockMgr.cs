@@ -58,7 +58,6 @@ public class SystemUnlockMgr : GameSystem
         return candidate != SystemType.None && IsSystemUnlock(candidate) ? candidate : SystemType.None;
     }
 
-    /// <summary>The features the level-up panel names, in the order they are compared, with their opening levels.</summary>
     /// <summary>Features that open by level and that the level-up panel does not name.</summary>
     public static IEnumerable<(SystemType Type, int Level)> UnnamedOpeningLevels()
     {
@@ -66,6 +65,7 @@ public class SystemUnlockMgr : GameSystem
         yield return (SystemType.WorldBoss, cm.WorldBossSetting.FindConfigById(1)?.NeedLevel ?? -1);
     }
 
+    /// <summary>The features the level-up panel names, in the order they are compared, with their opening levels.</summary>
     public static IEnumerable<(SystemType Type, int Level)> OpeningLevels()
     {
         var cm = ConfigManager.RawInstance;

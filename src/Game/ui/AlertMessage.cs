@@ -46,6 +46,8 @@ public sealed class AlertMessage : Component
     // The passing tip is at least this tall and keeps its top edge where a one-line tip has it, growing downwards.
     private const int TIP_HEIGHT = 96, TIP_PADDING = 24;
     private const float TIP_TOP = 210f + TIP_HEIGHT / 2f;
+    /// <summary>The gap between a dialog's title rule and a passing tip under it.</summary>
+    private const float TIP_GAP = 10f;
     /// <summary>A tip at the foot (<see cref="TipsAtFoot"/>): lower, to fit under the login forms, and its gap to the screen's edge; it grows upwards.</summary>
     private const int FOOT_TIP_HEIGHT = 64, FOOT_TIP_MARGIN = 8;
     private int _cardHeight;
@@ -101,8 +103,30 @@ public sealed class AlertMessage : Component
         if (card == null) return;
         card.Height = height;
         if (card.Transform.Find("Fill")?.GameObject.GetComponent<UIWidget>() is { } fill) fill.Height = height - 2;
-        float y = !passing ? 0f : foot ? -(Engine.Graphics.Screen.Height / 2f - FOOT_TIP_MARGIN - height / 2f) : TIP_TOP - height / 2f;
+        float y = !passing ? 0f : foot ? -(Engine.Graphics.Screen.Height / 2f - FOOT_TIP_MARGIN - height / 2f) : Math.Min(TIP_TOP, UnderTopTitle()) - height / 2f;
         card.Transform.LocalPosition = new Vector3(0f, y, card.Transform.LocalPosition.Z);
+    }
+
+    /// <summary>
+    /// Where a passing tip's top edge may start so it leaves the top dialog's title and its rule readable (the tip
+    /// tells what a tap there did, so the panel it speaks for stays named); no limit without a titled dialog.
+    /// </summary>
+    private float UnderTopTitle()
+    {
+        if (UIManager.RawInstance is not { IsDestroyed: false } ui || card?.Transform.Parent is not { } space) return float.MaxValue;
+        OpenClosePanel? top = null;
+        int topDepth = int.MinValue;
+        foreach (var p in ui.CurOpenedPanelList)
+        {
+            if (p == _openClosePanel || !EngineObject.IsAlive(p) || !p.GameObject.ActiveInHierarchy || p.Panel is not { } panel || panel.Depth <= topDepth) continue;
+            topDepth = panel.Depth;
+            top = p;
+        }
+        var head = top?.Transform.Find("Card/Rule") ?? top?.Transform.Find("Card/Title");
+        if (head?.GameObject.GetComponent<UIWidget>() is not { } w || !w.GameObject.ActiveInHierarchy) return float.MaxValue;
+        float bottom = float.MaxValue;
+        foreach (var corner in w.WorldCorners) bottom = Math.Min(bottom, space.InverseTransformPoint(corner).Y);
+        return bottom - TIP_GAP;
     }
 
     /// <summary>The request is being replaced by a newer one: it ends as cancelled.</summary>

@@ -184,7 +184,7 @@ public sealed class BattleHudBossTests
         Assert.DoesNotContain(numbers.ActiveEntries, e => e.time <= shownAt);
 
         // The heaviest blows of the sample fighters carry words; a word lives one second of real time, paused or not.
-        Assert.Contains(player.GameObject.GetComponentsInChildren<AttackBlock>(true), b => b.soundWordEffect.Length > 0);
+        Assert.Contains(player.AttackBlocks, b => b.soundWordEffect.Length > 0);
         var words = dynamic.soundWordHud!;
         rig.Level.ScenePause(true, false, false);
         dynamic.PlaySoundWordEffect("BAM", enemy.Transform.Position);

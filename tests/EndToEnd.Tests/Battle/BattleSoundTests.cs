@@ -27,9 +27,9 @@ public class BattleSoundTests
         long hurtTick = -1;
         enemy.AttackState!.OnHurtEvent += () => { if (hurtTick < 0) hurtTick = Time.TickCount; };
         var block = player.AttackBlocks.Single(b => b.name == "Hit2");
-        block.SetActive(true);
+        player.AttackHandler!.AddAttack(block);
         rig.StepUntil(() => hurtTick >= 0, 30, "the blow");
-        block.SetActive(false);
+        player.AttackHandler!.RemoveAttack(block);
         rig.StepFrames(10);
 
         var hit = device.Captures.First(c => c.Clip.StartsWith("hit_", StringComparison.Ordinal));

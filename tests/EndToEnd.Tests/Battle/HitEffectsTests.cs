@@ -21,9 +21,9 @@ public class HitEffectsTests
         enemy.Transform.Position = new Vector3(p.X + 60f, p.Y, p.Z);
         var effect = enemy.GetComponent<ActorAttackEffect>()!;
         var block = player.AttackBlocks.Single(b => b.name == area);
-        block.SetActive(true);
+        player.AttackHandler!.AddAttack(block);
         rig.StepUntil(() => effect.LastHitEffect != null, 30, "the spark");
-        block.SetActive(false);
+        player.AttackHandler!.RemoveAttack(block);
         return (enemy, effect);
     }
 

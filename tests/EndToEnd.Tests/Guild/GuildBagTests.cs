@@ -56,6 +56,17 @@ public class GuildBagTests
         PlayerTown.Click(rig, panel.W.GiveBagDetailPanel.W.SendGangBagBtn);
         Answer(rig, true);
         rig.StepUntil(() => Bags.SelfGangBagInfoList.Count == 1, 60, "own bag");
+        // What the gift brought, every slot a picture and its count: energy, contribution, the guild's experience and
+        // build points (the last three were empty boxes, items the table did not know).
+        var given = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
+        Assert.Equal(LanUtil.GetLanStr(GangWorshipRewardPanel.TEXT_BAG_GIVEN), given.W.TopDescriptionLabel.Text);
+        var shownIcons = given.W.IconList.Where(i => i.GameObject.ActiveSelf).ToList();
+        Assert.Equal([kind.AddEnergy, kind.ContributionReward, kind.GangExp, kind.GangPoint], shownIcons.Select(i => i.ItemCount));
+        Assert.All(shownIcons, i =>
+        {
+            Assert.NotNull(Game.Core.Config.ConfigManager.Instance.Item.FindConfigById(i.ItemId));
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2004), i.ItemCount), i.W.LabCount.Text);
+        });
         ClosePopup(rig);
         var mine = Bags.SelfGangBagInfoList[0];
         Assert.Same(mine, Bags.GetOthersGangBagTimeInfoById(mine.BagId));

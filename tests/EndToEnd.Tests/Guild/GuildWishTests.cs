@@ -55,6 +55,11 @@ public class GuildWishTests
         Assert.Equal(System.Numerics.Vector3.One, publish.W.CurSelectItem.Transform.LocalScale);
         Assert.Equal(20101, publish.ChosenItem);
         PlayerTown.Click(rig, publish.W.PublishBtn);
+        // The tile shows the count the question asks for (it showed the count held: "x15" over "Wish for 10").
+        int asked = Wishes.WishItemInfoList.Single(i => i.ItemId == 20101).ItemCount;
+        Assert.NotEqual(asked, rig.Game.ItemMgr.GetItemCount(20101));
+        Assert.Equal(GangText.Format(GangWishPublishPanel.TEXT_ASK, asked, LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Item.FindConfigById(20101)!.ItemName)), AlertMgr.Instance.AlertTips);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2004), asked), tile.GetComponentInChildren<Game.Player.ItemIconInfo>()!.W.LabCount.Text);
         Answer(rig, true);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangWishPublishPanel), 60, "publish panel closed on success");
         rig.StepUntil(() => Wishes.SelfPray.MaxItemCount == 10, 60, "own wish");

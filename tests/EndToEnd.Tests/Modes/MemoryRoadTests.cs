@@ -88,6 +88,8 @@ public class MemoryRoadTests
         Assert.False(town.UI.IsPanelOpend(PanelType.SingleBattlePanel));
         Assert.True(Item(road, 105).W.LockImg.ActiveSelf);
         Assert.InRange(road.W.ClipPanel.ClipOffset.Y, MemoryRoadPanel.CLIP_BOTTOM, MemoryRoadPanel.CLIP_TOP);
+        // The line beside Claim stays clear of the button (it ran under the button's left end).
+        Assert.False(Overlap(Box(road.W.LabelRewarText.WorldCorners), Box(road.W.BtnGetReward.GameObject.GetComponent<UIWidget>()!.WorldCorners)), "the claim's line covers the Claim button");
 
         PlayerTown.Click(town, first.W.LevelBtn);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
@@ -141,6 +143,28 @@ public class MemoryRoadTests
         Assert.StartsWith(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_COOLING_TIP).Split("{0}")[0], TipOf(town, road.W.BtnGetReward));
         Assert.Empty(notices);
     }
+
+    [Fact]
+    public void The_road_opens_on_whole_rows_the_current_stage_and_the_next_ones_named()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, Me(rig), Level);
+        // Four wins: the road stands at 105, in a middle row.
+        Seed(rig, 3, 0, 0, 4, 0);
+        var road = OpenRoad(rig);
+        Assert.Same(Item(road, 105).Transform, road.W.Arrow.Transform.Parent);
+        rig.StepFrames(10);
+        // The current row and the next stages above it show whole, names and all; centred on the current row,
+        // the view cut the rows on either side through their names until the list was dragged.
+        var clip = Box(road.W.ClipPanel.WorldCorners);
+        foreach (int id in new[] { 105, 106, 107, 108 })
+            Assert.True(Inside(Box(Item(road, id).W.LabelName.WorldCorners), clip), "stage " + id + "'s name is cut by the road's edge");
+    }
+
+    private static UIBox Box(System.Numerics.Vector2[] c) => new(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    private static bool Inside(UIBox a, UIBox b) => a.Left >= b.Left && a.Right <= b.Right && a.Bottom >= b.Bottom && a.Top <= b.Top;
+    private static bool Overlap(UIBox a, UIBox b) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
 
     /// <summary>Taps a control and reads the tip it opens, which a tap on it closes again.</summary>
     private static string TipOf(TownRig town, Component control)

@@ -39,6 +39,10 @@ public class MailTests
         PlayerTown.Click(rig, panel.btnGetAllAttch);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "nothing-to-collect tip");
         Assert.Equal(UIStyle.Lan(MailPanel.TEXT_NOTHING, "No mail has anything to collect."), AlertMgr.Instance.AlertTips);
+        // The passing tip leaves the mailbox's title and its rule readable: it used to cover "Mail".
+        var tip = rig.Find<AlertMessage>(_ => true).card!;
+        var rule = panel.Transform.Find("Card/Rule")!.GameObject.GetComponent<UIWidget>()!;
+        Assert.True(tip.WorldCorners.Max(c => c.Y) < rule.WorldCorners.Min(c => c.Y), "the tip covers the mailbox's title");
         PlayerTown.DismissAlert(rig);
         Assert.False(Mgr.HasNewMail);
 
@@ -51,6 +55,9 @@ public class MailTests
         Assert.Equal(UIStyle.Accent, panel.btnGetAllAttch.DefaultColor);
         var giftRow = Row(panel, gift);
         Assert.True(giftRow.attachIcon.GameObject.ActiveSelf);
+        // The row's icon counts what the mail holds (it showed the crystals already held).
+        Assert.NotEqual(20, ItemUtil.GetItemCount(SOUL));
+        Assert.Equal((SOUL, "x20"), (giftRow.attachIcon.ItemId, giftRow.attachIcon.W.LabCount.Text));
         Assert.False(giftRow.newMail.GameObject.ActiveSelf || giftRow.viewMail.GameObject.ActiveSelf);
         Assert.True(Row(panel, notice).newMail.GameObject.ActiveSelf);
 

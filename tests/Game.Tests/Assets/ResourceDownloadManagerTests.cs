@@ -72,6 +72,8 @@ public sealed class ResourceDownloadManagerTests
         Assert.False(dm.IsFinishDownload("c.txt"));
         release.Set();
         fx.Host.StepUntil(() => dm.IsFinishDownload("c.txt"), Net, "the third download");
+        // The third took the place of whichever slow one ended first, which need not be the first asked for.
+        fx.Host.StepUntil(() => dm.IsFinishDownload("a/slow.txt") && dm.IsFinishDownload("b/slow.txt"), Net, "both slow downloads");
         Assert.True(dm.IsDownloadSuccess("a/slow.txt"));
         Assert.True(dm.IsDownloadSuccess("c.txt"));
     }

@@ -56,13 +56,13 @@ public sealed class BattleRuleTests : FighterFixture
         block.maxHitCount = 5;
         block.minHitInterval = 0.25f;
         var hurt = slime.Transform.Find(GeneratedFighter.HURT_BOX)!.GameObject.GetComponent<Engine.Physics.Collider2D>()!;
-        var instance = Game.Battle.Skills.BattleObjectPool.Instance.AcquireAttackInstance(hero.AttackState!, block);
+        var instance = Game.Battle.Skills.BattleObjectPool.Instance.AcquireAttackInstance(hero.AttackHandler!, block);
         var hits = new List<float>();
         hero.AttackState!.OnHitEvent += (_, _) => hits.Add(Engine.Core.Time.UnscaledTime);
         // Contact on every tick, as a trigger's stay reports it.
         for (int i = 0; i < 40; i++)
         {
-            if (slime.IsAlive) instance.OnAttack(hero.GameObject.Layer, hero.Transform, hurt);
+            if (slime.IsAlive) instance.OnAttack(hero.GameObject.Layer, hero.Transform, hurt.Transform, slime.Transform);
             Host.Step(1f / Engine.Core.Time.TickRate);
         }
         Assert.Equal([0.25f, 0.5f], hits);

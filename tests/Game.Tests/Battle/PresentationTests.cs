@@ -13,7 +13,7 @@ public sealed class PresentationTests : SampleWorldFixture
         var hero = BuildFighter(1001, Camp.Player, 0f);
         Host.Step();
         var o = hero.GetComponent<ActorOrienter>()!;
-        var box = hero.AttackBlocks[0].GetComponent<BoxCollider2D>()!;
+        var box = hero.AttackHandler!.Detectors[0].GetComponent<BoxCollider2D>()!;
         var turns = new List<bool>();
         o.OnFacingChangedEvent += turns.Add;
         float ahead = box.WorldCenter.X;

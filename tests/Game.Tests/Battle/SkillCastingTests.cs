@@ -69,20 +69,20 @@ public sealed class SkillCastingTests : SampleWorldFixture
         int hits = 0;
         Attack(hero).OnHitEvent += (_, _) => hits++;
         var block = hero.AttackBlocks[0];
-        block.SetActive(true);
+        hero.AttackHandler!.AddAttack(block);
         Host.StepSeconds(0.5f);
         Assert.Equal(1, hits);
-        block.SetActive(false);
-        block.SetActive(true);
+        hero.AttackHandler!.RemoveAttack(block);
+        hero.AttackHandler!.AddAttack(block);
         Host.StepSeconds(0.2f);
         Assert.Equal(2, hits);
-        block.SetActive(false);
+        hero.AttackHandler!.RemoveAttack(block);
 
         block.detectionLayerMask = ~(1 << Game.Battle.Actors.BattleLayers.HIT); // its own (normalised) layer masked out
-        block.SetActive(true);
+        hero.AttackHandler!.AddAttack(block);
         Host.StepSeconds(0.2f);
         Assert.Equal(2, hits);
-        block.SetActive(false);
+        hero.AttackHandler!.RemoveAttack(block);
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public sealed partial class ActorBasicState
 
     private void ClearExpiredAttackProperties()
     {
-        foreach (var b in attackBlocks) b.SetActive(false);
+        attackHandler?.ClearAttack();
         DisableTempInvicible();
         ClearTempTenacity();
         DisableTimeStop();
@@ -76,30 +76,15 @@ public sealed partial class ActorBasicState
         if (before != IsInvincible) OnInvincibleEvent?.Invoke(IsInvincible);
     }
 
-    /// <summary>Switches on the hit area of that name (a child of the fighter).</summary>
-    public void AddAttackInstance(string name)
-    {
-        foreach (var b in attackBlocks)
-            if (b.GameObject.Name == name) b.SetActive(true);
-    }
+    /// <summary>Activates the attack block of a full name ("database.block"), opening the hit areas that serve it.</summary>
+    public void AddAttackInstance(string name) => attackHandler?.AddAttack(name);
 
-    public void RemoveAttackInstance(string name)
-    {
-        foreach (var b in attackBlocks)
-            if (b.GameObject.Name == name) b.SetActive(false);
-    }
+    public void RemoveAttackInstance(string name) => attackHandler?.RemoveAttack(name);
 
-    public void AddAttackInstanceV2(int id)
-    {
-        foreach (var b in attackBlocks)
-            if (b.id == id) b.SetActive(true);
-    }
+    /// <summary>Activates the attack block of a full id (database &lt;&lt; 16 | item).</summary>
+    public void AddAttackInstanceV2(int id) => attackHandler?.AddAttack(id);
 
-    public void RemoveAttackInstanceV2(int id)
-    {
-        foreach (var b in attackBlocks)
-            if (b.id == id) b.SetActive(false);
-    }
+    public void RemoveAttackInstanceV2(int id) => attackHandler?.RemoveAttack(id);
 
     public void EnableTimeStop()
     {
@@ -151,6 +136,9 @@ public sealed partial class ActorBasicState
     /// <summary>A clip's effect at the effect node that keeps its own orientation whichever way the fighter faces.</summary>
     public void PlayEffectKeepOrientation(string name) => attackEffect?.PlayActorEffectKeepOrientation(name);
 
-    /// <summary>The hit areas of this fighter (children with an attack block).</summary>
-    public IReadOnlyList<AttackBlock> AttackBlocks => attackBlocks;
+    /// <summary>The attack blocks of this fighter's own database.</summary>
+    public IReadOnlyList<AttackBlock> AttackBlocks => attackDatabase?.items ?? (IReadOnlyList<AttackBlock>)[];
+
+    /// <summary>The fighter's running attacks and its hit areas.</summary>
+    public AttackHandler? AttackHandler => attackHandler;
 }

@@ -110,8 +110,10 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     private readonly List<SpriteRenderer> bodyRenderers = [];
     [Presentation]
     private readonly List<SpriteRenderer> attachedRenderers = [];
-    [NotHashed("the hit areas the template made")]
-    private readonly List<AttackBlock> attackBlocks = [];
+    [NotHashed("wiring: another component or a subscription")]
+    private AttackHandler? attackHandler;
+    [NotHashed("wiring: another component or a subscription")]
+    private AttackDatabase? attackDatabase;
     [NotHashed("wiring: another component or a subscription")]
     private BaseAttackState? attackState;
     [NotHashed("wiring: another component or a subscription")]
@@ -308,7 +310,8 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     {
         animator = GetComponent<Animator>();
         GameObject.GetComponentsInChildren(true, bodyRenderers);
-        GameObject.GetComponentsInChildren(true, attackBlocks);
+        attackHandler = GetComponent<AttackHandler>();
+        attackDatabase = GetComponent<AttackDatabase>();
         attackState = GetComponent<BaseAttackState>();
         specialState = GetComponent<ActorSpecialState>();
         attackEffect = GetComponent<Effects.ActorAttackEffect>();
@@ -317,6 +320,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
         if (!GameObject.Name.Contains("Test", StringComparison.Ordinal))
         {
             if (attackState == null) Debugger.LogWarning($"{GameObject.Name}: Attack not bind!");
+            if (attackHandler == null) Debugger.LogWarning($"{GameObject.Name}: Attack handler not bind!");
             if (baseFsm == null) Debugger.LogWarning($"{GameObject.Name}: Actor base fsm not bind!");
             if (specialState == null) Debugger.LogWarning($"{GameObject.Name}: Actor special state not bind!");
             if (attackEffect == null) Debugger.LogWarning($"{GameObject.Name}: Actor attack effect not bind!");

@@ -61,6 +61,12 @@ public static class GeneratedFighter
         return actor;
     }
 
+    /// <summary>The name of a fighter kind's attack database: its clips name their blocks "database.block".</summary>
+    public static string DatabaseName(int resourceId) => "Actor" + resourceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The full name of a fighter kind's block, as its clips' events give it.</summary>
+    public static string AttackName(int resourceId, string block) => DatabaseName(resourceId) + "." + block;
+
     /// <summary>How far ahead of a fighter its AI looks for a target.</summary>
     public const float AI_REACH = 95f;
 
@@ -101,6 +107,8 @@ public static class GeneratedFighter
         // The hurt area's object sits at the body's middle: a blow's spark is placed at it.
         hurt.Transform.LocalPosition = new Vector3(0f, 45f * look.Scale, 0f);
 
+        // Each block has a hit area of its own, open while the block is active.
+        var database = new List<AttackBlock>(look.Blocks.Count);
         foreach (var hitArea in look.Blocks)
         {
             var hit = new GameObject(hitArea.Name, root.Transform) { Layer = BattleLayers.HIT };
@@ -109,8 +117,10 @@ public static class GeneratedFighter
             hitBox.Size = hitArea.Size;
             hitBox.Offset = hitArea.Offset;
             hitBox.Enabled = false;
-            var block = hit.AddComponent<AttackBlock>();
-            block.id = hitArea.Id;
+            hit.AddComponent<AttackCollisionDetector>().block = hitArea.Name;
+            var block = new AttackBlock();
+            database.Add(block);
+            block.id16 = hitArea.Id;
             block.name = hitArea.Name;
             block.damageFactor = hitArea.DamageFactor;
             block.maxHitCount = hitArea.MaxHitCount;
@@ -155,8 +165,12 @@ public static class GeneratedFighter
         hudEffect.textOffset = new Vector3(0f, (rig?.Height ?? 100f * look.Scale) + 6f, 0f);
         var fsm = root.AddComponent<Fsm>();
         fsm.Load(Graph, Global.ACTOR_BASE_FSM);
+        var db = root.AddComponent<AttackDatabase>();
+        db.databaseID = look.ResourceId;
+        db.databaseName = DatabaseName(look.ResourceId);
+        db.items.AddRange(database);
+        root.AddComponent<AttackHandler>();
         var actor = root.AddComponent<ActorBasicState>();
-        root.AddComponent<AttackDatabase>().databaseID = look.ResourceId;
         foreach (var (g, n) in new[] { (Graphs.ActorGraphs.AutoAttackBasic, Global.AUTO_ATTACK_FSM), (Graphs.ActorGraphs.AutoAttackNormal, Global.AUTO_ATTACK_NORMAL_FSM), (Graphs.ActorGraphs.AutoAttackAdvanced, Global.AUTO_ATTACK_ADVANCED_FSM) })
         {
             var ai = root.AddComponent<Fsm>();
@@ -200,8 +214,8 @@ public static class GeneratedFighter
         else skillBuilder.Sprites("Body", (0f, "skill_0"), (0.15f, "skill_1"), (0.3f, "skill_2"), (0.45f, "skill_0"));
         var skill = skillBuilder
             .Event(0.1f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.ATTACK)
-            .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), HIT_BOX)
-            .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), HIT_BOX)
+            .Event(0.15f, nameof(ActorBasicState.AddAttackInstance), AttackName(FighterLook.DefaultCharacter.ResourceId, HIT_BOX))
+            .Event(0.35f, nameof(ActorBasicState.RemoveAttackInstance), AttackName(FighterLook.DefaultCharacter.ResourceId, HIT_BOX))
             .RootMotionTrack((0f, Vector2.Zero), (0.3f, new Vector2(12f, 0f)), (SKILL_LENGTH, new Vector2(12f, 0f)))
             .Build();
         var dash = Track(AnimationClip.Create("dash", 0.3f), rig, "dash", 0.3f, -1f, "dash_0")

@@ -9,12 +9,15 @@ namespace Game.Battle.Actors;
 
 /// <summary>
 /// The one component of a sample-world missile template: on waking it makes its object a missile — a glowing ball in
-/// the firer's palette row, a trigger hit area, its own attack state, and a short animator whose destroy state
+/// the firer's palette row, a trigger hit area, its attack database, its own attack state and attack handler, and a short animator whose destroy state
 /// puts it away — that flies <see cref="speed"/> and hits <see cref="maxHitCount"/> times or for <see cref="liveTime"/>.
 /// </summary>
 public sealed class GeneratedMissile : Component
 {
     public const string HIT_BOX = "MissileHit";
+    /// <summary>The missile's attack database: its one block is "GeneratedMissile.MissileHit", id 1.</summary>
+    public const string DATABASE_NAME = "GeneratedMissile";
+    public const int DATABASE_ID = 0x7000;
 
     public int paletteRow = 7;
     public float speed = 380f;
@@ -48,17 +51,17 @@ public sealed class GeneratedMissile : Component
         box.Size = new Vector2(26f, 26f);
         box.Offset = new Vector2(0f, 50f);
         box.Enabled = false;
-        var block = hit.AddComponent<AttackBlock>();
-        block.id = 1;
-        block.name = HIT_BOX;
-        block.damageFactor = damageFactor;
-        block.maxHitCount = 1;
-        block.hitStrengthType = HitStrengthType.Strike;
+        hit.AddComponent<AttackCollisionDetector>();
+        var db = GameObject.AddComponent<AttackDatabase>();
+        db.databaseID = DATABASE_ID;
+        db.databaseName = DATABASE_NAME;
+        db.items.Add(new AttackBlock { id16 = 1, name = HIT_BOX, damageFactor = damageFactor, maxHitCount = 1, hitStrengthType = HitStrengthType.Strike });
 
         GameObject.AddComponent<Animator>().Controller = s_controller ??= BuildController();
         GameObject.AddComponent<BaseAttackState>();
+        GameObject.AddComponent<AttackHandler>();
         var missile = GameObject.AddComponent<Missile>();
-        missile.attack = HIT_BOX;
+        missile.attack = DATABASE_NAME + "." + HIT_BOX;
         missile.speed = speed;
         missile.maxHitCount = maxHitCount;
         missile.liveTime = liveTime;

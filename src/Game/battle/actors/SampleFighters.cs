@@ -55,7 +55,7 @@ public static class SampleFighters
                     string name = ClipName(f.Look.ResourceId, m.SkillId, p + 1);
                     // A fighter's first move is its attack; the others are its skills (a monster's all cry out).
                     string sound = m.SkillId % 100 == 1 || f.Look.Monster ? Core.Audio.FighterSound.ATTACK : Core.Audio.FighterSound.SKILL;
-                    clips.Add(Clip(name, m.Phases[p], sound, rig, RigClip(m.SkillId, p)));
+                    clips.Add(Clip(name, f.Look.ResourceId, m.Phases[p], sound, rig, RigClip(m.SkillId, p)));
                     phases.Add(new SkillAnimationConfig.PhaseConfig(SkillPhaseFinishCondition.AnimatorIsEnd, 0f, 0f, name));
                 }
                 SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
@@ -76,7 +76,7 @@ public static class SampleFighters
         _ => skillId is 210103 ? "s2b" : "s3",
     };
 
-    private static AnimationClip Clip(string name, Phase p, string sound, ActorRig? rig, string rigClip)
+    private static AnimationClip Clip(string name, int resourceId, Phase p, string sound, ActorRig? rig, string rigClip)
     {
         var b = AnimationClip.Create(name, p.Length)
             // The swing sounds just before the blow can land.
@@ -85,8 +85,8 @@ public static class SampleFighters
         if (rig != null && rig.Keys(rigClip, p.Length, p.On) is { Length: > 0 } keys) b.Sprites("Body", keys);
         else b.Sprites("Body", (0f, "skill_0"), (p.Length * 0.25f, "skill_1"), (p.Length * 0.5f, "skill_2"), (p.Length * 0.8f, "skill_0"));
         b
-            .Event(p.On, nameof(ActorBasicState.AddAttackInstance), p.Box)
-            .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), p.Box)
+            .Event(p.On, nameof(ActorBasicState.AddAttackInstance), GeneratedFighter.AttackName(resourceId, p.Box))
+            .Event(p.Off, nameof(ActorBasicState.RemoveAttackInstance), GeneratedFighter.AttackName(resourceId, p.Box))
             .RootMotionTrack((0f, Vector2.Zero), (p.Length * 0.5f, new Vector2(p.Advance, 0f)), (p.Length, new Vector2(p.Advance, 0f)));
         if (p.Missile.Length != 0) b.Event(p.On, nameof(Skills.FireMissile.Fire), p.Missile);
         if (p.Shake >= 0) b.Event(p.On, nameof(AnimationEventListener.StartCameraShaking), number: p.Shake);

@@ -26,21 +26,18 @@ public static class BattleWarmUp
     /// <summary>Hit areas a fighter has out at once, and the targets each of them strikes, in the battle's records pool.</summary>
     public const int HIT_AREAS_PER_FIGHTER = 2, TARGETS_PER_HIT_AREA = 2;
 
-    private static readonly List<AttackBlock> Blocks = [];
-
     /// <summary>Readies one fighter's effects, sounds and bindings; a fighter is readied once, however often it is set up again.</summary>
     public static void Fighter(GameObject fighter)
     {
         var effects = EffectManager.Instance;
         int made = 0;
-        fighter.GetComponentsInChildren(true, Blocks);
-        foreach (var block in Blocks)
-            if (block.hitEffect.Length > 0)
-            {
-                effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
-                made += SPARKS_PER_AREA;
-            }
-        Blocks.Clear();
+        foreach (var db in fighter.GetComponents<AttackDatabase>())
+            foreach (var block in db.items)
+                if (block.hitEffect.Length > 0)
+                {
+                    effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
+                    made += SPARKS_PER_AREA;
+                }
         if (effects.DefendOnHurtEffect.Length > 0)
         {
             effects.ReserveEffect(effects.DefendOnHurtEffect, 1);

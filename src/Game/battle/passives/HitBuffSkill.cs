@@ -48,7 +48,7 @@ public sealed partial class HitBuffSkill : PassiveSkill
         }
         else if (AttackType == AttackType.Normal && owner.CurAttackType != AttackType.Normal) return;
         if (AsFighter(owner.Sufferer)?.Actor is not { } sufferer || ((int)sufferer.CurState & ActorState) == 0) return;
-        if (SpecialState != 0 && ((owner.CurAttackBlock?.specialState ?? 0) & SpecialState) == 0) return;
+        if (SpecialState != 0 && ((owner.CurAttackBlock?.specialStateMask ?? 0) & SpecialState) == 0) return;
         if (RandomUtil.Random() <= ProcChance[Level - 1]) AddBuff();
     }
 

@@ -38,7 +38,7 @@ public sealed partial class HurtBuffSkill : PassiveSkill
         }
         if (AttackType != AttackType.Any && owner.Attacker?.CurAttackType != AttackType) return;
         if (((int)self.CurState & ActorState) == 0) return;
-        if (SpecialState != 0 && ((owner.CurAttackBlock?.specialState ?? 0) & SpecialState) == 0) return;
+        if (SpecialState != 0 && ((owner.CurAttackBlock?.specialStateMask ?? 0) & SpecialState) == 0) return;
         if (RandomUtil.Random() <= ProcChance[Level - 1]) AddBuff();
     }
 

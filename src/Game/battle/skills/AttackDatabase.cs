@@ -3,8 +3,9 @@ using Engine.Scene;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// The hit areas of one attacker, numbered: a full attack id is <see cref="databaseID"/> &lt;&lt; 16 | the block's
-/// id. Enabled databases are found by id across the scene.
+/// The attack blocks of one kind of attacker, numbered: a full attack id is <see cref="databaseID"/> &lt;&lt; 16 |
+/// the block's <see cref="AttackBlock.id16"/>, and a full name is <see cref="databaseName"/>, a full stop and the
+/// block's name. Enabled databases are found by id and by name across the scene.
 /// </summary>
 public sealed class AttackDatabase : Component
 {
@@ -14,11 +15,7 @@ public sealed class AttackDatabase : Component
 
     public int databaseID;
     public string databaseName = "Attack Db";
-    private readonly List<AttackBlock> _items = [];
-
-    public IReadOnlyList<AttackBlock> Items => _items;
-
-    protected override void Awake() => GameObject.GetComponentsInChildren(true, _items);
+    public readonly List<AttackBlock> items = [];
 
     protected override void OnEnable()
     {
@@ -37,6 +34,7 @@ public sealed class AttackDatabase : Component
     /// <summary>The block of a full id: database id32 &gt;&gt; 16, item id32 &amp; 0xFFFF.</summary>
     public static AttackBlock? FindByID(int id32) => GetDatabase(id32 >> 16)?.GetItem(id32 & 0xFFFF);
 
+    /// <summary>The first block of that name in any enabled database.</summary>
     public static AttackBlock? FindByName(string name)
     {
         foreach (var db in s_active)
@@ -44,26 +42,30 @@ public sealed class AttackDatabase : Component
         return null;
     }
 
-    public static AttackBlock? FindByName(string dbName, string attackName)
+    public static AttackBlock? FindByName(string dbName, string attackName) => FindByName(dbName.AsSpan(), attackName.AsSpan());
+
+    internal static AttackBlock? FindByName(ReadOnlySpan<char> dbName, ReadOnlySpan<char> attackName)
     {
         foreach (var db in s_active)
-            if (db.databaseName == dbName && db.FindItem(attackName) is { } b) return b;
+            if (db.Matches(dbName) && db.FindItem(attackName) is { } b) return b;
         return null;
     }
+
+    public bool Matches(ReadOnlySpan<char> dbName) => dbName.SequenceEqual(databaseName);
 
     public AttackBlock? GetItem(int id16)
     {
-        foreach (var b in _items)
-            if (b.id == id16) return b;
+        foreach (var b in items)
+            if (b.id16 == id16) return b;
         return null;
     }
 
-    public int FindItemID(AttackBlock block) => _items.Contains(block) ? block.id : -1;
+    public int FindItemID(AttackBlock block) => items.Contains(block) ? block.id16 : -1;
 
-    private AttackBlock? FindItem(string name)
+    public AttackBlock? FindItem(ReadOnlySpan<char> name)
     {
-        foreach (var b in _items)
-            if (b.name == name || b.GameObject.Name == name) return b;
+        foreach (var b in items)
+            if (name.SequenceEqual(b.name)) return b;
         return null;
     }
 }

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Physics;
 using Engine.Scene;
 using Game.Battle.Flow;
 using Game.Core;
@@ -7,25 +6,32 @@ using Game.Core;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// One activation of a hit area: the targets it has struck so far. The hit rule lives here: the block's layer
-/// mask, at most <see cref="AttackBlock.maxHitCount"/> hits per target, and at least
+/// One activation of an attack block by one attacker: the targets it has struck so far. The hit rule lives here:
+/// the block's layer mask, at most <see cref="AttackBlock.maxHitCount"/> hits per target, and at least
 /// <see cref="AttackBlock.minHitInterval"/> between two, measured on the unscaled clock times the attacker's
 /// attack speed.
 /// </summary>
 public sealed class AttackInstance
 {
-    private BaseAttackState? _attacker;
+    private AttackHandler? _attackHandler;
     private AttackBlock? _attackBlock;
     // Room for the targets a blow usually meets, made with the record (records are pooled and made while loading).
     private readonly List<AttackSubInstance> _attackInstances = new(4);
+    /// <summary>Deactivated; a contact being dispatched passes it by.</summary>
+    internal bool ended;
 
+    public AttackHandler? AttackHandler => _attackHandler;
     public AttackBlock? AttackBlock => _attackBlock;
     public int TargetCount => _attackInstances.Count;
 
-    public void Init(BaseAttackState attacker, AttackBlock block)
+    /// <summary>How often this activation has struck the target whose object is <paramref name="sufferer"/>.</summary>
+    public int HitCountOf(Transform sufferer) => Find(sufferer)?.attackCount ?? 0;
+
+    public void Init(AttackHandler handler, AttackBlock block)
     {
-        _attacker = attacker;
+        _attackHandler = handler;
         _attackBlock = block;
+        ended = false;
     }
 
     public void Release()
@@ -33,20 +39,20 @@ public sealed class AttackInstance
         var pool = BattleObjectPool.Instance;
         foreach (var sub in _attackInstances) pool.ReleaseAttackSubInstance(sub);
         _attackInstances.Clear();
-        _attacker = null;
+        _attackHandler = null;
         _attackBlock = null;
     }
 
-    /// <summary>A hurt area touches the hit area; <paramref name="layer"/> is the hit area's layer normalised to the player camp's.</summary>
-    public void OnAttack(int layer, Transform hitArea, Collider2D hurtCollider)
+    /// <summary>
+    /// A hit area of the attacker touches the hurt area <paramref name="hurt"/> of <paramref name="sufferer"/>;
+    /// <paramref name="layer"/> is the hit area's layer normalised to the player camp's.
+    /// </summary>
+    public void OnAttack(int layer, Transform hitArea, Transform hurt, Transform sufferer)
     {
-        var attacker = _attacker;
+        var attacker = _attackHandler?.Attacker;
         var block = _attackBlock;
         if (attacker == null || block == null) return;
         if ((block.detectionLayerMask & (1 << (layer & 31))) == 0) return;
-        var hurt = hurtCollider.Transform;
-        var sufferer = hurt.Parent;
-        if (sufferer == null) return;
         var sub = Find(sufferer);
         if (sub == null)
         {
@@ -58,7 +64,7 @@ public sealed class AttackInstance
                     other.OnAttacked(hitArea);
                     return;
                 }
-                if (Global.DEBUG) Debugger.LogWarning($"Enemy {sufferer.GameObject.Name} no attack state!");
+                Debugger.LogWarning($"Enemy {sufferer.GameObject.Name} no attack state!");
                 return;
             }
             sub = BattleObjectPool.Instance.AcquireAttackSubInstance(sufferer, state);

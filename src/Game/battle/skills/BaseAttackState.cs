@@ -136,10 +136,10 @@ public class BaseAttackState : ActorState
             for (int i = 0; i < Transform.ChildCount; i++)
             {
                 var child = Transform.GetChild(i).GameObject;
-                if (child.GetComponent<AttackBlock>() != null)
+                if (child.GetComponent<AttackCollisionDetector>() is { } area)
                 {
-                    int l = child.Layer;
-                    child.Layer = enemy
+                    int l = area.Layer;
+                    area.Layer = enemy
                         ? (l == hit || l == enemyAttack ? enemyAttack : enemyAttack1)
                         : (l == hit || l == enemyAttack ? hit : hit1);
                 }

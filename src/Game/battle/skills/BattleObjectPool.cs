@@ -4,7 +4,7 @@ using Game.Core;
 namespace Game.Battle.Skills;
 
 /// <summary>
-/// Recycles the short-lived records of a fight: one per active hit area, one per struck target, and skill
+/// Recycles the short-lived records of a fight: one per active attack block, one per target it struck, and skill
 /// instances, so a multi-hit skill against a crowd allocates nothing once the pools have grown.
 /// </summary>
 public sealed class BattleObjectPool
@@ -27,10 +27,10 @@ public sealed class BattleObjectPool
         _attackSubInstancePool.Reserve(subInstances);
     }
 
-    public AttackInstance AcquireAttackInstance(BaseAttackState attacker, AttackBlock block)
+    public AttackInstance AcquireAttackInstance(AttackHandler handler, AttackBlock block)
     {
         var instance = _attackInstancePool.Get();
-        instance.Init(attacker, block);
+        instance.Init(handler, block);
         return instance;
     }
 

@@ -28,7 +28,7 @@ public sealed class Missile : Component, IAnimatorMoveHandler
     public float liveTime = 2f;
     [Hashed]
     public bool atomic;
-    /// <summary>The hit area switched on while the missile is live: the name of a child with an attack block.</summary>
+    /// <summary>The block active while the missile is live, by its full name ("database.block").</summary>
     [Hashed]
     public string attack = "";
     /// <summary>Flying speed along the facing, in world units per second.</summary>
@@ -59,9 +59,9 @@ public sealed class Missile : Component, IAnimatorMoveHandler
     [NotHashed("wiring: another component or a subscription")]
     private BaseAttackState? _attackState;
     [NotHashed("wiring: another component or a subscription")]
-    private AttackBlock? _defaultBlock;
+    private AttackHandler? _attackHandler;
     [NotHashed("wiring: another component or a subscription")]
-    private readonly List<AttackBlock> _blocks = [];
+    private AttackBlock? _defaultBlock;
     [NotHashed("a timer handle")]
     private TimerEvent? _tick;
     private Callback? _onTick;
@@ -85,6 +85,7 @@ public sealed class Missile : Component, IAnimatorMoveHandler
         _animator = GetComponent<Animator>();
         _body = GetComponent<Engine.Physics.Rigidbody2D>();
         _attackState = GetComponent<BaseAttackState>();
+        _attackHandler = GetComponent<AttackHandler>();
         if (_attackState != null)
         {
             _attackState.OnHitEvent += _onHit;
@@ -118,17 +119,17 @@ public sealed class Missile : Component, IAnimatorMoveHandler
         EnableAttack();
     }
 
-    private void FindBlocks()
+    // The default block, found once by its full name (own database first).
+    private AttackBlock? DefaultBlock()
     {
-        if (_blocks.Count > 0) return;
-        GameObject.GetComponentsInChildren(true, _blocks);
-        foreach (var b in _blocks)
-            if (b.GameObject.Name == attack || b.name == attack) { _defaultBlock = b; break; }
+        if (_defaultBlock != null || attack.Length == 0 || !AttackHandler.Split(attack, out var db, out var item)) return _defaultBlock;
+        foreach (var d in GameObject.GetComponents<AttackDatabase>())
+            if (d.Matches(db)) return _defaultBlock = d.FindItem(item);
+        return _defaultBlock = AttackDatabase.FindByName(db, item);
     }
 
     public void EnableAttack()
     {
-        FindBlocks();
         if (_fired)
         {
             Debugger.LogWarning($"Missile {GameObject.Name} already fired!");
@@ -139,14 +140,14 @@ public sealed class Missile : Component, IAnimatorMoveHandler
         _curHitCount = 0;
         _spawnTime = Time.TimeSinceStart;
         _moving = true;
-        _defaultBlock?.SetActive(true);
+        if (DefaultBlock() is { } block) _attackHandler?.AddAttack(block);
     }
 
     public void DisableAttack()
     {
         _active = false;
         _moving = false;
-        _defaultBlock?.SetActive(false);
+        if (DefaultBlock() is { } block) _attackHandler?.RemoveAttack(block);
     }
 
     private void CountHit()
@@ -184,25 +185,29 @@ public sealed class Missile : Component, IAnimatorMoveHandler
     public void OnAnimatorMove(Animator animator)
     {
         var info = animator.GetCurrentAnimatorStateInfo(0);
-        if (info.FullPathHash != _curStateHash)
-        {
-            _curStateHash = info.FullPathHash;
-            foreach (var b in _blocks) b.SetActive(false);
-            if (_active) _defaultBlock?.SetActive(true);
-        }
+        CheckState(info.FullPathHash);
         if (info.FullPathHash == s_destroyHash && info.NormalizedTime > 0.95f) GameObject.SetActive(false);
     }
 
-    /// <summary>Animation events: switch a hit area of the missile on or off by id.</summary>
+    // Another animator state: the blocks the last one activated end, and the default one starts afresh while live.
+    private void CheckState(int hash)
+    {
+        if (hash == _curStateHash) return;
+        _curStateHash = hash;
+        _attackHandler?.ClearAttack();
+        if (_active && DefaultBlock() is { } block) _attackHandler?.AddAttack(block);
+    }
+
+    /// <summary>Animation events: activate or end a block of the missile by its full id.</summary>
     public void AddAttackInstance(int id)
     {
-        foreach (var b in _blocks)
-            if (b.id == id) b.SetActive(true);
+        if (_animator != null) CheckState(_animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        _attackHandler?.AddAttack(id);
     }
 
     public void RemoveAttackInstance(int id)
     {
-        foreach (var b in _blocks)
-            if (b.id == id) b.SetActive(false);
+        if (_animator != null) CheckState(_animator.GetCurrentAnimatorStateInfo(0).FullPathHash);
+        _attackHandler?.RemoveAttack(id);
     }
 }

@@ -85,13 +85,16 @@ public sealed class GangWishPublishPanel : Component
             }
             var t = _selectItemList[i];
             t.GameObject.SetActive(true);
-            t.SetItem(_wishItemIdList[i]);
+            t.SetItem(_wishItemIdList[i], WishCount(_wishItemIdList[i]));
             t.Transform.LocalPosition = new Vector3(x0 + step * (i % PER_ROW), -step * (i / PER_ROW), 0);
         }
         for (int i = _wishItemIdList.Count; i < _selectItemList.Count; i++) _selectItemList[i].GameObject.SetActive(false);
         _w.NoItemLabel.GameObject.SetActive(_wishItemIdList.Count == 0);
         if (_itemId != 0) Select(_itemId);
     }
+
+    /// <summary>How many of the item a wish for it gathers.</summary>
+    private static int WishCount(int itemId) => Mgr.WishItemInfoList.FirstOrDefault(i => i.ItemId == itemId)?.ItemCount ?? 0;
 
     private void Select(int itemId)
     {
@@ -119,7 +122,7 @@ public sealed class GangWishPublishPanel : Component
             AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_CHOICE), LanUtil.GetLanStr(TEXT_OK));
             return;
         }
-        int count = Mgr.WishItemInfoList.FirstOrDefault(i => i.ItemId == _itemId)?.ItemCount ?? 0;
+        int count = WishCount(_itemId);
         string name = ConfigManager.Instance.Item.FindConfigById(_itemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : "";
         int chosen = _itemId;
         AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_ASK, count, name), yes =>

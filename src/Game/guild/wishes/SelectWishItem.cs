@@ -6,7 +6,7 @@ using Game.UI;
 
 namespace Game.Guild;
 
-/// <summary>One item the player may wish for, with the count held; a tap chooses it.</summary>
+/// <summary>One item the player may wish for, with the count a wish for it asks (the count its question names); a tap chooses it.</summary>
 public sealed class SelectWishItem : Component
 {
     public const int SIZE = 84;
@@ -33,9 +33,9 @@ public sealed class SelectWishItem : Component
         return tile;
     }
 
-    public void SetItem(int itemId)
+    public void SetItem(int itemId, int wishCount)
     {
         _itemId = itemId;
-        _itemInfo.SetItemEx(itemId);
+        _itemInfo.SetItem(itemId, wishCount, null, 0);
     }
 }

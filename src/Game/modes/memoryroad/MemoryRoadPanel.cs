@@ -65,16 +65,18 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         clip.SetActive(true);
         var content = UITools.AddChild(clip.Transform, "WrapStage");
         var arrow = UIStyle.Label(content.Transform, "Arrow", "▶", UIStyle.TitleSize, UIStyle.Gold, Vector2.Zero, 0, 20).GameObject;
-        var cells = rewardStrip.Columns(3, 10);
+        // Two counters (an icon and "n / m" each) on the left; the claim's line and its button share the rest, the
+        // line ending where the button starts so neither covers the other.
+        var cells = rewardStrip.LeftStrip(360).Columns(2, 10);
         var counters = new List<MemoryRoadExtraRewardItem>
         {
             MemoryRoadExtraRewardItem.Create(c, "ExtraReward0", cells[0]),
             MemoryRoadExtraRewardItem.Create(c, "ExtraReward1", cells[1]),
         };
-        var claimCells = cells[2].Rows(2, 2);
-        var rewardText = StoryLevelInfo.Text(c, "LabelRewarText", UIStyle.BodySize, UIStyle.TextDim, claimCells[0], UILabelAlignment.Center);
-        var claim = UIStyle.Button(c, "BtnGetReward", UIStyle.Lan(101100, "Claim"), cells[2].Sub(150, 52, UIPivot.Right), UIStyle.Good, 4);
-        rewardText.GameObject.Transform.LocalPosition -= new Vector3(80, 0, 0);
+        var claimArea = rewardStrip.Inset(370, 0, 0, 0);
+        var claimBox = claimArea.Sub(150, 52, UIPivot.Right);
+        var rewardText = StoryLevelInfo.Text(c, "LabelRewarText", UIStyle.BodySize, UIStyle.TextDim, claimArea.Inset(0, 0, claimBox.Width + 12, 0), UILabelAlignment.Right);
+        var claim = UIStyle.Button(c, "BtnGetReward", UIStyle.Lan(101100, "Claim"), claimBox, UIStyle.Good, 4);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 48), UIStyle.SurfaceRaised, 4);
         var p = frame.Root.AddComponent<MemoryRoadPanel>();
         p._w = new Widgets(frame.View, home, add, claim, left, cost, rewardText, layer, scroll, clipPanel, content.Transform, arrow, counters);
@@ -155,7 +157,9 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         }
         var t = _stageList[r].GetLevelTransform(cur)!;
         float y = _stageList[r].Transform.LocalPosition.Y;
-        float target = Math.Clamp(y, CLIP_BOTTOM, CLIP_TOP);
+        // The current row sits half a row below the middle, so the row above it (the next stages) shows whole
+        // too; centred, the rows on either side were cut through their names.
+        float target = Math.Clamp(y + RowStep / 2, CLIP_BOTTOM, CLIP_TOP);
         _w.ScrollView.MoveRelative(new Vector2(0, _w.ClipPanel.ClipOffset.Y - target));
         UITools.AttachChild(t, _w.Arrow);
         _w.Arrow.Transform.LocalPosition = new Vector3(-MemoryRoadItemController.WIDTH / 2f - 18, 0, 0);

@@ -55,7 +55,8 @@ public sealed class MailItem : Component
         labTime.Text = MailUI.Time(mail);
         bool attach = mail.AttachInfo.Count > 0;
         attachIcon.GameObject.SetActive(attach);
-        if (MailUI.RowAttachment(mail) is { } a) attachIcon.SetItemEx(a.ItemId, 0, a.Validity);
+        // The count the mail holds, not the count the player already has.
+        if (MailUI.RowAttachment(mail) is { } a) attachIcon.SetItem(a.ItemId, a.ItemCount, null, a.Validity);
         newMail.GameObject.SetActive(!attach && mail.Status == 0);
         viewMail.GameObject.SetActive(!attach && mail.Status != 0);
     }
