@@ -328,9 +328,11 @@ public static class Program
         // The embedded server makes new keys each run; only they open its store logins and orders.
         front?.ShareKeysWithClient();
         // The embedded server is the update server too; another server brings none, and the game starts directly.
+        CatalogueScreen? seeded = null;
         if (front != null)
         {
-            if (world != null) UpdateScreens.Apply(world);
+            // The chosen screen seeds the world first: an update screen sets up what the update settings below say.
+            if (world != null) seeded = ScreenCatalogue.Seed(world);
             var update = front.Update.ClientSettings();
             Game.Update.GameSubPackManager.Configure(!options.AutoGame ? update : new Game.Update.GameUpdateSettings
             {
@@ -345,7 +347,7 @@ public static class Program
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
         if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
-        ScreenCatalogue.Install(world);
+        ScreenCatalogue.Install(world, seeded);
         if (front != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
         if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;

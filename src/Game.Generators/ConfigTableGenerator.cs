@@ -59,6 +59,8 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         public string Type = "";
         public string Expected = "";
         public bool Nullable;
+        /// <summary>A number, truth value or text: its reader never moves the reader.</summary>
+        public bool Scalar;
     }
 
     private static TableModel Model(INamedTypeSymbol row, AttributeData attribute, CancellationToken ct)
@@ -137,6 +139,16 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         for (int i = 0; i < columns.Count; i++)
         {
             var c = cells[i]!;
+            // A plain value leaves the reader where it was when it does not read, so it is read in place and only a
+            // refusal costs more; a list or an object may stop inside itself, and goes through the scan's copy.
+            if (c.Scalar)
+            {
+                string refuse = $"scan.Refuse(ref r, Columns[{i}], {Literal(c.Expected)})";
+                sb.AppendLine(i == keyIndex
+                    ? $"                case {i}: r.Read(); if ({c.Reader}(ref r, out c{i})) scan.Key = c{i}; else {refuse}; break;"
+                    : $"                case {i}: r.Read(); if (!{c.Reader}(ref r, out c{i})) {refuse}; break;");
+                continue;
+            }
             string read = $"scan.Cell(ref r, Columns[{i}], {c.Reader}, {Literal(c.Expected)}, {(c.Nullable ? "true" : "false")}, out c{i})";
             sb.AppendLine(i == keyIndex
                 ? $"                case {i}: if ({read}) scan.Key = c{i}; break;"
@@ -177,16 +189,16 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         string fq = type.WithNullableAnnotation(NullableAnnotation.NotAnnotated).ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
         switch (type.SpecialType)
         {
-            case SpecialType.System_Int32: return new Cell { Reader = Cells + ".Int", Type = "int", Expected = "a 32-bit integer" };
-            case SpecialType.System_Int64: return new Cell { Reader = Cells + ".Long", Type = "long", Expected = "a 64-bit integer" };
-            case SpecialType.System_Int16: return new Cell { Reader = Cells + ".Short", Type = "short", Expected = "a Int16" };
-            case SpecialType.System_Byte: return new Cell { Reader = Cells + ".Byte", Type = "byte", Expected = "a Byte" };
-            case SpecialType.System_Single: return new Cell { Reader = Cells + ".Float", Type = "float", Expected = "a number" };
-            case SpecialType.System_Double: return new Cell { Reader = Cells + ".Double", Type = "double", Expected = "a number" };
-            case SpecialType.System_Boolean: return new Cell { Reader = Cells + ".Bool", Type = "bool", Expected = "true or false" };
+            case SpecialType.System_Int32: return new Cell { Scalar = true, Reader = Cells + ".Int", Type = "int", Expected = "a 32-bit integer" };
+            case SpecialType.System_Int64: return new Cell { Scalar = true, Reader = Cells + ".Long", Type = "long", Expected = "a 64-bit integer" };
+            case SpecialType.System_Int16: return new Cell { Scalar = true, Reader = Cells + ".Short", Type = "short", Expected = "a Int16" };
+            case SpecialType.System_Byte: return new Cell { Scalar = true, Reader = Cells + ".Byte", Type = "byte", Expected = "a Byte" };
+            case SpecialType.System_Single: return new Cell { Scalar = true, Reader = Cells + ".Float", Type = "float", Expected = "a number" };
+            case SpecialType.System_Double: return new Cell { Scalar = true, Reader = Cells + ".Double", Type = "double", Expected = "a number" };
+            case SpecialType.System_Boolean: return new Cell { Scalar = true, Reader = Cells + ".Bool", Type = "bool", Expected = "true or false" };
             case SpecialType.System_String:
                 bool nullable = annotation == NullableAnnotation.Annotated;
-                return new Cell { Reader = Cells + (nullable ? ".StringOrNull" : ".String"), Type = nullable ? "string?" : "string", Expected = "a text", Nullable = nullable };
+                return new Cell { Scalar = true, Reader = Cells + (nullable ? ".StringOrNull" : ".String"), Type = nullable ? "string?" : "string", Expected = "a text", Nullable = nullable };
         }
         if (type is not INamedTypeSymbol named || annotation == NullableAnnotation.Annotated) return null;
         if (named.IsGenericType && named.ConstructedFrom.ToDisplayString() == "System.Collections.Generic.IReadOnlyList<T>")
@@ -198,8 +210,20 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
             if (helperNames.Add(name))
             {
                 helpers.AppendLine();
-                helpers.AppendLine($"    private static bool {name}(ref {Json}.Utf8JsonReader r, out global::System.Collections.Generic.IReadOnlyList<{inner.Type}> value) =>");
-                helpers.AppendLine($"        {Cells}.List(ref r, {inner.Reader}, out value);");
+                // The element's reader is called directly, not through a delegate; an empty list is shared.
+                helpers.AppendLine($"    private static bool {name}(ref {Json}.Utf8JsonReader r, out global::System.Collections.Generic.IReadOnlyList<{inner.Type}> value)");
+                helpers.AppendLine("    {");
+                helpers.AppendLine("        value = [];");
+                helpers.AppendLine($"        if (r.TokenType != {Json}.JsonTokenType.StartArray) return false;");
+                helpers.AppendLine($"        global::System.Collections.Generic.List<{inner.Type}>? list = null;");
+                helpers.AppendLine($"        while (r.Read() && r.TokenType != {Json}.JsonTokenType.EndArray)");
+                helpers.AppendLine("        {");
+                helpers.AppendLine($"            if (!{inner.Reader}(ref r, out var item)) return false;");
+                helpers.AppendLine($"            (list ??= new global::System.Collections.Generic.List<{inner.Type}>()).Add(item);");
+                helpers.AppendLine("        }");
+                helpers.AppendLine("        if (list != null) value = list;");
+                helpers.AppendLine("        return true;");
+                helpers.AppendLine("    }");
             }
             return new Cell { Reader = name, Type = $"global::System.Collections.Generic.IReadOnlyList<{inner.Type}>", Expected = "a list of " + element.MetadataName };
         }

@@ -54,14 +54,14 @@ public sealed class GameServer : IDisposable
     /// <summary>Connections refused because <see cref="MaxConnections"/> were open.</summary>
     public int RefusedTotal { get; private set; }
 
-    /// <summary>Open connections at most by default.</summary>
-    public const int DEFAULT_MAX_CONNECTIONS = 64;
+    /// <summary>The settings the link limits below start from (<see cref="ServerSettingsFile"/>), read before the listener is made.</summary>
+    public Game.Core.Config.Tables.ServerSetting Settings { get; }
     /// <summary>Open connections at most; one more is told "the server is full" at its login and closed.</summary>
-    public int MaxConnections { get; set; } = DEFAULT_MAX_CONNECTIONS;
+    public int MaxConnections { get; set; }
     /// <summary>A link that completes no frame for this long is closed (the client's keep-alive comes every 10 s).</summary>
-    public TimeSpan IdleTimeout { get; set; } = TimeSpan.FromSeconds(60);
+    public TimeSpan IdleTimeout { get; set; }
     /// <summary>A frame whose head arrived must be complete within this time, or the link is closed.</summary>
-    public TimeSpan FrameTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    public TimeSpan FrameTimeout { get; set; }
     /// <summary>Log lines about bad frames written per connection; the rest are only recorded.</summary>
     public int BadFrameLogLimit { get; set; } = 5;
 
@@ -71,10 +71,16 @@ public sealed class GameServer : IDisposable
     /// <summary>Raised on server threads whenever something happens on a link (accept, frame in, frame out, close).</summary>
     public event Action? Activity;
 
-    public GameServer(IPEndPoint endPoint)
+    /// <param name="settings">The link limits; null reads them from the content's settings table.</param>
+    public GameServer(IPEndPoint endPoint, Game.Core.Config.Tables.ServerSetting? settings = null)
     {
         if (!IsLoopbackAddress(endPoint.Address))
             throw new ArgumentException("the local server binds loopback addresses only", nameof(endPoint));
+        Settings = settings ?? ServerSettingsFile.Read();
+        MaxConnections = Settings.MaxConnections;
+        IdleTimeout = TimeSpan.FromSeconds(Settings.IdleTimeoutSeconds);
+        FrameTimeout = TimeSpan.FromSeconds(Settings.FrameTimeoutSeconds);
+        RefuseTimeout = TimeSpan.FromSeconds(Settings.RefuseTimeoutSeconds);
         listener = new TcpListener(endPoint);
         Executor.Failed += text => problems.Add(text);
         // Only answered: an idle link's keep-alives commit nothing.
@@ -89,7 +95,7 @@ public sealed class GameServer : IDisposable
     public static bool IsLoopbackAddress(IPAddress address) => !address.IsIPv4MappedToIPv6 && IPAddress.IsLoopback(address);
 
     /// <summary>A server on 127.0.0.1 with a free port.</summary>
-    public static GameServer OnFreePort() => new(new IPEndPoint(IPAddress.Loopback, 0));
+    public static GameServer OnFreePort(Game.Core.Config.Tables.ServerSetting? settings = null) => new(new IPEndPoint(IPAddress.Loopback, 0), settings);
 
     /// <summary>Routes requests of <typeparamref name="TReq"/> to the handler (on the world's thread, in arrival order); a later route replaces an earlier one.</summary>
     /// <param name="reads">The handler changes nothing the world keeps: no commit follows it.</param>
@@ -165,7 +171,7 @@ public sealed class GameServer : IDisposable
     /// <summary>Refused links told at once that the server is full; more are closed without a word.</summary>
     public const int MAX_REFUSING = 256;
     /// <summary>How long a refused link may take to ask for its login.</summary>
-    public TimeSpan RefuseTimeout { get; set; } = TimeSpan.FromSeconds(5);
+    public TimeSpan RefuseTimeout { get; set; }
     private int refusing;
 
     /// <summary>

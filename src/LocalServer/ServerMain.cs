@@ -7,13 +7,13 @@ namespace LocalServer;
 /// <summary>
 /// Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only), <c>--port N</c> (0 picks a free
 /// one), <c>--db FILE</c> (the world's file; by default "world.db" in the per-user data folder, the one the
-/// game's embedded world uses), <c>--max-connections N</c> (open links at most; more are told the server is full) and
+/// game's embedded world uses), <c>--max-connections N</c> (open links at most, over the settings table's; more are told the server is full) and
 /// <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default). SIGTERM, SIGHUP
 /// and Ctrl-C stop it as a quit does: the world is closed (its journal written back into the file) and its address removed.
 /// </summary>
 public static class ServerMain
 {
-    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--max-connections N] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; --max-connections is the most clients connected at once, 64 by default, more are told the server is full; ACCOUNT is an account name whose chat GM commands are obeyed)";
+    public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--max-connections N] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; --max-connections is the most clients connected at once, by default the settings table's MaxConnections (64), more are told the server is full; ACCOUNT is an account name whose chat GM commands are obeyed)";
 
     public static int Run(string[] args)
     {
@@ -21,7 +21,7 @@ public static class ServerMain
         string host = "127.0.0.1";
         string db = Path.Combine(Engine.Core.Application.PersistentDataPath, Storage.WorldDatabase.FILE_NAME);
         var gms = new List<string>();
-        int maxConnections = GameServer.DEFAULT_MAX_CONNECTIONS;
+        int? maxConnections = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -80,7 +80,9 @@ public static class ServerMain
         if (kept.Database.SetAside is { } aside)
             Console.Error.WriteLine($"the world's file could not be read ({kept.Database.DamageReason}); it was moved aside to {aside} and a new world started");
         LocalWorld world;
-        var server = new GameServer(new IPEndPoint(address, port)) { MaxConnections = maxConnections };
+        // The settings first: the link limits are fixed before anything listens (--max-connections over the table's).
+        var server = new GameServer(new IPEndPoint(address, port));
+        if (maxConnections is { } cap) server.MaxConnections = cap;
         try
         {
             // The whole world, so a client pointed here with --server can log in and play.

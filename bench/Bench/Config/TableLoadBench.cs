@@ -38,6 +38,32 @@ public class TableLoadBench
         files = Directory.GetFiles(Path.Combine(folder, ConfigManager.TABLE_FOLDER), "*.json");
     }
 
+    /// <summary>
+    /// "tables [shipped]": one cold load in this fresh process (the fixture of about 20,000 rows, or the shipped
+    /// tables), timed from inside with the processor time it took, then three warm loads: a shell loop of runs gives
+    /// the cold figure quickly.
+    /// </summary>
+    public static void RunCold(string[] args)
+    {
+        bool shipped = args.Length > 1 && args[1] == "shipped";
+        var bench = new TableLoadBench();
+        if (shipped) bench.source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
+        else bench.Setup();
+        int gcs = GC.CollectionCount(0);
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        int rows = bench.GeneratedReaders();
+        watch.Stop();
+        cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        Console.WriteLine($"{rows} rows loaded cold in {watch.Elapsed.TotalMilliseconds:0.0} ms ({cpu.TotalMilliseconds:0} ms of processor time, {GC.CollectionCount(0) - gcs} collections)");
+        for (int i = 0; i < 3; i++)
+        {
+            watch.Restart();
+            bench.GeneratedReaders();
+            Console.WriteLine($"  again in {watch.Elapsed.TotalMilliseconds:0.0} ms");
+        }
+    }
+
     [Benchmark]
     public int GeneratedReaders()
     {

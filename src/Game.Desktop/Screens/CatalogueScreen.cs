@@ -3,16 +3,6 @@ using Engine.Scene;
 namespace Game.Desktop;
 
 /// <summary>
-/// A road of the catalogue whose installer serves several screens at once (seeding the embedded server's player for
-/// the chosen step, then walking there); the catalogue finds every road and runs its installer
-/// (<see cref="ScreenCatalogue.Install"/>), which does nothing unless its road was chosen.
-/// </summary>
-public interface IScreenRoad
-{
-    static abstract void Install(LocalServer.LocalWorld? world);
-}
-
-/// <summary>
 /// One screen of the catalogue as a class of its own, carrying its <see cref="ScreenAttribute"/>: how the embedded
 /// server's player is seeded for it and the way a player gets there. The catalogue makes the chosen screen's class
 /// (<see cref="ScreenCatalogue.Install"/>); nothing lists it.

@@ -1,16 +1,16 @@
 namespace Game.Desktop;
 
 /// <summary>
-/// Declares one screen of the catalogue on the class that prepares and opens it: the embedded server's player state
-/// is set up by the class's installer, which then walks to the screen the way a player does (the real button, NPC or
-/// message). <see cref="Road"/> names the installer's road and <see cref="Step"/> the stop on it.
+/// Declares one screen of the catalogue on the <see cref="CatalogueScreen"/> class that prepares and opens it: the
+/// class seeds the embedded server's player state, then walks to the screen the way a player does (the real button,
+/// NPC or message). <see cref="Road"/> names the part of the game it is on and <see cref="Step"/> the stop there.
 /// </summary>
-[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+[AttributeUsage(AttributeTargets.Class)]
 public sealed class ScreenAttribute(string road, string step, string shows) : Attribute
 {
-    /// <summary>The installer that knows the way (town, arena, login, ...): screens on one road share their seeding.</summary>
+    /// <summary>The part of the game the screen is on (town, arena, login, ...), the first part of its name.</summary>
     public string Road { get; } = road;
-    /// <summary>Where on the road the installer stops.</summary>
+    /// <summary>Where on the road the screen stops.</summary>
     public string Step { get; } = step;
     /// <summary>What the screen shows and the player state it is shown with.</summary>
     public string Shows { get; } = shows;
@@ -22,8 +22,8 @@ public sealed class ScreenAttribute(string road, string step, string shows) : At
     public bool Guide { get; init; }
     /// <summary>A sample level played as a test battle instead of logging in.</summary>
     public int Level { get; init; }
-    /// <summary>The class that declares it: a <see cref="CatalogueScreen"/> of its own, or a road's installer.</summary>
+    /// <summary>The <see cref="CatalogueScreen"/> class that declares it.</summary>
     public Type? Class { get; internal set; }
-    /// <summary>A second road walked at the same time ("login:battle"): the screen needs both.</summary>
+    /// <summary>A second screen walked at the same time, as road and step ("login:battle"): the screen needs both.</summary>
     public string? With { get; init; }
 }

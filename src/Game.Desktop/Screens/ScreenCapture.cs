@@ -36,13 +36,13 @@ public sealed partial class ScreenCapture : Component
     /// <summary>What runs once every size is captured instead of quitting (the button probe); null quits.</summary>
     public static Action? Then;
 
-    /// <summary>Captures at the next frame: for a screen that moves on by itself, once its installer has reached it.</summary>
+    /// <summary>Captures at the next frame: for a screen that moves on by itself, once its class has walked there.</summary>
     public static void Now() => captureNow = true;
 
     private static bool held;
 
     /// <summary>
-    /// Holds the capture while an installer's road has still-standing stretches (a run played for a while before it
+    /// Holds the capture while a screen's way there has still-standing stretches (a run played for a while before it
     /// is left); <see cref="Now"/> ends the hold.
     /// </summary>
     public static void Hold() => held = true;
@@ -57,7 +57,7 @@ public sealed partial class ScreenCapture : Component
     public const float BRIEFLY = AFTER_RESIZE;
 
     /// <summary>
-    /// Captures every size in the state the installer names (its walk done, a ticker resting on its first line), once
+    /// Captures every size in the state the screen's class names (its walk done, a ticker resting on its first line), once
     /// the screen has stood still for the given time in it, so each run judges the same picture.
     /// </summary>
     public static void When(Func<bool> state, float stillFor = STILL_FOR)

@@ -4,8 +4,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// Every screen of the game, found from the <see cref="ScreenAttribute"/>s of this assembly (no list to keep), and the
-/// one chosen with --screen. A screen is a <see cref="CatalogueScreen"/> class of its own, or a step of a road's
-/// installer (<see cref="IScreenRoad"/>), which asks <see cref="StepOn"/> where its road stops for this run.
+/// one chosen with --screen. Each screen is a <see cref="CatalogueScreen"/> class of its own, beside the screens of its
+/// feature.
 /// </summary>
 public static class ScreenCatalogue
 {
@@ -14,34 +14,49 @@ public static class ScreenCatalogue
 
     private static readonly Lazy<IReadOnlyList<ScreenAttribute>> all = new(() =>
         typeof(ScreenCatalogue).Assembly.GetTypes()
-            .SelectMany(static t => t.GetCustomAttributes<ScreenAttribute>(inherit: false).Select(s => { s.Class = t; return s; }))
+            .SelectMany(static t => t.GetCustomAttributes<ScreenAttribute>(inherit: false).Select(s => { s.Class = Checked(t); return s; }))
             .OrderBy(static s => s.Name, StringComparer.Ordinal)
             .ToList());
 
     /// <summary>
-    /// Prepares this run's screen, before the client starts: every road's installer (each does nothing unless its
-    /// road was chosen), then the chosen screen's own class, seeded and walking.
+    /// The chosen screen's class, made and the embedded server seeded for it. Called as soon as the world is there
+    /// (before the client reads the world's update settings), or by <see cref="Install"/>.
     /// </summary>
-    public static void Install(LocalServer.LocalWorld? world)
+    public static CatalogueScreen? Seed(LocalServer.LocalWorld? world) => Chosen is { } chosen ? Make(chosen, world) : null;
+
+    private static CatalogueScreen Make(ScreenAttribute screen, LocalServer.LocalWorld? world)
     {
-        // The login is walked first; on a road its own installer ("TownScreens" for "town") seeds before the
-        // installers that refine it for their screens (the guild roads raise the town's guild seeding).
-        static string RoadOf(Type t) => t.GetCustomAttributes<ScreenAttribute>(inherit: false).FirstOrDefault()?.Road ?? "";
-        static int Rank(string road) => road switch { "login" => 0, "town" => 1, _ => 2 };
-        foreach (var road in typeof(ScreenCatalogue).Assembly.GetTypes()
-                     .Where(static t => !t.IsAbstract && !t.IsInterface && typeof(IScreenRoad).IsAssignableFrom(t))
-                     .OrderBy(static t => Rank(RoadOf(t)))
-                     .ThenBy(static t => string.Equals(t.Name, RoadOf(t) + "Screens", StringComparison.OrdinalIgnoreCase) ? 0 : 1)
-                     .ThenBy(static t => t.Name, StringComparer.Ordinal))
-            road.GetMethod(nameof(IScreenRoad.Install), BindingFlags.Public | BindingFlags.Static, [typeof(LocalServer.LocalWorld)])!.Invoke(null, [world]);
-        if (Chosen?.Class is not { } type || !typeof(CatalogueScreen).IsAssignableFrom(type) || type.IsAbstract) return;
-        var screen = (CatalogueScreen)Activator.CreateInstance(type)!;
-        screen.Prepare();
-        if (world != null) screen.Seed(world);
-        var go = new Engine.Scene.GameObject(type.Name);
+        var made = (CatalogueScreen)Activator.CreateInstance(screen.Class!)!;
+        made.Prepare();
+        if (world != null) made.Seed(world);
+        return made;
+    }
+
+    /// <summary>
+    /// Starts this run's screen, before the client starts: the unattended login when the screen is behind it, the
+    /// screen it is walked with (<see cref="ScreenAttribute.With"/>), then its own class (<see cref="Seed"/>), each
+    /// walked every frame until it is there.
+    /// </summary>
+    /// <param name="seeded">The chosen screen's class when <see cref="Seed"/> made it already.</param>
+    public static void Install(LocalServer.LocalWorld? world, CatalogueScreen? seeded = null)
+    {
+        if (AutoLoginAccount is { Length: > 0 } account) UnattendedLogin.Install(account);
+        if (Chosen is not { } chosen) return;
+        if (chosen.With is { } with && Find(with.Split(':', 2) is [var road, var step] ? road + "." + step.Replace(':', '-') : with) is { } second)
+            Walk(Make(second, world));
+        Walk(seeded ?? Make(chosen, world));
+    }
+
+    private static void Walk(CatalogueScreen screen)
+    {
+        var go = new Engine.Scene.GameObject(screen.GetType().Name);
         Engine.Scene.EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<CatalogueScreenWalker>().Screen = screen;
     }
+
+    private static Type Checked(Type type) => !type.IsAbstract && typeof(CatalogueScreen).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) != null
+        ? type
+        : throw new InvalidOperationException(type.Name + " declares a screen but is no catalogue screen with a constructor of no arguments");
 
     public static IReadOnlyList<ScreenAttribute> All => all.Value;
 
@@ -51,15 +66,6 @@ public static class ScreenCatalogue
     public static ScreenAttribute? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
     public static void Choose(ScreenAttribute? screen) => Chosen = screen;
-
-    /// <summary>Where the road stops this run: the chosen screen's step, or its second road's; "" when the road is not walked.</summary>
-    public static string StepOn(string road)
-    {
-        if (Chosen == null) return "";
-        if (Chosen.Road == road) return Chosen.Step;
-        if (Chosen.With is { } with && with.Split(':', 2) is [var r, var step] && r == road) return step;
-        return "";
-    }
 
     /// <summary>The account of an unattended login: GAME_AUTO_LOGIN's, else the catalogue's for a screen behind the login.</summary>
     public static string AutoLoginAccount =>

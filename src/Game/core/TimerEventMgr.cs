@@ -46,6 +46,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         if (more <= 0) return;
         int total = _active + _poolList.Count + more;
         _poolList.EnsureCapacity(total);
+        if (_due.Length < total) Array.Resize(ref _due, total);
         for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
         for (int c = 0; c < _heaps.Length; c++)
             if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);

@@ -13,7 +13,9 @@ public sealed class LocalLoginSite : IDisposable
 
     private LocalLoginSite(GameServer server)
     {
+        // The body limit comes with the game server's settings, read before either listens.
         Http = HttpEndpoints.OnFreePort();
+        Http.MaxBodyBytes = server.Settings.HttpMaxBodyBytes;
         server.Store?.Declaring = "Login";
         Service = new LoginService(server, Http);
         server.Store?.Declaring = "Players";

@@ -314,6 +314,58 @@ public sealed class ServerLimitsTests
         Assert.Empty(server.Problems);
     }
 
+    // ---- Settings
+
+    [Fact]
+    public void The_shipped_settings_table_holds_every_link_limit_at_its_default()
+    {
+        var shipped = ServerSettingsFile.Read();
+        var defaults = Game.Core.Config.Tables.ServerSetting.Defaults;
+        Assert.NotSame(defaults, shipped);
+        Assert.Equal(
+            (defaults.MaxConnections, defaults.IdleTimeoutSeconds, defaults.FrameTimeoutSeconds, defaults.RefuseTimeoutSeconds, defaults.HttpMaxBodyBytes),
+            (shipped.MaxConnections, shipped.IdleTimeoutSeconds, shipped.FrameTimeoutSeconds, shipped.RefuseTimeoutSeconds, shipped.HttpMaxBodyBytes));
+        using var server = GameServer.OnFreePort();
+        Assert.Equal((64, TimeSpan.FromSeconds(60), TimeSpan.FromSeconds(10)), (server.MaxConnections, server.IdleTimeout, server.FrameTimeout));
+    }
+
+    [Fact]
+    public async Task A_world_started_on_changed_settings_caps_its_links_closes_idle_ones_and_refuses_larger_bodies()
+    {
+        var content = Directory.CreateTempSubdirectory("server-settings");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content.FullName, "tables"));
+            // The shipped table (a row names every column) with the link limits changed.
+            var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(ServerSettingsFile.DefaultFolder, "tables", "ServerSettings.json")))!;
+            table[0]!["MaxConnections"] = 1;
+            table[0]!["IdleTimeoutSeconds"] = 1;
+            table[0]!["RefuseTimeoutSeconds"] = 1;
+            table[0]!["HttpMaxBodyBytes"] = 1024;
+            File.WriteAllText(Path.Combine(content.FullName, "tables", "ServerSettings.json"), table.ToJsonString());
+            var settings = ServerSettingsFile.Read(content.FullName);
+            using var world = LocalWorld.Start(GameServer.OnFreePort(settings));
+            world.Http.Map("/echo", r => (200, "len " + r.Body.Length));
+
+            using (var first = new RawClient(world.Server))
+            {
+                WaitFor(() => world.Server.ConnectionCount == 1, "the first link accepted");
+                using (var second = new RawClient(world.Server))
+                    Assert.Equal(LocalServer.Login.LoginService.CODE_FULL, LoginResult(second, "second"));
+                // The first link, silent past the changed idle time, is closed.
+                Assert.True(first.ClosedWithin(TimeSpan.FromSeconds(10)), "an idle link outlived the one-second idle time");
+            }
+
+            using var client = new HttpClient { BaseAddress = world.Http.BaseUri };
+            Assert.Equal(HttpStatusCode.OK, (await client.PostAsync("/echo", new StringContent(new string('a', 1024)))).StatusCode);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, (await client.PostAsync("/echo", new StringContent(new string('a', 1025)))).StatusCode);
+        }
+        finally
+        {
+            content.Delete(recursive: true);
+        }
+    }
+
     // ---- HTTP
 
     [Fact]

@@ -66,19 +66,4 @@ internal static class ConfigCells
         value = r.GetString();
         return true;
     }
-
-    /// <summary>A list whose every element reads with <paramref name="element"/>; an empty list is shared.</summary>
-    public static bool List<T>(ref Utf8JsonReader r, ConfigCellRead<T> element, out IReadOnlyList<T> value)
-    {
-        value = [];
-        if (r.TokenType != JsonTokenType.StartArray) return false;
-        List<T>? list = null;
-        while (r.Read() && r.TokenType != JsonTokenType.EndArray)
-        {
-            if (!element(ref r, out var item)) return false;
-            (list ??= new List<T>()).Add(item);
-        }
-        if (list != null) value = list;
-        return true;
-    }
 }

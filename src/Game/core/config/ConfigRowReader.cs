@@ -75,6 +75,22 @@ internal ref struct ConfigRowScan
         return false;
     }
 
+    /// <summary>
+    /// On a plain value its reader refused (the reader not moved): notes why, as <see cref="Cell{T}"/> would, and
+    /// skips it.
+    /// </summary>
+    public readonly void Refuse(ref Utf8JsonReader reader, string column, string expected)
+    {
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            _faults.Add((column, "null is not allowed"));
+            return;
+        }
+        int start = (int)reader.TokenStartIndex;
+        reader.Skip();
+        _faults.Add((column, "expected " + expected + ", found " + Shorten(_json[start..(int)reader.BytesConsumed])));
+    }
+
     /// <summary>Notes every column of <paramref name="columns"/> the row did not give, in declaration order.</summary>
     public readonly void Missing(ulong seen, string[] columns)
     {

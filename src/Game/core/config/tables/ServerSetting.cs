@@ -2,7 +2,7 @@ namespace Game.Core.Config.Tables;
 
 /// <summary>
 /// The local server's limits and rates (row 1 of <see cref="ServerSettings"/>): each with its default here, which a
-/// row that leaves the column out keeps. The client reads none of them.
+/// server without the file or its row keeps (a row must name every column). The client reads none of them.
 /// </summary>
 [ConfigTable("ServerSettings", "ConfigID")]
 public sealed class ServerSetting
@@ -24,6 +24,17 @@ public sealed class ServerSetting
     /// <summary>Seconds a payment order stays open, and seconds a payment notice's time may be off the server's clock.</summary>
     public int OrderWindowSeconds { get; init; } = 300;
     public int NoticeWindowSeconds { get; init; } = 600;
+
+    /// <summary>Game links open at once at most; one more is told "the server is full" at its login and closed.</summary>
+    public int MaxConnections { get; init; } = 64;
+    /// <summary>Seconds a game link may complete no frame before it is closed (the client's keep-alive comes every 10 s).</summary>
+    public int IdleTimeoutSeconds { get; init; } = 60;
+    /// <summary>Seconds a frame whose head arrived has to come whole, or its link is closed.</summary>
+    public int FrameTimeoutSeconds { get; init; } = 10;
+    /// <summary>Seconds a link refused for the cap may take to ask for its login (and be told why).</summary>
+    public int RefuseTimeoutSeconds { get; init; } = 5;
+    /// <summary>Largest HTTP request body an endpoint is given (log uploads are the largest the client sends); a larger one is answered 413.</summary>
+    public int HttpMaxBodyBytes { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>The row a table without one stands for: every default.</summary>
     public static ServerSetting Defaults { get; } = new() { ConfigID = 1 };

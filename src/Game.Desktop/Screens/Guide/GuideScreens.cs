@@ -1,0 +1,143 @@
+using Game.Guide;
+using Game.Town;
+using Game.UI;
+
+namespace Game.Desktop;
+
+[Screen("town", "conversation", "A story conversation mid-line.")]
+public sealed class ConversationScreen : TownScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        ConversationManager.Instance?.StartConversation(3401);
+        return true;
+    }
+}
+
+[Screen("town", "bubbles", "Speech bubbles.")]
+public sealed class BubblesScreen : TownScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        new BubbleAction(PanelType.MainPanel,
+            [new BubbleInfo { textId = 9340009, side = 0 }, new BubbleInfo { textId = 9340017, side = 1 }],
+            [new BubblePosition { targetWidget = "Campaign", offsetX = 180, offsetY = 120 }, new BubblePosition { targetWidget = "Heroes", offsetX = -120, offsetY = -110 }])
+            .Enable(new Game.Guide.Task());
+        return true;
+    }
+}
+
+[Screen("town", "waketips", "The wake tips.")]
+public sealed class WakeTipsScreen : TownScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        UIManager.Instance.OpenPanel(PanelType.WakeTipsPanel, false, new[] { "▶ Attack", "▲ Rising skill", "▼ Low skill" });
+        return true;
+    }
+}
+
+[Screen("town", "gestures", "The dash hint.")]
+public sealed class GesturesScreen : TownScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        UIManager.Instance.OpenPanel(PanelType.FightGuidePanel, false, new ParamInfo(2, 0));
+        return true;
+    }
+}
+
+/// <summary>The strategy pages at level 20, and what a screen opens on them once they are up.</summary>
+public abstract class StrategyScreen : TownScreen
+{
+    public override void Seed(LocalServer.LocalWorld world) => world.Town.StartLevel = 20;
+
+    protected override bool Open(MainSceneUIManager town)
+    {
+        town.OpenPanel(PanelType.StrategyPanel, false, null);
+        Game.Core.TimerEventMgr.Instance.Add(0.5f, () =>
+        {
+            if (UIManager.Instance.FindPanel(PanelType.StrategyPanel)?.GameObject.GetComponent<StrategyPanel>() is { } pages) OnPages(pages);
+        }, Game.Core.TimeType.Unscaled);
+        return true;
+    }
+
+    protected virtual void OnPages(StrategyPanel pages) { }
+}
+
+[Screen("town", "strategy", "A strategy page.")]
+public sealed class StrategyPageScreen : StrategyScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        town.OpenPanel(PanelType.StrategyPanel, false, null);
+        return true;
+    }
+}
+
+[Screen("town", "faq", "The strategy's question view.")]
+public sealed class FaqScreen : StrategyScreen
+{
+    protected override void OnPages(StrategyPanel pages) => pages.OpenFAQContentPanel();
+}
+
+[Screen("town", "help", "The help panel over the pages.")]
+public sealed class HelpScreen : StrategyScreen
+{
+    protected override void OnPages(StrategyPanel pages) => pages.GameObject.Transform.FindDeep("HelpBtn")?.GameObject.SendMessage("OnClick");
+}
+
+[Screen("town", "develop", "The town's development entrance with the feature-open line.")]
+public sealed class DevelopScreen : TownScreen
+{
+    public override void Seed(LocalServer.LocalWorld world) => world.Town.StartLevel = 20;
+
+    protected override bool Open(MainSceneUIManager town) => true;
+}
+
+/// <summary>The tutorial played, the starter steps before it already finished.</summary>
+public abstract class TutorialScreen(int[] finished, int startLevel = 0) : TownScreen
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        world.Guide.StarterFinished.Clear();
+        world.Guide.StarterFinished.AddRange(finished);
+        if (startLevel > 0) world.Town.StartLevel = startLevel;
+    }
+
+    protected override bool Open(MainSceneUIManager town) => true;
+}
+
+[Screen("town", "guidecampaign", "A new player's first tutorial step: the hole over the campaign button.", Guide = true)]
+public sealed class GuideCampaignScreen() : TutorialScreen([]);
+
+[Screen("town", "guidecourse", "The tutorial's course line, past the equipment steps.", Guide = true)]
+public sealed class GuideCourseScreen() : TutorialScreen([.. Enumerable.Range(3401, 10)], 6);
+
+[Screen("town", "guidemerchant", "The tutorial's hole over the merchant.", Guide = true)]
+public sealed class GuideMerchantScreen() : TutorialScreen([.. Enumerable.Range(3401, 11)], 6);
+
+[Screen("town", "guidearrow", "The tutorial's arrow at the campaign.", Guide = true)]
+public sealed class GuideArrowScreen() : TutorialScreen([.. Enumerable.Range(3401, 12)], 6);
+
+/// <summary>Past the town's first steps, with the login road's battle: the opening video, then the first level.</summary>
+[Screen("town", "guidefight", "The first level's opening video and dash hint, past the town's first tutorial steps.", Guide = true, With = "login:battle")]
+public sealed class GuideFightScreen() : TutorialScreen([3401, 3402, 3403, 3405, 3406]);
+
+/// <summary>The first level's skill lesson starts at a dash: one once the level runs and the opening video is over.</summary>
+[Screen("town", "guideskill", "The first level's skill lesson: the hole over the first skill button.", Guide = true, With = "login:battle")]
+public sealed class GuideSkillScreen() : TutorialScreen([3401, 3402, 3403, 3405, 3406])
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        Game.Core.TimerEvent? poll = null;
+        poll = Game.Core.TimerEventMgr.Instance.Add(0f, () =>
+        {
+            if (Game.Battle.Flow.LevelManager.RawInstance is not { IsStart: true, IsScenePaused: false } level || FramesVideoPlayer.Current.IsPlaying) return;
+            if (level.MainPlayer?.GetComponent<Game.Battle.Control.ActorController>() is not { } c) return;
+            c.Dash(Game.Battle.Actors.MoveDirection.Right);
+            poll?.Cancel();
+        }, 0, 0.5f, Game.Core.TimeType.Unscaled);
+        return true;
+    }
+}
