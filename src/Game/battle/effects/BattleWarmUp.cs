@@ -57,6 +57,7 @@ public static class BattleWarmUp
         int fighters = level.PlayerList.Count + level.EnemyList.Count;
         Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
+        fighter.GetComponent<AttackHandler>()?.Reserve();
         // It joins its own fall now, not on its first step.
         fighter.GetComponent<ActorDyingEffect>()?.Prepare();
         // The graphs' actions bind and subscribe now, not on their first entries.
