@@ -61,7 +61,7 @@ public sealed class SpawnPool
         Runtime.ReserveStarts(_preloadedComponents);
     }
 
-    /// <summary>An instance made ahead binds its clips now, not when it first plays on a battle's frame.</summary>
+    /// <summary>An instance made ahead binds its clips and readies its listeners now, not when it first plays on a battle's frame.</summary>
     private void Ready(GameObject go)
     {
         go.GetComponentsInChildren(true, _scratch);
@@ -70,6 +70,9 @@ public sealed class SpawnPool
         go.GetComponentsInChildren(true, _animators);
         foreach (var a in _animators) a.Prebind();
         _animators.Clear();
+        go.GetComponentsInChildren(true, _listeners);
+        foreach (var l in _listeners) l.OnPreloaded(this);
+        _listeners.Clear();
     }
 
     public Transform Spawn(string templateName, ObjectTemplate template, Vector3 position, float rotation, Transform? parent)

@@ -54,6 +54,11 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         _doomedThisWalk.EnsureCapacity(total);
     }
 
+    private TimerSlot? _idleSlot;
+
+    /// <summary>A handle that stands for no timer yet, for <see cref="Renew"/> to point at its owner's first one; made while loading.</summary>
+    public TimerEvent IdleHandle() => new(_idleSlot ??= new TimerSlot(this), 0);
+
     public TimerEvent? Add(float delay, Callback func, TimeType timeType) =>
         AddTimerEvent(delay, func, null, null, null, 1, -1f, timeType);
 
