@@ -3,6 +3,13 @@ namespace Engine.Audio;
 /// <summary>The sound device of the running host and the master volume every source is scaled by.</summary>
 public static class Audio
 {
+    private sealed class WorldState
+    {
+        public Action? MasterVolumeChanged;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static float masterVolume = 1f;
 
     /// <summary>The host's device; the silent one until a host sets its own.</summary>
@@ -14,7 +21,7 @@ public static class Audio
         set
         {
             masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            MasterVolumeChanged?.Invoke();
+            worldState.Value.MasterVolumeChanged?.Invoke();
         }
     }
 
@@ -36,7 +43,7 @@ public static class Audio
         set
         {
             musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            MasterVolumeChanged?.Invoke();
+            worldState.Value.MasterVolumeChanged?.Invoke();
         }
     }
 
@@ -47,12 +54,12 @@ public static class Audio
         set
         {
             effectVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            MasterVolumeChanged?.Invoke();
+            worldState.Value.MasterVolumeChanged?.Invoke();
         }
     }
 
     /// <summary>Raised so playing sources can apply a new master, music or effect volume.</summary>
-    public static event Action? MasterVolumeChanged;
+    public static event Action? MasterVolumeChanged { add => worldState.Value.MasterVolumeChanged += value; remove => worldState.Value.MasterVolumeChanged -= value; }
 
     private static Random variation = new(1);
 

@@ -7,6 +7,14 @@ namespace Engine.Hosting;
 /// <summary>The one frame sequence both hosts run, so the window and the tests behave alike.</summary>
 public static class FrameDriver
 {
+    private sealed class WorldState
+    {
+        public Action<InputFrame>? BeforeTick;
+        public Action? TickInputTaken;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static readonly List<IInputSource> Sources = [];
 
     /// <summary>Adds input besides the host's devices (synthetic hands); it feeds every frame until removed or the world resets.</summary>
@@ -24,22 +32,22 @@ public static class FrameDriver
     /// Called before each tick takes the frame's input: a replay puts the recorded focus and pause in the frame here,
     /// so the host's state is sampled per tick, never per drawn frame.
     /// </summary>
-    public static event Action<InputFrame>? BeforeTick;
+    public static event Action<InputFrame>? BeforeTick { add => worldState.Value.BeforeTick += value; remove => worldState.Value.BeforeTick -= value; }
 
     /// <summary>
     /// Called once the tick has taken its input, before its logic: a replay records what the tick sees of the devices,
     /// or puts the recorded state in its place (<see cref="Input.Input.Restore"/>).
     /// </summary>
-    public static event Action? TickInputTaken;
+    public static event Action? TickInputTaken { add => worldState.Value.TickInputTaken += value; remove => worldState.Value.TickInputTaken -= value; }
 
     private static void BeginTick(InputFrame input)
     {
-        BeforeTick?.Invoke(input);
+        worldState.Value.BeforeTick?.Invoke(input);
         if (input.HostFocused is { } focused) Core.Application.SetFocused(focused);
         if (input.HostPaused is { } paused) Core.Application.SetPaused(paused);
         Input.Input.BeginFrame(input);
         input.ClearTransient();
-        TickInputTaken?.Invoke();
+        worldState.Value.TickInputTaken?.Invoke();
     }
 
     /// <param name="catchUp">Run every tick the frame's time covers (the headless host: a long step is that much game time).</param>
@@ -74,8 +82,8 @@ public static class FrameDriver
     /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
     public static void ResetWorld(string platform, int windowWidth, int windowHeight)
     {
-        // Nothing of an earlier world carries over, not even what was made before this host.
-        World.EnterNew();
+        // What was set up before this host (its switches, its folders) is kept; nothing of an earlier host's world is.
+        World.ForHost();
         Runtime.Reset();
         Sources.Clear();
         Core.Application.Reset(platform);

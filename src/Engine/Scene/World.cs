@@ -19,9 +19,12 @@ public sealed class World
 
     public int Id { get; } = Interlocked.Increment(ref lastId);
 
+    /// <summary>True once a host runs this world; the next host starts a world of its own.</summary>
+    public bool Hosted { get; private set; }
+
     /// <summary>
-    /// The world the running code belongs to. Code that runs outside any host (a test building objects without one)
-    /// gets a world of its own.
+    /// The world the running code belongs to. Code that runs before any host (a process's setup, a test's switches
+    /// before its host starts) gets a world of its own, which the first host then takes.
     /// </summary>
     public static World Current => current.Value ?? EnterNew();
 
@@ -33,6 +36,14 @@ public sealed class World
     {
         var world = new World();
         current.Value = world;
+        return world;
+    }
+
+    /// <summary>The world a starting host runs: the current one if no host took it yet, else a fresh one.</summary>
+    public static World ForHost()
+    {
+        var world = current.Value is { Hosted: false } unhosted ? unhosted : EnterNew();
+        world.Hosted = true;
         return world;
     }
 

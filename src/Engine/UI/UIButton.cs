@@ -12,6 +12,13 @@ namespace Engine.UI;
 /// </summary>
 public class UIButton : Component
 {
+    private sealed class WorldState
+    {
+        public Action<UIButton>? AnyClicked;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public enum State { Normal, Hover, Pressed, Disabled }
 
     private bool isEnabled = true;
@@ -131,7 +138,7 @@ public class UIButton : Component
     }
 
     /// <summary>Raised for every click of every enabled button, before its callbacks (the game's interface sounds).</summary>
-    public static event Action<UIButton>? AnyClicked;
+    public static event Action<UIButton>? AnyClicked { add => worldState.Value.AnyClicked += value; remove => worldState.Value.AnyClicked -= value; }
 
     protected virtual void OnClick()
     {
@@ -139,7 +146,7 @@ public class UIButton : Component
         Current = this;
         try
         {
-            try { AnyClicked?.Invoke(this); }
+            try { worldState.Value.AnyClicked?.Invoke(this); }
             catch (Exception e) { EngineLog.Exception(e); }
             foreach (var a in onClick.ToArray())
             {

@@ -7,7 +7,14 @@ namespace Game.Assets;
 /// <summary>The components object templates may name: resources, actors and the interface effects.</summary>
 public static class AssetComponents
 {
-    private static bool registered;
+    private sealed class WorldState
+    {
+        public bool registered;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static bool registered { get => worldState.Value.registered; set => worldState.Value.registered = value; }
 
     public static void Register()
     {

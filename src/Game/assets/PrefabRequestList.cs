@@ -5,7 +5,14 @@ namespace Game.Assets;
 /// <summary>The queue of one priority: the first <see cref="CurLoadingCount"/> requests are loading, at most <see cref="MaxAsyncLoadCount"/>.</summary>
 public sealed class PrefabRequestList(int maxAsyncLoadCount)
 {
-    private static readonly List<PrefabRequest> s_tmpRequestList = [];
+    private sealed class WorldState
+    {
+        public readonly List<PrefabRequest> s_tmpRequestList = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static List<PrefabRequest> s_tmpRequestList => worldState.Value.s_tmpRequestList;
     private readonly List<PrefabRequest> _requestList = [];
 
     public List<PrefabRequest> List => _requestList;

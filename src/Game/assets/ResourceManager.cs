@@ -16,12 +16,20 @@ namespace Game.Assets;
 /// </summary>
 public sealed partial class ResourceManager : Singleton<ResourceManager>
 {
+    private sealed class WorldState
+    {
+        public string? s_persistentDataPath;
+        public string? s_streamingAssetsPath;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TMP_BUFFER_SIZE = 4096;
     /// <summary>Folder of the first package under the packaged bundle folder.</summary>
     public const string FB1 = "wpk_qmvt_fb1/";
 
-    private static string? s_persistentDataPath;
-    private static string? s_streamingAssetsPath;
+    private static string? s_persistentDataPath { get => worldState.Value.s_persistentDataPath; set => worldState.Value.s_persistentDataPath = value; }
+    private static string? s_streamingAssetsPath { get => worldState.Value.s_streamingAssetsPath; set => worldState.Value.s_streamingAssetsPath = value; }
 
     private readonly Dictionary<string, object> _prefabDict = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _failedDict = new(StringComparer.Ordinal);

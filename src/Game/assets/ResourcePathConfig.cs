@@ -11,6 +11,13 @@ namespace Game.Assets;
 /// </summary>
 public sealed class ResourcePathConfig
 {
+    private sealed class WorldState
+    {
+        public ResourcePathConfig Current = new();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string ASSET_NAME = "ResourcePathConfigObj";
     public const string PATH_TEMP = "{0}/ResourcePath/";
     public const string BUNDLE_TEMP = "assets.resources.{0}.resourcepath";
@@ -20,7 +27,7 @@ public sealed class ResourcePathConfig
     static ResourcePathConfig() => Engine.Scene.Runtime.WorldReset += static () => Current = new ResourcePathConfig();
 
     /// <summary>The loaded table; an empty table until one is loaded.</summary>
-    public static ResourcePathConfig Current { get; set; } = new();
+    public static ResourcePathConfig Current { get => worldState.Value.Current; set => worldState.Value.Current = value; }
 
     public PathConfig Path
     {

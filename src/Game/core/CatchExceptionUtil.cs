@@ -6,7 +6,14 @@ namespace Game.Core;
 /// <summary>The hook on the engine's log messages; it registers once and keeps nothing.</summary>
 public sealed class CatchExceptionUtil : Component
 {
-    private static Action<LogLevel, string, string?>? _handler;
+    private sealed class WorldState
+    {
+        public Action<LogLevel, string, string?>? _handler;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static Action<LogLevel, string, string?>? _handler { get => worldState.Value._handler; set => worldState.Value._handler = value; }
 
     protected override void Awake()
     {

@@ -5,7 +5,14 @@ namespace Game.Core;
 /// <summary>The first scene: the start-up object and the manager owner, leading to the login scene.</summary>
 public static class GameBootstrap
 {
-    private static bool s_prepared;
+    private sealed class WorldState
+    {
+        public bool s_prepared;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static bool s_prepared { get => worldState.Value.s_prepared; set => worldState.Value.s_prepared = value; }
 
     static GameBootstrap() => Runtime.WorldReset += static () =>
     {

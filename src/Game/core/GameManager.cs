@@ -4,12 +4,19 @@ namespace Game.Core;
 
 public sealed partial class GameManager
 {
+    private sealed class WorldState
+    {
+        public Action<GameSystem, string>? FanOutObserver;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private GameSystem[] _lifecycleOrder = [];
     private GameSystem[] _initOrder = [];
     private GameSystem[] _loginOrder = [];
 
     /// <summary>Sees every lifecycle call just before it is made (the manager and the operation's name).</summary>
-    internal static Action<GameSystem, string>? FanOutObserver;
+    internal static Action<GameSystem, string>? FanOutObserver { get => worldState.Value.FanOutObserver; set => worldState.Value.FanOutObserver = value; }
 
     protected override void Awake()
     {

@@ -8,11 +8,22 @@ namespace Game.Core;
 /// </summary>
 public static class GameServices
 {
-    public static IResourceService? Resources { get; set; }
-    public static ILevelService? Levels { get; set; } = new EngineLevelService();
-    public static ILoginStateService? Login { get; set; }
-    public static IFirstLevelService? FirstLevel { get; set; }
-    public static IPlatformService? Platform { get; set; }
+    private sealed class WorldState
+    {
+        public IResourceService? Resources;
+        public ILevelService? Levels = new EngineLevelService();
+        public ILoginStateService? Login;
+        public IFirstLevelService? FirstLevel;
+        public IPlatformService? Platform;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static IResourceService? Resources { get => worldState.Value.Resources; set => worldState.Value.Resources = value; }
+    public static ILevelService? Levels { get => worldState.Value.Levels; set => worldState.Value.Levels = value; }
+    public static ILoginStateService? Login { get => worldState.Value.Login; set => worldState.Value.Login = value; }
+    public static IFirstLevelService? FirstLevel { get => worldState.Value.FirstLevel; set => worldState.Value.FirstLevel = value; }
+    public static IPlatformService? Platform { get => worldState.Value.Platform; set => worldState.Value.Platform = value; }
 
     static GameServices() => Runtime.WorldReset += Reset;
 

@@ -8,8 +8,15 @@ namespace Game.Core;
 /// </summary>
 public class GameSystem
 {
+    private sealed class WorldState
+    {
+        public Action<GameSystem>? CreationObserver;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>Sees every manager as it is constructed (tests check the creation order with it).</summary>
-    internal static Action<GameSystem>? CreationObserver;
+    internal static Action<GameSystem>? CreationObserver { get => worldState.Value.CreationObserver; set => worldState.Value.CreationObserver = value; }
 
     public GameSystem() => CreationObserver?.Invoke(this);
 

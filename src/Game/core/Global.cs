@@ -7,32 +7,56 @@ namespace Game.Core;
 /// <summary>Process-wide switches and constants of the client.</summary>
 public static class Global
 {
+    private sealed class WorldState
+    {
+        public bool DEBUG;
+        public bool LOG;
+        public bool DATA_LOG;
+        public bool AUTO_GAME;
+        public bool AllowDebugging;
+        public bool isEnableAtlasUnloader;
+        public bool OPEN_ASYNC_LOAD;
+        public string LANGUAGE_VERSION = "";
+        public string CHANNEL_FLAG = "";
+        public string device = "";
+        public string os = "";
+        public bool _is64bit;
+        public bool _isCached;
+        public string hotDllPath = "fail";
+        public string hotDllLoadResult = "fail";
+        public readonly StringBuilder defaultStringBuilder = new("0123456789");
+        public string SIGN_KEY = "";
+        public string GOOGLE_PUBLIC_KEY = "";
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>Warnings and errors reach the log.</summary>
-    public static bool DEBUG;
+    public static bool DEBUG { get => worldState.Value.DEBUG; set => worldState.Value.DEBUG = value; }
     /// <summary>Information lines reach the log.</summary>
-    public static bool LOG;
-    public static bool DATA_LOG;
-    public static bool AUTO_GAME;
+    public static bool LOG { get => worldState.Value.LOG; set => worldState.Value.LOG = value; }
+    public static bool DATA_LOG { get => worldState.Value.DATA_LOG; set => worldState.Value.DATA_LOG = value; }
+    public static bool AUTO_GAME { get => worldState.Value.AUTO_GAME; set => worldState.Value.AUTO_GAME = value; }
     public const bool TASK_LOG = false;
 
     /// <summary>The on-screen debug window may open.</summary>
-    public static bool AllowDebugging;
-    public static bool isEnableAtlasUnloader;
-    public static bool OPEN_ASYNC_LOAD;
+    public static bool AllowDebugging { get => worldState.Value.AllowDebugging; set => worldState.Value.AllowDebugging = value; }
+    public static bool isEnableAtlasUnloader { get => worldState.Value.isEnableAtlasUnloader; set => worldState.Value.isEnableAtlasUnloader = value; }
+    public static bool OPEN_ASYNC_LOAD { get => worldState.Value.OPEN_ASYNC_LOAD; set => worldState.Value.OPEN_ASYNC_LOAD = value; }
 
     /// <summary>Language suffix of localised assets, such as "_EN"; empty for the base edition.</summary>
-    public static string LANGUAGE_VERSION = "";
-    public static string CHANNEL_FLAG = "";
-    public static string device = "";
-    public static string os = "";
-    public static bool _is64bit;
-    public static bool _isCached;
+    public static string LANGUAGE_VERSION { get => worldState.Value.LANGUAGE_VERSION; set => worldState.Value.LANGUAGE_VERSION = value; }
+    public static string CHANNEL_FLAG { get => worldState.Value.CHANNEL_FLAG; set => worldState.Value.CHANNEL_FLAG = value; }
+    public static string device { get => worldState.Value.device; set => worldState.Value.device = value; }
+    public static string os { get => worldState.Value.os; set => worldState.Value.os = value; }
+    public static bool _is64bit { get => worldState.Value._is64bit; set => worldState.Value._is64bit = value; }
+    public static bool _isCached { get => worldState.Value._isCached; set => worldState.Value._isCached = value; }
     /// <summary>Outcome of loading a replacement game-code module: its path, or "fail".</summary>
-    public static string hotDllPath = "fail";
-    public static string hotDllLoadResult = "fail";
+    public static string hotDllPath { get => worldState.Value.hotDllPath; set => worldState.Value.hotDllPath = value; }
+    public static string hotDllLoadResult { get => worldState.Value.hotDllLoadResult; set => worldState.Value.hotDllLoadResult = value; }
 
     /// <summary>Shared builder for short main-thread strings: clear it, build, read it at once.</summary>
-    public static readonly StringBuilder defaultStringBuilder = new("0123456789");
+    public static StringBuilder defaultStringBuilder => worldState.Value.defaultStringBuilder;
 
     public static readonly Color LOCKED_COLOR = new(1f, 0f, 0f, 1f);
     public static readonly Color UNLOCKED_COLOR = new(0f, 1f, 0f, 1f);
@@ -186,9 +210,9 @@ public static class Global
     public const string ANIMATOR_DEAD_PARAM = "dead";
 
     /// <summary>Signing key of the HTTP login check; a setting of the build, replaced before release.</summary>
-    public static string SIGN_KEY = "";
+    public static string SIGN_KEY { get => worldState.Value.SIGN_KEY; set => worldState.Value.SIGN_KEY = value; }
     /// <summary>The store's billing public key; read by no code of the desktop client.</summary>
-    public static string GOOGLE_PUBLIC_KEY = "";
+    public static string GOOGLE_PUBLIC_KEY { get => worldState.Value.GOOGLE_PUBLIC_KEY; set => worldState.Value.GOOGLE_PUBLIC_KEY = value; }
 
     /// <summary>True on an x86 device or a known x86 emulator.</summary>
     public static bool IsX86() => IsX86(ProcessorType(), device);

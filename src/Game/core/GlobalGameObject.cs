@@ -6,7 +6,14 @@ namespace Game.Core;
 /// <summary>Registers a persistent root object so it can be found by name, active or not.</summary>
 public sealed class GlobalGameObject : Component
 {
-    private static readonly List<GameObject> _registered = [];
+    private sealed class WorldState
+    {
+        public readonly List<GameObject> _registered = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static List<GameObject> _registered => worldState.Value._registered;
 
     /// <summary>Deactivate the object as soon as it is registered.</summary>
     public bool initialDeactive = true;

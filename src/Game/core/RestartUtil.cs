@@ -6,8 +6,15 @@ namespace Game.Core;
 /// <summary>Restarts the application: on the desktop, starts the same executable again and quits this one.</summary>
 public static class RestartUtil
 {
+    private sealed class WorldState
+    {
+        public Action? Restarter;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>Replaces the restart (tests, other platforms); null: the desktop restart.</summary>
-    public static Action? Restarter { get; set; }
+    public static Action? Restarter { get => worldState.Value.Restarter; set => worldState.Value.Restarter = value; }
 
     /// <summary>Restarts; a failure to start the new process reaches the caller.</summary>
     public static void Restart()

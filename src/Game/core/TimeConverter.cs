@@ -3,8 +3,15 @@ namespace Game.Core;
 /// <summary>Turns the server's timestamps and durations into dates and spans in the server's time zone.</summary>
 public static class TimeConverter
 {
+    private sealed class WorldState
+    {
+        public int _dateTimeOffset;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
-    private static int _dateTimeOffset;
+    private static int _dateTimeOffset { get => worldState.Value._dateTimeOffset; set => worldState.Value._dateTimeOffset = value; }
 
     /// <summary>The server's time-zone offset in hours, added to every converted date.</summary>
     public static int DateTimeOffset => _dateTimeOffset;

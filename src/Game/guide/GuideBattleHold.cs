@@ -12,9 +12,18 @@ namespace Game.Guide;
 /// </summary>
 public static class GuideBattleHold
 {
-    private static readonly HashSet<object> Holders = [];
-    private static LevelManager? _paused;
-    private static bool _asked;
+    private sealed class WorldState
+    {
+        public readonly HashSet<object> Holders = [];
+        public LevelManager? _paused;
+        public bool _asked;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static HashSet<object> Holders => worldState.Value.Holders;
+    private static LevelManager? _paused { get => worldState.Value._paused; set => worldState.Value._paused = value; }
+    private static bool _asked { get => worldState.Value._asked; set => worldState.Value._asked = value; }
 
     public static bool IsHolding => Holders.Count > 0;
 

@@ -11,8 +11,15 @@ namespace Game.Login;
 
 public sealed partial class LoginManager
 {
+    private sealed class WorldState
+    {
+        public IPlatformLogin? PlatformLoginService;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The platform facade's login side; set by the platform connectors.</summary>
-    public static IPlatformLogin? PlatformLoginService { get; set; }
+    public static IPlatformLogin? PlatformLoginService { get => worldState.Value.PlatformLoginService; set => worldState.Value.PlatformLoginService = value; }
 
     static LoginManager() => Runtime.WorldReset += static () =>
     {

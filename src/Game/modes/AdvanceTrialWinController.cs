@@ -7,7 +7,14 @@ namespace Game.Modes;
 /// <summary>The Advance trial battle's result: the reward of the trial that was fought.</summary>
 public sealed class AdvanceTrialWinController : ChallengeWinController
 {
-    public static AdvanceTrialWinController? Current { get; private set; }
+    private sealed class WorldState
+    {
+        public AdvanceTrialWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static AdvanceTrialWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public static void Show(bool isWin)
     {

@@ -16,6 +16,13 @@ namespace Game.Modes;
 /// </summary>
 public sealed class MissionWinController : Component
 {
+    private sealed class WorldState
+    {
+        public MissionWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private WinPanel _win = null!;
     private LosePanel _lose = null!;
     private RewardExpPanel _exp = null!;
@@ -30,7 +37,7 @@ public sealed class MissionWinController : Component
     /// <summary>Seconds between the victory panel's arrival and the stars'.</summary>
     public float starsPanelOpenDelay = 0.35f;
 
-    public static MissionWinController? Current { get; private set; }
+    public static MissionWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public WinPanel Win => _win;
     public LosePanel Lose => _lose;

@@ -9,7 +9,14 @@ namespace Game.Modes;
 /// <summary>The Unlimit battle's result: its base and special rewards, and a won boss's soul pieces shown as a gained hero.</summary>
 public sealed class UnlimitWinController : ChallengeWinController
 {
-    public static UnlimitWinController? Current { get; private set; }
+    private sealed class WorldState
+    {
+        public UnlimitWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static UnlimitWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public static void Show(bool isWin)
     {

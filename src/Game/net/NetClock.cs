@@ -9,6 +9,13 @@ namespace Game.Net;
 /// </summary>
 public static class NetClock
 {
+    private sealed class WorldState
+    {
+        public Func<float> Source = GameSeconds;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
 #pragma warning disable RS0030 // A clock service: the network's real-time deadlines, never read by game rules.
     private static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
@@ -23,7 +30,7 @@ public static class NetClock
     static NetClock() => Engine.Scene.Runtime.WorldReset += UseFrameTime;
 
     /// <summary>Where <see cref="Now"/> reads from.</summary>
-    public static Func<float> Source { get; private set; } = GameSeconds;
+    public static Func<float> Source { get => worldState.Value.Source; private set => worldState.Value.Source = value; }
 
     public static float Now => Source();
 

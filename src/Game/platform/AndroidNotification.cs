@@ -8,6 +8,13 @@ namespace Game.Platform;
 /// <summary>The binding to the push package's local notifications; off on the channel that has none.</summary>
 public sealed class AndroidNotification : Component
 {
+    private sealed class WorldState
+    {
+        public long notificationId;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string PUSH_CLASS = "LocalNotification";
     public const int COOK_DAYNOTICE_ID1 = 1;
     public const int COOK_DAYNOTICE_ID2 = 2;
@@ -16,7 +23,7 @@ public sealed class AndroidNotification : Component
 
     public static readonly string[] Methods = ["init", "addDaily", "addOnce", "addEveryDay", "clearAll"];
 
-    public static long notificationId;
+    public static long notificationId { get => worldState.Value.notificationId; set => worldState.Value.notificationId = value; }
 
     static AndroidNotification() => Runtime.WorldReset += static () => notificationId = 0;
 

@@ -13,12 +13,19 @@ namespace Game.Platform;
 /// </summary>
 public static class DesktopStore
 {
+    private sealed class WorldState
+    {
+        public StoreStandIn? Store;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string CHANNEL_LABEL = "pf_desktop";
     public const string CHANNEL = "desktop";
     public const string PRODUCT_CODE = "desktop-product";
 
     /// <summary>The stand-in in use once installed; tests set its outcomes.</summary>
-    public static StoreStandIn? Store { get; private set; }
+    public static StoreStandIn? Store { get => worldState.Value.Store; private set => worldState.Value.Store = value; }
 
     static DesktopStore() => Runtime.WorldReset += static () => Store = null;
 

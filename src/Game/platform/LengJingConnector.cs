@@ -13,11 +13,31 @@ namespace Game.Platform;
 /// </summary>
 public sealed class LengJingConnector : Component, SDKConnectorInterface
 {
+    private sealed class WorldState
+    {
+        public bool _isLoginSuccess;
+        public string _userId = "";
+        public string _userName = "";
+        public string _channelId = "";
+        public string _token = "";
+        public string _productCode = "";
+        public string _channelLabel = "";
+        public string _customParams = "";
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string ACTIVITY_CLASS = "currentActivity";
     public const string NO_GUILD = "无帮派";
 
-    private static bool _isLoginSuccess;
-    private static string _userId = "", _userName = "", _channelId = "", _token = "", _productCode = "", _channelLabel = "", _customParams = "";
+    private static bool _isLoginSuccess { get => worldState.Value._isLoginSuccess; set => worldState.Value._isLoginSuccess = value; }
+    private static string _userId { get => worldState.Value._userId; set => worldState.Value._userId = value; }
+    private static string _userName { get => worldState.Value._userName; set => worldState.Value._userName = value; }
+    private static string _channelId { get => worldState.Value._channelId; set => worldState.Value._channelId = value; }
+    private static string _token { get => worldState.Value._token; set => worldState.Value._token = value; }
+    private static string _productCode { get => worldState.Value._productCode; set => worldState.Value._productCode = value; }
+    private static string _channelLabel { get => worldState.Value._channelLabel; set => worldState.Value._channelLabel = value; }
+    private static string _customParams { get => worldState.Value._customParams; set => worldState.Value._customParams = value; }
 
     private GameManager? _boundManager;
 

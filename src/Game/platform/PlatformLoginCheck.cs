@@ -14,6 +14,13 @@ namespace Game.Platform;
 /// </summary>
 public sealed class PlatformLoginCheck : IPlatformLoginReceiver
 {
+    private sealed class WorldState
+    {
+        public CallbackEvent<int> OnLoginResultEvent = new();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string GAME_ALIAS = AppConst.GAME_ALIAS;
     public const int PLATFORM_LOGIN_FAILED = 0;
     public const int PLATFORM_LOGIN_SUCCESS = 1;
@@ -37,7 +44,7 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
     public CallbackEvent<bool> OnPlatformLoginCheckEvent = new();
 
     /// <summary>The outcome of each check, for anyone (the store connectors report it).</summary>
-    public static CallbackEvent<int> OnLoginResultEvent = new();
+    public static CallbackEvent<int> OnLoginResultEvent { get => worldState.Value.OnLoginResultEvent; set => worldState.Value.OnLoginResultEvent = value; }
 
     /// <summary>The outcome of this manager's checks.</summary>
     public CallbackEvent<int> OnCheckResultEvent = new();

@@ -11,29 +11,45 @@ namespace Game.Platform;
 /// </summary>
 public static class PlatformSettings
 {
+    private sealed class WorldState
+    {
+        public string PayPayloadPath = "/payPayload";
+        public string PayNoticePath = "/payNotice";
+        public string DesktopStoreKey = "";
+        public string? ShareAppSecret;
+        public string AnalyticsAppId = "00000000000000000000000000000000";
+        public bool LogUploadEnabled;
+        public string LogUploadUri = "";
+        public string LogUploadUser = "";
+        public string LogUploadPassword = "";
+        public bool LogUploadAllowPlain;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string FILE_NAME = "PlatformSettings.json";
 
     /// <summary>Path of the login service's payment-payload endpoint, appended to the login manager's service address.</summary>
-    public static string PayPayloadPath { get; set; } = "/payPayload";
+    public static string PayPayloadPath { get => worldState.Value.PayPayloadPath; set => worldState.Value.PayPayloadPath = value; }
     /// <summary>Path where the desktop store stand-in posts its notice of a paid order, as a store's server would.</summary>
-    public static string PayNoticePath { get; set; } = "/payNotice";
+    public static string PayNoticePath { get => worldState.Value.PayNoticePath; set => worldState.Value.PayNoticePath = value; }
     /// <summary>
     /// Key the desktop store signs its login tokens with; the local login service checks them with it. None is
     /// built in: the embedded local server hands its per-run key over, a settings file names another.
     /// </summary>
-    public static string DesktopStoreKey { get; set; } = "";
+    public static string DesktopStoreKey { get => worldState.Value.DesktopStoreKey; set => worldState.Value.DesktopStoreKey = value; }
     /// <summary>The sharing package's secret; null keeps the value of the channel's share row.</summary>
-    public static string? ShareAppSecret { get; set; }
+    public static string? ShareAppSecret { get => worldState.Value.ShareAppSecret; set => worldState.Value.ShareAppSecret = value; }
     /// <summary>The analytics service's application key.</summary>
-    public static string AnalyticsAppId { get; set; } = "00000000000000000000000000000000";
+    public static string AnalyticsAppId { get => worldState.Value.AnalyticsAppId; set => worldState.Value.AnalyticsAppId = value; }
     /// <summary>Log upload: off unless turned on here.</summary>
-    public static bool LogUploadEnabled { get; set; }
+    public static bool LogUploadEnabled { get => worldState.Value.LogUploadEnabled; set => worldState.Value.LogUploadEnabled = value; }
     /// <summary>Folder address on the log server ("ftp://…" is sent over TLS; "https://…" by PUT).</summary>
-    public static string LogUploadUri { get; set; } = "";
-    public static string LogUploadUser { get; set; } = "";
-    public static string LogUploadPassword { get; set; } = "";
+    public static string LogUploadUri { get => worldState.Value.LogUploadUri; set => worldState.Value.LogUploadUri = value; }
+    public static string LogUploadUser { get => worldState.Value.LogUploadUser; set => worldState.Value.LogUploadUser = value; }
+    public static string LogUploadPassword { get => worldState.Value.LogUploadPassword; set => worldState.Value.LogUploadPassword = value; }
     /// <summary>Allows an upload without encryption, for a server that offers none (test rigs).</summary>
-    public static bool LogUploadAllowPlain { get; set; }
+    public static bool LogUploadAllowPlain { get => worldState.Value.LogUploadAllowPlain; set => worldState.Value.LogUploadAllowPlain = value; }
 
     static PlatformSettings() => Runtime.WorldReset += Reset;
 

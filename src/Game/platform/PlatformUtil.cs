@@ -13,6 +13,21 @@ namespace Game.Platform;
 /// </summary>
 public static class PlatformUtil
 {
+    private sealed class WorldState
+    {
+        public Platform platform;
+        public bool _isSwitchAccount;
+        public GameObject? _sdkObject;
+        public SDKConnectorInterface? _sdkConnector;
+        public SDKConnector? _desktopPayments;
+        public List<string> _closeRechargeChannelList = [];
+        public GameObject? Adapter_Go;
+        public bool isInitIronSrcSDK;
+        public IPlatformLoginReceiver? LoginReceiver;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public enum Platform { Default = 0, LengJing = 1, SDK = 2 }
 
     /// <summary>The account service behind the platform login.</summary>
@@ -34,17 +49,17 @@ public static class PlatformUtil
     public const string SDK_OBJECT_NAME = "SDK_Object";
     public const string ADAPTER_OBJECT_NAME = "Adapter_Go";
 
-    public static Platform platform;
-    private static bool _isSwitchAccount;
-    private static GameObject? _sdkObject;
-    private static SDKConnectorInterface? _sdkConnector;
-    private static SDKConnector? _desktopPayments;
-    private static List<string> _closeRechargeChannelList = [];
-    public static GameObject? Adapter_Go;
-    public static bool isInitIronSrcSDK;
+    public static Platform platform { get => worldState.Value.platform; set => worldState.Value.platform = value; }
+    private static bool _isSwitchAccount { get => worldState.Value._isSwitchAccount; set => worldState.Value._isSwitchAccount = value; }
+    private static GameObject? _sdkObject { get => worldState.Value._sdkObject; set => worldState.Value._sdkObject = value; }
+    private static SDKConnectorInterface? _sdkConnector { get => worldState.Value._sdkConnector; set => worldState.Value._sdkConnector = value; }
+    private static SDKConnector? _desktopPayments { get => worldState.Value._desktopPayments; set => worldState.Value._desktopPayments = value; }
+    private static List<string> _closeRechargeChannelList { get => worldState.Value._closeRechargeChannelList; set => worldState.Value._closeRechargeChannelList = value; }
+    public static GameObject? Adapter_Go { get => worldState.Value.Adapter_Go; set => worldState.Value.Adapter_Go = value; }
+    public static bool isInitIronSrcSDK { get => worldState.Value.isInitIronSrcSDK; set => worldState.Value.isInitIronSrcSDK = value; }
 
     /// <summary>Who takes the SDK's login and logout reports (the login manager).</summary>
-    public static IPlatformLoginReceiver? LoginReceiver { get; set; }
+    public static IPlatformLoginReceiver? LoginReceiver { get => worldState.Value.LoginReceiver; set => worldState.Value.LoginReceiver = value; }
 
     static PlatformUtil() => Runtime.WorldReset += Reset;
 

@@ -19,6 +19,16 @@ namespace Game.Platform;
 /// </summary>
 public sealed class SDKConnector : Component, SDKConnectorInterface
 {
+    private sealed class WorldState
+    {
+        public PayType _payType = PayType.ApplePay;
+        public bool isHaveNewHFMsg;
+        public string _facebookUrl = "";
+        public CallbackEvent<bool, string> OnPayResultEvent = new();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string SDK_CLASS = "com.olmet.fenda.gp.sdk.SDKManager";
 
     public enum PayType { ApplePay = 0, GooglePay = 1, SDKInPay = 2 }
@@ -36,9 +46,9 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     private static readonly (int Threshold, RoleInfoType Type)[] RechargeSteps =
         [(99, RoleInfoType.Recharege99), (800, RoleInfoType.Recharege800), (4500, RoleInfoType.Recharege4500), (9999, RoleInfoType.Recharege9999)];
 
-    private static PayType _payType = PayType.ApplePay;
-    private static bool isHaveNewHFMsg;
-    private static string _facebookUrl = "";
+    private static PayType _payType { get => worldState.Value._payType; set => worldState.Value._payType = value; }
+    private static bool isHaveNewHFMsg { get => worldState.Value.isHaveNewHFMsg; set => worldState.Value.isHaveNewHFMsg = value; }
+    private static string _facebookUrl { get => worldState.Value._facebookUrl; set => worldState.Value._facebookUrl = value; }
 
     private readonly List<KeyValuePair<string, string>> _customDict = [];
     private string _channelLabel = "";
@@ -58,7 +68,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     public static PayType CurPayType => _payType;
 
     /// <summary>How each purchase ended on this side: false for a refused order or a failed payment.</summary>
-    public static CallbackEvent<bool, string> OnPayResultEvent = new();
+    public static CallbackEvent<bool, string> OnPayResultEvent { get => worldState.Value.OnPayResultEvent; set => worldState.Value.OnPayResultEvent = value; }
 
     public static bool IsHaveNewHFMsg
     {

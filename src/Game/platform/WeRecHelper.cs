@@ -9,6 +9,14 @@ namespace Game.Platform;
 /// </summary>
 public static class WeRecHelper
 {
+    private sealed class WorldState
+    {
+        public Recorder? recorder_;
+        public Func<Recorder>? RecorderFactory;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>A platform recorder; the base answers that nothing is recorded.</summary>
     public class Recorder
     {
@@ -58,10 +66,10 @@ public static class WeRecHelper
         public virtual void onlyRecordGameAudio(bool only) { }
     }
 
-    private static Recorder? recorder_;
+    private static Recorder? recorder_ { get => worldState.Value.recorder_; set => worldState.Value.recorder_ = value; }
 
     /// <summary>Puts in another recorder (a platform's working one, or a test's).</summary>
-    public static Func<Recorder>? RecorderFactory { get; set; }
+    public static Func<Recorder>? RecorderFactory { get => worldState.Value.RecorderFactory; set => worldState.Value.RecorderFactory = value; }
 
     static WeRecHelper() => Runtime.WorldReset += static () =>
     {

@@ -10,9 +10,16 @@ namespace Game.Platform;
 /// <summary>Web-store payment: a pay-station token from the login service, then the regional SDK's pay station.</summary>
 public static class XsollaStoreSDK
 {
+    private sealed class WorldState
+    {
+        public Callback<bool, string>? _onToken;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string REGIONAL_SDK_CLASS = "com.trop.kr.sdk.SDKManager";
 
-    private static Callback<bool, string>? _onToken;
+    private static Callback<bool, string>? _onToken { get => worldState.Value._onToken; set => worldState.Value._onToken = value; }
 
     public static void OpenPaystation(int productId)
     {

@@ -24,6 +24,13 @@ namespace Game.Player;
 [Panel(PanelType.CharacterPanel)]
 public sealed class CharacterPanel : Component, IBackKeyHandler
 {
+    private sealed class WorldState
+    {
+        public CharacterSubPanelType CacheSubPanelType;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public enum CharacterSubPanelType
     {
         CharacterStageUp = 0, EquipStrengthen = 1, SoulAbility = 2, FriendShip = 3, ExceedGrowth = 4, StaticBlood = 5,
@@ -63,7 +70,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
 
     /// <summary>The tab that was current when the screen last started closing; the town's way back reopens it.</summary>
-    public static CharacterSubPanelType CacheSubPanelType { get; private set; }
+    public static CharacterSubPanelType CacheSubPanelType { get => worldState.Value.CacheSubPanelType; private set => worldState.Value.CacheSubPanelType = value; }
 
     public Widgets W => _w;
     public int CurCharacter => _charId;

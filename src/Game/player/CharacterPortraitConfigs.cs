@@ -13,8 +13,15 @@ namespace Game.Player;
 /// </summary>
 public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.MemoryOptimizeManager.IPortraitGroup
 {
+    private sealed class WorldState
+    {
+        public readonly List<CharacterPortraitConfigs> s_configs = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private const int GRADE_FACTOR = 65536;
-    private static readonly List<CharacterPortraitConfigs> s_configs = [];
+    private static List<CharacterPortraitConfigs> s_configs => worldState.Value.s_configs;
 
     public int _id;
     /// <summary>Folder of the index textures' bundles, '/' separated: each texture's bundle is this folder dotted plus the texture's name without its suffix.</summary>
@@ -28,7 +35,6 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
     private string prefabName = "";
     private int _asyncLoadingCount;
 
-    static CharacterPortraitConfigs() => Runtime.WorldReset += s_configs.Clear;
 
     public int Id => _id;
     public string PrefabName => prefabName;

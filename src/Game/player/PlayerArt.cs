@@ -11,9 +11,16 @@ namespace Game.Player;
 /// </summary>
 public static class PlayerArt
 {
+    private sealed class WorldState
+    {
+        public UIAtlas? _atlas;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private const int Size = 512, Cell = 64;
     public const int HeadCount = 12;
-    private static UIAtlas? _atlas;
+    private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
     static PlayerArt() => Runtime.WorldReset += () => _atlas = null;
 

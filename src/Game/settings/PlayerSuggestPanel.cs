@@ -15,6 +15,13 @@ namespace Game.Settings;
 /// </summary>
 public sealed class PlayerSuggestPanel : Component
 {
+    private sealed class WorldState
+    {
+        public PlayerSuggestPanel? s_instance;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const float CD_TIME = 600f;
     public const int TEXT_COUNTDOWN = LanguageID.ID_5616;
     public const int MAX_LENGTH = 300;
@@ -28,7 +35,7 @@ public sealed class PlayerSuggestPanel : Component
     private readonly Subscriptions _subs = new();
     private TimerEvent? _cdTimer;
     private float _lastSendTime;
-    private static PlayerSuggestPanel? s_instance;
+    private static PlayerSuggestPanel? s_instance { get => worldState.Value.s_instance; set => worldState.Value.s_instance = value; }
 
     static PlayerSuggestPanel() => Runtime.WorldReset += () => s_instance = null;
 

@@ -14,6 +14,13 @@ namespace Game.Town;
 [Panel(PanelType.MainPanel)]
 public sealed partial class MainScenePanel : Component
 {
+    private sealed class WorldState
+    {
+        public MainScenePanel? Instance;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The widgets <see cref="Build"/> made.</summary>
     public sealed record Widgets(UIButton PreBtn, UIButton NextBtn, UIWidget LabRaise, UIWidget LabFight, UIWidget LabStory, UIWidget ChatView,
         UILabel LabName, UILabel LabLevel, UILabel LabVip, UILabel LabGold, UILabel LabSoul, UILabel LabHealth, UILabel LabPlace, UIButton SettingsBtn);
@@ -38,7 +45,7 @@ public sealed partial class MainScenePanel : Component
     public Game.Social.Chat.MainSceneChatPreview ChatPreview => _chatPreview;
     public Game.Social.Chat.AnnounceRollingPanel Marquee => _marquee;
 
-    public static MainScenePanel? Instance { get; private set; }
+    public static MainScenePanel? Instance { get => worldState.Value.Instance; private set => worldState.Value.Instance = value; }
 
     /// <summary>Shows the customer-service notice mark while the store SDK reports unread answers.</summary>
     public void OnAiHelpStateChange()

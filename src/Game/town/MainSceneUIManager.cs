@@ -15,12 +15,19 @@ namespace Game.Town;
 /// </summary>
 public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 {
+    private sealed class WorldState
+    {
+        public TargetSystem s_targetSystem;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TIP_LOCKED = LanguageID.ID_4206, TIP_LEVEL_LOCKED = LanguageID.ID_3817, TIP_NO_GANG = LanguageID.ID_2549, TIP_EXCHANGE_LOCKED = LanguageID.ID_2318;
 
     /// <summary>One row per feature reachable from town, including None (the main panel).</summary>
     public List<SystemItem> systemInfoList = [];
 
-    private static TargetSystem s_targetSystem;
+    private static TargetSystem s_targetSystem { get => worldState.Value.s_targetSystem; set => worldState.Value.s_targetSystem = value; }
     private TargetSystem _curTarget;
     private bool _isMoveToTargetSystem;
     private readonly List<JumpInfo> _queueOfJump = [];

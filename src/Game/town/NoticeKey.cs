@@ -9,7 +9,14 @@ namespace Game.Town;
 /// </summary>
 public abstract class NoticeKey
 {
-    private static readonly List<NoticeKey> All = [];
+    private sealed class WorldState
+    {
+        public readonly List<NoticeKey> All = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static List<NoticeKey> All => worldState.Value.All;
 
     static NoticeKey() => Runtime.WorldReset += () =>
     {

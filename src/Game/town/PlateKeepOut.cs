@@ -9,7 +9,14 @@ namespace Game.Town;
 /// </summary>
 public sealed class PlateKeepOut : Component
 {
-    private static readonly List<PlateKeepOut> _active = [];
+    private sealed class WorldState
+    {
+        public readonly List<PlateKeepOut> _active = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static List<PlateKeepOut> _active => worldState.Value._active;
 
     static PlateKeepOut() => Runtime.WorldReset += static () => _active.Clear();
 

@@ -13,6 +13,16 @@ namespace Game.Town;
 /// </summary>
 public static class TownAvatarGraphs
 {
+    private sealed class WorldState
+    {
+        public FsmGraph? s_command;
+        public FsmGraph? s_control;
+        public FsmGraph? s_simulate;
+        public bool OthersStroll = true;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string COMMAND_FSM = "PlayerCommandFSM";
     public const string CONTROL_FSM = "PlayerControllFsm";
     public const string SIMULATE_FSM = "PlayerBehaviorSimulateFSM";
@@ -20,10 +30,12 @@ public static class TownAvatarGraphs
     public const string IS_RUN = "isRun";
     public const string IS_FINISH = "isFinish";
 
-    private static FsmGraph? s_command, s_control, s_simulate;
+    private static FsmGraph? s_command { get => worldState.Value.s_command; set => worldState.Value.s_command = value; }
+    private static FsmGraph? s_control { get => worldState.Value.s_control; set => worldState.Value.s_control = value; }
+    private static FsmGraph? s_simulate { get => worldState.Value.s_simulate; set => worldState.Value.s_simulate = value; }
 
     /// <summary>Whether other players' figures stroll; a captured screen keeps them standing where they were placed.</summary>
-    public static bool OthersStroll { get; set; } = true;
+    public static bool OthersStroll { get => worldState.Value.OthersStroll; set => worldState.Value.OthersStroll = value; }
 
     public static FsmGraph Command => s_command ??= new FsmBuilder(COMMAND_FSM)
         .Float(TARGET_X).Bool(IS_RUN).Bool(IS_FINISH)

@@ -6,16 +6,18 @@ namespace Game.UI;
 /// <summary>Follows the device's landscape direction as the platform layer reports it.</summary>
 public sealed class AdaptiveListener : Component
 {
+    private sealed class WorldState
+    {
+        public ScreenLandscapeDirectory currentLandscapeDirectory = ScreenLandscapeDirectory.LandscapeLeft;
+        public Callback? ScreenLandscapeDirectoryChange;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public enum ScreenLandscapeDirectory { LandscapeRight = 3, LandscapeLeft = 4 }
 
-    public static ScreenLandscapeDirectory currentLandscapeDirectory = ScreenLandscapeDirectory.LandscapeLeft;
-    public static event Callback? ScreenLandscapeDirectoryChange;
-
-    static AdaptiveListener() => Runtime.WorldReset += () =>
-    {
-        currentLandscapeDirectory = ScreenLandscapeDirectory.LandscapeLeft;
-        ScreenLandscapeDirectoryChange = null;
-    };
+    public static ScreenLandscapeDirectory currentLandscapeDirectory { get => worldState.Value.currentLandscapeDirectory; set => worldState.Value.currentLandscapeDirectory = value; }
+    public static event Callback? ScreenLandscapeDirectoryChange { add => worldState.Value.ScreenLandscapeDirectoryChange += value; remove => worldState.Value.ScreenLandscapeDirectoryChange -= value; }
 
     public static bool IsPhoneX => true;
 
@@ -27,7 +29,7 @@ public sealed class AdaptiveListener : Component
         if (text == "landscapeRight") currentLandscapeDirectory = ScreenLandscapeDirectory.LandscapeRight;
         else if (text == "landscapeLeft") currentLandscapeDirectory = ScreenLandscapeDirectory.LandscapeLeft;
         else return;
-        ScreenLandscapeDirectoryChange?.Invoke();
+        worldState.Value.ScreenLandscapeDirectoryChange?.Invoke();
     }
 
     public static string GetDirName() => currentLandscapeDirectory == ScreenLandscapeDirectory.LandscapeRight ? "Right" : "left";

@@ -14,11 +14,18 @@ namespace Game.UI;
 /// </summary>
 public static class GameIcons
 {
+    private sealed class WorldState
+    {
+        public UIAtlas? _atlas;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string AtlasName = "GameIcons";
     public const string AtlasPath = "art/ui/" + AtlasName;
     /// <summary>Fixed pictures: a mail without attachment, unread and read; a campaign tab the table has no picture for.</summary>
     public const string MailNew = "mail.new", MailRead = "mail.read", TabDefault = "tab.default";
-    private static UIAtlas? _atlas;
+    private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
     static GameIcons() => Runtime.WorldReset += () => _atlas = null;
 

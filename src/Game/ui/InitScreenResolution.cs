@@ -13,6 +13,13 @@ namespace Game.UI;
 /// </summary>
 public sealed partial class InitScreenResolution : SceneSingleton<InitScreenResolution>
 {
+    private sealed class WorldState
+    {
+        public IReadOnlyList<string> EnabledKeywords = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int MAX_HEIGHT = 640;
     public const string FIXED10_PRECISION = "FIXED10_PRECISION";
     public const string SGX_543_FIXED10 = "SGX_543_FIXED10";
@@ -25,7 +32,7 @@ public sealed partial class InitScreenResolution : SceneSingleton<InitScreenReso
     public bool IsSuccess => _isSuccess;
 
     /// <summary>The keywords chosen for this device (the renderer reads them when it has shaders that care).</summary>
-    public static IReadOnlyList<string> EnabledKeywords { get; private set; } = [];
+    public static IReadOnlyList<string> EnabledKeywords { get => worldState.Value.EnabledKeywords; private set => worldState.Value.EnabledKeywords = value; }
 
     protected override void Awake()
     {

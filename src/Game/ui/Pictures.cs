@@ -14,12 +14,20 @@ namespace Game.UI;
 /// </summary>
 public static class Pictures
 {
+    private sealed class WorldState
+    {
+        public SpriteAtlas? _sprites;
+        public UIAtlas? _atlas;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string AtlasName = "Pictures";
     public const string AtlasPath = "art/ui/" + AtlasName;
     // The families: a member is the family and an id.
     private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage";
-    private static SpriteAtlas? _sprites;
-    private static UIAtlas? _atlas;
+    private static SpriteAtlas? _sprites { get => worldState.Value._sprites; set => worldState.Value._sprites = value; }
+    private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
     static Pictures() => Runtime.WorldReset += () => (_sprites, _atlas) = (null, null);
 

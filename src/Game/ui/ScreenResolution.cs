@@ -10,10 +10,18 @@ namespace Game.UI;
 /// </summary>
 public static class ScreenResolution
 {
+    private sealed class WorldState
+    {
+        public Func<(int Width, int Height)>? CurrentQuery;
+        public Action<int, int, bool>? Apply;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static (int Width, int Height)? _requested;
 
-    public static Func<(int Width, int Height)>? CurrentQuery { get; set; }
-    public static Action<int, int, bool>? Apply { get; set; }
+    public static Func<(int Width, int Height)>? CurrentQuery { get => worldState.Value.CurrentQuery; set => worldState.Value.CurrentQuery = value; }
+    public static Action<int, int, bool>? Apply { get => worldState.Value.Apply; set => worldState.Value.Apply = value; }
 
     /// <summary>The last size requested, or null.</summary>
     public static (int Width, int Height)? Requested => _requested;

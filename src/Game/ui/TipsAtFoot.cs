@@ -8,7 +8,14 @@ namespace Game.UI;
 /// </summary>
 public sealed class TipsAtFoot : Component
 {
-    private static int _shown;
+    private sealed class WorldState
+    {
+        public int _shown;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static int _shown { get => worldState.Value._shown; set => worldState.Value._shown = value; }
 
     static TipsAtFoot() => Runtime.WorldReset += static () => _shown = 0;
 

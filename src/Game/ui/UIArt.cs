@@ -10,9 +10,16 @@ namespace Game.UI;
 /// </summary>
 public static class UIArt
 {
+    private sealed class WorldState
+    {
+        public UIAtlas? _atlas;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int EmojiCount = 8;
     private const int Size = 256;
-    private static UIAtlas? _atlas;
+    private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
     static UIArt() => Runtime.WorldReset += () => _atlas = null;
 

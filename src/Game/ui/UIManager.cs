@@ -14,6 +14,13 @@ namespace Game.UI;
 /// </summary>
 public sealed class UIManager : Singleton<UIManager>
 {
+    private sealed class WorldState
+    {
+        public readonly List<UIWidget> s_spanWidgets = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const float TICK_INTERVAL = 0.1f;
     public const float OPEN_DELAY = 0.01f;
     /// <summary>Seconds after which a background template load that never reported counts as failed.</summary>
@@ -460,7 +467,7 @@ public sealed class UIManager : Singleton<UIManager>
         return SpansScreenUndimmed(p.GameObject);
     }
 
-    private static readonly List<UIWidget> s_spanWidgets = [];
+    private static List<UIWidget> s_spanWidgets => worldState.Value.s_spanWidgets;
 
     private static bool SpansScreenUndimmed(GameObject root)
     {

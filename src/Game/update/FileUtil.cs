@@ -6,6 +6,13 @@ namespace Game.Update;
 /// <summary>The update's file operations. Paths built from downloaded names go through <see cref="SafeChild"/>.</summary>
 public static class FileUtil
 {
+    private sealed class WorldState
+    {
+        public int? FreeSpaceOverride;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string externalDirectory = "/AssetBundles/";
 
     // Not cached for the run: tests and the desktop point the data folders elsewhere before the update starts.
@@ -132,7 +139,7 @@ public static class FileUtil
     }
 
     /// <summary>Fixes the free space in megabytes (tests); null reads the drive.</summary>
-    public static int? FreeSpaceOverride { get; set; }
+    public static int? FreeSpaceOverride { get => worldState.Value.FreeSpaceOverride; set => worldState.Value.FreeSpaceOverride = value; }
 
     /// <summary>
     /// The full path of a relative name inside the root, or null when the name is empty, rooted, holds a ".."

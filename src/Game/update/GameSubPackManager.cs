@@ -18,6 +18,13 @@ namespace Game.Update;
 /// </summary>
 public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 {
+    private sealed class WorldState
+    {
+        public GameUpdateSettings? Settings;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public bool isAutoGame;
     public bool disableUpdate = true;
     public int AppVersion = -1;
@@ -60,7 +67,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private readonly Subscriptions _subs = new();
 
     /// <summary>The edition's update values; null when the host configured no update server.</summary>
-    public static GameUpdateSettings? Settings { get; private set; }
+    public static GameUpdateSettings? Settings { get => worldState.Value.Settings; private set => worldState.Value.Settings = value; }
 
     /// <summary>The key that signs resource lists.</summary>
     public static string ListPublicKey => Settings?.ListPublicKey ?? GameUpdateSettings.FIXTURES_LIST_KEY;

@@ -5,9 +5,16 @@ namespace Game.Update;
 /// <summary>What every step of the update reads: folders, list names, addresses and the version-check values.</summary>
 public abstract class GameUpdateConfig
 {
+    private sealed class WorldState
+    {
+        public bool LOG;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const bool DEBUG = false;
     /// <summary>Switches the downloader's diagnostic lines on.</summary>
-    public static bool LOG;
+    public static bool LOG { get => worldState.Value.LOG; set => worldState.Value.LOG = value; }
     public const string GAME_RES_VERSION = "GameResVersion";
     public const string GIF_SUFFIX = ".gif";
     public const string TEXT_SUFFIX = ".txt";

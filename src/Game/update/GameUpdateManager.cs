@@ -16,6 +16,13 @@ namespace Game.Update;
 /// </summary>
 public sealed class GameUpdateManager : Singleton<GameUpdateManager>
 {
+    private sealed class WorldState
+    {
+        public IAppInstaller Installer = new DesktopAppInstaller();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The install record kept in "GameApkConfig.txt".</summary>
     public sealed class AppInstallInfo
     {
@@ -52,7 +59,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
     private int _request;
 
     /// <summary>The platform's installer; the desktop's refuses every package.</summary>
-    public static IAppInstaller Installer { get; set; } = new DesktopAppInstaller();
+    public static IAppInstaller Installer { get => worldState.Value.Installer; set => worldState.Value.Installer = value; }
 
     static GameUpdateManager() => Runtime.WorldReset += static () => Installer = new DesktopAppInstaller();
 

@@ -6,7 +6,14 @@ namespace Game.Update;
 /// <summary>The component of the update screen's template ("UI Root Updating"): it builds the screen beneath itself and opens it.</summary>
 public sealed class GameUpdateScreen : Component
 {
-    private static bool registered;
+    private sealed class WorldState
+    {
+        public bool registered;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static bool registered { get => worldState.Value.registered; set => worldState.Value.registered = value; }
 
     public GameUpdatePanel? Panel { get; private set; }
 

@@ -8,10 +8,17 @@ namespace Game.Update;
 /// </summary>
 public static class ReplaceableModules
 {
+    private sealed class WorldState
+    {
+        public readonly IReadOnlyList<string> All = [MAIN, FIRST_PASS, SCRIPT];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string MAIN = Global.ASSEMBLY_DLL_FULL_NAME;
     public const string FIRST_PASS = "Engine.dll";
     public const string SCRIPT = "Game.Scripts.dll";
-    public static readonly IReadOnlyList<string> All = [MAIN, FIRST_PASS, SCRIPT];
+    public static IReadOnlyList<string> All => worldState.Value.All;
 
     public static bool IsModule(string lookupName) => All.Contains(lookupName);
 

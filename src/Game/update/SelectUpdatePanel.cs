@@ -17,9 +17,18 @@ namespace Game.Update;
 /// </summary>
 public sealed class SelectUpdatePanel : Component
 {
+    private sealed class WorldState
+    {
+        public string checkIsOutOfGoogleURL = "";
+        public SelectUpdatePanel? asking;
+        public Action? afterAnswer;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string CHOOSE_CACHE = "Cache/outOfGoogleChooseDateCache";
 
-    private static string checkIsOutOfGoogleURL = "";
+    private static string checkIsOutOfGoogleURL { get => worldState.Value.checkIsOutOfGoogleURL; set => worldState.Value.checkIsOutOfGoogleURL = value; }
 
     public GameObject? messagePanelGo;
     public UILabel? tipsMessageLbl;
@@ -31,8 +40,8 @@ public sealed class SelectUpdatePanel : Component
     public int timeOutDay = 3;
     private bool _bound;
     // The question on screen, and what waits for its answer (the game's start, which would take the question away).
-    private static SelectUpdatePanel? asking;
-    private static Action? afterAnswer;
+    private static SelectUpdatePanel? asking { get => worldState.Value.asking; set => worldState.Value.asking = value; }
+    private static Action? afterAnswer { get => worldState.Value.afterAnswer; set => worldState.Value.afterAnswer = value; }
 
     /// <summary>Runs <paramref name="then"/> now, or once the store question on screen is answered.</summary>
     public static void AfterQuestion(Action then)

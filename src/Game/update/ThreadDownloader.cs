@@ -14,6 +14,14 @@ namespace Game.Update;
 /// </summary>
 public sealed class ThreadDownloader
 {
+    private sealed class WorldState
+    {
+        public readonly List<byte[]> _readBuffers = new(2);
+        public TimeSpan WaitTime = TimeSpan.FromMilliseconds(MAX_WAIT_TIME);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int MAX_WAIT_TIME = 10000;
     public const int DEFAULT_BUFFER_SIZE = 65536;
 
@@ -25,11 +33,11 @@ public sealed class ThreadDownloader
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
-    private static readonly List<byte[]> _readBuffers = new(2);
+    private static List<byte[]> _readBuffers => worldState.Value._readBuffers;
     private static readonly object bufferLocker = new();
 
     /// <summary>Time allowed for the answer and for each piece of the body (tests shorten it).</summary>
-    internal static TimeSpan WaitTime = TimeSpan.FromMilliseconds(MAX_WAIT_TIME);
+    internal static TimeSpan WaitTime { get => worldState.Value.WaitTime; set => worldState.Value.WaitTime = value; }
 
     private string _url = "";
     private string _fileName = "";

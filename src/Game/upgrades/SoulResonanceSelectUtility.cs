@@ -7,9 +7,16 @@ namespace Game.Upgrades;
 /// <summary>How the modes that use the server-kept resonance choice edit it: the selection panel over the current choice, confirmed into a 111202.</summary>
 public static class SoulResonanceSelectUtility
 {
+    private sealed class WorldState
+    {
+        public bool s_subscribed;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TEXT_NONE_UNLOCKED = 102051;
 
-    private static bool s_subscribed;
+    private static bool s_subscribed { get => worldState.Value.s_subscribed; set => worldState.Value.s_subscribed = value; }
 
     static SoulResonanceSelectUtility() => Engine.Scene.Runtime.WorldReset += static () => s_subscribed = false;
 

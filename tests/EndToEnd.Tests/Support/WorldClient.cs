@@ -33,13 +33,14 @@ internal sealed class WorldClient : IDisposable
     public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true,
         LocalServer.Storage.WorldStore? kept = null)
     {
+        // The host starts the client's own world first: the switches, the log listener and the data folder belong to it.
+        Host = new HeadlessHost { FrameTime = frame };
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
         EngineLog.MessageReceived += listener;
         oldData = Application.PersistentDataPath;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "e2e-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = DataDir;
-        Host = new HeadlessHost { FrameTime = frame };
         var server = GameServer.OnFreePort();
         beforeStart?.Invoke(server);
         World = LocalWorld.Start(server, storeLoginCheck, kept);

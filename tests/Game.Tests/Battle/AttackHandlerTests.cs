@@ -107,6 +107,27 @@ public sealed class AttackHandlerTests : FighterFixture
     }
 
     [Fact]
+    public void At_half_attack_speed_a_block_of_three_hits_a_tenth_apart_strikes_a_fifth_of_a_second_apart()
+    {
+        var hero = Fighter(Camp.Player, 0f);
+        var slime = Fighter(Camp.Enemy, 30f, monster: true);
+        hero.BaseSpeed = 0.5f;
+        var block = Block(hero);
+        block.maxHitCount = 3;
+        block.minHitInterval = 0.1f;
+        var times = new List<float>();
+        hero.AttackState!.OnHitEvent += (_, _) => times.Add(Engine.Core.Time.UnscaledTime);
+
+        hero.AttackHandler!.AddAttack(block);
+        Host.StepSeconds(1.5f);
+
+        Assert.Equal(3, times.Count);
+        Assert.True(times[0] >= 0.2f - 1e-4f, $"first hit at {times[0]}");
+        for (int i = 1; i < times.Count; i++) Assert.True(times[i] - times[i - 1] >= 0.2f - 1e-4f, $"hits {i - 1} and {i} only {times[i] - times[i - 1]} s apart");
+        Assert.True(slime.IsAlive);
+    }
+
+    [Fact]
     public void Each_copy_of_a_fighter_kind_activates_its_own_blocks()
     {
         var first = Fighter(Camp.Player, -200f);

@@ -17,6 +17,8 @@ public abstract class CoreFixture : IDisposable
 
     protected CoreFixture()
     {
+        // The host starts the test's own world first: the switches below belong to it.
+        Host = new HeadlessHost();
         Global.DEBUG = Global.LOG = Global.DATA_LOG = false;
         AppConst.IsDevelopmentBuild = false;
         AppConst.DebugUrlAllowList = [];
@@ -27,7 +29,6 @@ public abstract class CoreFixture : IDisposable
         _oldData = Application.PersistentDataPath;
         DataDir = Path.Combine(Path.GetTempPath(), "core-tests-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = DataDir;
-        Host = new HeadlessHost();
     }
 
     protected IReadOnlyList<(LogLevel Level, string Text)> Log

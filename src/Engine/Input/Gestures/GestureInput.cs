@@ -53,18 +53,26 @@ public static class GestureInput
 /// </summary>
 public static class AnalogueStick
 {
+    private sealed class WorldState
+    {
+        public Action<string, float, float>? Moved;
+        public Action<string>? Released;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The stick that moves the player's fighter (the gamepad's left stick reports as this one).</summary>
     public const string MOVE_STICK = "Move";
 
-    public static event Action<string, float, float>? Moved;
-    public static event Action<string>? Released;
+    public static event Action<string, float, float>? Moved { add => worldState.Value.Moved += value; remove => worldState.Value.Moved -= value; }
+    public static event Action<string>? Released { add => worldState.Value.Released += value; remove => worldState.Value.Released -= value; }
 
-    public static void Move(string stick, float angle, float strength = 1f) => Moved?.Invoke(stick, angle, Math.Clamp(strength, 0f, 1f));
-    public static void Release(string stick) => Released?.Invoke(stick);
+    public static void Move(string stick, float angle, float strength = 1f) => worldState.Value.Moved?.Invoke(stick, angle, Math.Clamp(strength, 0f, 1f));
+    public static void Release(string stick) => worldState.Value.Released?.Invoke(stick);
 
     internal static void Reset()
     {
-        Moved = null;
-        Released = null;
+        worldState.Value.Moved = null;
+        worldState.Value.Released = null;
     }
 }

@@ -9,9 +9,15 @@ namespace Game.Assets.Actors;
 /// </summary>
 public sealed class ActorAnimationSet
 {
-    private static readonly Dictionary<int, ActorAnimationSet> s_sets = [];
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, ActorAnimationSet> s_sets = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    static ActorAnimationSet() => Runtime.WorldReset += s_sets.Clear;
+    private static Dictionary<int, ActorAnimationSet> s_sets => worldState.Value.s_sets;
+
 
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
 

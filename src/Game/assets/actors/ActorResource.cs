@@ -12,7 +12,14 @@ namespace Game.Assets.Actors;
 /// </summary>
 public sealed class ActorResource
 {
-    private static readonly HashSet<string> s_soundGroups = new(StringComparer.Ordinal);
+    private sealed class WorldState
+    {
+        public readonly HashSet<string> s_soundGroups = new(StringComparer.Ordinal);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static HashSet<string> s_soundGroups => worldState.Value.s_soundGroups;
 
     private readonly string _basePrefabName;
     private readonly string _texturePrefab;
@@ -27,7 +34,6 @@ public sealed class ActorResource
     private float _lastUsedTime;
     private readonly bool _isShare;
 
-    static ActorResource() => Runtime.WorldReset += s_soundGroups.Clear;
 
     /// <summary>
     /// Whether the audio side has a sound group of that name (made when its creator template is instanced). A creator

@@ -13,8 +13,15 @@ namespace Game.Assets.Actors;
 /// </summary>
 public sealed class CharacterResourceConfig : Component
 {
+    private sealed class WorldState
+    {
+        public readonly List<CharacterResourceConfig> _configList = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private const int GRADE_FACTOR = 0x10000;
-    private static readonly List<CharacterResourceConfig> _configList = [];
+    private static List<CharacterResourceConfig> _configList => worldState.Value._configList;
 
     /// <summary>Packaged path of the table's JSON data file, read when the component wakes.</summary>
     public string dataFile = "";
@@ -25,7 +32,6 @@ public sealed class CharacterResourceConfig : Component
     private List<CharacterResource>? characterConfigs;
     private readonly Dictionary<int, CharacterResource> characterConfigDict = [];
 
-    static CharacterResourceConfig() => Runtime.WorldReset += _configList.Clear;
 
     public int Id => _id;
     public SpriteAtlas? HeadPortraitAtlas => _headPortraitAtlas;

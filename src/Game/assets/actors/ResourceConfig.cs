@@ -11,6 +11,13 @@ namespace Game.Assets.Actors;
 /// </summary>
 public sealed class ResourceConfig : Component
 {
+    private sealed class WorldState
+    {
+        public readonly List<ResourceConfig> _configList = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>One icon.</summary>
     public sealed class Resource
     {
@@ -18,7 +25,7 @@ public sealed class ResourceConfig : Component
         public string iconSprite { get; set; } = "";
     }
 
-    private static readonly List<ResourceConfig> _configList = [];
+    private static List<ResourceConfig> _configList => worldState.Value._configList;
 
     /// <summary>Packaged path of the table's JSON data file, read when the component wakes.</summary>
     public string dataFile = "";
@@ -28,7 +35,6 @@ public sealed class ResourceConfig : Component
     private SpriteAtlas? _iconAtlas;
     private List<Resource>? configList;
 
-    static ResourceConfig() => Runtime.WorldReset += _configList.Clear;
 
     public int Id => _id;
     public ResourceType Type => _type;

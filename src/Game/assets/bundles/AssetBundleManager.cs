@@ -11,6 +11,14 @@ namespace Game.Assets.Bundles;
 /// </summary>
 public sealed class AssetBundleManager : Singleton<AssetBundleManager>
 {
+    private sealed class WorldState
+    {
+        public Action<string>? DamagedFileSetAside;
+        public readonly HashSet<string> Told = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string CONFIG_BUNDLE = "abconfig";
     public const string CONFIG_ASSET = "abconfig";
     public const string MANIFEST_BUNDLE = "dependency";
@@ -309,7 +317,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     }
 
     /// <summary>Raised with a bundle's name when a downloaded copy of it was found damaged and set aside.</summary>
-    public static event Action<string>? DamagedFileSetAside;
+    public static event Action<string>? DamagedFileSetAside { add => worldState.Value.DamagedFileSetAside += value; remove => worldState.Value.DamagedFileSetAside -= value; }
 
     /// <summary>
     /// When the bundle's registered download is the file that failed to open: moves it aside (deleted by the next
@@ -333,13 +341,13 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             EngineLog.Warning($"damaged bundle file could not be moved aside ({path}): {e.Message}");
         }
         EngineLog.Warning($"bundle {bundleName}: the downloaded file did not open and was set aside; the packaged copy is used until the next update fetches it again");
-        DamagedFileSetAside?.Invoke(bundleName);
+        worldState.Value.DamagedFileSetAside?.Invoke(bundleName);
         return true;
     }
 
     public const string DAMAGED_SUFFIX = ".damaged";
     public const int TEXT_FILE_DAMAGED = 9349001;
-    private static readonly HashSet<string> Told = [];
+    private static HashSet<string> Told => worldState.Value.Told;
 
     static AssetBundleManager() => Engine.Scene.Runtime.WorldReset += static () => Told.Clear();
 

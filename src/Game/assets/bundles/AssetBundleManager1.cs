@@ -13,6 +13,13 @@ namespace Game.Assets.Bundles;
 /// </summary>
 public sealed class AssetBundleManager1
 {
+    private sealed class WorldState
+    {
+        public AssetBundleManager1? _instance;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>A downloaded bundle with its address and version.</summary>
     public sealed class AssetBundleRef(string url, int version)
     {
@@ -21,7 +28,7 @@ public sealed class AssetBundleManager1
         public string url = url;
     }
 
-    private static AssetBundleManager1? _instance;
+    private static AssetBundleManager1? _instance { get => worldState.Value._instance; set => worldState.Value._instance = value; }
     private readonly Dictionary<string, AssetBundleRef> _dictAssetBundleRefs = new(StringComparer.Ordinal);
     private object? _loadedAsset;
 

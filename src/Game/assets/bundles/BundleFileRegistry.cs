@@ -8,8 +8,15 @@ namespace Game.Assets.Bundles;
 /// </summary>
 public static class BundleFileRegistry
 {
+    private sealed class WorldState
+    {
+        public Dictionary<string, string> Files = new(StringComparer.Ordinal);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     // Replaced whole, never edited in place, so a loader on any thread reads one consistent set.
-    private static volatile Dictionary<string, string> Files = new(StringComparer.Ordinal);
+    private static Dictionary<string, string> Files { get => worldState.Value.Files; set => worldState.Value.Files = value; }
 
     static BundleFileRegistry() => Runtime.WorldReset += static () => Files = new(StringComparer.Ordinal);
 

@@ -10,6 +10,14 @@ namespace Game.Assets.Memory;
 /// </summary>
 public sealed class MemoryManager : Singleton<MemoryManager>
 {
+    private sealed class WorldState
+    {
+        public bool isRelase;
+        public float _lastGCTime;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const float MIN_GC_INTERVAL = 8.0f;
     public const uint MIN_HEAP_SIZE = 31457280;
     public const uint MIN_FREE_HEAP_SIZE = 2097152;
@@ -18,8 +26,8 @@ public sealed class MemoryManager : Singleton<MemoryManager>
     public const float TICK_INTERVAL = 0.1f;
 
     /// <summary>The memory optimisation mode: bundles passing the unload-name test stop being resident.</summary>
-    public static bool isRelase;
-    private static float _lastGCTime;
+    public static bool isRelase { get => worldState.Value.isRelase; set => worldState.Value.isRelase = value; }
+    private static float _lastGCTime { get => worldState.Value._lastGCTime; set => worldState.Value._lastGCTime = value; }
 
     /// <summary>Heap figures; tests replace them to drive the tick.</summary>
     internal static Func<long> HeapSize = () => MemoryStats.ManagedHeapSize;

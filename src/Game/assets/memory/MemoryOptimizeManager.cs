@@ -12,9 +12,16 @@ namespace Game.Assets.Memory;
 /// </summary>
 public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
 {
+    private sealed class WorldState
+    {
+        public bool isOpen = true;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const float UNLOAD_AFTER_SECONDS = 0.2f;
 
-    public static bool isOpen = true;
+    public static bool isOpen { get => worldState.Value.isOpen; set => worldState.Value.isOpen = value; }
 
     /// <summary>The character portraits as this manager needs them; the player side wires its portrait groups in.</summary>
     public interface IPortraitGroup

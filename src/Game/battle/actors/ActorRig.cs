@@ -14,11 +14,18 @@ namespace Game.Battle.Actors;
 /// </summary>
 public sealed class ActorRig
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, ActorRig> s_rigs = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string Folder = "rigs/";
 
     public sealed record ClipInfo(string Name, bool Loop, float Length, float[] Frames, int Hit);
 
-    private static readonly Dictionary<int, ActorRig> s_rigs = [];
+    private static Dictionary<int, ActorRig> s_rigs => worldState.Value.s_rigs;
 
     static ActorRig() => Runtime.WorldReset += static () => s_rigs.Clear();
 

@@ -10,6 +10,13 @@ namespace Game.Battle.Actors;
 /// </summary>
 public sealed class ActorSpecialConfig : Component
 {
+    private sealed class WorldState
+    {
+        public readonly List<ActorSpecialConfig> s_configList = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public enum ResourceType { Escor = 0, Knife = 1, pig = 2, TavrenTrialBall = 3, title = 4 }
 
     public sealed class Config
@@ -18,10 +25,9 @@ public sealed class ActorSpecialConfig : Component
         public string? actorPrefab;
     }
 
-    private static readonly List<ActorSpecialConfig> s_configList = [];
+    private static List<ActorSpecialConfig> s_configList => worldState.Value.s_configList;
     private static readonly Config s_empty = new();
 
-    static ActorSpecialConfig() => Runtime.WorldReset += s_configList.Clear;
 
     public ResourceType type;
     public Config[] configList = [];

@@ -18,12 +18,20 @@ namespace Game.Battle.Actors;
 /// </summary>
 public static class GeneratedFighter
 {
+    private sealed class WorldState
+    {
+        public AnimatorController? controller;
+        public readonly Dictionary<int, AnimatorController> s_rigControllers = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string HIT_BOX = "HitBox";
     public const string HURT_BOX = "HurtBox";
     public const float SKILL_LENGTH = 0.6f;
 
-    private static AnimatorController? controller;
-    private static readonly Dictionary<int, AnimatorController> s_rigControllers = [];
+    private static AnimatorController? controller { get => worldState.Value.controller; set => worldState.Value.controller = value; }
+    private static Dictionary<int, AnimatorController> s_rigControllers => worldState.Value.s_rigControllers;
 
     static GeneratedFighter() => Runtime.WorldReset += static () => s_rigControllers.Clear();
 

@@ -9,14 +9,24 @@ namespace Game.Battle.Actors;
 /// </summary>
 public static class GeneratedFighterArt
 {
+    private sealed class WorldState
+    {
+        public SpriteAtlas? character;
+        public SpriteAtlas? monster;
+        public Texture2D? palette;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int FRAME_W = 64, FRAME_H = 96;
     public const int CHARACTER_ROW = 0, MONSTER_ROW = 1;
     /// <summary>Palette rows: characters in cool colours (0, 2, 3, 4), monsters in warm ones (1, 5, 6), bosses gold (7).</summary>
     public const int ROWS = 8;
     public static readonly string[] FrameNames = ["stand_0", "stand_1", "run_0", "run_1", "dash_0", "defend_0", "hurt_0", "fall_0", "skill_0", "skill_1", "skill_2", "orb_0"];
 
-    private static SpriteAtlas? character, monster;
-    private static Texture2D? palette;
+    private static SpriteAtlas? character { get => worldState.Value.character; set => worldState.Value.character = value; }
+    private static SpriteAtlas? monster { get => worldState.Value.monster; set => worldState.Value.monster = value; }
+    private static Texture2D? palette { get => worldState.Value.palette; set => worldState.Value.palette = value; }
 
     // Sheet 0 of each: a fighter's texture set gives the palette of that index (SetMaterial).
     public static SpriteAtlas Character => character ??= Build("GeneratedCharacter_0", monsterLook: false);

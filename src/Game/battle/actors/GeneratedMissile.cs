@@ -14,6 +14,13 @@ namespace Game.Battle.Actors;
 /// </summary>
 public sealed class GeneratedMissile : Component
 {
+    private sealed class WorldState
+    {
+        public AnimatorController? s_controller;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string HIT_BOX = "MissileHit";
     /// <summary>The missile's attack database: its one block is "GeneratedMissile.MissileHit", id 1.</summary>
     public const string DATABASE_NAME = "GeneratedMissile";
@@ -25,7 +32,7 @@ public sealed class GeneratedMissile : Component
     public float liveTime = 1.6f;
     public float damageFactor = 0.8f;
 
-    private static AnimatorController? s_controller;
+    private static AnimatorController? s_controller { get => worldState.Value.s_controller; set => worldState.Value.s_controller = value; }
 
     protected override void Awake()
     {

@@ -15,6 +15,14 @@ namespace Game.Battle.Actors;
 /// </summary>
 public static class SampleFighters
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, Fighter> s_fighters = Build();
+        public bool s_registered;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>One skill phase: its length, the hit area it switches on and off, how far it steps, and the missile it fires at <c>On</c>;
     /// <c>Shake</c> is the scene's camera shake started at <c>On</c> (-1 none); <c>Fx</c> an effect the clip plays at its
     /// start through the receiver <c>FxEvent</c> (one of the fighter's effect events).</summary>
@@ -29,8 +37,8 @@ public static class SampleFighters
 
     public sealed record Fighter(FighterLook Look, Move[] Moves);
 
-    private static readonly Dictionary<int, Fighter> s_fighters = Build();
-    private static bool s_registered;
+    private static Dictionary<int, Fighter> s_fighters => worldState.Value.s_fighters;
+    private static bool s_registered { get => worldState.Value.s_registered; set => worldState.Value.s_registered = value; }
 
     static SampleFighters() => Runtime.WorldReset += static () => s_registered = false;
 

@@ -19,7 +19,14 @@ internal delegate T? TemplateKindRead<T>(string kind, ref Utf8JsonReader r) wher
 /// </summary>
 internal sealed class TemplateStore<T> where T : class
 {
-    private static readonly Dictionary<int, T> Empty = [];
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, T> Empty = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static Dictionary<int, T> Empty => worldState.Value.Empty;
 
     private readonly string _assetName;
     private readonly string _kind;

@@ -31,7 +31,6 @@ public sealed class AttachedEffectLook : Component
     // crowd's buffs put hundreds on at once.
     private static readonly Dictionary<(string Name, Kind Kind, int Count, float Radius, float Height, float Period), AnimatorController> Controllers = [];
 
-    static AttachedEffectLook() => Runtime.WorldReset += Controllers.Clear;
 
     protected override void Awake()
     {

@@ -13,6 +13,14 @@ namespace Game.Battle.Effects;
 /// </summary>
 public static class BattleWarmUp
 {
+    private sealed class WorldState
+    {
+        public readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
+        public readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>Sparks of one hit area that can be on screen at once: a spark and its embers outlive the next blow.</summary>
     public const int SPARKS_PER_AREA = 2;
 
@@ -68,12 +76,12 @@ public static class BattleWarmUp
         Sprites.Clear();
     }
 
-    private static readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
+    private static List<Engine.Scene.Renderers.SpriteRenderer> Sprites => worldState.Value.Sprites;
 
     // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
     private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
 
-    private static readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+    private static Dictionary<string, int> EffectCounts => worldState.Value.EffectCounts;
 
     /// <summary>One instance in the effect pool for every time the fighter's clips spawn an effect; how many that is.</summary>
     private static int ReserveClipEffects(Animator animator, EffectManager effects)

@@ -14,13 +14,20 @@ namespace Game.Battle.Effects;
 /// <summary>The plate that floats over a player's avatar; the town's and the battle's fill it their own way.</summary>
 public class HeadPanel : Component
 {
+    private sealed class WorldState
+    {
+        public readonly StringBuilder s_text = new();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int MIN_WIDGET_DEPTH = 20;
 
     /// <summary>A player plate's widgets, as the plate template binds them.</summary>
     public sealed record Widgets(UILabel PlayerName, UILabel CharacterName, UIWidget NameBack, UIWidget VipIcon, UIButton CheckBtn,
         UIFollowTarget FollowTarget, IReadOnlyList<UIWidget> ComponentWidgets);
 
-    private static readonly StringBuilder s_text = new();
+    private static StringBuilder s_text => worldState.Value.s_text;
 
     protected override void Awake() => Awake1();
     protected override void OnDestroy() => Destroy1();

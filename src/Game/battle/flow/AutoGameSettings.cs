@@ -7,13 +7,21 @@ namespace Game.Battle.Flow;
 /// </summary>
 public static class AutoGameSettings
 {
+    private sealed class WorldState
+    {
+        public string AccountPrefix = "ag";
+        public string Password = Environment.GetEnvironmentVariable("GAME_AUTO_GAME_PASSWORD") is { Length: > 0 } p ? p : DEFAULT_PASSWORD;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
 #if DEBUG
     private const string DEFAULT_PASSWORD = "kdzo";
 #else
     private const string DEFAULT_PASSWORD = "";
 #endif
 
-    public static string AccountPrefix { get; set; } = "ag";
+    public static string AccountPrefix { get => worldState.Value.AccountPrefix; set => worldState.Value.AccountPrefix = value; }
 
-    public static string Password { get; set; } = Environment.GetEnvironmentVariable("GAME_AUTO_GAME_PASSWORD") is { Length: > 0 } p ? p : DEFAULT_PASSWORD;
+    public static string Password { get => worldState.Value.Password; set => worldState.Value.Password = value; }
 }

@@ -15,6 +15,13 @@ namespace Game.Battle.Flow;
 /// </summary>
 public partial class BattleMgr : GameSystem
 {
+    private sealed class WorldState
+    {
+        public int TestBattleKey = Game.Core.Util.RandomUtil.DEFAULT_SEED;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int NO_LIMIT = int.MaxValue;
 
     public CallbackEvent<bool> OnBattleStartEvent = new();
@@ -60,7 +67,7 @@ public partial class BattleMgr : GameSystem
     public int BattleKey => _battleKey;
 
     /// <summary>The key of a battle without the server (test battles, replays): seeds its random streams.</summary>
-    public static int TestBattleKey { get; set; } = Game.Core.Util.RandomUtil.DEFAULT_SEED;
+    public static int TestBattleKey { get => worldState.Value.TestBattleKey; set => worldState.Value.TestBattleKey = value; }
     public IReadOnlyList<int> CurFightCharacterList => _curFightCharacterList;
     public int CurFightCharacter => _curFightCharacterList.Count > 0 ? _curFightCharacterList[0] : 0;
     public List<CharacterExtra>? FightCharacterList => _fightCharacterList;

@@ -14,9 +14,16 @@ namespace Game.Battle.Flow;
 /// </summary>
 public sealed class SpawnManager : Singleton<SpawnManager>
 {
+    private sealed class WorldState
+    {
+        public readonly List<PlayerSpawner> s_spawners = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string ACTOR_PREFAB_PREFIX = "Actor";
 
-    private static readonly List<PlayerSpawner> s_spawners = [];
+    private static List<PlayerSpawner> s_spawners => worldState.Value.s_spawners;
 
     public CallbackEvent<int> SpawnerGroupClearedEvent = new();
 
@@ -31,7 +38,6 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     private readonly Subscriptions _subs = new();
     private readonly Callback<int> _onGroupCleared;
 
-    static SpawnManager() => Runtime.WorldReset += s_spawners.Clear;
 
     public SpawnManager() => _onGroupCleared = OnSpawnerGroupCleared;
 

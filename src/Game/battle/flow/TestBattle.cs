@@ -11,8 +11,15 @@ namespace Game.Battle.Flow;
 /// </summary>
 public static class TestBattle
 {
+    private sealed class WorldState
+    {
+        public Callback<bool>? _onFinished;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int ROSTER_SIZE = 4;
-    private static Callback<bool>? _onFinished;
+    private static Callback<bool>? _onFinished { get => worldState.Value._onFinished; set => worldState.Value._onFinished = value; }
     public const int OPPONENTS = 3;
     public const int TEXT_SPARRING_TEAM = 892304, TEXT_OWN_TEAM = 892307;
     public const int SPARRING_SUPPORT_SKILL = 9101;

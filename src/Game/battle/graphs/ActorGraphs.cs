@@ -13,6 +13,16 @@ namespace Game.Battle.Graphs;
 /// </summary>
 public static class ActorGraphs
 {
+    private sealed class WorldState
+    {
+        public FsmGraph? s_base;
+        public FsmGraph? s_basic;
+        public FsmGraph? s_normal;
+        public FsmGraph? s_advanced;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string IS_RUN = "isRun", IS_DASH = "isDash", IS_DEFEND = "isDefend", IS_ATTACK = "isAttack", SKILL_ID = "skillId";
     public const string TARGET = "target", OLD_POS = "oldPos", DIRECTION = "direction", RESULT = "result", IS_STUNNING = "isStunning";
     public const string IS_ACTOR_PAUSE = "isActorPause", IS_SCENE_PAUSE = "isScenePause", JUMP_END = "jumpEnd", HURT_AREA = "hurtArea";
@@ -22,7 +32,10 @@ public static class ActorGraphs
     public const float DASH_TIME = 0.3f;
     public const float FALL_THROW_SPEED = 180f, FALL_THROW_TIME = 0.25f;
 
-    private static FsmGraph? s_base, s_basic, s_normal, s_advanced;
+    private static FsmGraph? s_base { get => worldState.Value.s_base; set => worldState.Value.s_base = value; }
+    private static FsmGraph? s_basic { get => worldState.Value.s_basic; set => worldState.Value.s_basic = value; }
+    private static FsmGraph? s_normal { get => worldState.Value.s_normal; set => worldState.Value.s_normal = value; }
+    private static FsmGraph? s_advanced { get => worldState.Value.s_advanced; set => worldState.Value.s_advanced = value; }
 
     public static FsmGraph CharacterBase => s_base ??= BuildBase();
     public static FsmGraph AutoAttackBasic => s_basic ??= BuildAI(Global.AUTO_ATTACK_FSM, basic: true, maxSlot: 1, pause: 1.2f, backward: false);

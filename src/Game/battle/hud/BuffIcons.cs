@@ -7,8 +7,15 @@ namespace Game.Battle.Hud;
 /// <summary>The buff icons' look: green for a blessing, red for a hindrance, blue otherwise, with a short glyph of the buff.</summary>
 public static class BuffIcons
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, string> Glyphs = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static readonly Color Neutral = new(0.32f, 0.52f, 0.86f, 1f);
-    private static readonly Dictionary<int, string> Glyphs = [];
+    private static Dictionary<int, string> Glyphs => worldState.Value.Glyphs;
 
     public static (Color Colour, string Glyph) IconOf(Buff buff)
     {

@@ -9,6 +9,13 @@ namespace Game.Battle.Hud;
 /// </summary>
 public static class SoundWordArt
 {
+    private sealed class WorldState
+    {
+        public UIAtlas? _atlas;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public static readonly string[] Words = ["BAM", "POW", "WHAM", "SLASH", "ZAP", "CRACK", "THUD"];
 
     /// <summary>The word a hit area carries: only the heaviest blows have one, the blade's slash, the others in turn.</summary>
@@ -21,7 +28,7 @@ public static class SoundWordArt
     }
 
     private const int W = 128, H = 64, SCALE = 3;
-    private static UIAtlas? _atlas;
+    private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
     public static UIAtlas Atlas => _atlas ??= Build();
 

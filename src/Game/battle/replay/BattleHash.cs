@@ -18,12 +18,19 @@ namespace Game.Battle.Replay;
 /// </summary>
 public static class BattleHash
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<Type, Field[]> Fields = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private const ulong Offset = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
     private sealed record Field(FieldInfo Info, bool SinceStart);
 
-    private static readonly Dictionary<Type, Field[]> Fields = [];
+    private static Dictionary<Type, Field[]> Fields => worldState.Value.Fields;
 
     /// <summary>The declared fields of a state type and its bases, base first, each type's in declaration order.</summary>
     public static IReadOnlyList<FieldInfo> HashedFields(Type t) => FieldsOf(t).Select(f => f.Info).ToList();

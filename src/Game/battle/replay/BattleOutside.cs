@@ -12,14 +12,22 @@ namespace Game.Battle.Replay;
 /// </summary>
 public static class BattleOutside
 {
+    private sealed class WorldState
+    {
+        public GameObject? _touchedOutside;
+        public bool _wasTouching;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string HOLD = "hold", SHOW = "show", HIDE = "hide";
 
     private static readonly HashSet<string> BattleRoots =
         ["UI Root Battle", "UI Root PVP3", "UI Root Battle Shared", "UI Root Battle WorldBoss", "UI Root Battle TavrenTrial"];
 
     private static readonly List<(string Kind, string Arg)> Queued = [];
-    private static GameObject? _touchedOutside;
-    private static bool _wasTouching;
+    private static GameObject? _touchedOutside { get => worldState.Value._touchedOutside; set => worldState.Value._touchedOutside = value; }
+    private static bool _wasTouching { get => worldState.Value._wasTouching; set => worldState.Value._wasTouching = value; }
 
     static BattleOutside() => Runtime.WorldReset += static () =>
     {

@@ -16,44 +16,70 @@ namespace Game.Battle.Replay;
 /// </summary>
 public static class BattleReplay
 {
+    private sealed class WorldState
+    {
+        public bool _hooked;
+        public bool _active;
+        public long _tick;
+        public float _battleStart;
+        public BattleReplayFile? _file;
+        public BattleInput _last = new();
+        public int _inputAt;
+        public int _hashAt;
+        public int _actAt;
+        public BattleInput? _playing;
+        public string? RecordPath;
+        public bool KeepRecent = true;
+        public BattleReplayFile? Playback;
+        public string? Divergence;
+        public bool PlaybackMatched;
+        public BattleReplayFile? LastRecording;
+        public Action<long, ulong>? HashLogged;
+        public bool LogStates;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string FOLDER = "Replays";
     public const string EXTENSION = ".brpl";
     public const int KEEP = 5;
 
-    private static bool _hooked;
-    private static bool _active;
-    private static long _tick;
-    private static float _battleStart;
-    private static BattleReplayFile? _file;
-    private static BattleInput _last = new();
+    private static bool _hooked { get => worldState.Value._hooked; set => worldState.Value._hooked = value; }
+    private static bool _active { get => worldState.Value._active; set => worldState.Value._active = value; }
+    private static long _tick { get => worldState.Value._tick; set => worldState.Value._tick = value; }
+    private static float _battleStart { get => worldState.Value._battleStart; set => worldState.Value._battleStart = value; }
+    private static BattleReplayFile? _file { get => worldState.Value._file; set => worldState.Value._file = value; }
+    private static BattleInput _last { get => worldState.Value._last; set => worldState.Value._last = value; }
     private static readonly BattleInput Scratch = new();
-    private static int _inputAt, _hashAt, _actAt;
+    private static int _inputAt { get => worldState.Value._inputAt; set => worldState.Value._inputAt = value; }
+    private static int _hashAt { get => worldState.Value._hashAt; set => worldState.Value._hashAt = value; }
+    private static int _actAt { get => worldState.Value._actAt; set => worldState.Value._actAt = value; }
     private static readonly List<(string Kind, string Arg)> ActsTaken = [];
-    private static BattleInput? _playing;
+    private static BattleInput? _playing { get => worldState.Value._playing; set => worldState.Value._playing = value; }
 
     /// <summary>Where the next battle's recording goes besides the data folder (--record); null: only there.</summary>
-    public static string? RecordPath { get; set; }
+    public static string? RecordPath { get => worldState.Value.RecordPath; set => worldState.Value.RecordPath = value; }
 
     /// <summary>Whether battles are kept in the data folder.</summary>
-    public static bool KeepRecent { get; set; } = true;
+    public static bool KeepRecent { get => worldState.Value.KeepRecent; set => worldState.Value.KeepRecent = value; }
 
     /// <summary>The recording being played back, or null.</summary>
-    public static BattleReplayFile? Playback { get; private set; }
+    public static BattleReplayFile? Playback { get => worldState.Value.Playback; private set => worldState.Value.Playback = value; }
 
     /// <summary>Why the playback stopped early (null while it agrees).</summary>
-    public static string? Divergence { get; private set; }
+    public static string? Divergence { get => worldState.Value.Divergence; private set => worldState.Value.Divergence = value; }
 
     /// <summary>The playback reached the recorded end with every hash equal.</summary>
-    public static bool PlaybackMatched { get; private set; }
+    public static bool PlaybackMatched { get => worldState.Value.PlaybackMatched; private set => worldState.Value.PlaybackMatched = value; }
 
     /// <summary>The last battle's recording (also while it plays back: what the playback produced).</summary>
-    public static BattleReplayFile? LastRecording { get; private set; }
+    public static BattleReplayFile? LastRecording { get => worldState.Value.LastRecording; private set => worldState.Value.LastRecording = value; }
 
     /// <summary>Ticks of the running battle so far.</summary>
     public static long BattleTick => _tick;
 
     /// <summary>Each logged hash: tick and value.</summary>
-    public static event Action<long, ulong>? HashLogged;
+    public static event Action<long, ulong>? HashLogged { add => worldState.Value.HashLogged += value; remove => worldState.Value.HashLogged -= value; }
 
     static BattleReplay() => Runtime.WorldReset += static () =>
     {
@@ -211,13 +237,13 @@ public static class BattleReplay
     }
 
     /// <summary>With this set (tests, debugging), each logged hash is followed by the values it was made of.</summary>
-    public static bool LogStates { get; set; }
+    public static bool LogStates { get => worldState.Value.LogStates; set => worldState.Value.LogStates = value; }
 
     private static void Log(long tick, ulong h)
     {
         EngineLog.Info($"battle hash {tick} {BattleHash.Hex(h)}");
         if (LogStates) EngineLog.Info(BattleHash.Describe(_battleStart));
-        HashLogged?.Invoke(tick, h);
+        worldState.Value.HashLogged?.Invoke(tick, h);
     }
 
     private static void OnLevelFinishing(bool won)

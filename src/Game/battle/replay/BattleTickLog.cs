@@ -12,11 +12,19 @@ namespace Game.Battle.Replay;
 /// </summary>
 public static class BattleTickLog
 {
+    private sealed class WorldState
+    {
+        public readonly List<Entry> Log = [];
+        public bool Enabled;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public readonly record struct Entry(long Tick, IReadOnlyList<KeyCode> Down, float X, float Y, string State);
 
-    private static readonly List<Entry> Log = [];
+    private static List<Entry> Log => worldState.Value.Log;
 
-    public static bool Enabled { get; set; }
+    public static bool Enabled { get => worldState.Value.Enabled; set => worldState.Value.Enabled = value; }
     public static IReadOnlyList<Entry> Entries => Log;
 
     public static void Clear() => Log.Clear();

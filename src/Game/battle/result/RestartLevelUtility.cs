@@ -7,10 +7,17 @@ namespace Game.Battle.Result;
 /// <summary>Ends the running campaign battle and starts a campaign level as soon as the town is back.</summary>
 public static class RestartLevelUtility
 {
+    private sealed class WorldState
+    {
+        public int PendingLevel;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static readonly Subscriptions s_subs = new();
 
     /// <summary>The level waiting for the town to load; 0 when none.</summary>
-    public static int PendingLevel { get; private set; }
+    public static int PendingLevel { get => worldState.Value.PendingLevel; private set => worldState.Value.PendingLevel = value; }
 
     public static void Restart(int levelId)
     {

@@ -55,7 +55,14 @@ public abstract class RewardResultChain : ResultChain
 /// </summary>
 public abstract class RewardResultChain<TSelf> : RewardResultChain where TSelf : RewardResultChain<TSelf>, new()
 {
-    public static TSelf? Current { get; private set; }
+    private sealed class WorldState
+    {
+        public TSelf? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static TSelf? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     /// <summary>Puts the sequence into the battle's interface, replacing the one left; it waits for <paramref name="finished"/>.</summary>
     protected static TSelf? Create(CallbackEvent<bool> finished)

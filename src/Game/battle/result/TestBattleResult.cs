@@ -12,11 +12,18 @@ namespace Game.Battle.Result;
 /// </summary>
 public sealed class TestBattleResult : Component
 {
+    private sealed class WorldState
+    {
+        public TestBattleResult? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private WinPanel _win = null!;
     private LosePanel _lose = null!;
     private readonly Subscriptions _subs = new();
 
-    public static TestBattleResult? Current { get; private set; }
+    public static TestBattleResult? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
     public WinPanel Win => _win;
     public LosePanel Lose => _lose;
     public bool IsWin { get; private set; }

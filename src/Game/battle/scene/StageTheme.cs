@@ -16,13 +16,20 @@ namespace Game.Battle.Scene;
 /// </summary>
 public static class StageTheme
 {
+    private sealed class WorldState
+    {
+        public List<Theme>? s_themes;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string Folder = "stages/";
     /// <summary>How wide the tiled layers reach either side of the field's middle, and where that middle is.</summary>
     public const float Reach = 2600f, Middle = 300f;
 
     public sealed record Theme(string Name, string[] Modes, (int From, int To)[] Levels, float[] Follow, int Props);
 
-    private static List<Theme>? s_themes;
+    private static List<Theme>? s_themes { get => worldState.Value.s_themes; set => worldState.Value.s_themes = value; }
 
     static StageTheme() => Runtime.WorldReset += static () => s_themes = null;
 

@@ -9,9 +9,15 @@ namespace Game.Battle.Skills;
 /// </summary>
 public sealed class AttackDatabase : Component
 {
-    private static readonly List<AttackDatabase> s_active = [];
+    private sealed class WorldState
+    {
+        public readonly List<AttackDatabase> s_active = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    static AttackDatabase() => Runtime.WorldReset += s_active.Clear;
+    private static List<AttackDatabase> s_active => worldState.Value.s_active;
+
 
     public int databaseID;
     public string databaseName = "Attack Db";

@@ -9,7 +9,14 @@ namespace Game.Battle.Skills;
 /// </summary>
 public sealed class BattleObjectPool
 {
-    private static BattleObjectPool? s_instance;
+    private sealed class WorldState
+    {
+        public BattleObjectPool? s_instance;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static BattleObjectPool? s_instance { get => worldState.Value.s_instance; set => worldState.Value.s_instance = value; }
 
     static BattleObjectPool() => Runtime.WorldReset += static () => s_instance = null;
 

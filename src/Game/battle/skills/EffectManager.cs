@@ -14,6 +14,13 @@ namespace Game.Battle.Skills;
 /// </summary>
 public sealed class EffectManager : Singleton<EffectManager>
 {
+    private sealed class WorldState
+    {
+        public Transform? HUDRoot;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string EFFECT_POOL = "DefaultEffects";
 
     /// <summary>The tint a frozen actor takes (the freeze look).</summary>
@@ -30,7 +37,7 @@ public sealed class EffectManager : Singleton<EffectManager>
     public CallbackEvent SpecialEffectFinishEvent = new();
 
     /// <summary>The HUD root that UI effects go on; the interface root when no battle HUD set one.</summary>
-    public static Transform? HUDRoot { get; set; }
+    public static Transform? HUDRoot { get => worldState.Value.HUDRoot; set => worldState.Value.HUDRoot = value; }
 
     public bool IsSpecialEffect => _isSlowTime;
     public TimeScaleEffect TimeScaleEffect => _timeScaleEffect;

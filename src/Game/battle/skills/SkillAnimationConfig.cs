@@ -9,6 +9,13 @@ namespace Game.Battle.Skills;
 /// </summary>
 public static class SkillAnimationConfig
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<int, AnimationConfig> s_configs = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int MAX_SKILL_ANIM_SLOT = 8;
     public const int MAX_SKILL_PHASE = 2;
     public const string SKILL_ORIGINAL_CLIP = "Skill{0}_p{1}";
@@ -17,12 +24,11 @@ public static class SkillAnimationConfig
 
     public sealed record AnimationConfig(int id, IReadOnlyList<PhaseConfig> phases, float loopPlaybackDelay = 0f);
 
-    private static readonly Dictionary<int, AnimationConfig> s_configs = [];
+    private static Dictionary<int, AnimationConfig> s_configs => worldState.Value.s_configs;
     private static readonly AnimationConfig s_default = new(0, []);
     private static readonly string[,] s_states = BuildStates();
     private static readonly string[,] s_clips = BuildClips();
 
-    static SkillAnimationConfig() => Engine.Scene.Runtime.WorldReset += s_configs.Clear;
 
     public static void Add(AnimationConfig config) => s_configs[config.id] = config;
 

@@ -12,13 +12,21 @@ namespace Game.Battle.Sword;
 /// </summary>
 public static class KnifeFollowGraph
 {
+    private sealed class WorldState
+    {
+        public FsmGraph? s_graph;
+        public AnimatorController? s_controller;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string FSM_NAME = "KnifeFollowFSM";
     public const string RUN = "run", IS_RUN = "isRun", MOVE = "MOVE";
     /// <summary>How far the blade hangs back while the sword moves.</summary>
     public static readonly Vector2 TrailOffset = new(-10f, -6f);
 
-    private static FsmGraph? s_graph;
-    private static AnimatorController? s_controller;
+    private static FsmGraph? s_graph { get => worldState.Value.s_graph; set => worldState.Value.s_graph = value; }
+    private static AnimatorController? s_controller { get => worldState.Value.s_controller; set => worldState.Value.s_controller = value; }
 
     public static FsmGraph Graph => s_graph ??= new FsmBuilder(FSM_NAME)
         .Bool(IS_RUN)

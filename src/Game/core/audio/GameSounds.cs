@@ -12,6 +12,13 @@ namespace Game.Core.Audio;
 /// </summary>
 public static class GameSounds
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>A sound group's limit and variation.</summary>
     public readonly record struct GroupKind(int MaxVoices, float PitchVariation, float VolumeVariationDb, AudioBus Bus = AudioBus.Effect);
 
@@ -34,9 +41,8 @@ public static class GameSounds
         [STINGER_GROUP] = new(1, 0f, 0f, AudioBus.Music),
     };
 
-    private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
+    private static Dictionary<string, AudioClip?> Clips => worldState.Value.Clips;
 
-    static GameSounds() => Runtime.WorldReset += Clips.Clear;
 
     /// <summary>The clip of that name from the packaged sound (read once per world); null, logged once, when there is none.</summary>
     public static AudioClip? Clip(string name)

@@ -10,7 +10,14 @@ namespace Game.Core.Audio;
 /// </summary>
 public static class InterfaceSounds
 {
-    private static bool s_installed;
+    private sealed class WorldState
+    {
+        public bool s_installed;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static bool s_installed { get => worldState.Value.s_installed; set => worldState.Value.s_installed = value; }
 
     /// <summary>Hears every button of the game from now on (once per process).</summary>
     public static void Install()

@@ -6,8 +6,15 @@ namespace Game.Core.Util;
 /// <summary>Lookups among the direct children of an object.</summary>
 public static class ComponentUtil
 {
+    private sealed class WorldState
+    {
+        public readonly List<Transform> cachedChildList = new();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>A list that callers may reuse to avoid allocating one per lookup.</summary>
-    public static readonly List<Transform> cachedChildList = new();
+    public static List<Transform> cachedChildList => worldState.Value.cachedChildList;
 
     public static Transform? FindChildWithTag(string tag, Transform parent)
     {

@@ -11,6 +11,13 @@ namespace Game.Core.Util;
 /// </summary>
 public static class StringBuilderExtension
 {
+    private sealed class WorldState
+    {
+        public TimeZoneInfo DisplayTimeZone = TimeZoneInfo.Local;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public static readonly char[] charToInt = ['0', '1', '2', '3', '4', '5', '6', '7', '8', '9'];
 
     private const int SECONDS_PER_DAY = 86400;
@@ -19,7 +26,7 @@ public static class StringBuilderExtension
     private const long MAX_UNIX_SECONDS = 253402300799L - SECONDS_PER_DAY;
 
     /// <summary>The zone in which dates are shown: the device's own unless a test pins it.</summary>
-    public static TimeZoneInfo DisplayTimeZone { get; set; } = TimeZoneInfo.Local;
+    public static TimeZoneInfo DisplayTimeZone { get => worldState.Value.DisplayTimeZone; set => worldState.Value.DisplayTimeZone = value; }
 
     public static StringBuilder Clear(this StringBuilder sb)
     {

@@ -10,11 +10,34 @@ namespace Game.Dating.Live2D;
 /// </summary>
 public sealed class AccelHelper
 {
-    public static float acceleration_x, acceleration_y, acceleration_z;
-    public static float dst_acceleration_x, dst_acceleration_y, dst_acceleration_z;
-    public static float last_dst_acceleration_x, last_dst_acceleration_y, last_dst_acceleration_z;
-    public static long lastTimeMSec;
-    public static float lastMove;
+    private sealed class WorldState
+    {
+        public float acceleration_x;
+        public float acceleration_y;
+        public float acceleration_z;
+        public float dst_acceleration_x;
+        public float dst_acceleration_y;
+        public float dst_acceleration_z;
+        public float last_dst_acceleration_x;
+        public float last_dst_acceleration_y;
+        public float last_dst_acceleration_z;
+        public long lastTimeMSec;
+        public float lastMove;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static float acceleration_x { get => worldState.Value.acceleration_x; set => worldState.Value.acceleration_x = value; }
+    public static float acceleration_y { get => worldState.Value.acceleration_y; set => worldState.Value.acceleration_y = value; }
+    public static float acceleration_z { get => worldState.Value.acceleration_z; set => worldState.Value.acceleration_z = value; }
+    public static float dst_acceleration_x { get => worldState.Value.dst_acceleration_x; set => worldState.Value.dst_acceleration_x = value; }
+    public static float dst_acceleration_y { get => worldState.Value.dst_acceleration_y; set => worldState.Value.dst_acceleration_y = value; }
+    public static float dst_acceleration_z { get => worldState.Value.dst_acceleration_z; set => worldState.Value.dst_acceleration_z = value; }
+    public static float last_dst_acceleration_x { get => worldState.Value.last_dst_acceleration_x; set => worldState.Value.last_dst_acceleration_x = value; }
+    public static float last_dst_acceleration_y { get => worldState.Value.last_dst_acceleration_y; set => worldState.Value.last_dst_acceleration_y = value; }
+    public static float last_dst_acceleration_z { get => worldState.Value.last_dst_acceleration_z; set => worldState.Value.last_dst_acceleration_z = value; }
+    public static long lastTimeMSec { get => worldState.Value.lastTimeMSec; set => worldState.Value.lastTimeMSec = value; }
+    public static float lastMove { get => worldState.Value.lastMove; set => worldState.Value.lastMove = value; }
 
     static AccelHelper() => Runtime.WorldReset += static () =>
     {

@@ -3,6 +3,15 @@ namespace Game.Dating.Live2D;
 /// <summary>The model display's constants: view limits, motion groups, hit areas, motion priorities, debug switches.</summary>
 public static class LAppDefine
 {
+    private sealed class WorldState
+    {
+        public bool DEBUG_LOG = false;
+        public bool DEBUG_TOUCH_LOG = false;
+        public bool DEBUG_DRAW_HIT_AREA = false;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const float VIEW_MAX_SCALE = 2.0f, VIEW_MIN_SCALE = 0.8f;
     public const float VIEW_LOGICAL_LEFT = -1.0f, VIEW_LOGICAL_RIGHT = 1.0f;
     public const float VIEW_LOGICAL_MAX_LEFT = -2.0f, VIEW_LOGICAL_MAX_RIGHT = 2.0f, VIEW_LOGICAL_MAX_BOTTOM = -2.0f, VIEW_LOGICAL_MAX_TOP = 2.0f;
@@ -29,5 +38,7 @@ public static class LAppDefine
         _ => -1,
     };
 
-    public static bool DEBUG_LOG = false, DEBUG_TOUCH_LOG = false, DEBUG_DRAW_HIT_AREA = false;
+    public static bool DEBUG_LOG { get => worldState.Value.DEBUG_LOG; set => worldState.Value.DEBUG_LOG = value; }
+    public static bool DEBUG_TOUCH_LOG { get => worldState.Value.DEBUG_TOUCH_LOG; set => worldState.Value.DEBUG_TOUCH_LOG = value; }
+    public static bool DEBUG_DRAW_HIT_AREA { get => worldState.Value.DEBUG_DRAW_HIT_AREA; set => worldState.Value.DEBUG_DRAW_HIT_AREA = value; }
 }

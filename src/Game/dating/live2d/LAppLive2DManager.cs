@@ -6,7 +6,14 @@ namespace Game.Dating.Live2D;
 /// <summary>The one holder of the model runtime: made with the first model display, it starts the runtime and installs the file access.</summary>
 public sealed class LAppLive2DManager
 {
-    private static LAppLive2DManager? instance;
+    private sealed class WorldState
+    {
+        public LAppLive2DManager? instance;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    private static LAppLive2DManager? instance { get => worldState.Value.instance; set => worldState.Value.instance = value; }
 
     static LAppLive2DManager() => Runtime.WorldReset += static () => instance = null;
 

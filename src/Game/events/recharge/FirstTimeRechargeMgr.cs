@@ -15,6 +15,13 @@ namespace Game.Events.Recharge;
 /// </summary>
 public partial class FirstTimeRechargeMgr : GameSystem
 {
+    private sealed class WorldState
+    {
+        public Comparison<FirstRechargeAwardInfo>? _sort;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public CallbackEvent OnAllRewardsEvent = new();
     public CallbackEvent<FirstRechargeAwardInfo> OnRewardUpdateEvent = new();
     public CallbackEvent<FirstRechargeAwardInfo> OnReceiveRewardEvent = new();
@@ -25,7 +32,7 @@ public partial class FirstTimeRechargeMgr : GameSystem
     private bool _isServerTagOpen;
     private MissionMgr? _mission;
 
-    private static Comparison<FirstRechargeAwardInfo>? _sort;
+    private static Comparison<FirstRechargeAwardInfo>? _sort { get => worldState.Value._sort; set => worldState.Value._sort = value; }
 
     public FirstTimeRechargeMgr()
     {

@@ -13,12 +13,19 @@ namespace Game.Guide;
 /// </summary>
 public sealed class FramesVideoPlayer : IVideoPlayer
 {
+    private sealed class WorldState
+    {
+        public IVideoPlayer Current = new FramesVideoPlayer();
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const float LENGTH = 4f;
     private GameObject? _root;
     private Action? _onCompleted;
 
     /// <summary>The player the opening video uses; tests may set their own.</summary>
-    public static IVideoPlayer Current { get; set; } = new FramesVideoPlayer();
+    public static IVideoPlayer Current { get => worldState.Value.Current; set => worldState.Value.Current = value; }
 
     public bool IsPlaying => _root != null;
     public string? LastPath { get; private set; }

@@ -11,8 +11,15 @@ namespace Game.Guild;
 [Panel(PanelType.GangBattleApplyedInfoPanel)]
 public sealed class GangBattleApplyedInfoPanel : Component
 {
+    private sealed class WorldState
+    {
+        public readonly IReadOnlyList<int> DescriptionTexts = [4545, 4546, 4547, 4548];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int ROWS = 7;
-    public static readonly IReadOnlyList<int> DescriptionTexts = [4545, 4546, 4547, 4548];
+    public static IReadOnlyList<int> DescriptionTexts => worldState.Value.DescriptionTexts;
 
     public sealed record Widgets(OpenClosePanel View, GangBattleApplyedItem[] Rows, UILabel LabelDescription, UIButton Prev, UIButton Next);
 

@@ -17,6 +17,13 @@ namespace Game.Guild;
 /// </summary>
 public sealed class GangActivityFinishedController : Component
 {
+    private sealed class WorldState
+    {
+        public GangActivityFinishedController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private WinPanel _win = null!;
     private ChallengePanel _challenge = null!;
     private RewardExpPanel _rewardExp = null!;
@@ -29,7 +36,7 @@ public sealed class GangActivityFinishedController : Component
     private int _damage;
     private bool _tied;
 
-    public static GangActivityFinishedController? Current { get; private set; }
+    public static GangActivityFinishedController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public WinPanel Win => _win;
     public ChallengePanel Challenge => _challenge;

@@ -10,8 +10,15 @@ namespace Game.Guild;
 /// <summary>A guild's flag, drawn from its number: the banner picture of its colour and emblem in a frame.</summary>
 public sealed class GangFlagInfo : Component
 {
+    private sealed class WorldState
+    {
+        public readonly IReadOnlyList<int> Selectable = [1, 2, 3, 4, 5, 6, 7, 8];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The flags a guild may choose, in order.</summary>
-    public static readonly IReadOnlyList<int> Selectable = [1, 2, 3, 4, 5, 6, 7, 8];
+    public static IReadOnlyList<int> Selectable => worldState.Value.Selectable;
 
     public CallbackEvent<int> SelectFlagEvent = new();
     public UISprite flag = null!;

@@ -16,6 +16,13 @@ namespace Game.Login.Panels;
 /// </summary>
 public sealed class ChangeNamePanel : Component
 {
+    private sealed class WorldState
+    {
+        public ChangeNamePanel? _shared;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The widgets <see cref="Build"/> made.</summary>
     public sealed record Widgets(UILabel ItemName, UILabel Owned, UIInput NameInput, UIButton RandomName, UIButton Ok);
 
@@ -27,7 +34,7 @@ public sealed class ChangeNamePanel : Component
     public UIButton okBtn => _w.Ok;
     public UIButton randomNameBtn => _w.RandomName;
 
-    private static ChangeNamePanel? _shared;
+    private static ChangeNamePanel? _shared { get => worldState.Value._shared; set => worldState.Value._shared = value; }
 
     static ChangeNamePanel() => Runtime.WorldReset += static () =>
     {

@@ -10,6 +10,13 @@ namespace Game.Login.Panels;
 /// </summary>
 public sealed class ReconnectPanel : LoginStatusPanel
 {
+    private sealed class WorldState
+    {
+        public ReconnectPanel? _shared;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private bool _onlyShowNotice;
     private ReconnectPanelType _curPanelType;
     private LoginManager? _login;
@@ -24,7 +31,7 @@ public sealed class ReconnectPanel : LoginStatusPanel
         }
     }
 
-    private static ReconnectPanel? _shared;
+    private static ReconnectPanel? _shared { get => worldState.Value._shared; set => worldState.Value._shared = value; }
 
     static ReconnectPanel() => Runtime.WorldReset += static () => _shared = null;
 

@@ -17,6 +17,13 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed class ArenaWinController : ResultChain
 {
+    private sealed class WorldState
+    {
+        public ArenaWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TEXT_PLACE = 2011, TEXT_REWARD = 2545, TEXT_FIXED_REWARD = 2546;
 
     private RankingUpPanel _rankingUp = null!;
@@ -27,7 +34,7 @@ public sealed class ArenaWinController : ResultChain
     private bool _isBestRankChanged;
     private int _histroyRankIncresed;
 
-    public static ArenaWinController? Current { get; private set; }
+    public static ArenaWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public RankingUpPanel RankingUp => _rankingUp;
     public RankingHistoryPanel RankingHistory => _rankingHistory;

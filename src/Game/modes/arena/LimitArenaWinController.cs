@@ -17,6 +17,13 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed class LimitArenaWinController : ResultChain
 {
+    private sealed class WorldState
+    {
+        public LimitArenaWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TEXT_NEW_BEST = 6715, TEXT_REWARD = 2545;
 
     private RankingHistoryPanel _maxWinTimesHistory = null!;
@@ -24,7 +31,7 @@ public sealed class LimitArenaWinController : ResultChain
     private IncreaseApproachPanel _increase = null!;
     private bool _isMaxWinTimesChanged;
 
-    public static LimitArenaWinController? Current { get; private set; }
+    public static LimitArenaWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public RankingHistoryPanel MaxWinTimesHistory => _maxWinTimesHistory;
     public RewardItemPanel Reward => _reward;

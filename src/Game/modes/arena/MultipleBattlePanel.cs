@@ -17,12 +17,19 @@ namespace Game.Modes.Arena;
 [Panel(PanelType.MulitipleBattlePanel)]
 public sealed class MultipleBattlePanel : Component, IBackKeyHandler
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<BattleSystemType, MultipleBattleMode> s_modes = [];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int HEADS = 3;
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabTitle, FighterGroupShow SelfInfoShow, FighterGroupShow EnemyInfoShow, GameObject PrepareInfo,
         UILabel SelfInfo, UILabel EnemyInfo, UIButton FightBtn, UIButton BackBtn, UIButton CharacterBtn);
 
-    private static readonly Dictionary<BattleSystemType, MultipleBattleMode> s_modes = [];
+    private static Dictionary<BattleSystemType, MultipleBattleMode> s_modes => worldState.Value.s_modes;
 
     private readonly List<SoulResonanceIco> _selfResonance = [];
     private readonly List<SoulResonanceIco> _enemyResonance = [];

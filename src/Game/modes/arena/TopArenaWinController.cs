@@ -14,12 +14,19 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed class TopArenaWinController : ResultChain
 {
+    private sealed class WorldState
+    {
+        public TopArenaWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TEXT_MATCH = 104515, TEXT_RESULT = 104531, TEXT_SCORE = 104513;
 
     private ScoreChangePanel _battleTimes = null!;
     private ScoreChangePanel _score = null!;
 
-    public static TopArenaWinController? Current { get; private set; }
+    public static TopArenaWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public ScoreChangePanel BattleTimes => _battleTimes;
     public ScoreChangePanel Score => _score;

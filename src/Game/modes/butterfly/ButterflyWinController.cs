@@ -16,10 +16,17 @@ namespace Game.Modes.Butterfly;
 /// </summary>
 public sealed class ButterflyWinController : ResultChain
 {
+    private sealed class WorldState
+    {
+        public ButterflyWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private GrabButterflyPanel _grab = null!;
     private IncreaseApproachPanel _increase = null!;
 
-    public static ButterflyWinController? Current { get; private set; }
+    public static ButterflyWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public GrabButterflyPanel Grab => _grab;
     public IncreaseApproachPanel Increase => _increase;

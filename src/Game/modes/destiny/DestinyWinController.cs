@@ -7,7 +7,14 @@ namespace Game.Modes.Destiny;
 /// <summary>A destiny fight's result: the reward the server granted for the win.</summary>
 public sealed class DestinyWinController : ChallengeWinController
 {
-    public static DestinyWinController? Current { get; private set; }
+    private sealed class WorldState
+    {
+        public DestinyWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static DestinyWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public static void Show(bool isWin)
     {

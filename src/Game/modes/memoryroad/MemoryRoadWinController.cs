@@ -7,7 +7,14 @@ namespace Game.Modes.MemoryRoad;
 /// <summary>A memory road battle's result: the win's base reward, fixed when the battle started.</summary>
 public sealed class MemoryRoadWinController : ChallengeWinController
 {
-    public static MemoryRoadWinController? Current { get; private set; }
+    private sealed class WorldState
+    {
+        public MemoryRoadWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static MemoryRoadWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public static void Show(bool isWin)
     {

@@ -10,7 +10,14 @@ namespace Game.Modes.SoulTrial;
 /// </summary>
 public sealed class SoulTrialWinController : ChallengeWinController
 {
-    public static SoulTrialWinController? Current { get; private set; }
+    private sealed class WorldState
+    {
+        public SoulTrialWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
+    public static SoulTrialWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public static void Show(bool isWin)
     {

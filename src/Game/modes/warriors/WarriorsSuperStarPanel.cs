@@ -13,10 +13,17 @@ namespace Game.Modes.Warriors;
 [Panel(PanelType.WarriorsSuperStarPanel)]
 public sealed class WarriorsSuperStarPanel : Component
 {
+    private sealed class WorldState
+    {
+        public TimeZoneInfo TimeZone = TimeZoneInfo.Local;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int TEXT_RESIDUE = 1004, TEXT_REWARD = 101254;
 
     /// <summary>The time zone the title dates are told in; the device's own unless a test sets another.</summary>
-    public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+    public static TimeZoneInfo TimeZone { get => worldState.Value.TimeZone; set => worldState.Value.TimeZone = value; }
 
     public string[] numSprite = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     public string[] monthSprite = ["Jan", "Feb", "Mar", "Apr", "May", "Jun", "Jul", "Aug", "Sep", "Oct", "Nov", "Dec"];

@@ -17,6 +17,13 @@ namespace Game.Modes.Warriors;
 /// </summary>
 public sealed class WarriorsWinController : ResultChain
 {
+    private sealed class WorldState
+    {
+        public WarriorsWinController? Current;
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The match score: teams won and lost.</summary>
     public const int TEXT_MATCH = 104531, TEXT_SCORE = 104513, TEXT_MATCH_LINE = 104515;
 
@@ -26,7 +33,7 @@ public sealed class WarriorsWinController : ResultChain
     private ScoreChangePanel _score = null!;
     private RewardItemPanel _reward = null!;
 
-    public static WarriorsWinController? Current { get; private set; }
+    public static WarriorsWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
 
     public ScoreChangePanel BattleTimes => _battleTimes;
     public ScoreChangePanel Score => _score;

@@ -8,6 +8,13 @@ namespace Game.Social.Chat;
 /// </summary>
 public static class ChatText
 {
+    private sealed class WorldState
+    {
+        public IReadOnlyList<string> VoiceHosts = ["voice"];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private const string OPEN = "[url=", CLOSE_TEXT = "[u]", CLOSE = "[/u][/url]";
 
     /// <summary>The link markup around a visible text, the text escaped.</summary>
@@ -59,7 +66,7 @@ public static class ChatText
     }
 
     /// <summary>Hosts a voice address may name (https, or the desktop recorder's own "local" scheme).</summary>
-    public static IReadOnlyList<string> VoiceHosts { get; set; } = ["voice"];
+    public static IReadOnlyList<string> VoiceHosts { get => worldState.Value.VoiceHosts; set => worldState.Value.VoiceHosts = value; }
 
     public static bool IsAllowedVoiceUrl(string? url)
     {

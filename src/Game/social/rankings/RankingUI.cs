@@ -12,11 +12,18 @@ namespace Game.Social.Rankings;
 /// <summary>What the ranking rows share: the row background, texts, the colour of the own line and the top-place tag.</summary>
 public static class RankingUI
 {
+    private sealed class WorldState
+    {
+        public readonly IReadOnlyList<string> TopTags = ["1st", "2nd", "3rd"];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const int ROW_HEIGHT = 76;
     public const int TEXT_PLACE = 6901, TEXT_NUMBER = 2004, TEXT_MISSING = 6809, TEXT_GUILD = 6916, TEXT_NAME_VIP = 6919;
 
     /// <summary>The sprite names of the top-place tags, place 1 first.</summary>
-    public static readonly IReadOnlyList<string> TopTags = ["1st", "2nd", "3rd"];
+    public static IReadOnlyList<string> TopTags => worldState.Value.TopTags;
 
     public static UIRectSprite Row(Transform parent, string name, int width) =>
         UIStyle.Box(parent, name, width, ROW_HEIGHT - 8, Vector2.Zero, Events.Camp.CampUI.RowBack, 8, 64);

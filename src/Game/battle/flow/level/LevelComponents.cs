@@ -9,6 +9,13 @@ namespace Game.Battle.Flow.Level;
 /// </summary>
 public static class LevelComponents
 {
+    private sealed class WorldState
+    {
+        public readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer), typeof(Game.Guide.ParamInfo)];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     private static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal)
     {
         ["LevelInitializer"] = typeof(LevelInitializer),
@@ -63,7 +70,7 @@ public static class LevelComponents
         ["PlaylistController"] = typeof(Game.Town.PlaylistController),
     };
 
-    private static readonly HashSet<Type> Records = [typeof(Spawner.Spawn), typeof(LevelBinding), typeof(Scene.BackgroundParallax.ParallaxLayer), typeof(Game.Guide.ParamInfo)];
+    private static HashSet<Type> Records => worldState.Value.Records;
 
     private delegate void Operation(GameObject target, string argument);
 

@@ -25,6 +25,13 @@ namespace Game.Battle.Flow.Level;
 /// </remarks>
 public sealed class LevelFile
 {
+    private sealed class WorldState
+    {
+        public readonly HashSet<string> ObjectKeys = ["id", "name", "parent", "active", "position", "tag", "layer", "components"];
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public sealed record ObjectData(string Id, string Name, string? Parent, bool Active, Vector3 Position, string Tag, int Layer,
         IReadOnlyList<ComponentData> Components);
 
@@ -32,7 +39,7 @@ public sealed class LevelFile
 
     public sealed record BindingData(string Target, string Operation, string Argument);
 
-    private static readonly HashSet<string> ObjectKeys = ["id", "name", "parent", "active", "position", "tag", "layer", "components"];
+    private static HashSet<string> ObjectKeys => worldState.Value.ObjectKeys;
 
     public string FileName { get; }
     public IReadOnlyList<ObjectData> Objects { get; }

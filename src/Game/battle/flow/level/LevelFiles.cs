@@ -7,10 +7,17 @@ namespace Game.Battle.Flow.Level;
 /// <summary>The level files of the content folder ("levels/&lt;Name&gt;.level.json"), each registered as a scene of its name.</summary>
 public static class LevelFiles
 {
+    private sealed class WorldState
+    {
+        public readonly Dictionary<string, LevelFile> Cache = new(StringComparer.Ordinal);
+    }
+    // Each world keeps its own; a new world starts from these values.
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     public const string FOLDER = "levels/";
     public const string SUFFIX = ".level.json";
 
-    private static readonly Dictionary<string, LevelFile> Cache = new(StringComparer.Ordinal);
+    private static Dictionary<string, LevelFile> Cache => worldState.Value.Cache;
 
     public static string PathOf(string levelName) => FOLDER + levelName + SUFFIX;
 
