@@ -55,6 +55,8 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The frame's draws, with <see cref="RaylibHostOptions.RecordDraws"/>; null otherwise.</summary>
     public RecordingRenderer? Recorder { get; }
     public int Frames { get; private set; }
+    /// <summary>The world this window runs.</summary>
+    public Engine.Scene.World World { get; }
 
     public RaylibHost(RaylibHostOptions options)
     {
@@ -69,10 +71,12 @@ public sealed class RaylibHost : IDisposable
         FitToMonitor();
         if (options.Placement is { } placed) Restore(placed);
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
-        if (options.Placement is { FullScreen: true }) SetFullScreen(true);
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
         FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        World = Engine.Scene.World.Current;
+        // After the world starts (it starts in a window), so the world knows the window is full screen.
+        if (options.Placement is { FullScreen: true }) SetFullScreen(true);
         if (options.Sound) Engine.Audio.Audio.Device = audio = new RaylibAudioDevice();
         Application.TargetFrameRate = options.TargetFps;
         Renderer = new RaylibRenderer();

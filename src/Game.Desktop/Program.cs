@@ -69,6 +69,9 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
+        // The client's world is made first: what starts before the host (the embedded server, its continuations,
+        // the clean-up of the data folder) belongs to the world the host then runs.
+        World.EnterNew();
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         LocalServer.Storage.WorldClaim? claim = null;

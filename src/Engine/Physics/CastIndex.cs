@@ -13,6 +13,9 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class CastIndex
 {
+    // The moves of the world casting here (taken at its first cast, in that world), read without looking it up.
+    private Transform.MoveCount? worldMoves;
+
     private struct Entry
     {
         public Collider2D Collider;
@@ -95,7 +98,7 @@ internal sealed class CastIndex
     /// </summary>
     public bool Ready(List<Collider2D> listed, long shapes)
     {
-        long moves = Transform.Moves;
+        long moves = (worldMoves ??= Transform.MovesOfWorld).Moves;
         if (moves == builtMoves && shapes == builtShapes) return true;
         if (moves != staleMoves || shapes != staleShapes)
         {

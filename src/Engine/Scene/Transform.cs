@@ -39,8 +39,20 @@ public sealed class Transform
 
     internal Transform(GameObject go) => GameObject = go;
 
-    /// <summary>Counts worlds going stale anywhere: while it stands still, no world that was up to date has moved.</summary>
-    internal static long Moves { get; private set; }
+    // Per world: a cast index of one world must not be kept or thrown away by another's moves.
+    internal sealed class MoveCount
+    {
+        /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
+        public long Moves;
+    }
+
+    private static readonly WorldLocal<MoveCount> moveCount = new(() => new MoveCount());
+
+    /// <summary>The current world's count of moves.</summary>
+    internal static MoveCount MovesOfWorld => moveCount.Value;
+
+    // The count of the world the object was made in, held so a move costs no look-up of the world.
+    private readonly MoveCount moves = moveCount.Value;
 
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation;
@@ -197,9 +209,16 @@ public sealed class Transform
     private void MarkWorldDirty()
     {
         if (worldDirty) return;
+        // Counted once for the whole subtree: a cast index only asks whether anything moved.
+        moves.Moves++;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (worldDirty) return;
         worldDirty = true;
-        Moves++;
-        foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkWorldDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
 
     private void UpdateWorld()

@@ -42,10 +42,13 @@ public static class ScreenCatalogue
     {
         if (AutoLoginAccount is { Length: > 0 } account) UnattendedLogin.Install(account);
         if (Chosen is not { } chosen) return;
-        if (chosen.With is { } with && Find(with.Split(':', 2) is [var road, var step] ? road + "." + step.Replace(':', '-') : with) is { } second)
-            Walk(Make(second, world));
+        if (WithOf(chosen) is { } second) Walk(Make(second, world));
         Walk(seeded ?? Make(chosen, world));
     }
+
+    /// <summary>The screen walked beside <paramref name="screen"/> (its <see cref="ScreenAttribute.With"/>), or null.</summary>
+    public static ScreenAttribute? WithOf(ScreenAttribute screen) =>
+        screen.With is { } with && with.Split(':', 2) is [var road, var step] ? Find(road + "." + step.Replace(':', '-')) : null;
 
     private static void Walk(CatalogueScreen screen)
     {

@@ -24,8 +24,17 @@ public sealed class LevelPreload : Component
     private bool _holding;
 
     /// <summary>Plays a voice list by id; the level music wires itself in here.</summary>
-    public static Action<int> ChangeVoicePlaylist = static _ => { };
-    public static Action<int> ChangeGuideVoicePlaylist = static _ => { };
+    public static Action<int> ChangeVoicePlaylist { get => playlists.Value.Voice; set => playlists.Value.Voice = value; }
+    public static Action<int> ChangeGuideVoicePlaylist { get => playlists.Value.Guide; set => playlists.Value.Guide = value; }
+
+    private sealed class Playlists
+    {
+        public Action<int> Voice = static _ => { };
+        public Action<int> Guide = static _ => { };
+    }
+
+    // Each world's level music wires itself in.
+    private static readonly Engine.Scene.WorldLocal<Playlists> playlists = new(() => new Playlists());
 
     protected override void Awake()
     {

@@ -9,8 +9,8 @@ public sealed record FightAbilityTables(
     SoulAbilityConfigs SoulAbility, SkillConfigs Skill, EquipmentRankupConfigs EquipStage,
     FriendshipConfigs Friendship, FriendshipLevelConfigs FriendshipLevel, SystemBuffConfigs SystemBuff, StaticBloodConfigs StaticBlood)
 {
-    private static ConfigManager? s_cachedFor;
-    private static FightAbilityTables? s_cached;
+    // Each world's client tables, with the manager they were read from (one record, so the pair is read together).
+    private static readonly Engine.Scene.WorldLocal<(ConfigManager For, FightAbilityTables Tables)?> s_cached = new();
 
     /// <summary>The client's tables (the accessors never change once loaded, so one record serves every call).</summary>
     public static FightAbilityTables? Client
@@ -19,12 +19,10 @@ public sealed record FightAbilityTables(
         {
             var cm = ConfigManager.RawInstance;
             if (cm == null) return null;
-            if (!ReferenceEquals(cm, s_cachedFor) || s_cached == null || !ReferenceEquals(s_cached.Character, cm.Character))
-            {
-                s_cached = new(cm.Character, cm.ExceedGrowthConfig, cm.ExceedGrowthSetting, cm.GlobalSetting, cm.SoulAbility, cm.Skill, cm.EquipStage, cm.Friendship, cm.FriendshipLevel, cm.SystemBuff, cm.StaticBloodConfig);
-                s_cachedFor = cm;
-            }
-            return s_cached;
+            ref var cached = ref s_cached.Value;
+            if (cached is not { } c || !ReferenceEquals(cm, c.For) || !ReferenceEquals(c.Tables.Character, cm.Character))
+                cached = (cm, new(cm.Character, cm.ExceedGrowthConfig, cm.ExceedGrowthSetting, cm.GlobalSetting, cm.SoulAbility, cm.Skill, cm.EquipStage, cm.Friendship, cm.FriendshipLevel, cm.SystemBuff, cm.StaticBloodConfig));
+            return cached.Value.Tables;
         }
     }
 

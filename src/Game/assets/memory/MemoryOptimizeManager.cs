@@ -31,20 +31,22 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
     }
 
     /// <summary>Portrait group 1, or none.</summary>
-    public static Func<IPortraitGroup?> PortraitGroup = static () => null;
+    public static Func<IPortraitGroup?> PortraitGroup { get => portraits.Value.Group; set => portraits.Value.Group = value; }
     /// <summary>Every portrait group releases its textures.</summary>
-    public static Action UnloadPortraits = static () => { };
+    public static Action UnloadPortraits { get => portraits.Value.Unload; set => portraits.Value.Unload = value; }
+
+    private sealed class Portraits
+    {
+        public Func<IPortraitGroup?> Group = static () => null;
+        public Action Unload = static () => { };
+    }
+
+    // The player side wires each world's portrait groups in.
+    private static readonly Engine.Scene.WorldLocal<Portraits> portraits = new(() => new Portraits());
 
     public ResourceListProxy? globalResourceList;
     private bool _subscribed;
     private UIManager? _ui;
-
-    static MemoryOptimizeManager() => Runtime.WorldReset += static () =>
-    {
-        isOpen = true;
-        PortraitGroup = static () => null;
-        UnloadPortraits = static () => { };
-    };
 
     protected override void Awake()
     {

@@ -19,27 +19,29 @@ public static class RandomUtil
     private const int PRESENTATION_STREAM = 2;
     private const int PACE_STREAM = 3;
 
-    // A fresh world is a fresh run: it starts from the same sequence.
-    static RandomUtil() => Runtime.WorldReset += static () =>
+    private sealed class Streams
     {
-        Logic.Reseed(DEFAULT_SEED);
-        EngineStream.Reseed(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
-        PaceStream.Reseed(RandomStream.Derive(DEFAULT_SEED, PACE_STREAM));
-    };
+        public readonly RandomStream Logic = new(DEFAULT_SEED);
+        public readonly RandomStream Engine = new(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
+        public readonly RandomStream Pace = new(RandomStream.Derive(DEFAULT_SEED, PACE_STREAM));
+    }
+
+    // Each world is a run of its own: it starts from the same sequences and draws apart from the others.
+    private static readonly WorldLocal<Streams> streams = new(() => new Streams());
 
     public static int Seed => Logic.Seed;
 
     /// <summary>The logic stream.</summary>
-    public static RandomStream Logic { get; } = new(DEFAULT_SEED);
+    public static RandomStream Logic => streams.Value.Logic;
 
     /// <summary>The engine stream: draws the rules make through the engine's own random source.</summary>
-    public static RandomStream EngineStream { get; } = new(RandomStream.Derive(DEFAULT_SEED, ENGINE_STREAM));
+    public static RandomStream EngineStream => streams.Value.Engine;
 
     /// <summary>
     /// The pace stream: when each fighter's recurring work falls within its interval (the AI's looks), so a crowd's
     /// work spreads over the ticks. Its own stream, so drawing from it moves no roll of the others.
     /// </summary>
-    public static RandomStream PaceStream { get; } = new(RandomStream.Derive(DEFAULT_SEED, PACE_STREAM));
+    public static RandomStream PaceStream => streams.Value.Pace;
 
     /// <summary>Restarts the logic stream alone (tests, upgrade rolls).</summary>
     public static void ReinitializeRandom(int seed) => Logic.Reseed(seed);
