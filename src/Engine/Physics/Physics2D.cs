@@ -629,8 +629,9 @@ public static class Physics2D
             float slack = 1e-5f * (1f + MathF.Abs(origin.X) + MathF.Abs(origin.Y) + distance + half.X + half.Y);
             var min = Vector2.Min(origin, end) - half - new Vector2(slack);
             var max = Vector2.Max(origin, end) + half + new Vector2(slack);
-            if (IndexCasts && float.IsFinite(slack) && float.IsFinite(min.X + min.Y + max.X + max.Y) && Index.Ready(Listed, shapeChanges))
+            if (IndexCasts && float.IsFinite(slack) && float.IsFinite(min.X + min.Y + max.X + max.Y) && Index.Ready(Listed, shapeChanges, layerMask))
                 count = Index.Query(min, max, count, query, results);
+            else if (IndexCasts) count = Index.Walk(Listed, shapeChanges, count, query, results);
             else
                 for (int i = 0; i < Listed.Count; i++) count = query.Consider(Listed[i], count, results);
             for (int i = 0; i < Joining.Count; i++) count = query.Consider(Joining[i], count, results);

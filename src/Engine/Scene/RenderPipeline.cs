@@ -7,8 +7,10 @@ namespace Engine.Scene;
 /// <remarks>
 /// The renderers stay in the order they were last drawn in, with each one's sort key beside it. A frame rarely
 /// changes that order, so each pass re-reads the keys and insertion-sorts, which costs one comparison a renderer
-/// when nothing changed places; many changes fall back to a full sort. The key is a total order (creation breaks
-/// every tie), so any sort gives the one same order.
+/// when nothing changed places; many changes fall back to a full sort. Renderers that joined since the last pass
+/// (a crowd's sparks and numbers, by the dozen a frame) are sorted among themselves and merged in, rather than
+/// each shifted through the whole list. The key is a total order (creation breaks every tie), so any sort gives
+/// the one same order.
 /// </remarks>
 internal static class RenderPipeline
 {
@@ -57,6 +59,7 @@ internal static class RenderPipeline
             }
             drawOrder[count++] = new DrawKey(r);
             r.pipelineState = Renderer.LISTED;
+            r.pipelineJoined = true;
         }
 
         /// <summary>
@@ -116,8 +119,8 @@ internal static class RenderPipeline
                 int mask = cam.CullingMask;
                 for (int i = 0; i < count; i++)
                 {
-                    var r = drawOrder[i].Renderer;
-                    if ((mask & (1 << r.GameObject.Layer)) != 0) v[n++].Renderer = r;
+                    // The layer as read by this camera's sort, so the filter touches no object.
+                    if ((mask & (1 << drawOrder[i].Layer)) != 0) v[n++].Renderer = drawOrder[i].Renderer;
                 }
                 var ctx = new RenderContext(renderer, cam);
                 bool marks = renderer.RecordsWidgets;
@@ -139,7 +142,33 @@ internal static class RenderPipeline
             var k = drawOrder;
             int n = count;
             for (int i = 0; i < n; i++) k[i].Refresh();
-            // Insertion sort while the shifts stay few; a reshuffled frame is sorted in full instead.
+            // The newcomers stand at the end, in the order they came.
+            int head = n;
+            while (head > 0 && k[head - 1].Renderer.pipelineJoined) k[--head].Renderer.pipelineJoined = false;
+            if (!InsertionSort(k, head))
+            {
+                k.AsSpan(0, n).Sort(KeyOrder);
+                return;
+            }
+            int tail = n - head;
+            if (tail == 0) return;
+            // The newcomers sorted on their own, then merged in from the back: only the renderers after the first
+            // newcomer's place move, each once.
+            var joined = System.Buffers.ArrayPool<DrawKey>.Shared.Rent(tail);
+            Array.Copy(k, head, joined, 0, tail);
+            if (!InsertionSort(joined, tail)) joined.AsSpan(0, tail).Sort(KeyOrder);
+            int a = head - 1, b = tail - 1, w = n - 1;
+            while (b >= 0)
+            {
+                if (a >= 0 && DrawKey.Compare(k[a], joined[b]) > 0) k[w--] = k[a--];
+                else k[w--] = joined[b--];
+            }
+            System.Buffers.ArrayPool<DrawKey>.Shared.Return(joined, clearArray: true);
+        }
+
+        /// <summary>Insertion-sorts the first <paramref name="n"/> keys; false, part done, when the shifts grow many.</summary>
+        private static bool InsertionSort(DrawKey[] k, int n)
+        {
             int budget = 4 * n + 16;
             for (int i = 1; i < n; i++)
             {
@@ -153,17 +182,14 @@ internal static class RenderPipeline
                 }
                 k[j + 1] = key;
                 budget -= i - j;
-                if (budget < 0)
-                {
-                    k.AsSpan(0, n).Sort(KeyOrder);
-                    return;
-                }
+                if (budget < 0) return false;
             }
+            return true;
         }
 
         public void Clear()
         {
-            for (int i = 0; i < count; i++) drawOrder[i].Renderer.pipelineState = 0;
+            for (int i = 0; i < count; i++) (drawOrder[i].Renderer.pipelineState, drawOrder[i].Renderer.pipelineJoined) = (0, false);
             leaving = 0;
             Array.Clear(drawOrder, 0, count);
             Array.Clear(visible);
@@ -184,10 +210,12 @@ internal static class RenderPipeline
         private (long Major, long Minor, int Own) sub;
         private float z;
         private long sequence;
+        public int Layer;
 
         public void Refresh()
         {
             var r = Renderer;
+            Layer = r.GameObject.Layer;
             r.RefreshOrder();
             rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
             sub = r.SubOrder;

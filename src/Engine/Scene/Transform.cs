@@ -256,7 +256,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null) parent.children.Add(this);
@@ -280,7 +280,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        Parent.children.Remove(this);
+        Parent.LoseChild(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
@@ -335,9 +335,24 @@ public sealed class Transform
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>
+    /// Takes a child out of the list. Searched from the end by reference: a pool's root holds thousands of effects,
+    /// and the one taken out is most often among the last put back.
+    /// </summary>
+    private void LoseChild(Transform child)
+    {
+        var span = CollectionsMarshal.AsSpan(children);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+    }
+
     internal void DetachForDestroy()
     {
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
         MarkWorldDirty();

@@ -310,11 +310,18 @@ public sealed class UIPanel : UIRect
         return true;
     }
 
+    /// <summary>
+    /// The least alpha a widget is drawn with: below it a window would still draw it as one step of 255 (a faded-out
+    /// number or notice kept at a sliver of alpha for reuse), which shows as a ghost over light ground. Such widgets
+    /// still take taps.
+    /// </summary>
+    public const float MIN_DRAWN_ALPHA = 1.5f / 255f;
+
     /// <summary>Draws this panel's widgets; called by its renderer.</summary>
     internal void DrawWidgets(RenderContext rc)
     {
         float panelAlpha = FinalAlpha;
-        if (panelAlpha < 0.001f) return;
+        if (panelAlpha < MIN_DRAWN_ALPHA) return;
         var cam = rc.Camera;
         var r = rc.Renderer;
         // The clip is this panel's region intersected with every enclosing clipping panel's.
@@ -352,7 +359,7 @@ public sealed class UIPanel : UIRect
                 w.UpdateGeometry();
                 var parent = w.ParentRect;
                 float factor = parent == null ? 1f : parent.FinalAlpha;
-                if (factor * w.Alpha < 0.001f) continue;
+                if (factor * w.Alpha < MIN_DRAWN_ALPHA) continue;
                 if (clipped)
                 {
                     var lr = w.LocalRect;
