@@ -26,6 +26,16 @@ public sealed record RaylibHostOptions
     public bool Sound { get; init; } = true;
     /// <summary>Where the window stood when the game last quit (its size, place and full screen), or null for a new window.</summary>
     public WindowPlacement? Placement { get; init; }
+    /// <summary>
+    /// Work that needs the fresh world but neither the window nor the frames (reading the game's tables): it runs on
+    /// a worker while the window and its graphics context open, and the host is made once it is done too.
+    /// </summary>
+    public Action? WhileOpening { get; init; }
+    /// <summary>
+    /// While this answers true, frames come every few milliseconds instead of on the target rate's beat (the start's
+    /// loading frames, which mostly wait on the world and the network); null paces every frame.
+    /// </summary>
+    public Func<bool>? Unpaced { get; init; }
 }
 
 /// <summary>
@@ -39,6 +49,7 @@ public sealed class RaylibHost : IDisposable
     private static readonly Dictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToDictionary(g => g.Key, g => g.First().Code);
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
+    private const double LOADING_FRAME_SECONDS = 0.004;
 
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
@@ -55,15 +66,23 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The frame's draws, with <see cref="RaylibHostOptions.RecordDraws"/>; null otherwise.</summary>
     public RecordingRenderer? Recorder { get; }
     public int Frames { get; private set; }
+    /// <summary>The world this window runs.</summary>
+    public Engine.Scene.World World { get; }
 
     public RaylibHost(RaylibHostOptions options)
     {
         this.options = options;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException(problem);
+        // The world is fresh before the window opens, so what runs beside the opening finds it as it will stay;
+        // the screen takes the window's real size once it is known.
+        FrameDriver.ResetWorld("Desktop", Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1));
+        World = Engine.Scene.World.Current;
+        var beside = options.WhileOpening is { } work ? Task.Run(work) : null;
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until it is sized to its monitor, which is only known once the window exists.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Rl.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), options.Title);
+        StartupTrace.Mark("window open");
         if (!Rl.IsWindowReady()) throw new WindowUnavailableException("the window could not be opened");
         Rl.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
         FitToMonitor();
@@ -72,14 +91,18 @@ public sealed class RaylibHost : IDisposable
         if (options.Placement is { FullScreen: true }) SetFullScreen(true);
         // Escape is the game's back key, not a way out.
         Rl.SetExitKey(KeyboardKey.Null);
-        FrameDriver.ResetWorld("Desktop", Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Screen.SetWindowSize(Rl.GetScreenWidth(), Rl.GetScreenHeight());
         if (options.Sound) Engine.Audio.Audio.Device = audio = new RaylibAudioDevice();
+        StartupTrace.Mark("audio device");
         Application.TargetFrameRate = options.TargetFps;
         Renderer = new RaylibRenderer();
         if (options.RecordDraws) Recorder = new RecordingRenderer(Renderer);
         // Labels lay themselves out with the fonts this window really draws.
         Engine.UI.UIText.Metrics = Renderer;
         EnsureTarget();
+        StartupTrace.Mark("render target");
+        beside?.GetAwaiter().GetResult();
+        StartupTrace.Mark("opening's work done");
     }
 
     /// <summary>Shrinks a window larger than its monitor to fit, keeping its aspect ratio, and centres it.</summary>
@@ -165,6 +188,9 @@ public sealed class RaylibHost : IDisposable
     {
         int fps = Application.TargetFrameRate;
         double due = fps > 0 ? frameStart + 1.0 / fps : frameStart;
+        // Loading frames mostly wait on the world and the network: they come on a quicker beat, still leaving the
+        // cores to the workers between them.
+        if (options.Unpaced?.Invoke() == true) due = frameStart + LOADING_FRAME_SECONDS;
         while (clock.Elapsed.TotalSeconds < due)
         {
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(POLL_INTERVAL, Math.Max(due - clock.Elapsed.TotalSeconds, 0))));

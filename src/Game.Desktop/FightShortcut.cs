@@ -34,6 +34,9 @@ public sealed class FightShortcut : Component
     private FightPolicy _policy = null!;
     private float _nextLook, _nextReport, _fightSince = float.NaN, _quitAt = float.NaN, _shownSince = float.NaN;
     private int _stage;
+    private int _resultTaps;
+    private static int ResultTaps => int.TryParse(Environment.GetEnvironmentVariable("GAME_FIGHT_TAPS"), System.Globalization.NumberStyles.None,
+        System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
 
     /// <summary>Parses "fight:MODE" or "fight:MODE:end|pause"; null when the text names no such road.</summary>
     public static (string Mode, string End)? Parse(string text)
@@ -214,6 +217,15 @@ public sealed class FightShortcut : Component
             if (gm.Battle.IsBattleFinished || level.IsFinished)
             {
                 if (float.IsNaN(_fightSince)) _fightSince = Time.UnscaledTime;
+                // GAME_FIGHT_TAPS=N: the player taps the result on N times (high on the screen, clear of its icons)
+                // before the picture.
+                if (_resultTaps < ResultTaps && Time.UnscaledTime - _fightSince >= SHOW_SECONDS + 2f && !_hands.Busy)
+                {
+                    _hands.Tap(new System.Numerics.Vector2(Engine.Graphics.Screen.Width / 2f, 60f));
+                    _resultTaps++;
+                    _fightSince = Time.UnscaledTime;
+                    return;
+                }
                 if (Time.UnscaledTime - _fightSince >= SHOW_SECONDS + 2f) _quitAt = Time.UnscaledTime;
                 return;
             }

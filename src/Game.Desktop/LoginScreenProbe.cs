@@ -29,6 +29,7 @@ public sealed class LoginScreenProbe : Component
         var main = FindObjectOfType<LoginMainPanel>();
         if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
         Shown = true;
+        StartupTrace.Mark("login screen shown");
         Enabled = false;
         if (!_quit) return;
         EngineLog.Info($"login screen shown at frame {Time.FrameCount}, {Time.RealtimeSinceStartup * 1000f:0} ms after the world started");

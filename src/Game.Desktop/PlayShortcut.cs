@@ -63,7 +63,9 @@ public sealed class PlayShortcut : Component
     {
         var battle = Game.Core.GameManager.RawInstance?.Battle;
         var level = Game.Battle.Flow.LevelManager.RawInstance;
-        if (Road.LevelsWon.Count != _stopAt - 1 || battle is not { IsInBattle: true } || level is not { IsStart: true, IsMainLevel: false, MainPlayer: not null })
+        // The level just won may still stand behind its result: the fight looked for is a level not won yet.
+        if (Road.LevelsWon.Count != _stopAt - 1 || battle is not { IsInBattle: true } || Road.LevelsWon.Contains(battle.CurrentLevelId / 10)
+            || level is not { IsStart: true, IsMainLevel: false, MainPlayer: not null })
         {
             _stopSince = float.NaN;
             return;

@@ -11,6 +11,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -69,6 +70,9 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
+        // The client's world is made first: what starts before the host (the embedded server, its continuations,
+        // the clean-up of the data folder) belongs to the world the host then runs.
+        World.EnterNew();
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         LocalServer.Storage.WorldClaim? claim = null;
@@ -100,6 +104,7 @@ public static class Program
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
         // for its front (addresses, keys, update settings) where it first needs them, and for the whole world only
         // where it sets the world up.
+        StartupTrace.Mark("claim taken");
         Task<LocalWorld>? embedded = null;
         var front = new TaskCompletionSource<WorldFront>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (options.ServerHost == null)
@@ -119,7 +124,8 @@ public static class Program
                     return db;
                 });
                 LocalWorld world;
-                try { world = LocalWorld.Start(kept: kept, opened: front.SetResult); }
+                StartupTrace.Mark("world start begins");
+                try { world = LocalWorld.Start(kept: kept, opened: f => { StartupTrace.Mark("world front"); front.SetResult(f); }); }
                 catch (Exception e)
                 {
                     front.TrySetException(e);
@@ -151,6 +157,7 @@ public static class Program
                 // Unattended runs show their own screen; the tutorials run for them only when asked for (a played road plays them).
                 if (options.PlayChapter == 0 && ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
+                StartupTrace.Mark("world started");
                 EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
                 return world;
             });
@@ -186,12 +193,19 @@ public static class Program
         // A player's window opens as it was left; a picture or a counted run takes the size it is given.
         bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
         string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
+        var started = System.Diagnostics.Stopwatch.StartNew();
         using var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
             RecordDraws = ScreenCatalogue.Chosen != null,
             Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
+            // What needs neither the window nor the server is read while the window opens.
+            WhileOpening = () => PrepareGame(options),
+            // The start's loading frames come on a quick beat until the login screen is up; a counted run or a
+            // picture keeps the beat its frames are counted on.
+            Unpaced = options.Frames > 0 || options.ScreenshotPath != null ? null : () => !LoginScreenProbe.Shown && started.Elapsed.TotalSeconds < UNPACED_START_SECONDS,
         });
+        StartupTrace.Mark("window host made");
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
         // Without a picture or texts to take, the screen stays open to be played from.
@@ -303,27 +317,40 @@ public static class Program
         ScreenCatalogue.Chosen != null || ScreenCatalogue.AutoLoginAccount.Length > 0 || options.PlayChapter > 0 || options.PlayFight != null
         || options.Frames > 0;
 
-    private static void StartGame(DesktopOptions options, StartingWorld? starting)
+    /// <summary>
+    /// The game's start that needs neither the window, the frames nor the server (the build's switches, the
+    /// platform settings, the resource tables): it runs while the embedded server starts, and in a window while the
+    /// window opens. Once per world.
+    /// </summary>
+    private static void PrepareGame(DesktopOptions options)
     {
-        Font.Default = LoadFont("DejaVuSans.ttf");
-        // A server's answer takes real seconds however fast the frames run (an unpaced --frames run, a slow window).
-        Game.Net.NetClock.UseRealTime();
-        Font.Title = LoadFont(TITLE_FONT);
+        if (Game.Core.GameBootstrap.IsPrepared) return;
 #if DEBUG
         // Development builds honour the debug-mode file and its switches; a release build never reads it.
         Game.Core.AppConst.IsDevelopmentBuild = true;
         // The bot runs under the debug switch.
         if (options.AutoGame) Game.Core.Global.DEBUG = true;
 #endif
-        Game.Login.Panels.LoginMainPanel.RegisterScene();
-        Game.Town.TownScene.Register();
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
-        // What needs no server runs while the embedded one starts.
         Game.Core.GameBootstrap.Prepare();
+        StartupTrace.Mark("prepared");
+    }
+
+    private static void StartGame(DesktopOptions options, StartingWorld? starting)
+    {
+        Font.Default = LoadFont("DejaVuSans.ttf");
+        // A server's answer takes real seconds however fast the frames run (an unpaced --frames run, a slow window).
+        Game.Net.NetClock.UseRealTime();
+        Font.Title = LoadFont(TITLE_FONT);
+        StartupTrace.Mark("fonts");
+        Game.Login.Panels.LoginMainPanel.RegisterScene();
+        Game.Town.TownScene.Register();
+        PrepareGame(options);
         var front = starting?.Front.GetAwaiter().GetResult();
         // Set-up steps change the world before the client starts; a plain start goes on while the world finishes
         // building, and its first requests wait for it.
+        StartupTrace.Mark("front awaited");
         var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
         // The embedded server makes new keys each run; only they open its store logins and orders.
         front?.ShareKeysWithClient();
@@ -354,7 +381,9 @@ public static class Program
         if (!ReplayShortcut.Install(options.ReplayPath, options.RecordPath)) Application.Quit();
         if (options.ReplayPath == null) LevelBattle.Install(options.Level);
         // The start-up object loads the configuration, creates the managers, then opens the login scene.
+        StartupTrace.Mark("boot called");
         Game.Core.GameBootstrap.Boot();
+        StartupTrace.Mark("boot done");
     }
 
     /// <summary>The login manager with the embedded world's addresses, or a list naming only the server given on the command line.</summary>

@@ -348,11 +348,18 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
             sb.AppendLine("            }");
             sb.AppendLine("        }");
             sb.AppendLine();
+            var fields = group.ToList();
             sb.AppendLine("        /// <summary>Reads every table of the container; <paramref name=\"complete\"/> is cleared by a missing or broken file.</summary>");
             sb.AppendLine($"        private void ReadTables(global::{Ns}.IConfigSource source, global::System.Collections.Generic.List<global::{Ns}.ConfigIssue> issues, ref bool complete)");
             sb.AppendLine("        {");
-            foreach (var e in group)
-                sb.AppendLine($"            {e.Field} = global::{Ns}.ConfigFile.Read<{e.TableType}>(source, issues, ref complete);");
+            sb.AppendLine($"            var tables = new global::{Ns}.ConfigTable[]");
+            sb.AppendLine("            {");
+            foreach (var e in fields)
+                sb.AppendLine($"                new {e.TableType}(),");
+            sb.AppendLine("            };");
+            sb.AppendLine($"            global::{Ns}.ConfigFile.ReadAll(source, tables, issues, ref complete);");
+            for (int i = 0; i < fields.Count; i++)
+                sb.AppendLine($"            {fields[i].Field} = ({fields[i].TableType})tables[{i}];");
             sb.AppendLine("        }");
             sb.AppendLine("    }");
             sb.AppendLine("}");

@@ -121,6 +121,7 @@ public sealed partial class LocalWorld : IDisposable
         Chat.Blocks = Friends.IsBlocked;
         Chat.OnlineStandIn = name => Field.OnlineGenerated(name) is { } p ? (p.PlayerId, p.Name) : null;
         WorldBoss.Mail = Mail;
+        Wishing.Mail = Mail;
         Chat.MoreCommands = new GmCommands(this).Run;
     }
 

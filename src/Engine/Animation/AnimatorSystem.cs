@@ -5,23 +5,31 @@ namespace Engine.Animation;
 /// <summary>Runs the live animators once a frame, in creation order, after the graphs.</summary>
 internal static class AnimatorSystem
 {
-    private static readonly List<Animator> Live = [];
-    private static long sequence;
+    private sealed class State
+    {
+        public readonly List<Animator> Live = [];
+        public long Sequence;
+    }
 
-    internal static long NextSequence() => ++sequence;
+    private static readonly Engine.Scene.WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
+
+    internal static long NextSequence() => ++S.Sequence;
 
     internal static void Add(Animator a)
     {
+        var Live = S.Live;
         int i = Live.Count;
         while (i > 0 && Live[i - 1].sequence > a.sequence) i--;
         Live.Insert(i, a);
     }
 
-    internal static void Remove(Animator a) => Live.Remove(a);
+    internal static void Remove(Animator a) => S.Live.Remove(a);
 
     internal static void Tick()
     {
         float unscaled = Time.UnscaledDeltaTime, scaled = Time.DeltaTime;
+        var Live = S.Live;
         // Index loop: an event may enable or disable animators.
         for (int i = 0; i < Live.Count; i++)
         {
@@ -32,5 +40,5 @@ internal static class AnimatorSystem
         }
     }
 
-    internal static void Reset() => Live.Clear();
+    internal static void Reset() => S.Live.Clear();
 }

@@ -22,8 +22,16 @@ public sealed class AssetBundle
 
     internal sealed record AssetInfo(string Name, string EntryPath, AssetKind Kind);
 
-    private static readonly Dictionary<string, AssetBundle> Loaded = new(StringComparer.OrdinalIgnoreCase);
-    private static int generation;
+    private sealed class State
+    {
+        public readonly Dictionary<string, AssetBundle> Loaded = new(StringComparer.OrdinalIgnoreCase);
+        public int Generation;
+    }
+
+    // Each world opens its own bundles.
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static Dictionary<string, AssetBundle> Loaded => state.Value.Loaded;
+    private static ref int Generation => ref state.Value.Generation;
 
     private readonly object archiveGate = new();
     private readonly Dictionary<string, AssetInfo> assets;
@@ -70,14 +78,14 @@ public sealed class AssetBundle
     {
         var req = new AssetBundleCreateRequest(path);
         if (onLoaded != null) req.Completed += r => onLoaded(r.AssetBundle);
-        int gen = generation;
+        int gen = Generation;
         Task.Run(() =>
         {
             var b = Open(path, out var error);
             MainThread.Post(() =>
             {
                 if (req.IsDone) { b?.Close(); return; }
-                if (gen != generation) { b?.Close(); req.Finish(null); return; }
+                if (gen != Generation) { b?.Close(); req.Finish(null); return; }
                 if (b == null) EngineLog.Error("Failed to open bundle " + path + ": " + error);
                 req.Finish(b == null ? null : Register(b));
             });
@@ -362,7 +370,7 @@ public sealed class AssetBundle
 
     private static void UnloadAllOnReset()
     {
-        generation++;
+        Generation++;
         foreach (var b in Loaded.Values.ToList()) b.Unload(true);
         Loaded.Clear();
     }

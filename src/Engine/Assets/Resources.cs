@@ -12,11 +12,22 @@ namespace Engine.Assets;
 /// </summary>
 public static class Resources
 {
-    private static readonly AssetRegistry Registry = new();
-    private static readonly Dictionary<string, string> RequestKeys = new(StringComparer.Ordinal);
-    private static readonly object PendingGate = new();
-    private static readonly List<ResourceRequest> Pending = [];
-    private static int generation;
+    private sealed class State
+    {
+        public readonly AssetRegistry Registry = new();
+        public readonly Dictionary<string, string> RequestKeys = new(StringComparer.Ordinal);
+        public readonly object PendingGate = new();
+        public readonly List<ResourceRequest> Pending = [];
+        public int Generation;
+    }
+
+    // Each world loads and counts its own assets (its data folder may be another's).
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static AssetRegistry Registry => state.Value.Registry;
+    private static Dictionary<string, string> RequestKeys => state.Value.RequestKeys;
+    private static object PendingGate => state.Value.PendingGate;
+    private static List<ResourceRequest> Pending => state.Value.Pending;
+    private static ref int Generation => ref state.Value.Generation;
 
     static Resources() => Runtime.WorldReset += Reset;
 
@@ -57,7 +68,7 @@ public static class Resources
     public static ResourceRequest LoadAsync(string path, Type type, Action<object?>? onLoaded = null, int priority = 0)
     {
         bool ok = CheckRequest(path, type, out var norm, out var kind);
-        var req = new ResourceRequest(norm ?? path, type, kind, priority, generation);
+        var req = new ResourceRequest(norm ?? path, type, kind, priority, Generation);
         if (onLoaded != null) req.Completed += r => onLoaded(r.Asset);
         if (!ok)
         {
@@ -180,7 +191,7 @@ public static class Resources
         catch (Exception e) { error = e.Message; }
         MainThread.Post(() =>
         {
-            if (req.IsDone || req.Generation != generation) return;
+            if (req.IsDone || req.Generation != Generation) return;
             if (error != null) AssetRegistry.LogLoadFailure(req.Path, error);
             req.Finish(file == null || bytes == null ? null : Complete(req.Path, req.Kind, file, bytes, req.RequestedType));
         });
@@ -189,7 +200,7 @@ public static class Resources
 
     private static void Reset()
     {
-        generation++;
+        Generation++;
         lock (PendingGate) Pending.Clear();
         Registry.Clear();
         RequestKeys.Clear();

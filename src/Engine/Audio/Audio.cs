@@ -3,77 +3,73 @@ namespace Engine.Audio;
 /// <summary>The sound device of the running host and the master volume every source is scaled by.</summary>
 public static class Audio
 {
-    private sealed class WorldState
+    private sealed class State
     {
+        public float MasterVolume = 1f, MusicVolume = 1f, EffectVolume = 1f;
+        public IAudioDevice Device = new SilentAudioDevice();
         public Action? MasterVolumeChanged;
-    }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+        public readonly Random Variation = new(1);
+        public Func<double> VariationRandom;
+        public float DuckTarget = 1f, DuckHold, Duck = 1f;
 
-    private static float masterVolume = 1f;
+        public State() => VariationRandom = Variation.NextDouble;
+    }
+
+    // Each world has its own device and volumes, and starts at full volume with a fixed variation stream.
+    private static readonly Scene.WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
 
     /// <summary>The host's device; the silent one until a host sets its own.</summary>
-    public static IAudioDevice Device { get; set; } = new SilentAudioDevice();
+    public static IAudioDevice Device { get => S.Device; set => S.Device = value; }
 
     public static float MasterVolume
     {
-        get => masterVolume;
+        get => S.MasterVolume;
         set
         {
-            masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            worldState.Value.MasterVolumeChanged?.Invoke();
+            var s = S;
+            s.MasterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            s.MasterVolumeChanged?.Invoke();
         }
     }
-
-    private static float musicVolume = 1f;
-    private static float effectVolume = 1f;
-
-    // A new world (a test host starting) begins at full volume.
-    static Audio() => Engine.Scene.Runtime.WorldReset += static () =>
-    {
-        musicVolume = effectVolume = 1f;
-        variation = new Random(1);
-        ResetDuck();
-    };
 
     /// <summary>The volume of every music source (<see cref="AudioSource.IsMusic"/>), under the master volume.</summary>
     public static float MusicVolume
     {
-        get => musicVolume;
+        get => S.MusicVolume;
         set
         {
-            musicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            worldState.Value.MasterVolumeChanged?.Invoke();
+            var s = S;
+            s.MusicVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            s.MasterVolumeChanged?.Invoke();
         }
     }
 
     /// <summary>The volume of every other source (the sound effects), under the master volume.</summary>
     public static float EffectVolume
     {
-        get => effectVolume;
+        get => S.EffectVolume;
         set
         {
-            effectVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            worldState.Value.MasterVolumeChanged?.Invoke();
+            var s = S;
+            s.EffectVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            s.MasterVolumeChanged?.Invoke();
         }
     }
 
     /// <summary>Raised so playing sources can apply a new master, music or effect volume.</summary>
-    public static event Action? MasterVolumeChanged { add => worldState.Value.MasterVolumeChanged += value; remove => worldState.Value.MasterVolumeChanged -= value; }
-
-    private static Random variation = new(1);
+    public static event Action? MasterVolumeChanged { add => S.MasterVolumeChanged += value; remove => S.MasterVolumeChanged -= value; }
 
     /// <summary>
     /// The numbers each play's pitch and volume are varied by, in [0, 1): the game points it at its presentation
     /// stream, so a varied blow never moves the rules' random numbers. A new world starts a fixed stream again.
     /// </summary>
-    public static Func<double> VariationRandom { get; set; } = static () => variation.NextDouble();
+    public static Func<double> VariationRandom { get => S.VariationRandom; set => S.VariationRandom = value; }
 
-    private static float duckTarget = 1f, duckHold, duck = 1f;
     private const float DUCK_ATTACK = 0.05f, DUCK_RELEASE = 0.5f;
 
     /// <summary>The factor the music plays at under a heavy moment (1 when nothing ducks it); devices apply it to the music bus.</summary>
-    public static float MusicDuck => duck;
+    public static float MusicDuck => S.Duck;
 
     /// <summary>
     /// Lowers the music by <paramref name="decibels"/> for <paramref name="seconds"/> (a boss's blow, a result
@@ -81,31 +77,27 @@ public static class Audio
     /// </summary>
     public static void Duck(float decibels, float seconds)
     {
+        var s = S;
         float target = MathF.Pow(10f, -Math.Clamp(decibels, 0f, 40f) / 20f);
-        duckTarget = MathF.Min(duckTarget, target);
-        duckHold = MathF.Max(duckHold, seconds);
+        s.DuckTarget = MathF.Min(s.DuckTarget, target);
+        s.DuckHold = MathF.Max(s.DuckHold, seconds);
     }
 
     /// <summary>Moves the duck on by a frame's real time and lets the device feed its streams; the hosts call it once a frame.</summary>
     public static void Update(float unscaledDelta)
     {
+        var s = S;
         float dt = MathF.Max(unscaledDelta, 0f);
-        if (duckHold > 0f)
+        if (s.DuckHold > 0f)
         {
-            duckHold -= dt;
-            duck = MathF.Max(duckTarget, duck - dt / DUCK_ATTACK);
+            s.DuckHold -= dt;
+            s.Duck = MathF.Max(s.DuckTarget, s.Duck - dt / DUCK_ATTACK);
         }
         else
         {
-            duckTarget = 1f;
-            duck = MathF.Min(1f, duck + dt / DUCK_RELEASE);
+            s.DuckTarget = 1f;
+            s.Duck = MathF.Min(1f, s.Duck + dt / DUCK_RELEASE);
         }
-        Device.Update();
-    }
-
-    private static void ResetDuck()
-    {
-        duckTarget = duck = 1f;
-        duckHold = 0f;
+        s.Device.Update();
     }
 }

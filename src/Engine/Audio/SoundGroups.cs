@@ -11,15 +11,15 @@ public static class SoundGroups
 {
     private const string ROOT_NAME = "SoundGroups";
 
-    private static readonly Dictionary<string, SoundGroup> Groups = new(StringComparer.Ordinal);
-    private static GameObject? root;
-
-    static SoundGroups() => Runtime.WorldReset += static () =>
+    private sealed class State
     {
-        foreach (var g in Groups.Values) g.StopAll();
-        Groups.Clear();
-        root = null;
-    };
+        public readonly Dictionary<string, SoundGroup> Groups = new(StringComparer.Ordinal);
+        public GameObject? Root;
+    }
+
+    // Each world has its own groups (a new world starts with none).
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static Dictionary<string, SoundGroup> Groups => state.Value.Groups;
 
     /// <summary>
     /// Adds the group, replacing one of the same name (whose voices stop and whose object goes). The group's scene
@@ -41,12 +41,13 @@ public static class SoundGroups
 
     private static GameObject Root()
     {
-        if (!EngineObject.IsAlive(root))
+        var s = state.Value;
+        if (!EngineObject.IsAlive(s.Root))
         {
-            root = new GameObject(ROOT_NAME);
-            EngineObject.DontDestroyOnLoad(root);
+            s.Root = new GameObject(ROOT_NAME);
+            EngineObject.DontDestroyOnLoad(s.Root);
         }
-        return root!;
+        return s.Root!;
     }
 
     /// <summary>The group of that name, or none (silently).</summary>

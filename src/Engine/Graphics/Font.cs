@@ -13,11 +13,25 @@ public sealed class Font
         Data = ttf;
     }
 
+    private sealed class Fonts
+    {
+        public Font? Default, Title;
+    }
+
+    // The world's fonts, loaded by its host's program once the host has started.
+    private static readonly Scene.WorldLocal<Fonts> fonts = new(() => new Fonts());
+
     /// <summary>The font the hosts fall back to when a label names none.</summary>
-    public static Font? Default { get; set; }
+    public static Font? Default { get => fonts.Value.Default; set => fonts.Value.Default = value; }
 
     /// <summary>The display font of titles; the default font where none is loaded.</summary>
-    public static Font? Title { get => title ?? Default; set => title = value; }
-
-    private static Font? title;
+    public static Font? Title
+    {
+        get
+        {
+            var f = fonts.Value;
+            return f.Title ?? f.Default;
+        }
+        set => fonts.Value.Title = value;
+    }
 }

@@ -7,15 +7,18 @@ namespace Engine.Hosting;
 /// <summary>The one frame sequence both hosts run, so the window and the tests behave alike.</summary>
 public static class FrameDriver
 {
-    private sealed class WorldState
+    private sealed class State
     {
+        public readonly List<IInputSource> Sources = [];
+        public int LastFrameTicks;
         public Action<InputFrame>? BeforeTick;
         public Action? TickInputTaken;
     }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    private static readonly List<IInputSource> Sources = [];
+    // Each world runs its own frames, with its own synthetic hands and replay hooks.
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
+    private static List<IInputSource> Sources => S.Sources;
 
     /// <summary>Adds input besides the host's devices (synthetic hands); it feeds every frame until removed or the world resets.</summary>
     public static void AddInputSource(IInputSource source)
@@ -26,51 +29,68 @@ public static class FrameDriver
     public static void RemoveInputSource(IInputSource source) => Sources.Remove(source);
 
     /// <summary>Ticks run by the last frame (0 on a frame shorter than a tick).</summary>
-    public static int LastFrameTicks { get; private set; }
+    public static int LastFrameTicks => S.LastFrameTicks;
 
     /// <summary>
     /// Called before each tick takes the frame's input: a replay puts the recorded focus and pause in the frame here,
     /// so the host's state is sampled per tick, never per drawn frame.
     /// </summary>
-    public static event Action<InputFrame>? BeforeTick { add => worldState.Value.BeforeTick += value; remove => worldState.Value.BeforeTick -= value; }
+    public static event Action<InputFrame>? BeforeTick { add => S.BeforeTick += value; remove => S.BeforeTick -= value; }
 
     /// <summary>
     /// Called once the tick has taken its input, before its logic: a replay records what the tick sees of the devices,
     /// or puts the recorded state in its place (<see cref="Input.Input.Restore"/>).
     /// </summary>
-    public static event Action? TickInputTaken { add => worldState.Value.TickInputTaken += value; remove => worldState.Value.TickInputTaken -= value; }
+    public static event Action? TickInputTaken { add => S.TickInputTaken += value; remove => S.TickInputTaken -= value; }
 
-    private static void BeginTick(InputFrame input)
+    private static void BeginTick(State s, InputFrame input)
     {
-        worldState.Value.BeforeTick?.Invoke(input);
+        s.BeforeTick?.Invoke(input);
         if (input.HostFocused is { } focused) Core.Application.SetFocused(focused);
         if (input.HostPaused is { } paused) Core.Application.SetPaused(paused);
         Input.Input.BeginFrame(input);
         input.ClearTransient();
-        worldState.Value.TickInputTaken?.Invoke();
+        s.TickInputTaken?.Invoke();
     }
 
     /// <param name="catchUp">Run every tick the frame's time covers (the headless host: a long step is that much game time).</param>
     public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp = false)
     {
+        if (!Core.StartupTrace.Enabled)
+        {
+            RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp);
+            return;
+        }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp);
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        if (took.TotalMilliseconds > SLOW_FRAME_MS) Core.StartupTrace.Mark($"frame {Core.Time.HostFrameCount} took {took.TotalMilliseconds:0.0} ms");
+    }
+
+    // Frames the start-up trace names: longer than this.
+    private const double SLOW_FRAME_MS = 3;
+
+    private static void RunFrameOnce(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp)
+    {
         // Synthetic hands act as the host's devices do: once a drawn frame, before its ticks take the input.
-        for (int i = 0; i < Sources.Count; i++) Sources[i].Feed(input);
+        var s = S;
+        for (int i = 0; i < s.Sources.Count; i++) s.Sources[i].Feed(input);
         if (Core.Time.TickRate <= 0)
         {
-            BeginTick(input);
+            BeginTick(s, input);
             Runtime.Tick(deltaSeconds, realTime);
-            LastFrameTicks = 1;
+            s.LastFrameTicks = 1;
             Runtime.Render(renderer);
             Runtime.EndFrame();
             Audio.Audio.Update(deltaSeconds);
             return;
         }
         int ticks = Core.Time.BeginHostFrame(deltaSeconds, realTime, catchUp);
-        LastFrameTicks = ticks;
+        s.LastFrameTicks = ticks;
         for (int i = 0; i < ticks; i++)
         {
             // The frame's typed text and scroll go to its first tick; a frame with no tick keeps them for the next.
-            BeginTick(input);
+            BeginTick(s, input);
             Runtime.TickFixed(lastOfFrame: i == ticks - 1);
         }
         Runtime.EndTicks();
@@ -79,11 +99,15 @@ public static class FrameDriver
         Audio.Audio.Update(deltaSeconds);
     }
 
-    /// <summary>Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window.</summary>
-    public static World ResetWorld(string platform, int windowWidth, int windowHeight)
+    /// <summary>
+    /// Starts a fresh world for a host: no objects, clocks at zero, the virtual screen sized to the window. The host
+    /// runs the current world when no host ran it yet, so what its code set before the host (folders, log listeners,
+    /// work started for it on other threads) is the host's; a world another host ran is never run again.
+    /// </summary>
+    public static void ResetWorld(string platform, int windowWidth, int windowHeight)
     {
-        // What was set up before this host (its switches, its folders) is kept; nothing of an earlier host's world is.
-        var world = World.ForHost();
+        var world = World.CurrentOrNull;
+        if (world == null || !world.TakeForHost()) World.EnterNew().TakeForHost();
         Runtime.Reset();
         Sources.Clear();
         Core.Application.Reset(platform);
@@ -91,6 +115,5 @@ public static class FrameDriver
         // A new world starts in a window: the window host applies its kept full screen after this.
         (Screen.FullScreen, Screen.FullScreenRequest) = (false, null);
         UI.UIText.Metrics = UI.UIText.DeterministicMetrics;
-        return world;
     }
 }

@@ -23,31 +23,39 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Logic ticks a second, whatever <see cref="FrameTime"/> is; 0 runs one logic pass per frame on its time.</summary>
     public int TickRate
     {
-        get => Core.Time.TickRate;
-        set => Core.Time.TickRate = value;
+        get => World.Run(static () => Core.Time.TickRate);
+        set
+        {
+            using var entered = World.Enter();
+            Core.Time.TickRate = value;
+        }
     }
 
-    /// <summary>The world this host runs; its frames run in it whichever world the caller is in.</summary>
+    /// <summary>The world this host runs (see <see cref="FrameDriver.ResetWorld"/>), current for the code that made the host and for each step.</summary>
     public Scene.World World { get; }
 
     public HeadlessHost(int windowWidth = 1138, int windowHeight = 640)
     {
-        World = FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
+        FrameDriver.ResetWorld("Headless", windowWidth, windowHeight);
+        World = Scene.World.Current;
     }
 
     /// <summary>The window changes size, as a desktop window is resized (the virtual screen's width follows).</summary>
-    public void SetWindowSize(int windowWidth, int windowHeight) => Graphics.Screen.SetWindowSize(windowWidth, windowHeight);
+    public void SetWindowSize(int windowWidth, int windowHeight)
+    {
+        using var entered = World.Enter();
+        Graphics.Screen.SetWindowSize(windowWidth, windowHeight);
+    }
 
     public void Step() => Step(FrameTime);
 
     public void Step(float deltaSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // A frame runs in this host's world, whichever world the caller is in (a test driving two hosts).
+        using var entered = World.Enter();
         Volatile.Write(ref realTime, realTime + deltaSeconds);
-        // Entering costs an allocation, so only a caller in another world (a test driving two clients) pays it.
-        if (ReferenceEquals(Scene.World.CurrentOrNull, World)) FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
-        else
-            using (World.Enter()) FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
+        FrameDriver.RunFrame(deltaSeconds, realTime, InputFrame, Renderer, catchUp: true);
         Frames++;
     }
 
@@ -109,10 +117,14 @@ public sealed class HeadlessHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        bool current = Scene.World.CurrentOrNull == World;
         using (World.Enter())
         {
             Core.Application.NotifyQuit();
             Scene.Runtime.Reset();
         }
+        // The code that ran this host goes on in a fresh world, so what it sets for a next host (a client started
+        // again on the same folder) is that host's; the ended world is still read through World.
+        if (current) Scene.World.EnterNew();
     }
 }

@@ -3,24 +3,23 @@ using Engine.Scene;
 
 namespace Engine.Model;
 
-/// <summary>The process's model runtime, made once by <see cref="Init"/>; a world reset drops it.</summary>
+/// <summary>The world's model runtime, made once by <see cref="Init"/>; a new world starts without one.</summary>
 public static class ModelRuntime
 {
-    private static IModelRuntime? current;
+    private static readonly WorldLocal<IModelRuntime?> current = new();
 
-    static ModelRuntime() => Runtime.WorldReset += static () => current = null;
-
-    public static bool IsInitialised => current != null;
+    public static bool IsInitialised => current.Value != null;
 
     /// <summary>The runtime in use; made on first use when nobody initialised one.</summary>
-    public static IModelRuntime Current => current ??= new SimpleModelRuntime();
+    public static IModelRuntime Current => current.Value ??= new SimpleModelRuntime();
 
     /// <summary>Starts the runtime (ours unless another is given); a second call keeps the first.</summary>
     public static IModelRuntime Init(IModelRuntime? runtime = null)
     {
-        if (current != null) return current;
-        current = runtime ?? new SimpleModelRuntime();
+        ref var made = ref current.Value;
+        if (made != null) return made;
+        made = runtime ?? new SimpleModelRuntime();
         EngineLog.Info("Model runtime initialised");
-        return current;
+        return made;
     }
 }

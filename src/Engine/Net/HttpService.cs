@@ -15,24 +15,31 @@ public static class HttpService
 {
     private const int ChunkSize = 64 * 1024;
     private static readonly Lazy<HttpClient> SharedClient = new(CreateClient);
-    private static readonly ConcurrentDictionary<HttpRequestHandle, byte> InFlight = new();
-    private static int generation;
-    private static long started;
+    // The one client is shared by every world (its connection pool is the process's); what is in flight is each world's.
+    private sealed class State
+    {
+        public readonly ConcurrentDictionary<HttpRequestHandle, byte> InFlight = new();
+        public int Generation;
+        public long Started;
+    }
+
+    private static readonly WorldLocal<State> state = new(() => new State());
 
     static HttpService() => Runtime.WorldReset += AbortAll;
 
     /// <summary>Requests started and not yet delivered.</summary>
-    public static int InFlightCount => InFlight.Count;
+    public static int InFlightCount => state.Value.InFlight.Count;
 
-    /// <summary>Requests started since the process began, answered or not: a request answered within a frame still counts.</summary>
-    public static long StartedCount => Interlocked.Read(ref started);
+    /// <summary>Requests the world started, answered or not: a request answered within a frame still counts.</summary>
+    public static long StartedCount => Interlocked.Read(ref state.Value.Started);
 
-    /// <summary>Stops every request in flight: a new world must not receive the old one's results.</summary>
+    /// <summary>Stops every request in flight: a world reset must not deliver the results of requests made before it.</summary>
     private static void AbortAll()
     {
-        Interlocked.Increment(ref generation);
-        foreach (var h in InFlight.Keys) h.Abort();
-        InFlight.Clear();
+        var s = state.Value;
+        Interlocked.Increment(ref s.Generation);
+        foreach (var h in s.InFlight.Keys) h.Abort();
+        s.InFlight.Clear();
     }
 
     public static HttpRequestHandle Get(string url, Action<HttpResult>? onDone = null, HttpOptions? options = null) =>
@@ -62,8 +69,9 @@ public static class HttpService
     private static HttpRequestHandle Send(HttpMethod method, string url, HttpContent? content, Action<HttpResult>? onDone, HttpOptions? options)
     {
         options ??= new HttpOptions();
-        Interlocked.Increment(ref started);
-        var handle = new HttpRequestHandle(url, Volatile.Read(ref generation));
+        var s = state.Value;
+        Interlocked.Increment(ref s.Started);
+        var handle = new HttpRequestHandle(url, Volatile.Read(ref s.Generation));
         if (onDone != null) handle.Completed += onDone;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
@@ -71,14 +79,14 @@ public static class HttpService
             MainThread.Post(() => handle.Finish(new HttpResult { Url = url, Error = "not an http or https address" }));
             return handle;
         }
-        InFlight[handle] = 0;
+        s.InFlight[handle] = 0;
         handle.Worker = Task.Run(async () =>
         {
             var result = await Run(method, uri, content, options, handle).ConfigureAwait(false);
             MainThread.Post(() =>
             {
-                InFlight.TryRemove(handle, out _);
-                if (handle.Generation == Volatile.Read(ref generation)) handle.Finish(result);
+                s.InFlight.TryRemove(handle, out _);
+                if (handle.Generation == Volatile.Read(ref s.Generation)) handle.Finish(result);
             });
         });
         return handle;

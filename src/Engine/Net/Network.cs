@@ -7,10 +7,11 @@ namespace Engine.Net;
 /// <summary>Whether the machine has a network, read from its interfaces.</summary>
 public static class Network
 {
-    static Network() => Runtime.WorldReset += () => Override = null;
+    // Per world: a test's fixed answer is its own world's, and a new world starts without one.
+    private static readonly WorldLocal<NetworkReachability?> OverrideIn = new();
 
     /// <summary>Set by tests (or a stand-in platform) to fix the answer; cleared with each new world.</summary>
-    public static NetworkReachability? Override { get; set; }
+    public static NetworkReachability? Override { get => OverrideIn.Value; set => OverrideIn.Value = value; }
 
     public static NetworkReachability Reachability => Override ?? Probe();
 

@@ -13,6 +13,9 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class CastIndex
 {
+    // The moves of the world casting here (taken at its first cast, in that world), read without looking it up.
+    private Transform.MoveCount? worldMoves;
+
     private struct Entry
     {
         public Collider2D Collider;
@@ -26,6 +29,8 @@ internal sealed class CastIndex
         public float[] Lefts = new float[16];
         public int Count;
         public float Reach;
+        // The moves clock at which its bounds were last read.
+        public long Fresh = -1;
 
         public void Add(in Entry e)
         {
@@ -88,15 +93,17 @@ internal sealed class CastIndex
     public int WideCount => wideCount;
 
     /// <summary>
-    /// Whether the index describes the colliders now, building it at the fourth cast since the last change. A fighter
-    /// looks ahead with two to four casts at once, and when fighters move between their looks, as the graphs' do,
-    /// building for each would cost more than walking every collider; the AI's timed looks of a tick, with no move
-    /// between them, pay for one build.
+    /// Whether the index describes the colliders of the mask's layers now, building it at the fourth cast since the
+    /// last change. A fighter looks ahead with two to four casts at once, and when fighters move between their looks,
+    /// as the graphs' do, building for each would cost more than walking the colliders; the AI's timed looks of a tick,
+    /// with no move between them, pay for one build. After moves alone only the layers asked for are read again: a
+    /// look names the enemy camp's hurt areas, and the fighters' bodies on their own layer are left as they were.
     /// </summary>
-    public bool Ready(List<Collider2D> listed, long shapes)
+    public bool Ready(List<Collider2D> listed, long shapes, int mask)
     {
-        long moves = Transform.Moves;
-        if (moves == builtMoves && shapes == builtShapes) return true;
+        long moves = (worldMoves ??= Transform.MovesOfWorld).Moves;
+        bool sameShapes = built && shapes == builtShapes;
+        if (sameShapes && (moves == builtMoves || FreshFor(mask, moves))) return true;
         if (moves != staleMoves || shapes != staleShapes)
         {
             staleMoves = moves;
@@ -104,25 +111,106 @@ internal sealed class CastIndex
             staleCasts = 0;
         }
         if (++staleCasts < BUILD_AT) return false;
-        if (!built || !Refresh()) Build(listed);
         // Reading the bounds settles stale world matrices without marking anything, so the clock is unchanged.
+        if (sameShapes && RefreshLayers(mask, moves)) return true;
+        if (!built || !Refresh()) Build(listed);
         builtMoves = moves;
         builtShapes = shapes;
+        wideFresh = moves;
+        foreach (var b in buckets) b.Fresh = moves;
+        return true;
+    }
+
+    // The moves clock at which the wide shapes were last read.
+    private long wideFresh = -1;
+
+    private bool FreshFor(int mask, long moves)
+    {
+        if (wideFresh != moves) return false;
+        int layers = filled & mask;
+        for (int layer = 0; layers != 0; layer++, layers >>>= 1)
+            if ((layers & 1) != 0 && buckets[layer].Fresh != moves) return false;
+        return true;
+    }
+
+    /// <summary>Reads again the wide shapes and the mask's layers; false when a shape changed layer meanwhile.</summary>
+    private bool RefreshLayers(int mask, long moves)
+    {
+        if (wideFresh != moves) RefreshWide();
+        wideFresh = moves;
+        int layers = filled & mask;
+        for (int layer = 0; layers != 0; layer++, layers >>>= 1)
+        {
+            if ((layers & 1) == 0 || buckets[layer].Fresh == moves) continue;
+            if (!RefreshBucket(layer)) return false;
+            buckets[layer].Fresh = moves;
+        }
         return true;
     }
 
     private const int BUILD_AT = 4;
     private int staleCasts;
 
+    // Each layer's colliders in the list's order, for the casts made while the index is out of date; rebuilt when the
+    // list or a shape's layer changed.
+    private readonly Collider2D[][] layerLists = new Collider2D[32][];
+    private readonly int[] layerListCounts = new int[32];
+    private int layerListsFilled;
+    private long layerListsShapes = -1;
+
+    /// <summary>
+    /// Tests with <paramref name="query"/> every listed collider of the mask's layers, as the plain walk over the list
+    /// does but without reading the layer of every other shape: a fighter's look names the enemy camp's hurt areas
+    /// only, a quarter of a battle's colliders.
+    /// </summary>
+    public int Walk(List<Collider2D> listed, long shapes, int count, in Physics2D.CastQuery query, RaycastHit2D[] results)
+    {
+        if (shapes != layerListsShapes) SortIntoLayers(listed, shapes);
+        int layers = layerListsFilled & query.Mask;
+        for (int layer = 0; layers != 0; layer++, layers >>>= 1)
+        {
+            if ((layers & 1) == 0) continue;
+            var list = layerLists[layer];
+            for (int i = 0, n = layerListCounts[layer]; i < n; i++) count = query.Consider(list[i], count, results);
+        }
+        return count;
+    }
+
+    private void SortIntoLayers(List<Collider2D> listed, long shapes)
+    {
+        ForgetLayers();
+        for (int i = 0; i < listed.Count; i++)
+        {
+            var c = listed[i];
+            int layer = c.Layer & 31;
+            ref var list = ref layerLists[layer];
+            list ??= new Collider2D[16];
+            if (layerListCounts[layer] == list.Length) Array.Resize(ref list, list.Length * 2);
+            list[layerListCounts[layer]++] = c;
+            layerListsFilled |= 1 << layer;
+        }
+        layerListsShapes = shapes;
+    }
+
+    private void ForgetLayers()
+    {
+        for (int layer = 0; layer < 32; layer++)
+            if (layerLists[layer] is { } list) Array.Clear(list, 0, layerListCounts[layer]);
+        Array.Clear(layerListCounts);
+        layerListsFilled = 0;
+        layerListsShapes = -1;
+    }
+
     /// <summary>Forgets every shape: the list of colliders changed.</summary>
     public void Clear()
     {
+        ForgetLayers();
         foreach (var b in buckets) b.Clear();
         Array.Clear(wide, 0, wideCount);
         wideCount = 0;
         filled = 0;
         built = false;
-        builtMoves = builtShapes = staleMoves = staleShapes = -1;
+        builtMoves = builtShapes = staleMoves = staleShapes = wideFresh = -1;
     }
 
     private void Build(List<Collider2D> listed)
@@ -176,6 +264,14 @@ internal sealed class CastIndex
     /// </summary>
     private bool Refresh()
     {
+        RefreshWide();
+        for (int layer = 0; layer < buckets.Length; layer++)
+            if (!RefreshBucket(layer)) return false;
+        return true;
+    }
+
+    private void RefreshWide()
+    {
         for (int i = 0; i < wideCount; i++)
         {
             ref var e = ref wide[i];
@@ -183,23 +279,24 @@ internal sealed class CastIndex
             if (IsFinite(min, max)) (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
             else (e.MinX, e.MaxX, e.MinY, e.MaxY) = (float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
         }
-        for (int layer = 0; layer < buckets.Length; layer++)
+    }
+
+    private bool RefreshBucket(int layer)
+    {
+        var b = buckets[layer];
+        float reach = 0f;
+        for (int i = 0; i < b.Count; i++)
         {
-            var b = buckets[layer];
-            float reach = 0f;
-            for (int i = 0; i < b.Count; i++)
-            {
-                ref var e = ref b.Items[i];
-                if ((e.Collider.Layer & 31) != layer) return false;
-                e.Collider.GetBounds(out var min, out var max);
-                if (!IsFinite(min, max)) return false;
-                (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
-                b.Lefts[i] = min.X;
-                reach = MathF.Max(reach, max.X - min.X);
-            }
-            b.Reach = reach;
-            InsertionSort(b);
+            ref var e = ref b.Items[i];
+            if ((e.Collider.Layer & 31) != layer) return false;
+            e.Collider.GetBounds(out var min, out var max);
+            if (!IsFinite(min, max)) return false;
+            (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
+            b.Lefts[i] = min.X;
+            reach = MathF.Max(reach, max.X - min.X);
         }
+        b.Reach = reach;
+        InsertionSort(b);
         return true;
     }
 

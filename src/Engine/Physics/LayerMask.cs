@@ -8,15 +8,16 @@ public static class LayerMask
 {
     public const int Everything = -1;
 
-    private static readonly string[] Names = new string[32];
-
-    static LayerMask() => ResetNames();
+    // Each world names its own layers.
+    private static readonly Scene.WorldLocal<string[]> names = new(() => DefaultNames(new string[32]));
+    private static string[] Names => names.Value;
 
     /// <summary>The layer's index, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < Names.Length; i++)
-            if (Names[i] == name) return i;
+        var all = Names;
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] == name) return i;
         return -1;
     }
 
@@ -44,11 +45,14 @@ public static class LayerMask
 
     public static bool Contains(int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
 
-    internal static void ResetNames()
+    internal static void ResetNames() => DefaultNames(Names);
+
+    private static string[] DefaultNames(string[] all)
     {
-        Array.Fill(Names, "");
-        Names[0] = "Default";
-        Names[5] = "UI";
-        Names[6] = "UITop";
+        Array.Fill(all, "");
+        all[0] = "Default";
+        all[5] = "UI";
+        all[6] = "UITop";
+        return all;
     }
 }

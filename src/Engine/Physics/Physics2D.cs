@@ -12,18 +12,49 @@ namespace Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
-    private static readonly List<Rigidbody2D> Bodies = [];
-    private static readonly List<Collider2D> Listed = [];
-    private static readonly List<Collider2D> Joining = [];
-    private static bool left;
-    private static readonly int[] CollisionMasks = new int[32];
-    private static int nextId;
+    // Each world runs its own bodies, shapes, contacts and layer matrix.
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
 
-    // Trigger detection scratch: shapes sorted by left edge for the sweep, and the pairs of this and the last step.
-    private static Entry[] entries = new Entry[64];
-    private static List<Pair> current = [];
-    private static List<Pair> previous = [];
+    public static Vector2 Gravity { get => S.Gravity; set => S.Gravity = value; }
+    /// <summary>Whether casts report trigger colliders (they do by default).</summary>
+    public static bool QueriesHitTriggers { get => S.QueriesHitTriggers; set => S.QueriesHitTriggers = value; }
+    public static int BodyCount => S.BodyCount;
+    public static int ColliderCount => S.ColliderCount;
+    internal static int NextId() => S.NextId();
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.IgnoreLayerCollision(layer1, layer2, ignore);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => S.GetIgnoreLayerCollision(layer1, layer2);
+    /// <summary>The layers a layer collides with.</summary>
+    public static int GetLayerCollisionMask(int layer) => S.GetLayerCollisionMask(layer);
+    public static void SetLayerCollisionMask(int layer, int mask) => S.SetLayerCollisionMask(layer, mask);
+    internal static void AddBody(Rigidbody2D b) => S.AddBody(b);
+    internal static void RemoveBody(Rigidbody2D b) => S.RemoveBody(b);
+    internal static void AddCollider(Collider2D c) => S.AddCollider(c);
+    internal static void RemoveCollider(Collider2D c) => S.RemoveCollider(c);
+    /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
+    public static void Simulate(float dt) => S.Simulate(dt);
+    /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
+    internal static bool BucketTriggers { get => S.BucketTriggers; set => S.BucketTriggers = value; }
+    /// <summary>
+    /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
+    /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
+    /// how many were written; when more are hit than fit, the nearest are kept. The angle is not applied.
+    /// </summary>
+    public static int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angle, Vector2 direction, RaycastHit2D[] results,
+        float distance = float.PositiveInfinity, int layerMask = LayerMask.Everything) => S.BoxCastNonAlloc(origin, size, angle, direction, results, distance, layerMask);
+    /// <summary>The colliders of the mask on the segment from start to end, nearest first, into the buffer.</summary>
+    public static int LinecastNonAlloc(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = LayerMask.Everything) => S.LinecastNonAlloc(start, end, results, layerMask);
+    internal static CastIndex Index => S.Index;
+    /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
+    internal static bool IndexCasts { get => S.IndexCasts; set => S.IndexCasts = value; }
+    internal static void ShapeChanged() => S.ShapeChanged();
+    internal static void ResetMatrix() => S.ResetMatrix();
+    /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
+    internal static void Reset() => S.Reset();
+
     private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+
+    private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
     private struct Entry
     {
@@ -36,124 +67,6 @@ public static class Physics2D
         public readonly Collider2D A = a.id < b.id ? a : b;
         public readonly Collider2D B = a.id < b.id ? b : a;
         public long Key => ((long)A.id << 32) | (uint)B.id;
-    }
-
-    static Physics2D() => ResetMatrix();
-
-    public static Vector2 Gravity { get; set; } = new(0f, -9.81f);
-    /// <summary>Whether casts report trigger colliders (they do by default).</summary>
-    public static bool QueriesHitTriggers { get; set; } = true;
-    public static int BodyCount => Bodies.Count;
-    public static int ColliderCount
-    {
-        get
-        {
-            CatchUp();
-            return Listed.Count;
-        }
-    }
-
-    /// <summary>
-    /// Brings the id-ordered list of colliders in line with what is registered, in one pass. Attack boxes turn on
-    /// and off every few frames in a battle of many fighters, so a switch only marks the collider and the list
-    /// catches up at the next step; casts between steps also walk the colliders still joining and skip the
-    /// ones switched off.
-    /// </summary>
-    private static void CatchUp()
-    {
-        if (left)
-        {
-            int kept = 0;
-            for (int i = 0; i < Listed.Count; i++)
-            {
-                var c = Listed[i];
-                if (c.registered) Listed[kept++] = c;
-                else c.listed = false;
-            }
-            Listed.RemoveRange(kept, Listed.Count - kept);
-            left = false;
-            ListChanged();
-        }
-        if (Joining.Count == 0) return;
-        int joined = 0;
-        for (int i = 0; i < Joining.Count; i++)
-        {
-            var c = Joining[i];
-            c.joining = false;
-            if (c.registered && !c.listed) Joining[joined++] = c;
-        }
-        Joining.RemoveRange(joined, Joining.Count - joined);
-        Joining.Sort(ById);
-        // Merged from the back: both runs are in id order.
-        int from = Listed.Count - 1, add = Joining.Count - 1;
-        for (int i = 0; i < Joining.Count; i++) Listed.Add(null!);
-        for (int to = Listed.Count - 1; add >= 0; to--)
-            Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
-        foreach (var c in Joining) c.listed = true;
-        Joining.Clear();
-        ListChanged();
-    }
-
-    // The index lets go of the colliders it holds, so one that left is not kept alive by it.
-    private static void ListChanged()
-    {
-        shapeChanges++;
-        Index.Clear();
-    }
-
-    private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
-
-    internal static int NextId() => ++nextId;
-
-    // ---- layer matrix ----
-
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-    {
-        layer1 &= 31;
-        layer2 &= 31;
-        if (ignore)
-        {
-            CollisionMasks[layer1] &= ~(1 << layer2);
-            CollisionMasks[layer2] &= ~(1 << layer1);
-        }
-        else
-        {
-            CollisionMasks[layer1] |= 1 << layer2;
-            CollisionMasks[layer2] |= 1 << layer1;
-        }
-    }
-
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => (CollisionMasks[layer1 & 31] & (1 << (layer2 & 31))) == 0;
-
-    /// <summary>The layers a layer collides with.</summary>
-    public static int GetLayerCollisionMask(int layer) => CollisionMasks[layer & 31];
-
-    public static void SetLayerCollisionMask(int layer, int mask)
-    {
-        layer &= 31;
-        for (int other = 0; other < 32; other++) IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
-    }
-
-    // ---- registration ----
-
-    internal static void AddBody(Rigidbody2D b) => InsertById(Bodies, b, static x => x.id);
-
-    internal static void RemoveBody(Rigidbody2D b) => RemoveById(Bodies, b, static x => x.id);
-
-    internal static void AddCollider(Collider2D c)
-    {
-        if (c.registered) return;
-        c.registered = true;
-        if (c.listed || c.joining) return;
-        c.joining = true;
-        Joining.Add(c);
-    }
-
-    internal static void RemoveCollider(Collider2D c)
-    {
-        if (!c.registered) return;
-        c.registered = false;
-        left |= c.listed;
     }
 
     // Lists stay in id order, so every walk over them is in creation order whatever enabled them when; the body's
@@ -179,323 +92,9 @@ public static class Physics2D
         return lo;
     }
 
-    // ---- the step ----
-
-    /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
-    public static void Simulate(float dt)
-    {
-        if (dt <= 0f) return;
-        CatchUp();
-        for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
-        LandOnFloors();
-        DetectTriggers();
-    }
-
-    private static void Integrate(Rigidbody2D b, float dt)
-    {
-        if (!b.Simulated) return;
-        var pos = b.Position;
-        b.stepStart = pos;
-        if (b.hasMoveTarget)
-        {
-            b.hasMoveTarget = false;
-            b.Position = b.moveTarget;
-            return;
-        }
-        if (b.IsSleeping()) return;
-        var v = b.Velocity;
-        if (!b.IsKinematic) v += (Gravity * b.GravityScale + b.pendingForce) * dt;
-        b.pendingForce = Vector2.Zero;
-        if (v == Vector2.Zero && b.IsKinematic) return;
-        pos += v * dt;
-        b.Position = pos;
-        b.Velocity = v;
-    }
-
-    private static readonly List<Collider2D> Floors = [];
-
-    // Pushes the solid colliders of falling bodies out of solid colliders that have no body, along the shallower axis.
-    private static void LandOnFloors()
-    {
-        Floors.Clear();
-        for (int i = 0; i < Listed.Count; i++)
-            if (!Listed[i].IsTrigger && Listed[i].body == null) Floors.Add(Listed[i]);
-        for (int i = 0; i < Bodies.Count; i++) Bodies[i].IsGrounded = false;
-        if (Floors.Count == 0) return;
-        for (int i = 0; i < Listed.Count; i++)
-        {
-            var own = Listed[i];
-            var b = own.body;
-            if (own.IsTrigger || b == null || b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
-            for (int j = 0; j < Floors.Count; j++) PushOut(own, b, Floors[j]);
-        }
-    }
-
-    private static void PushOut(Collider2D own, Rigidbody2D b, Collider2D floor)
-    {
-        if (GetIgnoreLayerCollision(own.Layer, floor.Layer)) return;
-        own.GetBounds(out var aMin, out var aMax);
-        floor.GetBounds(out var fMin, out var fMax);
-        var pos = b.Position;
-        var v = b.Velocity;
-        float fall = b.stepStart.Y - pos.Y;
-        // A fast fall that passed through the floor in one step still lands on it.
-        if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
-        {
-            pos.Y += fMax.Y - aMin.Y;
-            b.Position = pos;
-            b.IsGrounded = true;
-            if (v.Y < 0f) v.Y = 0f;
-            b.Velocity = v;
-            return;
-        }
-        float dx = MathF.Min(aMax.X - fMin.X, fMax.X - aMin.X);
-        float dy = MathF.Min(aMax.Y - fMin.Y, fMax.Y - aMin.Y);
-        if (dx <= 0f || dy <= 0f) return;
-        if (dy <= dx)
-        {
-            bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
-            pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
-            if (above) { b.IsGrounded = true; if (v.Y < 0f) v.Y = 0f; }
-            else if (v.Y > 0f) v.Y = 0f;
-        }
-        else
-        {
-            bool right = aMin.X + aMax.X >= fMin.X + fMax.X;
-            pos.X += right ? fMax.X - aMin.X : fMin.X - aMax.X;
-            if (right ? v.X < 0f : v.X > 0f) v.X = 0f;
-        }
-        b.Position = pos;
-        b.Velocity = v;
-    }
-
-    private static bool CanTrigger(Collider2D a, Collider2D b) =>
-        (a.IsTrigger || b.IsTrigger)
-        && (a.body != null || b.body != null)
-        && (a.body == null || a.body != b.body)
-        && (a.body == null || a.body.Simulated) && (b.body == null || b.body.Simulated)
-        && !GetIgnoreLayerCollision(a.Layer, b.Layer);
-
-    private static void DetectTriggers()
-    {
-        int n = Listed.Count;
-        if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
-        for (int i = 0; i < n; i++)
-        {
-            ref var e = ref entries[i];
-            e.Collider = Listed[i];
-            e.Collider.GetBounds(out e.Min, out e.Max);
-        }
-        // Insertion sort by left edge, ties by id: shapes move little between steps, so this is near linear.
-        for (int i = 1; i < n; i++)
-        {
-            var e = entries[i];
-            int j = i - 1;
-            while (j >= 0 && (entries[j].Min.X > e.Min.X || (entries[j].Min.X == e.Min.X && entries[j].Collider.id > e.Collider.id)))
-            {
-                entries[j + 1] = entries[j];
-                j--;
-            }
-            entries[j + 1] = e;
-        }
-
-        current.Clear();
-        if (BucketTriggers) FindPairsByLayer(n);
-        else FindPairsPlain(n);
-        current.Sort(ByKey);
-        for (int i = 0; i < n; i++) entries[i].Collider = null!;
-
-        // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
-        int p = 0, c = 0;
-        while (p < previous.Count || c < current.Count)
-        {
-            long pk = p < previous.Count ? previous[p].Key : long.MaxValue;
-            long ck = c < current.Count ? current[c].Key : long.MaxValue;
-            if (ck < pk) Report(current[c++], Contact.Enter);
-            else if (pk < ck) Report(previous[p++], Contact.Exit);
-            else { Report(current[c++], Contact.Stay); p++; }
-        }
-        // This step's pairs are the next one's previous: the lists trade places instead of copying.
-        (previous, current) = (current, previous);
-    }
-
-    /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
-    internal static bool BucketTriggers { get; set; } = true;
-
-    // Each layer's shapes in the sweep's order: places in the sorted entries.
-    private static readonly int[][] LayerEntries = new int[32][];
-    private static readonly int[] LayerCounts = new int[32];
-
-    /// <summary>
-    /// The sweep, layer by layer: a battle's fighters stand in one band, so every shape overlaps a crowd on x, but
-    /// an attack area only meets the other camp's hurt areas. Each pair of layers that collide is swept on its own,
-    /// so a shape is compared only with the shapes of the layers it meets; the pairs found are the plain sweep's.
-    /// </summary>
-    private static void FindPairsByLayer(int n)
-    {
-        int present = 0;
-        for (int i = 0; i < n; i++)
-        {
-            int layer = entries[i].Collider.Layer & 31;
-            var list = LayerEntries[layer] ??= new int[16];
-            int k = LayerCounts[layer];
-            if (k == list.Length) Array.Resize(ref LayerEntries[layer], k * 2);
-            LayerEntries[layer][k] = i;
-            LayerCounts[layer] = k + 1;
-            present |= 1 << layer;
-        }
-        for (int la = 0; la < 32; la++)
-        {
-            if ((present & (1 << la)) == 0) continue;
-            int meets = CollisionMasks[la] & present;
-            if ((meets & (1 << la)) != 0) SweepLayer(la);
-            for (int lb = la + 1; lb < 32; lb++)
-                if ((meets & (1 << lb)) != 0)
-                {
-                    SweepLayers(la, lb);
-                    SweepLayers(lb, la);
-                }
-        }
-        for (int layer = 0; layer < 32; layer++) LayerCounts[layer] = 0;
-    }
-
-    private static void SweepLayer(int layer)
-    {
-        var list = LayerEntries[layer];
-        int count = LayerCounts[layer];
-        for (int i = 0; i < count; i++)
-        {
-            ref var a = ref entries[list[i]];
-            for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]]);
-        }
-    }
-
-    // The pairs of a shape of the first layer with the shapes of the second that come after it in the sweep.
-    private static void SweepLayers(int first, int second)
-    {
-        var from = LayerEntries[first];
-        var to = LayerEntries[second];
-        int fromCount = LayerCounts[first], toCount = LayerCounts[second];
-        int next = 0;
-        for (int i = 0; i < fromCount; i++)
-        {
-            int at = from[i];
-            while (next < toCount && to[next] < at) next++;
-            if (next == toCount) return;
-            ref var a = ref entries[at];
-            for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]]);
-        }
-    }
-
-    /// <summary>Every shape against every later one: the sweep the layered one must match.</summary>
-    private static void FindPairsPlain(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            ref var a = ref entries[i];
-            for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j]);
-        }
-    }
-
-    private static void Consider(ref Entry a, ref Entry b)
-    {
-        if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) return;
-        if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) return;
-        current.Add(new Pair(a.Collider, b.Collider));
-    }
-
     private enum Contact { Enter, Stay, Exit }
 
-    private static void Report(Pair pair, Contact kind)
-    {
-        Notify(pair.A, pair.B, kind);
-        Notify(pair.B, pair.A, kind);
-    }
-
-    private static void Notify(Collider2D self, Collider2D other, Contact kind)
-    {
-        if (self.IsDestroyed || self.Owner is not { IsDestroyed: false } go) return;
-        NotifyObject(go, other, kind);
-        var bodyObject = self.body?.Owner;
-        if (bodyObject != null && bodyObject != go && !bodyObject.IsDestroyed) NotifyObject(bodyObject, other, kind);
-    }
-
-    private static void NotifyObject(GameObject go, Collider2D other, Contact kind)
-    {
-        if (!go.ActiveInHierarchy || go.TriggerHandlers == 0) return;
-        // Index loop: a handler may add or remove components.
-        for (int i = 0; i < go.ComponentCount; i++)
-        {
-            if (go.GetComponentAt(i) is not ITriggerHandler2D h || go.GetComponentAt(i) is { IsActiveAndEnabled: false }) continue;
-            try
-            {
-                switch (kind)
-                {
-                    case Contact.Enter: h.OnTriggerEnter2D(other); break;
-                    case Contact.Stay: h.OnTriggerStay2D(other); break;
-                    default: h.OnTriggerExit2D(other); break;
-                }
-            }
-            catch (Exception e) { EngineLog.Exception(e); }
-        }
-    }
-
-    // ---- casts ----
-
-    /// <summary>
-    /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
-    /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
-    /// how many were written; when more are hit than fit, the nearest are kept. The angle is not applied.
-    /// </summary>
-    public static int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angle, Vector2 direction, RaycastHit2D[] results,
-        float distance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
-    {
-        _ = angle;
-        return Cast(origin, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, direction, distance, layerMask, results);
-    }
-
-    /// <summary>The colliders of the mask on the segment from start to end, nearest first, into the buffer.</summary>
-    public static int LinecastNonAlloc(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = LayerMask.Everything)
-    {
-        var d = end - start;
-        float len = d.Length();
-        return Cast(start, Vector2.Zero, len > 0f ? d / len : Vector2.UnitX, len, layerMask, results);
-    }
-
-    private static int Cast(Vector2 origin, Vector2 half, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)
-    {
-        if (results.Length == 0) return 0;
-        float len = direction.Length();
-        if (len <= 0f) return 0;
-        var dir = direction / len;
-        if (float.IsPositiveInfinity(distance) || distance > 1e7f) distance = 1e7f;
-        if (distance < 0f) distance = 0f;
-        var query = new CastQuery(origin, half, dir, distance, layerMask);
-        // The buffer is kept nearest first, ties by id, so the walk's order and any extra candidate do not matter.
-        int count = 0;
-        var end = origin + dir * distance;
-        // Widened for rounding: a hit found by the exact test lies on the sweep only to within a few units in the last place.
-        float slack = 1e-5f * (1f + MathF.Abs(origin.X) + MathF.Abs(origin.Y) + distance + half.X + half.Y);
-        var min = Vector2.Min(origin, end) - half - new Vector2(slack);
-        var max = Vector2.Max(origin, end) + half + new Vector2(slack);
-        if (IndexCasts && float.IsFinite(slack) && float.IsFinite(min.X + min.Y + max.X + max.Y) && Index.Ready(Listed, shapeChanges))
-            count = Index.Query(min, max, count, query, results);
-        else
-            for (int i = 0; i < Listed.Count; i++) count = query.Consider(Listed[i], count, results);
-        for (int i = 0; i < Joining.Count; i++) count = query.Consider(Joining[i], count, results);
-        return count;
-    }
-
-    internal static readonly CastIndex Index = new();
-    // Changes of the id-ordered list and of shapes' sizes and offsets; moves are counted by Transform.Moves.
-    private static long shapeChanges;
-
-    /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
-    internal static bool IndexCasts { get; set; } = true;
-
-    internal static void ShapeChanged() => shapeChanges++;
-
-    internal readonly struct CastQuery(Vector2 origin, Vector2 half, Vector2 dir, float distance, int layerMask)
+    internal readonly struct CastQuery(Vector2 origin, Vector2 half, Vector2 dir, float distance, int layerMask, bool hitTriggers)
     {
         public Vector2 Origin => origin;
         public Vector2 Half => half;
@@ -506,7 +105,7 @@ public static class Physics2D
         /// <summary>Tests one collider and keeps it in the buffer when the sweep meets it.</summary>
         public int Consider(Collider2D col, int count, RaycastHit2D[] results)
         {
-            if (!col.registered || !LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !QueriesHitTriggers)) return count;
+            if (!col.registered || !LayerMask.Contains(layerMask, col.Layer) || (col.IsTrigger && !hitTriggers)) return count;
             if (col.body is { Simulated: false }) return count;
             if (!SweepHit(col, origin, half, dir, distance, out var hit)) return count;
             return InsertNearest(results, count, hit);
@@ -599,30 +198,482 @@ public static class Physics2D
     private static bool Farther(in RaycastHit2D a, in RaycastHit2D b) =>
         a.Distance > b.Distance || (a.Distance == b.Distance && a.Collider!.id > b.Collider!.id);
 
-    internal static void ResetMatrix()
+    private sealed class State
     {
-        Array.Fill(CollisionMasks, -1);
-    }
+        private readonly List<Rigidbody2D> Bodies = [];
+        private readonly List<Collider2D> Listed = [];
+        private readonly List<Collider2D> Joining = [];
+        private bool left;
+        private readonly int[] CollisionMasks = new int[32];
+        private int nextId;
 
-    /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
-    internal static void Reset()
-    {
-        Bodies.Clear();
-        foreach (var c in Listed) c.listed = false;
-        foreach (var c in Joining) c.joining = false;
-        Listed.Clear();
-        Joining.Clear();
-        left = false;
-        current.Clear();
-        previous.Clear();
-        Floors.Clear();
-        Array.Clear(entries);
-        ListChanged();
-        IndexCasts = true;
-        BucketTriggers = true;
-        Gravity = new Vector2(0f, -9.81f);
-        QueriesHitTriggers = true;
-        ResetMatrix();
-        LayerMask.ResetNames();
+        // Trigger detection scratch: shapes sorted by left edge for the sweep, and the pairs of this and the last step.
+        private Entry[] entries = new Entry[64];
+        private List<Pair> current = [];
+        private List<Pair> previous = [];
+
+
+            public State() => ResetMatrix();
+
+        public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+        /// <summary>Whether casts report trigger colliders (they do by default).</summary>
+        public bool QueriesHitTriggers { get; set; } = true;
+        public int BodyCount => Bodies.Count;
+        public int ColliderCount
+        {
+            get
+            {
+                CatchUp();
+                return Listed.Count;
+            }
+        }
+
+        /// <summary>
+        /// Brings the id-ordered list of colliders in line with what is registered, in one pass. Attack boxes turn on
+        /// and off every few frames in a battle of many fighters, so a switch only marks the collider and the list
+        /// catches up at the next step; casts between steps also walk the colliders still joining and skip the
+        /// ones switched off.
+        /// </summary>
+        private void CatchUp()
+        {
+            if (left)
+            {
+                int kept = 0;
+                for (int i = 0; i < Listed.Count; i++)
+                {
+                    var c = Listed[i];
+                    if (c.registered) Listed[kept++] = c;
+                    else c.listed = false;
+                }
+                Listed.RemoveRange(kept, Listed.Count - kept);
+                left = false;
+                ListChanged();
+            }
+            if (Joining.Count == 0) return;
+            int joined = 0;
+            for (int i = 0; i < Joining.Count; i++)
+            {
+                var c = Joining[i];
+                c.joining = false;
+                if (c.registered && !c.listed) Joining[joined++] = c;
+            }
+            Joining.RemoveRange(joined, Joining.Count - joined);
+            Joining.Sort(ById);
+            // Merged from the back: both runs are in id order.
+            int from = Listed.Count - 1, add = Joining.Count - 1;
+            for (int i = 0; i < Joining.Count; i++) Listed.Add(null!);
+            for (int to = Listed.Count - 1; add >= 0; to--)
+                Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
+            foreach (var c in Joining) c.listed = true;
+            Joining.Clear();
+            ListChanged();
+        }
+
+        // The index lets go of the colliders it holds, so one that left is not kept alive by it.
+        private void ListChanged()
+        {
+            shapeChanges++;
+            Index.Clear();
+        }
+
+
+        internal int NextId() => ++nextId;
+
+        // ---- layer matrix ----
+
+        public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+        {
+            layer1 &= 31;
+            layer2 &= 31;
+            if (ignore)
+            {
+                CollisionMasks[layer1] &= ~(1 << layer2);
+                CollisionMasks[layer2] &= ~(1 << layer1);
+            }
+            else
+            {
+                CollisionMasks[layer1] |= 1 << layer2;
+                CollisionMasks[layer2] |= 1 << layer1;
+            }
+        }
+
+        public bool GetIgnoreLayerCollision(int layer1, int layer2) => (CollisionMasks[layer1 & 31] & (1 << (layer2 & 31))) == 0;
+
+        /// <summary>The layers a layer collides with.</summary>
+        public int GetLayerCollisionMask(int layer) => CollisionMasks[layer & 31];
+
+        public void SetLayerCollisionMask(int layer, int mask)
+        {
+            layer &= 31;
+            for (int other = 0; other < 32; other++) IgnoreLayerCollision(layer, other, (mask & (1 << other)) == 0);
+        }
+
+        // ---- registration ----
+
+        internal void AddBody(Rigidbody2D b) => InsertById(Bodies, b, static x => x.id);
+
+        internal void RemoveBody(Rigidbody2D b) => RemoveById(Bodies, b, static x => x.id);
+
+        internal void AddCollider(Collider2D c)
+        {
+            if (c.registered) return;
+            c.registered = true;
+            if (c.listed || c.joining) return;
+            c.joining = true;
+            Joining.Add(c);
+        }
+
+        internal void RemoveCollider(Collider2D c)
+        {
+            if (!c.registered) return;
+            c.registered = false;
+            left |= c.listed;
+        }
+
+
+        // ---- the step ----
+
+        /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
+        public void Simulate(float dt)
+        {
+            if (dt <= 0f) return;
+            CatchUp();
+            for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
+            LandOnFloors();
+            DetectTriggers();
+        }
+
+        private void Integrate(Rigidbody2D b, float dt)
+        {
+            if (!b.Simulated) return;
+            var pos = b.Position;
+            b.stepStart = pos;
+            if (b.hasMoveTarget)
+            {
+                b.hasMoveTarget = false;
+                b.Position = b.moveTarget;
+                return;
+            }
+            if (b.IsSleeping()) return;
+            var v = b.Velocity;
+            if (!b.IsKinematic) v += (Gravity * b.GravityScale + b.pendingForce) * dt;
+            b.pendingForce = Vector2.Zero;
+            if (v == Vector2.Zero && b.IsKinematic) return;
+            pos += v * dt;
+            b.Position = pos;
+            b.Velocity = v;
+        }
+
+        private readonly List<Collider2D> Floors = [];
+
+        // Pushes the solid colliders of falling bodies out of solid colliders that have no body, along the shallower axis.
+        private void LandOnFloors()
+        {
+            Floors.Clear();
+            for (int i = 0; i < Listed.Count; i++)
+                if (!Listed[i].IsTrigger && Listed[i].body == null) Floors.Add(Listed[i]);
+            for (int i = 0; i < Bodies.Count; i++) Bodies[i].IsGrounded = false;
+            if (Floors.Count == 0) return;
+            for (int i = 0; i < Listed.Count; i++)
+            {
+                var own = Listed[i];
+                var b = own.body;
+                if (own.IsTrigger || b == null || b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
+                for (int j = 0; j < Floors.Count; j++) PushOut(own, b, Floors[j]);
+            }
+        }
+
+        private void PushOut(Collider2D own, Rigidbody2D b, Collider2D floor)
+        {
+            if (GetIgnoreLayerCollision(own.Layer, floor.Layer)) return;
+            own.GetBounds(out var aMin, out var aMax);
+            floor.GetBounds(out var fMin, out var fMax);
+            var pos = b.Position;
+            var v = b.Velocity;
+            float fall = b.stepStart.Y - pos.Y;
+            // A fast fall that passed through the floor in one step still lands on it.
+            if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
+            {
+                pos.Y += fMax.Y - aMin.Y;
+                b.Position = pos;
+                b.IsGrounded = true;
+                if (v.Y < 0f) v.Y = 0f;
+                b.Velocity = v;
+                return;
+            }
+            float dx = MathF.Min(aMax.X - fMin.X, fMax.X - aMin.X);
+            float dy = MathF.Min(aMax.Y - fMin.Y, fMax.Y - aMin.Y);
+            if (dx <= 0f || dy <= 0f) return;
+            if (dy <= dx)
+            {
+                bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
+                pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
+                if (above) { b.IsGrounded = true; if (v.Y < 0f) v.Y = 0f; }
+                else if (v.Y > 0f) v.Y = 0f;
+            }
+            else
+            {
+                bool right = aMin.X + aMax.X >= fMin.X + fMax.X;
+                pos.X += right ? fMax.X - aMin.X : fMin.X - aMax.X;
+                if (right ? v.X < 0f : v.X > 0f) v.X = 0f;
+            }
+            b.Position = pos;
+            b.Velocity = v;
+        }
+
+        private bool CanTrigger(Collider2D a, Collider2D b) =>
+            (a.IsTrigger || b.IsTrigger)
+            && (a.body != null || b.body != null)
+            && (a.body == null || a.body != b.body)
+            && (a.body == null || a.body.Simulated) && (b.body == null || b.body.Simulated)
+            && !GetIgnoreLayerCollision(a.Layer, b.Layer);
+
+        private void DetectTriggers()
+        {
+            int n = Listed.Count;
+            if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
+            for (int i = 0; i < n; i++)
+            {
+                ref var e = ref entries[i];
+                e.Collider = Listed[i];
+                e.Collider.GetBounds(out e.Min, out e.Max);
+            }
+            // Insertion sort by left edge, ties by id: shapes move little between steps, so this is near linear.
+            for (int i = 1; i < n; i++)
+            {
+                var e = entries[i];
+                int j = i - 1;
+                while (j >= 0 && (entries[j].Min.X > e.Min.X || (entries[j].Min.X == e.Min.X && entries[j].Collider.id > e.Collider.id)))
+                {
+                    entries[j + 1] = entries[j];
+                    j--;
+                }
+                entries[j + 1] = e;
+            }
+
+            current.Clear();
+            if (BucketTriggers) FindPairsByLayer(n);
+            else FindPairsPlain(n);
+            current.Sort(ByKey);
+            for (int i = 0; i < n; i++) entries[i].Collider = null!;
+
+            // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
+            int p = 0, c = 0;
+            while (p < previous.Count || c < current.Count)
+            {
+                long pk = p < previous.Count ? previous[p].Key : long.MaxValue;
+                long ck = c < current.Count ? current[c].Key : long.MaxValue;
+                if (ck < pk) Report(current[c++], Contact.Enter);
+                else if (pk < ck) Report(previous[p++], Contact.Exit);
+                else { Report(current[c++], Contact.Stay); p++; }
+            }
+            // This step's pairs are the next one's previous: the lists trade places instead of copying.
+            (previous, current) = (current, previous);
+        }
+
+        /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
+        internal bool BucketTriggers { get; set; } = true;
+
+        // Each layer's shapes in the sweep's order: places in the sorted entries.
+        private readonly int[][] LayerEntries = new int[32][];
+        private readonly int[] LayerCounts = new int[32];
+
+        /// <summary>
+        /// The sweep, layer by layer: a battle's fighters stand in one band, so every shape overlaps a crowd on x, but
+        /// an attack area only meets the other camp's hurt areas. Each pair of layers that collide is swept on its own,
+        /// so a shape is compared only with the shapes of the layers it meets; the pairs found are the plain sweep's.
+        /// </summary>
+        private void FindPairsByLayer(int n)
+        {
+            int present = 0;
+            for (int i = 0; i < n; i++)
+            {
+                int layer = entries[i].Collider.Layer & 31;
+                var list = LayerEntries[layer] ??= new int[16];
+                int k = LayerCounts[layer];
+                if (k == list.Length) Array.Resize(ref LayerEntries[layer], k * 2);
+                LayerEntries[layer][k] = i;
+                LayerCounts[layer] = k + 1;
+                present |= 1 << layer;
+            }
+            for (int la = 0; la < 32; la++)
+            {
+                if ((present & (1 << la)) == 0) continue;
+                int meets = CollisionMasks[la] & present;
+                if ((meets & (1 << la)) != 0) SweepLayer(la);
+                for (int lb = la + 1; lb < 32; lb++)
+                    if ((meets & (1 << lb)) != 0)
+                    {
+                        SweepLayers(la, lb);
+                        SweepLayers(lb, la);
+                    }
+            }
+            for (int layer = 0; layer < 32; layer++) LayerCounts[layer] = 0;
+        }
+
+        private void SweepLayer(int layer)
+        {
+            var list = LayerEntries[layer];
+            int count = LayerCounts[layer];
+            for (int i = 0; i < count; i++)
+            {
+                ref var a = ref entries[list[i]];
+                for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]]);
+            }
+        }
+
+        // The pairs of a shape of the first layer with the shapes of the second that come after it in the sweep.
+        private void SweepLayers(int first, int second)
+        {
+            var from = LayerEntries[first];
+            var to = LayerEntries[second];
+            int fromCount = LayerCounts[first], toCount = LayerCounts[second];
+            int next = 0;
+            for (int i = 0; i < fromCount; i++)
+            {
+                int at = from[i];
+                while (next < toCount && to[next] < at) next++;
+                if (next == toCount) return;
+                ref var a = ref entries[at];
+                for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]]);
+            }
+        }
+
+        /// <summary>Every shape against every later one: the sweep the layered one must match.</summary>
+        private void FindPairsPlain(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                ref var a = ref entries[i];
+                for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j]);
+            }
+        }
+
+        private void Consider(ref Entry a, ref Entry b)
+        {
+            if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) return;
+            if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) return;
+            current.Add(new Pair(a.Collider, b.Collider));
+        }
+
+
+        private void Report(Pair pair, Contact kind)
+        {
+            Notify(pair.A, pair.B, kind);
+            Notify(pair.B, pair.A, kind);
+        }
+
+        private void Notify(Collider2D self, Collider2D other, Contact kind)
+        {
+            if (self.IsDestroyed || self.Owner is not { IsDestroyed: false } go) return;
+            NotifyObject(go, other, kind);
+            var bodyObject = self.body?.Owner;
+            if (bodyObject != null && bodyObject != go && !bodyObject.IsDestroyed) NotifyObject(bodyObject, other, kind);
+        }
+
+        private void NotifyObject(GameObject go, Collider2D other, Contact kind)
+        {
+            if (!go.ActiveInHierarchy || go.TriggerHandlers == 0) return;
+            // Index loop: a handler may add or remove components.
+            for (int i = 0; i < go.ComponentCount; i++)
+            {
+                if (go.GetComponentAt(i) is not ITriggerHandler2D h || go.GetComponentAt(i) is { IsActiveAndEnabled: false }) continue;
+                try
+                {
+                    switch (kind)
+                    {
+                        case Contact.Enter: h.OnTriggerEnter2D(other); break;
+                        case Contact.Stay: h.OnTriggerStay2D(other); break;
+                        default: h.OnTriggerExit2D(other); break;
+                    }
+                }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+        }
+
+        // ---- casts ----
+
+        /// <summary>
+        /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
+        /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
+        /// how many were written; when more are hit than fit, the nearest are kept. The angle is not applied.
+        /// </summary>
+        public int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angle, Vector2 direction, RaycastHit2D[] results,
+            float distance = float.PositiveInfinity, int layerMask = LayerMask.Everything)
+        {
+            _ = angle;
+            return Cast(origin, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, direction, distance, layerMask, results);
+        }
+
+        /// <summary>The colliders of the mask on the segment from start to end, nearest first, into the buffer.</summary>
+        public int LinecastNonAlloc(Vector2 start, Vector2 end, RaycastHit2D[] results, int layerMask = LayerMask.Everything)
+        {
+            var d = end - start;
+            float len = d.Length();
+            return Cast(start, Vector2.Zero, len > 0f ? d / len : Vector2.UnitX, len, layerMask, results);
+        }
+
+        private int Cast(Vector2 origin, Vector2 half, Vector2 direction, float distance, int layerMask, RaycastHit2D[] results)
+        {
+            if (results.Length == 0) return 0;
+            float len = direction.Length();
+            if (len <= 0f) return 0;
+            var dir = direction / len;
+            if (float.IsPositiveInfinity(distance) || distance > 1e7f) distance = 1e7f;
+            if (distance < 0f) distance = 0f;
+            var query = new CastQuery(origin, half, dir, distance, layerMask, QueriesHitTriggers);
+            // The buffer is kept nearest first, ties by id, so the walk's order and any extra candidate do not matter.
+            int count = 0;
+            var end = origin + dir * distance;
+            // Widened for rounding: a hit found by the exact test lies on the sweep only to within a few units in the last place.
+            float slack = 1e-5f * (1f + MathF.Abs(origin.X) + MathF.Abs(origin.Y) + distance + half.X + half.Y);
+            var min = Vector2.Min(origin, end) - half - new Vector2(slack);
+            var max = Vector2.Max(origin, end) + half + new Vector2(slack);
+            if (IndexCasts && float.IsFinite(slack) && float.IsFinite(min.X + min.Y + max.X + max.Y) && Index.Ready(Listed, shapeChanges, layerMask))
+                count = Index.Query(min, max, count, query, results);
+            else if (IndexCasts) count = Index.Walk(Listed, shapeChanges, count, query, results);
+            else
+                for (int i = 0; i < Listed.Count; i++) count = query.Consider(Listed[i], count, results);
+            for (int i = 0; i < Joining.Count; i++) count = query.Consider(Joining[i], count, results);
+            return count;
+        }
+
+        internal readonly CastIndex Index = new();
+        // Changes of the id-ordered list and of shapes' sizes and offsets; moves are counted by Transform.Moves.
+        private long shapeChanges;
+
+        /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
+        internal bool IndexCasts { get; set; } = true;
+
+        internal void ShapeChanged() => shapeChanges++;
+
+
+
+        internal void ResetMatrix()
+        {
+            Array.Fill(CollisionMasks, -1);
+        }
+
+        /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
+        internal void Reset()
+        {
+            Bodies.Clear();
+            foreach (var c in Listed) c.listed = false;
+            foreach (var c in Joining) c.joining = false;
+            Listed.Clear();
+            Joining.Clear();
+            left = false;
+            current.Clear();
+            previous.Clear();
+            Floors.Clear();
+            Array.Clear(entries);
+            ListChanged();
+            IndexCasts = true;
+            BucketTriggers = true;
+            Gravity = new Vector2(0f, -9.81f);
+            QueriesHitTriggers = true;
+            ResetMatrix();
+            LayerMask.ResetNames();
+        }
     }
 }

@@ -70,7 +70,8 @@ public sealed class Rigidbody2D : Component
         sleeping = false;
     }
 
-    private static readonly List<Collider2D> s_colliders = [];
+    // Scratch of the thread relinking (each world runs on its own thread).
+    [ThreadStatic] private static List<Collider2D>? t_colliders;
 
     protected internal override void OnEnable()
     {
@@ -89,10 +90,11 @@ public sealed class Rigidbody2D : Component
 
     private void Relink(Rigidbody2D? leaving)
     {
-        s_colliders.Clear();
-        GameObject.GetComponentsInChildren(false, s_colliders);
-        foreach (var c in s_colliders)
+        var colliders = t_colliders ??= [];
+        colliders.Clear();
+        GameObject.GetComponentsInChildren(false, colliders);
+        foreach (var c in colliders)
             if (c.registered && (leaving == null || c.body == leaving)) c.body = c.FindBody(leaving);
-        s_colliders.Clear();
+        colliders.Clear();
     }
 }

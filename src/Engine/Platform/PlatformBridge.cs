@@ -7,10 +7,11 @@ namespace Engine.Platform;
 /// <summary>The game's way to the platform, and the platform's way back to the game's objects.</summary>
 public static class PlatformBridge
 {
-    static PlatformBridge() => Runtime.WorldReset += () => Current = new DesktopPlatform();
+    // Each world talks to its own stand-in (a test scripts its own store answers).
+    private static readonly WorldLocal<IPlatformBridge> current = new(() => new DesktopPlatform());
 
     /// <summary>The platform in use; on the desktop and in tests, a <see cref="DesktopPlatform"/>.</summary>
-    public static IPlatformBridge Current { get; set; } = new DesktopPlatform();
+    public static IPlatformBridge Current { get => current.Value; set => current.Value = value; }
 
     /// <summary>The desktop stand-in, when it is the platform in use.</summary>
     public static DesktopPlatform? Desktop => Current as DesktopPlatform;

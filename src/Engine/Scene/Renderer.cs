@@ -23,11 +23,14 @@ public abstract class Renderer : Component
     // Where it stands in the draw list: not in it, in it, or switched off and waiting to be dropped at the next pass.
     internal const byte LISTED = 1, LEAVING = 2;
     internal byte pipelineState;
+    // Put in the draw list since its last sort.
+    internal bool pipelineJoined;
 
     internal override void OnCopied()
     {
         base.OnCopied();
         pipelineState = 0;
+        pipelineJoined = false;
     }
 
     public abstract void Draw(RenderContext context);

@@ -8,15 +8,18 @@ public static class SortingLayer
 {
     public const string Default = "Default";
 
-    private static readonly List<string> Names = [Default];
+    // Each world names its own layers.
+    private static readonly WorldLocal<List<string>> names = new(() => [Default]);
+    private static List<string> Names => names.Value;
 
     public static IReadOnlyList<string> Layers => Names;
 
     /// <summary>Adds layers after the existing ones; names already known keep their place.</summary>
     public static void Add(params string[] names)
     {
+        var known = Names;
         foreach (var n in names)
-            if (!Names.Contains(n)) Names.Add(n);
+            if (!known.Contains(n)) known.Add(n);
     }
 
     /// <summary>The drawing rank of a layer: its place in the list, 0 for unknown names.</summary>

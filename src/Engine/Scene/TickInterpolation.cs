@@ -12,7 +12,8 @@ namespace Engine.Scene;
 public sealed class TickInterpolation : Component
 {
     // Creation order kept, as every engine list: nothing here feeds the rules, but it costs nothing either.
-    private static readonly List<TickInterpolation> Live = [];
+    private static readonly WorldLocal<List<TickInterpolation>> liveList = new(() => []);
+    private static List<TickInterpolation> Live => liveList.Value;
 
     private Vector2 previous;
     private Vector2 offset;

@@ -39,8 +39,20 @@ public sealed class Transform
 
     internal Transform(GameObject go) => GameObject = go;
 
-    /// <summary>Counts worlds going stale anywhere: while it stands still, no world that was up to date has moved.</summary>
-    internal static long Moves { get; private set; }
+    // Per world: a cast index of one world must not be kept or thrown away by another's moves.
+    internal sealed class MoveCount
+    {
+        /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
+        public long Moves;
+    }
+
+    private static readonly WorldLocal<MoveCount> moveCount = new(() => new MoveCount());
+
+    /// <summary>The current world's count of moves.</summary>
+    internal static MoveCount MovesOfWorld => moveCount.Value;
+
+    // The count of the world the object was made in, held so a move costs no look-up of the world.
+    private readonly MoveCount moves = moveCount.Value;
 
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation;
@@ -197,9 +209,16 @@ public sealed class Transform
     private void MarkWorldDirty()
     {
         if (worldDirty) return;
+        // Counted once for the whole subtree: a cast index only asks whether anything moved.
+        moves.Moves++;
+        MarkSubtreeDirty();
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        if (worldDirty) return;
         worldDirty = true;
-        Moves++;
-        foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkWorldDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
 
     private void UpdateWorld()
@@ -237,7 +256,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null) parent.children.Add(this);
@@ -261,7 +280,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        Parent.children.Remove(this);
+        Parent.LoseChild(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
     }
 
@@ -316,9 +335,24 @@ public sealed class Transform
 
     internal List<Transform> ChildList => children;
 
+    /// <summary>
+    /// Takes a child out of the list. Searched from the end by reference: a pool's root holds thousands of effects,
+    /// and the one taken out is most often among the last put back.
+    /// </summary>
+    private void LoseChild(Transform child)
+    {
+        var span = CollectionsMarshal.AsSpan(children);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(span[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+    }
+
     internal void DetachForDestroy()
     {
-        if (Parent != null) Parent.children.Remove(this);
+        if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
         MarkWorldDirty();

@@ -19,12 +19,14 @@ public sealed class World
 
     public int Id { get; } = Interlocked.Increment(ref lastId);
 
-    /// <summary>True once a host runs this world; the next host starts a world of its own.</summary>
-    public bool Hosted { get; private set; }
+    private int hosted;
+
+    /// <summary>Claims the world for a host; false when a host already ran it (a world is run by one host, once).</summary>
+    internal bool TakeForHost() => Interlocked.Exchange(ref hosted, 1) == 0;
 
     /// <summary>
-    /// The world the running code belongs to. Code that runs before any host (a process's setup, a test's switches
-    /// before its host starts) gets a world of its own, which the first host then takes.
+    /// The world the running code belongs to. Code that runs outside any host (a test building objects without one)
+    /// gets a world of its own.
     /// </summary>
     public static World Current => current.Value ?? EnterNew();
 
@@ -36,14 +38,6 @@ public sealed class World
     {
         var world = new World();
         current.Value = world;
-        return world;
-    }
-
-    /// <summary>The world a starting host runs: the current one if no host took it yet, else a fresh one.</summary>
-    public static World ForHost()
-    {
-        var world = current.Value is { Hosted: false } unhosted ? unhosted : EnterNew();
-        world.Hosted = true;
         return world;
     }
 

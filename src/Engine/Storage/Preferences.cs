@@ -10,7 +10,8 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private static PreferenceStore? store;
+    // Each world reads its own data folder's file.
+    private static readonly Scene.WorldLocal<PreferenceStore?> current = new();
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -19,6 +20,7 @@ public static class Preferences
         get
         {
             // A changed data folder (another user, a test) means another file.
+            ref var store = ref current.Value;
             if (store == null || store.FilePath != FilePath) store = new PreferenceStore(FilePath);
             return store;
         }
@@ -38,7 +40,7 @@ public static class Preferences
     public static bool Save() => Store.Save();
 
     /// <summary>Forgets unsaved changes and reads the file again.</summary>
-    public static void Reload() => store = new PreferenceStore(FilePath);
+    public static void Reload() => current.Value = new PreferenceStore(FilePath);
 
     private static void SaveOnQuit()
     {
@@ -49,6 +51,6 @@ public static class Preferences
 
     private static void SaveIfDirty()
     {
-        if (store is { IsDirty: true }) store.Save();
+        if (current.Value is { IsDirty: true } store) store.Save();
     }
 }

@@ -5,14 +5,6 @@ namespace Engine.UI;
 /// <summary>A set of named sprites, usually cut from one texture.</summary>
 public sealed class UIAtlas
 {
-    private sealed class WorldState
-    {
-        public Action<UIAtlas>? Acquired;
-        public Action<UIAtlas>? Released;
-    }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
-
     private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
     private readonly List<Sprite> sprites = [];
 
@@ -22,9 +14,18 @@ public sealed class UIAtlas
     public bool PremultipliedAlpha { get; set; }
 
     /// <summary>Raised each time a sprite widget starts using an atlas (enabled, or given it as its new atlas).</summary>
-    public static event Action<UIAtlas>? Acquired { add => worldState.Value.Acquired += value; remove => worldState.Value.Acquired -= value; }
+    public static event Action<UIAtlas>? Acquired { add => S.Acquired += value; remove => S.Acquired -= value; }
     /// <summary>Raised each time a sprite widget stops using an atlas (disabled, or moved to another atlas).</summary>
-    public static event Action<UIAtlas>? Released { add => worldState.Value.Released += value; remove => worldState.Value.Released -= value; }
+    public static event Action<UIAtlas>? Released { add => S.Released += value; remove => S.Released -= value; }
+
+    private sealed class Listeners
+    {
+        public Action<UIAtlas>? Acquired, Released;
+    }
+
+    // Each world's texture keeper hears its own widgets.
+    private static readonly Scene.WorldLocal<Listeners> listeners = new(() => new Listeners());
+    private static Listeners S => listeners.Value;
 
     /// <summary>Where the atlas was loaded from, for whoever keeps its texture.</summary>
     public string Path { get; set; } = "";
@@ -65,14 +66,14 @@ public sealed class UIAtlas
     internal void Acquire()
     {
         users++;
-        worldState.Value.Acquired?.Invoke(this);
+        S.Acquired?.Invoke(this);
     }
 
     internal void Release()
     {
         if (users <= 0) return;
         users--;
-        worldState.Value.Released?.Invoke(this);
+        S.Released?.Invoke(this);
     }
 
     public int UserCount => users;

@@ -12,13 +12,6 @@ namespace Engine.UI;
 /// </summary>
 public class UIButton : Component
 {
-    private sealed class WorldState
-    {
-        public Action<UIButton>? AnyClicked;
-    }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
-
     public enum State { Normal, Hover, Pressed, Disabled }
 
     private bool isEnabled = true;
@@ -26,8 +19,10 @@ public class UIButton : Component
     private State state = State.Normal;
     private bool hovered, pressedDown;
 
+    // The one being handled is its world's (two worlds click apart).
+    private static readonly Scene.WorldLocal<UIButton?> CurrentIn = new();
     /// <summary>The button being clicked while its callbacks run.</summary>
-    public static UIButton? Current { get; private set; }
+    public static UIButton? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
     /// <summary>The widget that shows the state colours; the widget on this object when not set.</summary>
     public UIWidget? TweenTarget;
@@ -138,7 +133,9 @@ public class UIButton : Component
     }
 
     /// <summary>Raised for every click of every enabled button, before its callbacks (the game's interface sounds).</summary>
-    public static event Action<UIButton>? AnyClicked { add => worldState.Value.AnyClicked += value; remove => worldState.Value.AnyClicked -= value; }
+    public static event Action<UIButton>? AnyClicked { add => anyClicked.Value += value; remove => anyClicked.Value -= value; }
+
+    private static readonly Scene.WorldLocal<Action<UIButton>?> anyClicked = new();
 
     protected virtual void OnClick()
     {
@@ -146,7 +143,7 @@ public class UIButton : Component
         Current = this;
         try
         {
-            try { worldState.Value.AnyClicked?.Invoke(this); }
+            try { anyClicked.Value?.Invoke(this); }
             catch (Exception e) { EngineLog.Exception(e); }
             foreach (var a in onClick.ToArray())
             {

@@ -27,10 +27,27 @@ public sealed class UICamera : Component
         public bool ClickAllowed;
     }
 
-    private static readonly List<UICamera> LiveList = [];
-    private static int processedFrame = -1;
-    private static bool heldSeen;
-    private static GameObject? selected;
+    // Each world has its own interface cameras, pointer and focus.
+    private sealed class State
+    {
+        public readonly List<UICamera> LiveList = [];
+        public int ProcessedFrame = -1;
+        public bool HeldSeen;
+        public GameObject? Selected;
+        public float DragThreshold = 4f, ClickThreshold = 10f;
+        public Touch CurrentTouch = new();
+        public Vector2 LastTouchPosition;
+        public Vector3 LastWorldPosition;
+        public Camera? CurrentCamera;
+        public GameObject? HoveredObject;
+    }
+
+    private static readonly WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
+    private static List<UICamera> LiveList => S.LiveList;
+    private static int processedFrame { get => S.ProcessedFrame; set => S.ProcessedFrame = value; }
+    private static bool heldSeen { get => S.HeldSeen; set => S.HeldSeen = value; }
+    private static GameObject? selected { get => S.Selected; set => S.Selected = value; }
 
     static UICamera() => Runtime.WorldReset += ResetState;
 
@@ -40,19 +57,19 @@ public sealed class UICamera : Component
     public int EventReceiverMask { get; set; } = -1;
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
-    public static float DragThreshold { get; set; } = 4f;
+    public static float DragThreshold { get => S.DragThreshold; set => S.DragThreshold = value; }
     /// <summary>Pixels of movement after which a release no longer counts as a click.</summary>
-    public static float ClickThreshold { get; set; } = 10f;
+    public static float ClickThreshold { get => S.ClickThreshold; set => S.ClickThreshold = value; }
 
-    public static Touch CurrentTouch { get; private set; } = new();
+    public static Touch CurrentTouch { get => S.CurrentTouch; private set => S.CurrentTouch = value; }
     /// <summary>The touch position of the last event, in screen pixels (origin bottom-left).</summary>
-    public static Vector2 LastTouchPosition { get; private set; }
+    public static Vector2 LastTouchPosition { get => S.LastTouchPosition; private set => S.LastTouchPosition = value; }
     /// <summary>The last touch position in the world space of the camera that saw it.</summary>
-    public static Vector3 LastWorldPosition { get; private set; }
+    public static Vector3 LastWorldPosition { get => S.LastWorldPosition; private set => S.LastWorldPosition = value; }
     /// <summary>The camera of the last hit, or the first UI camera.</summary>
-    public static Camera? CurrentCamera { get; private set; }
+    public static Camera? CurrentCamera { get => S.CurrentCamera; private set => S.CurrentCamera = value; }
     public static int CurrentTouchId => CurrentTouch.Id;
-    public static GameObject? HoveredObject { get; private set; }
+    public static GameObject? HoveredObject { get => S.HoveredObject; private set => S.HoveredObject = value; }
     /// <summary>Whether the pointer is over any interface widget this frame.</summary>
     public static bool IsOverUI => HoveredObject != null;
 

@@ -18,7 +18,9 @@ public sealed class UIInput : Component
     private string value = "";
     private bool selected;
 
-    public static UIInput? Current { get; private set; }
+    // The one being handled is its world's (two worlds click apart).
+    private static readonly Scene.WorldLocal<UIInput?> CurrentIn = new();
+    public static UIInput? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
     public UILabel? Label;
     public string DefaultText = "";

@@ -16,7 +16,17 @@ public enum UIClipping { None, SoftClip, ConstrainButDontClip }
 /// </summary>
 public sealed class UIPanel : UIRect
 {
-    private static readonly List<UIPanel> LiveList = [];
+    private sealed class Live
+    {
+        public readonly List<UIPanel> List = [];
+        public long RaiseCount;
+        // Bumped whenever a panel goes live or leaves: the outermost panel each panel remembers is then looked up again.
+        public int Version;
+    }
+
+    // Each world has its own panels, raised among themselves.
+    private static readonly Scene.WorldLocal<Live> panels = new(() => new Live());
+    private static List<UIPanel> LiveList => panels.Value.List;
     private static readonly WidgetOrder ByDepth = new();
 
     private List<UIWidget> widgets = [];
@@ -25,9 +35,6 @@ public sealed class UIPanel : UIRect
     private int depth;
     private PanelRenderer? drawer;
     private long raised;
-    private static long raiseCount;
-    // Bumped whenever a panel goes live or leaves: the outermost panel each panel remembers is then looked up again.
-    private static int liveVersion;
     private UIPanel? outermost;
     private int outermostVersion = -1;
 
@@ -122,7 +129,7 @@ public sealed class UIPanel : UIRect
     public void Raise()
     {
         var host = Outermost;
-        host.raised = ++raiseCount;
+        host.raised = ++panels.Value.RaiseCount;
     }
 
     /// <summary>The outermost live panel at or above this one: the panel whose depth places this one among the others.</summary>
@@ -130,12 +137,13 @@ public sealed class UIPanel : UIRect
     {
         get
         {
-            if (outermostVersion == liveVersion && outermost is { IsDestroyed: false }) return outermost;
+            int version = panels.Value.Version;
+            if (outermostVersion == version && outermost is { IsDestroyed: false }) return outermost;
             var top = this;
             for (var t = Transform.Parent; t != null; t = t.Parent)
                 if (t.GameObject.GetComponent<UIPanel>() is { IsActiveAndEnabled: true } p) top = p;
             outermost = top;
-            outermostVersion = liveVersion;
+            outermostVersion = version;
             return top;
         }
     }
@@ -171,8 +179,9 @@ public sealed class UIPanel : UIRect
 
     protected internal override void OnEnable()
     {
-        LiveList.Add(this);
-        liveVersion++;
+        var l = panels.Value;
+        l.List.Add(this);
+        l.Version++;
         if (drawer == null || drawer.IsDestroyed)
         {
             drawer = GameObject.GetComponent<PanelRenderer>() ?? (PanelRenderer)GameObject.AddComponent(new PanelRenderer());
@@ -188,8 +197,9 @@ public sealed class UIPanel : UIRect
 
     protected internal override void OnDisable()
     {
-        LiveList.Remove(this);
-        liveVersion++;
+        var l = panels.Value;
+        l.List.Remove(this);
+        l.Version++;
         if (drawer != null && !drawer.IsDestroyed) drawer.Enabled = false;
         var moving = widgets.ToArray();
         widgets.Clear();
@@ -300,11 +310,18 @@ public sealed class UIPanel : UIRect
         return true;
     }
 
+    /// <summary>
+    /// The least alpha a widget is drawn with: below it a window would still draw it as one step of 255 (a faded-out
+    /// number or notice kept at a sliver of alpha for reuse), which shows as a ghost over light ground. Such widgets
+    /// still take taps.
+    /// </summary>
+    public const float MIN_DRAWN_ALPHA = 1.5f / 255f;
+
     /// <summary>Draws this panel's widgets; called by its renderer.</summary>
     internal void DrawWidgets(RenderContext rc)
     {
         float panelAlpha = FinalAlpha;
-        if (panelAlpha < 0.001f) return;
+        if (panelAlpha < MIN_DRAWN_ALPHA) return;
         var cam = rc.Camera;
         var r = rc.Renderer;
         // The clip is this panel's region intersected with every enclosing clipping panel's.
@@ -342,7 +359,7 @@ public sealed class UIPanel : UIRect
                 w.UpdateGeometry();
                 var parent = w.ParentRect;
                 float factor = parent == null ? 1f : parent.FinalAlpha;
-                if (factor * w.Alpha < 0.001f) continue;
+                if (factor * w.Alpha < MIN_DRAWN_ALPHA) continue;
                 if (clipped)
                 {
                     var lr = w.LocalRect;

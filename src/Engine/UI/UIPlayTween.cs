@@ -24,7 +24,9 @@ public sealed class UIPlayTween : Component
     public DisableCondition DisableWhenFinished = DisableCondition.DoNotDisable;
     public List<Action> OnFinished = [];
 
-    public static UIPlayTween? Current { get; private set; }
+    // The one being handled is its world's (two worlds click apart).
+    private static readonly Scene.WorldLocal<UIPlayTween?> CurrentIn = new();
+    public static UIPlayTween? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
     private List<UITweener> playing = [];
     private int active;

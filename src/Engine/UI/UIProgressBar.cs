@@ -15,7 +15,9 @@ public class UIProgressBar : Component
     private float value = 1f;
     private int numberOfSteps;
 
-    public static UIProgressBar? Current { get; private set; }
+    // The one being handled is its world's (two worlds click apart).
+    private static readonly Scene.WorldLocal<UIProgressBar?> CurrentIn = new();
+    public static UIProgressBar? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
     public UIWidget? Foreground;
     public UIWidget? Background;

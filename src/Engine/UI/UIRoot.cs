@@ -10,7 +10,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIRoot : Component
 {
-    private static readonly List<UIRoot> LiveList = [];
+    // Each world has its own roots.
+    private static readonly Scene.WorldLocal<List<UIRoot>> liveList = new(() => []);
+    private static List<UIRoot> LiveList => liveList.Value;
 
     public static IReadOnlyList<UIRoot> List => LiveList;
 

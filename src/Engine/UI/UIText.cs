@@ -16,7 +16,10 @@ public static class UIText
 
     public static readonly ITextMetrics DeterministicMetrics = new Deterministic();
 
-    public static ITextMetrics Metrics { get; set; } = DeterministicMetrics;
+    // Per world: a window's fonts measure its labels, a headless host beside it keeps its deterministic text.
+    private static readonly Scene.WorldLocal<ITextMetrics> metrics = new(() => DeterministicMetrics);
+
+    public static ITextMetrics Metrics { get => metrics.Value; set => metrics.Value = value; }
 
     /// <summary>Counts text the way length limits do: wide (CJK, full-width) characters and emoji count 2.</summary>
     public static int CountWidth(ReadOnlySpan<char> text, bool doubleWidth)

@@ -9,12 +9,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIToggle : Component
 {
-    private static readonly List<UIToggle> LiveList = [];
+    // Each world's toggle groups are its own.
+    private static readonly WorldLocal<List<UIToggle>> liveList = new(() => []);
+    private static List<UIToggle> LiveList => liveList.Value;
 
     private bool value;
     private bool toggleStarted;
 
-    public static UIToggle? Current { get; private set; }
+    // The one being handled is its world's (two worlds click apart).
+    private static readonly Scene.WorldLocal<UIToggle?> CurrentIn = new();
+    public static UIToggle? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
     public int Group;
     public UIWidget? ActiveSprite;
@@ -23,7 +27,7 @@ public sealed class UIToggle : Component
     public bool OptionCanBeNone;
     public List<Action> OnChange = [];
 
-    static UIToggle() => Runtime.WorldReset += LiveList.Clear;
+    static UIToggle() => Runtime.WorldReset += static () => LiveList.Clear();
 
     public bool Value
     {

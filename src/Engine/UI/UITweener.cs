@@ -21,8 +21,10 @@ public abstract class UITweener : Component
     private float startTime;
     private int lastFrame = -1;
 
+    // The one being handled is its world's (two worlds click apart).
+    private static readonly Scene.WorldLocal<UITweener?> CurrentIn = new();
     /// <summary>The tween whose finish callbacks are running.</summary>
-    public static UITweener? Current { get; private set; }
+    public static UITweener? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
     public UITweenMethod Method { get; set; } = UITweenMethod.Linear;
     public UITweenStyle Style { get; set; } = UITweenStyle.Once;

@@ -10,12 +10,18 @@ namespace Engine.UI;
 /// </summary>
 public class UIWidget : UIRect
 {
-    private static long nextSequence;
+    private sealed class Counter
+    {
+        public long Next;
+    }
+
+    // Creation order within the world.
+    private static readonly Scene.WorldLocal<Counter> sequence = new(() => new Counter());
 
     private int width = 100, height = 100, depth;
     private UIPivot pivot = UIPivot.Center;
     private Color color = Color.White;
-    internal long WidgetSequence = Interlocked.Increment(ref nextSequence);
+    internal long WidgetSequence = Interlocked.Increment(ref sequence.Value.Next);
 
     /// <summary>The panel that draws this widget; null while it is not live.</summary>
     public UIPanel? Panel { get; internal set; }

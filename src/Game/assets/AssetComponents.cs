@@ -18,6 +18,9 @@ public static class AssetComponents
 
     public static void Register()
     {
+        // Particles are looks: they draw from the looks-only stream, never from the battle's (each world's particles).
+        Engine.Scene.Renderers.ParticleSystem.Random = Game.Core.Util.PresentationRandom.Random;
+        // The names are the process's: registered once.
         if (registered) return;
         registered = true;
         ComponentTypes.Register<ResourceList>(nameof(ResourceList));
@@ -45,8 +48,6 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Battle.Effects.TimeStopHandler>(nameof(Game.Battle.Effects.TimeStopHandler));
         ComponentTypes.Register<Engine.Scene.Renderers.ParticleSystem>(nameof(Engine.Scene.Renderers.ParticleSystem));
         ComponentTypes.Register<Game.Battle.Scene.UnpauseParticleSystem>(nameof(Game.Battle.Scene.UnpauseParticleSystem));
-        // Particles are looks: they draw from the looks-only stream, never from the battle's.
-        Engine.Scene.Renderers.ParticleSystem.Random = Game.Core.Util.PresentationRandom.Random;
         ComponentTypes.Register<Game.Battle.Effects.Simple2dMove>(nameof(Game.Battle.Effects.Simple2dMove));
         ComponentTypes.Register<Game.Battle.Effects.Simple2dFollower>(nameof(Game.Battle.Effects.Simple2dFollower));
         ComponentTypes.Register<Game.Battle.Effects.ScreenFlash>(nameof(Game.Battle.Effects.ScreenFlash));

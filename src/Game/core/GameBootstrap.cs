@@ -39,6 +39,9 @@ public static class GameBootstrap
         SceneManager.Register(START_SCENE, BuildStartScene);
     }
 
+    /// <summary>True once <see cref="Prepare"/> has run in this world.</summary>
+    public static bool IsPrepared => s_prepared;
+
     /// <summary>
     /// What <see cref="Boot"/> does first, needing neither the server's addresses nor the login manager: the debug
     /// record and the resource service. A host may call it early (while its embedded server starts); Boot calls it

@@ -109,16 +109,21 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     private IEnumerator GameInitAsync()
     {
+        StartupTrace.Mark("init routine");
         ConfigManager.Instance.Preload();
+        StartupTrace.Mark("strings loaded");
 
         _asyncLoadCount = firstLoadPrefabList.Count;
         foreach (var p in firstLoadPrefabList) RequestTemplate(p.Name, CreateInstance);
         yield return WaitWithTimeout(() => _asyncLoadCount < 1, "first object templates");
 
+        StartupTrace.Mark("first templates");
         RegisterLoginState();
         OnGameLoaded();
+        StartupTrace.Mark("game loaded event");
 
         yield return ConfigManager.Instance.LoadAsync();
+        StartupTrace.Mark("tables loaded");
 
         LoadFirstLevel();
         // A scene with a screen set-up step waits for it; one without goes on.
@@ -128,10 +133,12 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         {
             yield return WaitWithTimeout(() => Levels == null || Levels.IsFinishAsyncLoading, "first level " + firstLevel);
             Debugger.Log($"Active first level, cur time: {Game.Core.TimeManager.RealTime}");
+            StartupTrace.Mark("first level loaded");
             Levels?.ActiveLevel();
         }
 
         OnGameInit();
+        StartupTrace.Mark("game init event");
 
         ConfigManager.Instance.LoadConversationConfigAsync();
         Game.Guide.TaskManager.Instance.LoadTemplateAsync();

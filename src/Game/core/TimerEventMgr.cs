@@ -47,6 +47,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         int total = _active + _poolList.Count + more;
         _poolList.EnsureCapacity(total);
         if (_due.Length < total) Array.Resize(ref _due, total);
+        // Any one clock may run them all.
+        for (int c = 0; c < _heaps.Length; c++)
+            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
         for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
     }
 

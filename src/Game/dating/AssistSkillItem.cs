@@ -127,7 +127,7 @@ public sealed class AssistSkillItem : Component
         if (hasNext)
         {
             var nextSkill = ConfigManager.Instance.Skill.FindConfigById(next!.SkillId);
-            labNextLvDesc.Text = LanUtil.GetLanStr(TEXT_NEXT_LEVEL) + (shown + 1).ToString(CultureInfo.InvariantCulture) + (nextSkill != null ? LanUtil.GetLanStr(nextSkill.Desc) : "");
+            labNextLvDesc.Text = LanUtil.GetLanStr(TEXT_NEXT_LEVEL) + (shown + 1).ToString(CultureInfo.InvariantCulture) + (nextSkill is { Desc: not 0 } ? " " + LanUtil.GetLanStr(nextSkill.Desc) : "");
         }
         labNextLvDesc.GameObject.SetActive(hasNext);
         nextPreview.GameObject.SetActive(hasNext);

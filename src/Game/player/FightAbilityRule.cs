@@ -223,6 +223,17 @@ public static class FightAbilityRule
     public static float Of(FightAbilityTables t, CharacterInfos info, int playerLevel, IReadOnlyDictionary<int, CharacterInfos>? roster = null,
         CharacterAttributes? extra = null, float staticBlood = 0f)
     {
+        var final = FinalAttributes(t, info, playerLevel, roster, extra);
+        return Total(staticBlood, SkillFactor(t, info.GetSkillInfo()), AttributeFightAbility(t, final), SoulFightAbility(t, info.GetSoulAbilityInfos()));
+    }
+
+    /// <summary>
+    /// A character's final attributes from what a server holds of it, as the character screen shows them: the base and
+    /// equipment layers, its active bonds and the account-wide layers the caller holds, percentages applied.
+    /// </summary>
+    public static CharacterAttributes FinalAttributes(FightAbilityTables t, CharacterInfos info, int playerLevel, IReadOnlyDictionary<int, CharacterInfos>? roster = null,
+        CharacterAttributes? extra = null)
+    {
         var layer = new CharacterAttributesMin();
         var final = new CharacterAttributes();
         if (BaseLayer(t, info.CharId, playerLevel, info.StageLevel, info.GrowthLevel, layer)) final.Add(layer);
@@ -239,7 +250,7 @@ public static class FightAbilityRule
         }
         if (extra != null) final.Add(extra);
         final.Apply();
-        return Total(staticBlood, SkillFactor(t, info.GetSkillInfo()), AttributeFightAbility(t, final), SoulFightAbility(t, info.GetSoulAbilityInfos()));
+        return final;
     }
 
     /// <summary>The whole figure a screen shows for one character: rounded up.</summary>

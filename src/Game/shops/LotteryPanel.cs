@@ -22,7 +22,7 @@ namespace Game.Shops;
 [Panel(PanelType.LotteryPanel)]
 public sealed class LotteryPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_NO_FREE = 2801, TEXT_COUNTDOWN = 2802, TEXT_FREE = 2803, TEXT_CONFIRM = 2815, TEXT_DISCOUNT = 101005;
+    public const int TEXT_NO_FREE = 2801, TEXT_COUNTDOWN = 2802, TEXT_FREE = 2803, TEXT_CONFIRM = 2815, TEXT_DISCOUNT = 101005, TEXT_CLOSED = 2812;
     private static readonly Color Copper = new(0.72f, 0.47f, 0.30f), Silver = new(0.62f, 0.70f, 0.80f), GoldBox = new(0.95f, 0.76f, 0.30f);
 
     public UILabel? labGoldCountReward, labGoldFreeCount, labGoldCost, labGoldCostTen, labGoldTenDiscount;
@@ -395,17 +395,33 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
 
     public void OnBuyByGold()
     {
-        if (Mgr.StartLottery(LotteryType.Gold) >= StartLotteryResult.NotGold) AlertMgr.Instance.NoticeExchangeGold();
+        var result = Mgr.StartLottery(LotteryType.Gold);
+        if (!SaidClosed(result) && result >= StartLotteryResult.NotGold) AlertMgr.Instance.NoticeExchangeGold();
     }
 
     public void OnBuyTenByGold()
     {
-        if (Mgr.StartLottery(LotteryType.TenGold) != StartLotteryResult.Success) AlertMgr.Instance.NoticeExchangeGold();
+        var result = Mgr.StartLottery(LotteryType.TenGold);
+        if (!SaidClosed(result) && result != StartLotteryResult.Success) AlertMgr.Instance.NoticeExchangeGold();
+    }
+
+    /// <summary>
+    /// The summons not open yet (the campaign level they wait for not cleared) is said as such: a free draw refused
+    /// as "not enough gold" misled the player.
+    /// </summary>
+    private static bool SaidClosed(StartLotteryResult result)
+    {
+        if (result != StartLotteryResult.NotOpen) return false;
+        int level = LotteryMgr.GetLotterySetting()?.NeedLevel ?? 0;
+        AlertMgr.Instance.OpenSimpleTips(ShopUI.Format(TEXT_CLOSED, "Clear {0} to open the summons.", TipsLinkItem.LevelLinkName(level, true)));
+        return true;
     }
 
     public void OnBuyBySoul()
     {
-        switch (Mgr.CanStartLottery(LotteryType.Soul))
+        var result = Mgr.CanStartLottery(LotteryType.Soul);
+        if (SaidClosed(result)) return;
+        switch (result)
         {
             case StartLotteryResult.Free:
                 EnterSoulLottery(true);
@@ -426,7 +442,9 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
 
     public void OnBuyTenBySoul()
     {
-        if (Mgr.CanStartLottery(LotteryType.TenSoul) == StartLotteryResult.Success)
+        var result = Mgr.CanStartLottery(LotteryType.TenSoul);
+        if (SaidClosed(result)) return;
+        if (result == StartLotteryResult.Success)
             AlertMgr.Instance.OpenYesOrNoPanel(ShopUI.Format(TEXT_CONFIRM, "Spend {0} crystals to summon?", Mgr.SoulTenCost), EnterTenSoulLottery);
         else AlertMgr.Instance.NoticeRechargeSoul();
     }
@@ -438,7 +456,8 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
 
     public void OnBuySpecial()
     {
-        if (Mgr.StartLottery(LotteryType.Special) != StartLotteryResult.Success) AlertMgr.Instance.NoticeRechargeSoul();
+        var result = Mgr.StartLottery(LotteryType.Special);
+        if (!SaidClosed(result) && result != StartLotteryResult.Success) AlertMgr.Instance.NoticeRechargeSoul();
     }
 
     private void OnLotteryReward()

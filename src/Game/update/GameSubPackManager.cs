@@ -133,9 +133,10 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         disableUpdate = false;
         InitOtherConfig();
         InitUpdateConfig();
+        // The version check goes out now, while the rest of the start scene and the managers are built, rather
+        // than a frame later: its answer is waiting by the first frame.
+        StartRoutine(UpdateRoutine());
     }
-
-    protected override void Start() => StartRoutine(UpdateRoutine());
 
     protected override void OnDestroy()
     {
@@ -227,6 +228,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     private IEnumerator UpdateRoutine()
     {
+        Engine.Core.StartupTrace.Mark("update routine");
         ModuleLoadReport.WriteForRunningModule();
         var gu = GameUpdateManager.Instance;
         gu.Clear();
@@ -237,6 +239,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             float until = Engine.Core.Time.UnscaledTime + 10f;
             while (!screen.IsDestroyed && !screen.IsSuccess && Engine.Core.Time.UnscaledTime < until) yield return null;
         }
+        Engine.Core.StartupTrace.Mark("update starts");
         gu.StartGameUpdate(GetUpdateWhiteFolder());
     }
 
@@ -266,6 +269,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private void OnLoadUpdatePanel(object? asset, object? param)
     {
         // A screen that arrives after the hand-over would cover the game: it is not shown then.
+        Engine.Core.StartupTrace.Mark("update panel loaded");
         if (asset is not ObjectTemplate template || _started) return;
         var go = template.Instantiate();
         if (go == null) return;
@@ -406,8 +410,10 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         if (self == null || self._started) return;
         self._started = true;
         ResourceUpdateManager.RawInstance?.UnloadAssetBundle();
+        Engine.Core.StartupTrace.Mark("hand over");
+        // No full collection here: it held the start's busiest frame for a collection the login screen's first
+        // frames would undo; the runtime collects when it needs to.
         self._initializerObject?.SetActive(true);
-        Game.Assets.Memory.MemoryManager.GCCollect();
     }
 
     public bool GameStarted => _started;

@@ -85,6 +85,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         {
             if (_updateState == value) return;
             _updateState = value;
+            Engine.Core.StartupTrace.Mark("game update " + value);
             OnGameUpdateStateChangedEvent.Raise(value);
         }
     }

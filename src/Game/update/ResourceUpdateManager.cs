@@ -60,6 +60,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         {
             if (_updateState == value) return;
             _updateState = value;
+            Engine.Core.StartupTrace.Mark("resource update " + value);
             OnResourUpdateStateChangedEvent.Raise(value);
         }
     }

@@ -327,12 +327,10 @@ public sealed class ArenaService
                 }
                 s.LineUp.Clear();
                 s.LineUp.AddRange(team);
+                var mine = battles.OwnRecordsOf(player.PlayerId, team);
                 foreach (var f in target.LineUp)
                 {
-                    var r = BattleService.RecordOf(f.CharacterId);
-                    r.Stage = f.Stage;
-                    r.FightPower = f.Fighting;
-                    enemy.Add(r);
+                    enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine));
                 }
                 // The player's own saved team for others to fight: the line-up just sent, at the server's numbers.
                 var me = ladder.Find(player.PlayerId)!;
@@ -343,10 +341,8 @@ public sealed class ArenaService
         if (fresher != null) client.Send(new ResUpdateEnemyArenaInfoMessage { ArenaInfo = fresher });
         client.Send(new ResStartArenaMessage { Result = result });
         if (result != START_OK) return;
-        var enemyMsg = new ResEnemyFightAttributeMessage();
-        enemyMsg.GetCharacterAttributeInfo().AddRange(enemy);
-        client.Send(enemyMsg);
-        battles.Begin(client, player.PlayerId, BattleSystemType.Arena, Settings?.UseLevel ?? 301, team);
+        // The other side's records go out with the start, and the win's damage is judged against their health.
+        battles.Begin(client, player.PlayerId, BattleSystemType.Arena, Settings?.UseLevel ?? 301, team, enemies: enemy);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

@@ -183,20 +183,18 @@ public sealed class LimitArenaService
             {
                 result = START_OK;
                 s.Pending = true;
+                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
                 foreach (var f in s.Opponent.GetFightCharacters())
                 {
-                    var r = BattleService.RecordOf(f.CharacterId);
-                    r.Stage = f.CharacterStageLevel;
-                    r.FightPower = f.Fighting;
-                    enemy.GetCharacterAttributeInfo().Add(r);
+                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
                 }
             }
         }
         client.Send(new ResStartLimitArenaBattleMessage { Result = result });
         if (result != START_OK) return;
-        client.Send(enemy);
         var rule = players.Tables.limitArenaConfig?.FindConfigById(RuleOfToday());
-        battles.Begin(client, player.PlayerId, BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaMgr.DEFAULT_SCENE, ids);
+        // The other side's records go out with the start, and the win's damage is judged against their health.
+        battles.Begin(client, player.PlayerId, BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaMgr.DEFAULT_SCENE, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
     private IEnumerable<(int Id, int Count)> BattleRewardOf(int winCount) =>

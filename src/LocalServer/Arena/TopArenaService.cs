@@ -246,19 +246,17 @@ public sealed class TopArenaService
             {
                 result = START_OK;
                 s.Pending = req.Type;
+                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
                 foreach (var f in team.GetOppoCharacters())
                 {
-                    var r = BattleService.RecordOf(f.CharacterId);
-                    r.Stage = f.CharacterStageLevel;
-                    r.FightPower = f.Fighting;
-                    enemy.GetCharacterAttributeInfo().Add(r);
+                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
                 }
             }
         }
         client.Send(new ResStartTopArenaBattleMessage { Result = result });
         if (result != START_OK) return;
-        client.Send(enemy);
-        battles.Begin(client, player.PlayerId, BattleSystemType.TopArena, Settings?.UseLevel ?? 301, ids);
+        // The other side's records go out with the start, and the win's damage is judged against their health.
+        battles.Begin(client, player.PlayerId, BattleSystemType.TopArena, Settings?.UseLevel ?? 301, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
     // Each fight moves the score by the expected-score rule of the player's grade, at least one point either way.

@@ -82,6 +82,7 @@ public sealed class BattleService
 
     private readonly GameServer server;
     private readonly LoginService login;
+    private readonly Player.PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, BattleRecord> current = [];
     private readonly List<BattleRecord> settled = [];
@@ -91,10 +92,11 @@ public sealed class BattleService
     /// <summary>Judges the assist fighters of a start; without it a start naming any is refused.</summary>
     public LocalServer.Upgrades.AssistService? Assists { get; set; }
 
-    public BattleService(GameServer server, LoginService login)
+    public BattleService(GameServer server, LoginService login, Player.PlayerService players)
     {
         this.server = server;
         this.login = login;
+        this.players = players;
         // The campaign starts its levels by level-difficulty id (level × 10 + difficulty + 1); each plays its level's file.
         foreach (var level in Levels.Values.ToList())
             for (int d = 1; d <= 3; d++) Levels[level.Id * 10 + d] = level with { Id = level.Id * 10 + d };
@@ -159,6 +161,8 @@ public sealed class BattleService
         IReadOnlyList<int>? supportCharacters = null, IReadOnlyList<long>? supportPlayers = null,
         IReadOnlyList<CharacterAttributeInfo>? enemies = null, Func<int, bool>? mayBringIn = null)
     {
+        // Without a mode's own records the player's characters fight with their character screen's figures.
+        recordOf ??= id => OwnRecordOf(playerId, id);
         BattleRecord record;
         lock (gate)
         {
@@ -180,7 +184,7 @@ public sealed class BattleService
             client.Send(enemy);
         }
         var own = new ResPlayerFightAttributeMessage();
-        foreach (var id in characters) own.GetCharacterAttributeInfo().Add((recordOf ?? RecordOf)(id));
+        foreach (var id in characters) own.GetCharacterAttributeInfo().Add(recordOf(id));
         foreach (var r in own.GetCharacterAttributeInfo()) OwnRecordMade?.Invoke(client, r);
         // The assists fight through their share of numbers, carried by the battle's first fighter.
         if (assists is { Count: > 0 } && own.GetCharacterAttributeInfo() is [var first, ..]) Assists?.ApplyShare(first, assists);
@@ -211,20 +215,59 @@ public sealed class BattleService
     }
 
     /// <summary>
-    /// Another player's fighter as the plain record scaled by its fight ability against the own team's mean
-    /// (<paramref name="against"/>): health, attack and defence, so two teams of different strength do not meet as equals.
+    /// One of a player's own characters as a fighter: the figures its character screen shows (hit points, mana, stamina,
+    /// attack, defence, crit, rounded as the screen rounds them), its stage, growth level and fight ability, over the plain
+    /// record's battle values; the plain record for a character the player does not own.
     /// </summary>
-    public static CharacterAttributeInfo RecordAtPower(int characterId, int fighting, double against)
+    public CharacterAttributeInfo OwnRecordOf(long playerId, int characterId) =>
+        login.PlayerById(playerId) is { } player && players.SheetOf(player, characterId) is { } sheet ? RecordOf(characterId, sheet) : RecordOf(characterId);
+
+    /// <summary>A character's record carrying what its character screen shows (<see cref="Player.PlayerService.SheetOf"/>).</summary>
+    public static CharacterAttributeInfo RecordOf(int characterId, (Game.Player.CharacterInfos Character, Game.Player.CharacterAttributes Final, int Fighting) sheet)
     {
         var r = RecordOf(characterId);
-        if (fighting <= 0 || against <= 0) return r;
-        double k = fighting / against;
-        r.Hp = r.MaxHp = Math.Max(1, (int)Math.Round(r.MaxHp * k));
-        r.Atk = Math.Max(1, (int)Math.Round(r.Atk * k));
-        r.Def = (int)Math.Round(r.Def * k);
-        r.FightPower = fighting;
+        var a = sheet.Final;
+        r.Stage = Math.Max(1, sheet.Character.StageLevel);
+        r.GrowthLevel = sheet.Character.GrowthLevel;
+        r.Hp = r.MaxHp = Math.Max(1, Shown(a.hp));
+        r.Mp = Shown(a.mp);
+        r.Sta = Shown(a.sta);
+        r.Atk = Shown(a.atk);
+        r.Def = Shown(a.def);
+        r.Crit = (int)MathF.Round(a.crit * 10000f);
+        r.FightPower = sheet.Fighting;
         return r;
     }
+
+    private static int Shown(float v) => (int)MathF.Ceiling(v);
+
+    /// <summary>
+    /// Another player's fighter met by a team of the player's own records (<paramref name="against"/>): the team's mean
+    /// figures, so the two sides meet as equals; <paramref name="byPower"/> scales them by the fighter's shown fight
+    /// ability against the team's mean, so two teams meet as strong as their powers say.
+    /// </summary>
+    public static CharacterAttributeInfo RecordAgainst(int characterId, int stage, int growthLevel, int fighting, IReadOnlyList<CharacterAttributeInfo> against,
+        bool byPower = false)
+    {
+        var r = RecordOf(characterId);
+        r.Stage = Math.Max(1, stage);
+        r.GrowthLevel = growthLevel;
+        if (against.Count == 0) return r;
+        double power = against.Average(a => (double)a.FightPower);
+        double k = byPower && fighting > 0 && power > 0 ? fighting / power : 1.0;
+        int Scaled(Func<CharacterAttributeInfo, int> of) => (int)Math.Round(against.Average(a => (double)of(a)) * k);
+        r.Hp = r.MaxHp = Math.Max(1, Scaled(a => a.MaxHp));
+        r.Atk = Math.Max(1, Scaled(a => a.Atk));
+        r.Def = Scaled(a => a.Def);
+        r.Sta = Math.Max(1, Scaled(a => a.Sta));
+        r.Mp = (int)Math.Round(against.Average(a => (double)a.Mp));
+        r.Crit = (int)Math.Round(against.Average(a => (double)a.Crit));
+        r.FightPower = fighting > 0 ? fighting : (int)Math.Round(power);
+        return r;
+    }
+
+    /// <summary>The player's own records of a team, as a fight would start them.</summary>
+    public List<CharacterAttributeInfo> OwnRecordsOf(long playerId, IEnumerable<int> team) => [.. team.Select(id => OwnRecordOf(playerId, id))];
 
     private void OnEndBattle(ClientSession client, ReqEndBattleMessage req, bool scrambled)
     {
@@ -315,7 +358,7 @@ public sealed class BattleService
         }
         lock (gate) if (!b.Characters.Contains(req.CharacterId)) b.Characters.Add(req.CharacterId);
         // A fighter brought in carries the player-wide tracks like those the battle started with.
-        var record = (b.RecordOf ?? RecordOf)(req.CharacterId);
+        var record = (b.RecordOf ?? (id => OwnRecordOf(player.PlayerId, id)))(req.CharacterId);
         OwnRecordMade?.Invoke(client, record);
         client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = record });
     }

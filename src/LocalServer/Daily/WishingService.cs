@@ -9,12 +9,17 @@ namespace LocalServer.Daily;
 /// The local server's wishing pool. Its periods run <see cref="PeriodDays"/> days on the server's calendar, each
 /// offering six items of its pool in turn; a player makes one wish a period naming up to <see cref="MaxSelect"/> of
 /// them (118100 → 118202, refused when made twice, empty, too long, repeated or naming an item not offered), and the
-/// wished items are paid when the period ends (at the next entry when away). Operators close and open it (118201/118200).
+/// wished items are sent by mail when the period ends, so the player reads what they are for (with no mailbox, they
+/// are paid, at the next entry when away). Operators close and open it (118201/118200).
 /// </summary>
 [WorldService]
 public sealed class WishingService
 {
     public const int OK = 0, REFUSED = 1, PER_PERIOD = 6;
+    public const string MAIL_SENDER = "Wishing Pool", MAIL_SUBJECT = "Your wish came true";
+
+    /// <summary>The mailbox the granted wishes go to; without one they are paid straight into the profile.</summary>
+    public Social.MailService? Mail { get; set; }
 
     /// <summary>The items the pool offers in turn (item id, count).</summary>
     public List<(int ItemId, int Count)> Pool { get; } =
@@ -154,7 +159,9 @@ public sealed class WishingService
             lock (gate) states[p.PlayerId].Wishes.Remove(ended, out wish);
             var pay = wish == null ? [] : offered.Where(i => wish.Contains(i.ItemId)).ToList();
             var client = players.SessionsOf(p).FirstOrDefault();
-            if (pay.Count > 0 && client != null) players.Grant(client, p, pay);
+            // The period may end while the player is anywhere: a mail says what the items are, a bare grant did not.
+            if (pay.Count > 0 && Mail != null) Mail.Send(p, MAIL_SENDER, MAIL_SUBJECT, "The pool grants what you wished for in its last period.", pay, validMs: null);
+            else if (pay.Count > 0 && client != null) players.Grant(client, p, pay);
             else if (pay.Count > 0) lock (gate) owed[p.PlayerId] = pay;
             if (!open) continue;
             foreach (var c in players.SessionsOf(p)) c.Send(InfoOf(p));

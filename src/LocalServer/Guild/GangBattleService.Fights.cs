@@ -198,7 +198,8 @@ public sealed partial class GangBattleService
                 team.AddRange(me.Characters.Select(c => c.CharacterId));
                 foreach (var c in target.Characters)
                 {
-                    var r = BattleService.RecordOf(c.CharacterId);
+                    // The other guild's members are players of this world: their fighters carry their own figures.
+                    var r = battles.OwnRecordOf(target.PlayerId, c.CharacterId);
                     r.Stage = c.CharacterStageLevel;
                     enemy.Add(r);
                 }

@@ -139,7 +139,7 @@ public sealed partial class GangService
         R ret = g == null || me == null ? R.NoLimit : me.Lent.BaseInfo.CharacterId > 0 ? R.AlreadySupport : owned == null ? R.CharacterNotExist : R.Success;
         client.Send(Opt(O.StartSupport, ret));
         if (ret != R.Success) return;
-        var record = LocalServer.Battle.BattleService.RecordOf(owned!.CharId);
+        var record = players.SheetOf(p, owned!.CharId) is { } sheet ? LocalServer.Battle.BattleService.RecordOf(owned.CharId, sheet) : LocalServer.Battle.BattleService.RecordOf(owned.CharId);
         var lent = new GangSupportCharacterInfo
         {
             PlayerId = p.PlayerId,

@@ -206,6 +206,13 @@ public sealed partial class GangService
     public static LocalServer.Upgrades.AssistService.Lender LenderOf(GuildMemberRecord m)
     {
         var record = LocalServer.Battle.BattleService.RecordOf(m.Lent.BaseInfo.CharacterId);
+        // The figures the character had when it was lent, as its owner's character screen showed them.
+        if (m.Lent.Attribute is { Hp: > 0 } a)
+        {
+            record.Hp = record.MaxHp = a.Hp;
+            (record.Mp, record.Atk, record.Def, record.Sta, record.Crit) = (a.Mp, a.Atk, a.Def, a.Sta, a.Crit);
+        }
+        record.Stage = Math.Max(1, m.Lent.BaseInfo.StageLevel);
         record.FightPower = m.Lent.BaseInfo.Fighting;
         return new(m.PlayerId, m.Player?.Level ?? m.Level, record);
     }

@@ -42,8 +42,9 @@ public sealed class OpponentSnapshots(LoginService login, PlayerService players,
             pool.Add((GeneratedNames[i % GeneratedNames.Length], Math.Max(1, player.Level + i % 3 - 1), ids[i % ids.Length], 1 + i % 3, 1));
         (string Name, int Level, int CharacterId, int Stage, int Growth) pick;
         lock (gate) pick = pool[random.Next(pool.Count)];
-        var record = BattleService.RecordOf(pick.CharacterId);
-        record.Stage = pick.Stage;
+        // The ladder's ratio is of the player's own strength: the opponent starts as strong as his strongest character.
+        var mine = battles.OwnRecordsOf(player.PlayerId, players.SyncRosterOf(player).Take(1).Select(c => c.CharacterId));
+        var record = BattleService.RecordAgainst(pick.CharacterId, pick.Stage, pick.Growth, 0, mine);
         long r = Math.Max(1, ratio);
         record.MaxHp = (int)(record.MaxHp * r / 10000);
         record.Hp = record.MaxHp;

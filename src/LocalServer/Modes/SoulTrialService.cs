@@ -187,7 +187,7 @@ public sealed class SoulTrialService
         client.Send(new ResStartSoulTrialMessage { Success = (int)result, TrialId = req.TrialId });
         if (result != SoulTrialFailType.Success) return;
         long id = player.PlayerId;
-        battles.Begin(client, id, BattleSystemType.SoulTrial, req.TrialId, [req.CharacterId], c => Hp.Wounded(id, BattleService.RecordOf(c)),
+        battles.Begin(client, id, BattleSystemType.SoulTrial, req.TrialId, [req.CharacterId], c => Hp.Wounded(id, battles.OwnRecordOf(id, c)),
             enemies: [opponent!.Record], mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
     }
 

@@ -88,6 +88,25 @@ public sealed partial class PlayerService
         lock (gate) return FightAbilityRule.Of(t, c, player.Level, s.Characters, account, StaticBloodOf?.Invoke(player, c, s.Characters.Values) ?? 0f);
     }
 
+    /// <summary>
+    /// An owned character with its final attributes as the character screen shows them (the same layers as its fight
+    /// ability); null for a character the player does not own.
+    /// </summary>
+    public (CharacterInfos Character, CharacterAttributes Final, int Fighting)? SheetOf(LocalPlayer player, int characterId)
+    {
+        if (FightTables.Value is not { } t) return null;
+        var s = StateOf(player);
+        var account = AccountLayerOf(player);
+        CharacterInfos? c;
+        CharacterAttributes final;
+        lock (gate)
+        {
+            if (!s.Characters.TryGetValue(characterId, out c)) return null;
+            final = FightAbilityRule.FinalAttributes(t, c, player.Level, s.Characters, account);
+        }
+        return (c, final, FightingOf(player, c));
+    }
+
     /// <summary>A character's static blood fight ability (player, character, owned roster), from the service that keeps the settings.</summary>
     public Func<LocalPlayer, CharacterInfos, IEnumerable<CharacterInfos>, float>? StaticBloodOf { get; set; }
 

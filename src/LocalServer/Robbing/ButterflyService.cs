@@ -260,13 +260,8 @@ public sealed class ButterflyService
                 me.Pending = target.PlayerId;
                 me.Team.Clear();
                 foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
-                double mean = me.Team.Average(f => (double)f.Fighting);
-                foreach (var f in target.Team)
-                {
-                    var r = BattleService.RecordAtPower(f.CharacterId, f.Fighting, mean);
-                    r.Stage = f.Stage;
-                    enemy.Add(r);
-                }
+                var mine = battles.OwnRecordsOf(player.PlayerId, team);
+                foreach (var f in target.Team) enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine, byPower: true));
             }
         }
         client.Send(new ResStartButterflyMessage { Result = result });

@@ -555,21 +555,17 @@ public sealed class EscortService
             {
                 c!.FightBy = player.PlayerId;
                 d.Pending = (c.OwnerId, team, LootOf(c));
+                var mine = battles.OwnRecordsOf(player.PlayerId, team);
                 foreach (var f in c.Team)
                 {
-                    var r = BattleService.RecordOf(f.CharacterId);
-                    r.Stage = f.Stage;
-                    r.FightPower = f.Fighting;
-                    enemy.Add(r);
+                    enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine));
                 }
             }
         }
         client.Send(new ResStartEscortMessage { Result = result });
         if (result != 0) return;
-        var enemyMsg = new ResEnemyFightAttributeMessage();
-        enemyMsg.GetCharacterAttributeInfo().AddRange(enemy);
-        client.Send(enemyMsg);
-        battles.Begin(client, player.PlayerId, BattleSystemType.Escort, Settings?.UseLevel ?? 301, team);
+        // The other side's records go out with the start, and the win's damage is judged against their health.
+        battles.Begin(client, player.PlayerId, BattleSystemType.Escort, Settings?.UseLevel ?? 301, team, enemies: enemy);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

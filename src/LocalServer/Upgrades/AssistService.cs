@@ -93,7 +93,7 @@ public sealed class AssistService
             if (id == fighter || !state.Characters.TryGetValue(id, out var c)) return null;
             var row = Tables.characterConfig?.FindConfigById(id);
             if (row == null || !c.GetSoulAbilityInfos().Any(a => a.Id == row.SupportAbilityId)) return null;
-            bonus.Add(BattleService.RecordOf(id));
+            bonus.Add(players.SheetOf(player, id) is { } sheet ? BattleService.RecordOf(id, sheet) : BattleService.RecordOf(id));
         }
         int gold = 0;
         var borrowed = new List<Lender>();

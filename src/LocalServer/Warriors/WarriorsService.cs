@@ -429,19 +429,17 @@ public sealed class WarriorsService : IDisposable
             {
                 result = START_OK;
                 s.Pending = req.Type;
+                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
                 foreach (var f in team.GetOppoCharacters())
                 {
-                    var r = BattleService.RecordOf(f.CharacterId);
-                    r.Stage = f.CharacterStageLevel;
-                    r.FightPower = f.Fighting;
-                    enemy.GetCharacterAttributeInfo().Add(r);
+                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
                 }
             }
         }
         client.Send(new ResStartPeerlessBattleMessage { Result = result });
         if (result != START_OK) return;
-        client.Send(enemy);
-        battles.Begin(client, player.PlayerId, BattleSystemType.Warriors, Settings?.FightSceneID ?? 301, ids);
+        // The other side's records go out with the start, and the win's damage is judged against their health.
+        battles.Begin(client, player.PlayerId, BattleSystemType.Warriors, Settings?.FightSceneID ?? 301, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
     // One fight's step under the expected-score rule of the player's range, at least one point either way.

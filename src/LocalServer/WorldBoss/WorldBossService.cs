@@ -410,7 +410,7 @@ public sealed class WorldBossService : IDisposable
         client.Send(new ResEnterWorldBossMapMessage { Result = result });
         if (result != 0) return;
         long id = player.PlayerId;
-        battles.Begin(client, id, BattleSystemType.WorldBoos, LEVEL_ID, [req.CharId], c => Hp.Wounded(id, BattleService.RecordOf(c)),
+        battles.Begin(client, id, BattleSystemType.WorldBoos, LEVEL_ID, [req.CharId], c => Hp.Wounded(id, battles.OwnRecordOf(id, c)),
             enemies: [BossRecord()], mayBringIn: c => Hp.HpOf(id, c) >= 1 && players.StateOf(player).Characters.ContainsKey(c));
     }
 
@@ -441,9 +441,9 @@ public sealed class WorldBossService : IDisposable
     // ---- hits ----
 
     /// <summary>The most a fighter with the server's own figures can deal in the given seconds, with its buffs.</summary>
-    public long MostDamage(int characterId, double seconds, int buffLevel)
+    public long MostDamage(long playerId, int characterId, double seconds, int buffLevel)
     {
-        var r = BattleService.RecordOf(characterId);
+        var r = battles.OwnRecordOf(playerId, characterId);
         // Attack times a generous hit rate, crits counted double, over the real time given: reporting more often
         // never carries more.
         double perSecond = r.Atk * 6.0 * (1 + r.Crit / 10000.0) * (1 + buffLevel * BuffPercent / 100.0);
@@ -464,7 +464,7 @@ public sealed class WorldBossService : IDisposable
             double now = Clock();
             if (FightOpen() && req.BossHurt > 0)
             {
-                long bound = MostDamage(f.Current, now - f.LastReport, f.BuffLevel);
+                long bound = MostDamage(player.PlayerId, f.Current, now - f.LastReport, f.BuffLevel);
                 int dealt = (int)Math.Min(Math.Min(req.BossHurt, bound), bossHp);
                 bossHp -= dealt;
                 f.Damage += dealt;
@@ -474,7 +474,7 @@ public sealed class WorldBossService : IDisposable
                 fell = bossHp == 0;
             }
             // The fighter's health, as a share of the server's own record; it only goes down.
-            int max = BattleService.RecordOf(f.Current).MaxHp;
+            int max = battles.OwnRecordOf(player.PlayerId, f.Current).MaxHp;
             int share = (int)Math.Clamp((long)Math.Max(0, req.HpLeft) * KeptHitPoints.FULL / max, 0, KeptHitPoints.FULL);
             int before = Hp.HpOf(player.PlayerId, f.Current);
             if (share < before)

@@ -150,7 +150,9 @@ public class TopArenaTests
     {
         var hud = rig.Town.FindAll<Game.Battle.Hud.TeamHpBarPanel>(p => p.camp == camp && p.GameObject.ActiveInHierarchy).Single();
         var list = camp == Game.Battle.Actors.Camp.Player ? rig.Level.PlayerList : rig.Level.EnemyList;
-        return (hud.hpBarController!.hpLabel!.Text, $"{MathF.Ceiling(list.Sum(a => a.Health))}/{MathF.Ceiling(list.Sum(a => Game.Battle.Hud.TeamHpBarPanel.BarMaximum(a)))}");
+        // The bar writes its figures rounded to the nearest whole point.
+        static float Shown(float v) => MathF.Round(v, MidpointRounding.AwayFromZero);
+        return (hud.hpBarController!.hpLabel!.Text, $"{Shown(list.Sum(a => a.Health))}/{Shown(list.Sum(a => Game.Battle.Hud.TeamHpBarPanel.BarMaximum(a)))}");
     }
 
     [Fact]

@@ -71,8 +71,13 @@ public class BattleDeterminismTests
 
     /// <summary>Plays a recording back in a fresh world with the given frame times; true once it matched to its end.</summary>
     private static (bool Matched, string? Divergence, List<(long, ulong)> Hashes) Replay(BattleReplayFile file, Func<float> frameTime, long stopAtTick = -1,
-        TimeBenders? benders = null)
+        TimeBenders? benders = null) => Replay(file, frameTime, out _, stopAtTick, benders);
+
+    /// <param name="produced">What the playback recorded (read before the rig's world ends).</param>
+    private static (bool Matched, string? Divergence, List<(long, ulong)> Hashes) Replay(BattleReplayFile file, Func<float> frameTime, out BattleReplayFile? produced,
+        long stopAtTick = -1, TimeBenders? benders = null)
     {
+        produced = null;
         using var rig = new BattleRig(frame: 1f / 60f);
         WaitForLogin(rig);
         var host = HostOf(rig);
@@ -88,6 +93,7 @@ public class BattleDeterminismTests
                 if (stopAtTick >= 0 && BattleRunning(rig) && BattleReplay.BattleTick > stopAtTick) break;
                 host.Step(frameTime());
             }
+            produced = BattleReplay.LastRecording;
             return (BattleReplay.PlaybackMatched, BattleReplay.Divergence, hashes);
         }
         finally
@@ -125,11 +131,11 @@ public class BattleDeterminismTests
         stream.Position = 0;
         var read = BattleReplayFile.Read(stream);
 
-        var (matched, divergence, hashes) = Replay(read, Frames(rate));
+        var (matched, divergence, hashes) = Replay(read, Frames(rate), out var produced);
         Assert.Null(divergence);
         Assert.True(matched, "the replay did not reach the recorded end");
         Assert.Equal(file.Hashes, hashes.Take(file.Hashes.Count));
-        Assert.Equal(file.Won, BattleReplay.LastRecording!.Won);
+        Assert.Equal(file.Won, produced!.Won);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public class BattleFlowTests
         Assert.Equal(record.Key, rig.Battle.BattleKey);
         Assert.Equal(1f, rig.Battle.EnemyEnhanceFactor);
         Assert.Equal(1001, rig.Level.MainPlayer!.Id);
-        Assert.Equal(6000f, rig.Level.MainPlayer.MaxHealth);
+        // The hero fights with the hit points its character screen shows.
+        Assert.Equal(MathF.Ceiling(rig.Town.Game.MainPlayer.FindCharacterById(1001)!.FinalAttributes.hp), rig.Level.MainPlayer.MaxHealth);
 
         // Wave 1 (2), wave 2 (3), then the final boss.
         int killed = rig.FightUntilFinishing();
@@ -44,8 +45,9 @@ public class BattleFlowTests
         Assert.Equal(record.Key, outcome.Success);
         var player = Assert.Single(outcome.GetPlayerInfo());
         Assert.Equal(1001, player.CharacterId);
-        Assert.Equal(6000, player.Hp);
-        Assert.Equal(320, player.Atk);
+        var sheet = rig.Town.Game.MainPlayer.FindCharacterById(1001)!.FinalAttributes;
+        Assert.Equal((int)MathF.Ceiling(sheet.hp), player.Hp);
+        Assert.Equal((int)MathF.Ceiling(sheet.atk), player.Atk);
         Assert.Empty(outcome.GetEnemyInfo());
         Assert.InRange(outcome.BattleTime, 1, 60);
         Assert.Equal(rig.Damage, outcome.Hurt);

@@ -88,12 +88,20 @@ public class WishingPoolTests
         Tip(rig, WishingPoolPanel.TEXT_REFUSED);
         Assert.Equal(3, Mgr.SelectIds.Count);
 
-        // The period ends: the wished gold is paid and the new period opens for a wish.
+        // The period ends: the wished items come by a mail that says what they are (a silent grant at the day
+        // change left the player with gold and crystals from nowhere), and the new period opens for a wish.
         int goldBefore = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        var wishedIds = Mgr.SelectIds.ToList();
         long day = world.Day.Today;
         world.Day.Roll((int)(world.Wishing.PeriodDays - day % world.Wishing.PeriodDays));
         rig.StepUntil(() => Mgr.SelectIds.Count == 0 && Mgr.CanWishing, 120, "new period");
-        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == goldBefore + 20000, 60, "wish paid");
+        var mails = GameManager.Instance.MailMgr;
+        rig.StepUntil(() => mails.MailInfo.Any(m => m.SenderName == LocalServer.Daily.WishingService.MAIL_SENDER), 60, "the wish's mail");
+        var mail = mails.MailInfo.Single(m => m.SenderName == LocalServer.Daily.WishingService.MAIL_SENDER);
+        Assert.Equal(LocalServer.Daily.WishingService.MAIL_SUBJECT, mail.Subject);
+        Assert.Equal(wishedIds.Order(), mail.AttachInfo.Select(a => a.ItemId).Order());
+        Assert.Contains(mail.AttachInfo, a => (a.ItemId, a.ItemCount) == (2, 20000));
+        Assert.Equal(goldBefore, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
         Assert.True(panel.WishingBtn.GameObject.ActiveSelf);
 
         // Closed, the pool refuses a wish on the client with its tip and the dot goes off.

@@ -130,4 +130,37 @@ public class AssistSkillPanelTests
         first.OnClick();
         Assert.Equal(0, asked);
     }
+
+    [Fact]
+    public void Every_assist_skill_says_what_it_does_on_its_row_and_in_its_preview()
+    {
+        using var rig = new BattleRig(accounts: r => r.World.Login.GameStarting += (_, _, p) =>
+        {
+            r.World.Mission.SetStars(p.PlayerId, 1011, 1);
+            r.World.Dating.GrantGirl(p, Seren);
+        });
+        var town = rig.Town;
+        var gm = GameManager.Instance;
+        town.StepUntil(() => gm.GirlMgr.IsSystemUnlock && gm.Assist.IsAssistSkillActived(101) && gm.Assist.IsSystemUnlock, 120, "Seren's skill open");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Girls)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "girls panel");
+        Click(rig, town.Find<GirlsPanel>(_ => true).btnAssist);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AssistSkillPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist panel");
+        var panel = town.Find<AssistSkillPanel>(_ => true);
+        foreach (var row in panel.SkillItems.Where(i => i.GameObject.ActiveSelf))
+        {
+            Assert.False(string.IsNullOrWhiteSpace(row.labCurLvDesc.Text), row.labSkillName.Text + " says nothing on its row");
+            Click(rig, row.curPreview);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.SkillPreviewPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "preview of " + row.labSkillName.Text);
+            var preview = town.Find<Game.Player.SkillPreviewPanel>(_ => true);
+            Assert.Equal(row.labCurLvDesc.Text, preview.W.SkillDesc.Text);
+            town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+            town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.SkillPreviewPanel), 60, "preview closed");
+        }
+        // The next level's line names the level and what it does.
+        var ready = panel.SkillItems[0];
+        Assert.True(ready.labNextLvDesc.GameObject.ActiveSelf);
+        Assert.EndsWith(ready.labCurLvDesc.Text, ready.labNextLvDesc.Text, StringComparison.Ordinal);
+    }
 }

@@ -87,6 +87,38 @@ public class GirlsPanelTests
     }
 
     [Fact]
+    public void A_girl_met_in_the_detail_keeps_her_figure_on_her_card_back_in_the_list()
+    {
+        var (rig, _, _) = RechargeTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsSystemUnlock && GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(SystemType.Girls), 60, "girls unlocked");
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Girls)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "girls panel");
+        var panel = rig.Find<GirlsPanel>(_ => true);
+        var card = panel.girls[0];
+        Assert.Equal(Seren, card.GirlId);
+        string? Drawn()
+        {
+            rig.StepFrames(2);
+            var tex = card.portrait!.MainTexture?.Name;
+            return card.portrait.GameObject.ActiveInHierarchy && rig.Login.Host.Renderer.Commands.Any(c => c.Kind == HeadlessRenderer.Kind.Texture && c.Texture == tex) ? tex : null;
+        }
+        string? before = Drawn();
+        Assert.NotNull(before);
+
+        PlayerTown.Click(rig, card.girlHalf);
+        PlayerTown.Click(rig, panel.lockMeetButton);
+        rig.StepUntil(() => Mgr.IsMetGirl(Seren) && panel.unLock.IsOpened, 60, "Seren met");
+        rig.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepUntil(() => panel.mainPanel.IsOpened && !panel.detailedPanel.IsOpened, 60, "back in the list");
+        rig.StepFrames(30);
+        // Her card is drawn as before, her figure on it in colour now.
+        Assert.Equal(before, Drawn());
+        Assert.False(card.portrait!.IsGrey);
+    }
+
+    [Fact]
     public void The_detail_draws_the_girls_model_and_a_swipe_slides_in_the_next_girl()
     {
         var (rig, _, _) = RechargeTown.Enter();

@@ -40,6 +40,16 @@ public class CrushPanelTests
         string start = Game.Core.Util.StringBuilderExtension.GetTimeFormat1(festival.StartTime);
         Assert.Contains(start, panel.campDurationLabel.Text);
         Assert.Single(panel.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy && l.Text.Contains(start, StringComparison.Ordinal));
+        // A description longer than its line ends after a whole word with "…" ("Log in on three days during the").
+        foreach (var r in rows)
+        {
+            var describe = r.labelCampDescribe!;
+            string whole = GameManager.Instance.CampMgr.GetCampVo(r.Id)!.Describe;
+            Assert.True(describe.CalculatePrintedSize(describe.Text, describe.Width).Y <= describe.Height, r.Id + "'s description runs past its lines");
+            Assert.True(describe.Text == whole || (describe.Text.EndsWith('…') && whole.StartsWith(describe.Text.TrimEnd('…'), StringComparison.Ordinal)
+                && (char.IsWhiteSpace(whole[describe.Text.Length - 1]) || char.IsPunctuation(whole[describe.Text.Length - 1]))), r.Id + "'s description reads \"" + describe.Text + "\"");
+        }
+        Assert.Contains(rows, r => r.labelCampDescribe!.Text.EndsWith('…'));
         // Each row's progress and count have room for their texts, inside the row.
         foreach (var r in rows)
             foreach (var label in new[] { r.labelProgress!, r.labelRewardTimes! })

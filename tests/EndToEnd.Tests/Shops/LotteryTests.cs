@@ -33,6 +33,30 @@ public class LotteryTests
         return (rig, me, rig.Login.World.Lottery, rig.UI.GetPanel(PanelType.LotteryPanel)!.GetComponent<LotteryPanel>()!);
     }
 
+    [Fact]
+    public void Before_the_first_campaign_level_is_cleared_a_draw_says_what_opens_the_summons_not_that_gold_is_short()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.LotteryInfo.ALeftCount == 5, 60, "lottery state at game start");
+        // A tester's level jump opens the summoner's door, but not the summons: the first level is not cleared.
+        PlayerTown.RaiseLevel(rig, players, me, 35);
+        rig.Find<NpcHeadPanel>(n => n.SystemInfo.systemType == SystemType.Lottery).OnNpcClicked();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LotteryPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "lottery open");
+        var panel = rig.UI.GetPanel(PanelType.LotteryPanel)!.GetComponent<LotteryPanel>()!;
+        Assert.False(Mgr.IsLotteryOpen);
+        string closed = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(LotteryPanel.TEXT_CLOSED), TipsLinkItem.LevelLinkName(1011, true));
+        foreach (var button in new[] { panel.btnGold!, panel.btnGoldTen!, panel.btnSoul!, panel.btnSoulTen! })
+        {
+            PlayerTown.Click(rig, button);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, 30, "tip of " + button.GameObject.Name);
+            // It answered "Not enough gold. Exchange for more?" over a free draw.
+            Assert.Equal(closed, AlertMgr.Instance.AlertTips);
+            PlayerTown.DismissAlert(rig);
+        }
+        Assert.Equal(0, rig.Login.Server.CountReceived(212101));
+    }
+
     private static void CloseReveal(TownRig rig)
     {
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LotteryRewardPanel) is { IsOpened: true }, 60, "reveal open");

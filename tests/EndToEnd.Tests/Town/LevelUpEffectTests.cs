@@ -44,4 +44,26 @@ public class LevelUpEffectTests
         rig.StepUntil(() => panel.W.View.IsOpened && panel.W.LabCurLevel.Text == "Lv.6", 120, "panel at level 6");
         Assert.Equal(["Lv.4", "Lv.6", "Max energy 68", "Max energy 72"], Shown());
     }
+
+    [Fact]
+    public void A_jump_from_the_first_level_typed_by_a_tester_shows_the_whole_jump_and_the_power_it_started_from()
+    {
+        using var rig = new TownRig(startLevel: 1);
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var panel = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelUpPanel)!.GetComponent<Game.Player.LevelUpPanel>()!;
+        int power = (int)MathF.Ceiling(rig.Game.MainPlayer.FightAbility);
+        Assert.True(power > 0);
+        // The command as a tester types it in the world chat.
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && TownRig.Offered(b)).GameObject.GetComponent<Engine.UI.UIButton>()!);
+        rig.StepUntil(() => rig.UI.FindPanel(Game.UI.PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        var chat = rig.Find<Game.Social.Chat.ChatPanel>(_ => true);
+        chat.worldMsgContentInput.Value = "&level 35";
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, chat.sendMsgBtn);
+        rig.StepUntil(() => panel.W.View.IsOpened && panel.W.LabCurLevel.Text == "Lv.35", 200, "panel at level 35");
+        // From level 1, not from the level before the last (it read "Lv.34 → Lv.35", "Max energy 128 → 130").
+        Assert.Equal(["Lv.1", "Lv.35"], new[] { panel.W.LabPreLevel.Text, panel.W.LabCurLevel.Text });
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(2420), Game.Core.Config.ConfigManager.Instance.LevelConfig.FindConfigById(1)!.MaxEnergy),
+            panel.W.LabPreMaxHealth.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(1032), power), panel.W.LabPreFightAbility.Text);
+    }
 }

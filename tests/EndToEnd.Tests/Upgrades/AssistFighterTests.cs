@@ -19,6 +19,13 @@ public class AssistFighterTests
     // The starters: 1001's support ability needs stage 2, those of 1002 and 1003 are active from the start.
     private const int Fighter = 1001, Rin = 1002, Haru = 1003;
 
+    /// <summary>A character's hit points and attack as its character screen shows them.</summary>
+    private static (int Hp, int Atk) Sheet(int id)
+    {
+        var f = GameManager.Instance.MainPlayer.FindCharacterById(id)!.FinalAttributes;
+        return ((int)MathF.Ceiling(f.hp), (int)MathF.Ceiling(f.atk));
+    }
+
     private static AssistCharacterMgr Mgr => GameManager.Instance.AssistCharacterMgr;
 
     private static (TownRig Rig, SingleBattlePanel Panel, LocalServer.Login.LocalPlayer Me) Open(string? dataDir = null)
@@ -84,10 +91,11 @@ public class AssistFighterTests
         // The server adds the assist's share to the fighter's record the battle is built from.
         rig.StepUntil(() => GameManager.Instance.Battle.PlayerAttributeList.Count > 0, 60, "fighter records");
         var own = GameManager.Instance.Battle.PlayerAttributeList[0];
-        var plain = LocalServer.Battle.BattleService.RecordOf(Fighter);
+        // Both from their character screens' figures.
+        var (hero, assist) = (Sheet(Fighter), Sheet(Rin));
         Assert.Equal(Fighter, own.CharacterId);
-        Assert.Equal(plain.Atk + (int)(AssistCharacterMgr.SupportScale * plain.Atk), own.Atk);
-        Assert.Equal(plain.MaxHp + (int)(AssistCharacterMgr.SupportScale * plain.MaxHp), own.MaxHp);
+        Assert.Equal(hero.Atk + (int)(AssistCharacterMgr.SupportScale * assist.Atk), own.Atk);
+        Assert.Equal(hero.Hp + (int)(AssistCharacterMgr.SupportScale * assist.Hp), own.MaxHp);
     }
 
     [Fact]
@@ -219,8 +227,7 @@ public class AssistFighterTests
         PlayerTown.Click(town, panel.W.FightBtn);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
         // The fighter fights with the assist's share of numbers.
-        var plain = LocalServer.Battle.BattleService.RecordOf(Fighter);
-        Assert.Equal(plain.MaxHp + (int)(AssistCharacterMgr.SupportScale * plain.MaxHp), (int)rig.Level.MainPlayer!.MaxHealth);
+        Assert.Equal(Sheet(Fighter).Hp + (int)(AssistCharacterMgr.SupportScale * Sheet(Rin).Hp), (int)rig.Level.MainPlayer!.MaxHealth);
         rig.FightUntilFinishing();
 
         rig.StepUntil(() => MissionWinController.Current is { Win.OpenClosePanel: { IsOpened: true, IsOpenFinished: true } }, 600, "victory shown");

@@ -60,7 +60,7 @@ public sealed class WorldBossClaimsTests
     {
         using var f = new Fixture(1);
         f.World.WorldBoss.GeneratedDps = 0;
-        long cap = f.World.WorldBoss.MostDamage(CHARACTER, 2.0, 0);
+        long cap = f.World.WorldBoss.MostDamage(f.Fighters[0].Player.PlayerId, CHARACTER, 2.0, 0);
         for (int i = 0; i < reports; i++)
         {
             f.Advance(2.0 / reports);

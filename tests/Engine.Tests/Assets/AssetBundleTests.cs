@@ -8,7 +8,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Assets;
 
-[Collection("Engine")]
 public sealed class AssetBundleTests : IDisposable
 {
     private readonly EngineFixture fx = new();

@@ -21,7 +21,6 @@ public sealed class Waiter : Component
     }
 }
 
-[Collection("Engine")]
 public sealed class ResourcesTests : IDisposable
 {
     private readonly EngineFixture fx = new();

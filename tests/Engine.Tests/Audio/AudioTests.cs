@@ -6,7 +6,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Audio;
 
-[Collection("Engine")]
 public sealed class AudioTests : IDisposable
 {
     private readonly EngineFixture fx = new();

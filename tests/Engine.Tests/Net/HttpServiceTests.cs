@@ -7,7 +7,6 @@ using static Tests.Shared.LoopbackHttpServer;
 
 namespace Engine.Tests.Net;
 
-[Collection("Engine")]
 public sealed class HttpServiceTests : IDisposable
 {
     private readonly EngineFixture fx = new();

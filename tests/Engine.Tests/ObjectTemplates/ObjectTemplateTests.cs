@@ -43,7 +43,6 @@ public sealed class Marker : Component
     protected internal override void Awake() => Woken.Add(GameObject.Name);
 }
 
-[Collection("Engine")]
 public sealed class ObjectTemplateTests : IDisposable
 {
     private readonly EngineFixture fx = new();

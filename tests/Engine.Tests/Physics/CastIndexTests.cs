@@ -95,7 +95,7 @@ public sealed class CastIndexTests
             Physics2D.IndexCasts = false;
             var plain = Cast(p, colliders);
             Physics2D.IndexCasts = true;
-            // The first casts after a change walk every collider, the fourth builds the index, the fifth reads it.
+            // The first casts after a change walk the mask's layers, the fourth builds the index, the fifth reads it.
             for (int k = 0; k < 5; k++)
             {
                 var indexed = Cast(p, colliders);

@@ -16,7 +16,6 @@ public sealed class SdkReceiver : Component
     public void onNonSupportDevice(string _) => Got.Add("norec");
 }
 
-[Collection("Engine")]
 public sealed class PlatformBridgeTests : IDisposable
 {
     private const string Sdk = "com.example.sdk.Manager";

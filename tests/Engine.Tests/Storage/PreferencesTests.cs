@@ -5,7 +5,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class PreferencesTests : IDisposable
 {
     private readonly EngineFixture fx = new();
@@ -118,9 +117,10 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("quit.saved", 7);
         Assert.False(File.Exists(Preferences.FilePath));
         fx.Host.Dispose(); // quitting saves
-        Assert.StartsWith(fx.Data.Path, Preferences.FilePath);
+        Assert.StartsWith(fx.Data.Path, fx.Host.World.Run(static () => Preferences.FilePath));
+        // The next run of the game, on the same data folder.
         using var host = new HeadlessHost();
-        Preferences.Reload();
+        Application.PersistentDataPath = fx.Data.Path;
         Assert.Equal(7, Preferences.GetInt("quit.saved"));
     }
 

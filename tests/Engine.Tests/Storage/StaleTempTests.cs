@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
-[Collection("Engine")]
 public sealed class StaleTempTests : IDisposable
 {
     private readonly EngineFixture fx = new();

@@ -4,23 +4,22 @@ using Engine.Hosting;
 namespace Engine.Tests.Support;
 
 /// <summary>
-/// A headless host with its own content and data folders and a log capture; disposing restores the folders.
+/// A headless host with its own content and data folders and a log capture.
 /// </summary>
 public sealed class EngineFixture : IDisposable
 {
-    private readonly string oldData = Application.DataPath;
-    private readonly string oldPersistent = Application.PersistentDataPath;
-
     public HeadlessHost Host { get; }
     public TempFolder Content { get; } = new();
     public TempFolder Data { get; } = new();
-    public LogCapture Log { get; } = new();
+    public LogCapture Log { get; }
 
     public EngineFixture()
     {
+        // The folders and the log are the host's world's, so they are set once it has started.
+        Host = new HeadlessHost();
+        Log = new LogCapture();
         Application.DataPath = Content.Path;
         Application.PersistentDataPath = Data.Path;
-        Host = new HeadlessHost();
     }
 
     /// <summary>Waits (bounded) for background work, then steps frames until the condition holds.</summary>
@@ -33,8 +32,6 @@ public sealed class EngineFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Application.DataPath = oldData;
-        Application.PersistentDataPath = oldPersistent;
         Log.Dispose();
         Content.Dispose();
         Data.Dispose();

@@ -76,6 +76,24 @@ public class ConfigLoadingTests
     }
 
     [Fact]
+    public void LargeTablesReadSideBySideReportInTheTablesOrderAsWhenReadAlone()
+    {
+        // Faults in three tables far apart in the container; the padded run is large enough to be read side by side.
+        static FixtureSource Faulty() => new FixtureSource()
+            .WithTable("AchievementConfigs", "[ 7 ]")
+            .WithTable("SceneConfigs", null)
+            .WithTable("WorldBossSettings", "{ }");
+        var alone = Load(Faulty());
+        var padded = Faulty().WithTable("ItemConfigs", new FixtureSource().ReadText("tables/ItemConfigs.json") + new string(' ', 2 << 20));
+        var beside = Load(padded);
+
+        Assert.False(beside.Complete);
+        Assert.Equal(alone.Issues.Select(i => i.ToString()), beside.Issues.Select(i => i.ToString()));
+        Assert.Equal(3, beside.Issues.Count);
+        Assert.Equal(alone.Config.Tables.Select(t => t!.Count), beside.Config.Tables.Select(t => t!.Count));
+    }
+
+    [Fact]
     public void AWrongRowOfAWideTableNamesEachBadColumn()
     {
         var good = new FixtureSource().ReadText(GlobalFile)!;

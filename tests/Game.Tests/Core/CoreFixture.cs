@@ -7,8 +7,6 @@ namespace Game.Tests.Core;
 /// <summary>A fresh headless world per test, switches off, a private data folder, and the log kept for asserts.</summary>
 public abstract class CoreFixture : IDisposable
 {
-    private readonly Action<LogLevel, string>? _oldSink;
-    private readonly string _oldData;
     private readonly object _logGate = new();
     private readonly List<(LogLevel Level, string Text)> _log = [];
 
@@ -24,9 +22,9 @@ public abstract class CoreFixture : IDisposable
         AppConst.DebugUrlAllowList = [];
         RestartUtil.Restarter = null;
         GameManager.FanOutObserver = null;
-        _oldSink = EngineLog.Sink;
+        // The log and the data folder are the host's world's, so they are set once it has started.
+        Host = new HeadlessHost();
         EngineLog.Sink = (level, text) => { lock (_logGate) _log.Add((level, text)); };
-        _oldData = Application.PersistentDataPath;
         DataDir = Path.Combine(Path.GetTempPath(), "core-tests-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = DataDir;
     }
@@ -50,8 +48,6 @@ public abstract class CoreFixture : IDisposable
         RestartUtil.Restarter = null;
         Global.DEBUG = Global.LOG = Global.DATA_LOG = false;
         AppConst.IsDevelopmentBuild = false;
-        EngineLog.Sink = _oldSink;
-        Application.PersistentDataPath = _oldData;
         try { if (Directory.Exists(DataDir)) Directory.Delete(DataDir, true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

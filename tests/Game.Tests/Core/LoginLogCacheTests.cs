@@ -43,7 +43,9 @@ public sealed class LoginLogCacheTests : CoreFixture
         Assert.Contains("\"playerName\":\"Ann\"", File.ReadAllText(CacheFile));
 
         Host.Dispose();
+        // The next run, on the same data folder.
         using var next = new Engine.Hosting.HeadlessHost();
+        Application.PersistentDataPath = DataDir;
         Assert.Equal(12, GameLogCacheManager.Instance.GetPlayerMaxLevel());
     }
 

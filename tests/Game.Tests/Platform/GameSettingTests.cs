@@ -32,7 +32,9 @@ public sealed class GameSettingTests : PlatformFixture
             CacheFiles.Load(Global.GAME_SETTING_CACHE, Global.TEXT_SUFFIX));
 
         Host.Dispose();
+        // The next run, on the same data folder.
         using var second = new Engine.Hosting.HeadlessHost();
+        Engine.Core.Application.PersistentDataPath = DataDir;
         var again = GameManager.Instance.GameSettingMgr;
         again.Init();
         Assert.Equal((0.25f, false, ControllMode.Gesture), (again.GameSetting!.BackgroundVolume, again.GameSetting.IsShowNotification, again.GameSetting.ControllMode));

@@ -52,7 +52,7 @@ public sealed class CharacterTests : CoreFixture
         Assert.Equal(r * row.Atk, hero.FinalAttributes.atk, 3);
         Assert.Equal(row.Crit * 0.0001f, hero.FinalAttributes.crit, 5);
         Assert.Equal(hero.TotalAttributes.hp, hero.FinalAttributes.hp);
-        Assert.Equal(120f, hero.FinalAttributes.mp); // growth level 1's mana, no growth
+        Assert.Equal(1200f, hero.FinalAttributes.mp); // growth level 1's mana, no growth
 
         var f = ConfigManager.Instance.GlobalSetting.GetConfigById(1)!.FightAbilityFactor;
         var a = hero.FinalAttributes;

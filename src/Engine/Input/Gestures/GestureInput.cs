@@ -6,15 +6,32 @@ namespace Engine.Input.Gestures;
 /// </summary>
 public static class GestureInput
 {
-    public static MouseGestureSource Mouse { get; } = new();
+    private sealed class State
+    {
+        public readonly MouseGestureSource Mouse = new();
+        public IGestureSource? Source;
+        public bool GamepadHeld;
+    }
+
+    // Each world has its own mouse source and its own listeners.
+    private static readonly Scene.WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
+
+    public static MouseGestureSource Mouse => S.Mouse;
 
     /// <summary>The source game code subscribes to.</summary>
-    public static IGestureSource Source { get; set; } = Mouse;
+    public static IGestureSource Source
+    {
+        get
+        {
+            var s = S;
+            return s.Source ?? s.Mouse;
+        }
+        set => S.Source = value;
+    }
 
     /// <summary>Stick travel under which the gamepad counts as let go.</summary>
     public const float GAMEPAD_DEAD_ZONE = 0.25f;
-
-    private static bool gamepadHeld;
 
     internal static void Tick()
     {
@@ -28,21 +45,22 @@ public static class GestureInput
         float strength = axis.Length();
         if (strength >= GAMEPAD_DEAD_ZONE)
         {
-            gamepadHeld = true;
+            S.GamepadHeld = true;
             AnalogueStick.Move(AnalogueStick.MOVE_STICK, MathF.Atan2(axis.Y, axis.X) * (180f / MathF.PI), strength);
         }
-        else if (gamepadHeld)
+        else if (S.GamepadHeld)
         {
-            gamepadHeld = false;
+            S.GamepadHeld = false;
             AnalogueStick.Release(AnalogueStick.MOVE_STICK);
         }
     }
 
     internal static void Reset()
     {
-        Mouse.Reset();
-        Source = Mouse;
-        gamepadHeld = false;
+        var s = S;
+        s.Mouse.Reset();
+        s.Source = null;
+        s.GamepadHeld = false;
         AnalogueStick.Reset();
     }
 }
@@ -53,26 +71,29 @@ public static class GestureInput
 /// </summary>
 public static class AnalogueStick
 {
-    private sealed class WorldState
+    /// <summary>The stick that moves the player's fighter (the gamepad's left stick reports as this one).</summary>
+    public const string MOVE_STICK = "Move";
+
+    private sealed class State
     {
         public Action<string, float, float>? Moved;
         public Action<string>? Released;
     }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    /// <summary>The stick that moves the player's fighter (the gamepad's left stick reports as this one).</summary>
-    public const string MOVE_STICK = "Move";
+    // Each world's sticks reach its own controllers.
+    private static readonly Scene.WorldLocal<State> state = new(() => new State());
+    private static State S => state.Value;
 
-    public static event Action<string, float, float>? Moved { add => worldState.Value.Moved += value; remove => worldState.Value.Moved -= value; }
-    public static event Action<string>? Released { add => worldState.Value.Released += value; remove => worldState.Value.Released -= value; }
+    public static event Action<string, float, float>? Moved { add => S.Moved += value; remove => S.Moved -= value; }
+    public static event Action<string>? Released { add => S.Released += value; remove => S.Released -= value; }
 
-    public static void Move(string stick, float angle, float strength = 1f) => worldState.Value.Moved?.Invoke(stick, angle, Math.Clamp(strength, 0f, 1f));
-    public static void Release(string stick) => worldState.Value.Released?.Invoke(stick);
+    public static void Move(string stick, float angle, float strength = 1f) => S.Moved?.Invoke(stick, angle, Math.Clamp(strength, 0f, 1f));
+    public static void Release(string stick) => S.Released?.Invoke(stick);
 
     internal static void Reset()
     {
-        worldState.Value.Moved = null;
-        worldState.Value.Released = null;
+        var s = S;
+        s.Moved = null;
+        s.Released = null;
     }
 }

@@ -48,7 +48,26 @@ public sealed class ParticleSystem : Renderer
     public string sortingLayer = SortingLayer.Default;
 
     /// <summary>Numbers in [0, 1) for every emitter; the game sets its looks-only stream here.</summary>
-    public static Func<double> Random { get; set; } = DefaultRandom;
+    public static Func<double> Random { get => Numbers.Value.Random; set => Numbers.Value.Random = value; }
+
+    // Each world has its own stream: a fixed xorshift one until the game sets its own.
+    private sealed class Stream
+    {
+        public Func<double> Random;
+        public uint Xor = 0x9E3779B9u;
+
+        public Stream() => Random = Next;
+
+        private double Next()
+        {
+            Xor ^= Xor << 13;
+            Xor ^= Xor >> 17;
+            Xor ^= Xor << 5;
+            return (Xor >> 8) * (1.0 / (1 << 24));
+        }
+    }
+
+    private static readonly WorldLocal<Stream> Numbers = new(() => new Stream());
 
     private struct Particle
     {
@@ -188,6 +207,8 @@ public sealed class ParticleSystem : Renderer
 
     private Particle NewParticle()
     {
+        var random = Random;
+        float Next() => (float)random();
         float a = (direction + spread * (Next() - 0.5f)) * (MathF.PI / 180f);
         float v = speed + speedSpread * (2f * Next() - 1f);
         return new Particle
@@ -196,20 +217,5 @@ public sealed class ParticleSystem : Renderer
             Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * v,
             Life = MathF.Max(0.01f, lifetime + lifetimeSpread * (2f * Next() - 1f)),
         };
-    }
-
-    private static float Next() => (float)Random();
-
-    // A fixed xorshift stream, so an engine without a game still emits the same particles every run.
-    private static uint _state = 0x9E3779B9u;
-
-    static ParticleSystem() => Runtime.WorldReset += static () => _state = 0x9E3779B9u;
-
-    private static double DefaultRandom()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return (_state >> 8) * (1.0 / (1 << 24));
     }
 }

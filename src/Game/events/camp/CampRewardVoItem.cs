@@ -50,7 +50,7 @@ public sealed class CampRewardVoItem : CampBaseItem
         CampUI.BindError(labelCampName != null && labelCampDescribe != null && btnGetReward != null && reward != null && labelRewardState != null,
             "CampRewardVoItem component not bind!");
         if (labelCampName != null) labelCampName.Text = campVo.Name;
-        if (labelCampDescribe != null) labelCampDescribe.Text = campVo.Describe;
+        if (labelCampDescribe != null) labelCampDescribe.Text = CampUI.Fit(labelCampDescribe, campVo.Describe);
         UpdateInfo(campVo);
     }
 

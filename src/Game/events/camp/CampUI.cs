@@ -37,6 +37,22 @@ internal static class CampUI
         return l;
     }
 
+    /// <summary>
+    /// The text as far as it fits the label's lines: a longer one is cut after a whole word and ends in "…" (cut at the
+    /// line, "Log in on three days during the" read as the whole sentence).
+    /// </summary>
+    public static string Fit(UILabel label, string text)
+    {
+        if (string.IsNullOrEmpty(text) || label.CalculatePrintedSize(text, label.Width).Y <= label.Height) return text;
+        var words = text.Split(' ');
+        for (int n = words.Length - 1; n > 0; n--)
+        {
+            string cut = string.Join(' ', words, 0, n).TrimEnd(',', '.', ';', ':') + "…";
+            if (label.CalculatePrintedSize(cut, label.Width).Y <= label.Height) return cut;
+        }
+        return text;
+    }
+
     /// <summary>A sub-panel's own object: a child window (no panel kind) that opens and closes with its owner.</summary>
     public static (GameObject Go, OpenClosePanel View) SubWindow(Transform parent, string name, UIBox box, int popupDepth = 0)
     {

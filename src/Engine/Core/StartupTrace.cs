@@ -1,0 +1,21 @@
+using System.Diagnostics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Marks of the start-up's steps, written to the error stream with the milliseconds since the process began and
+/// the thread, when GAME_STARTUP_TRACE=1 is set: what to read first when the start is slow.
+/// </summary>
+public static class StartupTrace
+{
+    private static readonly bool On = Environment.GetEnvironmentVariable("GAME_STARTUP_TRACE") == "1";
+    private static readonly DateTime ProcessStart = On ? Process.GetCurrentProcess().StartTime.ToUniversalTime() : default;
+
+    public static bool Enabled => On;
+
+    public static void Mark(string step)
+    {
+        if (!On) return;
+        Console.Error.WriteLine($"[start] {(DateTime.UtcNow - ProcessStart).TotalMilliseconds,7:0.0} ms  t{Environment.CurrentManagedThreadId,-3} {step}");
+    }
+}

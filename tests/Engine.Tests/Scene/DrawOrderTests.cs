@@ -1,0 +1,64 @@
+using System.Numerics;
+using CsCheck;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+
+namespace Engine.Tests.Scene;
+
+/// <summary>
+/// Whatever joins, leaves, comes back or changes its order or depth between frames, every frame draws its renderers
+/// in the one order of the key: sorting order, then world z farther first, then creation.
+/// </summary>
+public sealed class DrawOrderTests
+{
+    private sealed class Marker : Renderer
+    {
+        public List<int> Log = null!;
+        public int Index;
+        public override void Draw(RenderContext context) => Log.Add(Index);
+    }
+
+    [Fact]
+    public void Each_frame_draws_in_key_order_through_joins_leaves_and_moves()
+    {
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            using var host = new HeadlessHost();
+            host.Renderer.Record = false;
+            new GameObject("Camera").AddComponent<Camera>();
+            var log = new List<int>();
+            var all = new List<Marker>();
+            Marker Make()
+            {
+                var m = new GameObject("m" + all.Count).AddComponent<Marker>();
+                (m.Log, m.Index, m.SortingOrder) = (log, all.Count, r.Next(4));
+                m.Transform.Position = new Vector3(0f, 0f, r.Next(3));
+                all.Add(m);
+                return m;
+            }
+            int start = r.Next(0, 60);
+            for (int i = 0; i < start; i++) Make();
+            for (int frame = 0; frame < 12; frame++)
+            {
+                // A frame of sparks joins, some leave, a few change place; now and then most of them do.
+                int joins = r.Next(4) == 0 ? r.Next(20, 80) : r.Next(6);
+                for (int i = 0; i < joins; i++) Make();
+                foreach (var m in all)
+                {
+                    int roll = r.Next(100);
+                    if (roll < 6) m.Enabled = !m.Enabled;
+                    else if (roll < 9) m.GameObject.SetActive(!m.GameObject.ActiveSelf);
+                    else if (roll < 12 || frame == 7) m.SortingOrder = r.Next(4);
+                    else if (roll < 14) m.Transform.Position = new Vector3(0f, 0f, r.Next(3));
+                }
+                log.Clear();
+                host.Step();
+                var expected = all.Where(m => m.Enabled && m.GameObject.ActiveInHierarchy)
+                    .OrderBy(m => m.SortingOrder).ThenByDescending(m => m.Transform.Position.Z).ThenBy(m => m.Index).Select(m => m.Index);
+                Assert.Equal(expected, log);
+            }
+        }, iter: 150, threads: 1); // one world per process
+    }
+}
