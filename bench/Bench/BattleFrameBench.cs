@@ -82,8 +82,10 @@ public class BattleFrameBench
         host = new HeadlessHost { FrameTime = 1f / Engine.Core.Time.DefaultTickRate };
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();
-        // The interface stands before any battle in the game; made here, not by a fighter's first refused skill.
+        // The interface and the battle scene manager stand before any battle in the game (the battle manager makes the
+        // latter); made here, not by a fighter's first refused skill or first blow.
         _ = Game.UI.UIManager.Instance;
+        _ = Game.Battle.Scene.GameSceneManager.Instance;
         GeneratedFighter.CreateGround(20000f);
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();

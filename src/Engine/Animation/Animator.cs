@@ -360,14 +360,7 @@ public sealed class Animator : Component
 
     private void NotifyMove()
     {
-        var go = GameObject;
-        if (moveHandlerComponents != go.ComponentCount)
-        {
-            moveHandlers.Clear();
-            for (int i = 0; i < go.ComponentCount; i++)
-                if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h);
-            moveHandlerComponents = go.ComponentCount;
-        }
+        FindMoveHandlers();
         if (moveHandlers.Count == 0)
         {
             if (ApplyRootMotion && DeltaPosition != Vector2.Zero) Transform.LocalPosition += new Vector3(DeltaPosition * Flip(), 0f);
@@ -428,6 +421,7 @@ public sealed class Animator : Component
     /// </summary>
     public void Prebind()
     {
+        FindMoveHandlers();
         if (Controller is not { } controller) return;
         foreach (var state in controller.Source.States)
         {
@@ -435,6 +429,17 @@ public sealed class Animator : Component
             if (clip == null || HasBinding(clip) || !DrivesOnlyPresent(clip)) continue;
             bindings.Add(new ClipBinding(clip, Transform));
         }
+    }
+
+    // The object's root-motion handlers, found again when its components change.
+    private void FindMoveHandlers()
+    {
+        var go = GameObject;
+        if (moveHandlerComponents == go.ComponentCount) return;
+        moveHandlers.Clear();
+        for (int i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h);
+        moveHandlerComponents = go.ComponentCount;
     }
 
     private bool HasBinding(AnimationClip clip)

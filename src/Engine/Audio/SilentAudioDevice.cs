@@ -28,9 +28,12 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     private const int PLAYED_KEPT = 4096;
 
-    private readonly Dictionary<int, Voice> voices = [];
-    private readonly Stack<Voice> spare = [];
-    private readonly PriorityQueue<int, double> ends = new();
+    // Room for a crowded battle's voices from the start, so its first hits' sounds grow nothing.
+    private const int VOICES = 256;
+
+    private readonly Dictionary<int, Voice> voices = new(VOICES);
+    private readonly Stack<Voice> spare = new(VOICES);
+    private readonly PriorityQueue<int, double> ends = new(VOICES);
     private int nextId;
 
     public IReadOnlyCollection<Voice> Voices => voices.Values;

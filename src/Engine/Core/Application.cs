@@ -13,7 +13,8 @@ public static class Application
         public bool IsFocused = true;
         public int TargetFrameRate = 60;
         public string DataPath = DefaultDataPath;
-        public string PersistentDataPath = DefaultPersistentPath;
+        // Read for each world, so a process that points the per-user folder elsewhere (tests) before a world starts is heard.
+        public string PersistentDataPath = DefaultPersistentFolder();
         public Action? Quitting;
     }
 
@@ -23,7 +24,6 @@ public static class Application
 
     // Facts of the machine, worked out once.
     private static readonly string DefaultDataPath = Path.Combine(AppContext.BaseDirectory, "content");
-    private static readonly string DefaultPersistentPath = DefaultPersistentFolder();
 
     /// <summary>"Desktop" in the window, "Headless" under tests.</summary>
     public static string Platform { get => S.Platform; internal set => S.Platform = value; }

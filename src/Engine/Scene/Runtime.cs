@@ -153,6 +153,17 @@ public static class Runtime
     /// <summary>Runs the action once after this frame has been drawn.</summary>
     public static void AtEndOfFrame(Action action) => FrameEndCallbacks.Add(action);
 
+    /// <summary>
+    /// Room for this many components to wait for their first Start at once: objects made ahead and kept inactive
+    /// (a pool's instances) may all be switched on in one busy step, and the lists then grow while loading instead.
+    /// </summary>
+    public static void ReserveStarts(int components)
+    {
+        var s = S;
+        s.PendingStart.EnsureCapacity(components);
+        s.StartBatch.EnsureCapacity(components);
+    }
+
     private static void RunPendingStarts()
     {
         // Components made by a Start are started in the same pass, so they update this frame too.

@@ -5,4 +5,7 @@ public interface ISpawnListener
 {
     void OnSpawned(SpawnPool pool);
     void OnDespawned(SpawnPool pool);
+
+    /// <summary>The object was made ahead into the pool (while a level loads): what its first spawn would make, made now.</summary>
+    void OnPreloaded(SpawnPool pool) { }
 }

@@ -21,6 +21,10 @@ public sealed class SpawnPool
     }
 
     private readonly Dictionary<string, PrefabPool> _pools = new(StringComparer.Ordinal);
+    // Components of the instances made ahead: all of them may be switched on, and wait for their Start, in one step.
+    private int _preloadedComponents;
+    private readonly List<Component> _scratch = [];
+    private readonly List<Engine.Animation.Animator> _animators = [];
     private readonly Dictionary<GameObject, PrefabPool> _owner = [];
 
     public string Name { get; }
@@ -52,7 +56,23 @@ public sealed class SpawnPool
             go.SetActive(false);
             _owner[go] = pool;
             pool.Despawned.Push(go);
+            Ready(go);
         }
+        Runtime.ReserveStarts(_preloadedComponents);
+    }
+
+    /// <summary>An instance made ahead binds its clips and readies its listeners now, not when it first plays on a battle's frame.</summary>
+    private void Ready(GameObject go)
+    {
+        go.GetComponentsInChildren(true, _scratch);
+        _preloadedComponents += _scratch.Count;
+        _scratch.Clear();
+        go.GetComponentsInChildren(true, _animators);
+        foreach (var a in _animators) a.Prebind();
+        _animators.Clear();
+        go.GetComponentsInChildren(true, _listeners);
+        foreach (var l in _listeners) l.OnPreloaded(this);
+        _listeners.Clear();
     }
 
     public Transform Spawn(string templateName, ObjectTemplate template, Vector3 position, float rotation, Transform? parent)

@@ -38,6 +38,21 @@ public sealed class ObjectPool<T> where T : class, new()
         return element;
     }
 
+    /// <summary>Makes objects ahead until the pool has made at least <paramref name="count"/> (a level asks for its whole need).</summary>
+    public void Reserve(int count)
+    {
+        if (countAll >= count) return;
+        m_Stack.EnsureCapacity(count);
+        m_InStack.EnsureCapacity(count);
+        while (countAll < count)
+        {
+            var element = new T();
+            countAll++;
+            m_Stack.Push(element);
+            m_InStack.Add(element);
+        }
+    }
+
     /// <summary>Returns an element. One already in the pool is refused, so no object is ever handed out twice.</summary>
     public void Release(T element)
     {

@@ -36,9 +36,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     public int PoolCount => _poolList.Count;
 
     /// <summary>
-    /// Makes sure <paramref name="timers"/> slots wait in the pool, with room in the lists for all of them running, so
-    /// that many timers started on a battle's first frames make nothing but their handles. A level asks for its whole
-    /// need each time it grows (the pool never shrinks, so asking again for less does nothing).
+    /// Makes sure <paramref name="timers"/> slots wait in the pool, with room for all of them running on any clock and
+    /// being cancelled, so that many timers started on a battle's first frames make nothing but their handles. A level
+    /// asks for its whole need each time it grows (the pool never shrinks, so asking again for less does nothing).
     /// </summary>
     public void Reserve(int timers)
     {
@@ -51,7 +51,16 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         for (int c = 0; c < _heaps.Length; c++)
             if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
         for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
+        for (int c = 0; c < _heaps.Length; c++)
+            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
+        _doomedNextWalk.EnsureCapacity(total);
+        _doomedThisWalk.EnsureCapacity(total);
     }
+
+    private TimerSlot? _idleSlot;
+
+    /// <summary>A handle that stands for no timer yet, for <see cref="Renew"/> to point at its owner's first one; made while loading.</summary>
+    public TimerEvent IdleHandle() => new(_idleSlot ??= new TimerSlot(this), 0);
 
     public TimerEvent? Add(float delay, Callback func, TimeType timeType) =>
         AddTimerEvent(delay, func, null, null, null, 1, -1f, timeType);

@@ -70,6 +70,8 @@ public sealed class WarriorsService : IDisposable
     private readonly List<PeerlessSuperStar> champions = [];
     private long seasonStart;
     private long nextRecordId = 1;
+    // Changes made from other services' events (a login, a judged battle) and from test switches are marked with it.
+    private readonly LocalServer.Storage.KeptDoc? kept;
     private WarriorsMgr.TimeSlot announced;
 
     /// <summary>What the contest keeps for the world: the season's start, every player's standing (the ranking lists them all) and the record counter.</summary>
@@ -127,7 +129,7 @@ public sealed class WarriorsService : IDisposable
         }
         seasonStart = players.Clock();
         announced = SlotAt(seasonStart).Slot;
-        server.Store?.PerWorld<Kept>("warriors", () => new Kept { Standings = standings, SeasonStart = seasonStart, NextRecordId = nextRecordId }, kept =>
+        kept = server.Store?.PerWorld<Kept>("warriors", () => new Kept { Standings = standings, SeasonStart = seasonStart, NextRecordId = nextRecordId }, kept =>
         {
             standings.Clear();
             foreach (var (id, s) in kept.Standings) standings[id] = s;
@@ -174,6 +176,7 @@ public sealed class WarriorsService : IDisposable
     /// <summary>Moves the season to the start of a slot (or <paramref name="secondsLeft"/> before its end) and tells every player.</summary>
     public void JumpTo(WarriorsMgr.TimeSlot slot, int secondsLeft = 0)
     {
+        using var marking = kept?.Changing() ?? default;
         lock (gate)
         {
             long offset = 0;
@@ -319,6 +322,8 @@ public sealed class WarriorsService : IDisposable
             stars.GetSuperStarList().AddRange(champions);
             stars.GetWorship().AddRange(s.Worshipped);
         }
+        // Entering makes or refreshes the player's standing, from the login's event.
+        kept?.Changed();
         client.Send(info);
         client.Send(state);
         client.Send(records);
@@ -507,6 +512,7 @@ public sealed class WarriorsService : IDisposable
             if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)WarriorsMgr.FightResult.Undecided)) record = EndMatch(client, player, s);
             info = InfoOf(s);
         }
+        kept?.Changed();
         client.Send(new ResOnePeerlessOpponentMessage { Type = type, Result = (int)(won ? WarriorsMgr.FightResult.Win : WarriorsMgr.FightResult.Lose) });
         client.Send(info);
         client.Send(new ResEndPeerlessBattleMessage { Result = won ? 0 : 1 });

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Engine.Core;
 
 namespace EndToEnd.Tests.Support;
 
@@ -15,9 +14,10 @@ internal static class ProcessData
     {
         string root = Path.Combine(Path.GetTempPath(), $"e2e-process-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(root);
-        // Anything that asks the platform for the per-user folder lands here too.
+        // Each world's default data folder is the platform's per-user folder, read as the world starts: it lands here.
+        // (Setting the folder itself here would make a world in whatever flow first loads this assembly, and every
+        // test started from that flow would inherit it.)
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", root);
-        Application.PersistentDataPath = Path.Combine(root, "ActionRpgClient");
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(root, true); }

@@ -31,6 +31,7 @@ public sealed class FsmTests : IDisposable
         }
         public override void OnFixedUpdate() => log.Add($"{name}.fixed");
         public override void OnExit() => log.Add($"{name}.exit");
+        public override void OnPrepare() => log.Add($"{name}.prepare");
     }
 
     private Fsm Run(FsmGraph graph, out GameObject go)
@@ -210,6 +211,26 @@ public sealed class FsmTests : IDisposable
         Assert.Equal("A", g.StartState);
         Assert.Empty(g.States[0].Transitions);
     }
+
+    [Fact]
+    public void Prepare_readies_every_action_once_per_loaded_graph_before_any_entry()
+    {
+        var g = new FsmBuilder("g")
+            .State("A", s => s.Do(() => new Probe(log, "a", finishOnEnter: true)).On(FsmGraph.FINISHED, "B"))
+            .State("B", s => s.Do(() => new Probe(log, "b")))
+            .Build();
+        var fsm = Run(g, out _);
+        fsm.Prepare();
+        fsm.Prepare();
+        Assert.Equal(["a.prepare", "b.prepare"], log);
+        host.StepFrames(1);
+        Assert.Equal(["a.prepare", "b.prepare", "a.enter", "a.exit", "b.enter"], log);
+        // A graph loaded again (the running state left first) has fresh actions, readied again on asking.
+        fsm.Load(g);
+        log.Clear();
+        fsm.Prepare();
+        Assert.Equal(["a.prepare", "b.prepare"], log);
+    }
 }
 
 public sealed class GestureTests : IDisposable
@@ -280,4 +301,5 @@ public sealed class GestureTests : IDisposable
         AnalogueStick.Release("Move");
         Assert.Equal(["Move 180 1", "Move up"], sticks);
     }
+
 }

@@ -132,6 +132,25 @@ public sealed class ActorResourcesTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_made_ahead_into_the_pool_is_the_one_spawned_and_returns_on_time_at_each_spawn()
+    {
+        Game.Assets.AssetComponents.Register();
+        var effects = EffectManager.Instance;
+        effects.ReserveEffect(SampleFighters.SCREEN_SHOCK, 1);
+        var pool = ResourceManager.Instance.GetSpawnPool(EffectManager.EFFECT_POOL).GetPrefabPool(SampleFighters.SCREEN_SHOCK)!;
+        var made = Assert.Single(pool.Despawned);
+        for (int spawn = 0; spawn < 2; spawn++)
+        {
+            var shock = effects.PlayEffect(SampleFighters.SCREEN_SHOCK, Vector3.Zero, 0f, null)!;
+            Assert.Same(made, shock.GameObject);
+            Assert.Equal(1, pool.TotalCount);
+            host.StepSeconds(0.7f);
+            Assert.False(effects.IsEffectSpawned(shock));
+            Assert.False(shock.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void An_effect_whose_look_sits_on_a_child_goes_back_whole_through_its_proxy()
     {
         Game.Assets.AssetComponents.Register();

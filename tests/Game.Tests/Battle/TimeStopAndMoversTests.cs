@@ -138,4 +138,38 @@ public sealed class TimeStopAndMoversTests : FighterFixture
         Host.StepFrames(5);
         Assert.Equal(0f, held.GetComponent<Simple2dMove>()!.AccelerateTime);
     }
+
+    [Fact]
+    public void Effects_following_a_fighter_take_its_pace_and_those_that_ask_go_away_together_when_its_animator_changes_state()
+    {
+        var fighter = Fighter(Camp.Player);
+        ActorEffect Effect(bool goesOnStateChange)
+        {
+            var go = new GameObject("Effect");
+            go.AddComponent<Animator>();
+            var e = go.AddComponent<ActorEffect>();
+            e.disableOnActorAnimatorStateChange = goesOnStateChange;
+            e.Actor = fighter;
+            return e;
+        }
+        var stays = Effect(false);
+        var first = Effect(true);
+        var second = Effect(true);
+        fighter.BaseSpeed = 0.5f;
+        Assert.All(new[] { stays, first, second }, e => Assert.Equal(0.5f, e.GetComponent<Animator>()!.Speed));
+
+        var graph = Engine.Graphs.Fsm.Find(fighter.GameObject, "CharacterBaseFSM")!;
+        for (int i = 0; i < 10 && graph.ActiveStateName != "Idle"; i++) Host.Step();
+        graph.SendEvent("ATTACK"); // the swing's clip reports the animator's new state with its first event
+        for (int i = 0; i < 60 && first.GameObject.ActiveSelf; i++) Host.Step();
+        // The first going away while the change is told does not keep it from the second.
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.False(second.GameObject.ActiveSelf);
+        Assert.True(stays.GameObject.ActiveSelf);
+        Assert.Null(first.Actor);
+
+        fighter.BaseSpeed = 1f;
+        Assert.Equal(1f, stays.GetComponent<Animator>()!.Speed);
+        Assert.Equal(0.5f, first.GetComponent<Animator>()!.Speed);
+    }
 }

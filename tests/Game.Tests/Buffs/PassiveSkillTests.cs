@@ -60,6 +60,20 @@ public sealed class PassiveSkillTests : FighterFixture
     }
 
     [Fact]
+    public void A_passive_makes_its_buffs_as_it_is_added_and_its_gives_take_them_from_the_pool()
+    {
+        var hero = Registered(Camp.Player, 0f);
+        var attack = AttackOf(hero);
+        var buffs = BuffManager.Instance;
+        int before = buffs.CachedCount;
+        attack.AddPassiveSkill(91, 1); // every 3 s, the first at once: one heal (buff 21) on its owner
+        Assert.Equal(before + 1, buffs.CachedCount);
+        Run(0.2f);
+        Assert.NotNull(attack.FindBuff(21));
+        Assert.Equal(before, buffs.CachedCount);
+    }
+
+    [Fact]
     public void The_timed_cycle_gives_nothing_while_the_battle_is_paused()
     {
         var hero = Registered(Camp.Player, 0f);

@@ -105,6 +105,22 @@ public sealed class TimerTests : CoreFixture
     }
 
     [Fact]
+    public void Reserved_slots_wait_in_the_pool_and_the_timers_started_after_take_them()
+    {
+        Timers.Reserve(3);
+        Timers.Reserve(2); // a smaller need later asks for nothing more
+        Assert.Equal(3, Timers.PoolCount);
+        int fired = 0;
+        var handles = Enumerable.Range(0, 3).Select(_ => Timers.Add(0f, () => fired++, TimeType.Unscaled)!).ToList();
+        Assert.Equal(0, Timers.PoolCount);
+        Assert.Equal(3, Timers.ActiveCount);
+        Host.Step(0.25f);
+        Assert.Equal(3, fired);
+        Assert.All(handles, h => Assert.False(h.IsActive));
+        Assert.Equal(3, Timers.PoolCount);
+    }
+
+    [Fact]
     public void Forever_timer_reports_duration_left_as_one_interval_less()
     {
         var handle = Timers.Add(2f, () => { }, 0, 1f, TimeType.Unscaled)!;

@@ -43,6 +43,7 @@ public sealed partial class ActorBasicState
             curAnimatorStateNameHash = info.FullPathHash;
             ClearExpiredAttackProperties();
             OnAnimatorStateChangedEvent?.Invoke(info.FullPathHash);
+            TellFollowers(false, info.FullPathHash);
         }
         if (syncToIdleDelay == INVALID_SYNC_TO_IDLE_DELAY) return;
         syncToIdleDelay--;

@@ -252,6 +252,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
             if (baseSpeed == value) return;
             baseSpeed = value;
             OnBaseSpeedChangedEvent?.Invoke();
+            TellFollowers(true, 0);
         }
     }
 
@@ -380,6 +381,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
 
         baseSpeed = 1f;
         OnBaseSpeedChangedEvent?.Invoke();
+        TellFollowers(true, 0);
         isTimeStopEnabled = false;
         isDying = false;
         isAlive = true;

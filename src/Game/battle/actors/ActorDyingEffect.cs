@@ -12,7 +12,10 @@ public sealed class ActorDyingEffect : Component
 
     private ActorBasicState? _actor;
 
-    protected override void Start()
+    protected override void Start() => Prepare();
+
+    /// <summary>Joins the fighter's fall; done when the fighter is set up (or at the latest on its first step).</summary>
+    internal void Prepare()
     {
         if (_actor != null) return;
         _actor = GetComponent<ActorBasicState>();

@@ -22,14 +22,8 @@ public sealed class ActorEffect : Component, ITimeStopListener
     private ParticleSystem? _particles;
     private bool _isTimeStoped;
     private LevelManager? _level;
-    private readonly Callback _onSpeed;
-    private readonly Callback<int> _onAnimatorState;
-
-    public ActorEffect()
-    {
-        _onSpeed = UpdateSpeed;
-        _onAnimatorState = _ => GameObject.SetActive(false);
-    }
+    // Whether it joined its fighter also to be put away on the fighter's animator's state changes.
+    private bool _followsState;
 
     protected override void Awake()
     {
@@ -55,18 +49,24 @@ public sealed class ActorEffect : Component, ITimeStopListener
             if (_actor != null)
             {
                 if (_level is { IsDestroyed: false }) _level.RemoveTimeStopListener(this);
-                _actor.OnBaseSpeedChangedEvent -= _onSpeed;
-                if (disableOnActorAnimatorStateChange) _actor.OnAnimatorStateChangedEvent -= _onAnimatorState;
+                _actor.RemoveFollower(this);
             }
             _actor = value;
             _level = null;
             if (value == null) return;
             _level = LevelManager.Instance;
             _level.AddTimeStopListener(this);
-            value.OnBaseSpeedChangedEvent += _onSpeed;
-            if (disableOnActorAnimatorStateChange) value.OnAnimatorStateChangedEvent += _onAnimatorState;
+            _followsState = disableOnActorAnimatorStateChange;
+            value.AddFollower(this);
             OnTimeStop(_level.ActorTimeStop);
         }
+    }
+
+    internal void OnActorSpeedChanged() => UpdateSpeed();
+
+    internal void OnActorStateChanged(int _)
+    {
+        if (_followsState) GameObject.SetActive(false);
     }
 
     int ITimeStopListener.TimeStopSlot { get; set; } = -1;

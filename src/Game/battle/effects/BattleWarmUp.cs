@@ -31,22 +31,43 @@ public static class BattleWarmUp
     /// </summary>
     public const int TIMERS_PER_FIGHTER = 4;
 
+    /// <summary>Hit areas a fighter has out at once, and the targets each of them strikes, in the battle's records pool.</summary>
+    public const int HIT_AREAS_PER_FIGHTER = 2, TARGETS_PER_HIT_AREA = 2;
+
     /// <summary>Readies one fighter's effects, sounds and bindings; a fighter is readied once, however often it is set up again.</summary>
     public static void Fighter(GameObject fighter)
     {
         var effects = EffectManager.Instance;
+        int made = 0;
         foreach (var db in fighter.GetComponents<AttackDatabase>())
             foreach (var block in db.items)
-                if (block.hitEffect.Length > 0) effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
-        if (effects.DefendOnHurtEffect.Length > 0) effects.ReserveEffect(effects.DefendOnHurtEffect, 1);
+                if (block.hitEffect.Length > 0)
+                {
+                    effects.ReserveEffect(block.hitEffect, SPARKS_PER_AREA);
+                    made += SPARKS_PER_AREA;
+                }
+        if (effects.DefendOnHurtEffect.Length > 0)
+        {
+            effects.ReserveEffect(effects.DefendOnHurtEffect, 1);
+            made++;
+        }
         fighter.GetComponent<AnimationEventListener>()?.PrepareSounds();
+        int clipEffects = 0;
         if (fighter.GetComponent<Animator>() is { } animator)
         {
             animator.Prebind();
-            ReserveClipEffects(animator, effects);
+            clipEffects = ReserveClipEffects(animator, effects);
         }
+        // The clips' effects follow the fighter's pace while they are out, and every effect the level's time stop.
+        fighter.GetComponent<ActorBasicState>()?.ReserveFollowers(clipEffects);
         var level = Flow.LevelManager.Instance;
-        Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * (level.PlayerList.Count + level.EnemyList.Count));
+        level.ReserveTimeStopListeners(made + clipEffects);
+        int fighters = level.PlayerList.Count + level.EnemyList.Count;
+        Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
+        BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
+        fighter.GetComponent<AttackHandler>()?.Reserve();
+        // It joins its own fall now, not on its first step.
+        fighter.GetComponent<ActorDyingEffect>()?.Prepare();
         // The graphs' actions bind and subscribe now, not on their first entries.
         foreach (var graph in fighter.GetComponentsInChildren<Engine.Graphs.Fsm>(true)) graph.Prepare();
         // The figure's sheet is decoded and uploaded now, not on the battle's first frame.
@@ -62,10 +83,10 @@ public static class BattleWarmUp
 
     private static Dictionary<string, int> EffectCounts => worldState.Value.EffectCounts;
 
-    /// <summary>One instance in the effect pool for every time the fighter's clips spawn an effect.</summary>
-    private static void ReserveClipEffects(Animator animator, EffectManager effects)
+    /// <summary>One instance in the effect pool for every time the fighter's clips spawn an effect; how many that is.</summary>
+    private static int ReserveClipEffects(Animator animator, EffectManager effects)
     {
-        if (animator.Controller is not { } controller) return;
+        if (animator.Controller is not { } controller) return 0;
         foreach (var state in controller.Source.States)
         {
             if (controller.Resolve(state.Motion) is not { } clip) continue;
@@ -73,7 +94,13 @@ public static class BattleWarmUp
                 if (e.StringParameter.Length > 0 && Array.IndexOf(EffectEvents, e.FunctionName) >= 0)
                     EffectCounts[e.StringParameter] = EffectCounts.GetValueOrDefault(e.StringParameter) + 1;
         }
-        foreach (var (name, count) in EffectCounts) effects.ReserveEffect(name, count);
+        int total = 0;
+        foreach (var (name, count) in EffectCounts)
+        {
+            effects.ReserveEffect(name, count);
+            total += count;
+        }
         EffectCounts.Clear();
+        return total;
     }
 }

@@ -160,6 +160,7 @@ public sealed partial class LevelManager
     /// <summary>Deactivates and unregisters every actor, enemies first, each list from its end.</summary>
     public void ClearActorList()
     {
+        _timeStopReserved = 0;
         for (int i = _livedEnemyList.Count - 1; i >= 0; i--)
         {
             if (i >= _livedEnemyList.Count) continue;

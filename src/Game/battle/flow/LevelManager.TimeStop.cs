@@ -19,6 +19,7 @@ public sealed partial class LevelManager
     private ITimeStopListener[] _timeStopListeners = new ITimeStopListener[64];
     private ITimeStopListener[] _timeStopScratch = [];
     private int _timeStopListenerCount;
+    private int _timeStopReserved;
 
     /// <summary>How many listeners hear of the time stop now.</summary>
     public int TimeStopListenerCount => _timeStopListenerCount;
@@ -32,6 +33,18 @@ public sealed partial class LevelManager
         if (_timeStopListenerCount == _timeStopListeners.Length) Array.Resize(ref _timeStopListeners, _timeStopListenerCount * 2);
         listener.TimeStopSlot = _timeStopListenerCount;
         _timeStopListeners[_timeStopListenerCount++] = listener;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="more"/> listeners beyond those the level's fighters asked for so far (their effects
+    /// join while out), made as each is set up; the count starts again with the level's fighters.
+    /// </summary>
+    public void ReserveTimeStopListeners(int more)
+    {
+        _timeStopReserved += Math.Max(0, more);
+        int need = _timeStopListenerCount + _timeStopReserved;
+        if (need > _timeStopListeners.Length) Array.Resize(ref _timeStopListeners, Math.Max(need, _timeStopListeners.Length * 2));
+        if (_timeStopScratch.Length < _timeStopListeners.Length) _timeStopScratch = new ITimeStopListener[_timeStopListeners.Length];
     }
 
     public void RemoveTimeStopListener(ITimeStopListener listener)

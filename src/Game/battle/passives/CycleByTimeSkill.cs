@@ -42,6 +42,8 @@ public sealed partial class CycleByTimeSkill : PassiveSkill
         Arm();
     }
 
+    protected override void OnReserve(int targets) => _targets.EnsureCapacity(targets);
+
     private void Arm()
     {
         var timers = TimerEventMgr.Instance;

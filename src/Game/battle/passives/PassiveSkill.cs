@@ -116,7 +116,11 @@ public abstract partial class PassiveSkill
         };
         var manager = BuffManager.Instance;
         foreach (var c in buffs) manager.Reserve(c.Id, Math.Max(1, targets));
+        OnReserve(Math.Max(1, targets));
     }
+
+    /// <summary>Makes room, while the owner is set up, for the fighters a give reaches.</summary>
+    protected virtual void OnReserve(int targets) { }
 
     protected static Camp Other(Camp camp) => camp == Camp.Player ? Camp.Enemy : Camp.Player;
 

@@ -56,6 +56,20 @@ public sealed class AttackHandler : Component
         _detectors.Clear();
     }
 
+    /// <summary>
+    /// Room, made while the attacker is set up, for all of its blocks running at once and for its databases, so its
+    /// first blows grow no list (the databases themselves are still looked up on the first blow).
+    /// </summary>
+    public void Reserve()
+    {
+        var databases = GameObject.GetComponents<AttackDatabase>();
+        int blocks = 0;
+        foreach (var db in databases) blocks += db.items.Count;
+        _databases.EnsureCapacity(databases.Count);
+        _attackInstanceList.EnsureCapacity(blocks);
+        _dispatch.EnsureCapacity(blocks);
+    }
+
     public bool IsRunning(AttackBlock block) => Find(block) != null;
 
     /// <summary>Activates the block of a full id (database &lt;&lt; 16 | item).</summary>

@@ -15,7 +15,8 @@ public sealed class AttackInstance
 {
     private AttackHandler? _attackHandler;
     private AttackBlock? _attackBlock;
-    private readonly List<AttackSubInstance> _attackInstances = [];
+    // Room for the targets a blow usually meets, made with the record (records are pooled and made while loading).
+    private readonly List<AttackSubInstance> _attackInstances = new(4);
     /// <summary>Deactivated; a contact being dispatched passes it by.</summary>
     internal bool ended;
 

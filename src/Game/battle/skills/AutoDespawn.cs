@@ -34,6 +34,13 @@ public sealed class AutoDespawn : Component, ISpawnListener
         _isDespawned = true;
     }
 
+    public void OnPreloaded(SpawnPool pool)
+    {
+        if (!autoDespawn) return;
+        // The handle and callback its spawns will renew, made with the pooled instance.
+        (_timer, _despawnNow, _handleOf) = (TimerEventMgr.Instance.IdleHandle(), DespawnNow, this);
+    }
+
     public void Despawn()
     {
         if (_isDespawned) return;

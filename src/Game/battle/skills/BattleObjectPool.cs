@@ -27,6 +27,13 @@ public sealed class BattleObjectPool
 
     public ObjectPool<SkillInstance> SkillInstancePool { get; } = new(null, null);
 
+    /// <summary>Records made ahead, while a level loads, for the hit areas its fighters have out at once and the targets each strikes.</summary>
+    public void Reserve(int attackInstances, int subInstances)
+    {
+        _attackInstancePool.Reserve(attackInstances);
+        _attackSubInstancePool.Reserve(subInstances);
+    }
+
     public AttackInstance AcquireAttackInstance(AttackHandler handler, AttackBlock block)
     {
         var instance = _attackInstancePool.Get();
