@@ -45,7 +45,9 @@ public sealed class ResourceUpdateIcon : Component
 
     protected override void Update()
     {
-        bool town = UIManager.RawInstance?.IsPanelOpend(PanelType.MainPanel) == true;
+        // A screen of its own opened over the town hides the town's HUD; the icon goes with it, or it shows through.
+        var ui = UIManager.RawInstance;
+        bool town = ui?.IsPanelOpend(PanelType.MainPanel) == true && !ui.IsHudHidden;
         if (townShown != null && townShown.ActiveSelf != town) townShown.SetActive(town);
     }
 

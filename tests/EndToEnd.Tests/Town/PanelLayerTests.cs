@@ -115,7 +115,6 @@ public class PanelLayerTests
         rig.StepFrames(2);
         var hud = Root(rig, PanelType.MainPanel);
         Assert.True(Draws(rig, hud).First >= 0);
-
         // The arena, a screen over its part of the town, entered from the challenges menu.
         Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Challenge && TownRig.Offered(b)));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.EventMenuPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "challenges");
@@ -129,6 +128,12 @@ public class PanelLayerTests
         Assert.Equal(PanelType.ArenaPanel, rig.UI.HudHiddenBy);
         Assert.Equal(-1, Draws(rig, hud).First);
         Assert.Equal(-1, Draws(rig, Engine.Scene.EngineObject.FindObjectOfType<MainSceneHUDRoot>()!.Transform).First);
+        // The files icon the town's level start pins under the player card (shown as a download leaves it) goes
+        // with the HUD, or it shows beside the arena's header.
+        var files = Game.Update.ResourceUpdateIcon.Build()!;
+        files.UpdateNoticeObj!.SetActive(true);
+        rig.StepFrames(3);
+        Assert.False(files.townShown!.ActiveInHierarchy, "the files icon shows over the arena");
         // Nor does a tap reach it.
         var tile = rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer").Toggle;
         var hit = UICamera.RaycastWidget(UICamera.WorldToScreen(tile.Transform.Position, UILayers.UI));
@@ -140,5 +145,6 @@ public class PanelLayerTests
         rig.StepFrames(2);
         Assert.False(rig.UI.IsHudHidden);
         Assert.True(Draws(rig, hud).First >= 0);
+        Assert.True(files.townShown.ActiveInHierarchy, "the files icon back with the town's HUD");
     }
 }
