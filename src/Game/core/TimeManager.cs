@@ -16,18 +16,17 @@ public sealed class TimeManager : Singleton<TimeManager>
     // starts its real time at zero and reads the wall clock again: otherwise each world's dates would fall behind by
     // the whole time the worlds before it ran, and a server checking a signed time stamp would refuse them.
 #pragma warning disable RS0030 // The clock service: the one place game code reads the wall clock and raw real time.
-    private static DateTime _wallClockAnchor = DateTime.UtcNow;
-    private static double _anchorRealTime = Time.HostRealtime;
-
-    static TimeManager() => Runtime.WorldReset += static () =>
+    private sealed class Clocks
     {
-        _wallClockAnchor = DateTime.UtcNow;
-        _anchorRealTime = 0;
-    };
+        public DateTime WallClockAnchor = DateTime.UtcNow;
+        public double AnchorRealTime = Time.HostRealtime;
+        public float RealFixedDeltaTime;
+        public float RealMaximumDeltaTime;
+    }
 #pragma warning restore RS0030
 
-    private static float _realFixedDeltaTime;
-    private static float _realMaximumDeltaTime;
+    // Each world anchors its own dates to the wall clock as it starts.
+    private static readonly WorldLocal<Clocks> clocks = new(() => new Clocks());
 
     private bool _isPaused;
     private bool _isStoped;
@@ -42,12 +41,19 @@ public sealed class TimeManager : Singleton<TimeManager>
     /// <summary>Raised with the new state after <see cref="IsPaused"/> changes.</summary>
     public event Callback<bool>? OnPauseEvent;
 
-    public static float RealFixedDeltaTime => _realFixedDeltaTime;
-    public static float RealMaxmumDeltaTime => _realMaximumDeltaTime;
+    public static float RealFixedDeltaTime => clocks.Value.RealFixedDeltaTime;
+    public static float RealMaxmumDeltaTime => clocks.Value.RealMaximumDeltaTime;
 
     /// <summary>The current UTC date and time as the game measures it (on the host's clock, not the tick clock).</summary>
 #pragma warning disable RS0030 // See above.
-    public static DateTime UtcNow => _wallClockAnchor.AddSeconds(Time.HostRealtime - _anchorRealTime);
+    public static DateTime UtcNow
+    {
+        get
+        {
+            var c = clocks.Value;
+            return c.WallClockAnchor.AddSeconds(Time.HostRealtime - c.AnchorRealTime);
+        }
+    }
 #pragma warning restore RS0030
 
     /// <summary>Seconds from 1 January 2000 00:00 UTC to now.</summary>
@@ -120,8 +126,8 @@ public sealed class TimeManager : Singleton<TimeManager>
     protected override void Awake()
     {
         base.Awake();
-        _realFixedDeltaTime = Time.FixedDeltaTime;
-        _realMaximumDeltaTime = Time.MaximumDeltaTime;
+        clocks.Value.RealFixedDeltaTime = Time.FixedDeltaTime;
+        clocks.Value.RealMaximumDeltaTime = Time.MaximumDeltaTime;
         _gameStartDateTime = UtcNow;
         _systemTime = 0f;
     }

@@ -14,6 +14,8 @@ public sealed class MemoryManager : Singleton<MemoryManager>
     {
         public bool isRelase;
         public float _lastGCTime;
+        public Func<long> HeapSize = () => MemoryStats.ManagedHeapSize;
+        public Func<long> UsedSize = () => MemoryStats.ManagedUsedSize;
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
@@ -30,8 +32,8 @@ public sealed class MemoryManager : Singleton<MemoryManager>
     private static float _lastGCTime { get => worldState.Value._lastGCTime; set => worldState.Value._lastGCTime = value; }
 
     /// <summary>Heap figures; tests replace them to drive the tick.</summary>
-    internal static Func<long> HeapSize = () => MemoryStats.ManagedHeapSize;
-    internal static Func<long> UsedSize = () => MemoryStats.ManagedUsedSize;
+    internal static Func<long> HeapSize { get => worldState.Value.HeapSize; set => worldState.Value.HeapSize = value; }
+    internal static Func<long> UsedSize { get => worldState.Value.UsedSize; set => worldState.Value.UsedSize = value; }
 
     private float _nextTick;
 

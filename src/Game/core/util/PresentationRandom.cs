@@ -11,9 +11,9 @@ public static class PresentationRandom
 {
     public const int DEFAULT_SEED = 7301;
 
-    private static readonly RandomStream Stream = new(DEFAULT_SEED);
-
-    static PresentationRandom() => Runtime.WorldReset += static () => Stream.Reseed(DEFAULT_SEED);
+    // Each world draws its own, from the seed.
+    private static readonly WorldLocal<RandomStream> stream = new(() => new RandomStream(DEFAULT_SEED));
+    private static RandomStream Stream => stream.Value;
 
     /// <summary>Draws since the last seeding.</summary>
     public static long Draws => Stream.Draws;
