@@ -3,12 +3,12 @@ namespace Game.Desktop;
 /// <summary>
 /// Declares one screen of the catalogue on the <see cref="CatalogueScreen"/> class that prepares and opens it: the
 /// class seeds the embedded server's player state, then walks to the screen the way a player does (the real button,
-/// NPC or message). <see cref="Road"/> names the part of the game it is on and <see cref="Step"/> the stop there.
+/// NPC or message). <see cref="Road"/> names the area of the game it is in and <see cref="Step"/> the stop there.
 /// </summary>
 [AttributeUsage(AttributeTargets.Class)]
 public sealed class ScreenAttribute(string road, string step, string shows) : Attribute
 {
-    /// <summary>The part of the game the screen is on (town, arena, login, ...), the first part of its name.</summary>
+    /// <summary>The area of the game the screen is in (town, arena, login, ...), the first word of its name.</summary>
     public string Road { get; } = road;
     /// <summary>Where on the road the screen stops.</summary>
     public string Step { get; } = step;

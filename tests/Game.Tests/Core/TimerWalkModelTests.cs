@@ -13,7 +13,7 @@ public sealed class TimerWalkModelTests : CoreFixture
 {
     public TimerWalkModelTests() => Host.TickRate = 0;
 
-    private sealed record Spec(float Delay, int Iterations, float Interval, TimeType Clock, bool Complete, int[] CancelOnFire, Spec? AddOnFire);
+    private sealed record TimerPlan(float Delay, int Iterations, float Interval, TimeType Clock, bool Complete, int[] CancelOnFire, TimerPlan? AddOnFire);
 
     /// <summary>The walk the scheduler replaced: every timer visited each frame, newest first.</summary>
     private sealed class PlainWalk
@@ -99,10 +99,10 @@ public sealed class TimerWalkModelTests : CoreFixture
     private static readonly float[] Intervals = [-2f, -1f, 0f, 0.05f, 0.1f, 0.3f, 1f];
     private static readonly float[] Steps = [0f, 0.05f, 0.1f, 0.25f, 0.5f, 1f, 3f];
 
-    private static Spec RandomSpec(Random r, int depth) => new(
+    private static TimerPlan RandomPlan(Random r, int depth) => new(
         Delays[r.Next(Delays.Length)], r.Next(-1, 4), Intervals[r.Next(Intervals.Length)], (TimeType)r.Next(3), r.Next(3) == 0,
         [.. Enumerable.Range(0, r.Next(4) == 0 ? r.Next(1, 3) : 0).Select(_ => r.Next(40))],
-        depth < 2 && r.Next(4) == 0 ? RandomSpec(r, depth + 1) : null);
+        depth < 2 && r.Next(4) == 0 ? RandomPlan(r, depth + 1) : null);
 
     [Fact]
     public void The_heap_fires_what_the_plain_walk_fires_frame_by_frame()
@@ -119,7 +119,7 @@ public sealed class TimerWalkModelTests : CoreFixture
             var realHandles = new List<TimerEvent>();
             var plainHandles = new List<PlainWalk.Handle>();
 
-            void AddReal(Spec s)
+            void AddReal(TimerPlan s)
             {
                 int n = realHandles.Count;
                 realHandles.Add(null!);
@@ -133,7 +133,7 @@ public sealed class TimerWalkModelTests : CoreFixture
                 realHandles[n] = timers.Add(s.Delay, Fire, s.Complete ? () => realLog.Add("complete " + n) : null, s.Iterations, s.Interval, s.Clock)!;
             }
 
-            void AddPlain(Spec s)
+            void AddPlain(TimerPlan s)
             {
                 int n = plainHandles.Count;
                 plainHandles.Add(null!);
@@ -179,7 +179,7 @@ public sealed class TimerWalkModelTests : CoreFixture
                 int adds = r.Next(4) == 0 ? r.Next(1, 4) : 0;
                 for (int a = 0; a < adds; a++)
                 {
-                    var s = RandomSpec(r, 0);
+                    var s = RandomPlan(r, 0);
                     AddReal(s);
                     AddPlain(s);
                 }
