@@ -27,7 +27,9 @@ public sealed class Spinner : Component
     // What Awake saw: values must be in place before the lifecycle starts.
     public float SpeedAtAwake = -1;
     public int ChildrenAtAwake = -1;
-    public static readonly List<string> Woken = [];
+    // Per world: other test classes instantiate spinners in their own worlds at the same time.
+    private static readonly WorldLocal<List<string>> woken = new(() => []);
+    public static List<string> Woken => woken.Value;
 
     protected internal override void Awake()
     {
@@ -39,7 +41,8 @@ public sealed class Spinner : Component
 
 public sealed class Marker : Component
 {
-    public static readonly List<string> Woken = [];
+    private static readonly WorldLocal<List<string>> woken = new(() => []);
+    public static List<string> Woken => woken.Value;
     protected internal override void Awake() => Woken.Add(GameObject.Name);
 }
 
