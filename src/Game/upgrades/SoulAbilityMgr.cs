@@ -11,7 +11,6 @@ using N = Game.Town.SystemNotices;
 
 namespace Game.Upgrades;
 
-public enum SoulAbilityEffectType { Buff = 1, PassiveSkill = 2, AssistPassiveSkill = 3 }
 public enum SoulAbilityChange { None = 0, Active = 1, LevelUp = 2, LimitChange = 3 }
 public enum UpgradeSoulAbilityResult { Success = 0, NotActive = 1, WeaponNotEnough = 2, GoldNotEnough = 3, SkillPointNotEngough = 4, NoPriviligeCard = 5, None = 6 }
 public enum BuySkillPointResult { Success = 0, ExceedMaxSkillPoint = 1, NoEnoughSoul = 2 }

@@ -176,7 +176,7 @@ public sealed partial class LoginService
                 void Count(Message m)
                 {
                     lock (gate)
-                        if (session.InGame && !session.Ended && !Counting.IsInsignificantProtocol(m.GetId())) session.AddInGame(m);
+                        if (session.InGame && !session.Ended && !MessageFacts.IsInsignificant(m.GetId())) session.AddInGame(m);
                 }
                 client.MessageSent += Count;
                 client.MessageLost += Count;
@@ -415,9 +415,6 @@ public sealed partial class LoginService
     {
         foreach (var c in sessions.Where(p => p.Value.Ended && p.Key.IsClosed).Select(p => p.Key).ToList()) sessions.Remove(c);
     }
-
-    /// <summary>The client's registry, asked only which ids do not count as game traffic.</summary>
-    private static readonly Protocol Counting = new();
 
     /// <summary>Sends to a session; after game start every message is kept so a resumed login can send what was lost.</summary>
     private static void Send(LoginSession session, Message message) => session.Client.Send(message);

@@ -162,7 +162,7 @@ public sealed partial class SpecialTrainingPanel
     public static void OnOpenRecharge(bool yesOrNo)
     {
         if (!yesOrNo) return;
-        AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0, false);
+        AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0, false);
     }
 
     /// <summary>
