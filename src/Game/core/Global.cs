@@ -129,7 +129,7 @@ public static class Global
     public const string AI_MANUAL_MODE = "enableManualMode";
     public const string PLAYER_COMMAND_FSM = "PlayerCommandFSM";
     public const string PLAYER_SIMULATE_FSM = "PlayerBehaviorSimulateFSM";
-    public const string TEXT_SUFFIX = ".txt";
+    public const string TEXT_SUFFIX = SiteNames.TEXT_SUFFIX;
     public const string ASSET_BUNDLE_SUFFIX = ".assetbundle";
     public const string LZHAM_SUFFIX = ".lzham";
     public const string GAME_DATA_PATH = "/GameData/";
@@ -149,8 +149,8 @@ public static class Global
     public const string ASSET_BUNDLE_STATES_SERVER = "AssetBundleStatesServer";
     public const string DEFAULT_ASSET_BUNDLE_STATES = "DefaultABStates";
     public const string APK_URLS = "ApkUrls";
-    public const string LOGIN_ANNOUNCEMENT = "announcement";
-    public const string SERVER_LIST = "ServerList";
+    public const string LOGIN_ANNOUNCEMENT = SiteNames.LOGIN_ANNOUNCEMENT;
+    public const string SERVER_LIST = SiteNames.SERVER_LIST;
     public const string LAST_SERVER = "AreaInfo";
     public const string FB_FIRST_LOGIN_PLAYER_PREFS_KEY = "FB_FIRST_LOGIN_PLAYER_PREFS_KEY";
     public const string HTTP_LOG_CACHE = "Cache/HttpLogCache";

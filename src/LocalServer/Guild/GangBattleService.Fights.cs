@@ -36,7 +36,7 @@ public sealed partial class GangBattleService
             || characters.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id)))
             return null;
         var table = PlayerService.SharedTables.soulResonanceConfig;
-        if (resonances.Count > Game.Upgrades.SoulResonanceMgr.MAX_SELECT_COUNT || resonances.Distinct().Count() != resonances.Count
+        if (resonances.Count > Game.Upgrades.SoulResonanceRules.MAX_SELECT_COUNT || resonances.Distinct().Count() != resonances.Count
             || resonances.Any(id => table?.FindConfigById(id) == null))
             return null;
         var e = new Entry { PlayerId = p.PlayerId, Name = p.Name, Level = p.Level };

@@ -81,7 +81,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.ArenaMgr;
-            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaRules.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
             var panel = Open<ArenaPanel>(town, SystemType.Arena, PanelType.ArenaPanel);
             town.StepUntil(() => mgr.CurOpponetList.Count == 3, 120, "opponents");
             PlayerTown.Click(town, panel.W.Oppents[0].W.Button);
@@ -173,7 +173,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.ButterflyMgr;
-            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
+            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyRules.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
                 120, "butterfly open with targets");
             var panel = Open<ButterflyPanel>(town, SystemType.Butterfly, PanelType.ButterflyPanel);
             PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
