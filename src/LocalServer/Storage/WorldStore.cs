@@ -94,6 +94,9 @@ public sealed class WorldStore : IDisposable
 
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
+
+    /// <summary>Documents written so far, over all commits.</summary>
+    public long DocumentsWritten { get; private set; }
     private bool considered;
 
     /// <summary>A store on an open file; what services declare is loaded at <see cref="Open"/> (the world's first job).</summary>
@@ -493,6 +496,7 @@ public sealed class WorldStore : IDisposable
         lock (gate)
             foreach (var (service, owner, _, body) in due) written[(service, owner)] = body;
         Commits++;
+        DocumentsWritten += due.Count;
         if (forgotten != null)
             Problem("a job changed documents nothing marked changed (the service must call WorldStore.Changed): " + string.Join(", ", forgotten));
     }
@@ -509,22 +513,63 @@ public sealed class WorldStore : IDisposable
 
     private void Write(List<(string Service, long Owner, int Form, byte[] Body)> due, List<IRowKeeper> dirtyRows)
     {
+        if (dirtyRows.Count == 0)
+        {
+            WriteDocuments(due);
+            return;
+        }
         using var tx = Connection.BeginTransaction();
         foreach (var r in dirtyRows) r.Write(Connection, tx);
-        if (due.Count > 0)
-        {
-            var cmd = Upsert(tx);
-            var (s, o, b, f) = (cmd.Parameters[0], cmd.Parameters[1], cmd.Parameters[2], cmd.Parameters[3]);
-            foreach (var (service, owner, form, body) in due)
-            {
-                s.Value = service;
-                o.Value = owner;
-                b.Value = body;
-                f.Value = form;
-                cmd.ExecuteNonQuery();
-            }
-        }
+        if (due.Count > 0) Upsert(Upsert(tx), due);
         tx.Commit();
+    }
+
+    private static void Upsert(SqliteCommand cmd, List<(string Service, long Owner, int Form, byte[] Body)> due)
+    {
+        var (s, o, b, f) = (cmd.Parameters[0], cmd.Parameters[1], cmd.Parameters[2], cmd.Parameters[3]);
+        foreach (var (service, owner, form, body) in due)
+        {
+            s.Value = service;
+            o.Value = owner;
+            b.Value = body;
+            f.Value = form;
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    private SqliteCommand? begin, end;
+
+    /// <summary>
+    /// Documents alone (the common commit) are written between a transaction's begin and commit statements prepared
+    /// once, as the upsert is, rather than through a transaction object that prepares both anew each time. The
+    /// transaction takes the file's write lock at once, as a transaction object does.
+    /// </summary>
+    private void WriteDocuments(List<(string Service, long Owner, int Form, byte[] Body)> due)
+    {
+        begin ??= Prepared("BEGIN IMMEDIATE");
+        end ??= Prepared("COMMIT");
+        begin.ExecuteNonQuery();
+        try
+        {
+            var cmd = Upsert(null);
+            Upsert(cmd, due);
+            end.ExecuteNonQuery();
+        }
+        catch
+        {
+            // Nothing of a failed commit is kept; the file stays as the last commit left it.
+            try { using var undo = Connection.CreateCommand(); undo.CommandText = "ROLLBACK"; undo.ExecuteNonQuery(); }
+            catch (SqliteException) { }
+            throw;
+        }
+    }
+
+    private SqliteCommand Prepared(string sql)
+    {
+        var cmd = Connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Prepare();
+        return cmd;
     }
 
     /// <summary>The document to write, or null when it is unchanged, absent, cannot be written (told) or was found unreadable in the file.</summary>
@@ -549,8 +594,8 @@ public sealed class WorldStore : IDisposable
 
     private SqliteCommand? upsert;
 
-    /// <summary>The document upsert, prepared once and reused by every commit.</summary>
-    private SqliteCommand Upsert(SqliteTransaction tx)
+    /// <summary>The document upsert, prepared once and reused by every commit (in the transaction object's, or in the store's own: null).</summary>
+    private SqliteCommand Upsert(SqliteTransaction? tx)
     {
         if (upsert != null)
         {
@@ -597,7 +642,12 @@ public sealed class WorldStore : IDisposable
 
     public void Dispose()
     {
-        lock (Connection) upsert?.Dispose();
+        lock (Connection)
+        {
+            upsert?.Dispose();
+            begin?.Dispose();
+            end?.Dispose();
+        }
         Database.Dispose();
     }
 
