@@ -88,6 +88,8 @@ public static class Program
     /// <summary>The game in the current world, made fresh for it: the chosen screen's, a road's, a player's.</summary>
     private static int RunGame(DesktopOptions options)
     {
+        // The readers the start's first asset tables need are built on a worker from the first moment.
+        Game.Assets.ResourceService.DescribeReaders();
         // A sample level's screen plays its level as a test battle.
         if (ScreenCatalogue.Chosen is { Level: > 0 } chosen && options.Level == 0) options.PlayLevel(chosen.Level);
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
@@ -371,7 +373,7 @@ public static class Program
         StartupTrace.Mark("front awaited");
         var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
         // The embedded server makes new keys each run; only they open its store logins and orders.
-        front?.ShareKeysWithClient();
+        if (front != null) Game.Platform.PlatformSettings.UseLocalServerKeys(front.KeysForClient);
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         CatalogueScreen? seeded = null;
         if (front != null)
