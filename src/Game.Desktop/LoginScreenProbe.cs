@@ -14,11 +14,13 @@ public sealed class LoginScreenProbe : Component
     private bool _quit;
 
     /// <summary>True once the login screen has been shown.</summary>
-    public static bool Shown { get; private set; }
+    public static bool Shown => shown.Value;
+
+    private static readonly WorldLocal<bool> shown = new();
 
     public static void Install(bool quit)
     {
-        Shown = false;
+        shown.Value = false;
         var go = new GameObject(nameof(LoginScreenProbe));
         DontDestroyOnLoad(go);
         go.AddComponent<LoginScreenProbe>()._quit = quit;
@@ -28,7 +30,7 @@ public sealed class LoginScreenProbe : Component
     {
         var main = FindObjectOfType<LoginMainPanel>();
         if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
-        Shown = true;
+        shown.Value = true;
         StartupTrace.Mark("login screen shown");
         Enabled = false;
         if (!_quit) return;
