@@ -115,6 +115,21 @@ public class CardAndDrawTests
     }
 
     [Fact]
+    public void Without_an_advert_connector_the_banner_offers_no_advert_slide()
+    {
+        // The desktop build: no publisher connector, so no video could play or pay.
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        rig.StepUntil(() => GameManager.Instance.RewardAdMgr.GetRemainCount(Game.Platform.RewardAdType.recharge) > 0, 60, "advert counters");
+        var store = OpenStore(rig);
+        var banner = store.activityPanel!;
+        Assert.DoesNotContain(RechargeActivityConfig.REWARD_AD, Recharge.RechargeCampList);
+        Assert.Equal(3, banner.Slides.Count(s => s.GameObject.ActiveSelf));
+        string offer = UIStyle.Lan(460504, "?");
+        Assert.DoesNotContain(rig.Login.Host.Renderer.Commands, c => c.Text == offer);
+    }
+
+    [Fact]
     public void The_banner_wraps_from_its_last_slide_to_the_first_and_a_tap_opens_the_slides_campaign_group()
     {
         var (rig, _, _) = Enter(platform: "SDK");
