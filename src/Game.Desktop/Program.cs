@@ -70,6 +70,8 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
+        // The readers the start's first asset tables need are built on a worker from the first moment.
+        Game.Assets.ResourceService.DescribeReaders();
         // The client's world is made first: what starts before the host (the embedded server, its continuations,
         // the clean-up of the data folder) belongs to the world the host then runs.
         World.EnterNew();
@@ -353,7 +355,7 @@ public static class Program
         StartupTrace.Mark("front awaited");
         var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
         // The embedded server makes new keys each run; only they open its store logins and orders.
-        front?.ShareKeysWithClient();
+        if (front != null) Game.Platform.PlatformSettings.UseLocalServerKeys(front.KeysForClient);
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         CatalogueScreen? seeded = null;
         if (front != null)
