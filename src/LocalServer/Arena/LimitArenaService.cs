@@ -162,8 +162,8 @@ public sealed class LimitArenaService
     {
         var owned = players.StateOf(player).Characters;
         var rule = players.Tables.limitArenaConfig?.FindConfigById(RuleOfToday());
-        if (ids.Count != LimitArenaMgr.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count) return false;
-        return ids.All(id => owned.ContainsKey(id) && LimitArenaMgr.IsMeetFightingRule(rule, players.Tables.characterConfig?.FindConfigById(id)));
+        if (ids.Count != LimitArenaTeamRules.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count) return false;
+        return ids.All(id => owned.ContainsKey(id) && LimitArenaTeamRules.IsMeetFightingRule(rule, players.Tables.characterConfig?.FindConfigById(id)));
     }
 
     private void OnStart(ClientSession client, ReqStartLimitArenaBattleMessage req)
@@ -194,7 +194,7 @@ public sealed class LimitArenaService
         if (result != START_OK) return;
         var rule = players.Tables.limitArenaConfig?.FindConfigById(RuleOfToday());
         // The other side's records go out with the start, and the win's damage is judged against their health.
-        battles.Begin(client, player.PlayerId, BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaMgr.DEFAULT_SCENE, ids, enemies: enemy.GetCharacterAttributeInfo());
+        battles.Begin(client, player.PlayerId, BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaTeamRules.DEFAULT_SCENE, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
     private IEnumerable<(int Id, int Count)> BattleRewardOf(int winCount) =>

@@ -245,7 +245,7 @@ public sealed class ButterflyService
             var me = FieldOf(player);
             fields.TryGetValue(req.EnemyPlayerId, out var target);
             int min = Settings?.MinNumber ?? 0;
-            if (!WindowOpen || target == null || !me.Shown.Contains(req.EnemyPlayerId) || team.Count != ButterflyMgr.MAX_CHARACTER_COUNT
+            if (!WindowOpen || target == null || !me.Shown.Contains(req.EnemyPlayerId) || team.Count != ButterflyRules.MAX_CHARACTER_COUNT
                 || team.Distinct().Count() != team.Count || team.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id))
                 || battles.BattleOf(player.PlayerId) is { Answer: null } || me.Pending != null)
                 result = START_REFUSED;

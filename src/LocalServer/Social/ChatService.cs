@@ -430,7 +430,7 @@ public sealed class ChatService
         var p = req.FormatParams;
         bool captain = guild != null && guild.Captain?.PlayerId == player.PlayerId;
         if (!captain || p.Count != 2 || p[0] != guild!.Name) return req.Content;
-        var expected = ChatText.LinkMarkup(new JoinGangLink(guild.Id, guild.Name).GetJsonStr(), ExtractVisible(p[1]));
+        var expected = ChatLinkText.Markup(ChatLinkText.JoinGang(guild.Id, guild.Name), ExtractVisible(p[1]));
         if (p[1] != expected) return req.Content;
         try { return string.Format(CultureInfo.InvariantCulture, req.Content, Engine.UI.UITextLayout.Escape(guild.Name), expected); }
         catch (FormatException) { return req.Content; }

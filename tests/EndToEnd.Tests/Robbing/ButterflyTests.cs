@@ -31,7 +31,7 @@ public class ButterflyTests
 
     private static ButterflyPanel OpenButterfly(TownRig rig)
     {
-        rig.StepUntil(() => Mgr.IsButterflyOpen && Mgr.IsServerOpened && Mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && Mgr.CurOpponentList.Count == 3,
+        rig.StepUntil(() => Mgr.IsButterflyOpen && Mgr.IsServerOpened && Mgr.FightingCharacterList.Count == ButterflyRules.MAX_CHARACTER_COUNT && Mgr.CurOpponentList.Count == 3,
             120, "butterfly open with targets");
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Butterfly)));
         rig.Settle();
