@@ -70,6 +70,8 @@ public static class Program
 
     private static int RunGame(DesktopOptions options)
     {
+        // The readers the start's first asset tables need are built on a worker from the first moment.
+        Game.Assets.ResourceService.DescribeReaders();
         // The client's world is made first: what starts before the host (the embedded server, its continuations,
         // the clean-up of the data folder) belongs to the world the host then runs.
         World.EnterNew();

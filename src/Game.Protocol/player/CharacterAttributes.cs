@@ -8,8 +8,8 @@ public sealed class CharacterAttributes
     public float atk, def, crit, hp, mp, sta;
     public float atkPct, defPct, critPct, hpPct, mpPct, staPct;
 
-    // One scratch array shared by every call: its cells are valid until the next call.
-    private static readonly AttributeTypeValue[] s_values = new AttributeTypeValue[(int)AttributeType.Count];
+    // One scratch array per world shared by every call there: its cells are valid until the next call.
+    private static readonly Engine.Scene.WorldLocal<AttributeTypeValue[]> s_values = new(static () => new AttributeTypeValue[(int)AttributeType.Count]);
 
     public void Set(CharacterAttributes a)
     {
@@ -107,13 +107,13 @@ public sealed class CharacterAttributes
 
     private static void Put(ref int n, AttributeType type, float value)
     {
-        if (value != 0f) s_values[n++] = new AttributeTypeValue((int)type, value);
+        if (value != 0f) s_values.Value[n++] = new AttributeTypeValue((int)type, value);
     }
 
     private static int Finish(int n, out AttributeTypeValue[] values)
     {
-        Array.Clear(s_values, n, s_values.Length - n);
-        values = s_values;
+        values = s_values.Value;
+        Array.Clear(values, n, values.Length - n);
         return n;
     }
 

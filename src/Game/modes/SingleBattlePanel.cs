@@ -41,7 +41,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         public UILabel LabFighter => SelfInfoShow.nameLabel;
     }
 
-    private static readonly List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)> s_sections = [];
+    // Each world registers its own sections as its panels are set up (a test may add one of its own).
+    private static readonly Engine.Scene.WorldLocal<List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)>> sections = new(static () => []);
+    private static List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)> s_sections => sections.Value;
 
     public readonly List<SubPanel> subPanelList = [];
     /// <summary>Run when a special boss is announced, before the enemy side shows.</summary>
@@ -72,16 +74,17 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public StoryLevelBattle? StoryLevel => subPanelList.Select(s => s.section).OfType<StoryLevelBattle>().FirstOrDefault();
 
     /// <summary>
-    /// Adds a kind's section to every single-battle panel made from now on; the builder gets the card and the
+    /// Adds a kind's section to every single-battle panel this world makes from now on; the builder gets the card and the
     /// box of the middle and returns its section on a <see cref="SingleBattleSection.Block"/>. Disposing the
     /// handle takes the registration back.
     /// </summary>
     public static IDisposable RegisterSection(BattleSystemType kind, Func<Transform, UIBox, SingleBattleSection> build)
     {
         var entry = (kind, build);
-        s_sections.RemoveAll(s => s.Kind == kind);
-        s_sections.Add(entry);
-        return new Registration(() => s_sections.Remove(entry));
+        var list = s_sections;
+        list.RemoveAll(s => s.Kind == kind);
+        list.Add(entry);
+        return new Registration(() => list.Remove(entry));
     }
 
     private sealed class Registration(Action undo) : IDisposable

@@ -22,6 +22,9 @@ public sealed class TcpConnect : ILinkProgress
     // item, so starting the pump allocates nothing either.
     private sealed class Link(TcpConnect owner) : IThreadPoolWorkItem
     {
+        // The pump runs without the sender's context (no capture per send), so it enters the link's world itself:
+        // a drop it logs reaches that client's log, not a fresh world's.
+        private readonly Engine.Scene.World world = Engine.Scene.World.Current;
         public Socket? socket;
         public byte[] pending = new byte[SEND_BATCH_START];
         public int pendingLength;
@@ -29,7 +32,10 @@ public sealed class TcpConnect : ILinkProgress
         public bool sending;
         public readonly FrameReader reader = new();
 
-        public void Execute() => owner.SendPump(this);
+        public void Execute()
+        {
+            using (world.Enter()) owner.SendPump(this);
+        }
     }
 
     private const int SEND_BATCH_START = 1024;

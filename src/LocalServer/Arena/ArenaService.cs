@@ -333,11 +333,9 @@ public sealed class ArenaService
                 }
                 s.LineUp.Clear();
                 s.LineUp.AddRange(team);
-                var mine = battles.OwnRecordsOf(player.PlayerId, team);
+                // The defender's heroes fight with their own figures.
                 foreach (var f in target.LineUp)
-                {
-                    enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
                 // The player's own saved team for others to fight: the line-up just sent, at the server's numbers.
                 var me = ladder.Find(player.PlayerId)!;
                 me.LineUp.Clear();

@@ -183,11 +183,9 @@ public sealed class LimitArenaService
             {
                 result = START_OK;
                 s.Pending = true;
-                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
+                // The opponent's heroes fight with their own figures.
                 foreach (var f in s.Opponent.GetFightCharacters())
-                {
-                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartLimitArenaBattleMessage { Result = result });

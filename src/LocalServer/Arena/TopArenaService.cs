@@ -246,11 +246,9 @@ public sealed class TopArenaService
             {
                 result = START_OK;
                 s.Pending = req.Type;
-                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
+                // The opponent's heroes fight with their own figures.
                 foreach (var f in team.GetOppoCharacters())
-                {
-                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartTopArenaBattleMessage { Result = result });

@@ -260,8 +260,8 @@ public sealed class ButterflyService
                 me.Pending = target.PlayerId;
                 me.Team.Clear();
                 foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
-                var mine = battles.OwnRecordsOf(player.PlayerId, team);
-                foreach (var f in target.Team) enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine, byPower: true));
+                // The defender's heroes fight with their own figures.
+                foreach (var f in target.Team) enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartButterflyMessage { Result = result });

@@ -555,11 +555,9 @@ public sealed class EscortService
             {
                 c!.FightBy = player.PlayerId;
                 d.Pending = (c.OwnerId, team, LootOf(c));
-                var mine = battles.OwnRecordsOf(player.PlayerId, team);
+                // The cart's guards fight with their owner's figures.
                 foreach (var f in c.Team)
-                {
-                    enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.Add(battles.DefenderRecordOf(c.OwnerId, c.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartEscortMessage { Result = result });

@@ -11,10 +11,15 @@ namespace Game.Tests.Modes;
 public sealed class CampaignTablesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly Support.PrivateDataFolder data = new();
 
     public CampaignTablesTests() => ConfigManager.Instance.Load();
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        data.Dispose();
+    }
 
     [Theory]
     [InlineData(0, 1)]

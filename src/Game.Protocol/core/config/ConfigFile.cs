@@ -53,7 +53,7 @@ internal static class ConfigFile
 
     // Below this the threads cost more than they save: the shipped tables (a quarter of a megabyte) read alone.
     private const long SIDE_BY_SIDE_BYTES = 1 << 20;
-    private const int MAX_READERS = 4;
+    private const int MAX_READERS = 8;
 
     public static IEnumerable<ConfigTable> AllTables(ConfigObject? config, ConfigObject2? config2)
     {

@@ -66,13 +66,31 @@ internal ref struct ConfigRowScan
             _faults.Add((column, "null is not allowed"));
             return false;
         }
-        var mark = reader;
+        // Only where the value starts is kept, not a copy of the reader (a large struct, copied with every cell).
+        long start = reader.TokenStartIndex;
+        int depth = reader.CurrentDepth;
         if (read(ref reader, out value)) return true;
-        reader = mark;
-        reader.Skip();
-        var raw = _json[(int)mark.TokenStartIndex..(int)reader.BytesConsumed];
+        SkipRest(ref reader, start, depth);
+        var raw = _json[(int)start..(int)reader.BytesConsumed];
         _faults.Add((column, "expected " + expected + ", found " + Shorten(raw)));
         return false;
+    }
+
+    /// <summary>
+    /// Moves a reader that stopped anywhere inside the value starting at <paramref name="start"/> (on depth
+    /// <paramref name="depth"/>) to that value's last token.
+    /// </summary>
+    private static void SkipRest(ref Utf8JsonReader reader, long start, int depth)
+    {
+        if (reader.TokenStartIndex == start)
+        {
+            reader.Skip();
+            return;
+        }
+        // Inside the value: what the reader stands on is left whole, then the value's own end is found.
+        if (reader.TokenType is JsonTokenType.PropertyName or JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+        while (!(reader.CurrentDepth == depth && reader.TokenType is JsonTokenType.EndObject or JsonTokenType.EndArray))
+            if (!reader.Read()) return;
     }
 
     /// <summary>

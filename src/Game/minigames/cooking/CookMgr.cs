@@ -71,7 +71,8 @@ public sealed partial class CookMgr : GameSystem
     // The scene's script is presentation: it draws from its own stream, never from the battle's seeded one, and a
     // fresh world starts it afresh, so a replayed run shows the same lines.
     private const int SCRIPT_SEED = 5113;
-    private static readonly Game.Core.Util.RandomStream ScriptRandom = new(SCRIPT_SEED);
+    private static readonly Engine.Scene.WorldLocal<Game.Core.Util.RandomStream> scriptRandom = new(static () => new(SCRIPT_SEED));
+    private static Game.Core.Util.RandomStream ScriptRandom => scriptRandom.Value;
 
     static CookMgr() => Engine.Scene.Runtime.WorldReset += static () => ScriptRandom.Reseed(SCRIPT_SEED);
     private readonly Subscriptions _subs = new();
