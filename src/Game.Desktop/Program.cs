@@ -355,7 +355,7 @@ public static class Program
         StartupTrace.Mark("front awaited");
         var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
         // The embedded server makes new keys each run; only they open its store logins and orders.
-        front?.ShareKeysWithClient();
+        if (front != null) Game.Platform.PlatformSettings.UseLocalServerKeys(front.KeysForClient);
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         CatalogueScreen? seeded = null;
         if (front != null)

@@ -160,8 +160,8 @@ public sealed partial class LocalWorld : IDisposable
         MoveDeclaredClocks(seconds);
     }
 
-    /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
-    public void ShareKeysWithClient() => Platform.ShareKeysWithClient();
+    /// <summary>This run's store and payment keys, for a client in this process (see <see cref="PlatformServices.KeysForClient"/>).</summary>
+    public (string StoreKey, string SignKey) KeysForClient => Platform.KeysForClient;
 
     /// <summary>Commits now what operators and tests changed off the world's thread (a job that answers no request looks at every player in the game).</summary>
     public void Flush() => Server.Executor.Invoke(static () => { });

@@ -41,7 +41,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         public UILabel LabFighter => SelfInfoShow.nameLabel;
     }
 
-    private static readonly List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)> s_sections = [];
+    // Each world registers its own sections as its panels are set up (a test may add one of its own).
+    private static readonly Engine.Scene.WorldLocal<List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)>> sections = new(static () => []);
+    private static List<(BattleSystemType Kind, Func<Transform, UIBox, SingleBattleSection> Build)> s_sections => sections.Value;
 
     public readonly List<SubPanel> subPanelList = [];
     /// <summary>Run when a special boss is announced, before the enemy side shows.</summary>
@@ -72,16 +74,17 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public StoryLevelBattle? StoryLevel => subPanelList.Select(s => s.section).OfType<StoryLevelBattle>().FirstOrDefault();
 
     /// <summary>
-    /// Adds a kind's section to every single-battle panel made from now on; the builder gets the card and the
+    /// Adds a kind's section to every single-battle panel this world makes from now on; the builder gets the card and the
     /// box of the middle and returns its section on a <see cref="SingleBattleSection.Block"/>. Disposing the
     /// handle takes the registration back.
     /// </summary>
     public static IDisposable RegisterSection(BattleSystemType kind, Func<Transform, UIBox, SingleBattleSection> build)
     {
         var entry = (kind, build);
-        s_sections.RemoveAll(s => s.Kind == kind);
-        s_sections.Add(entry);
-        return new Registration(() => s_sections.Remove(entry));
+        var list = s_sections;
+        list.RemoveAll(s => s.Kind == kind);
+        list.Add(entry);
+        return new Registration(() => list.Remove(entry));
     }
 
     private sealed class Registration(Action undo) : IDisposable
@@ -116,7 +119,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         frame.Root.AddComponent<Game.Guide.SpecTransformList>().Add("Fight", fight);
         p._w = new Widgets(frame.View, title, self, enemy, fight, back, character, enemySpec);
         p._assist = assist;
-        var resonanceRow = new UIBox(left.Left, left.Bottom + 58, left.Right, left.Bottom + 58 + 78).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 8);
+        var resonanceRow = new UIBox(left.Left, left.Bottom + 58, left.Right, left.Bottom + 58 + 78).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 8);
         foreach (var cell in resonanceRow)
         {
             var ico = SoulResonanceIco.Create(c, "SoulResonance" + p._resonance.Count.ToString(CultureInfo.InvariantCulture), 48, cell.Center + new System.Numerics.Vector2(0, 10), false, 6);

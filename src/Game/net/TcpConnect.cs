@@ -12,7 +12,7 @@ namespace Game.Net;
 /// which the network manager polls. Each connect gets its own link object, so completions that arrive late for
 /// an older link (after a time-out, a close or a new connect) change nothing.
 /// </summary>
-public sealed class TcpConnect
+public sealed class TcpConnect : ILinkProgress
 {
     public const int TCP_CONNECT_TIMEOUT = 5000;
 
@@ -22,6 +22,9 @@ public sealed class TcpConnect
     // item, so starting the pump allocates nothing either.
     private sealed class Link(TcpConnect owner) : IThreadPoolWorkItem
     {
+        // The pump runs without the sender's context (no capture per send), so it enters the link's world itself:
+        // a drop it logs reaches that client's log, not a fresh world's.
+        private readonly Engine.Scene.World world = Engine.Scene.World.Current;
         public Socket? socket;
         public byte[] pending = new byte[SEND_BATCH_START];
         public int pendingLength;
@@ -29,7 +32,10 @@ public sealed class TcpConnect
         public bool sending;
         public readonly FrameReader reader = new();
 
-        public void Execute() => owner.SendPump(this);
+        public void Execute()
+        {
+            using (world.Enter()) owner.SendPump(this);
+        }
     }
 
     private const int SEND_BATCH_START = 1024;
@@ -132,6 +138,9 @@ public sealed class TcpConnect
             catch (Exception e) when (e is ObjectDisposedException or SocketException) { return 0; }
         }
     }
+
+    int ILinkProgress.LocalPort => LocalPort;
+    long ILinkProgress.ReceivedBytes => ReceivedBytes;
 
     public void StartConnect()
     {

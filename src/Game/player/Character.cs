@@ -47,7 +47,7 @@ public sealed partial class Character
     private MainPlayer? _player;
     private GlobalBuffManager? _buffs;
 
-    private static readonly CharacterAttributes s_attributesTemp = new();
+    private readonly CharacterAttributes _attributesTemp = new();
 
     /// <summary>(character, change bits): a change made the character stronger.</summary>
     public CallbackEvent<Character, int> OnAttributeChangedEvent = new();
@@ -165,10 +165,10 @@ public sealed partial class Character
     {
         get
         {
-            s_attributesTemp.Set(_finalAttributes);
-            if (Buffs is { } b) s_attributesTemp.Add(b.TemporaryGlobalBuffAttributes);
-            s_attributesTemp.Apply();
-            return s_attributesTemp;
+            _attributesTemp.Set(_finalAttributes);
+            if (Buffs is { } b) _attributesTemp.Add(b.TemporaryGlobalBuffAttributes);
+            _attributesTemp.Apply();
+            return _attributesTemp;
         }
     }
 

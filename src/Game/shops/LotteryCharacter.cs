@@ -31,7 +31,9 @@ public sealed class LotteryCharacter : Component
     public UIButton? closeTrigger;
     public UILabel? titleLabel;
 
-    private static readonly HashSet<(long Player, int Hero)> s_shownJoined = [];
+    // The heroes a world has already shown as newly joined, so a second draw of one shows it as owned.
+    private static readonly Engine.Scene.WorldLocal<HashSet<(long Player, int Hero)>> shownJoined = new(static () => []);
+    private static HashSet<(long Player, int Hero)> s_shownJoined => shownJoined.Value;
     private OpenClosePanel? _openClose;
     private bool _isAutoClosePanel = true;
     private int _characterRarity;

@@ -14,11 +14,12 @@ public static class ScreenResolution
     {
         public Func<(int Width, int Height)>? CurrentQuery;
         public Action<int, int, bool>? Apply;
+        public (int Width, int Height)? Requested;
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    private static (int Width, int Height)? _requested;
+    private static (int Width, int Height)? _requested { get => worldState.Value.Requested; set => worldState.Value.Requested = value; }
 
     public static Func<(int Width, int Height)>? CurrentQuery { get => worldState.Value.CurrentQuery; set => worldState.Value.CurrentQuery = value; }
     public static Action<int, int, bool>? Apply { get => worldState.Value.Apply; set => worldState.Value.Apply = value; }

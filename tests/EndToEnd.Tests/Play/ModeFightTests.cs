@@ -81,7 +81,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.ArenaMgr;
-            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaRules.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
             var panel = Open<ArenaPanel>(town, SystemType.Arena, PanelType.ArenaPanel);
             town.StepUntil(() => mgr.CurOpponetList.Count == 3, 120, "opponents");
             PlayerTown.Click(town, panel.W.Oppents[0].W.Button);
@@ -144,7 +144,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             town.StepUntil(() => mgr.IsApplyed, 120, "signed up");
             TapAwayTip(town);
             // The server's periods move on to the fight.
-            foreach (var period in new[] { Game.Guild.GangBattleMgr.Period.Prepare, Game.Guild.GangBattleMgr.Period.Fight })
+            foreach (var period in new[] { Game.Guild.GangBattlePeriod.Prepare, Game.Guild.GangBattlePeriod.Fight })
             {
                 server.Step();
                 town.StepUntil(() => mgr.BattlePeriod == period, 120, "period " + period);
@@ -173,7 +173,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.ButterflyMgr;
-            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
+            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyRules.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
                 120, "butterfly open with targets");
             var panel = Open<ButterflyPanel>(town, SystemType.Butterfly, PanelType.ButterflyPanel);
             PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
@@ -190,7 +190,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             var town = rig.Town;
             var mgr = GameManager.Instance.WarriorsMgr;
             town.StepUntil(() => mgr.IsSystemUnlock && mgr.PlayerBaseInfo != null && mgr.WarriorsBaseInfo != null
-                && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+                && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
             var panel = Open<WarriorsPanel>(town, SystemType.Warriors, PanelType.WarriorsPanel);
             if (!mgr.HasOpponent) PlayerTown.Click(town, panel.Search.btnOpponent);
             town.StepUntil(() => mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "opponent matched");

@@ -21,6 +21,7 @@ public sealed class ActorResourcesTests : IDisposable
     private readonly ResourceMode oldMode = ResourceSettings.Mode;
     private readonly HeadlessHost host;
     private readonly LogCapture log = new(debug: true);
+    private readonly Support.PrivateDataFolder data = new();
 
     public ActorResourcesTests()
     {
@@ -39,6 +40,7 @@ public sealed class ActorResourcesTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
+        data.Dispose();
         log.Dispose();
         Application.DataPath = oldData;
         ResourceSettings.Mode = oldMode;

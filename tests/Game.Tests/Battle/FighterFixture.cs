@@ -10,6 +10,7 @@ namespace Game.Tests.Battle;
 public abstract class FighterFixture : IDisposable
 {
     protected HeadlessHost Host { get; } = new();
+    private readonly Support.PrivateDataFolder _data = new();
 
     protected FighterFixture()
     {
@@ -26,6 +27,7 @@ public abstract class FighterFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        _data.Dispose();
         Global.DEBUG = false;
     }
 }

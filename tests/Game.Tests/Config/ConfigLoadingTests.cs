@@ -120,7 +120,7 @@ public class ConfigLoadingTests
         var config = ConfigObject.Load(source, issues, out _);
         var config2 = ConfigObject2.Load(source, issues, out _);
 
-        var found = ConfigReferenceCheck.Run(config, config2, strings).Select(i => i.ToString()).ToList();
+        var found = ConfigReferenceCheck.Run(config, config2, strings?.GlobalStringDict).Select(i => i.ToString()).ToList();
 
         Assert.Equal(
             [
@@ -142,7 +142,7 @@ public class ConfigLoadingTests
         var strings = LanUtil.FromJson("lang", source.ReadText(ConfigManager.GLOBAL_STRING_FILE)!, issues);
         var config = ConfigObject.Load(source, issues, out _);
 
-        var found = ConfigReferenceCheck.Run(config, null, strings);
+        var found = ConfigReferenceCheck.Run(config, null, strings?.GlobalStringDict);
 
         Assert.Equal(["Image", "HttpsImage", "Thumbimg", "HttpsThumbimg"], found.Select(i => i.Column));
     }

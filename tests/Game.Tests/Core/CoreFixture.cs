@@ -23,7 +23,6 @@ public abstract class CoreFixture : IDisposable
         RestartUtil.Restarter = null;
         GameManager.FanOutObserver = null;
         // The log and the data folder are the host's world's, so they are set once it has started.
-        Host = new HeadlessHost();
         EngineLog.Sink = (level, text) => { lock (_logGate) _log.Add((level, text)); };
         DataDir = Path.Combine(Path.GetTempPath(), "core-tests-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = DataDir;

@@ -3,6 +3,7 @@ using Engine.Hosting;
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using Game.Tests.Support;
 using Game.Town;
 
 namespace Game.Tests.Town;
@@ -31,6 +32,7 @@ public class HudLayoutTests
     [InlineData(2560, 1080)]
     public void Every_hud_piece_stays_on_screen_and_clear_of_the_others(int windowW, int windowH)
     {
+        using var data = new PrivateDataFolder();
         using var host = new HeadlessHost(windowW, windowH);
         var root = MainScenePanel.Build();
         root.SetActive(true);
@@ -99,6 +101,7 @@ public class HudLayoutTests
     [InlineData(972, 547)]
     public void Currency_pills_hold_their_figures_on_one_line(int windowW, int windowH)
     {
+        using var data = new PrivateDataFolder();
         using var host = new HeadlessHost(windowW, windowH);
         var root = MainScenePanel.Build();
         root.SetActive(true);
@@ -126,6 +129,7 @@ public class HudLayoutTests
     [Fact]
     public void A_locked_shortcut_keeps_its_caption_clear_of_the_lock_badge()
     {
+        using var data = new PrivateDataFolder();
         using var host = new HeadlessHost();
         var root = MainScenePanel.Build();
         foreach (var j in root.GetComponentsInChildren<TownJumpButton>(true))

@@ -77,6 +77,7 @@ public sealed class GameIconTableTests : IDisposable
     [Fact]
     public void Every_town_tile_and_currency_pill_shows_a_sprite_of_the_built_atlas()
     {
+        using var data = new Support.PrivateDataFolder();
         using var host = new HeadlessHost(1280, 720);
         var root = MainScenePanel.Build();
         var holders = root.GetComponentsInChildren<UIGrid>(true).Where(static g => g.GameObject.Name is "SystemGrid" or "RechargeGrid")

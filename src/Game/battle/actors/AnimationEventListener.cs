@@ -62,14 +62,11 @@ public sealed class AnimationEventListener : Component
         }
     }
 
-    // A fighter's sound names, put together once: every swing of a crowd names one.
-    private static readonly Dictionary<(string Prefix, string Sound), string> Names = [];
+    // A fighter's sound names, put together once: every swing of a crowd names one. Worlds side by side fill it at once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Prefix, string Sound), string> Names = new();
 
-    private static string Named(string prefix, string sound)
-    {
-        if (!Names.TryGetValue((prefix, sound), out var name)) Names[(prefix, sound)] = name = prefix + "_" + sound;
-        return name;
-    }
+    private static string Named(string prefix, string sound) =>
+        Names.TryGetValue((prefix, sound), out var name) ? name : Names.GetOrAdd((prefix, sound), static k => k.Prefix + "_" + k.Sound);
 
     public void ClearRigidBody2dVelocity()
     {

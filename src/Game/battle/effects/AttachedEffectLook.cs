@@ -28,8 +28,8 @@ public sealed class AttachedEffectLook : Component
     private const int KEYS = 8;
 
     // The looping motion depends only on the look's shape, so every instance of one look shares one controller: a
-    // crowd's buffs put hundreds on at once.
-    private static readonly Dictionary<(string Name, Kind Kind, int Count, float Radius, float Height, float Period), AnimatorController> Controllers = [];
+    // crowd's buffs put hundreds on at once. A built controller is only read, so worlds side by side share it too.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, Kind Kind, int Count, float Radius, float Height, float Period), AnimatorController> Controllers = new();
 
 
     protected override void Awake()
@@ -74,9 +74,9 @@ public sealed class AttachedEffectLook : Component
             clip.Positions(name, true, [.. keys]);
         }
         if (!known)
-            Controllers[key] = controller = new AnimatorControllerBuilder(GameObject.Name)
+            controller = Controllers.GetOrAdd(key, new AnimatorControllerBuilder(GameObject.Name)
                 .State("Base Layer.loop", clip!.Build())
-                .Build();
+                .Build());
         GameObject.AddComponent<Animator>().Controller = controller;
     }
 

@@ -14,6 +14,7 @@ public static class BattleOutside
 {
     private sealed class WorldState
     {
+        public readonly List<(string Kind, string Arg)> Queued = [];
         public GameObject? _touchedOutside;
         public bool _wasTouching;
     }
@@ -25,7 +26,7 @@ public static class BattleOutside
     private static readonly HashSet<string> BattleRoots =
         ["UI Root Battle", "UI Root PVP3", "UI Root Battle Shared", "UI Root Battle WorldBoss", "UI Root Battle TavrenTrial"];
 
-    private static readonly List<(string Kind, string Arg)> Queued = [];
+    private static List<(string Kind, string Arg)> Queued => worldState.Value.Queued;
     private static GameObject? _touchedOutside { get => worldState.Value._touchedOutside; set => worldState.Value._touchedOutside = value; }
     private static bool _wasTouching { get => worldState.Value._wasTouching; set => worldState.Value._wasTouching = value; }
 

@@ -24,6 +24,8 @@ public static class BattleReplay
         public float _battleStart;
         public BattleReplayFile? _file;
         public BattleInput _last = new();
+        public readonly BattleInput Scratch = new();
+        public readonly List<(string Kind, string Arg)> ActsTaken = [];
         public int _inputAt;
         public int _hashAt;
         public int _actAt;
@@ -50,11 +52,11 @@ public static class BattleReplay
     private static float _battleStart { get => worldState.Value._battleStart; set => worldState.Value._battleStart = value; }
     private static BattleReplayFile? _file { get => worldState.Value._file; set => worldState.Value._file = value; }
     private static BattleInput _last { get => worldState.Value._last; set => worldState.Value._last = value; }
-    private static readonly BattleInput Scratch = new();
+    private static BattleInput Scratch => worldState.Value.Scratch;
     private static int _inputAt { get => worldState.Value._inputAt; set => worldState.Value._inputAt = value; }
     private static int _hashAt { get => worldState.Value._hashAt; set => worldState.Value._hashAt = value; }
     private static int _actAt { get => worldState.Value._actAt; set => worldState.Value._actAt = value; }
-    private static readonly List<(string Kind, string Arg)> ActsTaken = [];
+    private static List<(string Kind, string Arg)> ActsTaken => worldState.Value.ActsTaken;
     private static BattleInput? _playing { get => worldState.Value._playing; set => worldState.Value._playing = value; }
 
     /// <summary>Where the next battle's recording goes besides the data folder (--record); null: only there.</summary>

@@ -10,11 +10,12 @@ public static class RestartLevelUtility
     private sealed class WorldState
     {
         public int PendingLevel;
+        public readonly Subscriptions Subs = new();
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    private static readonly Subscriptions s_subs = new();
+    private static Subscriptions s_subs => worldState.Value.Subs;
 
     /// <summary>The level waiting for the town to load; 0 when none.</summary>
     public static int PendingLevel { get => worldState.Value.PendingLevel; private set => worldState.Value.PendingLevel = value; }

@@ -21,9 +21,7 @@ namespace Game.MiniGames.Cooking;
 /// </summary>
 public sealed partial class CookMgr : GameSystem
 {
-    public const int BASE_PROFIT = 10000;
 
-    public enum EatFoodType { Eat = 0, GiveUp = 1 }
     public enum EatFoodResult { Success = 0, NoGiveUp = 1, NoFood = 2 }
     public enum CookFoodResult { Success = 0, CookNotOpen = 1, NoEatFoodTimes = 2, NotEnoughCookLevel = 3, NotEnoughMaterial = 4, FoodNotUnlock = 5, InvalidFood = 6 }
 
@@ -33,7 +31,7 @@ public sealed partial class CookMgr : GameSystem
     public readonly CallbackEvent OnCookInfoChangeEvent = new();
     public readonly CallbackEvent<ItemInfo> OnFoodMaterialChangedEvent = new();
     public readonly CallbackEvent<int> OnCookFoodCompleteEvent = new();
-    public readonly CallbackEvent<EatFoodType> OnUseFoodResultEvent = new();
+    public readonly CallbackEvent<CookEatFoodType> OnUseFoodResultEvent = new();
     public readonly CallbackEvent OnSetCanGiveUpFoodEvent = new();
     public readonly CallbackEvent OnFoodExtraProfitChangeEvent = new();
     public readonly CallbackEvent<int> OnEatSpecialFoodEvent = new();
@@ -58,7 +56,7 @@ public sealed partial class CookMgr : GameSystem
     private int _unfinishEatFoodId;
     private int _unfinishEatfoodStar;
     private bool _canGiveUpFood;
-    private int _foodProfit = BASE_PROFIT;
+    private int _foodProfit = CookRules.BASE_PROFIT;
     private bool _isSpecialCanEat;
     private bool _isCookOpen;
     private bool _started;
@@ -73,7 +71,8 @@ public sealed partial class CookMgr : GameSystem
     // The scene's script is presentation: it draws from its own stream, never from the battle's seeded one, and a
     // fresh world starts it afresh, so a replayed run shows the same lines.
     private const int SCRIPT_SEED = 5113;
-    private static readonly Game.Core.Util.RandomStream ScriptRandom = new(SCRIPT_SEED);
+    private static readonly Engine.Scene.WorldLocal<Game.Core.Util.RandomStream> scriptRandom = new(static () => new(SCRIPT_SEED));
+    private static Game.Core.Util.RandomStream ScriptRandom => scriptRandom.Value;
 
     static CookMgr() => Engine.Scene.Runtime.WorldReset += static () => ScriptRandom.Reseed(SCRIPT_SEED);
     private readonly Subscriptions _subs = new();
@@ -385,10 +384,10 @@ public sealed partial class CookMgr : GameSystem
         CookLevel = level;
     }
 
-    public EatFoodResult EatCurFood(EatFoodType type)
+    public EatFoodResult EatCurFood(CookEatFoodType type)
     {
         if (_unfinishEatFoodId == 0) return EatFoodResult.NoFood;
-        if (type == EatFoodType.GiveUp && !CanGiveUpFood) return EatFoodResult.NoGiveUp;
+        if (type == CookEatFoodType.GiveUp && !CanGiveUpFood) return EatFoodResult.NoGiveUp;
         ReqEatFoodMsg(type);
         return EatFoodResult.Success;
     }
@@ -475,7 +474,7 @@ public sealed partial class CookMgr : GameSystem
     // ---- requests
 
     public void ReqCookFood(int foodId) => VantorNetWork.Instance.SendMessage(new ReqCookFoodMessage { FoodId = foodId }, false);
-    public void ReqEatFoodMsg(EatFoodType type) => VantorNetWork.Instance.SendMessage(new ReqUseFoodMessage { Type = (int)type }, false);
+    public void ReqEatFoodMsg(CookEatFoodType type) => VantorNetWork.Instance.SendMessage(new ReqUseFoodMessage { Type = (int)type }, false);
     public void ReqEatSpecialFoodMsg() => VantorNetWork.Instance.SendMessage(new ReqEatSpecialFoodMessage(), false);
 
     // ---- responses
@@ -523,7 +522,7 @@ public sealed partial class CookMgr : GameSystem
         var msg = (ResUseFoodMessage)message;
         if (msg.Result != 0)
         {
-            Debugger.LogWarning((msg.Type == (int)EatFoodType.Eat ? "eat" : "give up") + "food failed");
+            Debugger.LogWarning((msg.Type == (int)CookEatFoodType.Eat ? "eat" : "give up") + "food failed");
             return;
         }
         if (msg.FoodId != _unfinishEatFoodId)
@@ -535,7 +534,7 @@ public sealed partial class CookMgr : GameSystem
         UpdateCookLevel();
         EatFoodTotalTimes = msg.EatFoodTotalNum;
         EatFoodTimes = msg.EatFoodNum;
-        OnUseFoodResultEvent.Raise((EatFoodType)msg.Type);
+        OnUseFoodResultEvent.Raise((CookEatFoodType)msg.Type);
         _unfinishEatFoodId = 0;
         _unfinishEatfoodStar = 0;
     }
@@ -599,6 +598,6 @@ public sealed partial class CookMgr : GameSystem
     private void UpdateFoodExtraProfit()
     {
         int p = GameManager.Instance.CampMgr.GetOpenedSystemParam(CampType.CookExtraProfit, -1);
-        FoodProfit = p == -1 ? BASE_PROFIT : p;
+        FoodProfit = p == -1 ? CookRules.BASE_PROFIT : p;
     }
 }

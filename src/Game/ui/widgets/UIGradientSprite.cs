@@ -30,9 +30,9 @@ public sealed class UIGradientSprite : UISprite
     public AdvancedType bottomType = AdvancedType.Sliced;
     public AdvancedType topType = AdvancedType.Sliced;
 
-    // Shared scratch of the filled type; geometry is built on the main thread only.
-    private static readonly Vector2[] mTempPos = new Vector2[4];
-    private static readonly Vector2[] mTempUVs = new Vector2[4];
+    // Scratch of the filled type, per thread: worlds side by side build their geometry at once, each on one thread at a time.
+    [ThreadStatic] private static Vector2[]? t_tempPos;
+    [ThreadStatic] private static Vector2[]? t_tempUVs;
 
     private readonly List<Vector3> _verts = [];
     private readonly List<Vector2> _uvs = [];
@@ -230,8 +230,8 @@ public sealed class UIGradientSprite : UISprite
             if (!mInvert) { y1 = y0 + (y1 - y0) * mFillAmount; ty1 = ty0 + (ty1 - ty0) * mFillAmount; }
             else { y0 = y1 - (y1 - y0) * mFillAmount; ty0 = ty1 - (ty1 - ty0) * mFillAmount; }
         }
-        var P = mTempPos;
-        var T = mTempUVs;
+        var P = t_tempPos ??= new Vector2[4];
+        var T = t_tempUVs ??= new Vector2[4];
         SetCorners(P, x0, y0, x1, y1);
         SetCorners(T, tx0, ty0, tx1, ty1);
         if (mFillAmount < 1f && mFillDirection is FillDirection.Radial90 or FillDirection.Radial180 or FillDirection.Radial360)
