@@ -51,6 +51,8 @@ public static class GameBootstrap
     {
         if (s_prepared) return;
         s_prepared = true;
+        // The heroes' drawn heads, which the start scene's conversation builds with, are drawn meanwhile.
+        Game.Player.PlayerArt.DrawAhead();
         // Until the update step runs first, the debug record is honoured here.
         DebugMode.LoadAndApply();
         // The update step turns the atlas unloader on as the game starts.

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game.Player;
 
 /// <summary>
-/// Our own generated pictures of heroes: one atlas drawn into pixels at first use, on 64-pixel cells: each hero's
+/// Our own generated pictures of heroes: one atlas drawn into pixels once (ahead, on a worker), on 64-pixel cells: each hero's
 /// head is a face under hair of the hero's colour, and a padlock stands for a hero not yet had. Items and other
 /// icons are in <see cref="Game.UI.GameIcons"/>.
 /// </summary>
@@ -72,10 +72,32 @@ public static class PlayerArt
 
     public static bool Has(string sprite) => Atlas.GetSprite(sprite) != null;
 
+    /// <summary>
+    /// The drawn cells are the same in every world: drawn once, on a worker from the game's preparation on
+    /// (<see cref="DrawAhead"/>) rather than on the main thread where the first head is shown; each world's texture
+    /// takes a copy.
+    /// </summary>
+    private static readonly Lazy<Task<(byte[] Pixels, List<(string, RectF)> Cells)>> Drawn = new(() => Task.Run(Draw));
+
+    /// <summary>Starts drawing the cells on a worker (once per process).</summary>
+    public static void DrawAhead() => _ = Drawn.Value;
+
     private static UIAtlas Build()
     {
-        var px = new byte[Size * Size * 4];
+        var (drawn, list) = Drawn.Value.GetAwaiter().GetResult();
+        var px = (byte[])drawn.Clone();
         var atlas = new UIAtlas("PlayerArt");
+        var tex = Texture2D.FromPixels("PlayerArt", Size, Size, px);
+        foreach (var (name, rect) in list) atlas.Add(new Sprite(name, tex, rect));
+        // The heads the content build draws from the fighters' figures, by character or resource id.
+        if (Engine.Assets.Resources.Load<Engine.Assets.SpriteAtlas>(Game.Battle.Actors.ActorRig.Folder + "Heads") is { } heads)
+            foreach (var sprite in heads.Sprites) atlas.Add(sprite);
+        return atlas;
+    }
+
+    private static (byte[], List<(string, RectF)>) Draw()
+    {
+        var px = new byte[Size * Size * 4];
         var list = new List<(string, RectF)>();
         int slot = 0;
         (int X, int Y) Next()
@@ -93,12 +115,7 @@ public static class PlayerArt
             DrawHead(px, x, y, HeroColors[index % HeroColors.Length], index);
             list.Add(("head_" + index, new RectF(x + 1, y + 1, Cell - 2, Cell - 2)));
         }
-        var tex = Texture2D.FromPixels("PlayerArt", Size, Size, px);
-        foreach (var (name, rect) in list) atlas.Add(new Sprite(name, tex, rect));
-        // The heads the content build draws from the fighters' figures, by character or resource id.
-        if (Engine.Assets.Resources.Load<Engine.Assets.SpriteAtlas>(Game.Battle.Actors.ActorRig.Folder + "Heads") is { } heads)
-            foreach (var sprite in heads.Sprites) atlas.Add(sprite);
-        return atlas;
+        return (px, list);
     }
 
     private static readonly Color Ink = new(0.14f, 0.12f, 0.16f);

@@ -289,10 +289,9 @@ public sealed class WorldStore : IDisposable
     /// </summary>
     private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service, DocForms forms) where T : class
     {
-        // The serializer's description of the type, and of every type it holds, is built here rather than at the
-        // first commit, and before the file is read, so it goes on beside the file's opening and the services'
-        // making: the first commit, which the world's first requests wait behind, then only writes.
-        Describe(DocJson<T>.Options, typeof(T));
+        // The serializer's description of the type is built here rather than at the first commit, and before the
+        // file is read, so it goes on beside the file's opening (each type's under its own options, side by side).
+        DocJson<T>.Options.GetTypeInfo(typeof(T));
         var (body, form) = Read(service, 0);
         if (body == null) return (body, null, null);
         try
@@ -314,29 +313,6 @@ public sealed class WorldStore : IDisposable
     private static class DocJson<T>
     {
         public static readonly JsonSerializerOptions Options = new(Json) { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
-    }
-
-    /// <summary>
-    /// Builds the serializer's description of a document's type and of each type its members and collections hold:
-    /// the serializer describes a member's type only when it first writes one, so the first commit, which the
-    /// world's first requests wait behind, would otherwise build them.
-    /// </summary>
-    private static void Describe(JsonSerializerOptions options, Type type)
-    {
-        var pending = new Stack<Type>();
-        var seen = new HashSet<Type>();
-        pending.Push(type);
-        while (pending.TryPop(out var next))
-        {
-            if (!seen.Add(next)) continue;
-            System.Text.Json.Serialization.Metadata.JsonTypeInfo info;
-            // A type that cannot be described is reported by the commit or load that meets it.
-            try { info = options.GetTypeInfo(next); }
-            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { continue; }
-            foreach (var member in info.Properties) pending.Push(member.PropertyType);
-            if (info.ElementType is { } element) pending.Push(element);
-            if (info.KeyType is { } key) pending.Push(key);
-        }
     }
 
     /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>
