@@ -99,6 +99,8 @@ public static class PlatformUtil
                 Platform.LengJing => _sdkObject.AddComponent<LengJingConnector>(),
                 _ => null,
             };
+            // A player already in the game sees the adverts follow (the free-gift tile, the store's flags).
+            if (Game.Core.GameManager.RawInstance is { IsDestroyed: false } gm) gm.RewardAdMgr.OnConnectorChanged();
         }
         // A build without a store SDK pays through the desktop store's stand-in: the publisher's payment steps only
         // (signed order, store notice), none of its login or reports.

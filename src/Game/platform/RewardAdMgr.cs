@@ -103,12 +103,21 @@ public partial class RewardAdMgr : GameSystem
 
     private void OnPlayerAttributeChanged(PlayerAttributeType attributeType, int change)
     {
-        if (attributeType != PlayerAttributeType.Level || _isOpened) return;
+        // The free-gift tile is an advert: it opens only where a connector can play one.
+        if (attributeType != PlayerAttributeType.Level || _isOpened || !HasAdvertConnector) return;
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var row = ConfigManager.Instance.FaceBookADSetting.GetConfigById(1);
         if (row == null) return;
         _isOpened = gm.MainPlayer.PlayerInfo.PlayerLevel >= row.NeedPlayerLevel;
         if (_isOpened) gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_REWARD_AD, true, 0);
+    }
+
+    /// <summary>The platform's connector came or went: the tile and the flags follow whether adverts can be watched.</summary>
+    public void OnConnectorChanged()
+    {
+        OnPlayerAttributeChanged(PlayerAttributeType.Level, 0);
+        if (_shopRewardAdinfo != null) UpdateIsShowShopRewardAd();
+        if (_norRewardAdinfo != null) UpdateIsShowSystemInfo();
     }
 
     [Handles(typeof(ResRewardAdInfoMessage))]
@@ -156,13 +165,13 @@ public partial class RewardAdMgr : GameSystem
     private void UpdateIsShowShopRewardAd()
     {
         if (_shopRewardAdinfo == null) Debugger.Log("_shopRewardAdinfo is null");
-        else IsShowShopRewardAd = _shopRewardAdinfo.CurLookNum < _shopRewardAdinfo.TotalLookNum;
+        else IsShowShopRewardAd = HasAdvertConnector && _shopRewardAdinfo.CurLookNum < _shopRewardAdinfo.TotalLookNum;
     }
 
     private void UpdateIsShowSystemInfo()
     {
         if (_norRewardAdinfo == null) Debugger.Log("_norRewardAdinfo is null");
-        else IsShowSystemInfo = _norRewardAdinfo.CurLookNum < _norRewardAdinfo.TotalLookNum;
+        else IsShowSystemInfo = HasAdvertConnector && _norRewardAdinfo.CurLookNum < _norRewardAdinfo.TotalLookNum;
     }
 
     private RewardAdInfo? InfoOf(RewardAdType type) => type switch

@@ -85,6 +85,9 @@ public class PlatformInGameTests
         // Every advert of the day already watched: the counters of the game start leave none.
         using var rig = new TownRig(startLevel: 10, accounts: server => server.Platform.SetAdverts(Game.Platform.RewardAdType.main, 3, 3));
         var gm = rig.Game;
+        // A build with the publisher's connector, which can play adverts.
+        Game.Core.CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, "SDK", Game.Core.Global.TEXT_SUFFIX);
+        PlatformUtil.InitSDK();
         Assert.True(gm.RewardAdMgr.IsOpened);
         Assert.True(gm.SystemUnLockMgr.IsSystemUnlock(SystemType.RewardAd));
         // The unlocks of this login reach the reminders too.
@@ -94,22 +97,19 @@ public class PlatformInGameTests
         Assert.True(TownRig.Offered(button), "the button shows once the feature is open");
         button.OnClick();
         rig.StepFrames(2);
-        // Nothing could be watched on a build without the publisher's connector, which is said before the day's count.
-        Assert.Equal(UIStyle.Lan(RewardAdMgr.TEXT_NO_ADVERT_SERVICE, "?"), AlertMgr.Instance.AlertTips);
-        Assert.True(UIManager.Instance.IsPanelOpend(PanelType.AlertMessage));
+        // None left today: the button says so.
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(RewardAdMgr.TEXT_NO_ADVERT), AlertMgr.Instance.AlertTips);
     }
 
     [Fact]
-    public void Without_the_publishers_connector_the_advert_tile_says_no_video_can_be_watched_here()
+    public void Without_the_publishers_connector_the_advert_tile_is_not_offered()
     {
-        // Adverts left, but this build carries no connector that would hear a video finish.
+        // Adverts left, but this build carries no connector that would play one or hear it finish.
         using var rig = new TownRig(startLevel: 10, accounts: server => server.Platform.SetAdverts(Game.Platform.RewardAdType.main, 0, 3));
-        rig.StepUntil(() => rig.Game.RewardAdMgr.IsShowSystemInfo, 60, "counters");
-        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.RewardAd && TownRig.Offered(b));
-        EndToEnd.Tests.Player.PlayerTown.Click(rig, button.GameObject.GetComponent<Engine.UI.UIButton>()!);
-        rig.StepUntil(() => AlertMgr.Instance.AlertTips == UIStyle.Lan(RewardAdMgr.TEXT_NO_ADVERT_SERVICE, "?"), 30, "the reason");
-        rig.StepFrames(10);
-        Assert.Equal(0, rig.Login.World.Platform.Adverts(Game.Platform.RewardAdType.main).Watched);
+        rig.StepUntil(() => rig.Game.RewardAdMgr.GetRemainCount(Game.Platform.RewardAdType.main) == 3, 60, "counters");
+        Assert.False(rig.Game.RewardAdMgr.IsOpened);
+        Assert.False(rig.Game.RewardAdMgr.IsShowSystemInfo);
+        Assert.DoesNotContain(Engine.Scene.EngineObject.FindObjectsOfType<SystemButton>(), b => b.systemType == SystemType.RewardAd && TownRig.Offered(b));
         Assert.Equal(0, rig.Login.Server.CountReceived(835100));
     }
 

@@ -36,6 +36,25 @@ public class RedDotTests
     }
 
     [Fact]
+    public void Without_an_advert_connector_the_free_gift_tile_is_not_offered_and_comes_with_one()
+    {
+        using var rig = new TownRig(startLevel: 12);
+        rig.Login.Platform.SetAdverts(RewardAdType.main, 0, 3);
+        rig.StepUntil(() => rig.Game.RewardAdMgr.GetRemainCount(RewardAdType.main) == 3, 100, "advert counters");
+        // The plain desktop build: the features drawer holds no tile that could only say adverts cannot play here.
+        PlayerTown.Click(rig, rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer").Toggle);
+        rig.StepFrames(3);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<SystemButton>(), b => b.systemType == SystemType.RewardAd && b.GameObject.ActiveInHierarchy);
+        Assert.False(rig.Game.RewardAdMgr.IsShowSystemInfo);
+
+        // With the publisher's connector it is there, with its dot.
+        Game.Core.CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, "SDK", Game.Core.Global.TEXT_SUFFIX);
+        PlatformUtil.InitSDK();
+        rig.StepUntil(() => EngineObject.FindObjectsOfType<SystemButton>().Any(b => b.systemType == SystemType.RewardAd && b.GameObject.ActiveInHierarchy), 60, "free gift tile");
+        Assert.True(rig.Game.RewardAdMgr.IsShowSystemInfo);
+    }
+
+    [Fact]
     public void With_nothing_waiting_no_town_dot_shows()
     {
         // Every advert of the day watched, no items for a hero to unlock or rank up, and no feature behind the other buttons has news.

@@ -30,6 +30,9 @@ public sealed class RewardAdTests : PlatformFixture
         Receive(m);
     }
 
+    /// <summary>A build with the publisher's connector, which plays adverts: without one none is offered or opens.</summary>
+    private void WithAdvertConnector() => InitPlatform("SDK");
+
     [Fact]
     public void Before_any_counters_nothing_can_be_watched()
     {
@@ -45,25 +48,23 @@ public sealed class RewardAdTests : PlatformFixture
     [Fact]
     public void Flags_raise_their_events_only_when_they_change()
     {
+        WithAdvertConnector();
         Receive(0, Info(1, 0, 3), Info(2, 3, 3));
         Assert.Equal(["look"], events);
         Receive(0, Info(1, 0, 3), Info(2, 3, 3));
         Assert.Equal(["look"], events);
         Receive(0, Info(2, 1, 3));
         Assert.Equal(["look", "buy"], events);
-        // A build without the publisher's connector offers none: no video could play.
-        Assert.False(mgr.CurRewardAdTypeCanShow(RewardAdType.recharge));
-        InitPlatform("SDK");
         Assert.True(mgr.CurRewardAdTypeCanShow(RewardAdType.recharge));
     }
 
     [Fact]
     public void Counters_of_absent_types_stay_and_later_records_win()
     {
+        WithAdvertConnector();
         Receive(0, Info(1, 0, 2), Info(2, 0, 2), Info(5, 1, 4), Info(6, 0, 1));
         Receive(0, Info(3, 2, 2), Info(4, 0, 1), Info(4, 5, 3), Info(9, 0, 9));
         Assert.Equal([2, 2, 0, -2, 3, 1], Enumerable.Range(1, 6).Select(t => mgr.GetRemainCount((RewardAdType)t)));
-        InitPlatform("SDK");
         Assert.False(mgr.CurRewardAdTypeCanShow(RewardAdType.energy));
         Assert.False(mgr.CurRewardAdTypeCanShow(RewardAdType.destiny));
         Assert.True(mgr.CurRewardAdTypeCanShow(RewardAdType.skill));
@@ -76,6 +77,7 @@ public sealed class RewardAdTests : PlatformFixture
     [InlineData(999, 0)]
     public void Server_errors_show_only_once_the_feature_is_open(int state, int text)
     {
+        WithAdvertConnector();
         Receive(state, Info(3, 1, 2));
         Assert.Equal("", AlertText);
         Assert.Equal(1, mgr.GetRemainCount(RewardAdType.energy));
@@ -89,6 +91,7 @@ public sealed class RewardAdTests : PlatformFixture
     [Fact]
     public void The_feature_opens_at_the_level_and_closes_again_on_a_full_login()
     {
+        WithAdvertConnector();
         var unlocked = new List<int>();
         GameManager.Instance.SystemUnLockMgr.OnSystemUnlockStateChangedEvent += (t, on, _) => { if (on) unlocked.Add((int)t); };
         Level(2);
