@@ -135,6 +135,9 @@ public sealed class CharacterTests : CoreFixture
         int received = 0;
         player.OnPlayerAttributeChangedEvent += (t, _) => changes.Add(t);
         player.OnPlayerInfoReceivedEvent += () => received++;
+        // The level-gated feature watched here is the advert tile, which a build opens only with the publisher's connector.
+        CacheFiles.Save(Game.Platform.PlatformUtil.PLATFORM_CONFIG, "SDK", Global.TEXT_SUFFIX);
+        Game.Platform.PlatformUtil.InitSDK();
         var ads = GameManager.Instance.RewardAdMgr;
         Assert.False(ads.IsOpened);
 
