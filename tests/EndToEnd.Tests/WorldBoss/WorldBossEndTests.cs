@@ -88,7 +88,9 @@ public sealed class WorldBossEndTests : IDisposable
             Hold(boss, generatedDps);
             var fighters = new[] { EnterMap(world, "first"), EnterMap(world, "second") };
             Advance(after);
-            Until(() => fighters.All(f => f.Got<ResFightResultMessage>().Any()), "the final ranking pushed to every fighter");
+            // Each fighter's rank mail is sent after his ranking, so both are awaited.
+            Until(() => fighters.All(f => f.Got<ResFightResultMessage>().Any() && f.Got<Game.Social.Mail.ResReceiveMailMessage>().Any()),
+                "the final ranking and the rank mail pushed to every fighter");
             Assert.True(boss.Settled);
             int left = falls ? 0 : MAX_HP - 4 * generatedDps * 600;
             foreach (var f in fighters)
