@@ -110,7 +110,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     protected override void OnApplicationPause(bool paused)
     {
         ApplicationPauseEvent.Raise(paused);
-        if (paused) GC.Collect();
+        if (paused) Game.Assets.Memory.MemoryManager.Collect();
     }
 
     protected override void OnDestroy()
