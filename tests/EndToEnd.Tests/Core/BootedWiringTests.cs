@@ -118,6 +118,28 @@ public sealed class BootedWiringTests
     }
 
     [Fact]
+    public void The_pictures_sheet_stays_loaded_for_the_scene_sprites_once_no_widget_shows_a_picture()
+    {
+        using var town = new TownRig();
+        // A scene sprite drawing from the sheet, as the escort road's carts and the town's mode buildings do.
+        var cart = Game.UI.Pictures.Scene(new GameObject("PictureUser").Transform, "Cart", Game.UI.Pictures.Cart(1), System.Numerics.Vector2.Zero, 1f, 0);
+        Assert.NotNull(cart.Sprite);
+        var go = new GameObject("PictureWidget");
+        UITools.AttachChild(UIManager.Instance.mainUIRoot!.Transform, go);
+        Game.UI.Pictures.Add(go.Transform, "Cart", Game.UI.Pictures.Cart(1), 132, 78, System.Numerics.Vector2.Zero, 1);
+        town.StepFrames(2);
+        go.SetActive(false);
+        town.StepFrames(2);
+
+        // The periodic check, and the one a level's load asks for.
+        AtlasUnloaderManager.Instance.UnloadAll();
+        Assert.True(LevelManager.Instance.StartLevel(LevelManager.Instance.LoginLevel, false));
+        town.StepUntil(() => LevelManager.Instance.IsLoginLevel, 60, "login level");
+        Assert.False(cart.Sprite!.Texture.IsDisposed);
+        Assert.Same(cart.Sprite.Texture, Game.UI.Pictures.Atlas.Texture);
+    }
+
+    [Fact]
     public void A_login_manager_made_after_start_up_is_followed_and_a_new_account_preloads_the_random_names()
     {
         using var rig = new LoginRig(loginManagerAfterBoot: true);

@@ -42,10 +42,12 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
 
     public AtlasBinder? FindBinder(string atlasName) => _unloaderDic.GetValueOrDefault(atlasName);
 
-    // The icon atlas is on nearly every screen: its one sheet stays loaded.
+    // The icon atlas is on nearly every screen: its one sheet stays loaded. The pictures' sheet is drawn by scene
+    // sprites too (the town's mode buildings, the escort road's carts), which no widget count sees, and its atlas is
+    // kept for the session: freed when the last widget showing a picture closed, it left those sprites blank.
     public static bool IsIglore(string name) =>
         name.Contains("LoadingUI", StringComparison.Ordinal) || name.Contains("Combo Number", StringComparison.Ordinal)
-        || name.Contains(Game.UI.GameIcons.AtlasName, StringComparison.Ordinal);
+        || name.Contains(Game.UI.GameIcons.AtlasName, StringComparison.Ordinal) || name == Game.UI.Pictures.AtlasName;
 
     public static bool IsImmediateUnload(string name) =>
         name.Contains("LoginBackUI", StringComparison.Ordinal) || name.Contains("LoginUI", StringComparison.Ordinal);
