@@ -5,7 +5,7 @@ using Game.Login.Panels;
 namespace Game.Desktop;
 
 /// <summary>
-/// Notes the first frame of the login screen (the login panel opened): the headless loop paces frames only from
+/// Notes the first frame of the login screen (the login panel opened, the loading cover gone): the headless loop paces frames only from
 /// then on, and with --until-login the game quits there. It looks late in the frame, so the frame that first
 /// shows the screen is still drawn (and presented) before the host loop stops.
 /// </summary>
@@ -30,6 +30,8 @@ public sealed class LoginScreenProbe : Component
     {
         var main = FindObjectOfType<LoginMainPanel>();
         if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
+        // Under the loading cover, still up or fading out, the screen is not in sight yet.
+        if (FindObjectOfType<Game.UI.LoadingPanel>() is { GameObject.ActiveInHierarchy: true }) return;
         shown.Value = true;
         StartupTrace.Mark("login screen shown");
         Enabled = false;

@@ -105,9 +105,9 @@ internal static class RenderPipeline
         public void Render(IRenderer renderer)
         {
             TickInterpolation.BeforeDraw();
-            DropLeaving();
             if (CameraList.Count == 0)
             {
+                DropLeaving();
                 renderer.Clear(Color.Black);
                 return;
             }
@@ -141,7 +141,6 @@ internal static class RenderPipeline
         /// <summary>Takes the renderers this pass draws, with their keys, into <see cref="seen"/>; returns how many.</summary>
         private int Take(int mask, in RenderContext ctx)
         {
-            DropLeaving();
             var o = order;
             var k = seen;
             var at = seenAt;
@@ -149,19 +148,31 @@ internal static class RenderPipeline
             // The newcomers stand at the end, in the order they came.
             int head = total;
             while (head > 0 && o[head - 1].Renderer.pipelineJoined) o[--head].Renderer.pipelineJoined = false;
-            firstJoined = total;
+            firstJoined = -1;
             bool culls = Culls;
-            int n = 0;
+            int n = 0, kept = 0;
+            // The renderers marked gone are dropped in the same walk: a crowd's list is long, and a second walk over
+            // it to drop them cost as much again.
             for (int i = 0; i < total; i++)
             {
                 var r = o[i].Renderer;
+                if (r.pipelineState == Renderer.LEAVING)
+                {
+                    r.pipelineState = 0;
+                    leaving--;
+                    continue;
+                }
+                int place = kept++;
+                if (place != i) o[place] = o[i];
                 if ((mask != -1 && (mask & (1 << r.GameObject.Layer)) == 0) || (culls && r.OutsideView(ctx))) continue;
-                if (i >= head && firstJoined == total) firstJoined = n;
+                if (i >= head && firstJoined < 0) firstJoined = n;
                 k[n] = new DrawKey(r);
                 k[n].Refresh();
-                at[n++] = i;
+                at[n++] = place;
             }
-            if (firstJoined == total) firstJoined = n;
+            Array.Clear(o, kept, total - kept);
+            count = kept;
+            if (firstJoined < 0) firstJoined = n;
             return n;
         }
 

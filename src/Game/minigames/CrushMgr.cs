@@ -18,7 +18,6 @@ public sealed partial class CrushMgr : GameSystem
 {
     public const int TEXT_DURATION = 129432;
 
-
     public readonly CallbackEvent OnCrushMapUpdateEvent = new();
     public readonly CallbackEvent OnResPopExchangeInfoListEvent = new();
     public readonly CallbackEvent<CrushExChangeResult> OnPopExchangeResultEvent = new();

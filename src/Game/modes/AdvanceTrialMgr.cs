@@ -22,7 +22,6 @@ public enum BuyAdvanceTrialTimesResult { Success = 0, SystemLocked = 1, NotEnoug
 /// </summary>
 public partial class AdvanceTrialMgr : GameSystem
 {
-
     public CallbackEvent InitAdvanceTrialInfoEvent = new();
     public CallbackEvent<int> UpdateAdvanceTrialInfoEvent = new();
     public CallbackEvent InitAdvanceTrialRankInfoEvent = new();

@@ -21,7 +21,6 @@ public sealed partial class LotteryMgr : GameSystem
     /// <summary>Seed of the stream the reveal order is shuffled from.</summary>
     public const int REVEAL_SEED = 212;
 
-
     /// <summary>The price of one draw type: the table's, the one paid now, and the factor between them.</summary>
     public readonly record struct LotteryCostInfo(LotteryType type, int originalCost, int cost, int discount);
 

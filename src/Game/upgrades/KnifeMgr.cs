@@ -14,7 +14,6 @@ namespace Game.Upgrades;
 /// </summary>
 public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 {
-
     public enum TimeMode { TimeBond = 0, Permanent = 1 }
 
     /// <summary>One skin of the player's list, with the game-clock time at which a timed one runs out.</summary>

@@ -21,7 +21,6 @@ namespace Game.Upgrades;
 /// </summary>
 public partial class SoulResonanceMgr : GameSystem
 {
-
     public CallbackEvent OnSoulResonanceInitEvent = new();
     public CallbackEvent OnSelectedSoulResonanceChangedEvent = new();
     public CallbackEvent OnCanUpgradeSoulResonanceChangedEvent = new();

@@ -11,11 +11,9 @@ namespace Game.Events.Recharge;
 /// </summary>
 public partial class RechargeRankMgr : GameSystem
 {
-
     public enum ShowType { OneDay = 0, All = 1 }
 
     public enum OpenType { Close = 0, Open = 1 }
-
 
     /// <summary>The client's state of one ranking; the lists stay absent until a list message brings them.</summary>
     public sealed class RechargeRankInfo

@@ -13,7 +13,6 @@ namespace Game.Events.Welfare;
 /// </summary>
 public partial class LoginRewardMgr : GameSystem
 {
-
     public readonly CallbackEvent<LoginRewardInfo> OnLoginRewardedEvent = new();
     public readonly CallbackEvent OnLoginRewardChangeEvent = new();
     public readonly CallbackEvent OnLoginRewardNoticeEvent = new();

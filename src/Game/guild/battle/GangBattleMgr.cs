@@ -18,9 +18,6 @@ namespace Game.Guild;
 /// </summary>
 public sealed partial class GangBattleMgr : GameSystem
 {
-
-
-
     public enum ApplyResult { Success = 0, SystemLocked = 1, NotOpen = 2, PeriodInvalid = 3, CharacterNotEnough = 4, AlreadyApply = 5 }
 
     public enum UpdateApplyResult { Success = 0, SystemLocked = 1, NotOpen = 2, PeriodInvalid = 3, CharacterNotEnough = 4, NotApply = 5 }

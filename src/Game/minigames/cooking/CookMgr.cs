@@ -21,7 +21,6 @@ namespace Game.MiniGames.Cooking;
 /// </summary>
 public sealed partial class CookMgr : GameSystem
 {
-
     public enum EatFoodResult { Success = 0, NoGiveUp = 1, NoFood = 2 }
     public enum CookFoodResult { Success = 0, CookNotOpen = 1, NoEatFoodTimes = 2, NotEnoughCookLevel = 3, NotEnoughMaterial = 4, FoodNotUnlock = 5, InvalidFood = 6 }
 

@@ -190,7 +190,6 @@ public sealed partial class LimitArenaMgr
         SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaTeamRules.DEFAULT_SCENE, _selfCharacterList, rule?.TimeLimit ?? 0, null, int.MaxValue));
     }
 
-
     [Handles(typeof(ResEndLimitArenaBattleMessage), AfterInit = true)]
     private void ResEnd(Message m)
     {

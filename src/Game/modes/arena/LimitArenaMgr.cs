@@ -18,7 +18,6 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed partial class LimitArenaMgr : GameSystem
 {
-
     public enum StartLimitArenaResult { Success = 0, SystemLocked = 1, InBattle = 2, InvalidFightList = 3, InvalidOpponent = 4 }
 
     public enum RequestOpponentResult { Success = 0, AlreadyCompleteThisRound = 1, AlreadyHasValidOpponent = 2, ExceedMaxLostTime = 3, InvalidOpenTime = 4 }

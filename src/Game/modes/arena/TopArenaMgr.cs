@@ -19,7 +19,6 @@ public sealed partial class TopArenaMgr : GameSystem
 {
     public const int MIN_CHARACTER_COUNT = 9, MAX_TEAM_COUNT = 3;
 
-
     public enum StartTopArenaResult { Success = 0, SystemLocked = 1, InBattle = 2, InvalidFighterCount = 3, InvalidFightCharacter = 4, InvalidOpponent = 5, AlreadyFighted = 6, InvalidOpponentTeam = 7 }
 
     public enum RequestOpponentResult { Success = 0, SystemLocked = 1, CharacterNotEnough = 2, AlreadyHasValidOpponent = 3 }

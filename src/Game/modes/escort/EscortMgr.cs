@@ -20,7 +20,6 @@ namespace Game.Modes.Escort;
 /// </summary>
 public sealed partial class EscortMgr : GameSystem
 {
-
     public enum RobCargoType { Check = 0, Fight = 1 }
     public enum EscortGo { Success = 0, NotEnoughChar = 1, EscoerNotEnough = 2, InvalidEscort = 3 }
     public enum CargoUpdateMode { Refresh = 0, Add = 1, Remove = 2 }

@@ -15,7 +15,6 @@ namespace Game.Modes.Exploration;
 /// </summary>
 public sealed partial class DiscoveryMgr : GameSystem
 {
-
     public CallbackEvent OnDiscoveryStatusChangedEvent = new();
     public CallbackEvent OnDiscoveryTimeUpdateEvent = new();
     public CallbackEvent<List<ItemInfo>, List<ItemInfo>> OnDiscoveryResultReceivedEvent = new();
