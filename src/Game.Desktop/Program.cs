@@ -80,6 +80,11 @@ public static class Program
         using var entered = world.Enter();
         Application.PersistentDataPath = dataFolder;
         EngineLog.Sink = log;
+        // An exception's stack goes into the screen's log too.
+        EngineLog.MessageReceived += (level, _, stack) =>
+        {
+            if (level == LogLevel.Exception && stack != null) log(level, stack);
+        };
         Game.Assets.Memory.MemoryManager.HeapShared = true;
         ScreenCatalogue.ChooseAlone(screen);
         return RunGame(options);
