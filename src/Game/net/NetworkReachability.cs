@@ -13,8 +13,15 @@ public static class NetworkReachability
         ReachableViaWWAN = 2,
     }
 
+    // Each world's stand-in, so a test's list reaches no other client.
+    private static readonly Engine.Scene.WorldLocal<Func<IEnumerable<(NetworkInterfaceType type, OperationalStatus status)>>?> interfaceSource = new();
+
     /// <summary>Stands in for the interface list in tests; null reads the machine.</summary>
-    internal static Func<IEnumerable<(NetworkInterfaceType type, OperationalStatus status)>>? InterfaceSource;
+    internal static Func<IEnumerable<(NetworkInterfaceType type, OperationalStatus status)>>? InterfaceSource
+    {
+        get => interfaceSource.Value;
+        set => interfaceSource.Value = value;
+    }
 
     public static NetworkStatus GetCurReachabilityStatus()
     {

@@ -9,31 +9,33 @@ namespace Game.Town;
 /// </summary>
 public abstract class NoticeKey
 {
-    private sealed class WorldState
-    {
-        public readonly List<NoticeKey> All = [];
-    }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+    // The declared keys, the same in every world; what each holds (handlers, published queries) is per world, so
+    // clients side by side never hear each other's events.
+    private static readonly Lock Gate = new();
+    private static readonly List<NoticeKey> All = [];
 
-    private static List<NoticeKey> All => worldState.Value.All;
+    private static NoticeKey[] Declared()
+    {
+        lock (Gate) return [.. All];
+    }
 
     static NoticeKey() => Runtime.WorldReset += () =>
     {
-        foreach (var k in All) k.Clear();
+        foreach (var k in Declared()) k.Clear();
     };
 
     protected NoticeKey(string name)
     {
         Name = name;
-        All.Add(this);
+        lock (Gate) All.Add(this);
     }
 
     public string Name { get; }
 
-    /// <summary>Handlers subscribed to every event key (tests check that destroyed dots leave none).</summary>
-    public static int TotalHandlerCount => All.OfType<NoticeEvent>().Sum(e => e.HandlerCount);
+    /// <summary>Handlers subscribed to every event key in this world (tests check that destroyed dots leave none).</summary>
+    public static int TotalHandlerCount => Declared().OfType<NoticeEvent>().Sum(e => e.HandlerCount);
 
+    /// <summary>Forgets what this world's key holds.</summary>
     protected abstract void Clear();
 
     protected static void Report(string what, NoticeKey key, Exception e) => EngineLog.Error("Notice " + what + " " + key.Name + " failed: " + e.Message);

@@ -6,19 +6,20 @@ namespace Game.Town;
 /// </summary>
 public class NoticeValue<T>(string name, T fallback) : NoticeKey(name)
 {
-    private Func<T>? _source;
+    // Each world's query.
+    private readonly Engine.Scene.WorldLocal<Func<T>?> _source = new();
 
-    public bool IsPublished => _source != null;
+    public bool IsPublished => _source.IsMade && _source.Value != null;
 
     /// <summary>The owner's query; null withdraws it (the owner is gone).</summary>
-    public void Publish(Func<T>? source) => _source = source;
+    public void Publish(Func<T>? source) => _source.Value = source;
 
     public T Value
     {
         get
         {
-            if (_source == null) return fallback;
-            try { return _source(); }
+            if ((_source.IsMade ? _source.Value : null) is not { } source) return fallback;
+            try { return source(); }
             catch (Exception e)
             {
                 Report("query", this, e);
@@ -27,5 +28,8 @@ public class NoticeValue<T>(string name, T fallback) : NoticeKey(name)
         }
     }
 
-    protected override void Clear() => _source = null;
+    protected override void Clear()
+    {
+        if (_source.IsMade) _source.Value = null;
+    }
 }

@@ -50,8 +50,16 @@ public sealed class GameInitializerTests : CoreFixture
         var gi = GameInitializer.Instance;
         gi.GameLoadedEvent += () => _events.Add("loaded");
         gi.GameInitEvent += () => _events.Add("init");
-        // Templates load on a worker thread; a generous frame budget leaves it time on a busy machine.
-        Host.StepUntil(() => gi.IsGameInit && SceneManager.ActiveSceneName == "Login", 20000, "start-up to reach the login scene");
+        // The first templates load on worker threads while the start-up's give-up (60 s) runs on the stepped clock;
+        // unpaced headless frames would spend those 60 s in a second or two of a loaded machine's time. So no frame
+        // runs game time ahead of the wall clock, as the window's frames never do: a slow worker slows the boot.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        Host.StepUntil(() =>
+        {
+            double ahead = Host.RealTime - wall.Elapsed.TotalSeconds;
+            if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            return gi.IsGameInit && SceneManager.ActiveSceneName == "Login";
+        }, 20000, "start-up to reach the login scene");
         Assert.Equal(["loaded", "init"], _events);
         Assert.Equal(GameState.Init, GameManager.Instance.CurGameState);
         Assert.True(EngineObject.IsAlive(gi));

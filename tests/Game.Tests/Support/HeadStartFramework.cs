@@ -8,8 +8,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// xunit's own framework, except that a run that includes the table declaration test starts that test's compile
-/// of the whole client on a worker before the first test: the tests of this process run one at a time, so the
-/// compile (most of this assembly's time) goes on beside them instead of after them.
+/// of the whole client on a worker before the first test: the compile (the longest single piece of this assembly's
+/// time) goes on beside the other classes from the start, instead of from whenever its class gets a turn.
 /// </summary>
 public sealed class HeadStartFramework(IMessageSink sink) : XunitTestFramework(sink)
 {

@@ -18,10 +18,13 @@ public static class ReplayBuild
         return version + "-" + game.ManifestModule.ModuleVersionId.ToString("N")[..12];
     });
 
-    private static readonly Lazy<ulong> Content = new(static () => HashFolder(Engine.Core.Application.DataPath));
+    // By content folder: each world reads its own (a test's fixture folder beside the shipped content), hashed once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<ulong>> Content = new(StringComparer.Ordinal);
 
     public static string Name => BuildName.Value;
-    public static ulong ContentHash => Content.Value;
+    /// <summary>The hash of the current world's content folder.</summary>
+    public static ulong ContentHash =>
+        Content.GetOrAdd(Engine.Core.Application.DataPath, static root => new Lazy<ulong>(() => HashFolder(root))).Value;
 
     /// <summary>Every file under the folder, by its path from there and its bytes, in ordinal path order; 0 with no folder.</summary>
     public static ulong HashFolder(string root)
