@@ -33,8 +33,11 @@ public class TableDeclarationTests
         ]
         """;
 
-    // Started early by the assembly's framework (Support/HeadStartFramework) when this test is in the run.
-    private static readonly Lazy<Task<byte[]>> ProbeClient = new(() => Task.Run(() => BuildClientWith(ProbeRow)));
+    // Started early by the assembly's framework (Support/HeadStartFramework) when this test is in the run. The
+    // compile runs on a thread of its own and one thread only: a concurrent build queued hundreds of work items on
+    // the shared thread pool, where the tests beside it waited seconds for theirs (a loopback HTTP answer timed out).
+    private static readonly Lazy<Task<byte[]>> ProbeClient = new(() =>
+        Task.Factory.StartNew(() => BuildClientWith(ProbeRow), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     internal static void StartBuild() => _ = ProbeClient.Value;
 
@@ -115,7 +118,7 @@ public class TableDeclarationTests
             .Append(typeof(System.IO.Hashing.Crc32).Assembly.Location)
             .Select(p => MetadataReference.CreateFromFile(p));
         var compilation = CSharpCompilation.Create("Game", trees, references,
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true, concurrentBuild: false));
         // Every generator of ours, as the build runs them.
         var generators = typeof(ConfigTableGenerator).Assembly.GetTypes()
             .Where(t => !t.IsAbstract && typeof(IIncrementalGenerator).IsAssignableFrom(t))
