@@ -48,6 +48,7 @@ public static class WorldStoreBench
         const int N = 3000;
         var times = new double[N];
         int gold = 1000;
+        long written = store.DocumentsWritten, commits = store.Commits;
         world.Server.Executor.Invoke(() =>
         {
             // As after a request of this player: only the acting player's documents and the world's are looked at.
@@ -62,7 +63,7 @@ public static class WorldStoreBench
             }
             store.ActingPlayer = acting;
         });
-        Report("commit of one request (one document changed)", times);
+        Report($"commit of one request (one document changed; {(double)(store.DocumentsWritten - written) / Math.Max(1, store.Commits - commits):0.##} written a commit)", times);
         world.Server.Executor.Invoke(() =>
         {
             var acting = store.ActingPlayer;

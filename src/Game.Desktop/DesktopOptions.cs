@@ -39,7 +39,8 @@ public sealed class DesktopOptions
           --screen NAME        open one screen of the catalogue (the embedded server prepares the player it needs,
                                the game walks there as a player would); --screen list prints every name
           --screens DIR        render every screen of the catalogue, each into DIR/NAME.png with its visible texts
-                               and their rectangles in DIR/NAME.txt (needs a display, e.g. xvfb-run)
+                               and their rectangles in DIR/NAME.txt (needs a display, e.g. xvfb-run); with --headless
+                               only the texts, every screen in this process on a world of its own, several at once
           --size WxH[,WxH..]   the window's (or the headless screen's) size, 1280x720 unless given; with --headless
                                and --texts, several sizes capture the settled screen at each into FILE.WxH.txt
           --texts FILE         with --screen: write the visible texts of the screen to FILE once it has settled, then quit

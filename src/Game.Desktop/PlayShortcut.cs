@@ -18,7 +18,10 @@ public sealed class PlayShortcut : Component
     private float _quitAt = float.NaN;
     private bool _reported;
 
-    public static PlayShortcut? Current { get; private set; }
+    // The run's road, per world.
+    private static readonly WorldLocal<PlayShortcut?> current = new();
+
+    public static PlayShortcut? Current => current.Value;
     public ChapterRoad Road { get; private set; } = null!;
     public bool Failed => Road.State == ChapterRoad.RoadState.Failed;
 
@@ -50,7 +53,7 @@ public sealed class PlayShortcut : Component
         if (int.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_STOP_AT"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int stopAt))
             s._stopAt = stopAt;
         s._hands.Attach();
-        Current = s;
+        current.Value = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));
     }
 
@@ -112,6 +115,6 @@ public sealed class PlayShortcut : Component
     protected override void OnDestroy()
     {
         _hands.Detach();
-        if (Current == this) Current = null;
+        if (Current == this) current.Value = null;
     }
 }

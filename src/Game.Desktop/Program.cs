@@ -12,6 +12,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main");
+        // The client's world is made first: what starts before the host (the chosen screen, the embedded server, its
+        // continuations, the clean-up of the data folder) belongs to the world the host then runs.
+        World.EnterNew();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -39,7 +42,6 @@ public static class Program
                 return 2;
             }
             ScreenCatalogue.Choose(screen);
-            if (screen.Level > 0 && options.Level == 0) options.PlayLevel(screen.Level);
         }
         if (options.ScreensFolder != null) return ScreenRender.RenderAll(options);
         // Asked before anything starts: without a display the native window would take the process down.
@@ -68,11 +70,28 @@ public static class Program
         return 1;
     }
 
+    /// <summary>
+    /// One catalogue screen headless, in a world of its own on the calling thread (its caller's catalogue render runs
+    /// several side by side): the world gets its data folder and log, and the screen is chosen alone (the environment's
+    /// unattended login and tutorials do not apply). Returns the run's exit code.
+    /// </summary>
+    internal static int RunScreen(World world, ScreenAttribute screen, DesktopOptions options, string dataFolder, Action<LogLevel, string> log)
+    {
+        using var entered = world.Enter();
+        Application.PersistentDataPath = dataFolder;
+        EngineLog.Sink = log;
+        Game.Assets.Memory.MemoryManager.HeapShared = true;
+        ScreenCatalogue.ChooseAlone(screen);
+        return RunGame(options);
+    }
+
+    /// <summary>The game in the current world, made fresh for it: the chosen screen's, a road's, a player's.</summary>
     private static int RunGame(DesktopOptions options)
     {
-        // The client's world is made first: what starts before the host (the embedded server, its continuations,
-        // the clean-up of the data folder) belongs to the world the host then runs.
-        World.EnterNew();
+        // The readers the start's first asset tables need are built on a worker from the first moment.
+        Game.Assets.ResourceService.DescribeReaders();
+        // A sample level's screen plays its level as a test battle.
+        if (ScreenCatalogue.Chosen is { Level: > 0 } chosen && options.Level == 0) options.PlayLevel(chosen.Level);
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         LocalServer.Storage.WorldClaim? claim = null;
@@ -112,6 +131,7 @@ public static class Program
             // Its tables load beside the listeners it opens first.
             _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
             var held = claim;
+            var notice = WorldNotice.Current;
             embedded = Task.Run(() =>
             {
                 string file = Path.Combine(Application.PersistentDataPath, LocalServer.Storage.WorldDatabase.FILE_NAME);
@@ -140,17 +160,17 @@ public static class Program
                         {
                             // Nothing is set aside or started over: the player is told why and offered to quit.
                             string what = reason.File.EndsWith(LocalServer.Storage.WorldDatabase.FILE_NAME, StringComparison.Ordinal) ? "Your saved world " : "The folder of your saved world ";
-                            WorldNotice.Text = what + reason.File + " cannot be used now: " + reason.Cause + ". It was left as it is."
+                            notice.Text = what + reason.File + " cannot be used now: " + reason.Cause + ". It was left as it is."
                                 + " Nothing played in this run would be kept; fix this and start the game again.";
-                            WorldNotice.QuitOffered = true;
+                            notice.QuitOffered = true;
                         }
                         else if (kept.OpenFailure is { } failure)
-                            WorldNotice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
+                            notice.Text = "Your saved world " + file + " cannot be opened (" + failure.TrimEnd('.') + "). Nothing played in this run will be kept.";
                         else if (db.SetAside is { } aside)
-                            WorldNotice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
+                            notice.Text = "Your saved world could not be read (" + db.DamageReason?.TrimEnd('.') + "). It was moved aside to " + aside
                                 + " and a new world has been started.";
                     }
-                    finally { WorldNotice.Checked = true; }
+                    finally { notice.Checked = true; }
                 });
                 world.StartNormalPlay(options.GmAccounts);
                 held?.Publish(world.Server.EndPoint);
@@ -353,7 +373,7 @@ public static class Program
         StartupTrace.Mark("front awaited");
         var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
         // The embedded server makes new keys each run; only they open its store logins and orders.
-        front?.ShareKeysWithClient();
+        if (front != null) Game.Platform.PlatformSettings.UseLocalServerKeys(front.KeysForClient);
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         CatalogueScreen? seeded = null;
         if (front != null)
@@ -372,7 +392,7 @@ public static class Program
         CreateLoginManager(options, front?.Site);
         // A played road logs in with its own hands.
         if (options.PlayChapter > 0)
-            PlayShortcut.Install(options.PlayChapter, options.PlayLevels, (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } a ? a : "player");
+            PlayShortcut.Install(options.PlayChapter, options.PlayLevels, ScreenCatalogue.AskedLogin is { Length: > 0 } a ? a : "player");
         if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
         ScreenCatalogue.Install(world, seeded);
         if (front != null) WorldNotice.Install();

@@ -18,7 +18,8 @@ public sealed class ReplayShortcut : Component
     /// <summary>Exit code of a replay that could not be read or started.</summary>
     public const int UNPLAYABLE = 4;
 
-    private static bool _unplayable;
+    // Whether this world's replay could not be played.
+    private static readonly WorldLocal<bool> unplayable = new();
 
     private BattleReplayFile? _file;
     private bool _recording;
@@ -39,7 +40,7 @@ public sealed class ReplayShortcut : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 EngineLog.Error($"replay {replayPath} cannot be played: {e.Message}");
-                _unplayable = true;
+                unplayable.Value = true;
                 return false;
             }
         }
@@ -61,7 +62,7 @@ public sealed class ReplayShortcut : Component
     }
 
     /// <summary>The exit code the run ends with: <see cref="UNPLAYABLE"/>, <see cref="DIVERGED"/> after a divergence, else 0.</summary>
-    public static int ExitCode => _unplayable ? UNPLAYABLE : BattleReplay.Divergence != null ? DIVERGED : 0;
+    public static int ExitCode => unplayable.Value ? UNPLAYABLE : BattleReplay.Divergence != null ? DIVERGED : 0;
 
     protected override void Update()
     {
@@ -76,7 +77,7 @@ public sealed class ReplayShortcut : Component
             else
             {
                 EngineLog.Error($"the replay's level {_file.LevelId} cannot be played");
-                _unplayable = true;
+                unplayable.Value = true;
                 Application.Quit();
             }
             return;

@@ -10,12 +10,21 @@ namespace Game.Desktop;
 /// </summary>
 public sealed class WorldNotice : Component
 {
-    /// <summary>Set once the embedded world has read its file; <see cref="Text"/> is then final.</summary>
-    public static volatile bool Checked;
-    /// <summary>What to tell, or null for nothing.</summary>
-    public static volatile string? Text;
-    /// <summary>Whether the notice's one button quits the game (the saved world cannot be used now).</summary>
-    public static volatile bool QuitOffered;
+    /// <summary>What the embedded world found of its file: written on the world's own thread, read by the notice.</summary>
+    public sealed class Finding
+    {
+        /// <summary>Set once the embedded world has read its file; <see cref="Text"/> is then final.</summary>
+        public volatile bool Checked;
+        /// <summary>What to tell, or null for nothing.</summary>
+        public volatile string? Text;
+        /// <summary>Whether the notice's one button quits the game (the saved world cannot be used now).</summary>
+        public volatile bool QuitOffered;
+    }
+
+    private static readonly WorldLocal<Finding> finding = new(() => new Finding());
+
+    /// <summary>This client's finding; the embedded world's start takes it before it leaves for its worker.</summary>
+    public static Finding Current => finding.Value;
 
     public static void Install()
     {
@@ -26,15 +35,16 @@ public sealed class WorldNotice : Component
 
     protected override void LateUpdate()
     {
-        if (!Checked) return;
-        if (Text is not { } text)
+        var f = Current;
+        if (!f.Checked) return;
+        if (f.Text is not { } text)
         {
             Enabled = false;
             return;
         }
         var main = FindObjectOfType<LoginMainPanel>();
         if (main?.loginPanel is not { View.IsOpened: true } panel || !panel.GameObject.ActiveInHierarchy) return;
-        if (QuitOffered) Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => Application.Quit(), "Quit");
+        if (f.QuitOffered) Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => Application.Quit(), "Quit");
         else Game.UI.AlertMgr.Instance.OpenYesPanel(text, _ => { }, "OK");
         EngineLog.Warning(text);
         Enabled = false;

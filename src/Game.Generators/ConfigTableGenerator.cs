@@ -45,7 +45,54 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         });
 
         var entries = tables.Where(static t => t.Source != null).Select(static (t, _) => t.Entry).Collect();
-        context.RegisterSourceOutput(entries, static (spc, list) => EmitRegistry(spc, list));
+        // The manager may live in another assembly than the tables: it then takes them from that one's declarations.
+        var manager = context.CompilationProvider.Select(static (c, ct) => ManagerOf(c, ct));
+        context.RegisterSourceOutput(entries.Combine(manager), static (spc, pair) => EmitRegistry(spc, pair.Left, pair.Right));
+    }
+
+    /// <summary>Whether this compilation declares <c>ConfigManager</c>, and the tables of the referenced assembly that declares the attribute.</summary>
+    private sealed record ManagerShape(bool Owns, EquatableArray<Entry> Referenced);
+
+    private static ManagerShape ManagerOf(Compilation compilation, CancellationToken ct)
+    {
+        var manager = compilation.GetTypeByMetadataName(Ns + ".ConfigManager");
+        bool owns = manager != null && manager.Locations.Any(l => l.IsInSource);
+        var attr = compilation.GetTypeByMetadataName(AttributeName);
+        var found = new List<Entry>();
+        if (owns && attr != null && !SymbolEqualityComparer.Default.Equals(attr.ContainingAssembly, compilation.Assembly))
+        {
+            var pending = new Stack<INamespaceOrTypeSymbol>();
+            pending.Push(attr.ContainingAssembly.GlobalNamespace);
+            while (pending.Count > 0)
+            {
+                ct.ThrowIfCancellationRequested();
+                foreach (var member in pending.Pop().GetMembers())
+                {
+                    if (member is INamespaceSymbol ns) { pending.Push(ns); continue; }
+                    if (member is not INamedTypeSymbol type) continue;
+                    var a = type.GetAttributes().FirstOrDefault(x => SymbolEqualityComparer.Default.Equals(x.AttributeClass, attr));
+                    if (a != null) found.Add(EntryOf(type, a));
+                }
+            }
+        }
+        return new ManagerShape(owns, found.OrderBy(e => e.TableName, System.StringComparer.Ordinal).ToEquatable());
+    }
+
+    private static Entry EntryOf(INamedTypeSymbol row, AttributeData attribute)
+    {
+        string table = attribute.ConstructorArguments.Length > 0 ? attribute.ConstructorArguments[0].Value as string ?? "" : "";
+        string container = DefaultContainer;
+        string field = char.ToLowerInvariant(row.Name[0]) + row.Name.Substring(1);
+        string accessor = row.Name;
+        foreach (var na in attribute.NamedArguments)
+        {
+            if (na.Key == "Container" && na.Value.Value is INamedTypeSymbol c) container = c.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            if (na.Key == "Field" && na.Value.Value is string f) field = f;
+            if (na.Key == "Accessor" && na.Value.Value is string a) accessor = a;
+        }
+        string ns = row.ContainingNamespace.IsGlobalNamespace ? "" : row.ContainingNamespace.ToDisplayString();
+        string tableType = "global::" + (ns.Length > 0 ? ns + "." : "") + table;
+        return new Entry(table, tableType, row.Name, container, field, accessor, LocationInfo.From(row.Locations.FirstOrDefault()));
     }
 
     /// <summary>What the containers and the manager need of one table.</summary>
@@ -67,20 +114,10 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
     {
         var diagnostics = new List<DiagnosticInfo>();
         var location = row.Locations.FirstOrDefault();
-        string table = attribute.ConstructorArguments.Length > 0 ? attribute.ConstructorArguments[0].Value as string ?? "" : "";
         string key = attribute.ConstructorArguments.Length > 1 ? attribute.ConstructorArguments[1].Value as string ?? "" : "";
-        string container = DefaultContainer;
-        string field = char.ToLowerInvariant(row.Name[0]) + row.Name.Substring(1);
-        string accessor = row.Name;
-        foreach (var na in attribute.NamedArguments)
-        {
-            if (na.Key == "Container" && na.Value.Value is INamedTypeSymbol c) container = c.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
-            if (na.Key == "Field" && na.Value.Value is string f) field = f;
-            if (na.Key == "Accessor" && na.Value.Value is string a) accessor = a;
-        }
+        var entry = EntryOf(row, attribute);
+        string table = entry.TableName;
         string ns = row.ContainingNamespace.IsGlobalNamespace ? "" : row.ContainingNamespace.ToDisplayString();
-        string tableType = "global::" + (ns.Length > 0 ? ns + "." : "") + table;
-        var entry = new Entry(table, tableType, row.Name, container, field, accessor, LocationInfo.From(location));
 
         if (row.IsAbstract || row.IsGenericType || row.ContainingType != null
             || !row.InstanceConstructors.Any(k => k.Parameters.Length == 0 && k.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal))
@@ -306,9 +343,9 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
 
     private static string Literal(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 
-    private static void EmitRegistry(SourceProductionContext spc, ImmutableArray<Entry> all)
+    private static void EmitRegistry(SourceProductionContext spc, ImmutableArray<Entry> all, ManagerShape manager)
     {
-        if (all.IsDefaultOrEmpty) return;
+        if (all.IsDefaultOrEmpty && manager.Referenced.Length == 0) return;
         var entries = all.OrderBy(e => e.TableName, System.StringComparer.Ordinal).ToList();
         var kept = new List<Entry>();
         var byTable = new Dictionary<string, Entry>();
@@ -325,6 +362,7 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         var sb = new StringBuilder();
         sb.AppendLine("// <auto-generated/>");
         sb.AppendLine("#nullable enable");
+        // The containers are filled where their tables are declared; the manager where it is declared.
         foreach (var group in kept.GroupBy(e => e.Container).OrderBy(g => g.Key, System.StringComparer.Ordinal))
         {
             string fq = group.Key.Replace("global::", "");
@@ -364,6 +402,12 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
             sb.AppendLine("    }");
             sb.AppendLine("}");
         }
+        if (!manager.Owns)
+        {
+            spc.AddSource("ConfigTables.g.cs", sb.ToString());
+            return;
+        }
+        kept = kept.Concat(manager.Referenced).OrderBy(e => e.TableName, System.StringComparer.Ordinal).ToList();
         sb.AppendLine($"namespace {Ns}");
         sb.AppendLine("{");
         sb.AppendLine("    partial class ConfigManager");

@@ -77,11 +77,21 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             CheckIds(spc, list);
             CheckReceived(spc, list);
         });
-        context.RegisterSourceOutput(allMessages.Combine(ownsProtocol), static (spc, pair) =>
+        // The facts both sides read of the messages, written where the attribute (and so the protocol) is declared.
+        var ownsWire = context.CompilationProvider.Select(static (c, _) =>
+            c.GetTypeByMetadataName(MessageAttr) is { } a && a.Locations.Any(l => l.IsInSource));
+        context.RegisterSourceOutput(allMessages.Combine(ownsWire), static (spc, pair) =>
+        {
+            if (pair.Right) spc.AddSource("MessageFacts.g.cs", EmitFacts(pair.Left));
+        });
+        // The registry's assembly also registers the messages of the assembly that declares them (the protocol's).
+        var referenced = context.CompilationProvider.Select(static (c, ct) => ReferencedMessages(c, ct));
+        context.RegisterSourceOutput(allMessages.Combine(referenced).Combine(ownsProtocol), static (spc, pair) =>
         {
             if (!pair.Right) return;
-            spc.AddSource("Protocol.Events.g.cs", EmitProtocolEvents(pair.Left));
-            spc.AddSource("GameMessages.g.cs", EmitRegistrations(pair.Left));
+            var all = pair.Left.Left.AddRange(pair.Left.Right.Items);
+            spc.AddSource("Protocol.Events.g.cs", EmitProtocolEvents(all));
+            spc.AddSource("GameMessages.g.cs", EmitRegistrations(all));
         });
 
         context.RegisterSourceOutput(missing, static (spc, d) => spc.ReportDiagnostic(d.ToDiagnostic()));
@@ -214,6 +224,57 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             && !s.GetAttributes().Any(a => a.AttributeClass?.ToDisplayString() == MessageAttr))
             return DiagnosticInfo.Create(MissingId, s.Locations.FirstOrDefault(), s.Name);
         return null;
+    }
+
+    /// <summary>
+    /// The messages declared in the referenced assembly that defines <c>MessageAttribute</c>, for the registry of a
+    /// compilation that owns <c>Protocol</c>; empty in any other compilation. Only what the registry needs is read.
+    /// </summary>
+    private static EquatableArray<Model> ReferencedMessages(Compilation compilation, CancellationToken ct)
+    {
+        var attr = compilation.GetTypeByMetadataName(MessageAttr);
+        var messageBase = compilation.GetTypeByMetadataName(Ns + ".Message");
+        var protocol = compilation.GetTypeByMetadataName(Ns + ".Protocol");
+        if (attr == null || messageBase == null || protocol == null || !protocol.Locations.Any(l => l.IsInSource)
+            || SymbolEqualityComparer.Default.Equals(attr.ContainingAssembly, compilation.Assembly))
+            return ImmutableArray<Model>.Empty.ToEquatable();
+        var found = new List<Model>();
+        var pending = new Stack<INamespaceOrTypeSymbol>();
+        pending.Push(attr.ContainingAssembly.GlobalNamespace);
+        while (pending.Count > 0)
+        {
+            ct.ThrowIfCancellationRequested();
+            var current = pending.Pop();
+            foreach (var member in current.GetMembers())
+            {
+                if (member is INamespaceSymbol ns) { pending.Push(ns); continue; }
+                if (member is not INamedTypeSymbol type) continue;
+                pending.Push(type);
+                var a = type.GetAttributes().FirstOrDefault(x => SymbolEqualityComparer.Default.Equals(x.AttributeClass, attr));
+                if (a != null && DerivesFrom(type, messageBase)) found.Add(RegistrationModel(type, a));
+            }
+        }
+        return found.OrderBy(m => m.FullName, System.StringComparer.Ordinal).ToEquatable();
+    }
+
+    /// <summary>A compiled message's registration: its id and how it is received; its codec is already in its assembly.</summary>
+    private static Model RegistrationModel(INamedTypeSymbol s, AttributeData a)
+    {
+        int id = a.ConstructorArguments.Length > 0 && a.ConstructorArguments[0].Value is int i ? i : 0;
+        bool sharesId = false, insignificant = false, received = true;
+        string? eventName = null, locksUntil = null;
+        foreach (var na in a.NamedArguments)
+        {
+            if (na.Key == "SharesId" && na.Value.Value is bool b) sharesId = b;
+            if (na.Key == "EventName" && na.Value.Value is string n) eventName = n;
+            if (na.Key == "Insignificant" && na.Value.Value is bool ins) insignificant = ins;
+            if (na.Key == "Received" && na.Value.Value is bool rec) received = rec;
+            if (na.Key == "LocksUntil" && na.Value.Value is INamedTypeSymbol until) locksUntil = until.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        }
+        return new Model("", s.ContainingNamespace.IsGlobalNamespace ? "" : s.ContainingNamespace.ToDisplayString(),
+            ImmutableArray<Container>.Empty.ToEquatable(), Keyword(s), s.Name, s.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat),
+            true, false, false, id, sharesId, eventName, IsResponse(s) && received, insignificant, locksUntil,
+            ImmutableArray<Field>.Empty.ToEquatable(), ImmutableArray<DiagnosticInfo>.Empty.ToEquatable(), null, id > 0);
     }
 
     private static bool IsResponse(INamedTypeSymbol s) => s.Name.StartsWith("Res", System.StringComparison.Ordinal);
@@ -561,6 +622,25 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
             sb.AppendLine($"    /// <summary>Handlers of <see cref=\"{item.FullName}\"/> ({item.Id}).</summary>");
             sb.AppendLine($"    public readonly global::Game.Net.MessageEvent {name} = new();");
         }
+        sb.AppendLine("}");
+        return sb.ToString();
+    }
+
+    private static string EmitFacts(ImmutableArray<Model> items)
+    {
+        var insignificant = items.Where(i => i.Ok && i.IsMessage && i.Received && i.Insignificant)
+            .Select(i => i.Id).Distinct().OrderBy(i => i).ToList();
+        var sb = new StringBuilder();
+        sb.AppendLine("// <auto-generated/>");
+        sb.AppendLine("#nullable enable");
+        sb.AppendLine("namespace Game.Net;");
+        sb.AppendLine("/// <summary>What the declarations of the messages tell both sides.</summary>");
+        sb.AppendLine("public static class MessageFacts");
+        sb.AppendLine("{");
+        sb.AppendLine("    /// <summary>Whether the responses of the id do not count as traffic (declared <c>Insignificant = true</c>).</summary>");
+        sb.Append("    public static bool IsInsignificant(int id) => ");
+        sb.AppendLine(insignificant.Count == 0 ? "false;"
+            : "id is " + string.Join(" or ", insignificant.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))) + ";");
         sb.AppendLine("}");
         return sb.ToString();
     }

@@ -329,7 +329,7 @@ public sealed class GameServer : IDisposable
     /// link has not yet handled every frame the client sent on it, or the client has not yet read all it was sent;
     /// false when the link is gone.
     /// </summary>
-    public bool IsBehind(TcpConnect link)
+    public bool IsBehind(ILinkProgress link)
     {
         if (Executor.Busy) return true;
         int port = link.LocalPort;

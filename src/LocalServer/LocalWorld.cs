@@ -43,9 +43,20 @@ public sealed partial class LocalWorld : IDisposable
     /// </param>
     public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null)
     {
-        server ??= GameServer.OnFreePort();
-        // Bound now so the server list names the port; served once every handler below is registered.
-        server.Bind();
+        // A world that makes its own game server takes its HTTP side's port on a worker meanwhile: the listener's
+        // set-up looks up the machine's name, and the game server reads its settings and binds.
+        var http = server == null ? Task.Run(() => HttpEndpoints.OnFreePort()) : null;
+        try
+        {
+            server ??= GameServer.OnFreePort();
+            // Bound now so the server list names the port; served once every handler below is registered.
+            server.Bind();
+        }
+        catch
+        {
+            http?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
         kept ??= new Storage.WorldStore(Storage.WorldDatabase.InMemory());
         server.Store = kept;
         server.Executor.Committing += kept.Commit;
@@ -60,7 +71,7 @@ public sealed partial class LocalWorld : IDisposable
             built.Wait();
             kept.Open();
         });
-        var site = LocalLoginSite.Open(server);
+        var site = LocalLoginSite.Open(server, http?.GetAwaiter().GetResult());
         site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.
@@ -149,8 +160,8 @@ public sealed partial class LocalWorld : IDisposable
         MoveDeclaredClocks(seconds);
     }
 
-    /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
-    public void ShareKeysWithClient() => Platform.ShareKeysWithClient();
+    /// <summary>This run's store and payment keys, for a client in this process (see <see cref="PlatformServices.KeysForClient"/>).</summary>
+    public (string StoreKey, string SignKey) KeysForClient => Platform.KeysForClient;
 
     /// <summary>Commits now what operators and tests changed off the world's thread (a job that answers no request looks at every player in the game).</summary>
     public void Flush() => Server.Executor.Invoke(static () => { });

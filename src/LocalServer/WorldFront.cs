@@ -13,6 +13,6 @@ public sealed class WorldFront(LocalLoginSite site, PlatformServices platform, U
     public LocalLoginSite Site { get; } = site;
     public UpdateService Update { get; } = update;
 
-    /// <summary>Hands this run's store and payment keys to the client in this process (see <see cref="PlatformServices.ShareKeysWithClient"/>).</summary>
-    public void ShareKeysWithClient() => platform.ShareKeysWithClient();
+    /// <summary>This run's store and payment keys, for a client in this process (see <see cref="PlatformServices.KeysForClient"/>).</summary>
+    public (string StoreKey, string SignKey) KeysForClient => platform.KeysForClient;
 }

@@ -17,6 +17,6 @@ public class ConfigLoadBench
         var strings = LanUtil.FromJson(ConfigManager.GLOBAL_STRING_FILE, source.ReadText(ConfigManager.GLOBAL_STRING_FILE) ?? "{}", issues);
         var config = ConfigObject.Load(source, issues, out _);
         var config2 = ConfigObject2.Load(source, issues, out _);
-        return issues.Count + ConfigReferenceCheck.Run(config, config2, strings).Count;
+        return issues.Count + ConfigReferenceCheck.Run(config, config2, strings?.GlobalStringDict).Count;
     }
 }

@@ -94,6 +94,25 @@ public sealed class AssetBundle
         return req;
     }
 
+    /// <summary>
+    /// Opens the file on the calling thread (a worker), reads and decodes one asset of it that needs no other asset,
+    /// and closes it again, touching no world's state: for a start that reads a bundle's one asset beside other
+    /// work. Null when anything fails, silently: the caller then loads the bundle as usual, which reports why.
+    /// </summary>
+    public static T? ReadAlone<T>(string path, string name) where T : class
+    {
+        var b = Open(path, out _);
+        if (b == null) return null;
+        try
+        {
+            if (!b.assets.TryGetValue(name, out var info) || !AssetKinds.TypeOf(info.Kind).IsAssignableTo(typeof(T))) return null;
+            byte[]? bytes;
+            lock (b.archiveGate) bytes = b.ReadEntry(info.EntryPath, out _);
+            return bytes == null ? null : AssetDecoder.Decode(info.Kind, info.Name, bytes, static (_, _) => null, out _) as T;
+        }
+        finally { b.Close(); }
+    }
+
     public string[] GetAllAssetNames() => [.. assets.Keys.Order(StringComparer.Ordinal)];
 
     public bool Contains(string name) => assets.ContainsKey(name);

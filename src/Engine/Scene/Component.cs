@@ -17,9 +17,17 @@ public abstract class Component : EngineObject
     internal int routineCount;
     private List<Action>? releases;
 
+    // The object's transform, kept beside the object: a crowd's draw pass and graphs read it thousands of times a
+    // frame, and going through the object cost a second load each time.
+    private Transform? transform;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
-    internal GameObject? Owner { get => gameObject; set => gameObject = value; }
-    public Transform Transform => GameObject.Transform;
+    internal GameObject? Owner
+    {
+        get => gameObject;
+        set => (gameObject, transform) = (value, value?.Transform);
+    }
+    public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
 
     public override string Name
     {
@@ -104,7 +112,7 @@ public abstract class Component : EngineObject
     internal Component CloneUnattached()
     {
         var c = (Component)MemberwiseClone();
-        c.gameObject = null;
+        c.Owner = null;
         c.awoken = c.started = c.live = false;
         c.updateSlot = c.lateSlot = c.fixedSlot = -1;
         c.routineCount = 0;

@@ -12,7 +12,11 @@ public readonly struct RenderContext
 {
     private readonly Vector2 eye;
     private readonly float pixelsPerUnit;
-    private readonly float halfWidth, halfHeight, height;
+    private readonly float halfWidth, halfHeight, width, height;
+
+    // Drawing pixels beyond the edge a box must clear to count as unseen: rounding to the window's pixels and
+    // smoothed edges reach a little past the exact figures.
+    private const float EDGE = 4f;
 
     public RenderContext(IRenderer renderer, Camera camera)
     {
@@ -23,6 +27,7 @@ public readonly struct RenderContext
         pixelsPerUnit = camera.PixelsPerUnit;
         halfWidth = Screen.Width * 0.5f;
         halfHeight = Screen.Height * 0.5f;
+        width = Screen.Width;
         height = Screen.Height;
     }
 
@@ -33,6 +38,20 @@ public readonly struct RenderContext
 
     public Vector2 ToRender(Vector2 world) =>
         new((world.X - eye.X) * pixelsPerUnit + halfWidth, height - ((world.Y - eye.Y) * pixelsPerUnit + halfHeight));
+
+    /// <summary>
+    /// Whether a world box, grown by <paramref name="pad"/> drawing pixels, lies wholly outside the drawing space: what
+    /// is drawn inside it cannot show. False whenever the figures cannot say (a camera of no size, a point not a number).
+    /// </summary>
+    internal bool Misses(float xMin, float yMin, float xMax, float yMax, float pad)
+    {
+        if (!(pixelsPerUnit > 0f)) return false;
+        float m = pad + EDGE;
+        float left = (xMin - eye.X) * pixelsPerUnit + halfWidth, right = (xMax - eye.X) * pixelsPerUnit + halfWidth;
+        // Drawing y runs down: the box's top is its smallest drawing y.
+        float top = height - ((yMax - eye.Y) * pixelsPerUnit + halfHeight), bottom = height - ((yMin - eye.Y) * pixelsPerUnit + halfHeight);
+        return right < -m || left > width + m || bottom < -m || top > height + m;
+    }
 
     /// <summary>A world rectangle (x, y its bottom-left) in drawing space.</summary>
     public RectF ToRender(RectF world)

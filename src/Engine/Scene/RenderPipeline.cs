@@ -5,12 +5,14 @@ namespace Engine.Scene;
 
 /// <summary>Keeps the live cameras and renderers and draws them camera by camera, without allocating.</summary>
 /// <remarks>
-/// The renderers stay in the order they were last drawn in, with each one's sort key beside it. A frame rarely
-/// changes that order, so each pass re-reads the keys and insertion-sorts, which costs one comparison a renderer
-/// when nothing changed places; many changes fall back to a full sort. Renderers that joined since the last pass
-/// (a crowd's sparks and numbers, by the dozen a frame) are sorted among themselves and merged in, rather than
-/// each shifted through the whole list. The key is a total order (creation breaks every tie), so any sort gives
-/// the one same order.
+/// The renderers stay in the order they were last drawn in. Each camera's pass first takes those its mask holds and
+/// whose drawing can touch its view (<see cref="Renderer.OutsideView"/>): in a side-scroller's crowd most fighters,
+/// sparks and auras stand off screen, and neither their keys nor their draws are worth the pass. The taken ones'
+/// keys are read and insertion-sorted, which costs one comparison a renderer when nothing changed places; many
+/// changes fall back to a full sort. Renderers that joined since the last pass (a crowd's sparks and numbers, by
+/// the dozen a frame) are sorted among themselves and merged in, rather than each shifted through the whole list.
+/// The sorted ones go back into the places they were taken from, so the list stays near its order. The key is a
+/// total order (creation breaks every tie), so any sort of any subset gives the order the whole list would.
 /// </remarks>
 internal static class RenderPipeline
 {
@@ -30,13 +32,19 @@ internal static class RenderPipeline
     public static void Render(IRenderer renderer) => state.Value.Render(renderer);
     public static void Clear() => state.Value.Clear();
 
+    /// <summary>Whether passes skip renderers outside the view (on unless a test compares against drawing them all).</summary>
+    internal static bool Culls { get => state.Value.Culls; set => state.Value.Culls = value; }
+
     private sealed class State
     {
         public readonly List<Camera> CameraList = [];
+        public bool Culls = true;
         // Renderers sit in structs so that storing one skips the type check an array of a non-sealed class needs.
-        private DrawKey[] drawOrder = new DrawKey[64];
+        private Slot[] order = new Slot[64];
         private int count;
-        private Slot[] visible = new Slot[64];
+        // A pass's renderers with their keys, and where in the order each was taken from.
+        private DrawKey[] seen = new DrawKey[64];
+        private int[] seenAt = new int[64];
         private long sequence;
 
         public long NextSequence() => Interlocked.Increment(ref sequence);
@@ -51,13 +59,14 @@ internal static class RenderPipeline
                 return;
             }
             if (r.pipelineState == Renderer.LISTED) return;
-            if (count == drawOrder.Length)
+            if (count == order.Length)
             {
-                Array.Resize(ref drawOrder, count * 2);
-                // The pass's copy grows with the list, while the renderers are made, not on the next frame drawn.
-                visible = new Slot[drawOrder.Length];
+                Array.Resize(ref order, count * 2);
+                // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
+                seen = new DrawKey[order.Length];
+                seenAt = new int[order.Length];
             }
-            drawOrder[count++] = new DrawKey(r);
+            order[count++].Renderer = r;
             r.pipelineState = Renderer.LISTED;
             r.pipelineJoined = true;
         }
@@ -81,11 +90,11 @@ internal static class RenderPipeline
             int kept = 0;
             for (int i = 0; i < count; i++)
             {
-                var r = drawOrder[i].Renderer;
+                var r = order[i].Renderer;
                 if (r.pipelineState == Renderer.LEAVING) r.pipelineState = 0;
-                else drawOrder[kept++] = drawOrder[i];
+                else order[kept++] = order[i];
             }
-            Array.Clear(drawOrder, kept, count - kept);
+            Array.Clear(order, kept, count - kept);
             count = kept;
             leaving = 0;
         }
@@ -96,9 +105,9 @@ internal static class RenderPipeline
         public void Render(IRenderer renderer)
         {
             TickInterpolation.BeforeDraw();
-            DropLeaving();
             if (CameraList.Count == 0)
             {
+                DropLeaving();
                 renderer.Clear(Color.Black);
                 return;
             }
@@ -109,20 +118,13 @@ internal static class RenderPipeline
             for (int ci = 0; ci < CameraList.Count; ci++)
             {
                 var cam = CameraList[ci];
-                // Sorted again for each camera: drawing through one camera may have moved or added renderers.
-                Sort();
-                // Drawn from a copy, so a renderer may add or remove renderers while drawing.
-                if (visible.Length < count) visible = new Slot[drawOrder.Length];
-                // Held in a local: a renderer added while drawing may grow the field.
-                var v = visible;
-                int n = 0;
-                int mask = cam.CullingMask;
-                for (int i = 0; i < count; i++)
-                {
-                    // The layer as read by this camera's sort, so the filter touches no object.
-                    if ((mask & (1 << drawOrder[i].Layer)) != 0) v[n++].Renderer = drawOrder[i].Renderer;
-                }
                 var ctx = new RenderContext(renderer, cam);
+                // Taken and sorted again for each camera: drawing through one camera may have moved or added renderers.
+                // The pass draws from its own copy, so a renderer may add or remove renderers while drawing; held in a
+                // local, since a renderer added while drawing may grow the field.
+                var v = seen;
+                int n = Take(cam.CullingMask, ctx);
+                Sort(n);
                 bool marks = renderer.RecordsWidgets;
                 for (int i = 0; i < n; i++)
                 {
@@ -136,34 +138,72 @@ internal static class RenderPipeline
             }
         }
 
-        private void Sort()
+        /// <summary>Takes the renderers this pass draws, with their keys, into <see cref="seen"/>; returns how many.</summary>
+        private int Take(int mask, in RenderContext ctx)
         {
-            DropLeaving();
-            var k = drawOrder;
-            int n = count;
-            for (int i = 0; i < n; i++) k[i].Refresh();
+            var o = order;
+            var k = seen;
+            var at = seenAt;
+            int total = count;
             // The newcomers stand at the end, in the order they came.
-            int head = n;
-            while (head > 0 && k[head - 1].Renderer.pipelineJoined) k[--head].Renderer.pipelineJoined = false;
-            if (!InsertionSort(k, head))
+            int head = total;
+            while (head > 0 && o[head - 1].Renderer.pipelineJoined) o[--head].Renderer.pipelineJoined = false;
+            firstJoined = -1;
+            bool culls = Culls;
+            int n = 0, kept = 0;
+            // The renderers marked gone are dropped in the same walk: a crowd's list is long, and a second walk over
+            // it to drop them cost as much again.
+            for (int i = 0; i < total; i++)
             {
-                k.AsSpan(0, n).Sort(KeyOrder);
-                return;
+                var r = o[i].Renderer;
+                if (r.pipelineState == Renderer.LEAVING)
+                {
+                    r.pipelineState = 0;
+                    leaving--;
+                    continue;
+                }
+                int place = kept++;
+                if (place != i) o[place] = o[i];
+                if ((mask != -1 && (mask & (1 << r.GameObject.Layer)) == 0) || (culls && r.OutsideView(ctx))) continue;
+                if (i >= head && firstJoined < 0) firstJoined = n;
+                k[n] = new DrawKey(r);
+                k[n].Refresh();
+                at[n++] = place;
             }
-            int tail = n - head;
-            if (tail == 0) return;
-            // The newcomers sorted on their own, then merged in from the back: only the renderers after the first
-            // newcomer's place move, each once.
-            var joined = System.Buffers.ArrayPool<DrawKey>.Shared.Rent(tail);
-            Array.Copy(k, head, joined, 0, tail);
-            if (!InsertionSort(joined, tail)) joined.AsSpan(0, tail).Sort(KeyOrder);
-            int a = head - 1, b = tail - 1, w = n - 1;
-            while (b >= 0)
+            Array.Clear(o, kept, total - kept);
+            count = kept;
+            if (firstJoined < 0) firstJoined = n;
+            return n;
+        }
+
+        // Where the newcomers begin among the keys taken.
+        private int firstJoined;
+
+        /// <summary>Sorts the taken keys and puts them back in the places of the order they were taken from.</summary>
+        private void Sort(int n)
+        {
+            var k = seen;
+            int head = firstJoined;
+            if (!InsertionSort(k, head)) k.AsSpan(0, n).Sort(KeyOrder);
+            else if (n > head)
             {
-                if (a >= 0 && DrawKey.Compare(k[a], joined[b]) > 0) k[w--] = k[a--];
-                else k[w--] = joined[b--];
+                // The newcomers sorted on their own, then merged in from the back: only the renderers after the first
+                // newcomer's place move, each once.
+                int tail = n - head;
+                var joined = System.Buffers.ArrayPool<DrawKey>.Shared.Rent(tail);
+                Array.Copy(k, head, joined, 0, tail);
+                if (!InsertionSort(joined, tail)) joined.AsSpan(0, tail).Sort(KeyOrder);
+                int a = head - 1, b = tail - 1, w = n - 1;
+                while (b >= 0)
+                {
+                    if (a >= 0 && DrawKey.Compare(k[a], joined[b]) > 0) k[w--] = k[a--];
+                    else k[w--] = joined[b--];
+                }
+                System.Buffers.ArrayPool<DrawKey>.Shared.Return(joined, clearArray: true);
             }
-            System.Buffers.ArrayPool<DrawKey>.Shared.Return(joined, clearArray: true);
+            var o = order;
+            var at = seenAt;
+            for (int i = 0; i < n; i++) o[at[i]].Renderer = k[i].Renderer;
         }
 
         /// <summary>Insertion-sorts the first <paramref name="n"/> keys; false, part done, when the shifts grow many.</summary>
@@ -189,10 +229,10 @@ internal static class RenderPipeline
 
         public void Clear()
         {
-            for (int i = 0; i < count; i++) (drawOrder[i].Renderer.pipelineState, drawOrder[i].Renderer.pipelineJoined) = (0, false);
+            for (int i = 0; i < count; i++) (order[i].Renderer.pipelineState, order[i].Renderer.pipelineJoined) = (0, false);
             leaving = 0;
-            Array.Clear(drawOrder, 0, count);
-            Array.Clear(visible);
+            Array.Clear(order, 0, count);
+            Array.Clear(seen);
             count = 0;
             CameraList.Clear();
         }
@@ -210,12 +250,10 @@ internal static class RenderPipeline
         private (long Major, long Minor, int Own) sub;
         private float z;
         private long sequence;
-        public int Layer;
 
         public void Refresh()
         {
             var r = Renderer;
-            Layer = r.GameObject.Layer;
             r.RefreshOrder();
             rank = (ulong)(uint)(r.SortingLayerValue ^ int.MinValue) << 32 | (uint)(r.SortingOrder ^ int.MinValue);
             sub = r.SubOrder;

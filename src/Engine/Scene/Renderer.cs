@@ -35,6 +35,13 @@ public abstract class Renderer : Component
 
     public abstract void Draw(RenderContext context);
 
+    /// <summary>
+    /// True when nothing <see cref="Draw"/> would draw through this pass can reach the view, so the pass skips it
+    /// without changing the picture; false when it cannot tell. It reads what Draw reads: drawing one renderer never
+    /// moves another, so what it reads before the pass's draws is what Draw finds.
+    /// </summary>
+    internal virtual bool OutsideView(in RenderContext context) => false;
+
     /// <summary>The world rectangle it draws in (x, y its lower-left corner), for placing things round it; false when it cannot tell.</summary>
     public virtual bool TryGetWorldRect(out Engine.Graphics.RectF rect)
     {

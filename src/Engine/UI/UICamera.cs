@@ -162,7 +162,7 @@ public sealed class UICamera : Component
         t.Delta = pos - t.Position;
         t.Position = pos;
 
-        var hit = Raycast(pos, out var hitCam, out var world);
+        var hit = Raycast(pos, out var hitCam, out var world, out var hitWidget);
         t.Current = hit;
         if (hit != null || down || up) { LastTouchPosition = pos; LastWorldPosition = world; CurrentCamera = hitCam ?? CurrentCamera; }
 
@@ -181,7 +181,7 @@ public sealed class UICamera : Component
             t.DragStarted = false;
             t.ClickAllowed = true;
             if (hit != null) hit.SendMessage("OnPress", true);
-            SelectedObject = hit;
+            if (hitWidget is not { KeepsFocus: true }) SelectedObject = hit;
         }
         else if (held && t.Pressed is { } gone && (gone.IsDestroyed || !gone.ActiveInHierarchy))
         {

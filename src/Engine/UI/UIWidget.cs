@@ -29,6 +29,12 @@ public class UIWidget : UIRect
     /// <summary>Takes part in hit testing: press, click, drag and hover go to this object.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// A press on it leaves the keyboard focus where it was: a dialog's dimming layer catches taps, but a player typing
+    /// in the window under it keeps typing there.
+    /// </summary>
+    public bool KeepsFocus { get; set; }
+
     /// <summary>Set by a change; drawing widgets may cache until it is set.</summary>
     public bool IsChanged { get; protected set; } = true;
 

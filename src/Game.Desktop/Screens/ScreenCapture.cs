@@ -21,37 +21,43 @@ public sealed partial class ScreenCapture : Component
     private const float STILL_FOR = 2f, AFTER_LOGIN = 2.5f, AT_MOST = 45f, AFTER_RESIZE = 0.5f;
 
     private Func<IReadOnlyList<HeadlessRenderer.Command>> _draws = static () => [];
-    private static Func<IReadOnlyList<DrawMark>> widgets = static () => [];
     private string? _textsPath;
     private bool _logsIn;
     private float _startedAt = float.NaN, _loggedInAt = float.NaN, _lastAt = float.NaN, _stillFor;
     private string _last = "", _changed = "";
-    private static bool captureNow;
     private readonly Queue<(int W, int H)> _sizes = new();
     private Action<int, int>? _resize;
     private (int W, int H) _size;
     private float _resizedAt = float.NaN;
     private int _frame = -1;
 
+    /// <summary>What the screen's class and the probe ask of this world's capture.</summary>
+    private sealed class WorldState
+    {
+        public Func<IReadOnlyList<DrawMark>> Widgets = static () => [];
+        public bool CaptureNow, Held;
+        public Action? Then;
+        public Func<bool>? Reached;
+        public float ReachedStill = STILL_FOR;
+    }
+
+    private static readonly WorldLocal<WorldState> worldState = new(() => new WorldState());
+    private static WorldState S => worldState.Value;
+
     /// <summary>What runs once every size is captured instead of quitting (the button probe); null quits.</summary>
-    public static Action? Then;
+    public static Action? Then { get => S.Then; set => S.Then = value; }
 
     /// <summary>Captures at the next frame: for a screen that moves on by itself, once its class has walked there.</summary>
-    public static void Now() => captureNow = true;
-
-    private static bool held;
+    public static void Now() => S.CaptureNow = true;
 
     /// <summary>
     /// Holds the capture while a screen's way there has still-standing stretches (a run played for a while before it
     /// is left); <see cref="Now"/> ends the hold.
     /// </summary>
-    public static void Hold() => held = true;
+    public static void Hold() => S.Held = true;
 
     /// <summary>Ends the hold: the capture waits for the screen to settle from here.</summary>
-    public static void Release() => held = false;
-
-    private static Func<bool>? reached;
-    private static float reachedStill = STILL_FOR;
+    public static void Release() => S.Held = false;
 
     /// <summary>How long a screen that never stands still for long (a ticker resting between rolls) stands still for its capture.</summary>
     public const float BRIEFLY = AFTER_RESIZE;
@@ -62,8 +68,8 @@ public sealed partial class ScreenCapture : Component
     /// </summary>
     public static void When(Func<bool> state, float stillFor = STILL_FOR)
     {
-        reached = state;
-        reachedStill = stillFor;
+        S.Reached = state;
+        S.ReachedStill = stillFor;
     }
 
     /// <summary>
@@ -73,7 +79,7 @@ public sealed partial class ScreenCapture : Component
     public static void Install(ScreenAttribute screen, string? textsPath, Func<IReadOnlyList<HeadlessRenderer.Command>> draws,
         IReadOnlyList<(int W, int H)>? sizes = null, Action<int, int>? resize = null, Func<IReadOnlyList<DrawMark>>? drawn = null)
     {
-        widgets = drawn ?? (static () => []);
+        S.Widgets = drawn ?? (static () => []);
         // Figures strolling at random would put the screen's plates elsewhere on every run.
         Game.Town.TownAvatarGraphs.OthersStroll = false;
         var go = new GameObject(nameof(ScreenCapture));
@@ -128,14 +134,15 @@ public sealed partial class ScreenCapture : Component
         // Time spent awaiting the world's answer is not time standing still: on a loaded machine an answer can take
         // longer than the stillness asked for.
         else if (!ScreenStepping.AwaitedWorld) _stillFor += step;
-        bool inState = reached?.Invoke() ?? true;
-        bool settled = captureNow || !held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
-            && _stillFor >= reachedStill;
+        var s = S;
+        bool inState = s.Reached?.Invoke() ?? true;
+        bool settled = s.CaptureNow || !s.Held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
+            && _stillFor >= s.ReachedStill;
         if (!float.IsNaN(_resizedAt))
         {
             // The new layout may slide or fade in like the first: captured once it has stood still too. A scene captured
             // on its moment (Now) moves on by itself: each size is taken the same stepped time after its resize.
-            bool laidOut = now - _resizedAt >= AFTER_RESIZE && (captureNow || _stillFor >= AFTER_RESIZE) && inState;
+            bool laidOut = now - _resizedAt >= AFTER_RESIZE && (s.CaptureNow || _stillFor >= AFTER_RESIZE) && inState;
             if (!laidOut && now - _resizedAt < AT_MOST) return;
             if (!laidOut) EngineLog.Warning("screen did not settle in " + AT_MOST + " s after the resize; captured as it is; last changed: " + _changed);
             _resizedAt = float.NaN;
@@ -361,7 +368,7 @@ public sealed partial class ScreenCapture : Component
                     if (action is Game.Guide.UIMaskAction { IsEnabled: true, TargetTransform: { } target })
                         sb.Append("guide\t").Append(Rect(DrawnBy(draws, window, t => t == hit.Transform))).Append('\t')
                           .Append(Rect(DrawnBy(draws, window, t => t.IsChildOf(target)))).Append('\t').Append(PathOf(target)).Append('\n');
-        Slots(sb, draws, widgets(), window);
+        Slots(sb, draws, S.Widgets(), window);
         return sb.ToString();
     }
 
@@ -581,7 +588,8 @@ public sealed partial class ScreenCapture : Component
 
     private static void Write(string? path, string texts)
     {
-        if (path == null) return;
+        // A run told to stop (its time is up, a fresh run may follow) writes nothing more.
+        if (path == null || Application.QuitRequested) return;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -63,18 +63,38 @@ public static class ScreenCatalogue
 
     public static IReadOnlyList<ScreenAttribute> All => all.Value;
 
+    private sealed class WorldState
+    {
+        public ScreenAttribute? Chosen;
+        // What the environment asks of a run, read as its world starts: a catalogue render's screens each run in a
+        // world of their own beside the others, and ask for nothing (see ChooseAlone).
+        public string AskedLogin = (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim();
+        public bool AskedGuide = Environment.GetEnvironmentVariable("GAME_GUIDE") is { Length: > 0 };
+    }
+
+    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
+
     /// <summary>The screen this run shows; null runs the game as it is.</summary>
-    public static ScreenAttribute? Chosen { get; private set; }
+    public static ScreenAttribute? Chosen => worldState.Value.Chosen;
 
     public static ScreenAttribute? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
-    public static void Choose(ScreenAttribute? screen) => Chosen = screen;
+    public static void Choose(ScreenAttribute? screen) => worldState.Value.Chosen = screen;
+
+    /// <summary>Chooses the screen for a run of the catalogue: GAME_AUTO_LOGIN and GAME_GUIDE do not apply to it.</summary>
+    public static void ChooseAlone(ScreenAttribute screen)
+    {
+        var s = worldState.Value;
+        (s.Chosen, s.AskedLogin, s.AskedGuide) = (screen, "", false);
+    }
+
+    /// <summary>The account GAME_AUTO_LOGIN names for this run, or "".</summary>
+    public static string AskedLogin => worldState.Value.AskedLogin;
 
     /// <summary>The account of an unattended login: GAME_AUTO_LOGIN's, else the catalogue's for a screen behind the login.</summary>
     public static string AutoLoginAccount =>
-        (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim() is { Length: > 0 } account ? account
-        : Chosen is { LogsIn: true, Level: 0 } ? ACCOUNT : "";
+        AskedLogin is { Length: > 0 } account ? account : Chosen is { LogsIn: true, Level: 0 } ? ACCOUNT : "";
 
     /// <summary>The tutorials play: GAME_GUIDE is set, or the chosen screen is one of theirs.</summary>
-    public static bool GuidePlays => Environment.GetEnvironmentVariable("GAME_GUIDE") is { Length: > 0 } || Chosen is { Guide: true };
+    public static bool GuidePlays => worldState.Value.AskedGuide || Chosen is { Guide: true };
 }

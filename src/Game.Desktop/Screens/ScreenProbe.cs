@@ -203,6 +203,8 @@ public sealed class ScreenProbe : Component
 
     private void Append(string line)
     {
+        // A run told to stop (its time is up, a fresh run may follow) writes nothing more.
+        if (Application.QuitRequested) return;
         try { File.AppendAllText(_file, line.Replace('\n', ' ') + "\n"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Error("button probe not written: " + e.Message); }
     }

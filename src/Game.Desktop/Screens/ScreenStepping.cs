@@ -38,13 +38,15 @@ internal sealed class ScreenStepping : IDisposable
     }
 
     /// <summary>Whether the client awaited the world after the last frame.</summary>
-    public static bool AwaitedWorld { get; private set; }
+    public static bool AwaitedWorld => awaitedWorld.Value;
+
+    private static readonly Engine.Scene.WorldLocal<bool> awaitedWorld = new();
 
     /// <summary>After each frame: returns at once unless the client awaits the world.</summary>
     public void AfterFrame()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        AwaitedWorld = Awaits();
+        awaitedWorld.Value = Awaits();
         while (Awaiting())
         {
             var left = frame - System.Diagnostics.Stopwatch.GetElapsedTime(start);

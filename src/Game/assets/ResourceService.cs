@@ -19,18 +19,24 @@ public sealed class ResourceService : IResourceService
     public GameObject? CreateInstance(string name) => ResourceManager.Instance.CreateInstance<GameObject>(name);
 
     /// <summary>
+    /// Describes the readers of the asset tables the start reads (the bundle table, the path table, then the portraits
+    /// while the start scene is built) on a worker: a description's first build costs more than the read, and those
+    /// of one context are built one at a time, so a host starts them as early as it can (they belong to no world).
+    /// </summary>
+    public static void DescribeReaders() => _ = Task.Run(static () =>
+    {
+        _ = AssetsJsonContext.Default.AssetBundleConfig;
+        _ = AssetsJsonContext.Default.PathConfig;
+        _ = AssetsJsonContext.Default.CharacterPortraitTableData;
+    });
+
+    /// <summary>
     /// Reads the path table and the packaged scene list and hands the start-up this service.
     /// Bundles or loose files follow <see cref="ResourceSettings"/>.
     /// </summary>
     public static void Install()
     {
-        // The readers of the tables read next (the path table after the bundle table, the portraits while the start
-        // scene is built) are described on a worker meanwhile: a description's first build costs more than the read.
-        _ = Task.Run(static () =>
-        {
-            _ = AssetsJsonContext.Default.PathConfig;
-            _ = AssetsJsonContext.Default.CharacterPortraitTableData;
-        });
+        DescribeReaders();
         if (!ResourcePathConfig.LoadCurrent()) EngineLog.Warning("Resources: starting without a path table");
         SceneTemplates.RegisterAll();
         GameServices.Resources = new ResourceService();

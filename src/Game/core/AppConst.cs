@@ -19,7 +19,7 @@ public static class AppConst
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    public const string GAME_ALIAS = "qmvten";
+    public const string GAME_ALIAS = SiteNames.GAME_ALIAS;
     public static bool IsDisableUpdate { get => worldState.Value.IsDisableUpdate; set => worldState.Value.IsDisableUpdate = value; }
     public static string Channel { get => worldState.Value.Channel; set => worldState.Value.Channel = value; }
     public static string Country { get => worldState.Value.Country; set => worldState.Value.Country = value; }

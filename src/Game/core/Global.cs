@@ -9,8 +9,6 @@ public static class Global
 {
     private sealed class WorldState
     {
-        public bool DEBUG;
-        public bool LOG;
         public bool DATA_LOG;
         public bool AUTO_GAME;
         public bool AllowDebugging;
@@ -32,12 +30,12 @@ public static class Global
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
     /// <summary>Warnings and errors reach the log.</summary>
-    public static bool DEBUG { get => worldState.Value.DEBUG; set => worldState.Value.DEBUG = value; }
+    public static bool DEBUG { get => LogSwitches.DEBUG; set => LogSwitches.DEBUG = value; }
     /// <summary>Information lines reach the log.</summary>
-    public static bool LOG { get => worldState.Value.LOG; set => worldState.Value.LOG = value; }
+    public static bool LOG { get => LogSwitches.LOG; set => LogSwitches.LOG = value; }
     public static bool DATA_LOG { get => worldState.Value.DATA_LOG; set => worldState.Value.DATA_LOG = value; }
     public static bool AUTO_GAME { get => worldState.Value.AUTO_GAME; set => worldState.Value.AUTO_GAME = value; }
-    public const bool TASK_LOG = false;
+    public const bool TASK_LOG = LogSwitches.TASK_LOG;
 
     /// <summary>The on-screen debug window may open.</summary>
     public static bool AllowDebugging { get => worldState.Value.AllowDebugging; set => worldState.Value.AllowDebugging = value; }
@@ -131,7 +129,7 @@ public static class Global
     public const string AI_MANUAL_MODE = "enableManualMode";
     public const string PLAYER_COMMAND_FSM = "PlayerCommandFSM";
     public const string PLAYER_SIMULATE_FSM = "PlayerBehaviorSimulateFSM";
-    public const string TEXT_SUFFIX = ".txt";
+    public const string TEXT_SUFFIX = SiteNames.TEXT_SUFFIX;
     public const string ASSET_BUNDLE_SUFFIX = ".assetbundle";
     public const string LZHAM_SUFFIX = ".lzham";
     public const string GAME_DATA_PATH = "/GameData/";
@@ -151,8 +149,8 @@ public static class Global
     public const string ASSET_BUNDLE_STATES_SERVER = "AssetBundleStatesServer";
     public const string DEFAULT_ASSET_BUNDLE_STATES = "DefaultABStates";
     public const string APK_URLS = "ApkUrls";
-    public const string LOGIN_ANNOUNCEMENT = "announcement";
-    public const string SERVER_LIST = "ServerList";
+    public const string LOGIN_ANNOUNCEMENT = SiteNames.LOGIN_ANNOUNCEMENT;
+    public const string SERVER_LIST = SiteNames.SERVER_LIST;
     public const string LAST_SERVER = "AreaInfo";
     public const string FB_FIRST_LOGIN_PLAYER_PREFS_KEY = "FB_FIRST_LOGIN_PLAYER_PREFS_KEY";
     public const string HTTP_LOG_CACHE = "Cache/HttpLogCache";

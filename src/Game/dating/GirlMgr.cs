@@ -18,7 +18,6 @@ namespace Game.Dating;
 /// </summary>
 public sealed partial class GirlMgr : GameSystem
 {
-    public enum GirlMeetType { All = 0, HotSpring = 1, Shop = 2, CharacterStage = 3, Cook = 4, ContinuousLogin = 5, ArenaRank = 6, Character = 7, Level = 8, MaxCount = 9 }
     public enum InteractType { Meet = 0, Dating = 1 }
     public enum DatingCostState { Success = 0, NoItem = 1, NoGold = 2, Invalid = 3 }
 

@@ -487,7 +487,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (GirlMgr.GetGirlConfig(m.SelectGirlId) is not { } row) return;
         int type = row.Condition.type, count = row.Condition.count;
-        if (type < 0 || type >= (int)GirlMgr.GirlMeetType.MaxCount)
+        if (type < 0 || type >= (int)GirlMeetType.MaxCount)
         {
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Invalid girl meet type: {0}", type));
             return;
@@ -495,19 +495,19 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         var status = m.GirlMeetStatusList[type];
         bool met = m.ValidataMeetGirl(row.Id);
         string text;
-        switch ((GirlMgr.GirlMeetType)type)
+        switch ((GirlMeetType)type)
         {
-            case GirlMgr.GirlMeetType.ArenaRank:
+            case GirlMeetType.ArenaRank:
                 text = Safe(status.desc, met ? count : Red(count), count);
                 break;
-            case GirlMgr.GirlMeetType.Level:
+            case GirlMeetType.Level:
                 text = Safe(status.desc, met ? "1" : Red(0), count);
                 break;
-            case GirlMgr.GirlMeetType.Character:
+            case GirlMeetType.Character:
                 text = Safe(status.desc, met ? "1" : Red(0), ConfigManager.RawInstance?.Character.FindConfigById(count) is { } ch ? LanUtil.GetLanStr(ch.Name) : count);
                 break;
             default:
-                int value = (GirlMgr.GirlMeetType)type == GirlMgr.GirlMeetType.ContinuousLogin ? m.ContinuousLoginCount : status.value;
+                int value = (GirlMeetType)type == GirlMeetType.ContinuousLogin ? m.ContinuousLoginCount : status.value;
                 text = Safe(status.desc, met ? count : Red(value), count);
                 break;
         }

@@ -88,12 +88,8 @@ public partial class ExchangeMgr : GameSystem
         if (type == ExchangeType.ExchangePower) return s.AddEnergy;
         int level = _gm?.MainPlayer.PlayerInfo.PlayerLevel ?? 0;
         int ratio = GetExchangeConfig(type)?.AddMoneyRatio ?? 0;
-        return GoldOf(s, level, ratio);
+        return ExchangeRules.GoldOf(s, level, ratio);
     }
-
-    /// <summary>One gold exchange's amount, in single precision, halves to the even neighbour.</summary>
-    public static int GoldOf(ExchangeSetting s, int level, int ratio) =>
-        (int)MathF.Round(s.MoneyBase + s.PlayerLevelRatio * (level * (ratio * 0.0001f)), MidpointRounding.ToEven);
 
     public static bool IsMeetRequiredLevel() =>
         GameManager.RawInstance is { IsDestroyed: false } gm && gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) >= (GetSetting()?.ExchangeNeedLevel ?? int.MaxValue);

@@ -8,8 +8,6 @@ namespace Game.Economy;
 /// <summary>One card commodity: its kind, whether it was bought, and its validity (an end moment on the game clock).</summary>
 public sealed class MonthCard
 {
-    public enum MonthCardType { Normal = 1, Permanent = 2, Privilege = 3, None = 4 }
-
     private readonly int _commodityId;
     private readonly MonthCardType _monthCardType;
     private List<RewardItem>? _dailyRewardList;

@@ -34,13 +34,13 @@ public sealed class MonthCardPanel : Component
         grid.onCustomSort = static (a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name);
         var p = go.AddComponent<MonthCardPanel>();
         p.grid = grid;
-        p.normalCardObj = Icon(go.Transform, "1", PictureNames.MonthCard, MonthCard.MonthCardType.Normal);
-        p.privilegeCardObj = Icon(go.Transform, "2", PictureNames.PrivilegeCard, MonthCard.MonthCardType.Privilege);
+        p.normalCardObj = Icon(go.Transform, "1", PictureNames.MonthCard, MonthCardType.Normal);
+        p.privilegeCardObj = Icon(go.Transform, "2", PictureNames.PrivilegeCard, MonthCardType.Privilege);
         return p;
     }
 
     /// <summary>A held card's button: the card's picture, its tips on a tap.</summary>
-    private static GameObject Icon(Transform parent, string name, string picture, MonthCard.MonthCardType type)
+    private static GameObject Icon(Transform parent, string name, string picture, MonthCardType type)
     {
         // An opaque face: a widget's alpha carries to the picture on it.
         var b = UIStyle.Button(parent, name, "", WIDTH, SIZE, Vector2.Zero, UIStyle.Surface, 6);
@@ -63,8 +63,8 @@ public sealed class MonthCardPanel : Component
     {
         if (GameManager.RawInstance is not { } gm) return;
         var cards = gm.MonthCardMgr;
-        normalCardObj?.SetActive(cards.HasMonthCard(MonthCard.MonthCardType.Normal));
-        privilegeCardObj?.SetActive(cards.HasMonthCard(MonthCard.MonthCardType.Privilege));
+        normalCardObj?.SetActive(cards.HasMonthCard(MonthCardType.Normal));
+        privilegeCardObj?.SetActive(cards.HasMonthCard(MonthCardType.Privilege));
         grid?.Reposition();
     }
 
@@ -76,14 +76,14 @@ public sealed class MonthCardPanel : Component
         if (card == null) return;
         switch (card.Type)
         {
-            case MonthCard.MonthCardType.Privilege:
+            case MonthCardType.Privilege:
                 privilegeCardObj?.SetActive(change != MonthCardMgr.ValidityChangedType.Remove);
                 int days = card.LeftDay;
                 if (change == MonthCardMgr.ValidityChangedType.Remove) Tip(TEXT_PRIVILEGE_GONE, "Your privilege card has run out.");
                 else if (change == MonthCardMgr.ValidityChangedType.UpdateDay && days <= 1) Tip(TEXT_PRIVILEGE_LOW, "Your privilege card runs out within a day.");
                 else if (change == MonthCardMgr.ValidityChangedType.Add && days <= FREE_PRIVILEGE_DAY) Tip(TEXT_PRIVILEGE_ADDED, "Privilege card added.");
                 break;
-            case MonthCard.MonthCardType.Normal:
+            case MonthCardType.Normal:
                 bool was = normalCardObj?.ActiveSelf ?? false;
                 bool valid = card is { PurchasedTimes: > 0, Validity: > 0 };
                 normalCardObj?.SetActive(valid);

@@ -19,10 +19,10 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
     public UILabel? labTime;
     public GameObject? timelimit;
     private OpenClosePanel _view = null!;
-    private MonthCard.MonthCardType _type = MonthCard.MonthCardType.None;
+    private MonthCardType _type = MonthCardType.None;
     private readonly Subscriptions _subs = new();
 
-    public MonthCard.MonthCardType ShownType => _type;
+    public MonthCardType ShownType => _type;
     public UISprite? picture;
 
     public static GameObject Build()
@@ -66,9 +66,9 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? param)
     {
-        if (param is MonthCard.MonthCardType type) _type = type;
-        timelimit?.SetActive(_type != MonthCard.MonthCardType.Normal);
-        if (picture != null) picture.SpriteName = _type == MonthCard.MonthCardType.Privilege ? PictureNames.PrivilegeCard : PictureNames.MonthCard;
+        if (param is MonthCardType type) _type = type;
+        timelimit?.SetActive(_type != MonthCardType.Normal);
+        if (picture != null) picture.SpriteName = _type == MonthCardType.Privilege ? PictureNames.PrivilegeCard : PictureNames.MonthCard;
         var row = ConfigManager.Instance.MonthCardConfig.GetConfigById((int)_type);
         if (labName != null) labName.Text = row == null ? "" : StoreUI.Lan(row.TipsName, "");
         if (labDescription != null) labDescription.Text = row == null ? "" : StoreUI.Lan(row.TipsDesc, "");

@@ -101,8 +101,8 @@ public sealed class RechargeItemIconInfo : Component
         Show(privilegeBadge, false);
         switch (info.Type)
         {
-            case CommodityType.MonthCard: MonthCardView(MonthCard.MonthCardType.Normal, s => s.MonthCardCeiling, false); break;
-            case CommodityType.Privilege: MonthCardView(MonthCard.MonthCardType.Privilege, s => s.PrivilegeCardCeiling, true); break;
+            case CommodityType.MonthCard: MonthCardView(MonthCardType.Normal, s => s.MonthCardCeiling, false); break;
+            case CommodityType.Privilege: MonthCardView(MonthCardType.Privilege, s => s.PrivilegeCardCeiling, true); break;
             case CommodityType.PermanentMonthCard: PermanentView(); break;
             case CommodityType.Normal or CommodityType.RewardAd: NormalView(info); break;
         }
@@ -116,7 +116,7 @@ public sealed class RechargeItemIconInfo : Component
         if (labName != null && ConfigManager.RawInstance?.Item.FindConfigById(info.ItemID) != null) labName.Text = StoreUI.ItemName(info.ItemID);
     }
 
-    private void MonthCardView(MonthCard.MonthCardType type, Func<Game.Core.Config.Tables.GlobalSetting, int> ceiling, bool enableUnlessExpired)
+    private void MonthCardView(MonthCardType type, Func<Game.Core.Config.Tables.GlobalSetting, int> ceiling, bool enableUnlessExpired)
     {
         var card = GameManager.Instance.MonthCardMgr.GetMonthCard(type);
         bool valid = card is { Validity: > 0 };

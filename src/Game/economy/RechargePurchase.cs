@@ -16,12 +16,12 @@ internal static class RechargePurchase
         var gm = GameManager.Instance;
         var info = gm.RechargeMgr.GetRechargeBaseInfo(commodityId);
         var setting = ConfigManager.Instance.GlobalSetting.FindConfigById(1);
-        if (info?.Type == CommodityType.MonthCard && (gm.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Normal)?.LeftDay ?? 0) >= (setting?.MonthCardCeiling ?? int.MaxValue))
+        if (info?.Type == CommodityType.MonthCard && (gm.MonthCardMgr.GetMonthCard(MonthCardType.Normal)?.LeftDay ?? 0) >= (setting?.MonthCardCeiling ?? int.MaxValue))
         {
             AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_MONTH_CEILING, "Your month card already holds as many days as it can."));
             return null;
         }
-        if (info?.Type == CommodityType.Privilege && (gm.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)?.LeftDay ?? 0) >= (setting?.PrivilegeCardCeiling ?? int.MaxValue))
+        if (info?.Type == CommodityType.Privilege && (gm.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.LeftDay ?? 0) >= (setting?.PrivilegeCardCeiling ?? int.MaxValue))
         {
             AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_PRIVILEGE_CEILING, "Your privilege card already holds as many days as it can."));
             return null;

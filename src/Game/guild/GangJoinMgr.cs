@@ -12,7 +12,6 @@ namespace Game.Guild;
 /// </summary>
 public partial class GangJoinMgr : GameSystem
 {
-    public const int MAX_GANG_NAME_LENGTH = 12;
     public const int TEXT_ONLINE = 4644, TEXT_OFFLINE = 4645, TEXT_MINUTES = 4702, TEXT_DAYS = 4705, TEXT_HOURS = 4706, TEXT_LONG_AGO = 4866;
 
     public enum CreateGangResult { Success = 0, SoulNotEnough = 1 }
@@ -195,7 +194,7 @@ public partial class GangJoinMgr : GameSystem
     public static CheckGangNameResult IsValidGangName(string? name) => (name?.Length ?? 0) switch
     {
         < 1 => CheckGangNameResult.GangNameTooShort,
-        <= MAX_GANG_NAME_LENGTH => CheckGangNameResult.Success,
+        <= GangRules.MAX_GANG_NAME_LENGTH => CheckGangNameResult.Success,
         _ => CheckGangNameResult.GangNameTooLong,
     };
 

@@ -46,7 +46,7 @@ public sealed class CrushGameItem : Component
     public bool IsClose;
 
     private readonly List<CrushItem> disableList = [];
-    private readonly GridInfo[] itemArr = new GridInfo[CrushMgr.CellCount];
+    private readonly GridInfo[] itemArr = new GridInfo[CrushRules.CellCount];
     private readonly List<CrushItem> _choiceList = [];
     private readonly List<int> _sendChosiceList = [];
     private readonly List<int> dropColTemp = [];
@@ -77,7 +77,7 @@ public sealed class CrushGameItem : Component
     {
         get
         {
-            var kinds = new int[CrushMgr.CellCount];
+            var kinds = new int[CrushRules.CellCount];
             for (int i = 0; i < kinds.Length; i++) kinds[i] = itemArr[i].item is { IsShow: true } p ? p.Type : 0;
             return kinds;
         }
@@ -168,7 +168,7 @@ public sealed class CrushGameItem : Component
         ShowLabels(Mgr.CrushInfomation._score);
         if (_booming) return;
         var map = Mgr.CrushInfomation._mapInfo;
-        for (int i = 0; i < Math.Min(map.Count, CrushMgr.CellCount); i++)
+        for (int i = 0; i < Math.Min(map.Count, CrushRules.CellCount); i++)
         {
             var cell = itemArr[i];
             if (cell.item == null)
@@ -347,10 +347,10 @@ public sealed class CrushGameItem : Component
 
     // ---- the result
 
-    private void OnSwapeResult(CrushMgr.SwapeResult result)
+    private void OnSwapeResult(CrushSwapeResult result)
     {
         if (stepNumLabel != null) stepNumLabel.Text = UIStyle.Lan(TEXT_STEPS, "Steps left: ") + Mgr.CrushInfomation._stepNum.ToString(CultureInfo.InvariantCulture);
-        if (result == CrushMgr.SwapeResult.Success)
+        if (result == CrushSwapeResult.Success)
         {
             _booming = true;
             StartRoutine(OneStep([.. Mgr.SwapeResultStepList]));
@@ -361,7 +361,7 @@ public sealed class CrushGameItem : Component
             // meets the two cells left empty on the way.
             ShowSwapBackEffect();
             ClearChoice();
-            _awaitingRecharge = result == CrushMgr.SwapeResult.StepLess;
+            _awaitingRecharge = result == CrushSwapeResult.StepLess;
             if (_awaitingRecharge)
                 AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NO_STEPS, "You have no steps left. Recharge crystals for more?"), OpenRechargeSoulCallBack,
                     UIStyle.Lan(TEXT_RECHARGE, "Recharge"), null, true);
@@ -412,7 +412,7 @@ public sealed class CrushGameItem : Component
         _sourceFollowCount = 0;
         foreach (int i in cleared)
         {
-            if (i is < 0 or >= CrushMgr.CellCount || itemArr[i].item is not { } piece) continue;
+            if (i is < 0 or >= CrushRules.CellCount || itemArr[i].item is not { } piece) continue;
             itemArr[i].item = null;
             _animationCount++;
             _sourceFollowCount++;
@@ -471,7 +471,7 @@ public sealed class CrushGameItem : Component
         _animationCount = generated.Count;
         foreach (var e in generated)
         {
-            if (disableList.Count == 0 || e.Index is < 0 or >= CrushMgr.CellCount)
+            if (disableList.Count == 0 || e.Index is < 0 or >= CrushRules.CellCount)
             {
                 _animationCount--;
                 continue;

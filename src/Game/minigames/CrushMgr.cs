@@ -16,17 +16,13 @@ namespace Game.MiniGames;
 /// </summary>
 public sealed partial class CrushMgr : GameSystem
 {
-    public const int RowNum = 7, CellCount = RowNum * RowNum;
     public const int TEXT_DURATION = 129432;
-
-    public enum SwapeResult { Success = 0, StepLess = 1, Faild = 2, OtherErr = 3 }
-    public enum ExChangeResult { Success = 0, NotOpen = 1, IdError = 2, SourceLess = 3, CountMax = 4, SourceLessAndMaxLess = 5 }
 
     public readonly CallbackEvent OnCrushMapUpdateEvent = new();
     public readonly CallbackEvent OnResPopExchangeInfoListEvent = new();
-    public readonly CallbackEvent<ExChangeResult> OnPopExchangeResultEvent = new();
+    public readonly CallbackEvent<CrushExChangeResult> OnPopExchangeResultEvent = new();
     public readonly CallbackEvent<List<ItemInfo>> OnRewardItemShowEvent = new();
-    public readonly CallbackEvent<SwapeResult> OnSwapeResultEvent = new();
+    public readonly CallbackEvent<CrushSwapeResult> OnSwapeResultEvent = new();
     public readonly CallbackEvent OnCrushCloseEvent = new();
     public readonly CallbackEvent OnCrushOpenEvent = new();
 
@@ -97,7 +93,7 @@ public sealed partial class CrushMgr : GameSystem
     // ---- board
 
     /// <summary>The board the server sent, cut to the board's 49 cells: values past the last cell have no cell to go to.</summary>
-    private static List<int> Board(List<int> map) => map.Count <= CellCount ? map : map.GetRange(0, CellCount);
+    private static List<int> Board(List<int> map) => map.Count <= CrushRules.CellCount ? map : map.GetRange(0, CrushRules.CellCount);
 
     [Handles(typeof(ResPopInfoMessage))]
     private void OnResPopInfo(Message message)
@@ -128,7 +124,7 @@ public sealed partial class CrushMgr : GameSystem
         _crushInfo._score = msg.Score;
         _crushInfo._mapInfo = Board(msg.MapInfo);
         isDie = msg.Die == 1;
-        OnSwapeResultEvent.Raise((SwapeResult)msg.Result);
+        OnSwapeResultEvent.Raise((CrushSwapeResult)msg.Result);
     }
 
     // ---- store
@@ -142,22 +138,22 @@ public sealed partial class CrushMgr : GameSystem
         OnResPopExchangeInfoListEvent.Raise();
     }
 
-    public ExChangeResult CanPopExhange(int commodityId)
+    public CrushExChangeResult CanPopExhange(int commodityId)
     {
         var row = _exchangeInfoList.Find(r => r.Id == commodityId);
-        if (row == null) return ExChangeResult.IdError;
-        if (row.ExchangedTimes >= row.Conut) return ExChangeResult.CountMax;
-        if (_crushInfo._score < row.Price) return ExChangeResult.SourceLess;
-        return ExChangeResult.Success;
+        if (row == null) return CrushExChangeResult.IdError;
+        if (row.ExchangedTimes >= row.Conut) return CrushExChangeResult.CountMax;
+        if (_crushInfo._score < row.Price) return CrushExChangeResult.SourceLess;
+        return CrushExChangeResult.Success;
     }
 
-    public ExChangeResult OnReqPopExchange(int commodityId)
+    public CrushExChangeResult OnReqPopExchange(int commodityId)
     {
         var r = CanPopExhange(commodityId);
-        if (r != ExChangeResult.Success) return r;
+        if (r != CrushExChangeResult.Success) return r;
         _curCommodityId = commodityId;
         VantorNetWork.Instance.SendMessage(new ReqPopExchangeMessage { CommodityId = commodityId }, false);
-        return ExChangeResult.Success;
+        return CrushExChangeResult.Success;
     }
 
     public int AddSource(int points) => _crushInfo._score += points;
@@ -166,7 +162,7 @@ public sealed partial class CrushMgr : GameSystem
     private void OnResPopExchange(Message message)
     {
         var msg = (ResPopExchangeMessage)message;
-        if (msg.Result != 0) OnPopExchangeResultEvent.Raise((ExChangeResult)msg.Result);
+        if (msg.Result != 0) OnPopExchangeResultEvent.Raise((CrushExChangeResult)msg.Result);
     }
 
     [Handles(typeof(ResRewardResultMessage))]

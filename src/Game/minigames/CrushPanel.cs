@@ -152,7 +152,7 @@ public sealed class CrushPanel : Component
         if (ui.OpenPanel(PanelType.RewardPanel)) ui.GetPanel(PanelType.RewardPanel)?.GetComponent<Player.RewardPanel>()?.UpdateReward(items, null, null, false);
     }
 
-    private void OnPopExchangeResult(CrushMgr.ExChangeResult r)
+    private void OnPopExchangeResult(CrushExChangeResult r)
     {
         if (IsOpened) CrushScoreSubItem.AlertExChangeTips(r);
     }

@@ -47,19 +47,19 @@ public sealed class CrushScoreSubItem : Component
     public void OnExchangeBtn()
     {
         var r = GameManager.Instance.CrushMgr.OnReqPopExchange(_commodityId);
-        if (r != CrushMgr.ExChangeResult.Success) AlertExChangeTips(r);
+        if (r != CrushExChangeResult.Success) AlertExChangeTips(r);
     }
 
-    public static int? TipOf(CrushMgr.ExChangeResult r) => r switch
+    public static int? TipOf(CrushExChangeResult r) => r switch
     {
-        CrushMgr.ExChangeResult.IdError => 2202,
-        CrushMgr.ExChangeResult.SourceLess => 801047,
-        CrushMgr.ExChangeResult.CountMax => 2307,
-        CrushMgr.ExChangeResult.SourceLessAndMaxLess => 101110,
+        CrushExChangeResult.IdError => 2202,
+        CrushExChangeResult.SourceLess => 801047,
+        CrushExChangeResult.CountMax => 2307,
+        CrushExChangeResult.SourceLessAndMaxLess => 101110,
         _ => null,
     };
 
-    public static void AlertExChangeTips(CrushMgr.ExChangeResult r)
+    public static void AlertExChangeTips(CrushExChangeResult r)
     {
         if (TipOf(r) is { } id) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(id));
     }

@@ -22,8 +22,6 @@ public enum BuyAdvanceTrialTimesResult { Success = 0, SystemLocked = 1, NotEnoug
 /// </summary>
 public partial class AdvanceTrialMgr : GameSystem
 {
-    public const int BOSS_ID_FACTOR = 1000;
-
     public CallbackEvent InitAdvanceTrialInfoEvent = new();
     public CallbackEvent<int> UpdateAdvanceTrialInfoEvent = new();
     public CallbackEvent InitAdvanceTrialRankInfoEvent = new();
@@ -130,10 +128,10 @@ public partial class AdvanceTrialMgr : GameSystem
     public static AdvanceTrialSetting? GetAdvanceTrialSetting() => ConfigManager.RawInstance?.AdvanceTrialSetting.GetConfigById(1);
     public static AdvanceTrialLevelConfig? GetAdvanceTrialConfig(int trialId) => ConfigManager.RawInstance?.AdvanceTrialLevelConfig.GetConfig(trialId);
     public static AdvanceTrialBossConfig? GetAdvanceTrialBossConfig(int bossId) => ConfigManager.RawInstance?.AdvanceTrialBossConfig.GetConfigById(bossId);
-    public static int GetFirstAdvanceTrialId(int bossId) => bossId * BOSS_ID_FACTOR + 1;
-    public static int GetLastAdvanceTrialId(int bossId) => bossId * BOSS_ID_FACTOR + (GetAdvanceTrialBossConfig(bossId)?.MaxLevel ?? 0);
-    public static int GetBossIdByAdvanceTrialId(int id) => id / BOSS_ID_FACTOR;
-    public static int GetLevelIndexByAdvanceTrialId(int id) => id % BOSS_ID_FACTOR;
+    public static int GetFirstAdvanceTrialId(int bossId) => bossId * AdvanceTrialRules.BOSS_ID_FACTOR + 1;
+    public static int GetLastAdvanceTrialId(int bossId) => bossId * AdvanceTrialRules.BOSS_ID_FACTOR + (GetAdvanceTrialBossConfig(bossId)?.MaxLevel ?? 0);
+    public static int GetBossIdByAdvanceTrialId(int id) => id / AdvanceTrialRules.BOSS_ID_FACTOR;
+    public static int GetLevelIndexByAdvanceTrialId(int id) => id % AdvanceTrialRules.BOSS_ID_FACTOR;
 
     /// <summary>1 + (index + 1) / BasePowerRatio; a row without a positive ratio does not strengthen.</summary>
     public static float GetStrengthenFactor(int trialId)
@@ -181,7 +179,7 @@ public partial class AdvanceTrialMgr : GameSystem
     public bool IsBossPassed(int bossId)
     {
         int last = GetLastAdvanceTrialId(bossId);
-        return last > bossId * BOSS_ID_FACTOR && GetPassedAdvanceTrialId(bossId) == last;
+        return last > bossId * AdvanceTrialRules.BOSS_ID_FACTOR && GetPassedAdvanceTrialId(bossId) == last;
     }
 
     public int GetNewestAdvanceTrialId(int bossId)

@@ -34,7 +34,7 @@ public static class GradedLadder
     public static void ConcedeRemaining(TopArenaFightersInfo? opponent)
     {
         foreach (var t in opponent?.GetOpponentCharacterInfos() ?? [])
-            if (t.FightResult == (int)TopArenaMgr.FightResult.Undecided) t.FightResult = (int)TopArenaMgr.FightResult.Lose;
+            if (t.FightResult == (int)TopArenaFightResult.Undecided) t.FightResult = (int)TopArenaFightResult.Lose;
     }
 
     /// <summary>The whole log from the server: each match's two sides in rarity order, by age (then id).</summary>

@@ -4,17 +4,6 @@ using Game.Upgrades;
 
 namespace Game.Modes;
 
-/// <summary>A server-saved snapshot of another player's team, as the robbing ladders list their opponents.</summary>
-public interface ILadderOpponent
-{
-    long PlayerId { get; }
-    int PlayerLevel { get; }
-    string PlayerName { get; }
-    int SkeletonStage { get; }
-    List<ArenaFightCharacterInfo> GetOppoCharacterInfos();
-    List<SoulResonance> GetResonanceSkills();
-}
-
 /// <summary>What the robbing ladders (the ranked arena and butterfly robbing) do alike with their batch of opponents and the page of it shown.</summary>
 public static class LadderOpponents
 {

@@ -22,11 +22,7 @@ namespace Game.Modes;
 /// </summary>
 public partial class MissionMgr : GameSystem
 {
-    /// <summary>The mark of "no level passed yet" at a difficulty; not a level.</summary>
-    public const int INVALID_LEVEL = 100;
     public const int MAX_STAR_LEVEL = 3;
-    /// <summary>The sweep size that needs the VIP privilege, and whose rewards are summed into one list.</summary>
-    public const int HUNDRED_RAIDS = 100;
     public const string MISSION_CACHE = "Cache/MissionCache";
     /// <summary>Seconds a won battle waits for its result before the player is sent back to town.</summary>
     public const float RESULT_TIMEOUT = 10f;
@@ -64,12 +60,12 @@ public partial class MissionMgr : GameSystem
         }
     }
 
-    private readonly int[] _lastLevelId = [INVALID_LEVEL, INVALID_LEVEL, INVALID_LEVEL];
+    private readonly int[] _lastLevelId = [MissionRules.INVALID_LEVEL, MissionRules.INVALID_LEVEL, MissionRules.INVALID_LEVEL];
     private readonly Dictionary<int, LevelInfo> _levelInfos = [];
     private readonly List<int> _lastLevelStarList = [];
     private LevelDifficulty _difficulty;
     private readonly int[] _curSelectLevel = new int[DifficultyCount];
-    private int _preLevel = INVALID_LEVEL;
+    private int _preLevel = MissionRules.INVALID_LEVEL;
     private int _startedLevelDifficultyId;
     private LevelDifficultyConfig? _difficultyConfig;
     private bool _isInBattle, _isLevelFinished, _isLevelSuccess, _isLevelResultConfirmed, _isLastLevelChanged;
@@ -276,14 +272,14 @@ public partial class MissionMgr : GameSystem
 
     // ---- progress queries
 
-    /// <summary>The highest level passed at a difficulty, <see cref="INVALID_LEVEL"/> before any.</summary>
-    public int GetLastLevel(LevelDifficulty difficulty) => (int)difficulty is >= 0 and < DifficultyCount ? _lastLevelId[(int)difficulty] : INVALID_LEVEL;
+    /// <summary>The highest level passed at a difficulty, <see cref="MissionRules.INVALID_LEVEL"/> before any.</summary>
+    public int GetLastLevel(LevelDifficulty difficulty) => (int)difficulty is >= 0 and < DifficultyCount ? _lastLevelId[(int)difficulty] : MissionRules.INVALID_LEVEL;
 
     /// <summary>The level-difficulty id of the last level passed at a difficulty, as its row names it; 0 before any.</summary>
     public int GetLastLevelDifficultId(LevelDifficulty difficulty)
     {
         int last = GetLastLevel(difficulty);
-        return last == INVALID_LEVEL ? 0 : ConfigManager.RawInstance?.Level.GetLevelDifficultId(last, difficulty) ?? 0;
+        return last == MissionRules.INVALID_LEVEL ? 0 : ConfigManager.RawInstance?.Level.GetLevelDifficultId(last, difficulty) ?? 0;
     }
 
     public bool IsHardLevelOpen() =>
@@ -335,7 +331,7 @@ public partial class MissionMgr : GameSystem
         int level = GetLastLevel(difficulty);
         int scene = LevelConfigs.GetSceneIdByLevelId(level);
         var scenes = ConfigManager.RawInstance?.Scene;
-        if (level == INVALID_LEVEL) return scenes?.GetFirstScene()?.GetFirstLevel()?.Id ?? level + 1;
+        if (level == MissionRules.INVALID_LEVEL) return scenes?.GetFirstScene()?.GetFirstLevel()?.Id ?? level + 1;
         if (!LevelConfigs.IsLastLevelOfScene(level)) return level + 1;
         if (scenes == null || scenes.GetLastScene()?.SceneId == scene || GetLevelSceneState(scene + 1, difficulty) != LevelSceneState.Unlocked) return level;
         return scenes.FindConfigById(scene + 1)?.GetFirstLevel()?.Id ?? level;
@@ -570,7 +566,7 @@ public partial class MissionMgr : GameSystem
     private void ResClearanceInfos(Message message)
     {
         if (message is not ResClearanceInfosMessage msg) return;
-        for (int d = 0; d < DifficultyCount; d++) _lastLevelId[d] = INVALID_LEVEL;
+        for (int d = 0; d < DifficultyCount; d++) _lastLevelId[d] = MissionRules.INVALID_LEVEL;
         _levelInfos.Clear();
         foreach (var info in msg.ClearanceInfos)
         {
@@ -669,7 +665,7 @@ public partial class MissionMgr : GameSystem
     /// </summary>
     public SweepResult ReqCleanLevel(int times, bool isUseSoul)
     {
-        if (times == HUNDRED_RAIDS && !IsMopEnabledHundred) return SweepResult.VipLvLess;
+        if (times == MissionRules.HUNDRED_RAIDS && !IsMopEnabledHundred) return SweepResult.VipLvLess;
         int tickets = SweepTickeCount;
         if (isUseSoul)
         {
@@ -691,7 +687,7 @@ public partial class MissionMgr : GameSystem
         }
         _levelCleanedReward.Clear();
         _levelCleanedReward.AddRange(msg.LevelRewardInfos);
-        if (_levelCleanedReward.Count == HUNDRED_RAIDS) SumHundredSweep();
+        if (_levelCleanedReward.Count == MissionRules.HUNDRED_RAIDS) SumHundredSweep();
         OnLevelCleanedEvent.Raise(_levelCleanedReward.Count);
     }
 

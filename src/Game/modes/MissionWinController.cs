@@ -11,7 +11,7 @@ namespace Game.Modes;
 
 /// <summary>
 /// The campaign's result sequence. A win shows the fighters who took part with the level's stars over them
-/// (the new ones popping in), then the gold and experience, then the items won, then the result buttons; a loss shows the opponents, then the buttons with ways to grow stronger. Each step opens when the
+/// (the new ones popping in), then the gold and experience, then the items won, then the result buttons; a loss shows the same fighters, then the buttons with ways to grow stronger. Each step opens when the
 /// one before it is tapped away. The screen goes with the battle.
 /// </summary>
 public sealed class MissionWinController : Component
@@ -86,18 +86,19 @@ public sealed class MissionWinController : Component
         _exp.OpenClosePanel.OnCloseFinishedEvent += OpenItems;
         _items.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
         _lose.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;
+        // Either way the player's own side: the fighters, then the assist fighters that fought beside them (a
+        // level's monsters have no faces or names of their own to show).
+        var avatars = Avatars(gm.Battle.PlayedPlayerCharacterList, gm.Mission.FightingCharacter);
+        if (!gm.Battle.IsReplay && gm.AssistCharacterMgr.GetAssistFightCharacter(BattleSystemType.Mission) != null)
+            foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.Mission)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
         if (isWin)
         {
-            // The fighters, then the assist fighters that fought beside them.
-            var avatars = Avatars(gm.Battle.PlayedPlayerCharacterList, gm.Mission.FightingCharacter);
-            if (!gm.Battle.IsReplay && gm.AssistCharacterMgr.GetAssistFightCharacter(BattleSystemType.Mission) != null)
-                foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.Mission)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
             _win.SetAvatar(avatars);
             _win.OpenClosePanel.Open();
         }
         else
         {
-            _lose.SetPanel(Opponents(gm.Battle.PlayedEnemyCharacterList));
+            _lose.SetPanel(avatars);
             _lose.OpenClosePanel.Open();
         }
     }
@@ -134,14 +135,6 @@ public sealed class MissionWinController : Component
         var ids = played.Select(f => f.CharacterId).ToList();
         if (ids.Count == 0 && fallback > 0) ids.Add(fallback);
         return [.. ids.Select(id => new AvatarInfo(id, roster.FindCharacterById(id)?.Stage ?? 0))];
-    }
-
-    /// <summary>The recorded opponents; a campaign level records only its bosses, so without them the foes still standing.</summary>
-    private static List<AvatarInfo> Opponents(IReadOnlyList<FightCharacterInfo> played)
-    {
-        if (played.Count > 0) return Avatars(played, 0);
-        var level = LevelManager.Instance;
-        return [.. level.BossList.Concat(level.EnemyList).Where(a => a.IsAlive).Select(a => a.Id).Distinct().Select(id => new AvatarInfo(id, 0))];
     }
 
     private void OpenExp()

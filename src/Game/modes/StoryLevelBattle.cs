@@ -24,7 +24,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
 
     public int oneCleanLevel = 1;
     public int mutiplyCleanLevel = 10;
-    public int hundredCleanLevel = MissionMgr.HUNDRED_RAIDS;
+    public int hundredCleanLevel = MissionRules.HUNDRED_RAIDS;
 
     private Widgets _w = null!;
     private OpenClosePanel _openClosePanel = null!;

@@ -12,7 +12,7 @@ namespace Game.Net;
 /// which the network manager polls. Each connect gets its own link object, so completions that arrive late for
 /// an older link (after a time-out, a close or a new connect) change nothing.
 /// </summary>
-public sealed class TcpConnect
+public sealed class TcpConnect : ILinkProgress
 {
     public const int TCP_CONNECT_TIMEOUT = 5000;
 
@@ -138,6 +138,9 @@ public sealed class TcpConnect
             catch (Exception e) when (e is ObjectDisposedException or SocketException) { return 0; }
         }
     }
+
+    int ILinkProgress.LocalPort => LocalPort;
+    long ILinkProgress.ReceivedBytes => ReceivedBytes;
 
     public void StartConnect()
     {

@@ -102,7 +102,7 @@ public static class DesktopStore
         {
             ["orderId"] = orderId, ["playerId"] = playerId, ["productId"] = productId, ["amount"] = cents, ["time"] = SDKTools.GetTimeStamp(),
         };
-        string form = SDKTools.SignedForm(fields, PlatformSettings.DesktopStoreKey);
+        string form = FormSigning.SignedForm(fields, PlatformSettings.DesktopStoreKey);
         Game.Net.HttpSynRequestMgr.Instance.StartHttpRequest(host + PlatformSettings.PayNoticePath, static (_, _) => { }, form);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine.Core;
 using Engine.Scene;
+using Game.Core;
 
 namespace Game.Platform;
 
@@ -13,8 +14,8 @@ public static class PlatformSettings
 {
     private sealed class WorldState
     {
-        public string PayPayloadPath = "/payPayload";
-        public string PayNoticePath = "/payNotice";
+        public string PayPayloadPath = SiteNames.PAY_PAYLOAD_PATH;
+        public string PayNoticePath = SiteNames.PAY_NOTICE_PATH;
         public string DesktopStoreKey = "";
         public string? ShareAppSecret;
         public string AnalyticsAppId = "00000000000000000000000000000000";
@@ -51,12 +52,22 @@ public static class PlatformSettings
     /// <summary>Allows an upload without encryption, for a server that offers none (test rigs).</summary>
     public static bool LogUploadAllowPlain { get => worldState.Value.LogUploadAllowPlain; set => worldState.Value.LogUploadAllowPlain = value; }
 
+    /// <summary>
+    /// Takes the keys of a local server in this process (its <c>KeysForClient</c>): the desktop store's token key and
+    /// the payment signing key, the stand-ins of values a real build gets from its store and its publisher.
+    /// </summary>
+    public static void UseLocalServerKeys((string StoreKey, string SignKey) keys)
+    {
+        DesktopStoreKey = keys.StoreKey;
+        Global.SIGN_KEY = keys.SignKey;
+    }
+
     static PlatformSettings() => Runtime.WorldReset += Reset;
 
     public static void Reset()
     {
-        PayPayloadPath = "/payPayload";
-        PayNoticePath = "/payNotice";
+        PayPayloadPath = SiteNames.PAY_PAYLOAD_PATH;
+        PayNoticePath = SiteNames.PAY_NOTICE_PATH;
         DesktopStoreKey = "";
         ShareAppSecret = null;
         AnalyticsAppId = "00000000000000000000000000000000";

@@ -176,8 +176,14 @@ public partial class RewardAdMgr : GameSystem
         _ => null,
     };
 
+    /// <summary>Whether adverts can be watched here: only the publisher's connector plays a video and hears it end.</summary>
+    public static bool HasAdvertConnector => PlatformUtil.Connector is SDKConnector;
+
+    /// <summary>Whether an advert of the kind may be offered: one is left today and a connector can play it.</summary>
     public bool CurRewardAdTypeCanShow(RewardAdType type)
     {
+        // Without a connector no video could play or pay out: nothing offers one (the store banner's slide, the buttons).
+        if (!HasAdvertConnector) return false;
         switch (type)
         {
             case RewardAdType.main: return IsShowSystemInfo;
@@ -201,14 +207,14 @@ public partial class RewardAdMgr : GameSystem
     {
         _placementID = ConfigManager.Instance.FaceBookADSetting.FindConfigById((int)type)?.PlacementID;
         _reward = ((int)type).ToString(CultureInfo.InvariantCulture);
+        // Only the publisher's connector hears a finished video: without it no video could pay out.
+        if (!HasAdvertConnector)
+        {
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ADVERT_SERVICE, "Adverts cannot be watched on this device."));
+            return;
+        }
         if (CurRewardAdTypeCanShow(type))
         {
-            // Only the publisher's connector hears a finished video: without it no video could pay out.
-            if (PlatformUtil.Connector is not SDKConnector)
-            {
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ADVERT_SERVICE, "Adverts cannot be watched on this device."));
-                return;
-            }
             try { SDKConnector.SetRewardAdInfo(_reward, _placementID); }
             catch (Engine.Platform.PlatformException e)
             {

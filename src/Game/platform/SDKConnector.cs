@@ -173,7 +173,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
             ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = SDKTools.GetTimeStamp(),
             ["playerId"] = Text(p?.PlayerId ?? 0), ["productId"] = Text(rechargeBaseInfo.CommodityId),
         };
-        string form = SDKTools.SignedForm(fields, Global.SIGN_KEY);
+        string form = FormSigning.SignedForm(fields, Global.SIGN_KEY);
         string host = LoginMgr?.LoginServerURL ?? "";
         if (host.Length == 0)
         {

@@ -65,7 +65,10 @@ public sealed class ExceedGrowthUpPanel : Component
         template.GameObject.SetActive(false);
         p._costIcons.Add(template);
         if (ConfigManager.RawInstance?.ExceedGrowthSetting.FindConfigById(1) is { } s)
-            cond.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_105001), s.BaseExceedLimit, s.EquipmentExceedLimit);
+            // An equipment level of 0 asks nothing of the equipment: the line names only the stage then.
+            cond.Text = s.EquipmentExceedLimit > 0
+                ? string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_105001), s.BaseExceedLimit, s.EquipmentExceedLimit)
+                : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_105003), s.BaseExceedLimit);
         view.OnOpenStartEvent += p.OnOpenStart;
         view.OnCloseStartEvent += p.OnCloseStart;
         btn.onClick.Add(p.OnUpgrade);

@@ -15,8 +15,6 @@ namespace Game.Player;
 /// </summary>
 public partial class ItemManager : GameSystem
 {
-    public const int BASE_ITEM = 1000;
-    public const int CHARGE_SOUL = 10;
     public const int RANK_POINT = 12;
     public const int MILLION_SCORE = 13;
     public const int GANG_EXP = 14;

@@ -9,12 +9,12 @@ public static class ItemUtil
     {
         var gm = GameManager.RawInstance;
         if (gm == null) return 0;
-        if (itemId >= ItemManager.BASE_ITEM) return gm.ItemMgr.GetItemCount(itemId);
+        if (itemId >= ItemRules.BASE_ITEM) return gm.ItemMgr.GetItemCount(itemId);
         var player = gm.MainPlayer;
         return itemId switch
         {
             >= 0 and <= 9 => player.GetPlayerAttribute((PlayerAttributeType)itemId),
-            ItemManager.CHARGE_SOUL => player.GetPlayerAttribute(PlayerAttributeType.ChargeSoul),
+            ItemRules.CHARGE_SOUL => player.GetPlayerAttribute(PlayerAttributeType.ChargeSoul),
             ItemManager.MILLION_SCORE => player.GetPlayerAttribute(PlayerAttributeType.MillionScore),
             ItemManager.GANG_EXP => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail!.GangExp : 0,
             ItemManager.GANG_BUILD_POINT => gm.GangMgr.HasGang ? gm.GangMgr.GangDetail!.GangBuildPoint : 0,

@@ -18,11 +18,8 @@ namespace Game.Shops;
 /// </summary>
 public sealed partial class LotteryMgr : GameSystem
 {
-    public const int BASE_DISOUNT = 10000;
     /// <summary>Seed of the stream the reveal order is shuffled from.</summary>
     public const int REVEAL_SEED = 212;
-
-    public enum RewardType { Normal = 0, Special = 1 }
 
     /// <summary>The price of one draw type: the table's, the one paid now, and the factor between them.</summary>
     public readonly record struct LotteryCostInfo(LotteryType type, int originalCost, int cost, int discount);
@@ -101,11 +98,11 @@ public sealed partial class LotteryMgr : GameSystem
         }
         if (_costInfo.Count == 0 && GetLotterySetting() is { } s)
         {
-            _costInfo.Add(new(LotteryType.Gold, s.CopperBoxMoneyCost, s.CopperBoxMoneyCost, BASE_DISOUNT));
-            _costInfo.Add(new(LotteryType.TenGold, s.CopperBoxTenTimesCost, s.CopperBoxTenTimesCost, BASE_DISOUNT));
-            _costInfo.Add(new(LotteryType.Soul, s.SilverBoxSoulCost, s.SilverBoxSoulCost, BASE_DISOUNT));
-            _costInfo.Add(new(LotteryType.TenSoul, s.SilverBoxTenTimesCost, s.SilverBoxTenTimesCost, BASE_DISOUNT));
-            _costInfo.Add(new(LotteryType.Special, s.GoldBoxSoulCost, s.GoldBoxSoulCost, BASE_DISOUNT));
+            _costInfo.Add(new(LotteryType.Gold, s.CopperBoxMoneyCost, s.CopperBoxMoneyCost, LotteryRules.BASE_DISOUNT));
+            _costInfo.Add(new(LotteryType.TenGold, s.CopperBoxTenTimesCost, s.CopperBoxTenTimesCost, LotteryRules.BASE_DISOUNT));
+            _costInfo.Add(new(LotteryType.Soul, s.SilverBoxSoulCost, s.SilverBoxSoulCost, LotteryRules.BASE_DISOUNT));
+            _costInfo.Add(new(LotteryType.TenSoul, s.SilverBoxTenTimesCost, s.SilverBoxTenTimesCost, LotteryRules.BASE_DISOUNT));
+            _costInfo.Add(new(LotteryType.Special, s.GoldBoxSoulCost, s.GoldBoxSoulCost, LotteryRules.BASE_DISOUNT));
         }
     }
 
@@ -143,7 +140,7 @@ public sealed partial class LotteryMgr : GameSystem
         {
             var c = _costInfo[i];
             int p = camp?.GetOpenedSystemParam(CampType.LotteryDiscount, (int)c.type) ?? -1;
-            if (p == -1) p = BASE_DISOUNT;
+            if (p == -1) p = LotteryRules.BASE_DISOUNT;
             if (p == c.discount) continue;
             _costInfo[i] = c with { cost = MathUtil.RoundToInt((float)(c.originalCost * p) * 0.0001f), discount = p };
             OnLotteryDiscountChangeEvent.Raise(c.type);

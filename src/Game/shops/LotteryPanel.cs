@@ -280,7 +280,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
 
     private static void SetTenDiscount(int factor, GameObject? discount, GameObject? preferential, UILabel? label, bool whole)
     {
-        bool none = factor == LotteryMgr.BASE_DISOUNT;
+        bool none = factor == LotteryRules.BASE_DISOUNT;
         discount?.SetActive(!none);
         preferential?.SetActive(none);
         if (!none && label != null) label.Text = Discount(factor, whole);

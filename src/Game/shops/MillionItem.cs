@@ -70,10 +70,10 @@ public sealed class MillionItem : Component
         _millionId = millionId;
         var info = GameManager.Instance.MillionLuckMgr.GetMillionsFortuneConfig(millionId);
         if (info == null) return;
-        bool normal = info.RewardType == (int)MillionLuckMgr.RewardType.Normal;
+        bool normal = info.RewardType == (int)MillionRewardType.Normal;
         item?.SetItem(0, info.RewardItem, 0, 0, null, 0);
         if (countLabel != null) countLabel.Text = normal ? "×" + info.Number.ToString(CultureInfo.InvariantCulture)
-            : info.RewardType == (int)MillionLuckMgr.RewardType.SoulPool ? ShopUI.Lan(104010, "Jackpot") : ShopUI.Lan(104011, "Bonus");
+            : info.RewardType == (int)MillionRewardType.SoulPool ? ShopUI.Lan(104010, "Jackpot") : ShopUI.Lan(104011, "Bonus");
     }
 
     public void SetOpenState(bool open) => item?.SetDesaturate(!open);

@@ -14,15 +14,14 @@ namespace Game.Shops;
 /// </summary>
 public sealed partial class MillionLuckMgr : GameSystem
 {
-    public const int TEN = 10, ONE_MINUTE = 60, SOUL_ITEM = 4;
+    public const int ONE_MINUTE = 60, SOUL_ITEM = 4;
 
-    public enum RewardType { Invalid = 0, SoulPool = 1, Normal = 2, Special = 3 }
     public enum LotteryType { One = 0, Ten = 1 }
     public enum LotteryResult { Success = 0, SystemLocked = 1, NotOpen = 2, SoulNotEnough = 3 }
     public enum ExchangeResult { Success = 0, ScoreNotEnough = 1, MaxItemNum = 2, NotSell = 3 }
 
     /// <summary>One wheel slot: the reward kind it shows and that kind's type.</summary>
-    public readonly record struct MillionInfo(int millionId, RewardType rewardType);
+    public readonly record struct MillionInfo(int millionId, MillionRewardType rewardType);
 
     public CallbackEvent InitInfoEvent = new();
     public CallbackEvent MillionListChangedEvent = new();
@@ -193,14 +192,14 @@ public sealed partial class MillionLuckMgr : GameSystem
     public static int GetLotteryCost(LotteryType type)
     {
         int one = GetMillionSetting()?.Money.count ?? 0;
-        return type == LotteryType.Ten ? one * TEN : one;
+        return type == LotteryType.Ten ? one * MillionRules.TEN : one;
     }
 
-    public RewardType GetRewardType(int index)
+    public MillionRewardType GetRewardType(int index)
     {
         if (index >= 0 && index < _millionInfoList.Count) return _millionInfoList[index].rewardType;
         if (Global.DEBUG) Debugger.LogWarning($"Invalid LotteryIndex:{index}");
-        return RewardType.Invalid;
+        return MillionRewardType.Invalid;
     }
 
     public MillionPoolRewardInfo? GetPoolRewardInfo()
@@ -284,7 +283,7 @@ public sealed partial class MillionLuckMgr : GameSystem
     {
         _millionInfoList.Clear();
         foreach (int id in ((ResMillionListMessage)message).IdList)
-            if (GetMillionsFortuneConfig(id) is { } info) _millionInfoList.Add(new MillionInfo(id, (RewardType)info.RewardType));
+            if (GetMillionsFortuneConfig(id) is { } info) _millionInfoList.Add(new MillionInfo(id, (MillionRewardType)info.RewardType));
         MillionListChangedEvent.Raise();
     }
 
@@ -325,7 +324,7 @@ public sealed partial class MillionLuckMgr : GameSystem
         }
         _curLotteryType = m.Type != 0 ? LotteryType.Ten : LotteryType.One;
         var prizes = m.MillionReward;
-        _isSpecialEvent = m.SpecialPos > 0 || prizes.Count > TEN;
+        _isSpecialEvent = m.SpecialPos > 0 || prizes.Count > MillionRules.TEN;
         if (_isSpecialEvent) _specialIndex = GetSpecialIndex();
         SetCurLotteryIndexList(prizes);
         SetCurMilionReward(prizes);
@@ -335,7 +334,7 @@ public sealed partial class MillionLuckMgr : GameSystem
     private int GetSpecialIndex()
     {
         foreach (var s in _millionInfoList)
-            if (s.rewardType == RewardType.Special) return RandomIndex(s.millionId);
+            if (s.rewardType == MillionRewardType.Special) return RandomIndex(s.millionId);
         return RandomIndex(0);
     }
 
@@ -350,7 +349,7 @@ public sealed partial class MillionLuckMgr : GameSystem
         foreach (int id in ids)
         {
             int slot = RandomIndex(id);
-            if (GetRewardType(slot) == RewardType.Special)
+            if (GetRewardType(slot) == MillionRewardType.Special)
             {
                 if (Global.DEBUG) Debugger.LogWarning($"rewardList forbid appear special millionId:{id}");
                 continue;

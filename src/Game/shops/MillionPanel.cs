@@ -10,7 +10,7 @@ using Game.Player;
 using Game.Town;
 using Game.UI;
 using WheelDraw = Game.Shops.MillionLuckMgr.LotteryType;
-using RewardType = Game.Shops.MillionLuckMgr.RewardType;
+using RewardType = Game.Shops.MillionRewardType;
 
 namespace Game.Shops;
 

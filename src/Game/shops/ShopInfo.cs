@@ -8,7 +8,7 @@ public sealed class ShopInfo
 {
     private readonly ShopType _type;
     private List<ShopItemInfo> _itemList = [];
-    private int _discountNum = ShopMgr.BASE_DISCOUNT;
+    private int _discountNum = ShopRules.BASE_DISCOUNT;
     private float _refreshCD;
     private float _refreshTime;
     private int _level;

@@ -19,7 +19,6 @@ namespace Game.Shops;
 /// </summary>
 public sealed partial class ShopMgr : GameSystem
 {
-    public const int BASE_DISCOUNT = 10000;
     /// <summary>First wait before a due shop is asked for again, and the longest.</summary>
     public const float ASK_BACK_OFF = 5f, MAX_ASK_BACK_OFF = 60f;
 
@@ -168,14 +167,7 @@ public sealed partial class ShopMgr : GameSystem
     {
         int ordinal = info.Times - resNum + 1;
         float premium = ConfigManager.RawInstance?.StorePremiumConfig.GetPremium(info.PremiumType, ordinal) ?? 1f;
-        return Price(info.Price, premium, discountNum);
-    }
-
-    public static int Price(int basePrice, float premium, int discountNum)
-    {
-        float discounted = discountNum * 0.0001f * basePrice;
-        float price = premium * discounted;
-        return (int)Math.Round((double)price, MidpointRounding.AwayFromZero);
+        return ShopRules.Price(info.Price, premium, discountNum);
     }
 
     public bool CheckItemPrice(ShopType type, int index)
@@ -416,7 +408,7 @@ public sealed partial class ShopMgr : GameSystem
     // ---- campaigns ----
 
     private static int Discount(CampMgr? camp, ShopType type) =>
-        camp?.GetOpenedSystemParam(CampType.ShopDiscount, (int)type) is { } d && d != -1 ? d : BASE_DISCOUNT;
+        camp?.GetOpenedSystemParam(CampType.ShopDiscount, (int)type) is { } d && d != -1 ? d : ShopRules.BASE_DISCOUNT;
 
     private static bool IsFree(CampMgr? camp, ShopType type) => camp != null && camp.GetOpenedSystemParam(CampType.ShopFreeRefresh, (int)type) != -1;
 

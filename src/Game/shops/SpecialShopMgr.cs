@@ -71,7 +71,7 @@ public sealed partial class SpecialShopMgr : GameSystem
     public static int GetItemPrice(ShopItemInfo slot)
     {
         var info = GameManager.Instance.Shop.GetShopBaseInfo(slot.ShopItemId);
-        return info == null ? 0 : ShopMgr.Price(info, slot.ResNum, ShopMgr.BASE_DISCOUNT);
+        return info == null ? 0 : ShopMgr.Price(info, slot.ResNum, ShopRules.BASE_DISCOUNT);
     }
 
     public static bool CheckItemPrice(ShopItemInfo slot)

@@ -259,6 +259,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             }
             if (isCloseOther) CloseMainGroupExcept(panelType);
         }
+        UI.SetOwnScreen(panelType, isExist && isCloseOther);
         UI.OpenPanel(panelType, false, param1);
     }
 

@@ -427,6 +427,18 @@ public sealed class UIManager : Singleton<UIManager>
 
     public void RemoveHudPanel(UIPanel panel) => _hudPanels.Remove(panel);
 
+    // Panels opened as a screen of their own (a town feature that closes the rest of the town's interface).
+    private readonly HashSet<PanelType> _ownScreens = [];
+
+    /// <summary>
+    /// Whether the panel opens as a screen of its own: the HUD, the figures' plates with it, then hides under it even
+    /// where it is built as a dialog over a dimmer (its card leaves the town's edges in sight).
+    /// </summary>
+    public void SetOwnScreen(PanelType type, bool own)
+    {
+        if (own ? _ownScreens.Add(type) : _ownScreens.Remove(type)) UpdateHud();
+    }
+
     /// <summary>The HUD is hidden under an open panel that takes the whole view.</summary>
     public bool IsHudHidden { get; private set; }
 
@@ -457,14 +469,15 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>
     /// A panel of the scene's interface group that spans the screen without dimming it: a screen of its own, such as
     /// a mode's view over its part of the town. The HUD itself, the input mask and the shared group (dialogs, guides)
-    /// never do; a panel with a see-through layer over the whole screen is a dialog, whose dimmer covers the HUD.
+    /// never do; a panel with a see-through layer over the whole screen is a dialog, whose dimmer covers the HUD, unless
+    /// it was opened as a screen of its own (<see cref="SetOwnScreen"/>).
     /// </summary>
     private bool TakesView(OpenClosePanel p)
     {
         var type = p.PanelType;
         if (type is PanelType.None or PanelType.MainPanel or PanelType.InputMaskPanel) return false;
         if (FindPanlePrefabConfig(type).group != UIGroupType.Main) return false;
-        return SpansScreenUndimmed(p.GameObject);
+        return _ownScreens.Contains(type) || SpansScreenUndimmed(p.GameObject);
     }
 
     private static List<UIWidget> s_spanWidgets => worldState.Value.s_spanWidgets;

@@ -177,6 +177,7 @@ public static class UIStyle
     {
         var b = Box(parent, "Backdrop", 4000, 4000, Vector2.Zero, Backdrop, 0, depth);
         b.RaycastTarget = true;
+        b.KeepsFocus = true;
         return b;
     }
 

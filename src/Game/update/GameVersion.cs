@@ -33,9 +33,8 @@ public sealed class GameVersion
     public string AppCrc { get; }
     public string AppSign { get; }
 
-    /// <summary>What the publisher signs for a package: version, file name, length and CRC-32, one line.</summary>
-    public static string PackageClaim(int appVersion, string fileName, long size, string crc) =>
-        string.Join('|', appVersion.ToString(CultureInfo.InvariantCulture), fileName, size.ToString(CultureInfo.InvariantCulture), crc);
+    /// <summary>What the publisher signs for a package (<see cref="UpdateClaims.Package"/>).</summary>
+    public static string PackageClaim(int appVersion, string fileName, long size, string crc) => UpdateClaims.Package(appVersion, fileName, size, crc);
 
     /// <summary>
     /// True when the record names the package's length and CRC-32 and the publisher's key signed them, so a

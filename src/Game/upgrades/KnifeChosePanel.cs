@@ -107,17 +107,17 @@ public sealed class KnifeChosePanel : Component
         if (skin == null) return;
         switch (skin.State)
         {
-            case KnifeMgr.SkinState.Activated:
+            case KnifeSkinState.Activated:
                 switch (mgr.ChangeKnifeSkin(skinId))
                 {
                     case KnifeSkinChangeResult.Using: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use.")); break;
                     case KnifeSkinChangeResult.NotActivated: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101273, "This skin is not yours yet.")); break;
                 }
                 break;
-            case KnifeMgr.SkinState.Using:
+            case KnifeSkinState.Using:
                 UIManager.Instance.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use."));
                 break;
-            case KnifeMgr.SkinState.DeActivated:
+            case KnifeSkinState.DeActivated:
                 if (KnifeMgr.GetKnifeSkinConfig(skinId)?.Deathskin == 1) UIManager.Instance.ShowPopNotice(UIStyle.Lan(101269, "This skin is earned, not sold."));
                 else _buyPanel.Open(skinId);
                 break;

@@ -14,21 +14,19 @@ namespace Game.Upgrades;
 /// </summary>
 public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 {
-    public enum SkinState { Activated = 0, Using = 1, DeActivated = 2 }
-
     public enum TimeMode { TimeBond = 0, Permanent = 1 }
 
     /// <summary>One skin of the player's list, with the game-clock time at which a timed one runs out.</summary>
     public sealed class PlayerKnifeSkinInfo
     {
         private int _id;
-        private SkinState _state;
+        private KnifeSkinState _state;
         private float _overTime;
         private float _overTimeLeft;
         private TimeMode _knifeTimeMode;
 
         public int Id => _id;
-        public SkinState State => _state;
+        public KnifeSkinState State => _state;
         public TimeMode TimeMode => _knifeTimeMode;
 
         public float OverTimeLeft
@@ -38,7 +36,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         }
 
         /// <summary>-1 seconds makes the skin permanent (its previous times stay); any other value, 0 included, makes it timed.</summary>
-        public void UpdateInfo(int skinId, SkinState skinState, float leftTime)
+        public void UpdateInfo(int skinId, KnifeSkinState skinState, float leftTime)
         {
             _id = skinId;
             _state = skinState;
@@ -50,7 +48,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
 
         public void UpdateLeftTime()
         {
-            if (_state == SkinState.DeActivated || _knifeTimeMode == TimeMode.Permanent) return;
+            if (_state == KnifeSkinState.DeActivated || _knifeTimeMode == TimeMode.Permanent) return;
             _overTimeLeft = MathF.Max(0f, _overTime - Now);
         }
     }
@@ -167,7 +165,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         return null;
     }
 
-    public bool IsSkinActive(int id) => _skinList.Exists(s => s.Id == id && s.State == SkinState.Activated);
+    public bool IsSkinActive(int id) => _skinList.Exists(s => s.Id == id && s.State == KnifeSkinState.Activated);
 
     public KnifeSkinChangeResult ChangeKnifeSkin(int skinId)
     {
@@ -253,11 +251,11 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         CurKnifeId = id;
         InitSkinList();
         UpdateSkinList(msg.KnifeSkinInfo);
-        _curKnifeSkinId = _skinList.Find(s => s.State == SkinState.Using)?.Id ?? 0;
+        _curKnifeSkinId = _skinList.Find(s => s.State == KnifeSkinState.Using)?.Id ?? 0;
         if (_skinList.Count == 0) Debugger.LogWarning("_skinList is null");
         // A skin the server took back or made permanent may be reported afresh the next time it runs out.
         foreach (int skin in _timeOutSent.Keys.ToList())
-            if (_skinList.Find(s => s.Id == skin) is not { State: not SkinState.DeActivated, TimeMode: TimeMode.TimeBond })
+            if (_skinList.Find(s => s.Id == skin) is not { State: not KnifeSkinState.DeActivated, TimeMode: TimeMode.TimeBond })
                 _timeOutSent.Remove(skin);
         _timer?.Cancel();
         _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
@@ -306,7 +304,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         for (int i = 0; i < rows.Count; i++)
         {
             if (i >= _skinList.Count) _skinList.Add(new PlayerKnifeSkinInfo());
-            _skinList[i].UpdateInfo(rows[i].Id, SkinState.DeActivated, 0f);
+            _skinList[i].UpdateInfo(rows[i].Id, KnifeSkinState.DeActivated, 0f);
         }
         if (_skinList.Count > rows.Count) _skinList.RemoveRange(rows.Count, _skinList.Count - rows.Count);
     }
@@ -315,12 +313,12 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
     {
         foreach (var r in records)
         {
-            if (!Enum.IsDefined((SkinState)r.SkinState))
+            if (!Enum.IsDefined((KnifeSkinState)r.SkinState))
             {
                 Debugger.LogWarning("Skin " + r.SkinId + " of an unknown state: " + r.SkinState);
                 continue;
             }
-            GetSkin(r.SkinId)?.UpdateInfo(r.SkinId, (SkinState)r.SkinState, r.LeftTime);
+            GetSkin(r.SkinId)?.UpdateInfo(r.SkinId, (KnifeSkinState)r.SkinState, r.LeftTime);
         }
     }
 

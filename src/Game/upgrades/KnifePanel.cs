@@ -164,7 +164,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
     {
         if (!_w.View.IsOpened) return;
         var mgr = Mgr;
-        int skin = mgr.IsSystemUnlock ? mgr.SkinList.FirstOrDefault(s => s.State == KnifeMgr.SkinState.Using)?.Id ?? 0 : 0;
+        int skin = mgr.IsSystemUnlock ? mgr.SkinList.FirstOrDefault(s => s.State == KnifeSkinState.Using)?.Id ?? 0 : 0;
         PreviewKnifeId = skin * 10000 + _curStage;
         var row = KnifeMgr.GetKnifeSkinConfig(skin);
         _w.Figure.GameObject.SetActive(row != null);

@@ -69,17 +69,17 @@ public sealed class KnifeSkinItem : Component
         int need = shop[index].Level;
         _w.Limit.GameObject.SetActive(mgr.CurStage < need);
         _w.Limit.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101328, "Needs stage {0}"), need);
-        var state = mgr.GetSkin(skinId)?.State ?? KnifeMgr.SkinState.DeActivated;
+        var state = mgr.GetSkin(skinId)?.State ?? KnifeSkinState.DeActivated;
         var caption = UIStyle.Caption(_w.UseState)!;
         switch (state)
         {
-            case KnifeMgr.SkinState.DeActivated when row.Deathskin == 1:
+            case KnifeSkinState.DeActivated when row.Deathskin == 1:
                 caption.Text = UIStyle.Lan(101331, "Activate");
                 break;
-            case KnifeMgr.SkinState.DeActivated:
+            case KnifeSkinState.DeActivated:
                 caption.Text = UIStyle.Lan(101332, "Buy");
                 break;
-            case KnifeMgr.SkinState.Using:
+            case KnifeSkinState.Using:
                 caption.Text = UIStyle.Lan(101333, "In use");
                 break;
             default:
@@ -87,7 +87,7 @@ public sealed class KnifeSkinItem : Component
                 break;
         }
         // The skin in use is greyed but tappable: a tap says it is in use already.
-        UIStyle.ShowUnavailable(_w.UseState, state == KnifeMgr.SkinState.Using, UIStyle.Accent);
+        UIStyle.ShowUnavailable(_w.UseState, state == KnifeSkinState.Using, UIStyle.Accent);
     }
 
     /// <summary>The time left; a timed skin that has run out is reported to the server (which backs off on its own schedule).</summary>
@@ -95,7 +95,7 @@ public sealed class KnifeSkinItem : Component
     {
         var skin = Mgr.GetSkin(_skinId);
         if (skin == null) return;
-        if (skin.State == KnifeMgr.SkinState.DeActivated) _w.Time.Text = UIStyle.Lan(101327, "Not owned");
+        if (skin.State == KnifeSkinState.DeActivated) _w.Time.Text = UIStyle.Lan(101327, "Not owned");
         else if (skin.TimeMode == KnifeMgr.TimeMode.Permanent) _w.Time.Text = UIStyle.Lan(101324, "Permanent");
         else
         {

@@ -24,7 +24,7 @@ public class SelectSoulResonanceMgr : GameSystem
     public void Select(int soulResonanceId)
     {
         if (_soulResonanceList.Contains(soulResonanceId)) return;
-        if (_soulResonanceList.Count >= SoulResonanceMgr.MAX_SELECT_COUNT) _soulResonanceList.RemoveAt(0);
+        if (_soulResonanceList.Count >= SoulResonanceRules.MAX_SELECT_COUNT) _soulResonanceList.RemoveAt(0);
         _soulResonanceList.Add(soulResonanceId);
         SelectEvent.Raise();
     }

@@ -11,7 +11,6 @@ using N = Game.Town.SystemNotices;
 
 namespace Game.Upgrades;
 
-public enum SoulAbilityEffectType { Buff = 1, PassiveSkill = 2, AssistPassiveSkill = 3 }
 public enum SoulAbilityChange { None = 0, Active = 1, LevelUp = 2, LimitChange = 3 }
 public enum UpgradeSoulAbilityResult { Success = 0, NotActive = 1, WeaponNotEnough = 2, GoldNotEnough = 3, SkillPointNotEngough = 4, NoPriviligeCard = 5, None = 6 }
 public enum BuySkillPointResult { Success = 0, ExceedMaxSkillPoint = 1, NoEnoughSoul = 2 }
@@ -103,9 +102,6 @@ public partial class SoulAbilityMgr : GameSystem
     /// <summary>The level of the first item of the character's equipment (0 without any).</summary>
     public static int WeaponLevel(Character c) => c.Info.GetEquipInfo() is { Count: > 0 } list ? list[0].Level : 0;
 
-    /// <summary>The weapon level that the step from <paramref name="level"/> needs.</summary>
-    public static int WeaponRequirement(SoulAbilityConfig row, int level) => row.MaxLevel == 1 ? level + 1 : row.MaxLevel * level;
-
     public UpgradeSoulAbilityResult CanUpgradeSoulAbility(int charId, int soulAbilityId)
     {
         var c = GameManager.Instance.MainPlayer.FindCharacterById(charId);
@@ -115,7 +111,7 @@ public partial class SoulAbilityMgr : GameSystem
         var info = FindSoulAbilityInfo(charId, soulAbilityId);
         if (info == null) return UpgradeSoulAbilityResult.NotActive;
         int level = info.SoulAbilityLevel;
-        if (WeaponLevel(c) < WeaponRequirement(row, level)) return UpgradeSoulAbilityResult.WeaponNotEnough;
+        if (WeaponLevel(c) < SoulAbilityRules.WeaponRequirement(row, level)) return UpgradeSoulAbilityResult.WeaponNotEnough;
         if (GameManager.Instance.MainPlayer.PlayerInfo.Gold < (long)row.Cost * level) return UpgradeSoulAbilityResult.GoldNotEnough;
         if (_skillPoint < row.NeedSkillpoint) return UpgradeSoulAbilityResult.SkillPointNotEngough;
         return UpgradeSoulAbilityResult.Success;
@@ -143,7 +139,7 @@ public partial class SoulAbilityMgr : GameSystem
             if (row == null || c == null || !c.IsUnlocked || row.MaxLevel < 1) continue;
             int weapon = WeaponLevel(c);
             if (!IsGlobalSoulAbility(info.Id)) continue;
-            for (int l = info.SoulAbilityLevel; weapon >= WeaponRequirement(row, l); l++)
+            for (int l = info.SoulAbilityLevel; weapon >= SoulAbilityRules.WeaponRequirement(row, l); l++)
             {
                 isAllMax = false;
                 gold += (long)row.Cost * l;

@@ -198,7 +198,7 @@ public sealed class SoulAbilityPanel : Component
             if (active)
             {
                 int level = Mgr.FindSoulAbilityInfo(_charId, id)!.SoulAbilityLevel;
-                int need = SoulAbilityMgr.WeaponRequirement(row, level);
+                int need = SoulAbilityRules.WeaponRequirement(row, level);
                 item.Level.Text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
                 item.Desc.Text = SoulAbilityMgr.GetSoulAbilityDesc(_charId, id, level);
                 item.Weapon.Text = string.Format(CultureInfo.InvariantCulture,

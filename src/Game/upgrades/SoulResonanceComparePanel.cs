@@ -47,7 +47,7 @@ public sealed class SoulResonanceComparePanel : Component, IBackKeyHandler
         var rows = UIStack.Down(box, 6);
         UILayout.Place(UIStyle.Label(parent, name + "Title", title, UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), rows.Next(26));
         var list = new List<SoulResonanceInfo>();
-        for (int i = 0; i < SoulResonanceMgr.MAX_SELECT_COUNT; i++)
+        for (int i = 0; i < SoulResonanceRules.MAX_SELECT_COUNT; i++)
             list.Add(SoulResonanceInfo.Create(parent, name + i.ToString(CultureInfo.InvariantCulture), (int)box.Width, rows.Next(SoulResonanceInfo.HEIGHT).Center, 6));
         return list;
     }

@@ -21,8 +21,6 @@ namespace Game.Upgrades;
 /// </summary>
 public partial class SoulResonanceMgr : GameSystem
 {
-    public const int MAX_SELECT_COUNT = 3;
-
     public CallbackEvent OnSoulResonanceInitEvent = new();
     public CallbackEvent OnSelectedSoulResonanceChangedEvent = new();
     public CallbackEvent OnCanUpgradeSoulResonanceChangedEvent = new();

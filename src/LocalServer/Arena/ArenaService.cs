@@ -132,7 +132,7 @@ public sealed class ArenaService
             var entry = ladder.Join(new ArenaLadder.Entry { PlayerId = player.PlayerId, Name = player.Name, Level = player.Level });
             // A newcomer defends with his strongest characters until his first challenge saves the team he chose:
             // a place with no team would give every challenger a fight against no one.
-            foreach (var c in players.SyncRosterOf(player).Where(c => battles.Characters.Contains(c.CharacterId)).Take(ArenaMgr.MAX_CHARACTER_COUNT))
+            foreach (var c in players.SyncRosterOf(player).Where(c => battles.Characters.Contains(c.CharacterId)).Take(ArenaRules.MAX_CHARACTER_COUNT))
                 entry.LineUp.Add(new ArenaLadder.Fighter(c.CharacterId, c.StageLevel, c.GrowthLevel, c.Fighting));
         }
         s = new Standing { LeftCount = Settings?.FightCount ?? 5, BestRank = ladder.PlaceOf(player.PlayerId) };
@@ -313,7 +313,7 @@ public sealed class ArenaService
         {
             var s = StandingOf(player);
             var target = ladder.At(req.EnemyPlayerRank);
-            if (RefuseStart || team.Count != ArenaMgr.MAX_CHARACTER_COUNT || team.Distinct().Count() != team.Count
+            if (RefuseStart || team.Count != ArenaRules.MAX_CHARACTER_COUNT || team.Distinct().Count() != team.Count
                 || team.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id)) || req.EnemyPlayerId == player.PlayerId
                 || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != null)
                 result = START_REFUSED;
@@ -333,11 +333,9 @@ public sealed class ArenaService
                 }
                 s.LineUp.Clear();
                 s.LineUp.AddRange(team);
-                var mine = battles.OwnRecordsOf(player.PlayerId, team);
+                // The defender's heroes fight with their own figures.
                 foreach (var f in target.LineUp)
-                {
-                    enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
                 // The player's own saved team for others to fight: the line-up just sent, at the server's numbers.
                 var me = ladder.Find(player.PlayerId)!;
                 me.LineUp.Clear();
@@ -439,7 +437,7 @@ public sealed class ArenaService
         lock (gate)
         {
             var s = StandingOf(player);
-            price = ArenaMgr.GetAddTimesCost(Settings?.AddTimesCost ?? [], s.BuyTime, ArenaMgr.NO_DISCOUNT);
+            price = ArenaRules.GetAddTimesCost(Settings?.AddTimesCost ?? [], s.BuyTime, ArenaRules.NO_DISCOUNT);
             if (price > 0) s.BuyTime++;
         }
         bool paid = price > 0 && players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, price)]);

@@ -162,8 +162,8 @@ public sealed class LimitArenaService
     {
         var owned = players.StateOf(player).Characters;
         var rule = players.Tables.limitArenaConfig?.FindConfigById(RuleOfToday());
-        if (ids.Count != LimitArenaMgr.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count) return false;
-        return ids.All(id => owned.ContainsKey(id) && LimitArenaMgr.IsMeetFightingRule(rule, players.Tables.characterConfig?.FindConfigById(id)));
+        if (ids.Count != LimitArenaTeamRules.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count) return false;
+        return ids.All(id => owned.ContainsKey(id) && LimitArenaTeamRules.IsMeetFightingRule(rule, players.Tables.characterConfig?.FindConfigById(id)));
     }
 
     private void OnStart(ClientSession client, ReqStartLimitArenaBattleMessage req)
@@ -183,18 +183,16 @@ public sealed class LimitArenaService
             {
                 result = START_OK;
                 s.Pending = true;
-                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
+                // The opponent's heroes fight with their own figures.
                 foreach (var f in s.Opponent.GetFightCharacters())
-                {
-                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartLimitArenaBattleMessage { Result = result });
         if (result != START_OK) return;
         var rule = players.Tables.limitArenaConfig?.FindConfigById(RuleOfToday());
         // The other side's records go out with the start, and the win's damage is judged against their health.
-        battles.Begin(client, player.PlayerId, BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaMgr.DEFAULT_SCENE, ids, enemies: enemy.GetCharacterAttributeInfo());
+        battles.Begin(client, player.PlayerId, BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaTeamRules.DEFAULT_SCENE, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
     private IEnumerable<(int Id, int Count)> BattleRewardOf(int winCount) =>

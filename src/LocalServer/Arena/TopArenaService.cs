@@ -221,7 +221,7 @@ public sealed class TopArenaService
     {
         var owned = players.StateOf(player).Characters;
         var rule = Settings?.TopArenaRule;
-        if (ids.Count != TopArenaMgr.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count || rule == null) return false;
+        if (ids.Count != TopArenaRules.MAX_CHARACTER_COUNT || ids.Distinct().Count() != ids.Count || rule == null) return false;
         if (ids.Any(id => !owned.ContainsKey(id) || s.Used.Contains(id))) return false;
         int Count(int rarity) => ids.Count(id => Math.Min(3, players.Tables.characterConfig?.FindConfigById(id)?.GrowthLevel ?? 0) == rarity);
         return Count(1) <= rule.maxCommon && Count(2) <= rule.maxCaptain && Count(3) <= rule.maxSuperCaptain;
@@ -240,17 +240,15 @@ public sealed class TopArenaService
             var team = s.Opponent?.GetOpponentCharacterInfos().Find(t => t.Type == req.Type);
             if (RefuseStart || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != 0) result = START_REFUSED;
             else if (s.Opponent == null || team == null) result = START_NO_OPPONENT;
-            else if (team.FightResult != (int)TopArenaMgr.FightResult.Undecided) result = START_FOUGHT;
+            else if (team.FightResult != (int)TopArenaFightResult.Undecided) result = START_FOUGHT;
             else if (!ValidTeam(player, s, ids)) result = START_BAD_TEAM;
             else
             {
                 result = START_OK;
                 s.Pending = req.Type;
-                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
+                // The opponent's heroes fight with their own figures.
                 foreach (var f in team.GetOppoCharacters())
-                {
-                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartTopArenaBattleMessage { Result = result });
@@ -271,11 +269,11 @@ public sealed class TopArenaService
     {
         var o = s.Opponent!;
         var teams = o.GetOpponentCharacterInfos();
-        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win);
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Win);
         s.OldScore = s.Score;
         int cap = Grades.Count > 0 ? Grades[^1].MaxPoints : int.MaxValue;
         int score = s.Score;
-        foreach (var t in teams) score += Change(s, o.Score, t.FightResult == (int)TopArenaMgr.FightResult.Win);
+        foreach (var t in teams) score += Change(s, o.Score, t.FightResult == (int)TopArenaFightResult.Win);
         s.Score = Math.Clamp(score, 0, cap);
         s.FightTimes++;
         if (wins * 2 > teams.Count) s.WinTimes++;
@@ -310,9 +308,9 @@ public sealed class TopArenaService
             if (s.Pending == 0 || s.Opponent == null) return;
             type = s.Pending;
             s.Pending = 0;
-            s.Opponent.GetOpponentCharacterInfos().Find(t => t.Type == type)!.FightResult = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose);
+            s.Opponent.GetOpponentCharacterInfos().Find(t => t.Type == type)!.FightResult = (int)(won ? TopArenaFightResult.Win : TopArenaFightResult.Lose);
             s.Used.AddRange(battle.Characters);
-            var own = new TopArenaOpponentCharacterInfo { Type = type, FightResult = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose) };
+            var own = new TopArenaOpponentCharacterInfo { Type = type, FightResult = (int)(won ? TopArenaFightResult.Win : TopArenaFightResult.Lose) };
             foreach (int id in battle.Characters)
             {
                 var c = players.StateOf(player).Characters.GetValueOrDefault(id);
@@ -320,10 +318,10 @@ public sealed class TopArenaService
             }
             s.Teams[type] = own;
             if (won) s.WinTimesToday++;
-            if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)TopArenaMgr.FightResult.Undecided)) record = EndMatch(player, s);
+            if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)TopArenaFightResult.Undecided)) record = EndMatch(player, s);
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
         }
-        client.Send(new ResOneTopArenaOpponentMessage { Type = type, Result = (int)(won ? TopArenaMgr.FightResult.Win : TopArenaMgr.FightResult.Lose) });
+        client.Send(new ResOneTopArenaOpponentMessage { Type = type, Result = (int)(won ? TopArenaFightResult.Win : TopArenaFightResult.Lose) });
         client.Send(info);
         client.Send(new ResEndTopArenaBattleMessage { Result = won ? 0 : 1 });
         if (record != null) SendMatchOver(client, record);
@@ -352,7 +350,7 @@ public sealed class TopArenaService
             else
             {
                 foreach (var t in s.Opponent.GetOpponentCharacterInfos())
-                    if (t.FightResult == (int)TopArenaMgr.FightResult.Undecided) t.FightResult = (int)TopArenaMgr.FightResult.Lose;
+                    if (t.FightResult == (int)TopArenaFightResult.Undecided) t.FightResult = (int)TopArenaFightResult.Lose;
                 record = EndMatch(player, s);
             }
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };

@@ -242,6 +242,23 @@ public sealed class BattleService
     private static int Shown(float v) => (int)MathF.Ceiling(v);
 
     /// <summary>
+    /// A defender's hero as the other side of a fight: a player of this world who owns it fights with its character
+    /// screen's figures, as his own fights start it; a generated defender (or a hero no longer owned) with the sheet
+    /// figures of its stage and growth at the defender's level. So a stronger defender brings more health and attack,
+    /// whoever challenges him.
+    /// </summary>
+    public CharacterAttributeInfo DefenderRecordOf(long defenderId, int defenderLevel, int characterId, int stage, int growthLevel, int fighting)
+    {
+        if (login.PlayerById(defenderId) is { } defender && players.SheetOf(defender, characterId) is { } sheet) return RecordOf(characterId, sheet);
+        var hero = new Game.Player.CharacterInfos { CharId = characterId, StageLevel = Math.Max(1, stage), GrowthLevel = Math.Max(1, growthLevel) };
+        if (Player.PlayerService.SharedFightTables is not { } t) return RecordOf(characterId);
+        int level = Math.Max(1, defenderLevel);
+        var final = Game.Player.FightAbilityRule.FinalAttributes(t, hero, level);
+        int shown = fighting > 0 ? fighting : Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, level));
+        return RecordOf(characterId, (hero, final, shown));
+    }
+
+    /// <summary>
     /// Another player's fighter met by a team of the player's own records (<paramref name="against"/>): the team's mean
     /// figures, so the two sides meet as equals; <paramref name="byPower"/> scales them by the fighter's shown fight
     /// ability against the team's mean, so two teams meet as strong as their powers say.

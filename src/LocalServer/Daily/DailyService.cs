@@ -8,7 +8,7 @@ using Game.Upgrades;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
-using CardType = Game.Economy.MonthCard.MonthCardType;
+using CardType = Game.Economy.MonthCardType;
 
 namespace LocalServer.Daily;
 

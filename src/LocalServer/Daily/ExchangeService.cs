@@ -107,7 +107,7 @@ public sealed class ExchangeService
             else
             {
                 price = type == ExchangeType.ExchangeGold ? row.AddMoneyNeedSoul : row.AddEnergyNeedSoul;
-                amount = type == ExchangeType.ExchangeGold ? ExchangeMgr.GoldOf(setting, player.Level, row.AddMoneyRatio) : setting.AddEnergy;
+                amount = type == ExchangeType.ExchangeGold ? ExchangeRules.GoldOf(setting, player.Level, row.AddMoneyRatio) : setting.AddEnergy;
                 result = players.HeldOf(player, (int)PlayerAttributeType.Soul) < price ? NOT_ENOUGH_SOUL : OK;
             }
         }

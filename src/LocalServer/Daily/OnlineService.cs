@@ -142,6 +142,31 @@ public sealed class OnlineService : IDisposable
         return changed || reached.Count > 0;
     }
 
+    /// <summary>
+    /// A moved server clock moves the time online with it, and the claims follow that time: each player online is
+    /// told the server's figure again, with what it reaches, so the window shows what the claims go by.
+    /// </summary>
+    [WorldClock]
+    public void MoveClock(long seconds)
+    {
+        List<(LocalPlayer, ResOnlineRewardInfosMessage)> online = [];
+        lock (gate)
+            foreach (var (p, s) in states.Values)
+            {
+                if (s.EnteredAt <= 0) continue;
+                Reach(p, s);
+                long shown = s.SecondsBefore + Math.Max(0, day.Now - s.EnteredAt) / 1000;
+                var m = new ResOnlineRewardInfosMessage { OnlineTime = (int)Math.Min(int.MaxValue, shown) };
+                m.OnlineRewardInfos.AddRange(s.Rewards.OrderBy(r => r.Key).Select(r => new OnlineRewardInfo { RewardId = r.Key, State = r.Value }));
+                online.Add((p, m));
+            }
+        foreach (var (p, m) in online)
+        {
+            kept?.Changed(p.PlayerId);
+            foreach (var c in players.SessionsOf(p)) c.Send(m);
+        }
+    }
+
     private void OnDayChanged()
     {
         List<(LocalPlayer, ResOnlineRewardInfosMessage)> online = [];

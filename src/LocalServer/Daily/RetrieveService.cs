@@ -135,8 +135,8 @@ public sealed class RetrieveService
             var d = days.Find(x => x.Time == req.Date);
             result = player.Level < ConditionPlayerLevel ? NOT_OPEN
                 : d == null ? UNKNOWN_DAY
-                : req.Type == (int)RetrieveMgr.RetrieveType.Health ? BuyEnergy(client, player, d, out energy)
-                : req.Type == (int)RetrieveMgr.RetrieveType.Exp ? BuyExp(client, player, d, req.ExpPercent, out exp)
+                : req.Type == (int)RetrieveType.Health ? BuyEnergy(client, player, d, out energy)
+                : req.Type == (int)RetrieveType.Exp ? BuyExp(client, player, d, req.ExpPercent, out exp)
                 : BAD_OFFER;
         }
         if (result == OK && energy > 0) exchange.AddEnergy(player, energy);
@@ -164,7 +164,7 @@ public sealed class RetrieveService
         if (mode < 0 || mode >= NeedItem.Count) return BAD_OFFER;
         if (d.Exp < 1) return NOTHING_LEFT;
         float share = PercentExchange[mode] * 0.0001f;
-        int price = RetrieveMgr.ExpPrice(share, NeedItem[mode].PerTen, d.Exp);
+        int price = RetrieveRules.ExpPrice(share, NeedItem[mode].PerTen, d.Exp);
         if (!players.TrySpend(client, player, [(NeedItem[mode].ItemId, price)])) return NOT_ENOUGH;
         exp = (int)MathF.Floor(share * d.Exp);
         d.Exp = 0;

@@ -71,7 +71,7 @@ public sealed class WelfareService
         if (s.LastLoginDay != today)
         {
             s.LastLoginDay = today;
-            if (s.LoginDays < LoginRewardMgr.MAX_DAY) s.LoginDays++;
+            if (s.LoginDays < LoginRewardRules.MAX_DAY) s.LoginDays++;
         }
         if (s.SignMonth != MonthKey)
         {

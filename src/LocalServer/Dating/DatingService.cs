@@ -279,14 +279,14 @@ public sealed class DatingService
     public bool ConditionHolds(LocalPlayer player, GirlConfig row)
     {
         int count = row.Condition.count;
-        switch ((GirlMgr.GirlMeetType)row.Condition.type)
+        switch ((GirlMeetType)row.Condition.type)
         {
-            case GirlMgr.GirlMeetType.All: return count <= 0;
-            case GirlMgr.GirlMeetType.Shop: return ShopPurchases(player) >= count;
-            case GirlMgr.GirlMeetType.ContinuousLogin: lock (gate) return StateOf(player).BestStreak >= count;
-            case GirlMgr.GirlMeetType.Level: return LevelCleared(player, count);
-            case GirlMgr.GirlMeetType.Character: lock (gate) return players.StateOf(player).Characters.ContainsKey(count);
-            case GirlMgr.GirlMeetType.CharacterStage:
+            case GirlMeetType.All: return count <= 0;
+            case GirlMeetType.Shop: return ShopPurchases(player) >= count;
+            case GirlMeetType.ContinuousLogin: lock (gate) return StateOf(player).BestStreak >= count;
+            case GirlMeetType.Level: return LevelCleared(player, count);
+            case GirlMeetType.Character: lock (gate) return players.StateOf(player).Characters.ContainsKey(count);
+            case GirlMeetType.CharacterStage:
                 {
                     int sum = 0;
                     var chars = players.StateOf(player).Characters;
@@ -294,9 +294,9 @@ public sealed class DatingService
                         foreach (var c in chars.Values) sum += c.StageLevel - (Tables.characterConfig?.FindConfigById(c.CharId)?.StartRank ?? 0);
                     return sum >= count;
                 }
-            case GirlMgr.GirlMeetType.ArenaRank: return BestArenaRank(player) is > 0 and var rank && rank <= count;
-            case GirlMgr.GirlMeetType.Cook: return MealsEaten(player) >= count;
-            case GirlMgr.GirlMeetType.HotSpring: return Baths(player) >= count;
+            case GirlMeetType.ArenaRank: return BestArenaRank(player) is > 0 and var rank && rank <= count;
+            case GirlMeetType.Cook: return MealsEaten(player) >= count;
+            case GirlMeetType.HotSpring: return Baths(player) >= count;
             default: return count <= 0;
         }
     }

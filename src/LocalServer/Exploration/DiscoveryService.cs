@@ -160,7 +160,7 @@ public sealed class DiscoveryService : IDisposable
             result = player.Level < (PlayerService.SharedTables.discoverySetting?.FindConfigById(1)?.NeedPlayerLevel ?? int.MaxValue) ? NOT_OPEN
                 : s.StartedAt > 0 ? BUSY
                 : req.DiscoveryId != s.DiscoveryId ? WRONG_LEVEL
-                : roles.Count != DiscoveryMgr.ONCE_CHARACTER_COUNT || roles.Distinct().Count() != roles.Count || roles.Any(id => !owned.ContainsKey(id) || s.UsedToday.Contains(id)) ? BAD_CHARACTERS
+                : roles.Count != DiscoveryRules.ONCE_CHARACTER_COUNT || roles.Distinct().Count() != roles.Count || roles.Any(id => !owned.ContainsKey(id) || s.UsedToday.Contains(id)) ? BAD_CHARACTERS
                 : OK;
         if (result == OK)
             lock (gate)

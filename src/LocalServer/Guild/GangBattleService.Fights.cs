@@ -7,7 +7,7 @@ using LocalServer.Arena;
 using LocalServer.Battle;
 using LocalServer.Player;
 using LocalServer.Login;
-using P = Game.Guild.GangBattleMgr.Period;
+using P = Game.Guild.GangBattlePeriod;
 
 namespace LocalServer.Guild;
 
@@ -32,11 +32,11 @@ public sealed partial class GangBattleService
     private Entry? EntryOf(LocalPlayer p, List<int> characters, List<int> resonances)
     {
         var owned = players.StateOf(p).Characters;
-        if (characters.Count != GangBattleMgr.MAX_CHARACTER_COUNT || characters.Distinct().Count() != characters.Count
+        if (characters.Count != GangBattleRules.MAX_CHARACTER_COUNT || characters.Distinct().Count() != characters.Count
             || characters.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id)))
             return null;
         var table = PlayerService.SharedTables.soulResonanceConfig;
-        if (resonances.Count > Game.Upgrades.SoulResonanceMgr.MAX_SELECT_COUNT || resonances.Distinct().Count() != resonances.Count
+        if (resonances.Count > Game.Upgrades.SoulResonanceRules.MAX_SELECT_COUNT || resonances.Distinct().Count() != resonances.Count
             || resonances.Any(id => table?.FindConfigById(id) == null))
             return null;
         var e = new Entry { PlayerId = p.PlayerId, Name = p.Name, Level = p.Level };
@@ -144,7 +144,7 @@ public sealed partial class GangBattleService
         string name = EnemyGuildNames[(int)(guildId % EnemyGuildNames.Length)];
         foreach (var x in others)
         {
-            var chars = players.StateOf(x).Characters.Keys.Where(battles.Characters.Contains).Take(GangBattleMgr.MAX_CHARACTER_COUNT).ToList();
+            var chars = players.StateOf(x).Characters.Keys.Where(battles.Characters.Contains).Take(GangBattleRules.MAX_CHARACTER_COUNT).ToList();
             if (chars.Count == 0) continue;
             var e = EntryOf(x, chars, []) ?? PartialEntry(x, chars);
             members.Add(e);

@@ -6,7 +6,7 @@ using Game.Net;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
-using P = Game.Guild.GangBattleMgr.Period;
+using P = Game.Guild.GangBattlePeriod;
 
 namespace LocalServer.Guild;
 
@@ -57,7 +57,7 @@ public sealed partial class GangBattleService : IDisposable
         public bool Applied { get; set; }
         public bool Lucky { get; set; }
         public int Score { get; set; }
-        public GangBattleMgr.GangBattleResult Result { get; set; } = GangBattleMgr.GangBattleResult.NoResult;
+        public GangBattleResult Result { get; set; } = GangBattleResult.NoResult;
         public EnemyGuild? Enemy { get; set; }
     }
 
@@ -177,9 +177,9 @@ public sealed partial class GangBattleService : IDisposable
                 break;
             case P.Finish:
                 foreach (var b in state.Values)
-                    b.Result = !b.Applied ? GangBattleMgr.GangBattleResult.NoResult
-                        : b.Lucky || b.Score > (b.Enemy?.Score ?? 0) ? GangBattleMgr.GangBattleResult.Win
-                        : b.Score < (b.Enemy?.Score ?? 0) ? GangBattleMgr.GangBattleResult.Failed : GangBattleMgr.GangBattleResult.NoResult;
+                    b.Result = !b.Applied ? GangBattleResult.NoResult
+                        : b.Lucky || b.Score > (b.Enemy?.Score ?? 0) ? GangBattleResult.Win
+                        : b.Score < (b.Enemy?.Score ?? 0) ? GangBattleResult.Failed : GangBattleResult.NoResult;
                 break;
             case P.Apply:
                 state.Clear();
@@ -247,7 +247,7 @@ public sealed partial class GangBattleService : IDisposable
                     info.GetSoulResonanceIds().AddRange(e.Resonances.Select(r => r.ResonanceId));
                 }
             }
-            else info.GangBattleResult = (int)GangBattleMgr.GangBattleResult.NoResult;
+            else info.GangBattleResult = (int)GangBattleResult.NoResult;
         client.Send(new ResGangBattleOpenFlagMessage { Flag = 1 });
         client.Send(new ResGangBattleInfoMessage { GangBattleInfo = info });
         client.Send(PeriodMessage());

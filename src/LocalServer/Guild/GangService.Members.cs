@@ -224,7 +224,7 @@ public sealed partial class GangService
         lock (gate)
             ret = g == null || me is not { IsCaptain: true } ? ChangeGangNameResult.NoPrivillege
                 : string.IsNullOrEmpty(req.GangName) ? ChangeGangNameResult.NameTooShort
-                : req.GangName.Length > GangJoinMgr.MAX_GANG_NAME_LENGTH ? ChangeGangNameResult.NameTooLong
+                : req.GangName.Length > GangRules.MAX_GANG_NAME_LENGTH ? ChangeGangNameResult.NameTooLong
                 : req.GangName == g.Name ? ChangeGangNameResult.EqualCurGangName
                 : !ValidName(req.GangName) || NameTaken(req.GangName) ? ChangeGangNameResult.IllegalCharacter
                 : players.HeldOf(p, item) <= 0 ? ChangeGangNameResult.NoChangeItem

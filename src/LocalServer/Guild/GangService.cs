@@ -243,7 +243,7 @@ public sealed partial class GangService
     }
 
     private static bool ValidName(string? name) =>
-        !string.IsNullOrWhiteSpace(name) && name.Length <= GangJoinMgr.MAX_GANG_NAME_LENGTH && !ForbiddenWords.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase));
+        !string.IsNullOrWhiteSpace(name) && name.Length <= GangRules.MAX_GANG_NAME_LENGTH && !ForbiddenWords.Any(w => name.Contains(w, StringComparison.OrdinalIgnoreCase));
 
     private bool NameTaken(string name) => guilds.Exists(g => string.Equals(g.Name, name, StringComparison.OrdinalIgnoreCase));
 }

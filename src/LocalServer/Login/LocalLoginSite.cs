@@ -11,10 +11,10 @@ public sealed class LocalLoginSite : IDisposable
     /// <summary>The players' profiles, rosters and inventories behind this login.</summary>
     public Player.PlayerService Players { get; }
 
-    private LocalLoginSite(GameServer server)
+    private LocalLoginSite(GameServer server, HttpEndpoints? http = null)
     {
         // The body limit comes with the game server's settings, read before either listens.
-        Http = HttpEndpoints.OnFreePort();
+        Http = http ?? HttpEndpoints.OnFreePort();
         Http.MaxBodyBytes = server.Settings.HttpMaxBodyBytes;
         server.Store?.Declaring = "Login";
         Service = new LoginService(server, Http);
@@ -27,9 +27,12 @@ public sealed class LocalLoginSite : IDisposable
     /// Opens the HTTP side for a game server (which must already be bound, so the list names its port): its port is
     /// taken, and its requests wait until <see cref="HttpEndpoints.Serve"/>.
     /// </summary>
-    public static LocalLoginSite Open(GameServer server)
+    public static LocalLoginSite Open(GameServer server) => Open(server, null);
+
+    /// <summary>As <see cref="Open(GameServer)"/>, on endpoints taken before (beside the game server's own start).</summary>
+    public static LocalLoginSite Open(GameServer server, HttpEndpoints? http)
     {
-        var site = new LocalLoginSite(server);
+        var site = new LocalLoginSite(server, http);
         site.Http.Listen();
         return site;
     }

@@ -104,8 +104,8 @@ public sealed partial class LoginService
     private void MapHttp(HttpEndpoints http)
     {
         // Asked by every client before its login screen; they change nothing, so no commit follows them.
-        http.Map("/" + Global.SERVER_LIST + Global.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, Json)), reads: true);
-        http.Map("/" + Global.LOGIN_ANNOUNCEMENT + Global.TEXT_SUFFIX, _ => (200, Announcement), reads: true);
+        http.Map("/" + SiteNames.SERVER_LIST + SiteNames.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, Json)), reads: true);
+        http.Map("/" + SiteNames.LOGIN_ANNOUNCEMENT + SiteNames.TEXT_SUFFIX, _ => (200, Announcement), reads: true);
         http.Map(LOGIN_CHECK_PATH, OnLoginCheck);
         http.Map(LAST_SERVER_PATH, OnLastServer);
     }
@@ -141,7 +141,7 @@ public sealed partial class LoginService
         var form = ParseForm(request.Body);
         string uid = form.GetValueOrDefault("userId", "");
         string token = form.GetValueOrDefault("token", "");
-        if (form.GetValueOrDefault("gameAlias") != AppConst.GAME_ALIAS || uid.Length == 0 || token.Length == 0)
+        if (form.GetValueOrDefault("gameAlias") != SiteNames.GAME_ALIAS || uid.Length == 0 || token.Length == 0)
             return (200, JsonSerializer.Serialize(new { code = 1, msg = "login refused" }));
         string sign = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
         lock (gate) loginSigns[uid] = sign;
@@ -176,7 +176,7 @@ public sealed partial class LoginService
                 void Count(Message m)
                 {
                     lock (gate)
-                        if (session.InGame && !session.Ended && !Counting.IsInsignificantProtocol(m.GetId())) session.AddInGame(m);
+                        if (session.InGame && !session.Ended && !MessageFacts.IsInsignificant(m.GetId())) session.AddInGame(m);
                 }
                 client.MessageSent += Count;
                 client.MessageLost += Count;
@@ -415,9 +415,6 @@ public sealed partial class LoginService
     {
         foreach (var c in sessions.Where(p => p.Value.Ended && p.Key.IsClosed).Select(p => p.Key).ToList()) sessions.Remove(c);
     }
-
-    /// <summary>The client's registry, asked only which ids do not count as game traffic.</summary>
-    private static readonly Protocol Counting = new();
 
     /// <summary>Sends to a session; after game start every message is kept so a resumed login can send what was lost.</summary>
     private static void Send(LoginSession session, Message message) => session.Client.Send(message);

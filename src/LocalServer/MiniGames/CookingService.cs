@@ -249,7 +249,7 @@ public sealed class CookingService : IDisposable
         return cost;
     }
 
-    private int Profit => camps.SystemValue(CampType.CookExtraProfit, -1) is int p and > 0 ? p : CookMgr.BASE_PROFIT;
+    private int Profit => camps.SystemValue(CampType.CookExtraProfit, -1) is int p and > 0 ? p : CookRules.BASE_PROFIT;
 
     private static int Scaled(int value, float ratio, int profit) =>
         (int)MathF.Round((value + value * ratio) * profit * 0.0001f, MidpointRounding.AwayFromZero);
@@ -268,7 +268,7 @@ public sealed class CookingService : IDisposable
             var food = Tables.cookingConfig?.FindConfigById(k.Dish);
             res.FoodId = k.Dish;
             if (k.Dish == 0 || food == null) res.Result = RESULT_NO_DISH;
-            else if (req.Type == (int)CookMgr.EatFoodType.GiveUp)
+            else if (req.Type == (int)CookEatFoodType.GiveUp)
             {
                 if (VipValue(player, PrivilegeID.RedoCook) < 1) res.Result = RESULT_NO_PRIVILEGE;
                 else
@@ -278,7 +278,7 @@ public sealed class CookingService : IDisposable
                     k.Dish = k.Stars = 0;
                 }
             }
-            else if (req.Type == (int)CookMgr.EatFoodType.Eat)
+            else if (req.Type == (int)CookEatFoodType.Eat)
             {
                 float ratio = Setting.GetRewardRatio(k.Stars);
                 int profit = Profit;

@@ -19,7 +19,7 @@ namespace LocalServer.MiniGames;
 [WorldService]
 public sealed class CrushService
 {
-    public const int Size = CrushMgr.RowNum, Cells = CrushMgr.CellCount, Kinds = 5, StartSteps = 30, PointsPerPiece = 10;
+    public const int Size = CrushRules.RowNum, Cells = CrushRules.CellCount, Kinds = 5, StartSteps = 30, PointsPerPiece = 10;
     private const int Gold = (int)PlayerAttributeType.Gold, Soul = (int)PlayerAttributeType.Soul;
 
     /// <summary>The store: commodity id, what one exchange gives, price in points, how often it may be bought.</summary>
@@ -199,16 +199,16 @@ public sealed class CrushService
         {
             var b = BoardOf(player.PlayerId);
             var idx = req.IndexList;
-            if (!IsRunning) res.Result = (int)CrushMgr.SwapeResult.OtherErr;
-            else if (b.Steps <= 0) res.Result = (int)CrushMgr.SwapeResult.StepLess;
-            else if (idx.Count != 2 || !Neighbours(idx[0], idx[1])) res.Result = (int)CrushMgr.SwapeResult.OtherErr;
+            if (!IsRunning) res.Result = (int)CrushSwapeResult.OtherErr;
+            else if (b.Steps <= 0) res.Result = (int)CrushSwapeResult.StepLess;
+            else if (idx.Count != 2 || !Neighbours(idx[0], idx[1])) res.Result = (int)CrushSwapeResult.OtherErr;
             else
             {
                 Swap(b.Cells, idx[0], idx[1]);
                 if (Runs(b.Cells).Count == 0)
                 {
                     Swap(b.Cells, idx[0], idx[1]);
-                    res.Result = (int)CrushMgr.SwapeResult.Faild;
+                    res.Result = (int)CrushSwapeResult.Faild;
                 }
                 else
                 {
@@ -265,20 +265,20 @@ public sealed class CrushService
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
         var row = Array.FindIndex(Store, r => r.Id == req.CommodityId);
-        CrushMgr.ExChangeResult result;
+        CrushExChangeResult result;
         ResPopInfoMessage? info = null;
         ResPopExchangeInfoListMessage? store = null;
         lock (gate)
         {
             var b = BoardOf(player.PlayerId);
-            if (!IsRunning) result = CrushMgr.ExChangeResult.NotOpen;
-            else if (row < 0) result = CrushMgr.ExChangeResult.IdError;
+            if (!IsRunning) result = CrushExChangeResult.NotOpen;
+            else if (row < 0) result = CrushExChangeResult.IdError;
             else
             {
                 var (id, _, price, count) = Store[row];
                 bool max = b.Bought.GetValueOrDefault(id) >= count, less = b.Score < price;
-                result = max && less ? CrushMgr.ExChangeResult.SourceLessAndMaxLess : max ? CrushMgr.ExChangeResult.CountMax : less ? CrushMgr.ExChangeResult.SourceLess : CrushMgr.ExChangeResult.Success;
-                if (result == CrushMgr.ExChangeResult.Success)
+                result = max && less ? CrushExChangeResult.SourceLessAndMaxLess : max ? CrushExChangeResult.CountMax : less ? CrushExChangeResult.SourceLess : CrushExChangeResult.Success;
+                if (result == CrushExChangeResult.Success)
                 {
                     b.Score -= price;
                     b.Bought[id] = b.Bought.GetValueOrDefault(id) + 1;
@@ -288,7 +288,7 @@ public sealed class CrushService
             }
         }
         client.Send(new ResPopExchangeMessage { Result = (int)result });
-        if (result != CrushMgr.ExChangeResult.Success) return;
+        if (result != CrushExChangeResult.Success) return;
         var items = Store[row].Items;
         players.Grant(client, player, items);
         var receipt = new ResRewardResultMessage { SystemType = (int)SystemType.Crush };

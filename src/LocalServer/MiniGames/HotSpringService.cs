@@ -159,7 +159,7 @@ public sealed class HotSpringService
         if (player == null) return;
         var set = Setting;
         var spring = Tables.springConfig?.FindConfigById(req.SpringId);
-        bool ten = req.SpringTimeType == (int)HotSpringMgr.TakeBathMode.Ten;
+        bool ten = req.SpringTimeType == (int)TakeBathMode.Ten;
         int baths = ten ? set?.VipTime ?? 0 : 1;
         int error = 0;
         if (set == null || !IsOpenFor(player)) error = ERR_LOCKED;

@@ -123,7 +123,7 @@ public sealed partial class MissionService
         if (level == null || player.Level < level.PreCondition.playerMinLevel) return false;
         int digit = levelDifficultyId % 10;
         if (digit == 2 && LastNormal(player.PlayerId) < (Tables.Global?.UnlockHardNeedLevel ?? int.MaxValue)) return false;
-        int last = MissionMgr.INVALID_LEVEL;
+        int last = MissionRules.INVALID_LEVEL;
         lock (gate)
             if (records.TryGetValue(player.PlayerId, out var r))
                 foreach (int k in r.Keys)
@@ -322,7 +322,7 @@ public sealed partial class MissionService
             if (row == null || settings == null || times is not (1 or 10 or 100)) refusal = MOP_BAD_COUNT;
             else if (stars < need) refusal = MOP_NOT_CLEARED;
             else if (LastNormal(player.PlayerId) < settings.UnlockSweepLevel) refusal = MOP_LOCKED;
-            else if (times == MissionMgr.HUNDRED_RAIDS && !OpensHundredSweep(s.VipLevel))
+            else if (times == MissionRules.HUNDRED_RAIDS && !OpensHundredSweep(s.VipLevel))
                 refusal = MOP_VIP;
             else if (s.Soul < soulNeeded) refusal = MOP_NO_TICKETS;
             else

@@ -92,7 +92,7 @@ public sealed class AdvanceTrialService
             p.Tries = tries;
             p.Bought = bought;
             p.Passed.Clear();
-            foreach (int t in passedTrials) p.Passed[t / AdvanceTrialMgr.BOSS_ID_FACTOR] = t;
+            foreach (int t in passedTrials) p.Passed[t / AdvanceTrialRules.BOSS_ID_FACTOR] = t;
         }
     }
 
@@ -137,7 +137,7 @@ public sealed class AdvanceTrialService
     {
         if (boss.ActiveCondition == 0) return true;
         int need = boss.ActiveCondition;
-        return p.Passed.GetValueOrDefault(need / AdvanceTrialMgr.BOSS_ID_FACTOR) >= need;
+        return p.Passed.GetValueOrDefault(need / AdvanceTrialRules.BOSS_ID_FACTOR) >= need;
     }
 
     private void OnStart(ClientSession client, ReqStartAdvanceTrialBattleMessage req)
@@ -158,8 +158,8 @@ public sealed class AdvanceTrialService
             else
             {
                 int passed = p.Passed.GetValueOrDefault(boss.Id);
-                int last = boss.Id * AdvanceTrialMgr.BOSS_ID_FACTOR + boss.MaxLevel;
-                trial = passed == 0 ? boss.Id * AdvanceTrialMgr.BOSS_ID_FACTOR + 1 : passed + 1;
+                int last = boss.Id * AdvanceTrialRules.BOSS_ID_FACTOR + boss.MaxLevel;
+                trial = passed == 0 ? boss.Id * AdvanceTrialRules.BOSS_ID_FACTOR + 1 : passed + 1;
                 if (passed >= last) status = START_PASSED;
                 else if (p.Tries < 1) status = START_NO_TRY;
                 else if (Level(trial) == null) status = START_UNKNOWN;
@@ -186,7 +186,7 @@ public sealed class AdvanceTrialService
             p.Tries = Math.Max(0, p.Tries - 1);
             if (won)
             {
-                int boss = trial / AdvanceTrialMgr.BOSS_ID_FACTOR;
+                int boss = trial / AdvanceTrialRules.BOSS_ID_FACTOR;
                 p.Passed[boss] = trial;
                 if (!ranks.TryGetValue(boss, out var r) || r.Trial < trial)
                 {

@@ -119,7 +119,7 @@ public sealed class DestinyService
     /// <summary>Why a fight (or sweep) of a character at a difficulty is refused now; null when it may go.</summary>
     private string? Check(LocalPlayer player, int character, int difficulty, out DestinyFightConfig? row)
     {
-        row = T.destinyFight?.FindConfigById(DestinyMgr.GetDestinyId(character, difficulty));
+        row = T.destinyFight?.FindConfigById(DestinyRules.GetDestinyId(character, difficulty));
         var s = StateOf(player.PlayerId);
         if (Setting is not { } set || player.Level < set.NeedPlayerLevel) return "not open";
         if (row == null || !s.Infos.TryGetValue(character, out var info)) return "unknown fight";
@@ -197,7 +197,7 @@ public sealed class DestinyService
             if (won) i.Difficult = Math.Max(i.Difficult, fight.Difficulty);
             info = Copy(i);
         }
-        if (won && T.destinyFight?.FindConfigById(DestinyMgr.GetDestinyId(fight.Character, fight.Difficulty)) is { } row)
+        if (won && T.destinyFight?.FindConfigById(DestinyRules.GetDestinyId(fight.Character, fight.Difficulty)) is { } row)
         {
             var receipt = new ResRewardResultMessage { SystemType = (int)SystemType.Destiny };
             receipt.RewardList.AddRange(Pay(player, row));

@@ -130,14 +130,10 @@ public sealed class PlatformServices
     private static string NewKey() => RandomNumberGenerator.GetHexString(32, lowercase: true);
 
     /// <summary>
-    /// Gives the client of this process the keys of this run: the desktop store's token key and the payment
-    /// signing key (the stand-ins of values a real build gets from its store and its publisher).
+    /// The keys of this run a client in this process takes (the desktop store's token key and the payment signing
+    /// key, the stand-ins of values a real build gets from its store and its publisher).
     /// </summary>
-    public void ShareKeysWithClient()
-    {
-        PlatformSettings.DesktopStoreKey = StoreKey;
-        Global.SIGN_KEY = SignKey;
-    }
+    public (string StoreKey, string SignKey) KeysForClient => (StoreKey, SignKey);
 
     public PlatformServices()
     {
@@ -176,8 +172,8 @@ public sealed class PlatformServices
         if (http != null)
         {
             if (checkLogins) http.Map("/login", LoginCheck);
-            http.Map(PlatformSettings.PayPayloadPath, PaymentOrder);
-            http.Map(PlatformSettings.PayNoticePath, PaymentNoticeAnswer);
+            http.Map(SiteNames.PAY_PAYLOAD_PATH, PaymentOrder);
+            http.Map(SiteNames.PAY_NOTICE_PATH, PaymentNoticeAnswer);
         }
         server.Handle<ReqWatchAdInfoMessage>(OnWatchAdvert);
         server.Handle<ReqSharedMessage>((_, _) =>
@@ -263,7 +259,7 @@ public sealed class PlatformServices
     private static bool SignedWhole(Dictionary<string, string> f, string key)
     {
         if (key.Length == 0 || !f.TryGetValue("sign", out var sign)) return false;
-        string expected = SDKTools.SignFields(f.Where(kv => kv.Key != "sign"), key);
+        string expected = FormSigning.SignFields(f.Where(kv => kv.Key != "sign"), key);
         return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(sign), Encoding.ASCII.GetBytes(expected));
     }
 
@@ -299,7 +295,7 @@ public sealed class PlatformServices
         if (ForcedLoginAnswer is { } forced) return (200, Answer(forced.Code, forced.Msg, null));
         var f = ParseForm(r.Body);
         string user = f.GetValueOrDefault("userId", ""), token = f.GetValueOrDefault("token", "");
-        if (f.GetValueOrDefault("gameAlias") != AppConst.GAME_ALIAS) return (200, Answer(2, "unknown game", null));
+        if (f.GetValueOrDefault("gameAlias") != SiteNames.GAME_ALIAS) return (200, Answer(2, "unknown game", null));
         if (user.Length == 0 || token.Length == 0) return (200, Answer(3, "missing account", null));
         bool valid = StoreKey.Length > 0 && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Hmac(StoreKey, user)), Encoding.ASCII.GetBytes(token));
         if (!valid) return (200, Answer(1, "token refused", null));
@@ -342,7 +338,7 @@ public sealed class PlatformServices
         const string refused = "{\"code\":\"1\",\"msg\":\"order refused\"}";
         if (r.Method != "POST") return (405, "");
         var f = ParseStrictForm(r.Body);
-        if (RefuseOrders || f == null || !SignedWhole(f, SignKey) || f.GetValueOrDefault("gameKey") != AppConst.GAME_ALIAS) return (200, refused);
+        if (RefuseOrders || f == null || !SignedWhole(f, SignKey) || f.GetValueOrDefault("gameKey") != SiteNames.GAME_ALIAS) return (200, refused);
         if (!long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
             || Math.Abs(Clock() - time) > OrderWindowSeconds
             || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player) || player <= 0
@@ -350,7 +346,7 @@ public sealed class PlatformServices
             return (200, refused);
         int? amount = null;
         if (OrderPrice != null && (amount = OrderPrice(commodity)) == null) return (200, refused);
-        string payload = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(SDKTools.Canonical(f))));
+        string payload = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(FormSigning.Canonical(f))));
         lock (gate)
         {
             if (orderAnswers.TryGetValue(payload, out var first)) return (200, first);

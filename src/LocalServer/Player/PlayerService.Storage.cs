@@ -58,10 +58,10 @@ public sealed partial class PlayerService
                 foreach (var (id, count) in kept.Items)
                 {
                     // Profile values a world once kept as bag items go back to their values.
-                    if (id >= Game.Player.ItemManager.BASE_ITEM) player.Items[id] = count;
+                    if (id >= Game.Player.ItemRules.BASE_ITEM) player.Items[id] = count;
                     else if (id == (int)PlayerAttributeType.Health) s.Health = (int)Math.Min(int.MaxValue, (long)s.Health + count);
                     else if (id == (int)PlayerAttributeType.RankPoint) s.RankPoint = (int)Math.Min(int.MaxValue, (long)s.RankPoint + count);
-                    else if (id == Game.Player.ItemManager.CHARGE_SOUL) s.Charge = (int)Math.Min(int.MaxValue, (long)s.Charge + count);
+                    else if (id == Game.Player.ItemRules.CHARGE_SOUL) s.Charge = (int)Math.Min(int.MaxValue, (long)s.Charge + count);
                 }
             }
         }

@@ -392,7 +392,7 @@ public sealed partial class PlayerService
         (int)PlayerAttributeType.Gold => s.Gold,
         (int)PlayerAttributeType.Soul => s.Soul,
         (int)PlayerAttributeType.Health => SettledHealth(player, s),
-        ItemManager.CHARGE_SOUL => s.Charge,
+        ItemRules.CHARGE_SOUL => s.Charge,
         (int)PlayerAttributeType.RankPoint => s.RankPoint,
         (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
         _ => null,
@@ -405,7 +405,7 @@ public sealed partial class PlayerService
         (int)PlayerAttributeType.Gold => "gold",
         (int)PlayerAttributeType.Soul => "crystals",
         (int)PlayerAttributeType.Health => "energy",
-        ItemManager.CHARGE_SOUL => "VIP experience",
+        ItemRules.CHARGE_SOUL => "VIP experience",
         (int)PlayerAttributeType.RankPoint => "award points",
         (int)PlayerAttributeType.TavrenCurrency => "trial coins",
         _ => null,
@@ -431,7 +431,7 @@ public sealed partial class PlayerService
             {
                 long? profile = ProfileValue(player, s, id);
                 // Below the first item id only profile values exist; experience is earned, never spent.
-                if (profile == null && id < ItemManager.BASE_ITEM)
+                if (profile == null && id < ItemRules.BASE_ITEM)
                 {
                     server.Problem($"{id} is neither an item nor a profile value; nothing changed");
                     return false;
@@ -463,7 +463,7 @@ public sealed partial class PlayerService
                         s.Health += delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Health });
                         break;
-                    case ItemManager.CHARGE_SOUL:
+                    case ItemRules.CHARGE_SOUL:
                         s.Charge += delta;
                         charged = delta > 0;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.ChargeSoul, AttrbuteValue = s.Charge });
@@ -701,7 +701,7 @@ public sealed partial class PlayerService
                     s.Health = Add(SettledHealth(player, s), count, int.MaxValue);
                     updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Health });
                     break;
-                case ItemManager.CHARGE_SOUL:
+                case ItemRules.CHARGE_SOUL:
                     s.Charge = Add(s.Charge, count, int.MaxValue);
                     charged = count > 0;
                     updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.ChargeSoul, AttrbuteValue = s.Charge });
@@ -714,7 +714,7 @@ public sealed partial class PlayerService
                     s.TavrenCurrency = Add(s.TavrenCurrency, count, int.MaxValue);
                     updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency });
                     break;
-                case < ItemManager.BASE_ITEM:
+                case < ItemRules.BASE_ITEM:
                     break;
                 default:
                     updates.Add(new ResSingleItemInfoMessage { ItemInfo = SetCount(player, s, id, Add(Held(player, id), count, int.MaxValue)) });

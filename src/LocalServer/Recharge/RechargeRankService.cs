@@ -59,8 +59,8 @@ public sealed class RechargeRankService
         // A new day starts a new day's list: everyone hears the fresh countdown.
         day.DayChanged += PushSync;
         login.GameEntering += (client, _, _) => client.Send(Sync());
-        store.Booked += (player, _, price) => Book(player, RechargeRankMgr.RankType.Recharge, price);
-        players.SoulSpent += (player, amount) => Book(player, RechargeRankMgr.RankType.Consume, amount);
+        store.Booked += (player, _, price) => Book(player, RechargeRankType.Recharge, price);
+        players.SoulSpent += (player, amount) => Book(player, RechargeRankType.Consume, amount);
         server.Handle<ReqRechargeRankListMessage>(OnList);
     }
 
@@ -82,7 +82,7 @@ public sealed class RechargeRankService
 
     private readonly Storage.KeptDoc? kept;
 
-    private void Book(LocalPlayer player, RechargeRankMgr.RankType kind, int amount)
+    private void Book(LocalPlayer player, RechargeRankType kind, int amount)
     {
         if (amount <= 0) return;
         int k = (int)kind;
@@ -184,8 +184,8 @@ public sealed class RechargeRankService
         {
             MyRank = place, ImproveMoney = Math.Max(0, improve),
             Type = (int)(kind == 0
-                ? day ? RechargeRankMgr.ContentType.RechargeOneDay : RechargeRankMgr.ContentType.RechargeAll
-                : day ? RechargeRankMgr.ContentType.ConsumeOneDay : RechargeRankMgr.ContentType.ConsumeAll),
+                ? day ? RechargeRankContentType.RechargeOneDay : RechargeRankContentType.RechargeAll
+                : day ? RechargeRankContentType.ConsumeOneDay : RechargeRankContentType.ConsumeAll),
         };
         bean.RankNameList.AddRange(rows.Select(r => r.Name));
         return bean;

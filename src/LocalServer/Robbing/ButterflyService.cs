@@ -245,7 +245,7 @@ public sealed class ButterflyService
             var me = FieldOf(player);
             fields.TryGetValue(req.EnemyPlayerId, out var target);
             int min = Settings?.MinNumber ?? 0;
-            if (!WindowOpen || target == null || !me.Shown.Contains(req.EnemyPlayerId) || team.Count != ButterflyMgr.MAX_CHARACTER_COUNT
+            if (!WindowOpen || target == null || !me.Shown.Contains(req.EnemyPlayerId) || team.Count != ButterflyRules.MAX_CHARACTER_COUNT
                 || team.Distinct().Count() != team.Count || team.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id))
                 || battles.BattleOf(player.PlayerId) is { Answer: null } || me.Pending != null)
                 result = START_REFUSED;
@@ -260,8 +260,8 @@ public sealed class ButterflyService
                 me.Pending = target.PlayerId;
                 me.Team.Clear();
                 foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
-                var mine = battles.OwnRecordsOf(player.PlayerId, team);
-                foreach (var f in target.Team) enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine, byPower: true));
+                // The defender's heroes fight with their own figures.
+                foreach (var f in target.Team) enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartButterflyMessage { Result = result });

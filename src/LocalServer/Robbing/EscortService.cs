@@ -117,7 +117,7 @@ public sealed class EscortService
         {
             var kind = Cargo[i % Cargo.Length];
             var c = new Cart { OwnerId = 9_370_101 + i, Name = names[i], Level = 22 + i, Star = i % 6, ItemId = kind.ItemId };
-            c.Count = (int)EscortMgr.RewardCount(kind.Count, Ratio(c.Star));
+            c.Count = (int)EscortRules.RewardCount(kind.Count, Ratio(c.Star));
             for (int k = 0; k < 3 && chars.Count > 0; k++) c.Team.Add(new ArenaLadder.Fighter(chars[(i + k) % chars.Count], 1, 1, 500 + i * 40 + k * 13));
             // Spread over the road: each cart set out some time ago.
             c.Start = now - (i * 71 % TotalSeconds) - SAFE_SECONDS;
@@ -179,7 +179,7 @@ public sealed class EscortService
                 c.Robbed = 0;
                 c.RobbedBy.Clear();
                 var kind = Cargo.First(k => k.ItemId == c.ItemId);
-                c.Count = (int)EscortMgr.RewardCount(kind.Count, Ratio(c.Star));
+                c.Count = (int)EscortRules.RewardCount(kind.Count, Ratio(c.Star));
             }
         }
     }
@@ -334,7 +334,7 @@ public sealed class EscortService
             long now = Now;
             var d = DayOf(player);
             var kind = Cargo.FirstOrDefault(k => k.ItemId == req.ModelID);
-            bool teamOk = roles.Count == EscortMgr.MAX_CHARACTER_COUNT && roles.Distinct().Count() == roles.Count
+            bool teamOk = roles.Count == EscortRules.MAX_CHARACTER_COUNT && roles.Distinct().Count() == roles.Count
                 && roles.All(id => owned.ContainsKey(id) && battles.Characters.Contains(id) && !d.Used.Contains(id));
             if (carts.TryGetValue(player.PlayerId, out var running) && running.End > now) res.Result = 3;
             else if (d.EscortLeft < 1) res.Result = 2;
@@ -343,7 +343,7 @@ public sealed class EscortService
             else
             {
                 var c = new Cart { OwnerId = player.PlayerId, Name = player.Name, Level = player.Level, Star = d.Star, ItemId = kind.ItemId, Start = now, End = now + TotalSeconds };
-                c.Count = (int)EscortMgr.RewardCount(kind.Count, Ratio(d.Star));
+                c.Count = (int)EscortRules.RewardCount(kind.Count, Ratio(d.Star));
                 foreach (int id in roles) c.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1000));
                 carts[player.PlayerId] = c;
                 d.EscortLeft--;
@@ -427,22 +427,22 @@ public sealed class EscortService
         lock (gate)
         {
             var d = DayOf(player);
-            if (req.Type == (int)EscortMgr.ClearTimeType.Speed)
+            if (req.Type == (int)EscortClearTimeType.Speed)
             {
-                if (!carts.TryGetValue(player.PlayerId, out var c) || c.End <= now) res.Result = (int)EscortMgr.ClearTimeResult.NotStartEscort;
-                else if (c.FightBy != null) res.Result = (int)EscortMgr.ClearTimeResult.InRobed;
+                if (!carts.TryGetValue(player.PlayerId, out var c) || c.End <= now) res.Result = (int)EscortClearTimeResult.NotStartEscort;
+                else if (c.FightBy != null) res.Result = (int)EscortClearTimeResult.InRobed;
                 else
                 {
                     price = (int)Math.Ceiling((c.End - now) / 60.0) * CLEAR_ESCORT_PER_MINUTE;
                     done = c;
                 }
             }
-            else if (d.ChangeCdEnd <= now) res.Result = (int)EscortMgr.ClearTimeResult.InvalidTime;
+            else if (d.ChangeCdEnd <= now) res.Result = (int)EscortClearTimeResult.InvalidTime;
             else price = CLEAR_CHANGE_COST;
         }
         if (res.Result == 0 && !players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, price)]))
         {
-            res.Result = (int)EscortMgr.ClearTimeResult.SoulNotEnough;
+            res.Result = (int)EscortClearTimeResult.SoulNotEnough;
             done = null;
         }
         if (res.Result == 0)
@@ -470,13 +470,13 @@ public sealed class EscortService
         {
             long now = Now;
             var d = DayOf(player);
-            if (req.Type == (int)EscortMgr.ChageCargoMode.Hand && d.ChangesLeft > 0 && d.ChangeCdEnd <= now)
+            if (req.Type == (int)EscortChageCargoMode.Hand && d.ChangesLeft > 0 && d.ChangeCdEnd <= now)
             {
                 d.ChangesLeft--;
                 d.ChangeCdEnd = now + CHANGE_CD_SECONDS;
                 d.BatchEnd = 0;
             }
-            else if (req.Type == (int)EscortMgr.ChageCargoMode.Auto && d.BatchEnd <= now) d.BatchEnd = 0;
+            else if (req.Type == (int)EscortChageCargoMode.Auto && d.BatchEnd <= now) d.BatchEnd = 0;
             msg = Batch(d, now);
         }
         client.Send(msg);
@@ -503,14 +503,14 @@ public sealed class EscortService
     // Why a cart may not be robbed by this player now, or 0.
     private int RobState(Day d, long robberId, Cart? c, long now)
     {
-        if (c == null) return (int)EscortMgr.RobCargo.NoTeam;
-        if (c.End <= now) return (int)EscortMgr.RobCargo.EscortOver;
-        if (c.OwnerId == robberId) return (int)EscortMgr.RobCargo.CannotRobSelf;
-        if (now - c.Start < SAFE_SECONDS) return (int)EscortMgr.RobCargo.SafeTime;
-        if (c.FightBy != null) return (int)EscortMgr.RobCargo.FightIng;
-        if (c.Robbed >= ROB_ALL_NUMBER) return (int)EscortMgr.RobCargo.RobOver;
-        if (c.RobbedBy.Contains(robberId)) return (int)EscortMgr.RobCargo.Robed;
-        if (d.Vit < Health) return (int)EscortMgr.RobCargo.VitNotEnough;
+        if (c == null) return (int)EscortRobCargo.NoTeam;
+        if (c.End <= now) return (int)EscortRobCargo.EscortOver;
+        if (c.OwnerId == robberId) return (int)EscortRobCargo.CannotRobSelf;
+        if (now - c.Start < SAFE_SECONDS) return (int)EscortRobCargo.SafeTime;
+        if (c.FightBy != null) return (int)EscortRobCargo.FightIng;
+        if (c.Robbed >= ROB_ALL_NUMBER) return (int)EscortRobCargo.RobOver;
+        if (c.RobbedBy.Contains(robberId)) return (int)EscortRobCargo.Robed;
+        if (d.Vit < Health) return (int)EscortRobCargo.VitNotEnough;
         return 0;
     }
 
@@ -525,7 +525,7 @@ public sealed class EscortService
             Roll(now);
             carts.TryGetValue(req.PlayerID, out var c);
             int state = RobState(DayOf(player), player.PlayerId, c, now);
-            msg.IsSuccess = state == (int)EscortMgr.RobCargo.CannotRobSelf ? 0 : state;
+            msg.IsSuccess = state == (int)EscortRobCargo.CannotRobSelf ? 0 : state;
             msg.RobNumber = c?.Robbed ?? 0;
             msg.ItemCount = c == null ? 0 : LootOf(c);
         }
@@ -547,19 +547,17 @@ public sealed class EscortService
             carts.TryGetValue(req.EnemyPlayerId, out var c);
             carts.TryGetValue(player.PlayerId, out var own);
             result = RobState(d, player.PlayerId, c, now);
-            bool teamOk = team.Count == EscortMgr.MAX_CHARACTER_COUNT && team.Distinct().Count() == team.Count
+            bool teamOk = team.Count == EscortRules.MAX_CHARACTER_COUNT && team.Distinct().Count() == team.Count
                 && team.All(id => owned.ContainsKey(id) && battles.Characters.Contains(id) && !d.Fought.Contains(id))
                 && (own == null || own.End <= now || !team.Any(id => own.Team.Exists(f => f.CharacterId == id)));
-            if (result == 0 && (!teamOk || d.Pending != null || battles.BattleOf(player.PlayerId) is { Answer: null })) result = (int)EscortMgr.RobCargo.NoTeam;
+            if (result == 0 && (!teamOk || d.Pending != null || battles.BattleOf(player.PlayerId) is { Answer: null })) result = (int)EscortRobCargo.NoTeam;
             if (result == 0)
             {
                 c!.FightBy = player.PlayerId;
                 d.Pending = (c.OwnerId, team, LootOf(c));
-                var mine = battles.OwnRecordsOf(player.PlayerId, team);
+                // The cart's guards fight with their owner's figures.
                 foreach (var f in c.Team)
-                {
-                    enemy.Add(BattleService.RecordAgainst(f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.Add(battles.DefenderRecordOf(c.OwnerId, c.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartEscortMessage { Result = result });

@@ -184,7 +184,7 @@ public sealed class LotteryService
             LotteryType.TenSoul => s?.SilverBoxTenTimesCost ?? 0,
             _ => s?.GoldBoxSoulCost ?? 0,
         };
-        int rate = camps.SystemValue(CampType.LotteryDiscount, (int)type) ?? LotteryMgr.BASE_DISOUNT;
+        int rate = camps.SystemValue(CampType.LotteryDiscount, (int)type) ?? LotteryRules.BASE_DISOUNT;
         return Game.Core.Util.MathUtil.RoundToInt((float)(cost * rate) * 0.0001f);
     }
 
@@ -227,7 +227,7 @@ public sealed class LotteryService
                     // A ten-fold draw's last slot is always a character.
                     var prize = Draw(s, player.PlayerId, box, characterOnly: count == 10 && i == count - 1);
                     var (item, n) = Grant(prize, owned);
-                    reward.RewardList.Add(new LotteryRewardItem { Type = (int)LotteryMgr.RewardType.Normal, ItemId = item, ItemCount = n });
+                    reward.RewardList.Add(new LotteryRewardItem { Type = (int)LotteryRewardType.Normal, ItemId = item, ItemCount = n });
                     grants.Add((item, n));
                 }
                 if (gold) s.GoldDraws++;

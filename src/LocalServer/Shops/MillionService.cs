@@ -2,7 +2,7 @@ using Game.Player;
 using Game.Shops;
 using LocalServer.Login;
 using LocalServer.Player;
-using Kind = Game.Shops.MillionLuckMgr.RewardType;
+using Kind = Game.Shops.MillionRewardType;
 
 namespace LocalServer.Shops;
 
@@ -193,7 +193,7 @@ public sealed class MillionService
     {
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
-        int draws = req.Type == 0 ? 1 : MillionLuckMgr.TEN;
+        int draws = req.Type == 0 ? 1 : MillionRules.TEN;
         int cost = (Setting?.Money.count ?? 50) * draws;
         bool open;
         lock (gate) open = IsOpen;

@@ -169,13 +169,13 @@ public sealed class ShopService
     }
 
     /// <summary>The discount factor of the shop now, from the running campaign (10000 = none).</summary>
-    public int Discount(ShopType type) => camps.SystemValue(CampType.ShopDiscount, (int)type) ?? ShopMgr.BASE_DISCOUNT;
+    public int Discount(ShopType type) => camps.SystemValue(CampType.ShopDiscount, (int)type) ?? ShopRules.BASE_DISCOUNT;
 
     /// <summary>The price of the slot's next purchase, from the server's own tables.</summary>
     public int PriceOf(ShopBaseInfo def, int resNum, ShopType type)
     {
         float premium = PlayerService.SharedTables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - resNum + 1) ?? 1f;
-        return ShopMgr.Price(def.Price, premium, Discount(type));
+        return ShopRules.Price(def.Price, premium, Discount(type));
     }
 
     /// <summary>The profile value or item a price currency is held as.</summary>

@@ -167,7 +167,7 @@ public sealed class SpecialShopService : IDisposable
             if (ok && def != null && slot != null)
             {
                 float premium = PlayerService.SharedTables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - slot.ResNum + 1) ?? 1f;
-                price = ShopMgr.Price(def.Price, premium, ShopMgr.BASE_DISCOUNT);
+                price = ShopRules.Price(def.Price, premium, ShopRules.BASE_DISCOUNT);
             }
         }
         var grant = def?.ShopItemDetail;

@@ -7,6 +7,7 @@ using Game.Town;
 using LocalServer.Guild;
 using LocalServer.Login;
 using LocalServer.Player;
+using LocalServer.Storage;
 
 namespace LocalServer.Social;
 
@@ -53,6 +54,23 @@ public sealed class ChatService
     private readonly Dictionary<long, int> lineTypes = [];
     // Moves on with every change of what is kept, so the large document is written only when it changed.
     private long keptVersion;
+    // Each player's whispers, said and heard, newest last: a player's own document, so a restart shows them again.
+    private readonly Dictionary<long, WhisperHistory> whispers = [];
+    private readonly KeptDoc? whisperDoc;
+
+    /// <summary>A player's recent whispers, both ways (at most as many as the channel shows).</summary>
+    private sealed class WhisperHistory
+    {
+        public List<KeptWhisper> Lines = [];
+    }
+
+    /// <summary>One whisper as its two ends keep it: names as they were said, refreshed from the players when shown.</summary>
+    private sealed class KeptWhisper
+    {
+        public long From, To;
+        public string FromName = "", ToName = "", Content = "";
+        public int Type;
+    }
 
     /// <summary>What chat keeps for the world: each channel's recent lines (bounded as relayed), their count and the mutes.</summary>
     private sealed class Kept
@@ -115,12 +133,14 @@ public sealed class ChatService
             relayedSeq = kept.RelayedSeq;
             foreach (var (seq, type) in kept.LineTypes ?? []) lineTypes[seq] = type;
         }, gate, () => keptVersion);
+        whisperDoc = server.Store?.PerPlayer("chat.whispers", whispers, gate);
         login.GameEntering += (client, _, player) =>
         {
             var m = new ResServerAnnouncementsMessage();
             lock (gate) m.Contents.AddRange(ServerAnnouncements);
             client.Send(m);
             foreach (var line in WorldHistoryFor(player)) client.Send(line);
+            foreach (var line in WhisperHistoryFor(player)) client.Send(line);
         };
         server.Handle<ReqSendPrivateChatMessage>(OnWhisper);
         server.Handle<ReqSendGangMessage>(OnGang);
@@ -244,6 +264,44 @@ public sealed class ChatService
         return history;
     }
 
+    /// <summary>Keeps a whisper that went out with both of its ends that are players (a stand-in of the server's own keeps nothing).</summary>
+    private void KeepWhisper(ResSendPrivateChatMessage m, bool heard = true)
+    {
+        int shown = Math.Max(1, PlayerService.SharedTables.globalSetting?.FindConfigById(1)?.MessageAmount ?? 50);
+        var line = new KeptWhisper { From = m.FromPlayerId, To = m.ToPlayerId, FromName = m.FromPlayerName, ToName = m.ToPlayerName, Type = m.Type, Content = m.Content };
+        var ends = (heard ? new[] { m.FromPlayerId, m.ToPlayerId } : [m.FromPlayerId]).Where(id => login.PlayerById(id) != null).ToList();
+        lock (gate)
+            foreach (long id in ends)
+            {
+                if (!whispers.TryGetValue(id, out var history)) whispers[id] = history = new WhisperHistory();
+                history.Lines.Add(line);
+                if (history.Lines.Count > shown) history.Lines.RemoveRange(0, history.Lines.Count - shown);
+            }
+        // The receiver's document changes by the sender's request.
+        foreach (long id in ends) whisperDoc?.Changed(id);
+    }
+
+    /// <summary>
+    /// The player's kept whispers, oldest first, sent at game entry as the whisper channel's history; lines from
+    /// players the player black-listed are left out, and each end is named as it is called now.
+    /// </summary>
+    private List<ResSendPrivateChatMessage> WhisperHistoryFor(LocalPlayer player)
+    {
+        List<KeptWhisper> lines;
+        lock (gate) lines = whispers.TryGetValue(player.PlayerId, out var history) ? [.. history.Lines] : [];
+        var shown = new List<ResSendPrivateChatMessage>();
+        foreach (var w in lines)
+        {
+            if (w.From != player.PlayerId && Blocks(player.PlayerId, w.From)) continue;
+            shown.Add(new ResSendPrivateChatMessage
+            {
+                FromPlayerId = w.From, FromPlayerName = login.PlayerById(w.From)?.Name ?? w.FromName,
+                ToPlayerId = w.To, ToPlayerName = login.PlayerById(w.To)?.Name ?? w.ToName, Type = w.Type, Content = w.Content,
+            });
+        }
+        return shown;
+    }
+
     /// <summary>
     /// A line too long, or one past the sender's allowance, is refused with its error and nothing is charged or relayed.
     /// The allowance refills on the server's clock, so sending faster never buys more.
@@ -284,6 +342,7 @@ public sealed class ChatService
             {
                 FromPlayerId = player.PlayerId, FromPlayerName = player.Name, ToPlayerId = standIn.Id, ToPlayerName = standIn.Name, Type = req.Type, Content = req.Content,
             };
+            KeepWhisper(sent);
             foreach (var c in SessionsOf(player.PlayerId)) c.Send(sent);
             return;
         }
@@ -299,7 +358,10 @@ public sealed class ChatService
         };
         Record(307102, player.PlayerId, req.Content);
         foreach (var c in SessionsOf(player.PlayerId)) c.Send(m);
-        if (Blocks(target.PlayerId, player.PlayerId)) return;
+        // A receiver who black-listed the sender never hears it, and keeps nothing of it.
+        bool heard = !Blocks(target.PlayerId, player.PlayerId);
+        KeepWhisper(m, heard);
+        if (!heard) return;
         foreach (var c in SessionsOf(target.PlayerId)) c.Send(m);
     }
 
@@ -368,7 +430,7 @@ public sealed class ChatService
         var p = req.FormatParams;
         bool captain = guild != null && guild.Captain?.PlayerId == player.PlayerId;
         if (!captain || p.Count != 2 || p[0] != guild!.Name) return req.Content;
-        var expected = ChatText.LinkMarkup(new JoinGangLink(guild.Id, guild.Name).GetJsonStr(), ExtractVisible(p[1]));
+        var expected = ChatLinkText.Markup(ChatLinkText.JoinGang(guild.Id, guild.Name), ExtractVisible(p[1]));
         if (p[1] != expected) return req.Content;
         try { return string.Format(CultureInfo.InvariantCulture, req.Content, Engine.UI.UITextLayout.Escape(guild.Name), expected); }
         catch (FormatException) { return req.Content; }

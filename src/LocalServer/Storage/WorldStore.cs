@@ -94,6 +94,9 @@ public sealed class WorldStore : IDisposable
 
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
+
+    /// <summary>Documents written so far, over all commits.</summary>
+    public long DocumentsWritten { get; private set; }
     private bool considered;
 
     /// <summary>A store on an open file; what services declare is loaded at <see cref="Open"/> (the world's first job).</summary>
@@ -193,7 +196,7 @@ public sealed class WorldStore : IDisposable
                 lock (serviceGate) return Serialize(save(id));
             }, (id, body) =>
             {
-                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
+                if (JsonSerializer.Deserialize<T>(body, DocJson<T>.Options) is { } doc)
                     lock (serviceGate) load(id, doc);
             }, forms ?? DocForms.First));
         return new KeptDoc(this, service, perPlayer: true);
@@ -263,7 +266,7 @@ public sealed class WorldStore : IDisposable
                 lock (serviceGate) return states.TryGetValue(id, out var s) ? Serialize(s) : null;
             }, (id, body) =>
             {
-                if (JsonSerializer.Deserialize<T>(body, Json) is { } doc)
+                if (JsonSerializer.Deserialize<T>(body, DocJson<T>.Options) is { } doc)
                     lock (serviceGate) states[id] = doc;
             }, forms ?? DocForms.First));
         return new KeptDoc(this, service, perPlayer: true);
@@ -278,7 +281,7 @@ public sealed class WorldStore : IDisposable
             if (playerById(id) is { } player) states[id] = (player, kept);
         }, serviceGate, forms: forms);
 
-    private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, Json);
+    private static byte[]? Serialize<T>(T? doc) where T : class => doc == null ? null : JsonSerializer.SerializeToUtf8Bytes(doc, DocJson<T>.Options);
 
     /// <summary>
     /// Reads and parses a world document (on a worker, see <see cref="WhenOpen{T}"/>); the copy is written out once
@@ -286,20 +289,54 @@ public sealed class WorldStore : IDisposable
     /// </summary>
     private (byte[]? Body, T? Doc, JsonException? Failure) Fetch<T>(string service, DocForms forms) where T : class
     {
-        // The serializer's description of the type is built here rather than at the first commit, and before the
-        // file is read, so it goes on beside the file's opening.
-        Json.GetTypeInfo(typeof(T));
+        // The serializer's description of the type, and of every type it holds, is built here rather than at the
+        // first commit, and before the file is read, so it goes on beside the file's opening and the services'
+        // making: the first commit, which the world's first requests wait behind, then only writes.
+        Describe(DocJson<T>.Options, typeof(T));
         var (body, form) = Read(service, 0);
         if (body == null) return (body, null, null);
         try
         {
-            var doc = JsonSerializer.Deserialize<T>(forms.Upgrade(service, body, form), Json);
+            var doc = JsonSerializer.Deserialize<T>(forms.Upgrade(service, body, form), DocJson<T>.Options);
             try { _ = Serialize(doc); }
             // A document that cannot be written is reported by the commit that meets it.
             catch (Exception e) when (e is NotSupportedException or InvalidOperationException or JsonException or ArgumentException) { }
             return (body, doc, null);
         }
         catch (JsonException e) { return (body, null, e); }
+    }
+
+    /// <summary>
+    /// The store's options for the documents of one type, a copy of <see cref="Json"/> with a resolver of its own:
+    /// the serializer builds descriptions under one lock per options' cache, so each document type's own go on
+    /// beside the others' instead of one after another. The same settings write the same bytes.
+    /// </summary>
+    private static class DocJson<T>
+    {
+        public static readonly JsonSerializerOptions Options = new(Json) { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
+    }
+
+    /// <summary>
+    /// Builds the serializer's description of a document's type and of each type its members and collections hold:
+    /// the serializer describes a member's type only when it first writes one, so the first commit, which the
+    /// world's first requests wait behind, would otherwise build them.
+    /// </summary>
+    private static void Describe(JsonSerializerOptions options, Type type)
+    {
+        var pending = new Stack<Type>();
+        var seen = new HashSet<Type>();
+        pending.Push(type);
+        while (pending.TryPop(out var next))
+        {
+            if (!seen.Add(next)) continue;
+            System.Text.Json.Serialization.Metadata.JsonTypeInfo info;
+            // A type that cannot be described is reported by the commit or load that meets it.
+            try { info = options.GetTypeInfo(next); }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException) { continue; }
+            foreach (var member in info.Properties) pending.Push(member.PropertyType);
+            if (info.ElementType is { } element) pending.Push(element);
+            if (info.KeyType is { } key) pending.Push(key);
+        }
     }
 
     /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>
@@ -459,6 +496,7 @@ public sealed class WorldStore : IDisposable
         lock (gate)
             foreach (var (service, owner, _, body) in due) written[(service, owner)] = body;
         Commits++;
+        DocumentsWritten += due.Count;
         if (forgotten != null)
             Problem("a job changed documents nothing marked changed (the service must call WorldStore.Changed): " + string.Join(", ", forgotten));
     }
@@ -475,22 +513,63 @@ public sealed class WorldStore : IDisposable
 
     private void Write(List<(string Service, long Owner, int Form, byte[] Body)> due, List<IRowKeeper> dirtyRows)
     {
+        if (dirtyRows.Count == 0)
+        {
+            WriteDocuments(due);
+            return;
+        }
         using var tx = Connection.BeginTransaction();
         foreach (var r in dirtyRows) r.Write(Connection, tx);
-        if (due.Count > 0)
-        {
-            var cmd = Upsert(tx);
-            var (s, o, b, f) = (cmd.Parameters[0], cmd.Parameters[1], cmd.Parameters[2], cmd.Parameters[3]);
-            foreach (var (service, owner, form, body) in due)
-            {
-                s.Value = service;
-                o.Value = owner;
-                b.Value = body;
-                f.Value = form;
-                cmd.ExecuteNonQuery();
-            }
-        }
+        if (due.Count > 0) Upsert(Upsert(tx), due);
         tx.Commit();
+    }
+
+    private static void Upsert(SqliteCommand cmd, List<(string Service, long Owner, int Form, byte[] Body)> due)
+    {
+        var (s, o, b, f) = (cmd.Parameters[0], cmd.Parameters[1], cmd.Parameters[2], cmd.Parameters[3]);
+        foreach (var (service, owner, form, body) in due)
+        {
+            s.Value = service;
+            o.Value = owner;
+            b.Value = body;
+            f.Value = form;
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    private SqliteCommand? begin, end;
+
+    /// <summary>
+    /// Documents alone (the common commit) are written between a transaction's begin and commit statements prepared
+    /// once, as the upsert is, rather than through a transaction object that prepares both anew each time. The
+    /// transaction takes the file's write lock at once, as a transaction object does.
+    /// </summary>
+    private void WriteDocuments(List<(string Service, long Owner, int Form, byte[] Body)> due)
+    {
+        begin ??= Prepared("BEGIN IMMEDIATE");
+        end ??= Prepared("COMMIT");
+        begin.ExecuteNonQuery();
+        try
+        {
+            var cmd = Upsert(null);
+            Upsert(cmd, due);
+            end.ExecuteNonQuery();
+        }
+        catch
+        {
+            // Nothing of a failed commit is kept; the file stays as the last commit left it.
+            try { using var undo = Connection.CreateCommand(); undo.CommandText = "ROLLBACK"; undo.ExecuteNonQuery(); }
+            catch (SqliteException) { }
+            throw;
+        }
+    }
+
+    private SqliteCommand Prepared(string sql)
+    {
+        var cmd = Connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Prepare();
+        return cmd;
     }
 
     /// <summary>The document to write, or null when it is unchanged, absent, cannot be written (told) or was found unreadable in the file.</summary>
@@ -515,8 +594,8 @@ public sealed class WorldStore : IDisposable
 
     private SqliteCommand? upsert;
 
-    /// <summary>The document upsert, prepared once and reused by every commit.</summary>
-    private SqliteCommand Upsert(SqliteTransaction tx)
+    /// <summary>The document upsert, prepared once and reused by every commit (in the transaction object's, or in the store's own: null).</summary>
+    private SqliteCommand Upsert(SqliteTransaction? tx)
     {
         if (upsert != null)
         {
@@ -563,7 +642,12 @@ public sealed class WorldStore : IDisposable
 
     public void Dispose()
     {
-        lock (Connection) upsert?.Dispose();
+        lock (Connection)
+        {
+            upsert?.Dispose();
+            begin?.Dispose();
+            end?.Dispose();
+        }
         Database.Dispose();
     }
 

@@ -119,7 +119,7 @@ public sealed partial class SpecialTrainingService
         int cap = CapOf(player, req.CharacterId, req.BuffId), level = LevelOf(player, req.CharacterId, req.BuffId);
         // Boards stop once the cap is reached: one more could give nothing and would still cost its gold and bombs.
         lock (gate)
-            for (int n = 0; n < SpecialTrainingMgr.SPECIAL_TIMES_TRAINING && level < cap; n++, played++)
+            for (int n = 0; n < SpecialTrainingRules.SPECIAL_TIMES_TRAINING && level < cap; n++, played++)
             {
                 var boxes = n == 0 && held != null ? held.Boxes : Draw();
                 var board = new Board { CharId = req.CharacterId, BuffId = req.BuffId, Boxes = boxes };

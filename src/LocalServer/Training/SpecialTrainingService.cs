@@ -22,13 +22,13 @@ public sealed partial class SpecialTrainingService
         public required int CharId { get; init; }
         public required int BuffId { get; init; }
         public required BoxInfo[] Boxes { get; init; }
-        public bool[] Opened { get; init; } = new bool[SpecialTrainingMgr.MAX_BOX_NUM];
+        public bool[] Opened { get; init; } = new bool[SpecialTrainingRules.MAX_BOX_NUM];
         public int OpenedBombs { get; set; }
         public bool BombWaiting { get; set; }
 
         public int OpenCount => Opened.Count(o => o);
         public int HiddenBombs => Boxes.Where((b, i) => !Opened[i] && b.Type == (int)TrainingBoxType.Bomb).Count();
-        public bool CanFinish => !BombWaiting && (OpenCount == SpecialTrainingMgr.MAX_BOX_NUM || SpecialTrainingMgr.MAX_BOX_NUM - OpenCount == HiddenBombs);
+        public bool CanFinish => !BombWaiting && (OpenCount == SpecialTrainingRules.MAX_BOX_NUM || SpecialTrainingRules.MAX_BOX_NUM - OpenCount == HiddenBombs);
     }
 
     private readonly LoginService login;
@@ -138,7 +138,7 @@ public sealed partial class SpecialTrainingService
         if (NextBoards.TryDequeue(out var laid)) return laid;
         var s = Setting;
         int bombs = stream.Next(Math.Max(0, s?.MinimumBomb ?? 0), Math.Max(0, s?.MaxBomb ?? 0) + 1);
-        var boxes = new BoxInfo[SpecialTrainingMgr.MAX_BOX_NUM];
+        var boxes = new BoxInfo[SpecialTrainingRules.MAX_BOX_NUM];
         var order = Enumerable.Range(0, boxes.Length).OrderBy(_ => stream.Next()).ToArray();
         for (int k = 0; k < boxes.Length; k++)
         {
@@ -189,7 +189,7 @@ public sealed partial class SpecialTrainingService
         Board? b;
         lock (gate)
         {
-            if (!boards.TryGetValue(player.PlayerId, out b) || b.BombWaiting || b.CanFinish || req.BoxIndex is < 0 or >= SpecialTrainingMgr.MAX_BOX_NUM || b.Opened[req.BoxIndex]) return;
+            if (!boards.TryGetValue(player.PlayerId, out b) || b.BombWaiting || b.CanFinish || req.BoxIndex is < 0 or >= SpecialTrainingRules.MAX_BOX_NUM || b.Opened[req.BoxIndex]) return;
             b.Opened[req.BoxIndex] = true;
             box = b.Boxes[req.BoxIndex];
             if (box.Type == (int)TrainingBoxType.Bomb)

@@ -269,7 +269,7 @@ public sealed class TrialService : IDisposable
         Run? run = null;
         lock (gate)
         {
-            result = !IsOpen ? CLOSED : RefuseEntry ? REFUSED : req.CharId != TrialMgr.TAVREN_CHAR_ID ? BAD_CHARACTER
+            result = !IsOpen ? CLOSED : RefuseEntry ? REFUSED : req.CharId != TrialRules.TAVREN_CHAR_ID ? BAD_CHARACTER
                 : s.LeftTimes <= 0 ? NO_TRIES : runs.TryGetValue(player.PlayerId, out var r) && !r.Over ? IN_RUN : OK;
             if (result == OK)
             {
@@ -285,7 +285,7 @@ public sealed class TrialService : IDisposable
         }
         client.Send(new ResEnterTavrenTrialMapMessage { LevelId = run.LevelId, Time = RunSeconds, Result = OK });
         client.Send(PlayerInfo(player.PlayerId));
-        battle.Begin(client, player.PlayerId, BattleSystemType.TavrenTrial, run.LevelId, [TrialMgr.TAVREN_CHAR_ID], HeroRecord);
+        battle.Begin(client, player.PlayerId, BattleSystemType.TavrenTrial, run.LevelId, [TrialRules.TAVREN_CHAR_ID], HeroRecord);
     }
 
     /// <summary>The trial's hero: the record of the sample world's first hero, whose looks and skills it fights with.</summary>

@@ -194,7 +194,7 @@ public sealed class UpdateService
     {
         if (VersionDown) return (500, "");
         var form = Forms.Parse(r.Body);
-        if (form.GetValueOrDefault("gameAlias") != Game.Core.AppConst.GAME_ALIAS) return (200, "{\"code\":2,\"data\":\"\"}");
+        if (form.GetValueOrDefault("gameAlias") != Game.Core.SiteNames.GAME_ALIAS) return (200, "{\"code\":2,\"data\":\"\"}");
         var data = JsonSerializer.Serialize(new Dictionary<string, object>
         {
             ["appVersion"] = AppVersion,
@@ -204,7 +204,7 @@ public sealed class UpdateService
             ["isReleaseAssets"] = IsReleaseAssets,
             ["appSize"] = (long)AppPackage.Length,
             ["appCrc"] = Crc(AppPackage),
-            ["appSign"] = Convert.ToHexStringLower(Sign(Encoding.UTF8.GetBytes(GameVersion.PackageClaim(AppVersion, AppPackageName, AppPackage.Length, Crc(AppPackage))))),
+            ["appSign"] = Convert.ToHexStringLower(Sign(Encoding.UTF8.GetBytes(UpdateClaims.Package(AppVersion, AppPackageName, AppPackage.Length, Crc(AppPackage))))),
         });
         return (200, JsonSerializer.Serialize(new Dictionary<string, object> { ["code"] = VersionCode, ["data"] = data }));
     }

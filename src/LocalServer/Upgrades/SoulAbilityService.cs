@@ -160,7 +160,7 @@ public sealed class SoulAbilityService
         if (c == null || row == null) return NOT_ACTIVE;
         info = c.GetSoulAbilityInfos().FirstOrDefault(s => s.Id == row.ID);
         if (info == null) return NOT_ACTIVE;
-        if (row.MaxLevel < 1 || WeaponLevel(c) < SoulAbilityMgr.WeaponRequirement(row, info.SoulAbilityLevel)) return WEAPON_LOW;
+        if (row.MaxLevel < 1 || WeaponLevel(c) < SoulAbilityRules.WeaponRequirement(row, info.SoulAbilityLevel)) return WEAPON_LOW;
         if (players.StateOf(player).Gold < (long)row.Cost * info.SoulAbilityLevel) return GOLD_SHORT;
         if (PointsOf(player).Points < row.NeedSkillpoint) return POINTS_SHORT;
         return 0;

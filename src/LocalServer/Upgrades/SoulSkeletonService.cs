@@ -5,7 +5,7 @@ using Game.Upgrades.Skeleton;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
-using SkillType = Game.Upgrades.Skeleton.SoulSkeletonMgr.SkillType;
+using SkillType = Game.Upgrades.Skeleton.SkeletonSkillType;
 
 namespace LocalServer.Upgrades;
 

@@ -3,7 +3,7 @@ using Game.Upgrades;
 namespace LocalServer.Upgrades;
 
 /// <summary>One skin as the server keeps it: its state and when it runs out (Unix seconds, -1 permanent).</summary>
-public readonly record struct SkinRecord(KnifeMgr.SkinState State, long ExpiresAt);
+public readonly record struct SkinRecord(KnifeSkinState State, long ExpiresAt);
 
 /// <summary>What the local server keeps of one player's sword, soul press and soul collaterals.</summary>
 public sealed class UpgradePlayerState

@@ -89,7 +89,7 @@ public sealed class UpgradeService
                 SearchesLeft = SearchesPerDay,
             };
             foreach (var row in Tables.knifeSkinConfig?.ConfigList ?? [])
-                s.Skins[row.Id] = row.Id == DEFAULT_SKIN ? new SkinRecord(KnifeMgr.SkinState.Using, -1) : new SkinRecord(KnifeMgr.SkinState.DeActivated, 0);
+                s.Skins[row.Id] = row.Id == DEFAULT_SKIN ? new SkinRecord(KnifeSkinState.Using, -1) : new SkinRecord(KnifeSkinState.DeActivated, 0);
             states[player.PlayerId] = s;
             return s;
         }
@@ -118,7 +118,7 @@ public sealed class UpgradeService
         var s = StateOf(player);
         lock (gate)
             foreach (var (id, skin) in s.Skins)
-                if (skin.State == KnifeMgr.SkinState.Using) return id * 10000 + s.KnifeId / 100;
+                if (skin.State == KnifeSkinState.Using) return id * 10000 + s.KnifeId / 100;
         return 0;
     }
 
@@ -169,7 +169,7 @@ public sealed class UpgradeService
             long now = Clock();
             foreach (var (id, skin) in s.Skins)
             {
-                int left = skin.State == KnifeMgr.SkinState.DeActivated ? 0 : skin.ExpiresAt < 0 ? -1 : (int)Math.Max(0, skin.ExpiresAt - now);
+                int left = skin.State == KnifeSkinState.DeActivated ? 0 : skin.ExpiresAt < 0 ? -1 : (int)Math.Max(0, skin.ExpiresAt - now);
                 m.KnifeSkinInfo.Add(new KnifeSkinInfo { SkinId = id, SkinState = (int)skin.State, LeftTime = left });
             }
         }
@@ -227,14 +227,14 @@ public sealed class UpgradeService
             var row = Tables.knifeSkinConfig?.FindConfigById(m.Skinid);
             if (row != null && s.Skins.TryGetValue(m.Skinid, out var skin))
             {
-                if (m.Type == (int)KnifeSkinType.Use && skin.State == KnifeMgr.SkinState.Activated)
+                if (m.Type == (int)KnifeSkinType.Use && skin.State == KnifeSkinState.Activated)
                 {
                     foreach (var (id, other) in s.Skins.ToList())
-                        if (other.State == KnifeMgr.SkinState.Using) s.Skins[id] = other with { State = KnifeMgr.SkinState.Activated };
-                    s.Skins[m.Skinid] = skin with { State = KnifeMgr.SkinState.Using };
+                        if (other.State == KnifeSkinState.Using) s.Skins[id] = other with { State = KnifeSkinState.Activated };
+                    s.Skins[m.Skinid] = skin with { State = KnifeSkinState.Using };
                     result = 0;
                 }
-                else if (m.Type == (int)KnifeSkinType.Buy && skin.State == KnifeMgr.SkinState.DeActivated && row.Deathskin != 1)
+                else if (m.Type == (int)KnifeSkinType.Buy && skin.State == KnifeSkinState.DeActivated && row.Deathskin != 1)
                 {
                     var option = (SkinOptions.GetValueOrDefault(m.Skinid) ?? []).Where(o => o.Duration == m.DateNum).ToList();
                     if (option.Count == 0 || s.KnifeId / 100 < row.Level) result = REFUSED;
@@ -242,7 +242,7 @@ public sealed class UpgradeService
                     else
                     {
                         time = option[0].Duration < 0 ? -1 : option[0].Duration * 86400;
-                        s.Skins[m.Skinid] = new SkinRecord(KnifeMgr.SkinState.Activated, time < 0 ? -1 : Clock() + time);
+                        s.Skins[m.Skinid] = new SkinRecord(KnifeSkinState.Activated, time < 0 ? -1 : Clock() + time);
                         result = 0;
                     }
                 }
@@ -259,11 +259,11 @@ public sealed class UpgradeService
         lock (gate)
         {
             // Only a skin that really ran out by the server's clock goes; an early claim is ignored.
-            if (s.Skins.TryGetValue(m.SkinId, out var skin) && skin.State != KnifeMgr.SkinState.DeActivated && skin.ExpiresAt >= 0 && skin.ExpiresAt <= Clock())
+            if (s.Skins.TryGetValue(m.SkinId, out var skin) && skin.State != KnifeSkinState.DeActivated && skin.ExpiresAt >= 0 && skin.ExpiresAt <= Clock())
             {
-                s.Skins[m.SkinId] = new SkinRecord(KnifeMgr.SkinState.DeActivated, 0);
-                if (skin.State == KnifeMgr.SkinState.Using && s.Skins.TryGetValue(DEFAULT_SKIN, out var fallback))
-                    s.Skins[DEFAULT_SKIN] = fallback with { State = KnifeMgr.SkinState.Using };
+                s.Skins[m.SkinId] = new SkinRecord(KnifeSkinState.DeActivated, 0);
+                if (skin.State == KnifeSkinState.Using && s.Skins.TryGetValue(DEFAULT_SKIN, out var fallback))
+                    s.Skins[DEFAULT_SKIN] = fallback with { State = KnifeSkinState.Using };
                 changed = true;
             }
         }
@@ -377,14 +377,14 @@ public sealed class UpgradeService
     }
 
     /// <summary>Gives a player a skin, in use or owned, for some seconds (-1 permanent).</summary>
-    public void SetSkin(LocalPlayer player, int skinId, KnifeMgr.SkinState state, int seconds)
+    public void SetSkin(LocalPlayer player, int skinId, KnifeSkinState state, int seconds)
     {
         var s = StateOf(player);
         lock (gate)
         {
-            if (state == KnifeMgr.SkinState.Using)
+            if (state == KnifeSkinState.Using)
                 foreach (var (id, other) in s.Skins.ToList())
-                    if (other.State == KnifeMgr.SkinState.Using) s.Skins[id] = other with { State = KnifeMgr.SkinState.Activated };
+                    if (other.State == KnifeSkinState.Using) s.Skins[id] = other with { State = KnifeSkinState.Activated };
             s.Skins[skinId] = new SkinRecord(state, seconds < 0 ? -1 : Clock() + seconds);
         }
     }

@@ -27,8 +27,8 @@ public sealed class WarriorsService : IDisposable
     public const int DEFAULT_SCORE = 1000, POST_FIGHT_TIME = 5, DAILY_REWARD_SESSIONS = 3, LOGIN_REWARD_CONDITION = 2, WORSHIP_NUM = 3;
     public const string BATTLE_GROUP = "Azure Group";
     /// <summary>Slot lengths in seconds, in season order.</summary>
-    public static readonly (WarriorsMgr.TimeSlot Slot, int Seconds)[] Season =
-        [(WarriorsMgr.TimeSlot.PreseasonGames, 5 * 86_400), (WarriorsMgr.TimeSlot.AfterPreseasonGames, 86_400), (WarriorsMgr.TimeSlot.PlayOff, 2 * 86_400), (WarriorsMgr.TimeSlot.AfterPlayOff, 86_400)];
+    public static readonly (WarriorsTimeSlot Slot, int Seconds)[] Season =
+        [(WarriorsTimeSlot.PreseasonGames, 5 * 86_400), (WarriorsTimeSlot.AfterPreseasonGames, 86_400), (WarriorsTimeSlot.PlayOff, 2 * 86_400), (WarriorsTimeSlot.AfterPlayOff, 86_400)];
     public static readonly (int Id, int Count)[] WinReward = [((int)PlayerAttributeType.Gold, 6000), ((int)PlayerAttributeType.Soul, 10)];
     public static readonly (int Id, int Count)[] FailReward = [((int)PlayerAttributeType.Gold, 2000)];
     public static readonly (int Id, int Count)[] LoginReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 20000)];
@@ -72,7 +72,7 @@ public sealed class WarriorsService : IDisposable
     private long nextRecordId = 1;
     // Changes made from other services' events (a login, a judged battle) and from test switches are marked with it.
     private readonly LocalServer.Storage.KeptDoc? kept;
-    private WarriorsMgr.TimeSlot announced;
+    private WarriorsTimeSlot announced;
 
     /// <summary>What the contest keeps for the world: the season's start, every player's standing (the ranking lists them all) and the record counter.</summary>
     private sealed class Kept
@@ -121,7 +121,7 @@ public sealed class WarriorsService : IDisposable
             var row = new TopArenaRankingInfo { ServerId = 3 + i, ServerName = g.ServerName, PlayerId = g.PlayerId, PlayerName = g.PlayerName, Grade = 1, Score = 2400 - i * 150, FightTime = 60 - i * 5, WinTime = 48 - i * 6 };
             foreach (var t in g.GetOpponentCharacterInfos())
             {
-                var team = new TopArenaRankingFightTeamInfo { Type = t.Type, Fighting = WarriorsMgr.GetFightAbility(t.GetOppoCharacters()) };
+                var team = new TopArenaRankingFightTeamInfo { Type = t.Type, Fighting = WarriorsRules.GetFightAbility(t.GetOppoCharacters()) };
                 team.GetFightCharacters().AddRange(t.GetOppoCharacters().Select(c => new TopArenaRankingFightersInfo { CharacterId = c.CharacterId, CharacterStage = c.CharacterStageLevel, GrowthLevel = c.GrowthLevel }));
                 row.GetFightTeamInfos().Add(team);
             }
@@ -155,7 +155,7 @@ public sealed class WarriorsService : IDisposable
 
     // ---- the season
 
-    private (WarriorsMgr.TimeSlot Slot, int Left) SlotAt(long now)
+    private (WarriorsTimeSlot Slot, int Left) SlotAt(long now)
     {
         long total = Season.Sum(s => (long)s.Seconds);
         long into = ((now - seasonStart) % total + total) % total;
@@ -168,13 +168,13 @@ public sealed class WarriorsService : IDisposable
     }
 
     /// <summary>The slot the season is in now.</summary>
-    public WarriorsMgr.TimeSlot CurrentSlot
+    public WarriorsTimeSlot CurrentSlot
     {
         get { lock (gate) return SlotAt(players.Clock()).Slot; }
     }
 
     /// <summary>Moves the season to the start of a slot (or <paramref name="secondsLeft"/> before its end) and tells every player.</summary>
-    public void JumpTo(WarriorsMgr.TimeSlot slot, int secondsLeft = 0)
+    public void JumpTo(WarriorsTimeSlot slot, int secondsLeft = 0)
     {
         using var marking = kept?.Changing() ?? default;
         lock (gate)
@@ -295,7 +295,7 @@ public sealed class WarriorsService : IDisposable
     private static List<TopArenaRankingFightTeamInfo> TeamsOf(IEnumerable<TopArenaOpponentCharacterInfo> teams) =>
         [.. teams.Select(t =>
         {
-            var r = new TopArenaRankingFightTeamInfo { Type = t.Type, Fighting = WarriorsMgr.GetFightAbility(t.GetOppoCharacters()) };
+            var r = new TopArenaRankingFightTeamInfo { Type = t.Type, Fighting = WarriorsRules.GetFightAbility(t.GetOppoCharacters()) };
             r.GetFightCharacters().AddRange(t.GetOppoCharacters().Select(c => new TopArenaRankingFightersInfo { CharacterId = c.CharacterId, CharacterStage = c.CharacterStageLevel, GrowthLevel = c.GrowthLevel }));
             return r;
         })];
@@ -357,13 +357,13 @@ public sealed class WarriorsService : IDisposable
             foreach (var p in a.Players.Values)
             {
                 if (p.PlayerId == self.PlayerId || !standings.TryGetValue(p.PlayerId, out var other) || Math.Abs(other.Score - s.Score) > 200) continue;
-                var owned = players.StateOf(p).Characters.Values.Take(WarriorsMgr.MAX_TEAM_COUNT * WarriorsMgr.MAX_CHARACTER_COUNT).ToList();
-                if (owned.Count < WarriorsMgr.MAX_TEAM_COUNT * WarriorsMgr.MAX_CHARACTER_COUNT) continue;
+                var owned = players.StateOf(p).Characters.Values.Take(WarriorsRules.MAX_TEAM_COUNT * WarriorsRules.MAX_CHARACTER_COUNT).ToList();
+                if (owned.Count < WarriorsRules.MAX_TEAM_COUNT * WarriorsRules.MAX_CHARACTER_COUNT) continue;
                 var f = new TopArenaFightersInfo { ServerName = "Local", PlayerId = p.PlayerId, PlayerName = p.Name, PlayerLevel = p.Level, Score = other.Score, Grade = RankOf(p.PlayerId) };
-                for (int t = 0; t < WarriorsMgr.MAX_TEAM_COUNT; t++)
+                for (int t = 0; t < WarriorsRules.MAX_TEAM_COUNT; t++)
                 {
                     var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
-                    foreach (var c in owned.Skip(t * WarriorsMgr.MAX_CHARACTER_COUNT).Take(WarriorsMgr.MAX_CHARACTER_COUNT))
+                    foreach (var c in owned.Skip(t * WarriorsRules.MAX_CHARACTER_COUNT).Take(WarriorsRules.MAX_CHARACTER_COUNT))
                         team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = c.CharId, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = players.FightingOf(p, c) });
                     f.GetOpponentCharacterInfos().Add(team);
                 }
@@ -372,10 +372,10 @@ public sealed class WarriorsService : IDisposable
         return null;
     }
 
-    private bool Playing(Standing s, WarriorsMgr.TimeSlot slot, long playerId) => slot switch
+    private bool Playing(Standing s, WarriorsTimeSlot slot, long playerId) => slot switch
     {
-        WarriorsMgr.TimeSlot.PreseasonGames => true,
-        WarriorsMgr.TimeSlot.PlayOff => RankOf(playerId) is >= 1 and <= WarriorsMgr.PLAY_OFF_RANKS && s.DailyCount < POST_FIGHT_TIME,
+        WarriorsTimeSlot.PreseasonGames => true,
+        WarriorsTimeSlot.PlayOff => RankOf(playerId) is >= 1 and <= WarriorsRules.PLAY_OFF_RANKS && s.DailyCount < POST_FIGHT_TIME,
         _ => false,
     };
 
@@ -391,12 +391,12 @@ public sealed class WarriorsService : IDisposable
             var s = StandingOf(player);
             if (s.Opponent == null)
             {
-                if (!Playing(s, SlotAt(players.Clock()).Slot, player.PlayerId) || players.StateOf(player).Characters.Count < WarriorsMgr.MIN_CHARACTER_COUNT) return;
+                if (!Playing(s, SlotAt(players.Clock()).Slot, player.PlayerId) || players.StateOf(player).Characters.Count < WarriorsRules.MIN_CHARACTER_COUNT) return;
                 var picked = AccountOpponent(s, player) ?? Copy(generated.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
                 picked.Grade = RankOf(picked.PlayerId);
                 foreach (var t in picked.GetOpponentCharacterInfos().Take(s.PreDecided))
                 {
-                    t.FightResult = (int)WarriorsMgr.FightResult.Lose;
+                    t.FightResult = (int)WarriorsFightResult.Lose;
                     s.OwnTeams.Add(new TopArenaOpponentCharacterInfo { Type = t.Type, FightResult = t.FightResult });
                 }
                 s.PreDecided = 0;
@@ -412,7 +412,7 @@ public sealed class WarriorsService : IDisposable
     private bool ValidTeam(LocalPlayer player, Standing s, IReadOnlyList<int> ids)
     {
         var owned = players.StateOf(player).Characters;
-        return ids.Count == WarriorsMgr.MAX_CHARACTER_COUNT && ids.Distinct().Count() == ids.Count && ids.All(id => owned.ContainsKey(id) && !s.Used.Contains(id));
+        return ids.Count == WarriorsRules.MAX_CHARACTER_COUNT && ids.Distinct().Count() == ids.Count && ids.All(id => owned.ContainsKey(id) && !s.Used.Contains(id));
     }
 
     private void OnStart(ClientSession client, ReqStartPeerlessBattleMessage req)
@@ -428,17 +428,15 @@ public sealed class WarriorsService : IDisposable
             var team = s.Opponent?.GetOpponentCharacterInfos().Find(t => t.Type == req.Type);
             if (RefuseStart || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != 0) result = START_REFUSED;
             else if (s.Opponent == null || team == null) result = START_NO_OPPONENT;
-            else if (team.FightResult != (int)WarriorsMgr.FightResult.Undecided) result = START_FOUGHT;
+            else if (team.FightResult != (int)WarriorsFightResult.Undecided) result = START_FOUGHT;
             else if (!ValidTeam(player, s, ids)) result = START_BAD_TEAM;
             else
             {
                 result = START_OK;
                 s.Pending = req.Type;
-                var mine = battles.OwnRecordsOf(player.PlayerId, ids);
+                // The opponent's heroes fight with their own figures.
                 foreach (var f in team.GetOppoCharacters())
-                {
-                    enemy.GetCharacterAttributeInfo().Add(BattleService.RecordAgainst(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting, mine));
-                }
+                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartPeerlessBattleMessage { Result = result });
@@ -461,16 +459,16 @@ public sealed class WarriorsService : IDisposable
     {
         var o = s.Opponent!;
         var teams = o.GetOpponentCharacterInfos();
-        int wins = teams.Count(t => t.FightResult == (int)WarriorsMgr.FightResult.Win);
+        int wins = teams.Count(t => t.FightResult == (int)WarriorsFightResult.Win);
         s.OldScore = s.Score;
         int score = s.Score;
-        foreach (var t in teams) score += Change(s.Score, o.Score, t.FightResult == (int)WarriorsMgr.FightResult.Win);
+        foreach (var t in teams) score += Change(s.Score, o.Score, t.FightResult == (int)WarriorsFightResult.Win);
         s.Score = Math.Max(0, score);
         s.FightTimes++;
         s.DailyCount++;
         bool won = wins * 2 > teams.Count;
         if (won) s.WinTimes++;
-        if (SlotAt(players.Clock()).Slot == WarriorsMgr.TimeSlot.PreseasonGames && s.DailyCount <= DAILY_REWARD_SESSIONS)
+        if (SlotAt(players.Clock()).Slot == WarriorsTimeSlot.PreseasonGames && s.DailyCount <= DAILY_REWARD_SESSIONS)
             players.Grant(client, player, s.Score > s.OldScore ? WinReward : FailReward);
         var mine = new TopArenaFightersInfo { ServerName = "Local", PlayerId = player.PlayerId, PlayerName = player.Name, PlayerLevel = player.Level, Score = s.Score, Grade = RankOf(player.PlayerId) };
         mine.GetOpponentCharacterInfos().AddRange(s.OwnTeams.Select(Copy));
@@ -501,7 +499,7 @@ public sealed class WarriorsService : IDisposable
             if (s.Pending == 0 || s.Opponent == null) return;
             type = s.Pending;
             s.Pending = 0;
-            var result = won ? WarriorsMgr.FightResult.Win : WarriorsMgr.FightResult.Lose;
+            var result = won ? WarriorsFightResult.Win : WarriorsFightResult.Lose;
             s.Opponent.GetOpponentCharacterInfos().Find(t => t.Type == type)!.FightResult = (int)result;
             s.Used.AddRange(battle.Characters);
             var own = new TopArenaOpponentCharacterInfo { Type = type, FightResult = (int)result };
@@ -509,11 +507,11 @@ public sealed class WarriorsService : IDisposable
             foreach (int id in battle.Characters)
                 own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = roster.TryGetValue(id, out var c) ? c.StageLevel : 1, GrowthLevel = c?.GrowthLevel ?? 1, Fighting = players.FightingOf(player, c) });
             s.OwnTeams.Add(own);
-            if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)WarriorsMgr.FightResult.Undecided)) record = EndMatch(client, player, s);
+            if (s.Opponent.GetOpponentCharacterInfos().All(t => t.FightResult != (int)WarriorsFightResult.Undecided)) record = EndMatch(client, player, s);
             info = InfoOf(s);
         }
         kept?.Changed();
-        client.Send(new ResOnePeerlessOpponentMessage { Type = type, Result = (int)(won ? WarriorsMgr.FightResult.Win : WarriorsMgr.FightResult.Lose) });
+        client.Send(new ResOnePeerlessOpponentMessage { Type = type, Result = (int)(won ? WarriorsFightResult.Win : WarriorsFightResult.Lose) });
         client.Send(info);
         client.Send(new ResEndPeerlessBattleMessage { Result = won ? 0 : 1 });
         if (record != null) client.Send(new ResOnePeerlessFightRecordMessage { FightRecord = record });
@@ -535,7 +533,7 @@ public sealed class WarriorsService : IDisposable
                 // Only a match in which the player fought counts as joined; an untouched one ends without its items.
                 bool fought = s.OwnTeams.Count > 0;
                 foreach (var t in s.Opponent.GetOpponentCharacterInfos())
-                    if (t.FightResult == (int)WarriorsMgr.FightResult.Undecided) t.FightResult = (int)WarriorsMgr.FightResult.Lose;
+                    if (t.FightResult == (int)WarriorsFightResult.Undecided) t.FightResult = (int)WarriorsFightResult.Lose;
                 if (fought)
                 {
                     state = 1;
@@ -600,7 +598,7 @@ public sealed class WarriorsService : IDisposable
         {
             var s = StandingOf(player);
             var slot = SlotAt(players.Clock()).Slot;
-            ok = slot is WarriorsMgr.TimeSlot.PlayOff or WarriorsMgr.TimeSlot.AfterPlayOff && !s.Treasure && s.FightTimes >= LOGIN_REWARD_CONDITION;
+            ok = slot is WarriorsTimeSlot.PlayOff or WarriorsTimeSlot.AfterPlayOff && !s.Treasure && s.FightTimes >= LOGIN_REWARD_CONDITION;
             if (ok) s.Treasure = true;
         }
         if (ok) Pay(client, player, LoginReward);

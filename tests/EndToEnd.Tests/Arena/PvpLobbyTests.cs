@@ -102,7 +102,7 @@ public class PvpLobbyTests
         var warriors = rig.Game.WarriorsMgr;
         var lobby = Lobby(rig, ArenaScene.SceneType.Warriors);
         rig.StepUntil(() => warriors.IsSystemUnlock && warriors.PlayerBaseInfo != null && warriors.SuperInfoList.Count > 0
-            && rig.Game.MainPlayer.GetUnlockCharacterCount() >= Game.Modes.Warriors.WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+            && rig.Game.MainPlayer.GetUnlockCharacterCount() >= Game.Modes.Warriors.WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
 
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
         rig.Settle();

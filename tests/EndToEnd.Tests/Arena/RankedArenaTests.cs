@@ -25,7 +25,7 @@ public class RankedArenaTests
     /// <summary>The arena screen opened from the town's jump, with the first page of opponents drawn.</summary>
     internal static ArenaPanel OpenArena(TownRig rig)
     {
-        rig.StepUntil(() => Mgr.IsArenaOpen && Mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && Mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+        rig.StepUntil(() => Mgr.IsArenaOpen && Mgr.FightingCharacterList.Count == ArenaRules.MAX_CHARACTER_COUNT && Mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Arena)));
         rig.Settle();
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaPanel) is { IsOpened: true, IsOpenFinished: true } && Mgr.CurOpponetList.Count == 3, 120, "arena screen with opponents");

@@ -67,7 +67,7 @@ public class TopArenaTests
         subs.Clear();
         // Teams are left: the match score, then the buttons, no score change yet.
         Assert.False(r.MatchOver);
-        Assert.Equal((int)TopArenaMgr.FightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
+        Assert.Equal((int)TopArenaFightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
         Assert.Equal([1001, 1002, 1005], Mgr.TopArenaInfo!.GetUsedCharacterIds());
         PlayerTown.Click(town, r.Win.W.CloseTrigger);
         rig.StepUntil(() => r.BattleTimes.OpenClosePanel.IsOpened && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match score and buttons");
@@ -87,8 +87,8 @@ public class TopArenaTests
         PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
         var summary = panel.W.GiveUp;
         town.StepUntil(() => !Mgr.HasOpponent && summary.Root.ActiveSelf, 120, "given up");
-        Assert.Equal([TopArenaMgr.FightResult.Win, TopArenaMgr.FightResult.Lose, TopArenaMgr.FightResult.Lose],
-            Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (TopArenaMgr.FightResult)t.FightResult));
+        Assert.Equal([TopArenaFightResult.Win, TopArenaFightResult.Lose, TopArenaFightResult.Lose],
+            Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (TopArenaFightResult)t.FightResult));
         Assert.True(panel.W.SelectView.ActiveSelf);
         Assert.Equal(Text(TopArenaPanel.TEXT_GAVE_UP, 1, 2), summary.LabelFightResult.Text);
         Assert.Empty(Mgr.TopArenaInfo!.GetUsedCharacterIds());

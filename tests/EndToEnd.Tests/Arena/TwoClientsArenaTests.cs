@@ -93,5 +93,61 @@ public class TwoClientsArenaTests
         Assert.Empty(bob.Run(() => Mgr.DefendHistory));
     }
 
+    /// <summary>
+    /// The defending team fights with its owner's own figures, not the challenger's: a defender of a higher level
+    /// brings more health and attack to the same heroes, and a won fight against them is still believed by the server.
+    /// </summary>
+    [Fact]
+    public void The_defence_fights_with_its_owners_figures_and_a_win_against_a_stronger_one_is_believed()
+    {
+        using var two = new TwoClients(startLevel: RankedArenaTests.LEVEL);
+        var (alice, bob) = (two.A, two.B);
+        var world = two.World;
+        var aliceMe = two.Player(alice);
+        long aliceId = aliceMe.PlayerId;
+        alice.Run(() => alice.StepUntil(() => Mgr.IsArenaOpen && Mgr.SelfArenaInfo.Rank > 0, 120, "Alice on the ladder"));
+        bob.Run(() => bob.StepUntil(() => Mgr.IsArenaOpen && Mgr.SelfArenaInfo.Rank > 0, 120, "Bob on the ladder"));
+        // Alice grows well past Bob after her team was saved: the defence fights as she is now.
+        world.Players.SetLevel(aliceMe, RankedArenaTests.LEVEL + 40);
+        using (bob.Enter())
+        {
+            var panel = RankedArenaTests.OpenArena(bob);
+            bool Shown() => Mgr.CurOpponetList.Any(o => o.PlayerId == aliceId);
+            for (int page = 0; page < 3 && !Shown(); page++)
+            {
+                var before = Mgr.CurOpponetList[0];
+                PlayerTown.Click(bob, panel.W.ChangeBtn);
+                bob.StepUntil(() => Mgr.CurOpponetList.Count == 3 && Mgr.CurOpponetList[0] != before, 60, "the next page");
+            }
+            int slot = Mgr.CurOpponetList.ToList().FindIndex(o => o.PlayerId == aliceId);
+            Assert.True(slot >= 0, "Alice is not on Bob's pages");
+            var team = RankedArenaTests.Choose(bob, panel, slot);
+            PlayerTown.Click(bob, team.W.FightBtn);
+            var level = LevelManager.Instance;
+            bob.StepUntil(() => level.IsStart && bob.Game.Battle.IsInBattle && level.EnemyList.Count == 3, 600, "the fight against Alice's team");
+            var enemy = bob.Game.Battle.EnemyAttributeList;
+            var own = bob.Game.Battle.PlayerAttributeList;
+            // Each defender carries what Alice's own character screen shows of that hero.
+            foreach (var e in enemy)
+            {
+                var hers = world.Battle.OwnRecordOf(aliceId, e.CharacterId);
+                Assert.Equal((hers.MaxHp, hers.Atk, hers.Def, hers.FightPower), (e.MaxHp, e.Atk, e.Def, e.FightPower));
+            }
+            // The stronger side has more health and attack; before, both sides started with the challenger's mean.
+            Assert.True(enemy.Sum(e => (long)e.MaxHp) > own.Sum(o => (long)o.MaxHp), $"enemy {enemy.Sum(e => e.MaxHp)} against own {own.Sum(o => o.MaxHp)}");
+            Assert.True(enemy.Average(e => e.Atk) > own.Average(o => o.Atk));
+            for (int round = 0; round < 12 && !(ArenaWinController.Current is { IsWin: true }); round++)
+            {
+                bob.StepUntil(() => level.EnemyList.Any(e => e.IsAlive) || ArenaWinController.Current != null || LevelFinishManager.Instance.IsLevelFinishing, 200, "enemies or the finish");
+                foreach (var e in level.EnemyList.Where(e => e.IsAlive).ToList())
+                    e.OnDOT(level.MainPlayer!.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+                bob.StepFrames(2);
+            }
+            bob.StepUntil(() => ArenaWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true }, 600, "win shown");
+        }
+        var fight = world.Battle.BattleOf(two.Player(bob).PlayerId)!;
+        Assert.Equal((LocalServer.Battle.BattleService.RESULT_OK, true), (fight.Answer, fight.Won));
+    }
+
     private static string Text(int id, object arg) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), arg);
 }

@@ -77,7 +77,7 @@ public class BattleKnifeTests
         using var rig = new BattleRig();
         var me = rig.Town.Login.Service.FindAccount("alice")!.Players[1];
         var upgrades = rig.Town.Login.World.Upgrades;
-        upgrades.SetSkin(me, 2, Game.Upgrades.KnifeMgr.SkinState.Using, -1);
+        upgrades.SetSkin(me, 2, Game.Upgrades.KnifeSkinState.Using, -1);
         upgrades.SendInfo(me);
         rig.StepUntil(() => GameManager.Instance.KnifeMgr.KnifeId == 20001 && GameManager.Instance.KnifeMgr.PercentValue > 0, 100, "the burning skin in use");
         rig.StartLevel(101);

@@ -114,7 +114,7 @@ public class DailyGoalsTests
         Assert.Equal(VISIT, Daily.DailyMissionInfosList[0].MissionId);
 
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqRechargeMessage { CommodityId = StoreCatalog.MONTH_CARD });
-        rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal), 300, "month card held");
+        rig.StepUntil(() => GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCardType.Normal), 300, "month card held");
         Assert.Equal(CondtionRewardMissionStatus.Finished, Status(MONTH_CARD_MISSION));
 
         var panel = OpenPanel<DailyMissionPanel>(rig, SystemType.DailyTask, PanelType.DailyTaskPanel);

@@ -79,4 +79,36 @@ public class OnlineActivityTests
         world.Online.Tick();
         rig.StepUntil(() => gifts.LevelGiftInfos.Single(g => g.GiftId == 3).State == 1, 60, "level 15 gift due");
     }
+
+    [Fact]
+    public void The_online_time_shown_follows_a_tester_moving_the_servers_clock_as_the_claims_do()
+    {
+        long now = 1_900_000_000_000;
+        var rig = new TownRig(10, accounts: r => r.World.Day.Clock = () => now);
+        using var _ = rig;
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var online = GameManager.Instance.OnlineRewardMgr;
+        rig.StepUntil(() => online.OnlineRewardsInfos.Count == 5, 60, "rewards in");
+        int first = online.OnlineRewardsInfos.Min(r => r.RewardId);
+        int minutes = Game.Core.Config.ConfigManager.Instance.OnlineTimeRewardConfig.FindConfigById(first)!.OnlineTime;
+        rig.TownUI.OpenTargetSystemEx(new TargetSystem(SystemType.OnLineActivity));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.OnlineActivityPanel) is { IsOpenFinished: true }, 60, "window open");
+        var panel = rig.UI.GetPanel(PanelType.OnlineActivityPanel)!.GetComponent<OnlineActivityPanel>()!;
+        PlayerTown.Click(rig, panel.W.OnlineRewardTrigger);
+        Assert.True(panel.IsOnlineTab);
+        Assert.True(online.OnlineTime < 60, "a minute online at most");
+
+        // The tester types the command in the world chat, the window left open behind it.
+        rig.TownUI.OpenPanel(PanelType.ChatPanel, false, null);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        var chat = rig.Find<Game.Social.Chat.ChatPanel>(_ => true);
+        PlayerTown.Type(rig, chat.worldMsgContentInput, $"&clock {minutes * 60 + 5}");
+        PlayerTown.Click(rig, chat.sendMsgBtn);
+        // The first reward is claimable on the server's clock, and the window says as much time online.
+        rig.StepUntil(() => online.OnlineRewardsInfos.Any(r => r.RewardId == first && r.State == 1), 120, "first reward reached");
+        rig.StepUntil(() => online.OnlineTime >= minutes * 60 && panel.W.OnlineTimeLab.Text == CampText(online.OnlineTime), 60, "the server's figure shown");
+    }
+
+    private static string CampText(float seconds) =>
+        Game.Events.Camp.CampUI.Format(Game.Core.Lang.LanUtil.GetLanStr(OnlineActivityPanel.TEXT_ONLINE), Game.Core.Util.StringBuilderExtension.TimeToString2(seconds));
 }

@@ -49,7 +49,7 @@ public class RetrieveTests
         PlayerTown.Click(rig, rig.Find<DailyLinksRow>(_ => true).ButtonOf(SystemType.Retrieve)!);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RetrievePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "retrieve open");
         var panel = rig.Find<RetrievePanel>(_ => true);
-        Assert.Equal(RetrieveMgr.RetrieveType.Health, panel.Type);
+        Assert.Equal(RetrieveType.Health, panel.Type);
         Assert.False(panel.btnLeft.GameObject.ActiveSelf);
         Assert.True(panel.btnRight.GameObject.ActiveSelf);
         Assert.True(panel.healthHint.GameObject.ActiveSelf && panel.expHint.GameObject.ActiveSelf);

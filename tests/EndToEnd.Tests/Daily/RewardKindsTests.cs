@@ -39,7 +39,7 @@ public class RewardKindsTests
         Assert.Equal((energy + 10, gold + 3000), (player.GetPlayerAttribute(PlayerAttributeType.Health), player.PlayerInfo.Gold));
         Assert.Equal(energy + 10, world.Players.StateOf(rig.Login.Service.FindAccount("alice")!.Players[1]).Health);
         Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount((int)PlayerAttributeType.Health));
-        Assert.DoesNotContain(GameManager.Instance.ItemMgr.ItemList, i => i.ItemId < ItemManager.BASE_ITEM);
+        Assert.DoesNotContain(GameManager.Instance.ItemMgr.ItemList, i => i.ItemId < ItemRules.BASE_ITEM);
     }
 
     /// <summary>Each profile kind, given by a grant and by a change, lands on its profile value, over the link.</summary>
@@ -64,6 +64,6 @@ public class RewardKindsTests
         rig.StepUntil(() => Shown() == before + 2 * rise, 60, "changed value shown");
         Assert.Equal(before + 2 * rise, server.HeldOf(me, id));
         Assert.Equal(0, GameManager.Instance.ItemMgr.GetItemCount(id));
-        Assert.DoesNotContain(GameManager.Instance.ItemMgr.ItemList, i => i.ItemId < ItemManager.BASE_ITEM);
+        Assert.DoesNotContain(GameManager.Instance.ItemMgr.ItemList, i => i.ItemId < ItemRules.BASE_ITEM);
     }
 }

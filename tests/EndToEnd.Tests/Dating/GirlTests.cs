@@ -37,7 +37,7 @@ public class GirlTests
         using var _ = rig;
         // One login day meets Seren's streak of 1; Maren waits for two purchases, Talia for a level not cleared.
         Assert.Equal(1, Mgr.ContinuousLoginCount);
-        Assert.Equal(1, Mgr.GirlMeetStatusList[(int)GirlMgr.GirlMeetType.ContinuousLogin].value);
+        Assert.Equal(1, Mgr.GirlMeetStatusList[(int)GirlMeetType.ContinuousLogin].value);
         Assert.True(Mgr.IsCanInteract(Seren));
         Assert.False(Mgr.IsCanInteract(Maren));
         Assert.False(Mgr.IsCanInteract(Talia));
@@ -183,7 +183,7 @@ public class GirlTests
         using var _ = rig;
         var row = new Game.Core.Config.Tables.GirlConfig
         {
-            Id = 99, Condition = new Game.Core.Config.Tables.GirlAcquireCondition { type = (int)GirlMgr.GirlMeetType.ArenaRank, count = within },
+            Id = 99, Condition = new Game.Core.Config.Tables.GirlAcquireCondition { type = (int)GirlMeetType.ArenaRank, count = within },
         };
         // Never ranked: no arena condition holds.
         Assert.False(world.Dating.ConditionHolds(me, row));

@@ -7,7 +7,7 @@ using Game.Guild;
 using Game.UI;
 using LocalServer.Guild;
 using static EndToEnd.Tests.Guild.GuildRig;
-using P = Game.Guild.GangBattleMgr.Period;
+using P = Game.Guild.GangBattlePeriod;
 
 namespace EndToEnd.Tests.Guild;
 
@@ -126,7 +126,7 @@ public class GuildBattleTests
         rig.StepUntil(() => Battle.FightTimes == 1 && Battle.SelfGangBaseInfo.score == 3, 120, "own counters and score");
 
         StepTo(view, server, P.Finish);
-        town.StepUntil(() => Battle.SelfGangBaseInfo.battleResult == GangBattleMgr.GangBattleResult.Win, 120, "guild result");
+        town.StepUntil(() => Battle.SelfGangBaseInfo.battleResult == GangBattleResult.Win, 120, "guild result");
         StepTo(view, server, P.Apply);
         Assert.False(Battle.IsApplyed);
         Assert.Empty(Battle.ApplyedInfos);

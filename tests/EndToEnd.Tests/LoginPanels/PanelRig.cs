@@ -33,7 +33,7 @@ internal sealed class PanelRig : IDisposable
     public PanelRig(Action<LocalWorld>? seed = null, string? platform = null)
     {
         Client = new WorldClient(FRAME);
-        World.ShareKeysWithClient();
+        Game.Platform.PlatformSettings.UseLocalServerKeys(World.KeysForClient);
         seed?.Invoke(World);
         if (platform != null) CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);
         PlatformUtil.InitSDK();

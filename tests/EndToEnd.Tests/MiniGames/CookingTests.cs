@@ -35,18 +35,18 @@ public class CookingTests
         Assert.Equal(Math.Min(stars, script.Count - 2), script.Count(s => s.isGoodCook));
         Assert.False(script[0].isGoodCook || script[^1].isGoodCook);
         // A second cooking waits for the dish to be used.
-        Assert.Equal(CookMgr.EatFoodResult.NoGiveUp, Mgr.EatCurFood(CookMgr.EatFoodType.GiveUp));
+        Assert.Equal(CookMgr.EatFoodResult.NoGiveUp, Mgr.EatCurFood(CookEatFoodType.GiveUp));
 
         long gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         var food = ConfigManager.Instance.Cooking.GetConfigById(55120)!;
         float ratio = CookMgr.CookingSetting.GetRewardRatio(stars);
-        Assert.Equal(CookMgr.EatFoodResult.Success, Mgr.EatCurFood(CookMgr.EatFoodType.Eat));
+        Assert.Equal(CookMgr.EatFoodResult.Success, Mgr.EatCurFood(CookEatFoodType.Eat));
         rig.StepUntil(() => Mgr.EatFoodTotalTimes == 1, 60, "dish eaten");
         Assert.Equal(0, Mgr.UnfinishEatFoodId);
         Assert.Equal((int)MathF.Round(food.AddCookExp * (1 + ratio), MidpointRounding.AwayFromZero), Mgr.CookExp);
         rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold > gold, 60, "gold granted");
         Assert.Equal(1, world.Cooking.MealsEaten(me));
-        Assert.Equal(CookMgr.EatFoodResult.NoFood, Mgr.EatCurFood(CookMgr.EatFoodType.Eat));
+        Assert.Equal(CookMgr.EatFoodResult.NoFood, Mgr.EatCurFood(CookEatFoodType.Eat));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class CrushPanelTests
     {
         var (rig, world, me) = RechargeTown.Enter();
         using var _ = rig;
-        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount && Mgr.ExchangeInfoList.Count > 0, 60, "match-3 open");
+        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushRules.CellCount && Mgr.ExchangeInfoList.Count > 0, 60, "match-3 open");
         var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Camp && b.campEntranceType == CampEntranceType.Crush);
         rig.StepUntil(() => button.GameObject.ActiveSelf, 60, "entrance shown");
         Click(rig, button);
@@ -73,18 +73,18 @@ public class CrushPanelTests
         var (a, b) = CrushService.FindMove([.. Mgr.CrushInfomation._mapInfo])!.Value;
         // A tap frames the chosen piece; a distant tap moves the choice and its frame; tapping the chosen piece
         // again keeps it.
-        var distant = game.PieceAt((a + 24) % CrushMgr.CellCount)!;
+        var distant = game.PieceAt((a + 24) % CrushRules.CellCount)!;
         Click(rig, distant.btn);
         Assert.True(distant.IsChosen);
         Click(rig, game.PieceAt(a)!.btn);
         Click(rig, game.PieceAt(a)!.btn);
         Assert.Equal(a, game.Chosen);
-        Assert.Equal([a], Enumerable.Range(0, CrushMgr.CellCount).Where(i => game.PieceAt(i)!.IsChosen));
+        Assert.Equal([a], Enumerable.Range(0, CrushRules.CellCount).Where(i => game.PieceAt(i)!.IsChosen));
         Click(rig, game.PieceAt(b)!.btn);
         Assert.True(game.IsInSwapBoom);
         // While the swap plays the pieces are no buttons, and the spent choice has no frame (once the server's
         // answer has started the move).
-        rig.StepUntil(() => game.IsInSwapBoom && Enumerable.Range(0, CrushMgr.CellCount).All(i => !(game.Cell(i).item is { } p && (p.btn.Enabled || p.IsChosen))),
+        rig.StepUntil(() => game.IsInSwapBoom && Enumerable.Range(0, CrushRules.CellCount).All(i => !(game.Cell(i).item is { } p && (p.btn.Enabled || p.IsChosen))),
             120, "pieces locked while the swap plays");
         // The home button waits while the board moves.
         Click(rig, panel.homeBtn);
@@ -93,7 +93,7 @@ public class CrushPanelTests
         rig.StepUntil(() => game.Shown.Contains(0), 120, "pieces burst");
         rig.StepUntil(() => !game.IsInSwapBoom, 600, "cascade played");
         AssertPiecesInTheirCells(game);
-        Assert.All(Enumerable.Range(0, CrushMgr.CellCount), i => Assert.True(game.PieceAt(i)!.btn.Enabled));
+        Assert.All(Enumerable.Range(0, CrushRules.CellCount), i => Assert.True(game.PieceAt(i)!.btn.Enabled));
         Assert.Equal(CrushService.StartSteps - 1, Mgr.CrushInfomation._stepNum);
         if (!Mgr.IsDie) Assert.Equal(world.Crush.CellsOf(me.PlayerId), game.Shown);
         Assert.Equal(Mgr.CrushInfomation._mapInfo, game.Shown);
@@ -135,7 +135,7 @@ public class CrushPanelTests
     {
         var (rig, _, _) = RechargeTown.Enter();
         using var _ = rig;
-        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount, 60, "match-3 open");
+        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushRules.CellCount, 60, "match-3 open");
         var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Camp && b.campEntranceType == CampEntranceType.Crush);
         rig.StepUntil(() => button.GameObject.ActiveSelf, 60, "entrance shown");
         Click(rig, button);
@@ -169,7 +169,7 @@ public class CrushPanelTests
 
     private static void AssertPiecesInTheirCells(CrushGameItem game)
     {
-        for (int i = 0; i < CrushMgr.CellCount; i++)
+        for (int i = 0; i < CrushRules.CellCount; i++)
         {
             var piece = game.PieceAt(i);
             Assert.True(piece is { IsShow: true }, "cell " + i + " has no piece");
@@ -188,14 +188,14 @@ public class CrushPanelTests
     {
         var (rig, world, me) = RechargeTown.Enter();
         using var _ = rig;
-        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount, 60, "match-3 open");
+        rig.StepUntil(() => Mgr.IsOpen && Mgr.CrushInfomation._mapInfo.Count == CrushRules.CellCount, 60, "match-3 open");
         var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Camp && b.campEntranceType == CampEntranceType.Crush);
         rig.StepUntil(() => button.GameObject.ActiveSelf, 60, "entrance shown");
         Click(rig, button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.CrushPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "match-3 panel");
         var game = rig.Find<CrushPanel>(_ => true).game;
         int[] board = [.. Mgr.CrushInfomation._mapInfo];
-        int a = Enumerable.Range(0, CrushMgr.CellCount).First(i => i % CrushMgr.RowNum < CrushMgr.RowNum - 1 && !CrushService.SwapCounts(board, i, i + 1));
+        int a = Enumerable.Range(0, CrushRules.CellCount).First(i => i % CrushRules.RowNum < CrushRules.RowNum - 1 && !CrushService.SwapCounts(board, i, i + 1));
         var (first, second) = (game.PieceAt(a)!, game.PieceAt(a + 1)!);
 
         Click(rig, first.btn);

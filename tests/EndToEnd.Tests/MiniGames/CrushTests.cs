@@ -19,14 +19,14 @@ public class CrushTests
     private static (Town.TownRig Rig, LocalWorld World, LocalPlayer Me) Enter(int score = 0)
     {
         var (rig, world, me) = RechargeTown.Enter(w => w.Login.GameStarting += (_, _, p) => { if (score > 0) w.Crush.SetScore(p.PlayerId, score); });
-        rig.StepUntil(() => Mgr.CrushInfomation._mapInfo.Count == CrushMgr.CellCount && Mgr.ExchangeInfoList.Count > 0, 60, "board and store");
+        rig.StepUntil(() => Mgr.CrushInfomation._mapInfo.Count == CrushRules.CellCount && Mgr.ExchangeInfoList.Count > 0, 60, "board and store");
         return (rig, world, me);
     }
 
-    private static CrushMgr.SwapeResult Swap(Town.TownRig rig, params int[] cells)
+    private static CrushSwapeResult Swap(Town.TownRig rig, params int[] cells)
     {
-        CrushMgr.SwapeResult? got = null;
-        void On(CrushMgr.SwapeResult r) => got = r;
+        CrushSwapeResult? got = null;
+        void On(CrushSwapeResult r) => got = r;
         Mgr.OnSwapeResultEvent.Add(On);
         try
         {
@@ -44,11 +44,11 @@ public class CrushTests
         foreach (var step in steps)
         {
             foreach (int i in step.ClearElementIndexList) cells[i] = 0;
-            for (int c = 0; c < CrushMgr.RowNum; c++)
+            for (int c = 0; c < CrushRules.RowNum; c++)
             {
-                var kept = Enumerable.Range(0, CrushMgr.RowNum).Select(r => cells[r * CrushMgr.RowNum + c]).Where(v => v != 0).ToList();
-                int holes = CrushMgr.RowNum - kept.Count;
-                for (int r = 0; r < CrushMgr.RowNum; r++) cells[r * CrushMgr.RowNum + c] = r < holes ? 0 : kept[r - holes];
+                var kept = Enumerable.Range(0, CrushRules.RowNum).Select(r => cells[r * CrushRules.RowNum + c]).Where(v => v != 0).ToList();
+                int holes = CrushRules.RowNum - kept.Count;
+                for (int r = 0; r < CrushRules.RowNum; r++) cells[r * CrushRules.RowNum + c] = r < holes ? 0 : kept[r - holes];
             }
             foreach (var e in step.GeneratedElementList)
             {
@@ -71,7 +71,7 @@ public class CrushTests
 
         int[] before = [.. Mgr.CrushInfomation._mapInfo];
         var (a, b) = CrushService.FindMove((int[])before.Clone())!.Value;
-        Assert.Equal(CrushMgr.SwapeResult.Success, Swap(rig, b, a));
+        Assert.Equal(CrushSwapeResult.Success, Swap(rig, b, a));
         var steps = Mgr.SwapeResultStepList;
         Assert.NotEmpty(steps);
         (before[a], before[b]) = (before[b], before[a]);
@@ -89,9 +89,9 @@ public class CrushTests
         using var _ = rig;
         int[] board = world.Crush.CellsOf(me.PlayerId);
         // A neighbouring pair that lines nothing up, a distant pair, a cell off the board, a lone cell.
-        int idle = Enumerable.Range(0, CrushMgr.CellCount - 1).First(i => i % CrushMgr.RowNum < CrushMgr.RowNum - 1 && NoRunAfter(board, i, i + 1));
-        foreach (var (cells, want) in new (int[], CrushMgr.SwapeResult)[]
-                 { ([idle, idle + 1], CrushMgr.SwapeResult.Faild), ([0, 48], CrushMgr.SwapeResult.OtherErr), ([48, 49], CrushMgr.SwapeResult.OtherErr), ([3], CrushMgr.SwapeResult.OtherErr) })
+        int idle = Enumerable.Range(0, CrushRules.CellCount - 1).First(i => i % CrushRules.RowNum < CrushRules.RowNum - 1 && NoRunAfter(board, i, i + 1));
+        foreach (var (cells, want) in new (int[], CrushSwapeResult)[]
+                 { ([idle, idle + 1], CrushSwapeResult.Faild), ([0, 48], CrushSwapeResult.OtherErr), ([48, 49], CrushSwapeResult.OtherErr), ([3], CrushSwapeResult.OtherErr) })
         {
             Assert.Equal(want, Swap(rig, cells));
             Assert.Empty(Mgr.SwapeResultStepList);
@@ -110,7 +110,7 @@ public class CrushTests
 
     private static bool HasRun(int[] cells)
     {
-        const int n = CrushMgr.RowNum;
+        const int n = CrushRules.RowNum;
         for (int r = 0; r < n; r++)
             for (int c = 0; c < n; c++)
             {
@@ -128,20 +128,20 @@ public class CrushTests
         var (rig, world, _) = Enter(score: 420);
         using var __ = rig;
         var gm = GameManager.Instance;
-        Assert.Equal(CrushMgr.ExChangeResult.IdError, Mgr.OnReqPopExchange(55199));
+        Assert.Equal(CrushExChangeResult.IdError, Mgr.OnReqPopExchange(55199));
 
         List<ItemInfo>? shown = null;
         Mgr.OnRewardItemShowEvent.Add(l => shown = l);
         long gold = gm.MainPlayer.PlayerInfo.Gold;
-        Assert.Equal(CrushMgr.ExChangeResult.Success, Mgr.OnReqPopExchange(Top));
+        Assert.Equal(CrushExChangeResult.Success, Mgr.OnReqPopExchange(Top));
         rig.StepUntil(() => shown != null && Mgr.CrushInfomation._score == 20 && Mgr.ExchangeInfoList.Find(r => r.Id == Top)!.ExchangedTimes == 1, 60, "exchanged");
         Assert.Equal([(2, 20000), (4, 50)], shown!.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(gold + 20000, gm.MainPlayer.PlayerInfo.Gold);
         Assert.Equal(0, Mgr.CurCommodityId);
 
         // The row is used up (checked before the price), and 20 points do not buy a 30-point row.
-        Assert.Equal(CrushMgr.ExChangeResult.CountMax, Mgr.OnReqPopExchange(Top));
-        Assert.Equal(CrushMgr.ExChangeResult.SourceLess, Mgr.OnReqPopExchange(Cheap));
+        Assert.Equal(CrushExChangeResult.CountMax, Mgr.OnReqPopExchange(Top));
+        Assert.Equal(CrushExChangeResult.SourceLess, Mgr.OnReqPopExchange(Cheap));
         Assert.Equal(0, Mgr.CurCommodityId);
     }
 }

@@ -120,10 +120,10 @@ public class DestinyTests
         var dialog = panel.RefreshDialog!;
         town.StepUntil(() => dialog.View.IsOpened, 60, "refresh dialog");
         Assert.Equal(Text(DestinyPanel.TEXT_REFRESH_ASK, 20), dialog.tips.Text);
-        // Three destiny adverts may be watched today: the dialog grows to offer them with their count.
-        Assert.True(dialog.adBtn.GameObject.ActiveSelf);
-        Assert.Equal(dialog.haveAdSpHeight, dialog.backgroundSp.Height);
-        Assert.Equal(Text(RefreshFightCount.TEXT_ADVERT, 3), dialog.adBtnLabel.Text);
+        // Three destiny adverts may be watched today, but this build has no advert connector to play one: none is offered.
+        Assert.Equal(3, GameManager.Instance.RewardAdMgr.GetRemainCount(Game.Platform.RewardAdType.destiny));
+        Assert.False(dialog.adBtn.GameObject.ActiveSelf);
+        Assert.Equal(dialog.noAdSpHeight, dialog.backgroundSp.Height);
         AssertDimsThePanelBeneath(town, dialog);
         PlayerTown.Click(town, dialog.confirmBtn);
         town.StepUntil(() => Mgr.UsedRefreshTimes == 1 && Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 60, "refreshed");
@@ -208,6 +208,10 @@ public class DestinyTests
         PlayerTown.Click(rig, panel.W.BtnRefresh);
         var dialog = panel.RefreshDialog!;
         rig.StepUntil(() => dialog.View.IsOpened, 60, "refresh dialog");
+        // With a connector the dialog grows to offer the day's adverts with their count.
+        Assert.True(dialog.adBtn.GameObject.ActiveSelf);
+        Assert.Equal(dialog.haveAdSpHeight, dialog.backgroundSp.Height);
+        Assert.Equal(Text(RefreshFightCount.TEXT_ADVERT, 3), dialog.adBtnLabel.Text);
         PlayerTown.Click(rig, dialog.adBtn);
         rig.StepUntil(() => rig.Login.World.Platform.Adverts(Game.Platform.RewardAdType.destiny).Watched == 1, 100, "advert watched");
         rig.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 60, "new cycle");

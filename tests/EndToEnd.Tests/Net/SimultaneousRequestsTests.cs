@@ -204,7 +204,7 @@ public sealed class SimultaneousRequestsTests
         int before = peer.Got<Game.Modes.Arena.ResPlayerArenaInfoMessage>().Count();
         crowd.AllAtOnce(crowd.Members, _ => Enumerable.Range(0, CLIENTS).Select(_ => new Game.Modes.Arena.ReqAddArenaCountMessage()));
         peer.WaitFor(x => x.Got<Game.Modes.Arena.ResPlayerArenaInfoMessage>().Count() == before + CLIENTS, "every purchase answered");
-        long spent = Enumerable.Range(0, CLIENTS).Sum(i => (long)Game.Modes.Arena.ArenaMgr.GetAddTimesCost(prices, i, Game.Modes.Arena.ArenaMgr.NO_DISCOUNT));
+        long spent = Enumerable.Range(0, CLIENTS).Sum(i => (long)Game.Modes.Arena.ArenaRules.GetAddTimesCost(prices, i, Game.Modes.Arena.ArenaRules.NO_DISCOUNT));
         Assert.Equal(1_000_000 - spent, crowd.World.Players.StateOf(me).Soul);
     }
 }

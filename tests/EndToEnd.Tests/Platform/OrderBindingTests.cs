@@ -57,7 +57,7 @@ public sealed class OrderBindingTests : IDisposable
         ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = Text(time), ["playerId"] = Text(player == 0 ? buyer : player), ["productId"] = Text(commodity),
     };
 
-    private string Order(Dictionary<string, string> fields) => Post(PlatformSettings.PayPayloadPath, SDKTools.SignedForm(fields, world.Platform.SignKey));
+    private string Order(Dictionary<string, string> fields) => Post(PlatformSettings.PayPayloadPath, FormSigning.SignedForm(fields, world.Platform.SignKey));
 
     private static string? OrderId(string answer) =>
         answer.StartsWith("{\"code\":\"0\"", StringComparison.Ordinal) ? System.Text.Json.JsonDocument.Parse(answer).RootElement.GetProperty("data").GetString() : null;
@@ -68,7 +68,7 @@ public sealed class OrderBindingTests : IDisposable
     };
 
     private bool Book(Dictionary<string, string> fields) =>
-        Post(PlatformSettings.PayNoticePath, SDKTools.SignedForm(fields, world.Platform.StoreKey)) == "{\"code\":\"0\"}";
+        Post(PlatformSettings.PayNoticePath, FormSigning.SignedForm(fields, world.Platform.StoreKey)) == "{\"code\":\"0\"}";
 
     [Fact]
     public void A_notice_matching_its_order_books_once()
@@ -125,12 +125,12 @@ public sealed class OrderBindingTests : IDisposable
     public void The_signature_covers_the_whole_body_of_order_and_notice()
     {
         var fields = OrderFields();
-        string signed = SDKTools.SignedForm(fields, world.Platform.SignKey);
+        string signed = FormSigning.SignedForm(fields, world.Platform.SignKey);
         string first = Post(PlatformSettings.PayPayloadPath, signed);
         Assert.NotNull(OrderId(first));
 
         // The same fields in another order are the same request: its first answer, no new order.
-        string sign = SDKTools.SignFields(fields, world.Platform.SignKey);
+        string sign = FormSigning.SignFields(fields, world.Platform.SignKey);
         string reordered = string.Join("&", fields.Reverse().Select(kv => kv.Key + "=" + kv.Value)) + "&sign=" + sign;
         Assert.Equal(first, Post(PlatformSettings.PayPayloadPath, reordered));
         // Another product, an extra field, a field given twice or a dropped field under that signature: refused.
@@ -146,7 +146,7 @@ public sealed class OrderBindingTests : IDisposable
 
         // A notice with a field added under its signature books nothing.
         string id = OrderId(first)!;
-        string notice = SDKTools.SignedForm(Notice(id), world.Platform.StoreKey);
+        string notice = FormSigning.SignedForm(Notice(id), world.Platform.StoreKey);
         Assert.NotEqual("{\"code\":\"0\"}", Post(PlatformSettings.PayNoticePath, notice + "&bonus=1000"));
         Assert.Equal("{\"code\":\"0\"}", Post(PlatformSettings.PayNoticePath, notice));
     }

@@ -94,8 +94,8 @@ public class PlatformInGameTests
         Assert.True(TownRig.Offered(button), "the button shows once the feature is open");
         button.OnClick();
         rig.StepFrames(2);
-        // Nothing to watch, and the player is told so.
-        Assert.Equal(LanUtil.GetLanStr(RewardAdMgr.TEXT_NO_ADVERT), AlertMgr.Instance.AlertTips);
+        // Nothing could be watched on a build without the publisher's connector, which is said before the day's count.
+        Assert.Equal(UIStyle.Lan(RewardAdMgr.TEXT_NO_ADVERT_SERVICE, "?"), AlertMgr.Instance.AlertTips);
         Assert.True(UIManager.Instance.IsPanelOpend(PanelType.AlertMessage));
     }
 

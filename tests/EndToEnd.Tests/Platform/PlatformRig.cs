@@ -19,7 +19,7 @@ internal sealed class PlatformRig : IDisposable
     public PlatformRig(string platform, bool connect = true)
     {
         Net = new NetRig(connect: false);
-        Net.World.ShareKeysWithClient();
+        Game.Platform.PlatformSettings.UseLocalServerKeys(Net.World.KeysForClient);
         ConfigManager.Instance.Load();
         // The login manager holds the login service's address; payments and the web store read it there.
         Login = Game.Login.LoginManager.Create("", "", LoginServerUrl);

@@ -176,7 +176,7 @@ public sealed class PlatformServicesTests : IDisposable
             ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = (long.Parse(SDKTools.GetTimeStamp(), System.Globalization.CultureInfo.InvariantCulture) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["playerId"] = "77", ["productId"] = "102",
         };
-        string other = await Post(SDKTools.SignedForm(fields, Global.SIGN_KEY));
+        string other = await Post(FormSigning.SignedForm(fields, Global.SIGN_KEY));
         Assert.NotEqual(replay, other);
         Assert.Equal(2, rig.Services.OrdersCreated);
     }

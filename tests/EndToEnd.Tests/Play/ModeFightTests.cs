@@ -81,7 +81,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.ArenaMgr;
-            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaMgr.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
+            town.StepUntil(() => mgr.IsArenaOpen && mgr.FightingCharacterList.Count == ArenaRules.MAX_CHARACTER_COUNT && mgr.SelfArenaInfo.Rank > 0, 120, "arena open");
             var panel = Open<ArenaPanel>(town, SystemType.Arena, PanelType.ArenaPanel);
             town.StepUntil(() => mgr.CurOpponetList.Count == 3, 120, "opponents");
             PlayerTown.Click(town, panel.W.Oppents[0].W.Button);
@@ -144,7 +144,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             town.StepUntil(() => mgr.IsApplyed, 120, "signed up");
             TapAwayTip(town);
             // The server's periods move on to the fight.
-            foreach (var period in new[] { Game.Guild.GangBattleMgr.Period.Prepare, Game.Guild.GangBattleMgr.Period.Fight })
+            foreach (var period in new[] { Game.Guild.GangBattlePeriod.Prepare, Game.Guild.GangBattlePeriod.Fight })
             {
                 server.Step();
                 town.StepUntil(() => mgr.BattlePeriod == period, 120, "period " + period);
@@ -173,7 +173,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.ButterflyMgr;
-            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
+            town.StepUntil(() => mgr.IsButterflyOpen && mgr.IsServerOpened && mgr.FightingCharacterList.Count == ButterflyRules.MAX_CHARACTER_COUNT && mgr.CurOpponentList.Count == 3,
                 120, "butterfly open with targets");
             var panel = Open<ButterflyPanel>(town, SystemType.Butterfly, PanelType.ButterflyPanel);
             PlayerTown.Click(town, panel.W.Opponents[0].W.Button);
@@ -190,7 +190,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             var town = rig.Town;
             var mgr = GameManager.Instance.WarriorsMgr;
             town.StepUntil(() => mgr.IsSystemUnlock && mgr.PlayerBaseInfo != null && mgr.WarriorsBaseInfo != null
-                && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+                && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
             var panel = Open<WarriorsPanel>(town, SystemType.Warriors, PanelType.WarriorsPanel);
             if (!mgr.HasOpponent) PlayerTown.Click(town, panel.Search.btnOpponent);
             town.StepUntil(() => mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "opponent matched");
@@ -315,6 +315,137 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             town.Settle();
             CloseAll(town);
         }
+    }
+
+    /// <summary>How a round of <see cref="Each_way_a_fight_ends_reaches_its_result_and_town_round_after_round"/> ends.</summary>
+    public enum FightEnd
+    {
+        /// <summary>Won, the player tapping the screen every other frame from the fight's end on.</summary>
+        WonTappingThrough,
+        /// <summary>Given up: the back key, the leave offer's button, Yes.</summary>
+        GivenUpByBackKey,
+        /// <summary>Lost, the back key pressed as the fight ends and again and again until the buttons.</summary>
+        LostPressingBack,
+        /// <summary>Given up: the HUD's pause button, the leave offer's button, Yes.</summary>
+        GivenUpByPauseButton,
+        /// <summary>Won, the back key pressed as the fight ends.</summary>
+        WonPressingBack,
+    }
+
+    /// <summary>The three-against-three modes, with how many fights a day they allow one player.</summary>
+    private static readonly Dictionary<string, int> RoundsOfMode = new()
+    {
+        ["ranked arena"] = 5,
+        ["butterfly robbing"] = 5,
+        // Each hero robs once a day: nine heroes, three fights.
+        ["escort robbing"] = 3,
+        ["warriors"] = 5,
+    };
+
+    public static TheoryData<string> RoundModeNames => new(RoundsOfMode.Keys);
+
+    /// <summary>
+    /// A three-against-three mode's fight ended again and again, each time another way (won, lost, given up by the
+    /// back key or the pause button) with the player tapping or pressing the back key through its end: every time
+    /// its result comes, never the quit question, its buttons lead back to town, and no finish of the fight is left
+    /// held into the next one.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoundModeNames))]
+    public void Each_way_a_fight_ends_reaches_its_result_and_town_round_after_round(string name)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r =>
+        {
+            mode.Seed?.Invoke(r);
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.Login.GameStarting += (_, _, p) => r.World.Players.StateOf(p).Soul = 100_000;
+        });
+        Game.Login.Panels.QuitGameUtil.Ensure();
+        var town = rig.Town;
+        var ends = Enum.GetValues<FightEnd>();
+        // A robbed target is protected for a while: the lost robberies go to the targets after the won ones.
+        int[] butterflyTargets = [0, 1, 1, 2, 2];
+        string quit = UIStyle.Lan(Game.Core.Lang.LanguageID.ID_4102, "Quit the game?");
+        for (int round = 0; round < RoundsOfMode[name]; round++)
+        {
+            var end = ends[round % ends.Length];
+            bool won = end is FightEnd.WonTappingThrough or FightEnd.WonPressingBack;
+            var what = $"{name} fight {round} ({end})";
+            output.WriteLine(what);
+            if (round > 0) ChainModes[name]?.Invoke(rig);
+            if (name == "escort robbing") RobCart(rig, Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel), round);
+            else if (name == "butterfly robbing") RobButterflies(rig, butterflyTargets[round]);
+            else mode.Enter(rig);
+            try { AnswerUntilFighting(rig); }
+            catch (TimeoutException e) { throw new TimeoutException(e.Message + "; tip: " + AlertMgr.Instance.AlertTips, e); }
+            rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.PlayerList.Count > 0 && rig.Level.EnemyList.Concat(rig.Level.BossList).Any()
+                && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 900, what + ": begun");
+            rig.StepFrames(10);
+            // The mode's result sequence, made with the fight or at its end: its card is watched from when it is there.
+            Game.Battle.Result.ResultChain? chain = null;
+            bool sawCard = false;
+            void Watch()
+            {
+                if (chain != null || Engine.Scene.EngineObject.FindObjectsOfType<Game.Battle.Result.ResultChain>().SingleOrDefault() is not { } c) return;
+                chain = c;
+                var card = (won ? c.Win : (Game.Battle.Result.ResultPortraitPanel)c.Lose).OpenClosePanel;
+                sawCard = card.IsOpened;
+                card.OnOpenStartEvent += _ => sawCard = true;
+            }
+            Watch();
+            var tips = new List<string>();
+            switch (end)
+            {
+                case FightEnd.WonTappingThrough or FightEnd.WonPressingBack: rig.FightUntilFinishing(); break;
+                case FightEnd.LostPressingBack: FallAll(rig); break;
+                default: GiveUp(rig, end == FightEnd.GivenUpByBackKey, what); break;
+            }
+            bool pressBack = end is FightEnd.LostPressingBack or FightEnd.WonPressingBack;
+            int tapEvery = end == FightEnd.WonTappingThrough ? 2 : 15, frames = 0;
+            // From the fight's end: taps beside the cards, and for some rounds the back key, until the buttons (or
+            // the back key's own way home from them).
+            rig.StepUntil(() =>
+            {
+                Assert.False(town.UI.IsPanelOpend(PanelType.AlertMessage) && AlertMgr.Instance.AlertTips == quit, what + ": the back key asked to quit the game");
+                if (!rig.Battle.IsInBattle) return true;
+                if (town.UI.IsPanelOpend(PanelType.AlertMessage) && !tips.Contains(AlertMgr.Instance.AlertTips)) tips.Add(AlertMgr.Instance.AlertTips);
+                Watch();
+                if (chain?.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && chain.Buttons.okBtn.GameObject.ActiveInHierarchy) return true;
+                if (frames % tapEvery == 0) town.Login.Host.Click(new System.Numerics.Vector2(40, 40));
+                if (pressBack && frames % 10 == 0) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+                frames++;
+                return false;
+            }, 1500, what + ": the result's buttons");
+            output.WriteLine($"{what}: {frames} frames, in battle {rig.Battle.IsInBattle}, card {sawCard}, tips [{string.Join(" / ", tips)}], events {string.Join(",", rig.Events.TakeLast(8))}");
+            Assert.True(sawCard, what + ": no " + (won ? "win" : "loss") + " card on the way");
+            Assert.Equal(won, chain!.IsWin);
+            if (rig.Battle.IsInBattle) PlayerTown.Click(town, chain.Buttons.okBtn);
+            rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, what + ": back in town");
+            Assert.False(rig.Level.IsFinished || rig.Level.IsFinishing, what + ": a finish held into town");
+            town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel), 300, "town settled");
+            town.Settle();
+            CloseAll(town);
+        }
+    }
+
+    /// <summary>The fight given up as a player does: the leave offer (the back key, or the HUD's pause button), its leave button, Yes.</summary>
+    private static void GiveUp(BattleRig rig, bool byBackKey, string what)
+    {
+        var town = rig.Town;
+        if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        else PlayerTown.Click(town, Engine.Scene.EngineObject.FindObjectsOfType<Game.Battle.Hud.FightPauseController>().Single(p => p.GameObject.ActiveInHierarchy).btnPause!);
+        Engine.UI.UIButton? leave = null;
+        town.StepUntil(() =>
+        {
+            leave = town.UI.FindPanel(PanelType.FightQuitPanel) is { IsOpened: true, IsOpenFinished: true } q ? q.GetComponent<Game.Battle.Hud.FightQuitPanel>()!.btnExit
+                : town.UI.FindPanel(PanelType.FightPausePanel) is { IsOpened: true, IsOpenFinished: true } p ? p.GetComponent<Game.Battle.Hud.LevelPausePanel>()!.btnExit : null;
+            return leave != null;
+        }, 120, what + ": the leave offer");
+        PlayerTown.Click(town, leave!);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, what + ": the leave question");
+        PlayerTown.Click(town, town.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.btnYesChoice!);
+        town.StepUntil(() => rig.Battle.IsBattleFinishing || rig.Level.IsFinishing || rig.Level.IsFinished, 120, what + ": given up; " + rig.Describe());
     }
 
     private static void RobButterflies(BattleRig rig, int nth)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Scene;
+using Game;
 using Game.Core;
 using Game.Modes.Destiny;
 using Game.Player;

@@ -34,6 +34,9 @@ public class GrowthConfirmTests
         PlayerTown.Click(rig, screen.W.Tabs[(int)Sub.ExceedGrowth]);
         var growth = screen.W.ExceedGrowth;
         rig.StepUntil(() => growth.W.View.IsOpened, 60, "growth page");
+        // The world's growth asks no equipment level (0): the condition names the stage alone.
+        Assert.Equal(0, Game.Core.Config.ConfigManager.Instance.ExceedGrowthSetting.FindConfigById(1)!.EquipmentExceedLimit);
+        Assert.Equal("Needs stage 2", growth.W.Condition.Text);
 
         PlayerTown.Click(rig, growth.W.UpgradeBtn);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "the question");

@@ -25,24 +25,24 @@ public class RechargeRankTests
         var (rig, _, _) = Enter();
         using var _rig = rig;
         rig.StepUntil(() => Mgr.OpenNum == 2, 60, "rankings synced");
-        Assert.Equal(RankType.All, Mgr.GetOpenRankType());
+        Assert.Equal(RechargeRankType.All, Mgr.GetOpenRankType());
         Assert.True(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.RechargeRank));
-        Assert.Null(Mgr.GetRankListByTypeAndShowType(RankType.Recharge, ShowType.OneDay));
+        Assert.Null(Mgr.GetRankListByTypeAndShowType(RechargeRankType.Recharge, ShowType.OneDay));
 
         int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
         Buy(StoreCatalog.CRYSTALS_1980);
         rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul >= soul + 1980, 120, "booked");
         var panel = OpenFrom<RechargeRankPanel>(rig, SystemType.RechargeRank, PanelType.RechargeRankPanel);
-        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RankType.Recharge, ShowType.OneDay) != null, 60, "lists");
+        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RechargeRankType.Recharge, ShowType.OneDay) != null, 60, "lists");
         Assert.Equal(1, rig.Login.Server.CountReceived(819103));
         Assert.True(panel.leftBox1!.ActiveSelf);
         Assert.False(panel.leftBox2!.ActiveSelf);
-        Assert.Equal((RankType.Recharge, ShowType.OneDay), (panel.RankType, panel.ShowType));
+        Assert.Equal((RechargeRankType.Recharge, ShowType.OneDay), (panel.RankType, panel.ShowType));
 
-        var day = Mgr.GetRankListByTypeAndShowType(RankType.Recharge, ShowType.OneDay)!;
+        var day = Mgr.GetRankListByTypeAndShowType(RechargeRankType.Recharge, ShowType.OneDay)!;
         Assert.InRange(day.MyRank, 1, RechargeRankService.LIST_SIZE);
         Assert.Equal("Alice", day.GetRankNameList()[day.MyRank - 1]);
-        Assert.Equal(RechargeRankPanel.SelfRankText(day, RankType.Recharge, ShowType.OneDay), panel.myRank!.Text);
+        Assert.Equal(RechargeRankPanel.SelfRankText(day, RechargeRankType.Recharge, ShowType.OneDay), panel.myRank!.Text);
         // The tiers of the day: single places show their holder's name, the wider tiers none.
         Assert.Equal("1st", panel.rewardList[0].rank!.Text);
         Assert.True(panel.rewardList[0].NeedShowName);
@@ -59,8 +59,8 @@ public class RechargeRankTests
         Assert.Equal(ShowType.All, panel.ShowType);
         Assert.Equal((true, false), (panel.todayRankBtn.Enabled, panel.allRankBtn.Enabled));
         Click(rig, panel.leftBox1.Transform.Find(RechargeRankPanel.Box2)!.GameObject.GetComponent<UIButton>()!);
-        Assert.Equal((RankType.Consume, ShowType.OneDay), (panel.RankType, panel.ShowType));
-        var consume = Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.OneDay)!;
+        Assert.Equal((RechargeRankType.Consume, ShowType.OneDay), (panel.RankType, panel.ShowType));
+        var consume = Mgr.GetRankListByTypeAndShowType(RechargeRankType.Consume, ShowType.OneDay)!;
         Assert.Equal(0, consume.MyRank);
         Assert.Equal(RechargeRankService.MIN_CONSUME, consume.ImproveMoney);
         Assert.Equal(string.Format("Spend {0} more crystals to enter the ranking", RechargeRankService.MIN_CONSUME), panel.myRank.Text);
@@ -82,16 +82,16 @@ public class RechargeRankTests
         var (rig, world, _) = Enter(w => w.RechargeRank.SetRunning(recharge: false, consume: true));
         using var _rig = rig;
         rig.StepUntil(() => Mgr.OpenNum == 1, 60, "synced");
-        Assert.Equal(RankType.Consume, Mgr.GetOpenRankType());
+        Assert.Equal(RechargeRankType.Consume, Mgr.GetOpenRankType());
         Assert.False(Mgr.IsRechargeOpen);
-        Assert.Null(Mgr.GetRankInfoByType(RankType.Recharge));
+        Assert.Null(Mgr.GetRankInfoByType(RechargeRankType.Recharge));
 
         var panel = OpenFrom<RechargeRankPanel>(rig, SystemType.RechargeRank, PanelType.RechargeRankPanel);
         Assert.False(panel.leftBox1!.ActiveSelf);
         Assert.True(panel.leftBox2!.ActiveSelf);
         Assert.Equal("Spending Ranking", Caption(panel.leftBox2, RechargeRankPanel.Box1));
-        Assert.Equal(RankType.Consume, panel.RankType);
-        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.OneDay) != null, 60, "lists");
+        Assert.Equal(RechargeRankType.Consume, panel.RankType);
+        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RechargeRankType.Consume, ShowType.OneDay) != null, 60, "lists");
 
         // Both running now: the left box changes to two buttons.
         world.RechargeRank.SetRunning(recharge: true, consume: true);
@@ -100,7 +100,7 @@ public class RechargeRankTests
         // Everything ends: a tip, the panel closes and the entry locks.
         world.RechargeRank.SetRunning(recharge: false, consume: false);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RechargeRankPanel), 60, "closed");
-        Assert.Equal(RankType.Count, Mgr.GetOpenRankType());
+        Assert.Equal(RechargeRankType.Count, Mgr.GetOpenRankType());
         Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.RechargeRank));
         Assert.Equal("The event has ended.", AlertMgr.Instance.AlertTips);
     }
@@ -121,33 +121,33 @@ public class RechargeRankTests
         // Type 2 counts as closed as 0 does: nothing runs, the entry locks, the close comes before the sync.
         server.Push(new ResSyncRechargeRankMessage { Recharge = Date(0), Consume = Date(2) });
         rig.StepUntil(() => syncs == 1, 60, "closed sync");
-        Assert.Equal((0, RankType.Count, 1), (Mgr.OpenNum, Mgr.GetOpenRankType(), closes));
+        Assert.Equal((0, RechargeRankType.Count, 1), (Mgr.OpenNum, Mgr.GetOpenRankType(), closes));
         Assert.False(rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.RechargeRank));
 
         // Only consume: its lists take types 3 (day) and 4 or anything else (period); recharge lists are dropped.
         server.Push(new ResSyncRechargeRankMessage { Recharge = Date(0), Consume = Date(1, left: 2) });
         server.Push(new ResSyncRechargeRankMessage { Recharge = Date(0), Consume = Date(1, left: 2) });
         rig.StepUntil(() => syncs == 3, 60, "consume sync");
-        Assert.Equal((1, RankType.Consume, false), (Mgr.OpenNum, Mgr.GetOpenRankType(), Mgr.IsRechargeOpen));
-        Assert.Null(Mgr.GetRankInfoByType(RankType.Recharge));
+        Assert.Equal((1, RechargeRankType.Consume, false), (Mgr.OpenNum, Mgr.GetOpenRankType(), Mgr.IsRechargeOpen));
+        Assert.Null(Mgr.GetRankInfoByType(RechargeRankType.Recharge));
         var list = new ResRechargeRankListMessage();
         list.RankInfo.Add(new RechargeRankBean { Type = 1, MyRank = 9 });
         list.RankInfo.Add(new RechargeRankBean { Type = 3, MyRank = 3 });
         list.RankInfo.Add(new RechargeRankBean { Type = 7, MyRank = 7 });
         server.Push(list);
-        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.All) != null, 60, "lists");
-        Assert.Equal(3, Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.OneDay)!.MyRank);
-        Assert.Equal(7, Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.All)!.MyRank);
-        Assert.Null(Mgr.GetRankListByTypeAndShowType(RankType.Recharge, ShowType.OneDay));
+        rig.StepUntil(() => Mgr.GetRankListByTypeAndShowType(RechargeRankType.Consume, ShowType.All) != null, 60, "lists");
+        Assert.Equal(3, Mgr.GetRankListByTypeAndShowType(RechargeRankType.Consume, ShowType.OneDay)!.MyRank);
+        Assert.Equal(7, Mgr.GetRankListByTypeAndShowType(RechargeRankType.Consume, ShowType.All)!.MyRank);
+        Assert.Null(Mgr.GetRankListByTypeAndShowType(RechargeRankType.Recharge, ShowType.OneDay));
         // The day counts down by the second and stops at 0.
-        rig.StepUntil(() => Mgr.GetRankInfoByType(RankType.Consume)!.TodayLeftTime == 0, 300, "day over");
+        rig.StepUntil(() => Mgr.GetRankInfoByType(RechargeRankType.Consume)!.TodayLeftTime == 0, 300, "day over");
 
         // The server's new day: a fresh sync with the whole day to go, which drops the lists until asked again.
         world.RechargeRank.SetRunning(recharge: true, consume: true);
         rig.StepUntil(() => Mgr.OpenNum == 2, 60, "both again");
         world.Day.Roll();
         rig.StepUntil(() => syncs == 5, 60, "day change");
-        Assert.InRange(Mgr.GetRankInfoByType(RankType.Recharge)!.TodayLeftTime, 1, 86400);
-        Assert.Null(Mgr.GetRankListByTypeAndShowType(RankType.Consume, ShowType.All));
+        Assert.InRange(Mgr.GetRankInfoByType(RechargeRankType.Recharge)!.TodayLeftTime, 1, 86400);
+        Assert.Null(Mgr.GetRankListByTypeAndShowType(RechargeRankType.Consume, ShowType.All));
     }
 }

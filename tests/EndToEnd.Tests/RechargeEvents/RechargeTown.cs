@@ -18,7 +18,7 @@ internal static class RechargeTown
     {
         var rig = new TownRig(accounts: r =>
         {
-            if (platform != null) r.World.ShareKeysWithClient();
+            if (platform != null) Game.Platform.PlatformSettings.UseLocalServerKeys(r.World.KeysForClient);
             r.World.Store.BookDirectRecharges = true;
             if (firstLevelPassed) r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 1);
             seed?.Invoke(r.World);

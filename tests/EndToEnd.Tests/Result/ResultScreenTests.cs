@@ -124,19 +124,17 @@ public class ResultScreenTests
     }
 
     [Fact]
-    public void A_lost_level_shows_the_opponents_then_Play_again_starts_the_same_level()
+    public void A_lost_level_shows_the_players_own_fighter_then_Play_again_starts_the_same_level()
     {
         using var rig = new BattleRig();
         var r = Lose(rig);
         Assert.False(r.IsWin);
-        // The foes still standing (the level's monsters have no names of their own).
-        Assert.Contains(r.Lose.Slots, s => s.GameObject.ActiveSelf);
+        // The player's own fighter, as a victory shows it (it showed the foes still standing).
+        Assert.Equal(PortraitTests.Of(1001), Assert.Single(r.Lose.Slots, s => s.GameObject.ActiveSelf).PortraitName);
         // The shown slots, frames and names with them, stand centred on the card; the others are gone whole.
         var frames = r.Lose.Slots.Where(s => s.GameObject.ActiveSelf).Select(s => s.Transform.Parent!).ToList();
         Assert.Equal(0f, frames.Average(f => f.LocalPosition.X), 1);
         Assert.All(r.Lose.Slots.Where(s => !s.GameObject.ActiveSelf), s => Assert.False(s.Transform.Parent!.GameObject.ActiveSelf));
-        // Each shows its own portrait, not the padlock.
-        Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.StartsWith("Portrait2", s.PortraitName));
         rig.StepUntil(() => r.Lose.OpenClosePanel.IsOpenFinished, 60, "defeat open");
         // The picture is there to draw once the card is open (the card is built hidden, its pictures given before it shows).
         Assert.All(r.Lose.Slots.Where(s => s.GameObject.ActiveSelf), s => Assert.True(

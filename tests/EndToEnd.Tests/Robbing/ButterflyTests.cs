@@ -31,7 +31,7 @@ public class ButterflyTests
 
     private static ButterflyPanel OpenButterfly(TownRig rig)
     {
-        rig.StepUntil(() => Mgr.IsButterflyOpen && Mgr.IsServerOpened && Mgr.FightingCharacterList.Count == ButterflyMgr.MAX_CHARACTER_COUNT && Mgr.CurOpponentList.Count == 3,
+        rig.StepUntil(() => Mgr.IsButterflyOpen && Mgr.IsServerOpened && Mgr.FightingCharacterList.Count == ButterflyRules.MAX_CHARACTER_COUNT && Mgr.CurOpponentList.Count == 3,
             120, "butterfly open with targets");
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Butterfly)));
         rig.Settle();
@@ -145,13 +145,21 @@ public class ButterflyTests
         Assert.Equal(3, enemy.Count);
         var me = Me(town);
         var held = town.Login.World.Players.StateOf(me).Characters;
-        // Health follows each fighter's fight ability: the teams differ as their strengths do.
         long ownPower = own.Sum(r => (long)town.Login.World.Players.FightingOf(me, held[r.CharacterId]));
         long enemyPower = target.GetOppoCharacterInfos().Sum(c => (long)c.Fighting);
         Assert.NotEqual(ownPower, enemyPower);
         double ownHp = own.Sum(r => (double)r.MaxHp), enemyHp = enemy.Sum(r => (double)r.MaxHp);
         Assert.NotEqual(ownHp, enemyHp);
-        Assert.Equal(ownPower / (double)enemyPower, ownHp / enemyHp, 2);
+        // Each defender fights with the sheet figures of its own hero (stage and growth at the defender's level), not
+        // with anything of the robber's team.
+        var tables = LocalServer.Player.PlayerService.SharedFightTables!;
+        foreach (var f in target.GetOppoCharacterInfos())
+        {
+            var hero = new Game.Player.CharacterInfos { CharId = f.CharacterId, StageLevel = Math.Max(1, f.CharacterStageLevel), GrowthLevel = Math.Max(1, f.GrowthLevel) };
+            var sheet = Game.Player.FightAbilityRule.FinalAttributes(tables, hero, target.PlayerLevel);
+            var e = enemy.Single(r => r.CharacterId == f.CharacterId);
+            Assert.Equal(((int)MathF.Ceiling(sheet.hp), (int)MathF.Ceiling(sheet.atk)), (e.MaxHp, e.Atk));
+        }
         rig.FightUntilFinishing();
     }
 

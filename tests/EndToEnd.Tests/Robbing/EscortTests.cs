@@ -109,7 +109,7 @@ public class EscortTests
         Assert.Equal(EscortService.Cargo[0].ItemId, req.ModelID);
         Assert.Equal(team, req.Roles);
         var own = Mgr.FindEscortPlayer(me)!;
-        Assert.Equal(EscortMgr.RobCargo.CannotRobSelf, own.RobCargoState);
+        Assert.Equal(EscortRobCargo.CannotRobSelf, own.RobCargoState);
         Assert.Equal(EscortService.ESCORTS_A_DAY - 1, Mgr.EscortMainDetailInfo.EscortOverNum);
         Assert.Equal(team.Order(), Mgr.EscortMainDetailInfo.GetUsedCharactes().Order());
         rig.StepUntil(() => panel.W.EscortScenePanel.IsOpened && !panel.W.TransportPanel.IsOpened && !town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "back on the road");
@@ -347,7 +347,7 @@ public class EscortTests
         rig.StepUntil(() => rig.Server.Count(810102) > asked, (int)(3 / Login.LoginRig.FRAME) + 60, "batch expiry");
         rig.StepFrames(120);
         Assert.Equal(asked + 1, rig.Server.Count(810102));
-        Assert.Equal((int)EscortMgr.ChageCargoMode.Auto, ((ReqChageCargoMessage)rig.Server.Last(810102)!.Message!).Type);
+        Assert.Equal((int)EscortChageCargoMode.Auto, ((ReqChageCargoMessage)rig.Server.Last(810102)!.Message!).Type);
     }
 
     [Fact]
@@ -375,5 +375,5 @@ public class EscortTests
     [InlineData(10000, 20000, 20000)]
     [InlineData(2_000_000_000, 20000, 4_000_000_000)]
     public void A_cargo_count_follows_the_reward_ratio_in_whole_numbers(int rewardNum, int ratio, long expected) =>
-        Assert.Equal(expected, EscortMgr.RewardCount(rewardNum, ratio));
+        Assert.Equal(expected, EscortRules.RewardCount(rewardNum, ratio));
 }

@@ -73,6 +73,37 @@ public sealed class ChatHistoryTests : IDisposable
     }
 
     [Fact]
+    public void Whispers_said_and_heard_before_a_restart_are_the_whisper_channels_history_after_it()
+    {
+        using (var rig = Town(new WorldStore(WorldDatabase.Open(Db))))
+        {
+            using var bob = new ChatPeer(rig.Login.Server, "bob", "pw-bob");
+            bob.WaitFor(p => p.Got<Game.Login.ResGameStartMessage>().Any(), "Bob in game");
+            var panel = OpenChat(rig);
+            PlayerTown.Click(rig, panel.whisperChannelToggle);
+            PlayerTown.Type(rig, panel.whisperMsgPlayerInput, "Bob");
+            PlayerTown.Type(rig, panel.whisperMsgContentInput, "psst Bob");
+            PlayerTown.Click(rig, panel.sendMsgBtn);
+            bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.Content == "psst Bob"), "Bob heard Alice");
+            bob.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Alice", Content = "yes Alice?" });
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 2, 100, "both whispers");
+        }
+
+        using (var rig = Town(new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 2, 100, "whisper history in");
+            var panel = OpenChat(rig);
+            PlayerTown.Click(rig, panel.whisperChannelToggle);
+            rig.StepUntil(() => panel.chatContent.ShownRows.Count() == 2, 60, "whisper history shown");
+            var rows = panel.chatContent.ShownRows.Select(r => r.textLab.ProcessedText).ToList();
+            Assert.Contains("psst Bob", rows[0]);
+            Assert.Contains("Bob", rows[0]);
+            Assert.Contains("yes Alice?", rows[1]);
+            Assert.Equal([SpeakerType.Self, SpeakerType.OtherPlayer], Mgr.GetChatMsgList(ChatChannel.Whisper).Select(m => m.SpeakerType));
+        }
+    }
+
+    [Fact]
     public void A_whisper_to_a_player_listed_online_reaches_him_and_one_to_a_player_away_is_refused()
     {
         using var rig = new TownRig(10);

@@ -33,4 +33,27 @@ public class ChatTypingTests
         Assert.True(rig.UI.IsPanelOpend(PanelType.ChatPanel), "chat still open");
         Assert.Equal("hello there", panel.worldMsgContentInput.Value);
     }
+
+    [Fact]
+    public void A_tester_typing_on_after_sending_a_level_command_keeps_the_line_when_the_dialog_opens_and_a_tap_lands_on_its_backdrop()
+    {
+        using var rig = new TownRig(10);
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!;
+        PlayerTown.Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        var panel = rig.Find<ChatPanel>(_ => true);
+        PlayerTown.Type(rig, panel.worldMsgContentInput, "&level 12");
+        PlayerTown.Click(rig, panel.sendMsgBtn);
+        Assert.Equal("", panel.worldMsgContentInput.Value);
+        // Typing on at once: the tap on Send left the field where the keys go.
+        rig.Login.Host.TypeText("hello ");
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true }, 240, "level-up dialog open");
+        // The player taps where the field is, which the dialog's dimming now covers.
+        PlayerTown.Click(rig, panel.worldMsgContentInput);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.LevelUpPanel), "the dialog stays");
+        rig.Login.Host.TypeText("there");
+        rig.StepFrames(2);
+        Assert.Equal("hello there", panel.worldMsgContentInput.Value);
+    }
 }

@@ -62,6 +62,8 @@ public class FriendPanelTests
         Assert.Equal(("Bob", "Lv.22"), (row.playerNameLab.Text, row.playerLevelLab!.Text));
         Assert.False(row.playerNameLab.SupportEncoding);
         Assert.NotNull(row.delBtn);
+        // The row's buttons say what they do (the red one read the mail's "No mail has anything to collect.").
+        Assert.Equal(("View", "Delete"), (row.viewBtn!.GetComponentInChildren<Engine.UI.UILabel>()!.Text, row.delBtn.GetComponentInChildren<Engine.UI.UILabel>()!.Text));
         Assert.Null(row.selectToggle);
         rig.StepUntil(() => AlertMgr.Instance.AlertTips == "Bob is now your friend.", 30, "added tip");
         Dismiss(rig);

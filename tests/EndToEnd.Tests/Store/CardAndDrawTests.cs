@@ -48,8 +48,8 @@ public class CardAndDrawTests
         var (rig, server, me) = Enter(s => s.BookDirectRecharges = true);
         using var _rig = rig;
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqRechargeMessage { CommodityId = StoreCatalog.MONTH_CARD });
-        rig.StepUntil(() => Cards.HasMonthCard(MonthCard.MonthCardType.Normal), 60, "month card held");
-        Assert.Equal(StoreCatalog.CARD_DAYS + 1, Cards.GetMonthCard(MonthCard.MonthCardType.Normal)!.LeftDay);
+        rig.StepUntil(() => Cards.HasMonthCard(MonthCardType.Normal), 60, "month card held");
+        Assert.Equal(StoreCatalog.CARD_DAYS + 1, Cards.GetMonthCard(MonthCardType.Normal)!.LeftDay);
         var store = OpenStore(rig);
         Click(rig, store.Tabs.First(t => t.GameObject.ActiveSelf && t.GetCommodityTypeId() == StoreCatalog.GROUP_CARDS));
         var card = Item(store, StoreCatalog.MONTH_CARD);
@@ -61,7 +61,7 @@ public class CardAndDrawTests
 
         // Under a day left: its hours, never "0 days".
         server.SetCardTime(me, StoreCatalog.MONTH_CARD, 5400);
-        rig.StepUntil(() => Cards.GetMonthCard(MonthCard.MonthCardType.Normal)!.LeftDay == 0, 30, "card cut");
+        rig.StepUntil(() => Cards.GetMonthCard(MonthCardType.Normal)!.LeftDay == 0, 30, "card cut");
         Assert.Equal(UIStyle.Lan(6537, "?").Replace("{0}", "2", StringComparison.Ordinal), card.labValidity!.Text);
     }
 
@@ -112,6 +112,21 @@ public class CardAndDrawTests
         Assert.Equal(3, panel.Rows.Count(r => r.IsClaimedShown));
         Assert.Equal(20, server.StateOf(me).GrowthUsed[StoreCatalog.GROWTH_CARD]);
         Assert.False(Growth.IsCanUseGrowthCard);
+    }
+
+    [Fact]
+    public void Without_an_advert_connector_the_banner_offers_no_advert_slide()
+    {
+        // The desktop build: no publisher connector, so no video could play or pay.
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        rig.StepUntil(() => GameManager.Instance.RewardAdMgr.GetRemainCount(Game.Platform.RewardAdType.recharge) > 0, 60, "advert counters");
+        var store = OpenStore(rig);
+        var banner = store.activityPanel!;
+        Assert.DoesNotContain(RechargeActivityConfig.REWARD_AD, Recharge.RechargeCampList);
+        Assert.Equal(3, banner.Slides.Count(s => s.GameObject.ActiveSelf));
+        string offer = UIStyle.Lan(460504, "?");
+        Assert.DoesNotContain(rig.Login.Host.Renderer.Commands, c => c.Text == offer);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ internal static class StoreTown
     {
         var rig = new TownRig(startLevel, accounts: r =>
         {
-            if (platform != null) r.World.ShareKeysWithClient();
+            if (platform != null) Game.Platform.PlatformSettings.UseLocalServerKeys(r.World.KeysForClient);
             seed?.Invoke(r.World.Store);
         });
         if (platform != null)

@@ -147,4 +147,30 @@ public class PanelLayerTests
         Assert.True(Draws(rig, hud).First >= 0);
         Assert.True(files.townShown.ActiveInHierarchy, "the files icon back with the town's HUD");
     }
+
+    [Fact]
+    public void A_feature_that_closes_the_rest_of_the_town_takes_the_figures_plates_with_the_hud_though_it_is_a_dialog()
+    {
+        var (rig, _, _) = RechargeEvents.RechargeTown.Enter();
+        using var _rig = rig;
+        rig.StepUntil(() => GameManager.Instance.GirlMgr.IsSystemUnlock && rig.UI.IsPanelOpend(PanelType.MainPanel) && !rig.UI.IsHudHidden, 120, "companions open to the town");
+        rig.StepUntil(() => EngineObject.FindObjectOfType<Game.UI.LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "cover lifted");
+        var plates = EngineObject.FindObjectOfType<MainSceneHUDRoot>()!.Transform;
+        rig.StepUntil(() => { rig.StepFrames(1); return Draws(rig, plates).First >= 0; }, 120, "the town's plates drawn");
+
+        // The companions, a screen of their own built as a card over a dimmer, from their tile.
+        Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Girls && TownRig.Offered(b)));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "companions");
+        rig.StepFrames(2);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.MainPanel));
+        Assert.Equal(PanelType.GirlsPanel, rig.UI.HudHiddenBy);
+        Assert.Equal(-1, Draws(rig, plates).First);
+
+        Click(rig, rig.Find<Game.Dating.GirlsPanel>(_ => true).btnClose);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GirlsPanel) && rig.UI.IsPanelOpend(PanelType.MainPanel), 120, "back in town");
+        rig.Settle();
+        rig.StepFrames(2);
+        Assert.False(rig.UI.IsHudHidden);
+        Assert.True(Draws(rig, plates).First >= 0, "the plates back with the town");
+    }
 }

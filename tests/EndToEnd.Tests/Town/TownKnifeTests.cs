@@ -54,7 +54,7 @@ public class TownKnifeTests
         PlayerTown.Click(rig, list.Rows[1].W.UseState);
         PlayerTown.Click(rig, list.BuyPanel.OptionButtons[1]);
         PlayerTown.Click(rig, list.BuyPanel.BuyButton);
-        rig.StepUntil(() => mgr.GetSkin(2)!.State == KnifeMgr.SkinState.Activated, 60, "skin bought");
+        rig.StepUntil(() => mgr.GetSkin(2)!.State == KnifeSkinState.Activated, 60, "skin bought");
         Assert.Same(knife, gather.Knife); // buying alone changes nothing shown
         PlayerTown.Click(rig, list.Rows[1].W.UseState);
         rig.StepUntil(() => gather.Knife is { KnifeId: 20001 }, 60, "the new skin's sword");

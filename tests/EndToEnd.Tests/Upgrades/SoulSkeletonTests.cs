@@ -162,7 +162,7 @@ public class SoulSkeletonTests
         Mgr.SkillStateChangeEvent.Add(Count);
         store.SetCardTime(me, StoreCatalog.MONTH_CARD, 0);
         // The lapse is handled as the card's message comes in, before any answer of the server.
-        rig.StepUntil(() => !GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal) && changes > 0, 100, "card change handled");
+        rig.StepUntil(() => !GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCardType.Normal) && changes > 0, 100, "card change handled");
         Assert.False(Mgr.IsSkillActive(Undying));
         Assert.False(Mgr.IsSkillEnable(Undying));
         rig.StepUntil(() => rig.Login.Server.CountReceived(ReqSoulSkeletonInfoMessage.MessageId) >= 2, 60, "second ask");

@@ -122,7 +122,7 @@ public class UpgradeTracksTests
         var knife = GameManager.Instance.KnifeMgr;
         long start = server.Clock();
         server.Clock = () => start;
-        server.SetSkin(me, 2, KnifeMgr.SkinState.Using, 2);
+        server.SetSkin(me, 2, KnifeSkinState.Using, 2);
         server.SendInfo(me);
         rig.StepUntil(() => knife.CurKnifeSkinId == 2, 40, "timed skin in use");
 
@@ -135,7 +135,7 @@ public class UpgradeTracksTests
         Assert.Equal(1, rig.Login.Server.CountReceived(ReqKnifeTimeOutMessage.MessageId));
 
         server.Clock = () => start + 60;
-        rig.StepUntil(() => knife.GetSkin(2)!.State == KnifeMgr.SkinState.DeActivated, 80, "skin taken back");
+        rig.StepUntil(() => knife.GetSkin(2)!.State == KnifeSkinState.DeActivated, 80, "skin taken back");
         Assert.Equal(1, knife.CurKnifeSkinId);
         rig.StepFrames(60);
         Assert.Equal(2, rig.Login.Server.CountReceived(ReqKnifeTimeOutMessage.MessageId));
@@ -161,7 +161,7 @@ public class UpgradeTracksTests
         PlayerTown.Click(rig, list.BuyPanel.OptionButtons[1]);
         Assert.Equal(7, list.BuyPanel.Chosen!.ItemId);
         PlayerTown.Click(rig, list.BuyPanel.BuyButton);
-        rig.StepUntil(() => knife.GetSkin(2)!.State == KnifeMgr.SkinState.Activated, 60, "skin bought");
+        rig.StepUntil(() => knife.GetSkin(2)!.State == KnifeSkinState.Activated, 60, "skin bought");
         Assert.Equal(KnifeMgr.TimeMode.TimeBond, knife.GetSkin(2)!.TimeMode);
         Assert.Equal(240, GameManager.Instance.MainPlayer.PlayerInfo.Soul);
         PlayerTown.Click(rig, list.Rows[1].W.UseState);

@@ -46,11 +46,11 @@ public class WarriorsPanelsTests
         Assert.False(panel.Search.labelSettlementTime.GameObject.ActiveSelf);
         Assert.True(panel.btnBackPreseason.GameObject.ActiveSelf && !panel.btnBackPlayOff.GameObject.ActiveSelf);
         Assert.True(panel.Search.preseasonGamesRules.ActiveSelf && panel.Search.btnOpponent.GameObject.ActiveSelf);
-        World(rig).Warriors.JumpTo(WarriorsMgr.TimeSlot.PreseasonGames, 3600);
+        World(rig).Warriors.JumpTo(WarriorsTimeSlot.PreseasonGames, 3600);
         rig.StepUntil(() => panel.Search.labelSettlementTime.GameObject.ActiveSelf, 60, "last-day countdown");
         Assert.StartsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(101258), "01:00:"), panel.Search.labelSettlementTime.Text);
 
-        World(rig).Warriors.JumpTo(WarriorsMgr.TimeSlot.AfterPreseasonGames);
+        World(rig).Warriors.JumpTo(WarriorsTimeSlot.AfterPreseasonGames);
         var tips = Opened<WarriorsTipsPanel>(rig, PanelType.WarriorsTipsPanel);
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(WarriorsTipsPanel.TEXT_AFTER_PRESEASON), tips.labelTips.Text);
         Assert.True(panel.preparationPanel.IsOpened);
@@ -58,8 +58,8 @@ public class WarriorsPanelsTests
         Assert.Equal(WarriorsMgr.GameOverState.PreseasonGamesOver, Mgr.GameOver());
 
         // The playoff begins: the search view draws itself for the new phase, the unranked player may not search.
-        World(rig).Warriors.JumpTo(WarriorsMgr.TimeSlot.PlayOff);
-        rig.StepUntil(() => Mgr.CurrentSeason == WarriorsMgr.TimeSlot.PlayOff, 60, "playoff");
+        World(rig).Warriors.JumpTo(WarriorsTimeSlot.PlayOff);
+        rig.StepUntil(() => Mgr.CurrentSeason == WarriorsTimeSlot.PlayOff, 60, "playoff");
         Assert.True(panel.Search.playOffRules.ActiveSelf && !panel.Search.preseasonGamesRules.ActiveSelf);
         rig.UI.ClosePanel(PanelType.WarriorsTipsPanel);
         PlayerTown.Click(rig, panel.btnHome);
@@ -68,7 +68,7 @@ public class WarriorsPanelsTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen again");
         Assert.True(panel.searchOpponentPanel.IsOpened && !panel.preparationPanel.IsOpened);
         rig.StepUntil(() => Mgr.SelfRanking > 0, 60, "ranked");
-        Assert.True(Mgr.SelfRanking > WarriorsMgr.PLAY_OFF_RANKS || panel.Search.btnOpponent.GameObject.ActiveSelf);
+        Assert.True(Mgr.SelfRanking > WarriorsRules.PLAY_OFF_RANKS || panel.Search.btnOpponent.GameObject.ActiveSelf);
         Assert.True(panel.btnBackPlayOff.GameObject.ActiveSelf && !panel.btnBackPreseason.GameObject.ActiveSelf);
     }
 
@@ -150,8 +150,8 @@ public class WarriorsPanelsTests
         Assert.Equal(2, preview.Rewards.Shown.Count());
         PlayerTown.Click(rig, preview.closeBtn);
 
-        World(rig).Warriors.JumpTo(WarriorsMgr.TimeSlot.PlayOff);
-        rig.StepUntil(() => Mgr.CurrentSeason == WarriorsMgr.TimeSlot.PlayOff, 60, "playoff");
+        World(rig).Warriors.JumpTo(WarriorsTimeSlot.PlayOff);
+        rig.StepUntil(() => Mgr.CurrentSeason == WarriorsTimeSlot.PlayOff, 60, "playoff");
         rig.UI.ClosePanel(PanelType.WarriorsTipsPanel);
         Assert.Equal(WarriorsMgr.TreasureState.NotSatisfy, Mgr.openState());
         World(rig).Warriors.Seed(me, 1000, 0, LocalServer.Warriors.WarriorsService.LOGIN_REWARD_CONDITION);

@@ -27,7 +27,7 @@ public class WarriorsTests
         var town = rig.Town;
         town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && Mgr.WarriorsBaseInfo != null, 120, "contest open");
         int held = town.Game.MainPlayer.GetUnlockCharacterCount();
-        Assert.InRange(held, 1, WarriorsMgr.MIN_CHARACTER_COUNT - 1);
+        Assert.InRange(held, 1, WarriorsRules.MIN_CHARACTER_COUNT - 1);
         Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
         town.Settle();
         town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
@@ -50,10 +50,10 @@ public class WarriorsTests
         var town = rig.Town;
         var world = town.Login.World;
         town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && Mgr.WarriorsBaseInfo != null, 120, "contest open");
-        Assert.Equal(WarriorsMgr.TimeSlot.PreseasonGames, Mgr.CurrentSeason);
+        Assert.Equal(WarriorsTimeSlot.PreseasonGames, Mgr.CurrentSeason);
         Assert.Equal(3, Mgr.SuperInfoList.Count);
         var me = town.Login.Service.FindAccount("alice")!.Players[1];
-        town.StepUntil(() => town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "nine heroes");
+        town.StepUntil(() => town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "nine heroes");
 
         Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
         town.Settle();
@@ -99,7 +99,7 @@ public class WarriorsTests
         rig.StepUntil(() => WarriorsWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "win shown");
         var r = WarriorsWinController.Current!;
         Assert.Equal(WarriorsWinController.Chain.MatchGoesOn, r.Order);
-        Assert.Equal((int)WarriorsMgr.FightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
+        Assert.Equal((int)WarriorsFightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
         Assert.Equal([1001, 1002, 1003], Mgr.PlayerBaseInfo!.GetUsedCharacterIds());
         Assert.Equal([1001, 1002, 1003], Mgr.CharacterExtraInfoList.Select(e => e.charId));
         // Its members have fought: the remembered team is dropped.
@@ -123,8 +123,8 @@ public class WarriorsTests
         int before = world.Warriors.ScoreOf(me.PlayerId);
         PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
         town.StepUntil(() => select.giveUpPanel.IsOpened, 120, "give-up summary");
-        Assert.Equal([WarriorsMgr.FightResult.Win, WarriorsMgr.FightResult.Lose, WarriorsMgr.FightResult.Lose],
-            Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (WarriorsMgr.FightResult)t.FightResult));
+        Assert.Equal([WarriorsFightResult.Win, WarriorsFightResult.Lose, WarriorsFightResult.Lose],
+            Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => (WarriorsFightResult)t.FightResult));
         Assert.True(select.oppents[1].lose.GameObject.ActiveSelf && select.oppents[2].lose.GameObject.ActiveSelf && select.oppents[0].win.GameObject.ActiveSelf);
         town.StepUntil(() => !Mgr.HasOpponent, 120, "match over");
         Assert.NotEqual(before, world.Warriors.ScoreOf(me.PlayerId));
@@ -147,7 +147,7 @@ public class WarriorsTests
         using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
         var town = rig.Town;
         var world = town.Login.World;
-        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
         Assert.Equal(WarriorsMgr.RequestOpponentResult.Success, Mgr.RequestOpponent());
         town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
         Mgr.SelfCharacterList = [1001, 1002, 1003];
@@ -173,20 +173,20 @@ public class WarriorsTests
         Assert.Equal(WarriorsMgr.StartBattleResult.Success, Mgr.CanStartBattle());
     }
 
-    public static TheoryData<WarriorsMgr.TimeSlot, WarriorsWinController.Chain> LastFights() => new()
+    public static TheoryData<WarriorsTimeSlot, WarriorsWinController.Chain> LastFights() => new()
     {
-        { WarriorsMgr.TimeSlot.PreseasonGames, WarriorsWinController.Chain.MatchOverWithReward },
-        { WarriorsMgr.TimeSlot.PlayOff, WarriorsWinController.Chain.MatchOver },
+        { WarriorsTimeSlot.PreseasonGames, WarriorsWinController.Chain.MatchOverWithReward },
+        { WarriorsTimeSlot.PlayOff, WarriorsWinController.Chain.MatchOver },
     };
 
     [Theory]
     [MemberData(nameof(LastFights))]
-    public void The_last_fight_of_a_match_shows_the_score_change_and_in_the_preseason_its_items(WarriorsMgr.TimeSlot slot, WarriorsWinController.Chain order)
+    public void The_last_fight_of_a_match_shows_the_score_change_and_in_the_preseason_its_items(WarriorsTimeSlot slot, WarriorsWinController.Chain order)
     {
         using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
         var town = rig.Town;
         var world = town.Login.World;
-        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsMgr.MIN_CHARACTER_COUNT, 120, "contest open");
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
         world.Warriors.JumpTo(slot);
         town.StepUntil(() => Mgr.CurrentSeason == slot, 60, "slot");
         Mgr.OnReqRankInfo();

@@ -299,6 +299,58 @@ public class WorldBossMapTests
         rig.StepUntil(() => !rig.Battle.IsInBattle && rig.Town.UI.CurUiGroupType == UIGroupType.Main, 600, "back in town");
     }
 
+    /// <summary>
+    /// The server's end can come while the map's own end still runs: the fallen boss's finish delay and slow motion,
+    /// the fight's end request and the wait for its answer. Whenever the player then taps the final ranking's close,
+    /// that one tap leads home, and no finish of the map is left held into town (where it refused every later
+    /// battle's finish).
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(true, 4)]
+    [InlineData(true, 8)]
+    [InlineData(true, 12)]
+    [InlineData(true, 16)]
+    [InlineData(true, 20)]
+    [InlineData(true, 22)]
+    [InlineData(true, 23)]
+    [InlineData(true, 24)]
+    [InlineData(true, 25)]
+    [InlineData(true, 26)]
+    [InlineData(true, 27)]
+    [InlineData(true, 28)]
+    [InlineData(true, 32)]
+    [InlineData(false, 0)]
+    [InlineData(false, 8)]
+    public void One_tap_on_the_final_rankings_close_at_any_moment_of_the_maps_own_end_leads_home(bool falls, int frames)
+    {
+        long nowMs = 1_000_000_000;
+        using var rig = new BattleRig(accounts: r =>
+        {
+            r.World.WorldBoss.Clock = () => Interlocked.Read(ref nowMs) / 1000.0;
+            r.World.WorldBoss.MaxHp = 40_000;
+            r.World.WorldBoss.GeneratedDps = falls ? 1000 : 10;
+            r.World.WorldBoss.Running();
+        });
+        var server = rig.Town.Login.World.WorldBoss;
+        WorldBossRoad.EnterMap(rig);
+        var boss = WorldBossSyncManager.Instance!.Boss!;
+        var bar = WorldBossRoad.Panel<WorldBossHpBar>();
+        var pop = WorldBossRoad.Panel<WorldBossFightRankPop>();
+        rig.StepUntil(() => bar.Actor == boss && !bar.IsFillingIn, 300, "bar filled up");
+        Interlocked.Add(ref nowMs, (falls ? 12 : 601) * 1000L);
+        rig.StepUntil(() => server.Settled, 600, "the event settled on the server");
+        // The tap comes that many frames after the end (the fallen boss's finish delay is 25 of them), or once the
+        // ranking is there.
+        rig.StepFrames(frames);
+        rig.StepUntil(() => pop.View is { IsOpened: true, IsOpenFinished: true }, 600, "final ranking open");
+        PlayerTown.Click(rig.Town, pop.btnClose!);
+        rig.StepFrames(3);
+        Assert.False(pop.View!.IsOpened, "the tap did not reach the close: " + rig.Describe());
+        rig.StepUntil(() => !rig.Battle.IsInBattle && rig.Level.IsMainLevel && rig.Level.IsStart && rig.Town.UI.CurUiGroupType == UIGroupType.Main, 600, "back in town");
+        Assert.False(rig.Level.IsFinished || rig.Level.IsFinishing, "a finish of the map held into town: " + rig.Describe());
+    }
+
     [Fact]
     public void The_entry_panels_ranking_shows_the_last_fights_final_ranking_and_follows_a_new_one()
     {

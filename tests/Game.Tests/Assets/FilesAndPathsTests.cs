@@ -89,6 +89,19 @@ public sealed class FilesAndPathsTests
     }
 
     [Fact]
+    public void The_watch_leaves_a_heap_shared_with_other_worlds_to_the_runtime()
+    {
+        using var fx = new AssetFixture();
+        MemoryManager.HeapSize = () => 40_000_000;
+        MemoryManager.UsedSize = () => 39_900_000;
+        MemoryManager.HeapShared = true;
+        fx.Host.FrameTime = 1f / 3f;
+        fx.Host.StepSeconds(9f);
+        MemoryManager.Instance.Tick();
+        Assert.Equal(0f, MemoryManager.LastGCTime);
+    }
+
+    [Fact]
     public void An_explicit_collection_moves_the_watch_window()
     {
         using var fx = new AssetFixture();

@@ -20,7 +20,7 @@ public class ConfigContentTests
         var strings = LanUtil.FromJson(ConfigManager.GLOBAL_STRING_FILE, stringText, issues);
         var config = ConfigObject.Load(Content, issues, out bool complete1);
         var config2 = ConfigObject2.Load(Content, issues, out bool complete2);
-        issues.AddRange(ConfigReferenceCheck.Run(config, config2, strings));
+        issues.AddRange(ConfigReferenceCheck.Run(config, config2, strings?.GlobalStringDict));
 
         Assert.True(issues.Count == 0, Report(issues));
         Assert.True(complete1 && complete2);

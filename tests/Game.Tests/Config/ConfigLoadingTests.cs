@@ -120,7 +120,7 @@ public class ConfigLoadingTests
         var config = ConfigObject.Load(source, issues, out _);
         var config2 = ConfigObject2.Load(source, issues, out _);
 
-        var found = ConfigReferenceCheck.Run(config, config2, strings).Select(i => i.ToString()).ToList();
+        var found = ConfigReferenceCheck.Run(config, config2, strings?.GlobalStringDict).Select(i => i.ToString()).ToList();
 
         Assert.Equal(
             [
@@ -142,7 +142,7 @@ public class ConfigLoadingTests
         var strings = LanUtil.FromJson("lang", source.ReadText(ConfigManager.GLOBAL_STRING_FILE)!, issues);
         var config = ConfigObject.Load(source, issues, out _);
 
-        var found = ConfigReferenceCheck.Run(config, null, strings);
+        var found = ConfigReferenceCheck.Run(config, null, strings?.GlobalStringDict);
 
         Assert.Equal(["Image", "HttpsImage", "Thumbimg", "HttpsThumbimg"], found.Select(i => i.Column));
     }
@@ -184,5 +184,33 @@ public class ConfigLoadingTests
         var found = ConfigReferenceCheck.Run(config, null, null).Where(i => i.File.EndsWith("ResultConfigs.json", StringComparison.Ordinal)).ToList();
 
         Assert.Equal([(1, "EnchanceType"), (2, "ShowAmount")], found.Select(i => (i.Key ?? 0, i.Column ?? "")));
+    }
+    private const string RewardFile = "tables/MemoryRoadRewardConfigs.json";
+    private const string FirstBaseReward = "[{\"itemId\": 2, \"itemCount\": 450}, {\"itemId\": 20101, \"itemCount\": 1}]";
+
+    [Theory]
+    // A bad value deep inside a list cell: the report quotes the whole cell, the rest of the row is still looked
+    // at, and the next rows read on from after the cell.
+    [InlineData("[{\"itemId\": 2, \"itemCount\": \"many\"}, {\"itemId\": 20101, \"itemCount\": 1}]")]
+    [InlineData("[{\"itemId\": 2, \"extra\": {\"a\": [1, {\"b\": 2}]}, \"itemCount\": 1}]")]
+    [InlineData("[{\"itemId\": 2, \"itemCount\": 450}, 7, {\"itemId\": 3}]")]
+    [InlineData("[{\"itemId\": 2, \"itemCount\": [450, [1]]}]")]
+    [InlineData("{\"itemId\": 2}")]
+    public void AListCellBadInsideIsReportedWholeAndTheRowsAfterItRead(string cell)
+    {
+        var good = new FixtureSource().ReadText(RewardFile)!;
+        Assert.Contains(FirstBaseReward, good);
+        var bad = good.Replace(FirstBaseReward, cell).Replace("\"StageId\": 1, ", "\"StageId\": 1, \"Unheard\": 5, ");
+        var source = new FixtureSource().WithTable("MemoryRoadRewardConfigs", bad);
+        var issues = new List<ConfigIssue>();
+        var tables = ConfigObject.Load(source, issues, out _).Tables.Concat(ConfigObject2.Load(source, issues, out _).Tables);
+        var fresh = ConfigObject.Load(new FixtureSource(), [], out _).Tables.Concat(ConfigObject2.Load(new FixtureSource(), [], out _).Tables);
+
+        string quoted = cell.Length <= 40 ? cell : cell[..40] + "...";
+        Assert.Equal([
+                RewardFile + " row 0 (key 1) column Unheard: no such column",
+                RewardFile + " row 0 (key 1) column BaseReward: expected a list of RewardItemCell, found " + quoted,
+            ], issues.Select(i => i.ToString()));
+        Assert.Equal(fresh.Single(t => t!.TableName == "MemoryRoadRewardConfigs")!.Count - 1, tables.Single(t => t!.TableName == "MemoryRoadRewardConfigs")!.Count);
     }
 }

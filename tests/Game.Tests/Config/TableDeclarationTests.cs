@@ -8,8 +8,9 @@ using Microsoft.CodeAnalysis.Diagnostics;
 namespace Game.Tests.Config;
 
 /// <summary>
-/// A table is one declaration: the client's own sources plus one new row file build into a client whose containers
-/// read the new table, and whose manager offers it, with nothing else edited.
+/// A table is one declaration: the protocol's own sources plus one new row file build into a protocol whose containers
+/// read the new table, and the client's sources built against it into a client whose manager offers it, with nothing
+/// else edited.
 /// </summary>
 public class TableDeclarationTests
 {
@@ -36,7 +37,7 @@ public class TableDeclarationTests
     // Started early by the assembly's framework (Support/HeadStartFramework) when this test is in the run. The
     // compile runs on a thread of its own and one thread only: a concurrent build queued hundreds of work items on
     // the shared thread pool, where the tests beside it waited seconds for theirs (a loopback HTTP answer timed out).
-    private static readonly Lazy<Task<byte[]>> ProbeClient = new(() =>
+    private static readonly Lazy<Task<(byte[] Protocol, byte[] Client)>> ProbeClient = new(() =>
         Task.Factory.StartNew(() => BuildClientWith(ProbeRow), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     internal static void StartBuild() => _ = ProbeClient.Value;
@@ -44,11 +45,12 @@ public class TableDeclarationTests
     [Fact]
     public async Task A_new_row_file_is_a_new_table_of_the_container_and_the_manager()
     {
-        var client = await ProbeClient.Value;
+        var (protocol, client) = await ProbeClient.Value;
         var context = new AssemblyLoadContext("probe", isCollectible: true);
         try
         {
-            var assembly = context.LoadFromStream(new MemoryStream(client));
+            var assembly = context.LoadFromStream(new MemoryStream(protocol));
+            var clientAssembly = context.LoadFromStream(new MemoryStream(client));
             var folder = Directory.CreateTempSubdirectory("probe-content").FullName;
             Directory.CreateDirectory(Path.Combine(folder, "tables"));
             File.WriteAllText(Path.Combine(folder, "tables", "ProbeConfigs.json"), ProbeRows);
@@ -68,7 +70,7 @@ public class TableDeclarationTests
             Assert.Contains("tables/ProbeConfigs.json row 1 (key 2) column Title: expected a text, found 2", reports);
             Assert.Contains(((System.Collections.IEnumerable)containerType.GetProperty("Tables")!.GetValue(container)!).Cast<object?>(), t => ReferenceEquals(t, table));
 
-            var managerType = assembly.GetType("Game.Core.Config.ConfigManager")!;
+            var managerType = clientAssembly.GetType("Game.Core.Config.ConfigManager")!;
             var manager = Activator.CreateInstance(managerType, nonPublic: true)!;
             managerType.GetMethod("LoadConfigFromScriptableObject")!.Invoke(manager, [container, null]);
             Assert.Same(table, managerType.GetProperty("Probe")!.GetValue(manager));
@@ -100,24 +102,36 @@ public class TableDeclarationTests
         Assert.Contains(diagnostics, d => d.Id == id && d.Severity == DiagnosticSeverity.Error);
     }
 
-    /// <summary>The client assembly compiled from its sources with <paramref name="extra"/> added, through every generator it uses.</summary>
-    private static byte[] BuildClientWith(string extra)
+    /// <summary>
+    /// The protocol assembly compiled from its sources with <paramref name="extra"/> added, and the client compiled from
+    /// its own against it, each through every generator it uses.
+    /// </summary>
+    private static (byte[] Protocol, byte[] Client) BuildClientWith(string extra)
     {
         var root = Support.RepositoryFolder.Root;
-        var parse = new CSharpParseOptions(LanguageVersion.Preview);
-        var trees = Directory.EnumerateFiles(Path.Combine(root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
-            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)
-                && !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar))
-            .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f))
-            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "GlobalUsings.cs"))
-            .Append(CSharpSyntaxTree.ParseText(extra, parse, "ProbeConfig.cs"));
         var references = Directory.EnumerateFiles(Path.GetDirectoryName(typeof(object).Assembly.Location)!, "*.dll")
             .Where(p => Path.GetFileName(p) is var n && (n.StartsWith("System.", StringComparison.Ordinal) || n.StartsWith("Microsoft.", StringComparison.Ordinal)
                 || n is "netstandard.dll" or "mscorlib.dll"))
             .Append(typeof(Engine.Core.EngineLog).Assembly.Location)
             .Append(typeof(System.IO.Hashing.Crc32).Assembly.Location)
-            .Select(p => MetadataReference.CreateFromFile(p));
-        var compilation = CSharpCompilation.Create("Game", trees, references,
+            .Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToList();
+        // The project file lets the client see the protocol's internals.
+        var protocol = Build("Game.Protocol", Path.Combine(root, "src", "Game.Protocol"),
+            [extra, "[assembly: System.Runtime.CompilerServices.InternalsVisibleTo(\"Game\")]"], references);
+        var client = Build("Game", Path.Combine(root, "src", "Game"), [], [.. references, MetadataReference.CreateFromImage(protocol)]);
+        return (protocol, client);
+    }
+
+    private static byte[] Build(string name, string folder, string[] extra, IEnumerable<MetadataReference> references)
+    {
+        var parse = new CSharpParseOptions(LanguageVersion.Preview);
+        var trees = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar)
+                && !f.Contains(Path.DirectorySeparatorChar + "bin" + Path.DirectorySeparatorChar))
+            .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, f))
+            .Append(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, "GlobalUsings.cs"));
+        trees = trees.Concat(extra.Select((text, i) => CSharpSyntaxTree.ParseText(text, parse, "Extra" + i + ".cs")));
+        var compilation = CSharpCompilation.Create(name, trees, references,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true, concurrentBuild: false));
         // Every generator of ours, as the build runs them.
         var generators = typeof(ConfigTableGenerator).Assembly.GetTypes()

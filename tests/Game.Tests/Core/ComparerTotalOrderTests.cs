@@ -15,7 +15,7 @@ public sealed class ComparerTotalOrderTests
         var p = m.GetParameters();
         if (m.ReturnType != typeof(int) || p.Length != 2 || p[0].ParameterType != p[1].ParameterType || m.IsGenericMethodDefinition) return false;
         var t = p[0].ParameterType;
-        if (t.IsPrimitive || t == typeof(string) || t.IsByRef || t.IsPointer || t.IsGenericParameter || t.Assembly != typeof(Game.Core.GameManager).Assembly) return false;
+        if (t.IsPrimitive || t == typeof(string) || t.IsByRef || t.IsPointer || t.IsGenericParameter || !Assemblies.Contains(t.Assembly)) return false;
         if (!t.IsValueType && t.GetConstructor(Type.EmptyTypes) == null) return false;
         // Named comparers, and lambdas of the compiler's closure singletons that a sort was handed.
         bool lambda = (m.DeclaringType?.Name == "<>c" && m.Name.StartsWith('<')) || (m.IsStatic && m.Name.Contains(">g__", StringComparison.Ordinal));
@@ -24,8 +24,11 @@ public sealed class ComparerTotalOrderTests
         return lambda || named;
     }
 
+    // The client and the protocol it shares with the server (its records and tables).
+    private static readonly Assembly[] Assemblies = [typeof(Game.Core.GameManager).Assembly, typeof(Game.Net.Message).Assembly];
+
     public static IEnumerable<MethodInfo> Comparisons() =>
-        typeof(Game.Core.GameManager).Assembly.GetTypes()
+        Assemblies.SelectMany(a => a.GetTypes())
             .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             .Where(m => (m.IsStatic || m.DeclaringType?.Name == "<>c") && IsComparison(m));
 

@@ -119,6 +119,24 @@ public class DesktopCommandLineTests
         Assert.Equal(2, head[25]);
     }
 
+    [Fact]
+    public void Until_login_quits_on_a_frame_that_shows_the_login_screen_not_the_loading_cover_over_it()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        if (xvfb == null) return;
+        using var game = new DesktopProcess();
+        var png = Path.Combine(game.DataHome, "login.png");
+        var (code, _, stderr) = game.Run(xvfb, ["--until-login", "--screenshot", png]);
+        Assert.True(code == 0, stderr);
+        var rgba = Engine.Graphics.PngReader.ReadRgba(File.ReadAllBytes(png), out int width, out int height)!;
+        // The login button's accent fills a few percent of the screen; the cover shows only its thin loading bar in it.
+        var accent = Game.UI.UIStyle.Accent;
+        int near = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+            if (Math.Abs(rgba[i] - accent.R * 255f) < 10 && Math.Abs(rgba[i + 1] - accent.G * 255f) < 10 && Math.Abs(rgba[i + 2] - accent.B * 255f) < 10) near++;
+        Assert.True(near > width * height / 80, $"{near} accent pixels of {width * height}: the login button is not in sight");
+    }
+
     [Theory]
     [InlineData(1280, 720, 1920, 1080, 1280, 720)] // fits: unchanged
     [InlineData(1280, 720, 1024, 768, 972, 547)]   // wider than the screen: scaled down whole

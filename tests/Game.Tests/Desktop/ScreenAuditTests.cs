@@ -3,12 +3,15 @@ using System.Text.RegularExpressions;
 
 namespace Game.Tests.Desktop;
 
-/// <summary>Every screen of the catalogue rendered once (headless, at each audited size), shared by the audit's checks.</summary>
+/// <summary>
+/// Every screen of the catalogue rendered once (headless, at each audited size), shared by the audit's checks: in this
+/// process, as <c>--screens</c> renders them, each screen on a world, host, data folder and embedded world of its own.
+/// </summary>
 public sealed class ScreenAuditFixture : IDisposable
 {
     public static readonly string[] Sizes = ["1280x720", "1024x768", "2560x1080"];
 
-    private readonly DesktopProcess game = new();
+    private readonly string home = Directory.CreateTempSubdirectory("screen-audit-").FullName;
 
     public string Folder { get; }
     public string Log { get; }
@@ -16,11 +19,13 @@ public sealed class ScreenAuditFixture : IDisposable
 
     public ScreenAuditFixture()
     {
-        Folder = Path.Combine(game.DataHome, "screens");
-        var (_, list, _) = game.Run(null, ["--screen", "list"]);
-        Names = list.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')[0]).ToList();
-        var (_, stdout, stderr) = game.Run(null, ["--headless", "--screens", Folder, "--size", string.Join(",", Sizes), "--buttons"], timeoutSeconds: 3600);
-        Log = stdout + stderr;
+        Folder = Path.Combine(home, "screens");
+        Names = Game.Desktop.ScreenCatalogue.All.Select(s => s.Name).ToList();
+        var options = Game.Desktop.DesktopOptions.Parse(["--headless", "--screens", Folder, "--size", string.Join(",", Sizes), "--buttons"], out string? error)
+            ?? throw new InvalidOperationException(error);
+        var log = new StringWriter();
+        Game.Desktop.ScreenRender.RenderAll(options, log);
+        Log = log.ToString();
     }
 
     /// <summary>Each screen's texts at each size: (screen, size, texts).</summary>
@@ -44,7 +49,12 @@ public sealed class ScreenAuditFixture : IDisposable
         }
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        try { Directory.Delete(home, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 }
 
 /// <summary>A screen's text list as the catalogue writes it.</summary>

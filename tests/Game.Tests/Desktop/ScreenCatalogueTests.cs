@@ -19,4 +19,37 @@ public class ScreenCatalogueTests
                 Assert.True(ScreenCatalogue.WithOf(screen) is { With: null }, screen.Name + " is walked with " + screen.With + ", which is no screen of its own");
         }
     }
+
+    /// <summary>
+    /// Two screens rendered at once in this process (as the audit renders the catalogue): each on a world, data folder
+    /// and embedded world of its own, so each capture shows its own screen and neither plays against the other's world.
+    /// </summary>
+    [Fact]
+    public void Two_screens_render_side_by_side_in_one_process_each_from_its_own_world()
+    {
+        string home = Directory.CreateTempSubdirectory("two-screens-").FullName;
+        try
+        {
+            string folder = Path.Combine(home, "screens");
+            var options = DesktopOptions.Parse(["--headless", "--screens", folder], out string? error) ?? throw new InvalidOperationException(error);
+            var report = new StringWriter();
+            int code = ScreenRender.Render([ScreenCatalogue.Find("login.login")!, ScreenCatalogue.Find("login.create")!], options, report);
+            Assert.True(code == 0, report.ToString());
+            string login = File.ReadAllText(Path.Combine(folder, "login.login.txt")), create = File.ReadAllText(Path.Combine(folder, "login.create.txt"));
+            Assert.Contains("Login Screen/LoginPanel/", login);
+            Assert.DoesNotContain("CreateCharacterPanel", login);
+            Assert.Contains("Login Screen/CreateCharacterPanel/", create);
+            foreach (var name in new[] { "login.login", "login.create" })
+            {
+                string log = File.ReadAllText(Path.Combine(folder, name + ".log"));
+                Assert.Contains("embedded local server listening", log);
+                Assert.DoesNotContain("another copy of the game", log);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(home, true); }
+            catch (IOException) { }
+        }
+    }
 }

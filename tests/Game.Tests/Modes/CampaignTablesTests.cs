@@ -119,7 +119,7 @@ public sealed class CampaignTablesTests : IDisposable
             return c;
         }
         // A fresh player: nothing passed, the first level is the newest, and the first level is still to do.
-        Assert.Equal(MissionMgr.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Normal));
+        Assert.Equal(MissionRules.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Normal));
         Assert.All(Enum.GetValues<LevelDifficulty>(), d => Assert.Equal(0, m.GetLastLevelDifficultId(d)));
         Assert.Equal(101, m.GetNewestUnlockedLevel(LevelDifficulty.Normal));
         Assert.False(m.IsCompleteFirstLevel());
@@ -131,7 +131,7 @@ public sealed class CampaignTablesTests : IDisposable
         Assert.Equal([0, 2], m.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars());
         Assert.Equal(102, m.GetLastLevel(LevelDifficulty.Normal));
         Assert.Equal(1021, m.GetLastLevelDifficultId(LevelDifficulty.Normal));
-        Assert.Equal(MissionMgr.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Elite));
+        Assert.Equal(MissionRules.INVALID_LEVEL, m.GetLastLevel(LevelDifficulty.Elite));
         Assert.True(m.IsSweepOpen);
         // 101 and 102 are passed, 103 is the next, 104 waits for it.
         Assert.Equal(LevelState.Passed, m.GetLevelState(101, LevelDifficulty.Normal));

@@ -91,7 +91,11 @@ public class GeneratorTests
         var result = CSharpGeneratorDriver.Create(new MessageCodecGenerator()).RunGenerators(compilation).GetRunResult();
         Assert.Empty(result.Diagnostics);
         var generated = result.GeneratedTrees.Single(t => t.FilePath.EndsWith("GameMessages.g.cs", StringComparison.Ordinal)).ToString();
+        // The probe's own, and beside them those of the protocol assembly it references, as the client's registry has them.
         var lines = generated.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("protocol.", StringComparison.Ordinal) || l.StartsWith("network.", StringComparison.Ordinal)).ToList();
+        Assert.Contains("protocol.Regist<global::Game.Net.ResKeepAliveMessage>(global::Game.Net.ResKeepAliveMessage.MessageId, protocol.OnResKeepAliveMessage);", lines);
+        Assert.Contains("protocol.AddInsignificant(global::Game.Net.ResKeepAliveMessage.MessageId);", lines);
+        lines = lines.Where(l => l.Contains("global::Probe.", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
             "protocol.Regist<global::Probe.ResA>(global::Probe.ResA.MessageId, protocol.OnResA);",

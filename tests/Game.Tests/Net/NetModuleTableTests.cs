@@ -43,7 +43,7 @@ public sealed class NetModuleTableTests : IDisposable
                 int.Parse(res[0], System.Globalization.CultureInfo.InvariantCulture), res[1]);
         })];
 
-    private static readonly Dictionary<string, Type> MessageClasses = typeof(Protocol).Assembly.GetTypes()
+    private static readonly Dictionary<string, Type> MessageClasses = typeof(Message).Assembly.GetTypes()
         .Where(t => typeof(Message).IsAssignableFrom(t) && !t.IsAbstract).ToDictionary(t => t.Name);
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class NetModuleTableTests : IDisposable
     {
         var net = VantorNetWork.Instance;
         var registered = new Protocol([new GameMessages()]).Registrations;
-        var builtIn = net.LockMsgInfos.Where(i => i.MsgType.Assembly == typeof(Protocol).Assembly).ToList();
+        var builtIn = net.LockMsgInfos.Where(i => i.MsgType.Assembly == typeof(Message).Assembly).ToList();
         foreach (var info in builtIn)
         {
             Assert.Equal(VantorNetWork.LOCK_TIME, info.LockTime);

@@ -51,6 +51,9 @@ public sealed class RewardAdTests : PlatformFixture
         Assert.Equal(["look"], events);
         Receive(0, Info(2, 1, 3));
         Assert.Equal(["look", "buy"], events);
+        // A build without the publisher's connector offers none: no video could play.
+        Assert.False(mgr.CurRewardAdTypeCanShow(RewardAdType.recharge));
+        InitPlatform("SDK");
         Assert.True(mgr.CurRewardAdTypeCanShow(RewardAdType.recharge));
     }
 
@@ -60,6 +63,7 @@ public sealed class RewardAdTests : PlatformFixture
         Receive(0, Info(1, 0, 2), Info(2, 0, 2), Info(5, 1, 4), Info(6, 0, 1));
         Receive(0, Info(3, 2, 2), Info(4, 0, 1), Info(4, 5, 3), Info(9, 0, 9));
         Assert.Equal([2, 2, 0, -2, 3, 1], Enumerable.Range(1, 6).Select(t => mgr.GetRemainCount((RewardAdType)t)));
+        InitPlatform("SDK");
         Assert.False(mgr.CurRewardAdTypeCanShow(RewardAdType.energy));
         Assert.False(mgr.CurRewardAdTypeCanShow(RewardAdType.destiny));
         Assert.True(mgr.CurRewardAdTypeCanShow(RewardAdType.skill));

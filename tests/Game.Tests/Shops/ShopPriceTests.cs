@@ -16,7 +16,7 @@ public class ShopPriceTests
     [InlineData(5, 1f, 9000, 5)]           // 4.5 rounds away from zero
     [InlineData(0, 2f, 10000, 0)]
     public void Price_is_base_times_premium_times_discount(int basePrice, float premium, int discount, int expected) =>
-        Assert.Equal(expected, ShopMgr.Price(basePrice, premium, discount));
+        Assert.Equal(expected, ShopRules.Price(basePrice, premium, discount));
 
     [Theory]
     [InlineData(0, 7, 1f)]     // no premium table

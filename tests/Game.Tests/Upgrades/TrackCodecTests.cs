@@ -27,8 +27,8 @@ public class TrackCodecTests
         ["816100 state"] = (() =>
         {
             var m = new ResKnifeInfoMessage { KnifeStageId = 0 };
-            m.KnifeSkinInfo.Add(new KnifeSkinInfo { SkinId = 1, SkinState = (int)KnifeMgr.SkinState.Using, LeftTime = -1 });
-            m.KnifeSkinInfo.Add(new KnifeSkinInfo { SkinId = 3, SkinState = (int)KnifeMgr.SkinState.Activated, LeftTime = 259200 });
+            m.KnifeSkinInfo.Add(new KnifeSkinInfo { SkinId = 1, SkinState = (int)KnifeSkinState.Using, LeftTime = -1 });
+            m.KnifeSkinInfo.Add(new KnifeSkinInfo { SkinId = 3, SkinState = (int)KnifeSkinState.Activated, LeftTime = 259200 });
             return m;
         }, "0002 00000001 00000001 FFFFFFFF 00000003 00000000 0003F480 00000000"),
         ["816101 step"] = (() => new ReqKnifeUpgradeMessage(), ""),

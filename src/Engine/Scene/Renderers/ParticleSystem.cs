@@ -174,6 +174,26 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The local position of the i-th live particle (in no fixed order).</summary>
     public Vector2 ParticlePosition(int i) => _particles[i].Position;
 
+    internal override bool OutsideView(in RenderContext context)
+    {
+        if (_count == 0) return true;
+        var origin = Transform.Position;
+        var s = Transform.LossyScale;
+        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
+        for (int i = 0; i < _count; i++)
+        {
+            var q = _particles[i].Position;
+            float x = origin.X + q.X * s.X, y = origin.Y + q.Y * s.Y;
+            xMin = MathF.Min(xMin, x);
+            xMax = MathF.Max(xMax, x);
+            yMin = MathF.Min(yMin, y);
+            yMax = MathF.Max(yMax, y);
+        }
+        // No particle grows past the larger of its two sizes.
+        float half = MathF.Max(MathF.Abs(startSize), MathF.Abs(endSize)) * 0.5f * MathF.Abs(s.X);
+        return context.Misses(xMin - half, yMin - half, xMax + half, yMax + half, 0f);
+    }
+
     public override void Draw(RenderContext context)
     {
         if (_count == 0) return;

@@ -48,6 +48,20 @@ public sealed class ShapeRenderer : Renderer
         return true;
     }
 
+    internal override bool OutsideView(in RenderContext context)
+    {
+        var p = Transform.DrawPosition;
+        if (Shape == ShapeKind.Line)
+        {
+            var end = Transform.TransformPoint(LineEnd);
+            return context.Misses(MathF.Min(p.X, end.X), MathF.Min(p.Y, end.Y), MathF.Max(p.X, end.X), MathF.Max(p.Y, end.Y), MathF.Abs(Thickness) + 1f);
+        }
+        var s = Transform.LossyScale;
+        float hw = MathF.Abs(Size.X * s.X) * 0.5f, hh = Shape == ShapeKind.Circle ? hw : MathF.Abs(Size.Y * s.Y) * 0.5f;
+        float pad = Shape == ShapeKind.RectOutline ? MathF.Abs(Thickness) + 1f : 0f;
+        return context.Misses(p.X - hw, p.Y - hh, p.X + hw, p.Y + hh, pad);
+    }
+
     public override void Draw(RenderContext context)
     {
         var r = context.Renderer;

@@ -55,6 +55,20 @@ public sealed class SpriteRenderer : Renderer
         return Sprite != null;
     }
 
+    internal override bool OutsideView(in RenderContext context)
+    {
+        var sprite = Sprite;
+        // Nothing to draw is nothing to see.
+        if (sprite == null) return true;
+        var p = Transform.DrawPosition;
+        var s = Transform.LossyScale;
+        var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;
+        float hw = MathF.Abs(baseSize.X * s.X) * 0.5f, hh = MathF.Abs(baseSize.Y * s.Y) * 0.5f;
+        // Turned about its centre, it stays within the half-sides' sum either way.
+        if (Transform.Rotation != 0f) hw = hh = hw + hh;
+        return context.Misses(p.X - hw, p.Y - hh, p.X + hw, p.Y + hh, 0f);
+    }
+
     public override void Draw(RenderContext context)
     {
         var sprite = Sprite;

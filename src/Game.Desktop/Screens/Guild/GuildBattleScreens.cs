@@ -47,7 +47,7 @@ public abstract class GuildBattleScreen() : StepScreen(pausesEachStep: true)
     private static bool SignUp()
     {
         if (Open<GangBattleApplyPanel>(PanelType.GangBattleApplyPanel) is not { } p) return false;
-        Mgr.ApplyCharacterList = [.. GameManager.Instance.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(GangBattleMgr.MAX_CHARACTER_COUNT).Select(c => c.CharId)];
+        Mgr.ApplyCharacterList = [.. GameManager.Instance.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Take(GangBattleRules.MAX_CHARACTER_COUNT).Select(c => c.CharId)];
         p.W.BtnApply.Click();
         return true;
     }
@@ -59,7 +59,7 @@ public abstract class GuildBattleScreen() : StepScreen(pausesEachStep: true)
         return true;
     }
 
-    protected Func<bool> To(GangBattleMgr.Period period) => () =>
+    protected Func<bool> To(GangBattlePeriod period) => () =>
     {
         if (!UI.IsPanelOpend(PanelType.AlertMessage) && _world.GuildBattle.CurrentPeriod != period) _world.GuildBattle.Step();
         if (Mgr.BattlePeriod != period) return false;
@@ -85,7 +85,7 @@ public abstract class GuildBattleScreen() : StepScreen(pausesEachStep: true)
     protected static IEnumerable<Func<bool>> Signed => [Hall, Entry, SignUp, Dismiss];
 
     /// <summary>Signed up, the battle stepped on to its fight period, the field entered.</summary>
-    protected IEnumerable<Func<bool>> Field => [.. Signed, To(GangBattleMgr.Period.Prepare), To(GangBattleMgr.Period.Fight), Entry];
+    protected IEnumerable<Func<bool>> Field => [.. Signed, To(GangBattlePeriod.Prepare), To(GangBattlePeriod.Fight), Entry];
 }
 
 [Screen("town", "guildbattle", "The guild battle hall with its entry card, another account's player the enemy.")]
@@ -114,7 +114,7 @@ public sealed class GuildBattleMembersScreen : GuildBattleScreen
 [Screen("town", "guildbattleinfo", "The duel overview while pairing.")]
 public sealed class GuildBattleInfoScreen : GuildBattleScreen
 {
-    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [.. Signed, To(GangBattleMgr.Period.Prepare), Entry];
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [.. Signed, To(GangBattlePeriod.Prepare), Entry];
 }
 
 [Screen("town", "guildbattlefield", "The guild battle's fighting field.")]

@@ -99,7 +99,7 @@ public sealed class MonthCardsScreen : CardsScreen
 public sealed class PrivilegeCardTipsScreen : CardsScreen
 {
     protected override IReadOnlyList<Func<bool>> Taps() =>
-        [BothCards, AfterReward(static () => UIManager.Instance.OpenPanel(PanelType.MonthCardTipsPanel, false, MonthCard.MonthCardType.Privilege))];
+        [BothCards, AfterReward(static () => UIManager.Instance.OpenPanel(PanelType.MonthCardTipsPanel, false, MonthCardType.Privilege))];
 }
 
 /// <summary>The growth card (level 22), bought, with its rewards.</summary>

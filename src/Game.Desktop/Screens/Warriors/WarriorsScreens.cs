@@ -62,7 +62,7 @@ public abstract class WarriorsScreen(int taps = 0) : CatalogueScreen
     {
         m.SelfCharacterList = [1001, 1002, 1003];
         var teams = m.OpponentInfo!.GetOpponentCharacterInfos();
-        var open = teams.Find(t => t.FightResult == (int)WarriorsMgr.FightResult.Undecided) ?? teams[0];
+        var open = teams.Find(t => t.FightResult == (int)WarriorsFightResult.Undecided) ?? teams[0];
         panel.Select.OnSelectOpponent((CharacterRarity)open.Type);
         return 3;
     }
@@ -175,7 +175,7 @@ public sealed class WarriorsTipsScreen : WarriorsScreen
 {
     protected override int OnPanel(WarriorsPanel panel)
     {
-        World?.Warriors.JumpTo(WarriorsMgr.TimeSlot.AfterPreseasonGames);
+        World?.Warriors.JumpTo(WarriorsTimeSlot.AfterPreseasonGames);
         return DONE;
     }
 }

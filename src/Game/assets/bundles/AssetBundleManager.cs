@@ -50,6 +50,10 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     /// <summary>Opens the table and the manifest. False (logged) when bundles are not in use: every bundle is then unknown.</summary>
     public bool Init()
     {
+        // The dependency manifest is read on a worker while the bundle table is read and parsed here; whatever fails
+        // there is met again by the manifest's usual load below, which reports it.
+        string manifestPath = GetAssetBundleFullPath(MANIFEST_BUNDLE);
+        var early = Task.Run(() => File.Exists(manifestPath) ? AssetBundle.ReadAlone<AssetBundleManifest>(manifestPath, MANIFEST_ASSET) : null);
         var tableBundle = LoadBundle(CONFIG_BUNDLE);
         if (tableBundle == null)
         {
@@ -65,14 +69,18 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
             Debugger.LogError($"Failed to load asset bundle config {ResourceManager.StreamingAssetsPath_fb1 + CONFIG_BUNDLE}!");
             return false;
         }
-        var manifestBundle = LoadBundle(MANIFEST_BUNDLE);
-        if (manifestBundle == null)
+        var manifest = early.GetAwaiter().GetResult();
+        if (manifest == null)
         {
-            Debugger.LogError($"Failed to load dependencyAssetBundle {ResourceManager.StreamingAssetsPath_fb1 + MANIFEST_BUNDLE}!");
-            return false;
+            var manifestBundle = LoadBundle(MANIFEST_BUNDLE);
+            if (manifestBundle == null)
+            {
+                Debugger.LogError($"Failed to load dependencyAssetBundle {ResourceManager.StreamingAssetsPath_fb1 + MANIFEST_BUNDLE}!");
+                return false;
+            }
+            manifest = manifestBundle.LoadAsset<AssetBundleManifest>(MANIFEST_ASSET);
+            manifestBundle.Unload(false);
         }
-        var manifest = manifestBundle.LoadAsset<AssetBundleManifest>(MANIFEST_ASSET);
-        manifestBundle.Unload(false);
         if (manifest == null)
         {
             Debugger.LogError($"Failed to load dependencyAssetBundle {ResourceManager.StreamingAssetsPath_fb1 + MANIFEST_BUNDLE}!");

@@ -13,6 +13,7 @@ public sealed class MemoryManager : Singleton<MemoryManager>
     private sealed class WorldState
     {
         public bool isRelase;
+        public bool HeapShared;
         public float _lastGCTime;
         public Func<long> HeapSize = () => MemoryStats.ManagedHeapSize;
         public Func<long> UsedSize = () => MemoryStats.ManagedUsedSize;
@@ -47,6 +48,13 @@ public sealed class MemoryManager : Singleton<MemoryManager>
         UsedSize = () => MemoryStats.ManagedUsedSize;
     };
 
+    /// <summary>
+    /// This world shares its process with other worlds (a catalogue render's screens side by side): the heap figures
+    /// are the process's, and a forced collection would stop every world, so neither the watch nor the loading steps
+    /// collect (<see cref="GCCollect"/>, <see cref="Collect"/>); the runtime collects as it needs.
+    /// </summary>
+    public static bool HeapShared { get => worldState.Value.HeapShared; set => worldState.Value.HeapShared = value; }
+
     public bool EnableOptimize => true;
     public static float LastGCTime => _lastGCTime;
 
@@ -67,7 +75,7 @@ public sealed class MemoryManager : Singleton<MemoryManager>
 
     public void Tick()
     {
-        if (Time.UnscaledTime - _lastGCTime <= MIN_GC_INTERVAL) return;
+        if (HeapShared || Time.UnscaledTime - _lastGCTime <= MIN_GC_INTERVAL) return;
         uint heap = GC_get_heap_size();
         if (heap <= MIN_HEAP_SIZE) return;
         if (GC_get_free_bytes() >= MIN_FREE_HEAP_SIZE) return;
@@ -76,6 +84,7 @@ public sealed class MemoryManager : Singleton<MemoryManager>
 
     public static void GCCollect()
     {
+        if (HeapShared) return;
         float started = Game.Core.TimeManager.RealTime;
         long before = UsedSize();
         MemoryStats.FullCollect();
@@ -85,6 +94,12 @@ public sealed class MemoryManager : Singleton<MemoryManager>
             long after = UsedSize();
             EngineLog.Info($"GCCollect: monoUsed: {after / 1024f}, monoHeap: {HeapSize() / 1024f}, totalAllocate: {MemoryStats.TotalAllocated / 1024f}, totalReserved: {MemoryStats.TotalReserved / 1024f}, released {(before - after) / 1024f}, cost: {Game.Core.TimeManager.RealTime - started}");
         }
+    }
+
+    /// <summary>A loading step's full collection (a level loaded, the game paused), unless the heap is shared.</summary>
+    public static void Collect()
+    {
+        if (!HeapShared) GC.Collect();
     }
 
     public static uint GC_get_heap_size() => unchecked((uint)HeapSize());

@@ -398,9 +398,13 @@ public partial class BattleMgr : GameSystem
                 _battleQuitType = BattleQuitType.None;
                 return;
             }
+            // A level whose finish is held (its slow motion, its result's preload) completes it now, which ends the
+            // battle through the level's own finish: ending it around the held finish would leave that finish to
+            // complete in the next scene and refuse the finish of every later battle.
+            if (level.IsFinishing) level.CompleteFinish();
             // A level that is finishing, or was never started (waiting for the server, or still loading), has no
             // finish of its own to wait for: the quit completes at once.
-            if (_isBattleFinishing || !level.IsStart || level.IsFinished) OnLevelFinished();
+            else if (_isBattleFinishing || !level.IsStart || level.IsFinished) OnLevelFinished();
             else level.FinishLevel(false);
             return;
         }

@@ -53,7 +53,7 @@ public class BattlePrepareMgr : GameSystem
         var chosen = _systemType == BattleSystemType.GangBattle ? gm.GangBattleMgr.SoulResonanceIds : mgr.SelectSoulResonanceList;
         foreach (int id in chosen)
         {
-            if (taken == Game.Upgrades.SoulResonanceMgr.MAX_SELECT_COUNT) break;
+            if (taken == Game.Upgrades.SoulResonanceRules.MAX_SELECT_COUNT) break;
             if (mgr.GetSoulResonance(id) is not { } s) continue;
             _selfGroup.AddSoulResonace(s);
             taken++;

@@ -66,6 +66,8 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     public float LevelLoadedTime => _levelLoadedTime;
     public bool IsStart => _isStart;
     public bool IsFinished => _isFinished;
+    /// <summary>Finishing: the finish event went out and holders (a slow motion, a preload) may still keep it from completing.</summary>
+    public bool IsFinishing => _isFinishing;
     public bool IsLevelStartPaused => _levelStartWaitCount > 0;
     public bool IsLevelFinishPaused => _levelFinishWaitCount > 0;
     public bool IsScenePaused => _isScenePause;
@@ -108,7 +110,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
     protected override void OnApplicationPause(bool paused)
     {
         ApplicationPauseEvent.Raise(paused);
-        if (paused) GC.Collect();
+        if (paused) Game.Assets.Memory.MemoryManager.Collect();
     }
 
     protected override void OnDestroy()
@@ -139,6 +141,9 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         _isStart = false;
         // Holds belong to one level's start; a holder of the last level that never released must not stall this one.
         _levelStartWaitCount = 0;
+        // Likewise a finish: one the last level left held or unended would refuse every finish of the levels after it.
+        _isFinishing = _isFinished = false;
+        _levelFinishWaitCount = 0;
         _newLevel = levelName;
         _levelContext.Clear();
         if (isPreShow) OnLevelSceneEvent(LevelSceneEventType.OpenLoading);
@@ -312,6 +317,15 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (!_isFinishing) return;
         int before = _levelFinishWaitCount--;
         if (before == 1 && !_isRaisingFinishing) LevelFinished();
+    }
+
+    /// <summary>
+    /// Completes a finish its holders still keep (the finish's slow motion, the result's preload): the battle is
+    /// being left, and nothing they wait for matters any more. Their later releases find the level finished.
+    /// </summary>
+    public void CompleteFinish()
+    {
+        if (_isFinishing && !_isRaisingFinishing) LevelFinished();
     }
 
     private void LevelFinished()

@@ -63,12 +63,22 @@ public sealed class FightPauseController : Component
     /// </summary>
     public static bool OnBackKey()
     {
-        if (LevelManager.RawInstance is not { IsDestroyed: false } level || !level.IsStart || level.IsFinished || level.IsMainLevel || level.IsLoginLevel) return false;
-        if (level.IsScenePaused || Flow.Level.LevelFinishManager.RawInstance is { IsLevelFinishing: true }) return false;
+        if (LevelManager.RawInstance is not { IsDestroyed: false } level || level.IsMainLevel || level.IsLoginLevel) return false;
+        // From the fight's end until its result shows, the key is held: the result is on its way (or its wait offers
+        // the way home), and the quit question would stand where the result belongs.
+        if (IsResultOnItsWay(level)) return true;
+        if (!level.IsStart || level.IsFinished) return false;
+        if (level.IsScenePaused) return false;
         if (GameManager.RawInstance?.Battle is not { IsInBattle: true, IsBattleFinished: false }) return false;
         PauseOrAskToQuit();
         return true;
     }
+
+    /// <summary>A battle whose result sequence waits for its first step: the fight ended, no card is up yet.</summary>
+    private static bool IsResultOnItsWay(LevelManager level) =>
+        GameManager.RawInstance?.Battle is { IsInBattle: true } battle && level.IsBattleLevel
+        && (battle.IsBattleFinishing || level.IsFinishing || level.IsFinished || Flow.Level.LevelFinishManager.RawInstance is { IsLevelFinishing: true })
+        && FindObjectOfType<Result.ResultChain>() != null;
 
     public void ActorPause()
     {

@@ -60,7 +60,7 @@ public sealed class WinPanel : ResultPortraitPanel
     public void SetAvatar(IReadOnlyList<AvatarInfo> list) => Fill(list);
 }
 
-/// <summary>The defeat panel: the opponents that won.</summary>
+/// <summary>The defeat panel: the side that lost (the campaign's own fighters) or, in a duel mode, the opponents that won.</summary>
 public sealed class LosePanel : ResultPortraitPanel
 {
     /// <summary>The card stands high: in most modes the ways to grow stronger and the buttons open under it.</summary>

@@ -30,7 +30,7 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
     public const string RANDOM_AB = "assets.resources.{0}.other";
 
     /// <summary>Folder of the table files in the content folder: one JSON array of rows per table.</summary>
-    public const string TABLE_FOLDER = "tables/";
+    public const string TABLE_FOLDER = ConfigTable.FOLDER;
     /// <summary>The edition's string table: one JSON object of key to text.</summary>
     public const string GLOBAL_STRING_FILE = "lang/GlobalString.json";
 
@@ -198,7 +198,7 @@ public sealed partial class ConfigManager : Singleton<ConfigManager>
         var configObj = ConfigObject.Load(Source, issues, out bool complete1);
         var configObj2 = ConfigObject2.Load(Source, issues, out bool complete2);
         LoadConfigFromScriptableObject(configObj, configObj2);
-        issues.AddRange(ConfigReferenceCheck.Run(configObj, configObj2, _lanUtil));
+        issues.AddRange(ConfigReferenceCheck.Run(configObj, configObj2, _lanUtil?.GlobalStringDict));
         foreach (var issue in issues) ReportIssue(issue);
         return complete1 && complete2;
     }

@@ -155,6 +155,7 @@ public static class LanguageID
     public const int ID_101478 = 101478;
     public const int ID_105001 = 105001;
     public const int ID_105002 = 105002;
+    public const int ID_105003 = 105003;
     public const int ID_105009 = 105009;
     public const int ID_129368 = 129368;
     public const int ID_129500 = 129500;

@@ -7,7 +7,8 @@ namespace Game.Events.Online;
 
 /// <summary>
 /// Online-time rewards: the server's rewards and their states in display order, the online time counting up once a
-/// second on the real clock from the server's value, the claims, and the flag that some reward waits.
+/// second on the real clock from the server's value (taken again whenever the server sends it), the claims, and the
+/// flag that some reward waits.
 /// </summary>
 public partial class OnlineRewardMgr : GameSystem
 {
@@ -89,6 +90,8 @@ public partial class OnlineRewardMgr : GameSystem
         _onlineTime = Math.Max(0, onlineTime);
         _lastTime = TimeManager.RealTime;
         _timer = TimerEventMgr.Instance.Add(1f, OnlineTick, -1, 1f, TimeType.Unscaled);
+        // The server's figure is shown as it comes (a moved server clock sends it again), not a second later.
+        OnlineTimeEvent.Raise();
     }
 
     private void OnlineTick()

@@ -11,13 +11,9 @@ namespace Game.Events.Recharge;
 /// </summary>
 public partial class RechargeRankMgr : GameSystem
 {
-    public enum RankType { Recharge = 0, Consume = 1, Count = 2, All = 3 }
-
     public enum ShowType { OneDay = 0, All = 1 }
 
     public enum OpenType { Close = 0, Open = 1 }
-
-    public enum ContentType { RechargeOneDay = 1, RechargeAll = 2, ConsumeOneDay = 3, ConsumeAll = 4 }
 
     /// <summary>The client's state of one ranking; the lists stay absent until a list message brings them.</summary>
     public sealed class RechargeRankInfo
@@ -26,13 +22,13 @@ public partial class RechargeRankMgr : GameSystem
         public string StartTime = "";
         public string EndTime = "";
         public float TodayLeftTime;
-        public RankType type;
+        public RechargeRankType type;
         public List<RankingReward> DayReward = [];
         public RechargeRankBean? DayRank;
         public RechargeRankBean? SumRank;
         public List<RankingReward> SumReward = [];
 
-        public RechargeRankInfo(RankType type, bool isOpen)
+        public RechargeRankInfo(RechargeRankType type, bool isOpen)
         {
             this.type = type;
             IsOpen = isOpen;
@@ -50,21 +46,21 @@ public partial class RechargeRankMgr : GameSystem
     private int _openNum;
 
     public bool IsOpen => Array.Exists(infoArr, i => i is { IsOpen: true });
-    public bool IsRechargeOpen => infoArr[(int)RankType.Recharge] is { IsOpen: true };
+    public bool IsRechargeOpen => infoArr[(int)RechargeRankType.Recharge] is { IsOpen: true };
     public int OpenNum => _openNum;
 
-    public RechargeRankInfo? GetRankInfoByType(RankType rankType) =>
-        rankType is RankType.Recharge or RankType.Consume && infoArr[(int)rankType] is { IsOpen: true } info ? info : null;
+    public RechargeRankInfo? GetRankInfoByType(RechargeRankType rankType) =>
+        rankType is RechargeRankType.Recharge or RechargeRankType.Consume && infoArr[(int)rankType] is { IsOpen: true } info ? info : null;
 
-    public RankType GetOpenRankType()
+    public RechargeRankType GetOpenRankType()
     {
-        bool recharge = IsRechargeOpen, consume = infoArr[(int)RankType.Consume] is { IsOpen: true };
-        if (recharge && consume) return RankType.All;
-        if (recharge) return RankType.Recharge;
-        return consume ? RankType.Consume : RankType.Count;
+        bool recharge = IsRechargeOpen, consume = infoArr[(int)RechargeRankType.Consume] is { IsOpen: true };
+        if (recharge && consume) return RechargeRankType.All;
+        if (recharge) return RechargeRankType.Recharge;
+        return consume ? RechargeRankType.Consume : RechargeRankType.Count;
     }
 
-    public RechargeRankBean? GetRankListByTypeAndShowType(RankType rankType, ShowType showType) =>
+    public RechargeRankBean? GetRankListByTypeAndShowType(RechargeRankType rankType, ShowType showType) =>
         GetRankInfoByType(rankType) is { } info ? (showType == ShowType.All ? info.SumRank : info.DayRank) : null;
 
     /// <summary>Asks the server for the lists (the panel does as it opens).</summary>
@@ -86,14 +82,14 @@ public partial class RechargeRankMgr : GameSystem
     {
         if (message is not ResSyncRechargeRankMessage m) return;
         _openNum = 0;
-        infoArr[(int)RankType.Recharge] = FixRankData(RankType.Recharge, m.Recharge);
-        infoArr[(int)RankType.Consume] = FixRankData(RankType.Consume, m.Consume);
+        infoArr[(int)RechargeRankType.Recharge] = FixRankData(RechargeRankType.Recharge, m.Recharge);
+        infoArr[(int)RechargeRankType.Consume] = FixRankData(RechargeRankType.Consume, m.Consume);
         GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RechargeRank, IsOpen, 0);
         if (!IsOpen) OnRankCloseEvent.Raise();
         OnResSyncInfoEvent.Raise();
     }
 
-    private RechargeRankInfo FixRankData(RankType type, RechargeRankDate date)
+    private RechargeRankInfo FixRankData(RechargeRankType type, RechargeRankDate date)
     {
         var info = new RechargeRankInfo(type, date.Type == (int)OpenType.Open);
         if (!info.IsOpen) return info;
@@ -113,14 +109,14 @@ public partial class RechargeRankMgr : GameSystem
         if (message is not ResRechargeRankListMessage m) return;
         foreach (var bean in m.RankInfo)
         {
-            bool recharge = bean.Type is (int)ContentType.RechargeOneDay or (int)ContentType.RechargeAll;
-            var info = infoArr[recharge ? (int)RankType.Recharge : (int)RankType.Consume];
+            bool recharge = bean.Type is (int)RechargeRankContentType.RechargeOneDay or (int)RechargeRankContentType.RechargeAll;
+            var info = infoArr[recharge ? (int)RechargeRankType.Recharge : (int)RechargeRankType.Consume];
             if (info is not { IsOpen: true })
             {
                 if (Global.DEBUG) Debugger.LogWarning(recharge ? "receive recharge rank!but this is not open!" : "receive consume rank!but this is not open!");
                 continue;
             }
-            if (bean.Type is (int)ContentType.RechargeOneDay or (int)ContentType.ConsumeOneDay) info.DayRank = bean;
+            if (bean.Type is (int)RechargeRankContentType.RechargeOneDay or (int)RechargeRankContentType.ConsumeOneDay) info.DayRank = bean;
             else info.SumRank = bean;
         }
         OnRechargeRankListEvent.Raise();

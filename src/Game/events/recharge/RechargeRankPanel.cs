@@ -33,7 +33,7 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
     public readonly List<RechargeRankRewardItem> rewardList = [];
     public GameObject? leftBox1;
     public GameObject? leftBox2;
-    private RankType _rankType = RankType.Recharge;
+    private RechargeRankType _rankType = RechargeRankType.Recharge;
     private ShowType _showType = ShowType.OneDay;
     private UILabel? startDate;
     private UILabel? endDate;
@@ -41,11 +41,11 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
     private OpenClosePanel _openClosePanel = null!;
     private bool leftBoxInit;
     private int oldModeNum;
-    private RankType oldRankType;
+    private RechargeRankType oldRankType;
     private UIButton? closeBtn;
     private readonly Subscriptions _subs = new();
 
-    public RankType RankType => _rankType;
+    public RechargeRankType RankType => _rankType;
     public ShowType ShowType => _showType;
     public UILabel? CountDownTime => countDownTime;
     public UILabel? StartDate => startDate;
@@ -167,15 +167,15 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
 
     private void OnCloseRechargeRankPanel() => RechargeUI.Close(PanelType.RechargeRankPanel, _openClosePanel);
 
-    public void OnClickRechargeBtn() => Choose(RankType.Recharge, ShowType.OneDay);
+    public void OnClickRechargeBtn() => Choose(RechargeRankType.Recharge, ShowType.OneDay);
 
-    public void OnClickConsumeBtn() => Choose(RankType.Consume, ShowType.OneDay);
+    public void OnClickConsumeBtn() => Choose(RechargeRankType.Consume, ShowType.OneDay);
 
     public void OnClickTodayBtn() => Choose(_rankType, ShowType.OneDay);
 
     public void OnClickAllBtn() => Choose(_rankType, ShowType.All);
 
-    private void Choose(RankType rank, ShowType show)
+    private void Choose(RechargeRankType rank, ShowType show)
     {
         if (_rankType == rank && _showType == show) return;
         _rankType = rank;
@@ -203,7 +203,7 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
 
     private static void UnsetButton(GameObject box, string path, Action click) => ButtonAt(box, path)?.onClick.Remove(click);
 
-    public void SetLeftBox(int num, RankType type)
+    public void SetLeftBox(int num, RechargeRankType type)
     {
         if (leftBoxInit || leftBox1 == null || leftBox2 == null) return;
         leftBoxInit = true;
@@ -213,12 +213,12 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
         {
             leftBox1.SetActive(false);
             leftBox2.SetActive(true);
-            if (type is RankType.Count or RankType.All)
+            if (type is RechargeRankType.Count or RechargeRankType.All)
             {
                 if (Global.DEBUG) Debugger.LogWarning("type can only use recharge or Consume");
                 return;
             }
-            if (type == RankType.Recharge) SetButton(leftBox2, Box1, 129498, "Top-up Ranking", OnClickRechargeBtn);
+            if (type == RechargeRankType.Recharge) SetButton(leftBox2, Box1, 129498, "Top-up Ranking", OnClickRechargeBtn);
             else SetButton(leftBox2, Box1, 129499, "Spending Ranking", OnClickConsumeBtn);
         }
         else
@@ -234,13 +234,13 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
         countDownTime = box.Find(CountDownPath)?.GameObject.GetComponent<UILabel>();
     }
 
-    public void RemoveOldLeftBoxSetting(int num, RankType type)
+    public void RemoveOldLeftBoxSetting(int num, RechargeRankType type)
     {
         if (leftBox1 == null || leftBox2 == null) return;
         if (num == 1)
         {
-            if (type == RankType.Recharge) UnsetButton(leftBox2, Box1, OnClickRechargeBtn);
-            else if (type == RankType.Consume) UnsetButton(leftBox2, Box1, OnClickConsumeBtn);
+            if (type == RechargeRankType.Recharge) UnsetButton(leftBox2, Box1, OnClickRechargeBtn);
+            else if (type == RechargeRankType.Consume) UnsetButton(leftBox2, Box1, OnClickConsumeBtn);
         }
         else
         {
@@ -268,16 +268,16 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
 
     public void InitValue()
     {
-        if (!Mgr.IsRechargeOpen) _rankType = RankType.Consume;
-        rechargeHighLight?.GameObject.SetActive(_rankType == RankType.Recharge);
-        consumeHighLight?.GameObject.SetActive(_rankType == RankType.Consume);
+        if (!Mgr.IsRechargeOpen) _rankType = RechargeRankType.Consume;
+        rechargeHighLight?.GameObject.SetActive(_rankType == RechargeRankType.Recharge);
+        consumeHighLight?.GameObject.SetActive(_rankType == RechargeRankType.Consume);
         todayHighLight?.GameObject.SetActive(_showType == ShowType.OneDay);
         allHighLight?.GameObject.SetActive(_showType == ShowType.All);
         // What is chosen is no button while chosen: a tap on it would change nothing. The one-button box is always chosen.
         if (todayRankBtn != null) todayRankBtn.Enabled = _showType != ShowType.OneDay;
         if (allRankBtn != null) allRankBtn.Enabled = _showType != ShowType.All;
-        if (ButtonAt(leftBox1, Box1) is { } recharge) recharge.Enabled = _rankType != RankType.Recharge;
-        if (ButtonAt(leftBox1, Box2) is { } consume) consume.Enabled = _rankType != RankType.Consume;
+        if (ButtonAt(leftBox1, Box1) is { } recharge) recharge.Enabled = _rankType != RechargeRankType.Recharge;
+        if (ButtonAt(leftBox1, Box2) is { } consume) consume.Enabled = _rankType != RechargeRankType.Consume;
         if (ButtonAt(leftBox2, Box1) is { } only) only.Enabled = false;
         var info = Mgr.GetRankInfoByType(_rankType);
         if (info == null)
@@ -314,9 +314,9 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
     private static string Money(int hundredths) => Math.Round(hundredths / 100.0, 2).ToString("0.00", CultureInfo.InvariantCulture);
 
     /// <summary>The text of the player's place on a list of a ranking and tab.</summary>
-    public static string SelfRankText(RechargeRankBean bean, RankType rank, ShowType show)
+    public static string SelfRankText(RechargeRankBean bean, RechargeRankType rank, ShowType show)
     {
-        bool consume = rank == RankType.Consume;
+        bool consume = rank == RechargeRankType.Consume;
         string money = consume ? bean.ImproveMoney.ToString(CultureInfo.InvariantCulture) : Money(bean.ImproveMoney);
         return bean.MyRank switch
         {

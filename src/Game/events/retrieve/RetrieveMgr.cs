@@ -18,7 +18,6 @@ namespace Game.Events.Retrieve;
 /// </summary>
 public partial class RetrieveMgr : GameSystem
 {
-    public enum RetrieveType { Health = 0, Exp = 1 }
     public enum RetrieveExpMode { Cheap = 0, Expensive = 1 }
     public enum RetrieveResult
     {
@@ -134,10 +133,8 @@ public partial class RetrieveMgr : GameSystem
     public int GetExpPriceByIndex(int index, RetrieveExpMode mode)
     {
         if (IsInvalidRetrieveIndex(index) || NeedItem(mode) is not { } item) return 0;
-        return ExpPrice(GetExpPercentByIndex(mode), item.ItemCount, _retrieveInfo[index].Exp);
+        return RetrieveRules.ExpPrice(GetExpPercentByIndex(mode), item.ItemCount, _retrieveInfo[index].Exp);
     }
-
-    public static int ExpPrice(float percent, int pricePerTen, int exp) => (int)MathF.Ceiling(percent * (pricePerTen * exp) * 0.1f);
 
     /// <summary>The experience an offer gives of a day's missed experience.</summary>
     public int GetExpByIndex(int index, RetrieveExpMode mode) => (int)MathF.Floor(GetExpPercentByIndex(mode) * GetRetrieveInfo(index).Exp);
@@ -199,7 +196,7 @@ public partial class RetrieveMgr : GameSystem
         // The cheap offer is paid in its own item, so that item's holding decides its dot.
         int held = cheap == null ? 0 : ItemUtil.GetItemCount(cheap.ItemId);
         _canRetrieveExp = _isSystemOpen && cheap != null
-            && _retrieveInfo.Exists(d => d.Exp > 0 && ExpPrice(GetExpPercentByIndex(RetrieveExpMode.Cheap), cheap.ItemCount, d.Exp) <= held);
+            && _retrieveInfo.Exists(d => d.Exp > 0 && RetrieveRules.ExpPrice(GetExpPercentByIndex(RetrieveExpMode.Cheap), cheap.ItemCount, d.Exp) <= held);
         _canRetrieveHealth = _isSystemOpen && _retrieveInfo.Exists(d => d.HealthTimes > 0 && GetHealthPrice(d) <= soul);
         CanRetrieveEvent.Raise();
     }

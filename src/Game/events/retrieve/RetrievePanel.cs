@@ -28,12 +28,12 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
     private OpenClosePanel _openClosePanel = null!;
     private int _curIndex;
     private Vector2 delta;
-    private RetrieveMgr.RetrieveType _type;
+    private RetrieveType _type;
     private readonly Subscriptions _subs = new();
 
     public OpenClosePanel View => _openClosePanel;
     public int CurIndex => _curIndex;
-    public RetrieveMgr.RetrieveType Type => _type;
+    public RetrieveType Type => _type;
 
     private static RetrieveMgr Mgr => GameManager.Instance.RetrieveMgr;
 
@@ -63,8 +63,8 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
         var card = UIBox.Of(frame.Card);
         var close = UIStyle.Button(c, "btnClose", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
         close.onClick.Add(p.OnClosePanel);
-        p.btnHealth.onClick.Add(() => { if (p.IsOpen) p.ShowTab(RetrieveMgr.RetrieveType.Health); });
-        p.btnExp.onClick.Add(() => { if (p.IsOpen) p.ShowTab(RetrieveMgr.RetrieveType.Exp); });
+        p.btnHealth.onClick.Add(() => { if (p.IsOpen) p.ShowTab(RetrieveType.Health); });
+        p.btnExp.onClick.Add(() => { if (p.IsOpen) p.ShowTab(RetrieveType.Exp); });
         p.btnLeft.onClick.Add(p.OnPrevious);
         p.btnRight.onClick.Add(p.OnNext);
         var drag = UIEventListener.Get(p.dragObject.GameObject);
@@ -95,12 +95,12 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         _curIndex = 0;
-        _type = Mgr.CanRetrieveExpEx && !Mgr.CanRetrieveHealthEx ? RetrieveMgr.RetrieveType.Exp : RetrieveMgr.RetrieveType.Health;
+        _type = Mgr.CanRetrieveExpEx && !Mgr.CanRetrieveHealthEx ? RetrieveType.Exp : RetrieveType.Health;
         UpdateRetrieveInfo();
         UpdateHintState();
     }
 
-    private void ShowTab(RetrieveMgr.RetrieveType type)
+    private void ShowTab(RetrieveType type)
     {
         _type = type;
         UpdateRetrieveInfo();
@@ -113,7 +113,7 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
         if (!string.IsNullOrEmpty(day.Time)) labelDate.Text = RetrieveMgr.GetFormatDate(day.Time);
         btnLeft.GameObject.SetActive(_curIndex > 0);
         btnRight.GameObject.SetActive(_curIndex < Mgr.RetrieveInfo.Count - 1);
-        bool exp = _type == RetrieveMgr.RetrieveType.Exp;
+        bool exp = _type == RetrieveType.Exp;
         healthItem.GameObject.SetActive(!exp);
         expItem.GameObject.SetActive(exp);
         if (exp) expItem.InitValue(_curIndex);
@@ -151,13 +151,13 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
 
     private void OnBuyHealth()
     {
-        if (Mgr.ReqBuyHealth(RetrieveMgr.RetrieveType.Health, _curIndex, RetrieveMgr.RetrieveExpMode.Cheap) == RetrieveMgr.RetrieveResult.NotEnoughItemToRetrieveHealth)
+        if (Mgr.ReqBuyHealth(RetrieveType.Health, _curIndex, RetrieveMgr.RetrieveExpMode.Cheap) == RetrieveMgr.RetrieveResult.NotEnoughItemToRetrieveHealth)
             AlertMgr.Instance.NoticeRechargeSoul();
     }
 
     private void OnBuyExp(RetrieveMgr.RetrieveExpMode mode)
     {
-        if (Mgr.ReqBuyHealth(RetrieveMgr.RetrieveType.Exp, _curIndex, mode) == RetrieveMgr.RetrieveResult.NotEnoughItemToRetrieveExp)
+        if (Mgr.ReqBuyHealth(RetrieveType.Exp, _curIndex, mode) == RetrieveMgr.RetrieveResult.NotEnoughItemToRetrieveExp)
             AlertMgr.Instance.NoticeRechargeSoul();
     }
 

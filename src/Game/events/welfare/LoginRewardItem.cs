@@ -61,7 +61,7 @@ public sealed class LoginRewardItem : Component
         if (ConfigManager.RawInstance?.LoginRewardConfig.FindConfigById(day) is not { } row) return;
         _day = day;
         titleLab.Text = LanUtil.GetLanStr(row.DayNumDesc);
-        backSpr.Color = day == LoginRewardMgr.MAX_DAY ? LastDayBack : DayBack;
+        backSpr.Color = day == LoginRewardRules.MAX_DAY ? LastDayBack : DayBack;
         for (int i = 0; i < row.Gift.Count; i++)
         {
             if (i >= _icons.Count)

@@ -13,8 +13,6 @@ namespace Game.Events.Welfare;
 /// </summary>
 public partial class LoginRewardMgr : GameSystem
 {
-    public const int MAX_DAY = 7;
-
     public readonly CallbackEvent<LoginRewardInfo> OnLoginRewardedEvent = new();
     public readonly CallbackEvent OnLoginRewardChangeEvent = new();
     public readonly CallbackEvent OnLoginRewardNoticeEvent = new();
@@ -67,7 +65,7 @@ public partial class LoginRewardMgr : GameSystem
 
     public bool CanGetReward(int day)
     {
-        if (day > MAX_DAY) return false;
+        if (day > LoginRewardRules.MAX_DAY) return false;
         var entry = _rewardList.Find(r => r.Day == day);
         return entry != null && entry.Received == (int)LoginRewardStatus.CanReward;
     }
@@ -87,7 +85,7 @@ public partial class LoginRewardMgr : GameSystem
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         int need = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.LoginRewardNeedLevel ?? int.MaxValue;
         _isLoginRewardOpen = gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) >= need;
-        gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.LoginReward, _isLoginRewardOpen && (_curCanRewardDay != -1 || _curLoginDay < MAX_DAY));
+        gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.LoginReward, _isLoginRewardOpen && (_curCanRewardDay != -1 || _curLoginDay < LoginRewardRules.MAX_DAY));
     }
 
     private void FindCanRewardDay() => _curCanRewardDay = _rewardList.Find(r => r.Received == (int)LoginRewardStatus.CanReward)?.Day ?? -1;
@@ -99,7 +97,7 @@ public partial class LoginRewardMgr : GameSystem
         _rewardList.Clear();
         _rewardList.AddRange(msg.RewardInfos);
         _curLoginDay = _rewardList.Count;
-        while (_rewardList.Count < MAX_DAY) _rewardList.Add(new LoginRewardInfo { Day = _rewardList.Count + 1, Received = (int)LoginRewardStatus.NotReward });
+        while (_rewardList.Count < LoginRewardRules.MAX_DAY) _rewardList.Add(new LoginRewardInfo { Day = _rewardList.Count + 1, Received = (int)LoginRewardStatus.NotReward });
         _rewardList.Sort((a, b) => a.Day.CompareTo(b.Day));
         FindCanRewardDay();
         UpdateUnlockState();

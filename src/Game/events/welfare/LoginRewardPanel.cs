@@ -30,8 +30,8 @@ public sealed class LoginRewardPanel : Component, IBackKeyHandler
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<LoginRewardPanel>();
         p._view = frame.View;
-        var cells = frame.Body.Columns(LoginRewardMgr.MAX_DAY, 8);
-        for (int d = 1; d <= LoginRewardMgr.MAX_DAY; d++) p._rewardList.Add(LoginRewardItem.Create(c, d, cells[d - 1].Center, 4));
+        var cells = frame.Body.Columns(LoginRewardRules.MAX_DAY, 8);
+        for (int d = 1; d <= LoginRewardRules.MAX_DAY; d++) p._rewardList.Add(LoginRewardItem.Create(c, d, cells[d - 1].Center, 4));
         var card = UIBox.Of(frame.Card);
         p.btnClose = UIStyle.Button(c, "btnClose", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
         p.btnClose.onClick.Add(p.ClosePanel);

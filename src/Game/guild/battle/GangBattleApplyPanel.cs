@@ -43,13 +43,13 @@ public sealed class GangBattleApplyPanel : Component
         GangUi.Text(c, "lineUpTitle", stack.Next(24), UIStyle.SmallSize, UIStyle.TextDim, true, UIStyle.Lan(9410124, "Line-up (tap to change)"));
         var headRow = stack.Next(110);
         var lineUp = GangUi.Btn(c, "characterArea", "", headRow, UIStyle.Background, 4);
-        var heads = new CharacterHeadIcon[GangBattleMgr.MAX_CHARACTER_COUNT];
+        var heads = new CharacterHeadIcon[GangBattleRules.MAX_CHARACTER_COUNT];
         var headCells = headRow.Columns(heads.Length, 16);
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "head" + i.ToString(CultureInfo.InvariantCulture), 90, headCells[i].Center, CharacterHeadType.Normal, 6);
         GangUi.Text(c, "resonanceTitle", stack.Next(24), UIStyle.SmallSize, UIStyle.TextDim, true, UIStyle.Lan(9410125, "Resonance skills (tap to change)"));
         var resRow = stack.Next(100);
         var resonance = GangUi.Btn(c, "soulResonance", "", resRow, UIStyle.Background, 4);
-        var icons = new SoulResonanceIco[SoulResonanceMgr.MAX_SELECT_COUNT];
+        var icons = new SoulResonanceIco[SoulResonanceRules.MAX_SELECT_COUNT];
         var resCells = resRow.Columns(icons.Length, 16);
         for (int i = 0; i < icons.Length; i++) icons[i] = SoulResonanceIco.Create(c, "resonance" + i.ToString(CultureInfo.InvariantCulture), 60, resCells[i].Center + new System.Numerics.Vector2(0, 10), false, 6);
         var state = GangUi.Text(c, "labelApplyState", stack.Next(30), UIStyle.BodySize, UIStyle.Good, false);

@@ -97,7 +97,7 @@ public sealed class GangBattleApplyedInfoPanel : Component
             var row = _w.Rows[i];
             row.GameObject.SetActive(at < list.Count);
             if (at >= list.Count) continue;
-            string? crown = m.BattlePeriod == GangBattleMgr.Period.Finish && at < 3 ? crownSpriteList[at] : null;
+            string? crown = m.BattlePeriod == GangBattlePeriod.Finish && at < 3 ? crownSpriteList[at] : null;
             row.Fill(list[at], server, gang, level, crown);
         }
         _w.Prev.GameObject.SetActive(_page > 0);

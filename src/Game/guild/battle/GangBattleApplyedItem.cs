@@ -35,7 +35,7 @@ public sealed class GangBattleApplyedItem : Component
         item.characterList = new CharacterHeadIcon[heads.Length];
         for (int i = 0; i < heads.Length; i++)
             item.characterList[i] = CharacterHeadIcon.Create(t, "head" + i.ToString(CultureInfo.InvariantCulture), (int)Math.Min(56, cell.Height - 8), heads[i].Center, CharacterHeadType.Normal, 6);
-        var res = cols.Inset(560, 0, 0, 0).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 4);
+        var res = cols.Inset(560, 0, 0, 0).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 4);
         item.selfSoulResonanceIcoList = new SoulResonanceIco[res.Length];
         for (int i = 0; i < res.Length; i++)
             item.selfSoulResonanceIcoList[i] = SoulResonanceIco.Create(t, "resonance" + i.ToString(CultureInfo.InvariantCulture), (int)Math.Min(44, cell.Height - 12), res[i].Center, false, 6, tappable: false);

@@ -116,7 +116,7 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
         }
     }
 
-    private void DrawCountdown() => _w.CdLabel.Text = Mgr.BattlePeriod == GangBattleMgr.Period.Fight
+    private void DrawCountdown() => _w.CdLabel.Text = Mgr.BattlePeriod == GangBattlePeriod.Fight
         ? GangText.Format(TEXT_CD, StringBuilderExtension.TimeToString2(Mgr.OverLeftTime))
         : LanUtil.GetLanStr(TEXT_NOT_FIGHT);
 

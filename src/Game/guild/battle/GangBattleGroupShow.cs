@@ -23,7 +23,7 @@ public sealed class GangBattleGroupShow : Component
         var t = card.Transform;
         var rows = UIStack.Down(UIBox.Of(card).Inset(12), 6);
         var show = card.GameObject.AddComponent<GangBattleGroupShow>();
-        var headRow = rows.Next(96).Columns(GangBattleMgr.MAX_CHARACTER_COUNT, 10);
+        var headRow = rows.Next(96).Columns(GangBattleRules.MAX_CHARACTER_COUNT, 10);
         show.headList = new CharacterHeadIcon[headRow.Length];
         for (int i = 0; i < headRow.Length; i++) show.headList[i] = CharacterHeadIcon.Create(t, "head" + i.ToString(CultureInfo.InvariantCulture), 88, headRow[i].Center, CharacterHeadType.Normal, 6);
         show.labelGangName = GangUi.Text(t, "labelGangName", rows.Next(24), UIStyle.SmallSize, UIStyle.TextDim, false);

@@ -60,10 +60,10 @@ public sealed class GangBattleInfoPanel : Component
     private void UpdateMarks()
     {
         var m = Mgr;
-        bool finish = m.BattlePeriod == GangBattleMgr.Period.Finish;
+        bool finish = m.BattlePeriod == GangBattlePeriod.Finish;
         var r = m.SelfGangBaseInfo.battleResult;
-        _w.SelfWin.SetActive(finish && r == GangBattleMgr.GangBattleResult.Win);
-        _w.OpponentWin.SetActive(finish && r == GangBattleMgr.GangBattleResult.Failed);
+        _w.SelfWin.SetActive(finish && r == GangBattleResult.Win);
+        _w.OpponentWin.SetActive(finish && r == GangBattleResult.Failed);
     }
 
     private static void OnSelfList()

@@ -63,7 +63,7 @@ public sealed partial class GangBattleMgr
 
     public bool SelectOpponent(long playerId)
     {
-        if (_battlePeriod != Period.Fight || !_isOpen || !_isSystemUnlock)
+        if (_battlePeriod != GangBattlePeriod.Fight || !_isOpen || !_isSystemUnlock)
         {
             Warn("Can't selectOpponent peroid:{0} or isOpen:{1} or isSystemUnlock:{2}", _battlePeriod.ToString(), B(_isOpen), B(_isSystemUnlock));
             return false;
@@ -78,7 +78,7 @@ public sealed partial class GangBattleMgr
     {
         if (!_isSystemUnlock) return StartGangBattleResult.SystemLocked;
         if (!_isOpen) return StartGangBattleResult.NotOpen;
-        if (_battlePeriod != Period.Fight) return StartGangBattleResult.PeriodInvalid;
+        if (_battlePeriod != GangBattlePeriod.Fight) return StartGangBattleResult.PeriodInvalid;
         if (!_isApplyed) return StartGangBattleResult.NotApply;
         if (!HasFightTimes) return StartGangBattleResult.ExceedMaxFightTimes;
         if (!IsValidOpponent(_selectedOpponent)) return StartGangBattleResult.InvalidOpponent;

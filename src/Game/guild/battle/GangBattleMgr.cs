@@ -18,12 +18,6 @@ namespace Game.Guild;
 /// </summary>
 public sealed partial class GangBattleMgr : GameSystem
 {
-    public const int MAX_CHARACTER_COUNT = 3;
-
-    public enum Period { Apply = 0, Prepare = 1, Fight = 2, Finish = 3 }
-
-    public enum GangBattleResult { Failed = 0, Win = 1, NoResult = 2 }
-
     public enum ApplyResult { Success = 0, SystemLocked = 1, NotOpen = 2, PeriodInvalid = 3, CharacterNotEnough = 4, AlreadyApply = 5 }
 
     public enum UpdateApplyResult { Success = 0, SystemLocked = 1, NotOpen = 2, PeriodInvalid = 3, CharacterNotEnough = 4, NotApply = 5 }
@@ -100,7 +94,7 @@ public sealed partial class GangBattleMgr : GameSystem
     private bool _isOpen;
     private GangBattleBaseInfo _selfGangBaseInfo;
     private OpponentGangBattleBaseInfo _opponentGangBaseInfo;
-    private Period _battlePeriod;
+    private GangBattlePeriod _battlePeriod;
     private bool _isApplyed;
     private readonly List<int> _applyCharacterList = [];
     private float _playerFightAbility;
@@ -128,7 +122,7 @@ public sealed partial class GangBattleMgr : GameSystem
     // ---- state
 
     public bool IsSystemUnlock => _isSystemUnlock;
-    public Period BattlePeriod
+    public GangBattlePeriod BattlePeriod
     {
         get => _battlePeriod;
         private set
@@ -136,12 +130,12 @@ public sealed partial class GangBattleMgr : GameSystem
             if (_battlePeriod == value) return;
             var old = _battlePeriod;
             _battlePeriod = value;
-            if (value == Period.Apply && old == Period.Finish)
+            if (value == GangBattlePeriod.Apply && old == GangBattlePeriod.Finish)
             {
                 if (Global.DEBUG) Debugger.LogWarning("Force clear gang battle info!");
                 ClearGangBattleBasicInfo();
             }
-            if (old == Period.Prepare && value == Period.Fight) RequestOpponentApplyedInfos();
+            if (old == GangBattlePeriod.Prepare && value == GangBattlePeriod.Fight) RequestOpponentApplyedInfos();
             UpdateCanApplyOrFightState();
             PeriodTypeChangedEvent.Raise();
         }
@@ -273,8 +267,8 @@ public sealed partial class GangBattleMgr : GameSystem
         if (_isSystemUnlock && _isOpen)
             can = _battlePeriod switch
             {
-                Period.Apply => !_isApplyed,
-                Period.Fight => _isApplyed && HasFightTimes && !_selfGangBaseInfo.isLuckyGang && _selfGangBaseInfo.isGangApplySuccess,
+                GangBattlePeriod.Apply => !_isApplyed,
+                GangBattlePeriod.Fight => _isApplyed && HasFightTimes && !_selfGangBaseInfo.isLuckyGang && _selfGangBaseInfo.isGangApplySuccess,
                 _ => false,
             };
         CanApplyOrFight = can;
@@ -290,7 +284,7 @@ public sealed partial class GangBattleMgr : GameSystem
         _playerFightAbility = sum;
     }
 
-    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list != null && list.Count == MAX_CHARACTER_COUNT;
+    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list != null && list.Count == GangBattleRules.MAX_CHARACTER_COUNT;
 
     /// <summary>True when the counts differ or an id of <paramref name="previous"/> is missing from <paramref name="current"/>; order does not count.</summary>
     public static bool IsListChanged(IReadOnlyList<int> previous, IReadOnlyList<int> current)
@@ -308,7 +302,7 @@ public sealed partial class GangBattleMgr : GameSystem
     {
         if (!_isSystemUnlock) return ApplyResult.SystemLocked;
         if (!_isOpen) return ApplyResult.NotOpen;
-        if (_battlePeriod != Period.Apply) return ApplyResult.PeriodInvalid;
+        if (_battlePeriod != GangBattlePeriod.Apply) return ApplyResult.PeriodInvalid;
         if (!IsValidCharacterList(_applyCharacterList)) return ApplyResult.CharacterNotEnough;
         if (_isApplyed) return ApplyResult.AlreadyApply;
         return ApplyResult.Success;
@@ -325,7 +319,7 @@ public sealed partial class GangBattleMgr : GameSystem
     {
         if (!_isSystemUnlock) return UpdateApplyResult.SystemLocked;
         if (!_isOpen) return UpdateApplyResult.NotOpen;
-        if (_battlePeriod != Period.Apply) return UpdateApplyResult.PeriodInvalid;
+        if (_battlePeriod != GangBattlePeriod.Apply) return UpdateApplyResult.PeriodInvalid;
         if (!IsValidCharacterList(_applyCharacterList)) return UpdateApplyResult.CharacterNotEnough;
         if (!_isApplyed) return UpdateApplyResult.NotApply;
         return UpdateApplyResult.Success;
@@ -363,7 +357,7 @@ public sealed partial class GangBattleMgr : GameSystem
     private void RequestApplyOrOpponentListInfo()
     {
         if (!_isSystemUnlock || !_isOpen) return;
-        if (_battlePeriod == Period.Apply)
+        if (_battlePeriod == GangBattlePeriod.Apply)
         {
             RequestApplyedInfos();
             return;
@@ -371,7 +365,7 @@ public sealed partial class GangBattleMgr : GameSystem
         if (_selfGangBaseInfo.isLuckyGang || !_selfGangBaseInfo.isGangApplySuccess || !_isApplyed) return;
         RequestApplyedInfos();
         RequestOpponentApplyedInfos();
-        if (_battlePeriod == Period.Fight) RequestOpponentInfo();
+        if (_battlePeriod == GangBattlePeriod.Fight) RequestOpponentInfo();
     }
 
     public void RequestApplyedInfos()
@@ -381,17 +375,17 @@ public sealed partial class GangBattleMgr : GameSystem
             Warn("Can't request selfGangApplyedInfos isSystemUnlock:{0} or isOpen:{1}", B(_isSystemUnlock), B(_isOpen));
             return;
         }
-        if (_battlePeriod == Period.Apply || _applyedInfos.Count == 0) Send(new ReqGangBattleApplyedInfosMessage());
+        if (_battlePeriod == GangBattlePeriod.Apply || _applyedInfos.Count == 0) Send(new ReqGangBattleApplyedInfosMessage());
     }
 
     public void RequestOpponentApplyedInfos()
     {
-        if (_isApplyed && _isOpen && _isSystemUnlock && _battlePeriod != Period.Apply)
+        if (_isApplyed && _isOpen && _isSystemUnlock && _battlePeriod != GangBattlePeriod.Apply)
         {
             Send(new ReqGangBattleOppoFightersInfoMessage());
             return;
         }
-        if (_isApplyed && _isOpen && _isSystemUnlock) Warn("Can't RequestOpponentApplyedInfos In Period Apply");
+        if (_isApplyed && _isOpen && _isSystemUnlock) Warn("Can't RequestOpponentApplyedInfos In GangBattlePeriod Apply");
         else Warn("Can't request opponentGang applyedInfos isApplyed:{0} or isOpen:{1} or isSystemUnlock:{2}", B(_isApplyed), B(_isOpen), B(_isSystemUnlock));
     }
 
@@ -407,7 +401,7 @@ public sealed partial class GangBattleMgr : GameSystem
 
     private void RefreshGangBattleOpponent()
     {
-        if (_battlePeriod == Period.Fight && _isOpen && _isSystemUnlock)
+        if (_battlePeriod == GangBattlePeriod.Fight && _isOpen && _isSystemUnlock)
         {
             Send(new ReqGangBattleOpponentMessage());
             return;
@@ -474,7 +468,7 @@ public sealed partial class GangBattleMgr : GameSystem
     {
         _overTime = 0f;
         _overLeftTime = 0f;
-        _battlePeriod = Period.Apply;
+        _battlePeriod = GangBattlePeriod.Apply;
         _isApplyed = false;
         _applyedNum = 0;
         _applyCharacterList.Clear();
@@ -610,7 +604,7 @@ public sealed partial class GangBattleMgr : GameSystem
     private void ResGangBattlePeriodInfo(Message message)
     {
         var msg = (ResGangBattlePeriodInfoMessage)message;
-        BattlePeriod = (Period)msg.Period;
+        BattlePeriod = (GangBattlePeriod)msg.Period;
         UpdateOverLeftTime(msg.LastTime);
     }
 

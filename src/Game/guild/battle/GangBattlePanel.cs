@@ -73,11 +73,11 @@ public sealed class GangBattlePanel : Component
 
     private void UpdatePeriod() => gangBattlePeriod.Text = LanUtil.GetLanStr(PeriodText(Mgr.BattlePeriod));
 
-    public static int PeriodText(GangBattleMgr.Period p) => p switch
+    public static int PeriodText(GangBattlePeriod p) => p switch
     {
-        GangBattleMgr.Period.Prepare => TEXT_PREPARE,
-        GangBattleMgr.Period.Fight => TEXT_FIGHT,
-        GangBattleMgr.Period.Finish => TEXT_FINISH,
+        GangBattlePeriod.Prepare => TEXT_PREPARE,
+        GangBattlePeriod.Fight => TEXT_FIGHT,
+        GangBattlePeriod.Finish => TEXT_FINISH,
         _ => TEXT_APPLY,
     };
 
@@ -92,11 +92,11 @@ public sealed class GangBattlePanel : Component
         var m = Mgr;
         var self = m.SelfGangBaseInfo;
         if (!m.IsSystemUnlock) GangUi.Tip(TEXT_LOCKED);
-        else if (m.BattlePeriod == GangBattleMgr.Period.Apply) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyPanel);
+        else if (m.BattlePeriod == GangBattlePeriod.Apply) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyPanel);
         else if (self.isLuckyGang) GangUi.Tip(TEXT_LUCKY);
         else if (!m.IsApplyed) GangUi.Tip(TEXT_NOT_APPLIED);
         else if (!self.isGangApplySuccess) AlertMgr.Instance.OpenSimpleTips(GangText.Format(TEXT_GANG_APPLY_FAILED, self.GangName));
-        else if (m.BattlePeriod == GangBattleMgr.Period.Fight) GoToField();
+        else if (m.BattlePeriod == GangBattlePeriod.Fight) GoToField();
         else if (m.HasOpponentApplyedInfo) UIManager.Instance.OpenPanel(PanelType.GangBattleInfoPanel);
         else if (!_isRegistOpponentEvent)
         {
@@ -119,7 +119,7 @@ public sealed class GangBattlePanel : Component
         if (!_view.IsOpened) return;
         StopWaiting();
         var m = Mgr;
-        if (m.BattlePeriod is not (GangBattleMgr.Period.Prepare or GangBattleMgr.Period.Finish)) return;
+        if (m.BattlePeriod is not (GangBattlePeriod.Prepare or GangBattlePeriod.Finish)) return;
         if (m.HasOpponentApplyedInfo) UIManager.Instance.OpenPanel(PanelType.GangBattleInfoPanel);
         else GangUi.Tip(TEXT_NO_ENEMY_MEMBERS);
     }

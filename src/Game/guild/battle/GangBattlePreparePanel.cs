@@ -38,7 +38,7 @@ public sealed class GangBattlePreparePanel : Component
         var enemyTouch = GangUi.Btn(c, "opponentSoulResonance", "", resRow[1], UIStyle.Background, 4);
         SoulResonanceIco[] Icons(Transform parent, UIBox row, string n)
         {
-            var cells = row.Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 10);
+            var cells = row.Columns(SoulResonanceRules.MAX_SELECT_COUNT, 10);
             var icons = new SoulResonanceIco[cells.Length];
             for (int i = 0; i < cells.Length; i++) icons[i] = SoulResonanceIco.Create(parent, n + i.ToString(CultureInfo.InvariantCulture), 60, cells[i].Center, false, 6, tappable: false);
             return icons;

@@ -21,9 +21,6 @@ namespace Game.MiniGames.Cooking;
 /// </summary>
 public sealed partial class CookMgr : GameSystem
 {
-    public const int BASE_PROFIT = 10000;
-
-    public enum EatFoodType { Eat = 0, GiveUp = 1 }
     public enum EatFoodResult { Success = 0, NoGiveUp = 1, NoFood = 2 }
     public enum CookFoodResult { Success = 0, CookNotOpen = 1, NoEatFoodTimes = 2, NotEnoughCookLevel = 3, NotEnoughMaterial = 4, FoodNotUnlock = 5, InvalidFood = 6 }
 
@@ -33,7 +30,7 @@ public sealed partial class CookMgr : GameSystem
     public readonly CallbackEvent OnCookInfoChangeEvent = new();
     public readonly CallbackEvent<ItemInfo> OnFoodMaterialChangedEvent = new();
     public readonly CallbackEvent<int> OnCookFoodCompleteEvent = new();
-    public readonly CallbackEvent<EatFoodType> OnUseFoodResultEvent = new();
+    public readonly CallbackEvent<CookEatFoodType> OnUseFoodResultEvent = new();
     public readonly CallbackEvent OnSetCanGiveUpFoodEvent = new();
     public readonly CallbackEvent OnFoodExtraProfitChangeEvent = new();
     public readonly CallbackEvent<int> OnEatSpecialFoodEvent = new();
@@ -58,7 +55,7 @@ public sealed partial class CookMgr : GameSystem
     private int _unfinishEatFoodId;
     private int _unfinishEatfoodStar;
     private bool _canGiveUpFood;
-    private int _foodProfit = BASE_PROFIT;
+    private int _foodProfit = CookRules.BASE_PROFIT;
     private bool _isSpecialCanEat;
     private bool _isCookOpen;
     private bool _started;
@@ -386,10 +383,10 @@ public sealed partial class CookMgr : GameSystem
         CookLevel = level;
     }
 
-    public EatFoodResult EatCurFood(EatFoodType type)
+    public EatFoodResult EatCurFood(CookEatFoodType type)
     {
         if (_unfinishEatFoodId == 0) return EatFoodResult.NoFood;
-        if (type == EatFoodType.GiveUp && !CanGiveUpFood) return EatFoodResult.NoGiveUp;
+        if (type == CookEatFoodType.GiveUp && !CanGiveUpFood) return EatFoodResult.NoGiveUp;
         ReqEatFoodMsg(type);
         return EatFoodResult.Success;
     }
@@ -476,7 +473,7 @@ public sealed partial class CookMgr : GameSystem
     // ---- requests
 
     public void ReqCookFood(int foodId) => VantorNetWork.Instance.SendMessage(new ReqCookFoodMessage { FoodId = foodId }, false);
-    public void ReqEatFoodMsg(EatFoodType type) => VantorNetWork.Instance.SendMessage(new ReqUseFoodMessage { Type = (int)type }, false);
+    public void ReqEatFoodMsg(CookEatFoodType type) => VantorNetWork.Instance.SendMessage(new ReqUseFoodMessage { Type = (int)type }, false);
     public void ReqEatSpecialFoodMsg() => VantorNetWork.Instance.SendMessage(new ReqEatSpecialFoodMessage(), false);
 
     // ---- responses
@@ -524,7 +521,7 @@ public sealed partial class CookMgr : GameSystem
         var msg = (ResUseFoodMessage)message;
         if (msg.Result != 0)
         {
-            Debugger.LogWarning((msg.Type == (int)EatFoodType.Eat ? "eat" : "give up") + "food failed");
+            Debugger.LogWarning((msg.Type == (int)CookEatFoodType.Eat ? "eat" : "give up") + "food failed");
             return;
         }
         if (msg.FoodId != _unfinishEatFoodId)
@@ -536,7 +533,7 @@ public sealed partial class CookMgr : GameSystem
         UpdateCookLevel();
         EatFoodTotalTimes = msg.EatFoodTotalNum;
         EatFoodTimes = msg.EatFoodNum;
-        OnUseFoodResultEvent.Raise((EatFoodType)msg.Type);
+        OnUseFoodResultEvent.Raise((CookEatFoodType)msg.Type);
         _unfinishEatFoodId = 0;
         _unfinishEatfoodStar = 0;
     }
@@ -600,6 +597,6 @@ public sealed partial class CookMgr : GameSystem
     private void UpdateFoodExtraProfit()
     {
         int p = GameManager.Instance.CampMgr.GetOpenedSystemParam(CampType.CookExtraProfit, -1);
-        FoodProfit = p == -1 ? BASE_PROFIT : p;
+        FoodProfit = p == -1 ? CookRules.BASE_PROFIT : p;
     }
 }

@@ -333,20 +333,20 @@ public sealed class CookingProgressPanel : Component
 
     public void EatFood()
     {
-        if (Mgr.UnfinishEatFoodId != 0) Mgr.ReqEatFoodMsg(CookMgr.EatFoodType.Eat);
+        if (Mgr.UnfinishEatFoodId != 0) Mgr.ReqEatFoodMsg(CookEatFoodType.Eat);
     }
 
     public void GiveUpEatFood() => AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Throw this dish away?"), DoGiveUpEatFood);
 
     public void DoGiveUpEatFood(bool yes)
     {
-        if (yes && Mgr.UnfinishEatFoodId != 0 && Mgr.CanGiveUpFood) Mgr.ReqEatFoodMsg(CookMgr.EatFoodType.GiveUp);
+        if (yes && Mgr.UnfinishEatFoodId != 0 && Mgr.CanGiveUpFood) Mgr.ReqEatFoodMsg(CookEatFoodType.GiveUp);
     }
 
-    private void OnUseCookResult(CookMgr.EatFoodType type)
+    private void OnUseCookResult(CookEatFoodType type)
     {
         if (!_selfOpenClosePanel.IsOpened) return;
-        if (type == CookMgr.EatFoodType.Eat) PlayEffectAndClosePanel();
+        if (type == CookEatFoodType.Eat) PlayEffectAndClosePanel();
         else _selfOpenClosePanel.ClosePanel();
     }
 

@@ -146,7 +146,7 @@ public sealed class CurFoodPanel : Component
     public void UpdateFoodProfit()
     {
         if (Mgr.CurSelectFoodConfig is not { } food) return;
-        int extra = Mgr.FoodProfit - CookMgr.BASE_PROFIT;
+        int extra = Mgr.FoodProfit - CookRules.BASE_PROFIT;
         foodExtraProfitLab.GameObject.SetActive(extra != 0);
         if (extra != 0) foodExtraProfitLab.Text = CookUI.F(TEXT_EXTRA_PROFIT, "Event bonus +{0}%", extra * 0.01f);
         float m = 1 + extra * 0.0001f;

@@ -21,7 +21,6 @@ public sealed partial class HotSpringMgr : GameSystem
     public const int SPA_ROLE_COUNT = 3;
 
     public enum HotSpringType { Normal = 1, Special = 2 }
-    public enum TakeBathMode { Normal = 0, Ten = 1 }
     public enum TakeBathResult { Success = 0, SystemLocked = 1, AlreadyInSpa = 2, NotEnoughTickets = 3, NotEnoughSoul = 4, VipNotEnough = 5 }
     public enum RefreshSpringCombinationResult { Success = 0, SoulNotEnough = 1, RefreshTimesNotEnough = 2 }
 

@@ -47,7 +47,7 @@ public sealed class SpaConfirmPanel : Component
     private void OnPropertyClosed()
     {
         if (!_openClosePanel.IsOpened) return;
-        if (GameManager.Instance.HotSpringMgr.CurTakeBathMode == HotSpringMgr.TakeBathMode.Normal)
+        if (GameManager.Instance.HotSpringMgr.CurTakeBathMode == TakeBathMode.Normal)
         {
             rewardIconPanel.Open();
             return;

@@ -68,7 +68,7 @@ public sealed class SpaProperty : Component
     {
         var set = HotSpringMgr.GetSpringSetting();
         int minutes = set?.Duration ?? 0;
-        if (GameManager.Instance.HotSpringMgr.CurTakeBathMode == HotSpringMgr.TakeBathMode.Ten) minutes *= set?.VipTime ?? 1;
+        if (GameManager.Instance.HotSpringMgr.CurTakeBathMode == TakeBathMode.Ten) minutes *= set?.VipTime ?? 1;
         labelDurationTime.Text = SpaUI.Format(TEXT_DURATION, "Buff lasts {0}", StringBuilderExtension.TimeToString7((long)minutes * 60, TimePrecision.Minute));
     }
 

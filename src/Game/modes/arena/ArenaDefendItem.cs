@@ -46,8 +46,8 @@ public sealed class ArenaDefendItem : Component
         var opponent = Line("OpponentName", mid[0], UIStyle.BodySize, UIStyle.Text, plain: true);
         var power = Line("FightingLabel", mid[1], UIStyle.BodySize, UIStyle.TextDim);
         var rank = Line("RankChangeLabel", right[0], UIStyle.BodySize, UIStyle.Gold);
-        var heads = new CharacterHeadIcon[ArenaMgr.MAX_CHARACTER_COUNT];
-        var headBox = cols.Rest.Columns(ArenaMgr.MAX_CHARACTER_COUNT, 6);
+        var heads = new CharacterHeadIcon[ArenaRules.MAX_CHARACTER_COUNT];
+        var headBox = cols.Rest.Columns(ArenaRules.MAX_CHARACTER_COUNT, 6);
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, headBox[i].Center, depth: 56);
         _ = right;
         var item = card.GameObject.AddComponent<ArenaDefendItem>();

@@ -135,7 +135,7 @@ public sealed partial class ArenaMgr
     }
 
     /// <summary>The first three unlocked characters of the roster, in roster order.</summary>
-    private void InitCharacterList() => FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
+    private void InitCharacterList() => FightingCharacterList = LadderTeam.FirstUnlocked(ArenaRules.MAX_CHARACTER_COUNT);
 
     [Handles(typeof(ResUpdateEnemyArenaInfoMessage), AfterInit = true)]
     private void ResUpdateEnemyArenaInfo(Message message)

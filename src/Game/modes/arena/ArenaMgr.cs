@@ -20,9 +20,6 @@ namespace Game.Modes.Arena;
 public sealed partial class ArenaMgr : GameSystem
 {
     public const int OPPONENT_LIST_COUNT = 3;
-    public const int MAX_CHARACTER_COUNT = 3;
-    public const float INT_TO_FLOAT_FACTOR = 0.0001f;
-    public const int NO_DISCOUNT = 10000;
 
     public enum ArenaInfoType { Base = 0, OpponentList = 1 }
 
@@ -73,7 +70,7 @@ public sealed partial class ArenaMgr : GameSystem
     private readonly List<ItemInfo> _fixedReward = [];
     private float _arenaSettleTime;
     private float _arenaSettleCd;
-    private int _addTimesDiscount = NO_DISCOUNT;
+    private int _addTimesDiscount = ArenaRules.NO_DISCOUNT;
     private TimerEvent? _timerEvent;
     private readonly Subscriptions _subs = new();
     private bool _subscribed;
@@ -229,14 +226,7 @@ public sealed partial class ArenaMgr : GameSystem
     }
 
     /// <summary>The price of the next extra challenge: the bought count's price (the last one past the list), discounted.</summary>
-    public int AddTimesCost => GetAddTimesCost(ArenaSetting?.AddTimesCost ?? [], _selfArenaInfo.BuyTime, _addTimesDiscount);
-
-    public static int GetAddTimesCost(IReadOnlyList<int> prices, int buyTime, int discount)
-    {
-        if (prices.Count == 0) return 0;
-        int i = buyTime < prices.Count ? Math.Max(0, buyTime) : prices.Count - 1;
-        return (int)MathF.Round((float)(discount * prices[i]) * INT_TO_FLOAT_FACTOR, MidpointRounding.AwayFromZero);
-    }
+    public int AddTimesCost => ArenaRules.GetAddTimesCost(ArenaSetting?.AddTimesCost ?? [], _selfArenaInfo.BuyTime, _addTimesDiscount);
 
     // ---- snapshots
 
@@ -295,7 +285,7 @@ public sealed partial class ArenaMgr : GameSystem
 
     // ---- start checks and start
 
-    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list != null && list.Count == MAX_CHARACTER_COUNT;
+    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list != null && list.Count == ArenaRules.MAX_CHARACTER_COUNT;
 
     public ArenaFailType CheckCanStartBattle(int checkInBattle)
     {
@@ -484,7 +474,7 @@ public sealed partial class ArenaMgr : GameSystem
         _selectedOpponent = null;
         _leftOpponetCount = 0;
         _isOpponentRankChanged = false;
-        _addTimesDiscount = NO_DISCOUNT;
+        _addTimesDiscount = ArenaRules.NO_DISCOUNT;
         _isOpened = false;
     }
 
@@ -529,7 +519,7 @@ public sealed partial class ArenaMgr : GameSystem
     private void ReadDiscount()
     {
         int v = GameManager.RawInstance?.CampMgr.GetOpenedSystemParam(CampType.ArenaBuyTimesCostDiscount, -1) ?? -1;
-        AddTimesDiscount = v == -1 ? NO_DISCOUNT : v;
+        AddTimesDiscount = v == -1 ? ArenaRules.NO_DISCOUNT : v;
     }
 
     private void Tick()

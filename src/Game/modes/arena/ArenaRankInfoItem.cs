@@ -44,8 +44,8 @@ public sealed class ArenaRankInfoItem : Component
         var nameLab = Line("NameAndVipLab", who[0], UIStyle.BodySize, UIStyle.Text, plain: true);
         var gang = Line("GangNameLab", who[1], UIStyle.SmallSize, UIStyle.TextDim, plain: true);
         var power = Line("FightValue", cols.Next(110), UIStyle.BodySize, UIStyle.Good);
-        var headBox = cols.Next(3 * (HEAD + 6)).Columns(ArenaMgr.MAX_CHARACTER_COUNT, 6);
-        var heads = new CharacterHeadIcon[ArenaMgr.MAX_CHARACTER_COUNT];
+        var headBox = cols.Next(3 * (HEAD + 6)).Columns(ArenaRules.MAX_CHARACTER_COUNT, 6);
+        var heads = new CharacterHeadIcon[ArenaRules.MAX_CHARACTER_COUNT];
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, headBox[i].Center, depth: 56);
         var reward = cols.Rest.Rows(2, 2);
         var soul = Line("RankRewardSoulLabel", reward[0], UIStyle.SmallSize - 2, UIStyle.Text);

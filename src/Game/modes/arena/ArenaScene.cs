@@ -195,7 +195,7 @@ public sealed class ArenaScene : Component
     }
 
     /// <summary>The lobby of a town area: a row of spot groups standing in front of the arena, three figures each.</summary>
-    public static ArenaScene Create(Transform area, SceneType type, float groundY, int groups = ArenaMgr.OPPONENT_LIST_COUNT, int fighters = ArenaMgr.MAX_CHARACTER_COUNT)
+    public static ArenaScene Create(Transform area, SceneType type, float groundY, int groups = ArenaMgr.OPPONENT_LIST_COUNT, int fighters = ArenaRules.MAX_CHARACTER_COUNT)
     {
         var go = new GameObject(nameof(ArenaScene), area);
         go.SetActive(false);

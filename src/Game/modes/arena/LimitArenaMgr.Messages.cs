@@ -187,10 +187,8 @@ public sealed partial class LimitArenaMgr
             SetInBattle(false);
             return;
         }
-        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.LimitArena, rule?.Scene ?? DEFAULT_SCENE, _selfCharacterList, rule?.TimeLimit ?? 0, null, int.MaxValue));
+        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaTeamRules.DEFAULT_SCENE, _selfCharacterList, rule?.TimeLimit ?? 0, null, int.MaxValue));
     }
-
-    public const int DEFAULT_SCENE = 301;
 
     [Handles(typeof(ResEndLimitArenaBattleMessage), AfterInit = true)]
     private void ResEnd(Message m)

@@ -18,9 +18,6 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed partial class LimitArenaMgr : GameSystem
 {
-    public const int MAX_CHARACTER_COUNT = 3;
-    public const int WOMAN_TYPE = 5;
-
     public enum StartLimitArenaResult { Success = 0, SystemLocked = 1, InBattle = 2, InvalidFightList = 3, InvalidOpponent = 4 }
 
     public enum RequestOpponentResult { Success = 0, AlreadyCompleteThisRound = 1, AlreadyHasValidOpponent = 2, ExceedMaxLostTime = 3, InvalidOpenTime = 4 }
@@ -103,7 +100,7 @@ public sealed partial class LimitArenaMgr : GameSystem
     public bool IsCanMop => _isCanMop;
     public int LeftResetTimes => _maxResetTimes - _usedResetTimes;
     public int ResetCost => _resetCost;
-    public bool HasEnoughFightingCharacter => _selfCharacterList.Count == MAX_CHARACTER_COUNT;
+    public bool HasEnoughFightingCharacter => _selfCharacterList.Count == LimitArenaTeamRules.MAX_CHARACTER_COUNT;
     public IReadOnlyDictionary<long, LimitArenaCacheInfo> CacheEntries => _limitArenaInfoDict;
 
     /// <summary>The line-up; an assignment is taken only when every id is an unlocked own character the rule admits.</summary>
@@ -235,23 +232,8 @@ public sealed partial class LimitArenaMgr : GameSystem
 
     // ---- the rule
 
-    /// <summary>
-    /// Whether a rule admits a character: its types are scanned in order; an entry 5 ends the scan and admits
-    /// exactly the female characters, an entry equal to the character's type admits it.
-    /// </summary>
-    public static bool IsMeetFightingRule(LimitArenaConfig? rule, CharacterConfig? character)
-    {
-        if (rule == null || character == null) return false;
-        foreach (int type in rule.CharacterType)
-        {
-            if (type == WOMAN_TYPE) return character.Sex == 1;
-            if (type == character.CharacterType) return true;
-        }
-        return false;
-    }
-
     public bool IsMeetFightingRule(int id) =>
-        IsMeetFightingRule(ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId), ConfigManager.RawInstance?.Character.FindConfigById(id));
+        LimitArenaTeamRules.IsMeetFightingRule(ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId), ConfigManager.RawInstance?.Character.FindConfigById(id));
 
     public bool IsValidCharacterType(int type) => ConfigManager.RawInstance?.LimitArenaConfig.FindConfigById(_limitArenaRuleId) is { } rule && rule.CharacterType.Contains(type);
 
@@ -270,9 +252,9 @@ public sealed partial class LimitArenaMgr : GameSystem
         var owned = _validCharacterList.Where(player.IsCharacterUnlocked).ToList();
         string names = string.Join(", ", owned.Select(id => cm?.Character.FindConfigById(id) is { } row ? LanUtil.GetLanStr(row.Name) : id.ToString(CultureInfo.InvariantCulture)));
         var inv = CultureInfo.InvariantCulture;
-        return owned.Count < MAX_CHARACTER_COUNT
-            ? string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_SHORT), ruleName, MAX_CHARACTER_COUNT, owned.Count, names)
-            : string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_PICK), ruleName, MAX_CHARACTER_COUNT, _selfCharacterList.Count, names);
+        return owned.Count < LimitArenaTeamRules.MAX_CHARACTER_COUNT
+            ? string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_SHORT), ruleName, LimitArenaTeamRules.MAX_CHARACTER_COUNT, owned.Count, names)
+            : string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_PICK), ruleName, LimitArenaTeamRules.MAX_CHARACTER_COUNT, _selfCharacterList.Count, names);
     }
 
     public bool IsCompleteThisRound() => GetLimitArenaSetting()?.MaxWin == _curWinTimes;
@@ -298,7 +280,7 @@ public sealed partial class LimitArenaMgr : GameSystem
             return;
         }
         if (_limitArenaCacheInfo == null) Debugger.LogWarning("_limitArenaCacheInfo not init");
-        FightingCharacterList = [.. roster.Where(c => c.IsUnlocked && _validCharacterList.Contains(c.CharId)).Select(c => c.CharId).Take(MAX_CHARACTER_COUNT)];
+        FightingCharacterList = [.. roster.Where(c => c.IsUnlocked && _validCharacterList.Contains(c.CharId)).Select(c => c.CharId).Take(LimitArenaTeamRules.MAX_CHARACTER_COUNT)];
     }
 
     // ---- requests
@@ -360,7 +342,7 @@ public sealed partial class LimitArenaMgr : GameSystem
     {
         if (!_isOpened) return StartLimitArenaResult.SystemLocked;
         if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartLimitArenaResult.InBattle;
-        if (_selfCharacterList.Count != MAX_CHARACTER_COUNT) return StartLimitArenaResult.InvalidFightList;
+        if (_selfCharacterList.Count != LimitArenaTeamRules.MAX_CHARACTER_COUNT) return StartLimitArenaResult.InvalidFightList;
         if (!_hasOpponent)
         {
             OnInvalidOpponentEvent.Raise();

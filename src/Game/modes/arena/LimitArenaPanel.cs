@@ -86,8 +86,8 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var oppoName = Text(oppo.Transform, "LabelOpponentName", orows[0], UIStyle.TitleSize, UIStyle.Text);
         oppoName.SupportEncoding = false;
         var oppoPower = Text(oppo.Transform, "LabelOpponentPower", orows[1], UIStyle.BodySize, UIStyle.Gold);
-        var pcells = orows[2].Inset(200, 0).Columns(LimitArenaMgr.MAX_CHARACTER_COUNT, 12);
-        var portraits = new UILabel[LimitArenaMgr.MAX_CHARACTER_COUNT];
+        var pcells = orows[2].Inset(200, 0).Columns(LimitArenaTeamRules.MAX_CHARACTER_COUNT, 12);
+        var portraits = new UILabel[LimitArenaTeamRules.MAX_CHARACTER_COUNT];
         for (int i = 0; i < portraits.Length; i++)
         {
             UIStyle.Box(oppo.Transform, "PortraitBack" + i.ToString(CultureInfo.InvariantCulture), pcells[i], UIStyle.SurfaceRaised, 10, 8);

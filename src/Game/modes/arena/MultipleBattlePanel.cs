@@ -95,7 +95,7 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         // A row of resonance icons along the foot of each side's card.
         for (int side = 0; side < 2; side++)
         {
-            var row = cols[side].BottomStrip(56).Inset(40, 0).Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 12);
+            var row = cols[side].BottomStrip(56).Inset(40, 0).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 12);
             var list = side == 0 ? p._selfResonance : p._enemyResonance;
             foreach (var cell in row)
             {

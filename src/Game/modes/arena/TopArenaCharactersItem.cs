@@ -44,8 +44,8 @@ public sealed class TopArenaCharactersItem : Component
         }
         else power = Line("LabelFightAbility", top, UIStyle.Text);
         var row = box.Inset(0, 28, 0, 0);
-        var cells = row.Columns(TopArenaMgr.MAX_CHARACTER_COUNT + resonances, 4);
-        var heads = new CharacterHeadIcon[TopArenaMgr.MAX_CHARACTER_COUNT];
+        var cells = row.Columns(TopArenaRules.MAX_CHARACTER_COUNT + resonances, 4);
+        var heads = new CharacterHeadIcon[TopArenaRules.MAX_CHARACTER_COUNT];
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(t, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, cells[i].Center, depth: depth + 1);
         var icons = new SoulResonanceIco[resonances];
         for (int i = 0; i < icons.Length; i++)

@@ -17,9 +17,7 @@ namespace Game.Modes.Arena;
 /// </summary>
 public sealed partial class TopArenaMgr : GameSystem
 {
-    public const int MIN_CHARACTER_COUNT = 9, MAX_CHARACTER_COUNT = 3, MAX_TEAM_COUNT = 3;
-
-    public enum FightResult { Undecided = 0, Win = 1, Lose = 2 }
+    public const int MIN_CHARACTER_COUNT = 9, MAX_TEAM_COUNT = 3;
 
     public enum StartTopArenaResult { Success = 0, SystemLocked = 1, InBattle = 2, InvalidFighterCount = 3, InvalidFightCharacter = 4, InvalidOpponent = 5, AlreadyFighted = 6, InvalidOpponentTeam = 7 }
 
@@ -99,7 +97,7 @@ public sealed partial class TopArenaMgr : GameSystem
     /// <summary>The team rule: own unlocked characters not used this match, within each rarity class's cap (and three of them when the count is tested).</summary>
     public bool IsValidFightCharacterList(IReadOnlyList<int> characterList, bool isCheckCount)
     {
-        if (isCheckCount && characterList.Count != MAX_CHARACTER_COUNT) return false;
+        if (isCheckCount && characterList.Count != TopArenaRules.MAX_CHARACTER_COUNT) return false;
         var player = GameManager.Instance.MainPlayer;
         var used = _topArenaInfo?.GetUsedCharacterIds() ?? [];
         foreach (int id in characterList)
@@ -169,7 +167,7 @@ public sealed partial class TopArenaMgr : GameSystem
     /// <summary>A match of the log by its id.</summary>
     public TopArenaFightRecord? GetFightRecord(long recordId) => _fightRecords.FirstOrDefault(r => r.RecordId == recordId);
 
-    public bool HasFightWithOpponentTeam(CharacterRarity rarity) => GetOpponentTeamByCharacterRarity(rarity) is { } t && t.FightResult != (int)FightResult.Undecided;
+    public bool HasFightWithOpponentTeam(CharacterRarity rarity) => GetOpponentTeamByCharacterRarity(rarity) is { } t && t.FightResult != (int)TopArenaFightResult.Undecided;
 
     // ---- requests
 
@@ -209,7 +207,7 @@ public sealed partial class TopArenaMgr : GameSystem
         var copy = value.ToList();
         _selfCharacterList.Clear();
         _selfCharacterList.AddRange(copy);
-        if (copy.Count != MAX_CHARACTER_COUNT) return;
+        if (copy.Count != TopArenaRules.MAX_CHARACTER_COUNT) return;
         var cached = _cache.Current.fightCharacter;
         cached.Clear();
         cached.AddRange(copy);
@@ -257,7 +255,7 @@ public sealed partial class TopArenaMgr : GameSystem
     {
         if (!_isSystemUnlock) return StartTopArenaResult.SystemLocked;
         if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartTopArenaResult.InBattle;
-        if (_selfCharacterList.Count != MAX_CHARACTER_COUNT) return StartTopArenaResult.InvalidFighterCount;
+        if (_selfCharacterList.Count != TopArenaRules.MAX_CHARACTER_COUNT) return StartTopArenaResult.InvalidFighterCount;
         if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartTopArenaResult.InvalidFightCharacter;
         if (!_hasOpponent) return StartTopArenaResult.InvalidOpponent;
         if (_curOpponentTeam == CharacterRarity.None) return StartTopArenaResult.InvalidOpponentTeam;

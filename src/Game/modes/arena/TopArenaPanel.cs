@@ -189,7 +189,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _w.SelfCard.Text = me.PlayerName + "  " + Format(TEXT_GRADE, GradeName(m.TopArenaInfo?.Grade ?? 0)) + "  " + Format(TEXT_SCORE, m.CurScore);
         _w.OpponentCard.Text = o.PlayerName + " (" + o.ServerName + ")  " + Format(TEXT_GRADE, GradeName(o.Grade)) + "  " + Format(TEXT_SCORE, o.Score);
         var teams = o.GetOpponentCharacterInfos();
-        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Lose);
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Lose);
         _w.LabelMatch.Text = wins.ToString(CultureInfo.InvariantCulture) + " : " + losses.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < _w.Oppents.Length; i++)
         {
@@ -198,8 +198,8 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
             if (i >= teams.Count) continue;
             t.LabelType.Text = Format(TEXT_TEAM, teams[i].Type);
             t.LabelFightAbility.Text = Format(TEXT_POWER, ArenaMgr.GetFightAbility(teams[i].GetOppoCharacters()));
-            t.Win.GameObject.SetActive(teams[i].FightResult == (int)TopArenaMgr.FightResult.Win);
-            t.Lose.GameObject.SetActive(teams[i].FightResult == (int)TopArenaMgr.FightResult.Lose);
+            t.Win.GameObject.SetActive(teams[i].FightResult == (int)TopArenaFightResult.Win);
+            t.Lose.GameObject.SetActive(teams[i].FightResult == (int)TopArenaFightResult.Lose);
         }
         var forecast = m.GetMaxChangeScore();
         _w.LabelMaxWinScore.Text = Format(TEXT_MAX_WIN, forecast.winScore);
@@ -239,7 +239,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     public static void OnGiveUp()
     {
         var m = GameManager.Instance.TopArenaMgr;
-        int left = m.OpponentInfo?.GetOpponentCharacterInfos().Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Undecided) ?? 0;
+        int left = m.OpponentInfo?.GetOpponentCharacterInfos().Count(t => t.FightResult == (int)TopArenaFightResult.Undecided) ?? 0;
         AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_GIVE_UP_ASK, left, left), yes => { if (yes) GameManager.Instance.TopArenaMgr.RequestGiveUp(); },
             LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), true);
     }
@@ -251,7 +251,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         g.Root.SetActive(true);
         Redraw();
         var teams = m.OpponentInfo?.GetOpponentCharacterInfos() ?? [];
-        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Lose);
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Lose);
         g.LabelFightResult.Text = Format(TEXT_GAVE_UP, wins, losses);
         int d = (m.TopArenaInfo?.Score ?? 0) - (m.TopArenaInfo?.OldScore ?? 0);
         string temp = d >= 1 ? UIStyle.Lan(TEXT_GAIN, "Score +{0}") : UIStyle.Lan(TEXT_LOSS, "Score -{0}");

@@ -53,9 +53,9 @@ public sealed class TopArenaRecordDetailItem : Component
         _w.SelfCharacter.GameObject.SetActive(selfInfo != null);
         if (selfInfo != null) _w.SelfCharacter.SetCharactersInfo(selfInfo);
         _w.OpponentCharacter.SetCharactersInfo(opponentInfo);
-        int result = selfInfo?.FightResult ?? (int)TopArenaMgr.FightResult.Lose;
-        _w.Lose.GameObject.SetActive(result == (int)TopArenaMgr.FightResult.Lose);
-        _w.Win.GameObject.SetActive(result == (int)TopArenaMgr.FightResult.Win);
+        int result = selfInfo?.FightResult ?? (int)TopArenaFightResult.Lose;
+        _w.Lose.GameObject.SetActive(result == (int)TopArenaFightResult.Lose);
+        _w.Win.GameObject.SetActive(result == (int)TopArenaFightResult.Win);
         _w.LabelTeamDescription.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TopArenaPanel.TEXT_TEAM, "Team of class {0}"), opponentInfo.Type);
     }
 }

@@ -70,7 +70,7 @@ public sealed class TopArenaWinController : ResultChain
     private void OpenBattleTimes()
     {
         var teams = GameManager.Instance.TopArenaMgr.OpponentInfo?.GetOpponentCharacterInfos() ?? [];
-        int wins = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaMgr.FightResult.Lose);
+        int wins = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Lose);
         _battleTimes.SetScoreChange(Format(TEXT_MATCH, Format(TEXT_RESULT, wins, losses)), 0);
         _battleTimes.OpenClosePanel.Open();
     }

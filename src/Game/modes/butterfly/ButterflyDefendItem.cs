@@ -46,8 +46,8 @@ public sealed class ButterflyDefendItem : Component
         var opponent = Line("OpponentName", mid[0], UIStyle.BodySize, UIStyle.Text, plain: true);
         var power = Line("FightingLabel", mid[1], UIStyle.BodySize, UIStyle.TextDim);
         var change = Line("RankChangeLabel", right[0], UIStyle.BodySize, UIStyle.Gold);
-        var heads = new CharacterHeadIcon[ButterflyMgr.MAX_CHARACTER_COUNT];
-        var headBox = cols.Rest.Columns(ButterflyMgr.MAX_CHARACTER_COUNT, 6);
+        var heads = new CharacterHeadIcon[ButterflyRules.MAX_CHARACTER_COUNT];
+        var headBox = cols.Rest.Columns(ButterflyRules.MAX_CHARACTER_COUNT, 6);
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, headBox[i].Center, depth: 56);
         var item = card.GameObject.AddComponent<ButterflyDefendItem>();
         item._w = new Widgets(result, time, opponent, power, change, heads);

@@ -127,7 +127,7 @@ public sealed partial class ButterflyMgr
             FightingCharacterList = msg.FighterList;
             return;
         }
-        FightingCharacterList = LadderTeam.FirstUnlocked(MAX_CHARACTER_COUNT);
+        FightingCharacterList = LadderTeam.FirstUnlocked(ButterflyRules.MAX_CHARACTER_COUNT);
     }
 
     // ---- battle

@@ -22,7 +22,6 @@ namespace Game.Modes.Butterfly;
 public sealed partial class ButterflyMgr : GameSystem
 {
     public const int OPPONENT_LIST_COUNT = 3;
-    public const int MAX_CHARACTER_COUNT = 3;
     public const int ONE_MINUTE = 60;
 
     public enum ButterflyInfoType { Base = 0, OpponentList = 1 }
@@ -228,7 +227,7 @@ public sealed partial class ButterflyMgr : GameSystem
 
     public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list) => ArenaMgr.GetFightAbility(list);
 
-    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list != null && list.Count == MAX_CHARACTER_COUNT;
+    public static bool IsValidCharacterList(IReadOnlyList<int>? list) => list != null && list.Count == ButterflyRules.MAX_CHARACTER_COUNT;
 
     private static int OwnCount => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.MainPlayer.PlayerInfo.ButterflyCount : 0;
 

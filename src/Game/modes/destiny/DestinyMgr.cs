@@ -123,9 +123,7 @@ public partial class DestinyMgr : GameSystem
 
     public static DestinyFightSetting? GetDestinyFightSetting() => ConfigManager.RawInstance?.DestinyFightSettings.FindConfigById(1);
 
-    public static int GetDestinyId(int characterId, int difficulty) => characterId * 100 + difficulty;
-
-    public static DestinyFightConfig? GetDestinyFightConfig(int characterId, int difficulty) => GetDestinyFightConfig(GetDestinyId(characterId, difficulty));
+    public static DestinyFightConfig? GetDestinyFightConfig(int characterId, int difficulty) => GetDestinyFightConfig(DestinyRules.GetDestinyId(characterId, difficulty));
 
     public static DestinyFightConfig? GetDestinyFightConfig(int index) => ConfigManager.RawInstance?.DestinyFightConfigs.FindConfigById(index);
 
@@ -201,7 +199,7 @@ public partial class DestinyMgr : GameSystem
     {
         var result = CanStartDestiny();
         if (result != StartDestinyResult.Success) return result;
-        var req = new ReqDestinyFightMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
+        var req = new ReqDestinyFightMessage { Index = DestinyRules.GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
         var assist = GameManager.Instance.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
@@ -216,7 +214,7 @@ public partial class DestinyMgr : GameSystem
     {
         var result = CanMopDestiny();
         if (result == StartDestinyResult.Success)
-            VantorNetWork.Instance.SendMessage(new ReqMopDestinyMessage { Index = GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
+            VantorNetWork.Instance.SendMessage(new ReqMopDestinyMessage { Index = DestinyRules.GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
         return result;
     }
 

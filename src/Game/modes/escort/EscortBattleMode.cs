@@ -34,14 +34,14 @@ public sealed class EscortBattleMode : MultipleBattleMode
     public override bool StartBattle()
     {
         var result = _mgr.StartBattle();
-        if (result == EscortMgr.EscortBattleResult.InvalidFightList && FreeHeroes() < EscortMgr.MAX_CHARACTER_COUNT)
+        if (result == EscortMgr.EscortBattleResult.InvalidFightList && FreeHeroes() < EscortRules.MAX_CHARACTER_COUNT)
             AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_TOO_FEW_FREE, "A rob needs three heroes who are not on the road. Heroes escorting your cart cannot rob: rob once the cart arrives, or with heroes you add."));
         else if (result != EscortMgr.EscortBattleResult.Success) ShowRefusal((int)result);
         return result == EscortMgr.EscortBattleResult.Success;
     }
 
     // The team screen has closed once the start went out: a refusal by the server is told here and the road comes back.
-    private void OnRobRefused(EscortMgr.RobCargo result, EscortMgr.RobCargoType type)
+    private void OnRobRefused(EscortRobCargo result, EscortMgr.RobCargoType type)
     {
         if (type != EscortMgr.RobCargoType.Fight || UIManager.RawInstance is not { IsDestroyed: false } ui || ui.IsPanelOpend(PanelType.EscortPanel)) return;
         EscortPanel.ShowFailRobCargoNotice(result, type);

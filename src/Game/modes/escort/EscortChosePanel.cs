@@ -69,8 +69,8 @@ public sealed class EscortChosePanel : Component
     {
         switch (GameManager.Instance.EscortMgr.ReqCragoDetail(playerId, false))
         {
-            case EscortMgr.RobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
-            case EscortMgr.RobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
+            case EscortRobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
+            case EscortRobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
         }
         _openClosePanel.Close();
     }

@@ -35,7 +35,7 @@ public sealed partial class EscortMgr
         if (_selectedOpponent is not { } target) return EscortBattleResult.InvalidOpponent;
         var r = CheckCanStartBattle(target.PlayerID);
         if (r != EscortBattleResult.Success) return r;
-        if (_fightCharList.Count != MAX_CHARACTER_COUNT) return EscortBattleResult.InvalidFightList;
+        if (_fightCharList.Count != EscortRules.MAX_CHARACTER_COUNT) return EscortBattleResult.InvalidFightList;
         if (FindEscortPlayer(target.PlayerID) is not { } cart) return EscortBattleResult.InvalidOpponent;
         IsInBattle = true;
         _isResultConfirmed = false;
@@ -60,7 +60,7 @@ public sealed partial class EscortMgr
         if (msg.Result != 0)
         {
             IsInBattle = false;
-            EscortRobCargodEvent.Raise((RobCargo)msg.Result, RobCargoType.Fight);
+            EscortRobCargodEvent.Raise((EscortRobCargo)msg.Result, RobCargoType.Fight);
             return;
         }
         var s = GetThroughBoundedSetting();

@@ -9,12 +9,12 @@ public sealed partial class EscortMgr
     // ---- batches
 
     /// <summary>Asks for a new batch: Auto only once the batch's time is out, Hand only once the cool-down is over.</summary>
-    public void ReqChageCargo(ChageCargoMode mode)
+    public void ReqChageCargo(EscortChageCargoMode mode)
     {
         bool send = mode switch
         {
-            ChageCargoMode.Auto => _lastLeftTime <= 0f,
-            ChageCargoMode.Hand => _cdleftTime <= 0f,
+            EscortChageCargoMode.Auto => _lastLeftTime <= 0f,
+            EscortChageCargoMode.Hand => _cdleftTime <= 0f,
             _ => false,
         };
         if (send) VantorNetWork.Instance.SendMessage(new ReqChageCargoMessage { Type = (int)mode }, false);
@@ -24,7 +24,7 @@ public sealed partial class EscortMgr
     {
         if (_escortMainDetailInfo.ChargeOverNum < 1) return ChageCargoResult.NotEnoughTimes;
         if (_cdleftTime > 0f) return ChageCargoResult.InCD;
-        ReqChageCargo(ChageCargoMode.Hand);
+        ReqChageCargo(EscortChageCargoMode.Hand);
         return ChageCargoResult.Success;
     }
 
@@ -146,35 +146,35 @@ public sealed partial class EscortMgr
 
     // ---- cart detail
 
-    public RobCargo ReqCragoDetail(long id, bool chechNear)
+    public EscortRobCargo ReqCragoDetail(long id, bool chechNear)
     {
         if (chechNear && HasNearActor(id))
         {
             RefeshPlayerEvent.Raise(id, CargoUpdateMode.Refresh, true);
-            return RobCargo.Success;
+            return EscortRobCargo.Success;
         }
-        if (GetEscortPlayer(id) == null) return RobCargo.NoTeam;
-        if (_escortVitRestNum < 1 && id != OwnId) return RobCargo.VitNotEnough;
+        if (GetEscortPlayer(id) == null) return EscortRobCargo.NoTeam;
+        if (_escortVitRestNum < 1 && id != OwnId) return EscortRobCargo.VitNotEnough;
         _checkPlayerId = id;
         VantorNetWork.Instance.SendMessage(new ReqCragoDetailMessage { PlayerID = id }, false);
-        return RobCargo.Success;
+        return EscortRobCargo.Success;
     }
 
     [Handles(typeof(ResPlayerCargoInfoMessage), AfterInit = true)]
     private void ResPlayerCargoInfo(Message message)
     {
         if (message is not ResPlayerCargoInfoMessage msg) return;
-        var result = (RobCargo)msg.IsSuccess;
+        var result = (EscortRobCargo)msg.IsSuccess;
         long owner = msg.PlayerId;
         var cart = FindEscortPlayer(owner);
         if (cart != null)
         {
             cart.Info.RobNumber = msg.RobNumber;
             cart.Info.ItemCount = msg.ItemCount;
-            cart.RobCargoState = owner == OwnId ? RobCargo.CannotRobSelf : result;
+            cart.RobCargoState = owner == OwnId ? EscortRobCargo.CannotRobSelf : result;
         }
         if (owner == 0) owner = _checkPlayerId;
-        bool removed = (result is RobCargo.NoTeam or RobCargo.EscortOver) && RemoveEscortPlayer(owner);
+        bool removed = (result is EscortRobCargo.NoTeam or EscortRobCargo.EscortOver) && RemoveEscortPlayer(owner);
         EscortRobCargodEvent.Raise(result, RobCargoType.Check);
         if (cart != null && !removed) RefeshPlayerEvent.Raise(owner, CargoUpdateMode.Refresh, false);
     }

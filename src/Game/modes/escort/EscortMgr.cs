@@ -20,16 +20,10 @@ namespace Game.Modes.Escort;
 /// </summary>
 public sealed partial class EscortMgr : GameSystem
 {
-    public const int MAX_CHARACTER_COUNT = 3;
-
-    public enum RobCargo { Success = 0, VitNotEnough = 1, EscortOver = 2, SafeTime = 3, FightIng = 4, RobOver = 5, Robed = 6, NoTeam = 7, levelNotEnough = 8, CannotRobSelf = 9 }
     public enum RobCargoType { Check = 0, Fight = 1 }
     public enum EscortGo { Success = 0, NotEnoughChar = 1, EscoerNotEnough = 2, InvalidEscort = 3 }
-    public enum ChageCargoMode { Auto = 0, Hand = 1 }
     public enum CargoUpdateMode { Refresh = 0, Add = 1, Remove = 2 }
     public enum ChageCargoResult { Success = 0, NotEnoughTimes = 1, InCD = 2 }
-    public enum ClearTimeType { Change = 0, Speed = 1 }
-    public enum ClearTimeResult { Success = 0, InvalidTime = 1, InRobed = 2, SoulNotEnough = 3, NotStartEscort = 4 }
     public enum LevelUpStarResult { Success = 0, SystemLocked = 1, SoulNotEnough = 2, MaxStar = 3 }
     public enum EscortBattleResult { Success = 0, SystemLocked = 1, VitNotEnough = 2, InvalidFightList = 3, InBattle = 4, InvalidOpponent = 5, CannotRobSelf = 6 }
 
@@ -39,7 +33,7 @@ public sealed partial class EscortMgr : GameSystem
         private EscortPlayerDetailInfo _info = null!;
         private float _overTime;
         private float _overTimeLeft;
-        private RobCargo _robCargo;
+        private EscortRobCargo _robCargo;
 
         public EscortPlayer(EscortPlayerDetailInfo info) => Info = info;
 
@@ -53,7 +47,7 @@ public sealed partial class EscortMgr : GameSystem
                 _info = value;
                 _overTime = value.OverTime + now;
                 _overTimeLeft = Math.Max(0, value.OverTime);
-                _robCargo = RobCargo.Success;
+                _robCargo = EscortRobCargo.Success;
             }
         }
 
@@ -63,7 +57,7 @@ public sealed partial class EscortMgr : GameSystem
             set => _overTimeLeft = Math.Max(0f, value);
         }
 
-        public RobCargo RobCargoState
+        public EscortRobCargo RobCargoState
         {
             get => _robCargo;
             set => _robCargo = value;
@@ -83,9 +77,9 @@ public sealed partial class EscortMgr : GameSystem
     public readonly CallbackEvent<long, CargoUpdateMode, bool> RefeshPlayerEvent = new();
     public readonly CallbackEvent EscortFightCharChangedEvent = new();
     public readonly CallbackEvent<bool> EscortBattleFinishedEvent = new();
-    public readonly CallbackEvent<RobCargo, RobCargoType> EscortRobCargodEvent = new();
+    public readonly CallbackEvent<EscortRobCargo, RobCargoType> EscortRobCargodEvent = new();
     public readonly CallbackEvent CanEscortStateChangedEvent = new();
-    public readonly CallbackEvent<ClearTimeResult> FastSpeedEvent = new();
+    public readonly CallbackEvent<EscortClearTimeResult> FastSpeedEvent = new();
 
     private bool _isInBattle;
     private bool _isResultConfirmed;
@@ -232,8 +226,8 @@ public sealed partial class EscortMgr : GameSystem
         if (!_isSystemOpen || GameManager.RawInstance is not { IsDestroyed: false } gm) return false;
         int unlocked = gm.MainPlayer.GetUnlockCharacterCount();
         int health = GetThroughBoundedSetting()?.Health ?? 0;
-        return (unlocked >= MAX_CHARACTER_COUNT && _escortVitRestNum >= health)
-            || (unlocked - _escortMainDetailInfo.GetUsedCharactes().Count >= MAX_CHARACTER_COUNT && _escortMainDetailInfo.EscortOverNum > 0);
+        return (unlocked >= EscortRules.MAX_CHARACTER_COUNT && _escortVitRestNum >= health)
+            || (unlocked - _escortMainDetailInfo.GetUsedCharactes().Count >= EscortRules.MAX_CHARACTER_COUNT && _escortMainDetailInfo.EscortOverNum > 0);
     }
 
     private void UpdateCanEscortState() => CanEscort = IsCanEscort();
@@ -257,7 +251,7 @@ public sealed partial class EscortMgr : GameSystem
 
     public void AddCharacter(int characterId)
     {
-        if (_escortCharList.Count >= MAX_CHARACTER_COUNT || _escortCharList.Contains(characterId)) return;
+        if (_escortCharList.Count >= EscortRules.MAX_CHARACTER_COUNT || _escortCharList.Contains(characterId)) return;
         _escortCharList.Add(characterId);
         EscortFightCharChangedEvent.Raise();
     }
@@ -276,9 +270,9 @@ public sealed partial class EscortMgr : GameSystem
         var used = _escortMainDetailInfo.GetUsedCharactes();
         foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
             if (c.IsUnlocked && !used.Contains(c.CharId)) _unusedCharacters.Add(c.CharId);
-        if (_unusedCharacters.Count < MAX_CHARACTER_COUNT) return false;
+        if (_unusedCharacters.Count < EscortRules.MAX_CHARACTER_COUNT) return false;
         _escortCharList.Clear();
-        for (int i = 0; i < MAX_CHARACTER_COUNT; i++)
+        for (int i = 0; i < EscortRules.MAX_CHARACTER_COUNT; i++)
         {
             int k = PresentationRandom.Range(_unusedCharacters.Count);
             _escortCharList.Add(_unusedCharacters[k]);
@@ -317,14 +311,6 @@ public sealed partial class EscortMgr : GameSystem
     /// <summary>The id of a cart's model: its stars plus 100 × its cargo kind.</summary>
     public int GetActorResourceId(EscortPlayerDetailInfo info) => info.Star + 100 * GetSystemType(info.ItemId);
 
-    /// <summary>The items a delivered cargo of a base count gives at a reward ratio (ten-thousandths), rounded up on the bonus.</summary>
-    public static long RewardCount(int rewardNum, int rewardRatio)
-    {
-        // Whole numbers throughout: a float product rounds 20000 × 0.0001 up to 3.
-        long bonus = rewardNum * (rewardRatio - 10000L);
-        return rewardNum + (bonus >= 0 ? (bonus + 9999) / 10000 : -(-bonus / 10000));
-    }
-
     public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? list) => ArenaMgr.GetFightAbility(list);
 
     public static int GetRoadLine(int index) => index % 2;
@@ -356,7 +342,7 @@ public sealed partial class EscortMgr : GameSystem
 
     public EscortGo ReqStartTransport(SystemType systemType)
     {
-        if (_escortCharList.Count != MAX_CHARACTER_COUNT) return EscortGo.NotEnoughChar;
+        if (_escortCharList.Count != EscortRules.MAX_CHARACTER_COUNT) return EscortGo.NotEnoughChar;
         if (_escortMainDetailInfo.EscortOverNum < 1) return EscortGo.EscoerNotEnough;
         int item = GetItemIdBySystemType(systemType);
         if (item == 0) return EscortGo.InvalidEscort;
@@ -396,11 +382,11 @@ public sealed partial class EscortMgr : GameSystem
         if (FindEscortPlayer(info.PlayerID) is { } own)
         {
             own.Info = info;
-            own.RobCargoState = RobCargo.CannotRobSelf;
+            own.RobCargoState = EscortRobCargo.CannotRobSelf;
         }
         else
         {
-            _cargoDetailInfo.Add(new EscortPlayer(info) { RobCargoState = RobCargo.CannotRobSelf });
+            _cargoDetailInfo.Add(new EscortPlayer(info) { RobCargoState = EscortRobCargo.CannotRobSelf });
             mode = CargoUpdateMode.Add;
         }
         _escortMainDetailInfo.EscortOverNum = Math.Max(0, _escortMainDetailInfo.EscortOverNum - 1);
@@ -411,24 +397,24 @@ public sealed partial class EscortMgr : GameSystem
     /// <summary>Premium currency that finishes the own escort now: a started minute costs a full one.</summary>
     public int GetClearOverLeftTimeCost() => (int)Math.Ceiling(OverLeftTime / 60f) * _escortMainDetailInfo.ClearEscortTime;
 
-    public ClearTimeResult ReqClearChageTime(ClearTimeType type)
+    public EscortClearTimeResult ReqClearChageTime(EscortClearTimeType type)
     {
         int price;
-        if (type == ClearTimeType.Speed)
+        if (type == EscortClearTimeType.Speed)
         {
             var own = FindEscortPlayer(OwnId);
-            if (own == null) return ClearTimeResult.NotStartEscort;
-            if (own.OverTimeLeft <= 0f) return ClearTimeResult.InvalidTime;
+            if (own == null) return EscortClearTimeResult.NotStartEscort;
+            if (own.OverTimeLeft <= 0f) return EscortClearTimeResult.InvalidTime;
             price = GetClearOverLeftTimeCost();
         }
         else
         {
-            if (_cdleftTime <= 0f) return ClearTimeResult.InvalidTime;
+            if (_cdleftTime <= 0f) return EscortClearTimeResult.InvalidTime;
             price = _escortMainDetailInfo.ClearChargeTimeCost;
         }
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < price) return ClearTimeResult.SoulNotEnough;
+        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < price) return EscortClearTimeResult.SoulNotEnough;
         VantorNetWork.Instance.SendMessage(new ReqClearChageTimeMessage { Type = (int)type }, false);
-        return ClearTimeResult.Success;
+        return EscortClearTimeResult.Success;
     }
 
     [Handles(typeof(ResClearChageTimeMessage), AfterInit = true)]
@@ -437,14 +423,14 @@ public sealed partial class EscortMgr : GameSystem
         if (message is not ResClearChageTimeMessage msg) return;
         if (msg.Result == 0)
         {
-            if (msg.Type == (int)ClearTimeType.Speed) RemoveEscortPlayer(OwnId);
-            else if (msg.Type == (int)ClearTimeType.Change)
+            if (msg.Type == (int)EscortClearTimeType.Speed) RemoveEscortPlayer(OwnId);
+            else if (msg.Type == (int)EscortClearTimeType.Change)
             {
                 _cdTime = 0f;
                 _cdleftTime = 0f;
             }
         }
-        FastSpeedEvent.Raise((ClearTimeResult)msg.Result);
+        FastSpeedEvent.Raise((EscortClearTimeResult)msg.Result);
     }
 
     // ---- day state, vitality, records
@@ -505,7 +491,7 @@ public sealed partial class EscortMgr : GameSystem
         if (_lastLeftTime > 0f)
         {
             _lastLeftTime = Math.Max(0f, _lastTime - now);
-            if (_lastLeftTime <= 0f) ReqChageCargo(ChageCargoMode.Auto);
+            if (_lastLeftTime <= 0f) ReqChageCargo(EscortChageCargoMode.Auto);
         }
         if (_cdleftTime > 0f) _cdleftTime = Math.Max(0f, _cdTime - now);
         UpdateCarts(now);

@@ -22,7 +22,7 @@ public sealed class EscortOpponentPanel : Component
     public UISprite? imgCart, imgCargo;
     private OpenClosePanel _openClosePanel = null!;
     private long _playerId;
-    private EscortMgr.RobCargo _result;
+    private EscortRobCargo _result;
     private readonly Subscriptions _subs = new();
 
     public OpenClosePanel View => _openClosePanel;
@@ -50,8 +50,8 @@ public sealed class EscortOpponentPanel : Component
             return l;
         }
         p.labPlayerName = Line("labPlayerName", rows.Next(30), UIStyle.Gold);
-        var heads = rows.Next(96).Columns(EscortMgr.MAX_CHARACTER_COUNT, 16);
-        for (int i = 0; i < EscortMgr.MAX_CHARACTER_COUNT; i++) p.headList.Add(CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), 84, heads[i].Center));
+        var heads = rows.Next(96).Columns(EscortRules.MAX_CHARACTER_COUNT, 16);
+        for (int i = 0; i < EscortRules.MAX_CHARACTER_COUNT; i++) p.headList.Add(CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), 84, heads[i].Center));
         p.labFightAbility = Line("labFightAbility", rows.Next(28), UIStyle.Good);
         p.labRobedTimes = Line("labRobedTimes", rows.Next(28), UIStyle.Text);
         p.labEscortTime = Line("labEscortTime", rows.Next(28), UIStyle.TextDim);
@@ -125,7 +125,7 @@ public sealed class EscortOpponentPanel : Component
         bool foreign = cart.Info.PlayerID != GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
         btnRob!.GameObject.SetActive(foreign);
         labReward!.GameObject.SetActive(foreign);
-        btnRob.IsEnabled = cart.RobCargoState == EscortMgr.RobCargo.Success;
+        btnRob.IsEnabled = cart.RobCargoState == EscortRobCargo.Success;
     }
 
     private void OnTick()
@@ -136,7 +136,7 @@ public sealed class EscortOpponentPanel : Component
     public void OnRob()
     {
         var m = GameManager.Instance.EscortMgr;
-        if (_result != EscortMgr.RobCargo.Success) EscortPanel.ShowFailRobCargo(_result, EscortMgr.RobCargoType.Check);
+        if (_result != EscortRobCargo.Success) EscortPanel.ShowFailRobCargo(_result, EscortMgr.RobCargoType.Check);
         else
         {
             switch (m.CheckCanStartBattle(_playerId))

@@ -255,34 +255,34 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         if (IsOpen) _w.RecordPanel.Open();
     }
 
-    private void OnShowFailRobCargo(EscortMgr.RobCargo result, EscortMgr.RobCargoType type)
+    private void OnShowFailRobCargo(EscortRobCargo result, EscortMgr.RobCargoType type)
     {
         if (IsOpen) ShowFailRobCargo(result, type);
     }
 
-    private void OnFastSpeed(EscortMgr.ClearTimeResult result)
+    private void OnFastSpeed(EscortClearTimeResult result)
     {
-        if (IsOpen && result == EscortMgr.ClearTimeResult.InRobed) Tip(LanUtil.GetLanStr(TEXT_IN_ROBBED));
+        if (IsOpen && result == EscortClearTimeResult.InRobed) Tip(LanUtil.GetLanStr(TEXT_IN_ROBBED));
     }
 
     /// <summary>The tip of a refused rob, by the rob state; 0, 8 and 9 tell nothing.</summary>
-    public static void ShowFailRobCargo(EscortMgr.RobCargo robCargoResult, EscortMgr.RobCargoType type)
+    public static void ShowFailRobCargo(EscortRobCargo robCargoResult, EscortMgr.RobCargoType type)
     {
         int text = robCargoResult switch
         {
-            EscortMgr.RobCargo.VitNotEnough => 101521,
-            EscortMgr.RobCargo.EscortOver => 101539,
-            EscortMgr.RobCargo.SafeTime => 101537,
-            EscortMgr.RobCargo.FightIng => 101538,
-            EscortMgr.RobCargo.RobOver => 101532,
-            EscortMgr.RobCargo.Robed => 101533,
-            EscortMgr.RobCargo.NoTeam => 101534,
+            EscortRobCargo.VitNotEnough => 101521,
+            EscortRobCargo.EscortOver => 101539,
+            EscortRobCargo.SafeTime => 101537,
+            EscortRobCargo.FightIng => 101538,
+            EscortRobCargo.RobOver => 101532,
+            EscortRobCargo.Robed => 101533,
+            EscortRobCargo.NoTeam => 101534,
             _ => 0,
         };
         if (text != 0) Tip(LanUtil.GetLanStr(text));
     }
 
-    public static void ShowFailRobCargoNotice(EscortMgr.RobCargo robCargoResult, EscortMgr.RobCargoType type) => ShowFailRobCargo(robCargoResult, type);
+    public static void ShowFailRobCargoNotice(EscortRobCargo robCargoResult, EscortMgr.RobCargoType type) => ShowFailRobCargo(robCargoResult, type);
 
     // ---- buttons
 
@@ -294,7 +294,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 
     public void OnRechargeCallBack(bool yes)
     {
-        if (yes && Mgr.ReqClearChageTime(EscortMgr.ClearTimeType.Speed) == EscortMgr.ClearTimeResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && Mgr.ReqClearChageTime(EscortClearTimeType.Speed) == EscortClearTimeResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
     }
 
     public void RefreshButtonClick() => AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_REFRESH_ASK), OnChageCargoCallBack);
@@ -325,7 +325,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 
     public void OnRechargeChageCallBack(bool yes)
     {
-        if (yes && Mgr.ReqClearChageTime(EscortMgr.ClearTimeType.Change) == EscortMgr.ClearTimeResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && Mgr.ReqClearChageTime(EscortClearTimeType.Change) == EscortClearTimeResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
     }
 
     public void ChallengeButtonClick()

@@ -160,8 +160,8 @@ public sealed class EscortScene : Component
     {
         switch (Mgr.ReqCragoDetail(playerId, true))
         {
-            case EscortMgr.RobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
-            case EscortMgr.RobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
+            case EscortRobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
+            case EscortRobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
         }
     }
 

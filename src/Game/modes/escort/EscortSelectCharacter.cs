@@ -27,7 +27,7 @@ public sealed class EscortSelectCharacter : Component
     {
         if (_bound) return;
         _bound = true;
-        if ((headList.Count != EscortMgr.MAX_CHARACTER_COUNT || abilityValue == null || btnRandom == null) && Global.DEBUG)
+        if ((headList.Count != EscortRules.MAX_CHARACTER_COUNT || abilityValue == null || btnRandom == null) && Global.DEBUG)
             Debugger.LogWarning("EscortSelectCharacter is not bind properly!");
         var gm = GameManager.Instance;
         _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectCharacterChanged);

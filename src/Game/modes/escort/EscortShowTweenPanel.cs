@@ -100,7 +100,7 @@ public sealed class EscortShowTweenPanel : Component
         var teamRow = rows.Next(EscortSelectHead.SIZE + 12);
         var teamCells = teamRow.Columns(5, 8);
         var select = card.GameObject.AddComponent<EscortSelectCharacter>();
-        for (int i = 0; i < EscortMgr.MAX_CHARACTER_COUNT; i++) select.headList.Add(EscortSelectHead.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), teamCells[i].Center));
+        for (int i = 0; i < EscortRules.MAX_CHARACTER_COUNT; i++) select.headList.Add(EscortSelectHead.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), teamCells[i].Center));
         select.btnRandom = UIStyle.Button(c, "btnRandom", UIStyle.Lan(9370013, "Random"), teamCells[3].Inset(0, 20), UIStyle.SurfaceRaised, 6);
         select.abilityValue = Line("abilityValue", teamCells[4], UIStyle.Good);
         p.selectCharacter = select;
@@ -194,7 +194,7 @@ public sealed class EscortShowTweenPanel : Component
         string name = ItemManager.GetItemName(b.RewardId);
         if (cargoName != null) cargoName.Text = Format(TEXT_NAME, d.StarNum, name);
         if (cargoTime != null) cargoTime.Text = Format(TEXT_TIME, StringBuilderExtension.TimeToString6(d.TotalTime));
-        if (cargoNum != null) cargoNum.Text = Format(TEXT_NUM, EscortMgr.RewardCount(b.RewardNum, d.RewardRatio), name);
+        if (cargoNum != null) cargoNum.Text = Format(TEXT_NUM, EscortRules.RewardCount(b.RewardNum, d.RewardRatio), name);
         if (Global.LOG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "baseReward.RewardNum :{0} RewardRatio:{1}", b.RewardNum, d.RewardRatio));
     }
 

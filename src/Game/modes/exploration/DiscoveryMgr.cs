@@ -15,8 +15,6 @@ namespace Game.Modes.Exploration;
 /// </summary>
 public sealed partial class DiscoveryMgr : GameSystem
 {
-    public const int ONCE_CHARACTER_COUNT = 3;
-
     public CallbackEvent OnDiscoveryStatusChangedEvent = new();
     public CallbackEvent OnDiscoveryTimeUpdateEvent = new();
     public CallbackEvent<List<ItemInfo>, List<ItemInfo>> OnDiscoveryResultReceivedEvent = new();
@@ -170,27 +168,27 @@ public sealed partial class DiscoveryMgr : GameSystem
             return false;
         }
         CollectUnused();
-        return _unusedCharacters.Count >= ONCE_CHARACTER_COUNT;
+        return _unusedCharacters.Count >= DiscoveryRules.ONCE_CHARACTER_COUNT;
     }
 
     public bool RandomSelect2Discovery()
     {
         CollectUnused();
-        if (_unusedCharacters.Count < ONCE_CHARACTER_COUNT || _curDiscoveryInfo == null) return false;
+        if (_unusedCharacters.Count < DiscoveryRules.ONCE_CHARACTER_COUNT || _curDiscoveryInfo == null) return false;
         var chosen = _curDiscoveryInfo.DiscoveryCharacters;
         chosen.Clear();
-        for (int i = 0; i < ONCE_CHARACTER_COUNT; i++)
+        for (int i = 0; i < DiscoveryRules.ONCE_CHARACTER_COUNT; i++)
         {
             int k = _random.Next(_unusedCharacters.Count);
             chosen.Add(_unusedCharacters[k]);
             _unusedCharacters.RemoveAt(k);
         }
-        return chosen.Count == ONCE_CHARACTER_COUNT;
+        return chosen.Count == DiscoveryRules.ONCE_CHARACTER_COUNT;
     }
 
     public void AddCharacter2Discovery(int characterId)
     {
-        if (_curDiscoveryInfo?.DiscoveryCharacters is { Count: < ONCE_CHARACTER_COUNT } list && !list.Contains(characterId)) list.Add(characterId);
+        if (_curDiscoveryInfo?.DiscoveryCharacters is { Count: < DiscoveryRules.ONCE_CHARACTER_COUNT } list && !list.Contains(characterId)) list.Add(characterId);
     }
 
     public void DeleteDiscoveryCharacterById(int characterId) => _curDiscoveryInfo?.DiscoveryCharacters.Remove(characterId);

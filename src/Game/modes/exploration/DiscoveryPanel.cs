@@ -41,7 +41,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
     private readonly Subscriptions _selectSubs = new();
     private readonly List<(UIRectSprite Box, UILabel Label)> _chests = [];
-    private readonly int[] _slotIds = new int[DiscoveryMgr.ONCE_CHARACTER_COUNT];
+    private readonly int[] _slotIds = new int[DiscoveryRules.ONCE_CHARACTER_COUNT];
     private bool _initialisingSelection;
     private bool _shouldPlayOpenDoorAnimation, _isLevelUp, _isShowingReward, _isDoorOpened;
     private float _doorFrom, _doorTo, _doorStart = float.NaN, _door;
@@ -418,7 +418,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private void OnStart()
     {
         var m = Mgr;
-        if (m.CurDiscoveryInfo?.DiscoveryCharacters.Count != DiscoveryMgr.ONCE_CHARACTER_COUNT)
+        if (m.CurDiscoveryInfo?.DiscoveryCharacters.Count != DiscoveryRules.ONCE_CHARACTER_COUNT)
         {
             AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_CHOOSE_THREE));
             return;

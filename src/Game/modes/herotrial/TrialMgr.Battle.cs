@@ -117,7 +117,7 @@ public sealed partial class TrialMgr
         _playerHp = 0;
         LeftEarly = false;
         _scoreColor = TrialColor.None;
-        IsInBattle = Battle?.StartBattle(BattleSystemType.TavrenTrial, msg.LevelId, TAVREN_CHAR_ID, msg.Time, null, int.MaxValue) ?? false;
+        IsInBattle = Battle?.StartBattle(BattleSystemType.TavrenTrial, msg.LevelId, TrialRules.TAVREN_CHAR_ID, msg.Time, null, int.MaxValue) ?? false;
         if (Global.DEBUG)
             Debugger.Log(string.Format(CultureInfo.InvariantCulture, "ResEnterTavrenTrialMapMessage result:{0} time:{1}", msg.Result, TimeManager.RawInstance?.SystemTimeInt ?? 0));
     }

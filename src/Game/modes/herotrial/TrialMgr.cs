@@ -55,7 +55,6 @@ public sealed partial class TrialMgr : GameSystem
     /// <summary>One refill from the server: an entry per road, and whether a time ball comes (and from which side).</summary>
     public readonly record struct BallRefresh(List<RoadBall> Balls, bool RefreshTimeBall, bool TimeBallFromRight, string TimeBallUid);
 
-    public const int TAVREN_CHAR_ID = 1;
     public const float TIME_BALL_TIME = 5.0f;
     public const int BUY_SENT = 0, BUY_NONE_LEFT = 1, BUY_NO_SOUL = 2;
 
@@ -370,7 +369,7 @@ public sealed partial class TrialMgr : GameSystem
     public void ReqBuyTrialShop(int commodityId) => ReqExchangeItem(commodityId);
     public void ReqRankInfo() => Send(new ReqTavrenTrialRankListMessage());
     public void ReqRankInfoList() => ReqRankInfo();
-    public void ReqEnterTavrenTrial() => Send(new ReqEnterTavrenTrialMapMessage { CharId = TAVREN_CHAR_ID });
+    public void ReqEnterTavrenTrial() => Send(new ReqEnterTavrenTrialMapMessage { CharId = TrialRules.TAVREN_CHAR_ID });
 
     public void ReqRefreshNomalBall(List<int> ballList)
     {

@@ -15,10 +15,6 @@ public enum SoulTrialState { Prepare = 0, Ready = 1, Reward = 2 }
 
 public enum SoulTrialGlobalState { Invalid = 0, Initial = 1, InTrial = 2, PassAll = 3 }
 
-public enum SoulTrialFailType { Success = 0, Invalid = 1, InSoulTrial = 2, HpNotEnough = 3, InvalidSoulTrialType = 4 }
-
-public enum MopSoulTrialResult { Success = 0, VipNotEnough = 1, InReady = 2, InReward = 3, PassedMaxMopSoulTrialLevel = 4, AlreadyMopInThisRound = 5 }
-
 /// <summary>
 /// The soul trial: a ladder of stages (20000 + n), each fought by one of the player's characters against the
 /// snapshot of another player's character. Hit points carry over between fights, so a beaten character sits out

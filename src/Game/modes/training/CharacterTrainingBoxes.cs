@@ -7,7 +7,7 @@ namespace Game.Modes.Training;
 /// <summary>The one board under way: nine slots, the hidden bombs, the effect so far, and whether it is safe or may be finished.</summary>
 public sealed class CharacterTrainingBoxes
 {
-    private readonly TrainingBoxInfo?[] _boxList = new TrainingBoxInfo?[SpecialTrainingMgr.MAX_BOX_NUM];
+    private readonly TrainingBoxInfo?[] _boxList = new TrainingBoxInfo?[SpecialTrainingRules.MAX_BOX_NUM];
     private float _baseEffectValue;
     private int _multipleValue;
 
@@ -49,7 +49,7 @@ public sealed class CharacterTrainingBoxes
 
     public void AddBox(BoxInfo box)
     {
-        if (OpenBoxNum >= SpecialTrainingMgr.MAX_BOX_NUM)
+        if (OpenBoxNum >= SpecialTrainingRules.MAX_BOX_NUM)
         {
             if (Global.DEBUG) Debugger.LogWarning($"Opened box count {OpenBoxNum} is MAX_BOX_NUM!");
             return;
@@ -60,7 +60,7 @@ public sealed class CharacterTrainingBoxes
     private void Place(BoxInfo box, bool isNew)
     {
         // A position outside the board would corrupt the counts; the server's record is skipped.
-        if (box.Index is < 0 or >= SpecialTrainingMgr.MAX_BOX_NUM)
+        if (box.Index is < 0 or >= SpecialTrainingRules.MAX_BOX_NUM)
         {
             if (Global.DEBUG) Debugger.LogWarning($"Training box index {box.Index} is outside the board, skipped.");
             return;
@@ -88,6 +88,6 @@ public sealed class CharacterTrainingBoxes
         if (info.Type != TrainingBoxType.Bomb) AllEffectValue = _baseEffectValue * MultiplyValue;
         OpenBoxNum++;
         _boxList[box.Index] = info;
-        if (OpenBoxNum == SpecialTrainingMgr.MAX_BOX_NUM || SpecialTrainingMgr.MAX_BOX_NUM - OpenBoxNum == BombNum) CanFinish = true;
+        if (OpenBoxNum == SpecialTrainingRules.MAX_BOX_NUM || SpecialTrainingRules.MAX_BOX_NUM - OpenBoxNum == BombNum) CanFinish = true;
     }
 }

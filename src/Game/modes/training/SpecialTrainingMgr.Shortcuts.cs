@@ -47,7 +47,7 @@ public sealed partial class SpecialTrainingMgr
     /// </summary>
     public static int TenTrainingSoul(int? heldBombs, int substitutes, int maxBomb, Func<int, int> price)
     {
-        int left = substitutes, remaining = SPECIAL_TIMES_TRAINING, total = 0;
+        int left = substitutes, remaining = SpecialTrainingRules.SPECIAL_TIMES_TRAINING, total = 0;
         if (heldBombs is { } n)
         {
             total = BoardSoul(n, left, price);
@@ -89,7 +89,7 @@ public sealed partial class SpecialTrainingMgr
         _oneKeyBoxList.Clear();
         _randomOneKeyBoxList.Clear();
         if (_curTraining is { } t)
-            for (int i = 0; i < MAX_BOX_NUM; i++)
+            for (int i = 0; i < SpecialTrainingRules.MAX_BOX_NUM; i++)
                 if (t.BoxList[i] != null) _oneKeyBoxList.Add(i);
         while (_oneKeyBoxList.Count > 0)
         {
@@ -136,7 +136,7 @@ public sealed partial class SpecialTrainingMgr
     /// <summary>Held until 310207, so a second tap while the first waits never pays twice.</summary>
     public void ReqTenTimesSpecialTraining(int characterId, int buffId) => Send(new ReqTenTimesSpecialTrainingMessage { CharacterId = characterId, BuffId = buffId });
 
-    public int GetTenTrainingGold() => (Setting?.Money ?? 0) * (_curTraining != null ? SPECIAL_TIMES_TRAINING - 1 : SPECIAL_TIMES_TRAINING);
+    public int GetTenTrainingGold() => (Setting?.Money ?? 0) * (_curTraining != null ? SpecialTrainingRules.SPECIAL_TIMES_TRAINING - 1 : SpecialTrainingRules.SPECIAL_TIMES_TRAINING);
 
     /// <summary>The soul ten boards may need, or −1 once a bomb of the held board is open.</summary>
     public int GetTenTrainingSoul()

@@ -17,8 +17,6 @@ namespace Game.Modes.Training;
 /// </summary>
 public sealed partial class SpecialTrainingMgr : GameSystem
 {
-    public const int MAX_BOX_NUM = 9;
-    public const int SPECIAL_TIMES_TRAINING = 10;
     private const int FULL_DISCOUNT = 10000;
 
     public CallbackEvent OnInitCharacterTrainingInfoEvent = new();
@@ -258,7 +256,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning("Not training!");
             return;
         }
-        if (t.IsSafe && index is >= 0 and < MAX_BOX_NUM && t.BoxList[index] == null) ReqOpenTrainingBox(index);
+        if (t.IsSafe && index is >= 0 and < SpecialTrainingRules.MAX_BOX_NUM && t.BoxList[index] == null) ReqOpenTrainingBox(index);
         else if (Global.DEBUG) Debugger.LogWarning($"Current training is not safe {t.IsSafe}, or box {index} is already opened!");
     }
 

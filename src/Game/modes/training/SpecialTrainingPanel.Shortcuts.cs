@@ -25,7 +25,7 @@ public sealed partial class SpecialTrainingPanel
         UIButton BtnConfirmOk, UIButton BtnConfirmNo);
 
     private ShortcutWidgets _q = null!;
-    private readonly bool[] _hidden = new bool[SpecialTrainingMgr.MAX_BOX_NUM];
+    private readonly bool[] _hidden = new bool[SpecialTrainingRules.MAX_BOX_NUM];
     private IReadOnlyList<int> _revealOrder = [];
     private int _revealIndex, _fireIndex = -1, _showIndex;
     private float _revealAt = float.NaN, _fireAt = float.NaN, _manyAt = float.NaN, _rowAt = float.NaN;
@@ -52,7 +52,7 @@ public sealed partial class SpecialTrainingPanel
         var sb = UIBox.Centered(card.Width - 24, card.Height - 24).Inset(24, 16);
         var title = UIStyle.Label(st, "LabelManyTitle", UIStyle.Lan(3100021, "Ten-times training"), UIStyle.TitleSize, UIStyle.Gold, sb.TopStrip(40).Center, (int)sb.Width, 42);
         var foot = sb.BottomStrip(52);
-        var list = sb.Inset(0, 48, 0, 64).Rows(SpecialTrainingMgr.SPECIAL_TIMES_TRAINING, 4);
+        var list = sb.Inset(0, 48, 0, 64).Rows(SpecialTrainingRules.SPECIAL_TIMES_TRAINING, 4);
         var rows = new List<SpecialTrainingOverAttributeItem>();
         for (int i = 0; i < list.Length; i++)
             rows.Add(SpecialTrainingOverAttributeItem.Create(st, "Row" + i, (int)list[i].Width, list[i].Center, 42));
@@ -162,7 +162,7 @@ public sealed partial class SpecialTrainingPanel
     public static void OnOpenRecharge(bool yesOrNo)
     {
         if (!yesOrNo) return;
-        AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0, false);
+        AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0, false);
     }
 
     /// <summary>
@@ -401,7 +401,7 @@ public sealed partial class SpecialTrainingPanel
                 _boxes[_fireIndex].ShowOpenEffect(TrainingBoxType.Level);
             }
             _fireIndex++;
-            if (_fireIndex >= SpecialTrainingMgr.MAX_BOX_NUM)
+            if (_fireIndex >= SpecialTrainingRules.MAX_BOX_NUM)
             {
                 _fireIndex = -1;
                 _fireAt = float.NaN;

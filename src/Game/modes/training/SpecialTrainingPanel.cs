@@ -76,7 +76,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         var cost = UIStyle.Label(c, "LabelCost", "", UIStyle.BodySize, UIStyle.Text, left.BottomStrip(50).Center, (int)left.Width, 6);
         var boardBox = right.TopStrip(3 * TrainingBoxItem.SIZE + 2 * 12).Sub(3 * TrainingBoxItem.SIZE + 2 * 12, 3 * TrainingBoxItem.SIZE + 2 * 12, UIPivot.Top);
         var cells = boardBox.Grid(3, 3, 12, 12);
-        for (int i = 0; i < SpecialTrainingMgr.MAX_BOX_NUM; i++)
+        for (int i = 0; i < SpecialTrainingRules.MAX_BOX_NUM; i++)
         {
             var box = TrainingBoxItem.Create(c, i, cells[i].Center);
             box.ClickEvent.Add(p.OnBox);
@@ -305,7 +305,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
     private void OnNewBox(int index)
     {
         RedrawBoard();
-        if (index is >= 0 and < SpecialTrainingMgr.MAX_BOX_NUM && Mgr.CurTraining?.BoxList[index] is { } opened && !_hidden[index])
+        if (index is >= 0 and < SpecialTrainingRules.MAX_BOX_NUM && Mgr.CurTraining?.BoxList[index] is { } opened && !_hidden[index])
             _boxes[index].ShowOpenEffect(opened.Type);
         var t = Mgr.CurTraining;
         if (t is { IsSafe: false }) ShowResult();

@@ -28,7 +28,7 @@ public sealed class WarriorsCharactersItem : Component
         var labels = rows[0].Columns(withType ? 2 : 1, 4);
         c.labelFightAbility = WarriorsUI.Text(go.Transform, "LabelFightAbility", labels[^1], UIStyle.BodySize - 2, UIStyle.Text, depth);
         if (withType) c.labelCharacterType = WarriorsUI.Text(go.Transform, "LabelCharacterType", labels[0], UIStyle.BodySize - 2, UIStyle.Gold, depth);
-        var heads = rows[1].Columns(WarriorsMgr.MAX_CHARACTER_COUNT, 4);
+        var heads = rows[1].Columns(WarriorsRules.MAX_CHARACTER_COUNT, 4);
         int size = (int)Math.Min(HEAD, rows[1].Height - 2);
         for (int i = 0; i < heads.Length; i++) c.characterList.Add(CharacterHeadIcon.Create(go.Transform, "Head" + WarriorsUI.Num(i), size, heads[i].Center, depth: depth));
         if (withResonance)
@@ -41,7 +41,7 @@ public sealed class WarriorsCharactersItem : Component
 
     public void SetCharactersInfo(TopArenaOpponentCharacterInfo team)
     {
-        UpdateCharacterInfo(team.Type, WarriorsMgr.GetFightAbility(team.GetOppoCharacters()));
+        UpdateCharacterInfo(team.Type, WarriorsRules.GetFightAbility(team.GetOppoCharacters()));
         UpdateCharacterHead([.. team.GetOppoCharacters().Select(f => (f.CharacterId, f.CharacterStageLevel, f.GrowthLevel))]);
         UpdateSelfSoulResonanceList(team.GetResonanceSkills());
     }

@@ -57,7 +57,7 @@ public sealed class WarriorsGiveUpPanel : Component
         int d = m.CurScore - m.PreScore;
         string format = d < 1 ? UIStyle.Lan(TEXT_LOSS, "Score -{0}") : UIStyle.Lan(TEXT_GAIN, "Score +{0}");
         scoreRoll.UpdateAttibute(Math.Abs(d), format, increaseDuration, 0f);
-        bool show = m.CurrentSeason != WarriorsMgr.TimeSlot.PlayOff && m.IsJoinGame;
+        bool show = m.CurrentSeason != WarriorsTimeSlot.PlayOff && m.IsJoinGame;
         itemGrid.SetActive(show);
         if (show) SetReward(d > 0);
     }

@@ -20,17 +20,12 @@ namespace Game.Modes.Warriors;
 /// </summary>
 public sealed partial class WarriorsMgr : GameSystem
 {
-    public const int MIN_CHARACTER_COUNT = 9, MAX_CHARACTER_COUNT = 3, MAX_TEAM_COUNT = 3;
-    /// <summary>The ranks that take part in the playoff.</summary>
-    public const int PLAY_OFF_RANKS = 32;
     public const int TEXT_PRESEASON_TIME = 101258, TEXT_AFTER_PRESEASON_TIME = 101259, TEXT_PLAY_OFF_TIME = 101260, TEXT_AFTER_PLAY_OFF_TIME = 101261;
 
-    public enum TimeSlot { None = 0, PreseasonGames = 1, PlayOff = 2, AfterPlayOff = 3, AfterPreseasonGames = 4 }
     public enum GameOverState { PreseasonGamesOver = 0, PlayOffOver = 1, Unqualified = 2, Playing = 3, DailyTimeOut = 4 }
     public enum TreasureState { InPreseasonGames = 0, NotSatisfy = 1, NotRewarded = 2, Open = 3 }
     public enum WorshipState { NoTimes = 0, Worshiped = 1, Success = 2 }
     public enum RewardPanelType { LoginRewardTips = 0, LoginRewardReceive = 1 }
-    public enum FightResult { Undecided = 0, Win = 1, Lose = 2 }
     public enum StartBattleResult { Success = 0, SystemLocked = 1, InBattle = 2, InvalidFighterCount = 3, InvalidFightCharacter = 4, InvalidOpponent = 5, AlreadyFighted = 6, InvalidOpponentTeam = 7 }
     public enum RequestOpponentResult { Success = 0, SystemLocked = 1, CharacterNotEnough = 2, AlreadyHasValidOpponent = 3, PlayOffDayilyTimesOver = 4 }
     public enum GiveUpResult { Success = 0, SystemLocked = 1, NoOpponent = 2 }
@@ -86,7 +81,7 @@ public sealed partial class WarriorsMgr : GameSystem
     private int _selfRanking;
     private bool _isRewarded;
     private bool _isJoinGame;
-    private TimeSlot _currentSeason;
+    private WarriorsTimeSlot _currentSeason;
     private readonly List<PeerlessSuperStar> _superInfoList = [];
     private readonly List<int> _worshipList = [];
     private readonly Subscriptions _subs = new();
@@ -98,8 +93,8 @@ public sealed partial class WarriorsMgr : GameSystem
     public static WarriorsSetting? GetWarriorsSetting() => ConfigManager.RawInstance?.WarriorsSetting.GetConfigById(1);
 
     public bool IsSystemUnlock => _isSystemUnlock;
-    public TimeSlot CurrentSeason => _currentSeason;
-    public bool IsInPreseasonGames => _currentSeason is TimeSlot.PreseasonGames or TimeSlot.AfterPreseasonGames;
+    public WarriorsTimeSlot CurrentSeason => _currentSeason;
+    public bool IsInPreseasonGames => _currentSeason is WarriorsTimeSlot.PreseasonGames or WarriorsTimeSlot.AfterPreseasonGames;
     public TopArenaInfo? PlayerBaseInfo => _playerBaseInfo;
     public PeerlessBaseInfo? WarriorsBaseInfo => _warriorsBaseInfo;
 
@@ -169,7 +164,7 @@ public sealed partial class WarriorsMgr : GameSystem
             var copy = value.ToList();
             _selfCharacterList.Clear();
             _selfCharacterList.AddRange(copy);
-            if (copy.Count != MAX_CHARACTER_COUNT) return;
+            if (copy.Count != WarriorsRules.MAX_CHARACTER_COUNT) return;
             _cacheInfo.fightCharacter.Clear();
             _cacheInfo.fightCharacter.AddRange(copy);
         }
@@ -189,22 +184,22 @@ public sealed partial class WarriorsMgr : GameSystem
     {
         switch (_currentSeason)
         {
-            case TimeSlot.AfterPreseasonGames: return GameOverState.PreseasonGamesOver;
-            case TimeSlot.AfterPlayOff: return GameOverState.PlayOffOver;
-            case TimeSlot.PlayOff: break;
+            case WarriorsTimeSlot.AfterPreseasonGames: return GameOverState.PreseasonGamesOver;
+            case WarriorsTimeSlot.AfterPlayOff: return GameOverState.PlayOffOver;
+            case WarriorsTimeSlot.PlayOff: break;
             default: return GameOverState.Playing;
         }
-        if (_selfRanking <= 0 || _selfRanking > PLAY_OFF_RANKS) return GameOverState.Unqualified;
+        if (_selfRanking <= 0 || _selfRanking > WarriorsRules.PLAY_OFF_RANKS) return GameOverState.Unqualified;
         return PostFightTime - _dailyTotalTimes < 1 ? GameOverState.DailyTimeOut : GameOverState.Playing;
     }
 
     /// <summary>The countdown format of the current slot; empty for no slot.</summary>
     public string TimeString() => _currentSeason switch
     {
-        TimeSlot.PreseasonGames => LanUtil.GetLanStr(TEXT_PRESEASON_TIME),
-        TimeSlot.PlayOff => LanUtil.GetLanStr(TEXT_PLAY_OFF_TIME),
-        TimeSlot.AfterPlayOff => LanUtil.GetLanStr(TEXT_AFTER_PLAY_OFF_TIME),
-        TimeSlot.AfterPreseasonGames => LanUtil.GetLanStr(TEXT_AFTER_PRESEASON_TIME),
+        WarriorsTimeSlot.PreseasonGames => LanUtil.GetLanStr(TEXT_PRESEASON_TIME),
+        WarriorsTimeSlot.PlayOff => LanUtil.GetLanStr(TEXT_PLAY_OFF_TIME),
+        WarriorsTimeSlot.AfterPlayOff => LanUtil.GetLanStr(TEXT_AFTER_PLAY_OFF_TIME),
+        WarriorsTimeSlot.AfterPreseasonGames => LanUtil.GetLanStr(TEXT_AFTER_PRESEASON_TIME),
         _ => "",
     };
 
@@ -267,7 +262,7 @@ public sealed partial class WarriorsMgr : GameSystem
     /// <summary>Own unlocked characters not used in this match (exactly three when the count is tested); false before the contest state has arrived.</summary>
     public bool IsValidFightCharacterList(IReadOnlyList<int> characterList, bool isCheckCount)
     {
-        if (isCheckCount && characterList.Count != MAX_CHARACTER_COUNT) return false;
+        if (isCheckCount && characterList.Count != WarriorsRules.MAX_CHARACTER_COUNT) return false;
         if (characterList.Count == 0) return true;
         if (_playerBaseInfo == null || GameManager.RawInstance is not { IsDestroyed: false } gm) return false;
         var used = _playerBaseInfo.GetUsedCharacterIds();
@@ -303,19 +298,7 @@ public sealed partial class WarriorsMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Can't find CharacterType:{0}", characterRarity));
             return false;
         }
-        return t.FightResult != (int)FightResult.Undecided;
-    }
-
-    public static int GetFightAbility(IReadOnlyList<ArenaFightCharacterInfo>? characterInfos)
-    {
-        if (characterInfos == null)
-        {
-            if (Global.DEBUG) Debugger.LogWarning("characterInfos is null");
-            return 0;
-        }
-        int sum = 0;
-        foreach (var c in characterInfos) sum += c.Fighting;
-        return sum;
+        return t.FightResult != (int)WarriorsFightResult.Undecided;
     }
 
     public BattleTimes GetCurBattleTimes()
@@ -324,9 +307,9 @@ public sealed partial class WarriorsMgr : GameSystem
         foreach (var t in _opponentInfo?.GetOpponentCharacterInfos() ?? [])
             switch (t.FightResult)
             {
-                case (int)FightResult.Undecided: u++; break;
-                case (int)FightResult.Win: w++; break;
-                case (int)FightResult.Lose: l++; break;
+                case (int)WarriorsFightResult.Undecided: u++; break;
+                case (int)WarriorsFightResult.Win: w++; break;
+                case (int)WarriorsFightResult.Lose: l++; break;
             }
         return new BattleTimes(u, w, l);
     }
@@ -335,9 +318,9 @@ public sealed partial class WarriorsMgr : GameSystem
     public static BattleScore GetMaxChangeScore(int own, int opp, float k)
     {
         float e = 1f / (1f + MathF.Pow(10f, (opp - own) / 400f));
-        int win = MAX_TEAM_COUNT * Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven));
+        int win = WarriorsRules.MAX_TEAM_COUNT * Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven));
         int steps = Math.Min(-1, (int)MathF.Round((0f - e) * k, MidpointRounding.ToEven));
-        int after = Math.Max(0, own + MAX_TEAM_COUNT * steps);
+        int after = Math.Max(0, own + WarriorsRules.MAX_TEAM_COUNT * steps);
         return new BattleScore(win, after - own);
     }
 
@@ -346,9 +329,9 @@ public sealed partial class WarriorsMgr : GameSystem
     public RequestOpponentResult CanRequestOpponent()
     {
         if (!_isSystemUnlock) return RequestOpponentResult.SystemLocked;
-        if (GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
+        if (GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < WarriorsRules.MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
         if (_hasOpponent) return RequestOpponentResult.AlreadyHasValidOpponent;
-        if (_currentSeason == TimeSlot.PlayOff && PostFightTime - _dailyTotalTimes < 1) return RequestOpponentResult.PlayOffDayilyTimesOver;
+        if (_currentSeason == WarriorsTimeSlot.PlayOff && PostFightTime - _dailyTotalTimes < 1) return RequestOpponentResult.PlayOffDayilyTimesOver;
         return RequestOpponentResult.Success;
     }
 
@@ -382,7 +365,7 @@ public sealed partial class WarriorsMgr : GameSystem
     {
         if (!_isSystemUnlock) return StartBattleResult.SystemLocked;
         if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartBattleResult.InBattle;
-        if (_selfCharacterList.Count != MAX_CHARACTER_COUNT) return StartBattleResult.InvalidFighterCount;
+        if (_selfCharacterList.Count != WarriorsRules.MAX_CHARACTER_COUNT) return StartBattleResult.InvalidFighterCount;
         if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartBattleResult.InvalidFightCharacter;
         if (!_hasOpponent) return StartBattleResult.InvalidOpponent;
         if (_curOpponentTeam == CharacterRarity.None) return StartBattleResult.InvalidOpponentTeam;
@@ -449,7 +432,7 @@ public sealed partial class WarriorsMgr : GameSystem
         _hasOpponent = false;
         _opponentInfo = null;
         _curOpponentTeam = CharacterRarity.None;
-        _currentSeason = TimeSlot.None;
+        _currentSeason = WarriorsTimeSlot.None;
         _selfCharacterList.Clear();
         _fightRecords.Clear();
         _defendUpdateSeconds = 0f;
@@ -509,13 +492,13 @@ public sealed partial class WarriorsMgr : GameSystem
     {
         if (m is not ResPeerlessBaseInfoMessage msg) return;
         _warriorsBaseInfo = msg.BaseInfo;
-        var slot = (TimeSlot)_warriorsBaseInfo.State;
+        var slot = (WarriorsTimeSlot)_warriorsBaseInfo.State;
         if (slot != _currentSeason)
         {
             var old = _currentSeason;
             _currentSeason = slot;
-            if (old is TimeSlot.PreseasonGames or TimeSlot.PlayOff) TimeSlotChangedOverEvent.Raise();
-            else if (old is TimeSlot.AfterPlayOff or TimeSlot.AfterPreseasonGames) TimeSlotChangeBeginEvent.Raise();
+            if (old is WarriorsTimeSlot.PreseasonGames or WarriorsTimeSlot.PlayOff) TimeSlotChangedOverEvent.Raise();
+            else if (old is WarriorsTimeSlot.AfterPlayOff or WarriorsTimeSlot.AfterPreseasonGames) TimeSlotChangeBeginEvent.Raise();
         }
         _settlementTime = _warriorsBaseInfo.LeftTime + TimeManager.Instance.SystemTime;
         SettlementLeftTime = _warriorsBaseInfo.LeftTime;
@@ -604,7 +587,7 @@ public sealed partial class WarriorsMgr : GameSystem
     {
         if (m is not ResPeerlessOpponentMessage msg) return;
         _opponentInfo = msg.Opponent;
-        GradedLadder.TakeOpponent(_opponentInfo, MAX_TEAM_COUNT);
+        GradedLadder.TakeOpponent(_opponentInfo, WarriorsRules.MAX_TEAM_COUNT);
         bool wasPending = _hasOpponent;
         // Before any contest state the flag is only kept here; the state's own copy comes with it.
         HasOpponent = true;

@@ -40,9 +40,9 @@ public sealed class WarriorsOpponent : Component
     {
         _characterType = (CharacterRarity)team.Type;
         labelType.Text = WarriorsUI.Format(TEXT_TYPE, "Team of class {0}", team.Type);
-        labelFightAbility.Text = WarriorsUI.Format(TEXT_POWER, "Power {0}", WarriorsMgr.GetFightAbility(team.GetOppoCharacters()));
-        win.GameObject.SetActive(team.FightResult == (int)WarriorsMgr.FightResult.Win);
-        lose.GameObject.SetActive(team.FightResult == (int)WarriorsMgr.FightResult.Lose);
+        labelFightAbility.Text = WarriorsUI.Format(TEXT_POWER, "Power {0}", WarriorsRules.GetFightAbility(team.GetOppoCharacters()));
+        win.GameObject.SetActive(team.FightResult == (int)WarriorsFightResult.Win);
+        lose.GameObject.SetActive(team.FightResult == (int)WarriorsFightResult.Lose);
     }
 
     /// <summary>A champion's team: class and power; the outcome marks stay as they are.</summary>

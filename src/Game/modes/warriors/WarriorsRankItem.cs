@@ -32,7 +32,7 @@ public sealed class WarriorsRankItem : Component
         r.labelScore = WarriorsUI.Text(go.Transform, "LabelScore", left[2], UIStyle.BodySize, UIStyle.Text, 70);
         r.labelFightTimes = WarriorsUI.Text(go.Transform, "LabelFightTimes", left[3], UIStyle.BodySize, UIStyle.TextDim, 70);
         r.labelWinTimes = WarriorsUI.Text(go.Transform, "LabelWinTimes", left[4], UIStyle.BodySize, UIStyle.TextDim, 70);
-        var teams = local.RightStrip(local.Width * 0.56f).Columns(WarriorsMgr.MAX_TEAM_COUNT, 6);
+        var teams = local.RightStrip(local.Width * 0.56f).Columns(WarriorsRules.MAX_TEAM_COUNT, 6);
         for (int i = 0; i < teams.Length; i++) r.characterList.Add(WarriorsCharactersItem.Create(go.Transform, "Team" + WarriorsUI.Num(i), teams[i], false, false, 70));
         return r;
     }

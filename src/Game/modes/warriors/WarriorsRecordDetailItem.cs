@@ -40,9 +40,9 @@ public sealed class WarriorsRecordDetailItem : Component
         selfCharacter.GameObject.SetActive(selfInfo != null);
         if (selfInfo != null) selfCharacter.SetCharactersInfo(selfInfo);
         opponentCharacter.SetCharactersInfo(opponentInfo);
-        int r = selfInfo?.FightResult ?? (int)WarriorsMgr.FightResult.Lose;
-        lose.GameObject.SetActive(r == (int)WarriorsMgr.FightResult.Lose);
-        win.GameObject.SetActive(r == (int)WarriorsMgr.FightResult.Win);
+        int r = selfInfo?.FightResult ?? (int)WarriorsFightResult.Lose;
+        lose.GameObject.SetActive(r == (int)WarriorsFightResult.Lose);
+        win.GameObject.SetActive(r == (int)WarriorsFightResult.Win);
         labelTeamDescription.Text = WarriorsUI.Format(WarriorsCharactersItem.TEXT_TYPE, "Team of class {0}", opponentInfo.Type);
     }
 }

@@ -34,7 +34,7 @@ public sealed class WarriorsRecordDetailPanel : Component
         p.lose = WarriorsUI.Text(c, "Lose", mid[0], UIStyle.TitleSize + 4, UIStyle.Bad);
         p.lose.Text = UIStyle.Lan(104519, "Lost");
         p.labelScore = WarriorsUI.Text(c, "LabelScore", mid[1], UIStyle.BodySize, UIStyle.Gold);
-        var rows = body.Inset(0, 92, 0, 56).Rows(WarriorsMgr.MAX_TEAM_COUNT, 8);
+        var rows = body.Inset(0, 92, 0, 56).Rows(WarriorsRules.MAX_TEAM_COUNT, 8);
         for (int i = 0; i < rows.Length; i++) p.characterList.Add(WarriorsRecordDetailItem.Create(c, "Team" + WarriorsUI.Num(i), rows[i]));
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), body.BottomStrip(44).Sub(180, 44), UIStyle.SurfaceRaised, 12);
         close.onClick.Add(() => frame.View.Close());

@@ -116,11 +116,11 @@ public sealed class WarriorsSearchOpponentPanel : Component
     {
         var m = Mgr;
         labelPlayerRanking.Text = m.SelfRanking == 0 ? UIStyle.Lan(TEXT_NO_RANK, "None") : WarriorsUI.Num(m.SelfRanking);
-        labelFightTimes.GameObject.SetActive(m.CurrentSeason == WarriorsMgr.TimeSlot.PlayOff && m.SelfRanking is >= 1 and <= WarriorsMgr.PLAY_OFF_RANKS);
+        labelFightTimes.GameObject.SetActive(m.CurrentSeason == WarriorsTimeSlot.PlayOff && m.SelfRanking is >= 1 and <= WarriorsRules.PLAY_OFF_RANKS);
         var g = m.GameOver();
         btnOpponent.GameObject.SetActive(g == WarriorsMgr.GameOverState.Playing);
         // Too few heroes: greyed, and a tap says why.
-        UIStyle.ShowUnavailable(btnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < WarriorsMgr.MIN_CHARACTER_COUNT, UIStyle.Accent);
+        UIStyle.ShowUnavailable(btnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < WarriorsRules.MIN_CHARACTER_COUNT, UIStyle.Accent);
         preseasonGameOver.SetActive(g == WarriorsMgr.GameOverState.PreseasonGamesOver);
         playOffGameOver.SetActive(g == WarriorsMgr.GameOverState.PlayOffOver);
         cannotGameOver.SetActive(g == WarriorsMgr.GameOverState.Unqualified);
@@ -131,7 +131,7 @@ public sealed class WarriorsSearchOpponentPanel : Component
     {
         float t = m.SettlementLeftTime;
         int hours = WarriorsMgr.GetWarriorsSetting()?.NormalCountDown ?? 0;
-        bool show = m.CurrentSeason != WarriorsMgr.TimeSlot.PreseasonGames || t - hours * 3600f <= 0f;
+        bool show = m.CurrentSeason != WarriorsTimeSlot.PreseasonGames || t - hours * 3600f <= 0f;
         string format = m.TimeString();
         string time = StringBuilderExtension.TimeToString2(t);
         // Without a slot there is no format: the bare time stands.
@@ -162,5 +162,5 @@ public sealed class WarriorsSearchOpponentPanel : Component
     /// <summary>Why the contest cannot be entered with too few heroes: its rule, the count held, and the way to more.</summary>
     public static string NotEnoughText() => WarriorsUI.Format(TEXT_NOT_ENOUGH,
         "The warriors contest fields three teams of three different heroes, so it needs {0} heroes; you have {1}. Summon, or gather soul pieces, for more.",
-        WarriorsMgr.MIN_CHARACTER_COUNT, GameManager.Instance.MainPlayer.GetUnlockCharacterCount());
+        WarriorsRules.MIN_CHARACTER_COUNT, GameManager.Instance.MainPlayer.GetUnlockCharacterCount());
 }

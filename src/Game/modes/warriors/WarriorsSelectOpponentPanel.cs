@@ -47,7 +47,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
         p.labelSelfFightScore = WarriorsUI.Text(t, "LabelSelfFightScore", score[0], UIStyle.TitleSize + 6, UIStyle.Good);
         p.labelOpponentFightScore = WarriorsUI.Text(t, "LabelOpponentFightScore", score[1], UIStyle.TitleSize + 6, UIStyle.Bad);
         p.labelSettlementTime = WarriorsUI.Text(t, "LabelSettlementTime", mid[1], UIStyle.BodySize - 2, UIStyle.TextDim);
-        var teams = box.Inset(0, 96, 0, 56).Columns(WarriorsMgr.MAX_TEAM_COUNT, 24);
+        var teams = box.Inset(0, 96, 0, 56).Columns(WarriorsRules.MAX_TEAM_COUNT, 24);
         for (int i = 0; i < teams.Length; i++) p.oppents.Add(WarriorsOpponent.Create(t, "Team" + WarriorsUI.Num(i), teams[i]));
         var bottom = box.BottomStrip(40).Columns(3, 16);
         p.labelMaxWinScore = WarriorsUI.Text(t, "LabelMaxWinScore", bottom[0], UIStyle.BodySize, UIStyle.Good);
@@ -134,7 +134,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
     {
         var m = Mgr;
         var (show, text) = WarriorsSearchOpponentPanel.SettlementText(m);
-        if (m.CurrentSeason == WarriorsMgr.TimeSlot.PreseasonGames) labelSettlementTime.GameObject.SetActive(show);
+        if (m.CurrentSeason == WarriorsTimeSlot.PreseasonGames) labelSettlementTime.GameObject.SetActive(show);
         labelSettlementTime.Text = text;
     }
 

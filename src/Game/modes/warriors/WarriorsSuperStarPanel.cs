@@ -56,7 +56,7 @@ public sealed class WarriorsSuperStarPanel : Component
         p.shiSp = WarriorsUI.Text(c, "ShiSp", date[2], UIStyle.TitleSize, UIStyle.Text);
         p.geSp = WarriorsUI.Text(c, "GeSp", date[3], UIStyle.TitleSize, UIStyle.Text);
         p.monthSp = WarriorsUI.Text(c, "MonthSp", new UIBox(date[4].Left, date[4].Bottom, date[5].Right, date[5].Top), UIStyle.TitleSize, UIStyle.Text);
-        var teams = body.Inset(80, 76, 80, 60).Columns(WarriorsMgr.MAX_TEAM_COUNT, 24);
+        var teams = body.Inset(80, 76, 80, 60).Columns(WarriorsRules.MAX_TEAM_COUNT, 24);
         for (int i = 0; i < teams.Length; i++) p.oppents.Add(WarriorsOpponent.Create(c, "Team" + WarriorsUI.Num(i), teams[i]));
         // A champion's teams are shown, not chosen: no buttons here.
         foreach (var o in p.oppents) o.btnSelect.Enabled = false;

@@ -32,7 +32,7 @@ public sealed class WarriorsTipsPanel : Component
     protected override void OnDestroy() => _openClosePanel.OnOpenStartEvent -= OnPanelOpenStart;
 
     private void OnPanelOpenStart(object? _) =>
-        labelTips.Text = GameManager.Instance.WarriorsMgr.CurrentSeason == WarriorsMgr.TimeSlot.AfterPreseasonGames
+        labelTips.Text = GameManager.Instance.WarriorsMgr.CurrentSeason == WarriorsTimeSlot.AfterPreseasonGames
             ? UIStyle.Lan(TEXT_AFTER_PRESEASON, "The preseason is over; the playoff follows.")
             : UIStyle.Lan(TEXT_AFTER_PLAY_OFF, "The playoff is over; a new season follows.");
 }

@@ -81,7 +81,7 @@ public sealed class WarriorsWinController : ResultChain
         {
             _battleTimes.EnableCloseTrigger = true;
             Attach(_battleTimes.OpenClosePanel, false, OpenScoreChangedPanel);
-            if (m.CurrentSeason == WarriorsMgr.TimeSlot.PreseasonGames && m.IsReceivedDailyWinTimesReward)
+            if (m.CurrentSeason == WarriorsTimeSlot.PreseasonGames && m.IsReceivedDailyWinTimesReward)
             {
                 Order = Chain.MatchOverWithReward;
                 _score.EnableCloseTrigger = true;

@@ -49,6 +49,7 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
         _subs.On(Mgr.BattleFinishedEvent, OnEndBattle);
+        _subs.On(GameManager.Instance.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(Mgr.FightRankListChangedEvent, OnFinalFightRankListChange);
         changeCharacterPanel?.Listen();
     }
@@ -128,9 +129,19 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
         if (GameObject.ActiveInHierarchy) OpenSettlementPanel();
     }
 
+    /// <summary>
+    /// The final ranking, once the server confirmed the end and the fight's own end is answered: while that answer is
+    /// awaited the request's wait takes every tap, the ranking's close among them.
+    /// </summary>
     private void OpenSettlementPanel()
     {
-        if (Mgr.IsBattleConfirmed) settlementPanel?.Open();
+        var battle = GameManager.Instance.Battle;
+        if (Mgr.IsBattleConfirmed && !(battle.IsBattleFinishing && !battle.IsResultConfirmed)) settlementPanel?.Open();
+    }
+
+    private void OnBattleFinished(bool _)
+    {
+        if (GameObject.ActiveInHierarchy) OpenSettlementPanel();
     }
 
     /// <summary>Leaves the boss map: the map's panels close, the town is told to show the world boss again, a running battle is quit.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Battle.Flow;
+using Game.Battle.Flow.Level;
 using Game.Core;
 using Game.Core.Config;
 using Game.Core.Config.Tables;
@@ -481,6 +482,21 @@ public partial class WorldBossMgr : GameSystem
         Log("ResEndWorldBossMessage result:{0}", msg.Result);
         _isBattleSuccess = msg.Result == 0;
         _isBattleConfirmed = true;
+        FinishRunningFight(_isBattleSuccess);
+    }
+
+    /// <summary>
+    /// The event is over for everyone in the map: a fight still running ends now, as the server says (a fallen boss
+    /// waiting out the finish's delay, or time up on the server's clock). Its own end then goes out while the final
+    /// ranking opens, not under it, where the wait for its answer would take the tap that leaves the map.
+    /// </summary>
+    private static void FinishRunningFight(bool isWin)
+    {
+        var battle = GameManager.Instance.Battle;
+        var level = LevelManager.Instance;
+        if (battle.CurBattleSystemType != BattleSystemType.WorldBoos || !battle.IsBattleRunning || !level.IsStart || level.IsFinished || level.IsFinishing) return;
+        if (LevelFinishManager.Instance.IsLevelFinishing) LevelFinishManager.Instance.FinishLevel();
+        else level.FinishLevel(isWin);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)

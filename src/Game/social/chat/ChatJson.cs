@@ -11,11 +11,9 @@ namespace Game.Social.Chat;
 public static class ChatJson
 {
     /// <summary>The code module written after each class name.</summary>
-    public const string MODULE = "Game";
+    public const string MODULE = ChatLinkText.MODULE;
     /// <summary>Longer texts are not parsed (they come from other players).</summary>
     public const int MAX_LENGTH = 2048;
-
-    private static readonly JsonWriterOptions Options = new() { Indented = false };
 
     public static string Write(ChatLink link) => link switch
     {
@@ -25,12 +23,7 @@ public static class ChatJson
             w.WriteNumber("PlayerId", p.PlayerId);
             w.WriteNumber("Type", p.Type);
         }),
-        JoinGangLink g => Write(nameof(JoinGangLink), w =>
-        {
-            w.WriteNumber("GangId", g.GangId);
-            w.WriteString("GangName", g.GangName);
-            w.WriteNumber("Type", g.Type);
-        }),
+        JoinGangLink g => ChatLinkText.JoinGang(g.GangId, g.GangName),
         _ => "",
     };
 
@@ -41,19 +34,7 @@ public static class ChatJson
         w.WriteNumber("second", voice.second);
     });
 
-    private static string Write(string type, Action<Utf8JsonWriter> members)
-    {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Options))
-        {
-            w.WriteStartObject();
-            w.WriteString("$type", type + ", " + MODULE);
-            members(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray()).Replace("\n", "", StringComparison.Ordinal)
-            .Replace("[", "\\u005B", StringComparison.Ordinal).Replace("]", "\\u005D", StringComparison.Ordinal);
-    }
+    private static string Write(string type, Action<Utf8JsonWriter> members) => ChatLinkText.Write(type, members);
 
     /// <summary>A link of one of the two link classes, or null.</summary>
     public static ChatLink? ReadLink(string? text)

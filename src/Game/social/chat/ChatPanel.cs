@@ -384,6 +384,10 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     private static string Strip(UIInput input) => UITextLayout.StripMarkup(input.Value).Trim();
 
+    // The tap on Send took the keyboard focus; the next line is typed where the last one was, also when a dialog
+    // opens over the chat meanwhile.
+    private static void KeepTyping(UIInput input) => input.IsSelected = true;
+
     public void SendMsg()
     {
         switch (_curChatChannel)
@@ -405,6 +409,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 }
                 Mgr.ReqSendWhisperMsg(to, content, ChatContentType.Text);
                 whisperMsgContentInput.Value = "";
+                KeepTyping(whisperMsgContentInput);
                 break;
             }
             case ChatChannel.Gang:
@@ -414,6 +419,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 if (NothingTyped(content)) return;
                 Mgr.ReqSendGangMsg(content, ChatContentType.Text);
                 gangMsgContentInput.Value = "";
+                KeepTyping(gangMsgContentInput);
                 break;
             }
             default:
@@ -433,6 +439,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 }
                 else Mgr.ReqSendWorldMsg(content, ChatContentType.Text);
                 worldMsgContentInput.Value = "";
+                KeepTyping(worldMsgContentInput);
                 break;
             }
         }

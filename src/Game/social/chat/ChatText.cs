@@ -15,10 +15,10 @@ public static class ChatText
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    private const string OPEN = "[url=", CLOSE_TEXT = "[u]", CLOSE = "[/u][/url]";
+    private const string OPEN = ChatLinkText.OPEN, CLOSE_TEXT = ChatLinkText.CLOSE_TEXT, CLOSE = ChatLinkText.CLOSE;
 
     /// <summary>The link markup around a visible text, the text escaped.</summary>
-    public static string LinkMarkup(string json, string visible) => OPEN + json + "]" + CLOSE_TEXT + UITextLayout.Escape(visible) + CLOSE;
+    public static string LinkMarkup(string json, string visible) => ChatLinkText.Markup(json, visible);
 
     public static string Name(string? name) => UITextLayout.Escape(name);
 

@@ -11,7 +11,7 @@ namespace Game.Social.Mail;
 /// <summary>The opened mail: subject, sender, time, the filled body, its items and currencies, and the collect (or close) button.</summary>
 public sealed class MailContent : Component
 {
-    public const int TEXT_PICK = 3002, TEXT_CLOSE = 3003, TEXT_FULL = 129381;
+    public const int TEXT_PICK = 3002, TEXT_CLOSE = 3003, TEXT_ATTACHMENTS = 3004, TEXT_FULL = 129381;
 
     public UILabel labTitle = null!, labContent = null!, labSender = null!, labTime = null!, labBtn = null!;
     public UIButton btnPick = null!;
@@ -49,7 +49,7 @@ public sealed class MailContent : Component
         p.labContent.Height = (int)body.Height;
         var annex = inner.Inset(0, inner.Height - 186, 0, 0);
         p.annexTitle = WarriorsUI.Text(c, "annexTitle", annex.TopStrip(24), UIStyle.BodySize - 2, UIStyle.TextDim, 4);
-        p.annexTitle.Text = UIStyle.Lan(9430001, "Attachments");
+        p.annexTitle.Text = UIStyle.Lan(TEXT_ATTACHMENTS, "Attachments");
         p.reward = UITools.AddChild(c, "reward");
         p.currency = UITools.AddChild(c, "currency");
         // Items on the left half, currencies on the right, one row over the button.

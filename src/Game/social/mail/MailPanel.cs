@@ -15,7 +15,8 @@ namespace Game.Social.Mail;
 [Panel(PanelType.MailPanel)]
 public sealed class MailPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_NO_MAIL = 3001, ROWS = 6, WIDTH = 820, HEIGHT = 560;
+    // The mail texts are the 3000s; the 9430000s are the friends panels'.
+    public const int TEXT_NO_MAIL = 3001, TEXT_TITLE = 3005, TEXT_COLLECT_ALL = 3006, ROWS = 6, WIDTH = 820, HEIGHT = 560;
 
     public UIButton btnClose = null!, btnGetAllAttch = null!;
     public UIWrapContent wrapMail = null!;
@@ -33,7 +34,7 @@ public sealed class MailPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.MailPanel) + Global.LANGUAGE_VERSION, 40, WIDTH, HEIGHT, UIStyle.Lan(9430002, "Mail"));
+        var frame = UIStyle.Dialog(nameof(PanelType.MailPanel) + Global.LANGUAGE_VERSION, 40, WIDTH, HEIGHT, UIStyle.Lan(TEXT_TITLE, "Mail"));
         frame.View.panelType = PanelType.MailPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<MailPanel>();
@@ -44,7 +45,7 @@ public sealed class MailPanel : Component, IBackKeyHandler
         p.labNomail = WarriorsUI.Text(c, "labNomail", listBox.Sub(400, 40), UIStyle.BodySize, UIStyle.TextDim, 70);
         var bottom = frame.Body.BottomStrip(44).Columns(2, 24);
         p.btnClose = UIStyle.Button(c, "btnClose", UIStyle.Lan(891003, "Back"), bottom[0].Sub(200, 44), UIStyle.SurfaceRaised, 12);
-        p.btnGetAllAttch = UIStyle.Button(c, "btnGetAllAttch", UIStyle.Lan(9430003, "Collect all"), bottom[1].Sub(200, 44), UIStyle.Accent, 12);
+        p.btnGetAllAttch = UIStyle.Button(c, "btnGetAllAttch", UIStyle.Lan(TEXT_COLLECT_ALL, "Collect all"), bottom[1].Sub(200, 44), UIStyle.Accent, 12);
         p.mailContent = MailContent.Create(c, UIBox.Of(frame.Card).Inset(30, 60, 30, 30));
         p.btnClose.onClick.Add(p.OnClose);
         p.btnGetAllAttch.onClick.Add(p.OnGetAllAttach);
@@ -110,7 +111,7 @@ public sealed class MailPanel : Component, IBackKeyHandler
             reward.UpdateReward(Mgr.CurAttachRewardList, null, null, true);
     }
 
-    public const int TEXT_NOTHING = 9430011;
+    public const int TEXT_NOTHING = 3007;
 
     public void OnGetAllAttach()
     {

@@ -224,7 +224,7 @@ public sealed class DeathPowerPanel : Component
         AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(129377, "This needs the privilege card. Get one now?"), yes =>
         {
             if (!yes) return;
-            int id = cards.GetMonthCard(Economy.MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0;
+            int id = cards.GetMonthCard(Economy.MonthCardType.Privilege)?.CommodityId ?? 0;
             AlertMgr.Instance.OpenRechargeSoul(id, false);
         });
     }

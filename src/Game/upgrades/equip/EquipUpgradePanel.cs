@@ -329,7 +329,7 @@ public sealed class EquipUpgradePanel : Component
         AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NEED_CARD, "One-key upgrades need the privilege card. Get one now?"), yes =>
         {
             if (!yes) return;
-            int id = Gm.MonthCardMgr.GetMonthCard(MonthCard.MonthCardType.Privilege)?.CommodityId ?? 0;
+            int id = Gm.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0;
             AlertMgr.Instance.OpenRechargeSoul(id, false);
         });
 

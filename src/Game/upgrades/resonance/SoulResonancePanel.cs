@@ -39,7 +39,7 @@ public sealed class SoulResonancePanel : Component, IBackKeyHandler
         var srows = UIStack.Down(side, 10);
         UILayout.Place(UIStyle.Label(c, "ChoiceTitle", UIStyle.Lan(246144, "Taken into battle"), UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, 10), srows.Next(28));
         var slots = new List<SoulResonanceIco>();
-        for (int i = 0; i < SoulResonanceMgr.MAX_SELECT_COUNT; i++)
+        for (int i = 0; i < SoulResonanceRules.MAX_SELECT_COUNT; i++)
             slots.Add(SoulResonanceIco.Create(c, "Slot" + i.ToString(CultureInfo.InvariantCulture), 64, srows.Next(92).Center + new Vector2(0, 8), false, 8));
         var selBox = srows.Next(46);
         var select = UILayout.PlaceControl(UIStyle.Button(c, "SelectBtn", UIStyle.Lan(102403, "Change"), selBox, UIStyle.Accent, 6), selBox);

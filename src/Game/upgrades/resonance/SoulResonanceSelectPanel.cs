@@ -35,9 +35,9 @@ public sealed class SoulResonanceSelectPanel : Component, IBackKeyHandler
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 8);
         var slotRow = rows.Next(96);
-        var slotCells = slotRow.Columns(SoulResonanceMgr.MAX_SELECT_COUNT, 24);
+        var slotCells = slotRow.Columns(SoulResonanceRules.MAX_SELECT_COUNT, 24);
         var slots = new List<SoulResonanceIco>();
-        for (int i = 0; i < SoulResonanceMgr.MAX_SELECT_COUNT; i++)
+        for (int i = 0; i < SoulResonanceRules.MAX_SELECT_COUNT; i++)
             slots.Add(SoulResonanceIco.Create(c, "Slot" + i.ToString(CultureInfo.InvariantCulture), 64, slotCells[i].Center + new Vector2(0, 8), false, 8));
         var bottom = rows.Rest.BottomStrip(48);
         var listBox = rows.Rest.Inset(0, 0, 0, 56);

@@ -101,9 +101,9 @@ public sealed class SkeletonSkill : Component
         var row = SoulSkeletonMgr.GetSpiritSkeletonSkillsConfig(_skillId);
         int condition = row?.Condition ?? 0, stage = SoulSkeletonMgr.GetStage(condition), star = SoulSkeletonMgr.GetSkeletonStarNum(condition);
         int text = 101510;
-        if (row?.Type == (int)SoulSkeletonMgr.SkillType.Survive)
+        if (row?.Type == (int)SkeletonSkillType.Survive)
         {
-            bool card = GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal);
+            bool card = GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCardType.Normal);
             bool level = mgr.CurSoulSkeletonId >= condition;
             text = !card && !level ? 101567 : !card ? 101566 : 101565;
         }

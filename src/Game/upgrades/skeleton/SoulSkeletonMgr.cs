@@ -18,7 +18,6 @@ namespace Game.Upgrades.Skeleton;
 public partial class SoulSkeletonMgr : GameSystem
 {
     public enum ChangeType { None = 0, Upgrade = 1, Breach = 2 }
-    public enum SkillType { Normal = 0, Survive = 1, Dead = 2 }
     public enum SoulSkeletonResult { Success = 0, NotOpen = 1, MaxLevel = 2, NotMaterial = 3, InvalidSoulSkeleton = 4 }
 
     /// <summary>The state the server last sent; id 0 until it has sent one.</summary>
@@ -142,13 +141,13 @@ public partial class SoulSkeletonMgr : GameSystem
 
     // ---- skills ----
 
-    private static bool HasMonthCard => Game?.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal) ?? false;
+    private static bool HasMonthCard => Game?.MonthCardMgr.HasMonthCard(MonthCardType.Normal) ?? false;
 
     public bool IsSkillActive(int skillId) => _skeletonInfo.activeSkillList.Contains(skillId);
     public bool IsSkillEnable(int skillId) => _skeletonInfo.enableSkillList.Contains(skillId);
 
     /// <summary>Some skill of the kind is active or comes with the next step.</summary>
-    public bool IsSkillActive(SkillType type)
+    public bool IsSkillActive(SkeletonSkillType type)
     {
         foreach (var row in SkillRows)
             if (row.Type == (int)type && (IsSkillActive(row.Skillid) || IsWillActiveSkillId(row.Skillid))) return true;
@@ -159,7 +158,7 @@ public partial class SoulSkeletonMgr : GameSystem
     public bool IsWillActiveSkillId(int skillId)
     {
         if (GetSpiritSkeletonSkillsConfig(skillId) is not { } row) return false;
-        if (row.Type == (int)SkillType.Survive && !HasMonthCard) return false;
+        if (row.Type == (int)SkeletonSkillType.Survive && !HasMonthCard) return false;
         if (IsSkillActive(skillId)) return false;
         return GetNextSkeletonConfig(CurSoulSkeletonId)?.ModelID == row.Condition;
     }
@@ -286,7 +285,7 @@ public partial class SoulSkeletonMgr : GameSystem
             {
                 if (Skills?.FindConfigById(id) is not { } row) continue;
                 if (cur < row.Condition) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, condition, id, cur, row.Condition));
-                if (row.Type == (int)SkillType.Survive && !card) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, noCard, id, cur));
+                if (row.Type == (int)SkeletonSkillType.Survive && !card) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, noCard, id, cur));
             }
         }
         Check(_skeletonInfo.activeSkillList, "Server activeSkillId:{0} is Invalid, curSkeletonId:{1} not meet skillCondition:{2} ",
@@ -306,14 +305,14 @@ public partial class SoulSkeletonMgr : GameSystem
     {
         if (!_isSystemOpen) return;
         bool card = HasMonthCard;
-        if (!card) RemoveSkill(SkillType.Survive);
+        if (!card) RemoveSkill(SkeletonSkillType.Survive);
         int state = card ? 0 : 1;
         VantorNetWork.Instance.SendMessage(new ReqSoulSkeletonInfoMessage { MonthCardState = state });
         if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "ReqSoulSkeletonInfoMessage hasMonthCard:{0} ---->", state));
         SkillStateChangeEvent.Raise();
     }
 
-    private void RemoveSkill(SkillType type)
+    private void RemoveSkill(SkeletonSkillType type)
     {
         foreach (var row in SkillRows)
         {

@@ -167,8 +167,8 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
         _w.Aura.Color = TrackPanelView.EffectColor(100 + cur / 100);
         _w.StageLabel.Text = _rankLevel.Text;
         TrackPanelView.ShowStars(_w.Stars, SoulSkeletonMgr.GetMaxStarById(cur), mgr.CurStar);
-        _lock1.SetActive(!GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCard.MonthCardType.Normal));
-        _lock2.SetActive(!mgr.IsSkillActive(SoulSkeletonMgr.SkillType.Dead));
+        _lock1.SetActive(!GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCardType.Normal));
+        _lock2.SetActive(!mgr.IsSkillActive(SkeletonSkillType.Dead));
         _curAttr.Init(cur);
         int next = SoulSkeletonMgr.GetNextSkeletonId(cur);
         bool top = next == cur;

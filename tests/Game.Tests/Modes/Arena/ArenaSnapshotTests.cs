@@ -65,7 +65,7 @@ public sealed class ArenaSnapshotTests
     [InlineData(1, 8000, 32)]
     [InlineData(0, 7500, 15)]
     public void An_extra_challenge_costs_its_listed_price_the_last_one_past_the_list_discounted(int bought, int discount, int price) =>
-        Assert.Equal(price, ArenaMgr.GetAddTimesCost([20, 40, 60, 100], bought, discount));
+        Assert.Equal(price, ArenaRules.GetAddTimesCost([20, 40, 60, 100], bought, discount));
 
     [Theory]
     [InlineData(10, new[] { 8, 9, 10 }, new[] { 7, 11 })]

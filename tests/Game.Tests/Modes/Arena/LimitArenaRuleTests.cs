@@ -21,13 +21,13 @@ public sealed class LimitArenaRuleTests
     [Theory]
     [MemberData(nameof(Rules))]
     public void A_rule_scans_its_types_in_order_and_5_ends_the_scan_on_the_sex(int type, int sex, int[] rule, bool admitted) =>
-        Assert.Equal(admitted, LimitArenaMgr.IsMeetFightingRule(new LimitArenaConfig { Id = 1, CharacterType = rule }, new CharacterConfig { Id = 1001, CharacterType = type, Sex = sex }));
+        Assert.Equal(admitted, LimitArenaTeamRules.IsMeetFightingRule(new LimitArenaConfig { Id = 1, CharacterType = rule }, new CharacterConfig { Id = 1001, CharacterType = type, Sex = sex }));
 
     [Fact]
     public void A_missing_rule_or_character_admits_nobody()
     {
-        Assert.False(LimitArenaMgr.IsMeetFightingRule(null, new CharacterConfig { Id = 1001, CharacterType = 1 }));
-        Assert.False(LimitArenaMgr.IsMeetFightingRule(new LimitArenaConfig { CharacterType = [1] }, null));
+        Assert.False(LimitArenaTeamRules.IsMeetFightingRule(null, new CharacterConfig { Id = 1001, CharacterType = 1 }));
+        Assert.False(LimitArenaTeamRules.IsMeetFightingRule(new LimitArenaConfig { CharacterType = [1] }, null));
     }
 
     [Theory]

@@ -165,6 +165,8 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     /// <summary>Completes a held finish.</summary>
     public void FinishLevel()
     {
+        _delayFinishTimer?.Cancel();
+        _delayFinishTimer = null;
         if (_isLevelFinishing) RunFinish(true, true);
         else Debugger.LogWarning("Level is not valid to finish!");
     }

@@ -17,7 +17,7 @@ public sealed class LevelInitializer : Component
     {
         var level = LevelManager.Instance;
         level.RegisterLevelInitializer();
-        GC.Collect();
+        Game.Assets.Memory.MemoryManager.Collect();
         if (uiGroup != UIGroupType.Count && UIManager.RawInstance is { IsDestroyed: false } ui) ui.CurUiGroupType = uiGroup;
         level.OnLevelLoaded();
     }

@@ -101,7 +101,7 @@ public sealed class LevelLoader : Singleton<LevelLoader>
     internal void ContinueLoading()
     {
         if (Global.LOG) Debugger.Log("Start load new level: " + _newLevel);
-        GC.Collect();
+        Game.Assets.Memory.MemoryManager.Collect();
         if (Service is not { } service) return;
         if (_isAsyncLoad)
         {

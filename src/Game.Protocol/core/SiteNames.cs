@@ -1,0 +1,15 @@
+namespace Game.Core;
+
+/// <summary>
+/// The names the client and the server agree on outside the game link: the game's alias in the publisher's forms,
+/// the login site's files and the payment endpoints.
+/// </summary>
+public static class SiteNames
+{
+    public const string GAME_ALIAS = "qmvten";
+    public const string TEXT_SUFFIX = ".txt";
+    public const string LOGIN_ANNOUNCEMENT = "announcement";
+    public const string SERVER_LIST = "ServerList";
+    public const string PAY_PAYLOAD_PATH = "/payPayload";
+    public const string PAY_NOTICE_PATH = "/payNotice";
+}

@@ -1,0 +1,3 @@
+namespace Game.MiniGames.HotSpring;
+
+public enum TakeBathMode { Normal = 0, Ten = 1 }

@@ -1,0 +1,3 @@
+namespace Game.Modes.Escort;
+
+public enum EscortChageCargoMode { Auto = 0, Hand = 1 }

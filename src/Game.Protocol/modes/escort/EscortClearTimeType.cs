@@ -1,0 +1,3 @@
+namespace Game.Modes.Escort;
+
+public enum EscortClearTimeType { Change = 0, Speed = 1 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using CsCheck;
+using Engine.Graphics;
+using Engine.Hosting;
+using Engine.Scene;
+using Engine.Scene.Renderers;
+using Kind = Engine.Hosting.HeadlessRenderer.Kind;
+
+namespace Engine.Tests.Scene;
+
+/// <summary>
+/// A pass skips the renderers outside its camera's view: the picture is the one drawing them all gives, less only
+/// draws that land wholly off screen, in the same order.
+/// </summary>
+public sealed class ViewCullingTests
+{
+    private const float THICKNESS = 6f;
+
+    [Fact]
+    public void Skipping_what_lies_outside_the_view_leaves_every_draw_on_screen_in_its_order()
+    {
+        int skipped = 0, onScreen = 0;
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            int width = r.Next(2) == 0 ? 1138 : 1400, height = 640;
+            using var host = new HeadlessHost(width, height);
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.OrthographicSize = r.Next(3) == 0 ? 200f + r.Next(400) : 320f;
+            camera.Transform.Position = new Vector3(r.Next(-2000, 2000), r.Next(-300, 300), 0f);
+            var tex = Texture2D.FromPixels("dot", 8, 4, new byte[8 * 4 * 4]);
+            float F(float span) => (float)(r.NextDouble() * 2 - 1) * span;
+            var movers = new List<Transform>();
+            for (int i = 0; i < 60; i++)
+            {
+                // Around the view and well past it, some under a parent that moves, turns or mirrors them.
+                var go = new GameObject("r" + i);
+                if (r.Next(3) == 0)
+                {
+                    var parent = new GameObject("p" + i);
+                    parent.Transform.Position = new Vector3(camera.Transform.Position.X + F(1500), camera.Transform.Position.Y + F(600), 0f);
+                    parent.Transform.LocalScale = new Vector3(r.Next(2) == 0 ? -1.5f : 1f, 1f, 1f);
+                    parent.Transform.LocalRotation = r.Next(3) == 0 ? F(180) : 0f;
+                    go.Transform.SetParent(parent.Transform, false);
+                    go.Transform.LocalPosition = new Vector3(F(300), F(300), 0f);
+                    movers.Add(parent.Transform);
+                }
+                else go.Transform.Position = new Vector3(camera.Transform.Position.X + F(1800), camera.Transform.Position.Y + F(700), 0f);
+                if (r.Next(4) == 0) go.Transform.LocalRotation = F(180);
+                Renderer made;
+                switch (r.Next(4))
+                {
+                    case 0:
+                        var sprite = go.AddComponent<SpriteRenderer>();
+                        sprite.Sprite = Sprite.WholeTexture(tex);
+                        if (r.Next(2) == 0) sprite.Size = new Vector2(r.Next(1, 400), r.Next(1, 300));
+                        made = sprite;
+                        break;
+                    case 1:
+                        var shape = go.AddComponent<ShapeRenderer>();
+                        shape.Shape = (ShapeKind)r.Next(5);
+                        shape.Size = new Vector2(r.Next(-50, 500), r.Next(-50, 300));
+                        shape.Thickness = THICKNESS;
+                        shape.LineEnd = new Vector2(F(900), F(400));
+                        made = shape;
+                        break;
+                    case 2:
+                        var particles = go.AddComponent<ParticleSystem>();
+                        (particles.burst, particles.rate, particles.speed, particles.lifetime) = (r.Next(0, 12), r.Next(0, 30), r.Next(0, 600), 0.5f + (float)r.NextDouble());
+                        (particles.startSize, particles.endSize) = (r.Next(1, 60), r.Next(0, 120));
+                        particles.gravity = new Vector2(0f, -r.Next(0, 800));
+                        particles.shape = (ParticleShape)r.Next(2);
+                        made = particles;
+                        break;
+                    default:
+                        var text = go.AddComponent<TextRenderer>();
+                        text.Text = "far " + i;
+                        made = text;
+                        break;
+                }
+                made.SortingOrder = r.Next(3);
+            }
+            for (int frame = 0; frame < 6; frame++)
+            {
+                foreach (var t in movers) t.Position += new Vector3(F(200), F(60), 0f);
+                camera.Transform.Position += new Vector3(F(150), 0f, 0f);
+                RenderPipeline.Culls = true;
+                host.Step();
+                var culled = host.Renderer.Commands.ToList();
+                // The same state drawn again, every renderer drawn.
+                RenderPipeline.Culls = false;
+                host.Renderer.BeginFrame();
+                Runtime.Render(host.Renderer);
+                var all = host.Renderer.Commands.ToList();
+                int j = 0;
+                foreach (var c in all)
+                {
+                    if (j < culled.Count && culled[j] == c) { j++; continue; }
+                    Assert.False(Touches(c, width, height), $"seed {seed} frame {frame}: {c.Kind} at {c.Rect} was skipped but shows");
+                    skipped++;
+                }
+                Assert.Equal(culled.Count, j);
+                onScreen += culled.Count;
+            }
+        }, iter: 60, threads: 1); // one world per process
+        Assert.True(skipped > onScreen / 10, $"only {skipped} draws were skipped beside {onScreen} kept");
+    }
+
+    /// <summary>Whether a draw reaches the screen, its lines' and outlines' thickness counted.</summary>
+    private static bool Touches(HeadlessRenderer.Command c, float width, float height)
+    {
+        var rect = c.Rect;
+        float x0 = MathF.Min(rect.X, rect.X + rect.Width), x1 = MathF.Max(rect.X, rect.X + rect.Width);
+        float y0 = MathF.Min(rect.Y, rect.Y + rect.Height), y1 = MathF.Max(rect.Y, rect.Y + rect.Height);
+        // The pass names the renderer behind each draw.
+        if (c.Kind == Kind.Texture && c.Mark.Widget is SpriteRenderer { Transform.Rotation: not 0f })
+        {
+            // Turned about its centre, a picture reaches as far as half its diagonal.
+            float reach = MathF.Sqrt(rect.Width * rect.Width + rect.Height * rect.Height) * 0.5f;
+            var centre = rect.Center;
+            (x0, x1, y0, y1) = (centre.X - reach, centre.X + reach, centre.Y - reach, centre.Y + reach);
+        }
+        // A line reaches half its thickness past its points; an outline of a rectangle turned inside out, its thickness.
+        float pad = c.Kind is Kind.Line or Kind.RectLines ? THICKNESS : 0f;
+        return c.Kind == Kind.Clear || (x1 + pad >= 0f && x0 - pad <= width && y1 + pad >= 0f && y0 - pad <= height);
+    }
+}
