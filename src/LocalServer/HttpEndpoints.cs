@@ -322,7 +322,9 @@ public sealed class HttpEndpoints : IDisposable
             }
             held.Clear();
         }
-        try { listener.Stop(); listener.Close(); } catch (ObjectDisposedException) { }
+        // Close alone: after a Stop, the listener's Close removes its prefix a second time, and the runtime binds the
+        // port again to do so, failing when another endpoint or socket took it in between, or taking that one's prefix.
+        try { listener.Close(); } catch (ObjectDisposedException) { }
         try { loop?.Wait(TimeSpan.FromSeconds(2)); } catch (AggregateException) { }
         stopping.Dispose();
     }

@@ -42,7 +42,9 @@ public class CampSpecialTests
         var unlock = rig.Game.SystemUnLockMgr;
         Assert.True(unlock.IsSystemUnlock(SystemType.Camp, (int)CampEntranceType.LimitCharge));
         var main = Special.GetMainCampByGroup(40)!;
-        Assert.InRange(main.OverTimeLeft, 3590, 3600);
+        // The hour counts down on the game's dates clock, which is the wall's: a loaded machine spends many seconds
+        // of it on the steps above.
+        Assert.InRange(main.OverTimeLeft, 3540, 3600);
         Assert.Equal([1, 2, 3], main.subTabInfoList.Select(v => v.SubGroup));
 
         camps.EndExtended(3901, 3902, 3903);

@@ -177,9 +177,10 @@ public class UnlimitTests
         var (rig, players, me) = PlayerTown.Enter();
         using var _r = rig;
         var board = OpenBoard(rig);
-        // The server's clock three seconds short of the clearing.
+        // The server's clock three seconds short of the clearing (counted from the clearing it set at its start,
+        // not from a period after now: its clock kept running while the player logged in).
         var clock = players.Clock;
-        long late = clock() + rig.Login.World.Unlimit.LuckClearPeriod - 3;
+        long late = clock() + rig.Login.World.Unlimit.SecondsToLuckClear() - 3;
         players.Clock = () => late;
         rig.Login.World.Unlimit.SendLuckClear(me);
         rig.StepUntil(() => Mgr.LuckyLeftClearTime is > 0f and <= 3f, 60, "count-down in");

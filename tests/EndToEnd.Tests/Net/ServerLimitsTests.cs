@@ -240,6 +240,9 @@ public sealed class ServerLimitsTests
     public void Of_200_clients_logging_in_at_once_the_default_64_get_in_and_every_other_reads_that_the_server_is_full()
     {
         using var world = LocalWorld.Start();
+        // Every link is opened before any logs in: on a loaded machine the last opens and the threads' starts can
+        // take longer than the refused links' usual few seconds to ask, which is not what this test is about.
+        world.Server.RefuseTimeout = TimeSpan.FromSeconds(60);
         var clients = Enumerable.Range(0, 200).Select(_ => new RawClient(world.Server)).ToList();
         try
         {

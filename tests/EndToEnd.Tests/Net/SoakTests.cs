@@ -16,6 +16,7 @@ namespace EndToEnd.Tests.Net;
 /// stay under <see cref="RETAINED_BOUND_MB"/> after the storm and the heap under <see cref="PEAK_BOUND_MB"/>
 /// during it. The whole run is bounded in count and time and sends only to 127.0.0.1.
 /// </summary>
+[Collection(nameof(SoakTests))]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int FLOODERS = 4, FRAMES_EACH = 5_000, FEEDBACK_BYTES = 10_000;
@@ -172,3 +173,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         return int.Parse(Encoding.ASCII.GetString(buffer, 9, 3), System.Globalization.CultureInfo.InvariantCulture);
     }
 }
+
+/// <summary>The soak measures the process's heap and forces full collections, so it runs with no other test beside it.</summary>
+[CollectionDefinition(nameof(SoakTests), DisableParallelization = true)]
+public sealed class SoakTestsAlone { }

@@ -48,9 +48,19 @@ public sealed class TestNetModule : INetModule
         if (Interlocked.Exchange(ref added, 1) == 0) NetModules.Add(Instance);
     }
 
-    public readonly MessageEvent OnResTestLockMessage = new();
-    public readonly MessageEvent OnResTestEchoMessage = new();
-    public readonly MessageEvent OnResTestPushMessage = new();
+    // The module is added once for the process, but each world's client hears its own answers: tests side by side
+    // would otherwise count one another's echoes.
+    private sealed class Events
+    {
+        public readonly MessageEvent Lock = new(), Echo = new(), Push = new();
+    }
+
+    private static readonly Engine.Scene.WorldLocal<Events> events = new(() => new Events());
+
+    /// <summary>The current world's events (a network manager registers those of the world it is made in).</summary>
+    public MessageEvent OnResTestLockMessage => events.Value.Lock;
+    public MessageEvent OnResTestEchoMessage => events.Value.Echo;
+    public MessageEvent OnResTestPushMessage => events.Value.Push;
 
     public void Regist(Protocol protocol)
     {

@@ -12,6 +12,8 @@ namespace EndToEnd.Tests.Support;
 public static class PeerStepping
 {
     private const int CATCH_UP_MS = 3000;
+    // 20 ms each: half a minute of the peer doing nothing at all.
+    private const int QUIET_SPELLS = 1500;
 
     /// <param name="awaitsNothing">While true the client expects nothing from the peer (a played road in the game with
     /// no locked request out), so a quiet frame does not wait for it: long plays step at the host's pace.</param>
@@ -62,10 +64,14 @@ public static class PeerStepping
         for (int waited = 0; waited < CATCH_UP_MS && serverBehind(); waited += 10) activity.WaitOne(10);
     }
 
-    /// <summary>Waits, without stepping the client, until the condition holds; the budget counts quiet spells only, so a long burst of activity does not use it up.</summary>
+    /// <summary>
+    /// Waits, without stepping the client, until the condition holds; the budget counts quiet spells only, so a long
+    /// burst of activity does not use it up, and is generous: beside other tests a server thread can go unscheduled
+    /// for seconds.
+    /// </summary>
     public static void WaitForPeer(WaitHandle activity, Func<bool> condition, string what)
     {
-        for (int quiet = 0, i = 0; quiet < 150 && i < 1_000_000; i++)
+        for (int quiet = 0, i = 0; quiet < QUIET_SPELLS && i < 1_000_000; i++)
         {
             if (condition()) return;
             if (!activity.WaitOne(20)) quiet++;

@@ -61,6 +61,9 @@ internal sealed class WorldClient : IDisposable
         Global.DEBUG = Global.LOG = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
         EngineLog.MessageReceived += listener;
+        // The log is kept here and shown with a failure; written to the console as well, the lines of every test
+        // running beside this one would queue on the one console's lock.
+        EngineLog.Sink = null;
         oldData = Application.PersistentDataPath;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "e2e-" + Guid.NewGuid().ToString("N"));
         Application.PersistentDataPath = DataDir;
