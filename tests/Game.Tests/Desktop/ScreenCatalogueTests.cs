@@ -3,6 +3,9 @@ using Game.Desktop;
 namespace Game.Tests.Desktop;
 
 /// <summary>The catalogue finds its screens by reflection: what a declaration must be for a screen to run at all.</summary>
+// Alone: rendering two whole games, each with its start-up's workers, beside the assembly's other tests starved
+// those workers until the login screen was captured before it was built.
+[Collection(nameof(ScreenCatalogueTests))]
 public class ScreenCatalogueTests
 {
     [Fact]
@@ -53,3 +56,6 @@ public class ScreenCatalogueTests
         }
     }
 }
+
+[CollectionDefinition(nameof(ScreenCatalogueTests), DisableParallelization = true)]
+public sealed class ScreenCatalogueTestsAlone;
