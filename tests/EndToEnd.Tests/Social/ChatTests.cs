@@ -331,6 +331,36 @@ public class ChatTests
     }
 
     [Fact]
+    public void A_gm_typing_item_and_mail_commands_by_keys_gets_the_gold_and_a_mail_to_claim()
+    {
+        using var rig = Town();
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var panel = OpenChat(rig);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            var at = UICamera.WorldToScreen(panel.worldMsgContentInput.Transform.Position, panel.worldMsgContentInput.GameObject.Layer);
+            int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+            hands.Tap(new Vector2(at.X, at.Y));
+            hands.Type("&item 2 5000000");
+            hands.TapKey(Engine.Input.KeyCode.Enter);
+            rig.StepUntil(() => !hands.Busy, 60, "typed");
+            rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 5_000_000, 100, "gold granted");
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Any(m => m.Content.Contains("5000000 gold", StringComparison.Ordinal)), 100, "the GM says what it did");
+
+            int mails = GameManager.Instance.MailMgr.MailInfo.Count;
+            hands.Type("&mail 20101 3");
+            hands.TapKey(Engine.Input.KeyCode.Enter);
+            rig.StepUntil(() => !hands.Busy, 60, "typed");
+            rig.StepUntil(() => GameManager.Instance.MailMgr.MailInfo.Count == mails + 1, 100, "the GM's mail");
+            var mail = GameManager.Instance.MailMgr.MailInfo.Single(m => m.SenderName == "GM");
+            Assert.Equal((20101, 3), (mail.AttachInfo.Single().ItemId, mail.AttachInfo.Single().ItemCount));
+        }
+        finally { hands.Detach(); }
+    }
+
+    [Fact]
     public void A_gms_help_arrives_whole_in_the_whisper_list_a_row_for_every_command()
     {
         using var rig = Town();
