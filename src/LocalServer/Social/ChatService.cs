@@ -446,7 +446,7 @@ public sealed class ChatService
     /// <summary>The id and name the answers to GM commands come from, as a whisper (no account has this id).</summary>
     public const long GM_SENDER_ID = -1;
     public const string GM_SENDER_NAME = "GM";
-    public const string NOT_GM = "refused: this account is no GM";
+    public const string NOT_GM = "refused: this account is no GM (the server names its GM accounts with --gm ACCOUNT)";
 
     /// <summary>
     /// The world's further GM commands (level, items, campaign, world boss, clock): given the sender and the words,
