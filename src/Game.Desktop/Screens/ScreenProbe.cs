@@ -165,10 +165,12 @@ public sealed class ScreenProbe : Component
                 while (Time.UnscaledTime - back < BACK_WITHIN && (_hands.Busy || !IsBack(start, Look(), volatileParts))) yield return null;
             }
             // A pick in a list (a hero's head, a row) is taken back by picking again the one picked before, which is
-            // among its neighbours, first those that took no tap at the start (the picked one often does not): the
-            // first few are tried, each watched a short while, before a fresh run.
+            // among its neighbours, first those that took no tap at the start (the picked one often does not, or was the
+            // chosen tab): the first few are tried, each watched a short while, before a fresh run.
             var neighbours = IsBack(start, Look(), volatileParts) ? []
-                : Neighbours(key, Shown(out _).Keys).OrderBy(k => buttons.ContainsKey(k)).Take(NEIGHBOURS_TRIED).ToList();
+                : Neighbours(key, Shown(out _).Keys)
+                    .OrderBy(k => !buttons.TryGetValue(k, out var was) ? 0 : was.Kind is "button" or "listener" ? 2 : 1)
+                    .Take(NEIGHBOURS_TRIED).ToList();
             foreach (var other in neighbours)
             {
                 if (IsBack(start, Look(), volatileParts) || start.Scene != SceneManager.ActiveSceneName) break;
@@ -177,6 +179,9 @@ public sealed class ScreenProbe : Component
                 _hands.MoveTo(Away);
                 back = Time.UnscaledTime;
                 while (Time.UnscaledTime - back < WATCH && (_hands.Busy || !IsBack(start, Look(), volatileParts))) yield return null;
+                // The neighbour's own pressed look fades before the next button is looked at, or that tap would see it.
+                if (IsBack(start, Look(), volatileParts))
+                    foreach (var w in StandStill(STILL, PICTURES_AT_MOST, pictures: true)) yield return w;
             }
             if (!IsBack(start, Look(), volatileParts))
             {
