@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
@@ -46,7 +47,7 @@ public sealed record RaylibHostOptions
 public sealed class RaylibHost : IDisposable
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] KeyMap = BuildKeyMap();
-    private static readonly Dictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToDictionary(g => g.Key, g => g.First().Code);
+    private static readonly FrozenDictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToFrozenDictionary(g => g.Key, g => g.First().Code);
     private static readonly (KeyCode Code, KeyboardKey[] Keys)[] KeysOfCode = [.. KeyMap.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray()))];
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
