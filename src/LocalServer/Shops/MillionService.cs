@@ -39,7 +39,7 @@ public sealed class MillionService
     private readonly Storage.SeededRandom stream;
 
     /// <summary>What the wheel keeps for the world besides each player's: the pool and its news.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public List<Win> Winners = [];
         public long Pool;
