@@ -52,6 +52,7 @@ public sealed class RaylibHost : IDisposable
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
     private const double LOADING_FRAME_SECONDS = 0.004;
+    private const double SLOW_SHOWN_FRAME_MS = 6;
 
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
@@ -178,6 +179,9 @@ public sealed class RaylibHost : IDisposable
         float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - lastFrameTime);
         lastFrameTime = now;
         RunOneFrame(delta, now);
+        // The start-up trace names a frame whose drawing and showing in the window (native, after the game's own part) was slow.
+        if (StartupTrace.Enabled && (clock.Elapsed.TotalSeconds - now) * 1000 > SLOW_SHOWN_FRAME_MS)
+            StartupTrace.Mark($"frame {Frames} shown after {(clock.Elapsed.TotalSeconds - now) * 1000:0.0} ms");
         WaitForNextFrame(now);
     }
 
@@ -352,6 +356,7 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Application.NotifyQuit();
         Scene.Runtime.Reset();
+        StartupTrace.Mark("quit: scene cleared");
         if (audio != null)
         {
             if (Engine.Audio.Audio.Device == audio) Engine.Audio.Audio.Device = new Engine.Audio.SilentAudioDevice();
@@ -362,6 +367,7 @@ public sealed class RaylibHost : IDisposable
         if (target.Id != 0) Rl.UnloadRenderTexture(target);
         target = default;
         Rl.CloseWindow();
+        StartupTrace.Mark("quit: window closed");
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeyMap()
