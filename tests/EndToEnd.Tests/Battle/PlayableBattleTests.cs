@@ -241,6 +241,9 @@ public sealed class PlayableBattleTests
             _touch.Release(KeyCode.A);
         }
         rig.StepUntil(() => !orienter.IsFacingRight, 120, "the fighter turned to the key's side");
+        // The turn is the player's: the idle fighter's turn towards its target (right) does not undo it at once.
+        rig.StepFrames(10);
+        Assert.False(orienter.IsFacingRight, "the fighter kept facing the side the key asked for");
         if (!held) return;
         rig.StepUntil(() => player.Transform.Position.X < from - 40f, 120, "a run to the left");
         // A blow stops the run; the key is still down, so the run goes on after it.

@@ -158,7 +158,7 @@ public sealed class AIAttackAction : ActorAction
     private string GetBaseState() => Engine.Graphs.Fsm.Find(Owner, Core.Global.ACTOR_BASE_FSM)?.ActiveStateName ?? "";
 }
 
-/// <summary>Turns the resting player's fighter towards the tracked target, so the battle buttons aim at it.</summary>
+/// <summary>Turns the resting player's fighter towards the tracked target, so the battle buttons aim at it; a side the player just ran or dashed to holds for a moment (<see cref="ActorController.SteeredByHand"/>).</summary>
 public sealed class AIFaceTargetAction : ActorAction
 {
     public string enableVariable = ActorAIState.ENABLE_MANUAL_MODE;
@@ -166,6 +166,7 @@ public sealed class AIFaceTargetAction : ActorAction
     private ActorAIState? _ai;
     private ActorOrienter? _orienter;
     private ActorBasicState? _actor;
+    private ActorController? _controller;
 
     public override void OnEnter() => OnUpdate();
 
@@ -174,6 +175,7 @@ public sealed class AIFaceTargetAction : ActorAction
         if (!GetBool(enableVariable)) return;
         if (Bind(ref _ai, "Failed to get ActorAIState.")?.Target is not { } t || Bind(ref _orienter, "Orienter not found!") is not { } o) return;
         if (Bind(ref _actor, "Actor not found!") is not { CurState: ActorBaseState.Idle }) return;
+        if (Bind(ref _controller, "Actor controller not found!") is { SteeredByHand: true }) return;
         o.IsFacingRight = t.Transform.Position.X >= Owner.Transform.Position.X;
     }
 }

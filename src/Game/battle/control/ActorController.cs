@@ -38,6 +38,8 @@ public sealed class ActorController : Component
     public float maxHorizontalSwipeAngle = 45f;
     public float minSwipeLength = 100f;
     public float maxSwipeTime = 1f;
+    /// <summary>How long the side the player last ran or dashed to holds against the idle fighter's turn to its target.</summary>
+    public float steerHoldTime = 0.8f;
 
     private float _touchStartTime;
     private bool _isHandleTouch;
@@ -46,6 +48,7 @@ public sealed class ActorController : Component
     private bool _touchBegun;
     private bool _isRunning;
     private float _tapRunTime = -1f;
+    private float _steeredAt = float.NegativeInfinity;
     // A run or a dash the hand asked for while the fighter could not take it (mid-blow, hurt): it goes once the fighter can.
     private (MoveDirection Direction, float Delta)? _pendingRun;
     private MoveDirection? _pendingDash;
@@ -171,7 +174,15 @@ public sealed class ActorController : Component
         _tapRunTime = _twoFingerReleaseTime = -1f;
         _pendingRun = null;
         _pendingDash = null;
+        _steeredAt = float.NegativeInfinity;
     }
+
+    /// <summary>
+    /// True for a moment after the fighter took a run or a dash the player asked for: the side it turned to is the
+    /// player's, so the manual mode's turn towards the target waits (a short tap would otherwise be turned back in the
+    /// step it landed, and the player would never see the fighter face the key's side).
+    /// </summary>
+    public bool SteeredByHand => Now - _steeredAt < steerHoldTime;
 
     private void BindGestures()
     {
@@ -229,6 +240,7 @@ public sealed class ActorController : Component
         if (IsHeard)
         {
             _pendingRun = null;
+            _steeredAt = Now;
             RunImpl(moveDir, runDelta);
         }
         else _pendingRun = (moveDir, runDelta);
@@ -243,6 +255,7 @@ public sealed class ActorController : Component
         if (IsHeard)
         {
             _pendingDash = null;
+            _steeredAt = Now;
             Dash(moveDir);
             return;
         }
@@ -528,11 +541,13 @@ public sealed class ActorController : Component
         {
             // The run waits for the dash to end: both at once, the graph would take only one of them.
             _pendingDash = null;
+            _steeredAt = now;
             if (!IsForbidden(PlayerActionType.Dash)) RaiseDash(dash);
         }
         else if (_pendingRun is { } run && IsHeard)
         {
             _pendingRun = null;
+            _steeredAt = now;
             RunImpl(run.Direction, run.Delta);
         }
         UpdatePreDefend();
