@@ -57,9 +57,16 @@ public sealed class BundleBuilder(string name)
         File.Move(temp, filePath, overwrite: true);
     }
 
+    /// <summary>
+    /// Every entry's time: the zip format's first day. The build's clock would make each build's bundle other bytes,
+    /// and the update service versions a bundle by its bytes, so every player would download it again.
+    /// </summary>
+    public static readonly DateTimeOffset EntryTime = new(1980, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
     private static void WriteEntry(ZipArchive zip, string path, byte[] data)
     {
         var e = zip.CreateEntry(path, CompressionLevel.Optimal);
+        e.LastWriteTime = EntryTime;
         using var s = e.Open();
         s.Write(data);
     }

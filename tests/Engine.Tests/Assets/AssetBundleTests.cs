@@ -32,6 +32,19 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void The_same_assets_make_the_same_bytes_whenever_they_are_built()
+    {
+        var (first, _) = BuildPair();
+        byte[] before = File.ReadAllBytes(first);
+        using (var zip = ZipFile.OpenRead(first))
+            Assert.All(zip.Entries, e => Assert.Equal(BundleBuilder.EntryTime.Year, e.LastWriteTime.Year));
+        // Past the zip clock's two-second step, so a stamped time would differ.
+        Thread.Sleep(2100);
+        var (again, _) = BuildPair();
+        Assert.Equal(before, File.ReadAllBytes(again));
+    }
+
+    [Fact]
     public void Opens_lists_and_loads_typed_assets_across_a_dependency()
     {
         var (commonPath, uiPath) = BuildPair();
