@@ -23,6 +23,8 @@ public sealed class AssistFightCharacter : Component
     private readonly List<Slot> _slots = [];
     private BattleSystemType _curSystemType = BattleSystemType.Mission;
     private readonly Subscriptions _subs = new();
+    // The selection shows the assists' power beside its own slots; the prepare screen's say what they add.
+    private bool _saysShare;
 
     public IReadOnlyList<Slot> Slots => _slots;
     /// <summary>Over the slots: what they are, and once filled what the chosen assists add to the fighter in battle.</summary>
@@ -38,6 +40,7 @@ public sealed class AssistFightCharacter : Component
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(pos, 0);
         var w = go.AddComponent<AssistFightCharacter>();
+        w._saysShare = opensSelection;
         for (int i = 0; i < AssistCharacterMgr.MAX_ASSIST_NUM; i++)
         {
             float x = (i - 0.5f) * (SLOT_SIZE + 16);
@@ -95,7 +98,7 @@ public sealed class AssistFightCharacter : Component
                 hp += (int)a.Attribute.hp;
                 atk += (int)a.Attribute.atk;
             }
-        Caption.Text = hp > 0 || atk > 0
+        Caption.Text = _saysShare && (hp > 0 || atk > 0)
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_SHARE, "Assists add HP +{0}, ATK +{1} in battle"), hp, atk)
             : UIStyle.Lan(TEXT_CAPTION, "Assist fighters");
     }
