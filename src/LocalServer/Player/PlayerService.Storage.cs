@@ -6,7 +6,7 @@ namespace LocalServer.Player;
 public sealed partial class PlayerService
 {
     /// <summary>The stored form of one player's <see cref="PlayerState"/> and inventory.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public int Exp, Gold, Soul, TavrenCurrency, RankPoint, VipLevel, Charge, Health, TrialPoint;
         public long HealthAt;

@@ -47,7 +47,7 @@ public sealed class WorldBossService : IDisposable
         public int BuffLevel { get; set; }
         public int GoldBuffs { get; set; }
         public int ShownCharacter { get; set; }
-        public Dictionary<int, long> DamageByCharacter { get; } = [];
+        public Dictionary<int, long> DamageByCharacter { get; init; } = [];
         /// <summary>The fighting character and when it last reported (server seconds, fractional).</summary>
         public int Current { get; set; }
         public double LastReport { get; set; }
@@ -71,7 +71,7 @@ public sealed class WorldBossService : IDisposable
     private readonly Timer ticker;
 
     /// <summary>What the event keeps for the world: every fighter's share, the boss, and when it opened and last fell.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Fighter> Fighters = [];
         // Null for no event or none settled yet.
