@@ -16,14 +16,19 @@ namespace Game.Upgrades;
 public sealed class AssistFightCharacter : Component
 {
     public const int SLOT_SIZE = 64;
+    public const int TEXT_CAPTION = 5400, TEXT_SHARE = 5417;
 
     public sealed record Slot(CharacterHeadIcon Head, GameObject LockMark, UIButton Cancel);
 
     private readonly List<Slot> _slots = [];
     private BattleSystemType _curSystemType = BattleSystemType.Mission;
     private readonly Subscriptions _subs = new();
+    // The selection shows the assists' power beside its own slots; the prepare screen's say what they add.
+    private bool _saysShare;
 
     public IReadOnlyList<Slot> Slots => _slots;
+    /// <summary>Over the slots: what they are, and once filled what the chosen assists add to the fighter in battle.</summary>
+    public UILabel Caption { get; private set; } = null!;
     public BattleSystemType SystemType => _curSystemType;
 
     /// <summary>
@@ -35,6 +40,7 @@ public sealed class AssistFightCharacter : Component
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(pos, 0);
         var w = go.AddComponent<AssistFightCharacter>();
+        w._saysShare = opensSelection;
         for (int i = 0; i < AssistCharacterMgr.MAX_ASSIST_NUM; i++)
         {
             float x = (i - 0.5f) * (SLOT_SIZE + 16);
@@ -47,7 +53,7 @@ public sealed class AssistFightCharacter : Component
             cancel.onClick.Add(() => w.CancelFight(index));
             w._slots.Add(new Slot(head, lockMark.GameObject, cancel));
         }
-        UIStyle.Label(go.Transform, "Caption", UIStyle.Lan(5400, "Assist fighters"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, SLOT_SIZE / 2f + 12), 0, depth);
+        w.Caption = UIStyle.Label(go.Transform, "Caption", UIStyle.Lan(TEXT_CAPTION, "Assist fighters"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, SLOT_SIZE / 2f + 12), 0, depth);
         var gm = GameManager.RawInstance;
         if (gm != null) w._subs.On(gm.AssistCharacterMgr.OnAssitFightCharacterChangeEvent, w.OnFightCharacterChange);
         w.UpdateFightCharacter();
@@ -84,6 +90,17 @@ public sealed class AssistFightCharacter : Component
             s.Cancel.GameObject.SetActive(chosen != null && i < chosen.Count);
             HideUnknownUnderLock(s);
         }
+        // The battle's fighter carries the chosen assists' share: its bar shows more than its character screen, so say how much.
+        int hp = 0, atk = 0;
+        if (chosen != null)
+            foreach (var a in chosen)
+            {
+                hp += (int)a.Attribute.hp;
+                atk += (int)a.Attribute.atk;
+            }
+        Caption.Text = _saysShare && (hp > 0 || atk > 0)
+            ? string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_SHARE, "Assists add HP +{0}, ATK +{1} in battle"), hp, atk)
+            : UIStyle.Lan(TEXT_CAPTION, "Assist fighters");
     }
 
     // A locked slot says only that: the empty slot's "?" would show through the lock.

@@ -30,7 +30,8 @@ public sealed class SelfAssistCharacter : AssistCharacter
             Attribute.Clear();
             return;
         }
+        // Of the figures as the character screen shows them, rounded up, as the server takes them into the fighter's record.
         var f = c.FinalAttributes;
-        SetShare(f.hp, f.sta, f.atk, f.def, f.crit);
+        SetShare(MathF.Ceiling(f.hp), MathF.Ceiling(f.sta), MathF.Ceiling(f.atk), MathF.Ceiling(f.def), f.crit);
     }
 }

@@ -66,6 +66,7 @@ public class AssistFighterTests
         // The open empty slot asks with its "?"; the locked one shows its lock alone.
         Assert.Equal([true, false], panel.Assist.Slots.Select(s => s.Head.W.UnKnownSpr.GameObject.ActiveSelf));
         Assert.Equal(BattleSystemType.Mission, Mgr.CurSystemType);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(AssistFightCharacter.TEXT_CAPTION), panel.Assist.Caption.Text);
 
         var selection = OpenSelection(rig, panel);
         Assert.Equal(2, selection.Rows.Count(r => r.GameObject.ActiveInHierarchy));
@@ -79,6 +80,11 @@ public class AssistFighterTests
         Assert.Equal($"Assist power +{(int)Math.Ceiling(share)}", selection.W.AllAssistFightPower.Text);
         PlayerTown.Click(rig, selection.W.CloseBtn);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "selection closed");
+        // Over the slots the panel says what the assist adds to the fighter in battle, which the battle's bar shows.
+        var (rinHp, rinAtk) = Sheet(Rin);
+        int addHp = (int)(AssistCharacterMgr.SupportScale * rinHp), addAtk = (int)(AssistCharacterMgr.SupportScale * rinAtk);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(AssistFightCharacter.TEXT_SHARE), addHp, addAtk),
+            panel.Assist.Caption.Text);
 
         // One chosen of two own candidates leaves nothing the roster could add: Fight starts without asking.
         PlayerTown.Click(rig, panel.W.FightBtn);
@@ -96,6 +102,7 @@ public class AssistFighterTests
         Assert.Equal(Fighter, own.CharacterId);
         Assert.Equal(hero.Atk + (int)(AssistCharacterMgr.SupportScale * assist.Atk), own.Atk);
         Assert.Equal(hero.Hp + (int)(AssistCharacterMgr.SupportScale * assist.Hp), own.MaxHp);
+        Assert.Equal(hero.Hp + addHp, own.MaxHp);
     }
 
     [Fact]
