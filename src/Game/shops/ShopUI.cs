@@ -27,8 +27,12 @@ internal static class ShopUI
     {
         (int)CurrencyType.Gold => "gold",
         (int)CurrencyType.Soul => "crystal",
-        // The guild's own currency has a picture of its own: the stand-in star ore reads as the star crystal item.
+        // Each shop's own currency has a picture of its own: the stand-in star ore reads as the star crystal item.
         (int)CurrencyType.GangContributePoint => "contribution",
+        (int)CurrencyType.ArenaPoint => "arenapoint",
+        (int)CurrencyType.SoulTrialPoint => "trialpoint",
+        (int)CurrencyType.RankPoint => "rankpoint",
+        (int)CurrencyType.WorldBossPoint => "bosspoint",
         (int)PlayerAttributeType.MillionScore => "starore",
         < 1000 => "starore",
         _ => ConfigManager.RawInstance?.Item.FindConfigById(id)?.Icon is { Length: > 0 } icon ? icon : "card",
