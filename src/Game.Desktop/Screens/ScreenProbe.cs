@@ -201,7 +201,7 @@ public sealed class ScreenProbe : Component
     /// a button of a sibling cell (".../Grid/1/Head" beside ".../Grid/0/Head"), or a sibling named as it is
     /// but for its number (".../Item2" beside ".../Item0").
     /// </summary>
-    private static IEnumerable<string> Neighbours(string key, IEnumerable<string> all)
+    public static IEnumerable<string> Neighbours(string key, IEnumerable<string> all)
     {
         static string[] Split(string k) => k.Split('/');
         static string Unnumbered(string name) => string.Concat(name.Where(c => !char.IsAsciiDigit(c)));
