@@ -124,9 +124,16 @@ public sealed class BoolTest(string variable, string? isTrue, string? isFalse) :
 
     public override void OnUpdate() => Test();
 
+    // The variable found once per set of variables (a graph's stay the same until it loads another): an action that
+    // tests every frame looked the name up on every frame.
+    private FsmVariables? foundIn;
+    private FsmVariable? found;
+
     private void Test()
     {
-        var ev = Fsm.Variables.GetBool(variable) ? isTrue : isFalse;
+        var variables = Fsm.Variables;
+        if (!ReferenceEquals(variables, foundIn)) (foundIn, found) = (variables, variables.Find(variable, FsmVariableType.Bool));
+        var ev = found is { BoolValue: true } ? isTrue : isFalse;
         if (ev != null) Fsm.SendEvent(ev);
     }
 }
