@@ -3,26 +3,43 @@ using System.Runtime.CompilerServices;
 namespace EndToEnd.Tests.Support;
 
 /// <summary>
-/// Several test processes run at once (see <see cref="ShardFramework"/>), so none of them may use the user's data
-/// folder: each process gets a temporary one of its own as the default, removed when it exits. Rigs still give
-/// every test a folder of its own.
+/// The tests must not use the user's data folder: the test process gets a temporary one as every world's default,
+/// removed when it exits; tests run side by side, so each rig still gives its test a folder of its own. Where the
+/// system has a memory-backed folder (/dev/shm), the process's temporary files go there: the game flushes the files
+/// it saves to disk, and on a shared disk those flushes took a good part of every test's time.
 /// </summary>
 internal static class ProcessData
 {
     [ModuleInitializer]
     internal static void Isolate()
     {
+        if (OperatingSystem.IsLinux() && Directory.Exists("/dev/shm")) UseMemoryForTemporaryFiles();
         string root = Path.Combine(Path.GetTempPath(), $"e2e-process-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(root);
         // Each world's default data folder is the platform's per-user folder, read as the world starts: it lands here.
         // (Setting the folder itself here would make a world in whatever flow first loads this assembly, and every
         // test started from that flow would inherit it.)
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", root);
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(root);
+    }
+
+    private static void UseMemoryForTemporaryFiles()
+    {
+        string memory = Path.Combine("/dev/shm", $"e2e-tmp-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
         {
-            try { Directory.Delete(root, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        };
+            Directory.CreateDirectory(memory);
+            // Path.GetTempPath reads it.
+            Environment.SetEnvironmentVariable("TMPDIR", memory);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(memory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void Remove(string folder)
+    {
+        try { Directory.Delete(folder, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

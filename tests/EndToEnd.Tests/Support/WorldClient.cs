@@ -59,6 +59,8 @@ internal sealed class WorldClient : IDisposable
         // The host starts the client's own world first: the switches, the log listener and the data folder belong to it.
         Host = new HeadlessHost { FrameTime = frame };
         Global.DEBUG = Global.LOG = true;
+        // The tests' clients share one process: a loading step's forced full collection would stop every one of them.
+        Game.Assets.Memory.MemoryManager.HeapShared = true;
         listener = (_, text, _) => { lock (log) log.Add(text); };
         EngineLog.MessageReceived += listener;
         // The log is kept here and shown with a failure; written to the console as well, the lines of every test
@@ -73,7 +75,14 @@ internal sealed class WorldClient : IDisposable
         // several clients on the world it is the time all of them stepped: a client's fight runs while only its own
         // host steps, and the world's clock must move with it.
         var host = Host;
-        if (ownsWorld) World.Battle.Clock = () => (long)(host.RealTime * 1000);
+        if (ownsWorld)
+        {
+            World.Battle.Clock = () => (long)(host.RealTime * 1000);
+            // The world boss's event goes on from where it stands at the frames' pace, as the client's countdown does:
+            // on the wall clock, a loaded machine ended the fight on the server before the client's own time was up.
+            double bossFrom = World.WorldBoss.Clock(), steppedFrom = host.RealTime;
+            World.WorldBoss.Clock = () => bossFrom + (host.RealTime - steppedFrom);
+        }
         else
         {
             var others = World.Battle.Clock;

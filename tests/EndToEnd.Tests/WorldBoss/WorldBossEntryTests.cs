@@ -69,6 +69,11 @@ public class WorldBossEntryTests
             r.World.WorldBoss.CannotEnterBeforeEnd = 5;
             // The generated players hit on the server's clock; kept out so the boss's health is the reported hit's alone.
             r.World.WorldBoss.GeneratedDps = 0;
+            // The server's clock runs at half the frames' pace, so the client's own limit (the time left the server
+            // told it, rounded up) is up before the server ends the fight, however fast the machine steps.
+            var host = r.Host;
+            double from = r.World.WorldBoss.Clock(), stepped = host.RealTime;
+            r.World.WorldBoss.Clock = () => from + (host.RealTime - stepped) / 2;
             r.World.WorldBoss.Running();
         });
         var server = rig.Town.Login.World.WorldBoss;
