@@ -34,7 +34,10 @@ public sealed record RaylibHostOptions
     public Action? WhileOpening { get; init; }
     /// <summary>
     /// While this answers true, frames come every few milliseconds instead of on the target rate's beat (the start's
-    /// loading frames, which mostly wait on the world and the network); null paces every frame.
+    /// loading frames, which mostly wait on the world and the network), and only a few a second are drawn and shown:
+    /// drawing a frame costs a software-rendered window tens of milliseconds, which the loading steps between them
+    /// then wait for. The first frame, and the first once this answers false, are always drawn. Null paces and draws
+    /// every frame.
     /// </summary>
     public Func<bool>? Unpaced { get; init; }
 }
@@ -53,6 +56,10 @@ public sealed class RaylibHost : IDisposable
     private const double POLL_INTERVAL = 0.002;
     private const double LOADING_FRAME_SECONDS = 0.004;
     private const double SLOW_SHOWN_FRAME_MS = 6;
+    // How often an unpaced loading frame is drawn and shown.
+    private const double LOADING_SHOWN_SECONDS = 0.1;
+    private double lastShownTime = double.NegativeInfinity;
+    private readonly Func<bool> beginDrawing;
 
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
@@ -75,6 +82,7 @@ public sealed class RaylibHost : IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         this.options = options;
+        beginDrawing = BeginDrawingIfShown;
         if (DisplayProbe.Problem() is { } problem) throw new WindowUnavailableException(problem);
         // The world is fresh before the window opens, so what runs beside the opening finds it as it will stay;
         // the screen takes the window's real size once it is known.
@@ -180,7 +188,7 @@ public sealed class RaylibHost : IDisposable
         lastFrameTime = now;
         RunOneFrame(delta, now);
         // The start-up trace names a frame whose drawing and showing in the window (native, after the game's own part) was slow.
-        if (StartupTrace.Enabled && (clock.Elapsed.TotalSeconds - now) * 1000 > SLOW_SHOWN_FRAME_MS)
+        if (StartupTrace.Enabled && drawing && (clock.Elapsed.TotalSeconds - now) * 1000 > SLOW_SHOWN_FRAME_MS)
             StartupTrace.Mark($"frame {Frames} shown after {(clock.Elapsed.TotalSeconds - now) * 1000:0.0} ms");
         WaitForNextFrame(now);
     }
@@ -229,9 +237,18 @@ public sealed class RaylibHost : IDisposable
         Renderer.TargetHeight = target.Texture.Height;
         Renderer.BeginFrame();
 
-        Rl.BeginTextureMode(target);
-        Rl.BeginMode2D(new Camera2D { Zoom = Screen.Scale });
-        FrameDriver.RunFrame(delta, realTime, input, Recorder ?? (IRenderer)Renderer);
+        drawing = false;
+        frameTime = realTime;
+        FrameDriver.RunFrame(delta, realTime, input, Recorder ?? (IRenderer)Renderer, drawIf: beginDrawing);
+        if (!drawing)
+        {
+            // An undrawn loading frame still reads the devices, as showing one does.
+            Rl.PollInputEvents();
+            CollectDevices();
+            Frames++;
+            return;
+        }
+        lastShownTime = realTime;
         Renderer.ResetClips();
         Rl.EndMode2D();
         Rl.EndTextureMode();
@@ -251,6 +268,20 @@ public sealed class RaylibHost : IDisposable
         // Drawing ended with a read of the devices; what it brought is taken before the next read replaces it.
         CollectDevices();
         Frames++;
+    }
+
+    private bool drawing;
+    private double frameTime;
+
+    /// <summary>After the frame's logic: whether it is drawn (then into the render target, from here on).</summary>
+    private bool BeginDrawingIfShown()
+    {
+        // A recorded frame is always drawn: its draws are what the screen catalogue reads.
+        bool loading = Recorder == null && !Application.QuitRequested && options.Unpaced?.Invoke() == true;
+        if (loading && frameTime - lastShownTime < LOADING_SHOWN_SECONDS) return false;
+        Rl.BeginTextureMode(target);
+        Rl.BeginMode2D(new Camera2D { Zoom = Screen.Scale });
+        return drawing = true;
     }
 
     private void ReadPointer()

@@ -54,15 +54,19 @@ public static class FrameDriver
     }
 
     /// <param name="catchUp">Run every tick the frame's time covers (the headless host: a long step is that much game time).</param>
-    public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp = false)
+    /// <param name="drawIf">
+    /// Asked after the frame's logic, before its drawing: false leaves the frame undrawn (a window host showing the
+    /// start's loading frames less often than it runs them); null draws every frame.
+    /// </param>
+    public static void RunFrame(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp = false, Func<bool>? drawIf = null)
     {
         if (!Core.StartupTrace.Enabled)
         {
-            RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp);
+            RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp, drawIf);
             return;
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp);
+        RunFrameOnce(deltaSeconds, realTime, input, renderer, catchUp, drawIf);
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         if (took.TotalMilliseconds > SLOW_FRAME_MS) Core.StartupTrace.Mark($"frame {Core.Time.HostFrameCount} took {took.TotalMilliseconds:0.0} ms");
     }
@@ -70,7 +74,7 @@ public static class FrameDriver
     // Frames the start-up trace names: longer than this.
     private const double SLOW_FRAME_MS = 3;
 
-    private static void RunFrameOnce(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp)
+    private static void RunFrameOnce(float deltaSeconds, double realTime, InputFrame input, IRenderer renderer, bool catchUp, Func<bool>? drawIf)
     {
         // Synthetic hands act as the host's devices do: once a drawn frame, before its ticks take the input.
         var s = S;
@@ -80,7 +84,7 @@ public static class FrameDriver
             BeginTick(s, input);
             Runtime.Tick(deltaSeconds, realTime);
             s.LastFrameTicks = 1;
-            Runtime.Render(renderer);
+            if (drawIf == null || drawIf()) Runtime.Render(renderer);
             Runtime.EndFrame();
             Audio.Audio.Update(deltaSeconds);
             return;
@@ -94,7 +98,7 @@ public static class FrameDriver
             Runtime.TickFixed(lastOfFrame: i == ticks - 1);
         }
         Runtime.EndTicks();
-        Runtime.Render(renderer);
+        if (drawIf == null || drawIf()) Runtime.Render(renderer);
         Runtime.EndFrame(ticks > 0);
         Audio.Audio.Update(deltaSeconds);
     }

@@ -61,6 +61,9 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
         base.OnDestroy();
     }
 
+    // Posted from the worker that got the answer, into this queue's own world (side-by-side worlds share the client).
+    private Action PollSoonIn(Engine.Scene.World world) => () => world.Run(() => Engine.Threading.MainThread.Post(PollIfAlive));
+
     private void PollIfAlive()
     {
         if (!IsDestroyed && _timer != null) Poll();
@@ -70,7 +73,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
     {
         for (int i = _curRequestingCount; i < Math.Min(MAX_REQUEST_THREADS_COUNT, _httpRequestList.Count); i++)
         {
-            _pollSoon ??= () => Engine.Threading.MainThread.Post(PollIfAlive);
+            _pollSoon ??= PollSoonIn(Engine.Scene.World.Current);
             _httpRequestList[i].Begin(Client, MaxWaitMilliseconds, _pollSoon);
             _curRequestingCount++;
         }

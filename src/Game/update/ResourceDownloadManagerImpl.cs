@@ -122,7 +122,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
             SetCurNetworkStatus(GetCurReachabilityStatus());
         }
         int end = Math.Min(MAX_DOWNLOAD_THREADS_COUNT, _downloadRequestList.Count);
-        _tickSoon ??= () => Engine.Threading.MainThread.Post(TickIfAlive);
+        _tickSoon ??= TickSoonIn(Engine.Scene.World.Current);
         for (int i = _curDownloadingCount; i < end; i++)
         {
             _downloadRequestList[i].Start(_tickSoon);
@@ -150,6 +150,9 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
         }
         if (sum != 0) DownloadTickEvent?.Invoke(_curDownloadingCount, sum);
     }
+
+    // Posted from the download's worker into this manager's own world.
+    private Action TickSoonIn(Engine.Scene.World world) => () => world.Run(() => Engine.Threading.MainThread.Post(TickIfAlive));
 
     private void TickIfAlive()
     {
