@@ -20,12 +20,15 @@ public static class PeerStepping
     public static void StepUntil(HeadlessHost host, WaitHandle activity, Func<bool> condition, int maxFrames, Func<string> describe,
         Func<bool>? serverBehind = null, Func<bool>? awaitsNothing = null)
     {
-        for (int i = 0; i < maxFrames; i++)
+        for (int i = 0, free = 0; i < maxFrames; i++)
         {
             if (condition()) return;
             host.Step();
             CatchUp(activity, serverBehind);
             if (condition()) continue;
+            // A frame stepped while an HTTP answer is on its way on another thread is not one of the budget's: beside
+            // other tests that answer can take more frames than a quiet machine's whole budget.
+            if (AwaitsHttp() && free++ < FREE_FRAMES) i--;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
             {
                 if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
@@ -36,6 +39,15 @@ public static class PeerStepping
         if (condition()) return;
         throw new TimeoutException($"still waiting after {maxFrames} frames: {describe()}");
     }
+
+    // At 30 ms a quiet frame, about a minute of frames that an HTTP answer in flight does not count.
+    private const int FREE_FRAMES = 2000;
+
+    /// <summary>The client awaits an HTTP answer: a request in flight or queued, or one of the update's downloads.</summary>
+    private static bool AwaitsHttp() =>
+        Engine.Net.HttpService.InFlightCount > 0
+        || HttpSynRequestMgr.RawInstance is { IsDestroyed: false } http && http.QueuedCount + http.RequestingCount > 0
+        || Game.Update.ResourceDownloadManagerImpl.RawInstance is { IsDestroyed: false, RequestCount: > 0 };
 
     /// <summary>
     /// With messages already queued the next frame has work, but a peer still sending (a burst at game entry)
