@@ -62,13 +62,12 @@ internal sealed class ScreenStepping : IDisposable
         return Awaits();
     }
 
-    /// <summary>The client awaits the world: an HTTP request (the update check, the server list, the update's downloads), the start-up's parsing, or the game link.</summary>
+    /// <summary>The client awaits the world: an HTTP request (the update check, the server list), the start-up's parsing, or the game link.</summary>
     private bool Awaits()
     {
         if (HttpService.InFlightCount > 0 || Game.Core.GameInitializer.RawInstance is { IsDestroyed: false, AsyncTaskCount: > 0 }) return true;
         if (HttpSynRequestMgr.RawInstance is { IsDestroyed: false } http && http.QueuedCount + http.RequestingCount > 0) return true;
-        // The update's downloads (the resource list and its signature) come from the world's HTTP site too.
-        if (Game.Update.ResourceDownloadManagerImpl.RawInstance is { IsDestroyed: false, RequestCount: > 0 }) return true;
+        // The update's downloads are not counted: a screen of a slow download would never stand still for its capture.
         return LinkAwaits();
     }
 
