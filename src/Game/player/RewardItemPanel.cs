@@ -13,9 +13,9 @@ namespace Game.Player;
 /// </summary>
 public sealed class RewardItemPanel : Component
 {
-    private const int IconSize = 76, Cell = 92;
+    private const int IconSize = 76, Cell = 92, CardHeight = 320;
 
-    public sealed record Widgets(OpenClosePanel View, UIButton CloseTrigger, ItemIconInfo RewardItemTemplate, UIGrid Grid, UILabel LableDescription);
+    public sealed record Widgets(OpenClosePanel View, UIButton CloseTrigger, ItemIconInfo RewardItemTemplate, UIGrid Grid, UILabel LableDescription, UILabel TapHint);
 
     private Widgets _w = null!;
     private bool _enableCloseTrigger;
@@ -31,7 +31,7 @@ public sealed class RewardItemPanel : Component
     /// <summary>Builds the popup under a result layer (or on its own root when none is given).</summary>
     public static RewardItemPanel Create(Transform? parent, int depth = 80)
     {
-        var (root, _, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardItemPanel), depth, 640, 320);
+        var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardItemPanel), depth, 640, CardHeight);
         var template = ItemIconInfo.Create(grid.Transform, "0", IconSize, Vector2.Zero, 6);
         template.tipsType = ItemTipsType.SimpleTips;
         grid.cellWidth = grid.cellHeight = Cell;
@@ -42,8 +42,11 @@ public sealed class RewardItemPanel : Component
             int c = ItemIdOf(a).CompareTo(ItemIdOf(b));
             return c != 0 ? c : a.GetSiblingIndex().CompareTo(b.GetSiblingIndex());
         };
+        // Shown while a tap closes the popup, as on the other steps of a result sequence.
+        var tap = UIStyle.Label(card.Transform, "Tap", UIStyle.Lan(104520, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -CardHeight / 2f + 16), 0, 10);
+        tap.GameObject.SetActive(false);
         var p = root.AddComponent<RewardItemPanel>();
-        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, trigger, template, grid, description);
+        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, trigger, template, grid, description, tap);
         template.GameObject.SetActive(false);
         p._itemList.Add(template);
         p._w.View.OnOpenFinishedEvent += p.OnOpenFinished;
@@ -91,11 +94,13 @@ public sealed class RewardItemPanel : Component
     private void OnOpenFinished()
     {
         _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
+        _w.TapHint.GameObject.SetActive(_enableCloseTrigger);
     }
 
     private void OnCloseFinished()
     {
         _enableCloseTrigger = false;
         _w.CloseTrigger.GameObject.SetActive(false);
+        _w.TapHint.GameObject.SetActive(false);
     }
 }

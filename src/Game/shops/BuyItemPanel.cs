@@ -141,7 +141,8 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
 
     public void SetShopInfo(int itemId, IconSystemId iconSystem, int desc, int priceType, int price, int count, int name, bool enoughMoney)
     {
-        itemIcon?.SetItemEx(itemId);
+        // The icon counts what one purchase gives, as the name beside it; the owned count has its own line.
+        itemIcon?.SetItem(itemId, count, null, 0);
         if (labHaveCount != null) labHaveCount.Text = ShopUI.Format(TEXT_HELD, "Owned: {0}", ItemUtil.GetItemCount(itemId));
         if (labDesc != null) labDesc.Text = ItemManager.GetItemDescription(itemId, desc);
         if (labMoneyCost != null)

@@ -77,7 +77,9 @@ public sealed partial class MainScenePanel : Component
         _subs.On(_scene.OnBattleSceneChangedEvent, RefreshPlace);
     }
 
-    // The title changes on arrival: while leaving, the place is still the old one.
+    // A move the arrows start names its destination at once, as the player sets off (the camera follows after a
+    // pause and eases in, so the old name stood over the new square for the whole move); any other move is
+    // retitled on arrival: while leaving, the place is still the old one.
     private void OnSceneChanged(bool leaving)
     {
         if (leaving) return;
@@ -116,6 +118,7 @@ public sealed partial class MainScenePanel : Component
     {
         MainSceneUIManager.Instance?.MoveToScene(SceneType.Home, false, 0);
         HideArrows();
+        RefreshPlace();
     }
 
     public void MoveToNextScene()
@@ -124,6 +127,7 @@ public sealed partial class MainScenePanel : Component
         if (MainSceneManager.Instance is { CurSceneType: SceneType.Prepare } scene) town?.MoveToScene(SceneType.BattleScene, false, scene.CurBattleSceneId);
         else town?.MoveToScene(SceneType.Prepare, false, 0);
         HideArrows();
+        RefreshPlace();
     }
 
     public void HideArrows()

@@ -71,6 +71,12 @@ public class ArenaScreensTests
         // No challenge left: the button buys one at the second listed price, whatever the cool-down.
         Assert.Equal(LanUtil.GetLanStr(ArenaPanel.TEXT_BUY), panel.W.SubmitButtonName.Text);
         Assert.Equal(40, panel.ShownPrice);
+        // The price and the time left say what they are.
+        Assert.Equal(Text(ArenaPanel.TEXT_PRICE_BUY, 40), panel.W.OnceCleanCd.Text);
+        Assert.Equal("Buy for 40 crystals", panel.W.OnceCleanCd.Text);
+        rig.StepFrames(12);
+        Assert.True(panel.W.CdShow.ActiveSelf, "the cool-down is not shown");
+        Assert.StartsWith("Cool-down ", panel.W.CdLabel.Text);
         Assert.Equal(ArenaMgr.ArenaFailType.Cooling, Mgr.CheckCanStartBattle(1));
         int soul = rig.Game.MainPlayer.PlayerInfo.Soul;
         PlayerTown.Click(rig, panel.W.CleanCdButton);
@@ -84,6 +90,7 @@ public class ArenaScreensTests
         // Now the button clears the cool-down at its fixed price.
         rig.StepUntil(() => panel.W.SubmitButtonName.Text == LanUtil.GetLanStr(ArenaPanel.TEXT_CLEAR), 30, "clear offered");
         Assert.Equal(ArenaMgr.ArenaSetting!.FightNowCost, panel.ShownPrice);
+        Assert.Equal(Text(ArenaPanel.TEXT_PRICE_CLEAR, ArenaMgr.ArenaSetting.FightNowCost), panel.W.OnceCleanCd.Text);
         Assert.True(Mgr.ClearCDTime());
         rig.StepUntil(() => Mgr.FightCD == 0 && Mgr.SelfArenaInfo.CdTime == 0, 60, "cool-down cleared");
         Assert.Equal(soul - 40 - ArenaMgr.ArenaSetting.FightNowCost, rig.Game.MainPlayer.PlayerInfo.Soul);

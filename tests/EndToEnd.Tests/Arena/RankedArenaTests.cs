@@ -142,6 +142,9 @@ public class RankedArenaTests
         PlayerTown.Click(town, r.RankingHistory.W.CloseTrigger);
         rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "best-place reward");
         Assert.Equal(LocalServer.Arena.ArenaService.BestRankBonus(own - target.Rank).Select(b => (b.Id, b.Count)), r.Reward.Rewards.Select(i => (i.itemId, i.itemCount)));
+        // Every step a tap closes says so, the reward step as the place steps before it.
+        Assert.True(r.Reward.W.TapHint.GameObject.ActiveInHierarchy, "the arena reward step shows no tap prompt");
+        Assert.Equal(Game.UI.UIStyle.Lan(104520, "Tap to continue"), r.Reward.W.TapHint.Text);
         // The icons sit where a tap would land; the popup's own trigger closes it.
         r.Reward.W.CloseTrigger.Click();
         rig.StepUntil(() => r.FixedReward.OpenClosePanel is { IsOpened: true } && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "fixed reward and buttons");

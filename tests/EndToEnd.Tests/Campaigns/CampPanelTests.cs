@@ -34,6 +34,37 @@ public class CampPanelTests
     }
 
     /// <summary>
+    /// A reward row's task text stands clear of its reward icons in every group's list (the description's band
+    /// ran down behind the icons, hiding the text).
+    /// </summary>
+    [Fact]
+    public void Reward_row_task_text_stands_clear_of_the_reward_icons()
+    {
+        var (rig, _, _) = Enter();
+        using var _rig = rig;
+        var panel = Open(rig);
+        int rows = 0;
+        foreach (var tab in panel.mainTab!.ShownTabs.ToList())
+        {
+            Click(rig, tab.Button);
+            rig.StepFrames(4);
+            foreach (var row in EngineObject.FindObjectsOfType<CampRewardVoItem>().Where(r => r.GameObject.ActiveInHierarchy))
+            {
+                var text = row.labelCampDescribe!;
+                if (string.IsNullOrEmpty(text.Text)) continue;
+                float textBottom = text.WorldCorners.Min(c => c.Y);
+                foreach (var icon in row.reward!.ShownIcons)
+                {
+                    float iconTop = icon.GetComponent<Engine.UI.UIWidget>()!.WorldCorners.Max(c => c.Y);
+                    Assert.True(textBottom >= iconTop - 0.5f, "\"" + text.Text + "\" runs down to " + textBottom + ", under its reward icon's top " + iconTop);
+                }
+                rows++;
+            }
+        }
+        Assert.True(rows >= 3, "too few reward rows seen: " + rows);
+    }
+
+    /// <summary>
     /// The side list of groups scrolls by a drag over its tabs and by the wheel, and its last tab can be brought
     /// wholly into view (it scrolled by neither, and cut its last entry).
     /// </summary>

@@ -72,6 +72,10 @@ public class ShopTests
         Assert.True(dialog.IsPremiumShown);
         Assert.Equal("Buy (3 left)", dialog.buyLab.Text);
         Assert.Equal("1200", Card(panel, ORE).priceLabel!.Text);
+        // The icon counts what a purchase gives, not what is owned (it showed the ore bought so far).
+        string perBuy = dialog.labName!.Text[(dialog.labName.Text.LastIndexOf('×') + 1)..];
+        Assert.NotEqual(perBuy, Game.Player.ItemUtil.GetItemCount(dialog.itemIcon!.ItemId).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("x" + perBuy, dialog.itemIcon.W.LabCount.Text);
         Assert.Equal(2, Mgr.TasrelShoppingTimes);
         Assert.Equal(2, server.TasrelTimes(me));
         dialog.OnClose();

@@ -86,6 +86,48 @@ public class MailTests
         Assert.True(panel.labNomail.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// A mail's attachments stand centred under their title, a lone kind in the middle and two kinds either side
+    /// (a lone currency sat right of centre), and a mail with attachments has Back beside Collect, which leaves
+    /// them in the mail (there was only Collect).
+    /// </summary>
+    [Fact]
+    public void Attachments_are_centred_and_Back_leaves_them_in_the_mail()
+    {
+        using var rig = new TownRig(10);
+        var world = rig.Login.World;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        long lone = world.Mail.Send(me, "System", "Energy", "Attached: 5 energy.", [((int)PlayerAttributeType.Health, 5)]);
+        long both = world.Mail.Send(me, "System", "Both", "An item and gold.", [(20101, 1), (GOLD, 100)]);
+        var panel = OpenFromTown(rig);
+        rig.StepUntil(() => Mgr.MailInfo.Count == 2, 60, "mails listed");
+        var view = panel.mailContent;
+        static float X(Engine.Scene.Component c) => c.GameObject.GetComponent<UIWidget>()!.WorldCorners.Average(p => p.X);
+        float middle = X(view.annexTitle);
+
+        PlayerTown.Click(rig, Row(panel, lone).btnBack);
+        rig.StepUntil(() => view.View is { IsOpened: true, IsOpenFinished: true }, 30, "lone attachment view");
+        var icon = Assert.Single(view.CurrencyIcons);
+        Assert.InRange(X(icon), middle - 1, middle + 1);
+        Assert.True(view.btnBack.GameObject.ActiveInHierarchy, "no Back beside Collect");
+        Assert.Equal(UIStyle.Lan(891003, "Back"), UIStyle.Caption(view.btnBack)!.Text);
+        Assert.True(X(view.btnBack) < X(view.btnPick), "Back is not left of Collect");
+        PlayerTown.Click(rig, view.btnBack);
+        rig.StepUntil(() => !view.View.IsOpened, 30, "view closed by Back");
+        Assert.True(panel.View.IsOpened);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.RewardPanel));
+        Assert.Single(world.Mail.MailsOf(me), m => m.AttachInfo.Count == 1 && m.Subject == "Energy");
+        Assert.Single(Mgr.GetMailInfoById(lone)!.AttachInfo);
+
+        PlayerTown.Click(rig, Row(panel, both).btnBack);
+        rig.StepUntil(() => view.View is { IsOpened: true, IsOpenFinished: true }, 30, "two-kind view");
+        float item = X(Assert.Single(view.ItemIcons)), gold = X(Assert.Single(view.CurrencyIcons));
+        Assert.True(item < middle && gold > middle, "items left and currencies right: " + item + ", " + gold + " about " + middle);
+        Assert.InRange(item + gold - 2 * middle, -1f, 1f);
+        PlayerTown.Click(rig, view.btnPick);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "collected");
+    }
+
     [Theory]
     [InlineData(20101, 3)]
     [InlineData((int)PlayerAttributeType.Health, 5)]

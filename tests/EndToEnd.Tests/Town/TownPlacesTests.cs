@@ -54,6 +54,33 @@ public class TownPlacesTests
         Assert.True(MainScenePanel.PlaceName(rig.Scene.CurSceneType) == title.Text, "after " + after + " the title says " + title.Text + " at " + rig.Scene.CurSceneType);
     }
 
+    /// <summary>
+    /// Walking back from the preparation square, the title names the home square as the player sets off and the
+    /// arrow to the preparation square is back as the camera arrives.
+    /// </summary>
+    [Fact]
+    public void Walking_back_to_the_home_square_retitles_and_shows_the_arrow_on_arrival()
+    {
+        using var rig = Rig(20);
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MainPanel) && MainScenePanel.Instance!.nextBtn!.GameObject.ActiveInHierarchy, 60, "arrow to the preparation square");
+        ClickOnScreen(rig, MainScenePanel.Instance!.nextBtn!);
+        rig.StepUntil(() => rig.Scene.CurSceneType == SceneType.Prepare && !rig.Scene.IsInTransition, 60, "at the preparation square");
+        rig.StepUntil(() => MainScenePanel.Instance!.preBtn!.GameObject.ActiveInHierarchy, 30, "arrow home");
+        Assert.Equal("Preparation Square", Title(rig).Text);
+        ClickOnScreen(rig, MainScenePanel.Instance!.preBtn!);
+        rig.StepFrames(2);
+        // Named as the player sets off; it read the square left behind until the camera had settled.
+        Assert.Equal("Home Square", Title(rig).Text);
+        Assert.True(rig.Scene.IsInTransition);
+        // The arrow comes back with the camera's arrival: its pause and its move, no later.
+        var move = rig.Scene.sceneCameraPanning[(int)SceneType.Home]!;
+        int due = (int)System.MathF.Ceiling((rig.Scene.cameraPanningDelay + move.duration) / Login.LoginRig.FRAME) + 2;
+        rig.StepUntil(() => MainScenePanel.Instance!.nextBtn!.GameObject.ActiveInHierarchy, due, "arrow to the preparation square on arrival");
+        Assert.Equal("Home Square", Title(rig).Text);
+        Assert.Equal(SceneType.Home, rig.Scene.CurSceneType);
+    }
+
     public static TheoryData<bool> BackWays() => new() { false, true };
 
     [Theory]

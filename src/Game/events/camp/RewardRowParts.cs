@@ -19,10 +19,11 @@ internal sealed record RewardRowParts(UILabel Name, UILabel Describe, UIButton B
         bool narrow = box.Width * 0.45f - BUTTON_COLUMN_W - GAP < PROGRESS_MIN_W;
         float textW = narrow ? right.Left - GAP - box.Left : box.Width * 0.55f;
         var name = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(textW));
-        // Under the name at the small size: two lines beside the progress, or one over it in a narrow row, a longer
-        // description cut at the line (the event's own description above tells it whole) rather than shrunk unreadable.
+        // One line at the small size between the name and the reward icons, which rise to ICON - 2 over the bottom;
+        // a longer description is cut at the line (the event's own description above tells it whole) rather than
+        // shrunk unreadable or run down behind the icons.
         var describe = CampUI.Text(t, "Describe", "", UIStyle.SmallSize - 2, UIStyle.TextDim,
-            (narrow ? box.TopStrip(48).BottomStrip(22) : box.TopStrip(62).BottomStrip(34)).LeftStrip(textW), wrap: true);
+            new UIBox(box.Left, box.Bottom + CampRewardItem.ICON - 2, box.Left + textW, box.Top - 26), wrap: true);
         describe.Overflow = UILabelOverflow.ClampContent;
         var reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.ICON / 2f, box.Bottom + CampRewardItem.ICON / 2f - 2));
         var button = UIStyle.Button(t, "BtnGetReward", "", right.BottomStrip(44).Sub(150, 40), UIStyle.Good, 12);

@@ -27,6 +27,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;
     public const int TEXT_RANK_SOUL = 25131, TEXT_RANK_POINT = 25132, TEXT_PRICE_SOUL = 25133;
     public const int TEXT_ABILITY = 2518, TEXT_SETTLE = 2534, TEXT_CHEST_WINS = 25134, TEXT_WINS_MISSING = 2544, TEXT_BUY_ASK = 2526, TEXT_CLEAR_ASK = 2525;
+    public const int TEXT_CD_LEFT = 25136, TEXT_PRICE_CLEAR = 25137, TEXT_PRICE_BUY = 25138;
     public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531, TEXT_NOTHING_TO_CLEAR = 25135;
     public const int COLOR_ENABLED = 13, COLOR_DISABLED = 14;
     public const int ARENA_SHOP = 200;
@@ -212,7 +213,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
             _w.CdShow.SetActive(true);
             ShowCleanCd(true);
             var text = StringBuilderExtension.TimeToString3(Mgr.FightCD);
-            if (text.Length > 0) _w.CdLabel.Text = text;
+            if (text.Length > 0) _w.CdLabel.Text = Format(TEXT_CD_LEFT, text);
         }
         else
         {
@@ -250,7 +251,8 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     {
         if (!IsOpen) return;
         int price = ShownPrice;
-        _w.OnceCleanCd.Text = Format(TEXT_PRICE_SOUL, price);
+        // Says what the price buys, as the button beside it does.
+        _w.OnceCleanCd.Text = Mgr.SelfArenaInfo.LeftCount < 1 ? Format(TEXT_PRICE_BUY, price) : Format(TEXT_PRICE_CLEAR, price);
         if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < price ? COLOR_DISABLED : COLOR_ENABLED);
     }
 

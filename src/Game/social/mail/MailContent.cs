@@ -8,19 +8,24 @@ using Game.UI;
 
 namespace Game.Social.Mail;
 
-/// <summary>The opened mail: subject, sender, time, the filled body, its items and currencies, and the collect (or close) button.</summary>
+/// <summary>
+/// The opened mail: subject, sender, time, the filled body, its items and currencies, and the collect button beside
+/// a back button that leaves the attachments in the mail (a mail without any has one close button).
+/// </summary>
 public sealed class MailContent : Component
 {
     public const int TEXT_PICK = 3002, TEXT_CLOSE = 3003, TEXT_ATTACHMENTS = 3004, TEXT_FULL = 129381;
 
     public UILabel labTitle = null!, labContent = null!, labSender = null!, labTime = null!, labBtn = null!;
-    public UIButton btnPick = null!;
+    public UIButton btnPick = null!, btnBack = null!;
     public UILabel annexTitle = null!;
     public GameObject reward = null!, currency = null!;
     private WarriorsItemRow _rewardIcons = null!, _currencyIcons = null!;
     private readonly List<ItemInfo> _itemList = [], _currencyList = [];
     private OpenClosePanel _openClosePanel = null!;
     private long _mailId;
+    private float _rowShift;
+    private System.Numerics.Vector2 _buttonAt;
     private bool _hasAttach;
 
     public OpenClosePanel View => _openClosePanel;
@@ -52,12 +57,18 @@ public sealed class MailContent : Component
         p.annexTitle.Text = UIStyle.Lan(TEXT_ATTACHMENTS, "Attachments");
         p.reward = UITools.AddChild(c, "reward");
         p.currency = UITools.AddChild(c, "currency");
-        // Items on the left half, currencies on the right, one row over the button.
-        p._rewardIcons = new WarriorsItemRow(p.reward.Transform, new System.Numerics.Vector2(annex.Center.X - annex.Width / 4, annex.Top - 70), 6);
-        p._currencyIcons = new WarriorsItemRow(p.currency.Transform, new System.Numerics.Vector2(annex.Center.X + annex.Width / 4, annex.Top - 70), 6);
-        p.btnPick = UIStyle.Button(c, "btnPick", "", annex.BottomStrip(40).Sub(200, 40), UIStyle.Accent, 6);
+        // One row over the buttons: items on the left half and currencies on the right, or either kind alone centred.
+        var rowAt = new System.Numerics.Vector2(annex.Center.X, annex.Top - 70);
+        p._rewardIcons = new WarriorsItemRow(p.reward.Transform, rowAt, 6);
+        p._currencyIcons = new WarriorsItemRow(p.currency.Transform, rowAt, 6);
+        p._rowShift = annex.Width / 4;
+        var buttons = annex.BottomStrip(40);
+        p._buttonAt = buttons.Center;
+        p.btnPick = UIStyle.Button(c, "btnPick", "", buttons.Sub(200, 40), UIStyle.Accent, 6);
         p.labBtn = UIStyle.Caption(p.btnPick)!;
         p.btnPick.onClick.Add(p.OnPick);
+        p.btnBack = UIStyle.Button(c, "btnBack", UIStyle.Lan(891003, "Back"), buttons.Sub(200, 40), UIStyle.SurfaceRaised, 6);
+        p.btnBack.onClick.Add(() => p._openClosePanel.Close());
         view.OnOpenStartEvent += p.OnOpenStart;
         return p;
     }
@@ -89,6 +100,13 @@ public sealed class MailContent : Component
         _currencyIcons.Set(_currencyList, true);
         reward.SetActive(_itemList.Count > 0);
         _rewardIcons.Set(_itemList, true);
+        float shift = _itemList.Count > 0 && _currencyList.Count > 0 ? _rowShift : 0;
+        reward.Transform.LocalPosition = new System.Numerics.Vector3(-shift, 0, 0);
+        currency.Transform.LocalPosition = new System.Numerics.Vector3(shift, 0, 0);
+        // Back on the left and Collect on the right; Close alone in the middle.
+        btnBack.GameObject.SetActive(_hasAttach);
+        btnBack.Transform.LocalPosition = new System.Numerics.Vector3(_buttonAt.X - 115, _buttonAt.Y, 0);
+        btnPick.Transform.LocalPosition = new System.Numerics.Vector3(_buttonAt.X + (_hasAttach ? 115 : 0), _buttonAt.Y, 0);
     }
 
     public void OnPick()
