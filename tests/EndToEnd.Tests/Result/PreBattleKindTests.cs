@@ -18,9 +18,10 @@ public class PreBattleKindTests
     /// <summary>A kind's section as a mode registers it: counts its checks and starts, refusing with a code when told.</summary>
     private sealed class CountingSection : SingleBattleSection
     {
-        public static BattleSystemType Kind = BattleSystemType.MemoryRoad;
-        public static int Refusal;
-        public static object[] RefusalArgs = [];
+        // Each test's own: the rows of a theory run side by side.
+        public BattleSystemType Kind = BattleSystemType.MemoryRoad;
+        public int Refusal;
+        public object[] RefusalArgs = [];
         public bool Allow = true;
         public int Checks, Starts, Fighter;
         public override BattleSystemType SystemType => Kind;
@@ -34,10 +35,13 @@ public class PreBattleKindTests
         }
         public override bool StartFight() { Starts++; return true; }
 
-        public static CountingSection Build(Transform card, UIBox box)
+        public static CountingSection Build(Transform card, UIBox box) => Build(card, BattleSystemType.MemoryRoad, 0, []);
+
+        public static CountingSection Build(Transform card, BattleSystemType kind, int refusal, object[] refusalArgs)
         {
-            var (root, view) = Block(card, Kind);
+            var (root, view) = Block(card, kind);
             var s = root.AddComponent<CountingSection>();
+            (s.Kind, s.Refusal, s.RefusalArgs) = (kind, refusal, refusalArgs);
             s.Panel = view;
             return s;
         }
@@ -67,41 +71,33 @@ public class PreBattleKindTests
     [InlineData(BattleSystemType.MemoryRoad, 4, "3855")]
     public void A_kinds_refused_start_tells_why_by_its_result_code_and_starts_nothing(BattleSystemType kind, int code, string? tip)
     {
-        (CountingSection.Kind, CountingSection.Refusal) = (kind, code);
         // The guild activity's cool-down of 150 s is told in whole minutes.
-        CountingSection.RefusalArgs = kind == BattleSystemType.GangActivity && code == 4 ? [150 / 60] : [];
-        try
+        object[] args = kind == BattleSystemType.GangActivity && code == 4 ? [150 / 60] : [];
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        // After the boot, which registers the modes' own sections.
+        using var reg = SingleBattlePanel.RegisterSection(kind, (card, _) => CountingSection.Build(card, kind, code, args));
+        var gm = GameManager.Instance;
+        gm.BattlePrepareMgr.ResetPrepareBattle(kind, gm.MainPlayer.CharacterList.First(c => c.IsUnlocked).CharId, 2101, null);
+        var panel = OpenOver(rig);
+        var section = Assert.IsType<CountingSection>(panel.Section);
+        PlayerTown.Click(rig, panel.W.FightBtn);
+        rig.StepFrames(5);
+        if (tip == null) Assert.False(rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true });
+        else
         {
-            var (rig, _, _) = PlayerTown.Enter();
-            using var _r = rig;
-            // After the boot, which registers the modes' own sections.
-            using var reg = SingleBattlePanel.RegisterSection(kind, CountingSection.Build);
-            var gm = GameManager.Instance;
-            gm.BattlePrepareMgr.ResetPrepareBattle(kind, gm.MainPlayer.CharacterList.First(c => c.IsUnlocked).CharId, 2101, null);
-            var panel = OpenOver(rig);
-            var section = Assert.IsType<CountingSection>(panel.Section);
-            PlayerTown.Click(rig, panel.W.FightBtn);
-            rig.StepFrames(5);
-            if (tip == null) Assert.False(rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true });
-            else
-            {
-                var parts = tip.Split(':');
-                string expected = tip.Length == 0 ? "" : parts.Length == 1 ? LanUtil.GetLanStr(int.Parse(parts[0]))
-                    : string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(int.Parse(parts[0])), parts[1]);
-                Assert.True(rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, "a tip shows");
-                Assert.Equal(expected, AlertMgr.Instance.AlertTips);
-            }
-            Assert.Equal(0, section.Starts);
-            Assert.True(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
-            // Which kinds weigh the fight power, and which show the fallen in the roster.
-            Assert.Equal(kind == BattleSystemType.MemoryRoad, section.AsksFightPower);
-            Assert.Equal(kind == BattleSystemType.SoulTrial ? Game.Player.SelectCharacterShowType.ShowUnlockUsedHideLimit
-                : Game.Player.SelectCharacterShowType.ShowUnlockHideUsedLimit, section.SelectShowType);
+            var parts = tip.Split(':');
+            string expected = tip.Length == 0 ? "" : parts.Length == 1 ? LanUtil.GetLanStr(int.Parse(parts[0]))
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(int.Parse(parts[0])), parts[1]);
+            Assert.True(rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true }, "a tip shows");
+            Assert.Equal(expected, AlertMgr.Instance.AlertTips);
         }
-        finally
-        {
-            (CountingSection.Kind, CountingSection.Refusal, CountingSection.RefusalArgs) = (BattleSystemType.MemoryRoad, 0, []);
-        }
+        Assert.Equal(0, section.Starts);
+        Assert.True(rig.UI.IsPanelOpend(PanelType.SingleBattlePanel));
+        // Which kinds weigh the fight power, and which show the fallen in the roster.
+        Assert.Equal(kind == BattleSystemType.MemoryRoad, section.AsksFightPower);
+        Assert.Equal(kind == BattleSystemType.SoulTrial ? Game.Player.SelectCharacterShowType.ShowUnlockUsedHideLimit
+            : Game.Player.SelectCharacterShowType.ShowUnlockHideUsedLimit, section.SelectShowType);
     }
 
     [Theory]
