@@ -24,7 +24,12 @@ public sealed class ParallaxLayer : Component
     private Vector3 _origin;
 
     // Taken at start, so an object placed after it was made (a preloaded scenery piece) keeps its place.
-    protected override void Start() => _origin = Transform.LocalPosition;
+    protected override void Start()
+    {
+        _origin = Transform.LocalPosition;
+        // Made after the level was dressed: the painted stage stands in for it, as for the file's own layers.
+        if (Game.Battle.Scene.StageTheme.IsDressed) GameObject.SetActive(false);
+    }
 
     protected override void Awake()
     {
