@@ -127,7 +127,8 @@ public class BattleSceneTests
         Assert.NotNull(piece);
         rig.StepFrames(2);
         var showing = Engine.Scene.Component.FindObjectsOfType<Game.Battle.Flow.Level.ParallaxLayer>()
-            .Where(static l => l.GameObject.ActiveInHierarchy).Select(static l => l.GameObject.Name).ToList();
+            .Where(static l => l.GameObject.GetComponentsInChildren<Engine.Scene.Renderers.ShapeRenderer>().Any(static r => r.Enabled))
+            .Select(static l => l.GameObject.Name).ToList();
         Assert.Empty(showing);
     }
 }

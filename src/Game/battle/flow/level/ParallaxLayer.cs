@@ -27,8 +27,11 @@ public sealed class ParallaxLayer : Component
     protected override void Start()
     {
         _origin = Transform.LocalPosition;
-        // Made after the level was dressed: the painted stage stands in for it, as for the file's own layers.
-        if (Game.Battle.Scene.StageTheme.IsDressed) GameObject.SetActive(false);
+        // Made after the level was dressed: the painted stage stands in for it, as for the file's own layers. Its
+        // shapes go, the object stays, as the scenery piece the level start waited for.
+        if (!Game.Battle.Scene.StageTheme.IsDressed) return;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
+        Enabled = false;
     }
 
     protected override void Awake()
