@@ -114,4 +114,21 @@ public class BattleSceneTests
         var notice = PanelDriver.Widget<Engine.UI.UILabel>(panel, "autoBattleNotice");
         Assert.Equal(allowed ? 1f : 0.004f, notice.Alpha);
     }
+
+    [Fact]
+    public void A_painted_stage_leaves_no_background_shape_of_the_level_showing_not_even_a_scenery_piece_loaded_after_it()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(1011);
+        rig.StepFrames(10);
+        Assert.True(StageTheme.IsDressed, "the first level has no painted stage");
+        // The tower row some levels load across frames once the level has started (and so after it was dressed).
+        var piece = Game.Assets.ResourceManager.Instance.CreateInstance<Engine.Scene.GameObject>("Level103Props");
+        Assert.NotNull(piece);
+        rig.StepFrames(2);
+        var showing = Engine.Scene.Component.FindObjectsOfType<Game.Battle.Flow.Level.ParallaxLayer>()
+            .Where(static l => l.GameObject.GetComponentsInChildren<Engine.Scene.Renderers.ShapeRenderer>().Any(static r => r.Enabled))
+            .Select(static l => l.GameObject.Name).ToList();
+        Assert.Empty(showing);
+    }
 }

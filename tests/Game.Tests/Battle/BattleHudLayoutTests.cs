@@ -45,6 +45,9 @@ public class BattleHudLayoutTests
         strip.SetActive(true);
         var auto = Game.Battle.Flow.AutoBattlePanel.Build();
         auto.SetActive(true);
+        // A scripted level's prompt line, shown through its boss fight.
+        var prompt = Game.Guide.GuidePromptPanel.Build();
+        prompt.SetActive(true);
         host.Step();
         UIWidget Named(GameObject r, string n) => r.GetComponentsInChildren<UIWidget>(true).First(w => w.GameObject.Name == n);
 
@@ -54,6 +57,7 @@ public class BattleHudLayoutTests
             BoxOf(hud.attackButton!.GetComponent<UIWidget>()!), BoxOf(hud.defendButton!.GetComponent<UIWidget>()!),
             BoxOf(hud.pauseController!.btnPause!.GetComponent<UIWidget>()!),
             BoxOf(Named(strip, "Strip")), BoxOf(Named(auto, "autoSwitchButton")), BoxOf(Named(auto, "autoBattleNotice")),
+            BoxOf(Named(prompt, "Strip"), "prompt"),
         ];
         // The clock and the combo as wide as they get.
         hud.countDown!.countDownLable!.Text = "10:00";
@@ -83,7 +87,10 @@ public class BattleHudLayoutTests
                 if ((boxes[i].Name, boxes[j].Name) is ("comboText", "comboHit") or ("bossBar", "duel") or ("duel", "bossBuffs")) continue;
                 Assert.False(boxes[i].Overlaps(boxes[j]), boxes[i] + " overlaps " + boxes[j]);
             }
-        // The fight keeps the middle of the screen: no control reaches into its central third.
-        Assert.All(boxes.Where(b => !b.Name.StartsWith("combo", StringComparison.Ordinal)), b => Assert.False(b.X0 < half / 3f && b.X1 > -half / 3f && b.Y0 < top / 3f && b.Y1 > -top / 3f, b + " covers the fight"));
+        // The fight keeps the middle of the screen: no control reaches into its central third. The prompt line is
+        // a text, no control, and must clear the boss's bar and buffs: its lower edge may reach just over.
+        var prompted = boxes.Single(b => b.Name == "prompt");
+        Assert.True(prompted.Y0 > top / 3f - 40f, prompted + " reaches far into the fight");
+        Assert.All(boxes.Where(b => !b.Name.StartsWith("combo", StringComparison.Ordinal) && b.Name != "prompt"), b => Assert.False(b.X0 < half / 3f && b.X1 > -half / 3f && b.Y0 < top / 3f && b.Y1 > -top / 3f, b + " covers the fight"));
     }
 }

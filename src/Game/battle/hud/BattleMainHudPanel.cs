@@ -82,6 +82,9 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         return root;
     }
 
+    /// <summary>Where the boss's bar hangs from the top, and where its row of buffs ends below it: the level's prompt line keeps under that.</summary>
+    public const float BossBarTop = 108f, BossAreaBottom = BossBarTop + 52f + 4f + BuffItem.SIZE;
+
     /// <summary>Top centre, under the clock: the boss's layered bar with its buffs, or the duel opponent's block.</summary>
     private static void BuildBoss(Transform t, BattleMainHudPanel hud, Transform floating)
     {
@@ -91,13 +94,13 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var bar = BossHpBar.Create(holder.Transform, config);
         var card = bar.GetComponent<UIWidget>()!;
         // Right of the player's block where the screen is too narrow for both side by side.
-        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -108));
+        UIAnchor.Pin(card, UIPivot.Top, new Vector2(0, -BossBarTop));
         var buffs = BuffListPanel.Create(card.Transform, "BossBuffPanel", true);
         buffs.Transform.LocalPosition = new Vector3(-BossHpBar.WIDTH / 2f + BuffItem.SIZE / 2f, -26f - BuffItem.SIZE / 2f - 4f, 0f);
         var duel = CharacterHpBarPanel.Create(holder.Transform, "SoulTrialBossHpBar", Camp.Enemy, floating);
         duel.GameObject.AddComponent<Game.UI.OpenClosePanel>().panelGroup = PanelGroup.Default;
         var duelWidget = duel.GetComponent<UIWidget>()!;
-        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -108));
+        UIAnchor.Pin(duelWidget, UIPivot.Top, new Vector2(0, -BossBarTop));
         duel.GameObject.SetActive(false);
         var m = holder.AddComponent<BossHpBarManager>();
         m.bossHpBar = bar;

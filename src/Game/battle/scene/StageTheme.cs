@@ -97,6 +97,7 @@ public static class StageTheme
         foreach (var layer in Component.FindObjectsOfType<Flow.Level.ParallaxLayer>()) layer.GameObject.SetActive(false);
         foreach (var old in Component.FindObjectsOfType<BackgroundParallax>()) old.Enabled = false;
         var stage = new GameObject("Stage " + theme.Name);
+        stage.AddComponent<Dressed>();
         var background = stage.AddComponent<BackgroundParallax>();
         background.smoothing = 12f;
         var sky = Piece(background.Transform, "Sky", atlas, "sky", -400);
@@ -134,6 +135,15 @@ public static class StageTheme
         }
         return true;
     }
+
+    /// <summary>Marks the painted stage of the running level; it goes with the level's scene.</summary>
+    public sealed class Dressed : Component { }
+
+    /// <summary>
+    /// Whether the running level wears a painted stage: a background layer the level creates after it was dressed
+    /// (a scenery piece loaded across frames) then gives way to it as the file's own layers did.
+    /// </summary>
+    public static bool IsDressed => Component.FindObjectsOfType<Dressed>().Count > 0;
 
     /// <summary>Tries the level's theme again each frame for a couple of seconds, then gives up.</summary>
     public sealed class Dresser : Component

@@ -24,7 +24,15 @@ public sealed class ParallaxLayer : Component
     private Vector3 _origin;
 
     // Taken at start, so an object placed after it was made (a preloaded scenery piece) keeps its place.
-    protected override void Start() => _origin = Transform.LocalPosition;
+    protected override void Start()
+    {
+        _origin = Transform.LocalPosition;
+        // Made after the level was dressed: the painted stage stands in for it, as for the file's own layers. Its
+        // shapes go, the object stays, as the scenery piece the level start waited for.
+        if (!Game.Battle.Scene.StageTheme.IsDressed) return;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.SetActive(false);
+        Enabled = false;
+    }
 
     protected override void Awake()
     {
