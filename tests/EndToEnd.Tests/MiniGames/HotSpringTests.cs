@@ -315,7 +315,7 @@ public class HotSpringTests
         Click(rig, panel.lucky.btnAddTicket);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ItemTipPanel) is { IsOpenFinished: true }, 60, "ticket sheet");
         var desc = rig.Find<ItemTipsPanel>(_ => true).W.LabDesc.Text;
-        Assert.Contains("given when the spring opens", desc);
+        Assert.Contains("Given when the spring opens", desc);
         Assert.Contains("lucky combination", desc);
     }
 }
