@@ -151,4 +151,23 @@ public class CookPanelTests
         Assert.False(special.specialCanCookEffect.ActiveSelf);
         Assert.False(Mgr.EatCurSpecialFood());
     }
+
+    [Fact]
+    public void With_every_meal_stored_the_digest_says_full_and_cooking_one_starts_the_count_down()
+    {
+        var (rig, _, _) = CookTown.Enter();
+        using var __ = rig;
+        var panel = OpenCook(rig);
+        var digest = rig.Find<DigestPanel>(_ => true);
+        Assert.Equal(Mgr.EatFoodMaxStoreTimes, Mgr.EatFoodTimes);
+        Assert.Equal("Meals are full", digest.labTitle.Text);
+        Assert.Equal("", digest.labHungryTime.Text);
+
+        Mgr.SetCurSelectFood(55120);
+        Click(rig, rig.Find<CurFoodPanel>(_ => true).cookBtn);
+        rig.StepUntil(() => Mgr.EatFoodTimes == Mgr.EatFoodMaxStoreTimes - 1, 120, "a meal taken");
+        rig.StepUntil(() => digest.labHungryTime.Text != "", 120, "count-down shown");
+        Assert.Equal("Next meal in", digest.labTitle.Text);
+        Assert.NotEqual("00:00:00", digest.labHungryTime.Text);
+    }
 }

@@ -302,4 +302,20 @@ public class HotSpringTests
         Assert.Equal(soul - 20, Soul);
         Assert.Equal(40, Mgr.GetSpringCombinationState(1)!.ReplayCost);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_ticket_plus_says_where_the_springs_tickets_come_from(int spring)
+    {
+        var (rig, _, _) = Enter();
+        using var _ = rig;
+        var panel = Open(rig);
+        Choose(rig, panel, spring);
+        Click(rig, panel.lucky.btnAddTicket);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ItemTipPanel) is { IsOpenFinished: true }, 60, "ticket sheet");
+        var desc = rig.Find<ItemTipsPanel>(_ => true).W.LabDesc.Text;
+        Assert.Contains("Given when the spring opens", desc);
+        Assert.Contains("lucky combination", desc);
+    }
 }
