@@ -41,7 +41,12 @@ public sealed class SoakTests(ITestOutputHelper output)
     /// the next collection, of which a process that ran many tests before lets far more pile up (its collector's
     /// budgets have grown).
     /// </summary>
-    private static long HeapAfterCollectionMb() => GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024);
+    private static long HeapAfterCollectionMb()
+    {
+        long bytes = 0;
+        foreach (var g in GC.GetGCMemoryInfo().GenerationInfo) bytes += g.SizeAfterBytes - g.FragmentationAfterBytes;
+        return bytes / (1024 * 1024);
+    }
 
     [Fact]
     public async Task A_flood_big_bodies_and_idle_sockets_leave_the_server_small_and_a_good_client_answered()
