@@ -11,7 +11,8 @@ namespace Bench;
 /// beat as in the game: the runtime compiles hot code on its own threads on the wall clock, so back to back a battle's
 /// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
 /// after each wait; with "allocs" last it also prints the types the runtime sampled as allocated. Run it as its own
-/// process; the runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
+/// process; with "parts" (before "paced" and "allocs") it also prints where the time went, phase by phase of the tick
+/// and the drawing, at the median and over the slowest 1% of frames. The runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
 /// </summary>
 public static class FirstFrames
 {
@@ -25,6 +26,8 @@ public static class FirstFrames
         if (allocs) args = args[..^1];
         bool paced = args[^1] == "paced";
         if (paced) args = args[..^1];
+        bool parts = args[^1] == "parts";
+        if (parts) args = args[..^1];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         string kind = args.Length > 2 ? args[2] : "buffs";
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
@@ -47,6 +50,17 @@ public static class FirstFrames
         var cpu = new double[frames];
         var allocated = new long[frames];
         using var sampled = allocs ? new AllocationSampler() : null;
+        // Phase ends on the main thread's CPU clock, one row a frame: the tick's phases, then the drawing.
+        var phaseTimes = new double[frames, PHASES + 1];
+        int frameIndex = 0;
+        double last = 0;
+        if (parts)
+            Engine.Scene.Runtime.PhaseEnded = phase =>
+            {
+                double now = ThreadCpu.Milliseconds();
+                phaseTimes[frameIndex, (int)phase] += now - last;
+                last = now;
+            };
         int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long due = Stopwatch.GetTimestamp();
@@ -60,10 +74,14 @@ public static class FirstFrames
             }
             long start = Stopwatch.GetTimestamp();
             double cpuStart = ThreadCpu.Milliseconds();
+            frameIndex = i;
+            last = cpuStart;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            cpu[i] = ThreadCpu.Milliseconds() - cpuStart;
+            double cpuEnd = ThreadCpu.Milliseconds();
+            cpu[i] = cpuEnd - cpuStart;
+            if (parts) phaseTimes[i, PHASES] = cpuEnd - last;
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytesStart;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -80,9 +98,35 @@ public static class FirstFrames
             var range = from..Math.Min(from + BLOCK, frames);
             Print($"{from}-{Math.Min(from + BLOCK, frames) - 1}", times[range], cpu[range], allocated[range]);
         }
+        if (parts)
+        {
+            PrintParts("all frames", cpu, phaseTimes, 0);
+            PrintParts("the second half", cpu, phaseTimes, frames / 2);
+        }
         if (sampled == null) return;
         Console.WriteLine("allocation samples (one per ~100 KB, every thread) by type:");
         foreach (var (type, samples) in sampled.Counts.OrderByDescending(c => c.Value).Take(25)) Console.WriteLine($"{samples,6} {type}");
+    }
+
+    private static readonly int PHASES = Enum.GetValues<Engine.Scene.TickPhase>().Length;
+
+    /// <summary>Each phase's median, and its mean over the frames at or above the 99th percentile of the whole.</summary>
+    private static void PrintParts(string label, double[] cpu, double[,] phaseTimes, int from)
+    {
+        int frames = cpu.Length - from;
+        var names = Enum.GetNames<Engine.Scene.TickPhase>().Append("Draw").ToArray();
+        double p99 = cpu[from..].Order().ElementAt(Math.Min(frames - 1, (int)Math.Ceiling(0.99 * frames) - 1));
+        var slow = Enumerable.Range(from, frames).Where(i => cpu[i] >= p99).ToArray();
+        Console.WriteLine($"{label}, thread CPU by part (ms): p50, and mean of the {slow.Length} frames at or over p99 ({p99:F3} ms)");
+        for (int p = 0; p < names.Length; p++)
+        {
+            var column = Enumerable.Range(from, frames).Select(i => phaseTimes[i, p]).Order().ToArray();
+            Console.WriteLine($"{names[p],-12} {column[frames / 2],7:F3}  {slow.Average(i => phaseTimes[i, p]),7:F3}");
+        }
+        Console.WriteLine($"slow frames: {string.Join(' ', slow.Take(40))}");
+        if (Environment.GetEnvironmentVariable("BENCH_PARTS_FILE") is { Length: > 0 } file)
+            File.WriteAllLines(file, Enumerable.Range(0, cpu.Length).Select(i =>
+                string.Join(' ', Enumerable.Range(0, names.Length).Select(p => phaseTimes[i, p].ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))));
     }
 
     private static void Print(string label, double[] times, double[] cpu, long[] allocated)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
@@ -46,10 +47,12 @@ public sealed record RaylibHostOptions
 public sealed class RaylibHost : IDisposable
 {
     private static readonly (KeyboardKey Key, KeyCode Code)[] KeyMap = BuildKeyMap();
-    private static readonly Dictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToDictionary(g => g.Key, g => g.First().Code);
+    private static readonly FrozenDictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToFrozenDictionary(g => g.Key, g => g.First().Code);
+    private static readonly (KeyCode Code, KeyboardKey[] Keys)[] KeysOfCode = [.. KeyMap.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray()))];
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
     private const double LOADING_FRAME_SECONDS = 0.004;
+    private const double SLOW_SHOWN_FRAME_MS = 6;
 
     private readonly RaylibHostOptions options;
     private readonly InputFrame input = new();
@@ -58,7 +61,7 @@ public sealed class RaylibHost : IDisposable
     private double lastFrameTime;
     private bool disposed;
     private int deviceButtons;
-    private readonly HashSet<KeyCode> deviceKeys = [];
+    private readonly KeyboardReader keyboard = new();
     private bool resized;
     private RaylibAudioDevice? audio;
 
@@ -176,6 +179,9 @@ public sealed class RaylibHost : IDisposable
         float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - lastFrameTime);
         lastFrameTime = now;
         RunOneFrame(delta, now);
+        // The start-up trace names a frame whose drawing and showing in the window (native, after the game's own part) was slow.
+        if (StartupTrace.Enabled && (clock.Elapsed.TotalSeconds - now) * 1000 > SLOW_SHOWN_FRAME_MS)
+            StartupTrace.Mark($"frame {Frames} shown after {(clock.Elapsed.TotalSeconds - now) * 1000:0.0} ms");
         WaitForNextFrame(now);
     }
 
@@ -286,25 +292,23 @@ public sealed class RaylibHost : IDisposable
                 Screen.FullScreenRequest = !(Screen.FullScreenRequest ?? Screen.FullScreen);
                 continue;
             }
-            if (KeyCodes.TryGetValue(k, out var code) && deviceKeys.Add(code)) input.PressKey(code);
+            if (KeyCodes.TryGetValue(k, out var code)) keyboard.Pressed(input, code);
         }
-        foreach (var (key, code) in KeyMap)
+        // Two keys give Enter (the main one and the keypad's): it is up only when both are.
+        foreach (var (code, keys) in KeysOfCode)
         {
-            bool down = Rl.IsKeyDown(key) && !(alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
-            if (down && deviceKeys.Add(code)) input.PressKey(code);
-            else if (!down && deviceKeys.Contains(code) && !AnyOtherKeyDown(key, code)) { deviceKeys.Remove(code); input.ReleaseKey(code); }
+            bool down = false, repeated = false;
+            foreach (var key in keys)
+            {
+                if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
+                down |= Rl.IsKeyDown(key);
+                repeated |= Rl.IsKeyPressedRepeat(key);
+            }
+            keyboard.State(input, code, down, repeated);
         }
 
         for (int cp = Rl.GetCharPressed(); cp > 0; cp = Rl.GetCharPressed())
             if (System.Text.Rune.IsValid(cp) && cp >= 32) input.TypedText.Append(char.ConvertFromUtf32(cp));
-    }
-
-    // Two keys give Enter (the main one and the keypad's): it is up only when both are.
-    private static bool AnyOtherKeyDown(KeyboardKey key, KeyCode code)
-    {
-        foreach (var (k, c) in KeyMap)
-            if (c == code && k != key && Rl.IsKeyDown(k)) return true;
-        return false;
     }
 
     /// <summary>Sizes the virtual screen and its render texture to the window.</summary>
@@ -352,6 +356,7 @@ public sealed class RaylibHost : IDisposable
         disposed = true;
         Application.NotifyQuit();
         Scene.Runtime.Reset();
+        StartupTrace.Mark("quit: scene cleared");
         if (audio != null)
         {
             if (Engine.Audio.Audio.Device == audio) Engine.Audio.Audio.Device = new Engine.Audio.SilentAudioDevice();
@@ -362,6 +367,7 @@ public sealed class RaylibHost : IDisposable
         if (target.Id != 0) Rl.UnloadRenderTexture(target);
         target = default;
         Rl.CloseWindow();
+        StartupTrace.Mark("quit: window closed");
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeyMap()

@@ -207,9 +207,11 @@ public static class Program
         finally
         {
             // A world that failed to start has already thrown where it was awaited.
+            StartupTrace.Mark("quit: client done");
             if (embedded is { IsCompletedSuccessfully: true }) embedded.Result.Dispose();
             else embedded?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             claim?.Dispose();
+            StartupTrace.Mark("quit: world closed");
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
     private const string DefaultContainer = "global::" + Ns + ".ConfigObject";
     private const string Cells = "global::" + Ns + ".ConfigCells";
     private const string Json = "global::System.Text.Json";
+    // Each cell helper is written for the general reader and for the plain-form one, from the same text.
+    private static readonly string[] Readers = [Json + ".Utf8JsonReader", "global::" + Ns + ".ConfigScanner"];
 
     private static readonly DiagnosticDescriptor BadColumn = new("CFG001", "Unsupported column type",
         "Column '{0}' of '{1}' has type '{2}', which has no table form (int, long, short, byte, float, double, bool, string, a class of such properties, or IReadOnlyList of these)",
@@ -203,6 +205,39 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         sb.AppendLine("        return true;");
         sb.AppendLine("    }");
         sb.AppendLine();
+        // The plain-form reader's: any fault at all gives up, and the file is read again by the one above.
+        sb.AppendLine($"    private protected override bool ReadRowPlain(ref global::{Ns}.ConfigScanner r, out {rowType} row)");
+        sb.AppendLine("    {");
+        sb.AppendLine("        row = null!;");
+        for (int i = 0; i < columns.Count; i++)
+            sb.AppendLine($"        {cells[i]!.Type} c{i} = default!;");
+        sb.AppendLine(wide ? $"        var seen = new global::Game.Core.Config.ConfigColumnSet({columns.Count});" : "        ulong seen = 0;");
+        sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
+        sb.AppendLine("        {");
+        sb.AppendLine($"            int column = ColumnOf(r.ValueSpan);");
+        sb.AppendLine(wide
+            ? "            if (column < 0 || !seen.Add(column)) return false;"
+            : "            if (column < 0 || (seen & (1UL << column)) != 0) return false;");
+        if (!wide) sb.AppendLine("            seen |= 1UL << column;");
+        sb.AppendLine("            r.Read();");
+        sb.AppendLine("            switch (column)");
+        sb.AppendLine("            {");
+        for (int i = 0; i < columns.Count; i++)
+            sb.AppendLine($"                case {i}: if (!{cells[i]!.Reader}(ref r, out c{i})) return false; break;");
+        sb.AppendLine("            }");
+        sb.AppendLine("        }");
+        sb.AppendLine($"        if (r.TokenType != {Json}.JsonTokenType.EndObject) return false;");
+        sb.AppendLine(wide
+            ? $"        for (int i = 0; i < {columns.Count}; i++) if (!seen.Contains(i)) return false;"
+            : "        if (seen != " + (columns.Count == 64 ? "ulong.MaxValue" : $"(1UL << {columns.Count}) - 1") + ") return false;");
+        sb.AppendLine($"        row = new {rowType}");
+        sb.AppendLine("        {");
+        for (int i = 0; i < columns.Count; i++)
+            sb.AppendLine($"            {columns[i].Name} = c{i},");
+        sb.AppendLine("        };");
+        sb.AppendLine("        return true;");
+        sb.AppendLine("    }");
+        sb.AppendLine();
         EmitColumnOf(sb, "ColumnOf", columns.Select(p => p.Name).ToList());
         sb.Append(helpers);
         sb.AppendLine("}");
@@ -246,21 +281,24 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
             string name = "ReadListOf" + Sanitize(inner.Type);
             if (helperNames.Add(name))
             {
-                helpers.AppendLine();
                 // The element's reader is called directly, not through a delegate; an empty list is shared.
-                helpers.AppendLine($"    private static bool {name}(ref {Json}.Utf8JsonReader r, out global::System.Collections.Generic.IReadOnlyList<{inner.Type}> value)");
-                helpers.AppendLine("    {");
-                helpers.AppendLine("        value = [];");
-                helpers.AppendLine($"        if (r.TokenType != {Json}.JsonTokenType.StartArray) return false;");
-                helpers.AppendLine($"        global::System.Collections.Generic.List<{inner.Type}>? list = null;");
-                helpers.AppendLine($"        while (r.Read() && r.TokenType != {Json}.JsonTokenType.EndArray)");
-                helpers.AppendLine("        {");
-                helpers.AppendLine($"            if (!{inner.Reader}(ref r, out var item)) return false;");
-                helpers.AppendLine($"            (list ??= new global::System.Collections.Generic.List<{inner.Type}>()).Add(item);");
-                helpers.AppendLine("        }");
-                helpers.AppendLine("        if (list != null) value = list;");
-                helpers.AppendLine("        return true;");
-                helpers.AppendLine("    }");
+                foreach (string readerType in Readers)
+                {
+                    helpers.AppendLine();
+                    helpers.AppendLine($"    private static bool {name}(ref {readerType} r, out global::System.Collections.Generic.IReadOnlyList<{inner.Type}> value)");
+                    helpers.AppendLine("    {");
+                    helpers.AppendLine("        value = [];");
+                    helpers.AppendLine($"        if (r.TokenType != {Json}.JsonTokenType.StartArray) return false;");
+                    helpers.AppendLine($"        global::System.Collections.Generic.List<{inner.Type}>? list = null;");
+                    helpers.AppendLine($"        while (r.Read() && r.TokenType != {Json}.JsonTokenType.EndArray)");
+                    helpers.AppendLine("        {");
+                    helpers.AppendLine($"            if (!{inner.Reader}(ref r, out var item)) return false;");
+                    helpers.AppendLine($"            (list ??= new global::System.Collections.Generic.List<{inner.Type}>()).Add(item);");
+                    helpers.AppendLine("        }");
+                    helpers.AppendLine("        if (list != null) value = list;");
+                    helpers.AppendLine("        return true;");
+                    helpers.AppendLine("    }");
+                }
             }
             return new Cell { Reader = name, Type = $"global::System.Collections.Generic.IReadOnlyList<{inner.Type}>", Expected = "a list of " + element.MetadataName };
         }
@@ -284,31 +322,34 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         var sb = new StringBuilder();
         sb.AppendLine();
         sb.AppendLine($"    private static readonly {fq} Default{reader} = new();");
-        sb.AppendLine($"    private static bool {reader}(ref {Json}.Utf8JsonReader r, out {fq} value)");
-        sb.AppendLine("    {");
-        sb.AppendLine("        value = null!;");
-        sb.AppendLine($"        if (r.TokenType != {Json}.JsonTokenType.StartObject) return false;");
-        for (int i = 0; i < props.Count; i++)
-            sb.AppendLine($"        {inners[i].Type} p{i} = Default{reader}.{props[i].Name};");
-        sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
-        sb.AppendLine("        {");
-        sb.AppendLine($"            int property = PropertyOf{reader}(global::{Ns}.ConfigRowReader.Name(ref r));");
-        sb.AppendLine("            r.Read();");
-        sb.AppendLine("            switch (property)");
-        sb.AppendLine("            {");
-        for (int i = 0; i < props.Count; i++)
-            sb.AppendLine($"                case {i}: if (!{inners[i].Reader}(ref r, out p{i})) return false; break;");
-        sb.AppendLine("                default: return false;");
-        sb.AppendLine("            }");
-        sb.AppendLine("        }");
-        sb.AppendLine($"        value = new {fq}");
-        sb.AppendLine("        {");
-        for (int i = 0; i < props.Count; i++)
-            sb.AppendLine($"            {props[i].Name} = p{i},");
-        sb.AppendLine("        };");
-        sb.AppendLine("        return true;");
-        sb.AppendLine("    }");
-        sb.AppendLine();
+        foreach (string readerType in Readers)
+        {
+            sb.AppendLine($"    private static bool {reader}(ref {readerType} r, out {fq} value)");
+            sb.AppendLine("    {");
+            sb.AppendLine("        value = null!;");
+            sb.AppendLine($"        if (r.TokenType != {Json}.JsonTokenType.StartObject) return false;");
+            for (int i = 0; i < props.Count; i++)
+                sb.AppendLine($"        {inners[i].Type} p{i} = Default{reader}.{props[i].Name};");
+            sb.AppendLine($"        while (r.Read() && r.TokenType == {Json}.JsonTokenType.PropertyName)");
+            sb.AppendLine("        {");
+            sb.AppendLine($"            int property = PropertyOf{reader}(global::{Ns}.ConfigRowReader.Name(ref r));");
+            sb.AppendLine("            r.Read();");
+            sb.AppendLine("            switch (property)");
+            sb.AppendLine("            {");
+            for (int i = 0; i < props.Count; i++)
+                sb.AppendLine($"                case {i}: if (!{inners[i].Reader}(ref r, out p{i})) return false; break;");
+            sb.AppendLine("                default: return false;");
+            sb.AppendLine("            }");
+            sb.AppendLine("        }");
+            sb.AppendLine($"        value = new {fq}");
+            sb.AppendLine("        {");
+            for (int i = 0; i < props.Count; i++)
+                sb.AppendLine($"            {props[i].Name} = p{i},");
+            sb.AppendLine("        };");
+            sb.AppendLine("        return true;");
+            sb.AppendLine("    }");
+            sb.AppendLine();
+        }
         EmitColumnOf(sb, "PropertyOf" + reader, props.Select(p => p.Name).ToList());
         helpers.Append(sb);
         return cell;

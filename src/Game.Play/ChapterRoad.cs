@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Engine.Graphics;
 using Engine.Input;
@@ -390,7 +391,7 @@ public sealed class ChapterRoad
     private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
 
     // Panels that stand beside the town without asking anything of the player.
-    private static readonly HashSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuideArrowPanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
+    private static readonly FrozenSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuideArrowPanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
 
     private static Vector2 Centre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
 

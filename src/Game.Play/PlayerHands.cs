@@ -138,6 +138,27 @@ public sealed class PlayerHands : IInputSource
         At(holdFrames + 1, _ => { });
     }
 
+    /// <summary>A key held long enough for the system to repeat it, one repeat a frame, then let go.</summary>
+    public void HoldRepeating(KeyCode key, int repeats)
+    {
+        Begin();
+        At(0, f => { if (_held.Add(key)) f.PressKey(key); });
+        for (int i = 1; i <= repeats; i++) At(i, f => f.RepeatKey(key));
+        At(repeats + 1, f => { if (_held.Remove(key)) f.ReleaseKey(key); });
+        At(repeats + 2, _ => { });
+    }
+
+    /// <summary>A key pressed and let go several times between two frames (fast typing): the frame gets every press.</summary>
+    public void TapKeyTimes(KeyCode key, int times)
+    {
+        Begin();
+        At(0, f =>
+        {
+            for (int i = 0; i < times; i++) { f.PressKey(key); f.ReleaseKey(key); }
+        });
+        At(2 * times + 1, _ => { });
+    }
+
     /// <summary>Keeps a key down until <see cref="Release"/>; the hands stay free meanwhile.</summary>
     public void Hold(KeyCode key)
     {

@@ -15,7 +15,10 @@ public static class ServerMain
 {
     public const string USAGE = "usage: LocalServer [--host ADDRESS] [--port N] [--db FILE] [--max-connections N] [--gm ACCOUNT]...   (ADDRESS is a loopback address such as 127.0.0.1 or ::1; N is 0-65535, 0 picks a free port; FILE is the world's database, by default world.db in the per-user data folder; --max-connections is the most clients connected at once, by default the settings table's MaxConnections (64), more are told the server is full; ACCOUNT is an account name whose chat GM commands are obeyed)";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>Runs the server, writing its messages to <paramref name="output"/> and its complaints to <paramref name="error"/>.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         int port = 0;
         string host = "127.0.0.1";
@@ -37,13 +40,13 @@ public static class ServerMain
                 case "--gm" when i + 1 < args.Length && args[i + 1].Trim().Length > 0 && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
                     gms.Add(args[++i].Trim()); break;
                 default:
-                    Console.Error.WriteLine(USAGE);
+                    error.WriteLine(USAGE);
                     return 2;
             }
         }
         if (!IPAddress.TryParse(host, out var address) || !GameServer.IsLoopbackAddress(address))
         {
-            Console.Error.WriteLine(address is { IsIPv4MappedToIPv6: true }
+            error.WriteLine(address is { IsIPv4MappedToIPv6: true }
                 ? $"the local server binds loopback addresses only; write {address.MapToIPv4()} instead of {host}"
                 : "the local server binds loopback addresses only, not " + host);
             return 2;
@@ -54,14 +57,14 @@ public static class ServerMain
         try { claim = Storage.WorldClaim.TryTake(folder); }
         catch (Storage.WorldFileUnusableException e)
         {
-            Console.Error.WriteLine(e.Message);
+            error.WriteLine(e.Message);
             return 2;
         }
         using var _ = claim;
         if (claim == null)
         {
             var running = Storage.WorldClaim.RunningWorld(folder, out string why);
-            Console.Error.WriteLine(running != null ? $"the world in {folder} is already running at {running}; play against it there" : why);
+            error.WriteLine(running != null ? $"the world in {folder} is already running at {running}; play against it there" : why);
             return 2;
         }
         Storage.WorldStore kept;
@@ -69,16 +72,16 @@ public static class ServerMain
         catch (Storage.WorldFileUnusableException e)
         {
             // Sound but not usable now (a full disk, a read-only file, a lock): left as it is, and nothing started beside it.
-            Console.Error.WriteLine(e.Message);
+            error.WriteLine(e.Message);
             return 2;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
-            Console.Error.WriteLine($"the world's file {db} cannot be opened: {e.Message}");
+            error.WriteLine($"the world's file {db} cannot be opened: {e.Message}");
             return 2;
         }
         if (kept.Database.SetAside is { } aside)
-            Console.Error.WriteLine($"the world's file could not be read ({kept.Database.DamageReason}); it was moved aside to {aside} and a new world started");
+            error.WriteLine($"the world's file could not be read ({kept.Database.DamageReason}); it was moved aside to {aside} and a new world started");
         LocalWorld world;
         // The settings first: the link limits are fixed before anything listens (--max-connections over the table's).
         var server = new GameServer(new IPEndPoint(address, port));
@@ -93,7 +96,7 @@ public static class ServerMain
         {
             kept.Dispose();
             server.Dispose();
-            Console.Error.WriteLine(e.SocketErrorCode == SocketError.AddressAlreadyInUse
+            error.WriteLine(e.SocketErrorCode == SocketError.AddressAlreadyInUse
                 ? $"port {port} on {address} is already in use; choose another with --port, or 0 for a free one"
                 : $"the local server could not listen on {address} port {port}: {e.Message}");
             return 2;
@@ -117,11 +120,11 @@ public static class ServerMain
         using (world)
         {
             claim.Publish(world.Server.EndPoint);
-            Console.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
+            output.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
             stop.Wait();
-            Console.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
+            output.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
         }
-        Console.WriteLine("local server stopped; the world is in " + db + " alone");
+        output.WriteLine("local server stopped; the world is in " + db + " alone");
         return 0;
     }
 }

@@ -4,7 +4,8 @@ namespace Engine.Core;
 
 /// <summary>
 /// Marks of the start-up's steps, written to the error stream with the milliseconds since the process began and
-/// the thread, when GAME_STARTUP_TRACE=1 is set: what to read first when the start is slow.
+/// the thread and the methods compiled so far (with the milliseconds spent compiling them), when
+/// GAME_STARTUP_TRACE=1 is set: what to read first when the start is slow.
 /// </summary>
 public static class StartupTrace
 {
@@ -16,6 +17,6 @@ public static class StartupTrace
     public static void Mark(string step)
     {
         if (!On) return;
-        Console.Error.WriteLine($"[start] {(DateTime.UtcNow - ProcessStart).TotalMilliseconds,7:0.0} ms  t{Environment.CurrentManagedThreadId,-3} {step}");
+        Console.Error.WriteLine($"[start] {(DateTime.UtcNow - ProcessStart).TotalMilliseconds,7:0.0} ms  t{Environment.CurrentManagedThreadId,-3} {step}  [jit {System.Runtime.JitInfo.GetCompiledMethodCount(),5} / {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms]");
     }
 }

@@ -18,10 +18,15 @@ public sealed class Fsm : Component
     private State[] states = [];
     private State? active;
     private readonly Queue<string> pending = new();
+    // The queue's length, read on every step without touching the queue.
+    private int pendingCount;
     private bool processing;
     private bool graphStarted;
     private bool finishedSent;
     private bool prepared;
+    // Actions of the active state not finished yet: a state whose actions are all done (most of a crowd's graphs wait
+    // on an event) is stepped without reading each action again.
+    private int unfinished;
     internal readonly long sequence = FsmSystem.NextSequence();
 
     private sealed class State(FsmStateTemplate template, FsmStateAction[] actions, bool hasFixed)
@@ -60,6 +65,7 @@ public sealed class Fsm : Component
             {
                 actions[a] = t.Actions[a]();
                 actions[a].Fsm = this;
+                actions[a].stateIndex = i;
                 hasFixed |= actions[a].HasFixedUpdate;
             }
             states[i] = new State(t, actions, hasFixed);
@@ -67,6 +73,7 @@ public sealed class Fsm : Component
         graphStarted = false;
         prepared = false;
         pending.Clear();
+        pendingCount = 0;
     }
 
     /// <summary>
@@ -92,6 +99,7 @@ public sealed class Fsm : Component
     {
         if (graph == null || !IsActiveAndEnabled) return;
         pending.Enqueue(fsmEvent);
+        pendingCount++;
         if (!processing && graphStarted) ProcessEvents();
     }
 
@@ -115,13 +123,14 @@ public sealed class Fsm : Component
         if (active != null) ExitActive();
         graphStarted = false;
         pending.Clear();
+        pendingCount = 0;
     }
 
     internal void Step(float dt)
     {
-        if (graph == null || states.Length == 0) return;
         if (!graphStarted)
         {
+            if (graph == null || states.Length == 0) return;
             graphStarted = true;
             processing = true;
             var first = Find(graph.StartState);
@@ -132,17 +141,20 @@ public sealed class Fsm : Component
         }
         if (active == null) return;
         StateTime += dt;
-        processing = true;
-        var s = active;
-        int queued = pending.Count;
-        for (int i = 0; i < s.Actions.Length && active == s && pending.Count == queued; i++)
+        if (unfinished > 0)
         {
-            var a = s.Actions[i];
-            if (a.Finished) continue;
-            try { a.OnUpdate(); }
-            catch (Exception e) { EngineLog.Exception(e); }
+            processing = true;
+            var s = active;
+            int queued = pendingCount;
+            for (int i = 0; i < s.Actions.Length && active == s && pendingCount == queued; i++)
+            {
+                var a = s.Actions[i];
+                if (a.Finished) continue;
+                try { a.OnUpdate(); }
+                catch (Exception e) { EngineLog.Exception(e); }
+            }
+            processing = false;
         }
-        processing = false;
         CheckFinished();
         ProcessEvents();
     }
@@ -151,8 +163,8 @@ public sealed class Fsm : Component
     {
         if (!graphStarted || active is not { HasFixed: true } s) return;
         processing = true;
-        int queued = pending.Count;
-        for (int i = 0; i < s.Actions.Length && active == s && pending.Count == queued; i++)
+        int queued = pendingCount;
+        for (int i = 0; i < s.Actions.Length && active == s && pendingCount == queued; i++)
         {
             var a = s.Actions[i];
             if (a.Finished || !a.HasFixedUpdate) continue;
@@ -166,31 +178,33 @@ public sealed class Fsm : Component
 
     private void CheckFinished()
     {
-        if (active == null || finishedSent || !AllFinished(active)) return;
+        if (active == null || finishedSent || unfinished > 0) return;
         finishedSent = true;
         pending.Enqueue(FsmGraph.FINISHED);
+        pendingCount++;
     }
 
-    private static bool AllFinished(State s)
+    /// <summary>An action of this graph finished: one fewer left in the active state, if it is one of that state's.</summary>
+    internal void ActionFinished(int stateIndex)
     {
-        foreach (var a in s.Actions)
-            if (!a.Finished) return false;
-        return true;
+        if (active != null && ReferenceEquals(active, states[stateIndex])) unfinished--;
     }
 
     private void ProcessEvents()
     {
         int transitions = 0;
-        while (pending.Count > 0 && active != null)
+        while (pendingCount > 0 && active != null)
         {
             var ev = pending.Dequeue();
+            pendingCount--;
             // A FINISHED queued for a state already left is stale.
-            if (ev == FsmGraph.FINISHED && !AllFinished(active)) continue;
+            if (ev == FsmGraph.FINISHED && unfinished > 0) continue;
             if (!active.Template.Transitions.TryGetValue(ev, out var to) && !graph!.GlobalTransitions.TryGetValue(ev, out to)) continue;
             if (++transitions > MaxTransitionsPerStep)
             {
                 EngineLog.Error($"{Name}: graph {FsmName} changed state more than {MaxTransitionsPerStep} times in one step; stopped at '{ActiveStateName}'");
                 pending.Clear();
+                pendingCount = 0;
                 return;
             }
             processing = true;
@@ -208,14 +222,15 @@ public sealed class Fsm : Component
         finishedSent = false;
         LastTransitionEvent = ev;
         foreach (var a in s.Actions) a.Begin();
-        int queued = pending.Count;
-        for (int i = 0; i < s.Actions.Length && pending.Count == queued && active == s; i++)
+        unfinished = s.Actions.Length;
+        int queued = pendingCount;
+        for (int i = 0; i < s.Actions.Length && pendingCount == queued && active == s; i++)
         {
             try { s.Actions[i].OnEnter(); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
         StateChanged?.Invoke(this, ev, s.Template.Name);
-        if (active == s && pending.Count == queued) CheckFinished();
+        if (active == s && pendingCount == queued) CheckFinished();
     }
 
     private void ExitActive()

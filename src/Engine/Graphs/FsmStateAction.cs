@@ -29,9 +29,17 @@ public abstract class FsmStateAction
     public virtual void OnFixedUpdate() { }
     public virtual void OnExit() { }
 
-    public void Finish() => Finished = true;
+    public void Finish()
+    {
+        if (Finished) return;
+        Finished = true;
+        Fsm?.ActionFinished(stateIndex);
+    }
 
     internal void Begin() => Finished = false;
+
+    // The place of this action's state in its graph, so finishing counts down only while that state is active.
+    internal int stateIndex;
 
     /// <summary>Whether this action type has fixed-step work, so the graph skips it in the fixed step otherwise.</summary>
     internal bool HasFixedUpdate => FixedHooks.Has(GetType());

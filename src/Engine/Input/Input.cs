@@ -27,6 +27,11 @@ public static class Input
     public static bool GetKey(KeyCode key) => S.GetKey(key);
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    /// <summary>
+    /// How often the key was pressed as typing counts it this tick: its going down, and each repeat the system made
+    /// while it was held. Game keys read <see cref="GetKeyDown"/>, which a held key's repeats never trigger.
+    /// </summary>
+    public static int GetKeyPresses(KeyCode key) => S.GetKeyPresses(key);
 
     public static bool AnyKeyDown => S.AnyKeyDown;
 
@@ -61,6 +66,7 @@ public static class Input
         private readonly Touch[] OneTouch = new Touch[1];
         private readonly List<InputEvent> Pending = [];
         private readonly HashSet<KeyCode> ChangedKeys = [];
+        private readonly List<KeyCode> Repeated = [];
 
         public Vector2 MousePosition => mouse;
         public Vector2 MouseScrollDelta { get; private set; }
@@ -75,6 +81,13 @@ public static class Input
         public bool GetKey(KeyCode key) => Keys.Contains(key);
         public bool GetKeyDown(KeyCode key) => Keys.Contains(key) && !PreviousKeys.Contains(key);
         public bool GetKeyUp(KeyCode key) => !Keys.Contains(key) && PreviousKeys.Contains(key);
+
+        public int GetKeyPresses(KeyCode key)
+        {
+            int n = GetKeyDown(key) ? 1 : 0;
+            foreach (var k in Repeated) if (k == key) n++;
+            return n;
+        }
 
         public bool AnyKeyDown
         {
@@ -123,6 +136,9 @@ public static class Input
                 taken++;
             }
             Pending.RemoveRange(0, taken);
+            // A repeat counts only for a key held now (a press still waiting in the queue repeats nothing yet).
+            Repeated.Clear();
+            foreach (var k in frame.Repeats) if (Keys.Contains(k)) Repeated.Add(k);
             // While changes wait for the next frame, the pointer stays where the last one taken happened.
             mouse = Pending.Count > 0 && lastMouseEvent is { } at ? at : frame.MousePosition;
             UpdateTouches();
@@ -147,6 +163,7 @@ public static class Input
         public void Restore(int heldButtons, List<KeyCode> heldKeys, Vector2 mousePosition, Vector2 scroll, Vector2 axis, string text, bool noChange)
         {
             Pending.Clear();
+            Repeated.Clear();
             buttons = heldButtons;
             Keys.Clear();
             foreach (var k in heldKeys) Keys.Add(k);
@@ -182,6 +199,7 @@ public static class Input
         {
             buttons = previousButtons = 0;
             Pending.Clear();
+            Repeated.Clear();
             Keys.Clear();
             PreviousKeys.Clear();
             mouse = previousMouse = Vector2.Zero;

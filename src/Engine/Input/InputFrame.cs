@@ -24,6 +24,8 @@ public sealed class InputFrame
     /// <summary>Button and key changes since the last frame, oldest first; the frame takes them.</summary>
     public readonly List<InputEvent> Events = [];
     public readonly System.Text.StringBuilder TypedText = new();
+    /// <summary>Keys the system repeated while they were held (its auto-repeat), one entry a repeat; typing counts them as presses.</summary>
+    public readonly List<KeyCode> Repeats = [];
     /// <summary>
     /// Whether the window has focus and whether it is in the background (null: the host does not say). Applied at a
     /// tick's start, so the game hears of it between ticks, as a replay reproduces it.
@@ -34,12 +36,14 @@ public sealed class InputFrame
     public void ReleaseMouse(int button) => Events.Add(new InputEvent(InputEventKind.MouseUp, button, KeyCode.None, MousePosition));
     public void PressKey(KeyCode key) => Events.Add(new InputEvent(InputEventKind.KeyDown, 0, key, MousePosition));
     public void ReleaseKey(KeyCode key) => Events.Add(new InputEvent(InputEventKind.KeyUp, 0, key, MousePosition));
+    public void RepeatKey(KeyCode key) => Repeats.Add(key);
 
     public void ClearTransient()
     {
         ScrollDelta = Vector2.Zero;
         TypedText.Clear();
         Events.Clear();
+        Repeats.Clear();
     }
 }
 

@@ -94,10 +94,11 @@ internal sealed class CastIndex
 
     /// <summary>
     /// Whether the index describes the colliders of the mask's layers now, building it at the fourth cast since the
-    /// last change. A fighter looks ahead with two to four casts at once, and when fighters move between their looks,
-    /// as the graphs' do, building for each would cost more than walking the colliders; the AI's timed looks of a tick,
-    /// with no move between them, pay for one build. After moves alone only the layers asked for are read again: a
-    /// look names the enemy camp's hurt areas, and the fighters' bodies on their own layer are left as they were.
+    /// last change of the list or of a shape. A fighter looks ahead with two to four casts at once, and when fighters
+    /// move between their looks, as the graphs' do, building for each would cost more than walking the colliders; the
+    /// AI's timed looks of a tick, with no move between them, pay for one build. After moves alone only the layers
+    /// asked for are read again, at once: a look names the enemy camp's hurt areas, and the fighters' bodies on their
+    /// own layer are left as they were.
     /// </summary>
     public bool Ready(List<Collider2D> listed, long shapes, int mask)
     {
@@ -110,7 +111,9 @@ internal sealed class CastIndex
             staleShapes = shapes;
             staleCasts = 0;
         }
-        if (++staleCasts < BUILD_AT) return false;
+        // After moves alone, reading the asked layers again costs less than one walk over them (bounds only, no sweep
+        // test), and the casts after it read a few shapes each; a changed list costs a full build, left to the fourth.
+        if (!sameShapes && ++staleCasts < BUILD_AT) return false;
         // Reading the bounds settles stale world matrices without marking anything, so the clock is unchanged.
         if (sameShapes && RefreshLayers(mask, moves)) return true;
         if (!built || !Refresh()) Build(listed);

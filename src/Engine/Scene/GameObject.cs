@@ -25,6 +25,8 @@ public sealed class GameObject : EngineObject
             layer = value;
             // The casts' broad phase keeps shapes by layer.
             Physics.Physics2D.ShapeChanged();
+            foreach (var c in components)
+                if (c is Renderer r) r.layerBit = 1 << value;
         }
     }
     private int layer;

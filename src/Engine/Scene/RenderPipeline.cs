@@ -51,6 +51,7 @@ internal static class RenderPipeline
 
         public void Add(Renderer r)
         {
+            r.layerBit = 1 << r.GameObject.Layer;
             // One switched off and on again before the next pass keeps its place.
             if (r.pipelineState == Renderer.LEAVING)
             {
@@ -164,7 +165,7 @@ internal static class RenderPipeline
                 }
                 int place = kept++;
                 if (place != i) o[place] = o[i];
-                if ((mask != -1 && (mask & (1 << r.GameObject.Layer)) == 0) || (culls && r.OutsideView(ctx))) continue;
+                if ((mask != -1 && (mask & r.layerBit) == 0) || (culls && r.OutsideView(ctx))) continue;
                 if (i >= head && firstJoined < 0) firstJoined = n;
                 k[n] = new DrawKey(r);
                 k[n].Refresh();

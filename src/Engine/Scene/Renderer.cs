@@ -25,6 +25,9 @@ public abstract class Renderer : Component
     internal byte pipelineState;
     // Put in the draw list since its last sort.
     internal bool pipelineJoined;
+    // Its object's layer as a mask bit, kept by the object: each camera's pass tests it for every renderer, and reading
+    // the object too cost a second load per renderer and camera.
+    internal int layerBit;
 
     internal override void OnCopied()
     {

@@ -26,6 +26,7 @@ public static class Runtime
         public readonly RoutineScheduler Routines = new();
         public readonly InvokeScheduler Invokes = new();
         public Action? BeforeRender;
+        public Action<TickPhase>? PhaseEnded;
     }
 
     private static readonly WorldLocal<State> state = new(() => new State());
@@ -76,6 +77,12 @@ public static class Runtime
     /// <summary>Raised after LateUpdate, before drawing: systems that follow the frame (widgets, physics) hook here.</summary>
     public static event Action? BeforeRender { add => S.BeforeRender += value; remove => S.BeforeRender -= value; }
 
+    /// <summary>
+    /// Raised as each phase of a tick ends, for a benchmark's breakdown of where a frame's time goes; unset, a phase
+    /// costs one test of the field.
+    /// </summary>
+    public static Action<TickPhase>? PhaseEnded { get => S.PhaseEnded; set => S.PhaseEnded = value; }
+
     /// <summary>Runs one frame of game logic on that frame's time (not drawing): the host without ticks.</summary>
     public static void Tick(float unscaledDelta, double realTime)
     {
@@ -104,11 +111,13 @@ public static class Runtime
 
     private static void LogicPass()
     {
+        var probe = S.PhaseEnded;
         Engine.Input.Gestures.GestureInput.Tick();
         MainThread.Pump();
 
         // Start comes before a component's first fixed step as well as its first Update.
         RunPendingStarts();
+        probe?.Invoke(TickPhase.Input);
         while (Time.TakeFixedStep())
         {
             FixedList.Run(CallFixed);
@@ -116,18 +125,23 @@ public static class Runtime
             Physics.Physics2D.Simulate(Time.FixedDeltaTime);
             Routines.TickFixed();
         }
+        probe?.Invoke(TickPhase.Physics);
 
         RunPendingStarts();
         UpdateList.Run(CallUpdate);
+        probe?.Invoke(TickPhase.Update);
         Routines.Tick();
         Invokes.Tick();
         Graphs.FsmSystem.Tick();
+        probe?.Invoke(TickPhase.Graphs);
         Animation.AnimatorSystem.Tick();
+        probe?.Invoke(TickPhase.Animators);
         SceneManager.TickLoads();
         FlushDestroyed();
 
         LateList.Run(CallLate);
         FlushDestroyed();
+        probe?.Invoke(TickPhase.Late);
     }
 
     /// <summary>Draws every camera's layers; called by the host between <see cref="Tick"/> and <see cref="EndFrame"/>.</summary>
@@ -339,3 +353,6 @@ public static class Runtime
         WorldReset?.Invoke();
     }
 }
+
+/// <summary>The parts of a tick, in the order they run, as <see cref="Runtime.PhaseEnded"/> reports their ends.</summary>
+public enum TickPhase { Input, Physics, Update, Graphs, Animators, Late }

@@ -97,7 +97,8 @@ public sealed class UIInput : Component
         if (UICamera.SelectedObject != GameObject) { selected = false; UpdateLabel(); return; }
         var typed = Engine.Input.Input.InputString;
         if (typed.Length > 0) Insert(typed);
-        if (Engine.Input.Input.GetKeyDown(KeyCode.Backspace) && value.Length > 0)
+        // Every press counts, the held key's repeats too: holding Backspace keeps deleting.
+        for (int n = Engine.Input.Input.GetKeyPresses(KeyCode.Backspace); n > 0 && value.Length > 0; n--)
         {
             int cut = value.Length >= 2 && char.IsLowSurrogate(value[^1]) && char.IsHighSurrogate(value[^2]) ? 2 : 1;
             Value = value[..^cut];

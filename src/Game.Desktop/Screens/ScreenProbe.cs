@@ -164,6 +164,25 @@ public sealed class ScreenProbe : Component
                 back = Time.UnscaledTime;
                 while (Time.UnscaledTime - back < BACK_WITHIN && (_hands.Busy || !IsBack(start, Look(), volatileParts))) yield return null;
             }
+            // A pick in a list (a hero's head, a row) is taken back by picking again the one picked before, which is
+            // among its neighbours, first those that took no tap at the start (the picked one often does not, or was the
+            // chosen tab): the first few are tried, each watched a short while, before a fresh run.
+            var neighbours = IsBack(start, Look(), volatileParts) ? []
+                : Neighbours(key, Shown(out _).Keys)
+                    .OrderBy(k => !buttons.TryGetValue(k, out var was) ? 0 : was.Kind is "button" or "listener" ? 2 : 1)
+                    .Take(NEIGHBOURS_TRIED).ToList();
+            foreach (var other in neighbours)
+            {
+                if (IsBack(start, Look(), volatileParts) || start.Scene != SceneManager.ActiveSceneName) break;
+                if (!Shown(out _).TryGetValue(other, out var n) || n.Kind is not ("button" or "listener")) continue;
+                _hands.Tap(n.At);
+                _hands.MoveTo(Away);
+                back = Time.UnscaledTime;
+                while (Time.UnscaledTime - back < WATCH && (_hands.Busy || !IsBack(start, Look(), volatileParts))) yield return null;
+                // The neighbour's own pressed look fades before the next button is looked at, or that tap would see it.
+                if (IsBack(start, Look(), volatileParts))
+                    foreach (var w in StandStill(STILL, PICTURES_AT_MOST, pictures: true)) yield return w;
+            }
             if (!IsBack(start, Look(), volatileParts))
             {
                 Append("R");
@@ -173,6 +192,30 @@ public sealed class ScreenProbe : Component
         }
         Append("E");
         Application.Quit();
+    }
+
+    private const int NEIGHBOURS_TRIED = 3;
+
+    /// <summary>
+    /// The buttons of the starting screen that are cells of the same list as the tapped one, in the screen's order:
+    /// a button of a sibling cell (".../Grid/1/Head" beside ".../Grid/0/Head"), or a sibling named as it is
+    /// but for its number (".../Item2" beside ".../Item0").
+    /// </summary>
+    private static IEnumerable<string> Neighbours(string key, IEnumerable<string> all)
+    {
+        static string[] Split(string k) => k.Split('/');
+        static string Unnumbered(string name) => string.Concat(name.Where(c => !char.IsAsciiDigit(c)));
+        var mine = Split(key);
+        if (mine.Length < 3) return [];
+        return all.Where(k =>
+        {
+            var other = Split(k);
+            if (k == key || other.Length != mine.Length || !other.AsSpan(0, mine.Length - 2).SequenceEqual(mine.AsSpan(0, mine.Length - 2))) return false;
+            string a = mine[^1], b = other[^1], cellA = mine[^2], cellB = other[^2];
+            bool sameCellButton = cellA != cellB && Unnumbered(cellA) == Unnumbered(cellB);
+            bool numberedSibling = cellA == cellB && a != b && Unnumbered(a) == Unnumbered(b);
+            return sameCellButton || numberedSibling;
+        });
     }
 
     private static void RestoreDrawers(List<Game.Town.TownDrawer> open)

@@ -24,7 +24,6 @@ public sealed class GameLogCacheManager : Singleton<GameLogCacheManager>
         public int serverId;
     }
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     private List<LoginSpecLogCache> _loginLogCacheList = NewList();
 
@@ -52,7 +51,7 @@ public sealed class GameLogCacheManager : Singleton<GameLogCacheManager>
     public int GetPlayerMaxLevel() => _loginLogCacheList[(int)LogType.MaxLevelPlayer].level;
 
     public void Save() =>
-        CacheFiles.Save(Global.LOGIN_LOG_CACHE, JsonSerializer.Serialize(_loginLogCacheList, Json), Global.TEXT_SUFFIX);
+        CacheFiles.Save(Global.LOGIN_LOG_CACHE, JsonSerializer.Serialize(_loginLogCacheList, LoginLogJsonContext.Default.ListLoginSpecLogCache), Global.TEXT_SUFFIX);
 
     protected override void Awake()
     {
@@ -73,7 +72,7 @@ public sealed class GameLogCacheManager : Singleton<GameLogCacheManager>
         var text = CacheFiles.Load(Global.LOGIN_LOG_CACHE, Global.TEXT_SUFFIX);
         if (string.IsNullOrWhiteSpace(text)) return NewList();
         List<LoginSpecLogCache?>? parsed;
-        try { parsed = JsonSerializer.Deserialize<List<LoginSpecLogCache?>>(text, Json); }
+        try { parsed = JsonSerializer.Deserialize(text, LoginLogJsonContext.Default.ListLoginSpecLogCache); }
         catch (JsonException e)
         {
             EngineLog.Warning("Login log cache does not parse, starting afresh: " + e.Message);
@@ -97,3 +96,8 @@ public sealed class GameLogCacheManager : Singleton<GameLogCacheManager>
         return list;
     }
 }
+
+/// <summary>The login log's generated reader and writer (read at every start, before the login screen).</summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(IncludeFields = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(List<GameLogCacheManager.LoginSpecLogCache>))]
+internal sealed partial class LoginLogJsonContext : System.Text.Json.Serialization.JsonSerializerContext;

@@ -17,8 +17,17 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 {
     private int _id;
     private readonly Queue<TimerSlot> _poolList = new();
-    // One heap per clock (unscaled, scaled, fixed), least due first.
-    private readonly TimerSlot[][] _heaps = [new TimerSlot[64], new TimerSlot[64], new TimerSlot[64]];
+    // One heap per clock (unscaled, scaled, fixed), least due first. Each node carries its slot's due time and adding
+    // number, which stand still while the slot is in the heap, so a sift compares without reading the slots: a crowd
+    // keeps thousands of timers, and reading a slot for every comparison cost a cache miss each.
+    private readonly Node[][] _heaps = [new Node[64], new Node[64], new Node[64]];
+
+    private struct Node(TimerSlot slot)
+    {
+        public readonly double Due = slot.Due;
+        public readonly long Seq = slot.Seq;
+        public readonly TimerSlot Slot = slot;
+    }
     private readonly int[] _heapCounts = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
     private int _dueCount;
@@ -277,7 +286,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         _poolList.Enqueue(slot);
     }
 
-    private static bool Before(TimerSlot a, TimerSlot b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+    private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
 
     private void Push(TimerSlot slot)
     {
@@ -285,14 +294,14 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         ref var heap = ref _heaps[c];
         if (_heapCounts[c] == heap.Length) Array.Resize(ref heap, heap.Length * 2);
         int i = _heapCounts[c]++;
-        heap[i] = slot;
+        heap[i] = new Node(slot);
         slot.HeapIndex = i;
         Up(heap, i);
     }
 
     private TimerSlot PopTop(int c)
     {
-        var top = _heaps[c][0];
+        var top = _heaps[c][0].Slot;
         RemoveAt(c, 0);
         return top;
     }
@@ -300,50 +309,50 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     private void RemoveAt(int c, int i)
     {
         var heap = _heaps[c];
-        var gone = heap[i];
+        var gone = heap[i].Slot;
         int last = --_heapCounts[c];
         gone.HeapIndex = -1;
         if (i != last)
         {
             heap[i] = heap[last];
-            heap[i].HeapIndex = i;
-            heap[last] = null!;
+            heap[i].Slot.HeapIndex = i;
+            heap[last] = default;
             if (i > 0 && Before(heap[i], heap[(i - 1) / 2])) Up(heap, i);
             else Down(heap, last, i);
         }
-        else heap[last] = null!;
+        else heap[last] = default;
     }
 
-    private static void Up(TimerSlot[] heap, int i)
+    private static void Up(Node[] heap, int i)
     {
-        var slot = heap[i];
+        var node = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (!Before(slot, heap[parent])) break;
+            if (!Before(node, heap[parent])) break;
             heap[i] = heap[parent];
-            heap[i].HeapIndex = i;
+            heap[i].Slot.HeapIndex = i;
             i = parent;
         }
-        heap[i] = slot;
-        slot.HeapIndex = i;
+        heap[i] = node;
+        node.Slot.HeapIndex = i;
     }
 
-    private static void Down(TimerSlot[] heap, int count, int i)
+    private static void Down(Node[] heap, int count, int i)
     {
-        var slot = heap[i];
+        var node = heap[i];
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= count) break;
             if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], slot)) break;
+            if (!Before(heap[child], node)) break;
             heap[i] = heap[child];
-            heap[i].HeapIndex = i;
+            heap[i].Slot.HeapIndex = i;
             i = child;
         }
-        heap[i] = slot;
-        slot.HeapIndex = i;
+        heap[i] = node;
+        node.Slot.HeapIndex = i;
     }
 
     // A span sort with a comparison makes no delegate per call, as a sort with a comparer does.

@@ -185,19 +185,20 @@ public sealed class AssistSkillItem : Component
 
     public void OnPreview()
     {
-        if (_curConfig != null) Preview(_curConfig.SkillId);
+        if (_curConfig != null) Preview(_curConfig.SkillId, _curConfig.Id % 100);
     }
 
     public void OnPreviewNextLevel()
     {
-        if (_curConfig != null && ConfigManager.Instance.AssistSkill.FindConfigById(_curConfig.Id + 1) is { } next) Preview(next.SkillId);
+        if (_curConfig != null && ConfigManager.Instance.AssistSkill.FindConfigById(_curConfig.Id + 1) is { } next) Preview(next.SkillId, next.Id % 100);
     }
 
-    public static void Preview(int skillId)
+    /// <summary>Shows the skill of an assist level: the assist's own level beside its name, not the skill's slot.</summary>
+    public static void Preview(int skillId, int level)
     {
         var gm = GameManager.Instance;
         int charId = Game.Modes.SingleBattlePanel.Fighter();
         int stage = gm.MainPlayer.FindCharacterById(charId)?.Stage ?? 0;
-        UIManager.Instance.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(charId, stage, [skillId]));
+        UIManager.Instance.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(charId, stage, [skillId], level));
     }
 }

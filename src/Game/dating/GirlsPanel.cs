@@ -21,7 +21,7 @@ namespace Game.Dating;
 [Panel(PanelType.GirlsPanel)]
 public sealed class GirlsPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_TITLE = 9500050, TEXT_FAST = 9500051, TEXT_CAN_DATE = 129379, TEXT_NO_CARD = 129377, TEXT_ALL_DONE = 129395, TEXT_NONE_NOW = 129378;
+    public const int TEXT_TITLE = 9500050, TEXT_FAST = 9500051, TEXT_CAN_DATE = 129379, TEXT_NO_CARD = 9770015, TEXT_ALL_DONE = 129395, TEXT_NONE_NOW = 129378;
     public const int TEXT_ATK = 2606, TEXT_DEF = 2607, TEXT_HP = 2608, TEXT_STA = 2609, TEXT_MEET_NOT_YET = 9500193;
     public const string RED_STRING = "[ff0000]{0}[-]";
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using System.Text.Json;
 using Game.Core;
@@ -14,7 +15,7 @@ namespace Game.Guide;
 public static class GuideTemplate
 {
     // The bases are what an unknown element reads as, not names to give.
-    private static readonly HashSet<string> Kinds = [.. TaskAction.KindNames.Where(n => n is not nameof(TaskAction) and not nameof(TaskCondition))];
+    private static readonly FrozenSet<string> Kinds = TaskAction.KindNames.Where(n => n is not nameof(TaskAction) and not nameof(TaskCondition)).ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>The class names a template may give in "$type".</summary>
     public static IReadOnlyCollection<string> TypeNames => Kinds;

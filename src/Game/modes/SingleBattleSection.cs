@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using Engine.Scene;
 using Engine.UI;
@@ -42,7 +43,7 @@ public abstract class SingleBattleSection : Component
         SystemType is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.Unlimit or BattleSystemType.AdvanceTrial;
 
     // The start refusals that name a text, by kind and result code.
-    private static readonly Dictionary<(BattleSystemType, int), int> s_refusalTexts = new()
+    private static readonly FrozenDictionary<(BattleSystemType, int), int> s_refusalTexts = new Dictionary<(BattleSystemType, int), int>
     {
         [(BattleSystemType.Mission, 2)] = 3854, [(BattleSystemType.Mission, 3)] = 3856, [(BattleSystemType.Mission, 4)] = 3855,
         [(BattleSystemType.SoulTrial, 1)] = 4206, [(BattleSystemType.SoulTrial, 2)] = 2907, [(BattleSystemType.SoulTrial, 3)] = 2904,
@@ -52,7 +53,7 @@ public abstract class SingleBattleSection : Component
         [(BattleSystemType.MemoryRoad, 4)] = 3855,
         [(BattleSystemType.Unlimit, 1)] = 3854,
         [(BattleSystemType.AdvanceTrial, 2)] = 3854, [(BattleSystemType.AdvanceTrial, 3)] = 2506,
-    };
+    }.ToFrozenDictionary();
 
     // Kinds whose unnamed refusals still show an (empty) tip, so the player sees the button answered.
     private static bool TipsUnnamed(BattleSystemType kind) => kind is BattleSystemType.SoulTrial or BattleSystemType.GangActivity or BattleSystemType.AdvanceTrial;

@@ -6,7 +6,8 @@ namespace Game.Net;
 
 /// <summary>
 /// A small queue of text requests over HTTP: at most two in flight, polled every 0.05 s while it holds
-/// anything; callbacks run on the main thread during a poll with (success, response text).
+/// anything, and at the next frame after a request is answered (a loopback answer is not left waiting for the
+/// beat); callbacks run on the main thread during a poll with (success, response text).
 /// </summary>
 public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 {
@@ -19,6 +20,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
     private readonly List<RequestInfo> _httpRequestList = [];
     private int _curRequestingCount;
     private TimerEvent? _timer;
+    private Action? _pollSoon;
 
     /// <summary>How long a request may wait for its response; tests shorten it.</summary>
     internal int MaxWaitMilliseconds { get; set; } = RequestInfo.MAX_WAIT_TIME;
@@ -59,11 +61,17 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
         base.OnDestroy();
     }
 
+    private void PollIfAlive()
+    {
+        if (!IsDestroyed && _timer != null) Poll();
+    }
+
     private void Poll()
     {
         for (int i = _curRequestingCount; i < Math.Min(MAX_REQUEST_THREADS_COUNT, _httpRequestList.Count); i++)
         {
-            _httpRequestList[i].Begin(Client, MaxWaitMilliseconds);
+            _pollSoon ??= () => Engine.Threading.MainThread.Post(PollIfAlive);
+            _httpRequestList[i].Begin(Client, MaxWaitMilliseconds, _pollSoon);
             _curRequestingCount++;
         }
         int at = 0;
@@ -101,6 +109,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
         private bool _isSuccess;
         private string _responseString = "";
         private object? _attempt;
+        private Action? _answered;
 
         public bool IsRequesting => Volatile.Read(ref _isRequesting) != 0;
 
@@ -126,12 +135,13 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
             }
         }
 
-        internal void Begin(HttpClient client, int maxWaitMs)
+        internal void Begin(HttpClient client, int maxWaitMs, Action? answered = null)
         {
             var attempt = new object();
             lock (this)
             {
                 _attempt = attempt;
+                _answered = answered;
                 _isSuccess = false;
                 Interlocked.Exchange(ref _isRequesting, 1);
             }
@@ -166,13 +176,16 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
 
         private void Finish(object attempt, bool ok, string text)
         {
+            Action? answered;
             lock (this)
             {
                 if (!ReferenceEquals(_attempt, attempt) || _isRequesting == 0) return;
                 _isSuccess = ok;
                 _responseString = ok ? text : "";
                 Interlocked.Exchange(ref _isRequesting, 0);
+                answered = _answered;
             }
+            answered?.Invoke();
         }
     }
 }

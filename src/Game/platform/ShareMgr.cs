@@ -43,7 +43,7 @@ public sealed class ShareMgr : Singleton<ShareMgr>
         }
         else
         {
-            int a = Game.Core.Util.PresentationRandom.Range(row.Content.Count);
+            int a = Game.Core.Util.PresentationRandom.Pick(row.Content.Count);
             bool secure = target is ShareTarget.TarlinFriend or ShareTarget.TarlinMoments;
             Put("type", "2");
             Put("title", LanUtil.GetLanStr(target == ShareTarget.TarlinMoments ? row.Content[a] : row.Title));

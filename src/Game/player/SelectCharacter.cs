@@ -54,8 +54,12 @@ public sealed class SelectCharacter
         CharId = charId;
         HeadPotrait = headPotrait;
         GrowthLevel = growthLevel;
+        IsHidden = hidden;
         Extra = new CharacterExtra(charId, hidden);
     }
+
+    /// <summary>A hero the table keeps out of play: listed, never owned.</summary>
+    public bool IsHidden { get; }
 
     public int CharId { get; set; }
     public int HeadPotrait { get; set; }

@@ -17,7 +17,7 @@ public sealed class SelectHeadInfo : Component
     public const float LOW_HP_THRESHOLD = 0.3f;
     public static readonly Color UsedColor = new(0.45f, 0.45f, 0.5f);
     public static readonly Color LimitColor = new(0.55f, 0.30f, 0.30f);
-    public const int TEXT_ON_THE_ROAD = 9370030;
+    public const int TEXT_ON_THE_ROAD = 9370030, TEXT_NOT_OWNED = 9770021, TEXT_NOT_RECRUITABLE = 9770022;
 
     public sealed record Widgets(UIRectSprite SelectEffect, UIRectSprite EmptyHead, CharacterHeadIcon ChipHead, UIRectSprite ChipBar,
         UIRectSprite ChipFill, UISprite ChipLock, CharacterHeadIcon UnlockHead, UILabel RedWarn, UILabel Name, UILabel LabState);
@@ -26,6 +26,7 @@ public sealed class SelectHeadInfo : Component
     private Widgets _w = null!;
     private SelectCharacter? _info;
     private SelectState _state;
+    private bool _locked;
 
     /// <summary>(character id) the head was tapped.</summary>
     public CallbackEvent<int> ChoseEvent = new();
@@ -33,8 +34,8 @@ public sealed class SelectHeadInfo : Component
     public Widgets W => _w;
     public SelectCharacter? Info => _info;
     public SelectState State => _state;
-    /// <summary>Which face shows: "empty", "chip" or "unlock".</summary>
-    public string Face => _w.UnlockHead.GameObject.ActiveSelf ? "unlock" : _w.ChipHead.GameObject.ActiveSelf ? "chip" : "empty";
+    /// <summary>Which face shows: "empty", "chip", "locked" (a hero not owned: its greyed figure under a lock) or "unlock".</summary>
+    public string Face => _w.UnlockHead.GameObject.ActiveSelf ? "unlock" : _locked ? "locked" : _w.ChipHead.GameObject.ActiveSelf ? "chip" : "empty";
 
     public static SelectHeadInfo Create(Transform parent, string name, Vector2 pos)
     {
@@ -76,7 +77,15 @@ public sealed class SelectHeadInfo : Component
 
     public void OnSelectClick()
     {
-        if (_info != null) ChoseEvent.Raise(_info.CharId);
+        if (_info == null) return;
+        // A hero not owned is shown, never chosen: the tap says why.
+        if (_locked)
+        {
+            AlertMgr.Instance.OpenSimpleTips(_info.IsHidden ? UIStyle.Lan(TEXT_NOT_RECRUITABLE, "This hero cannot be recruited yet.")
+                : UIStyle.Lan(TEXT_NOT_OWNED, "Not yours yet: gather this hero's soul pieces to unlock it."));
+            return;
+        }
+        ChoseEvent.Raise(_info.CharId);
     }
 
     /// <summary>Binds the head to a record and draws the face its show type asks for.</summary>
@@ -87,20 +96,24 @@ public sealed class SelectHeadInfo : Component
         _w.SelectEffect.GameObject.SetActive(false);
         _w.Name.Text = CharacterHeadIcon.NameOf(info.CharId);
         bool used = info.Extra.isUsed;
-        string face = showType switch
+        // A hero not owned shows its greyed figure under a lock with its name, as the roster's own list shows what
+        // its pieces would unlock; only where pieces are shown (the roster) does a hero that can be had show its bar.
+        string face = !info.IsUnlock && (info.IsHidden || showType != SelectCharacterShowType.ShowAllHideUsedLimit) ? "locked" : showType switch
         {
             SelectCharacterShowType.ShowAllHideUsedLimit => used ? "empty" : info.IsUnlock ? "unlock" : "chip",
             SelectCharacterShowType.ShowUnlockHideUsedLimit => info.IsUnlock && !used ? "unlock" : "empty",
             _ => info.IsUnlock ? "unlock" : "empty",
         };
+        _locked = face == "locked";
         _w.EmptyHead.GameObject.SetActive(face == "empty");
-        _w.ChipHead.GameObject.SetActive(face == "chip");
+        _w.ChipHead.GameObject.SetActive(face is "chip" or "locked");
         _w.UnlockHead.GameObject.SetActive(face == "unlock");
-        if (face == "chip")
+        if (face is "chip" or "locked")
         {
             _w.ChipHead.UpdateHead(info.CharId, 0, info.GrowthLevel, false);
+            _w.ChipBar.GameObject.SetActive(face == "chip");
             _w.ChipFill.Width = Math.Max(1, (int)((Size - 12) * Math.Clamp(info.ChipProgress, 0f, 1f)));
-            _w.ChipLock.GameObject.SetActive(info.ChipProgress >= 1f);
+            _w.ChipLock.GameObject.SetActive(_locked || info.ChipProgress >= 1f);
         }
         if (face == "unlock")
         {

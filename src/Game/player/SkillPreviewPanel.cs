@@ -122,7 +122,8 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
         if (row == null) return;
         int charId = _curPreviewInfo.charId;
         string name = CharacterScreenParts.SkillName(charId, _skillId);
-        _w.SkillNameAndLv.Text = row.Slot == 4 ? name : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2446), name, _skillId % 100);
+        int level = _curPreviewInfo.level > 0 ? _curPreviewInfo.level : _skillId % 100;
+        _w.SkillNameAndLv.Text = row.Slot == 4 ? name : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2446), name, level);
         _w.SkillDesc.Text = CharacterScreenParts.SkillDesc(charId, _skillId);
         _w.SkillCD.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2447), row.Cd);
         _w.SkillMP.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2448), row.Cost);

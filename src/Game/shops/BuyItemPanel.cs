@@ -19,7 +19,7 @@ namespace Game.Shops;
 public sealed class BuyItemPanel : Component, IBackKeyHandler
 {
     public const int DEPTH = 90;
-    public const int TEXT_HELD = 48, TEXT_ONE_LEFT = 2109, TEXT_LEFT = 2112, TEXT_NONE_LEFT = 2113, TEXT_FULL = 3702, TEXT_SPECIAL_CLOSED = 3737,
+    public const int TEXT_HELD = 48, TEXT_ONE_LEFT = 9770008, TEXT_LEFT = 2112, TEXT_NONE_LEFT = 2113, TEXT_FULL = 3702, TEXT_SPECIAL_CLOSED = 3737,
         TEXT_NO_SCORE = 104002, TEXT_TITLE = 3734;
 
     public ItemIconInfo? itemIcon;

@@ -252,7 +252,7 @@ public sealed partial class ShopMgr : GameSystem
     {
         var notes = TypeConfig(type)?.Note;
         if (notes == null || notes.Count == 0) return 0;
-        return notes[Random.Shared.Next(notes.Count)];
+        return notes[Game.Core.Util.PresentationRandom.Pick(notes.Count)];
     }
 
     public static ItemInfo? GetRefreshShopItem(ShopType type) => GameManager.RawInstance?.ItemMgr.GetItemInfo(GetRefreshShopItemId(type));

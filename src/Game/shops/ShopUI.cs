@@ -27,6 +27,8 @@ internal static class ShopUI
     {
         (int)CurrencyType.Gold => "gold",
         (int)CurrencyType.Soul => "crystal",
+        // The guild's own currency has a picture of its own: the stand-in star ore reads as the star crystal item.
+        (int)CurrencyType.GangContributePoint => "contribution",
         (int)PlayerAttributeType.MillionScore => "starore",
         < 1000 => "starore",
         _ => ConfigManager.RawInstance?.Item.FindConfigById(id)?.Icon is { Length: > 0 } icon ? icon : "card",

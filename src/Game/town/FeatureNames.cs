@@ -1,9 +1,11 @@
+using System.Collections.Frozen;
+
 namespace Game.Town;
 
 /// <summary>The names players know the town's features by, for the panels that stand in for them.</summary>
 public static class FeatureNames
 {
-    private static readonly Dictionary<SystemType, string> Names = new()
+    private static readonly FrozenDictionary<SystemType, string> Names = new Dictionary<SystemType, string>
     {
         [SystemType.Levels] = "Campaign", [SystemType.Arena] = "Arena", [SystemType.Butterfly] = "Butterfly Field",
         [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena", [SystemType.LimitArena] = "Limit Arena",
@@ -21,7 +23,7 @@ public static class FeatureNames
         [SystemType.FirstTimeRecharge] = "First Recharge", [SystemType.ChargeActivity] = "New Server Offers", [SystemType.RebatePlan] = "Rebate Plan", [SystemType.NewRebatePlan] = "Recharge Welfare", [SystemType.RechargeRank] = "Recharge Ranking",
         [SystemType.DeathPower] = "Death Power", [SystemType.SoulSkeleton] = "Soul Skeleton",
         [SystemType.LimitTimeChallenge] = "Limited Challenges", [SystemType.Answer] = "Quiz", [SystemType.Retrieve] = "Retrieve", [SystemType.WishingPool] = "Wishing Pool",
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>
     /// The feature's name; a town tile declared on its panel class is known by its caption; a feature without

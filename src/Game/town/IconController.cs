@@ -16,7 +16,7 @@ namespace Game.Town;
 /// </summary>
 public sealed class IconController : Component
 {
-    public const int COUNT_FORMAT_TEXT = LanguageID.ID_2004;
+    public const int COUNT_FORMAT_TEXT = 9770005;
 
     public UILabel? labNum;
     public IconSystemId iconSystem = IconSystemId.Item;

@@ -79,7 +79,7 @@ public sealed class MainSceneBubble : Component
         var texts = ConfigManager.RawInstance?.SpringSetting.FindConfigById(1)?.BubbleText;
         if (texts == null || texts.Count == 0) return;
         var shown = _w.Shown;
-        _w.Text.Text = UIStyle.Lan(texts[Random.Shared.Next(texts.Count)], "");
+        _w.Text.Text = UIStyle.Lan(texts[Game.Core.Util.PresentationRandom.Pick(texts.Count)], "");
         shown.GameObject.SetActive(true);
         shown.Alpha = 1f;
         if (_hide is { IsActive: true }) _hide.Cancel();

@@ -180,7 +180,7 @@ public sealed class AlertMessage : Component
                 threelabChoice!.Text = mgr.AlertTips;
                 threelabYesChoice!.Text = yes;
                 threelabNoChoice!.Text = no;
-                threelabCancelChoice!.Text = mgr.AlertCancelBtnText ?? UIStyle.Lan(AlertMgr.TEXT_NO, "Cancel");
+                threelabCancelChoice!.Text = mgr.AlertCancelBtnText ?? UIStyle.Lan(AlertMgr.TEXT_CANCEL, "Cancel");
                 threeChoicePanel.SetActive(true);
                 _clickType = AlertClickType.Cancel;
                 break;

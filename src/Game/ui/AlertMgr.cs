@@ -10,7 +10,7 @@ namespace Game.UI;
 /// </summary>
 public sealed class AlertMgr : Singleton<AlertMgr>
 {
-    public const int TEXT_YES = LanguageID.ID_2109, TEXT_NO = LanguageID.ID_2110;
+    public const int TEXT_YES = LanguageID.ID_2109, TEXT_NO = LanguageID.ID_2110, TEXT_CANCEL = 9770009;
     public const int TEXT_GOLD_PROMPT = LanguageID.ID_2101, TEXT_GOLD_YES = LanguageID.ID_2102;
     public const int TEXT_ENERGY_PROMPT = LanguageID.ID_2107, TEXT_ENERGY_YES = LanguageID.ID_2108;
     public const int TEXT_RECHARGE_PROMPT = LanguageID.ID_2103, TEXT_RECHARGE_YES = LanguageID.ID_2104;

@@ -45,7 +45,7 @@ public class TipsMgr : GameSystem
     public int GetRandTips(int level)
     {
         if (_tipsDic.TryGetValue(GetLevelGroup(level), out var list) && list.Count > 0)
-            return list[Game.Core.Util.PresentationRandom.Range(list.Count)].GlobalStringId;
+            return list[Game.Core.Util.PresentationRandom.Pick(list.Count)].GlobalStringId;
         Debugger.LogWarning("Tips group id is error!");
         return -1;
     }

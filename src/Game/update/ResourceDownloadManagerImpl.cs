@@ -6,7 +6,8 @@ namespace Game.Update;
 
 /// <summary>
 /// Runs the update's downloads: a 20 Hz tick on the unscaled clock starts at most two at a time, collects the
-/// finished ones and reports progress, all on the main thread. A network change that forbids downloading
+/// finished ones and reports progress, all on the main thread. A download that finishes asks for a tick at the
+/// next frame too, so a quick answer is not left waiting for the beat. A network change that forbids downloading
 /// cancels every waiting request; the running ones go on.
 /// </summary>
 public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadManagerImpl>, IResourceDownloadManager
@@ -23,6 +24,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
     private int _curNetworkStatus;
     private bool _allowDowloadFromWWAN = true;
     private TimerEvent? _timer;
+    private Action? _tickSoon;
 
     public event Callback<string, long, bool, string>? DownloadFinishEvent;
     public event Callback<int, long>? DownloadTickEvent;
@@ -120,9 +122,10 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
             SetCurNetworkStatus(GetCurReachabilityStatus());
         }
         int end = Math.Min(MAX_DOWNLOAD_THREADS_COUNT, _downloadRequestList.Count);
+        _tickSoon ??= () => Engine.Threading.MainThread.Post(TickIfAlive);
         for (int i = _curDownloadingCount; i < end; i++)
         {
-            _downloadRequestList[i].Start();
+            _downloadRequestList[i].Start(_tickSoon);
             _curDownloadingCount++;
         }
         if (_curDownloadingCount == 0) return;
@@ -146,6 +149,11 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
             _downloadRequestPool.Push(r);
         }
         if (sum != 0) DownloadTickEvent?.Invoke(_curDownloadingCount, sum);
+    }
+
+    private void TickIfAlive()
+    {
+        if (!IsDestroyed && _timer != null) Tick();
     }
 
     private void SetCurNetworkStatus(int status)

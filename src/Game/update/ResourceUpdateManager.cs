@@ -183,6 +183,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
     private void OnListPartDone()
     {
         if (!_listDone || !_sigDone) return;
+        Engine.Core.StartupTrace.Mark("resource list downloaded");
         if (!_listOk || !_sigOk)
         {
             OnListFailed("download failed");
@@ -248,6 +249,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
                 Compare(mgr);
                 Measure();
             }
+            Engine.Core.StartupTrace.Mark("resource files compared");
             ThreadManager.Instance.QueueOnMainThread(() =>
             {
                 mgr.EndBatch();

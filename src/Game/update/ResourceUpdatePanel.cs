@@ -108,6 +108,7 @@ public sealed class ResourceUpdatePanel : Component
                 {
                     case ResourceUpdateResult.Success:
                         _w.CloseBtn.GameObject.SetActive(true);
+                        _w.PauseGameLab.Text = PauseText(SubPack.ContinueGame);
                         v.ProgressObj.SetActive(false);
                         v.NoWifiObj.SetActive(false);
                         v.FilesErrorObj.SetActive(false);
@@ -192,8 +193,15 @@ public sealed class ResourceUpdatePanel : Component
     private void OnContinueGame(bool continueGame)
     {
         _w.CloseBtn.GameObject.SetActive(continueGame);
-        _w.PauseGameLab.Text = continueGame ? continueGameNotice : pauseGameNotice;
+        _w.PauseGameLab.Text = PauseText(continueGame);
     }
+
+    /// <summary>
+    /// Whether play goes on beside the download; nothing once every file is here, where "the rest downloads" would
+    /// tell the player of a download that is over.
+    /// </summary>
+    private string PauseText(bool continueGame) =>
+        SubPack.AllResourceUpdateSuccessed ? "" : continueGame ? continueGameNotice : pauseGameNotice;
 
     private void OnRewardState()
     {
@@ -216,7 +224,7 @@ public sealed class ResourceUpdatePanel : Component
     {
         var s = SubPack;
         _w.CloseBtn.GameObject.SetActive(!s.IsForceUpdate || s.AllResourceUpdateSuccessed || s.ContinueGame);
-        _w.PauseGameLab.Text = s.ContinueGame ? continueGameNotice : pauseGameNotice;
+        _w.PauseGameLab.Text = PauseText(s.ContinueGame);
     }
 
     private static string RewardText(ItemInfo i)

@@ -52,6 +52,7 @@ public sealed class ThreadDownloader
     private long _localBytes;
     private string _postContent = "";
     private Callback<bool, string>? _finishAction;
+    private Action? _onFinished;
     private CancellationTokenSource? _abort;
     private volatile DownloadState _state;
     private DownLoadType _loadType;
@@ -111,8 +112,10 @@ public sealed class ThreadDownloader
         _fileLocalCache = _fileSavePath.Length == 0 ? "" : _fileSavePath + GameUpdateConfig.CACHE_SUFFIX;
     }
 
-    public void Start()
+    /// <summary>Starts the transfer on a worker; <paramref name="finished"/>, if given, is called there once it shows Finished.</summary>
+    public void Start(Action? finished = null)
     {
+        _onFinished = finished;
         _isSuccess = false;
         _errorMsg = "";
         _state = DownloadState.Loading;
@@ -281,9 +284,11 @@ public sealed class ThreadDownloader
 
     private void Finish(bool ok, string error)
     {
+        Action? notify;
         lock (this)
         {
             if (_state != DownloadState.Loading) return;
+            notify = _onFinished;
             if (ok && _loadType == DownLoadType.CacheResumeFile)
             {
                 if (_expectedCRC.Length > 0)
@@ -316,6 +321,7 @@ public sealed class ThreadDownloader
             _errorMsg = error;
             _state = DownloadState.Finished;
         }
+        notify?.Invoke();
     }
 
     /// <summary>Resets every field and gives the buffer back to the shared pool.</summary>
@@ -325,6 +331,7 @@ public sealed class ThreadDownloader
         _readBuffer = null;
         _abort?.Dispose();
         _abort = null;
+        _onFinished = null;
         _url = _fileName = _fileSavePath = _fileLocalCache = _expectedCRC = _postContent = _errorMsg = "";
         _expectedSize = _totalBytes = _localBytes = 0;
         Interlocked.Exchange(ref _bytesRead, 0);

@@ -48,7 +48,7 @@ public sealed class KnifeControl : Component
         var buttons = rows.Rest.BottomStrip(46).Columns(2, 16);
         p.BuyButton = UIStyle.Button(card.Transform, "BuyButton", UIStyle.Lan(101332, "Buy"), buttons[0], UIStyle.Accent, 62);
         p.BuyButton.onClick.Add(p.OnBuyButtonClick);
-        p.CancelButton = UIStyle.Button(card.Transform, "CancelButton", UIStyle.Lan(2110, "Cancel"), buttons[1], UIStyle.SurfaceRaised, 62);
+        p.CancelButton = UIStyle.Button(card.Transform, "CancelButton", UIStyle.Lan(AlertMgr.TEXT_CANCEL, "Cancel"), buttons[1], UIStyle.SurfaceRaised, 62);
         p.CancelButton.onClick.Add(p.Close);
         go.SetActive(false);
         return p;

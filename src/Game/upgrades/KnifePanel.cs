@@ -116,9 +116,9 @@ public sealed class KnifePanel : Component, IBackKeyHandler
     public void OnUpgrade()
     {
         if (Mgr.UpgradeKnife() != KnifeUpResult.ItemNotEnough) return;
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(4378, "Not enough items for the next step. Look for more?"), yes =>
+        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(9770011, "Not enough items for the next step. Look for more?"), yes =>
         {
-            if (yes) UIManager.Instance.ShowPopNotice(UIStyle.Lan(4377, "Clear campaign levels and search the collaterals for more."));
+            if (yes) UIManager.Instance.ShowPopNotice(UIStyle.Lan(9770010, "Clear campaign levels and search the collaterals for more."));
         });
     }
 

@@ -263,13 +263,13 @@ public sealed class SoulAbilityPanel : Component
         var m = Mgr;
         if (!m.CanOneKeyUpAll)
         {
-            UIManager.Instance.ShowPopNotice(UIStyle.Lan(129377, "Upgrading all at once needs the privilege card"));
+            UIManager.Instance.ShowPopNotice(UIStyle.Lan(9770016, "Upgrading all at once needs the privilege card."));
             return;
         }
         int gold = m.GetAllSoulAllSoulAbilityUpMoney(out _, out bool isAllMax);
         if (gold == 0 && isAllMax) UIManager.Instance.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low"));
         else if (m.UpAllSoulAbility() == UpgradeSoulAbilityResult.GoldNotEnough)
-            UIManager.Instance.ShowPopNotice(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129386, "Needs {0} gold"), gold));
+            UIManager.Instance.ShowPopNotice(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129386, "Not enough gold: {0} needed."), gold));
     }
 
     /// <summary>A label that keeps to its row: a longer text shrinks (wrapping first, up to the lines given) rather than run into the next row.</summary>

@@ -20,7 +20,7 @@ public sealed class ArenaLadder
         public string GangName { get; set; } = "";
         public int VipLevel { get; set; }
         public bool Generated { get; init; }
-        public List<Fighter> LineUp { get; } = [];
+        public List<Fighter> LineUp { get; init; } = [];
     }
 
     private readonly List<Entry> places = [];

@@ -31,7 +31,7 @@ public sealed class ArenaService
     /// <summary>The bonus of a new best place: premium currency by the places gained.</summary>
     public static (int Id, int Count)[] BestRankBonus(int placesGained) => [((int)PlayerAttributeType.Soul, Math.Clamp(placesGained * 5, 5, 500))];
 
-    private sealed class Standing
+    internal sealed class Standing
     {
         public int BestRank { get; set; }
         public int ArenaPoint { get; set; }
@@ -57,7 +57,7 @@ public sealed class ArenaService
     private long nextDefendId = 1;
 
     /// <summary>What the arena keeps for the world: the ladder's places, every player's standing (defences land on players not in the game) and the record counter.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public List<ArenaLadder.Entry> Places = [];
         public Dictionary<long, Standing> Standings = [];

@@ -21,7 +21,7 @@ public sealed class LimitArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_BAD_TEAM = 3;
 
-    private sealed class Run
+    internal sealed class Run
     {
         public int WinTimes { get; set; }
         public int MaxWinTimesToday { get; set; }

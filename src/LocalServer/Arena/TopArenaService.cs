@@ -24,7 +24,7 @@ public sealed class TopArenaService
     public const int SETTLE_HOUR_UTC = 22;
     public static readonly (int Id, int Count)[] ChestReward = [((int)PlayerAttributeType.Soul, 30), ((int)PlayerAttributeType.Gold, 8000)];
 
-    private sealed class Standing
+    internal sealed class Standing
     {
         public int Score { get; set; }
         public int OldScore { get; set; }
@@ -54,7 +54,7 @@ public sealed class TopArenaService
     private long nextRecordId = 1;
 
     /// <summary>What the contest keeps for the world: every player's standing (the ranking lists them all) and the record counter.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Standing> Standings = [];
         public long NextRecordId;

@@ -29,7 +29,7 @@ public sealed class CampaignService
     private readonly Dictionary<long, CampPlayerState> states = [];
     private readonly HashSet<string> spentCodes = [];
 
-    private sealed class CampWorldKept
+    internal sealed class CampWorldKept
     {
         public Dictionary<int, int> ServerClaims = [];
         public List<string> SpentCodes = [];

@@ -38,7 +38,7 @@ public sealed class WishingService
     private long period;
 
     /// <summary>What the pool keeps for the world: every player's wishes by period, what is owed to players not yet back, and the period.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Dictionary<long, List<int>>> Wishes = [];
         public Dictionary<long, List<(int, int)>> Owed = [];

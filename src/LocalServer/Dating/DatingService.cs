@@ -19,18 +19,18 @@ namespace LocalServer.Dating;
 [WorldService]
 public sealed class DatingService
 {
-    private sealed class Girl
+    internal sealed class Girl
     {
         public int Id { get; init; }
         public int Level { get; set; }
         public int Today { get; set; }
         public int Mood { get; set; }
         public long CdUntil { get; set; }
-        public List<int> Dresses { get; } = [];
+        public List<int> Dresses { get; init; } = [];
         public int NowDress { get; set; }
     }
 
-    private sealed class PlayerGirls
+    internal sealed class PlayerGirls
     {
         public Dictionary<int, Girl> Met { get; } = [];
         public List<int> Order { get; } = [];

@@ -37,7 +37,7 @@ public sealed class DiscoveryService : IDisposable
     private long day;
 
     /// <summary>What exploration keeps for the world: every player's (the day change frees everyone's characters at once) and the day it last saw.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, PlayerDiscovery> States = [];
         public long Day;

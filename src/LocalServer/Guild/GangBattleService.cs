@@ -31,8 +31,8 @@ public sealed partial class GangBattleService : IDisposable
         public required long PlayerId { get; init; }
         public required string Name { get; set; }
         public int Level { get; set; }
-        public List<GangBattleFightCharacterInfo> Characters { get; } = [];
-        public List<GangBattleFightSoulResonanceInfo> Resonances { get; } = [];
+        public List<GangBattleFightCharacterInfo> Characters { get; init; } = [];
+        public List<GangBattleFightSoulResonanceInfo> Resonances { get; init; } = [];
         public int Fighting { get; set; }
         public int FightTimes { get; set; }
         public int WinTimes { get; set; }
@@ -46,8 +46,8 @@ public sealed partial class GangBattleService : IDisposable
         public int Flag { get; init; } = 2;
         public string Leader { get; init; } = "";
         public int Score { get; set; }
-        public List<Entry> Members { get; } = [];
-        public List<ArenaOpponentInfo> Snapshots { get; } = [];
+        public List<Entry> Members { get; init; } = [];
+        public List<ArenaOpponentInfo> Snapshots { get; init; } = [];
     }
 
     /// <summary>One guild's battle.</summary>
@@ -74,7 +74,7 @@ public sealed partial class GangBattleService : IDisposable
     private long periodEnds;
 
     /// <summary>What the guild battle keeps for the world: each guild's battle, the period and its end.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, GuildBattle> State = [];
         public P Period;

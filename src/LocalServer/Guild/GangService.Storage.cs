@@ -6,7 +6,7 @@ namespace LocalServer.Guild;
 /// </summary>
 public sealed partial class GangService
 {
-    private sealed class Kept
+    internal sealed class Kept
     {
         public List<GuildRecord> Guilds = [];
         public Dictionary<long, long> LeftGuildAt = [];

@@ -12,8 +12,8 @@ public sealed class GuildBagRecord
     /// <summary>Milliseconds on the service's clock when the bag expires.</summary>
     public long ExpiresAt { get; set; }
     /// <summary>The gold of each share, drawn from the bag's seeded stream at giving; taken in order.</summary>
-    public List<int> Shares { get; } = [];
-    public List<(long PlayerId, string Name, int Gold)> Taken { get; } = [];
+    public List<int> Shares { get; init; } = [];
+    public List<(long PlayerId, string Name, int Gold)> Taken { get; init; } = [];
     /// <summary>Energy shares the giver can still collect: one per member who grabbed.</summary>
     public int HealthCopy { get; set; }
 }

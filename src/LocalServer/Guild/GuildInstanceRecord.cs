@@ -14,7 +14,7 @@ public sealed class GuildInstanceRecord
     /// <summary>The member fighting the boss now, and until when the hold lasts if his fight never reports.</summary>
     public long Fighter { get; set; }
     public long FighterUntil { get; set; }
-    public List<GangInstanceDamageInfo> Damage { get; } = [];
+    public List<GangInstanceDamageInfo> Damage { get; init; } = [];
 }
 
 /// <summary>A member's counters for one instance on one server day.</summary>

@@ -22,14 +22,14 @@ public sealed class GuildMemberRecord
     public int TodayActive { get; set; }
     public int TotalActive { get; set; }
     public int Vip { get; set; }
-    public List<CharacterSyncInfo> Characters { get; } = [];
+    public List<CharacterSyncInfo> Characters { get; init; } = [];
     /// <summary>The lent character; an id of 0 lends nothing.</summary>
     public GangSupportCharacterInfo Lent { get; set; } = new();
     /// <summary>Milliseconds on the service's clock when the lending began.</summary>
     public long LentSince { get; set; }
     public int LentUses { get; set; }
-    public List<long> WorshipedToday { get; } = [];
+    public List<long> WorshipedToday { get; init; } = [];
     /// <summary>Times others worshiped this member since the reward was last collected.</summary>
     public int TimesWorshiped { get; set; }
-    public List<long> BorrowedFrom { get; } = [];
+    public List<long> BorrowedFrom { get; init; } = [];
 }

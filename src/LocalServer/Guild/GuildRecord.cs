@@ -19,9 +19,9 @@ public sealed class GuildRecord
     public int Active { get; set; }
     public int DayActive { get; set; }
     /// <summary>Members in the order they joined; ranks are worked out from <see cref="GangService.Ranked"/>.</summary>
-    public List<GuildMemberRecord> Members { get; } = [];
-    public List<GangApplyerInfo> Applicants { get; } = [];
-    public List<GangEventInfo> Log { get; } = [];
+    public List<GuildMemberRecord> Members { get; init; } = [];
+    public List<GangApplyerInfo> Applicants { get; init; } = [];
+    public List<GangEventInfo> Log { get; init; } = [];
     [System.Text.Json.Serialization.JsonIgnore]
     public GuildMemberRecord? Captain => Members.Find(m => m.IsCaptain);
 }

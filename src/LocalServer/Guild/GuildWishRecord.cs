@@ -9,6 +9,6 @@ public sealed class GuildWishRecord
     /// <summary>Milliseconds on the service's clock when the wish ends.</summary>
     public long EndsAt { get; set; }
     public int Count { get; set; }
-    public List<long> Givers { get; } = [];
+    public List<long> Givers { get; init; } = [];
     public bool Collected { get; set; }
 }

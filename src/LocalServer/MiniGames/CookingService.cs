@@ -27,7 +27,7 @@ public sealed class CookingService : IDisposable
     /// <summary>Seconds for one eat chance to come back.</summary>
     public const int RefillSeconds = 1800;
 
-    private sealed class Kitchen
+    internal sealed class Kitchen
     {
         public required Storage.SeededRandom Stream { get; init; }
         public int Exp { get; set; }

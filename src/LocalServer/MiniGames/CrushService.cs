@@ -30,13 +30,13 @@ public sealed class CrushService
         (55103, [(Gold, 20000), (Soul, 50)], 400, 1),
     ];
 
-    private sealed class Board
+    internal sealed class Board
     {
         public required Storage.SeededRandom Stream { get; init; }
         public int[] Cells { get; set; } = [];
         public int Steps { get; set; } = StartSteps;
         public int Score { get; set; }
-        public Dictionary<int, int> Bought { get; } = [];
+        public Dictionary<int, int> Bought { get; init; } = [];
     }
 
     /// <summary>The week-long campaign the game runs in; while it runs the game counts as open.</summary>

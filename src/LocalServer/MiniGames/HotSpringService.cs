@@ -30,19 +30,19 @@ public sealed class HotSpringService
     public static readonly (int Normal, int Special) WelcomeTickets = (3, 1);
     private const int Gold = (int)PlayerAttributeType.Gold, Soul = (int)PlayerAttributeType.Soul;
 
-    private sealed class Spring
+    internal sealed class Spring
     {
         public int CombinationId { get; set; }
         public int RefreshNum { get; set; }
         public List<int> Met { get; } = [];
     }
 
-    private sealed class Bather
+    internal sealed class Bather
     {
         public required Storage.SeededRandom Stream { get; init; }
         public int Baths { get; set; }
         public bool Welcomed { get; set; }
-        public SortedDictionary<int, Spring> Springs { get; } = [];
+        public SortedDictionary<int, Spring> Springs { get; init; } = [];
     }
 
     private readonly LoginService login;

@@ -21,7 +21,7 @@ public sealed class AdvanceTrialService
 {
     public const int START_OK = 0, START_UNKNOWN = 1, START_LOCKED = 2, START_PASSED = 3, START_NO_TRY = 4, START_BUSY = 5;
 
-    private sealed class Progress
+    internal sealed class Progress
     {
         public SortedDictionary<int, int> Passed { get; } = [];
         public int Tries { get; set; }

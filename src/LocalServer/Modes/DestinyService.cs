@@ -25,7 +25,7 @@ public sealed class DestinyService
 {
     public const int START_OK = 0, START_REFUSED = 1;
 
-    private sealed class State
+    internal sealed class State
     {
         public SortedDictionary<int, DestinyInfo> Infos { get; } = [];
         public int Used { get; set; }

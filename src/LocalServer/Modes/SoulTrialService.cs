@@ -223,7 +223,7 @@ public sealed class SoulTrialService
     /// <summary>The campaign events; a running fight-reward event multiplies what a box holds.</summary>
     public Camp.CampaignService? Camps { get; set; }
 
-    /// <summary>What a stage's box holds for a player: gold by level and the trial points, times a running fight-reward event's multiple.</summary>
+    /// <summary>What a stage's box holds for a player: gold by level, the trial points and the energy, times a running fight-reward event's multiple.</summary>
     private List<ItemInfo> BoxOf(LocalPlayer player, int stage)
     {
         int multiple = Math.Clamp(Camps?.SystemValue(Game.Events.Camp.CampType.FightReward, (int)BattleSystemType.SoulTrial) ?? 1, 1, 100);
@@ -234,6 +234,8 @@ public sealed class SoulTrialService
         long gold = (s.GoldBase + (long)Math.Max(player.Level, s.GoldLevelBase) * s.PlayerLevelRatio * row.AddGoldRatio / 10000) * multiple;
         items.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = (int)Math.Min(gold, int.MaxValue) });
         if (row.TrialPoint > 0) items.Add(new ItemInfo { ItemId = (int)CurrencyType.SoulTrialPoint, ItemCount = (int)Math.Min((long)row.TrialPoint * multiple, int.MaxValue) });
+        // The energy the stage's preview promises comes with the rest.
+        if (row.EnergyReward > 0) items.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Health, ItemCount = (int)Math.Min((long)row.EnergyReward * multiple, int.MaxValue) });
         return items;
     }
 

@@ -51,7 +51,7 @@ public sealed class UnlimitService
     private readonly Storage.SeededRandom luck = new(2210);
 
     /// <summary>What the mode keeps for the world: every board (a clearing of the luck empties them all at once), the news, the clearing's time and the roll's place.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, SortedDictionary<int, BossState>> Boards = [];
         public List<(string Server, string Player, int ItemId, long At)> News = [];

@@ -34,7 +34,7 @@ public sealed class PlatformServices
     private readonly Queue<string> orderPayloads = new();
     private long nextOrder = 1000;
     /// <summary>What an order was issued for: its player, commodity and amount (hundredths; null when no price list is known).</summary>
-    private sealed record IssuedOrder(long PlayerId, int CommodityId, int? AmountCents, long IssuedAt)
+    internal sealed record IssuedOrder(long PlayerId, int CommodityId, int? AmountCents, long IssuedAt)
     {
         public bool Booked { get; set; }
     }
@@ -60,7 +60,7 @@ public sealed class PlatformServices
     /// still finds its order, and a booked one stays booked), the answers replays get, the advert counters and
     /// shares. The keys are not kept: they are new for each run and handed to that run's client.
     /// </summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public List<(string Payload, string Answer)> Answers = [];
         public List<(string OrderId, IssuedOrder Order)> Issued = [];

@@ -6,9 +6,9 @@ namespace LocalServer.Player;
 public sealed partial class PlayerService
 {
     /// <summary>The stored form of one player's <see cref="PlayerState"/> and inventory.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
-        public int Exp, Gold, Soul, TavrenCurrency, RankPoint, VipLevel, Charge, Health;
+        public int Exp, Gold, Soul, TavrenCurrency, RankPoint, VipLevel, Charge, Health, TrialPoint;
         public long HealthAt;
         public List<CharacterInfos> Characters = [];
         public Dictionary<int, int> Validity = [];
@@ -29,7 +29,7 @@ public sealed partial class PlayerService
             if (!states.TryGetValue(playerId, out var s)) return null;
             var kept = new Kept
             {
-                Exp = s.Exp, Gold = s.Gold, Soul = s.Soul, TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint, VipLevel = s.VipLevel, Charge = s.Charge,
+                Exp = s.Exp, Gold = s.Gold, Soul = s.Soul, TavrenCurrency = s.TavrenCurrency, TrialPoint = s.TrialPoint, RankPoint = s.RankPoint, VipLevel = s.VipLevel, Charge = s.Charge,
                 Health = s.Health, HealthAt = s.HealthAt, Characters = [.. s.Characters.Values], Validity = new(s.Validity),
             };
             if (player != null)
@@ -46,7 +46,7 @@ public sealed partial class PlayerService
         {
             var s = new PlayerState
             {
-                Exp = kept.Exp, Gold = kept.Gold, Soul = kept.Soul, TavrenCurrency = kept.TavrenCurrency, RankPoint = kept.RankPoint, VipLevel = kept.VipLevel,
+                Exp = kept.Exp, Gold = kept.Gold, Soul = kept.Soul, TavrenCurrency = kept.TavrenCurrency, TrialPoint = kept.TrialPoint, RankPoint = kept.RankPoint, VipLevel = kept.VipLevel,
                 Charge = kept.Charge, Health = kept.Health, HealthAt = kept.HealthAt,
             };
             foreach (var c in kept.Characters) s.Characters[c.CharId] = c;

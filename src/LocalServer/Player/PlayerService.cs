@@ -226,7 +226,7 @@ public sealed partial class PlayerService
             {
                 AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
                 PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Charge = s.Charge, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
-                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint,
+                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint, TrialPoint = s.TrialPoint,
             },
         });
         client.Send(roster);
@@ -395,6 +395,7 @@ public sealed partial class PlayerService
         ItemRules.CHARGE_SOUL => s.Charge,
         (int)PlayerAttributeType.RankPoint => s.RankPoint,
         (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
+        (int)PlayerAttributeType.TrialPoint => s.TrialPoint,
         _ => null,
     };
 
@@ -408,6 +409,7 @@ public sealed partial class PlayerService
         ItemRules.CHARGE_SOUL => "VIP experience",
         (int)PlayerAttributeType.RankPoint => "award points",
         (int)PlayerAttributeType.TavrenCurrency => "trial coins",
+        (int)PlayerAttributeType.TrialPoint => "soul trial points",
         _ => null,
     };
 
@@ -475,6 +477,10 @@ public sealed partial class PlayerService
                     case (int)PlayerAttributeType.TavrenCurrency:
                         s.TavrenCurrency += delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency });
+                        break;
+                    case (int)PlayerAttributeType.TrialPoint:
+                        s.TrialPoint += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TrialPoint });
                         break;
                     default:
                         items.ItemList.Add(SetCount(player, s, id, Held(player, id) + delta));
@@ -713,6 +719,10 @@ public sealed partial class PlayerService
                 case (int)PlayerAttributeType.TavrenCurrency:
                     s.TavrenCurrency = Add(s.TavrenCurrency, count, int.MaxValue);
                     updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TavrenCurrency });
+                    break;
+                case (int)PlayerAttributeType.TrialPoint:
+                    s.TrialPoint = Add(s.TrialPoint, count, int.MaxValue);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TrialPoint });
                     break;
                 case < ItemRules.BASE_ITEM:
                     break;

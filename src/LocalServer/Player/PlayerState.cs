@@ -10,6 +10,8 @@ public sealed class PlayerState
     public int Soul { get; set; }
     /// <summary>The hero trial's currency (profile value 20).</summary>
     public int TavrenCurrency { get; set; }
+    /// <summary>The soul trial's points, which its shop takes.</summary>
+    public int TrialPoint { get; set; }
     /// <summary>The rankings' award points (profile value 14), spent in the ranking shop.</summary>
     public int RankPoint { get; set; }
     public int VipLevel { get; set; }

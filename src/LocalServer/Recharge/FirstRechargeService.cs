@@ -22,7 +22,7 @@ public sealed class FirstRechargeService
     /// <summary>One award: the charged total it needs (hundredths) and, for a window award, its deadline (seconds from the server's start).</summary>
     public sealed record Award(int Id, int NeedHundredths, long? Deadline = null);
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly HashSet<int> Claimed = [];
         public readonly Dictionary<int, int> Sent = [];

@@ -32,7 +32,7 @@ public sealed class NewServerOfferService
     public bool HoldEndTime { get; set; }
 
     /// <summary>What the offers keep for the world: when the window opened and who took the starter pack.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public long Epoch;
         public HashSet<long> Taken = [];

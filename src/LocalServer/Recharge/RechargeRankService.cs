@@ -19,7 +19,7 @@ public sealed class RechargeRankService
     public const int LIST_SIZE = 20, MIN_RECHARGE = 600, MIN_CONSUME = 100;
     private const int DAY = 86400;
 
-    private sealed class Ledger
+    internal sealed class Ledger
     {
         public required string Name;
         public Dictionary<long, int>[] Day = [[], []];
@@ -36,7 +36,7 @@ public sealed class RechargeRankService
     private long firstDay;
 
     /// <summary>What the lists keep for the world: every player's ledger, which lists run, and their first day.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Ledger> Ledgers = [];
         public bool[] Running = [];

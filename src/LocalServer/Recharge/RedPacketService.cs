@@ -19,12 +19,12 @@ public sealed class RedPacketService
     /// <summary>Opens a day: this many, and one more per VIP level.</summary>
     public const int BASE_OPENS = 3;
 
-    private sealed class Packet
+    internal sealed class Packet
     {
         public required RedPacketInfo Info;
     }
 
-    private sealed class State
+    internal sealed class State
     {
         public int Opened;
         public readonly List<int> Received = [];

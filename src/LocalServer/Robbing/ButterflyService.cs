@@ -27,7 +27,7 @@ public sealed class ButterflyService
     public const int PROTECT_SECONDS = 1800;
     public const int START_COUNT = 10;
 
-    private sealed class Field
+    internal sealed class Field
     {
         public required long PlayerId { get; init; }
         public required string Name { get; set; }
@@ -37,10 +37,10 @@ public sealed class ButterflyService
         public int Count { get; set; }
         public long CdEnd { get; set; }
         public long ProtectEnd { get; set; }
-        public List<ArenaLadder.Fighter> Team { get; } = [];
-        public List<ButterflyRobRecord> Records { get; } = [];
+        public List<ArenaLadder.Fighter> Team { get; init; } = [];
+        public List<ButterflyRobRecord> Records { get; init; } = [];
         public long? Pending { get; set; }
-        public HashSet<long> Shown { get; } = [];
+        public HashSet<long> Shown { get; init; } = [];
     }
 
     private readonly LoginService login;
@@ -51,7 +51,7 @@ public sealed class ButterflyService
     private long nextRecordId = 1;
 
     /// <summary>What the field keeps for the world: every field, the made players' too (a robbery changes the robbed one's), and the record counter.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Field> Fields = [];
         public long NextRecordId;

@@ -39,7 +39,7 @@ public sealed class EscortService
     public static readonly (int System, int ItemId, int Count)[] Cargo =
         [((int)SystemType.Levels, 53701, 20), ((int)SystemType.Shop, 53702, 12), ((int)SystemType.Reactor, 53703, 6)];
 
-    private sealed class Cart
+    internal sealed class Cart
     {
         public required long OwnerId { get; init; }
         public required string Name { get; set; }
@@ -50,12 +50,12 @@ public sealed class EscortService
         public long Start { get; set; }
         public long End { get; set; }
         public int Robbed { get; set; }
-        public HashSet<long> RobbedBy { get; } = [];
-        public List<ArenaLadder.Fighter> Team { get; } = [];
+        public HashSet<long> RobbedBy { get; init; } = [];
+        public List<ArenaLadder.Fighter> Team { get; init; } = [];
         public long? FightBy { get; set; }
     }
 
-    private sealed class Day
+    internal sealed class Day
     {
         public int EscortLeft { get; set; } = ESCORTS_A_DAY;
         public int ChangesLeft { get; set; }
@@ -80,7 +80,7 @@ public sealed class EscortService
     private readonly Storage.SeededRandom roll = new(3701);
 
     /// <summary>What the road keeps for the world: every player's day (a robbery writes the robbed one's records), every cart, and the roll's place.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Day> Days = [];
         public Dictionary<long, Cart> Carts = [];

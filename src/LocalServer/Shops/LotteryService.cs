@@ -108,7 +108,14 @@ public sealed class LotteryService
         return (int)(x % (ulong)bound);
     }
 
-    private static double Now => Storage.WallClock.Seconds;
+    /// <summary>
+    /// Milliseconds since 1970: the cool-downs' clock, the world's, so a tester's clock move that lands on a new day
+    /// frees the day's draws then, instead of after the cool-down still running on the machine's clock.
+    /// </summary>
+    [WorldClock(ClockUnit.Milliseconds)]
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private double Now => Clock() / 1000.0;
 
     private readonly Storage.KeptDoc? kept;
 

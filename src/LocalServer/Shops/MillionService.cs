@@ -39,7 +39,7 @@ public sealed class MillionService
     private readonly Storage.SeededRandom stream;
 
     /// <summary>What the wheel keeps for the world besides each player's: the pool and its news.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public List<Win> Winners = [];
         public long Pool;
@@ -82,10 +82,10 @@ public sealed class MillionService
         // Wins of the town's other players, so the ticker has news from the start.
         double now = Now;
         winners.Add(new("Local", "Aldren", SOUL, 1200, now - 600));
-        winners.Add(new("East", "[ff0000]Mirel[-]", SOUL, 380, now - 3600));
+        winners.Add(new("East", "Mirel", SOUL, 380, now - 3600));
         winners.Add(new("Local", "Kestra", SOUL, 95, now - 7200));
         kept = server.Store?.PerPlayer("million", states, gate);
-        server.Store?.PerWorld<Kept>("million", () => new Kept { Winners = winners, Pool = Pool }, kept =>
+        keptWorld = server.Store?.PerWorld<Kept>("million", () => new Kept { Winners = winners, Pool = Pool }, kept =>
         {
             winners.Clear();
             winners.AddRange(kept.Winners);
@@ -100,7 +100,7 @@ public sealed class MillionService
 
     private static double Now => Storage.WallClock.Seconds;
 
-    private readonly Storage.KeptDoc? kept;
+    private readonly Storage.KeptDoc? kept, keptWorld;
 
     public PlayerWheel StateOf(LocalPlayer player)
     {
@@ -148,6 +148,19 @@ public sealed class MillionService
             m.SellingList.AddRange(Store.Select(s => s.CommodityID));
             return m;
         }
+    }
+
+    /// <summary>A pool win of another player of the town, for its news (a test seeds its own winners this way).</summary>
+    public void AddWinner(string server, string player, int amount, double secondsAgo)
+    {
+        lock (gate) winners.Add(new Win(server, player, SOUL, amount, Now - secondsAgo));
+        keptWorld?.Changed();
+    }
+
+    /// <summary>The names in the pool's news, newest first.</summary>
+    public List<string> WinnerNames()
+    {
+        lock (gate) return [.. winners.OrderByDescending(w => w.At).Select(w => w.Player)];
     }
 
     private MillionPoolRewardInfo Line(Win w) =>

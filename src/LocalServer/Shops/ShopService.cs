@@ -36,7 +36,7 @@ public sealed class ShopService
     private readonly Storage.SeededRandom stream;
 
     /// <summary>What the shops keep for each player: his copy of each shop and his purchases in the general store.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<ShopType, PlayerShop> Shops = [];
         public int TasrelTimes;

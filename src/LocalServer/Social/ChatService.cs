@@ -59,13 +59,13 @@ public sealed class ChatService
     private readonly KeptDoc? whisperDoc;
 
     /// <summary>A player's recent whispers, both ways (at most as many as the channel shows).</summary>
-    private sealed class WhisperHistory
+    internal sealed class WhisperHistory
     {
         public List<KeptWhisper> Lines = [];
     }
 
     /// <summary>One whisper as its two ends keep it: names as they were said, refreshed from the players when shown.</summary>
-    private sealed class KeptWhisper
+    internal sealed class KeptWhisper
     {
         public long From, To;
         public string FromName = "", ToName = "", Content = "";
@@ -73,7 +73,7 @@ public sealed class ChatService
     }
 
     /// <summary>What chat keeps for the world: each channel's recent lines (bounded as relayed), their count and the mutes.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<int, (long Total, (long Seq, long From, string Content)[] Lines)> Channels = [];
         public Dictionary<long, long> MutedUntil = [];
@@ -446,7 +446,7 @@ public sealed class ChatService
     /// <summary>The id and name the answers to GM commands come from, as a whisper (no account has this id).</summary>
     public const long GM_SENDER_ID = -1;
     public const string GM_SENDER_NAME = "GM";
-    public const string NOT_GM = "refused: this account is no GM";
+    public const string NOT_GM = "refused: this account is no GM (the server names its GM accounts with --gm ACCOUNT)";
 
     /// <summary>
     /// The world's further GM commands (level, items, campaign, world boss, clock): given the sender and the words,

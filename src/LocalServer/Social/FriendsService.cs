@@ -18,7 +18,7 @@ public sealed class FriendsService
     /// <summary>The notice's control type for "added you as a friend".</summary>
     public const int CONTROL_ADDED = 1;
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public required long PlayerId { get; init; }
         public required long MeetTime { get; init; }

@@ -17,7 +17,7 @@ public sealed partial class MailService
     public const int OK = 0, UNKNOWN_MAIL = 1, NO_ATTACH = 2, ITEM_FULL = 3, REFUSED = 4;
 
     /// <summary>One stored mail: the record sent to the client and its end on the service's clock (ms), or none.</summary>
-    private sealed class Stored
+    internal sealed class Stored
     {
         public required MailInfo Mail { get; init; }
         public long? EndsAt { get; init; }

@@ -26,10 +26,20 @@ public sealed class WorldStore : IDisposable
         void Write(SqliteConnection connection, SqliteTransaction transaction);
     }
 
-    internal static readonly JsonSerializerOptions Json = new()
+    internal static readonly JsonSerializerOptions Json = DocumentOptions();
+
+    /// <summary>
+    /// A new copy of the store's settings for its documents: the descriptions written at build time
+    /// (<see cref="StoredDocJson"/>), reflection only for a type they lack; or, with <paramref name="byReflection"/>,
+    /// every description built by reflection as they all once were (the yardstick the built ones are held to: the
+    /// same bytes from the same document).
+    /// </summary>
+    public static JsonSerializerOptions DocumentOptions(bool byReflection = false) => new()
     {
         // Set here so a type's description can be built ahead of its first use (see Fetch).
-        TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver(),
+        TypeInfoResolver = byReflection
+            ? new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()
+            : System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(StoredDocJson.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
         IncludeFields = true,
         Converters = { new WireBeanConverter(), new StreamConverter() },
         NumberHandling = JsonNumberHandling.Strict,
@@ -43,6 +53,7 @@ public sealed class WorldStore : IDisposable
     private readonly List<PlayerDoc> playerDocs = [];
     private readonly List<WorldDoc> worldDocs = [];
     private readonly List<IRowKeeper> rows = [];
+    private readonly List<(string Service, bool PerPlayer, Type Type)> kinds = [];
     private readonly HashSet<long> loaded = [];
     private readonly HashSet<long> touched = [];
     private readonly Dictionary<(string, long), byte[]> written = [];
@@ -91,6 +102,12 @@ public sealed class WorldStore : IDisposable
 #else
         false;
 #endif
+
+    /// <summary>Every document declared so far: its service, whether it is kept per player, and the type kept.</summary>
+    public IReadOnlyList<(string Service, bool PerPlayer, Type Type)> Kinds
+    {
+        get { lock (gate) return [.. kinds]; }
+    }
 
     /// <summary>Transactions committed so far.</summary>
     public long Commits { get; private set; }
@@ -191,6 +208,8 @@ public sealed class WorldStore : IDisposable
     {
         serviceGate ??= new object();
         lock (gate)
+        {
+            kinds.Add((service, true, typeof(T)));
             playerDocs.Add(new PlayerDoc(service, Declaring, always, id =>
             {
                 lock (serviceGate) return Serialize(save(id));
@@ -199,6 +218,7 @@ public sealed class WorldStore : IDisposable
                 if (JsonSerializer.Deserialize<T>(body, DocJson<T>.Options) is { } doc)
                     lock (serviceGate) load(id, doc);
             }, forms ?? DocForms.First));
+        }
         return new KeptDoc(this, service, perPlayer: true);
     }
 
@@ -215,6 +235,7 @@ public sealed class WorldStore : IDisposable
     private KeptDoc PerWorld<T>(string service, Func<T?> save, Action<T> load, object? serviceGate, Func<long>? version, string? owner, DocForms forms) where T : class
     {
         serviceGate ??= new object();
+        lock (gate) kinds.Add((service, false, typeof(T)));
         long? savedAt = null;
         WhenOpen(() => Fetch<T>(service, forms), fetched =>
         {
@@ -261,6 +282,8 @@ public sealed class WorldStore : IDisposable
     public KeptDoc PerPlayer<T>(string service, Dictionary<long, T> states, object serviceGate, DocForms? forms = null) where T : class
     {
         lock (gate)
+        {
+            kinds.Add((service, true, typeof(T)));
             playerDocs.Add(new PlayerDoc(service, Declaring, false, id =>
             {
                 lock (serviceGate) return states.TryGetValue(id, out var s) ? Serialize(s) : null;
@@ -269,6 +292,7 @@ public sealed class WorldStore : IDisposable
                 if (JsonSerializer.Deserialize<T>(body, DocJson<T>.Options) is { } doc)
                     lock (serviceGate) states[id] = doc;
             }, forms ?? DocForms.First));
+        }
         return new KeptDoc(this, service, perPlayer: true);
     }
 
@@ -306,13 +330,16 @@ public sealed class WorldStore : IDisposable
     }
 
     /// <summary>
-    /// The store's options for the documents of one type, a copy of <see cref="Json"/> with a resolver of its own:
-    /// the serializer builds descriptions under one lock per options' cache, so each document type's own go on
-    /// beside the others' instead of one after another. The same settings write the same bytes.
+    /// The store's options for the documents of one type, a copy of <see cref="Json"/>'s settings of its own: the
+    /// serializer takes descriptions into an options' cache under one lock, so each document type's go on beside the
+    /// others' instead of one after another. The same settings write the same bytes.
     /// </summary>
+    /// <summary>Whether the serializer's description of a kept type was written at build time (else reflection makes it at its first use).</summary>
+    public static bool DescribedAtBuild(Type type) => StoredDocJson.Default.GetTypeInfo(type) != null;
+
     private static class DocJson<T>
     {
-        public static readonly JsonSerializerOptions Options = new(Json) { TypeInfoResolver = new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver() };
+        public static readonly JsonSerializerOptions Options = DocumentOptions();
     }
 
     /// <summary>Told of a document that could not be written or read (the rest of the commit goes on).</summary>

@@ -43,14 +43,14 @@ public sealed class TrialService : IDisposable
         public double EndsAt { get; set; }
         public double NextSyncAt { get; set; }
         /// <summary>The live ball of each road: its uid and kind.</summary>
-        public Dictionary<int, (string Uid, int BallId)> Roads { get; } = [];
+        public Dictionary<int, (string Uid, int BallId)> Roads { get; init; } = [];
         public string? TimeBallUid { get; set; }
         public double TimeBallUntil { get; set; }
-        public HashSet<string> Scored { get; } = [];
+        public HashSet<string> Scored { get; init; } = [];
         public int NextUid { get; set; }
         public int Requests { get; set; }
         public bool Over { get; set; }
-        public List<ItemInfo> Rewards { get; } = [];
+        public List<ItemInfo> Rewards { get; init; } = [];
     }
 
     /// <summary>One offer of the shop.</summary>

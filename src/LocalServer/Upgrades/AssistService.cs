@@ -34,7 +34,7 @@ public sealed class AssistService
     }
 
     /// <summary>What assists keep for the world: each player's lenders (guild mates lend to members not in the game) and the lenders each has used.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, List<Lender>> Lenders = [];
         public Dictionary<long, HashSet<long>> Used = [];

@@ -16,7 +16,7 @@ public sealed class DeathPowerService
 {
     public const int NOT_OPEN = 1, WRONG_STEP = 2, NOT_ENOUGH = 3, NO_CARD = 4;
 
-    private sealed class State
+    internal sealed class State
     {
         public int Step;
         public int Spent;

@@ -18,7 +18,7 @@ public sealed class SoulAbilityService
     /// <summary>Error ids of a refused step.</summary>
     public const int NOT_ACTIVE = 2409, WEAPON_LOW = 2410, GOLD_SHORT = 2411, POINTS_SHORT = 2412;
 
-    private sealed class PointState
+    internal sealed class PointState
     {
         public int Points;
         /// <summary>When the next point is due (Unix seconds).</summary>

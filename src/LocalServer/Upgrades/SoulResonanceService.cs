@@ -19,7 +19,7 @@ public sealed class SoulResonanceService
     public const byte OK = 0, UNKNOWN = 1, AT_TOP = 2, SHORT = 3;
     public const int MAX_SELECT = 3;
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly Dictionary<int, int> Levels = [];
         public readonly List<int> Selected = [];

@@ -26,7 +26,7 @@ public sealed class SoulSkeletonService
     private readonly object gate = new();
     private readonly Dictionary<long, State> states = [];
 
-    private sealed class State
+    internal sealed class State
     {
         public int Id;
         public int InUse;

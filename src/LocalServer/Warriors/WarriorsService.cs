@@ -40,7 +40,7 @@ public sealed class WarriorsService : IDisposable
         (11, 32, [((int)PlayerAttributeType.Soul, 80), ((int)PlayerAttributeType.Gold, 50000)], 0), (33, 100, [((int)PlayerAttributeType.Gold, 30000)], 0),
     ];
 
-    private sealed class Standing
+    internal sealed class Standing
     {
         public long PlayerId { get; init; }
         public string Name { get; set; } = "";
@@ -52,12 +52,12 @@ public sealed class WarriorsService : IDisposable
         public int DailyCount { get; set; }
         public long Day { get; set; }
         public bool Treasure { get; set; }
-        public List<int> Used { get; } = [];
-        public List<int> Worshipped { get; } = [];
+        public List<int> Used { get; init; } = [];
+        public List<int> Worshipped { get; init; } = [];
         public TopArenaFightersInfo? Opponent { get; set; }
         public int Pending { get; set; }
-        public List<TopArenaFightRecord> Records { get; } = [];
-        public List<TopArenaOpponentCharacterInfo> OwnTeams { get; } = [];
+        public List<TopArenaFightRecord> Records { get; init; } = [];
+        public List<TopArenaOpponentCharacterInfo> OwnTeams { get; init; } = [];
         public int PreDecided { get; set; }
     }
 
@@ -75,7 +75,7 @@ public sealed class WarriorsService : IDisposable
     private WarriorsTimeSlot announced;
 
     /// <summary>What the contest keeps for the world: the season's start, every player's standing (the ranking lists them all) and the record counter.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Standing> Standings = [];
         public long SeasonStart, NextRecordId;

@@ -47,11 +47,13 @@ public sealed class WorldBossService : IDisposable
         public int BuffLevel { get; set; }
         public int GoldBuffs { get; set; }
         public int ShownCharacter { get; set; }
-        public Dictionary<int, long> DamageByCharacter { get; } = [];
+        public Dictionary<int, long> DamageByCharacter { get; init; } = [];
         /// <summary>The fighting character and when it last reported (server seconds, fractional).</summary>
         public int Current { get; set; }
         public double LastReport { get; set; }
         public bool InMap { get; set; }
+        /// <summary>Entered this event's map: a player only looking at the event (its info) takes no rank and no reward.</summary>
+        public bool Entered { get; set; }
     }
 
     private readonly GameServer server;
@@ -69,7 +71,7 @@ public sealed class WorldBossService : IDisposable
     private readonly Timer ticker;
 
     /// <summary>What the event keeps for the world: every fighter's share, the boss, and when it opened and last fell.</summary>
-    private sealed class Kept
+    internal sealed class Kept
     {
         public Dictionary<long, Fighter> Fighters = [];
         // Null for no event or none settled yet.
@@ -282,6 +284,7 @@ public sealed class WorldBossService : IDisposable
                 f.BuffLevel = f.GoldBuffs = 0;
                 f.DamageByCharacter.Clear();
                 f.InMap = false;
+                f.Entered = false;
             }
             foreach (var f in fighters.Values.Where(f => !f.Generated)) Hp.Restore(f.PlayerId);
             toldHp = -1;
@@ -404,6 +407,7 @@ public sealed class WorldBossService : IDisposable
                 f.Current = req.CharId;
                 f.LastReport = Math.Max(Clock(), openAt);
                 f.InMap = true;
+                f.Entered = true;
                 f.ShownCharacter = req.CharId;
             }
         }
@@ -578,7 +582,8 @@ public sealed class WorldBossService : IDisposable
     private List<WorldBossRank> Ranking()
     {
         int rank = 0;
-        return [.. fighters.Values.Where(f => f.Damage > 0 || !f.Generated).OrderByDescending(f => f.Damage).ThenBy(f => f.PlayerId).Select(f => Row(f, ++rank))];
+        // Ranked are those who hit the boss, and the players who entered its map; one who only looked is not.
+        return [.. fighters.Values.Where(f => f.Damage > 0 || (!f.Generated && f.Entered)).OrderByDescending(f => f.Damage).ThenBy(f => f.PlayerId).Select(f => Row(f, ++rank))];
     }
 
     private WorldBossRank Row(Fighter f, int rank) => new()

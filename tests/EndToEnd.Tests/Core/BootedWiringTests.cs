@@ -140,6 +140,53 @@ public sealed class BootedWiringTests
     }
 
     [Fact]
+    public void Every_sheet_scene_sprites_and_the_kept_widget_atlases_draw_from_stays_loaded_through_the_unload_checks()
+    {
+        using var town = new TownRig();
+        // What scene sprites draw from, which no widget count sees: a hero's rig, a stage's sheet, the generated
+        // fighters, the pictures.
+        var sheets = new List<(string Name, Engine.Graphics.Texture2D Texture)>();
+        var rig = Game.Battle.Actors.ActorRig.Find(1001)?.Atlas;
+        Assert.NotNull(rig);
+        sheets.Add(("hero rig", rig.Texture));
+        var stage = Engine.Assets.Resources.Load<Engine.Assets.SpriteAtlas>(Game.Battle.Scene.StageTheme.Folder + Game.Battle.Scene.StageTheme.Themes[0].Name);
+        Assert.NotNull(stage);
+        sheets.Add(("stage", stage.Texture));
+        sheets.Add(("generated fighters", Game.Battle.Actors.GeneratedFighterArt.Monster.Texture));
+        sheets.Add(("pictures", Game.UI.Pictures.Sprites!.Texture));
+        // The widget atlases kept for the session, each shown by a widget that then closes (the heads' one shows a
+        // figure's head, drawn from the rigs' head sheet).
+        var shown = new (string Name, UIAtlas Atlas, string Sprite)[]
+        {
+            ("interface art", UIArt.Atlas, UIArt.Atlas.Sprites[0].Name),
+            ("heads", Game.Player.PlayerArt.Atlas, Game.Player.PlayerArt.HeadSprite(1001)!),
+            ("sound words", Game.Battle.Hud.SoundWordArt.Atlas, Game.Battle.Hud.SoundWordArt.Atlas.Sprites[0].Name),
+            ("icons", GameIcons.Atlas, GameIcons.Atlas.Sprites[0].Name),
+            ("pictures widget", Game.UI.Pictures.Atlas, Game.UI.Pictures.Cart(1)),
+        };
+        var users = new List<GameObject>();
+        foreach (var (name, atlas, sprite) in shown)
+        {
+            var go = new GameObject("AtlasUser " + name);
+            UITools.AttachChild(UIManager.Instance.mainUIRoot!.Transform, go);
+            var w = go.AddComponent<UISprite>();
+            w.Atlas = atlas;
+            w.SpriteName = sprite;
+            Assert.True(atlas.GetSprite(sprite) is not null, name + " has no " + sprite);
+            sheets.Add((name, atlas.GetSprite(sprite)!.Texture));
+            users.Add(go);
+        }
+        town.StepFrames(2);
+        foreach (var go in users) go.SetActive(false);
+        town.StepFrames(2);
+
+        AtlasUnloaderManager.Instance.UnloadAll();
+        Assert.True(LevelManager.Instance.StartLevel(LevelManager.Instance.LoginLevel, false));
+        town.StepUntil(() => LevelManager.Instance.IsLoginLevel, 60, "login level");
+        Assert.All(sheets, s => Assert.False(s.Texture.IsDisposed, s.Name + "'s sheet was freed"));
+    }
+
+    [Fact]
     public void A_login_manager_made_after_start_up_is_followed_and_a_new_account_preloads_the_random_names()
     {
         using var rig = new LoginRig(loginManagerAfterBoot: true);

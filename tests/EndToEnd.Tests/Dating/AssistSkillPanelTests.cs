@@ -155,6 +155,9 @@ public class AssistSkillPanelTests
             town.StepUntil(() => town.UI.FindPanel(PanelType.SkillPreviewPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "preview of " + row.labSkillName.Text);
             var preview = town.Find<Game.Player.SkillPreviewPanel>(_ => true);
             Assert.Equal(row.labCurLvDesc.Text, preview.W.SkillDesc.Text);
+            // The level beside the name is the assist's own, as its icon reads it ("A1·1"), not the skill's slot.
+            string level = row.labSkillIcon.Text[(row.labSkillIcon.Text.IndexOf('·') + 1)..];
+            Assert.EndsWith("Lv." + level, preview.W.SkillNameAndLv.Text, StringComparison.Ordinal);
             town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
             town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.SkillPreviewPanel), 60, "preview closed");
         }

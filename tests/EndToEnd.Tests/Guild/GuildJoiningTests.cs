@@ -45,6 +45,9 @@ public class GuildJoiningTests
         var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
         Assert.Equal("Dawn  Lv.1", hall.W.GangNameLab.Text);
         Assert.Single(Mgr.Members);
+        // Alone, the captain has nobody to worship, and the day's count says so.
+        int worships = GangManager.Setting!.Worshiptime;
+        Assert.Equal(GangText.Format(GangDetailPanel.TEXT_WORSHIPS_ALONE, 0, worships), hall.W.WorshipTimes.Text);
 
         // The captain asks for approval with a notice of two lines; the level bar of 0 is raised to 1 by the server.
         Mgr.SetGangSetting(1, 0, 3, "Be kind\r\nfight well");
@@ -61,6 +64,8 @@ public class GuildJoiningTests
         Assert.Equal(guild, server.GuildOf(bob.PlayerId));
         Assert.Equal([1, 2], Mgr.Members.Select(m => (int)m.Job));
         rig.StepUntil(() => hall.W.MemberList[1].GameObject.ActiveSelf && hall.W.MemberList[1].PlayerId == bob.PlayerId, 30, "row shown");
+        Assert.Equal(GangText.Format(GangDetailPanel.TEXT_WORSHIPS, 0, worships), hall.W.WorshipTimes.Text);
+        Assert.True(hall.W.MemberList[1].W.WorshipBtn.GameObject.ActiveSelf);
 
         // Leaving: the result, then the player's own exit clears the guild and the notice cache; the entrance shows the join list.
         Mgr.ReqGangExit();

@@ -8,7 +8,7 @@ using static EndToEnd.Tests.Guild.GuildRig;
 
 namespace EndToEnd.Tests.Guild;
 
-/// <summary>The member details' whisper button: to a member online it opens the chat on the whisper tab; otherwise it says why.</summary>
+/// <summary>The member details' whisper button: to a member online it opens the chat on the whisper tab; to one away it says why; one's own card has none.</summary>
 public class GuildMemberWhisperTests
 {
     internal static GangMemberDetailPanel OpenDetails(EndToEnd.Tests.Town.TownRig rig, long playerId)
@@ -22,7 +22,7 @@ public class GuildMemberWhisperTests
     }
 
     [Fact]
-    public void Whispering_a_member_online_opens_the_chat_with_his_name_and_oneself_or_one_away_says_why()
+    public void Whispering_a_member_online_opens_the_chat_with_his_name_one_away_says_why_and_ones_own_card_has_no_whisper()
     {
         var (rig, me, server) = Enter();
         using var _ = rig;
@@ -37,17 +37,20 @@ public class GuildMemberWhisperTests
         long away = g.Members.First(m => m.Player == null).PlayerId;
         OpenGuild(rig);
 
-        // Oneself and a member away: the button is greyed and its tap says why.
-        foreach (var (id, tip) in new[] { (me.PlayerId, "You cannot whisper to yourself."), (away, " is offline now.") })
-        {
-            var detail = OpenDetails(rig, id);
-            Assert.Equal(UIStyle.DisabledFill, detail.W.ChatBtn.DefaultColor);
-            PlayerTown.Click(rig, detail.W.ChatBtn);
-            Assert.EndsWith(tip, TipAndDismiss(rig));
-            Assert.False(rig.UI.IsPanelOpend(PanelType.ChatPanel));
-            PlayerTown.Click(rig, detail.W.CloseBtn);
-            rig.StepUntil(() => !detail.W.View.IsOpened, 60, "details closed");
-        }
+        // One's own card has no whisper at all.
+        var own = OpenDetails(rig, me.PlayerId);
+        Assert.False(own.W.ChatBtn.GameObject.ActiveInHierarchy);
+        PlayerTown.Click(rig, own.W.CloseBtn);
+        rig.StepUntil(() => !own.W.View.IsOpened, 60, "own details closed");
+
+        // A member away: the button is greyed and its tap says why.
+        var detail = OpenDetails(rig, away);
+        Assert.Equal(UIStyle.DisabledFill, detail.W.ChatBtn.DefaultColor);
+        PlayerTown.Click(rig, detail.W.ChatBtn);
+        Assert.EndsWith(" is offline now.", TipAndDismiss(rig));
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ChatPanel));
+        PlayerTown.Click(rig, detail.W.CloseBtn);
+        rig.StepUntil(() => !detail.W.View.IsOpened, 60, "details closed");
 
         // Bob is online: the chat opens on the whisper tab with his name, and the details close.
         var bobs = OpenDetails(rig, bob.PlayerId);

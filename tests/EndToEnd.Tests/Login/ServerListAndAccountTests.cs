@@ -83,7 +83,9 @@ public class ServerListAndAccountTests
     {
         string dir;
         string stored;
-        var worldFile = Path.Combine(Path.GetTempPath(), "login-world-" + Guid.NewGuid().ToString("N"), LocalServer.Storage.WorldDatabase.FILE_NAME);
+        var worldDir = Path.Combine(Path.GetTempPath(), "login-world-" + Guid.NewGuid().ToString("N"));
+        using var removeWorld = new Support.DeletesFolder(worldDir);
+        var worldFile = Path.Combine(worldDir, LocalServer.Storage.WorldDatabase.FILE_NAME);
         using (var first = new LoginRig(kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(worldFile))))
         {
             first.KeepData = true;

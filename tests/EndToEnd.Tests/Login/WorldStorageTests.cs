@@ -168,6 +168,86 @@ public sealed class WorldStorageTests : IDisposable
     }
 
     [Fact]
+    public void Every_kept_document_reads_and_writes_to_the_same_bytes_by_the_built_descriptions_as_by_reflection()
+    {
+        IReadOnlyList<(string Service, bool PerPlayer, Type Type)> kinds;
+        using (var rig = new TownRig(account: "keeper", player: "Keeper", kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var world = rig.Login.World;
+            var player = world.Login.FindAccount("keeper")!.Players[1];
+            foreach (var row in KeptStates) world.Server.Executor.Invoke(() => row.Play(world, player));
+            world.Server.Executor.Invoke(() =>
+            {
+                world.Mission.SetStars(player.PlayerId, 1010101, 1, 2);
+                world.Guild.Enrol(world.Guild.MakeGuild("Keepers", applyFlag: 0, members: 3, exp: 100), player);
+                world.Mail.Send(player, "GM", "Kept", "still here", attach: [(20101, 2)]);
+                var pal = world.Login.AddPlayer(world.Login.AddAccount("pal", "pw-pal"), 1, "Pal");
+                world.Friends.Add(player, Game.Social.Friends.RelationshipType.FriendsList, pal.PlayerId);
+            });
+            kinds = world.Server.Store!.Kinds;
+            Assert.Empty(world.Server.Problems);
+        }
+        // No kept type is left to reflection at the world's start.
+        Assert.Empty(kinds.Where(k => !WorldStore.DescribedAtBuild(k.Type)).Select(k => k.Service + ": " + k.Type));
+
+        var reflected = WorldStore.DocumentOptions(byReflection: true);
+        var built = WorldStore.DocumentOptions();
+        List<string> compared = [], differing = [];
+        using var check = new SqliteConnection("Data Source=" + Db);
+        check.Open();
+        using var cmd = check.CreateCommand();
+        cmd.CommandText = "SELECT service, owner, body FROM docs";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var (service, owner, body) = (r.GetString(0), r.GetInt64(1), (byte[])r.GetValue(2));
+            var type = kinds.Single(k => k.Service == service && k.PerPlayer == (owner != 0)).Type;
+            // What the older build wrote, read by either and written by either, is the same document byte for byte.
+            var old = System.Text.Json.JsonSerializer.Deserialize(body, type, reflected);
+            var now = System.Text.Json.JsonSerializer.Deserialize(body, type, built);
+            string text = Encoding.UTF8.GetString(body);
+            foreach (var (how, again) in new[]
+                     {
+                         ("by reflection", System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(old, type, reflected)),
+                         ("by the built descriptions", System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(now, type, built)),
+                         ("read by reflection, written by the built descriptions", System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(old, type, built)),
+                     })
+                if (Encoding.UTF8.GetString(again) != text) differing.Add($"{service} {how}: {text} became {Encoding.UTF8.GetString(again)}");
+            compared.Add(service);
+        }
+        Assert.True(differing.Count == 0, string.Join("\n", differing));
+        // Most kinds hold something after the play above; the few a fresh player leaves empty are not written at all.
+        Assert.True(compared.Distinct().Count() >= kinds.Count * 2 / 3, $"only {compared.Distinct().Count()} of {kinds.Count} kinds were written");
+        // Every kind, written or not, down to its innermost types: the same members in the same order, read the same way.
+        foreach (var kind in kinds)
+            Assert.Equal(Shape(kind.Type, reflected, []), Shape(kind.Type, built, []));
+    }
+
+    /// <summary>What a serializer's description of a type says it writes and reads, with the types within it.</summary>
+    private static List<string> Shape(Type type, System.Text.Json.JsonSerializerOptions options, HashSet<Type> seen)
+    {
+        var shape = new List<string>();
+        if (!seen.Add(type)) return shape;
+        var info = options.GetTypeInfo(type);
+        shape.Add($"{type}: {info.Kind}");
+        if (info.Kind == System.Text.Json.Serialization.Metadata.JsonTypeInfoKind.Object)
+            foreach (var p in info.Properties)
+            {
+                // An ignored member has neither (and its type is left undescribed).
+                if (p.Get == null && p.Set == null) continue;
+                // A member without a setter is read only by filling it in place, which needs the object made first.
+                bool read = p.Set != null || (info.CreateObject != null && !p.PropertyType.IsValueType
+                    && (p.ObjectCreationHandling ?? options.PreferredObjectCreationHandling) == System.Text.Json.Serialization.JsonObjectCreationHandling.Populate);
+                bool written = p.Get != null;
+                shape.Add($"  {p.Name} {p.PropertyType} read {read} written {written}");
+                shape.AddRange(Shape(p.PropertyType, options, seen));
+            }
+        if (info.ElementType != null) shape.AddRange(Shape(info.ElementType, options, seen));
+        if (info.KeyType != null) shape.AddRange(Shape(info.KeyType, options, seen));
+        return shape;
+    }
+
+    [Fact]
     public void A_file_of_the_previous_version_is_migrated_and_its_accounts_still_log_in()
     {
         Directory.CreateDirectory(dir);

@@ -168,6 +168,48 @@ public class SoulTrialTests
     }
 
     [Fact]
+    public void A_stage_whose_box_holds_trial_points_and_energy_shows_them_on_the_win_and_the_box_pays_them()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        // The run stands at the last stage, whose box holds gold, trial points and energy.
+        const int stage = 20010;
+        var me = Me(town);
+        town.Login.World.SoulTrial.RunOf(me.PlayerId).MaxId = stage - 1;
+        town.Login.World.SoulTrial.SendState(me);
+        var panel = OpenPanel(town);
+        town.StepUntil(() => Mgr.CurSoulTrialId == stage, 60, "the last stage current");
+        var row = SoulTrialMgr.GetSoulTrialConfig(stage)!;
+        Assert.True(row.TrialPoint > 0 && row.EnergyReward > 0);
+
+        Fight(rig, FetchAndPrepare(town, panel));
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => SoulTrialWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
+        var result = SoulTrialWinController.Current!;
+        int m = Mgr.RewardMulitply;
+        (int, int)[] box = [(2, (int)SoulTrialMgr.GetGoldReward(stage, Level) * m), (9, row.TrialPoint * m), (7, row.EnergyReward * m)];
+        PlayerTown.Click(town, result.Win.W.CloseTrigger);
+        rig.StepUntil(() => result.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "the win's rewards");
+        // It showed the gold alone, and the box then paid no energy for all the preview promised.
+        Assert.Equal(box, result.Reward.Rewards.Select(i => (i.itemId, i.itemCount)));
+        TapBesideTheIcons(town);
+        rig.StepUntil(() => result.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "buttons");
+        PlayerTown.Click(town, result.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
+
+        panel = OpenPanel(town);
+        int energy = town.Game.MainPlayer.PlayerInfo.Health;
+        // The last stage's box is the final one.
+        PlayerTown.Click(town, panel.W.Ladder.W.BtnFinalBox);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "reward panel");
+        Assert.Equal(box.OrderBy(b => b.Item1), Mgr.RewardItems.Select(i => (i.ItemId, i.ItemCount)).OrderBy(b => b.Item1));
+        town.StepUntil(() => town.Game.MainPlayer.PlayerInfo.Health == energy + row.EnergyReward * m, 60, "the box's energy in the meter");
+        // The trial points are held, on the server and in the client, for the soul trial's shop.
+        Assert.Equal(row.TrialPoint * m, town.Login.World.Players.HeldOf(me, 9));
+        town.StepUntil(() => town.Game.MainPlayer.PlayerInfo.TrialPoint == row.TrialPoint * m, 60, "the trial points held");
+    }
+
+    [Fact]
     public void A_lost_fight_leaves_the_fighter_beaten_and_the_next_one_up_against_the_same_opponent()
     {
         using var rig = new BattleRig(playerLevel: Level);

@@ -79,6 +79,21 @@ public sealed class HttpQueueTests : IDisposable
         Assert.True(queue.PollTimer?.IsActive);
     }
 
+    [Fact]
+    public void An_answer_is_handed_over_at_the_next_frame_without_waiting_for_the_poll()
+    {
+        // One logic tick a frame, a third of the poll's beat: only the answer itself can bring the callback a frame later.
+        host.FrameTime = 1f / host.TickRate;
+        Assert.True(host.FrameTime < HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL / 2);
+        var results = new List<(bool ok, string text)>();
+        queue.StartHttpRequest(Url("/list"), (ok, t) => results.Add((ok, t)));
+        // The poll's first beat sends it.
+        for (int i = 0; i < 100 && queue.RequestingCount == 0 && results.Count == 0; i++) host.Step();
+        Assert.True(SpinWait.SpinUntil(() => queue.FinishedCount == 1 || results.Count == 1, 5000), "the request never finished");
+        host.Step();
+        Assert.Equal([(true, "servers GET")], results);
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1/file")]
     [InlineData("not an address")]

@@ -436,13 +436,11 @@ public sealed class ServerLimitsTests
 
     // ---- the command line
 
+    // The entry's own writers: swapping the process's Console.Error would take what other tests write meanwhile.
     private static (int Code, string Error) RunMain(params string[] args)
     {
-        var old = Console.Error;
         var error = new StringWriter();
-        Console.SetError(error);
-        try { return (ServerMain.Run(args), error.ToString()); }
-        finally { Console.SetError(old); }
+        return (ServerMain.Run(args, TextWriter.Null, error), error.ToString());
     }
 
     [Fact]

@@ -231,11 +231,21 @@ public class PlayerScreensTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "pop-up");
         var popup = rig.Find<SelectCharacterPanel>(_ => true);
         var list = popup.W.List;
-        // A used hero shows an empty head and cannot be picked; heroes not owned are empty too.
+        // A used hero shows an empty head and cannot be picked; a hero not owned shows its greyed figure under a
+        // lock with its name, and a tap on it says why it cannot be picked.
         Assert.Equal("empty", HeadOf(list, 1002).Face);
-        Assert.Equal("empty", HeadOf(list, 1006).Face);
         Click(rig, HeadOf(list, 1002).W.EmptyHead);
         Assert.Empty(mgr.SelectedList);
+        var locked = HeadOf(list, 1006);
+        Assert.Equal("locked", locked.Face);
+        Assert.True(locked.W.ChipHead.W.HeadIcon.GameObject.ActiveInHierarchy && locked.W.ChipHead.W.HeadIcon.IsGrey);
+        Assert.True(locked.W.ChipLock.GameObject.ActiveInHierarchy);
+        Assert.False(locked.W.ChipBar.GameObject.ActiveInHierarchy);
+        Assert.Equal(CharacterHeadIcon.NameOf(1006), locked.W.Name.Text);
+        Click(rig, locked.W.ChipHead.W.Button);
+        Assert.Empty(mgr.SelectedList);
+        Assert.Equal(UIStyle.Lan(SelectHeadInfo.TEXT_NOT_OWNED, "?"), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(rig);
 
         Click(rig, HeadOf(list, 1001).W.UnlockHead.W.Button);
         Click(rig, HeadOf(list, 1003).W.UnlockHead.W.Button);

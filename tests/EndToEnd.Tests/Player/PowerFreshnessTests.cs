@@ -89,4 +89,30 @@ public sealed class PowerFreshnessTests : IDisposable
             Assert.Equal(total, Player.FightAbility, 0.01f);
         }
     }
+
+    [Fact]
+    public void A_hero_joining_the_roster_from_its_summoned_pieces_raises_the_towns_total_at_once()
+    {
+        using var rig = new TownRig();
+        rig.StepUntil(() => Player.CharacterList.Count > 0 && GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "roster");
+        var players = rig.Login.Site.Players;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        string before = "Power " + players.FightPowerOf(me);
+        rig.StepUntil(() => HudPower() == before, 60, "the town shows " + before + ", not " + HudPower());
+
+        // A summon's new hero comes as its soul pieces, enough to unlock it from its page.
+        const int Summoned = 1004;
+        var row = players.Tables.characterConfig!.FindConfigById(Summoned)!;
+        players.Change(me, row.PiecesId, row.PiecesCount);
+        rig.StepUntil(() => GameManager.Instance.ItemMgr.GetItemCount(row.PiecesId) >= row.PiecesCount, 60, "pieces");
+        rig.TownUI.OpenPanel(PanelType.CharacterPanel, true, Summoned * 1000);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "character screen");
+        var screen = rig.Find<CharacterPanel>(_ => true);
+        rig.StepUntil(() => screen.CurCharacter == Summoned && screen.W.UnlockBtn.IsEnabled, 60, "unlock offered");
+        PlayerTown.Click(rig, screen.W.UnlockBtn);
+        rig.StepUntil(() => Player.IsCharacterUnlocked(Summoned), 100, "the hero joined");
+        string after = "Power " + players.FightPowerOf(me);
+        Assert.NotEqual(before, after);
+        rig.StepUntil(() => HudPower() == after, 60, "the town shows " + after + ", not " + HudPower());
+    }
 }

@@ -132,6 +132,33 @@ public class LotteryTests
         watch.Clear();
     }
 
+    [Fact]
+    public void A_clock_move_onto_a_new_day_brings_the_free_gold_draws_back_at_once_without_a_cool_down_left()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        int gold = rig.Login.Site.Players.HeldOf(me, 2);
+        PlayerTown.Click(rig, panel.btnGold!);
+        rig.StepUntil(() => Mgr.NextGoldCD > 0, 60, "gold cool-down from the server");
+        CloseReveal(rig);
+        Assert.StartsWith(LanUtil.GetLanStr(LotteryPanel.TEXT_COUNTDOWN)[..4], panel.labGoldFreeCount!.Text);
+
+        // A tester moves the server's clock a day on: the cool-down ran out with it, and the day's draws are back.
+        rig.Login.World.MoveClock(86_400);
+        int daily = ConfigSettings().CopperBoxFreeTimes;
+        string freeToday = LanUtil.GetLanStr(2808).Replace("{0}", daily + "/" + daily);
+        rig.StepUntil(() => panel.labGoldFreeCount.Text == freeToday, 120, "the panel saying the day's free draws are back");
+        Assert.Equal(LanUtil.GetLanStr(LotteryPanel.TEXT_FREE), panel.labGoldCost!.Text);
+        Assert.Equal(0f, Mgr.NextGoldCD);
+
+        // The next tap draws for free again.
+        PlayerTown.Click(rig, panel.btnGold!);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage));
+        rig.StepUntil(() => server.StateOf(me).GoldFreeLeft == daily - 1, 60, "a free draw taken");
+        CloseReveal(rig);
+        Assert.Equal(gold, rig.Login.Site.Players.HeldOf(me, 2));
+    }
+
     private static Game.Core.Config.Tables.LotterySetting ConfigSettings() => LotteryMgr.GetLotterySetting()!;
 
     [Fact]

@@ -15,9 +15,13 @@ public class MillionTests
 {
     private static MillionLuckMgr Mgr => GameManager.Instance.MillionLuckMgr;
 
-    private static (TownRig Rig, MillionService Server, MillionPanel Panel) Open()
+    private static (TownRig Rig, MillionService Server, MillionPanel Panel) Open(Action<MillionService>? seed = null)
     {
-        var rig = new TownRig(startLevel: 30, accounts: r => r.Site.Players.StartSoul = 5000);
+        var rig = new TownRig(startLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StartSoul = 5000;
+            seed?.Invoke(r.World.Million);
+        });
         rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
         rig.StepUntil(() => Mgr.IsSystemUnlock && Mgr.MillionList.Count == 12 && Mgr.SellingList.Count == 4, 60, "wheel state at game start");
         rig.TownUI.OpenTargetSystemEx(new TargetSystem(SystemType.Million));
@@ -82,8 +86,16 @@ public class MillionTests
     [Fact]
     public void A_jackpot_win_reaches_the_records_with_names_as_plain_text_and_the_score_buys_from_the_store()
     {
-        var (rig, server, panel) = Open();
+        // The shipped world's news carries plain names; this test's own winner, another player, plants markup.
+        List<string> shipped = [];
+        var (rig, server, panel) = Open(s =>
+        {
+            shipped = s.WinnerNames();
+            s.AddWinner("East", "[ff0000]Mirel[-]", 380, 3600);
+        });
         using var _ = rig;
+        Assert.NotEmpty(shipped);
+        Assert.All(shipped, n => Assert.DoesNotContain('[', n));
         long pool = Mgr.AccumulateSoul;
         server.ScriptedKinds.Enqueue(1);
         PlayerTown.Click(rig, panel.btnTen!);
@@ -94,7 +106,7 @@ public class MillionTests
         rig.UI.OpenPanel(PanelType.MillionRewardInfoPanel);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.MillionRewardInfoPanel) is { IsOpened: true }, 60, "records");
         var records = rig.Find<MillionRewardInfoPanel>(_ => true);
-        rig.StepUntil(() => records.PublicText.Contains("Mirel"), 100, "winners asked for");
+        rig.StepUntil(() => records.PublicText.Contains("[ff0000]Mirel"), 100, "winners asked for");
         Assert.True(records.PublicText.Contains("[ff0000]Mirel[-]"), records.PublicText);
         Assert.False(records.labelPublicReward!.SupportEncoding);
         Assert.Equal(Mgr.SelfSoulCount, Mgr.PoolRewardSelfInfos.Sum(w => (long)w.ItemNum));

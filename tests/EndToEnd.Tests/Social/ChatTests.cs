@@ -231,6 +231,49 @@ public class ChatTests
     }
 
     [Fact]
+    public void Typed_by_keys_every_backspace_deletes_a_held_one_repeats_and_enter_sends_the_line()
+    {
+        using var rig = Town();
+        var world = rig.Login.World;
+        var panel = OpenChat(rig);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            var at = UICamera.WorldToScreen(panel.worldMsgContentInput.Transform.Position, panel.worldMsgContentInput.GameObject.Layer);
+            hands.Tap(new Vector2(at.X, at.Y));
+            hands.Type("hello there");
+            // Three presses between two frames, then the key held while the system repeats it twice.
+            hands.TapKeyTimes(Engine.Input.KeyCode.Backspace, 3);
+            hands.HoldRepeating(Engine.Input.KeyCode.Backspace, 2);
+            rig.StepUntil(() => !hands.Busy, 120, "typed");
+            Assert.True(panel.worldMsgContentInput.IsSelected);
+            Assert.Equal("hello", panel.worldMsgContentInput.Value);
+
+            int relayed = world.Chat.Relayed.Count;
+            hands.Type(" you");
+            hands.TapKey(Engine.Input.KeyCode.Enter);
+            rig.StepUntil(() => !hands.Busy, 60, "sent by Enter");
+            rig.StepUntil(() => world.Chat.Relayed.Count == relayed + 1, 100, "the line at the server");
+            Assert.Equal("hello you", world.Chat.Relayed[^1].Content);
+            Assert.Equal("", panel.worldMsgContentInput.Value);
+            Assert.True(panel.worldMsgContentInput.IsSelected);
+
+            // Enter in the whisper's name goes on to its line, where Enter sends.
+            panel.whisperChannelToggle.Value = true;
+            rig.StepFrames(2);
+            var name = UICamera.WorldToScreen(panel.whisperMsgPlayerInput.Transform.Position, panel.whisperMsgPlayerInput.GameObject.Layer);
+            hands.Tap(new Vector2(name.X, name.Y));
+            hands.Type("Nobody");
+            hands.TapKey(Engine.Input.KeyCode.Enter);
+            rig.StepUntil(() => !hands.Busy, 60, "name typed");
+            Assert.True(panel.whisperMsgContentInput.IsSelected);
+            Assert.Equal("Nobody", panel.whisperMsgPlayerInput.Value);
+        }
+        finally { hands.Detach(); }
+    }
+
+    [Fact]
     public void Refusals_mute_markup_only_input_world_chat_without_means_and_gm_commands()
     {
         using var rig = Town("Bob");
@@ -285,6 +328,36 @@ public class ChatTests
         bob.Send(new ReqSendWorldMessage { Content = "still here" });
         bob.WaitFor(p => p.Got<ResSilenceMessage>().Count() == 2, "told again");
         Assert.Equal(relayed, world.Chat.Relayed.Count);
+    }
+
+    [Fact]
+    public void A_gm_typing_item_and_mail_commands_by_keys_gets_the_gold_and_a_mail_to_claim()
+    {
+        using var rig = Town();
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var panel = OpenChat(rig);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            var at = UICamera.WorldToScreen(panel.worldMsgContentInput.Transform.Position, panel.worldMsgContentInput.GameObject.Layer);
+            int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+            hands.Tap(new Vector2(at.X, at.Y));
+            hands.Type("&item 2 5000000");
+            hands.TapKey(Engine.Input.KeyCode.Enter);
+            rig.StepUntil(() => !hands.Busy, 60, "typed");
+            rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 5_000_000, 100, "gold granted");
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Any(m => m.Content.Contains("5000000 gold", StringComparison.Ordinal)), 100, "the GM says what it did");
+
+            int mails = GameManager.Instance.MailMgr.MailInfo.Count;
+            hands.Type("&mail 20101 3");
+            hands.TapKey(Engine.Input.KeyCode.Enter);
+            rig.StepUntil(() => !hands.Busy, 60, "typed");
+            rig.StepUntil(() => GameManager.Instance.MailMgr.MailInfo.Count == mails + 1, 100, "the GM's mail");
+            var mail = GameManager.Instance.MailMgr.MailInfo.Single(m => m.SenderName == "GM");
+            Assert.Equal((20101, 3), (mail.AttachInfo.Single().ItemId, mail.AttachInfo.Single().ItemCount));
+        }
+        finally { hands.Detach(); }
     }
 
     [Fact]

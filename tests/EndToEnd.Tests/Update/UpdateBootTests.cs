@@ -149,6 +149,8 @@ public sealed class UpdateBootTests
         Assert.Equal("bytes=2000-", rig.Http.Requests.Last(r => r.Path.EndsWith(update.FileNameOf(Fb2Bundle), StringComparison.Ordinal)).Range);
         Assert.True(panel.W.CloseBtn.GameObject.ActiveSelf);
         Assert.True(panel.W.RewardBtn.IsEnabled);
+        // Play went on once the folder arrived, but nothing is left to download: no word of "the rest".
+        Assert.Equal("", panel.W.PauseGameLab.Text);
 
         // The level rise brought its pop-up over the update panel; the player closes it first.
         if (UIManager.Instance.IsPanelOpend(PanelType.LevelUpPanel))
@@ -164,6 +166,33 @@ public sealed class UpdateBootTests
         Assert.False(panel.W.RewardBtn.IsEnabled);
         Assert.Contains("×5", panel.LastRewardNotice);
         _ = town;
+    }
+
+    [Fact]
+    public void Once_every_file_is_here_the_panel_the_town_icon_opens_speaks_of_no_download_left()
+    {
+        using var rig = Boot(out _);
+        TownScene.Register();
+        rig.WaitForStartUp();
+        rig.EnterGame("mira", "pw-mira", "Mira");
+        var sub = GameSubPackManager.Instance;
+        rig.StepUntil(() => sub.AllResourceUpdateSuccessed && sub.HasReward, 300, "download done, its reward waiting");
+        rig.StepUntil(() => sub.Icon is { IsShown: true } icon && icon.townShown!.ActiveSelf, 100, "the town's files icon");
+
+        Click(rig.Host, sub.Icon!.openUpdatePanelBtn!);
+        rig.StepUntil(() => EngineObject.FindObjectOfType<ResourceUpdatePanel>() is { IsOpen: true }, 100, "panel 139 from the icon");
+        var panel = EngineObject.FindObjectOfType<ResourceUpdatePanel>()!;
+        Assert.Equal("All game files are here", panel.W.View.StateLab.Text);
+        Assert.Equal("", panel.W.PauseGameLab.Text);
+        Assert.True(panel.W.CloseBtn.GameObject.ActiveSelf);
+        Assert.True(panel.W.RewardBtn.IsEnabled);
+
+        Click(rig.Host, panel.W.RewardBtn);
+        rig.StepUntil(() => !sub.HasReward, 100, "reward granted");
+        Assert.Equal("", panel.W.PauseGameLab.Text);
+        Click(rig.Host, panel.W.CloseBtn);
+        rig.StepUntil(() => !UIManager.Instance.IsPanelOpend(PanelType.ResourceUpdatePanel), 60, "panel closed");
+        rig.StepUntil(() => !sub.Icon.IsShown, 30, "icon gone with nothing left to do");
     }
 
     [Fact]

@@ -42,11 +42,17 @@ public sealed class WorldBossEndTests : IDisposable
 
     private ChatPeer EnterMap(LocalWorld world, string name)
     {
+        var peer = LogIn(world, name);
+        Enter(peer);
+        return peer;
+    }
+
+    private ChatPeer LogIn(LocalWorld world, string name)
+    {
         world.Login.AddPlayer(world.Login.AddAccount(name, "pw"), 1, name, 20);
         var peer = new ChatPeer(world.Server, name, "pw");
         peers.Add(peer);
         Until(() => peer.Got<Game.Login.ResGameStartMessage>().Any(), "in game");
-        Enter(peer);
         return peer;
     }
 
@@ -87,11 +93,17 @@ public sealed class WorldBossEndTests : IDisposable
             var boss = world.WorldBoss;
             Hold(boss, generatedDps);
             var fighters = new[] { EnterMap(world, "first"), EnterMap(world, "second") };
+            // A player in the game who never enters the map: he hears the ranking but is not in it, and is paid nothing.
+            var looker = LogIn(world, "looker");
             Advance(after);
             // Each fighter's rank mail is sent after his ranking, so both are awaited.
             Until(() => fighters.All(f => f.Got<ResFightResultMessage>().Any() && f.Got<Game.Social.Mail.ResReceiveMailMessage>().Any()),
                 "the final ranking and the rank mail pushed to every fighter");
             Assert.True(boss.Settled);
+            Until(() => looker.Got<ResFightResultMessage>().Any(), "the final ranking told to the looker");
+            long lookerId = world.Login.Accounts.Single(a => a.Name == "looker").Players.Values.Single().PlayerId;
+            Assert.DoesNotContain(looker.Got<ResFightResultMessage>().Single().GetRankList(), r => r.PlayerId == lookerId);
+            Assert.Empty(looker.Got<Game.Social.Mail.ResReceiveMailMessage>());
             int left = falls ? 0 : MAX_HP - 4 * generatedDps * 600;
             foreach (var f in fighters)
             {

@@ -373,9 +373,10 @@ public class WorldBossMapTests
         var ranking = panel.rankingPanel!;
         town.StepUntil(() => ranking.View is { IsOpened: true }, 60, "ranking open");
         town.StepFrames(3);
-        // Nobody struck: the player ranks with nothing, and no last hit.
-        Assert.True(ranking.myFightSource!.GameObject.ActiveSelf);
-        Assert.Equal("0", ranking.myFightSource.damage!.Text);
+        // Nobody struck and the player never entered the map: he takes no rank (the placeholder says so), and no last hit.
+        Assert.False(ranking.myFightSource!.GameObject.ActiveSelf);
+        Assert.True(ranking.noRanking!.ActiveSelf);
+        Assert.DoesNotContain(Mgr.FightRankList, r => r.PlayerId == town.Game.MainPlayer.PlayerInfo.PlayerId);
         Assert.False(ranking.finalFightSource!.GameObject.ActiveSelf);
         Assert.True(ranking.noFinalAttack!.ActiveSelf);
         Assert.Equal(Mgr.FightRankList.Count, ranking.RankRows.Count(r => r.GameObject.ActiveSelf));

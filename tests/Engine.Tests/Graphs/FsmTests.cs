@@ -58,6 +58,30 @@ public sealed class FsmTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_active_states_actions_finishing_move_it_on_each_counted_once()
+    {
+        Probe? late = null, twice = null;
+        var g = new FsmBuilder("g")
+            .State("A", s => s.Do(() => late = new Probe(log, "a", finishOnEnter: true)).On(FsmGraph.FINISHED, "B"))
+            .State("B", s => s.Do(() => twice = new Probe(log, "b1")).Do(() => new Probe(log, "b2", finishAfterUpdates: 3)).On(FsmGraph.FINISHED, "C"))
+            .State("C", s => s.Do(() => new Probe(log, "c")))
+            .Build();
+        Engine.Core.Time.FixedDeltaTime = 1f; // keep fixed steps out of this case
+        var fsm = Run(g, out _);
+        host.StepFrames(2);
+        Assert.Equal("B", fsm.ActiveStateName);
+        // A left state's action finishing late, and one of B's finishing twice, leave B with b2 still to do.
+        late!.Finish();
+        twice!.Finish();
+        twice.Finish();
+        host.StepFrames(1);
+        Assert.Equal("B", fsm.ActiveStateName);
+        host.StepFrames(2);
+        Assert.Equal("C", fsm.ActiveStateName);
+        Assert.Equal(3, log.Count(l => l.StartsWith("b2.update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Fixed_actions_run_in_fixed_steps_only_while_unfinished()
     {
         Engine.Core.Time.FixedDeltaTime = 0.05f;

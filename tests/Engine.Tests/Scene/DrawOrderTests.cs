@@ -61,4 +61,33 @@ public sealed class DrawOrderTests
             }
         }, iter: 150, threads: 1); // one world per process
     }
+
+    [Fact]
+    public void Each_camera_draws_the_layers_its_mask_holds_as_the_objects_stand_now()
+    {
+        using var host = new HeadlessHost();
+        host.Renderer.Record = false;
+        var low = new GameObject("Low").AddComponent<Camera>();
+        (low.CullingMask, low.Depth) = (1 << 0, 0);
+        var high = new GameObject("High").AddComponent<Camera>();
+        (high.CullingMask, high.Depth) = (1 << 3, 1);
+        var log = new List<int>();
+        var markers = Enumerable.Range(0, 4).Select(i =>
+        {
+            var m = new GameObject("m" + i).AddComponent<Marker>();
+            (m.Log, m.Index) = (log, i);
+            return m;
+        }).ToList();
+        markers[1].GameObject.Layer = 3;
+        host.Step();
+        Assert.Equal([0, 2, 3, 1], log);
+        // One moved to the other camera's layer while drawn, one while switched off and back before the next pass.
+        log.Clear();
+        markers[2].GameObject.Layer = 3;
+        markers[1].Enabled = false;
+        markers[1].GameObject.Layer = 0;
+        markers[1].Enabled = true;
+        host.Step();
+        Assert.Equal([0, 1, 3, 2], log);
+    }
 }

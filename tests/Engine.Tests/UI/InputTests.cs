@@ -82,6 +82,42 @@ public class InputTests
     }
 
     [Fact]
+    public void The_keyboard_reader_gives_every_press_between_two_reads_and_a_held_keys_repeats_delete_but_are_no_key_downs()
+    {
+        using var ui = new UIFixture();
+        var input = MakeInput(ui, 0, true);
+        var reader = new KeyboardReader();
+        ui.Click(Vector2.Zero);
+        ui.Host.TypeText("abcdefg");
+        ui.Host.Step();
+
+        // Two Backspaces pressed and let go between two reads of the keyboard.
+        reader.Pressed(ui.Host.InputFrame, KeyCode.Backspace);
+        reader.Pressed(ui.Host.InputFrame, KeyCode.Backspace);
+        reader.State(ui.Host.InputFrame, KeyCode.Backspace, down: false, repeated: false);
+        for (int i = 0; i < 5; i++) ui.Host.Step();
+        Assert.Equal("abcde", input.Value);
+
+        // Held: the press deletes, then each repeat of the system.
+        reader.Pressed(ui.Host.InputFrame, KeyCode.Backspace);
+        reader.State(ui.Host.InputFrame, KeyCode.Backspace, down: true, repeated: false);
+        ui.Host.Step();
+        Assert.Equal("abcd", input.Value);
+        int downs = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            reader.State(ui.Host.InputFrame, KeyCode.Backspace, down: true, repeated: true);
+            ui.Host.Step();
+            if (Engine.Input.Input.GetKeyDown(KeyCode.Backspace)) downs++;
+        }
+        Assert.Equal("ab", input.Value);
+        Assert.Equal(0, downs);
+        reader.State(ui.Host.InputFrame, KeyCode.Backspace, down: false, repeated: false);
+        ui.Host.Step();
+        Assert.False(Engine.Input.Input.GetKey(KeyCode.Backspace));
+    }
+
+    [Fact]
     public void Validation_filters_typed_characters()
     {
         using var ui = new UIFixture();

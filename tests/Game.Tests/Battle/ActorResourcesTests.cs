@@ -134,6 +134,19 @@ public sealed class ActorResourcesTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_still_out_when_the_world_ends_goes_back_without_a_fault()
+    {
+        var arm = ActorResourceManager.Instance;
+        var a = arm.SpawnEx("Actor2001", Vector3.Zero)!;
+        var da = a.GameObject.AddComponent<AutoDespawn>();
+        da.OnSpawned(ResourceManager.Instance.GetSpawnPool("Actor2001"));
+        // The world ends (the game quits) with the effect out: the manager may go before it.
+        host.Dispose();
+        Assert.True(da.IsDespawned);
+        Assert.DoesNotContain(log.Lines, l => l.Level is LogLevel.Exception or LogLevel.Error);
+    }
+
+    [Fact]
     public void An_effect_made_ahead_into_the_pool_is_the_one_spawned_and_returns_on_time_at_each_spawn()
     {
         Game.Assets.AssetComponents.Register();

@@ -14,7 +14,7 @@ public class TableReaderOracleTests
     private static readonly FileConfigSource Content = new(FixtureSource.ContentFolder);
 
     // The rows' columns only: computed members derive from them and may reach for other tables.
-    private static readonly JsonSerializerOptions Oracle = new()
+    internal static readonly JsonSerializerOptions Oracle = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Game.Core;
 using Game.Login;
 using Game.Tests.Core;
 
@@ -19,6 +21,51 @@ public sealed class LoginRecordTests : CoreFixture
     {
         Assert.Equal(sign, Math.Sign(LoginManager.CompareVersion(a, b)));
         Assert.Equal(-sign, Math.Sign(LoginManager.CompareVersion(b, a)));
+    }
+
+    public static TheoryData<object> LoginFiles => new()
+    {
+        new List<ServerPlayerShortInfo> { new() { serverId = 3, roleName = "Ann \"A\" é", roleLevel = 9, roleId = "12" }, new() },
+        new List<string> { "a", "é", "" },
+        new AccountServerInfo { userId = "u", channel = "c", lastServerList = [new() { serverId = 1, roleId = "7" }] },
+        new GamePackVersion { gamepackversion = 2 },
+        new DeviceInfo { uniqueIdentifier = "id", deviceModel = "m", operatingSystem = "os", systemMemorySize = 512, gamepackversion = 3 },
+        new ServerListInfo
+        {
+            version = "1.2",
+            serverGroupList =
+            [
+                new() { id = 1, name = "g", type = ServerGroupType.SpecialVersion, serverList = [new() { id = 2, name = "s", no = 3, ip = "127.0.0.1", port = 7000, state = ServerState.Stop }] },
+                new(),
+            ],
+        },
+        new List<GameLogCacheManager.LoginSpecLogCache> { new() { playerName = "p", level = 4, serverId = 5 }, new() },
+    };
+
+    /// <summary>
+    /// The login files and requests the client writes and reads keep the shape they had when reflection wrote them
+    /// (every public field, by its own name): a record missed by the generated readers fails here, not at a player's login.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LoginFiles))]
+    public void Login_records_are_written_and_read_as_field_named_json(object value)
+    {
+        typeof(LoginRecordTests).GetMethod(nameof(WrittenAndRead), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(value.GetType()).Invoke(null, [value]);
+    }
+
+    private static void WrittenAndRead<T>(T value) where T : class
+    {
+        var byReflection = new JsonSerializerOptions { IncludeFields = true };
+        var reflected = JsonSerializer.Serialize(value, byReflection);
+        string written = value is List<GameLogCacheManager.LoginSpecLogCache> log
+            ? JsonSerializer.Serialize(log, LoginLogJsonContext.Default.ListLoginSpecLogCache)
+            : LoginJson.Write(value);
+        Assert.Equal(reflected, written);
+        object? read = value is List<GameLogCacheManager.LoginSpecLogCache>
+            ? JsonSerializer.Deserialize(reflected, LoginLogJsonContext.Default.ListLoginSpecLogCache)
+            : LoginJson.Read<T>(reflected, "test record");
+        Assert.Equal(reflected, JsonSerializer.Serialize(read, value.GetType(), byReflection));
     }
 
     [Fact]

@@ -30,6 +30,24 @@ public class RandomUtilTests
         Assert.Equal(0.3343402293204983, RandomUtil.Random());
     }
 
+    /// <summary>
+    /// A world's picks a player reads (a tip, a spring face) come out the same however many looks were drawn before them:
+    /// the looks draw every frame, and how many frames ran before a pick depends on when the server answered.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(37)]
+    [InlineData(1000)]
+    public void PicksComeOutTheSameHoweverManyLooksWereDrawnBeforeThem(int looks)
+    {
+        static int[] Picks(int looksBefore) => new Engine.Scene.World().Run(() =>
+        {
+            for (int i = 0; i < looksBefore; i++) PresentationRandom.Random();
+            return Enumerable.Range(0, 8).Select(_ => PresentationRandom.Pick(1000)).ToArray();
+        });
+        Assert.Equal(Picks(0), Picks(looks));
+    }
+
     [Fact]
     public void RollsStayInsideTheirRanges()
     {

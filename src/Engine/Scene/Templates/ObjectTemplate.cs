@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
@@ -39,9 +40,9 @@ public sealed class ObjectTemplate
         public readonly List<(TemplateMember Member, JsonElement Value)> Fields = [];
     }
 
-    private static readonly HashSet<string> NodeKeys =
+    private static readonly FrozenSet<string> NodeKeys =
         ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
-    private static readonly HashSet<string> ComponentKeys = ["type", "enabled", "fields"];
+    private static readonly FrozenSet<string> ComponentKeys = ["type", "enabled", "fields"];
     private const int MaxDepth = 64;
 
     private readonly Node root;

@@ -14,10 +14,14 @@ public abstract class LoginScreen : CatalogueScreen
 {
     private const float SETTLE = 0.3f, ANNOUNCEMENT_WAIT = 3f;
     private float _startAt = float.NaN;
-    private bool _shown;
+    private bool _shown, _asked;
 
     public sealed override bool Walk()
     {
+        // Captured once shown: a start-up starved of its workers holds a still loading cover for as long as any
+        // stillness asked, so standing still alone is no sign the screen is there.
+        if (!_asked) ScreenCapture.When(() => _shown);
+        _asked = true;
         if (LoginManager.RawInstance is not { IsDestroyed: false } login) return false;
         var main = EngineObject.FindObjectOfType<LoginMainPanel>();
         if (main == null || login.IsDownloadingServerList || login.ServerList.Count == 0) return false;

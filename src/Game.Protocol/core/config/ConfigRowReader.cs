@@ -42,7 +42,7 @@ internal ref struct ConfigRowScan
     /// <summary>On a column name the row type does not have: notes it and skips its value.</summary>
     public readonly void Unknown(ref Utf8JsonReader reader)
     {
-        _faults.Add((reader.GetString()!, "no such column"));
+        _faults.Add((ConfigRowReader.NameText(ref reader), "no such column"));
         reader.Read();
         reader.Skip();
     }
@@ -157,7 +157,17 @@ internal static class ConfigRowReader
 
     /// <summary>The column name under the reader, unescaped where it needs it.</summary>
     public static ReadOnlySpan<byte> Name(ref Utf8JsonReader reader) =>
-        reader.ValueIsEscaped ? Encoding.UTF8.GetBytes(reader.GetString()!) : reader.ValueSpan;
+        reader.ValueIsEscaped ? Encoding.UTF8.GetBytes(NameText(ref reader)) : reader.ValueSpan;
+
+    /// <summary>The column name under the reader as text; one that is not UTF-8 as far as it can be read, to be reported.</summary>
+    public static string NameText(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString()!; }
+        catch (InvalidOperationException) { return Encoding.UTF8.GetString(reader.ValueSpan); }
+    }
+
+    /// <summary>The column name under the plain-form reader, which takes no escapes.</summary>
+    public static ReadOnlySpan<byte> Name(ref ConfigScanner reader) => reader.ValueSpan;
 
     /// <summary>The report of a file that is not JSON.</summary>
     public static ConfigIssue NotJson(string file, JsonException e) =>

@@ -34,9 +34,16 @@ public abstract class ConfigTable
 
     /// <summary>
     /// Reads the rows from the UTF-8 JSON of the table's file. Bad rows are reported and skipped; false when the
-    /// file as a whole is not a table (the table is then empty).
+    /// file as a whole is not a table (the table is then empty). <paramref name="plainFirst"/> false reads it with the
+    /// general reader alone (the plain-form reader's yardstick in tests).
     /// </summary>
-    internal abstract bool ReadRows(ReadOnlySpan<byte> json, List<ConfigIssue> issues);
+    internal abstract bool ReadRows(ReadOnlySpan<byte> json, List<ConfigIssue> issues, bool plainFirst = true);
+
+    /// <summary>
+    /// Reads the rows with the plain-form reader alone: false, keeping nothing, for a file not written plainly or with
+    /// any fault (see <see cref="ConfigScanner"/>).
+    /// </summary>
+    internal abstract bool ReadPlain(ReadOnlySpan<byte> json);
 
     /// <summary>Reads the rows from a parsed document (for rows written inline).</summary>
     internal bool ReadRows(JsonElement root, List<ConfigIssue> issues) => ReadRows(JsonSerializer.SerializeToUtf8Bytes(root), issues);

@@ -59,9 +59,18 @@ public abstract class ConfigTable<TRow> : ConfigTable where TRow : class
     /// </summary>
     private protected abstract bool ReadRow(ref Utf8JsonReader reader, ref ConfigRowScan scan, out TRow row);
 
-    internal override bool ReadRows(ReadOnlySpan<byte> json, List<ConfigIssue> issues)
+    /// <summary>
+    /// Reads one row with the plain-form reader at its opening brace, leaving it on the closing one; false at the
+    /// first fault of any kind. Written by the generator from the row type.
+    /// </summary>
+    private protected abstract bool ReadRowPlain(ref ConfigScanner reader, out TRow row);
+
+    internal override bool ReadRows(ReadOnlySpan<byte> json, List<ConfigIssue> issues, bool plainFirst = true)
     {
         json = ConfigRowReader.WithoutMark(json);
+        // A table written plainly and without a fault (every shipped one) is read by the plain-form reader alone; any
+        // other is read again from the start by the general reader, which reports each fault.
+        if (plainFirst && ReadPlain(json)) return true;
         var rows = new List<TRow>();
         var fileRows = new List<int>();
         // Row faults wait here until the whole file has proved to be JSON: a file that is not reports only that.
@@ -115,6 +124,26 @@ public abstract class ConfigTable<TRow> : ConfigTable where TRow : class
             return false;
         }
         issues.AddRange(found);
+        Keep(rows, fileRows);
+        return true;
+    }
+
+    /// <summary>Every row of a plainly written table without a fault, kept; false, keeping nothing, at anything else.</summary>
+    internal override bool ReadPlain(ReadOnlySpan<byte> json)
+    {
+        var reader = new ConfigScanner(ConfigRowReader.WithoutMark(json));
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) return false;
+        var rows = new List<TRow>();
+        var keys = new HashSet<int>();
+        while (reader.Read() && reader.TokenType == JsonTokenType.StartObject)
+        {
+            if (!ReadRowPlain(ref reader, out var row) || !keys.Add(KeyOf(row))) return false;
+            rows.Add(row);
+        }
+        // The array's end, then nothing but the end of the file.
+        if (reader.TokenType != JsonTokenType.EndArray || reader.Read() || reader.Failed) return false;
+        var fileRows = new List<int>(rows.Count);
+        for (int i = 0; i < rows.Count; i++) fileRows.Add(i);
         Keep(rows, fileRows);
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Graphics;
 using Engine.UI;
 
@@ -33,7 +34,7 @@ public static class SoundWordArt
     public static UIAtlas Atlas => _atlas ??= Build();
 
     // 5 × 7 glyphs, one string per row, '#' set.
-    private static readonly Dictionary<char, string[]> Glyphs = new()
+    private static readonly FrozenDictionary<char, string[]> Glyphs = new Dictionary<char, string[]>
     {
         ['A'] = [".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#"],
         ['B'] = ["####.", "#...#", "#...#", "####.", "#...#", "#...#", "####."],
@@ -51,7 +52,7 @@ public static class SoundWordArt
         ['U'] = ["#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###."],
         ['W'] = ["#...#", "#...#", "#...#", "#.#.#", "#.#.#", "##.##", "#...#"],
         ['Z'] = ["#####", "....#", "...#.", "..#..", ".#...", "#....", "#####"],
-    };
+    }.ToFrozenDictionary();
 
     private static UIAtlas Build()
     {

@@ -16,7 +16,7 @@ namespace Game.Battle.Hud;
 /// </summary>
 public sealed class WarningPanel : Component
 {
-    public const int TEXT_DASH_BROKEN = 3851, TEXT_DASH_STAMINA = 3852;
+    public const int TEXT_DASH_BROKEN = 9770003, TEXT_DASH_STAMINA = 9770004, TEXT_COOLING = 9770001, TEXT_NO_MANA = 9770002;
 
     public UIPlayTween? mpLowTween;
     public UIPlayTween? spLowTween;
@@ -213,8 +213,8 @@ public sealed class WarningPanel : Component
         var p = root.AddComponent<WarningPanel>();
         p.hpLowRoot = edgeWidget;
         p.hpLowTween = hpLow;
-        p.skillCDTween = Notice(notices.Transform, "skillCD", UIStyle.Lan(51, "The skill is still cooling down"), out _);
-        p.mpLowTween = Notice(notices.Transform, "mpLow", UIStyle.Lan(50, "Not enough mana"), out _);
+        p.skillCDTween = Notice(notices.Transform, "skillCD", UIStyle.Lan(TEXT_COOLING, "The skill is still cooling down"), out _);
+        p.mpLowTween = Notice(notices.Transform, "mpLow", UIStyle.Lan(TEXT_NO_MANA, "Not enough mana"), out _);
         p.spLowTween = Notice(notices.Transform, "spLow", "", out var spLabel);
         p.spLowLable = spLabel;
         p.defenceBrokenTween = Notice(notices.Transform, "defenceBroken", UIStyle.Lan(3828, "Guard broken!"), out _);

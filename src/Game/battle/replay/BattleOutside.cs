@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Scene;
 using Engine.UI;
 
@@ -23,7 +24,7 @@ public static class BattleOutside
 
     public const string HOLD = "hold", SHOW = "show", HIDE = "hide";
 
-    private static readonly HashSet<string> BattleRoots =
+    private static readonly FrozenSet<string> BattleRoots =
         ["UI Root Battle", "UI Root PVP3", "UI Root Battle Shared", "UI Root Battle WorldBoss", "UI Root Battle TavrenTrial"];
 
     private static List<(string Kind, string Arg)> Queued => worldState.Value.Queued;

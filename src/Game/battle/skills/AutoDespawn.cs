@@ -67,6 +67,7 @@ public sealed class AutoDespawn : Component, ISpawnListener
         // A timed return still pending would otherwise take back the object's next spawn.
         if (_timer is { IsActive: true }) _timer.Cancel();
         string template = pool.TemplateOf(GameObject);
-        if (template.Length > 0 && pool.SpawnedCount(template) == 0) ActorResourceManager.Instance.AddUnloadTask(template);
+        // As the world ends its objects go back with the resource manager already gone: nothing is left to unload then.
+        if (template.Length > 0 && pool.SpawnedCount(template) == 0) ActorResourceManager.Instance?.AddUnloadTask(template);
     }
 }

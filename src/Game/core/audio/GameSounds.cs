@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Scene;
@@ -30,7 +31,7 @@ public static class GameSounds
     public const string VOICE_GROUP = "VoiceFx";
     public const string STINGER_GROUP = "Stingers";
 
-    private static readonly Dictionary<string, GroupKind> Kinds = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, GroupKind> Kinds = new Dictionary<string, GroupKind>
     {
         [HIT_GROUP] = new(8, 0.05f, 1.5f),
         [FIGHTER_GROUP] = new(6, 0.05f, 1.5f),
@@ -39,7 +40,7 @@ public static class GameSounds
         [UI_GROUP] = new(4, 0.03f, 0f),
         [VOICE_GROUP] = new(2, 0.04f, 1f),
         [STINGER_GROUP] = new(1, 0f, 0f, AudioBus.Music),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static Dictionary<string, AudioClip?> Clips => worldState.Value.Clips;
 

@@ -26,4 +26,16 @@ public static class PresentationRandom
 
     /// <summary>An integer in [0, count); 0 when count is not positive.</summary>
     public static int Range(int count) => Stream.Next(0, count);
+
+    public const int PICK_SEED = 7919;
+
+    // Picks have a stream of their own: the looks above draw every frame (strolls, particles, sound variation), so how
+    // many frames ran before a pick (the server answering sooner or later) would otherwise decide what it shows.
+    private static readonly WorldLocal<RandomStream> picks = new(() => new RandomStream(PICK_SEED));
+
+    /// <summary>
+    /// One of count choices a player reads (a loading tip, a face, a shared line), in [0, count): the n-th pick of a
+    /// world is the same however many frames ran before it.
+    /// </summary>
+    public static int Pick(int count) => picks.Value.Next(0, count);
 }

@@ -61,7 +61,7 @@ public partial class AnswerMgr : GameSystem
                 // Each position swaps with any position of the whole list.
                 for (int i = 0; i < _answerKeyList.Count; i++)
                 {
-                    int j = PresentationRandom.Range(_answerKeyList.Count);
+                    int j = PresentationRandom.Pick(_answerKeyList.Count);
                     (_answerKeyList[i], _answerKeyList[j]) = (_answerKeyList[j], _answerKeyList[i]);
                 }
             }

@@ -115,7 +115,7 @@ public abstract class RebateBasePanel : CampBasePanel
         else if (LeftTime > 0)
         {
             timeLabel.GameObject.SetActive(true);
-            timeLabel.Text = StoreUI.Format(101325, "Ends in {0}", RechargeUI.Countdown(LeftTime));
+            timeLabel.Text = StoreUI.Format(9770012, "Ends in {0}", RechargeUI.Countdown(LeftTime));
         }
         else timeLabel.GameObject.SetActive(false);
     }
@@ -203,7 +203,7 @@ public sealed class TouZiFanliPanel : RebateBasePanel
         switch (Mgr.CheckIsCanTouZi())
         {
             case TouZiResult.SoulNotEnough:
-                AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Lan(101493, "Not enough crystals. Recharge now?"), OnRechargeCallBack, null, null, true);
+                AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Lan(9770013, "Not enough crystals. Recharge now?"), OnRechargeCallBack, null, null, true);
                 break;
             case TouZiResult.VipNotEnough:
                 UIManager.Instance.ShowPopNotice(StoreUI.Format(129546, "Investing needs VIP {0}.", Mgr.VipNum));

@@ -17,7 +17,7 @@ public sealed class GangDetailPanel : Component
 {
     public const int ROWS = 6;
     public const int TEXT_NUMBER = 4860, TEXT_NAME = 4510, TEXT_EXP = 4686, TEXT_WORSHIPS = 4630, TEXT_GANG_ACTIVE = 4628, TEXT_OWN_ACTIVE = 4629,
-        TEXT_MEMBERS = 4631, TEXT_LEFT = 4696;
+        TEXT_MEMBERS = 4631, TEXT_LEFT = 4696, TEXT_WORSHIPS_ALONE = 4657;
 
     public sealed record Widgets(OpenClosePanel View, GangFlagInfo GangFlag, UILabel GangNotice, UILabel GangNameLab, UILabel GangActivityValue,
         UILabel PersonalActivityValue, UILabel WorshipTimes, UILabel GangMemberCount, UILabel QueryIdLab, UIRectSprite GangLevelExpProgressSpr,
@@ -190,8 +190,16 @@ public sealed class GangDetailPanel : Component
     private void UpdateWorshipInfo()
     {
         if (!_w.View.IsOpened) return;
-        _w.WorshipTimes.Text = GangText.Format(TEXT_WORSHIPS, Mgr.WorshipCount, GangManager.Setting?.Worshiptime ?? 0);
+        ShowWorships();
         DrawRows();
+    }
+
+    private void ShowWorships()
+    {
+        // A captain alone in his guild has nobody to worship: the count says so rather than waiting at 0.
+        long self = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        bool alone = Mgr.Members.All(m => m.PlayerId == self);
+        _w.WorshipTimes.Text = GangText.Format(alone ? TEXT_WORSHIPS_ALONE : TEXT_WORSHIPS, Mgr.WorshipCount, GangManager.Setting?.Worshiptime ?? 0);
     }
 
     private void UpdateGangActive()
@@ -204,6 +212,7 @@ public sealed class GangDetailPanel : Component
     private void UpdateMemberInfo()
     {
         if (!_w.View.IsOpened) return;
+        ShowWorships();
         DrawRows();
         UpdateMemberCount();
     }

@@ -126,9 +126,9 @@ public sealed class GangMemberDetailPanel : Component
         var standing = FriendsUI.StandingOf(_playerId);
         _isSelf = standing == FriendsUI.Standing.Self;
         bool black = standing == FriendsUI.Standing.Blocked;
-        _w.ChatBtn.GameObject.SetActive(!black);
-        // Greyed but tappable for oneself or a member away, so the tap can say why.
-        UIStyle.ShowUnavailable(_w.ChatBtn, _isSelf || !_isOnline, UIStyle.SurfaceRaised);
+        // Nobody whispers to himself: his own card has no whisper. For a member away it is greyed but tappable, so the tap can say why.
+        _w.ChatBtn.GameObject.SetActive(!black && !_isSelf);
+        UIStyle.ShowUnavailable(_w.ChatBtn, !_isOnline, UIStyle.SurfaceRaised);
         _w.AddBlackBtn.GameObject.SetActive(!_isSelf && !black);
         _w.AddFriendBtn.GameObject.SetActive(standing == FriendsUI.Standing.Other);
         _w.BlackObj.GameObject.SetActive(black);

@@ -122,8 +122,8 @@ public sealed class SpaScene : Component
             slot.SetAvatar(row.Avatar);
             slot.springRoleName.Text = LanUtil.GetLanStr(row.Name);
             int count = faces?.IdList.Count ?? 0;
-            // The face is only a look: drawn from the presentation stream, never the logic one.
-            slot.Face = count > 0 ? faces!.IdList[Core.Util.PresentationRandom.Range(count)].value : 0;
+            // The face is only a look: a presentation pick, never the logic stream.
+            slot.Face = count > 0 ? faces!.IdList[Core.Util.PresentationRandom.Pick(count)].value : 0;
             slot.springRoleFace.Text = slot.Face >= 0 && slot.Face < Faces.Length ? Faces[slot.Face] : "";
         }
     }

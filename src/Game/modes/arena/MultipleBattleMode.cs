@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Core.Lang;
@@ -47,7 +48,7 @@ public abstract class MultipleBattleMode
     public const string WARRIORS_INVALID_CHARACTER = "当前选择角色不符合无双对决匹配规则";
 
     // The start refusals that tell the player why, by kind and result code; other codes show nothing.
-    private static readonly Dictionary<(BattleSystemType, int), int> s_refusalTexts = new()
+    private static readonly FrozenDictionary<(BattleSystemType, int), int> s_refusalTexts = new Dictionary<(BattleSystemType, int), int>
     {
         [(BattleSystemType.Arena, 4)] = 2529,
         [(BattleSystemType.Butterfly, 5)] = 3227,
@@ -55,7 +56,7 @@ public abstract class MultipleBattleMode
         [(BattleSystemType.TopArena, 3)] = 2529, [(BattleSystemType.TopArena, 4)] = 104523, [(BattleSystemType.TopArena, 6)] = 104512,
         [(BattleSystemType.Escort, 5)] = 101539, [(BattleSystemType.Escort, 3)] = 2529,
         [(BattleSystemType.Warriors, 6)] = 104512, [(BattleSystemType.Warriors, 3)] = 2529,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The tip of a refused start, by the kind's result code; false when the code tells nothing.</summary>
     public bool ShowRefusal(int resultCode)

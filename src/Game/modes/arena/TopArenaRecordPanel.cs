@@ -29,7 +29,7 @@ public sealed class TopArenaRecordPanel : Component, IBackKeyHandler
         var bottom = frame.Body.BottomStrip(48);
         var listBox = frame.Body.Inset(0, 0, 0, 58);
         var grid = ArenaScrollList.Build(c, listBox, TopArenaRecordItem.HEIGHT + 8, 61);
-        var none = UIStyle.Label(c, "LabelNoRecord", UIStyle.Lan(TEXT_NO_RECORD, "No fights yet."), UIStyle.BodySize, UIStyle.TextDim, listBox.Center, 0, 60);
+        var none = UIStyle.Label(c, "LabelNoRecord", UIStyle.Lan(TEXT_NO_RECORD, "No matches yet."), UIStyle.BodySize, UIStyle.TextDim, listBox.Center, 0, 60);
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 46), UIStyle.SurfaceRaised, 60);
         var p = frame.Root.AddComponent<TopArenaRecordPanel>();
         p._w = new Widgets(frame.View, grid, none, close);

@@ -11,7 +11,7 @@ namespace Game.Modes.Butterfly;
 /// <summary>The robbery result's popup: how many butterflies the fight took.</summary>
 public sealed class GrabButterflyPanel : Component
 {
-    public const int TEXT_COUNT = 2004;
+    public const int TEXT_COUNT = 9770007;
 
     public sealed record Widgets(OpenClosePanel View, UILabel ButterflyCountLabel, UIButton CloseTrigger, UILabel TapHint);
 

@@ -85,7 +85,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         var multiply = StoryLevelInfo.Text(c, "MultiplyRewardLab", UIStyle.BodySize, UIStyle.Gold, right.Next(26), UILabelAlignment.Left);
         var cells = bottom.Columns(3, 12);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), cells[0], UIStyle.SurfaceRaised, 4);
-        var mop = UIStyle.Button(c, "BtnMop", UIStyle.Lan(891005, "Sweep"), cells[1], UIStyle.Surface, 4);
+        var mop = UIStyle.Button(c, "BtnMop", UIStyle.Lan(9770020, "Sweep"), cells[1], UIStyle.Surface, 4);
         var fight = UIStyle.Button(c, "BtnGotoFight", UIStyle.Lan(891002, "Fight"), cells[2], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<DestinyPanel>();
         p._w = new Widgets(frame.View, home, refresh, fight, mop, cost, time, left, self, recommend, multiply, grid, characters, difficulties);

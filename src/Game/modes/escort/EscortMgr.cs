@@ -274,7 +274,7 @@ public sealed partial class EscortMgr : GameSystem
         _escortCharList.Clear();
         for (int i = 0; i < EscortRules.MAX_CHARACTER_COUNT; i++)
         {
-            int k = PresentationRandom.Range(_unusedCharacters.Count);
+            int k = PresentationRandom.Pick(_unusedCharacters.Count);
             _escortCharList.Add(_unusedCharacters[k]);
             _unusedCharacters.RemoveAt(k);
         }

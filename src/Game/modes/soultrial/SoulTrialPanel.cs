@@ -68,7 +68,7 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         var add = UIStyle.Button(c, "BtnAddCount", UIStyle.Lan(2703104, "Extra count"), cells[2], UIStyle.SurfaceRaised, 4);
         var sweepGroup = UITools.AddChild(c, "SweepGroup");
         var sweepLabel = StoryLevelInfo.Text(sweepGroup.Transform, "LabelSweep", UIStyle.BodySize, UIStyle.TextDim, cells[3], UILabelAlignment.Center);
-        var sweep = UIStyle.Button(sweepGroup.Transform, "BtnSweep", UIStyle.Lan(891005, "Sweep"), cells[4], UIStyle.Accent, 4);
+        var sweep = UIStyle.Button(sweepGroup.Transform, "BtnSweep", UIStyle.Lan(9770020, "Sweep"), cells[4], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<SoulTrialPanel>();
         p._w = new Widgets(frame.View, home, again, shop, sweep, add, fight, sweepGroup, sweepLabel, restarts, stage, card, name, fighting, portrait, warning, ladder);
         card.SetActive(false);

@@ -40,11 +40,23 @@ public sealed class SoulTrialWinController : ChallengeWinController
 
     protected override string RewardCaption => Game.UI.UIStyle.Lan(TEXT_BOX_WAITS, "Rewards waiting in the stage's box on the ladder");
 
-    /// <summary>The won stage's box as the ladder's box pays it: its gold at the running reward multiple.</summary>
+    /// <summary>
+    /// The won stage's box as the ladder's box pays it: its gold, trial points and energy, each at the running reward
+    /// multiple. A soul trial gives no experience, so there is no experience to show.
+    /// </summary>
     protected override IReadOnlyList<RewardItem> Rewards()
     {
         var m = GameManager.Instance.SoulTrialMgr;
-        int gold = (int)m.GetGoldReward(m.FoughtTrialId) * Math.Max(1, m.RewardMulitply);
-        return gold > 0 ? [new RewardItem(SoulTrialRewardPrevewPanel.ITEM_GOLD, gold)] : [];
+        int multiple = Math.Max(1, m.RewardMulitply);
+        var row = SoulTrialMgr.GetSoulTrialConfig(m.FoughtTrialId);
+        var list = new List<RewardItem>();
+        void Add(int item, long count)
+        {
+            if (count > 0) list.Add(new RewardItem(item, (int)Math.Min(count * multiple, int.MaxValue)));
+        }
+        Add(SoulTrialRewardPrevewPanel.ITEM_GOLD, (long)m.GetGoldReward(m.FoughtTrialId));
+        Add(SoulTrialRewardPrevewPanel.ITEM_TRIAL_POINT, row?.TrialPoint ?? 0);
+        Add(SoulTrialRewardPrevewPanel.ITEM_ENERGY, row?.EnergyReward ?? 0);
+        return list;
     }
 }

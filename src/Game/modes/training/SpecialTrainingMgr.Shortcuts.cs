@@ -93,7 +93,7 @@ public sealed partial class SpecialTrainingMgr
                 if (t.BoxList[i] != null) _oneKeyBoxList.Add(i);
         while (_oneKeyBoxList.Count > 0)
         {
-            int k = PresentationRandom.Range(_oneKeyBoxList.Count);
+            int k = PresentationRandom.Pick(_oneKeyBoxList.Count);
             _randomOneKeyBoxList.Add(_oneKeyBoxList[k]);
             _oneKeyBoxList.RemoveAt(k);
         }

@@ -67,7 +67,7 @@ public sealed class WarriorsRecordDetailPanel : Component
         lose.GameObject.SetActive(record.IsWin != 1);
         int d = record.ScoreChange;
         string change = d < 0 ? WarriorsUI.Format(TEXT_LOSS, "Score -{0}", Math.Abs(d)) : WarriorsUI.Format(TEXT_GAIN, "Score +{0}", d);
-        labelScore.Text = WarriorsUI.Format(TEXT_LINE, "Score {0} {1}", me.Score, change);
+        labelScore.Text = WarriorsUI.Format(TEXT_LINE, "{0} ({1})", me.Score, change);
         UpdateRecordDetailItem(record);
     }
 

@@ -12,7 +12,7 @@ namespace Game.Modes.Warriors;
 /// </summary>
 public sealed class WarriorsSearchOpponentPanel : Component
 {
-    public const int TEXT_NO_RANK = 101264, TEXT_GROUP = 101262, TEXT_FIGHTS_LEFT = 4684, TEXT_DAILY_OVER = 4621, TEXT_NOT_ENOUGH = 104558;
+    public const int TEXT_NO_RANK = 101264, TEXT_NO_GROUP = 9770019, TEXT_GROUP = 101262, TEXT_FIGHTS_LEFT = 4684, TEXT_DAILY_OVER = 4621, TEXT_NOT_ENOUGH = 104558;
 
     public UIButton btnRank = null!, btnOpponent = null!;
     public UILabel labelSettlementTime = null!, labelPlayerName = null!, labelPlayerRanking = null!, labelScore = null!, labelGroup = null!, labelFightTimes = null!;
@@ -101,7 +101,7 @@ public sealed class WarriorsSearchOpponentPanel : Component
         labelPlayerName.Text = GameManager.Instance.MainPlayer.PlayerInfo.PlayerName;
         labelScore.Text = WarriorsUI.Num(m.CurScore);
         SetPlayerRanking();
-        labelGroup.Text = string.IsNullOrEmpty(m.BattleGroup) ? UIStyle.Lan(TEXT_NO_RANK, "None") : WarriorsUI.Format(TEXT_GROUP, "Group: {0}", m.BattleGroup);
+        labelGroup.Text = string.IsNullOrEmpty(m.BattleGroup) ? UIStyle.Lan(TEXT_NO_GROUP, "None") : WarriorsUI.Format(TEXT_GROUP, "Group: {0}", m.BattleGroup);
         bool p = m.IsInPreseasonGames;
         preseasonGamesRules.SetActive(p);
         playOffRules.SetActive(!p);
@@ -115,7 +115,7 @@ public sealed class WarriorsSearchOpponentPanel : Component
     public void SetPlayerRanking()
     {
         var m = Mgr;
-        labelPlayerRanking.Text = m.SelfRanking == 0 ? UIStyle.Lan(TEXT_NO_RANK, "None") : WarriorsUI.Num(m.SelfRanking);
+        labelPlayerRanking.Text = m.SelfRanking == 0 ? UIStyle.Lan(TEXT_NO_RANK, "Unranked") : WarriorsUI.Num(m.SelfRanking);
         labelFightTimes.GameObject.SetActive(m.CurrentSeason == WarriorsTimeSlot.PlayOff && m.SelfRanking is >= 1 and <= WarriorsRules.PLAY_OFF_RANKS);
         var g = m.GameOver();
         btnOpponent.GameObject.SetActive(g == WarriorsMgr.GameOverState.Playing);

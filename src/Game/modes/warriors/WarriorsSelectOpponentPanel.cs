@@ -93,7 +93,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
         if (_openClosePanel.IsOpened) UpdateSettlementTime();
     }
 
-    private static string RankText(int rank) => rank != 0 ? WarriorsUI.Format(TEXT_RANK, "Rank {0}", rank) : UIStyle.Lan(TEXT_NO_RANK, "None");
+    private static string RankText(int rank) => rank != 0 ? WarriorsUI.Format(TEXT_RANK, "Rank {0}", rank) : UIStyle.Lan(TEXT_NO_RANK, "Unranked");
 
     public void InitTopArenaBaseInfo()
     {

@@ -120,6 +120,9 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         p.recordPanel = recordView;
 
         p.sendMsgBtn.onClick.Add(p.SendMsg);
+        // Enter in a line sends it as Send does; in the whisper's name it goes on to the line.
+        foreach (var line in new[] { p.worldMsgContentInput, p.gangMsgContentInput, p.whisperMsgContentInput }) line.OnSubmit.Add(p.SendMsg);
+        p.whisperMsgPlayerInput.OnSubmit.Add(() => p.whisperMsgContentInput.IsSelected = true);
         p.closeBtn.onClick.Add(p.OnOpenMainPanel);
         p.emojiBtn.onClick.Add(p.OnOpenEmojiPanel);
         p.blackPlayersBtn.onClick.Add(p.OnOpenBlackPlayersPanel);

@@ -125,7 +125,7 @@ public sealed class MailPanel : Component, IBackKeyHandler
 
     /// <summary>The stock of an item is full: the tip names it.</summary>
     public static void TipFull(ItemInfo item) =>
-        AlertMgr.Instance.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(MailContent.TEXT_FULL, "{0} is full."), ItemManager.GetItemName(item.ItemId)));
+        AlertMgr.Instance.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(MailContent.TEXT_FULL, "Your bag cannot hold more {0}."), ItemManager.GetItemName(item.ItemId)));
 
     public void OnClose()
     {

@@ -221,7 +221,7 @@ public sealed class DeathPowerPanel : Component
             Upgrade(UpgradeMode.Fast);
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(129377, "This needs the privilege card. Get one now?"), yes =>
+        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(9770017, "This needs the privilege card. Get one now?"), yes =>
         {
             if (!yes) return;
             int id = cards.GetMonthCard(Economy.MonthCardType.Privilege)?.CommodityId ?? 0;

@@ -134,7 +134,7 @@ public sealed class SoulResonanceUpInfoPanel : Component
         _w.NextDesc.Text = SoulResonanceMgr.GetSoulResonanceDesc(id, level + 1);
         _w.NextBreakTagObject.SetActive(next.PromptLevel == 1);
         if (levels.FindConfigById(SoulResonanceLevelConfigs.GetSoulResonanceLevelId(id, level)) is not { } cost) return;
-        _w.CostGoldLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(2004, "{0} gold"), cost.Cost);
+        _w.CostGoldLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(9770006, "{0} gold"), cost.Cost);
         _w.CostGoldLab.Color = GameManager.Instance.MainPlayer.PlayerInfo.Gold < cost.Cost ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
         for (int k = 0; k < _w.CostItems.Count; k++)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Engine.Scene;
 using Game.Assets;
 
@@ -16,7 +17,7 @@ public static class LevelComponents
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    private static readonly Dictionary<string, Type> Types = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Type> Types = new Dictionary<string, Type>
     {
         ["LevelInitializer"] = typeof(LevelInitializer),
         ["LevelPreload"] = typeof(LevelPreload),
@@ -68,14 +69,14 @@ public static class LevelComponents
         ["PlayVoice"] = typeof(Game.Guide.PlayVoice),
         ["SetActiveCamera"] = typeof(Game.Guide.SetActiveCamera),
         ["PlaylistController"] = typeof(Game.Town.PlaylistController),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static HashSet<Type> Records => worldState.Value.Records;
 
     private delegate void Operation(GameObject target, string argument);
 
     // "Active" belongs to every object; the rest to the component that carries it.
-    private static readonly Dictionary<string, (Type? Owner, Operation Run)> Operations = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, (Type? Owner, Operation Run)> Operations = new Dictionary<string, (Type? Owner, Operation Run)>
     {
         // A zone's "Active" closes it; on any other object it switches the object on (or off with "false").
         ["Active"] = (null, static (go, arg) =>
@@ -112,7 +113,7 @@ public static class LevelComponents
         ["PlayEffect"] = (typeof(Game.Guide.PlayEffect), static (go, _) => go.GetComponent<Game.Guide.PlayEffect>()?.Play()),
         ["PlayMusic"] = (typeof(Game.Guide.PlayMusic), static (go, _) => go.GetComponent<Game.Guide.PlayMusic>()?.Play()),
         ["PlayVoice"] = (typeof(Game.Guide.PlayVoice), static (go, _) => go.GetComponent<Game.Guide.PlayVoice>()?.Play()),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static Type? Find(string name) => Types.GetValueOrDefault(name);
 

@@ -1,0 +1,66 @@
+using System.Text.RegularExpressions;
+
+namespace Game.Tests.Config;
+
+/// <summary>
+/// A text id names one text: the code's fallbacks for an id (shown while the language table has no entry for it)
+/// must all say the same thing, or once the id gets its entry every use but one shows another use's words.
+/// </summary>
+public partial class TextIdTests
+{
+    // A text helper takes the id and then the fallback: UIStyle.Lan and the features' wrappers around it.
+    [GeneratedRegex(@"\b(\w+)\(\s*int \w+,\s*string fallback\b")]
+    private static partial Regex HelperDeclaration();
+
+    [GeneratedRegex(@"\b([A-Z][A-Z0-9_]*)\s*=\s*(\d+|LanguageID\.ID_\d+)\s*[,;]")]
+    private static partial Regex NumberConstant();
+
+    [GeneratedRegex(@"\b(\w+)\(\s*(\d+|LanguageID\.ID_\d+|(?:[A-Z]\w*\.)?[A-Z][A-Z0-9_]*)\s*,\s*""((?:[^""\\]|\\.)*)""")]
+    private static partial Regex HelperCall();
+
+    private static string TypeOf(string file) => Path.GetFileName(file).Split('.')[0];
+
+    private static int? Number(string text) =>
+        int.TryParse(text.StartsWith("LanguageID.ID_", StringComparison.Ordinal) ? text["LanguageID.ID_".Length..] : text, out int n) ? n : null;
+
+    [Fact]
+    public void No_text_id_is_used_with_two_different_fallbacks()
+    {
+        var files = Directory.EnumerateFiles(Path.Combine(Support.RepositoryFolder.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            .ToDictionary(f => f, File.ReadAllText);
+        var helpers = files.Values.SelectMany(s => HelperDeclaration().Matches(s)).Select(m => m.Groups[1].Value).ToHashSet();
+        Assert.Contains("Lan", helpers);
+        var constants = new Dictionary<string, Dictionary<string, int>>();
+        foreach (var (file, text) in files)
+        {
+            if (!constants.TryGetValue(TypeOf(file), out var of)) constants[TypeOf(file)] = of = [];
+            foreach (Match m in NumberConstant().Matches(text))
+                if (Number(m.Groups[2].Value) is { } n) of.TryAdd(m.Groups[1].Value, n);
+        }
+
+        var uses = new Dictionary<int, Dictionary<string, string>>();
+        foreach (var (file, text) in files)
+            foreach (Match m in HelperCall().Matches(text))
+            {
+                if (!helpers.Contains(m.Groups[1].Value)) continue;
+                string idText = m.Groups[2].Value;
+                int? id = Number(idText);
+                if (id == null)
+                {
+                    int dot = idText.IndexOf('.');
+                    string type = dot < 0 ? TypeOf(file) : idText[..dot], name = dot < 0 ? idText : idText[(dot + 1)..];
+                    if (constants.TryGetValue(type, out var of) && of.TryGetValue(name, out int n)) id = n;
+                }
+                if (id == null) continue;
+                if (!uses.TryGetValue(id.Value, out var fallbacks)) uses[id.Value] = fallbacks = [];
+                int line = text.AsSpan(0, m.Index).Count('\n') + 1;
+                fallbacks.TryAdd(m.Groups[3].Value, Path.GetRelativePath(Support.RepositoryFolder.Root, file) + ":" + line);
+            }
+
+        Assert.True(uses.Count > 500, "too few text uses found: " + uses.Count);
+        var doubled = uses.Where(u => u.Value.Count > 1).OrderBy(u => u.Key)
+            .Select(u => u.Key + ": " + string.Join(" | ", u.Value.Select(f => "\"" + f.Key + "\" (" + f.Value + ")"))).ToList();
+        Assert.True(doubled.Count == 0, "ids with two fallbacks:\n" + string.Join("\n", doubled));
+    }
+}
