@@ -10,7 +10,7 @@ public class ChangeNamePanelTests
 {
     private static void EnterGame(PanelRig rig, string account, string player)
     {
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", account, rig.LoginView);
         rig.Type("PassWord", "pw-" + account, rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);

@@ -14,7 +14,7 @@ public class LockPanelTests
     public void A_login_and_a_creation_wait_behind_the_lock_panel_and_repeat_taps_are_refused_visibly()
     {
         using var rig = new PanelRig(w => w.Server.HoldAnswers(ReqLoginMessage.MessageId));
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         Assert.NotNull(Panel);
         Assert.False(LockShown);
 
@@ -58,7 +58,7 @@ public class LockPanelTests
     public void A_login_the_server_never_answers_ends_with_the_time_out_text_and_can_be_tried_again()
     {
         using var rig = new PanelRig(w => w.Server.DropNextAnswer(ReqLoginMessage.MessageId));
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "mona", rig.LoginView);
         rig.Type("PassWord", "pw-mona", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);

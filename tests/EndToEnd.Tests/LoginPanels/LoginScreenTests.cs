@@ -12,7 +12,7 @@ public class LoginScreenTests
     public void An_account_logs_in_creates_its_player_and_enters_the_game_through_the_panels()
     {
         using var rig = new PanelRig();
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         Assert.Equal("Server: Local", rig.Text("CurrentServer", rig.LoginView));
 
         rig.Type("UserName", "carol", rig.LoginView);
@@ -39,7 +39,7 @@ public class LoginScreenTests
     public void A_taken_name_is_refused_with_its_tip_and_the_player_can_try_another()
     {
         using var rig = new PanelRig(w => w.Login.AddPlayer(w.Login.AddAccount("ivan", "pw-ivan"), 1, "Taken"));
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "judy", rig.LoginView);
         rig.Type("PassWord", "pw-judy", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);
@@ -64,7 +64,7 @@ public class LoginScreenTests
         using var rig = new PanelRig();
         // The announcement comes a moment after the server list; it is put away once it is there, so no later one covers a tap.
         rig.StepUntil(() => rig.Login.Announcement.Length > 0 && rig.Main.announcementPanel!.View.IsOpened, 300, "announcement");
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "kate", rig.LoginView);
         rig.Type("PassWord", "pw-kate", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);
@@ -94,7 +94,7 @@ public class LoginScreenTests
     {
         using var rig = new PanelRig();
         rig.Host.SetWindowSize(width, height);
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "lena", rig.LoginView);
         rig.Type("PassWord", "pw-lena", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);
@@ -128,7 +128,7 @@ public class LoginScreenTests
     public void An_empty_account_or_password_sends_nothing_and_says_what_is_missing(string account, string password)
     {
         using var rig = new PanelRig();
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", account, rig.LoginView);
         rig.Type("PassWord", password, rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);
@@ -142,7 +142,7 @@ public class LoginScreenTests
     public void A_refused_login_is_shown_as_its_message_and_a_ban_stops_the_next_try_on_the_client()
     {
         using var rig = new PanelRig(w => w.Login.AddAccount("erin", "right").Banned = true);
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "erin", rig.LoginView);
         rig.Type("PassWord", "right", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);
@@ -207,7 +207,7 @@ public class LoginScreenTests
     public void The_back_key_asks_once_per_press_but_not_when_it_leaves_a_text_field()
     {
         using var rig = new PanelRig();
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         var account = rig.Main.loginPanel!.userName!;
         account.IsSelected = true;
         rig.Step(1);

@@ -49,6 +49,16 @@ internal sealed class PanelRig : IDisposable
         Step(2);
     }
 
+    /// <summary>
+    /// Closes the announcement once it has come: it opens when its download is in and its short delay over, so
+    /// closed before that, it would open later over whatever the test has open then.
+    /// </summary>
+    public void CloseAnnouncement()
+    {
+        StepUntil(() => Main.announcementPanel!.View.IsOpened, 300, "announcement shown");
+        Main.announcementPanel!.View.Close(true);
+    }
+
     public HeadlessHost Host => Client.Host;
     public LocalWorld World => Client.World;
     public string DataDir => Client.DataDir;

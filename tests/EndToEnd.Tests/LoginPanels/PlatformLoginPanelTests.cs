@@ -16,7 +16,7 @@ public class PlatformLoginPanelTests
     public void A_store_account_is_checked_over_http_then_logs_in_with_the_signature_and_plays(string platform, bool ownButton)
     {
         using var rig = new PanelRig(platform: platform);
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         Assert.False(rig.IsShown("NormalLogin", rig.LoginView));
         var checks = new List<bool>();
         rig.Login.OnPlatformLoginCheckEvent += checks.Add;
@@ -50,7 +50,7 @@ public class PlatformLoginPanelTests
     public void Two_taps_on_the_start_button_within_four_seconds_send_one_login()
     {
         using var rig = new PanelRig(platform: "SDK");
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Click("QuickSDKBtn", rig.LoginView);
         rig.StepUntil(() => rig.Login.State == LoginState.PlatformLoginSuccess, 100, "accepted check");
         rig.Click("StartGameBtnPlatform", rig.LoginView);

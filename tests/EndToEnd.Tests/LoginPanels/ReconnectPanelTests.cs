@@ -19,7 +19,7 @@ public class ReconnectPanelTests
     private static PanelRig InGame()
     {
         var rig = new PanelRig();
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "gina", rig.LoginView);
         rig.Type("PassWord", "pw-gina", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);

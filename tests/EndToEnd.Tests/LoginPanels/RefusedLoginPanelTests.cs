@@ -9,7 +9,7 @@ public class RefusedLoginPanelTests
 {
     private static void LogIn(PanelRig rig, string account)
     {
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", account, rig.LoginView);
         rig.Type("PassWord", "pw-" + account, rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);

@@ -31,7 +31,7 @@ public class ServerListPanelTests
     private static PanelRig OpenList(Action<LocalWorld>? seed = null)
     {
         var rig = new PanelRig(seed ?? ThreeGroups);
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Click("BrowseServerButton", rig.LoginView);
         rig.Step(2);
         Assert.True(rig.Main.serverPanel!.View.IsOpened);
@@ -76,7 +76,7 @@ public class ServerListPanelTests
     public void An_account_with_earlier_characters_opens_on_them()
     {
         using var first = new PanelRig();
-        first.Main.announcementPanel!.View.Close(true);
+        first.CloseAnnouncement();
         first.Type("UserName", "frank", first.LoginView);
         first.Type("PassWord", "pw-frank", first.LoginView);
         first.Click("LoginButton", first.LoginView);
@@ -100,7 +100,7 @@ public class ServerListPanelTests
     public void A_played_character_is_recorded_with_the_town_s_name_level_and_id_and_listed_at_that_level()
     {
         using var rig = new PanelRig(w => w.Town.StartLevel = 6);
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Type("UserName", "gwen", rig.LoginView);
         rig.Type("PassWord", "pw-gwen", rig.LoginView);
         rig.Click("LoginButton", rig.LoginView);

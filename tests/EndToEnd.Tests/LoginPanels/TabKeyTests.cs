@@ -10,7 +10,7 @@ public class TabKeyTests
     public void Tab_moves_the_focus_through_the_login_fields_and_into_the_creation_name()
     {
         using var rig = new PanelRig();
-        rig.Main.announcementPanel!.View.Close(true);
+        rig.CloseAnnouncement();
         rig.Step(2);
         var user = rig.Main.loginPanel!.userName!;
         var pass = rig.Main.loginPanel.passWord!;

@@ -36,6 +36,18 @@ public sealed class SoakTests(ITestOutputHelper output)
         return GC.GetTotalMemory(false) / (1024 * 1024);
     }
 
+    /// <summary>
+    /// The heap as the last collection left it: what the server holds during the storm, not the garbage waiting for
+    /// the next collection, of which a process that ran many tests before lets far more pile up (its collector's
+    /// budgets have grown).
+    /// </summary>
+    private static long HeapAfterCollectionMb()
+    {
+        long bytes = 0;
+        foreach (var g in GC.GetGCMemoryInfo().GenerationInfo) bytes += g.SizeAfterBytes - g.FragmentationAfterBytes;
+        return bytes / (1024 * 1024);
+    }
+
     [Fact]
     public async Task A_flood_big_bodies_and_idle_sockets_leave_the_server_small_and_a_good_client_answered()
     {
@@ -82,7 +94,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             while (Volatile.Read(ref storming))
             {
-                peak = Math.Max(peak, HeapMb(collect: false));
+                peak = Math.Max(peak, HeapAfterCollectionMb());
                 await Task.Delay(20);
             }
         });

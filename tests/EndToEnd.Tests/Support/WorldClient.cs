@@ -120,7 +120,8 @@ internal sealed class WorldClient : IDisposable
     /// <summary>What the world was doing when a wait ran out: its queue and the newest requests it read.</summary>
     private string WorldState() =>
         $"world: {Server.Executor.Pending} jobs waiting, newest requests {string.Join(",", Server.Received.TakeLast(6).Select(r => r.Id))}, "
-        + $"{VantorNetWork.Instance.KeptRequestCount} kept on the client, problems: {string.Join("; ", Server.Problems.TakeLast(3))}";
+        + $"{VantorNetWork.Instance.KeptRequestCount} kept on the client, problems: {string.Join("; ", Server.Problems.TakeLast(3))}; "
+        + $"client log: {string.Join(" | ", Log.TakeLast(8))}";
 
     public void StepFrames(int frames)
     {
