@@ -89,7 +89,8 @@ public sealed class HttpQueueTests : IDisposable
         queue.StartHttpRequest(Url("/list"), (ok, t) => results.Add((ok, t)));
         // The poll's first beat sends it.
         for (int i = 0; i < 100 && queue.RequestingCount == 0 && results.Count == 0; i++) host.Step();
-        Assert.True(SpinWait.SpinUntil(() => queue.FinishedCount == 1 || results.Count == 1, 5000), "the request never finished");
+        // The worker marks the answer in, then posts the early poll: the frame after that post hands it over.
+        Assert.True(SpinWait.SpinUntil(() => results.Count == 1 || queue.FinishedCount == 1 && Engine.Threading.MainThread.Pending > 0, 5000), "the request never finished");
         host.Step();
         Assert.Equal([(true, "servers GET")], results);
     }
