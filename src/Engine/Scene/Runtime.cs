@@ -354,5 +354,5 @@ public static class Runtime
     }
 }
 
-/// <summary>The parts of a tick, in the order they run, as <see cref="Runtime.PhaseEnded"/> reports their ends.</summary>
+/// <summary>The phases of a tick, in the order they run, as <see cref="Runtime.PhaseEnded"/> reports their ends.</summary>
 public enum TickPhase { Input, Physics, Update, Graphs, Animators, Late }
