@@ -28,7 +28,7 @@ public static class PeerStepping
             if (condition()) continue;
             // A frame stepped while an HTTP answer is on its way on another thread is not one of the budget's: beside
             // other tests that answer can take more frames than a quiet machine's whole budget.
-            if (AwaitsHttp() && free++ < FREE_FRAMES) i--;
+            if ((AwaitsHttp() || Connecting()) && free++ < FREE_FRAMES) i--;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
             {
                 if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
@@ -42,6 +42,9 @@ public static class PeerStepping
 
     // At 30 ms a quiet frame, about a minute of frames that an HTTP answer in flight does not count.
     private const int FREE_FRAMES = 2000;
+
+    /// <summary>The game link's connect is under way on the pool: beside other tests its start can wait for a thread.</summary>
+    private static bool Connecting() => VantorNetWork.RawInstance is { IsDestroyed: false } net && net.CurNetState == NetState.Connecting;
 
     /// <summary>The client awaits an HTTP answer: a request in flight or queued, or one of the update's downloads.</summary>
     private static bool AwaitsHttp() =>

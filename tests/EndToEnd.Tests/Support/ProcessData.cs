@@ -14,6 +14,11 @@ internal static class ProcessData
     internal static void Isolate()
     {
         if (OperatingSystem.IsLinux() && Directory.Exists("/dev/shm")) UseMemoryForTemporaryFiles();
+        // Every case's world starts work on the shared pool (its server, its link's connect, its loading), and the
+        // cases start together: the pool starts with threads enough for them instead of growing a thread a second,
+        // which left a connect unstarted for seconds at the start of a run.
+        ThreadPool.GetMinThreads(out int least, out int ports);
+        ThreadPool.SetMinThreads(Math.Max(least, Environment.ProcessorCount * 8), ports);
         string root = Path.Combine(Path.GetTempPath(), $"e2e-process-{Environment.ProcessId}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(root);
         // Each world's default data folder is the platform's per-user folder, read as the world starts: it lands here.
