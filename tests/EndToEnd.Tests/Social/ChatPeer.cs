@@ -59,10 +59,17 @@ internal sealed class ChatPeer : IDisposable
         }
     }
 
-    /// <summary>Waits (bounded, on the peer's own traffic) until a condition over what it received holds.</summary>
+    /// <summary>
+    /// Waits until a condition over what it received holds, while the server keeps working (reading, handling,
+    /// sending): a flood of requests handled one by one beside other tests can take longer than any fixed bound.
+    /// </summary>
     public void WaitFor(Func<ChatPeer, bool> condition, string what)
     {
-        Assert.True(Support.Poll.Until(() => condition(this)), "peer: " + what);
+        using var activity = new AutoResetEvent(false);
+        Action signal = () => activity.Set();
+        server.Activity += signal;
+        try { Assert.True(Support.Poll.WhileActive(activity, () => condition(this)), "peer: " + what); }
+        finally { server.Activity -= signal; }
     }
 
     private void Read()
