@@ -130,6 +130,11 @@ public class ButterflyTests
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
         Assert.False(Mgr.IsInBattle);
         Assert.False(rig.Battle.IsBattleLocked);
+        // The field comes back with the wait before the next rob, named as such.
+        town.StepUntil(() => town.UI.FindPanel(PanelType.ButterflyPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "the field again");
+        var field = town.UI.FindPanel(PanelType.ButterflyPanel)!.GetComponent<ButterflyPanel>()!;
+        town.StepUntil(() => field.W.CdShow.ActiveSelf, 60, "the cool-down shown");
+        Assert.StartsWith("Cool-down ", field.W.CdLabel.Text, StringComparison.Ordinal);
         subs.Clear();
     }
 
