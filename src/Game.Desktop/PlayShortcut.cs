@@ -5,9 +5,9 @@ using Game.Play;
 namespace Game.Desktop;
 
 /// <summary>
-/// --play chapter1[:N]: synthetic hands play the game from the login screen as a new player would, tutorial
-/// included, through the window's own input path: the chapter's levels won in real fights (the first N, or all),
-/// each result tapped through to the town, the chapter map opened with the next level open. The run ends a moment
+/// --play chapterK[:N]: synthetic hands play the game from the login screen as a new player would, tutorial
+/// included, through the window's own input path: the levels of the chapters up to K won in real fights (the first
+/// N, or all), each result tapped through to the town, the chapter map opened with the next level open. The run ends a moment
 /// after the map is up (its screenshot is that map), or at once with an error when the road fails.
 /// </summary>
 public sealed class PlayShortcut : Component
