@@ -22,6 +22,9 @@ public sealed class PlayShortcut : Component
     private static readonly WorldLocal<PlayShortcut?> current = new();
 
     public static PlayShortcut? Current => current.Value;
+    /// <summary>Saves the last drawn frame to a file (the window's; none headless).</summary>
+    public Action<string>? Capture { get; set; }
+    private string? _shots;
     public ChapterRoad Road { get; private set; } = null!;
     public bool Failed => Road.State == ChapterRoad.RoadState.Failed;
 
@@ -46,6 +49,12 @@ public sealed class PlayShortcut : Component
         s._hands = new PlayerHands();
         s.Road = new ChapterRoad(s._hands, chapter, account, levels);
         s.Road.Noted += step => EngineLog.Info("play: " + step);
+        // GAME_PLAY_SHOTS=DIR: a picture of each result step, of the chapter map before each level and at the end.
+        if (Environment.GetEnvironmentVariable("GAME_PLAY_SHOTS") is { Length: > 0 } shots)
+        {
+            s._shots = shots;
+            s.Road.Noted += s.Shoot;
+        }
         // GAME_PLAY_READ=SECONDS: the player reads the first fight's tips that long, then the run ends (their picture).
         if (float.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_READ"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float read) && read > 0f)
             s.Road.LookOnlyWhile = () => s.ReadingTips(read);
@@ -55,6 +64,38 @@ public sealed class PlayShortcut : Component
         s._hands.Attach();
         current.Value = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));
+    }
+
+    // What the player sees as the road takes a step: the frame last drawn, before the step's tap lands.
+    private void Shoot(string step)
+    {
+        if (Capture == null || _shots == null) return;
+        int level = Road.LevelsWon.Count > 0 ? Road.LevelsWon[^1] : 0;
+        string? name = null;
+        if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
+        else if (step.StartsWith("map", StringComparison.Ordinal) && step.EndsWith("done", StringComparison.Ordinal)) name = "map-end";
+        if (name != null) Capture(Path.Combine(_shots, name + ".png"));
+    }
+
+    private string _resultShown = "";
+
+    // Each step of a result once it stands (the stars, the gold and experience, the items, the buttons).
+    private void ShootResult()
+    {
+        if (Capture == null || _shots == null) return;
+        if (Game.Modes.MissionWinController.Current is not { IsDestroyed: false } r)
+        {
+            _resultShown = "";
+            return;
+        }
+        string step = r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "1-stars"
+            : r.Exp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "2-gold-exp"
+            : r.Items.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "3-items"
+            : r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "4-buttons" : "";
+        if (step.Length == 0 || step == _resultShown) return;
+        _resultShown = step;
+        int level = Game.Core.GameManager.Instance.Mission.PreLevel;
+        Capture(Path.Combine(_shots, $"result-{level}-{(r.IsWin ? "won" : "lost")}-{step}.png"));
     }
 
     private float _tipsSince = float.NaN;
@@ -101,6 +142,7 @@ public sealed class PlayShortcut : Component
     protected override void Update()
     {
         if (_stopAt != 0) StopAtLevel();
+        ShootResult();
         if (Road.State == ChapterRoad.RoadState.Playing) return;
         if (!_reported)
         {
