@@ -25,6 +25,7 @@ public sealed class PlayShortcut : Component
     /// <summary>Saves the last drawn frame to a file (the window's; none headless).</summary>
     public Action<string>? Capture { get; set; }
     private string? _shots;
+    private int _resultStep;
     public ChapterRoad Road { get; private set; } = null!;
     public bool Failed => Road.State == ChapterRoad.RoadState.Failed;
 
@@ -70,32 +71,13 @@ public sealed class PlayShortcut : Component
     private void Shoot(string step)
     {
         if (Capture == null || _shots == null) return;
-        int level = Road.LevelsWon.Count > 0 ? Road.LevelsWon[^1] : 0;
         string? name = null;
-        if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
+        if (step.StartsWith("won level", StringComparison.Ordinal) || step.StartsWith("lost level", StringComparison.Ordinal)) _resultStep = 0;
+        if (step.StartsWith("result: ", StringComparison.Ordinal))
+            name = $"result-{Game.Core.GameManager.Instance.Mission.PreLevel}-{++_resultStep}-" + step["result: ".Length..].Replace("tap ", "", StringComparison.Ordinal).Replace(' ', '-');
+        else if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
         else if (step.StartsWith("map", StringComparison.Ordinal) && step.EndsWith("done", StringComparison.Ordinal)) name = "map-end";
         if (name != null) Capture(Path.Combine(_shots, name + ".png"));
-    }
-
-    private string _resultShown = "";
-
-    // Each step of a result once it stands (the stars, the gold and experience, the items, the buttons).
-    private void ShootResult()
-    {
-        if (Capture == null || _shots == null) return;
-        if (Game.Modes.MissionWinController.Current is not { IsDestroyed: false } r)
-        {
-            _resultShown = "";
-            return;
-        }
-        string step = r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "1-stars"
-            : r.Exp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "2-gold-exp"
-            : r.Items.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "3-items"
-            : r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } ? "4-buttons" : "";
-        if (step.Length == 0 || step == _resultShown) return;
-        _resultShown = step;
-        int level = Game.Core.GameManager.Instance.Mission.PreLevel;
-        Capture(Path.Combine(_shots, $"result-{level}-{(r.IsWin ? "won" : "lost")}-{step}.png"));
     }
 
     private float _tipsSince = float.NaN;
@@ -142,7 +124,6 @@ public sealed class PlayShortcut : Component
     protected override void Update()
     {
         if (_stopAt != 0) StopAtLevel();
-        ShootResult();
         if (Road.State == ChapterRoad.RoadState.Playing) return;
         if (!_reported)
         {

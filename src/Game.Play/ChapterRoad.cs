@@ -148,10 +148,12 @@ public sealed class ChapterRoad
             return;
         }
         if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { Note("conversation: tap"); _fight.Stop(); TapCentre(); return; }
-        if (ui.FindPanel(PanelType.AlertMessage) is { IsOpened: true } alert)
+        if (ui.FindPanel(PanelType.AlertMessage) is { } alert && (alert.IsOpened || !alert.IsCloseFinished))
         {
-            // A dialog on its way in is read once it stands; nothing under it is tapped meanwhile.
-            if (alert.IsOpenFinished) Answer(alert.GameObject);
+            // A dialog on its way in is read once it stands, one on its way out (its answer comes as it closes) is
+            // waited for; nothing under it is tapped meanwhile, and what it leaves is read anew.
+            if (alert.IsOpened && alert.IsOpenFinished) Answer(alert.GameObject);
+            _screen = "";
             return;
         }
         if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && Button(tips.GameObject, "btnClose") is { } close)
@@ -444,17 +446,29 @@ public sealed class ChapterRoad
         foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
             if (trigger.GameObject.Name == "CloseTrigger" && trigger.GameObject.ActiveInHierarchy)
             {
+                // Each step is read before it is tapped away (the stars pop in, the rewards count up).
+                string step = StepOf(r, trigger);
+                if (!Read("result " + step)) return;
                 // Anywhere on the step closes it: a free spot of the screen, not one under the step's own pictures.
                 var spot = FreeSpot(trigger.GameObject);
-                Note("result: tap " + (spot is { } p ? "" : "(covered: " + UICamera.Raycast(Centre)?.Name + ")"));
+                Note("result: tap " + step + (spot is { } p ? "" : " (covered: " + UICamera.Raycast(Centre)?.Name + ")"));
                 if (spot is { } at) _hands.Tap(at);
                 return;
             }
         if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.homeBtn.GameObject.ActiveInHierarchy)
         {
+            if (!Read("result buttons")) return;
             Note("result: home");
             Tap(r.Buttons.homeBtn);
         }
+    }
+
+    /// <summary>Which step of the result a close trigger belongs to, in the player's words.</summary>
+    private static string StepOf(MissionWinController r, UIButton trigger)
+    {
+        bool Under(Component panel) { for (var t = trigger.Transform; t != null; t = t.Parent) if (t == panel.Transform) return true; return false; }
+        return Under(r.Stars) ? "stars" : Under(r.Exp) ? "gold and experience" : Under(r.Items) ? "items" : Under(r.Win) ? "victory"
+            : Under(r.Lose) ? "defeat" : trigger.Transform.Parent?.GameObject.Name ?? "step";
     }
 
     /// <summary>True when a tap on the widget's centre reaches it (nothing, a tutorial's mask say, lies over it there).</summary>
