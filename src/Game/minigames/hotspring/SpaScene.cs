@@ -77,6 +77,9 @@ public sealed class SpaScene : Component
                 springRole = UITools.AddWidget<UIWidget>(t, "SpringRole" + i, (int)cell.Width, (int)cell.Height, cell.Center, 3),
                 model = LAppModelProxy.Create(t, "SpringRoleModel" + i, cell.Inset(6), 4),
             };
+            // Her ring of ripples where she meets the water's edge (the near water's line lies a sixteenth down its picture).
+            int ring = (int)(cell.Width * 0.42f);
+            Pictures.Add(role.springRole.Transform, "Ripple", PictureNames.SpringRipple, ring, ring / 4, new Vector2(0, near.Top - near.Height / 16f - cell.Center.Y), 6);
             role.springRoleName = SpaUI.Text(role.springRole.Transform, "Name", UIBox.Centered(cell.Width, 40, new Vector2(0, -cell.Height / 2 + 30)), UIStyle.TitleSize, UIStyle.Text, 6);
             s.roleList.Add(role);
         }
