@@ -133,6 +133,19 @@ public class DestinyTests
         Assert.Equal(RefreshDestinyResult.NotEnoughTimesRefresh, Mgr.ReqDestinyRefresh());
     }
 
+    [Theory]
+    [InlineData(14, 3302, 18)]
+    [InlineData(35, 3312, 1)]
+    public void A_shut_difficulty_says_what_opens_it_the_level_or_the_difficulty_before(int level, int text, int arg)
+    {
+        using var rig = new BattleRig(playerLevel: level);
+        var panel = OpenPanel(rig.Town);
+        var second = panel.W.Difficulties.Single(d => d.Difficulty == 2);
+        PlayerTown.Click(rig.Town, second.W.Toggle);
+        rig.StepUntil(() => Alert == Text(text, arg), 60, "why difficulty 2 is shut");
+        Assert.Equal(1, Mgr.FightDifficult);
+    }
+
     [Fact]
     public void The_server_charges_no_refresh_that_would_change_nothing()
     {

@@ -194,6 +194,43 @@ public class EscortTests
     }
 
     [Fact]
+    public void A_first_rob_with_no_team_chosen_says_how_to_choose_it_and_fights_once_chosen()
+    {
+        using var rig = Rig(e => e.KeepGenerated(3));
+        var town = rig.Town;
+        var panel = OpenEscort(town, 3);
+        long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
+        var road = town.Find<EscortScene>(_ => true);
+        var other = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID != me).Info;
+        PlayerTown.Click(town, road.EscorInfoList.Single(i => i.PlayerId == other.PlayerID).btnEscor!);
+        rig.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+        if (panel.W.ChoseOpponentPanel.IsOpened)
+            PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveSelf && r.PlayerId == other.PlayerID).btnSelect!);
+        rig.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
+        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        Assert.Empty(Mgr.FightingCharacterList);
+
+        // Heroes enough and none chosen: Fight says how to choose them, not that the team is invalid, and sends nothing.
+        PlayerTown.Click(town, teamScreen.W.FightBtn);
+        rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "refusal");
+        Assert.Equal(UIStyle.Lan(EscortBattleMode.TEXT_PICK_TEAM, "?"), AlertMgr.Instance.AlertTips);
+        Assert.Equal(0, rig.Server.Count(810121));
+        PlayerTown.DismissAlert(town);
+
+        PlayerTown.Click(town, teamScreen.W.CharacterBtn);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        foreach (var head in roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.Face == "unlock").Take(3).ToList())
+            PlayerTown.Click(town, head.W.UnlockHead.W.Button);
+        RosterDone(town);
+        PlayerTown.Click(town, teamScreen.W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "rob fight");
+        Assert.Equal(1, rig.Server.Count(810121));
+    }
+
+    [Fact]
     public void A_cart_the_server_refuses_stays_and_the_player_is_told_why()
     {
         using var rig = Rig();

@@ -26,6 +26,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     public const int TEXT_RECOMMEND = 3838, TEXT_COUNTDOWN = 3304, TEXT_LEFT = 3309, TEXT_COST = 3301, TEXT_NOT_OPEN = 4206, TEXT_LEVEL = 3306;
     public const int TEXT_LOCKED = 3305, TEXT_FINISHED = 3303, TEXT_NOT_PASSED = 6586, TEXT_NO_VIP_REFRESH = 2703302, TEXT_VIP_MAX = 3308, TEXT_VIP_MORE = 2703303;
     public const int TEXT_NOTHING_TO_REFRESH = 2703308;
+    public const int TEXT_DIFFICULTY_BEAT_FIRST = 3312;
     public const int TEXT_REFRESH_ASK = 3310, TEXT_DIFFICULTY_LEVEL = 3302, TEXT_MULTIPLY = 101001, TEXT_POWER_GAP = 3853, TEXT_DIFFICULTY = 2703301, TEXT_POWER = 2703304;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnRefresh, UIButton BtnGotoFight, UIButton BtnMop, UILabel LabSoulCost, UILabel LabRefreshTime,
@@ -222,7 +223,9 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
             return;
         }
         UpdateDifficulty();
-        if (DestinyMgr.GetDestinyFightConfig(m.CharacterId, difficulty) is { } row) Tip(Format(TEXT_DIFFICULTY_LEVEL, row.LevelNeed));
+        // Shut by the player's level, or, with the level reached, because the difficulty before it is not beaten yet.
+        if (DestinyMgr.GetDestinyFightConfig(m.CharacterId, difficulty) is { } row)
+            Tip(GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel < row.LevelNeed ? Format(TEXT_DIFFICULTY_LEVEL, row.LevelNeed) : Format(TEXT_DIFFICULTY_BEAT_FIRST, difficulty - 1));
     }
 
     private void OnFight()

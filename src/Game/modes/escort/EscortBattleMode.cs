@@ -7,7 +7,7 @@ namespace Game.Modes.Escort;
 /// <summary>What the team screen needs of the escort's rob battle: the rob team it keeps, the start, and the server's refusal tips.</summary>
 public sealed class EscortBattleMode : MultipleBattleMode
 {
-    public const int TEXT_TITLE = 9370004, TEXT_TOO_FEW_FREE = 9370029;
+    public const int TEXT_TITLE = 9370004, TEXT_TOO_FEW_FREE = 9370029, TEXT_PICK_TEAM = 9370032;
 
     /// <summary>Owned heroes neither escorting nor used: those a rob team can take.</summary>
     private static int FreeHeroes()
@@ -36,6 +36,9 @@ public sealed class EscortBattleMode : MultipleBattleMode
         var result = _mgr.StartBattle();
         if (result == EscortMgr.EscortBattleResult.InvalidFightList && FreeHeroes() < EscortRules.MAX_CHARACTER_COUNT)
             AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_TOO_FEW_FREE, "A rob needs three heroes who are not on the road. Heroes escorting your cart cannot rob: rob once the cart arrives, or with heroes you add."));
+        // Heroes enough, but the team is not chosen yet (none is, the first time): say how to choose it.
+        else if (result == EscortMgr.EscortBattleResult.InvalidFightList)
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_PICK_TEAM, "A rob team is three heroes who are not on the road: tap Choose team and pick them."));
         else if (result != EscortMgr.EscortBattleResult.Success) ShowRefusal((int)result);
         return result == EscortMgr.EscortBattleResult.Success;
     }
