@@ -363,7 +363,7 @@ public sealed class CrushGameItem : Component
             ClearChoice();
             _awaitingRecharge = result == CrushSwapeResult.StepLess;
             if (_awaitingRecharge)
-                AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NO_STEPS, "You have no steps left. Recharge crystals for more?"), OpenRechargeSoulCallBack,
+                AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NO_STEPS, "You have no steps left. Recharge crystals for more steps?"), OpenRechargeSoulCallBack,
                     UIStyle.Lan(TEXT_RECHARGE, "Recharge"), null, true);
         }
         StartRoutine(BoomOk());

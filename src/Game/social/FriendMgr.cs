@@ -236,7 +236,7 @@ public partial class FriendMgr : GameSystem
         if (type != RelationshipType.FriendsList) return;
         AlertMgr.Instance.OpenSimpleTips(outcome == AddRelationshipResult.Success
             ? Format(UIStyle.Lan(TEXT_ADDED, "{0} is now your friend."), msg.Player.PlayerName)
-            : UIStyle.Lan(TEXT_ADD_FAILED, "The player could not be added."));
+            : UIStyle.Lan(TEXT_ADD_FAILED, "The player could not be added as a friend."));
     }
 
     [Handles(typeof(ResRemoveRelationshipPlayerMessage), AfterInit = true)]

@@ -279,7 +279,8 @@ public sealed partial class MainScenePanel
         var gridGo = new GameObject(name == "Menu" ? "SystemGrid" : "RechargeGrid", content.Transform) { Layer = UILayers.UI };
         gridGo.Transform.LocalPosition = new Vector3(-pad - cell / 2f, -pad - head - cell / 2f, 0f);
         var grid = gridGo.AddComponent<UIGrid>();
-        gridGo.AddComponent<PlateKeepOut>();
+        // No keep-out on the open drawer: its card covers the plates under it as it covers their figures, and a plate
+        // pushed below the card would stand on the road, away from its figure.
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.maxPerLine = perLine;
         grid.cellWidth = cell;

@@ -35,7 +35,7 @@ public sealed class NewSystem : Component
         };
         if (nameId == 0) return null;
         // The format is our own table text; the name goes in as an argument, never as a format.
-        string format = UIStyle.Lan(FORMAT_TEXT, "{0}");
+        string format = UIStyle.Lan(FORMAT_TEXT, "New feature: {0}");
         string name = UIStyle.Lan(nameId, type.ToString());
         try { return string.Format(System.Globalization.CultureInfo.InvariantCulture, format, name); }
         catch (FormatException) { return name; }

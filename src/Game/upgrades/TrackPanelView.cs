@@ -229,7 +229,7 @@ public static class TrackPanelView
     public static void ShowNextStep(Widgets w, bool nextStar, bool top)
     {
         w.NextAttr.Title.Text = nextStar ? UIStyle.Lan(4369, "Next star") : UIStyle.Lan(4368, "Next stage");
-        w.UpgradeDes.Text = nextStar ? UIStyle.Lan(4371, "Upgrade to gain a star.") : UIStyle.Lan(4370, "Break through to the next stage.");
+        w.UpgradeDes.Text = nextStar ? UIStyle.Lan(4371, "Upgrade to gain a star.") : UIStyle.Lan(4370, "A breakthrough awaits.");
         w.NotCanUpgradeRoot.SetActive(top);
         w.CanUpgradeRoot.SetActive(!top);
         w.NextAttr.Box.GameObject.SetActive(!top);

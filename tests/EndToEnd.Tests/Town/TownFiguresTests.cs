@@ -69,7 +69,7 @@ public class TownFiguresTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
-    public void Name_plates_of_people_standing_close_stack_instead_of_covering_each_other_or_sitting_under_the_tiles(int width, int height)
+    public void Name_plates_of_people_standing_close_stack_instead_of_covering_each_other_or_sitting_under_the_arrows(int width, int height)
     {
         // Level 20: the feature grid is full, its lowest rows over the heads of the NPCs on the right.
         using var rig = new TownRig(startLevel: 20, seed: town =>
@@ -106,7 +106,7 @@ public class TownFiguresTests
         // edge on a 4:3 window, so the plate reaches over its left side.
         var next = hud.FindDeep("NextButton")!.GameObject.GetComponent<UIWidget>()!;
         StandWithPlateAt(actors.OtherPlayers[6], next.Transform.Position - new System.Numerics.Vector3(next.Width / 2f + 60, 0, 0));
-        // The plates laid clear first, then the features drawer opened as a player opens it: its tiles are kept clear of too.
+        // The plates laid clear first, then the features drawer opened as a player opens it: the plates stay clear.
         rig.StepFrames(2);
         var menu = rig.Find<TownDrawer>(d => d.GameObject.Name == "MenuDrawer");
         EndToEnd.Tests.Player.PlayerTown.Click(rig, menu.Toggle);
@@ -133,15 +133,7 @@ public class TownFiguresTests
             boxes.Add(("entrance " + entrance.GameObject.Name, c[0].X, c[0].Y, c[2].X, c[2].Y));
         }
         Assert.Contains(boxes, b => b.Name == "entrance NextButton");
-        foreach (var grid in new[] { hud.FindDeep("SystemGrid")!, hud.FindDeep("RechargeGrid")! })
-            for (int i = 0; i < grid.ChildCount; i++)
-            {
-                var tile = grid.GetChild(i).GameObject;
-                if (!tile.ActiveInHierarchy) continue;
-                tile.GetComponent<UIWidget>()!.GetWorldCorners(c);
-                boxes.Add(("tile " + grid.GameObject.Name + "/" + tile.Name, c[0].X, c[0].Y, c[2].X, c[2].Y));
-            }
-        Assert.True(boxes.Count - plates > 20, "tiles shown: " + (boxes.Count - plates));
+        // The open drawer's tiles are not among them: its card covers the plates under it (the drawer test below).
         for (int i = 0; i < plates; i++)
             for (int j = i + 1; j < boxes.Count; j++)
             {
@@ -153,6 +145,69 @@ public class TownFiguresTests
         float own = me.Plate.Transform.Position.Y;
         follow.UpdatePos();
         Assert.Equal(me.Plate.Transform.Position.Y, own, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "MenuDrawer")]
+    [InlineData(1024, 768, "MenuDrawer")]
+    [InlineData(2560, 1080, "MenuDrawer")]
+    [InlineData(1280, 720, "OffersDrawer")]
+    public void An_open_drawer_covers_the_plates_under_it_and_leaves_every_plate_over_its_figure(int width, int height, string drawer)
+    {
+        // Level 20: the features drawer is full, its card over the NPCs on the right and a player among them.
+        using var rig = new TownRig(startLevel: 20, seed: town =>
+        {
+            town.GeneratedCount = 0;
+            for (int i = 0; i < 2; i++) town.ExtraPlayers.Add(Player(750 + i, "Near" + i, 1));
+        });
+        rig.Login.Host.SetWindowSize(width, height);
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count == 2, 200, "other avatars");
+        var lottery = rig.Find<NpcBinder>(n => n.systemType == SystemType.Lottery);
+        for (int i = 0; i < 2; i++)
+        {
+            var p = actors.OtherPlayers[i].Transform.Position;
+            actors.OtherPlayers[i].Transform.Position = new System.Numerics.Vector3(lottery.Transform.Position.X + 60 * i, p.Y, p.Z);
+        }
+        rig.StepFrames(2);
+        var plates = actors.OtherPlayers.Append(actors.MainPlayer!).Where(a => a.Plate!.GetComponent<UIFollowTarget>()!.IsVisible)
+            .Select(a => (Name: a.playerName, Plate: a.Plate!.Transform, Follow: a.Plate!.GetComponent<UIFollowTarget>()!, Text: a.Plate!.GetComponentInChildren<UILabel>(true)!))
+            .Concat(EngineObject.FindObjectsOfType<NpcHeadPanel>().Where(n => n.nameBack!.GameObject.ActiveInHierarchy)
+                .Select(n => (Name: "npc " + n.labNpcName!.Text, Plate: n.Transform, Follow: n.GetComponent<UIFollowTarget>()!, Text: n.labNpcName!)))
+            .ToList();
+        Assert.True(plates.Count > 4, "plates: " + plates.Count);
+        // How far each plate stands from where it follows its figure (raised over another, or pushed by an arrow).
+        List<float> Offsets() => [.. plates.Select(p =>
+        {
+            float laid = p.Plate.Position.Y;
+            p.Follow.UpdatePos();
+            float followed = p.Plate.Position.Y;
+            p.Plate.Position = new System.Numerics.Vector3(p.Plate.Position.X, laid, p.Plate.Position.Z);
+            return laid - followed;
+        })];
+        var before = Offsets();
+
+        var hud = rig.UI.GetPanel(PanelType.MainPanel)!.Transform;
+        var open = rig.Find<TownDrawer>(d => d.GameObject.Name == drawer);
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, open.Toggle);
+        Assert.True(open.IsOpen);
+        rig.StepFrames(2);
+
+        var after = Offsets();
+        for (int i = 0; i < plates.Count; i++)
+            Assert.True(Math.Abs(after[i] - before[i]) < 0.5f, plates[i].Name + "'s plate moved " + (after[i] - before[i]) + " from its figure when " + drawer + " opened, at " + width + "x" + height);
+        // Every plate is drawn before the drawer's card and title, which cover those under them.
+        var drawn = rig.Login.Host.Renderer.Commands;
+        string title = hud.FindDeep(drawer)!.FindDeep("Title")!.GameObject.GetComponent<UILabel>()!.Text;
+        int titleAt = -1;
+        for (int i = 0; i < drawn.Count && titleAt < 0; i++) if (drawn[i].Text == title) titleAt = i;
+        Assert.True(titleAt > 0, "the drawer's title \"" + title + "\" is not drawn");
+        foreach (var p in plates)
+        {
+            int at = -1;
+            for (int i = 0; i < drawn.Count; i++) if (drawn[i].Text == p.Text.ProcessedText.Split('\n')[0]) at = i;
+            Assert.True(at >= 0 && at < titleAt, p.Name + "'s plate drawn at " + at + ", the drawer's title at " + titleAt);
+        }
     }
 
     /// <summary>Moves a figure so that its plate, as it follows the figure, stands at that point of the interface.</summary>

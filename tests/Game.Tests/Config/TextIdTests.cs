@@ -23,8 +23,8 @@ public partial class TextIdTests
     private static int? Number(string text) =>
         int.TryParse(text.StartsWith("LanguageID.ID_", StringComparison.Ordinal) ? text["LanguageID.ID_".Length..] : text, out int n) ? n : null;
 
-    [Fact]
-    public void No_text_id_is_used_with_two_different_fallbacks()
+    /// <summary>Every call of a text helper with a literal fallback in the client's code: its id, the fallback as written, where.</summary>
+    private static List<(int Id, string Fallback, string At)> Uses()
     {
         var files = Directory.EnumerateFiles(Path.Combine(Support.RepositoryFolder.Root, "src", "Game"), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
@@ -39,7 +39,7 @@ public partial class TextIdTests
                 if (Number(m.Groups[2].Value) is { } n) of.TryAdd(m.Groups[1].Value, n);
         }
 
-        var uses = new Dictionary<int, Dictionary<string, string>>();
+        var uses = new List<(int Id, string Fallback, string At)>();
         foreach (var (file, text) in files)
             foreach (Match m in HelperCall().Matches(text))
             {
@@ -53,14 +53,44 @@ public partial class TextIdTests
                     if (constants.TryGetValue(type, out var of) && of.TryGetValue(name, out int n)) id = n;
                 }
                 if (id == null) continue;
-                if (!uses.TryGetValue(id.Value, out var fallbacks)) uses[id.Value] = fallbacks = [];
                 int line = text.AsSpan(0, m.Index).Count('\n') + 1;
-                fallbacks.TryAdd(m.Groups[3].Value, Path.GetRelativePath(Support.RepositoryFolder.Root, file) + ":" + line);
+                uses.Add((id.Value, m.Groups[3].Value, Path.GetRelativePath(Support.RepositoryFolder.Root, file) + ":" + line));
             }
+        return uses;
+    }
+
+    [Fact]
+    public void No_text_id_is_used_with_two_different_fallbacks()
+    {
+        var uses = new Dictionary<int, Dictionary<string, string>>();
+        foreach (var (id, fallback, at) in Uses())
+        {
+            if (!uses.TryGetValue(id, out var fallbacks)) uses[id] = fallbacks = [];
+            fallbacks.TryAdd(fallback, at);
+        }
 
         Assert.True(uses.Count > 500, "too few text uses found: " + uses.Count);
         var doubled = uses.Where(u => u.Value.Count > 1).OrderBy(u => u.Key)
             .Select(u => u.Key + ": " + string.Join(" | ", u.Value.Select(f => "\"" + f.Key + "\" (" + f.Value + ")"))).ToList();
         Assert.True(doubled.Count == 0, "ids with two fallbacks:\n" + string.Join("\n", doubled));
+    }
+
+    /// <summary>
+    /// The table's text is the one a player reads; a fallback that says something else would show instead in a build
+    /// whose table lacks the line, so the same screen could read two ways.
+    /// </summary>
+    [Fact]
+    public void Every_fallback_says_what_the_text_table_says_for_its_id()
+    {
+        var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(
+            File.ReadAllText(Path.Combine(Support.RepositoryFolder.Root, "content", "lang", "GlobalString.json")))!;
+        var uses = Uses();
+        Assert.True(uses.Count > 1000, "too few text uses found: " + uses.Count);
+        var differing = uses
+            .Where(u => table.TryGetValue(u.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), out var text) && text != Regex.Unescape(u.Fallback))
+            .OrderBy(u => u.Id)
+            .Select(u => u.Id + " (" + u.At + "): \"" + u.Fallback + "\", the table: \"" + table[u.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)] + "\"")
+            .ToList();
+        Assert.True(differing.Count == 0, differing.Count + " fallbacks differ from the table:\n" + string.Join("\n", differing));
     }
 }

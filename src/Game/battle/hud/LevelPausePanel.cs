@@ -159,7 +159,7 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
         if (!yes) return;
         // A guild member's fighter lends itself to one battle: playing again asks once more.
         if (GameManager.Instance.AssistCharacterMgr.HasUsedAssistChracter)
-            AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_ASSIST, "Your borrowed fighter will not come again. Play again anyway?"), OnRestartLevelConfirm);
+            AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_ASSIST, "A guild member's fighter helped in this battle and will not help again. Start anyway?"), OnRestartLevelConfirm);
         else RestartLevelCheckHealth();
     }
 

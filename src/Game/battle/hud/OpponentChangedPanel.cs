@@ -33,8 +33,8 @@ public sealed class OpponentChangedPanel : Component
     {
         if (labelShowInfo == null) return;
         labelShowInfo.Text = param is OpponentChangedState.Player
-            ? UIStyle.Lan(TEXT_PLAYER, "Your opponent has changed: another player stands in the chosen place.")
-            : UIStyle.Lan(TEXT_CHARACTER, "Your opponent has changed the characters of the team.");
+            ? UIStyle.Lan(TEXT_PLAYER, "Your opponent has changed: another player now holds that place.")
+            : UIStyle.Lan(TEXT_CHARACTER, "Your opponent has changed the team since you chose it.");
     }
 
     public static GameObject Build()

@@ -142,7 +142,7 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
 
     private void OpenCdKey() => cdKeyPanel?.OpenPanel();
 
-    private void OnHelp() => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(129533, "Welcome back! These events are for returning heroes."));
+    private void OnHelp() => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(129533, "Welcome back, hero! These events are only for returning players: claim your gift and catch up."));
 
     protected override void OnMainTabSelect(int group, bool reset)
     {

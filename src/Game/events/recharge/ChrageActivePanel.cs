@@ -67,7 +67,7 @@ public sealed class ChrageActivePanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? _)
     {
-        if (roleLabel != null) roleLabel.Text = StoreUI.Lan(2709, "");
+        if (roleLabel != null) roleLabel.Text = StoreUI.Lan(2709, "Welcome to the new server! Each hero may take one of these launch offers while they last.");
         ShowRows();
         ShowTime();
     }
@@ -94,7 +94,7 @@ public sealed class ChrageActivePanel : Component, IBackKeyHandler
     private void OnEnd()
     {
         if (!_openClosePanel.IsOpened) return;
-        AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(4373, "The offers have ended."));
+        AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(4373, "The new server offers have ended."));
         Close();
     }
 

@@ -155,7 +155,7 @@ public sealed class HongBaoReciveAndSendPanel : Component
         scrollView?.ResetPosition();
         if (noLabel == null) return;
         noLabel.GameObject.SetActive(list.Count == 0);
-        if (list.Count == 0) noLabel.Text = StoreUI.Lan(101481, "No red packets yet.");
+        if (list.Count == 0) noLabel.Text = StoreUI.Lan(101481, "No red packets here yet.");
     }
 
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -167,16 +167,16 @@ public sealed class HongBaoReciveAndSendPanel : Component
         {
             case HongBaoClickType.Send:
                 if (soulNum != null) soulNum.Text = N(self?.SendGold ?? 0);
-                if (reciveOrSendNum != null) reciveOrSendNum.Text = StoreUI.Format(101475, "Sent {0}", self?.SendCount ?? 0);
+                if (reciveOrSendNum != null) reciveOrSendNum.Text = StoreUI.Format(101475, "Sent {0} packets", self?.SendCount ?? 0);
                 bestNum?.GameObject.SetActive(false);
                 break;
             case HongBaoClickType.Recive:
                 if (soulNum != null) soulNum.Text = N(self?.ReceiveGold ?? 0);
-                if (reciveOrSendNum != null) reciveOrSendNum.Text = StoreUI.Format(101474, "Received {0}", self?.ReceiveCount ?? 0);
+                if (reciveOrSendNum != null) reciveOrSendNum.Text = StoreUI.Format(101474, "Received {0} packets", self?.ReceiveCount ?? 0);
                 if (bestNum != null)
                 {
                     bestNum.GameObject.SetActive(true);
-                    bestNum.Text = StoreUI.Format(101476, "Best luck {0}", self?.ReceiveBestCount ?? 0);
+                    bestNum.Text = StoreUI.Format(101476, "Best luck {0} times", self?.ReceiveBestCount ?? 0);
                 }
                 break;
         }

@@ -70,7 +70,7 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
         p.rewardBtn = UIStyle.Button(lt, "RewardBtn", StoreUI.Lan(4822, "Claim"), state, UIStyle.Good, 8);
         p.rewardedObj = StoreUI.Tag(lt, "Rewarded", StoreUI.Lan(6811, "Claimed"), state, UIStyle.SurfaceRaised, 8);
         p.linkGroup = CampLinkGroup.Create(lt, "LinkGroup", inner.BottomStrip(50).RightStrip(350).LeftStrip(170).Center);
-        p.leijiRuleLabel = StoreUI.Text(t, "Rule", StoreUI.Lan(846147, "Recharge on more days for more rewards; the total pays once more."), UIStyle.SmallSize,
+        p.leijiRuleLabel = StoreUI.Text(t, "Rule", StoreUI.Lan(846147, "Recharge on more days for more rewards; the week's total pays once more."), UIStyle.SmallSize,
             UIStyle.TextDim, rows.Next(22), UILabelAlignment.Center);
         p._daysBox = rows.Rest;
         p._daysBoxCompact = f.Body with { Top = f.Body.Top - 34 };

@@ -79,7 +79,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
         // The advert offer: a plain sign or a sign through an advert.
         var (dialog, dlgView) = Camp.CampUI.SubWindow(frame.Root.Transform, "RefreshSignCount", UIBox.Centered(420, 220), 50);
         UIStyle.Box(dialog.Transform, "Back", 420, 220, Vector2.Zero, UIStyle.SurfaceRaised, 12, 0).OutlineColor = UIStyle.Outline;
-        UIStyle.Label(dialog.Transform, "tips", UIStyle.Lan(TEXT_AD, "Sign through an advert?"), 18, UIStyle.Text, new Vector2(0, 40), 380, 2);
+        UIStyle.Label(dialog.Transform, "tips", UIStyle.Lan(TEXT_AD, "Sign through an advert for a double reward?"), 18, UIStyle.Text, new Vector2(0, 40), 380, 2);
         p.adDialogNormal = UIStyle.Button(dialog.Transform, "noramlBtn", UIStyle.Lan(2723, "Sign"), 160, 46, new Vector2(-95, -50), UIStyle.Good, 2);
         p.adDialogAd = UIStyle.Button(dialog.Transform, "adBtn", UIStyle.Lan(2724, "Watch advert"), 160, 46, new Vector2(95, -50), UIStyle.Accent, 2);
         dialog.SetActive(false);

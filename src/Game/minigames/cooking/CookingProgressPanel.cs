@@ -336,7 +336,7 @@ public sealed class CookingProgressPanel : Component
         if (Mgr.UnfinishEatFoodId != 0) Mgr.ReqEatFoodMsg(CookEatFoodType.Eat);
     }
 
-    public void GiveUpEatFood() => AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Throw this dish away?"), DoGiveUpEatFood);
+    public void GiveUpEatFood() => AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Throw this dish away? You keep the meal to cook again."), DoGiveUpEatFood);
 
     public void DoGiveUpEatFood(bool yes)
     {

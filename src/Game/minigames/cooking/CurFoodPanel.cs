@@ -130,7 +130,7 @@ public sealed class CurFoodPanel : Component
         if (Mgr.CurSelectFoodConfig is not { } food) return;
         threeStarLabel.Text = Mgr.CookLevel < food.FoodLevel
             ? UIStyle.Lan(TEXT_THREE_STAR_LOCKED, "Cook level too low")
-            : CookUI.F(TEXT_THREE_STAR, "Three-star chance: {0:P0}", Mgr.CalculateThreeStarProbablity(food.FoodLevel));
+            : CookUI.F(TEXT_THREE_STAR, "Three-star chance: {0:0%}", Mgr.CalculateThreeStarProbablity(food.FoodLevel));
     }
 
     public void UpdateCurrentFood()
@@ -204,7 +204,7 @@ public sealed class CurFoodPanel : Component
     public void OpenCookBySoulConfirmPanel()
     {
         if (Mgr.CurSelectFoodConfig is not { } food) return;
-        AlertMgr.Instance.OpenYesOrNoPanel(CookUI.F(TEXT_SOUL_CONFIRM, "Pay {0} crystals?", Mgr.CalculateSoulCost(food)), CookBySoulClose);
+        AlertMgr.Instance.OpenYesOrNoPanel(CookUI.F(TEXT_SOUL_CONFIRM, "Missing materials. Pay {0} crystals to cook anyway?", Mgr.CalculateSoulCost(food)), CookBySoulClose);
     }
 
     private void CookBySoulClose(bool yes)

@@ -85,7 +85,7 @@ public sealed class SpecialFoodPanel : Component
     public void OnEatSpecialFoodClick()
     {
         if (Current is not { } food) return;
-        if (!Mgr.EatCurSpecialFood()) AlertMgr.Instance.OpenSimpleTips(CookUI.F(TEXT_LOW_FIGHT, "Fight ability {0} needed.", food.FightAbility));
+        if (!Mgr.EatCurSpecialFood()) AlertMgr.Instance.OpenSimpleTips(CookUI.F(TEXT_LOW_FIGHT, "Your fight ability must reach {0} to eat this.", food.FightAbility));
     }
 
     private void OnEatSpecialFood(int foodId)

@@ -12,7 +12,7 @@ public sealed class ButterflyBattleMode(ButterflyMgr mgr) : MultipleBattleMode
 
     public override BattleSystemType SystemType => BattleSystemType.Butterfly;
 
-    public override string Title => UIStyle.Lan(TEXT_TITLE, "Butterfly robbing");
+    public override string Title => UIStyle.Lan(TEXT_TITLE, "Butterfly Robbing");
 
     public override void SetFightingCharacters(IReadOnlyList<int> characterIds) => mgr.FightingCharacterList = characterIds;
 

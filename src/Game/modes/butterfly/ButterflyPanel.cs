@@ -80,7 +80,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         var clearCd = UITools.AddChild(top.Transform, "ClearCD");
         var price = Line(clearCd.Transform, "OnceCleanCd", c2[2], UIStyle.BodySize, UIStyle.Text);
         var c3 = cols[3];
-        var cdBtn = UIStyle.Button(clearCd.Transform, "CleanCdButton", UIStyle.Lan(2501, "Clear"), UIBox.Centered(c3.Width, c3.Height - 20, c3.Center - topBox.Center), UIStyle.Accent, 56);
+        var cdBtn = UIStyle.Button(clearCd.Transform, "CleanCdButton", UIStyle.Lan(2501, "Clear cool-down"), UIBox.Centered(c3.Width, c3.Height - 20, c3.Center - topBox.Center), UIStyle.Accent, 56);
 
         var bottom = screen.Inset(24, 16).BottomStrip(ButterflyOpponent.HEIGHT + 60);
         var buttons = bottom.BottomStrip(44).Columns(4, 16);

@@ -65,7 +65,7 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         var cells = bottom.Columns(5, 10);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), cells[0], UIStyle.SurfaceRaised, 4);
         var shop = UIStyle.Button(c, "BtnShop", UIStyle.Lan(2703103, "Shop"), cells[1], UIStyle.SurfaceRaised, 4);
-        var add = UIStyle.Button(c, "BtnAddCount", UIStyle.Lan(2703104, "Extra count"), cells[2], UIStyle.SurfaceRaised, 4);
+        var add = UIStyle.Button(c, "BtnAddCount", UIStyle.Lan(2703104, "Extra restart"), cells[2], UIStyle.SurfaceRaised, 4);
         var sweepGroup = UITools.AddChild(c, "SweepGroup");
         var sweepLabel = StoryLevelInfo.Text(sweepGroup.Transform, "LabelSweep", UIStyle.BodySize, UIStyle.TextDim, cells[3], UILabelAlignment.Center);
         var sweep = UIStyle.Button(sweepGroup.Transform, "BtnSweep", UIStyle.Lan(9770020, "Sweep"), cells[4], UIStyle.Accent, 4);

@@ -198,7 +198,7 @@ public sealed partial class SpecialTrainingPanel
             NeedPrivilegeCard();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses its bombs, substitutes first, then up to {0} crystals. Go on?",
+        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses the bombs it meets, substitutes first, then up to {0} crystals. Go on?",
             m.GetOnKeyTrainingNoticeSoul()), StartOneKeyTraining);
     }
 
@@ -285,7 +285,7 @@ public sealed partial class SpecialTrainingPanel
             NeedPrivilegeCard();
             return;
         }
-        _q.LabelConfirm.Text = Text(TEXT_TEN_CONFIRM, "Play up to ten boards for up to {0} gold?", Mgr.GetTenTrainingGold());
+        _q.LabelConfirm.Text = Text(TEXT_TEN_CONFIRM, "Play up to ten boards for up to {0} gold? Training stops at the cap and only the boards played are paid; their bombs are crossed with substitutes first, then crystals.", Mgr.GetTenTrainingGold());
         _q.ConfirmPanel.SetActive(true);
     }
 

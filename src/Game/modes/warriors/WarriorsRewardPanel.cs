@@ -46,7 +46,7 @@ public sealed class WarriorsRewardPanel : Component
         else
         {
             int n = m.NeedTimes;
-            rewardTips.Text = n < 1 ? UIStyle.Lan(TEXT_READY, "The treasure can be claimed in the playoff.") : WarriorsUI.Format(TEXT_MISSING, "Fight {0} more matches to open the treasure.", n);
+            rewardTips.Text = n < 1 ? UIStyle.Lan(TEXT_READY, "The treasure opens in the playoff.") : WarriorsUI.Format(TEXT_MISSING, "Fight {0} more matches to open the treasure.", n);
         }
         _rewardList.Set(m.LoginRewardList, true);
     }

@@ -63,7 +63,7 @@ public sealed class WarriorsSetButton : Component
         int n = Mgr.SuperInfoList.Count;
         if (n == 0)
         {
-            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_STAR, "No champion yet."));
+            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_STAR, "No champion has been crowned yet."));
             return;
         }
         UIManager.Instance.OpenPanelClosePrePanel(PanelType.WarriorsSuperStarPanel, false, n, warriorsOpenClose);

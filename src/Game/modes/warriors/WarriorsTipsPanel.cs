@@ -33,6 +33,6 @@ public sealed class WarriorsTipsPanel : Component
 
     private void OnPanelOpenStart(object? _) =>
         labelTips.Text = GameManager.Instance.WarriorsMgr.CurrentSeason == WarriorsTimeSlot.AfterPreseasonGames
-            ? UIStyle.Lan(TEXT_AFTER_PRESEASON, "The preseason is over; the playoff follows.")
-            : UIStyle.Lan(TEXT_AFTER_PLAY_OFF, "The playoff is over; a new season follows.");
+            ? UIStyle.Lan(TEXT_AFTER_PRESEASON, "The preseason is over. The top 32 go on to the playoff.")
+            : UIStyle.Lan(TEXT_AFTER_PLAY_OFF, "The playoff is over. A new season begins soon.");
 }

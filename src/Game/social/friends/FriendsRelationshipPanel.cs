@@ -166,7 +166,7 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
         if (!IsOpen) return;
         if (Mgr.CurViewPlayerInfo is not { } info)
         {
-            FriendsUI.Tip(TEXT_NO_PROFILE, "No profile came back for this player.");
+            FriendsUI.Tip(TEXT_NO_PROFILE, "That player cannot be reached.");
             return;
         }
         UIManager.Instance.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, info.PlayerId));

@@ -153,7 +153,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
         if (_playerSyncInfo == null)
         {
             // Nothing to show: say so rather than an empty card.
-            FriendsUI.Tip(TEXT_NO_PROFILE, "No profile came back for this player.");
+            FriendsUI.Tip(TEXT_NO_PROFILE, "That player cannot be reached.");
             TimerEventMgr.Instance.Add(0f, Close, TimeType.Unscaled);
             return;
         }

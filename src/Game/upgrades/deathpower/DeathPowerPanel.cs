@@ -201,7 +201,7 @@ public sealed class DeathPowerPanel : Component
             return;
         }
         int level = _firstNotReachThreeStarLevel;
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_JUMP, "Not enough stars. Go to the level that lacks them?"), yes =>
+        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_JUMP, "Not enough stars. Win three stars on the campaign level that still lacks them?"), yes =>
         {
             if (yes && MainSceneUIManager.Instance is { } town) town.OpenTargetSystem(new TargetSystem(SystemType.Levels, level));
         }, null, null, true);

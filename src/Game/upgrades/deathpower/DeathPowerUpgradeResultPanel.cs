@@ -104,7 +104,7 @@ public sealed class DeathPowerUpgradeResultPanel : Component
             AttributeType.Sp => F(5804, "STA +{0}", v),
             _ => "",
         });
-        _w.TextLabel.Text = F(5817, "Gained: {0}", sb.ToString());
+        _w.TextLabel.Text = F(5817, "Death power gained: {0}", sb.ToString());
     }
 
     private void FillFast()

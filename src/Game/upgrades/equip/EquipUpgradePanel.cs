@@ -187,7 +187,7 @@ public sealed class EquipUpgradePanel : Component
             _w.LabBtnText.Text = UIStyle.Lan(TEXT_BTN_BREACH, "Break through");
             bool hasNext = cm.EquipStage.FindConfigById(EquipmentRankupConfig.GetConfigId(piece.EquipmentId, piece.Stage + 1)) != null;
             _w.LabGrowth.Text = hasNext
-                ? F(TEXT_GROWTH_NEXT, "Growth ×{0:0.000} +{1:0.000}", r, Equipment.GetGrowthRatio(piece.Stage + 1, piece.GrowthLevel) - r)
+                ? F(TEXT_GROWTH_NEXT, "Growth ×{0:0.000} [33dd66]+{1:0.000}[-]", r, Equipment.GetGrowthRatio(piece.Stage + 1, piece.GrowthLevel) - r)
                 : F(TEXT_GROWTH, "Growth ×{0:0.000}", r);
             var needs = breach!.BreachItem;
             // Icons beyond the row's list hide; a list longer than the icons shows what fits.
@@ -216,7 +216,7 @@ public sealed class EquipUpgradePanel : Component
         _w.BtnUpgrade.IsEnabled = Mgr.IsStrengthenOpen && EquipMgr.IsEquipmentCanUpgrade(piece, false) == EquipMgr.OK;
         _w.LabelNeedLevel.Text = Profile.PlayerLevel >= l + 1
             ? F(TEXT_NEED_LEVEL_MET, "Player Lv.{0} reached", l + 1)
-            : F(TEXT_NEED_LEVEL, "Needs player Lv.{0}", l + 1);
+            : F(TEXT_NEED_LEVEL, "[ff5544]Needs player Lv.{0}[-]", l + 1);
         bool showSkill = l < max && breach != null;
         _w.NoSoulAbilitySkill.GameObject.SetActive(!showSkill);
         _w.SoulAbilitySkill.GameObject.SetActive(showSkill);
@@ -345,7 +345,7 @@ public sealed class EquipUpgradePanel : Component
         if (total == 0) UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_ALL_ZERO, "Every piece is already at its breakthrough level."));
         else if (Profile.Gold < total) UIManager.Instance.ShowPopNotice(F(TEXT_ALL_NO_GOLD, "Not enough gold: {0} needed.", total));
         else
-            AlertMgr.Instance.OpenYesOrNoPanel(F(TEXT_ALL_ASK, "Spend {0} gold?", total), yes =>
+            AlertMgr.Instance.OpenYesOrNoPanel(F(TEXT_ALL_ASK, "Spend {0} gold to bring every piece up to its breakthrough level?", total), yes =>
             {
                 if (yes) Mgr.UpAllEquipToBreach();
             });

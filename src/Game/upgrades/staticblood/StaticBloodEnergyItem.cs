@@ -30,12 +30,12 @@ public sealed class StaticBloodEnergyItem : Component
         string F(int id, string fallback, params object[] args) => string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);
         _labEnergy.Text = (type, isLeft, tier.Key != 0) switch
         {
-            (StaticBloodEnergyInfo.EnergyType.ActorCount, true, true) => F(101561, "Stars {0}/{1}: +{2}%", count, tier.Key, percent),
-            (StaticBloodEnergyInfo.EnergyType.ActorCount, true, false) => F(101589, "Stars {0}: +{1}%", count, percent),
-            (StaticBloodEnergyInfo.EnergyType.ActorCount, false, _) => F(101556, "Next: {1} stars +{2}%", count, tier.Key, percent),
-            (_, true, true) => F(101560, "Full {0}/{1}: {2}", count, tier.Key, tier.Value),
-            (_, true, false) => F(101535, "Full {0}: {1}", count, tier.Value),
-            _ => F(101555, "Next: {1} full, {2}", count, tier.Key, tier.Value),
+            (StaticBloodEnergyInfo.EnergyType.ActorCount, true, true) => F(101561, "Stars {0}/{1}: energy +{2:0.#}%", count, tier.Key, percent),
+            (StaticBloodEnergyInfo.EnergyType.ActorCount, true, false) => F(101589, "Stars {0}: energy +{1:0.#}%", count, percent),
+            (StaticBloodEnergyInfo.EnergyType.ActorCount, false, _) => F(101556, "Next: {1} stars, energy +{2:0.#}%", count, tier.Key, percent),
+            (_, true, true) => F(101560, "Heroes at full blood {0}/{1}: {2} energy per HP", count, tier.Key, tier.Value),
+            (_, true, false) => F(101535, "Heroes at full blood {0}: {1} energy per HP", count, tier.Value),
+            _ => F(101555, "Next: {1} heroes at full blood, {2} energy per HP", count, tier.Key, tier.Value),
         };
         _reach.SetActive(count >= tier.Key);
     }

@@ -147,7 +147,7 @@ public sealed class StaticBloodPanel : Component
         _w.MaxStageRoot.SetActive(last);
         _w.UpgradeRoot.SetActive(!last);
         if (!last) SetMaterial(id, Mgr.CanUpgradeStaticBlood(c) == StaticBloodMgr.StaticBloodResult.Success);
-        _w.Stage.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101557, "Stage {0}"), id / 100);
+        _w.Stage.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101557, "Blood stage {0}"), id / 100);
     }
 
     private void SetStarShowNum(int id)
