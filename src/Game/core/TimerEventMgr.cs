@@ -19,7 +19,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     private readonly Queue<TimerSlot> _poolList = new();
     // One heap per clock (unscaled, scaled, fixed), least due first. Each node carries its slot's due time and adding
     // number, which stand still while the slot is in the heap, so a sift compares without reading the slots: a crowd
-    // keeps thousands of timers, and reading a slot for every comparison cost a cache miss each.
+    // keeps thousands of timers, and reading a slot for every comparison cost a cache miss each. For the same reason a
+    // sift writes nothing to the slots it moves: a slot knows only whether it is in its heap, and one pooled from the
+    // middle of a heap leaves its node there, dropped when it comes to the top or when the heap is full.
     private readonly Node[][] _heaps = [new Node[64], new Node[64], new Node[64]];
 
     private struct Node(TimerSlot slot)
@@ -29,6 +31,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         public readonly TimerSlot Slot = slot;
     }
     private readonly int[] _heapCounts = new int[3];
+    // Nodes of pooled slots still in each heap.
+    private readonly int[] _heapDropped = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
     private int _dueCount;
     // Cancelled timers, each with its adding number so a slot pooled and reused meanwhile is left alone: those for the
@@ -180,8 +184,16 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                 float now = _walkClock[c];
                 while (_heapCounts[c] > 0 && !(now < _heaps[c][0].Due - DUE_TOLERANCE))
                 {
+                    var top = _heaps[c][0];
+                    RemoveTop(c);
+                    if (!Holds(top))
+                    {
+                        _heapDropped[c]--;
+                        continue;
+                    }
+                    top.Slot.InHeap = false;
                     if (_dueCount == _due.Length) Array.Resize(ref _due, _dueCount * 2);
-                    _due[_dueCount++] = PopTop(c);
+                    _due[_dueCount++] = top.Slot;
                 }
             }
             if (_dueCount > 1) _due.AsSpan(0, _dueCount).Sort(NewestFirst);
@@ -254,7 +266,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         slot.Doomed = true;
         bool passedLater = _walking && slot.AddedWalk < _walks && slot.Seq < _walkSeq;
         // A due one not yet fired this frame is pooled where it would have fired.
-        if (passedLater && slot.HeapIndex < 0) return;
+        if (passedLater && !slot.InHeap) return;
         if (passedLater) _doomedThisWalk.Enqueue((slot, slot.Seq), -slot.Seq);
         else _doomedNextWalk.Add((slot, slot.Seq));
     }
@@ -280,7 +292,11 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     private void Recycle(TimerSlot slot)
     {
-        if (slot.HeapIndex >= 0) RemoveAt(ClockOf(slot.TimeType), slot.HeapIndex);
+        if (slot.InHeap)
+        {
+            slot.InHeap = false;
+            _heapDropped[ClockOf(slot.TimeType)]++;
+        }
         slot.Clear();
         _active--;
         _poolList.Enqueue(slot);
@@ -288,39 +304,46 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
 
+    // A node stands for its slot while the slot is in its heap under the same adding number: a pooled slot's node does
+    // not, nor does it once the slot is reused.
+    private static bool Holds(in Node n) => n.Slot.InHeap && n.Slot.Seq == n.Seq;
+
     private void Push(TimerSlot slot)
     {
         int c = ClockOf(slot.TimeType);
         ref var heap = ref _heaps[c];
+        if (_heapCounts[c] == heap.Length && _heapDropped[c] > 0) DropPooled(c);
         if (_heapCounts[c] == heap.Length) Array.Resize(ref heap, heap.Length * 2);
         int i = _heapCounts[c]++;
         heap[i] = new Node(slot);
-        slot.HeapIndex = i;
+        slot.InHeap = true;
         Up(heap, i);
     }
 
-    private TimerSlot PopTop(int c)
-    {
-        var top = _heaps[c][0].Slot;
-        RemoveAt(c, 0);
-        return top;
-    }
-
-    private void RemoveAt(int c, int i)
+    /// <summary>Drops the nodes of pooled slots from a full heap and orders the rest again; what pops next is the same.</summary>
+    private void DropPooled(int c)
     {
         var heap = _heaps[c];
-        var gone = heap[i].Slot;
+        int kept = 0;
+        for (int i = 0; i < _heapCounts[c]; i++)
+            if (Holds(heap[i])) heap[kept++] = heap[i];
+        Array.Clear(heap, kept, _heapCounts[c] - kept);
+        _heapCounts[c] = kept;
+        _heapDropped[c] = 0;
+        for (int i = kept / 2 - 1; i >= 0; i--) Down(heap, kept, i);
+    }
+
+    private void RemoveTop(int c)
+    {
+        var heap = _heaps[c];
         int last = --_heapCounts[c];
-        gone.HeapIndex = -1;
-        if (i != last)
+        if (last > 0)
         {
-            heap[i] = heap[last];
-            heap[i].Slot.HeapIndex = i;
+            heap[0] = heap[last];
             heap[last] = default;
-            if (i > 0 && Before(heap[i], heap[(i - 1) / 2])) Up(heap, i);
-            else Down(heap, last, i);
+            Down(heap, last, 0);
         }
-        else heap[last] = default;
+        else heap[0] = default;
     }
 
     private static void Up(Node[] heap, int i)
@@ -331,11 +354,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             int parent = (i - 1) / 2;
             if (!Before(node, heap[parent])) break;
             heap[i] = heap[parent];
-            heap[i].Slot.HeapIndex = i;
             i = parent;
         }
         heap[i] = node;
-        node.Slot.HeapIndex = i;
     }
 
     private static void Down(Node[] heap, int count, int i)
@@ -348,11 +369,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
             if (!Before(heap[child], node)) break;
             heap[i] = heap[child];
-            heap[i].Slot.HeapIndex = i;
             i = child;
         }
         heap[i] = node;
-        node.Slot.HeapIndex = i;
     }
 
     // A span sort with a comparison makes no delegate per call, as a sort with a comparer does.

@@ -22,8 +22,8 @@ internal sealed class TimerSlot(TimerEventMgr owner)
     public long Seq;
     /// <summary>The manager's walk count when added: the first walk to see the timer is the next one.</summary>
     public long AddedWalk;
-    /// <summary>Place in its clock's heap, -1 while out of it (fired this walk, or pooled).</summary>
-    public int HeapIndex = -1;
+    /// <summary>In its clock's heap; false while out of it (taken off to fire this walk, or pooled).</summary>
+    public bool InHeap;
     /// <summary>Cancelled and waiting for the walk that pools it.</summary>
     public bool Doomed;
     public float AddedTime;
