@@ -25,7 +25,7 @@ public sealed class PlayShortcut : Component
     /// <summary>Saves the last drawn frame to a file (the window's; none headless).</summary>
     public Action<string>? Capture { get; set; }
     private string? _shots;
-    private int _resultStep;
+    private int _resultStep, _energySteps;
     public ChapterRoad Road { get; private set; } = null!;
     public bool Failed => Road.State == ChapterRoad.RoadState.Failed;
 
@@ -50,7 +50,7 @@ public sealed class PlayShortcut : Component
         s._hands = new PlayerHands();
         s.Road = new ChapterRoad(s._hands, chapter, account, levels);
         s.Road.Noted += step => EngineLog.Info("play: " + step);
-        // GAME_PLAY_SHOTS=DIR: a picture of each result step, of the chapter map before each level and at the end.
+        // GAME_PLAY_SHOTS=DIR: a picture of each result step, of the energy exchange, of the chapter map before each level and at the end.
         if (Environment.GetEnvironmentVariable("GAME_PLAY_SHOTS") is { Length: > 0 } shots)
         {
             s._shots = shots;
@@ -75,6 +75,8 @@ public sealed class PlayShortcut : Component
         if (step.StartsWith("won level", StringComparison.Ordinal) || step.StartsWith("lost level", StringComparison.Ordinal)) _resultStep = 0;
         if (step.StartsWith("result: ", StringComparison.Ordinal))
             name = $"result-{Game.Core.GameManager.Instance.Mission.PreLevel}-{++_resultStep}-" + step["result: ".Length..].Replace("tap ", "", StringComparison.Ordinal).Replace(' ', '-');
+        else if (step.StartsWith("energy prompt", StringComparison.Ordinal) || step.StartsWith("exchange: ", StringComparison.Ordinal))
+            name = "energy-" + (++_energySteps) + "-" + (step.StartsWith("energy", StringComparison.Ordinal) ? "prompt" : step.Contains(" to ", StringComparison.Ordinal) ? "exchanged" : "exchange");
         else if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
         else if (step.StartsWith("map", StringComparison.Ordinal) && step.EndsWith("done", StringComparison.Ordinal)) name = "map-end";
         if (name != null) Capture(Path.Combine(_shots, name + ".png"));

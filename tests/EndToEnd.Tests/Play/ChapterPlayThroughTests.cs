@@ -66,8 +66,7 @@ public sealed class ChapterPlayThroughTests
         var me = rig.Login.Service.FindAccount("alice")!.Players[1];
         var state = rig.Login.World.Players.StateOf(me);
         Assert.True(state.Soul < rig.Login.World.Players.StartSoul, "crystals " + state.Soul);
-        rig.StepFrames(10);
-        Assert.Equal(state.Health, GameManager.Instance.MainPlayer.PlayerInfo.Health);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Health == state.Health, 120, "the world's energy " + state.Health + " shown");
         Assert.True(rig.UI.IsPanelOpend(PanelType.LevelPanel));
         Assert.Equal(2, rig.Find<LevelPanel>(_ => true).SceneId);
         hands.Detach();

@@ -85,6 +85,9 @@ public class ResultScreenTests
         Assert.Equal([(int)PlayerAttributeType.Exp, (int)PlayerAttributeType.Gold], slots.Where(s => s.Icon.Transform.Parent!.GameObject.ActiveSelf).Select(s => s.Icon.ItemId));
         Assert.Contains((40 * times).ToString(CultureInfo.InvariantCulture), slots[0].Label.Text, StringComparison.Ordinal);
         Assert.Contains((300 * times).ToString(CultureInfo.InvariantCulture), slots[1].Label.Text, StringComparison.Ordinal);
+        // Like every step of the sequence, it says a tap goes on once a tap does.
+        rig.StepUntil(() => r.Exp.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "gold and experience tappable");
+        Assert.Contains(r.Exp.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy && l.Text == r.Items.W.TapHint.Text);
         TapAway(rig, r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger);
         // A first clear brings the level's first-clear items after the drops.
         rig.StepUntil(() => r.Items.OpenClosePanel.IsOpened, 60, "items shown");
