@@ -16,10 +16,10 @@ namespace Game.Player;
 public sealed class RewardExpPanel : Component
 {
     public const int SLOT_COUNT = 3;
-    private const int IconSize = 76, Cell = 120;
+    private const int IconSize = 76, Cell = 120, CardHeight = 300;
 
     public sealed record Slot(UILabel Label, ItemIconInfo Icon);
-    public sealed record Widgets(OpenClosePanel View, Slot[] RewardIcon, UIButton CloseTrigger, UIGrid Grid, UILabel LabelDescription);
+    public sealed record Widgets(OpenClosePanel View, Slot[] RewardIcon, UIButton CloseTrigger, UIGrid Grid, UILabel LabelDescription, UILabel TapHint);
 
     private Widgets _w = null!;
     private bool _enableCloseTrigger;
@@ -39,7 +39,7 @@ public sealed class RewardExpPanel : Component
 
     public static RewardExpPanel Create(Transform? parent, int depth = 80)
     {
-        var (root, _, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardExpPanel), depth, 520, 300);
+        var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardExpPanel), depth, 520, CardHeight);
         grid.cellWidth = Cell;
         grid.cellHeight = IconSize + 40;
         var slots = new Slot[SLOT_COUNT];
@@ -53,8 +53,11 @@ public sealed class RewardExpPanel : Component
             var label = UIStyle.Label(cell.Transform, "Label", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -IconSize / 2f - 8), 0, 10);
             slots[i] = new Slot(label, icon);
         }
+        // Shown while a tap closes the popup, as on the other steps of a result sequence.
+        var tap = UIStyle.Label(card.Transform, "Tap", UIStyle.Lan(104520, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -CardHeight / 2f + 16), 0, 10);
+        tap.GameObject.SetActive(false);
         var p = root.AddComponent<RewardExpPanel>();
-        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, slots, trigger, grid, description);
+        p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, slots, trigger, grid, description, tap);
         p._w.View.OnOpenFinishedEvent += p.OnOpenFinished;
         p._w.View.OnCloseFinishedEvent += p.OnCloseFinished;
         trigger.onClick.Add(p.ClosePanel);
@@ -109,11 +112,13 @@ public sealed class RewardExpPanel : Component
             foreach (var a in LevelUpEvent) a();
         }
         _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
+        _w.TapHint.GameObject.SetActive(_enableCloseTrigger);
     }
 
     private void OnCloseFinished()
     {
         _enableCloseTrigger = false;
         _w.CloseTrigger.GameObject.SetActive(false);
+        _w.TapHint.GameObject.SetActive(false);
     }
 }
