@@ -18,7 +18,7 @@ namespace Game.Guild;
 public sealed class GangActivityInstance : Component
 {
     public const int TEXT_REWARD = 4648, TEXT_OPEN_AT = 4649, TEXT_CLOSES = 4652, TEXT_PERCENT = 4717, TEXT_ZERO = 9410011, TEXT_COUNT = 1004,
-        TEXT_NOT_ENOUGH = 4622, TEXT_BOSS = 9410012, TEXT_CAPTAIN_OPENS = 9410010;
+        TEXT_NOT_ENOUGH = 4622, TEXT_BOSS = 9410012, TEXT_CAPTAIN_OPENS = 9410010, TEXT_UNLOCK_ACTIVE = 9410025;
     public const float HEIGHT = 120;
 
     public sealed record Widgets(UILabel HeadIcon, UILabel LevelName, UILabel Reward, GangWishBar ProgressBar, UILabel UnlockCondition, UILabel OpenCondition,
@@ -68,7 +68,10 @@ public sealed class GangActivityInstance : Component
         _w.HeadIcon.Text = GangText.Format(TEXT_BOSS, BossName(boss), config.MonsterLevel);
         _w.LevelName.Text = LanUtil.GetLanStr(config.Name);
         _w.Reward.Text = GangText.Format(TEXT_REWARD, config.Reward);
-        _w.UnlockCondition.Text = LanUtil.GetLanStr(config.InactiveDesc);
+        // The next instance also waits for the guild's active points: clearing the one before alone left it locked, unexplained.
+        _w.UnlockCondition.Text = config.Active > 0
+            ? GangText.Format(TEXT_UNLOCK_ACTIVE, LanUtil.GetLanStr(config.InactiveDesc), config.Active)
+            : LanUtil.GetLanStr(config.InactiveDesc);
         _w.OpenCondition.Text = GangText.Format(TEXT_OPEN_AT, config.Open);
         ResetActivity();
     }
