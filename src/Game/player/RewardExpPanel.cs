@@ -16,7 +16,7 @@ namespace Game.Player;
 public sealed class RewardExpPanel : Component
 {
     public const int SLOT_COUNT = 3;
-    private const int IconSize = 76, Cell = 120;
+    private const int IconSize = 76, Cell = 120, CardHeight = 300;
 
     public sealed record Slot(UILabel Label, ItemIconInfo Icon);
     public sealed record Widgets(OpenClosePanel View, Slot[] RewardIcon, UIButton CloseTrigger, UIGrid Grid, UILabel LabelDescription, UILabel TapHint);
@@ -39,7 +39,7 @@ public sealed class RewardExpPanel : Component
 
     public static RewardExpPanel Create(Transform? parent, int depth = 80)
     {
-        var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardExpPanel), depth, 520, 300);
+        var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardExpPanel), depth, 520, CardHeight);
         grid.cellWidth = Cell;
         grid.cellHeight = IconSize + 40;
         var slots = new Slot[SLOT_COUNT];
@@ -54,7 +54,7 @@ public sealed class RewardExpPanel : Component
             slots[i] = new Slot(label, icon);
         }
         // Shown while a tap closes the popup, as on the other steps of a result sequence.
-        var tap = UIStyle.Label(card.Transform, "Tap", UIStyle.Lan(104520, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -300 / 2f + 16), 0, 10);
+        var tap = UIStyle.Label(card.Transform, "Tap", UIStyle.Lan(104520, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -CardHeight / 2f + 16), 0, 10);
         tap.GameObject.SetActive(false);
         var p = root.AddComponent<RewardExpPanel>();
         p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, slots, trigger, grid, description, tap);

@@ -10,7 +10,7 @@ public static class FeatureNames
         [SystemType.Levels] = "Campaign", [SystemType.Arena] = "Arena", [SystemType.Butterfly] = "Butterfly Field",
         [SystemType.MemoryRoad] = "Memory Road", [SystemType.GangBattle] = "Guild Battle", [SystemType.TopArena] = "Top Arena", [SystemType.LimitArena] = "Limit Arena",
         [SystemType.Escort] = "Escort", [SystemType.Warriors] = "Warriors Hall", [SystemType.Character] = "Heroes",
-        [SystemType.Bag] = "Bag", [SystemType.GangBag] = "Red Envelopes", [SystemType.Equip] = "Equipment", [SystemType.Mail] = "Mail", [SystemType.Sign] = "Daily Sign-in",
+        [SystemType.Bag] = "Bag", [SystemType.GangBag] = "Red Envelopes", [SystemType.GangInstance] = "Guild Instances", [SystemType.Equip] = "Equipment", [SystemType.Mail] = "Mail", [SystemType.Sign] = "Daily Sign-in",
         [SystemType.DailyTask] = "Daily Tasks", [SystemType.Achievement] = "Achievements", [SystemType.LoginReward] = "Seven-Day Login", [SystemType.Challenge] = "Challenges", [SystemType.OnLineActivity] = "Gifts", [SystemType.Lottery] = "Summon", [SystemType.Shop] = "Shop", [SystemType.Gang] = "Guild",
         [SystemType.Ranking] = "Rankings", [SystemType.FriendRelationship] = "Friends", [SystemType.Chat] = "Chat", [SystemType.Soultrial] = "Soul Trial", [SystemType.WorldBoss] = "World Boss",
         [SystemType.Destiny] = "Destiny Fight", [SystemType.Discovery] = "Discovery", [SystemType.HotSpring] = "Hot Spring",

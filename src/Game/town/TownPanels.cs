@@ -25,6 +25,8 @@ public static class TownPanels
         // The arena's and the butterfly field's shop button jump here; the shop opens over the panel it was asked from.
         new(SystemType.ArenaShop, [SceneType.Arena, SceneType.Butterfly, SceneType.Home, SceneType.Prepare], PanelType.ArenaShopPanel, false),
         new(SystemType.GangBag, [SceneType.Home, SceneType.Prepare], PanelType.GangBagPanel, false),
+        // A guild instance's fight returns to the instance list it was entered from.
+        new(SystemType.GangInstance, [SceneType.Home, SceneType.Prepare], PanelType.GangActivityPanel, false),
         new(SystemType.Soultrial, [SceneType.Prepare], PanelType.SoulTrialPanel, true),
         new(SystemType.WorldBoss, [SceneType.Prepare], PanelType.WorldBossPrePanel, true),
         new(SystemType.Destiny, [SceneType.Prepare], PanelType.DestinyPanel, true),

@@ -64,6 +64,9 @@ public class GuildInstanceFinishTests
         chain.Challenge.closeTrigger.Click();
         rig.StepUntil(() => chain.RewardExp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "fight reward");
         Assert.False(chain.Buttons.OpenClosePanel.IsOpened);
+        // Each step names the reward it shows and, while a tap goes on, says so (the steps came unnamed and silent).
+        Assert.Equal(LanUtil.GetLanStr(GangActivityFinishedController.TEXT_FIGHT_REWARD), chain.RewardExp.W.LabelDescription.Text);
+        Assert.True(chain.RewardExp.W.TapHint.GameObject.ActiveInHierarchy);
         // A reward's icon shows its tip over the battle's result, though the town's panels are not there.
         PlayerTown.Click(town, chain.RewardExp.W.RewardIcon[0].Icon.W.Button);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.SimpleItemTipsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward tip");
@@ -73,21 +76,15 @@ public class GuildInstanceFinishTests
         rig.StepUntil(() => !town.UI.IsPanelOpend(PanelType.SimpleItemTipsPanel), 120, "tip closed");
         chain.RewardExp.OpenClosePanel.Close();
         rig.StepUntil(() => chain.RewardItem.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "percentage prize");
+        Assert.Equal(LanUtil.GetLanStr(GangActivityFinishedController.TEXT_DAMAGE_PRIZE), chain.RewardItem.W.LableDescription.Text);
         rig.StepUntil(() => chain.Buttons.OpenClosePanel.IsOpened, 300, "buttons");
         Assert.False(chain.KillRewardPanel.OpenClosePanel.IsOpened);
         Assert.Equal(Activities.RewardItems.Select(i => i.ItemId), chain.RewardItem.Rewards.Select(r => r.itemId));
 
-        // Back in town, the ranking row of a member opens his detail with the fight's damage.
+        // OK goes back to the instance list the fight was entered from (it left the player in the bare town), where
+        // the ranking row of a member opens his detail with the fight's damage.
         PlayerTown.Click(town, chain.Buttons.okBtn);
         rig.StepUntil(() => !rig.Battle.IsInBattle && town.UI.IsPanelOpend(PanelType.MainPanel), 1200, "back in town");
-        town.Settle();
-        if (!town.UI.IsPanelOpend(PanelType.GangActivityPanel))
-        {
-            Assert.True(town.TownUI.OpenTargetSystem(new Game.Town.TargetSystem(Game.Town.SystemType.Gang)));
-            town.StepUntil(() => town.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 600, "hall, open: "
-                + string.Join(",", Enum.GetValues<PanelType>().Where(t => t != PanelType.None && town.UI.IsPanelOpend(t))));
-            Panel<GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn.Click();
-        }
         town.StepUntil(() => town.UI.FindPanel(PanelType.GangActivityPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "instances again");
         list = Panel<GangActivityPanel>(town, PanelType.GangActivityPanel);
         row = list.Rows.Single(r => r.ActivityId == 1);

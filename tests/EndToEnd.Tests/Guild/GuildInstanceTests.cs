@@ -60,6 +60,29 @@ public class GuildInstanceTests
     }
 
     [Fact]
+    public void A_member_who_may_not_open_an_instance_reads_who_opens_it_and_what_it_opens_at()
+    {
+        var (town, me, server) = GuildRig.Enter();
+        using var _ = town;
+        var g = server.Find("Lanterns")!;
+        g.Active = 50;
+        server.Enrol(g, me);
+        town.StepUntil(() => Mgr.HasGang && Mgr.SelfMemberInfo != null, 60, "member");
+        Assert.False(GangActivityMgr.CheckCanOpenActivityByJob(Mgr.SelfMemberInfo!.Job));
+        var list = OpenInstances(town);
+        var row = list.Rows.Single(r => r.ActivityId == 1);
+        // It said only "Not open yet": nothing told a member the captain opens it, nor at how many points.
+        Assert.False(row.W.OpenBtn.GameObject.ActiveSelf);
+        Assert.True(row.W.UnOpenLabelObj.ActiveInHierarchy);
+        Assert.Equal(LanUtil.GetLanStr(GangActivityInstance.TEXT_CAPTAIN_OPENS), row.W.UnOpenLabelObj.GetComponent<Engine.UI.UILabel>()!.Text);
+        Assert.True(row.W.OpenCondition.GameObject.ActiveInHierarchy);
+        Assert.Equal(GangText.Format(GangActivityInstance.TEXT_OPEN_AT, 100), row.W.OpenCondition.Text);
+        // The next one names the guild's points it waits for too, not only the instance to clear before it.
+        var next = list.Rows.Single(r => r.ActivityId == 2);
+        Assert.Contains("300", next.W.UnlockCondition.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_captain_opens_an_instance_fights_its_boss_and_the_damage_and_rewards_come_back_once()
     {
         var (rig, me, server, g) = Enter();

@@ -179,6 +179,30 @@ public class FriendPanelTests
         PlayerTown.Click(rig, chat.sendMsgBtn);
         rig.StepUntil(() => rig.Game.ChatMgr.GetChatMsgList(Game.Social.Chat.ChatChannel.Whisper).Any(m => m.Content.Contains("hello there", StringComparison.Ordinal) && m.Content.Contains(stroller.PlayerName, StringComparison.Ordinal)), 60, "the whisper goes");
         Assert.NotEqual(UIStyle.Lan(Game.Social.Chat.ChatPanel.TEXT_NOT_REACHED, "?"), AlertMgr.Instance.AlertTips);
+
+        // The chat's black list brings the lists, open under it, over it on their black-list tab; a tap then reaches them.
+        PlayerTown.Click(rig, chat.blackPlayersBtn);
+        rig.StepUntil(() => panel.blackListPanel.View.IsOpened && !panel.friendsListPanel.View.IsOpened, 30, "black-list tab");
+        Assert.True(panel.blackToggle.Value);
+        PlayerTown.Click(rig, panel.friendToggle);
+        rig.StepUntil(() => panel.friendsListPanel.View.IsOpened, 30, "the friends' tab tapped over the chat");
+    }
+
+    [Fact]
+    public void The_chats_black_list_button_opens_the_lists_on_the_black_list()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var button = rig.Find<SystemButton>(b => b.systemType == SystemType.Chat && TownRig.Offered(b)).GameObject.GetComponent<UIButton>()!;
+        PlayerTown.Click(rig, button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        var chat = rig.Find<Game.Social.Chat.ChatPanel>(_ => true);
+        PlayerTown.Click(rig, chat.blackPlayersBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.FriendsRelationshipPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "lists open");
+        var panel = rig.Find<FriendsRelationshipPanel>(_ => true);
+        // It opened on the friends' tab, whatever the button said.
+        Assert.True(panel.blackListPanel.View.IsOpened && panel.blackToggle.Value);
+        Assert.False(panel.friendsListPanel.View.IsOpened);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Game.Battle.Flow;
 using Game.Battle.Result;
 using Game.Core;
 using Game.Core.Config;
+using Game.Core.Lang;
 using Game.Player;
 using Game.Town;
 using Game.UI;
@@ -17,6 +18,9 @@ namespace Game.Guild;
 /// </summary>
 public sealed class GangActivityFinishedController : Component
 {
+    // Each step says which of the fight's rewards it shows: they came one after another, unnamed.
+    public const int TEXT_FIGHT_REWARD = 9410022, TEXT_DAMAGE_PRIZE = 9410023, TEXT_LAST_BLOW_PRIZE = 9410024;
+
     private sealed class WorldState
     {
         public GangActivityFinishedController? Current;
@@ -151,19 +155,19 @@ public sealed class GangActivityFinishedController : Component
 
     public void OpenRewardResourcePanel()
     {
-        _rewardExp.SetReward(Mgr.ResourceReward, null);
+        _rewardExp.SetReward(Mgr.ResourceReward, LanUtil.GetLanStr(TEXT_FIGHT_REWARD));
         _rewardExp.OpenClosePanel.Open();
     }
 
     public void OpenRewardItemPanel()
     {
-        _rewardItem.SetReward(_rewards, null);
+        _rewardItem.SetReward(_rewards, LanUtil.GetLanStr(TEXT_DAMAGE_PRIZE));
         _rewardItem.OpenClosePanel.Open();
     }
 
     public void OpenKillRewardPanel()
     {
-        _killReward.SetReward(Mgr.KillReward, null);
+        _killReward.SetReward(Mgr.KillReward, LanUtil.GetLanStr(TEXT_LAST_BLOW_PRIZE));
         _killReward.OpenClosePanel.Open();
     }
 

@@ -18,7 +18,7 @@ namespace Game.Guild;
 public sealed class GangActivityInstance : Component
 {
     public const int TEXT_REWARD = 4648, TEXT_OPEN_AT = 4649, TEXT_CLOSES = 4652, TEXT_PERCENT = 4717, TEXT_ZERO = 9410011, TEXT_COUNT = 1004,
-        TEXT_NOT_ENOUGH = 4622, TEXT_BOSS = 9410012;
+        TEXT_NOT_ENOUGH = 4622, TEXT_BOSS = 9410012, TEXT_CAPTAIN_OPENS = 9410010, TEXT_UNLOCK_ACTIVE = 9410025;
     public const float HEIGHT = 120;
 
     public sealed record Widgets(UILabel HeadIcon, UILabel LevelName, UILabel Reward, GangWishBar ProgressBar, UILabel UnlockCondition, UILabel OpenCondition,
@@ -53,7 +53,7 @@ public sealed class GangActivityInstance : Component
         var right = inner.RightStrip(170);
         var openBtn = GangUi.Btn(c, "openBtn", UIStyle.Lan(9410008, "Open"), right.Sub(150, 46), UIStyle.Accent, 6);
         var enterBtn = GangUi.Btn(c, "enterBtn", UIStyle.Lan(9410009, "Enter"), right.Sub(150, 46), UIStyle.Good, 6);
-        var unOpen = GangUi.Text(c, "unOpenLabelObj", right.Sub(150, 40), UIStyle.SmallSize, UIStyle.TextDim, left: false, text: UIStyle.Lan(9410010, "Not open yet"));
+        var unOpen = GangUi.Text(c, "unOpenLabelObj", right.Sub(150, 40), UIStyle.SmallSize, UIStyle.TextDim, left: false, text: UIStyle.Lan(TEXT_CAPTAIN_OPENS, "Captain opens it"));
         var row = go.AddComponent<GangActivityInstance>();
         row._w = new Widgets(head, levelName, reward, bar, unlock, openCondition, remain, progressText, percent, openBtn, enterBtn, lockRoot, unOpen.GameObject);
         openBtn.onClick.Add(row.OnOpenClick);
@@ -68,7 +68,10 @@ public sealed class GangActivityInstance : Component
         _w.HeadIcon.Text = GangText.Format(TEXT_BOSS, BossName(boss), config.MonsterLevel);
         _w.LevelName.Text = LanUtil.GetLanStr(config.Name);
         _w.Reward.Text = GangText.Format(TEXT_REWARD, config.Reward);
-        _w.UnlockCondition.Text = LanUtil.GetLanStr(config.InactiveDesc);
+        // The next instance also waits for the guild's active points: clearing the one before alone left it locked, unexplained.
+        _w.UnlockCondition.Text = config.Active > 0
+            ? GangText.Format(TEXT_UNLOCK_ACTIVE, LanUtil.GetLanStr(config.InactiveDesc), config.Active)
+            : LanUtil.GetLanStr(config.InactiveDesc);
         _w.OpenCondition.Text = GangText.Format(TEXT_OPEN_AT, config.Open);
         ResetActivity();
     }
@@ -149,14 +152,11 @@ public sealed class GangActivityInstance : Component
     {
         var self = GameManager.Instance.GangMgr.SelfMemberInfo;
         bool may = self != null && GangActivityMgr.CheckCanOpenActivityByJob(self.Job);
-        if (may)
-        {
-            _w.OpenCondition.Color = GangActivityMgr.HasEnoughActiveToOpen(_activityID)
-                ? ColorConfig.Instance?.GetColor(13) ?? UIStyle.Good
-                : ColorConfig.Instance?.GetColor(14) ?? UIStyle.Bad;
-            GangUi.Show(_w.OpenCondition, true);
-        }
-        else GangUi.Show(_w.OpenCondition, false);
+        // Every member reads what opens it and how far the guild is; one who may not open it reads who does.
+        _w.OpenCondition.Color = GangActivityMgr.HasEnoughActiveToOpen(_activityID)
+            ? ColorConfig.Instance?.GetColor(13) ?? UIStyle.Good
+            : ColorConfig.Instance?.GetColor(14) ?? UIStyle.Bad;
+        GangUi.Show(_w.OpenCondition, true);
         GangUi.Show(_w.OpenBtn, may);
         _w.UnOpenLabelObj.SetActive(!may);
         GangUi.Show(_w.EnterBtn, false);

@@ -256,7 +256,16 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     public void OnOpenEmojiPanel() => emojiPanel.View.Open(false, null);
 
-    public void OnOpenBlackPlayersPanel() => UIManager.Instance.OpenPanel(PanelType.FriendsRelationshipPanel, false, RelationshipType.BlackList);
+    public void OnOpenBlackPlayersPanel()
+    {
+        // The lists may be open under the chat already (its whisper came from a friend's profile): they come over it.
+        if (UIManager.Instance.FindPanel(PanelType.FriendsRelationshipPanel) is { IsOpened: true } open && open.GetComponent<FriendsRelationshipPanel>() is { } lists)
+        {
+            open.GetComponent<UIPanel>()?.Raise();
+            lists.ShowTab(RelationshipType.BlackList);
+        }
+        else UIManager.Instance.OpenPanel(PanelType.FriendsRelationshipPanel, false, RelationshipType.BlackList);
+    }
 
     private void OnToggleChannel(UIToggle toggle, ChatChannel channel)
     {

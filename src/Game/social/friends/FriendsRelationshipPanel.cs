@@ -105,12 +105,17 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
 
     public void ClosePanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.FriendsRelationshipPanel);
 
-    private void OnOpenStart(object? _)
+    // The friend tab first, whichever tab was left last time, unless the opener asks for the black list (the chat's button).
+    private void OnOpenStart(object? param) => ShowTab(param is RelationshipType.BlackList ? RelationshipType.BlackList : RelationshipType.FriendsList);
+
+    /// <summary>Shows one tab; the chat asks for the black list here when the lists are already open under it.</summary>
+    public void ShowTab(RelationshipType type)
     {
-        // Always the friend tab first, whichever tab was left last time.
-        friendToggle.Value = true;
-        if (blackListPanel.View.IsOpened) blackListPanel.View.Close();
-        if (!friendsListPanel.View.IsOpened) friendsListPanel.View.Open();
+        bool black = type == RelationshipType.BlackList;
+        (black ? blackToggle : friendToggle).Value = true;
+        var (shown, hidden) = black ? (blackListPanel.View, friendsListPanel.View) : (friendsListPanel.View, blackListPanel.View);
+        if (hidden.IsOpened) hidden.Close();
+        if (!shown.IsOpened) shown.Open();
         if (searchPlayerPanel.IsOpened) searchPlayerPanel.Close();
         UpdateCounts();
     }
