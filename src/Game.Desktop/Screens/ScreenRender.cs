@@ -89,43 +89,35 @@ public static class ScreenRender
             if (buttons != null) File.Delete(buttons);
             var args = new List<string> { "--screen", screen.Name, "--texts", Path.Combine(dir, screen.Name + ".txt"), "--size", string.Join(",", options.Sizes.Select(z => z.W + "x" + z.H)) };
             if (buttons != null) args.AddRange(["--buttons", buttons]);
-            int probed = ProbedLines(buttons);
-            var (ok, late) = Run(screen, args, "");
-            if (!ok && !(late && ProbedLines(buttons) > probed)) return false;
+            if (!Run(screen, args, "")) return false;
             if (buttons == null) return true;
-            // A tap the screen did not come back from: the screen starts afresh and the probe goes on after the buttons it
-            // has. So does a run that reached its time limit while getting on with the buttons (a loaded machine steps a
-            // screen with many of them slowly); one that got no further is left unfinished.
-            for (int run = 1; run < MAX_PROBE_RUNS && (ProbeGoesOn(buttons) || late && ProbedLines(buttons) > probed); run++)
-            {
-                probed = ProbedLines(buttons);
-                (_, late) = Run(screen, ["--screen", screen.Name, "--size", options.Sizes[0].W + "x" + options.Sizes[0].H, "--buttons", buttons], "." + run);
-            }
+            // A tap the screen did not come back from, or a run stopped at its time limit on a loaded machine: the screen
+            // starts afresh and the probe goes on after the buttons it has, while each run gets further.
+            int lines = 0;
+            for (int run = 1; run < MAX_PROBE_RUNS && ProbeGoesOn(buttons, ref lines); run++)
+                Run(screen, ["--screen", screen.Name, "--size", options.Sizes[0].W + "x" + options.Sizes[0].H, "--buttons", buttons], "." + run);
             return true;
         }
 
-        /// <summary>
-        /// One run of a screen: whether it ended well and (a first run) wrote its texts, and whether it was stopped at
-        /// its time limit.
-        /// </summary>
-        private (bool Ok, bool Late) Run(ScreenAttribute screen, List<string> args, string run)
+        /// <summary>One run of a screen; true when it ended well and (a first run) wrote its texts.</summary>
+        private bool Run(ScreenAttribute screen, List<string> args, string run)
         {
             string data = Path.Combine(dir, ".data", screen.Name + run);
             try
             {
-                var (ok, late, log) = options.Headless ? InProcess(screen, args, data) : OwnProcess(screen, args, data);
-                if (log == null) return (false, late);
+                var (ok, log) = options.Headless ? InProcess(screen, args, data) : OwnProcess(screen, args, data);
+                if (log == null) return false;
                 File.WriteAllText(Path.Combine(dir, screen.Name + run + ".log"), log);
                 // The screen's own texts, not its button probe (whatever the screen's name ends in).
                 string probe = screen.Name + ".buttons.txt";
                 ok = ok && (run.Length > 0 || Directory.EnumerateFiles(dir, screen.Name + ".*txt").Any(f => Path.GetFileName(f) != probe));
                 Say((ok ? "ok   " : "FAIL ") + screen.Name + run);
-                return (ok, late);
+                return ok;
             }
             catch (Exception e) when (e is IOException or System.ComponentModel.Win32Exception)
             {
                 EngineLog.Error(screen.Name + ": " + e.Message);
-                return (false, false);
+                return false;
             }
             finally
             {
@@ -137,7 +129,7 @@ public static class ScreenRender
         /// The run on a thread of its own in this process, in a fresh world with its own data folder and log: whether it
         /// ended with 0 within the limit, and its log.
         /// </summary>
-        private (bool Ok, bool Late, string? Log) InProcess(ScreenAttribute screen, List<string> args, string data)
+        private (bool Ok, string? Log) InProcess(ScreenAttribute screen, List<string> args, string data)
         {
             var options = DesktopOptions.Parse([.. args, "--headless"], out string? error) ?? throw new InvalidOperationException(error);
             var log = new StringBuilder();
@@ -162,17 +154,16 @@ public static class ScreenRender
             }, STACK) { Name = screen.Name, IsBackground = true };
             thread.Start();
             made.Wait();
-            if (thread.Join(PerScreen)) return (code == 0, false, Logged());
+            if (thread.Join(PerScreen)) return (code == 0, Logged());
             // Asked to stop as a closed window would; a run that does not is left behind, its world with it.
             world!.Run(Application.Quit);
             bool stopped = thread.Join(ToStop);
             Say(screen.Name + ": did not finish in " + PerScreen.TotalSeconds + " s" + (stopped ? "" : ", nor stop when asked"));
-            // A run left behind still steps its world: no fresh run of its screen is started beside it.
-            return (false, stopped, Logged());
+            return (false, Logged());
         }
 
         /// <summary>The run as a game process of its own (a window is one per process): whether it exited with 0, and its output.</summary>
-        private (bool Ok, bool Late, string? Log) OwnProcess(ScreenAttribute screen, List<string> args, string data)
+        private (bool Ok, string? Log) OwnProcess(ScreenAttribute screen, List<string> args, string data)
         {
             var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             // The game's own executable, else (run as "dotnet Game.Desktop.dll", or from another program) the assembly under dotnet.
@@ -194,21 +185,23 @@ public static class ScreenRender
             {
                 p.Kill(entireProcessTree: true);
                 Say(screen.Name + ": did not finish in " + PerScreen.TotalSeconds + " s");
-                return (false, true, null);
+                return (false, null);
             }
             p.WaitForExit();
-            return (p.ExitCode == 0, false, output.Result + errors.Result);
+            return (p.ExitCode == 0, output.Result + errors.Result);
         }
     }
 
-    /// <summary>The lines a screen's button probe has written so far (none without a probe or its file).</summary>
-    private static int ProbedLines(string? file) => file != null && File.Exists(file) ? File.ReadLines(file).Count(l => l.Length > 0) : 0;
-
-    /// <summary>The probe asked for a fresh run ("R"), or its run ended on a tap ("T" last).</summary>
-    private static bool ProbeGoesOn(string file)
+    /// <summary>
+    /// The probe has not ended its screen ("E") and its last run wrote lines: it asked for a fresh run ("R"), its run ended
+    /// on a tap ("T" last) or was stopped at the time limit between buttons. A run that adds nothing ends the probe.
+    /// </summary>
+    public static bool ProbeGoesOn(string file, ref int linesBefore)
     {
         if (!File.Exists(file)) return false;
-        var last = File.ReadLines(file).LastOrDefault(l => l.Length > 0) ?? "";
-        return last == "R" || last.StartsWith("T\t", StringComparison.Ordinal);
+        var lines = File.ReadAllLines(file).Where(l => l.Length > 0).ToList();
+        bool progressed = lines.Count > linesBefore;
+        linesBefore = lines.Count;
+        return progressed && lines.Count > 0 && lines[^1] != "E";
     }
 }

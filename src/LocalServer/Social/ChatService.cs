@@ -528,16 +528,21 @@ public sealed class ChatService
 
     /// <summary>
     /// The answer whole in 105106, and whispered a line at a time: a chat row shows two lines at most, so a long
-    /// answer (the &amp;help list) comes as its lines.
+    /// answer (the &amp;help list) comes as its lines. The tester keeps the lines with the other whispers, so the
+    /// whisper channel shows them again after a restart.
     /// </summary>
-    private static void AnswerGm(ClientSession client, LocalPlayer player, string answer, bool done)
+    private void AnswerGm(ClientSession client, LocalPlayer player, string answer, bool done)
     {
         client.Send(new ResPlayerGmMessage { Ret = answer, Type = done ? 0 : 1 });
         foreach (string line in answer.Split('\n'))
-            client.Send(new ResSendPrivateChatMessage
+        {
+            var m = new ResSendPrivateChatMessage
             {
                 FromPlayerId = GM_SENDER_ID, FromPlayerName = GM_SENDER_NAME, ToPlayerId = player.PlayerId, ToPlayerName = player.Name,
                 Type = (int)ChatContentType.Text, Content = line,
-            });
+            };
+            KeepWhisper(m);
+            client.Send(m);
+        }
     }
 }
