@@ -175,10 +175,14 @@ public class ServerListAndAccountTests
     [InlineData("", 0)]
     public void The_announcement_arrives_after_its_download_and_a_short_pause(string text, int events)
     {
-        using var rig = new LoginRig(r => r.Service.Announcement = text);
+        // Heard from before the start-up's frames: on a loaded machine the download and its pause were over within them.
+        using var rig = new LoginRig(r => r.Service.Announcement = text, waitForStartUp: false);
         int raised = 0;
         rig.Login.OnLoginAnnouncementEvent += () => raised++;
+        rig.WaitForStartUp();
         rig.StepUntil(() => rig.Http.Requests.Any(r => r.Path == "/announcement.txt"), 50, "announcement request");
+        // The answer comes back on the pool: the pause is counted from the frame it arrives in.
+        rig.StepUntil(() => Engine.Net.HttpService.InFlightCount == 0, 50, "announcement downloaded");
         rig.StepFrames((int)(LoginManager.ANNOUNCEMENT_DELAY / LoginRig.FRAME) + 10);
         Assert.Equal(text, rig.Login.Announcement);
         Assert.Equal(events, raised);

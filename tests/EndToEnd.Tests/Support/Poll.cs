@@ -11,7 +11,7 @@ public static class Poll
     public static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
 
     // However long a steady flood takes, a wait ends some time.
-    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(10);
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(5);
 
     public static bool Until(Func<bool> condition, TimeSpan? bound = null)
     {

@@ -91,6 +91,9 @@ internal sealed class WorldClient : IDisposable
         World.Server.Activity += Signal;
         World.Http.Activity += Signal;
         VantorNetWork.Instance.keepAliveIdle = 1000f;
+        // With the client's keep-alive off, the server must not close its link as idle either: a test that only pushes
+        // to the client (every push handler in turn) went a minute of a loaded machine's time without a client frame.
+        if (ownsWorld) World.Server.IdleTimeout = TimeSpan.FromHours(1);
         onFrame = _ => activity.Set();
         VantorNetWork.Instance.TcpConnection.ReceiveMsgEvent += onFrame;
     }
