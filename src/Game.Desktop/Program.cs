@@ -370,6 +370,10 @@ public static class Program
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
         Game.Core.GameBootstrap.Prepare();
+        // The update screen, the first the embedded server's start shows, plays its music from its first frame: read
+        // here, beside the window's opening, rather than in that frame. (The login's is read after the update, which
+        // may bring a new one.)
+        if (options.ServerHost == null) Game.Core.Audio.GameSounds.Clip(Game.Core.Audio.SoundNames.MUSIC_UPDATE);
         StartupTrace.Mark("prepared");
     }
 
