@@ -139,8 +139,15 @@ public class SelectCharacterMgr : GameSystem
         Finish(isEnableCloseBtn);
     }
 
+    /// <summary>
+    /// Why the configuring screen leaves a hero out (null: the list's own reasons, on the road or used); set after
+    /// <c>Init</c>, which clears it.
+    /// </summary>
+    public Func<int, string?>? LeftOutReason { get; set; }
+
     private void Configure(SelectCharacterShowType type, IReadOnlyList<CharacterExtra>? extraList, bool single, int maxRarity)
     {
+        LeftOutReason = null;
         _showType = type;
         _isSingleSelect = single;
         _maxRarityCharacterCount = maxRarity;

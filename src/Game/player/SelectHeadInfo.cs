@@ -67,9 +67,11 @@ public sealed class SelectHeadInfo : Component
         state.Effect = UILabel.EffectStyle.Outline;
         var head = root.AddComponent<SelectHeadInfo>();
         head._w = new Widgets(ring, empty, chip, bar, barFill, chipLock, unlock, redWarn, nameLab, state);
-        // Both hero faces answer a tap with the same choice; the empty face (a hero used or not owned, never
-        // selectable) is no button and only keeps a tap from reaching what lies under it.
-        foreach (var b in new[] { chip.W.Button, unlock.W.Button }) b.onClick.Add(head.OnSelectClick);
+        // Every face answers a tap with the same choice; the empty one (a hero the mode leaves out, never selectable)
+        // goes the same way, so the list can say why he is out instead of the tap looking dead.
+        var emptyButton = empty.GameObject.AddComponent<UIButton>();
+        emptyButton.DefaultColor = emptyButton.Hover = emptyButton.Pressed = emptyButton.Disabled = UIStyle.SurfaceRaised;
+        foreach (var b in new[] { chip.W.Button, unlock.W.Button, emptyButton }) b.onClick.Add(head.OnSelectClick);
         ring.GameObject.SetActive(false);
         state.GameObject.SetActive(false);
         return head;

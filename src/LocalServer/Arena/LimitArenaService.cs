@@ -137,6 +137,23 @@ public sealed class LimitArenaService
         return c;
     }
 
+    /// <summary>
+    /// A copy of a generated line-up that fights under the rule of the day, as the player's own team must: a hero the
+    /// rule refuses gives his place (stage, growth and power) to the first admitted hero the team lacks.
+    /// </summary>
+    private LimitArenaOpponentInfo UnderRule(LimitArenaOpponentInfo o)
+    {
+        var c = Copy(o);
+        var rule = players.Tables.limitArenaConfig?.FindConfigById(RuleOfToday());
+        var table = players.Tables.characterConfig;
+        bool Admits(int id) => table?.FindConfigById(id) is { IsHide1: false } h && LimitArenaTeamRules.IsMeetFightingRule(rule, h);
+        var team = c.GetFightCharacters();
+        var spare = new Queue<int>((table?.CharacterList ?? []).Select(h => h.Id).Where(id => Admits(id) && team.All(f => f.CharacterId != id)).Order());
+        foreach (var f in team)
+            if (!Admits(f.CharacterId) && spare.TryDequeue(out int id)) f.CharacterId = id;
+        return c;
+    }
+
     private bool RunOver(Run s) => Settings is not { } set || s.WinTimes >= set.MaxWin || s.LostTimes >= set.MaxLose;
 
     private void OnDraw(ClientSession client, ReqLimitArenaOpponentMessage _)
@@ -149,7 +166,7 @@ public sealed class LimitArenaService
         {
             var s = RunOf(player.PlayerId);
             // A held opponent is sent again; a finished run or a closed arena draws none.
-            if (s.Opponent == null && !RunOver(s) && OpenWaitSeconds <= 0) s.Opponent = Copy(pool[Math.Min(s.WinTimes, pool.Count - 1)]);
+            if (s.Opponent == null && !RunOver(s) && OpenWaitSeconds <= 0) s.Opponent = UnderRule(pool[Math.Min(s.WinTimes, pool.Count - 1)]);
             opponent = s.Opponent == null ? null : Copy(s.Opponent);
             info = InfoOf(s);
         }

@@ -88,6 +88,8 @@ public class LimitArenaTests
         // The opponent's hero cards are read at the size of the screen's other texts, not shrunk to fit.
         Assert.All(panel.W.PortraitList.Where(p => p.GameObject.ActiveSelf),
             p => Assert.True(p.PrintedFontSize >= UIStyle.BodySize, "\"" + p.Text + "\" printed at " + p.PrintedFontSize));
+        // Each card shows the hero's head beside the name.
+        Assert.Equal(Mgr.OpponetInfo.GetFightCharacters().Select(c => c.CharacterId), panel.W.HeadList.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
         Assert.Equal(LimitArenaMgr.RequestOpponentResult.AlreadyHasValidOpponent, Mgr.GetLimitArenaOpponent());
 
         PlayerTown.Click(town, panel.W.BtnFight);
@@ -236,5 +238,89 @@ public class LimitArenaTests
         var names = Mgr.ValidCharacterList.Select(id => Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(id)!.Name)).Order();
         Assert.Equal(["Mei", "Rin", "Sora", "Yuki"], names);
         Assert.All(Mgr.SelfCharacterList, id => Assert.Contains(id, Mgr.ValidCharacterList));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_drawn_opponent_fights_under_the_rule_of_the_day_and_the_roster_says_why_a_hero_is_left_out(int rule)
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.LimitArena.RuleOverride = rule;
+        });
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == rule && Mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+        static string Name(int id) => Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(id)!.Name);
+        var admitted = Mgr.ValidCharacterList.ToList();
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "limit arena screen");
+        var panel = town.Find<LimitArenaPanel>(_ => true);
+        PlayerTown.Click(town, panel.W.SerchOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+        // The other side keeps the rule the player's team must keep: its cards and the team screen's enemies.
+        var cards = panel.W.PortraitList.Where(p => p.GameObject.ActiveSelf).Select(p => p.Text.Split('\n')[0]).ToList();
+        Assert.Equal(LimitArenaTeamRules.MAX_CHARACTER_COUNT, cards.Count);
+        Assert.All(cards, name => Assert.Contains(name, admitted.Select(Name)));
+
+        PlayerTown.Click(town, panel.W.BtnFight);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        Assert.All(town.Game.BattlePrepareMgr.EnemyGroup.FighterList, f => Assert.Contains(f.Id, admitted));
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.CharacterBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        var leftOut = roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.Info is { IsUnlock: true } i && !admitted.Contains(i.CharId)).ToList();
+        Assert.NotEmpty(leftOut);
+        string ruleName = Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.LimitArenaConfig.FindConfigById(rule)!.Title);
+        // A hero the rule leaves out stands as an empty head; a tap on it names him and the rule.
+        foreach (var head in leftOut)
+        {
+            int id = head.Info!.CharId;
+            Assert.Equal("empty", head.Face);
+            PlayerTown.Click(town, head.W.EmptyHead);
+            town.StepUntil(() => AlertMgr.RawInstance?.AlertTips is { } tip && tip.StartsWith(Name(id), StringComparison.Ordinal), 60, "why " + Name(id) + " is left out");
+            Assert.Contains(ruleName, AlertMgr.Instance.AlertTips);
+            Assert.False(GameManager.Instance.SelectCharacterMgr.IsCharacterSelected(id));
+        }
+    }
+
+    [Fact]
+    public void The_quit_offer_says_the_fight_goes_on_and_its_question_leaves_with_the_fights_end()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.LimitArena.RuleOverride = 1;
+        });
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == 1 && Mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "limit arena screen");
+        var panel = town.Find<LimitArenaPanel>(_ => true);
+        PlayerTown.Click(town, panel.W.SerchOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+        PlayerTown.Click(town, panel.W.BtnFight);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "limit arena battle");
+
+        // This kind cannot pause: the offer to leave says the fight runs on behind it, and what leaving costs.
+        PlayerTown.Click(town, Game.Battle.Hud.MultipleBattleHudManager.Instance!.pauseController!.btnPause!);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.FightQuitPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "quit offer");
+        var quit = town.Find<Game.Battle.Hud.FightQuitPanel>(_ => true);
+        Assert.Contains("goes on", quit.lableBattleDes!.Text, StringComparison.Ordinal);
+        Assert.Contains("lost", quit.lableBattleDes.Text, StringComparison.Ordinal);
+        PlayerTown.Click(town, quit.btnExit!);
+        string question = UIStyle.Lan(Game.Battle.Hud.FightQuitPanel.TEXT_QUIT_CONFIRM, "Leave the battle? It counts as a loss.");
+        rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage) && AlertMgr.Instance.AlertTips == question, 60, "give-up question");
+
+        // The fight is won under the question: it goes, and the win's result stands alone.
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => LimitArenaWinController.Current is { IsWin: true } c && c.MaxWinTimesHistory.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "new best shown");
+        Assert.False(town.UI.IsPanelOpend(PanelType.AlertMessage), "the give-up question still stands over the result");
+        Assert.Equal(1, Mgr.CurWinTimes);
+        Assert.Equal(0, Mgr.CurLoseTimes);
     }
 }

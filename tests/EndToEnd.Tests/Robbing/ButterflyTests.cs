@@ -108,6 +108,13 @@ public class ButterflyTests
         // One "Tap to continue" on the screen, the win panel's: the count popup under the buttons is not tapped away.
         string tap = Game.UI.UIStyle.Lan(104520, "Tap to continue");
         Assert.Equal(1, Engine.Scene.EngineObject.FindObjectsOfType<Engine.UI.UILabel>().Count(l => l.GameObject.ActiveInHierarchy && l.Text == tap));
+        // The count's card stands inside the win's, between its title and that line, covering neither.
+        var countCard = r.Grab.W.ButterflyCountLabel.Transform.Parent!.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldCorners;
+        var winTexts = Engine.Scene.EngineObject.FindObjectsOfType<Engine.UI.UILabel>()
+            .Where(l => l.GameObject.ActiveInHierarchy && (l == r.Win.W.Title || l.Text == tap)).ToList();
+        Assert.Equal(2, winTexts.Count);
+        Assert.All(winTexts, l => Assert.True(l.WorldCorners.Min(c => c.Y) >= countCard.Max(c => c.Y) || l.WorldCorners.Max(c => c.Y) <= countCard.Min(c => c.Y),
+            "\"" + l.Text + "\" lies under the count's card"));
         int taken = targetBefore / 2;
         Assert.Equal(taken, Mgr.RobButterflyCount);
         Assert.Contains(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), r.Grab.W.ButterflyCountLabel.Text, StringComparison.Ordinal);
@@ -123,6 +130,11 @@ public class ButterflyTests
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
         Assert.False(Mgr.IsInBattle);
         Assert.False(rig.Battle.IsBattleLocked);
+        // The field comes back with the wait before the next rob, named as such.
+        town.StepUntil(() => town.UI.FindPanel(PanelType.ButterflyPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "the field again");
+        var field = town.UI.FindPanel(PanelType.ButterflyPanel)!.GetComponent<ButterflyPanel>()!;
+        town.StepUntil(() => field.W.CdShow.ActiveSelf, 60, "the cool-down shown");
+        Assert.StartsWith("Cool-down ", field.W.CdLabel.Text, StringComparison.Ordinal);
         subs.Clear();
     }
 

@@ -48,9 +48,19 @@ public sealed class FightQuitPanel : Component, IBackKeyHandler
 
     public void OnSceneResume() => _openClosePanel?.Close();
 
+    /// <summary>The give-up question this panel asked, while it stands.</summary>
+    private string? _asked;
+
     private void Close()
     {
         if (_openClosePanel is { IsOpened: true }) _openClosePanel.Close(true);
+        // The fight went on behind the question and is over now: asking to leave it would stand over its result.
+        if (_asked != null && UIManager.Instance.FindPanel(PanelType.AlertMessage) is { IsOpened: true } ask && AlertMgr.Instance.AlertTips == _asked)
+        {
+            ask.GetComponent<AlertMessage>()?.MarkReplaced();
+            UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
+        }
+        _asked = null;
     }
 
     public void OnExitClick()
@@ -58,11 +68,13 @@ public sealed class FightQuitPanel : Component, IBackKeyHandler
         string text = Kind == BattleSystemType.WorldBoos
             ? UIStyle.Lan(TEXT_WORLD_BOSS_QUIT, "Leave the boss fight? It counts as a loss.")
             : UIStyle.Lan(TEXT_QUIT_CONFIRM, "Leave the battle? It counts as a loss.");
+        _asked = text;
         AlertMgr.Instance.OpenYesOrNoPanel(text, ExitBattle);
     }
 
     public void ExitBattle(bool yes)
     {
+        _asked = null;
         if (!yes) return;
         _openClosePanel?.Close(true);
         if (Kind == BattleSystemType.WorldBoos)

@@ -15,6 +15,8 @@ public sealed class LimitArenaBattleMode(LimitArenaMgr mgr) : MultipleBattleMode
 
     public override void SetFightingCharacters(IReadOnlyList<int> characterIds) => mgr.FightingCharacterList = characterIds;
 
+    public override string? LeftOutReason(int charId) => mgr.ValidCharacterList.Contains(charId) ? null : mgr.NotAdmittedReason(charId);
+
     public override bool StartBattle()
     {
         var result = mgr.StartBattle();

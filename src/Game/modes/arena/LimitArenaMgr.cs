@@ -257,6 +257,19 @@ public sealed partial class LimitArenaMgr : GameSystem
             : string.Format(inv, LanUtil.GetLanStr(TEXT_TEAM_PICK), ruleName, LimitArenaTeamRules.MAX_CHARACTER_COUNT, _selfCharacterList.Count, names);
     }
 
+    public const int TEXT_NOT_ADMITTED = 6792;
+
+    /// <summary>Why the rule of the day leaves a hero out of the team, with the heroes it admits that the player owns.</summary>
+    public string NotAdmittedReason(int charId)
+    {
+        var cm = ConfigManager.RawInstance;
+        var rule = cm?.LimitArenaConfig.FindConfigById(_limitArenaRuleId);
+        string Name(int id) => cm?.Character.FindConfigById(id) is { } row ? LanUtil.GetLanStr(row.Name) : id.ToString(CultureInfo.InvariantCulture);
+        var player = GameManager.Instance.MainPlayer;
+        return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_NOT_ADMITTED), Name(charId),
+            rule is { Title: > 0 } ? LanUtil.GetLanStr(rule.Title) : "", string.Join(", ", _validCharacterList.Where(player.IsCharacterUnlocked).Select(Name)));
+    }
+
     public bool IsCompleteThisRound() => GetLimitArenaSetting()?.MaxWin == _curWinTimes;
 
     private void InitValidCharacterList()

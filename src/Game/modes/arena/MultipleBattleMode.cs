@@ -25,6 +25,9 @@ public abstract class MultipleBattleMode
     public virtual SelectCharacterShowType SelectShowType =>
         SystemType == BattleSystemType.LimitArena ? SelectCharacterShowType.ShowUnlockHideUsedLimit : SelectCharacterShowType.ShowUnlockUsedLimit;
 
+    /// <summary>Why the roster leaves an owned hero out for this kind, or null for the roster's own reasons.</summary>
+    public virtual string? LeftOutReason(int charId) => null;
+
     /// <summary>How many characters of the highest rarity may fight together; the top arena's own rule overrides it.</summary>
     public virtual int MaxTopRarityCount => 3;
 

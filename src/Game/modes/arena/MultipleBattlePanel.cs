@@ -204,6 +204,7 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         var select = gm.SelectCharacterMgr;
         if (Mode is not { } mode) return;
         select.Init(mode.SelectShowType, prepare.SelfFighterIds, prepare.SelectCharacterExtra, true, false, mode.MaxTopRarityCount);
+        select.LeftOutReason = mode.LeftOutReason;
         _selectSubs.Clear();
         _selectSubs.On(select.SelectCharacterChangedEvent, OnCharacterSelected);
         _selectSubs.On(select.SelectionConfirmedEvent, OnSelectionConfirmed);

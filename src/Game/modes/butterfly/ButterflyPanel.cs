@@ -215,7 +215,8 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         _w.CleanCdButton.IsEnabled = show;
         if (!show || m.FightCD <= 0f) return;
         var text = StringBuilderExtension.TimeToString3(m.FightCD);
-        if (text.Length > 0) _w.CdLabel.Text = text;
+        // The time alone read as nothing in particular: it is the wait before the next rob.
+        if (text.Length > 0) _w.CdLabel.Text = Format(Arena.ArenaPanel.TEXT_CD_LEFT, text);
     }
 
     private void OnOpenStateTick()

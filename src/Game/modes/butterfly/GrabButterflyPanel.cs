@@ -24,7 +24,8 @@ public sealed class GrabButterflyPanel : Component
 
     public static GrabButterflyPanel Create(Transform parent)
     {
-        var (root, card, trigger, _, description) = ResultPopup.Build(parent, nameof(GrabButterflyPanel), 72, 560, 240);
+        // It opens over the win's card and stays with it: low enough to leave that card's title and its line clear.
+        var (root, card, trigger, _, description) = ResultPopup.Build(parent, nameof(GrabButterflyPanel), 72, 560, 200);
         var count = UIStyle.Label(card.Transform, "ButterflyCountLabel", "", UIStyle.TitleSize + 8, UIStyle.Gold, new Vector2(40, 20), 0, 10);
         Pictures.Add(card.Transform, "Butterfly", PictureNames.Butterfly, 96, 84, new Vector2(-180, 20), 10);
         description.Text = UIStyle.Lan(104520, "Tap to continue");
