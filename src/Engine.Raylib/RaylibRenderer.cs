@@ -297,17 +297,51 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private FontSet Fonts(Font? font)
     {
         if (font == null) return fallbackFont ??= new FontSet(null);
-        if (font.Native is FontSet set) return set;
-        set = new FontSet(font);
+        if (font.Native is FontSet set)
+        {
+            // Rasterised ahead, before this renderer existed: it is this renderer's to unload from now on.
+            if (!set.Owned)
+            {
+                set.Owned = true;
+                loadedFonts.Add(set);
+            }
+            return set;
+        }
+        set = new FontSet(font) { Owned = true };
         font.Native = set;
         loadedFonts.Add(set);
         return set;
+    }
+
+    /// <summary>
+    /// Rasterises the font's glyphs at every base size on workers now, so a window's first frames only upload them:
+    /// call it while the window opens, for a font its first screens draw. Only the upload needs the window.
+    /// </summary>
+    public static void RasterizeAhead(Font font)
+    {
+        if (font.Native != null) return;
+        var set = new FontSet(font);
+        set.RasterizeAhead();
+        font.Native = set;
     }
 
     /// <summary>One font rasterised lazily at each base size.</summary>
     private sealed class FontSet(Font? font)
     {
         private readonly RlFont?[] faces = new RlFont?[BaseSizes.Length];
+        private readonly Task<Rasterized?>[]? ahead = font == null ? null : new Task<Rasterized?>[BaseSizes.Length];
+
+        /// <summary>Whether a renderer unloads it (one rasterised ahead is nobody's until a renderer first draws with it).</summary>
+        public bool Owned { get; set; }
+
+        public void RasterizeAhead()
+        {
+            for (int i = 0; i < BaseSizes.Length; i++)
+            {
+                int size = BaseSizes[i];
+                ahead![i] = Task.Run(() => Rasterize(font!.Data, size));
+            }
+        }
 
         public RlFont Get(int index)
         {
@@ -316,7 +350,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (font == null) face = Rl.GetFontDefault();
             else
             {
-                face = LoadTtf(font.Data, BaseSizes[index]);
+                face = ahead?[index] is { } made ? Upload(made.GetAwaiter().GetResult(), BaseSizes[index]) : LoadTtf(font.Data, BaseSizes[index]);
+                if (ahead != null) ahead[index] = Task.FromResult<Rasterized?>(null);
                 if (face.Texture.Id == 0 || face.GlyphCount == 0)
                 {
                     Core.EngineLog.Error("font could not be loaded: " + font.Name);
@@ -326,6 +361,53 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             faces[index] = face;
             return face;
+        }
+
+        /// <summary>The glyphs, their rectangles and the atlas of one size, made off the window's thread.</summary>
+        private sealed record Rasterized(nint Glyphs, nint Recs, Raylib_cs.Image Atlas);
+
+        // What the library's own loading from memory does before and after its upload, in the same order, so the face is
+        // the same: the glyphs and the atlas (padding 4, the default packing), then each glyph's image cut from the atlas.
+        private static Rasterized? Rasterize(byte[] ttf, int size)
+        {
+            Raylib_cs.GlyphInfo* glyphs;
+            fixed (byte* data = ttf)
+            fixed (int* cps = Codepoints)
+                glyphs = Rl.LoadFontData(data, ttf.Length, size, cps, Codepoints.Length, Raylib_cs.FontType.Default);
+            if (glyphs == null) return null;
+            RlRect* recs = null;
+            var atlas = Rl.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, GLYPH_PADDING, 0);
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                Rl.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Rl.ImageFromImage(atlas, recs[i]);
+            }
+            return new Rasterized((nint)glyphs, (nint)recs, atlas);
+        }
+
+        private const int GLYPH_PADDING = 4;
+
+        private static RlFont Upload(Rasterized? made, int size)
+        {
+            if (made == null) return default;
+            var face = new RlFont
+            {
+                BaseSize = size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GLYPH_PADDING,
+                Texture = Rl.LoadTextureFromImage(made.Atlas),
+                Recs = (RlRect*)made.Recs,
+                Glyphs = (Raylib_cs.GlyphInfo*)made.Glyphs,
+            };
+            Rl.UnloadImage(made.Atlas);
+            return face;
+        }
+
+        private static void Free(Rasterized made)
+        {
+            Rl.UnloadFontData((Raylib_cs.GlyphInfo*)made.Glyphs, Codepoints.Length);
+            Rl.MemFree((void*)made.Recs);
+            Rl.UnloadImage(made.Atlas);
         }
 
         private static RlFont LoadTtf(byte[] ttf, int size)
@@ -341,6 +423,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public void Unload()
         {
             if (font == null) return;
+            // Sizes rasterised ahead and never drawn hold only memory.
+            if (ahead != null)
+                for (int i = 0; i < ahead.Length; i++)
+                    if (ahead[i] is { } made)
+                    {
+                        if (made.GetAwaiter().GetResult() is { } left) Free(left);
+                        ahead[i] = Task.FromResult<Rasterized?>(null);
+                    }
             var defaultId = Rl.GetFontDefault().Texture.Id;
             foreach (var f in faces)
                 if (f is { } face && face.Texture.Id != defaultId) Rl.UnloadFont(face);

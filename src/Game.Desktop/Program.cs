@@ -221,20 +221,29 @@ public static class Program
         bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
         string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
         var started = System.Diagnostics.Stopwatch.StartNew();
+        Font? body = null, title = null;
         using var host = new RaylibHost(new RaylibHostOptions
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
             RecordDraws = ScreenCatalogue.Chosen != null,
             Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
-            // What needs neither the window nor the server is read while the window opens.
-            WhileOpening = () => PrepareGame(options),
+            // What needs neither the window nor the server is read while the window opens, the fonts' glyphs
+            // rasterised on workers meanwhile (the first frames then only upload them).
+            WhileOpening = () =>
+            {
+                body = LoadFont(BODY_FONT);
+                title = LoadFont(TITLE_FONT);
+                if (body != null) RaylibRenderer.RasterizeAhead(body);
+                if (title != null) RaylibRenderer.RasterizeAhead(title);
+                PrepareGame(options);
+            },
             // The start's loading frames come on a quick beat until the login screen is up; a counted run or a
             // picture keeps the beat its frames are counted on.
             Unpaced = options.Frames > 0 || options.ScreenshotPath != null ? null : () => !LoginScreenProbe.Shown && started.Elapsed.TotalSeconds < UNPACED_START_SECONDS,
         });
         StartupTrace.Mark("window host made");
         Engine.UI.UIText.Metrics = host.Renderer;
-        StartGame(options, world);
+        StartGame(options, world, (body, title));
         if (PlayShortcut.Current is { } play) play.Capture = host.SaveScreenshot;
         // Without a picture or texts to take, the screen stays open to be played from.
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
@@ -324,7 +333,7 @@ public static class Program
             return 0;
         }
         using var host = new RaylibHost(new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath });
-        Font.Default = LoadFont("DejaVuSans.ttf");
+        Font.Default = LoadFont(BODY_FONT);
         Font.Title = LoadFont(TITLE_FONT);
         // Labels lay text out with the window's own font metrics, so what they measure is what is drawn.
         Engine.UI.UIText.Metrics = host.Renderer;
@@ -362,15 +371,20 @@ public static class Program
         // The platform services start before the managers exist, as on a phone.
         Game.Platform.PlatformSettings.Load();
         Game.Core.GameBootstrap.Prepare();
+        // The update screen, the first the embedded server's start shows, plays its music from its first frame: read
+        // here, beside the window's opening, rather than in that frame. (The login's is read after the update, which
+        // may bring a new one.)
+        if (options.ServerHost == null) Game.Core.Audio.GameSounds.Clip(Game.Core.Audio.SoundNames.MUSIC_UPDATE);
         StartupTrace.Mark("prepared");
     }
 
-    private static void StartGame(DesktopOptions options, StartingWorld? starting)
+    /// <param name="fonts">The fonts read already (while the window opened), or null to read them now.</param>
+    private static void StartGame(DesktopOptions options, StartingWorld? starting, (Font? Body, Font? Title)? fonts = null)
     {
-        Font.Default = LoadFont("DejaVuSans.ttf");
+        Font.Default = fonts is { } read ? read.Body : LoadFont(BODY_FONT);
         // A server's answer takes real seconds however fast the frames run (an unpaced --frames run, a slow window).
         Game.Net.NetClock.UseRealTime();
-        Font.Title = LoadFont(TITLE_FONT);
+        Font.Title = fonts is { } again ? again.Title : LoadFont(TITLE_FONT);
         StartupTrace.Mark("fonts");
         Game.Login.Panels.LoginMainPanel.RegisterScene();
         Game.Town.TownScene.Register();
@@ -426,6 +440,7 @@ public static class Program
         Game.Login.LoginManager.Create(folder, "", "");
     }
 
+    private const string BODY_FONT = "DejaVuSans.ttf";
     private const string TITLE_FONT = "AveriaSerifGWF-Bold.ttf";
 
     private static Font? LoadFont(string file)
