@@ -71,6 +71,9 @@ public sealed class GameServer : IDisposable
     /// <summary>Raised on server threads whenever something happens on a link (accept, frame in, frame out, close).</summary>
     public event Action? Activity;
 
+    /// <summary>Raised on the world's thread after a request that may change the world was handled, with its session.</summary>
+    public event Action<ClientSession>? RequestHandled;
+
     /// <param name="settings">The link limits; null reads them from the content's settings table.</param>
     public GameServer(IPEndPoint endPoint, Game.Core.Config.Tables.ServerSetting? settings = null)
     {
@@ -275,7 +278,11 @@ public sealed class GameServer : IDisposable
             ran = true;
             if (!(admitted = session.Admit(counter))) return;
             Store?.Ran(route.Owner);
-            try { route.Handler(session, message, scrambled); }
+            try
+            {
+                route.Handler(session, message, scrambled);
+                if (!route.Reads) RequestHandled?.Invoke(session);
+            }
             catch (Exception e) { Problem($"handler of {message} failed: {e.Message}"); }
         }, () =>
         {

@@ -254,10 +254,33 @@ public sealed partial class GangService
         client.Send(msg);
     }
 
+    // A request may have changed the player's figure (a growth step, a level, a buff): the guild's row follows it at
+    // once, so the list shows what the town shows rather than the figure of the day the player joined.
+    private void OnRequestHandled(ClientSession client)
+    {
+        if (Sender(client) is not { } p) return;
+        GuildRecord? g;
+        GuildMemberRecord? m;
+        lock (gate)
+        {
+            g = memberOf.GetValueOrDefault(p.PlayerId);
+            m = g?.Members.Find(x => x.PlayerId == p.PlayerId);
+        }
+        if (g == null || m?.Player == null) return;
+        int power = players.FightPowerOf(p);
+        lock (gate)
+        {
+            if (m.FightPower == power) return;
+            Refresh(m);
+        }
+        ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.PlayerFightPower, Value = m.FightPower });
+    }
+
     // A real player's characters and power as they stand now.
     private void Refresh(GuildMemberRecord m)
     {
         var now = NewMember(m.Player!, false);
+        if (now.FightPower != m.FightPower || now.Level != m.Level) worldDoc?.Changed();
         m.Characters.Clear();
         m.Characters.AddRange(now.Characters);
         m.FightPower = now.FightPower;

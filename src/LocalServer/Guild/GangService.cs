@@ -51,6 +51,7 @@ public sealed partial class GangService
         this.login = login;
         this.players = players;
         login.GameEntering += OnGameEntering;
+        server.RequestHandled += OnRequestHandled;
         day.DayChanged += NewDay;
         server.Handle<ReqGangInfoMessage>(OnJoinableList);
         server.Handle<ReqGangInfoByQueryIdMessage>(OnSearch);
@@ -185,6 +186,9 @@ public sealed partial class GangService
     private ResGangDetailMessage DetailFor(GuildRecord g, GuildMemberRecord self)
     {
         var detail = new GangDetailInfo { Info = HeaderOf(g), Level = g.LevelBar, GangExp = g.Exp, GangBuildPoint = g.BuildPoint };
+        // The rows of real players carry their figures as they stand now, not as they were when last refreshed.
+        foreach (var m in g.Members)
+            if (m.Player != null) Refresh(m);
         var ranked = Ranked(g);
         for (int i = 0; i < ranked.Count; i++) detail.Members.Add(MemberInfoOf(g, ranked[i], i + 1));
         detail.Applyers.AddRange(g.Applicants);

@@ -53,6 +53,16 @@ public sealed class SoulSkeletonService
             if (login.PlayerOf(client).Player is { } p) client.Send(Info(p));
         });
         battle.OwnRecordMade += FillRecord;
+        players.AccountLayers.Add(AddAccountLayer);
+    }
+
+    // The client adds the step's bonus to every character once the server names the step; the figures others see must too.
+    // Read without making the player's record: another service's job asks, and that job keeps only its own documents.
+    private void AddAccountLayer(LocalPlayer player, Game.Player.CharacterAttributes layer)
+    {
+        int id;
+        lock (gate) id = states.TryGetValue(player.PlayerId, out var s) ? s.Id : Levels?.FirstId ?? 0;
+        Game.Player.FightAbilityRule.AddRow(Levels?.FindConfigById(id)?.Addattribute, layer);
     }
 
     private State StateOf(LocalPlayer player)
@@ -76,6 +86,7 @@ public sealed class SoulSkeletonService
     {
         var s = StateOf(player);
         lock (gate) s.Id = id;
+        server.Store?.Changed("soulskeleton", player.PlayerId);
         Push(player);
     }
 
