@@ -30,8 +30,8 @@ public class HubWidgetTests : CoreFixture
     }
 
     [Theory]
-    [InlineData(SystemType.Arena, "Arena")]
-    [InlineData(SystemType.HotSpring, "HotSpring")]
+    [InlineData(SystemType.Arena, "New feature: Arena")]
+    [InlineData(SystemType.HotSpring, "New feature: HotSpring")]
     [InlineData(SystemType.Gang, null)]
     [InlineData(SystemType.None, null)]
     public void The_new_feature_label_names_only_the_features_it_knows(SystemType type, string? expected) =>
