@@ -236,6 +236,18 @@ public static class FightAbilityRule
         return final;
     }
 
+    /// <summary>
+    /// A player's characters summed whatever their order: a float sum taken in another order (the client's roster
+    /// list, the server's dictionary) can land either side of a whole number and round up to another figure. The
+    /// summands are floats, so their double sum is exact for any roster size a player has.
+    /// </summary>
+    public struct RosterSum
+    {
+        private double sum;
+        public void Add(float fightAbility) => sum += fightAbility;
+        public readonly float Value => (float)sum;
+    }
+
     /// <summary>The whole figure a screen shows for one character: rounded up.</summary>
     public static int Shown(float fightAbility) => (int)MathF.Ceiling(fightAbility);
 
@@ -243,8 +255,8 @@ public static class FightAbilityRule
     public static int PlayerShown(FightAbilityTables t, IReadOnlyDictionary<int, CharacterInfos> roster, int playerLevel, CharacterAttributes? account = null,
         Func<CharacterInfos, float>? staticBlood = null)
     {
-        float sum = 0f;
-        foreach (var c in roster.Values) sum += Of(t, c, playerLevel, roster, account, staticBlood?.Invoke(c) ?? 0f);
-        return Shown(sum);
+        var sum = new RosterSum();
+        foreach (var c in roster.Values) sum.Add(Of(t, c, playerLevel, roster, account, staticBlood?.Invoke(c) ?? 0f));
+        return Shown(sum.Value);
     }
 }

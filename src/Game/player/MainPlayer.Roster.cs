@@ -318,21 +318,22 @@ public partial class MainPlayer
 
     private void OnUpdate()
     {
-        _fightAbility = 0f;
         _fightAbilityDelta = 0f;
         _playerAttributesDelta.Clear();
         int bits = 0;
+        var total = new FightAbilityRule.RosterSum();
         foreach (var c in _characterList)
         {
             if (!c.IsUnlocked) continue;
             int changed = c.CurAttributeChangeType;
             c.UpdateFinalAttributesDelta();
-            _fightAbility += c.FightAbility;
+            total.Add(c.FightAbility);
             if (changed == 0) continue;
             _fightAbilityDelta += c.FightAbilityDelta;
             _playerAttributesDelta.Add(c.AttributesDelta);
             bits |= changed;
         }
+        _fightAbility = total.Value;
         if (bits == 0) return;
         SortRoster();
         OnFightAbilityChangedEvent.Raise(bits);

@@ -305,7 +305,7 @@ public partial class CharacterRankMgr : GameSystem
         r.PlayerId = gm.MainPlayer.PlayerInfo.PlayerId;
         r.GangName = OwnGuildName(gm);
         r.VipLevel = gm.MainPlayer.PlayerInfo.VipLevel;
-        r.Fighting = MathUtil.RoundToInt(gm.MainPlayer.FightAbility);
+        r.Fighting = Game.Player.FightAbilityRule.Shown(gm.MainPlayer.FightAbility);
         return r;
     }
 
