@@ -39,6 +39,17 @@ public class BattleFrameBench
     /// <summary>Runs the settling frames in set-up (off for <see cref="FirstFrames"/>, which times them).</summary>
     public bool Settle { get; set; } = true;
 
+    /// <summary>
+    /// Ticks over which the fighters' first casts are spread (0: every fighter casts on the first tick). Fighters of one
+    /// kind casting the same skills from the same tick stay in step for the whole run, so every blow, spark and
+    /// skill's end of the crowd falls on the same ticks; a crowd that came to blows over a second or two is spread.
+    /// </summary>
+    public int Spread { get; set; }
+
+    // The tick from which each fighter casts (seeded, so every run spreads them alike).
+    private int[] firstCast = [];
+    private int tick;
+
     private const string BenchBuffs = """
     {
       "1": { "$type": "BasisManaRecoverBuff", "Id": 1, "Flag": 5, "Speed": [2], "IsPauseOnSkill": true, "Delay": 1, "Interval": 1 },
@@ -90,6 +101,8 @@ public class BattleFrameBench
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
         if (Buffs) AddBuffs();
+        var spread = new Random(81);
+        firstCast = [.. fighters.Select(_ => Spread > 0 ? spread.Next(Spread) : 0)];
         if (!Settle) return;
         // Let every list, pool and binding settle before measuring. A fighter counts as hit once it is seen below
         // full health on any frame (the healing buff tops the plain fighters up again between swings).
@@ -170,7 +183,7 @@ public class BattleFrameBench
     {
         for (int i = 0; i < graphs.Count; i++)
         {
-            if (graphs[i].ActiveStateName != "Idle") continue;
+            if (tick < firstCast[i] || graphs[i].ActiveStateName != "Idle") continue;
             if (!Skills)
             {
                 graphs[i].SendEvent("ATTACK");
@@ -185,6 +198,7 @@ public class BattleFrameBench
                 break;
             }
         }
+        tick++;
         host.Step();
     }
 

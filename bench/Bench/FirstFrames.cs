@@ -5,8 +5,8 @@ namespace Bench;
 /// <summary>
 /// The first frames of a battle in a fresh process, each timed on its own: what a player feels while the code is
 /// still cold (first calls, tiered compilation), which a steady-state benchmark never shows. "first [frames]
-/// [buffs [fighters]|playable]" builds the battle (35 fighters, or as many as given, casting skills with five buffs and two passives each, or the
-/// playable battle of 35 under their AI), times every frame from the first, and prints p50, p99 and the maximum,
+/// [buffs|spread [fighters]|playable]" builds the battle (35 fighters, or as many as given, casting skills with five buffs and two passives each,
+/// all from the first tick or with "spread" from ticks spread over two seconds, or the playable battle of 35 under their AI), times every frame from the first, and prints p50, p99 and the maximum,
 /// overall and per block of 500 frames. Frames run back to back, or with "paced" given last on the window's 60 Hz
 /// beat as in the game: the runtime compiles hot code on its own threads on the wall clock, so back to back a battle's
 /// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
@@ -30,6 +30,8 @@ public static class FirstFrames
         if (parts) args = args[..^1];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         string kind = args.Length > 2 ? args[2] : "buffs";
+        // "spread" casts the crowd's first skills over two seconds of ticks instead of all on the first.
+        int spread = kind == "spread" ? 2 * Engine.Core.Time.DefaultTickRate : 0;
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
         Action frame, cleanup;
         var build = Stopwatch.StartNew();
@@ -41,7 +43,7 @@ public static class FirstFrames
         }
         else
         {
-            var b = new BattleFrameBench { Fighters = fighters, Skills = true, Buffs = true, Settle = false };
+            var b = new BattleFrameBench { Fighters = fighters, Skills = true, Buffs = true, Settle = false, Spread = spread };
             b.Setup();
             (frame, cleanup) = (b.Frame, b.Cleanup);
         }
@@ -49,6 +51,7 @@ public static class FirstFrames
         var times = new double[frames];
         var cpu = new double[frames];
         var allocated = new long[frames];
+        var stamps = new long[frames, 2];
         using var sampled = allocs ? new AllocationSampler() : null;
         // Phase ends on the main thread's CPU clock, one row a frame: the tick's phases, then the drawing.
         var phaseTimes = new double[frames, PHASES + 1];
@@ -73,11 +76,13 @@ public static class FirstFrames
                 if (wait > TimeSpan.Zero) Thread.Sleep(wait);
             }
             long start = Stopwatch.GetTimestamp();
+            stamps[i, 0] = start;
             double cpuStart = ThreadCpu.Milliseconds();
             frameIndex = i;
             last = cpuStart;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             frame();
+            stamps[i, 1] = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double cpuEnd = ThreadCpu.Milliseconds();
             cpu[i] = cpuEnd - cpuStart;
@@ -87,6 +92,10 @@ public static class FirstFrames
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
         cleanup();
+        // Each frame's start and end on the monotonic clock, to pick a profiler's samples of the slow frames
+        // (perf record -k CLOCK_MONOTONIC stamps its samples on the same clock).
+        if (Environment.GetEnvironmentVariable("BENCH_FRAMES_FILE") is { Length: > 0 } framesFile)
+            File.WriteAllLines(framesFile, Enumerable.Range(0, frames).Select(i => $"{stamps[i, 0] * (1e9 / Stopwatch.Frequency):F0} {stamps[i, 1] * (1e9 / Stopwatch.Frequency):F0} {cpu[i]:F3}"));
         Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take

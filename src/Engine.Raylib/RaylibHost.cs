@@ -354,7 +354,8 @@ public sealed class RaylibHost : IDisposable
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>Saves the last drawn frame as a PNG (a tool's picture in the middle of a run).</summary>
+    public void SaveScreenshot(string path)
     {
         if (target.Id == 0 || Frames == 0)
         {

@@ -18,13 +18,15 @@ namespace Game.Desktop;
 /// --play fight:MODE[:end|:pause]: once logged in (GAME_AUTO_LOGIN), synthetic hands open a mode's screen and tap
 /// their way into its fight (the contests warriors, limitarena, butterfly, toparena, arena, escort; the single fights
 /// soultrial, destiny, memoryroad, unlimit, worldboss), which the fight policy then plays. The run ends (its screenshot) a while into the fight with both sides hurt, with the pause dialog
-/// (":pause"), or on the result (":end"); "setout" sends an escort cart with three heroes tapped on the roster and
+/// (":pause"), or on the result (":end"; with GAME_FIGHT_TAPS the result is tapped on, and a road tapped out of the fight ends
+/// on the screen it led to); "setout" sends an escort cart with three heroes tapped on the roster and
 /// ends on the road.
 /// </summary>
 public sealed class FightShortcut : Component
 {
-    // A contest's fight runs by itself for a while before the picture; a single fight may be over much sooner.
-    private const float LOOK = 0.2f, READ = 1.0f, CONTEST_SECONDS = 14f, SINGLE_SECONDS = 3f, SHOW_SECONDS = 2.5f;
+    // A contest's fight runs by itself for a while before the picture; a single fight may be over much sooner. Out of a
+    // finished fight, the next screen has this long to come up before the road ends anyway.
+    private const float LOOK = 0.2f, READ = 1.0f, CONTEST_SECONDS = 14f, SINGLE_SECONDS = 3f, SHOW_SECONDS = 2.5f, LEAVE_SECONDS = 30f;
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
     public static readonly string[] Modes = ["warriors", "limitarena", "butterfly", "toparena", "arena", "escort", "setout", "soultrial", "destiny", "memoryroad", "unlimit", "worldboss"];
 
@@ -32,7 +34,7 @@ public sealed class FightShortcut : Component
     private string _end = "";
     private PlayerHands _hands = null!;
     private FightPolicy _policy = null!;
-    private float _nextLook, _nextReport, _fightSince = float.NaN, _quitAt = float.NaN, _shownSince = float.NaN;
+    private float _nextLook, _nextReport, _fightSince = float.NaN, _quitAt = float.NaN, _shownSince = float.NaN, _endedAt = float.NaN;
     private int _stage;
     private int _resultTaps;
     private static int ResultTaps => int.TryParse(Environment.GetEnvironmentVariable("GAME_FIGHT_TAPS"), System.Globalization.NumberStyles.None,
@@ -96,6 +98,24 @@ public sealed class FightShortcut : Component
         if (gm.Battle.IsInBattle && level is { IsDestroyed: false, IsStart: true })
         {
             Fight(gm, level);
+            return;
+        }
+        // The result's taps led out of the fight: the road ends where they led (the mode's screen or the town), once
+        // it is loaded (or a while after, whatever shows), instead of walking into another fight or tapping on a
+        // screen that refuses one.
+        if (!float.IsNaN(_endedAt))
+        {
+            var shown = UIManager.Instance.CurOpenedPanelList;
+            if (shown.Count > 0 && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true })
+            {
+                EngineLog.Info($"fight shortcut: tapped out of the fight after {_resultTaps} taps, the road ends on {shown[^1].PanelType}");
+                _quitAt = Time.UnscaledTime + SHOW_SECONDS;
+            }
+            else if (Time.UnscaledTime - _endedAt >= LEAVE_SECONDS)
+            {
+                EngineLog.Warning("fight shortcut: tapped out of the fight, and no screen came up");
+                _quitAt = Time.UnscaledTime;
+            }
             return;
         }
         if (_hands.Busy || Time.UnscaledTime < _nextLook || Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is { GameObject.ActiveInHierarchy: true }) return;
@@ -217,6 +237,7 @@ public sealed class FightShortcut : Component
             if (gm.Battle.IsBattleFinished || level.IsFinished)
             {
                 if (float.IsNaN(_fightSince)) _fightSince = Time.UnscaledTime;
+                _endedAt = Time.UnscaledTime;
                 // GAME_FIGHT_TAPS=N: the player taps the result on N times (high on the screen, clear of its icons)
                 // before the picture.
                 if (_resultTaps < ResultTaps && Time.UnscaledTime - _fightSince >= SHOW_SECONDS + 2f && !_hands.Busy)

@@ -5,9 +5,9 @@ using Game.Play;
 namespace Game.Desktop;
 
 /// <summary>
-/// --play chapter1[:N]: synthetic hands play the game from the login screen as a new player would, tutorial
-/// included, through the window's own input path: the chapter's levels won in real fights (the first N, or all),
-/// each result tapped through to the town, the chapter map opened with the next level open. The run ends a moment
+/// --play chapterK[:N]: synthetic hands play the game from the login screen as a new player would, tutorial
+/// included, through the window's own input path: the levels of the chapters up to K won in real fights (the first
+/// N, or all), each result tapped through to the town, the chapter map opened with the next level open. The run ends a moment
 /// after the map is up (its screenshot is that map), or at once with an error when the road fails.
 /// </summary>
 public sealed class PlayShortcut : Component
@@ -22,6 +22,10 @@ public sealed class PlayShortcut : Component
     private static readonly WorldLocal<PlayShortcut?> current = new();
 
     public static PlayShortcut? Current => current.Value;
+    /// <summary>Saves the last drawn frame to a file (the window's; none headless).</summary>
+    public Action<string>? Capture { get; set; }
+    private string? _shots;
+    private int _resultStep;
     public ChapterRoad Road { get; private set; } = null!;
     public bool Failed => Road.State == ChapterRoad.RoadState.Failed;
 
@@ -46,6 +50,12 @@ public sealed class PlayShortcut : Component
         s._hands = new PlayerHands();
         s.Road = new ChapterRoad(s._hands, chapter, account, levels);
         s.Road.Noted += step => EngineLog.Info("play: " + step);
+        // GAME_PLAY_SHOTS=DIR: a picture of each result step, of the chapter map before each level and at the end.
+        if (Environment.GetEnvironmentVariable("GAME_PLAY_SHOTS") is { Length: > 0 } shots)
+        {
+            s._shots = shots;
+            s.Road.Noted += s.Shoot;
+        }
         // GAME_PLAY_READ=SECONDS: the player reads the first fight's tips that long, then the run ends (their picture).
         if (float.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_READ"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float read) && read > 0f)
             s.Road.LookOnlyWhile = () => s.ReadingTips(read);
@@ -55,6 +65,19 @@ public sealed class PlayShortcut : Component
         s._hands.Attach();
         current.Value = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));
+    }
+
+    // What the player sees as the road takes a step: the frame last drawn, before the step's tap lands.
+    private void Shoot(string step)
+    {
+        if (Capture == null || _shots == null) return;
+        string? name = null;
+        if (step.StartsWith("won level", StringComparison.Ordinal) || step.StartsWith("lost level", StringComparison.Ordinal)) _resultStep = 0;
+        if (step.StartsWith("result: ", StringComparison.Ordinal))
+            name = $"result-{Game.Core.GameManager.Instance.Mission.PreLevel}-{++_resultStep}-" + step["result: ".Length..].Replace("tap ", "", StringComparison.Ordinal).Replace(' ', '-');
+        else if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
+        else if (step.StartsWith("map", StringComparison.Ordinal) && step.EndsWith("done", StringComparison.Ordinal)) name = "map-end";
+        if (name != null) Capture(Path.Combine(_shots, name + ".png"));
     }
 
     private float _tipsSince = float.NaN;

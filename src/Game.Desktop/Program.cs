@@ -235,6 +235,7 @@ public static class Program
         StartupTrace.Mark("window host made");
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world);
+        if (PlayShortcut.Current is { } play) play.Capture = host.SaveScreenshot;
         // Without a picture or texts to take, the screen stays open to be played from.
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands, drawn: () => recorder.Widgets);

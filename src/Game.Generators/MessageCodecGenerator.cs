@@ -663,14 +663,14 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         sb.AppendLine("    {");
         foreach (var r in received)
         {
-            sb.AppendLine($"        protocol.Regist<{r.FullName}>({r.FullName}.MessageId, protocol.{r.EventName ?? "On" + r.Name});");
+            sb.AppendLine($"        protocol.Regist({r.FullName}.MessageId, static () => new {r.FullName}(), protocol.{r.EventName ?? "On" + r.Name});");
             if (r.Insignificant) sb.AppendLine($"        protocol.AddInsignificant({r.FullName}.MessageId);");
         }
         sb.AppendLine("    }");
         sb.AppendLine("    /// <summary>Each request declared with LocksUntil holds the connection until that response.</summary>");
         sb.AppendLine("    public void RegistLocks(global::Game.Net.VantorNetWork network)");
         sb.AppendLine("    {");
-        foreach (var l in locks) sb.AppendLine($"        network.RegistLockMsg<{l.FullName}, {l.LocksUntil}>();");
+        foreach (var l in locks) sb.AppendLine($"        network.RegistLockMsg(typeof({l.FullName}), global::Game.Net.VantorNetWork.LOCK_TIME, typeof({l.LocksUntil}));");
         sb.AppendLine("    }");
         sb.AppendLine("}");
         return sb.ToString();

@@ -18,12 +18,14 @@ using Game.UI;
 namespace Game.Play;
 
 /// <summary>
-/// A player's road through a chapter of the campaign, played with <see cref="PlayerHands"/> on what the screen
+/// A player's road through the campaign up to a chapter, played with <see cref="PlayerHands"/> on what the screen
 /// shows: the tutorial's holes, dialogs, videos and conversations tapped through, the town's campaign tile, the
-/// chapter map's open level and its Fight, the battle fought by <see cref="FightPolicy"/>, each result tapped
-/// through to Home. It stops on the chapter map with the next level open once every level of the chapter is won
-/// or the player cannot pay a level's energy, and fails on a level lost three times running or a battle ended by its time limit while both
-/// sides stood.
+/// chapter map's open level (its arrows to the chapter that level is in) and its Fight, the battle fought by
+/// <see cref="FightPolicy"/>, each result tapped through to Home. When Fight is refused for want of energy the player
+/// takes the game's offer to exchange crystals for it, while the crystals and the day's exchanges last. It stops on
+/// the chapter map once every level of the chapters is won (with the next level open, where there is one) or the
+/// player cannot pay a level's energy, and fails on a level lost three times running or a battle ended by its time
+/// limit while both sides stood.
 /// </summary>
 public sealed class ChapterRoad
 {
@@ -40,6 +42,9 @@ public sealed class ChapterRoad
     private bool _resultSeen;
     private bool _outOfEnergy, _pressedFight;
     private int _fightPresses;
+    // The energy exchange under way: Exchange tapped with this much energy held, at this time.
+    private int _energyAtExchange = -1;
+    private float _exchangedAt;
     private int _losses;
     private const int LOSSES_ALLOWED = 3;
     private string _screen = "";
@@ -56,6 +61,10 @@ public sealed class ChapterRoad
     /// <summary>While this holds, the player only looks (a tool stopping the road to take a picture).</summary>
     public Func<bool>? LookOnlyWhile { get; set; }
     public int BattlesFought { get; private set; }
+    /// <summary>Energy exchanges made on the way (crystals for energy, when Fight was refused for want of it).</summary>
+    public int EnergyExchanges { get; private set; }
+    /// <summary>False: a refusal for want of energy ends the road instead of taking the exchange offered.</summary>
+    public bool ExchangesForEnergy { get; set; } = true;
     /// <summary>False: in a battle the hands only watch (no blow struck, no gesture hint answered); the rest of the road goes on.</summary>
     public bool FightsBack { get; set; } = true;
 
@@ -64,12 +73,13 @@ public sealed class ChapterRoad
 
     /// <param name="account">Logs in on the login screen with this local account (its password the same) and creates
     /// its hero; null when the road starts in the town.</param>
-    /// <param name="levels">Ends after this many levels won (0: the whole chapter).</param>
-    public ChapterRoad(PlayerHands hands, int sceneId = 1, string? account = null, int levels = 0)
+    /// <param name="throughChapter">The last chapter played: every level of it and of the chapters before it.</param>
+    /// <param name="levels">Ends after this many levels won (0: every level of the chapters).</param>
+    public ChapterRoad(PlayerHands hands, int throughChapter = 1, string? account = null, int levels = 0)
     {
         _levels = levels;
         _hands = hands;
-        _sceneId = sceneId;
+        _sceneId = throughChapter;
         _account = account;
         _fight = new FightPolicy(hands);
         hands.Idle = Look;
@@ -138,10 +148,12 @@ public sealed class ChapterRoad
             return;
         }
         if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { Note("conversation: tap"); _fight.Stop(); TapCentre(); return; }
-        if (ui.FindPanel(PanelType.AlertMessage) is { IsOpened: true } alert)
+        if (ui.FindPanel(PanelType.AlertMessage) is { } alert && (alert.IsOpened || !alert.IsCloseFinished))
         {
-            // A dialog on its way in is read once it stands; nothing under it is tapped meanwhile.
-            if (alert.IsOpenFinished) Answer(alert.GameObject);
+            // A dialog on its way in is read once it stands, one on its way out (its answer comes as it closes) is
+            // waited for; nothing under it is tapped meanwhile, and what it leaves is read anew.
+            if (alert.IsOpened && alert.IsOpenFinished) Answer(alert.GameObject);
+            _screen = "";
             return;
         }
         if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && Button(tips.GameObject, "btnClose") is { } close)
@@ -245,6 +257,11 @@ public sealed class ChapterRoad
     private void InTown(GameManager gm, UIManager ui)
     {
         if (Game.Town.MainSceneUIManager.Instance is null) return;
+        if (ui.FindPanel(PanelType.ExchangePanel) is { IsOpened: true } exchange)
+        {
+            if (exchange.IsOpenFinished) Exchange(gm, exchange.GameObject.GetComponent<Game.Economy.ExchangePanel>()!);
+            return;
+        }
         // A screen a tutorial step opened on the way (the heroes, a shop) and has done with: the back key closes it.
         // A full screen puts the town's own panel away meanwhile.
         if (ui.CurOpenedPanelList.FirstOrDefault(p => p.IsOpened && p.panelType is not (PanelType.MainPanel or PanelType.LevelPanel or PanelType.SingleBattlePanel)
@@ -258,8 +275,7 @@ public sealed class ChapterRoad
         }
         if (!ui.IsPanelOpend(PanelType.MainPanel)) return;
         var mission = gm.Mission;
-        var chapter = ConfigManager.Instance.Scene.FindConfigById(_sceneId)?.GetLevelList() ?? [];
-        int next = chapter.FirstOrDefault(l => mission.GetLevelClearInfo(l, LevelDifficulty.Normal) == null);
+        int next = Levels(_sceneId).FirstOrDefault(l => mission.GetLevelClearInfo(l, LevelDifficulty.Normal) == null);
         bool finished = next == 0 || _outOfEnergy || (_levels > 0 && LevelsWon.Count >= _levels);
 
         if (ui.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true } single)
@@ -287,12 +303,28 @@ public sealed class ChapterRoad
             var open = levels.Levels.FirstOrDefault(l => l.State == LevelState.NewUnLocked && l.Button.GameObject.ActiveInHierarchy);
             if (finished)
             {
-                if (open != null)
+                // The map stands with the next level open; after the last chapter there is none to open.
+                if (open != null || next == 0)
                 {
                     State = RoadState.Done;
                     Reason = _outOfEnergy ? "out of energy" : next == 0 ? "chapter won" : LevelsWon.Count + " levels won";
-                    Note("map with level " + open.LevelId + " open: done");
+                    Note(open != null ? "map with level " + open.LevelId + " open: done" : "map of chapter " + levels.SceneId + " won: done");
                 }
+                return;
+            }
+            // The level is in another chapter: the map's arrows turn to it.
+            int chapterOfNext = Game.Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(next);
+            if (levels.SceneId != chapterOfNext && levels.Built is { } w)
+            {
+                var arrow = levels.SceneId < chapterOfNext ? w.NextArrow : w.PrevArrow;
+                if (!arrow.GameObject.ActiveInHierarchy || levels.SceneId <= 1 && arrow == w.PrevArrow)
+                {
+                    Fail("the map of chapter " + levels.SceneId + " has no way to chapter " + chapterOfNext);
+                    return;
+                }
+                Note("map: chapter " + levels.SceneId + " to " + chapterOfNext);
+                Tap(arrow);
+                _screen = "";
                 return;
             }
             var target = levels.Levels.FirstOrDefault(l => l.LevelId == next);
@@ -308,7 +340,50 @@ public sealed class ChapterRoad
         }
     }
 
-    /// <summary>A dialog: no assist for the first levels, the stronger enemy fought anyway, a refusal noted and closed.</summary>
+    /// <summary>The campaign's levels of every chapter up to the given one, in the order they open.</summary>
+    private static IEnumerable<int> Levels(int throughChapter)
+    {
+        for (int chapter = 1; chapter <= throughChapter; chapter++)
+            foreach (int level in ConfigManager.Instance.Scene.FindConfigById(chapter)?.GetLevelList() ?? [])
+                yield return level;
+    }
+
+    /// <summary>The energy exchange the refusal offered: Exchange once, then closed once the energy came (or the offer ran out).</summary>
+    private void Exchange(GameManager gm, Game.Economy.ExchangePanel panel)
+    {
+        float now = Engine.Core.Time.UnscaledTime;
+        int energy = gm.MainPlayer.PlayerInfo.Health;
+        if (_energyAtExchange < 0 && !_outOfEnergy && panel.Type == ExchangeType.ExchangePower)
+        {
+            if (!Read("exchange") || !Reachable(panel.btnExchange)) return;
+            Note("exchange: crystals for energy (" + energy + " held)");
+            _energyAtExchange = energy;
+            _exchangedAt = now;
+            Tap(panel.btnExchange);
+            return;
+        }
+        bool came = _energyAtExchange >= 0 && energy > _energyAtExchange;
+        // No energy and no refusal for a long while: the exchange did nothing a player could see.
+        if (!came && !_outOfEnergy && now - _exchangedAt < 10f) return;
+        if (came)
+        {
+            EnergyExchanges++;
+            _fightPresses = 0;
+            _pressedFight = false;
+            Note("exchange: energy " + _energyAtExchange + " to " + energy);
+        }
+        else if (!_outOfEnergy)
+        {
+            Note("exchange: no energy came");
+            _outOfEnergy = true;
+        }
+        if (!Reachable(panel.btnClose)) return;
+        _energyAtExchange = -1;
+        Tap(panel.btnClose);
+        _screen = "";
+    }
+
+    /// <summary>A dialog: no assist for the first levels, the stronger enemy fought anyway, the energy exchange taken, a refusal noted and closed.</summary>
     private void Answer(GameObject dialog)
     {
         var m = dialog.GetComponent<AlertMessage>();
@@ -316,6 +391,12 @@ public sealed class ChapterRoad
         if (m == null) return;
         if (m.choicePanel is { ActiveInHierarchy: true })
         {
+            if (text == LanUtil.GetLanStr(AlertMgr.TEXT_ENERGY_PROMPT) && ExchangesForEnergy && !_outOfEnergy)
+            {
+                Note("energy prompt: exchange");
+                if (m.btnYesChoice != null) Tap(m.btnYesChoice);
+                return;
+            }
             bool assist = text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
             bool stronger = text.Length > 0 && text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP);
             var button = assist || !stronger ? m.btnNoChoice : m.btnYesChoice;
@@ -365,17 +446,29 @@ public sealed class ChapterRoad
         foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
             if (trigger.GameObject.Name == "CloseTrigger" && trigger.GameObject.ActiveInHierarchy)
             {
+                // Each step is read before it is tapped away (the stars pop in, the rewards count up).
+                string step = StepOf(r, trigger);
+                if (!Read("result " + step)) return;
                 // Anywhere on the step closes it: a free spot of the screen, not one under the step's own pictures.
                 var spot = FreeSpot(trigger.GameObject);
-                Note("result: tap " + (spot is { } p ? "" : "(covered: " + UICamera.Raycast(Centre)?.Name + ")"));
+                Note("result: tap " + step + (spot is { } p ? "" : " (covered: " + UICamera.Raycast(Centre)?.Name + ")"));
                 if (spot is { } at) _hands.Tap(at);
                 return;
             }
         if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.homeBtn.GameObject.ActiveInHierarchy)
         {
+            if (!Read("result buttons")) return;
             Note("result: home");
             Tap(r.Buttons.homeBtn);
         }
+    }
+
+    /// <summary>Which step of the result a close trigger belongs to, in the player's words.</summary>
+    private static string StepOf(MissionWinController r, UIButton trigger)
+    {
+        bool Under(Component panel) { for (var t = trigger.Transform; t != null; t = t.Parent) if (t == panel.Transform) return true; return false; }
+        return Under(r.Stars) ? "stars" : Under(r.Exp) ? "gold and experience" : Under(r.Items) ? "items" : Under(r.Win) ? "victory"
+            : Under(r.Lose) ? "defeat" : trigger.Transform.Parent?.GameObject.Name ?? "step";
     }
 
     /// <summary>True when a tap on the widget's centre reaches it (nothing, a tutorial's mask say, lies over it there).</summary>

@@ -37,6 +37,7 @@ public sealed class HttpEndpoints : IDisposable
     private readonly HashSet<string> reading = [];
 
     private readonly HashSet<string> hanging = [];
+    private readonly Dictionary<string, TaskCompletionSource> holding = [];
     private readonly List<(string Prefix, Func<HttpRequestRecord, HttpRawAnswer> Handler)> rawRoutes = [];
     public const int RECENT_REQUESTS = 256;
     public const int RECORD_BODY_CHARS = 16 * 1024;
@@ -119,6 +120,20 @@ public sealed class HttpEndpoints : IDisposable
         lock (routes) rawRoutes.Add((prefix, handler));
     }
 
+    /// <summary>Requests to this path wait, read and unanswered, until <see cref="Answer"/>: a slow server's late answer.</summary>
+    public void Hold(string path)
+    {
+        lock (routes) holding.TryAdd(path, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+    }
+
+    /// <summary>Lets the requests held at the path (and those to come) be answered as usual.</summary>
+    public void Answer(string path)
+    {
+        TaskCompletionSource? gate;
+        lock (routes) holding.Remove(path, out gate);
+        gate?.TrySetResult();
+    }
+
     /// <summary>Requests to this path are read and then left without an answer.</summary>
     public void Hang(string path)
     {
@@ -180,6 +195,17 @@ public sealed class HttpEndpoints : IDisposable
         Func<HttpRequestRecord, (int, string)>? handler;
         Func<HttpRequestRecord, HttpRawAnswer>? raw = null;
         bool hang, reads;
+        Task? heldBack;
+        lock (routes) heldBack = holding.GetValueOrDefault(path)?.Task;
+        if (heldBack != null)
+        {
+            try { await heldBack.WaitAsync(stopping.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException)
+            {
+                try { context.Response.Abort(); } catch (ObjectDisposedException) { }
+                return;
+            }
+        }
         lock (routes)
         {
             routes.TryGetValue(path, out handler);

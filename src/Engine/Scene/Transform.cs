@@ -51,6 +51,13 @@ public sealed class Transform
     /// <summary>The current world's count of moves.</summary>
     internal static MoveCount MovesOfWorld => moveCount.Value;
 
+    /// <summary>
+    /// Changes whenever a transform of the current world moves, turns or scales after its world figures were read
+    /// (<see cref="WorldMatrix"/>, or <see cref="Position"/> under a parent): while it stands still, no place read since
+    /// has changed, so what was worked out from those places still holds.
+    /// </summary>
+    public static long WorldMoves => moveCount.Value.Moves;
+
     // The count of the world the object was made in, held so a move costs no look-up of the world.
     private readonly MoveCount moves = moveCount.Value;
 

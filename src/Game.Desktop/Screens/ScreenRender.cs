@@ -91,8 +91,10 @@ public static class ScreenRender
             if (buttons != null) args.AddRange(["--buttons", buttons]);
             if (!Run(screen, args, "")) return false;
             if (buttons == null) return true;
-            // A tap the screen did not come back from: the screen starts afresh and the probe goes on after the buttons it has.
-            for (int run = 1; run < MAX_PROBE_RUNS && ProbeGoesOn(buttons); run++)
+            // A tap the screen did not come back from, or a run stopped at its time limit on a loaded machine: the screen
+            // starts afresh and the probe goes on after the buttons it has, while each run gets further.
+            int lines = 0;
+            for (int run = 1; run < MAX_PROBE_RUNS && ProbeGoesOn(buttons, ref lines); run++)
                 Run(screen, ["--screen", screen.Name, "--size", options.Sizes[0].W + "x" + options.Sizes[0].H, "--buttons", buttons], "." + run);
             return true;
         }
@@ -190,11 +192,16 @@ public static class ScreenRender
         }
     }
 
-    /// <summary>The probe asked for a fresh run ("R"), or its run ended on a tap ("T" last).</summary>
-    private static bool ProbeGoesOn(string file)
+    /// <summary>
+    /// The probe has not ended its screen ("E") and its last run wrote lines: it asked for a fresh run ("R"), its run ended
+    /// on a tap ("T" last) or was stopped at the time limit between buttons. A run that adds nothing ends the probe.
+    /// </summary>
+    public static bool ProbeGoesOn(string file, ref int linesBefore)
     {
         if (!File.Exists(file)) return false;
-        var last = File.ReadLines(file).LastOrDefault(l => l.Length > 0) ?? "";
-        return last == "R" || last.StartsWith("T\t", StringComparison.Ordinal);
+        var lines = File.ReadAllLines(file).Where(l => l.Length > 0).ToList();
+        bool progressed = lines.Count > linesBefore;
+        linesBefore = lines.Count;
+        return progressed && lines.Count > 0 && lines[^1] != "E";
     }
 }

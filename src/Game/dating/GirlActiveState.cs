@@ -41,11 +41,22 @@ public sealed class GirlActiveState : Component
     public void SetHead(int girlId, bool isActive)
     {
         _girlId = girlId;
+        if (GirlMgr.GetGirlConfig(girlId) is { } row) SetPicture(row.ResourceId, isActive);
+        else
+        {
+            _isActive = isActive;
+            imgOk?.GameObject.SetActive(isActive);
+        }
+    }
+
+    /// <summary>The head of a picture by its resource id (a girl's or one of her fashions'), greyed until <paramref name="isActive"/>.</summary>
+    public void SetPicture(int resourceId, bool isActive)
+    {
         _isActive = isActive;
-        if (GirlMgr.GetGirlConfig(girlId) is { } row && imgHead != null)
+        if (imgHead != null)
         {
             imgHead.IsGrey = !isActive;
-            if (Resources.Load<Texture2D>(HeadPath(row.ResourceId)) is { } tex) imgHead.MainTexture = tex;
+            if (Resources.Load<Texture2D>(HeadPath(resourceId)) is { } tex) imgHead.MainTexture = tex;
         }
         imgOk?.GameObject.SetActive(isActive);
     }

@@ -601,7 +601,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         if (left > 0) return GirlsUI.Format(TEXT_RESTING, "She needs a rest: the next date is in {0:00}:{1:00}.", left / 60, left % 60);
         int held = gm.ItemMgr.GetItemCount(row.NeedItem.itemId);
         if (held < row.NeedItem.itemCount)
-            return GirlsUI.Format(TEXT_NO_ITEM, "A date takes {0} × {1}; you hold {2}.", row.NeedItem.itemCount, GirlsUI.ItemName(row.NeedItem.itemId), held);
+            return GirlsUI.Format(TEXT_NO_ITEM, "A date takes {0} × {1}; you hold {2}. The general store sells them.", row.NeedItem.itemCount, GirlsUI.ItemName(row.NeedItem.itemId), held);
         if (gm.MainPlayer.PlayerInfo.Gold < row.NeedMoney)
             return GirlsUI.Format(TEXT_NO_GOLD, "A date costs {0} gold; you hold {1}.", row.NeedMoney, gm.MainPlayer.PlayerInfo.Gold);
         return null;

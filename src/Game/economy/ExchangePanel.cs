@@ -32,7 +32,8 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, 45, WIDTH, haveAdSpHeight, "");
+        // Over the screens whose refusals offer it (the single battle panel's Fight, at 50), not under them.
+        var frame = UIStyle.Dialog(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, 60, WIDTH, haveAdSpHeight, "");
         frame.View.panelType = PanelType.ExchangePanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<ExchangePanel>();

@@ -92,25 +92,9 @@ public sealed class LevelPanel : Component, IBackKeyHandler
         return root;
     }
 
-    // Hills and a river drawn behind the road, so the map reads as a landscape rather than a list.
-    private static void Scenery(Transform map, float w, float h)
-    {
-        var hill = new Color(0.24f, 0.40f, 0.29f);
-        var far = new Color(0.28f, 0.45f, 0.33f);
-        (float x, float y, int rw, int rh, Color col)[] shapes =
-        [
-            (-w * 0.30f, h * 0.30f, 360, 150, far), (w * 0.22f, h * 0.34f, 420, 130, far),
-            (-w * 0.05f, -h * 0.36f, 520, 120, hill), (w * 0.38f, -h * 0.30f, 260, 140, hill), (-w * 0.40f, -h * 0.28f, 220, 110, hill),
-        ];
-        for (int i = 0; i < shapes.Length; i++)
-        {
-            var s = shapes[i];
-            var box = UIStyle.Box(map, "Hill" + i, s.rw, s.rh, new Vector2(s.x, s.y), s.col, s.rh / 2f, 3);
-            box.RaycastTarget = false;
-        }
-        var river = UIStyle.Box(map, "River", 70, (int)h - 8, new Vector2(-w * 0.01f, 0), new Color(0.25f, 0.45f, 0.62f, 0.7f), 30, 3);
-        river.RaycastTarget = false;
-    }
+    // Hills, woods and a river drawn behind the road, so the map reads as a landscape rather than a list.
+    private static void Scenery(Transform map, float w, float h) =>
+        Pictures.Add(map, "Scenery", PictureNames.ChapterMap, (int)w, (int)h, Vector2.Zero, 3);
 
     protected override void OnDestroy()
     {

@@ -47,8 +47,8 @@ public sealed class StarsPanel : Component
         var trigger = UIStyle.Button(root.Transform, "CloseTrigger", "", 4000, 4000, Vector2.Zero, new Color(0, 0, 0, 0.35f), 0);
         if (UIStyle.Caption(trigger) is { } caption) caption.GameObject.SetActive(false);
         trigger.GameObject.SetActive(false);
-        // It sits in the lower part of the victory card, whose title stays in view above it.
-        var card = UIStyle.Card(root.Transform, "Card", 700, 250, new Vector2(0, -62), 1);
+        // It sits in the lower part of the victory card (340 high), inside its edge, whose title stays in view above it.
+        var card = UIStyle.Card(root.Transform, "Card", 700, 250, new Vector2(0, -32), 1);
         var c = card.Transform;
         var title = UIStyle.Label(c, "Title", "", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 92), 0, 10);
         var cells = UIBox.Of(card).Inset(20, 50, 20, 40).Columns(MissionMgr.MAX_STAR_LEVEL, 12);

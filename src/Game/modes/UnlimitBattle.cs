@@ -23,7 +23,7 @@ public sealed class UnlimitBattle : SingleBattleSection
     public const int TEXT_BUY_TICKETS = 103708, TEXT_BUY = 103709, TEXT_NO = 2110, TEXT_YES = 2109;
     public const int TEXT_NEVER_WON = 103716, TEXT_SPECIAL_NO_SWEEP = 103711, TEXT_BEATEN = 103725;
     public const int TEXT_FAST_ASK = 6589, TEXT_FAST_NEVER_WON = 6588, TEXT_FAST_NO_TICKET = 6590;
-    private const int IconSize = 64, IconCell = 76;
+    private const int IconSize = 64, IconCell = 76, AssistCaptionReach = 24;
 
     public const int TEXT_IN_BATTLE = 3854;
 
@@ -72,7 +72,8 @@ public sealed class UnlimitBattle : SingleBattleSection
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
         var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
-        var cells = rows.Rest.BottomStrip(46).Columns(2, 10);
+        // The panel's assist slots stand centred under this block, their caption reaching into its bottom: the sweeps sit above it.
+        var cells = rows.Rest.Inset(0, 0, 0, AssistCaptionReach).BottomStrip(46).Columns(2, 10);
         // The sweeps are actions, coloured as buttons (in the panel's surface colour they read as labels).
         var sweep = UIStyle.Button(c, "BtnSweep", UIStyle.Lan(891005, "Sweep x1"), cells[0], UIStyle.Good, 4);
         var fast = UIStyle.Button(c, "BtnFastMop", UIStyle.Lan(2700008, "Fast sweep"), cells[1], UIStyle.Warn, 4);

@@ -13,8 +13,12 @@ public sealed partial class Protocol
 {
     public const int PROCESS_NUM_PERFRAME = 20;
 
-    /// <summary>One registration: the class and how to make an empty one, and the event of its handlers.</summary>
-    public readonly record struct MessageHandler(Type? type, Func<Message>? create, MessageEvent? msgEvent);
+    /// <summary>One registration: how to make an empty message, and the event of its handlers.</summary>
+    public readonly record struct MessageHandler(Func<Message>? create, MessageEvent? msgEvent)
+    {
+        /// <summary>The class registered (made to be read: checks and tools, not the receiving path).</summary>
+        public Type? type => create?.Invoke().GetType();
+    }
 
     private readonly List<Message> _protocolList = [];
     private readonly Queue<Message> _tempProtocolList = new();
@@ -41,7 +45,12 @@ public sealed partial class Protocol
         }
     }
 
-    public void Regist(int id, Type type, Func<Message> create, MessageEvent msgEvent)
+    /// <summary>
+    /// Registers the id's class by its maker. The generated registry calls this with a lambda per class rather than
+    /// <see cref="Regist{T}(int, MessageEvent)"/>: a generic method's instantiation for each of hundreds of classes
+    /// costs the start more than the registration itself.
+    /// </summary>
+    public void Regist(int id, Func<Message> create, MessageEvent msgEvent)
     {
         lock (_locker)
         {
@@ -50,12 +59,12 @@ public sealed partial class Protocol
                 Debugger.LogWarning($"Duplicate regist id {id}");
                 return;
             }
-            _protocolDictionary[id] = new MessageHandler(type, create, msgEvent);
+            _protocolDictionary[id] = new MessageHandler(create, msgEvent);
         }
     }
 
     public void Regist<T>(int id, MessageEvent msgEvent) where T : Message, new() =>
-        Regist(id, typeof(T), static () => new T(), msgEvent);
+        Regist(id, static () => new T(), msgEvent);
 
     /// <summary>Registers <typeparamref name="T"/> under its own id.</summary>
     public void Regist<T>(MessageEvent msgEvent) where T : Message, new() => Regist<T>(new T().GetId(), msgEvent);

@@ -66,8 +66,13 @@ public sealed class CharacterHeadIcon : Component
     protected override void Start()
     {
         if (!isShowCharacterDetail) _w.Button.onClick.Remove(OnShowCharacterDetailPanel);
-        // Only switches off: an owner may already have made the head no button for now.
-        if (_w.Button.onClick.Count == 0) _w.Button.Enabled = false;
+        // Only switches off: an owner may already have made the head no button for now. A head that is no button lets
+        // the tap through to what holds it (a boss's card on a board is the button under its face).
+        if (_w.Button.onClick.Count == 0)
+        {
+            _w.Button.Enabled = false;
+            _w.Frame.RaycastTarget = false;
+        }
     }
 
     public void UpdateHead(int charId, int stage, int growthLevel, bool isValid)

@@ -44,7 +44,14 @@ public sealed class ItemTipsPanel : Component, IBackKeyHandler
         }
         var name = Left("LabItemName", UIStyle.TitleSize, UIStyle.Text, 32);
         var num = Left("LabItemNum", UIStyle.BodySize, UIStyle.TextDim, 24);
-        var desc = Left("LabDesc", UIStyle.BodySize, UIStyle.Text, 50);
+        // The description has the rest of the column above the expiry line, from its top down; a long one steps its
+        // size down to fit there instead of growing over the held count and the expiry.
+        var descBox = text.Next(text.Rest.Height - 22 - 4);
+        var desc = UIStyle.Label(c, "LabDesc", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)cols.Rest.Width, 10);
+        desc.Alignment = UILabelAlignment.Left;
+        desc.Overflow = UILabelOverflow.ShrinkContent;
+        desc.Pivot = UIPivot.TopLeft;
+        UILayout.Fill(desc, descBox);
         var time = Left("LabelTimeRemain", UIStyle.SmallSize, UIStyle.Warn, 22);
         var links = ItemDropLinkList.Create(c, rows.Next(frame.Body.Height - 150 - 70), PanelType.ItemTipPanel);
         var close = UILayout.PlaceControl(UIStyle.Button(c, "CloseBtn", "Close", 200, 46, Vector2.Zero, UIStyle.SurfaceRaised, 4), rows.Rest);

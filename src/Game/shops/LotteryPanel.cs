@@ -115,15 +115,11 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         return StoreUI.Tag(t, name, text, new UIBox(left, button.Top - 12, left + width, button.Top + 12), color, 14).GameObject;
     }
 
-    /// <summary>The box itself: a chest in the box's colour.</summary>
-    private static void Chest(Transform t, UIBox cell, Color color)
+    /// <summary>The box itself: its chest's picture.</summary>
+    private static void Chest(Transform t, UIBox cell, string picture)
     {
-        var lid = UIStyle.Box(t, "Chest", cell.Sub(150, 96), color * new Color(0.8f, 0.8f, 0.8f, 1f), 16, 4);
-        lid.RaycastTarget = false;
-        var band = UIStyle.Box(t, "ChestBand", cell.Sub(150, 14), color, 4, 5);
-        band.RaycastTarget = false;
-        var lockBox = UIStyle.Box(t, "ChestLock", cell.Sub(28, 34), UIStyle.Gold, 6, 6);
-        lockBox.RaycastTarget = false;
+        int h = (int)cell.Height;
+        Pictures.Add(t, "Chest", picture, h * 4 / 3, h, cell.Center, 4);
     }
 
     private void BuildCopper(Transform t, UIBox cell)
@@ -131,7 +127,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         var (rows, _) = BoxCard(t, cell, ShopUI.Lan(2831, "Copper Box"), Copper, out btnCopperPreview);
         labGoldCountReward = Line(t, "labGoldCountReward", rows.Next(28), UIStyle.Gold);
         labGoldFreeCount = Line(t, "labGoldFreeCount", rows.Next(28), UIStyle.TextDim);
-        Chest(t, rows.Next(120), Copper);
+        Chest(t, rows.Next(120), PictureNames.ChestCopper);
         (btnGold, labGoldCost) = DrawButton(t, "btnGold", ShopUI.Lan(2833, "Summon ×1"), rows.Next(74), UIStyle.SurfaceRaised, "gold");
         var ten = rows.Next(74);
         (btnGoldTen, labGoldCostTen) = DrawButton(t, "btnGoldTen", ShopUI.Lan(2834, "Summon ×10"), ten, UIStyle.Accent, "gold");
@@ -145,7 +141,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         var (rows, _) = BoxCard(t, cell, ShopUI.Lan(2832, "Silver Box"), Silver, out btnSilverPreview);
         labSoulCountReward = Line(t, "labSoulCountReward", rows.Next(28), UIStyle.Gold);
         labSoulFreeTime = Line(t, "labSoulFreeTime", rows.Next(28), UIStyle.TextDim);
-        Chest(t, rows.Next(120), Silver);
+        Chest(t, rows.Next(120), PictureNames.ChestSilver);
         var one = rows.Next(74);
         (btnSoul, labSoulCost) = DrawButton(t, "btnSoul", ShopUI.Lan(2833, "Summon ×1"), one, UIStyle.SurfaceRaised, "crystal");
         firstSoulOneSpr = Badge(t, "firstSoulOneSpr", ShopUI.Lan(2837, "First summon"), one, 120, true, UIStyle.Bad);

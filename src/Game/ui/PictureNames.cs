@@ -8,7 +8,13 @@ public static class PictureNames
 {
     public const string Butterfly = "butterfly", ButterflySmall = "butterfly.small";
     public const string MonthCard = "card.month", PrivilegeCard = "card.privilege";
-    public const string DiscoveryMap = "map.discovery";
+    public const string DiscoveryMap = "map.discovery", ChapterMap = "map.chapter";
     public const string DeathPower = "deathpower";
     public const string RoadStone = "road.stone";
+    /// <summary>The hot spring's bath: the scene behind the bathers, the near water drawn over them and the ring of ripples round each.</summary>
+    public const string SpringScene = "spring.scene", SpringWater = "spring.water", SpringRipple = "spring.ripple";
+    /// <summary>The two leaves of the exploration's cave door.</summary>
+    public const string DoorLeft = "door.left", DoorRight = "door.right";
+    /// <summary>The summon's boxes.</summary>
+    public const string ChestCopper = "chest.copper", ChestSilver = "chest.silver";
 }

@@ -9,7 +9,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The interface's pictures the content build draws from content/art/pictures/ (carts, cargo, butterflies, foods,
-/// guild flags, cards, mode stages, maps), one atlas loaded whole at first use. The names are made here, from the
+/// guild flags, cards, mode stages, maps, the hot springs), one atlas loaded whole at first use. The names are made here, from the
 /// constants of <see cref="PictureNames"/> and the families' ids, once where a widget is set up.
 /// </summary>
 public static class Pictures
@@ -25,7 +25,7 @@ public static class Pictures
     public const string AtlasName = "Pictures";
     public const string AtlasPath = "art/ui/" + AtlasName;
     // The families: a member is the family and an id.
-    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage";
+    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage", SpringFamily = "spring";
     private static SpriteAtlas? _sprites { get => worldState.Value._sprites; set => worldState.Value._sprites = value; }
     private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
@@ -55,6 +55,9 @@ public static class Pictures
 
     /// <summary>A guild flag by its number (1 to 8, the flag choice's order).</summary>
     public static string Flag(int flag) => Of(FlagFamily, Math.Clamp(flag, 1, 8));
+
+    /// <summary>A hot spring by its id (the spring table's rows: 1 the normal one, 2 the special one).</summary>
+    public static string Spring(int springId) => Of(SpringFamily, springId);
 
     /// <summary>A town lobby's building by the lobby's name (arena, butterfly, memoryroad, gangbattle, toparena, escort, warriors).</summary>
     public static string Stage(string lobby) => StageFamily + "." + lobby.ToLowerInvariant();

@@ -39,14 +39,20 @@ public sealed class SelectUpdatePanel : Component
     public GameObject? loadingGo;
     public int timeOutDay = 3;
     private bool _bound;
+    // The switch was asked and has not answered yet.
+    private bool _checking;
     // The question on screen, and what waits for its answer (the game's start, which would take the question away).
     private static SelectUpdatePanel? asking { get => worldState.Value.asking; set => worldState.Value.asking = value; }
     private static Action? afterAnswer { get => worldState.Value.afterAnswer; set => worldState.Value.afterAnswer = value; }
 
-    /// <summary>Runs <paramref name="then"/> now, or once the store question on screen is answered.</summary>
+    /// <summary>
+    /// Runs <paramref name="then"/> now, or once the store question is answered: the one on screen, or the one the
+    /// switch may still bring (its answer can come after a quick update has finished; the request's own time limit
+    /// bounds the wait).
+    /// </summary>
     public static void AfterQuestion(Action then)
     {
-        if (asking is { IsDestroyed: false, messagePanelGo.ActiveInHierarchy: true }) afterAnswer = then;
+        if (asking is { IsDestroyed: false } a && (a._checking || a.messagePanelGo is { ActiveInHierarchy: true })) afterAnswer = then;
         else then();
     }
 
@@ -84,15 +90,17 @@ public sealed class SelectUpdatePanel : Component
     {
         if (!_bound || !CheckPlayerLastChooseState() || checkIsOutOfGoogleURL.Length == 0) return;
         loadingGo!.SetActive(true);
+        _checking = true;
+        asking = this;
         HttpSynRequestMgr.Instance.StartHttpRequest(checkIsOutOfGoogleURL, (ok, text) =>
         {
             if (IsDestroyed) return;
+            _checking = false;
             loadingGo!.SetActive(false);
             if (ok && !string.IsNullOrEmpty(text) && text.ToLowerInvariant().Contains("true", StringComparison.Ordinal))
-            {
                 messagePanelGo!.SetActive(true);
-                asking = this;
-            }
+            // No question: what waited for the switch goes on.
+            else Release(goOn: true);
         });
     }
 

@@ -11,7 +11,7 @@ namespace Game.Upgrades;
 /// <summary>One row of the skin list: picture, name, effect, the stage it needs, its time left and its button.</summary>
 public sealed class KnifeSkinItem : Component
 {
-    public sealed record Widgets(UIRectSprite Skin, UILabel TitleName, UILabel Effect, UILabel Limit, UILabel Time, UIButton UseState);
+    public sealed record Widgets(UISprite Skin, UILabel TitleName, UILabel Effect, UILabel Limit, UILabel Time, UIButton UseState);
 
     private Widgets _w = null!;
     private int _skinId;
@@ -30,8 +30,12 @@ public sealed class KnifeSkinItem : Component
         var item = box.GameObject.AddComponent<KnifeSkinItem>();
         var t = box.Transform;
         var cell = UIBox.Centered(size.X, size.Y).Inset(12, 8);
-        var skin = UIStyle.Box(t, "uiSkin", cell.LeftStrip(22).Sub(14, cell.Height - 8), UIStyle.Text, 4, 54);
-        var text = cell.Inset(40, 0, 330, 0).Rows(2, 2);
+        // The skin's picture: the sword's own icon in the skin's colour, on a dark disc.
+        int icon = (int)Math.Min(cell.Height, 52);
+        var disc = cell.LeftStrip(icon);
+        UIStyle.Box(t, "uiSkinBack", disc.Sub(icon, icon), UIStyle.Background, icon / 2f, 53).RaycastTarget = false;
+        var skin = GameIcons.Add(t, "uiSkin", GameIcons.Feature(Game.Town.SystemType.Knife), icon - 8, disc.Center, 54);
+        var text = cell.Inset(icon + 14, 0, 330, 0).Rows(2, 2);
         var name = UIStyle.Label(t, "titleName", "", UIStyle.BodySize, UIStyle.Gold, text[0].Center, (int)text[0].Width, 56);
         name.Alignment = UILabelAlignment.Left;
         var effect = UIStyle.Label(t, "effectLabel", "", UIStyle.SmallSize, UIStyle.TextDim, text[1].Center, (int)text[1].Width, 56);

@@ -49,7 +49,7 @@ public sealed class BattleService
         internal Func<int, bool>? MayBringIn { get; set; }
     }
 
-    /// <summary>The sample world's levels (ids of the level resource table).</summary>
+    /// <summary>The sample world's levels (ids of the level resource table); the campaign's level-difficulty ids take their figures from their level files (the mission service).</summary>
     public Dictionary<int, LevelInfo> Levels { get; } = new()
     {
         [101] = new(101, 180, 2000 * 2 + 2200 * 2 + 9000),
@@ -57,7 +57,6 @@ public sealed class BattleService
         [103] = new(103, 180, 2000 * 3 + 2200 * 3 + 2400 * 3),
         [104] = new(104, 120, 2600 * 2 + 2800 * 2 + 3000 * 2 + 11000),
         [105] = new(105, 45, 2000 * 6),
-        // The chapter's sixth level plays level 104's file (the level resource table's 1061-1063).
         [106] = new(106, 120, 2600 * 2 + 2800 * 2 + 3000 * 2 + 11000),
     };
 

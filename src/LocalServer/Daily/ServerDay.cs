@@ -23,7 +23,7 @@ public sealed class ServerDay : IDisposable
         set
         {
             clock = value;
-            Check();
+            CheckInOrder();
         }
     }
 
@@ -66,7 +66,18 @@ public sealed class ServerDay : IDisposable
     public void Roll(int days = 1)
     {
         Interlocked.Add(ref offsetMs, days * DAY_MS);
-        Check();
+        CheckInOrder();
+    }
+
+    /// <summary>
+    /// The day change a test's or an operator's move brings, run as a job of the world (inline on its thread) and
+    /// waited for: the services start their day in the world's order, not beside a request, and the commit after it
+    /// looks at everything they changed.
+    /// </summary>
+    private void CheckInOrder()
+    {
+        if (Executor is { } e) e.Invoke(() => Check());
+        else Check();
     }
 
     /// <summary>Raises the day change when the day moved on since last seen.</summary>

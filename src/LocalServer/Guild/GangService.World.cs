@@ -180,7 +180,10 @@ public sealed partial class GangService
         SendTo(lender.PlayerId, new ResGangSelfUpdateMessage { Info = SelfOf(lender) });
     }
 
-    /// <summary>The day changes: every member's worships are free again (109114 to each).</summary>
+    /// <summary>
+    /// The server's day changes: every member's worships, active points earned today and red envelopes given are
+    /// counted afresh (109114 to each).
+    /// </summary>
     public void NewDay()
     {
         using var changed = worldDoc?.Changing();
@@ -193,6 +196,8 @@ public sealed partial class GangService
                 m.WorshipedToday.Clear();
                 m.TodayActive = 0;
             }
+            foreach (var g in guilds) g.DayActive = 0;
+            foreach (var a in activities.Values) a.BagsGiven.Clear();
         }
         foreach (var (_, m) in all)
         {

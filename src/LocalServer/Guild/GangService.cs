@@ -45,12 +45,13 @@ public sealed partial class GangService
 
     internal static GangSetting Setting => PlayerService.SharedTables.gangSettings?.FindConfigById(1) ?? new GangSetting { Id = 1 };
 
-    public GangService(GameServer server, LoginService login, PlayerService players)
+    public GangService(GameServer server, LoginService login, PlayerService players, LocalServer.Daily.ServerDay day)
     {
         this.server = server;
         this.login = login;
         this.players = players;
         login.GameEntering += OnGameEntering;
+        day.DayChanged += NewDay;
         server.Handle<ReqGangInfoMessage>(OnJoinableList);
         server.Handle<ReqGangInfoByQueryIdMessage>(OnSearch);
         server.Handle<ReqGangInfoByIndexMessage>(OnBrowse);

@@ -23,7 +23,6 @@ public sealed partial class LoginService
     public const string LOGIN_CHECK_PATH = "/login";
     public const string LAST_SERVER_PATH = "/LastServer";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     private readonly GameServer server;
     private readonly object gate = new();
@@ -104,7 +103,7 @@ public sealed partial class LoginService
     private void MapHttp(HttpEndpoints http)
     {
         // Asked by every client before its login screen; they change nothing, so no commit follows them.
-        http.Map("/" + SiteNames.SERVER_LIST + SiteNames.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, Json)), reads: true);
+        http.Map("/" + SiteNames.SERVER_LIST + SiteNames.TEXT_SUFFIX, _ => (200, JsonSerializer.Serialize(ServerList, LoginSiteJson.Default.ServerListInfo)), reads: true);
         http.Map("/" + SiteNames.LOGIN_ANNOUNCEMENT + SiteNames.TEXT_SUFFIX, _ => (200, Announcement), reads: true);
         http.Map(LOGIN_CHECK_PATH, OnLoginCheck);
         http.Map(LAST_SERVER_PATH, OnLastServer);
@@ -131,7 +130,7 @@ public sealed partial class LoginService
                 serverId = p.ServerId, roleName = p.Name, roleLevel = p.Level, roleId = p.PlayerId.ToString(CultureInfo.InvariantCulture),
             })];
         }
-        return (200, JsonSerializer.Serialize(new { code = 1, msg = "", data = JsonSerializer.Serialize(list, Json) }));
+        return (200, JsonSerializer.Serialize(new { code = 1, msg = "", data = JsonSerializer.Serialize(list, LoginSiteJson.Default.ListServerPlayerShortInfo) }));
     }
 
     /// <summary>The platform login check: any non-empty token is accepted for a user, who gets a fresh login signature.</summary>

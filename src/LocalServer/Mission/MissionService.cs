@@ -65,11 +65,16 @@ public sealed partial class MissionService
             (id, kept) => { lock (gate) records[id] = kept; });
         // The campaign's start: the level open and the energy here, the rest of it by the battle service.
         battle.EnterLevelCheck = CheckEnter;
-        // Each campaign level plays the sample level its resource row names, with that level's limits.
+        // Each campaign level plays the level file its resource row names: its time limit is its difficulty row's (the
+        // client's own), its foes' health that of the file's spawners. Other rows play a sample level of that name.
         foreach (var row in players.Tables.levelResources?.ConfigList ?? [])
-            if (!battle.Levels.ContainsKey(row.id) && battle.Levels.Values.FirstOrDefault(l => "Level" + l.Id == row.levelName) is { } file)
+            if (Tables.Difficulty(row.id) is { } difficulty && CampaignLevelFiles.FoesHealth(row.levelName) is { } foes)
+                battle.Levels[row.id] = new BattleService.LevelInfo(row.id, difficulty.RankTime > 0 ? difficulty.RankTime : DefaultLevelTime, foes);
+            else if (!battle.Levels.ContainsKey(row.id) && battle.Levels.Values.FirstOrDefault(l => "Level" + l.Id == row.levelName) is { } file)
                 battle.Levels[row.id] = file with { Id = row.id };
     }
+
+    private int DefaultLevelTime => Tables.Global?.DefaultLevelTime is > 0 and var t ? t : 180;
 
     /// <summary>Test switch: the battle service's sample levels, which have no campaign row, may be played (for nothing).</summary>
     public bool SampleLevels { get; set; }

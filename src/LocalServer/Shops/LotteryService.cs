@@ -144,6 +144,19 @@ public sealed class LotteryService
             if (login.PlayerById(id) is { } p) Push(p);
     }
 
+    /// <summary>
+    /// A clock move shortens (or lengthens) every cool-down left, which the client counts down from the figure it was
+    /// last sent: each player online is sent it again, so the panel's line follows a move within the day too.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds)
+    {
+        List<long> ids;
+        lock (gate) ids = [.. states.Keys];
+        foreach (long id in ids)
+            if (login.PlayerById(id) is { } p) Push(p);
+    }
+
     /// <summary>Moves the player's cool-downs by that many seconds (tests: time passes).</summary>
     public void SetCoolDowns(LocalPlayer player, double goldSeconds, double soulSeconds)
     {

@@ -98,7 +98,11 @@ public sealed class MillionService
         server.Handle<ReqMillionAccumulateSoulMessage>((c, _) => { lock (gate) c.Send(new ResMillionAccumulateSoulMessage { Soul = Pool }); });
     }
 
-    private static double Now => Storage.WallClock.Seconds;
+    /// <summary>Milliseconds since 1970: the world's clock, which the wheel's winners' times follow, so a tester's clock move moves them.</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private double Now => Clock() / 1000.0;
 
     private readonly Storage.KeptDoc? kept, keptWorld;
 

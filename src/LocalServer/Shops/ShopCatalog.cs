@@ -28,6 +28,8 @@ public static class ShopCatalog
             Def(111, 30004, 5, SOUL, 60, times: 1),
             Def(112, 30005, 5, SOUL, 60, times: 1),
             Def(113, 20002, 1, SOUL, 120, times: 1),
+            // The companions' dating item, which nothing else gives: three bouquets a purchase, a day's dates for all four in a stock.
+            Def(114, 55020, 3, GOLD, 1500, times: 4),
         ],
         [ShopType.ArenaShop] = [Def(201, 20102, 3, (int)CurrencyType.ArenaPoint, 300, times: 2), Def(202, 30006, 10, (int)CurrencyType.ArenaPoint, 800, times: 1),
             Def(203, 20501, 10, (int)CurrencyType.ArenaPoint, 150, times: 3)],

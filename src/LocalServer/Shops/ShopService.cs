@@ -74,7 +74,11 @@ public sealed class ShopService
         server.Handle<ReqShopRefreshMessage>(OnRefresh);
     }
 
-    private static double Now => Storage.WallClock.Seconds;
+    /// <summary>Milliseconds since 1970: the world's clock, which the shops' refresh times follow, so a tester's clock move moves them.</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private double Now => Clock() / 1000.0;
 
     public ShopBaseInfo? Definition(int commodityId) => Goods.Values.SelectMany(g => g).FirstOrDefault(d => d.CommodityID == commodityId);
 

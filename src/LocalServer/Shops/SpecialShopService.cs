@@ -66,7 +66,11 @@ public sealed class SpecialShopService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
-    private static double Now => Storage.WallClock.Seconds;
+    /// <summary>Milliseconds since 1970: the world's clock, which the special shop's closing time follow, so a tester's clock move moves them.</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private double Now => Clock() / 1000.0;
 
     private readonly Storage.KeptDoc? kept;
 

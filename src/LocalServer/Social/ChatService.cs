@@ -37,8 +37,31 @@ public sealed class ChatService
     /// <summary>After <see cref="LineBurst"/> lines at once, one more per this many milliseconds (<see cref="ServerSetting.ChatLineIntervalMs"/>).</summary>
     public long LineIntervalMs { get; } = Settings.ChatLineIntervalMs;
 
-    /// <summary>Lines kept per channel in <see cref="Relayed"/>; older ones are only counted (<see cref="ServerSetting.ChatKeptPerChannel"/>).</summary>
-    public int KeptPerChannel { get; }
+    /// <summary>
+    /// Lines kept per channel in <see cref="Relayed"/>; older ones are only counted (<see cref="ServerSetting.ChatKeptPerChannel"/>;
+    /// a test that floods the history lowers it, keeping the newest lines held, so its flood is not a thousand commits).
+    /// </summary>
+    public int KeptPerChannel
+    {
+        get { lock (gate) return keptPerChannel; }
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            lock (gate)
+            {
+                keptPerChannel = value;
+                foreach (var kind in relayed.Keys.ToList())
+                {
+                    var ring = new RecentRecords<(long Seq, long From, string Content)>(value);
+                    ring.Restore(relayed[kind].Snapshot(), relayed[kind].Total);
+                    relayed[kind] = ring;
+                }
+                keptVersion++;
+            }
+        }
+    }
+
+    private int keptPerChannel;
 
     private readonly GameServer server;
     private readonly LoginService login;
@@ -102,20 +125,25 @@ public sealed class ChatService
 
     /// <summary>The newest lines relayed (at most <see cref="KeptPerChannel"/> per channel), in order: kind (307102/3/4), sender, content as sent.</summary>
     public IReadOnlyList<(int Kind, long From, string Content)> Relayed =>
-        [.. relayed.SelectMany(r => r.Value.Snapshot().Select(x => (x.Seq, Kind: r.Key, x.From, x.Content))).OrderBy(x => x.Seq).Select(x => (x.Kind, x.From, x.Content))];
+        Locked<IReadOnlyList<(int, long, string)>>(() => [.. relayed.SelectMany(r => r.Value.Snapshot().Select(x => (x.Seq, Kind: r.Key, x.From, x.Content))).OrderBy(x => x.Seq).Select(x => (x.Kind, x.From, x.Content))]);
 
     /// <summary>Lines relayed so far, forgotten ones included.</summary>
-    public long RelayedTotal => relayed.Values.Sum(r => r.Total);
+    public long RelayedTotal => Locked(() => relayed.Values.Sum(r => r.Total));
+
+    private T Locked<T>(Func<T> read)
+    {
+        lock (gate) return read();
+    }
 
     /// <summary>Every GM command obeyed, without its leading "&amp;".</summary>
     public List<string> Commands { get; } = [];
 
     public ChatService(GameServer server, LoginService login, PlayerService players, GangService guilds)
     {
-        KeptPerChannel = Settings.ChatKeptPerChannel;
+        keptPerChannel = Settings.ChatKeptPerChannel;
         relayed = new()
         {
-            [307102] = new(KeptPerChannel), [307103] = new(KeptPerChannel), [307104] = new(KeptPerChannel),
+            [307102] = new(keptPerChannel), [307103] = new(keptPerChannel), [307104] = new(keptPerChannel),
         };
         this.server = server;
         this.login = login;
@@ -229,7 +257,7 @@ public sealed class ChatService
             relayed[kind].Add((++relayedSeq, from, content));
             if (type != (int)ChatContentType.Text) lineTypes[relayedSeq] = type;
             // Types are kept only for lines still held.
-            if (lineTypes.Count > KeptPerChannel * relayed.Count)
+            if (lineTypes.Count > keptPerChannel * relayed.Count)
             {
                 long oldest = relayed.Values.Min(r => r.Snapshot() is { Length: > 0 } held ? held[0].Seq : long.MaxValue);
                 foreach (long seq in lineTypes.Keys.Where(s => s < oldest).ToList()) lineTypes.Remove(seq);
@@ -500,16 +528,21 @@ public sealed class ChatService
 
     /// <summary>
     /// The answer whole in 105106, and whispered a line at a time: a chat row shows two lines at most, so a long
-    /// answer (the &amp;help list) comes as its lines.
+    /// answer (the &amp;help list) comes as its lines. The tester keeps the lines with the other whispers, so the
+    /// whisper channel shows them again after a restart.
     /// </summary>
-    private static void AnswerGm(ClientSession client, LocalPlayer player, string answer, bool done)
+    private void AnswerGm(ClientSession client, LocalPlayer player, string answer, bool done)
     {
         client.Send(new ResPlayerGmMessage { Ret = answer, Type = done ? 0 : 1 });
         foreach (string line in answer.Split('\n'))
-            client.Send(new ResSendPrivateChatMessage
+        {
+            var m = new ResSendPrivateChatMessage
             {
                 FromPlayerId = GM_SENDER_ID, FromPlayerName = GM_SENDER_NAME, ToPlayerId = player.PlayerId, ToPlayerName = player.Name,
                 Type = (int)ChatContentType.Text, Content = line,
-            });
+            };
+            KeepWhisper(m);
+            client.Send(m);
+        }
     }
 }

@@ -127,7 +127,11 @@ public sealed class TrialService : IDisposable
 
     public void Dispose() => ticker.Dispose();
 
-    private static double Now => Storage.WallClock.Seconds;
+    /// <summary>Milliseconds since 1970: the world's clock, which a run's time left and its time ball follow, so a tester's clock move moves them.</summary>
+    [WorldClock(ClockUnit.Milliseconds)]
+    public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private double Now => Clock() / 1000.0;
 
     public PlayerTrial StateOf(long playerId)
     {

@@ -90,6 +90,9 @@ public sealed class UpdateService
         http.MapPrefix(APP_PATH, OnApp);
         login.GameStarting += OnGameStarting;
         server.Handle<ReqGetResourceUpdateRewardMessage>(OnGetReward);
+        // The version check and the resource list are signed: the signer's first use (the cryptography library's
+        // loading, the key's import) is made on a worker now rather than in the first answer, which every start waits for.
+        _ = Task.Run(() => Sign([]));
     }
 
     /// <summary>The client's settings for this server: version check and download addresses.</summary>
@@ -195,18 +198,39 @@ public sealed class UpdateService
         if (VersionDown) return (500, "");
         var form = Forms.Parse(r.Body);
         if (form.GetValueOrDefault("gameAlias") != Game.Core.SiteNames.GAME_ALIAS) return (200, "{\"code\":2,\"data\":\"\"}");
-        var data = JsonSerializer.Serialize(new Dictionary<string, object>
+        // Written member by member: the serializer's reflection over boxed values would be built at the first answer,
+        // which every start waits for. The same text as serializing the members in this order.
+        string appUrl = new Uri(http.BaseUri, APP_PATH.TrimStart('/') + AppPackageName).ToString();
+        string crc = Crc(AppPackage);
+        string sign = Convert.ToHexStringLower(Sign(Encoding.UTF8.GetBytes(UpdateClaims.Package(AppVersion, AppPackageName, AppPackage.Length, crc))));
+        var data = JsonObject(w =>
         {
-            ["appVersion"] = AppVersion,
-            ["resourceVersion"] = ResourceVersion,
-            ["appUrl"] = new Uri(http.BaseUri, APP_PATH.TrimStart('/') + AppPackageName).ToString(),
-            ["isTest"] = IsTest,
-            ["isReleaseAssets"] = IsReleaseAssets,
-            ["appSize"] = (long)AppPackage.Length,
-            ["appCrc"] = Crc(AppPackage),
-            ["appSign"] = Convert.ToHexStringLower(Sign(Encoding.UTF8.GetBytes(UpdateClaims.Package(AppVersion, AppPackageName, AppPackage.Length, Crc(AppPackage))))),
+            w.WriteNumber("appVersion", AppVersion);
+            w.WriteNumber("resourceVersion", ResourceVersion);
+            w.WriteString("appUrl", appUrl);
+            w.WriteNumber("isTest", IsTest);
+            w.WriteNumber("isReleaseAssets", IsReleaseAssets);
+            w.WriteNumber("appSize", (long)AppPackage.Length);
+            w.WriteString("appCrc", crc);
+            w.WriteString("appSign", sign);
         });
-        return (200, JsonSerializer.Serialize(new Dictionary<string, object> { ["code"] = VersionCode, ["data"] = data }));
+        return (200, JsonObject(w =>
+        {
+            w.WriteNumber("code", VersionCode);
+            w.WriteString("data", data);
+        }));
+    }
+
+    private static string JsonObject(Action<Utf8JsonWriter> members)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            members(w);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     private HttpRawAnswer OnResource(HttpRequestRecord r)

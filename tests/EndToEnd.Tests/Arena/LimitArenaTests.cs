@@ -88,6 +88,8 @@ public class LimitArenaTests
         // The opponent's hero cards are read at the size of the screen's other texts, not shrunk to fit.
         Assert.All(panel.W.PortraitList.Where(p => p.GameObject.ActiveSelf),
             p => Assert.True(p.PrintedFontSize >= UIStyle.BodySize, "\"" + p.Text + "\" printed at " + p.PrintedFontSize));
+        // Each card shows the hero's head beside the name.
+        Assert.Equal(Mgr.OpponetInfo.GetFightCharacters().Select(c => c.CharacterId), panel.W.HeadList.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
         Assert.Equal(LimitArenaMgr.RequestOpponentResult.AlreadyHasValidOpponent, Mgr.GetLimitArenaOpponent());
 
         PlayerTown.Click(town, panel.W.BtnFight);

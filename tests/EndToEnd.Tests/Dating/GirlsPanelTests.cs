@@ -14,7 +14,7 @@ namespace EndToEnd.Tests.Dating;
 /// <summary>The girls' panel reached from the town: the lock panel's meeting, the dating tab and the fashion tab with its dress sent on closing.</summary>
 public class GirlsPanelTests
 {
-    private const int Seren = 1, Maren = 2, Bouquet = 55020, SerenGown = 55002;
+    private const int Seren = 1, Maren = 2, Bouquet = 55020, SerenGown = 55002, BouquetGoods = 114;
 
     private static GirlMgr Mgr => GameManager.Instance.GirlMgr;
 
@@ -84,6 +84,42 @@ public class GirlsPanelTests
         PlayerTown.Click(rig, panel.linkTog);
         rig.StepUntil(() => world.Dating.RecordOf(me, Seren)!.NowDress == SerenGown, 60, "dress sent on closing");
         Assert.Contains(GirlsUI.ItemName(SerenGown), panel.labelModel.Text);
+    }
+
+    [Fact]
+    public void A_date_is_paid_with_bouquets_bought_in_the_general_store()
+    {
+        // No bouquet given: the store is where a player gets them (nothing sold or dropped one, so no date could be paid).
+        var (rig, world, me) = RechargeTown.Enter();
+        using var _ = rig;
+        rig.StepUntil(() => Mgr.IsSystemUnlock && GameManager.Instance.Shop.IsExistShopBaseInfo(BouquetGoods), 60, "girls unlocked, goods defined");
+        var shopkeeper = rig.Find<NpcHeadPanel>(n => n.SystemInfo.systemType == SystemType.Shop);
+        PlayerTown.Click(rig, shopkeeper.nameBack);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ShopPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "store open");
+        var store = rig.UI.GetPanel(PanelType.ShopPanel)!.GetComponent<Game.Shops.ShopPanel>()!;
+        Game.Shops.ShopItemIconInfo? card = null;
+        rig.StepUntil(() => (card = store.ShownRows.FirstOrDefault(r => r.Slot?.ShopItemId == BouquetGoods)) != null, 60, "bouquets on sale");
+        PlayerTown.Click(rig, card!.priceLabel!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.BuyItemPanel) is { IsOpenFinished: true }, 60, "buy dialog open");
+        var dialog = rig.Find<Game.Shops.BuyItemPanel>(_ => true);
+        PlayerTown.Click(rig, dialog.btnBuy!);
+        rig.StepUntil(() => world.Players.HeldOf(me, Bouquet) == 3, 60, "bouquets bought");
+        PlayerTown.Click(rig, dialog.btnClose!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.BuyItemPanel), 60, "dialog closed");
+        PlayerTown.Click(rig, store.backBtn!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ShopPanel), 60, "store closed");
+
+        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Girls)));
+        rig.Settle();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GirlsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "girls panel");
+        var panel = rig.Find<GirlsPanel>(_ => true);
+        PlayerTown.Click(rig, panel.girls[0].girlHalf);
+        PlayerTown.Click(rig, panel.lockMeetButton);
+        rig.StepUntil(() => Mgr.IsMetGirl(Seren) && panel.unLock.IsOpened, 60, "Seren met");
+        Assert.False(PlayerTown.Greyed(panel.btnDate));
+        PlayerTown.Click(rig, panel.btnDate);
+        rig.StepUntil(() => Mgr.GetGirlInfoById(Seren)!.Info.TodayTimes == 1, 60, "dated");
+        Assert.Equal(2, world.Players.HeldOf(me, Bouquet));
     }
 
     [Fact]

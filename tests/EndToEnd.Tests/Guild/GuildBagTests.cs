@@ -139,6 +139,45 @@ public class GuildBagTests
         Assert.Equal(LanUtil.GetLanStr(GangBagPanel.TEXT_NO_OWN_BAG), panel.W.NoGangBagLabel.Text);
     }
 
+    private static void Give(Town.TownRig rig, GangBagPanel panel, GiveGangBagInstance slot)
+    {
+        int mine = Bags.SelfGangBagInfoList.Count;
+        PlayerTown.Click(rig, slot.W.SendBtn);
+        rig.StepUntil(() => panel.W.GiveBagDetailPanel.View is { IsOpened: true, IsOpenFinished: true }, 30, "give confirmation");
+        PlayerTown.Click(rig, panel.W.GiveBagDetailPanel.W.SendGangBagBtn);
+        Answer(rig, true);
+        rig.StepUntil(() => Bags.SelfGangBagInfoList.Count == mine + 1, 60, "bag given");
+        ClosePopup(rig);
+    }
+
+    [Fact]
+    public void A_new_server_day_gives_a_lone_captain_his_envelopes_and_active_points_again()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        var g = server.MakeGuild("Dawn", 1, 0, 0);
+        var self = server.Enrol(g, me, captain: true);
+        rig.StepUntil(() => Mgr.HasGang && Bags.GivedGangBagList.Count == 3, 60, "guild and counters");
+        OpenGuild(rig);
+        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).W.GangBagBtn);
+        var panel = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        var slot = panel.W.GiveBags[0];
+        for (int i = 0; i < GangService.BAG_GIVES; i++) Give(rig, panel, slot);
+        Assert.Equal(0, Bags.GetGangBagGiveInfo(1)!.LastNum);
+        int active = self.TodayActive, total = g.Active;
+        Assert.True(active > 0, "giving earns active points");
+
+        // The day changes on the server's calendar: the day's gives and points start again (they never did,
+        // so a lone captain could never earn the points an instance opens at).
+        rig.Login.World.Day.Roll();
+        rig.StepUntil(() => Bags.GetGangBagGiveInfo(1)!.LastNum == GangService.BAG_GIVES, 60, "gives back");
+        Assert.Equal(GangText.Format(GiveGangBagInstance.TEXT_GIVES_LEFT, GangService.BAG_GIVES), slot.W.BuyTimesLab.Text);
+        Assert.Equal(0, self.TodayActive);
+        Give(rig, panel, slot);
+        Assert.Equal(active / GangService.BAG_GIVES, self.TodayActive);
+        Assert.True(g.Active > total, "the new day's gift adds to the guild's points");
+    }
+
     [Fact]
     public void A_player_who_left_a_guild_lately_is_told_the_penalty_in_days_and_sees_no_grab_dot()
     {

@@ -82,6 +82,9 @@ public class GuildBuildingTests
     {
         var (rig, me, server) = Enter();
         using var _ = rig;
+        // Half a period from its end: the countdown the buildings start must not run out on its own while the frames are counted.
+        int period = server.BuildRewardPeriodSeconds;
+        server.Clock = () => (60_000L * period + period / 2) * 1000;
         var g = server.Find("Lanterns")!;
         server.Enrol(g, me);
         rig.StepUntil(() => Mgr.HasGang && Builds.GangBuildInfoList.Count == 4, 60, "buildings");

@@ -144,6 +144,9 @@ public class HotSpringTests
         Assert.True(lucky.IsUseSoulForSpa);
         Assert.True(lucky.soulIcon.GameObject.ActiveSelf);
         Assert.Equal("x30", lucky.labTicketsCostNum.Text);
+        Assert.Equal(Pictures.Spring(1), lucky.springPicture.SpriteName);
+        // The combination's characters as the companions' heads, each in the dress she bathes in: the met one lit.
+        AssertHeads(lucky, [1, 2], [true, false]);
 
         for (int bath = 0; bath < 20 && !Mgr.IsReachLuckyCombination(1); bath++)
         {
@@ -172,6 +175,23 @@ public class HotSpringTests
         // VIP 1 allows two plays: the replay is offered at the first price.
         Assert.True(lucky.btnPlayAgain.GameObject.ActiveSelf);
         Assert.Equal("20", lucky.labPlayAgainCost.Text);
+        AssertHeads(lucky, [1, 2], [true, true]);
+    }
+
+    private static void AssertHeads(SpaLuckyPanel lucky, int[] characters, bool[] lit)
+    {
+        var heads = lucky._roleHeadList.Where(h => h.GameObject.ActiveSelf).ToList();
+        Assert.Equal(characters, heads.Select(h => h.CharacterId));
+        Assert.Equal(lit, heads.Select(h => h.IsMet));
+        Assert.Equal(lit, heads.Select(h => !h.head.imgHead!.IsGrey));
+        Assert.Equal(lit, heads.Select(h => h.mark.GameObject.ActiveSelf));
+        foreach (var h in heads)
+        {
+            int avatar = Game.Core.Config.ConfigManager.Instance.SpringCharacter.GetConfigById(h.CharacterId)!.Avatar;
+            var picture = Engine.Assets.Resources.Load<Engine.Graphics.Texture2D>(Game.Dating.GirlActiveState.HeadPath(avatar));
+            Assert.NotNull(picture);
+            Assert.Same(picture, h.head.imgHead!.MainTexture);
+        }
     }
 
     [Fact]

@@ -33,7 +33,9 @@ public class SmallGameTests
         rig.StepFrames(3);
         Assert.StartsWith(game.butterflySprite, game.SpriteOf(still.trans));
 
-        Click(rig, still.trans.GetComponent<Engine.UI.UIRectSprite>()!);
+        // Each butterfly is drawn as the butterfly picture, and the picture itself takes the tap.
+        Assert.All(game.All, b => Assert.Equal(Game.UI.PictureNames.ButterflySmall, b.GetComponent<Engine.UI.UISprite>()!.SpriteName));
+        Click(rig, still.trans.GetComponent<Engine.UI.UISprite>()!);
         Assert.Equal(50, game.Score);
         Assert.Equal("50", game.score.Text);
         Assert.StartsWith(game.fadeOutSprite, game.SpriteOf(still.trans));

@@ -130,6 +130,36 @@ public class CampaignTests
         Game.Net.VantorNetWork.Instance.Protocol.OnResClearanceInfoMessage.Remove(Count);
     }
 
+    public static TheoryData<int> CampaignLevels() => [.. LocalServer.Player.PlayerService.SharedTables.levelConfig!.ConfigList.Select(l => l.Id)];
+
+    // Each level plays a file of its own: the server holds a claim to that file's foes and the difficulty's time, not
+    // to figures of another level (the second chapter's starts were refused as unknown levels).
+    [Theory]
+    [MemberData(nameof(CampaignLevels))]
+    public void Every_campaign_level_once_open_is_started_by_the_server_with_its_own_foes_and_time(int level)
+    {
+        using var rig = new BattleRig(playerLevel: 10);
+        var world = rig.Town.Login.World;
+        var me = Me(rig.Town);
+        var row = Game.Core.Config.ConfigManager.Instance.Level.FindConfigById(level)!;
+        if (Game.Core.Config.ConfigManager.Instance.Level.FindConfigById(row.PreCondition.preLevel) is { } before)
+        {
+            world.Mission.SetStars(me.PlayerId, before.Normal, 0);
+            world.Mission.SendRecords(me);
+            rig.StepUntil(() => Mission.GetLevelClearInfo(before.Id, LevelDifficulty.Normal) != null, 60, "records in");
+        }
+        Fight(rig, level);
+        // The client's own reading of the level it plays: its spawners' waves of foes.
+        var monsters = Game.Core.Config.ConfigManager.Instance.MonsterConfig;
+        long foes = Engine.Scene.EngineObject.FindObjectsOfType<Game.Battle.Flow.Level.Spawner>()
+            .Where(s => s.camp == Game.Battle.Actors.Camp.Enemy)
+            .Sum(s => (long)s.SpawnWave * s.SpawnList.Sum(e => monsters.FindConfigById(e.id)?.Hp ?? 0));
+        Assert.True(foes > 0, "no foes in level " + level);
+        var judged = world.Battle.Levels[row.Normal];
+        Assert.Equal(foes, judged.EnemyHealth);
+        Assert.Equal(Game.Core.Config.ConfigManager.Instance.LevelDifficulty.FindConfigById(row.Normal)!.RankTime, judged.TimeLimit);
+    }
+
     [Theory]
     [InlineData("locked", MissionService.ENTER_LOCKED)]
     [InlineData("energy", MissionService.ENTER_NO_ENERGY)]

@@ -91,6 +91,18 @@ public class UnlimitTests
     }
 
     [Fact]
+    public void A_tap_on_a_bosss_face_opens_the_boss_as_a_tap_on_its_card_does()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var board = OpenBoard(rig);
+        // The face is the card's largest part: it took the tap and did nothing with it.
+        PlayerTown.Click(rig, board.Slots[1].W.BossImg);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel open");
+        Assert.Equal(Boss2, Mgr.CurUnlimitInfo?.Id);
+    }
+
+    [Fact]
     public void A_special_boss_is_prepared_normal_then_special_fought_and_its_win_shows_the_rewards_and_the_gained_hero()
     {
         using var rig = new BattleRig();
@@ -219,6 +231,10 @@ public class UnlimitTests
         Assert.True(section.W.BtnFastMop.GameObject.ActiveSelf);
         // The sweeps are drawn as buttons, not in the panel's surface colour, which read as a label.
         Assert.All(new[] { section.W.BtnSweep, section.W.BtnFastMop }, b => Assert.NotEqual(UIStyle.Surface, b.DefaultColor));
+        // They stand clear of the assist slots' caption under them (the sweep was drawn over "Assist fighters").
+        var caption = Box(rig.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!.Assist.Caption.WorldCorners);
+        Assert.All(new[] { section.W.BtnSweep, section.W.BtnFastMop },
+            b => Assert.False(Overlap(Box(b.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldCorners), caption), b.GameObject.Name + " covers the assist caption"));
         // The beaten boss's Fight stays in its place, greyed; a tap says to sweep and starts nothing.
         var fight = section.FightButton!;
         Assert.True(fight.GameObject.ActiveInHierarchy);
@@ -246,4 +262,7 @@ public class UnlimitTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.UnlimitPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "board again");
         Assert.False(board.Slots[1].W.Hint.systemInformIcon!.GameObject.ActiveSelf);
     }
+
+    private static Engine.UI.UIBox Box(System.Numerics.Vector2[] c) => new(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+    private static bool Overlap(Engine.UI.UIBox a, Engine.UI.UIBox b) => a.Left < b.Right && b.Left < a.Right && a.Bottom < b.Top && b.Bottom < a.Top;
 }

@@ -61,6 +61,20 @@ public sealed class ServerLimitsTests
         Assert.True(Support.Poll.Until(condition), what);
     }
 
+    /// <summary>
+    /// Waits for a flood to be handled while the server goes on handling it: a link's next frame is read only after the
+    /// world handled the one before, a hop through the pool each, so beside other tests the whole flood can take far
+    /// longer than any fixed bound, and only a server that stops handling frames fails.
+    /// </summary>
+    private static void WaitWhileHandling(GameServer server, Func<bool> condition, string what)
+    {
+        using var activity = new AutoResetEvent(false);
+        Action signal = () => activity.Set();
+        server.Activity += signal;
+        try { Assert.True(Support.Poll.WhileActive(activity, condition), what); }
+        finally { server.Activity -= signal; }
+    }
+
     [Fact]
     public void A_flood_of_frames_keeps_only_the_newest_records_but_counts_them_all()
     {
@@ -73,7 +87,7 @@ public sealed class ServerLimitsTests
         string text = new('x', 2000);
         for (int i = 0; i < flood; i++) client.Send(new ReqPlayerSuggestToGMMessage { SuggestMsg = text + i });
         // Read is counted before the handler runs: the last suggestion is kept only once its frame is handled.
-        WaitFor(() => server.ReceivedTotal == flood && server.Sessions.Sum(s => s.FramesHandled) == flood, "every frame read and handled");
+        WaitWhileHandling(server, () => server.ReceivedTotal == flood && server.Sessions.Sum(s => s.FramesHandled) == flood, "every frame read and handled");
 
         Assert.Equal(GameServer.RECENT_FRAMES, server.Received.Count);
         Assert.Equal(flood, server.CountReceived(ReqPlayerSuggestToGMMessage.MessageId));
@@ -97,7 +111,7 @@ public sealed class ServerLimitsTests
             int flood = GameServer.RECENT_PROBLEMS * 2;
             for (int i = 0; i < flood; i++) client.Stream.Write(client.Frame(777000 + i, []));
             // Read is counted before the handler runs: the last suggestion is kept only once its frame is handled.
-        WaitFor(() => server.ReceivedTotal == flood && server.Sessions.Sum(s => s.FramesHandled) == flood, "every frame read and handled");
+            WaitWhileHandling(server, () => server.ReceivedTotal == flood && server.Sessions.Sum(s => s.FramesHandled) == flood, "every frame read and handled");
             // Unknown ids do not close the link: it still answers.
             client.Send(new ReqKeepAliveMessage());
             var answer = new byte[8];

@@ -44,14 +44,18 @@ public sealed class SimultaneousRequestsTests
         {
             var list = who.ToList();
             using var start = new Barrier(list.Count);
+            var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
             var threads = list.Select(m => new Thread(() =>
             {
                 var batch = requests(m.Player).ToList();
                 start.SignalAndWait();
-                foreach (var r in batch) m.Peer.Send(r);
+                // A send that fails fails the test, not the process: thrown on a thread of its own it ended the whole run.
+                try { foreach (var r in batch) m.Peer.Send(r); }
+                catch (Exception e) { failures.Enqueue(e); }
             })).ToList();
             threads.ForEach(t => t.Start());
             threads.ForEach(t => t.Join());
+            if (!failures.IsEmpty) throw new AggregateException("a member's requests could not be sent", failures);
         }
 
         public void Dispose()

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Game.Net;
 using Game.Settings;
 using LocalServer;
+using LocalServer.Daily;
 using RawClient = EndToEnd.Tests.Net.ServerLimitsTests.RawClient;
 
 namespace EndToEnd.Tests.Net;
@@ -74,5 +75,27 @@ public sealed class WorldOrderTests
         client.Tcp.ReceiveTimeout = 20_000;
         Assert.True(client.Stream.Read(buffer) > 0, "the answer after the commit");
         Assert.Equal(1, Volatile.Read(ref commits));
+    }
+
+    [Theory]
+    [InlineData("roll")]
+    [InlineData("day clock")]
+    [InlineData("world clock")]
+    public void A_day_moved_on_from_outside_starts_on_the_worlds_thread_before_the_move_returns(string how)
+    {
+        // Run beside a request, a service's new day and the commit after that request raced: a change made after the
+        // commit had cleared its marks was found unmarked by the next one, and services' state changed off the world's order.
+        using var world = LocalWorld.Start();
+        var ran = new List<bool>();
+        world.Day.DayChanged += () => ran.Add(world.Server.Executor.IsCurrent);
+        long now = world.Day.Clock();
+        switch (how)
+        {
+            case "roll": world.Day.Roll(); break;
+            case "day clock": world.Day.Clock = () => now + ServerDay.DAY_MS; break;
+            default: world.MoveClock(86_400); break;
+        }
+        Assert.Equal([true], ran);
+        Assert.Empty(world.Server.Problems);
     }
 }

@@ -1,4 +1,5 @@
 using EndToEnd.Tests.Town;
+using Game.Battle.Flow;
 using Game.Core;
 using Game.Modes;
 using Game.Play;
@@ -19,35 +20,95 @@ public sealed class ChapterPlayThroughTests
         Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
         && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
 
-    // A lost level is tried again, as a person would; the road fails on the third loss running of one level.
+    // A lost level is tried again, as a person would; the road fails on the third loss running of one level. A new
+    // player's energy does not pay for both chapters: refused a Fight, the player exchanges crystals for more.
     [Fact]
-    public void A_new_player_plays_the_tutorial_and_wins_the_first_chapter_by_hand()
+    public void A_new_player_plays_the_tutorial_and_wins_the_first_two_chapters_by_hand()
     {
         using var rig = new TownRig(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
         var hands = new PlayerHands();
-        var road = new ChapterRoad(hands);
+        var road = new ChapterRoad(hands, throughChapter: 2);
+        var scenes = Game.Core.Config.ConfigManager.Instance.Scene;
+        var first = scenes.FindConfigById(1)!.GetLevelList()!;
+        var second = scenes.FindConfigById(2)!.GetLevelList()!;
+        var fights = new FightStarts();
+        string? firstChapterMap = null;
+        bool Watch()
+        {
+            fights.Look();
+            // The first chapter won, the map the player comes back to opens the second one's first level.
+            if (firstChapterMap == null && road.LevelsWon.Count == first.Count && rig.UI.IsPanelOpend(PanelType.LevelPanel)
+                && rig.Find<LevelPanel>(_ => true) is { Levels.Count: > 0 } map && Game.Modes.MissionWinController.Current == null)
+                firstChapterMap = map.SceneId + ":" + string.Join(",", map.Levels.Where(l => l.State == LevelState.NewUnLocked).Select(l => l.LevelId));
+            return road.State != ChapterRoad.RoadState.Playing;
+        }
         hands.Attach();
         try
         {
             // A running fight waits on nothing from the server; the rest of the road steps with it.
-            rig.Login.StepUntil(() => road.State != ChapterRoad.RoadState.Playing, 40000, "the chapter played through", AwaitsNothing);
+            rig.Login.StepUntil(Watch, 80000, "the chapters played through", AwaitsNothing);
         }
         catch (TimeoutException e)
         {
             throw new TimeoutException(e.Message + "; won " + string.Join(",", road.LevelsWon) + "; did: " + string.Join(" | ", road.Log.TakeLast(40)), e);
         }
         string did = road.Reason + "; did: " + string.Join(" | ", road.Log.TakeLast(30));
-        Assert.True(road.State == ChapterRoad.RoadState.Done, did);
-        var chapter = Game.Core.Config.ConfigManager.Instance.Scene.FindConfigById(1)!.GetLevelList()!;
-        Assert.Equal(chapter.Take(road.LevelsWon.Count), road.LevelsWon);
-        Assert.True(road.LevelsWon.Count > 0, did);
-        if (road.Reason == "chapter won") Assert.Equal(chapter.Count, road.LevelsWon.Count);
+        Assert.True(road.State == ChapterRoad.RoadState.Done && road.Reason == "chapter won", did);
+        Assert.Equal(first.Concat(second), road.LevelsWon);
+        Assert.Equal("2:" + second[0], firstChapterMap);
         // Every win was the server's: its record of the player holds the stars of each level won.
         foreach (int level in road.LevelsWon)
             Assert.NotNull(GameManager.Instance.Mission.GetLevelClearInfo(level, LevelDifficulty.Normal));
+        Assert.Empty(fights.Faults);
+        Assert.True(fights.Count >= road.LevelsWon.Count, fights.Count + " fights looked at");
+        // The energy came from the exchange, paid in the world's crystals, and the meter shows the world's energy.
+        Assert.True(road.EnergyExchanges > 0, did);
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        var state = rig.Login.World.Players.StateOf(me);
+        Assert.True(state.Soul < rig.Login.World.Players.StartSoul, "crystals " + state.Soul);
+        rig.StepFrames(10);
+        Assert.Equal(state.Health, GameManager.Instance.MainPlayer.PlayerInfo.Health);
         Assert.True(rig.UI.IsPanelOpend(PanelType.LevelPanel));
-        Assert.Contains(rig.Find<LevelPanel>(_ => true).Levels, l => l.State == LevelState.NewUnLocked);
+        Assert.Equal(2, rig.Find<LevelPanel>(_ => true).SceneId);
         hands.Detach();
+    }
+
+    /// <summary>
+    /// Each fight's first moments as the player sees them: the hero's bar full with the hero's own figures (none of the
+    /// last fight's health kept in its fill or its fading part), and no hint of the last fight's tutorial standing.
+    /// </summary>
+    private sealed class FightStarts
+    {
+        private Game.Battle.Actors.ActorBasicState? _seen;
+        private int _frames;
+        public int Count { get; private set; }
+        public List<string> Faults { get; } = [];
+
+        public void Look()
+        {
+            if (LevelManager.RawInstance is not { IsDestroyed: false, IsStart: true, IsMainLevel: false, MainPlayer: { } hero } level
+                || !GameManager.Instance.Mission.IsInBattle)
+                return;
+            // Each fight brings its hero in anew.
+            if (hero != _seen)
+            {
+                _seen = hero;
+                _frames = 0;
+                Count++;
+            }
+            // A few frames in, once the HUD took the new hero; before a blow can land.
+            if (++_frames != 3) return;
+            string where = "fight " + Count + " (" + GameManager.Instance.Battle.CurrentLevelId + ")";
+            if (Engine.Scene.EngineObject.FindObjectOfType<Game.Battle.Hud.CharacterHpBarController>() is not { } bar)
+            {
+                Faults.Add(where + ": no health bar");
+                return;
+            }
+            float full = hero.Health / hero.MaxHealth;
+            if (bar.hpBar != null && Math.Abs(bar.hpBar.Value - full) > 0.01f) Faults.Add(where + $": bar {bar.hpBar.Value:0.00} for health {full:0.00}");
+            if (bar.hpGradualBar != null && Math.Abs(bar.hpGradualBar.Value - full) > 0.01f) Faults.Add(where + $": fading bar {bar.hpGradualBar.Value:0.00} for health {full:0.00}");
+            if (Math.Abs(bar.ShownHp - hero.Health) > 0.5f) Faults.Add(where + $": bar shows {bar.ShownHp:0} for health {hero.Health:0}");
+        }
     }
 
     [Fact]

@@ -80,6 +80,53 @@ public class ItemTipsTests
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ItemTipPanel), 60, "closed");
     }
 
+    [Theory]
+    [InlineData(55152, 0)]              // the longest description of the item table
+    [InlineData(55152, 2_000_000_000)]  // with the expiry line under it
+    [InlineData(30005, 2_000_000_000)]  // a short one
+    public void The_description_shows_whole_and_readable_between_the_held_count_and_the_expiry_however_long(int item, int validity)
+    {
+        var (rig, _, _) = Town();
+        using var _rig = rig;
+        var reward = new ResRewardResultMessage { SystemType = Game.Platform.RewardAdMgr.SYSTEM_TYPE_REWARD_AD };
+        reward.RewardList.Add(new ItemInfo { ItemId = item, ItemCount = 1, Validity = validity });
+        rig.Login.Server.Push(reward);
+        var panel = Opened<RewardPanel>(rig, PanelType.RewardPanel);
+        Click(rig, panel.ShownIcons.Single());
+        var tips = Opened<ItemTipsPanel>(rig, PanelType.ItemTipPanel);
+        Assert.Equal(item, tips.ItemId);
+        var w = tips.W;
+        Assert.Equal(validity > 0, w.LabelTimeRemain.GameObject.ActiveSelf);
+        string text = Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Item.FindConfigById(item)!.ItemDescribe);
+        Assert.Equal(text, w.LabDesc.Text);
+        Fits(w);
+        // A description twice as long (a wordier language, a longer item text) still keeps to its place.
+        w.LabDesc.Text = text + " " + text;
+        rig.StepFrames(1);
+        Fits(w);
+    }
+
+    private static void Fits(ItemTipsPanel.Widgets w)
+    {
+        var desc = w.LabDesc;
+        Assert.False(desc.IsClamped, "cut: " + desc.ProcessedText);
+        Assert.True(desc.PrintedSize.Y <= desc.Height + 0.5f, "the text is " + desc.PrintedSize.Y + " high in a box of " + desc.Height);
+        Assert.True(desc.PrintedFontSize >= 14, "shrunk to " + desc.PrintedFontSize);
+        static (float X0, float Y0, float X1, float Y1) Box(Engine.UI.UIWidget l)
+        {
+            var c = l.WorldCorners;
+            return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
+        var text = Box(desc);
+        foreach (var other in new[] { w.LabItemName, w.LabItemNum, w.LabelTimeRemain }.Where(l => l.GameObject.ActiveInHierarchy))
+        {
+            var o = Box(other);
+            Assert.False(text.X0 < o.X1 && o.X0 < text.X1 && text.Y0 < o.Y1 && o.Y0 < text.Y1, "the description " + text + " runs over " + other.GameObject.Name + " " + o);
+        }
+        // And above the drop places.
+        Assert.All(w.GridLink.ShownRows.Select(r => Box(r.W.LabSystemName)), l => Assert.True(l.Y1 <= text.Y0, "a drop place " + l + " under the description " + text));
+    }
+
     [Fact]
     public void List_tips_show_every_reward_of_the_list_and_an_empty_list_opens_nothing()
     {

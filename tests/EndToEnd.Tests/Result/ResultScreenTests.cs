@@ -68,6 +68,12 @@ public class ResultScreenTests
         Assert.Empty(GameManager.Instance.Mission.LastLevelStarList);
         Assert.Equal(GameManager.Instance.Mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars(), r.Stars.StarTweenList);
         rig.StepUntil(() => r.Stars.StarTweenIndex == r.Stars.StarTweenList.Count, 120, "stars popped in");
+        // The stars' card stands inside the victory card it sits on, its lower edge too.
+        static (float Bottom, float Top) Span(Engine.Scene.Component c) => c.Transform.Find("Card")!.GameObject.GetComponent<Engine.UI.UIWidget>() is { } w
+            ? (w.Transform.Position.Y - w.Height / 2f, w.Transform.Position.Y + w.Height / 2f) : default;
+        var (starsBottom, starsTop) = Span(r.Stars);
+        var (winBottom, winTop) = Span(r.Win);
+        Assert.True(starsBottom > winBottom && starsTop < winTop, $"stars card {starsBottom}..{starsTop} in victory card {winBottom}..{winTop}");
         TapAway(rig, r.Stars.OpenClosePanel, r.Stars.W.CloseTrigger);
         rig.StepUntil(() => !r.Win.OpenClosePanel.IsOpened, 60, "victory closed with the stars");
         // The server's grant: 40 experience and 300 gold for level 101, doubled by the local world's festival

@@ -159,6 +159,25 @@ public class LotteryTests
         Assert.Equal(gold, rig.Login.Site.Players.HeldOf(me, 2));
     }
 
+    [Fact]
+    public void A_clock_move_within_the_cool_down_shortens_the_line_on_the_open_panel_by_as_much()
+    {
+        var (rig, _, _, panel) = Open();
+        using var _ = rig;
+        // The premium box's free draw cools down for two days, far longer than the hour moved, whatever day it is.
+        PlayerTown.Click(rig, panel.btnSoul!);
+        rig.StepUntil(() => Mgr.NextSoulCD > 0, 60, "premium cool-down from the server");
+        CloseReveal(rig);
+        float before = Mgr.NextSoulCD;
+        Assert.True(before > 3 * 3600, "cool-down " + before);
+
+        rig.Login.World.MoveClock(3600);
+        rig.StepUntil(() => Mgr.NextSoulCD <= before - 3600, 120, "the server's cool-down left, an hour less, on the client (" + Mgr.NextSoulCD + " of " + before + ")");
+        Assert.InRange(Mgr.NextSoulCD, before - 3600 - 120, before - 3600);
+        rig.StepFrames(70);
+        Assert.Equal(LanUtil.GetLanStr(LotteryPanel.TEXT_COUNTDOWN).Replace("{0}", Game.Core.Util.StringBuilderExtension.TimeToString2(Mgr.NextSoulCD)), panel.labSoulFreeTime!.Text);
+    }
+
     private static Game.Core.Config.Tables.LotterySetting ConfigSettings() => LotteryMgr.GetLotterySetting()!;
 
     [Fact]

@@ -29,7 +29,7 @@ public class ShopTests
         npc.OnNpcClicked();
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ShopPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "store open");
         var panel = rig.UI.GetPanel(PanelType.ShopPanel)!.GetComponent<ShopPanel>()!;
-        rig.StepUntil(() => panel.ShownRows.Count() == 6, 60, "store drawn from its 104101");
+        rig.StepUntil(() => panel.ShownRows.Count() == 7, 60, "store drawn from its 104101");
         return (rig, me, server, panel);
     }
 

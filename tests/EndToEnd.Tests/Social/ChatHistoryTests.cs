@@ -104,6 +104,38 @@ public sealed class ChatHistoryTests : IDisposable
     }
 
     [Fact]
+    public void The_gms_answers_to_a_testers_commands_are_in_the_whisper_history_after_a_restart_beside_the_other_whispers()
+    {
+        static bool Answered(ChatMsg m) => m.Content.Contains("5000 gold", StringComparison.Ordinal);
+        using (var rig = Town(new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.Login.World.Chat.GmAccounts.Add("alice");
+            using var bob = new ChatPeer(rig.Login.Server, "bob", "pw-bob");
+            bob.WaitFor(p => p.Got<Game.Login.ResGameStartMessage>().Any(), "Bob in game");
+            bob.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Alice", Content = "hi Alice" });
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 1, 100, "Bob's whisper");
+            var panel = OpenChat(rig);
+            PlayerTown.Type(rig, panel.worldMsgContentInput, "&item 2 5000");
+            PlayerTown.Click(rig, panel.sendMsgBtn);
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Any(Answered), 100, "the GM's answer");
+        }
+
+        using (var rig = Town(new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count == 2, 100, "whisper history in: "
+                + string.Join(" | ", Mgr.GetChatMsgList(ChatChannel.Whisper).Select(m => m.Content)));
+            var panel = OpenChat(rig);
+            PlayerTown.Click(rig, panel.whisperChannelToggle);
+            rig.StepUntil(() => panel.chatContent.ShownRows.Count() == 2, 60, "whisper history shown");
+            var rows = panel.chatContent.ShownRows.Select(r => r.textLab.ProcessedText.ReplaceLineEndings(" ")).ToList();
+            Assert.Contains("hi Alice", rows[0]);
+            Assert.Contains("5000 gold", rows[1]);
+            Assert.Contains(LocalServer.Social.ChatService.GM_SENDER_NAME, rows[1]);
+            Assert.True(Answered(Mgr.GetChatMsgList(ChatChannel.Whisper)[1]));
+        }
+    }
+
+    [Fact]
     public void A_whisper_to_a_player_listed_online_reaches_him_and_one_to_a_player_away_is_refused()
     {
         using var rig = new TownRig(10);

@@ -72,6 +72,8 @@ public sealed class ChatLimitsTests
         using var f = new Fixture();
         var alice = f.Peer("Alice");
         f.Peer("Bob");
+        // A short history, so the flood is a hundred lines rather than a thousand, each a job of the world with its commit.
+        f.World.Chat.KeptPerChannel = 40;
         int sent = f.World.Chat.KeptPerChannel + 50;
         f.World.Chat.LineBurst = sent;
         for (int i = 0; i < sent; i++) alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "line " + i });

@@ -20,6 +20,11 @@ internal sealed class ChatPeer : IDisposable
     private readonly ConcurrentQueue<Message> received = new();
     private int counter;
     private volatile bool closed;
+    // As the game's own client keeps its link: a keep-alive after this long without sending, so a peer a test leaves
+    // waiting (sixty logging in one after another on a loaded machine) is not closed as idle by the server.
+    private static readonly TimeSpan KeepAliveIdle = TimeSpan.FromSeconds(10);
+    private long lastSent = System.Diagnostics.Stopwatch.GetTimestamp();
+    private readonly Timer keepAlive;
 
     public ChatPeer(GameServer server, string account, string password)
     {
@@ -29,6 +34,14 @@ internal sealed class ChatPeer : IDisposable
         reader = new Thread(Read) { IsBackground = true, Name = "chat peer " + account };
         reader.Start();
         Send(new ReqLoginMessage { Name = account, Password = password, ServerId = 1, MsgCount = -1 });
+        keepAlive = new Timer(_ => KeepAlive(), null, KeepAliveIdle, KeepAliveIdle);
+    }
+
+    private void KeepAlive()
+    {
+        if (closed || System.Diagnostics.Stopwatch.GetElapsedTime(Interlocked.Read(ref lastSent)) < KeepAliveIdle) return;
+        try { Send(new ReqKeepAliveMessage()); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException) { }
     }
 
     public IReadOnlyList<Message> Received => [.. received];
@@ -39,13 +52,24 @@ internal sealed class ChatPeer : IDisposable
     {
         using var body = new MemoryStream();
         m.Serialize(body);
-        lock (tcp) stream.Write(FrameCodec.EncodeClientFrame(m.GetId(), body.ToArray(), counter++, server.CheckConstant, server.Key, scramble: false));
+        lock (tcp)
+        {
+            stream.Write(FrameCodec.EncodeClientFrame(m.GetId(), body.ToArray(), counter++, server.CheckConstant, server.Key, scramble: false));
+            Interlocked.Exchange(ref lastSent, System.Diagnostics.Stopwatch.GetTimestamp());
+        }
     }
 
-    /// <summary>Waits (bounded, on the peer's own traffic) until a condition over what it received holds.</summary>
+    /// <summary>
+    /// Waits until a condition over what it received holds, while the server keeps working (reading, handling,
+    /// sending): a flood of requests handled one by one beside other tests can take longer than any fixed bound.
+    /// </summary>
     public void WaitFor(Func<ChatPeer, bool> condition, string what)
     {
-        Assert.True(Support.Poll.Until(() => condition(this)), "peer: " + what);
+        using var activity = new AutoResetEvent(false);
+        Action signal = () => activity.Set();
+        server.Activity += signal;
+        try { Assert.True(Support.Poll.WhileActive(activity, () => condition(this)), "peer: " + what); }
+        finally { server.Activity -= signal; }
     }
 
     private void Read()
@@ -72,7 +96,8 @@ internal sealed class ChatPeer : IDisposable
     public void Dispose()
     {
         closed = true;
-        tcp.Dispose();
+        keepAlive.Dispose();
+        lock (tcp) tcp.Dispose();
         reader.Join(1000);
     }
 }

@@ -150,6 +150,38 @@ public class FriendPanelTests
     }
 
     [Fact]
+    public void A_friend_listed_online_is_whispered_from_his_profile_in_the_chat_opened_over_the_friends()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        // A player of the town's own making, added by name: the list says he is online.
+        var stroller = rig.Login.World.Town.Strollers[0];
+        var panel = OpenFromTown(rig);
+        PlayerTown.Click(rig, panel.addFriendBtn);
+        PlayerTown.Type(rig, panel.input!, stroller.PlayerName);
+        PlayerTown.Click(rig, panel.searchAddFriendBtn!);
+        rig.StepUntil(() => panel.friendsListPanel.Rows.Any(r => r.PlayerId == stroller.PlayerId && r.GameObject.ActiveInHierarchy), 60, "friend row");
+        Dismiss(rig);
+        var row = panel.friendsListPanel.Rows.First(r => r.PlayerId == stroller.PlayerId);
+        Assert.Equal("Online", row.offlineTimeLab!.Text);
+
+        PlayerTown.Click(rig, row.viewBtn!);
+        var view = Viewer(rig);
+        PlayerTown.Click(rig, view.chatBtn!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ChatPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "chat open");
+        var chat = rig.UI.FindPanel(PanelType.ChatPanel)!.GetComponent<Game.Social.Chat.ChatPanel>()!;
+        Assert.Equal(Game.Social.Chat.ChatChannel.Whisper, chat.CurChatChannel);
+        Assert.Equal(stroller.PlayerName, chat.whisperMsgPlayerInput.Value);
+        // The chat is over the friends list, which stays open under it: the line is typed and sent in the chat.
+        Assert.True(rig.UI.IsPanelOpend(PanelType.FriendsRelationshipPanel));
+        PlayerTown.Type(rig, chat.whisperMsgContentInput, "hello there");
+        Assert.Equal("hello there", chat.whisperMsgContentInput.Value);
+        PlayerTown.Click(rig, chat.sendMsgBtn);
+        rig.StepUntil(() => rig.Game.ChatMgr.GetChatMsgList(Game.Social.Chat.ChatChannel.Whisper).Any(m => m.Content.Contains("hello there", StringComparison.Ordinal) && m.Content.Contains(stroller.PlayerName, StringComparison.Ordinal)), 60, "the whisper goes");
+        Assert.NotEqual(UIStyle.Lan(Game.Social.Chat.ChatPanel.TEXT_NOT_REACHED, "?"), AlertMgr.Instance.AlertTips);
+    }
+
+    [Fact]
     public void The_view_panel_without_a_profile_says_so_and_closes_and_ones_own_profile_offers_only_a_whisper_saying_why_not()
     {
         var (rig, _, me) = PlayerTown.Enter();

@@ -1,6 +1,8 @@
 using Game.Modes;
+using Game.Modes.HeroTrial;
 using Game.Modes.WorldBoss;
 using Game.Player;
+using Game.Shops;
 using Game.Social.Chat;
 using LocalServer;
 using LocalServer.Social;
@@ -165,6 +167,35 @@ public class GmCommandTests
         Fixture.Command(f.Gm, "boss 60");
         Fixture.Command(f.Gm, "clock 30");
         f.Plain.WaitFor(p => p.Got<ResWorldBossInfoMessage>().Last().OpenLeftTime == 30, "the operator's opening");
+    }
+
+    [Fact]
+    public void A_clock_move_brings_the_shops_restock_the_special_shops_close_the_wheels_news_and_a_trial_runs_end_nearer()
+    {
+        using var f = new Fixture();
+        var tess = f.World.Login.Accounts.Single(a => a.Name == "tess").Players.Values.Single();
+        T Ask<T>(Game.Net.Message request) where T : Game.Net.Message
+        {
+            int before = f.Gm.Got<T>().Count();
+            f.Gm.Send(request);
+            f.Gm.WaitFor(p => p.Got<T>().Count() > before, "answer " + typeof(T).Name);
+            return f.Gm.Got<T>().ElementAt(before);
+        }
+        int restock = Ask<ResShopInfoMessage>(new ReqShopInfoMessage { Type = (int)Game.Town.ShopType.TasrelShop }).NextRefreshTime;
+        f.World.SpecialShop.Open(tess);
+        int closes = Ask<ResSpecialShopInfoMessage>(new ReqSpecialShopInfoMessage()).CloseTime;
+        f.World.Million.AddWinner("S1", "Winner", 100, 10);
+        int ago = Ask<ResMillionPoolRewardInfoMessage>(new ReqMillionPoolRewardInfoMessage()).MillionPoolRewardInfo.Single(w => w.PlayerName == "Winner").Seconds;
+        Assert.Equal(0, Ask<ResEnterTavrenTrialMapMessage>(new ReqEnterTavrenTrialMapMessage { CharId = TrialRules.TAVREN_CHAR_ID }).Result);
+
+        // Ten minutes on: every time those services keep is ten minutes nearer (a few seconds pass meanwhile), and the
+        // trial's one-minute run is over at the service's next look.
+        Assert.Equal(0, Fixture.Command(f.Gm, "clock 600").Type);
+        Assert.InRange(Ask<ResShopInfoMessage>(new ReqShopInfoMessage { Type = (int)Game.Town.ShopType.TasrelShop }).NextRefreshTime, restock - 660, restock - 600);
+        Assert.InRange(Ask<ResSpecialShopInfoMessage>(new ReqSpecialShopInfoMessage()).CloseTime, closes - 660, closes - 600);
+        Assert.InRange(Ask<ResMillionPoolRewardInfoMessage>(new ReqMillionPoolRewardInfoMessage()).MillionPoolRewardInfo.Single(w => w.PlayerName == "Winner").Seconds,
+            ago + 600, ago + 660);
+        f.Gm.WaitFor(p => p.Got<ResTavrenTrialGameOverMessage>().Any(), "the trial run timed out by the moved clock");
     }
 
     [Fact]

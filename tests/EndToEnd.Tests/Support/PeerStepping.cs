@@ -1,4 +1,5 @@
 using Engine.Hosting;
+using Game.Core;
 using Game.Net;
 
 namespace EndToEnd.Tests.Support;
@@ -28,11 +29,14 @@ public static class PeerStepping
             if (condition()) continue;
             // A frame stepped while an HTTP answer is on its way on another thread is not one of the budget's: beside
             // other tests that answer can take more frames than a quiet machine's whole budget.
-            if ((AwaitsHttp() || Connecting()) && free++ < FREE_FRAMES) i--;
+            bool parsing = StartUpParsing();
+            if ((AwaitsHttp() || Connecting() || parsing) && free++ < FREE_FRAMES) i--;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
             {
                 if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
-                else activity.WaitOne(30);
+                // The parse signals nothing when done, and the start-up gives up on it after a while of stepped time:
+                // such a frame takes its own time, so that time does not run ahead of the wall clock.
+                else activity.WaitOne(parsing ? Math.Max(30, (int)(host.FrameTime * 1000)) : 30);
             }
             else DrainBurst(activity);
         }
@@ -45,6 +49,9 @@ public static class PeerStepping
 
     /// <summary>The game link's connect is under way on the pool: beside other tests its start can wait for a thread.</summary>
     private static bool Connecting() => VantorNetWork.RawInstance is { IsDestroyed: false } net && net.CurNetState == NetState.Connecting;
+
+    /// <summary>The start-up's template parsing is queued or under way on the pool: beside other tests it can wait for a thread.</summary>
+    private static bool StartUpParsing() => GameInitializer.RawInstance is { IsDestroyed: false, AsyncTaskCount: > 0 };
 
     /// <summary>The client awaits an HTTP answer: a request in flight or queued, or one of the update's downloads.</summary>
     private static bool AwaitsHttp() =>

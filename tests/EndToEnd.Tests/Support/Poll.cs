@@ -10,6 +10,9 @@ public static class Poll
 {
     public static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
 
+    // However long a steady flood takes, a wait ends some time.
+    private static readonly TimeSpan Longest = TimeSpan.FromMinutes(10);
+
     public static bool Until(Func<bool> condition, TimeSpan? bound = null)
     {
         var clock = Stopwatch.StartNew();
@@ -18,6 +21,23 @@ public static class Poll
         {
             if (clock.Elapsed > limit) return condition();
             Thread.Sleep(10);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Polls a condition that a peer's steady work makes true (a flood handled frame by frame): the bound is a
+    /// generous spell with no sign of activity at all, so a loaded machine that handles the work slowly does not fail
+    /// it, and a peer that stopped does.
+    /// </summary>
+    public static bool WhileActive(WaitHandle activity, Func<bool> condition)
+    {
+        var total = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (quiet.Elapsed > Generous || total.Elapsed > Longest) return condition();
+            if (activity.WaitOne(10)) quiet.Restart();
         }
         return true;
     }

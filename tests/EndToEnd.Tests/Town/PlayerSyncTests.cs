@@ -7,13 +7,7 @@ namespace EndToEnd.Tests.Town;
 
 public class PlayerSyncTests
 {
-    private static TownService? town;
-
-    private static LoginRig Rig() => new(r =>
-    {
-        town = r.World.Town;
-        town.GeneratedCount = 2;
-    });
+    private static LoginRig Rig() => new(r => r.World.Town.GeneratedCount = 2);
 
     [Fact]
     public void The_profile_arrives_before_game_start_with_the_servers_level_and_currencies()
@@ -35,7 +29,7 @@ public class PlayerSyncTests
         var bob = rig.Service.AddAccount("bob", "pw-bob");
         var bobPlayer = rig.Service.AddPlayer(bob, 1, "Bob", level: 9);
         var empty = new PlayerSyncInfo { PlayerId = 77, PlayerName = "Nobody" };
-        town!.ExtraPlayers.Add(empty);
+        rig.World.Town.ExtraPlayers.Add(empty);
         rig.EnterGame("alice", "pw-alice", "Alice");
 
         var mgr = GameManager.Instance.MainSceneMgr;

@@ -195,6 +195,36 @@ public sealed class UpdateBootTests
         rig.StepUntil(() => !sub.Icon.IsShown, 30, "icon gone with nothing left to do");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_switch_that_answers_after_the_update_is_waited_for(bool switchedOn)
+    {
+        using var rig = Boot(out _, u => u.StoreSwitch = switchedOn, more: r =>
+        {
+            r.Http.Hold(UpdateService.STORE_PATH);
+            // The switch's request stays out well past the test's frames, however slow the machine.
+            Game.Net.HttpSynRequestMgr.Instance.MaxWaitMilliseconds = 600_000;
+        });
+        var select = () => EngineObject.FindObjectOfType<SelectUpdatePanel>();
+        rig.StepUntil(() => GameSubPackManager.RawInstance is { } m && m.IsUpdatingPanelLoaded && ResourceUpdateManager.Instance.UpdateState == ResourceUpdateState.Finished, 600, "update done");
+        rig.StepFrames(30);
+        // Its answer may bring the question, which the game's start would take away with the update screen.
+        Assert.False(GameSubPackManager.RawInstance!.GameStarted);
+        Assert.NotNull(select());
+        rig.Http.Answer(UpdateService.STORE_PATH);
+        if (switchedOn)
+        {
+            rig.StepUntil(() => select() is { messagePanelGo.ActiveSelf: true }, 300, "store question");
+            rig.StepFrames(10);
+            Assert.False(GameSubPackManager.RawInstance!.GameStarted);
+            Click(rig.Host, select()!.CanelBtn!);
+        }
+        rig.WaitForStartUp();
+        Assert.True(GameSubPackManager.Instance.GameStarted);
+        Assert.Contains(rig.Http.Requests, r => r.Path == UpdateService.STORE_PATH);
+    }
+
     [Fact]
     public void The_store_switch_asks_once_and_a_refusal_with_the_choice_silences_it()
     {

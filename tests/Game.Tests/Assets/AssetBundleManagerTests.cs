@@ -3,6 +3,7 @@ using Game.Assets;
 using Game.Assets.Bundles;
 using Game.Assets.Memory;
 using Game.Tests.Assets.Support;
+using Game.Tests.Support;
 
 namespace Game.Tests.Assets;
 
@@ -143,7 +144,7 @@ public sealed class AssetBundleManagerTests
         Assert.False(AssetBundleManager.Instance.FindAssetBundleCache("ui")!.IsLoadFinished);
         Assert.Null(rm.LoadPrefab<ObjectTemplate>("Main"));
         Assert.False(rm.IsInFailedList("Main"));
-        fx.Host.StepUntil(() => got != null, 2_000_000, "the bundle to open");
+        fx.Host.StepUntilWorkers(() => got != null, "the bundle to open");
         Assert.NotNull(rm.LoadPrefab<ObjectTemplate>("Main"));
     }
 
@@ -157,7 +158,7 @@ public sealed class AssetBundleManagerTests
         var got = new List<string>();
         foreach (var n in new[] { "Main", "Side", "Shared" })
             rm.LoadPrefabAsync<ObjectTemplate>(n, ResourcePriority.High, false, (o, _) => got.Add(((ObjectTemplate)o!).Name));
-        fx.Host.StepUntil(() => got.Count == 3, 2_000_000, "bundle loads");
+        fx.Host.StepUntilWorkers(() => got.Count == 3, "bundle loads");
         Assert.Equal(["Main", "Shared", "Side"], got.Order());
         // Every request gave its bundle hold back when it finished.
         Assert.All(AssetBundleManager.Instance.CacheNames, n => Assert.Equal(0, AssetBundleManager.Instance.FindAssetBundleCache(n)!.UsedCount));

@@ -3,13 +3,12 @@ using System.Text;
 using Game.Assets;
 using Game.Assets.Bundles;
 using Game.Tests.Assets.Support;
+using Game.Tests.Support;
 
 namespace Game.Tests.Assets;
 
 public sealed class ResourceDownloadManagerTests
 {
-    // Headless frames take microseconds; a loopback answer may need many of them.
-    private const int Net = 2_000_000;
     private static readonly byte[] Body = Encoding.UTF8.GetBytes("hello, resource");
 
     private static LoopbackHttpServer Server() => new(req => req.Path switch
@@ -41,7 +40,7 @@ public sealed class ResourceDownloadManagerTests
         var finished = new List<(string, bool)>();
         dm.DownloadFinishEvent += (f, _, ok) => finished.Add((f, ok));
         Assert.True(dm.StartDownload(file, size));
-        fx.Host.StepUntil(() => dm.IsFinishDownload(file), Net, "download of " + file);
+        fx.Host.StepUntilWorkers(() => dm.IsFinishDownload(file), "download of " + file);
         Assert.Equal(success, dm.IsDownloadSuccess(file));
         Assert.Equal([(file, success)], finished);
         Assert.Equal(success ? "hello, resource" : "old", File.ReadAllText(Target(fx, file)));
@@ -66,14 +65,14 @@ public sealed class ResourceDownloadManagerTests
         dm.StartDownload("c.txt", 99);
         Assert.Equal(3, dm.QueueCount);
         // Wait for both to be running (a loaded machine starts them late), then give the third its chance to jump in.
-        fx.Host.StepUntil(() => dm.CurDownloadingCount == 2, Net, "two downloads running");
+        fx.Host.StepUntilWorkers(() => dm.CurDownloadingCount == 2, "two downloads running");
         fx.Host.StepFrames(10);
         Assert.Equal(2, dm.CurDownloadingCount);
         Assert.False(dm.IsFinishDownload("c.txt"));
         release.Set();
-        fx.Host.StepUntil(() => dm.IsFinishDownload("c.txt"), Net, "the third download");
+        fx.Host.StepUntilWorkers(() => dm.IsFinishDownload("c.txt"), "the third download");
         // The third took the place of whichever slow one ended first, which need not be the first asked for.
-        fx.Host.StepUntil(() => dm.IsFinishDownload("a/slow.txt") && dm.IsFinishDownload("b/slow.txt"), Net, "both slow downloads");
+        fx.Host.StepUntilWorkers(() => dm.IsFinishDownload("a/slow.txt") && dm.IsFinishDownload("b/slow.txt"), "both slow downloads");
         Assert.True(dm.IsDownloadSuccess("a/slow.txt"));
         Assert.True(dm.IsDownloadSuccess("c.txt"));
     }
@@ -85,7 +84,7 @@ public sealed class ResourceDownloadManagerTests
         using var server = Server();
         var dm = ResourceDownloadManager.Instance;
         dm.StartDownload("list.txt", 0, server.Url("/files/"), "a=1&b=2");
-        fx.Host.StepUntil(() => dm.IsFinishDownload("list.txt"), Net);
+        fx.Host.StepUntilWorkers(() => dm.IsFinishDownload("list.txt"), "the posted download");
         Assert.Equal("POST:a=1&b=2", File.ReadAllText(Target(fx, "list.txt")));
         dm.StartDownload("list.txt", 0, server.Url("/files/"));
         Assert.False(dm.IsFinishDownload("list.txt"));
@@ -108,14 +107,24 @@ public sealed class ResourceDownloadManagerTests
     public void Losing_the_network_drops_waiting_downloads_and_reports_them_failed()
     {
         using var fx = new AssetFixture();
-        using var server = Server();
+        // The first download is held until the downloader has looked at the network (it looks only while it has work),
+        // however fast the answer would come: what it loses must be a network it saw.
+        var release = new ManualResetEventSlim();
+        using var server = new LoopbackHttpServer(_ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            return new LoopbackHttpServer.Response(200, Body);
+        });
         var dm = ResourceDownloadManager.Instance;
         dm.DownloadURL = server.Url("/files/");
         Engine.Net.Network.Override = Engine.Net.NetworkReachability.ReachableViaLocalAreaNetwork;
         try
         {
             dm.StartDownload("ok.txt");
-            fx.Host.StepUntil(() => dm.IsFinishDownload("ok.txt"), Net);
+            fx.Host.StepUntilWorkers(() => dm.IsNetworkReachable, "the downloader seeing the network");
+            release.Set();
+            fx.Host.StepUntilWorkers(() => dm.IsFinishDownload("ok.txt"), "the first download");
+            Assert.True(dm.IsDownloadSuccess("ok.txt"));
             for (int i = 0; i < 4; i++) dm.StartDownload("w" + i + ".txt");
             var dropped = new List<string>();
             dm.DownloadFinishEvent += (f, bytes, ok) => { if (!ok && bytes == 0) dropped.Add(f); };

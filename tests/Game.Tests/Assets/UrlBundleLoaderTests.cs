@@ -6,14 +6,13 @@ using Engine.Scene.Templates;
 using Game.Assets;
 using Game.Assets.Bundles;
 using Game.Tests.Assets.Support;
+using Game.Tests.Support;
 
 namespace Game.Tests.Assets;
 
 public sealed class UrlBundleLoaderTests
 {
     private sealed class Runner : Component;
-
-    private const int Net = 2_000_000;
 
     private static byte[] BundleBytes(string name)
     {
@@ -29,7 +28,7 @@ public sealed class UrlBundleLoaderTests
         bool done = false;
         IEnumerator Wrap() { yield return routine; done = true; }
         new GameObject("Runner").AddComponent<Runner>().StartRoutine(Wrap());
-        fx.Host.StepUntil(() => done, Net, "the routine");
+        fx.Host.StepUntilWorkers(() => done, "the routine");
     }
 
     [Fact]

@@ -35,8 +35,12 @@ public sealed class TimeManagerTests : CoreFixture
         var start = DateTime.UtcNow;
         // Wall time passes while this world's clock does not step (a world that ran before the next one).
         while (DateTime.UtcNow - start < TimeSpan.FromSeconds(2)) Thread.Sleep(20);
+        // Between two readings of the wall clock around it, however long the machine keeps the thread waiting there.
+        var before = DateTime.UtcNow;
         using var next = new Engine.Hosting.HeadlessHost();
-        Assert.InRange((DateTime.UtcNow - TimeManager.UtcNow).TotalSeconds, -0.5, 1.5);
+        var read = TimeManager.UtcNow;
+        var after = DateTime.UtcNow;
+        Assert.InRange(read, before.AddMilliseconds(-50), after.AddMilliseconds(50));
     }
 
     [Fact]

@@ -70,6 +70,21 @@ public class DesktopCommandLineTests
         Assert.Contains("level 9 cannot be played", stdout2 + stderr2);
     }
 
+    [Fact]
+    public void A_fight_road_whose_result_taps_outlast_the_result_steps_ends_on_the_arena_screen_and_the_process_exits()
+    {
+        // The taps close the result and go on on the arena's screen, whose next challenge waits for its cool-down: the
+        // road must end there, not tap on for ever. The fight runs at the wall clock's pace (the server times its
+        // claims), about a minute and a half with the taps.
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "fight:arena:end"],
+            new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "tapper", ["GAME_FIGHT_TAPS"] = "10" }, timeoutSeconds: 400);
+        string log = stdout + stderr;
+        Assert.True(code == 0, log);
+        Assert.Contains("battle end", log);
+        Assert.Contains("the road ends on ArenaPanel", log);
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--fps", "144" }, null)]
     [InlineData(new[] { "--fps", "144" }, "--fps needs --headless")]      // the window would draw at its own rate

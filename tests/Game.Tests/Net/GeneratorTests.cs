@@ -93,16 +93,16 @@ public class GeneratorTests
         var generated = result.GeneratedTrees.Single(t => t.FilePath.EndsWith("GameMessages.g.cs", StringComparison.Ordinal)).ToString();
         // The probe's own, and beside them those of the protocol assembly it references, as the client's registry has them.
         var lines = generated.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("protocol.", StringComparison.Ordinal) || l.StartsWith("network.", StringComparison.Ordinal)).ToList();
-        Assert.Contains("protocol.Regist<global::Game.Net.ResKeepAliveMessage>(global::Game.Net.ResKeepAliveMessage.MessageId, protocol.OnResKeepAliveMessage);", lines);
+        Assert.Contains("protocol.Regist(global::Game.Net.ResKeepAliveMessage.MessageId, static () => new global::Game.Net.ResKeepAliveMessage(), protocol.OnResKeepAliveMessage);", lines);
         Assert.Contains("protocol.AddInsignificant(global::Game.Net.ResKeepAliveMessage.MessageId);", lines);
         lines = lines.Where(l => l.Contains("global::Probe.", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
-            "protocol.Regist<global::Probe.ResA>(global::Probe.ResA.MessageId, protocol.OnResA);",
+            "protocol.Regist(global::Probe.ResA.MessageId, static () => new global::Probe.ResA(), protocol.OnResA);",
             "protocol.AddInsignificant(global::Probe.ResA.MessageId);",
-            "protocol.Regist<global::Probe.ResB>(global::Probe.ResB.MessageId, protocol.OnResB);",
-            "protocol.Regist<global::Probe.ResC>(global::Probe.ResC.MessageId, protocol.OnC);",
-            "network.RegistLockMsg<global::Probe.ReqC, global::Probe.ResC>();",
+            "protocol.Regist(global::Probe.ResB.MessageId, static () => new global::Probe.ResB(), protocol.OnResB);",
+            "protocol.Regist(global::Probe.ResC.MessageId, static () => new global::Probe.ResC(), protocol.OnC);",
+            "network.RegistLockMsg(typeof(global::Probe.ReqC), global::Game.Net.VantorNetWork.LOCK_TIME, typeof(global::Probe.ResC));",
         ], lines);
     }
 

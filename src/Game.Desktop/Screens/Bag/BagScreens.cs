@@ -29,6 +29,17 @@ public sealed class ItemTipsScreen : TownScreen
     }
 }
 
+/// <summary>The hot spring's special bath ticket: the item table's longest description, over its expiry.</summary>
+[Screen("town", "longtips", "An item's tips whose description takes three lines, with its expiry.")]
+public sealed class LongItemTipsScreen : TownScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        ItemIconInfo.ShowTipsPanel(ItemTipsType.DetailTips, 55152, 2_000_000_000, null);
+        return true;
+    }
+}
+
 /// <summary>The bag, then a tap on its first material: the item's tips over it.</summary>
 [Screen("town", "bagtips", "The bag with an item's tips.")]
 public sealed class BagTipsScreen : TownScreen

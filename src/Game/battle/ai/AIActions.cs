@@ -49,17 +49,11 @@ public sealed class AIChaseAction : ActorAction
         Bind(ref _ai, "Failed to get ActorAIState.");
         var level = LevelManager.Instance;
         bool enemy = attack.Camp == Camp.Enemy;
-        var foes = enemy ? level.PlayerList : level.EnemyList;
-        float x = Owner.Transform.Position.X, best = float.MaxValue, bestX = x;
-        for (int i = 0; i < foes.Count; i++)
-        {
-            var f = foes[i];
-            if (!Stands(f)) continue;
-            float fx = f.Transform.Position.X, d = MathF.Abs(fx - x);
-            if (d < best) { best = d; bestX = fx; }
-        }
-        if (best == float.MaxValue) { Send(noneEvent); return; }
-        float to = StandPoint(bestX, x, StandDistance(_ai?.Reach ?? 0f), spacing, enemy ? level.EnemyList : level.PlayerList, Owner);
+        float x = Owner.Transform.Position.X;
+        // Asked of the camps' lines along x, which answer as the walks over the lists do (NearestStanding,
+        // StandPoint): a crowd's fighters chase on the same ticks, and each walking the whole crowd grew with its square.
+        if (!(enemy ? level.PlayerLine : level.EnemyLine).Nearest(x, StandsCheck, out float bestX)) { Send(noneEvent); return; }
+        float to = StandPoint(bestX, x, StandDistance(_ai?.Reach ?? 0f), spacing, enemy ? level.EnemyLine : level.PlayerLine, Owner);
         // Already there, or nearer than that: a run that short would not move the fighter nor turn it, and a run
         // back would turn its back on the target as it comes on, so that it gives ground for good and never strikes.
         // Face the target instead; the next look finds it (one too close is stepped away from by the attack).
@@ -86,6 +80,31 @@ public sealed class AIChaseAction : ActorAction
     /// the fighter comes from, and one <paramref name="spacing"/> further back for each comrade on that side nearer
     /// the target (at an equal distance the one listed first is in front).
     /// </summary>
+    public static float StandPoint(float targetX, float selfX, float reach, float spacing, CampLine comrades, Engine.Scene.GameObject self) =>
+        targetX + (selfX >= targetX ? 1f : -1f) * (reach + comrades.Rank(targetX, selfX, self, StandsCheck) * spacing);
+
+    /// <summary>
+    /// The x of the standing fighter nearest <paramref name="x"/>, the first listed among equally near ones; false when
+    /// none stands. What <see cref="CampLine.Nearest"/> answers from a camp's line.
+    /// </summary>
+    public static bool NearestStanding(IReadOnlyList<ActorBasicState> foes, float x, out float bestX)
+    {
+        float best = float.MaxValue;
+        bestX = x;
+        for (int i = 0; i < foes.Count; i++)
+        {
+            var f = foes[i];
+            if (!Stands(f)) continue;
+            float fx = f.Transform.Position.X, d = MathF.Abs(fx - x);
+            if (d < best) { best = d; bestX = fx; }
+        }
+        return best != float.MaxValue;
+    }
+
+    /// <summary>
+    /// <see cref="StandPoint(float, float, float, float, CampLine, Engine.Scene.GameObject)"/> by a walk over the
+    /// comrades' list.
+    /// </summary>
     public static float StandPoint(float targetX, float selfX, float reach, float spacing, IReadOnlyList<ActorBasicState> comrades, Engine.Scene.GameObject self)
     {
         float side = selfX >= targetX ? 1f : -1f;
@@ -105,6 +124,8 @@ public sealed class AIChaseAction : ActorAction
     }
 
     private static bool Stands(ActorBasicState a) => !a.IsDestroyed && a.IsAlive && a.GameObject.ActiveInHierarchy;
+
+    private static readonly Func<ActorBasicState, bool> StandsCheck = Stands;
 }
 
 /// <summary>

@@ -38,6 +38,31 @@ public sealed partial class LevelManager
     public IReadOnlyList<ActorBasicState> PlayerList => _livedPlayerList;
     public IReadOnlyList<ActorBasicState> EnemyList => _livedEnemyList;
     public IReadOnlyList<ActorBasicState> BossList => _livedBossList;
+
+    /// <summary>Changes whenever a fighter joins or leaves <see cref="PlayerList"/> or <see cref="EnemyList"/>.</summary>
+    public int ActorListsVersion { get; private set; }
+
+    private readonly AI.CampLine _playerLine = new(), _enemyLine = new();
+
+    /// <summary>The player camp's fighters along x (read again when one moved or the list changed since).</summary>
+    public AI.CampLine PlayerLine
+    {
+        get
+        {
+            _playerLine.Refresh(_livedPlayerList, ActorListsVersion);
+            return _playerLine;
+        }
+    }
+
+    /// <summary>The enemy camp's fighters along x (read again when one moved or the list changed since).</summary>
+    public AI.CampLine EnemyLine
+    {
+        get
+        {
+            _enemyLine.Refresh(_livedEnemyList, ActorListsVersion);
+            return _enemyLine;
+        }
+    }
     private bool _spawnFinishRaised;
 
     public bool IsPVP3SpawnFinish => _livedPlayerList.Count + _livedEnemyList.Count >= PVP3_TOTAL_ACTOR_COUNT;
@@ -101,6 +126,7 @@ public sealed partial class LevelManager
         }
         actor.OnDyingEvent += OnPlayerDyingHandler;
         _livedPlayerList.Add(actor);
+        ActorListsVersion++;
         if (actor.MiscType == ActorMiscType.MainPlayer && actor.FormType == FormType.Entity) MainPlayer = actor;
         if (actor.FormType == FormType.Entity)
         {
@@ -118,6 +144,7 @@ public sealed partial class LevelManager
             return;
         }
         _livedEnemyList.Add(actor);
+        ActorListsVersion++;
         actor.OnDyingEvent += OnEnemyDyingHandler;
         if (actor.MiscType == ActorMiscType.None) return;
         if (_livedBossList.Contains(actor))
@@ -142,14 +169,14 @@ public sealed partial class LevelManager
 
     public void RemovePlayer(ActorBasicState actor)
     {
-        _livedPlayerList.Remove(actor);
+        if (_livedPlayerList.Remove(actor)) ActorListsVersion++;
         actor.OnDyingEvent -= OnPlayerDyingHandler;
         if (actor.MiscType == ActorMiscType.MainPlayer && _mainPlayer == actor) MainPlayer = null;
     }
 
     public void RemoveEnemy(ActorBasicState actor)
     {
-        _livedEnemyList.Remove(actor);
+        if (_livedEnemyList.Remove(actor)) ActorListsVersion++;
         actor.OnDyingEvent -= OnEnemyDyingHandler;
         if (actor.MiscType == ActorMiscType.None) return;
         _livedBossList.Remove(actor);
@@ -182,6 +209,7 @@ public sealed partial class LevelManager
         _spawnFinishRaised = false;
         _livedEnemyList.Clear();
         _livedPlayerList.Clear();
+        ActorListsVersion++;
         _livedBossList.Clear();
         ClearFightPets();
         _isBattleStart = false;

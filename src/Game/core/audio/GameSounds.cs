@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Scene;
@@ -31,16 +30,22 @@ public static class GameSounds
     public const string VOICE_GROUP = "VoiceFx";
     public const string STINGER_GROUP = "Stingers";
 
-    private static readonly FrozenDictionary<string, GroupKind> Kinds = new Dictionary<string, GroupKind>
+    // A switch rather than a dictionary: a frozen or hashed table over this struct is compiled at run time, on the start's path.
+    private static bool TryKind(string name, out GroupKind kind)
     {
-        [HIT_GROUP] = new(8, 0.05f, 1.5f),
-        [FIGHTER_GROUP] = new(6, 0.05f, 1.5f),
-        [CRY_GROUP] = new(4, 0.06f, 1.5f),
-        [MISSILE_GROUP] = new(4, 0.04f, 1f),
-        [UI_GROUP] = new(4, 0.03f, 0f),
-        [VOICE_GROUP] = new(2, 0.04f, 1f),
-        [STINGER_GROUP] = new(1, 0f, 0f, AudioBus.Music),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+        kind = name switch
+        {
+            HIT_GROUP => new(8, 0.05f, 1.5f),
+            FIGHTER_GROUP => new(6, 0.05f, 1.5f),
+            CRY_GROUP => new(4, 0.06f, 1.5f),
+            MISSILE_GROUP => new(4, 0.04f, 1f),
+            UI_GROUP => new(4, 0.03f, 0f),
+            VOICE_GROUP => new(2, 0.04f, 1f),
+            STINGER_GROUP => new(1, 0f, 0f, AudioBus.Music),
+            _ => default,
+        };
+        return kind.MaxVoices > 0;
+    }
 
     private static Dictionary<string, AudioClip?> Clips => worldState.Value.Clips;
 
@@ -71,7 +76,7 @@ public static class GameSounds
     /// <summary>Gives a group made elsewhere its kind's limit and variation.</summary>
     public static void Configure(SoundGroup g)
     {
-        if (!Kinds.TryGetValue(g.Name, out var k)) return;
+        if (!TryKind(g.Name, out var k)) return;
         g.MaxVoices = k.MaxVoices;
         g.PitchVariation = k.PitchVariation;
         g.VolumeVariationDb = k.VolumeVariationDb;

@@ -2,14 +2,18 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
+using Game.Dating;
 using Game.UI;
 
 namespace Game.MiniGames.HotSpring;
 
-/// <summary>One character of the lucky combination: lit once met in the spring, greyed until then.</summary>
+/// <summary>
+/// One character of the lucky combination: her head as the companions' panels draw it (the portrait of the dress she
+/// bathes in), lit once met in the spring, greyed until then, her name under it.
+/// </summary>
 public sealed class SpaCharacterHead : Component
 {
-    public UIRectSprite head = null!;
+    public GirlActiveState head = null!;
     public UILabel labName = null!, mark = null!;
     private bool _met;
 
@@ -20,9 +24,13 @@ public sealed class SpaCharacterHead : Component
     {
         var go = UITools.AddChild(parent, "SpaCharacterHead" + index);
         var h = go.AddComponent<SpaCharacterHead>();
-        h.head = UIStyle.Box(go.Transform, "Head", cell, SpaUI.Grey, cell.Width / 2, 5);
-        h.labName = SpaUI.Text(go.Transform, "Name", cell.BottomStrip(28), UIStyle.SmallSize, UIStyle.Text, 7);
-        h.mark = SpaUI.Text(go.Transform, "Met", cell.TopStrip(30), UIStyle.BodySize, UIStyle.Gold, 7);
+        // The head stands over the name, both inside the cell.
+        var name = cell.BottomStrip(26);
+        var above = cell.Inset(0, 0, 0, name.Height);
+        int size = (int)Math.Min(above.Width, above.Height);
+        h.head = GirlActiveState.Create(go.Transform, "Head", size, above.Center, 5);
+        h.labName = SpaUI.Text(go.Transform, "Name", name, UIStyle.SmallSize, UIStyle.Text, 7);
+        h.mark = SpaUI.Text(go.Transform, "Met", above.TopStrip(26), UIStyle.SmallSize, UIStyle.Gold, 9);
         return h;
     }
 
@@ -39,7 +47,7 @@ public sealed class SpaCharacterHead : Component
             if (Global.DEBUG) Debugger.LogWarning(string.Format("can't find springCharacterConfig:{0}", charId));
             return;
         }
-        head.Color = _met ? SpaUI.Lit : SpaUI.Grey;
+        head.SetPicture(row.Avatar, _met);
         labName.Text = LanUtil.GetLanStr(row.Name);
         labName.Color = _met ? UIStyle.Text : UIStyle.TextDim;
     }

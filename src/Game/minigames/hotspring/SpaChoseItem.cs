@@ -6,7 +6,7 @@ using Game.UI;
 
 namespace Game.MiniGames.HotSpring;
 
-/// <summary>One spring of the choice: its name, tickets, the attributes its buff gives and the button that picks it.</summary>
+/// <summary>One spring of the choice: its picture, name, tickets, the attributes its buff gives and the button that picks it.</summary>
 public sealed class SpaChoseItem : Component
 {
     public delegate void OnChose(int spaId);
@@ -14,6 +14,7 @@ public sealed class SpaChoseItem : Component
     public event OnChose? OnChoseSpa;
     public UIButton btnChose = null!;
     public UILabel labName = null!, labTickets = null!;
+    public UISprite picture = null!;
     public UILabel[] propertyList = [];
     private int _spaId;
 
@@ -25,14 +26,18 @@ public sealed class SpaChoseItem : Component
         var t = go.Transform;
         var item = go.AddComponent<SpaChoseItem>();
         UIStyle.Box(t, "Back", cell, new Engine.Graphics.Color(0.21f, 0.45f, 0.55f), UIStyle.Radius, 3);
-        var rows = cell.Inset(16).Rows(7, 6);
-        item.labName = SpaUI.Text(t, "LabName", rows[0], UIStyle.TitleSize, UIStyle.Text);
-        var ticketRow = rows[1].Columns(2, 6);
+        var rows = cell.Inset(16).Rows(8, 4);
+        // The spring's picture over the first two rows.
+        var pictureBox = new UIBox(rows[1].Left, rows[1].Bottom, rows[0].Right, rows[0].Top);
+        int pictureHeight = (int)Math.Min(pictureBox.Height, 112);
+        item.picture = Pictures.Add(t, "Picture", Pictures.Spring((int)HotSpringMgr.HotSpringType.Normal), pictureHeight * 160 / 112, pictureHeight, pictureBox.Center, 5);
+        item.labName = SpaUI.Text(t, "LabName", rows[2], UIStyle.TitleSize, UIStyle.Text);
+        var ticketRow = rows[3].Columns(2, 6);
         SpaUI.Text(t, "TicketsCaption", ticketRow[0], UIStyle.SmallSize, UIStyle.Text).Text = UIStyle.Lan(9510537, "Tickets");
         item.labTickets = SpaUI.Text(t, "LabTickets", ticketRow[1], UIStyle.BodySize, UIStyle.Gold);
-        SpaUI.Text(t, "LabBuff", rows[2], UIStyle.SmallSize, UIStyle.Text).Text = UIStyle.Lan(9510541, "Bath buff");
-        item.propertyList = [SpaUI.Text(t, "Property0", rows[3], UIStyle.BodySize, UIStyle.Gold), SpaUI.Text(t, "Property1", rows[4], UIStyle.BodySize, UIStyle.Gold)];
-        item.btnChose = UIStyle.Button(t, "BtnChose", UIStyle.Lan(9510532, "Bathe"), rows[6].Sub(200, 44), UIStyle.Accent, 12);
+        SpaUI.Text(t, "LabBuff", rows[4], UIStyle.SmallSize, UIStyle.Text).Text = UIStyle.Lan(9510541, "Bath buff");
+        item.propertyList = [SpaUI.Text(t, "Property0", rows[5], UIStyle.BodySize, UIStyle.Gold), SpaUI.Text(t, "Property1", rows[6], UIStyle.BodySize, UIStyle.Gold)];
+        item.btnChose = UIStyle.Button(t, "BtnChose", UIStyle.Lan(9510532, "Bathe"), rows[7].Sub(200, 44), UIStyle.Accent, 12);
         item.btnChose.onClick.Add(item.Chose);
         return item;
     }
@@ -45,6 +50,7 @@ public sealed class SpaChoseItem : Component
     public void SetSpaInfo(int spaId)
     {
         _spaId = spaId;
+        picture.SpriteName = Pictures.Spring(spaId);
         labName.Text = LanUtil.GetLanStr(spaId == (int)HotSpringMgr.HotSpringType.Normal ? 4008 : 4009);
         var row = HotSpringMgr.GetSpringConfig(spaId);
         if (row == null)

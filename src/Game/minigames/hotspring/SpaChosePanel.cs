@@ -22,7 +22,7 @@ public sealed class SpaChosePanel : Component
         p._openClosePanel = view;
         var t = view.Transform;
         SpaUI.Text(t, "Prompt", body.TopStrip(36), UIStyle.BodySize, UIStyle.TextDim).Text = UIStyle.Lan(9510531, "Choose a spring");
-        var cols = body.Inset(0, 44, 0, 70).Columns(2, 40);
+        var cols = body.Inset(0, 44, 0, 10).Columns(2, 40);
         for (int i = 0; i < cols.Length; i++)
         {
             var item = SpaChoseItem.Build(t, i, cols[i]);

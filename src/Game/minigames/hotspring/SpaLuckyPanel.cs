@@ -26,7 +26,8 @@ public sealed class SpaLuckyPanel : Component
     public readonly List<ItemIconInfo> _rewardIcons = [];
     public UIButton btnEnterSpa = null!, btnAddTicket = null!, btnPlayAgain = null!, btnTenBath = null!;
     public UISprite normalTicket = null!, specialTicket = null!, soulIcon = null!;
-    public UIRectSprite normalIco = null!, specialIco = null!;
+    /// <summary>The chosen spring's picture.</summary>
+    public UISprite springPicture = null!;
     public UILabel labSpaName = null!, labTicketsNum = null!, labTicketsCostNum = null!, labRewardDes = null!, labLuckyTimes = null!, labPlayAgainCost = null!;
     public GameObject getRewardDes = null!;
     /// <summary>Seconds between the completion effect and the reward popup.</summary>
@@ -60,14 +61,16 @@ public sealed class SpaLuckyPanel : Component
         // The spring and its tickets.
         UIStyle.Box(t, "SpringBack", left, SpaUI.Water, UIStyle.Radius, 2);
         var lr = left.Inset(14).Rows(7, 6);
-        p.normalIco = UIStyle.Box(t, "NormalIco", lr[0].Sub(56, 40), SpaUI.Lit, 12, 4);
-        p.specialIco = UIStyle.Box(t, "SpecialIco", lr[0].Sub(56, 40), UIStyle.Gold, 12, 4);
-        p.labSpaName = SpaUI.Text(t, "LabSpaName", lr[1], UIStyle.TitleSize, UIStyle.Text);
-        var ticketRow = lr[2].Columns(3, 6);
+        // The spring's picture over the first two rows, its name under it.
+        var pictureBox = new UIBox(lr[1].Left, lr[1].Bottom, lr[0].Right, lr[0].Top);
+        int pictureHeight = (int)Math.Min(pictureBox.Height, 112);
+        p.springPicture = Pictures.Add(t, "SpringPicture", Pictures.Spring((int)HotSpringType.Normal), pictureHeight * 160 / 112, pictureHeight, pictureBox.Center, 4);
+        p.labSpaName = SpaUI.Text(t, "LabSpaName", lr[2], UIStyle.TitleSize, UIStyle.Text);
+        var ticketRow = lr[3].Columns(3, 6);
         SpaUI.Text(t, "TicketsCaption", ticketRow[0], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510537, "Tickets");
         p.labTicketsNum = SpaUI.Text(t, "LabTicketsNum", ticketRow[1], UIStyle.BodySize, UIStyle.Text);
         p.btnAddTicket = UIStyle.Button(t, "BtnAddTicket", "+", ticketRow[2].Sub(40, 34), UIStyle.SurfaceRaised, 12);
-        var costRow = lr[3].Columns(3, 6);
+        var costRow = lr[4].Columns(3, 6);
         SpaUI.Text(t, "CostCaption", costRow[0], UIStyle.SmallSize, UIStyle.TextDim).Text = UIStyle.Lan(9510546, "Cost");
         // The price's picture: the spring's ticket (the special one in gold), or crystals once the tickets ran out.
         p.normalTicket = GameIcons.Add(t, "NormalTicket", GameIcons.Item("ticket"), 32, costRow[1].Center, 4);
@@ -82,7 +85,7 @@ public sealed class SpaLuckyPanel : Component
         var rr = right.Inset(14);
         SpaUI.Text(t, "LuckyTitle", rr.TopStrip(32), UIStyle.TitleSize, UIStyle.Gold).Text = UIStyle.Lan(9510540, "Lucky combination");
         var heads = rr.Inset(0, 40, 0, 0).TopStrip(130).Columns(HeadSlots, 14);
-        for (int i = 0; i < heads.Length; i++) p._roleHeadList.Add(SpaCharacterHead.Build(t, i, heads[i].Sub(110, 110)));
+        for (int i = 0; i < heads.Length; i++) p._roleHeadList.Add(SpaCharacterHead.Build(t, i, heads[i]));
         var rewardRow = rr.Inset(0, 190, 0, 0).TopStrip(80);
         var icons = rewardRow.Columns(IconSlots, 10);
         for (int i = 0; i < icons.Length; i++) p._rewardIcons.Add(ItemIconInfo.Create(t, "RewardIcon" + i, 64, icons[i].Center, 5));
@@ -138,9 +141,8 @@ public sealed class SpaLuckyPanel : Component
     {
         bool normal = Mgr.CurSpringId == (int)HotSpringType.Normal;
         normalTicket.GameObject.SetActive(normal);
-        normalIco.GameObject.SetActive(normal);
         specialTicket.GameObject.SetActive(!normal);
-        specialIco.GameObject.SetActive(!normal);
+        springPicture.SpriteName = Pictures.Spring(Mgr.CurSpringId);
         soulIcon.GameObject.SetActive(false);
         labSpaName.Text = LanUtil.GetLanStr(normal ? TEXT_NORMAL : TEXT_SPECIAL);
         UpdateSpaTickets();

@@ -10,21 +10,24 @@ using Game.UI;
 namespace Game.MiniGames.HotSpring;
 
 /// <summary>
-/// The bath scene: the water with one slot per character met (a portrait and a face), revealed as the fog over it
-/// lifts; at rest the scene is away and the panels over it stand on the card.
+/// The bath scene: the spring at dusk with one bather per character met (her figure waist-deep behind the near water,
+/// wearing a face of the face table), revealed as the fog over it lifts; at rest the scene is away and the panels over
+/// it stand on the card.
 /// </summary>
 public sealed class SpaScene : Component
 {
-    /// <summary>Faces a met character may show, by the face table's resource id.</summary>
-    private static readonly string[] Faces = ["", "^_^", ">//<", "-_- z"];
+    /// <summary>The model's expression for each face of the face table (by its resource id): at ease, cheerful, shy, drowsy.</summary>
+    private static readonly int[] FaceExpressions = [LAppDefine.EXPRESSION_CALM, LAppDefine.EXPRESSION_CHEERFUL, LAppDefine.EXPRESSION_SHY, LAppDefine.EXPRESSION_CALM];
 
-    /// <summary>One character slot: the animated figure on its frame, and the face over it.</summary>
+    /// <summary>The model's expression for a face id; an unknown one leaves her at ease.</summary>
+    public static int ExpressionOf(int face) => face >= 0 && face < FaceExpressions.Length ? FaceExpressions[face] : LAppDefine.EXPRESSION_CALM;
+
+    /// <summary>One character slot: the animated figure, and her name on the water in front of her.</summary>
     public sealed class SpringCharacter
     {
-        public UIRectSprite springRole = null!;
+        public UIWidget springRole = null!;
         public LAppModelProxy model = null!;
         public UILabel springRoleName = null!;
-        public UILabel springRoleFace = null!;
         public int Avatar { get; set; }
         public int Face { get; set; }
 
@@ -32,19 +35,17 @@ public sealed class SpaScene : Component
         {
             springRole.GameObject.SetActive(shown);
             model.GameObject.SetActive(shown);
-            springRoleFace.GameObject.SetActive(shown);
         }
 
-        /// <summary>The figure of a character resource: the girl whose model it is, in that dress.</summary>
-        public void SetAvatar(int avatar)
+        /// <summary>The figure of a character resource, the girl whose model it is in that dress, wearing a face.</summary>
+        public void SetAvatar(int avatar, int face = 0)
         {
             Avatar = avatar;
             var girl = ConfigManager.RawInstance?.GirlConfig.ConfigList.FirstOrDefault(g => g.ResourceId == avatar || g.Fashion.Contains(avatar));
             if (girl == null) return;
             string id = avatar.ToString(System.Globalization.CultureInfo.InvariantCulture);
             model.LoadModel("Live2D/" + girl.ResourceName + "/" + id + "/", id + ".model.json");
-            // At ease in the water.
-            model.SetExpression(LAppDefine.EXPRESSION_CALM);
+            model.SetExpression(ExpressionOf(face));
             model.StartRandomMotion(LAppDefine.MOTION_GROUP_IDLE, LAppDefine.PRIORITY_FORCE);
         }
 
@@ -52,7 +53,9 @@ public sealed class SpaScene : Component
     }
 
     public readonly List<SpringCharacter> roleList = [];
-    public UIRectSprite fog = null!, water = null!;
+    public UIRectSprite fog = null!;
+    /// <summary>The spring behind the bathers and the near water over their lower half.</summary>
+    public UISprite water = null!, nearWater = null!;
     public UILabel caption = null!;
     private TweenAlpha _hideFogTween = null!;
 
@@ -61,18 +64,23 @@ public sealed class SpaScene : Component
         var go = UITools.AddChild(parent, "SpaScene");
         var t = go.Transform;
         var s = go.AddComponent<SpaScene>();
-        s.water = UIStyle.Box(t, "Water", body, SpaUI.Water, UIStyle.Radius, 2);
+        s.water = Pictures.Add(t, "Water", PictureNames.SpringScene, (int)body.Width, (int)body.Height, body.Center, 2);
+        // The near water's edge sits at the bathers' waists, half-way down the scene.
+        var near = body.BottomStrip(body.Height / 2);
+        s.nearWater = Pictures.Add(t, "NearWater", PictureNames.SpringWater, (int)near.Width, (int)near.Height, near.Center, 5);
         var slots = body.Inset(30, 40, 30, 60).Columns(HotSpringMgr.SPA_ROLE_COUNT, 30);
         for (int i = 0; i < slots.Length; i++)
         {
             var cell = slots[i];
             var role = new SpringCharacter
             {
-                springRole = UIStyle.Box(t, "SpringRole" + i, cell, new Engine.Graphics.Color(0.24f, 0.46f, 0.55f), 40, 3),
+                springRole = UITools.AddWidget<UIWidget>(t, "SpringRole" + i, (int)cell.Width, (int)cell.Height, cell.Center, 3),
                 model = LAppModelProxy.Create(t, "SpringRoleModel" + i, cell.Inset(6), 4),
             };
+            // Her ring of ripples where she meets the water's edge (the near water's line lies a sixteenth down its picture).
+            int ring = (int)(cell.Width * 0.42f);
+            Pictures.Add(role.springRole.Transform, "Ripple", PictureNames.SpringRipple, ring, ring / 4, new Vector2(0, near.Top - near.Height / 16f - cell.Center.Y), 6);
             role.springRoleName = SpaUI.Text(role.springRole.Transform, "Name", UIBox.Centered(cell.Width, 40, new Vector2(0, -cell.Height / 2 + 30)), UIStyle.TitleSize, UIStyle.Text, 6);
-            role.springRoleFace = SpaUI.Text(t, "SpringRoleFace" + i, cell.TopStrip(44), UIStyle.TitleSize, UIStyle.Gold, 7);
             s.roleList.Add(role);
         }
         s.caption = SpaUI.Text(t, "Caption", body.BottomStrip(50), UIStyle.BodySize, UIStyle.Text, 8);
@@ -90,6 +98,7 @@ public sealed class SpaScene : Component
         if (isMove)
         {
             water.GameObject.SetActive(true);
+            nearWater.GameObject.SetActive(true);
             fog.GameObject.SetActive(true);
             fog.Alpha = 1f;
             _hideFogTween.From = 1f;
@@ -105,6 +114,7 @@ public sealed class SpaScene : Component
             _hideFogTween.Stop();
             fog.GameObject.SetActive(false);
             water.GameObject.SetActive(false);
+            nearWater.GameObject.SetActive(false);
             caption.GameObject.SetActive(false);
             HideCharacter();
         }
@@ -119,12 +129,11 @@ public sealed class SpaScene : Component
             var slot = roleList[i];
             slot.Show(i < met.Count);
             if (i >= met.Count || SpaUI.Character(met[i]) is not { } row) continue;
-            slot.SetAvatar(row.Avatar);
-            slot.springRoleName.Text = LanUtil.GetLanStr(row.Name);
             int count = faces?.IdList.Count ?? 0;
             // The face is only a look: a presentation pick, never the logic stream.
             slot.Face = count > 0 ? faces!.IdList[Core.Util.PresentationRandom.Pick(count)].value : 0;
-            slot.springRoleFace.Text = slot.Face >= 0 && slot.Face < Faces.Length ? Faces[slot.Face] : "";
+            slot.SetAvatar(row.Avatar, slot.Face);
+            slot.springRoleName.Text = LanUtil.GetLanStr(row.Name);
         }
     }
 

@@ -13,7 +13,7 @@ namespace Game.MiniGames.HotSpring;
 /// <summary>The building blocks the hot-spring panels share.</summary>
 public static class SpaUI
 {
-    public static readonly Color Water = new(0.16f, 0.34f, 0.42f), Fog = new(0.82f, 0.86f, 0.9f, 0.92f), Lit = new(0.95f, 0.55f, 0.62f), Grey = new(0.32f, 0.33f, 0.36f);
+    public static readonly Color Water = new(0.16f, 0.34f, 0.42f), Fog = new(0.82f, 0.86f, 0.9f, 0.92f);
 
     public static string Format(int id, string fallback, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);

@@ -7,10 +7,10 @@ using Game.UI;
 
 namespace Game.MiniGames.HotSpring;
 
-/// <summary>One active spring buff: its icon and what it gives.</summary>
+/// <summary>One active spring buff: its spring's picture and what it gives.</summary>
 public sealed class SpringBuffItem : Component
 {
-    public UIRectSprite imgBuff = null!;
+    public UISprite imgBuff = null!;
     public UILabel labBuff = null!;
 
     public int BuffId { get; private set; }
@@ -19,8 +19,10 @@ public sealed class SpringBuffItem : Component
     {
         var go = UITools.AddChild(parent, "SpringBuffItem" + index);
         var item = go.AddComponent<SpringBuffItem>();
-        item.imgBuff = UIStyle.Box(go.Transform, "ImgBuff", cell.LeftStrip(cell.Height).Inset(3), SpaUI.Lit, 8, 6);
-        item.labBuff = SpaUI.Text(go.Transform, "LabBuff", cell.Inset(cell.Height + 6, 0, 0, 0), UIStyle.SmallSize, UIStyle.Text, 7);
+        // The icon is the picture of the spring the buff came from.
+        int h = (int)cell.Height, w = h * 160 / 112;
+        item.imgBuff = Pictures.Add(go.Transform, "ImgBuff", Pictures.Spring((int)HotSpringMgr.HotSpringType.Normal), w, h, cell.LeftStrip(w).Center, 6);
+        item.labBuff = SpaUI.Text(go.Transform, "LabBuff", cell.Inset(w + 6, 0, 0, 0), UIStyle.SmallSize, UIStyle.Text, 7);
         return item;
     }
 
@@ -28,7 +30,7 @@ public sealed class SpringBuffItem : Component
     {
         BuffId = buff.Id;
         var row = ConfigManager.RawInstance?.SystemBuff.FindConfigById(buff.Id);
-        imgBuff.Color = row?.Type == (int)BuffSystemType.SpecialSpaBuff ? UIStyle.Gold : SpaUI.Lit;
+        imgBuff.SpriteName = Pictures.Spring((int)(row?.Type == (int)BuffSystemType.SpecialSpaBuff ? HotSpringMgr.HotSpringType.Special : HotSpringMgr.HotSpringType.Normal));
         labBuff.Text = row?.GetBuffAttributeDesc(buff.Level, buff.Enhance / 10000f + 1f) ?? LanUtil.GetLanStr(0);
     }
 }

@@ -65,9 +65,11 @@ public sealed class SmallGameItem : Component
         for (int i = 0; i < 6; i++)
         {
             bool left = i < 3;
-            var b = UIStyle.Button(go.Transform, "Butterfly" + i, "", 44, 34, new Vector2(left ? -260 : 260, 120 - (i % 3) * 90), new Color(0.98f, 0.62f, 0.78f), 6);
-            b.DefaultColor = b.Hover = b.Pressed = b.Disabled = new Color(0.98f, 0.62f, 0.78f);
-            UIStyle.Box(b.Transform, "Body", 6, 26, Vector2.Zero, new Color(0.25f, 0.2f, 0.3f), 3, 7).RaycastTarget = false;
+            // The butterfly's picture is its own button: a tap on the drawing catches it.
+            var picture = Pictures.Add(go.Transform, "Butterfly" + i, PictureNames.ButterflySmall, 48, 42, new Vector2(left ? -260 : 260, 120 - (i % 3) * 90), 6);
+            picture.RaycastTarget = true;
+            var b = picture.GameObject.AddComponent<UIButton>();
+            b.DefaultColor = b.Hover = b.Pressed = b.Disabled = Color.White;
             var obj = b.GameObject;
             b.onClick.Add(() => g.OnClickButterfly(obj));
             (left ? g.leftButterfly : g.rightButterfly).Add(obj);
@@ -255,7 +257,7 @@ public sealed class SmallGameItem : Component
         foreach (var b in All)
         {
             if (!_looks.TryGetValue(b, out var look) || !b.ActiveSelf || look.Fading == -2) continue;
-            var sprite = b.GetComponent<UIRectSprite>()!;
+            var sprite = b.GetComponent<UIWidget>()!;
             if (look.Fading >= 0)
             {
                 if (look.Fading == 0)
@@ -277,7 +279,7 @@ public sealed class SmallGameItem : Component
         }
     }
 
-    public static bool IsShown(GameObject b) => b.ActiveSelf && b.GetComponent<UIRectSprite>()!.Alpha > 0.5f;
+    public static bool IsShown(GameObject b) => b.ActiveSelf && b.GetComponent<UIWidget>()!.Alpha > 0.5f;
 
     private static void Show(GameObject b, bool shown)
     {

@@ -29,7 +29,7 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnRestart, UIButton BtnFight, UIButton BtnBox, UIButton BtnMop, UIButton SerchOpponent,
         UILabel LabelOpponentName, UILabel LabelOpponentPower, UILabel LabelCurWinTimes, UILabel LabelCurLoseTimes, UILabel LabelOpenTimeLeft, UILabel LabelCharacterType,
         UILabel LabelRestartCost, UILabel LabelLeftRestartCount, UILabel LabelMop, GameObject OpponentInfo, UIProgressBar ProgressMax, UIProgressBar ProgressCur,
-        GameObject NotOpen, GameObject MopRoot, UIRectSprite[] CharacterTypeList, UILabel[] PortraitList, UIRectSprite[] TimesList, UIButton BtnCharacterType);
+        GameObject NotOpen, GameObject MopRoot, UIRectSprite[] CharacterTypeList, UILabel[] PortraitList, UIRectSprite[] TimesList, UIButton BtnCharacterType, CharacterHeadIcon[] HeadList);
 
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
@@ -88,12 +88,19 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var oppoPower = Text(oppo.Transform, "LabelOpponentPower", orows[1], UIStyle.BodySize, UIStyle.Gold);
         var pcells = orows[2].Inset(200, 0).Columns(LimitArenaTeamRules.MAX_CHARACTER_COUNT, 12);
         var portraits = new UILabel[LimitArenaTeamRules.MAX_CHARACTER_COUNT];
+        var heads = new CharacterHeadIcon[portraits.Length];
         for (int i = 0; i < portraits.Length; i++)
         {
-            UIStyle.Box(oppo.Transform, "PortraitBack" + i.ToString(CultureInfo.InvariantCulture), pcells[i], UIStyle.SurfaceRaised, 10, 8);
+            string n = i.ToString(CultureInfo.InvariantCulture);
+            var cell = pcells[i];
+            UIStyle.Box(oppo.Transform, "PortraitBack" + n, cell, UIStyle.SurfaceRaised, 10, 8);
+            // The hero's head at the card's left, its name and stage beside it.
+            var headCell = cell.LeftStrip(cell.Height);
+            heads[i] = CharacterHeadIcon.Create(oppo.Transform, "Head" + n, (int)cell.Height - 8, headCell.Center, depth: 9);
+            var textCell = cell.Inset(headCell.Width, 0, 4, 0);
             // Two lines (name, stage): the label takes the card's height, or its text would shrink to fit one line's.
-            portraits[i] = Text(oppo.Transform, "Portrait" + i.ToString(CultureInfo.InvariantCulture), pcells[i], UIStyle.BodySize, UIStyle.Text, 9);
-            portraits[i].Height = (int)pcells[i].Height - 8;
+            portraits[i] = Text(oppo.Transform, "Portrait" + n, textCell, UIStyle.BodySize, UIStyle.Text, 9);
+            portraits[i].Height = (int)cell.Height - 8;
         }
         var notOpen = UITools.AddChild(c, "NotOpen");
         UIStyle.Box(notOpen.Transform, "Cover", mid, UIStyle.Background, 12, 12).RaycastTarget = true;
@@ -116,7 +123,7 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var fight = UIStyle.Button(c, "BtnFight", UIStyle.Lan(891002, "Fight"), bcols[2], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<LimitArenaPanel>();
         p._w = new Widgets(frame.View, home, restart, fight, box, mop, search, oppoName, oppoPower, wins, losses, openLeft, ruleTitle, cost, left, mopLabel, oppo,
-            progressMax, progressCur, notOpen, mopRoot, icons, portraits, markers, typeBtn);
+            progressMax, progressCur, notOpen, mopRoot, icons, portraits, markers, typeBtn, heads);
         home.onClick.Add(Close);
         box.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.LimitArenaRewardPreviewPanel));
         search.onClick.Add(OnSearch);
@@ -280,7 +287,10 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         {
             bool shown = i < fighters.Count;
             _w.PortraitList[i].GameObject.SetActive(shown);
-            if (shown) _w.PortraitList[i].Text = CharacterName(fighters[i].CharacterId) + "\n+" + fighters[i].CharacterStageLevel.ToString(CultureInfo.InvariantCulture);
+            _w.HeadList[i].GameObject.SetActive(shown);
+            if (!shown) continue;
+            _w.PortraitList[i].Text = CharacterName(fighters[i].CharacterId) + "\n+" + fighters[i].CharacterStageLevel.ToString(CultureInfo.InvariantCulture);
+            _w.HeadList[i].UpdateHead(fighters[i].CharacterId, fighters[i].CharacterStageLevel, fighters[i].GrowthLevel, true);
         }
         _w.OpponentInfo.SetActive(!Mgr.IsInCd || Mgr.HasOpponent);
         _w.LabelOpponentName.Text = Format(TEXT_OPPONENT, o.ServerName, o.PlayerName);
@@ -292,6 +302,7 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
     private void Hide()
     {
         foreach (var p in _w.PortraitList) p.GameObject.SetActive(false);
+        foreach (var h in _w.HeadList) h.GameObject.SetActive(false);
         _w.OpponentInfo.SetActive(false);
     }
 

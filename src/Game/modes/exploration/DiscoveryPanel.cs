@@ -34,7 +34,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, GameObject SelectRoot, CharacterHeadIcon[] SelectHeads, UILabel AbilityValue,
         UILabel ProbabilityValue, UILabel ConsumeTimes, UIButton BtnRandom, UIButton BtnDiscovery, GameObject ProgressRoot, GameObject ProgressBars,
         CharacterHeadIcon[] ProgressHeads, UILabel TimeLabel, UILabel ProgressLabel, UIRectSprite ProgressFill, UIButton GetRewardBtn, UILabel LevelName,
-        Transform ChestRow, UILabel ChestsLabel, GameObject WaitPanel, UIRectSprite DoorLeft, UIRectSprite DoorRight, GameObject Trail, UIRectSprite Team,
+        Transform ChestRow, UILabel ChestsLabel, GameObject WaitPanel, UISprite DoorLeft, UISprite DoorRight, GameObject Trail, UIRectSprite Team,
         UILabel TripLabel);
 
     private Widgets _w = null!;
@@ -89,9 +89,8 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         var team = UIStyle.Box(trail.Transform, "Team", 22, 22, TrailPoint(0), UIStyle.Gold, 11, 5);
         team.OutlineColor = new Color(0.25f, 0.16f, 0.09f);
         var tripLabel = UIStyle.Label(trail.Transform, "TripLabel", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, DOOR_H / 2f - 22), DOOR_W - 24, 5);
-        var doorLeft = UIStyle.Box(c, "DoorLeft", DOOR_W / 2, DOOR_H, sceneBox.Center - new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 6);
-        var doorRight = UIStyle.Box(c, "DoorRight", DOOR_W / 2, DOOR_H, sceneBox.Center + new Vector2(DOOR_W / 4f, 0), new Color(0.45f, 0.30f, 0.18f), 4, 6);
-        doorLeft.OutlineColor = doorRight.OutlineColor = new Color(0.25f, 0.16f, 0.09f);
+        var doorLeft = Pictures.Add(c, "DoorLeft", PictureNames.DoorLeft, DOOR_W / 2, DOOR_H, sceneBox.Center - new Vector2(DOOR_W / 4f, 0), 6);
+        var doorRight = Pictures.Add(c, "DoorRight", PictureNames.DoorRight, DOOR_W / 2, DOOR_H, sceneBox.Center + new Vector2(DOOR_W / 4f, 0), 6);
         // Over the cave, the explorers' map: the land the trip crosses, its trail and its goal.
         Pictures.Add(c, "Map", PictureNames.DiscoveryMap, (int)(sceneBox.Height * 640 / 448f * 0.98f), (int)(sceneBox.Height * 0.98f), sceneBox.Center, 5);
 

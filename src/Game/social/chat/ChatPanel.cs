@@ -62,7 +62,8 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.ChatPanel) + Global.LANGUAGE_VERSION, 42, WIDTH, HEIGHT, UIStyle.Lan(9430500, "Chat"));
+        // The friends lists' depth: each opens the other (a profile's whisper, the black list), and the one opened last is raised over the other.
+        var frame = UIStyle.Dialog(nameof(PanelType.ChatPanel) + Global.LANGUAGE_VERSION, FriendsRelationshipPanel.DEPTH, WIDTH, HEIGHT, UIStyle.Lan(9430500, "Chat"));
         frame.View.panelType = PanelType.ChatPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<ChatPanel>();

@@ -19,6 +19,8 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
     public const int TOGGLE_GROUP = 4301, WIDTH = 940, HEIGHT = 600;
     public const int TEXT_FRIEND_COUNT = 129364, TEXT_BLACK_COUNT = 129365, TEXT_ALREADY_FRIEND = 129361, TEXT_BLACK_NO_FRIEND = 129362;
     public const int TEXT_FRIENDS_FULL = 129366, TEXT_NO_PROFILE = 5017;
+    // The guild's member windows' depth too: a whisper from a member's card or a profile opens the chat over them.
+    public const int DEPTH = 46;
 
     public UILabel friendNumLab = null!, blackNumLab = null!;
     public UIToggle friendToggle = null!, blackToggle = null!;
@@ -37,7 +39,7 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var (frame, close) = GangUi.Frame(PanelType.FriendsRelationshipPanel, 44, WIDTH, HEIGHT, UIStyle.Lan(9430001, "Friends"));
+        var (frame, close) = GangUi.Frame(PanelType.FriendsRelationshipPanel, DEPTH, WIDTH, HEIGHT, UIStyle.Lan(9430001, "Friends"));
         var c = frame.Card.Transform;
         var stack = UIStack.Down(frame.Body, 8);
         var p = frame.Root.AddComponent<FriendsRelationshipPanel>();
