@@ -60,7 +60,7 @@ public static class FirstFrames
         if (parts)
             Engine.Scene.Runtime.PhaseEnded = phase =>
             {
-                double now = ThreadCpu.Milliseconds();
+                double now = Engine.Core.ThreadCpu.Milliseconds();
                 phaseTimes[frameIndex, (int)phase] += now - last;
                 last = now;
             };
@@ -77,14 +77,14 @@ public static class FirstFrames
             }
             long start = Stopwatch.GetTimestamp();
             stamps[i, 0] = start;
-            double cpuStart = ThreadCpu.Milliseconds();
+            double cpuStart = Engine.Core.ThreadCpu.Milliseconds();
             frameIndex = i;
             last = cpuStart;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             frame();
             stamps[i, 1] = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            double cpuEnd = ThreadCpu.Milliseconds();
+            double cpuEnd = Engine.Core.ThreadCpu.Milliseconds();
             cpu[i] = cpuEnd - cpuStart;
             if (parts) phaseTimes[i, PHASES] = cpuEnd - last;
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytesStart;
@@ -149,28 +149,5 @@ public static class FirstFrames
         var (w50, w99, wMax) = Of(times);
         var (c50, c99, cMax) = Of(cpu);
         Console.WriteLine($"{label,-12} {w50,7:F3}  {w99,7:F3}  {wMax,7:F3}              {c50,7:F3}  {c99,7:F3}  {cMax,7:F3}   {allocated.Average(),11:F1}   {allocated.Count(b => b > 0),17}");
-    }
-}
-
-/// <summary>The calling thread's CPU time (Linux: CLOCK_THREAD_CPUTIME_ID; elsewhere the wall clock).</summary>
-internal static class ThreadCpu
-{
-    private const int CLOCK_THREAD_CPUTIME_ID = 3;
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    public static double Milliseconds()
-    {
-        if (!OperatingSystem.IsLinux()) return Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
-        ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t);
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
     }
 }

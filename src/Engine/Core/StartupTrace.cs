@@ -18,24 +18,8 @@ public static class StartupTrace
     public static void Mark(string step)
     {
         if (!On) return;
-        Console.Error.WriteLine($"[start] {(DateTime.UtcNow - ProcessStart).TotalMilliseconds,7:0.0} ms  t{Environment.CurrentManagedThreadId,-3}{ThreadCpu()} {step}  [jit {System.Runtime.JitInfo.GetCompiledMethodCount(),5} / {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms]");
+        Console.Error.WriteLine($"[start] {(DateTime.UtcNow - ProcessStart).TotalMilliseconds,7:0.0} ms  t{Environment.CurrentManagedThreadId,-3}{CpuField()} {step}  [jit {System.Runtime.JitInfo.GetCompiledMethodCount(),5} / {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms]");
     }
 
-    private static string ThreadCpu()
-    {
-        if (!OperatingSystem.IsLinux() || clock_gettime(CLOCK_THREAD_CPUTIME_ID, out var t) != 0) return "";
-        return $" cpu {t.Seconds * 1000 + t.Nanoseconds / 1e6,6:0.0}";
-    }
-
-    private const int CLOCK_THREAD_CPUTIME_ID = 3;
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
+    private static string CpuField() => Core.ThreadCpu.Measured ? $" cpu {Core.ThreadCpu.Milliseconds(),6:0.0}" : "";
 }

@@ -19,6 +19,66 @@ public class TopArenaTests
     private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
 
     [Fact]
+    public void Eight_heroes_are_refused_then_the_ninth_unlocked_from_its_soul_pieces_lets_the_player_enter_and_fight_with_it()
+    {
+        const int Ninth = 1009;
+        using var rig = new BattleRig(playerLevel: 30, accounts: r => r.Site.Players.StarterCharacters = [.. Roster.Where(id => id != Ninth)]);
+        var town = rig.Town;
+        var player = town.Game.MainPlayer;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.TopArenaInfo != null, 120, "top arena open");
+        town.StepUntil(() => player.GetUnlockCharacterCount() == 8 && GameManager.Instance.ItemMgr.ItemList.Count > 0, 120, "eight heroes");
+        // Every configured hero can be recruited: the ninth stands locked in the roster, waiting for its pieces.
+        Assert.Contains(player.CharacterList, c => c.CharId == Ninth && !c.IsUnlocked);
+
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.TopArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen");
+        var panel = town.Find<TopArenaPanel>(_ => true);
+        Assert.True(PlayerTown.Greyed(panel.W.BtnOpponent));
+        int sent = town.Login.Server.CountReceived(503201);
+        PlayerTown.Click(town, panel.W.BtnOpponent);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "why not");
+        string why = AlertMgr.Instance.AlertTips;
+        Assert.Contains("needs 9 heroes; you have 8", why);
+        Assert.Contains("soul pieces", why);
+        Assert.Equal(sent, town.Login.Server.CountReceived(503201));
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesHint!);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "reason read");
+        town.TownUI.ClosePanel(PanelType.TopArenaPanel);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is not { IsOpened: true }, 60, "top arena left");
+
+        // The way the refusal names: the ninth hero's soul pieces from the server, then its unlock on the server.
+        var players = town.Login.Site.Players;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        var row = players.Tables.characterConfig!.FindConfigById(Ninth)!;
+        players.Change(me, row.PiecesId, row.PiecesCount);
+        town.StepUntil(() => GameManager.Instance.ItemMgr.GetItemCount(row.PiecesId) >= row.PiecesCount, 60, "pieces");
+        Assert.True(player.IsCharacterCanUnlock(Ninth));
+        player.UnLockCharacter(Ninth);
+        town.StepUntil(() => player.IsCharacterUnlocked(Ninth), 100, "the ninth hero joined");
+        Assert.Contains(Ninth, players.StateOf(me).Characters.Keys);
+
+        // Nine now, back in the top arena: Find matches an opponent without a refusal, and a team with the new hero fights.
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.TopArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen again");
+        panel = town.Find<TopArenaPanel>(_ => true);
+        Assert.False(PlayerTown.Greyed(panel.W.BtnOpponent));
+        PlayerTown.Click(town, panel.W.BtnOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
+        Assert.False(town.UI.IsPanelOpend(PanelType.AlertMessage));
+        Mgr.SetSelfCharacterList([1001, 1002, Ninth]);
+        Assert.Equal([1001, 1002, Ninth], Mgr.CachedTeam);
+        PlayerTown.Click(town, panel.W.Oppents[0].Button);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 600, "top arena battle");
+        Assert.Contains(rig.Level.PlayerList, p => p.Id == Ninth);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => TopArenaWinController.Current is { } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "result shown");
+    }
+
+    [Fact]
     public void A_team_of_the_matched_opponent_is_fought_won_and_the_rest_given_up()
     {
         using var rig = new BattleRig(playerLevel: 30, accounts: r => r.Site.Players.StarterCharacters = Roster);

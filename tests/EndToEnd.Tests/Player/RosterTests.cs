@@ -32,9 +32,8 @@ public class RosterTests
         Assert.Equal([1001, 1002, 1003], owned.Select(c => c.CharId).Order());
         Assert.Equal(owned.OrderByDescending(c => c.FightAbility).Select(c => c.CharId), owned.Select(c => c.CharId));
         Assert.All(owned, c => Assert.True(c.FightAbility > 0));
-        // Every configured hero that is not hidden, the locked ones after the owned ones by id; the hidden one is absent.
-        Assert.Equal([1004, 1005, 1006, 1007, 1008], roster.Skip(3).Select(c => c.CharId));
-        Assert.DoesNotContain(roster, c => c.CharId == 1009);
+        // Every configured hero that is not hidden, the locked ones after the owned ones by id: all nine can be recruited.
+        Assert.Equal([1004, 1005, 1006, 1007, 1008, 1009], roster.Skip(3).Select(c => c.CharId));
         Assert.Equal(roster[0].CharId, player.CurCharacter);
         // The starter pieces reach the need of hero 1005 only (60 of 60), though the inventory came after the roster.
         Assert.Equal([1005], player.CanUnlockCharacterList);

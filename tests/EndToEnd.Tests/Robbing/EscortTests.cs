@@ -48,6 +48,21 @@ public class EscortTests
     // Three of the player's own heroes, as the team screen's roster would give them.
     private static int[] RobTeam(TownRig rig) => [.. rig.Game.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Select(c => c.CharId).Where(id => id is >= 1001 and <= 1004).Take(3)];
 
+    /// <summary>Another player's cart tapped on the road (its neighbour picked where several stand near), Rob tapped on its detail: the team screen.</summary>
+    private static MultipleBattlePanel OpenRobTeamScreen(BattleRig rig, TownRig town, EscortPanel panel, long me)
+    {
+        var road = town.Find<EscortScene>(_ => true);
+        var other = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID != me).Info;
+        PlayerTown.Click(town, road.EscorInfoList.Single(i => i.PlayerId == other.PlayerID).btnEscor!);
+        rig.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+        if (panel.W.ChoseOpponentPanel.IsOpened)
+            PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveSelf && r.PlayerId == other.PlayerID).btnSelect!);
+        rig.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
+        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        return town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+    }
+
     private static void RosterDone(TownRig town)
     {
         town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
@@ -161,17 +176,7 @@ public class EscortTests
 
         // The starting heroes are on the road, too few left to rob with: the roster marks them in words, and a tap says why.
         Assert.InRange(town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked && !escorting.Contains(c.CharId)), 0, 2);
-        var road = town.Find<EscortScene>(_ => true);
-        var other = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID != me).Info;
-        PlayerTown.Click(town, road.EscorInfoList.Single(i => i.PlayerId == other.PlayerID).btnEscor!);
-        // A cart with near neighbours asks which one first.
-        rig.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
-        if (panel.W.ChoseOpponentPanel.IsOpened)
-            PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveSelf && r.PlayerId == other.PlayerID).btnSelect!);
-        rig.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
-        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
-        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
-        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        var teamScreen = OpenRobTeamScreen(rig, town, panel, me);
         PlayerTown.Click(town, teamScreen.W.CharacterBtn);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
         var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
@@ -200,16 +205,7 @@ public class EscortTests
         var town = rig.Town;
         var panel = OpenEscort(town, 3);
         long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
-        var road = town.Find<EscortScene>(_ => true);
-        var other = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID != me).Info;
-        PlayerTown.Click(town, road.EscorInfoList.Single(i => i.PlayerId == other.PlayerID).btnEscor!);
-        rig.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
-        if (panel.W.ChoseOpponentPanel.IsOpened)
-            PlayerTown.Click(town, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveSelf && r.PlayerId == other.PlayerID).btnSelect!);
-        rig.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
-        PlayerTown.Click(town, panel.W.Opponent.btnRob!);
-        rig.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
-        var teamScreen = town.UI.FindPanel(PanelType.MulitipleBattlePanel)!.GetComponent<MultipleBattlePanel>()!;
+        var teamScreen = OpenRobTeamScreen(rig, town, panel, me);
         Assert.Empty(Mgr.FightingCharacterList);
 
         // Heroes enough and none chosen: Fight says how to choose them, not that the team is invalid, and sends nothing.

@@ -37,11 +37,11 @@ public sealed class SelectionServiceTests : CoreFixture
     public void The_character_screens_order_puts_owned_first_then_locked_ready_ones_by_id_then_by_progress()
     {
         mgr.Init(SelectCharacterShowType.ShowAllHideUsedLimit, 0, mgr.DefaultFilterList);
-        // Owned by id; locked 1006 (60/60) and 1008 (120/80) are ready; then 1004 (20/40) before the rest at 0; hidden 1009 is used, so last.
+        // Owned by id; locked 1006 (60/60) and 1008 (120/80) are ready; then 1004 (20/40) before the rest at 0 by id.
         Assert.Equal([1001, 1002, 1003, 1006, 1008, 1004, 1005, 1007, 1009], Order);
         Assert.Equal(1.5f, mgr.CharacterList.Single(r => r.CharId == 1008).ChipProgress);
         Assert.True(mgr.CharacterList.Single(r => r.CharId == 1005).IsValid); // not owned, still a valid choice here
-        Assert.False(mgr.CharacterList.Single(r => r.CharId == 1009).IsValid);
+        Assert.True(mgr.CharacterList.Single(r => r.CharId == 1009).IsValid); // the ninth hero is recruitable like the rest
 
         // Elsewhere locked heroes are not valid and go by id.
         mgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, 0);
