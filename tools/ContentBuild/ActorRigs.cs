@@ -591,8 +591,13 @@ internal static class ActorRigs
 
     private const int HeadCell = 96;
 
-    /// <summary>Where the head and shoulders are in the standing pose: the head bone's joint and the rig's head size.</summary>
-    private static (float X, float Y, float Size) HeadFrame(Rig rig)
+    /// <summary>
+    /// Where the head and shoulders are in the standing pose: the head's middle, the square's side, and how far down the
+    /// square the head's middle sits (<paramref name="centre"/>, a share of the side). Tall headgear (a pointed hat, a
+    /// crown, horns) would run off the top: the head then moves down the square, and where that is not enough the
+    /// square widens, so the top of the head's parts stays a margin inside the picture.
+    /// </summary>
+    private static (float X, float Y, float Size, float Centre) HeadFrame(Rig rig, float centre)
     {
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
         var xf = Pose(rig, key, null);
@@ -600,17 +605,46 @@ internal static class ActorRigs
         var bone = rig.Skeleton.Bones[head];
         float len = BoneLength(rig, bone);
         var (x, y) = xf[head].Map(len * 0.5f, 0f);
-        return (x * rig.Scale, y * rig.Scale, len * rig.Scale * 2.6f / rig.PortraitZoom);
+        float hx = x * rig.Scale, hy = y * rig.Scale, side = len * rig.Scale * 2.6f / rig.PortraitZoom;
+        // How far the head's parts reach above its middle, in the same units as the frame.
+        float above = hy - HeadTop(rig, Layout(rig, key, new float[rig.Skeleton.Bones.Count]), head) * rig.Scale;
+        const float Margin = 0.08f, Lowest = 0.56f;
+        if (above + Margin * side > centre * side)
+        {
+            centre = Math.Min(Lowest, above / side + Margin);
+            side = Math.Max(side, above / (centre - Margin));
+        }
+        return (hx, hy, side, centre);
+    }
+
+    /// <summary>The highest point of the parts drawn on the head bone or on a bone under it (hair, a hat, horns).</summary>
+    private static float HeadTop(Rig rig, List<Drawn> parts, int head)
+    {
+        var bones = rig.Skeleton.Bones;
+        bool OnHead(string name)
+        {
+            for (int b = bones.FindIndex(x => x.Name == name); b >= 0; b = bones[b].Parent)
+                if (b == head) return true;
+            return false;
+        }
+        float top = float.MaxValue;
+        foreach (var p in parts.Where(p => OnHead(p.Shape.Bone)))
+        {
+            var nums = p.Path.Replace("M", " ").Replace("L", " ").Replace("C", " ").Replace("Z", " ")
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(static t => float.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+            for (int i = 1; i < nums.Length; i += 2) top = Math.Min(top, nums[i]);
+        }
+        return top == float.MaxValue ? 0f : top;
     }
 
     /// <summary>The portrait: head and shoulders of the standing pose, an index picture (each grey a palette entry).</summary>
     private static byte[] RenderPortraitIndex(Rig rig, int size)
     {
-        var (hx, hy, extent) = HeadFrame(rig);
+        var (hx, hy, extent, centre) = HeadFrame(rig, 0.42f);
         float zoom = size / extent;
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
         var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]);
-        var svg = Svg(rig, parts, size / 2f - hx * zoom, size * 0.42f - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: true);
+        var svg = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: true);
         var px = Render(svg, size, size);
         // Snap to the palette's greys so no edge blends two entries; the ink rim around the figure stays entry 1.
         for (int i = 0; i < px.Length; i += 4)
@@ -627,11 +661,11 @@ internal static class ActorRigs
     /// <summary>A head icon: the head and shoulders in full colour over a round backdrop in the accent.</summary>
     private static byte[] RenderHead(Rig rig, int size)
     {
-        var (hx, hy, extent) = HeadFrame(rig);
+        var (hx, hy, extent, centre) = HeadFrame(rig, 0.44f);
         float zoom = size / extent;
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
         var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]);
-        var figure = Svg(rig, parts, size / 2f - hx * zoom, size * 0.44f - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: false);
+        var figure = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: false);
         var c = rig.Accent;
         var backdrop = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\"><defs><radialGradient id=\"b\" cx=\"0.5\" cy=\"0.4\" r=\"0.6\">" +
                        $"<stop offset=\"0\" stop-color=\"{Shade(c, 0.35f)}\"/><stop offset=\"1\" stop-color=\"{Shade(c, -0.55f)}\"/></radialGradient></defs>" +
