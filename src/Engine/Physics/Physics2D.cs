@@ -252,7 +252,7 @@ public static class Physics2D
                 }
                 Listed.RemoveRange(kept, Listed.Count - kept);
                 left = false;
-                ListChanged();
+                Index.Left();
             }
             if (Joining.Count == 0) return;
             int joined = 0;
@@ -270,11 +270,11 @@ public static class Physics2D
             for (int to = Listed.Count - 1; add >= 0; to--)
                 Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
             foreach (var c in Joining) c.listed = true;
+            Index.Joined(Joining);
             Joining.Clear();
-            ListChanged();
         }
 
-        // The index lets go of the colliders it holds, so one that left is not kept alive by it.
+        // The index lets go of the colliders it holds.
         private void ListChanged()
         {
             shapeChanges++;
