@@ -94,4 +94,24 @@ public class TownFigureArtTests
             rig.Settle();
         }
     }
+
+    [Fact]
+    public void Each_npc_in_town_is_drawn_with_its_own_figure_turned_towards_the_middle_of_its_square()
+    {
+        using var rig = new TownRig(startLevel: 40, seed: town => town.GeneratedCount = 0);
+        var npcs = EngineObject.FindObjectsOfType<NpcBinder>(includeInactive: true).ToList();
+        Assert.Equal(TownScene.NpcPlaces.Select(p => p.Type).Order(), npcs.Select(n => n.systemType).Order());
+        foreach (var npc in npcs)
+        {
+            var figure = npc.GetComponentInChildren<TownFigure>(true);
+            Assert.True(figure != null, npc.systemType + " is no figure");
+            Assert.Same(ActorRig.Find(FigureNames.Npc(npc.systemType))!.Atlas, figure.Sprite!.Atlas);
+            Assert.StartsWith("stand_", figure.Sprite.SpriteName);
+            float x = npc.Transform.Position.X, middle = MathF.Abs(x - TownScene.HOME_X) < MathF.Abs(x - TownScene.PREPARE_X) ? TownScene.HOME_X : TownScene.PREPARE_X;
+            Assert.True(figure.Transform.LossyScale.X > 0 == x < middle, npc.systemType + " turns its back on its square");
+        }
+        // The shopkeeper left of the home square faces right, the summoner right of it faces left.
+        Assert.True(npcs.Single(n => n.systemType == SystemType.Shop).GetComponentInChildren<TownFigure>(true)!.Transform.LossyScale.X > 0);
+        Assert.True(npcs.Single(n => n.systemType == SystemType.Lottery).GetComponentInChildren<TownFigure>(true)!.Transform.LossyScale.X < 0);
+    }
 }
