@@ -7,6 +7,7 @@ using Game.Town;
 using Game.UI;
 using Game.Upgrades;
 using Game.Upgrades.DeathPower;
+using LocalServer.Daily;
 using LocalServer.Login;
 using LocalServer.Player;
 using LocalServer.Storage;
@@ -33,7 +34,7 @@ public sealed class PowerAcrossRestartTests : IDisposable
 
     public enum Growth
     {
-        /// <summary>A companion met from her lock panel: her buff strengthens every hero.</summary>
+        /// <summary>A companion met from her lock panel and dated once: her buff strengthens every hero, and rises with the date.</summary>
         Companion,
         /// <summary>A death power step bought with campaign stars.</summary>
         DeathPower,
@@ -45,7 +46,7 @@ public sealed class PowerAcrossRestartTests : IDisposable
         ClockPastPressEffect,
     }
 
-    private const int Hero = 1001, Seren = 1;
+    private const int Hero = 1001, Seren = 1, Bouquet = 55020;
     private static MainPlayer Player => GameManager.Instance.MainPlayer;
 
     private static string HudPower() =>
@@ -83,6 +84,11 @@ public sealed class PowerAcrossRestartTests : IDisposable
         int hero = Hero;
         using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db)), accounts: r =>
         {
+            // Six in the morning of the server's next day, before the player exists: the tester's clock step then
+            // stays within one day, so no day change comes with it.
+            var day = r.World.Day;
+            long six = (day.Today + 1) * ServerDay.DAY_MS - day.ZoneHours * 3_600_000L + 6 * 3_600_000L;
+            r.World.MoveClock((six - day.Now) / 1000);
             r.World.Chat.GmAccounts.Add("alice");
             r.World.Login.GameStarting += (_, _, p) => r.World.Resonance.SetLevel(p, 1, 1);
         }))
@@ -131,7 +137,12 @@ public sealed class PowerAcrossRestartTests : IDisposable
                 PlayerTown.Click(rig, panel.girls[0].girlHalf);
                 Assert.Equal(Seren, gm.GirlMgr.SelectGirlId);
                 PlayerTown.Click(rig, panel.lockMeetButton);
-                rig.StepUntil(() => gm.GirlMgr.IsMetGirl(Seren), 60, "Seren met");
+                rig.StepUntil(() => gm.GirlMgr.IsMetGirl(Seren) && panel.unLock.IsOpened, 60, "Seren met");
+                // A date raises her dating level, and her buff with it.
+                rig.Login.World.Players.GiveItem(me, Bouquet, 1);
+                rig.StepUntil(() => gm.ItemMgr.GetItemCount(Bouquet) == 1 && !PlayerTown.Greyed(panel.btnDate), 60, "a bouquet to date with");
+                PlayerTown.Click(rig, panel.btnDate);
+                rig.StepUntil(() => gm.GirlMgr.GetGirlInfoById(Seren)!.Info.BuffLevel == 1, 60, "dated");
                 rig.UI.ClosePanel(PanelType.GirlsPanel);
                 rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GirlsPanel), 100, "companions closed");
                 return Hero;
@@ -202,8 +213,9 @@ public sealed class PowerAcrossRestartTests : IDisposable
             {
                 // The first stage's effect runs two hours from the player's start; the tester's clock command passes it.
                 Assert.True(gm.SoulPressMgr.EffectLeftTime > 0f);
+                long moved = rig.Login.World.ClockMovedBy;
                 gm.ChatMgr.ReqSendGMMsg("clock 7300");
-                rig.StepUntil(() => rig.Login.World.ClockMovedBy == 7300, 60, "clock moved");
+                rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 7300, 60, "clock moved");
                 return Hero;
             }
             default:
