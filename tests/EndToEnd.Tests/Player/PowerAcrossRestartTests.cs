@@ -12,6 +12,7 @@ using LocalServer.Login;
 using LocalServer.Player;
 using LocalServer.Storage;
 using Microsoft.Data.Sqlite;
+using Sub = Game.Player.CharacterPanel.CharacterSubPanelType;
 
 namespace EndToEnd.Tests.Player;
 
@@ -44,6 +45,8 @@ public sealed class PowerAcrossRestartTests : IDisposable
         Training,
         /// <summary>The tester's "&amp;clock" past the end of the soul press's first-stage effect.</summary>
         ClockPastPressEffect,
+        /// <summary>A hero's stage-up and then its growth level from the character screen: its equipment grows with it, and the account's stars.</summary>
+        StageAndGrowth,
     }
 
     private const int Hero = 1001, Seren = 1, Bouquet = 55020;
@@ -77,6 +80,7 @@ public sealed class PowerAcrossRestartTests : IDisposable
     [InlineData(Growth.Resonance)]
     [InlineData(Growth.Training)]
     [InlineData(Growth.ClockPastPressEffect)]
+    [InlineData(Growth.StageAndGrowth)]
     public void A_growth_step_moves_the_figure_to_the_servers_own_and_a_restart_shows_it_again(Growth growth)
     {
         Directory.CreateDirectory(dir);
@@ -216,6 +220,32 @@ public sealed class PowerAcrossRestartTests : IDisposable
                 long moved = rig.Login.World.ClockMovedBy;
                 gm.ChatMgr.ReqSendGMMsg("clock 7300");
                 rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 7300, 60, "clock moved");
+                return Hero;
+            }
+            case Growth.StageAndGrowth:
+            {
+                var kaito = gm.MainPlayer.FindCharacterById(Hero)!;
+                rig.TownUI.OpenPanel(PanelType.CharacterPanel, true, Hero * 1000 + (int)Sub.CharacterStageUp);
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "character screen");
+                var screen = rig.Find<CharacterPanel>(_ => true);
+                var rank = screen.W.RankUp;
+                rig.StepUntil(() => rank.W.View.IsOpened, 60, "stage page open");
+                PlayerTown.Click(rig, rank.W.RankUpBtn);
+                rig.StepUntil(() => kaito.Stage == 2, 100, "stage 2");
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.StageUpAttributePanel), 400, "stage sheet");
+                rig.UI.ClosePanel(PanelType.StageUpAttributePanel);
+                rig.StepUntil(() => screen.W.Tabs[(int)Sub.ExceedGrowth].Enabled, 60, "growth tab enabled");
+                PlayerTown.Click(rig, screen.W.Tabs[(int)Sub.ExceedGrowth]);
+                var up = screen.W.ExceedGrowth;
+                rig.StepUntil(() => up.W.View.IsOpened && !PlayerTown.Greyed(up.W.UpgradeBtn), 100, "growth offered");
+                PlayerTown.Click(rig, up.W.UpgradeBtn);
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "question");
+                PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+                rig.StepUntil(() => kaito.GrowthLevel == 2, 100, "growth raised");
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.StageUpAttributePanel), 400, "growth sheet");
+                rig.UI.ClosePanel(PanelType.StageUpAttributePanel);
+                PlayerTown.Click(rig, screen.W.BackBtn);
+                rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CharacterPanel), 100, "back in town");
                 return Hero;
             }
             default:
