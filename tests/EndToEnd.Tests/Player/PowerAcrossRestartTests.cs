@@ -7,10 +7,12 @@ using Game.Town;
 using Game.UI;
 using Game.Upgrades;
 using Game.Upgrades.DeathPower;
+using LocalServer.Daily;
 using LocalServer.Login;
 using LocalServer.Player;
 using LocalServer.Storage;
 using Microsoft.Data.Sqlite;
+using Sub = Game.Player.CharacterPanel.CharacterSubPanelType;
 
 namespace EndToEnd.Tests.Player;
 
@@ -33,7 +35,7 @@ public sealed class PowerAcrossRestartTests : IDisposable
 
     public enum Growth
     {
-        /// <summary>A companion met from her lock panel: her buff strengthens every hero.</summary>
+        /// <summary>A companion met from her lock panel and dated once: her buff strengthens every hero, and rises with the date.</summary>
         Companion,
         /// <summary>A death power step bought with campaign stars.</summary>
         DeathPower,
@@ -43,9 +45,11 @@ public sealed class PowerAcrossRestartTests : IDisposable
         Training,
         /// <summary>The tester's "&amp;clock" past the end of the soul press's first-stage effect.</summary>
         ClockPastPressEffect,
+        /// <summary>A hero's stage-up and then its growth level from the character screen: its equipment grows with it, and the account's stars.</summary>
+        StageAndGrowth,
     }
 
-    private const int Hero = 1001, Seren = 1;
+    private const int Hero = 1001, Seren = 1, Bouquet = 55020;
     private static MainPlayer Player => GameManager.Instance.MainPlayer;
 
     private static string HudPower() =>
@@ -76,6 +80,7 @@ public sealed class PowerAcrossRestartTests : IDisposable
     [InlineData(Growth.Resonance)]
     [InlineData(Growth.Training)]
     [InlineData(Growth.ClockPastPressEffect)]
+    [InlineData(Growth.StageAndGrowth)]
     public void A_growth_step_moves_the_figure_to_the_servers_own_and_a_restart_shows_it_again(Growth growth)
     {
         Directory.CreateDirectory(dir);
@@ -83,6 +88,11 @@ public sealed class PowerAcrossRestartTests : IDisposable
         int hero = Hero;
         using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db)), accounts: r =>
         {
+            // Six in the morning of the server's next day, before the player exists: the tester's clock step then
+            // stays within one day, so no day change comes with it.
+            var day = r.World.Day;
+            long six = (day.Today + 1) * ServerDay.DAY_MS - day.ZoneHours * 3_600_000L + 6 * 3_600_000L;
+            r.World.MoveClock((six - day.Now) / 1000);
             r.World.Chat.GmAccounts.Add("alice");
             r.World.Login.GameStarting += (_, _, p) => r.World.Resonance.SetLevel(p, 1, 1);
         }))
@@ -131,7 +141,12 @@ public sealed class PowerAcrossRestartTests : IDisposable
                 PlayerTown.Click(rig, panel.girls[0].girlHalf);
                 Assert.Equal(Seren, gm.GirlMgr.SelectGirlId);
                 PlayerTown.Click(rig, panel.lockMeetButton);
-                rig.StepUntil(() => gm.GirlMgr.IsMetGirl(Seren), 60, "Seren met");
+                rig.StepUntil(() => gm.GirlMgr.IsMetGirl(Seren) && panel.unLock.IsOpened, 60, "Seren met");
+                // A date raises her dating level, and her buff with it.
+                rig.Login.World.Players.GiveItem(me, Bouquet, 1);
+                rig.StepUntil(() => gm.ItemMgr.GetItemCount(Bouquet) == 1 && !PlayerTown.Greyed(panel.btnDate), 60, "a bouquet to date with");
+                PlayerTown.Click(rig, panel.btnDate);
+                rig.StepUntil(() => gm.GirlMgr.GetGirlInfoById(Seren)!.Info.BuffLevel == 1, 60, "dated");
                 rig.UI.ClosePanel(PanelType.GirlsPanel);
                 rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GirlsPanel), 100, "companions closed");
                 return Hero;
@@ -202,8 +217,35 @@ public sealed class PowerAcrossRestartTests : IDisposable
             {
                 // The first stage's effect runs two hours from the player's start; the tester's clock command passes it.
                 Assert.True(gm.SoulPressMgr.EffectLeftTime > 0f);
+                long moved = rig.Login.World.ClockMovedBy;
                 gm.ChatMgr.ReqSendGMMsg("clock 7300");
-                rig.StepUntil(() => rig.Login.World.ClockMovedBy == 7300, 60, "clock moved");
+                rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 7300, 60, "clock moved");
+                return Hero;
+            }
+            case Growth.StageAndGrowth:
+            {
+                var kaito = gm.MainPlayer.FindCharacterById(Hero)!;
+                rig.TownUI.OpenPanel(PanelType.CharacterPanel, true, Hero * 1000 + (int)Sub.CharacterStageUp);
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "character screen");
+                var screen = rig.Find<CharacterPanel>(_ => true);
+                var rank = screen.W.RankUp;
+                rig.StepUntil(() => rank.W.View.IsOpened, 60, "stage page open");
+                PlayerTown.Click(rig, rank.W.RankUpBtn);
+                rig.StepUntil(() => kaito.Stage == 2, 100, "stage 2");
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.StageUpAttributePanel), 400, "stage sheet");
+                rig.UI.ClosePanel(PanelType.StageUpAttributePanel);
+                rig.StepUntil(() => screen.W.Tabs[(int)Sub.ExceedGrowth].Enabled, 60, "growth tab enabled");
+                PlayerTown.Click(rig, screen.W.Tabs[(int)Sub.ExceedGrowth]);
+                var up = screen.W.ExceedGrowth;
+                rig.StepUntil(() => up.W.View.IsOpened && !PlayerTown.Greyed(up.W.UpgradeBtn), 100, "growth offered");
+                PlayerTown.Click(rig, up.W.UpgradeBtn);
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "question");
+                PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+                rig.StepUntil(() => kaito.GrowthLevel == 2, 100, "growth raised");
+                rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.StageUpAttributePanel), 400, "growth sheet");
+                rig.UI.ClosePanel(PanelType.StageUpAttributePanel);
+                PlayerTown.Click(rig, screen.W.BackBtn);
+                rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CharacterPanel), 100, "back in town");
                 return Hero;
             }
             default:
