@@ -22,6 +22,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    /// <summary>Whether the fonts are rasterised with this character: any other is drawn as a blank or a box.</summary>
+    public static bool Draws(int codepoint) => Array.IndexOf(Codepoints, codepoint) >= 0;
+
     private readonly List<RectF> clips = [];
     private readonly Dictionary<uint, (Texture2D Owner, RlTexture Native)> loadedTextures = [];
     private readonly List<FontSet> loadedFonts = [];

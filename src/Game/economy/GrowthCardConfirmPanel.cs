@@ -21,6 +21,8 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
     public const int W = 760, H = 580;
     public const int TEXT_MONEY_BUY = 6518, TEXT_SOUL_BUY = 6513, TEXT_CLAIM = 6519, TEXT_MONEY = 6511, TEXT_SOUL = 6512, TEXT_BUY_DESC = 46014,
         TEXT_ALL_CLAIMED = 46013, TEXT_TOTAL = 46015, TEXT_BOUGHT = 6506, TEXT_LOW_POWER = 6508, TEXT_LOW_LEVEL = 6507, TEXT_NOT_YET = 6509;
+    /// <summary>A fixed text, not a localised one: the purchase the store forbids.</summary>
+    public const string TEXT_PURCHASES_OFF = "In-app purchases are disabled.";
 
     public UIButton? btnPurchase;
     public UILabel? labPurchase;
@@ -217,7 +219,7 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
         switch (GameManager.Instance.RechargeMgr.ReqPurchaseCommodity(card.CommodityId))
         {
             case PurchaseFailedType.ForbiddenRecharge:
-                AlertMgr.Instance.OpenSimpleTips("内购禁用");
+                AlertMgr.Instance.OpenSimpleTips(TEXT_PURCHASES_OFF);
                 break;
             case PurchaseFailedType.SoulNotEnough:
                 AlertMgr.Instance.NoticeRechargeSoul();

@@ -224,6 +224,27 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
         Report("raw texts", findings);
     }
 
+    /// <summary>Every character of a shown text, or of a tip a tap brought, is one the fonts are rasterised with: any other draws as a blank.</summary>
+    [Fact]
+    public void Every_character_shown_is_one_the_fonts_draw()
+    {
+        var findings = new List<string>();
+        void Check(string where, string text)
+        {
+            foreach (var rune in text.EnumerateRunes())
+                if (!System.Text.Rune.IsControl(rune) && !Engine.Raylib.RaylibRenderer.Draws(rune.Value))
+                {
+                    findings.Add(where + ": U+" + rune.Value.ToString("X4", CultureInfo.InvariantCulture) + " in \"" + text + "\"");
+                    break;
+                }
+        }
+        foreach (var (screen, size, page) in screens.Pages())
+            foreach (var t in page.Texts) Check(screen + " " + size, t.Value);
+        foreach (var (screen, lines) in screens.Buttons())
+            foreach (var line in lines) Check(screen + " after a tap", line);
+        Report("characters the fonts do not draw", findings);
+    }
+
     /// <summary>
     /// A text shows whole: inside the window, inside its label's box (shrink, wrap and clamp keep it there) and inside
     /// the clip it is drawn in, unless that clip scrolls (a list's row cut at the edge scrolls into sight).

@@ -47,8 +47,8 @@ public abstract class MultipleBattleMode
     public abstract bool StartBattle();
 
     public const int TEXT_PROTECTED = 3236, TEXT_YES = 2109, TEXT_NO = 2110;
-    /// <summary>The one refusal told in a fixed text rather than a localised one.</summary>
-    public const string WARRIORS_INVALID_CHARACTER = "当前选择角色不符合无双对决匹配规则";
+    /// <summary>The one refusal told in a fixed text rather than a localised one, in the language of the game's texts and fonts.</summary>
+    public const string WARRIORS_INVALID_CHARACTER = "The chosen heroes do not meet the warriors contest's matching rule.";
 
     // The start refusals that tell the player why, by kind and result code; other codes show nothing.
     private static readonly FrozenDictionary<(BattleSystemType, int), int> s_refusalTexts = new Dictionary<(BattleSystemType, int), int>
