@@ -16,12 +16,15 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
 {
     public const int TEXT_GOLD_TITLE = 2301, TEXT_GOLD_DESC = 2302, TEXT_ENERGY_TITLE = 2303, TEXT_ENERGY_DESC = 2304, TEXT_LEFT = 2305, TEXT_COUNT = 2306,
         TEXT_MAX = 2307, TEXT_MORE_BY_VIP = 2333, TEXT_LOCKED = 2318;
-    public const int WIDTH = 520, noAdSpHeight = 360, haveAdSpHeight = 430;
+    public const int WIDTH = 520, BUILT_HEIGHT = 440;
+    /// <summary>The card's heights without and with the advert button: down to the last button shown, and the card's padding.</summary>
+    public int noAdSpHeight = 360, haveAdSpHeight = 430;
 
     public UILabel labTitle = null!, labDesc = null!, labSoulCost = null!, energyExchangeCount = null!, moneyExchangeCount = null!, labChanceCount = null!;
     public GameObject energyObj = null!, moneyObj = null!;
     public UIButton btnClose = null!, btnExchange = null!;
     public UIButton? btnAd;
+    private UIWidget? _fill;
     public UIRectSprite? backgroundSp;
     private OpenClosePanel _openClosePanel = null!;
     private ExchangeType _type;
@@ -33,7 +36,7 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
     public static GameObject Build()
     {
         // Over the screens whose refusals offer it (the single battle panel's Fight, at 50), not under them.
-        var frame = UIStyle.Dialog(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, 60, WIDTH, haveAdSpHeight, "");
+        var frame = UIStyle.Dialog(nameof(PanelType.ExchangePanel) + Global.LANGUAGE_VERSION, 60, WIDTH, BUILT_HEIGHT, "");
         frame.View.panelType = PanelType.ExchangePanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<ExchangePanel>();
@@ -51,9 +54,14 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
         soul.SetItem((int)PlayerAttributeType.Soul, null, 0);
         p.labSoulCost = Events.Camp.CampUI.Text(c, "labSoulCost", "", 20, UIStyle.Gold, cost.RightStrip(cost.Width / 2 - 6), depth: 6);
         p.labChanceCount = Events.Camp.CampUI.Text(c, "labChanceCount", "", 16, UIStyle.Text, rows.Next(26), UILabelAlignment.Center, depth: 6);
-        p.btnExchange = UIStyle.Button(c, "btnExchange", UIStyle.Lan(2331, "Exchange"), rows.Next(50).Sub(220, 48), UIStyle.Good, 6);
-        p.btnAd = UIStyle.Button(c, "btnAd", "▶ " + UIStyle.Lan(2332, "Watch an advert"), rows.Next(50).Sub(220, 48), UIStyle.Accent, 6);
+        var exchangeRow = rows.Next(50);
+        p.btnExchange = UIStyle.Button(c, "btnExchange", UIStyle.Lan(2331, "Exchange"), exchangeRow.Sub(220, 48), UIStyle.Good, 6);
+        var adRow = rows.Next(50);
+        p.btnAd = UIStyle.Button(c, "btnAd", "▶ " + UIStyle.Lan(2332, "Watch an advert"), adRow.Sub(220, 48), UIStyle.Accent, 6);
         var card = UIBox.Of(frame.Card);
+        p.noAdSpHeight = (int)MathF.Ceiling(card.Top - exchangeRow.Bottom) + UIStyle.DialogPadding;
+        p.haveAdSpHeight = (int)MathF.Ceiling(card.Top - adRow.Bottom) + UIStyle.DialogPadding;
+        p._fill = frame.Card.Transform.Find("Fill")?.GameObject.GetComponent<UIWidget>();
         p.btnClose = UIStyle.Button(c, "btnClose", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
         p.btnClose.onClick.Add(p.OnClose);
         p.btnExchange.onClick.Add(p.OnExchange);
@@ -109,7 +117,26 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
         {
             bool ad = !gold && GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.energy);
             btnAd.GameObject.SetActive(ad);
-            backgroundSp.Height = ad ? haveAdSpHeight : noAdSpHeight;
+            FitCard(ad ? haveAdSpHeight : noAdSpHeight);
+        }
+    }
+
+    /// <summary>
+    /// The card takes the given height, its fill with it, staying centred: what it holds keeps its place under the
+    /// card's top (it hung from the centre, so a shorter card cut its title and kept its own full-height fill).
+    /// </summary>
+    private void FitCard(int height)
+    {
+        if (backgroundSp == null || backgroundSp.Height == height) return;
+        float down = (backgroundSp.Height - height) / 2f;
+        backgroundSp.Height = height;
+        if (_fill != null) _fill.Height = height - 4;
+        var card = backgroundSp.Transform;
+        for (int i = 0; i < card.ChildCount; i++)
+        {
+            var child = card.GetChild(i);
+            if (_fill != null && child == _fill.Transform) continue;
+            child.LocalPosition -= new Vector3(0, down, 0);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Game.Player;
 
 /// <summary>
 /// The fixed rewards of a battle result (experience, gold and the like) in a fixed row of slots: each slot the
-/// amount granted over the icon with what the player now holds. Opening after the player's level rose runs the
+/// icon, the amount granted and what it is by name (two bare counts left the player to guess which icon was which). Opening after the player's level rose runs the
 /// level-up actions; the close trigger works as on <see cref="RewardItemPanel"/>.
 /// </summary>
 public sealed class RewardExpPanel : Component
@@ -18,7 +18,7 @@ public sealed class RewardExpPanel : Component
     public const int SLOT_COUNT = 3;
     private const int IconSize = 76, Cell = 120, CardHeight = 300;
 
-    public sealed record Slot(UILabel Label, ItemIconInfo Icon);
+    public sealed record Slot(UILabel Label, ItemIconInfo Icon, UILabel Name);
     public sealed record Widgets(OpenClosePanel View, Slot[] RewardIcon, UIButton CloseTrigger, UIGrid Grid, UILabel LabelDescription, UILabel TapHint);
 
     private Widgets _w = null!;
@@ -51,7 +51,10 @@ public sealed class RewardExpPanel : Component
             // The slot's label is what the fight paid; the count held beside it read as a second reward.
             icon.IconType = ItemIconType.Simple;
             var label = UIStyle.Label(cell.Transform, "Label", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -IconSize / 2f - 8), 0, 10);
-            slots[i] = new Slot(label, icon);
+            var itemName = UIStyle.Label(cell.Transform, "Name", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -IconSize / 2f - 32), Cell - 8, 10);
+            itemName.Overflow = UILabelOverflow.ShrinkContent;
+            itemName.Height = UIStyle.SmallSize + 8;
+            slots[i] = new Slot(label, icon, itemName);
         }
         // Shown while a tap closes the popup, as on the other steps of a result sequence.
         var tap = UIStyle.Label(card.Transform, "Tap", UIStyle.Lan(104520, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -CardHeight / 2f + 16), 0, 10);
@@ -95,6 +98,7 @@ public sealed class RewardExpPanel : Component
             cell.SetActive(i < list.Count);
             if (i >= list.Count) continue;
             slots[i].Label.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_2004), list[i].itemCount);
+            slots[i].Name.Text = ItemManager.GetItemName(list[i].itemId);
             slots[i].Icon.SetItemEx(list[i].itemId);
         }
         _w.Grid.Reposition();

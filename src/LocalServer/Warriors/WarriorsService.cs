@@ -266,6 +266,12 @@ public sealed class WarriorsService : IDisposable
         foreach (var c in players.SessionsOf(player)) c.Send(info);
     }
 
+    /// <summary>Copies of the match records the server keeps for a player, youngest first (tests and operators).</summary>
+    public List<TopArenaFightRecord> RecordsOf(long playerId)
+    {
+        lock (gate) return standings.TryGetValue(playerId, out var s) ? [.. s.Records.Select(Copy)] : [];
+    }
+
     /// <summary>Has the next opponent drawn for a player come with his first teams already lost (operators and pictures of a match's end).</summary>
     public void PreDecide(LocalPlayer player, int teams)
     {
@@ -394,10 +400,22 @@ public sealed class WarriorsService : IDisposable
                 if (!Playing(s, SlotAt(players.Clock()).Slot, player.PlayerId) || players.StateOf(player).Characters.Count < WarriorsRules.MIN_CHARACTER_COUNT) return;
                 var picked = AccountOpponent(s, player) ?? Copy(generated.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
                 picked.Grade = RankOf(picked.PlayerId);
+                // A team lost as the match is entered is kept as a fought one is: heroes of the player's, the highest ids
+                // first (the lowest stay for the fights), with their figures, used up for the match (kept bare, the
+                // record showed that side unknown at power 0).
+                var roster = players.StateOf(player).Characters;
+                var spare = new Queue<int>(roster.Keys.Where(id => !s.Used.Contains(id)).OrderDescending());
                 foreach (var t in picked.GetOpponentCharacterInfos().Take(s.PreDecided))
                 {
                     t.FightResult = (int)WarriorsFightResult.Lose;
-                    s.OwnTeams.Add(new TopArenaOpponentCharacterInfo { Type = t.Type, FightResult = t.FightResult });
+                    var own = new TopArenaOpponentCharacterInfo { Type = t.Type, FightResult = t.FightResult };
+                    for (int i = 0; i < WarriorsRules.MAX_CHARACTER_COUNT && spare.TryDequeue(out int id); i++)
+                    {
+                        var c = roster[id];
+                        own.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = players.FightingOf(player, c) });
+                        s.Used.Add(id);
+                    }
+                    s.OwnTeams.Add(own);
                 }
                 s.PreDecided = 0;
                 s.Opponent = picked;

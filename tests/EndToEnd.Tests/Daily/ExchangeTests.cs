@@ -77,6 +77,40 @@ public class ExchangeTests
         rig.StepUntil(() => Mgr.ExchangeInfo.GoldTimes == 0, 60, "new day");
     }
 
+    private static (float Bottom, float Top) Span(Engine.UI.UIWidget w) => (w.WorldCorners.Min(c => c.Y), w.WorldCorners.Max(c => c.Y));
+
+    /// <summary>
+    /// With no advert to offer, the card ends a padding below its last button, its fill with it, its title inside it:
+    /// it kept the height of the advert button it did not show.
+    /// </summary>
+    [Theory]
+    [InlineData(PlayerAttributeType.Health)]
+    [InlineData(PlayerAttributeType.Gold)]
+    public void The_card_fits_what_it_shows(PlayerAttributeType pill)
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        rig.StepUntil(() => Mgr.HasExchangeInfo, 60, "exchange counts");
+        var panel = OpenFromPill(rig, pill);
+        Assert.False(panel.btnAd!.GameObject.ActiveSelf);
+        var card = panel.backgroundSp!;
+        var fill = card.Transform.Find("Fill")!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+        var (cardBottom, cardTop) = Span(card);
+        var (fillBottom, fillTop) = Span(fill);
+        var (buttonBottom, _) = Span(panel.btnExchange.GetComponent<Engine.UI.UIWidget>()!);
+        var (_, titleTop) = Span(panel.labTitle);
+        float scale = (cardTop - cardBottom) / card.Height;
+        Assert.InRange((buttonBottom - cardBottom) / scale, UIStyle.DialogPadding - 4, UIStyle.DialogPadding + 4);
+        Assert.InRange((fillBottom - cardBottom) / scale, 1, 3);
+        Assert.InRange((cardTop - fillTop) / scale, 1, 3);
+        Assert.True(titleTop < cardTop, "the title stands out of the card's top");
+        // Opened again it stays the same.
+        PlayerTown.Click(rig, panel.btnClose!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.ExchangePanel), 60, "closed");
+        panel = OpenFromPill(rig, pill);
+        Assert.Equal((cardBottom, cardTop), Span(panel.backgroundSp!));
+    }
+
     [Fact]
     public void Energy_is_bought_for_its_amount_and_the_energy_pill_opens_its_kind()
     {

@@ -182,6 +182,7 @@ public class ItemTipsTests
         panel.LevelUpEvent.Add(() => levelUps++);
         panel.SetReward(new List<RewardItem> { new(1, 120), new(2, 300) }, "Campaign");
         Assert.Equal("x120", panel.W.RewardIcon[0].Label.Text);
+        Assert.Equal(ItemManager.GetItemName(1), panel.W.RewardIcon[0].Name.Text);
         // Only the amount paid: the held count on the icon read as a second reward.
         Assert.False(panel.W.RewardIcon[1].Icon.W.LabCount.GameObject.ActiveInHierarchy);
         Assert.False(panel.W.RewardIcon[2].Icon.Transform.Parent!.GameObject.ActiveSelf);

@@ -85,6 +85,10 @@ public class ResultScreenTests
         Assert.Equal([(int)PlayerAttributeType.Exp, (int)PlayerAttributeType.Gold], slots.Where(s => s.Icon.Transform.Parent!.GameObject.ActiveSelf).Select(s => s.Icon.ItemId));
         Assert.Contains((40 * times).ToString(CultureInfo.InvariantCulture), slots[0].Label.Text, StringComparison.Ordinal);
         Assert.Contains((300 * times).ToString(CultureInfo.InvariantCulture), slots[1].Label.Text, StringComparison.Ordinal);
+        // Each count says what it is, by the item's name under it (two bare counts left the icons to be guessed).
+        Assert.All(slots.Take(2), s => Assert.True(s.Name.GameObject.ActiveInHierarchy));
+        Assert.Equal([ItemManager.GetItemName((int)PlayerAttributeType.Exp), ItemManager.GetItemName((int)PlayerAttributeType.Gold)], slots.Take(2).Select(s => s.Name.Text));
+        Assert.All(slots.Take(2), s => Assert.NotEmpty(s.Name.Text));
         // Like every step of the sequence, it says a tap goes on once a tap does.
         rig.StepUntil(() => r.Exp.W.CloseTrigger.GameObject.ActiveInHierarchy, 60, "gold and experience tappable");
         Assert.Contains(r.Exp.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy && l.Text == r.Items.W.TapHint.Text);

@@ -149,6 +149,60 @@ public class WarriorsTests
         town.StepUntil(() => Mgr.FightRecords.Count == 1, 120, "match recorded");
     }
 
+    /// <summary>
+    /// A match whose first two teams came decided, the third given up: the record's detail shows the player's own
+    /// side as the server keeps it, each lost team's heroes and power, the header with a hero's face (it showed "?"
+    /// and "Power 0").
+    /// </summary>
+    [Fact]
+    public void A_records_detail_shows_the_players_own_teams_and_power_as_the_server_keeps_them()
+    {
+        using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && Mgr.WarriorsBaseInfo != null
+            && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        world.Warriors.PreDecide(me, 2);
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
+        var panel = town.Find<WarriorsPanel>(_ => true);
+        PlayerTown.Click(town, panel.Search.btnOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "selection view");
+        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
+        PlayerTown.Click(town, panel.Select.btnGiveUp);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        town.StepUntil(() => panel.Select.giveUpPanel.IsOpened && Mgr.FightRecords.Count == 1, 200, "given up and recorded");
+        var kept = world.Warriors.RecordsOf(me.PlayerId).Single().MyCharacter.GetOpponentCharacterInfos();
+        Assert.Equal(2, kept.Count);
+        Assert.All(kept, t => Assert.Equal(WarriorsRules.MAX_CHARACTER_COUNT, t.GetOppoCharacters().Count));
+        PlayerTown.Click(town, panel.Select.GiveUp.closeBtn);
+        town.StepUntil(() => panel.searchOpponentPanel.IsOpened, 120, "search view");
+
+        PlayerTown.Click(town, panel.btnBackPreseason.btnRecords);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsRecordsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "records");
+        var records = town.UI.FindPanel(PanelType.WarriorsRecordsPanel)!.GetComponent<WarriorsRecordPanel>()!;
+        town.StepUntil(() => records.Rows.Any(r => r.GameObject.ActiveInHierarchy), 60, "a record row");
+        PlayerTown.Click(town, records.Rows.First(r => r.GameObject.ActiveInHierarchy).button);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsRecordDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "detail");
+        var detail = town.UI.FindPanel(PanelType.WarriorsRecordDetailPanel)!.GetComponent<WarriorsRecordDetailPanel>()!;
+        Assert.Equal(kept[^1].GetOppoCharacters()[0].CharacterId, detail.selfStaticInfo.headIcon.CharId);
+        foreach (var team in kept)
+        {
+            var row = detail.characterList.Single(r => r.labelTeamDescription.Text == WarriorsUI.Format(WarriorsCharactersItem.TEXT_TYPE, "", team.Type));
+            Assert.True(row.selfCharacter.GameObject.ActiveInHierarchy);
+            Assert.True(row.lose.GameObject.ActiveInHierarchy);
+            Assert.Equal(WarriorsUI.Format(WarriorsCharactersItem.TEXT_POWER, "", WarriorsRules.GetFightAbility(team.GetOppoCharacters())), row.selfCharacter.labelFightAbility.Text);
+            Assert.NotEqual(WarriorsUI.Format(WarriorsCharactersItem.TEXT_POWER, "", 0), row.selfCharacter.labelFightAbility.Text);
+            Assert.Equal(team.GetOppoCharacters().Select(c => c.CharacterId),
+                row.selfCharacter.characterList.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
+        }
+        // The team never fielded says so.
+        Assert.Single(detail.characterList, r => r.giveUpRoot.ActiveSelf);
+    }
+
     [Fact]
     public void A_start_that_is_not_sent_or_not_answered_gives_the_battle_lock_back()
     {
@@ -205,7 +259,9 @@ public class WarriorsTests
         Assert.Equal(WarriorsMgr.RequestOpponentResult.Success, Mgr.RequestOpponent());
         town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
         Assert.Equal(2, Mgr.GetCurBattleTimes().lose);
-        Mgr.SelfCharacterList = [1004, 1005, 1006];
+        // The decided teams were fielded from the highest ids: their heroes are used up for the match.
+        Assert.Equal([1004, 1005, 1006, 1007, 1008, 1009], Mgr.PlayerBaseInfo!.GetUsedCharacterIds().Order());
+        Mgr.SelfCharacterList = [1001, 1002, 1003];
         Assert.True(Mgr.SelectOpponentTeam(CharacterRarity.SuperCaptain));
         Assert.Equal(Mgr.OpponentInfo!.GetOpponentCharacterInfos()[2].GetOppoCharacters().Select(c => c.CharacterId), Mgr.OpponetFightGroup.FighterList.Select(f => f.Id));
         town.Game.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Warriors, Mgr.SelfCharacterList, Mgr.OpponetFightGroup, Mgr.CharacterExtraInfoList);
