@@ -482,8 +482,9 @@ public partial class MissionMgr : GameSystem
         if (message is not ResEnterLevelMessage msg || !IsInBattle) return;
         if (msg.Msg != 0)
         {
-            Debugger.LogError("Start level failed");
+            Debugger.LogWarning("Start level failed: " + msg.Msg.ToString(CultureInfo.InvariantCulture));
             IsInBattle = false;
+            ShowStartRefusal(msg.Msg);
         }
         else
         {
@@ -491,6 +492,31 @@ public partial class MissionMgr : GameSystem
             IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.Mission, _startedLevelDifficultyId, _finalFightingCharacter, limit, null, BattleMgr.NO_LIMIT);
         }
         OnLevelStartEvent.Raise(IsInBattle);
+    }
+
+    public const int TEXT_START_REFUSED = 9370033, TEXT_ASSISTS_REFUSED = 9370034;
+
+    /// <summary>
+    /// Why the server refused a start the client's own checks let through (its energy or records ahead of the
+    /// server's): the same prompt or tip as the client's check, else a plain word, so Fight never answers with nothing.
+    /// </summary>
+    private static void ShowStartRefusal(int code)
+    {
+        switch (code)
+        {
+            case ResEnterLevelMessage.NO_ENERGY:
+                AlertMgr.Instance.NoticeExchangeHealth();
+                break;
+            case ResEnterLevelMessage.LEVEL_LOCKED:
+                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(3855));
+                break;
+            case ResEnterLevelMessage.ASSISTS_REFUSED:
+                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_ASSISTS_REFUSED, "The chosen assists cannot join this fight now."));
+                break;
+            default:
+                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_START_REFUSED, "This fight could not start. Please try again."));
+                break;
+        }
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)
