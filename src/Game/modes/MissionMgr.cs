@@ -449,7 +449,9 @@ public partial class MissionMgr : GameSystem
         if (result != StartLevelResult.Success) return result;
         int temp = _difficultyConfig!.TempCharacter;
         int fighter = temp != 0 && GetLevelState(CurLevel, _difficulty) == LevelState.NewUnLocked ? temp : _fightingCharacter;
-        return StartLevel(_difficultyConfig.Id, fighter) ? StartLevelResult.Success : StartLevelResult.InMissionIgnored;
+        if (!StartLevel(_difficultyConfig.Id, fighter)) return StartLevelResult.InMissionIgnored;
+        _startedFromPanel = true;
+        return StartLevelResult.Success;
     }
 
     /// <summary>
@@ -460,6 +462,7 @@ public partial class MissionMgr : GameSystem
     {
         var battle = GameManager.Instance.Battle;
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
+        _startedFromPanel = false;
         var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
         var assist = GameManager.Instance.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
@@ -484,6 +487,8 @@ public partial class MissionMgr : GameSystem
         {
             Debugger.LogWarning("Start level failed: " + msg.Msg.ToString(CultureInfo.InvariantCulture));
             IsInBattle = false;
+            // The single-battle panel closed as the start went out: it comes back on the level, with its way back to the map.
+            if (_startedFromPanel && UIManager.Instance.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: false } panel) panel.Open(false, null, panel.PrePanel);
             ShowStartRefusal(msg.Msg);
         }
         else
@@ -495,6 +500,8 @@ public partial class MissionMgr : GameSystem
     }
 
     public const int TEXT_START_REFUSED = 9370033, TEXT_ASSISTS_REFUSED = 9370034;
+    // Whether the start in flight came from the single-battle panel's Fight (not a result screen's replay or a tool).
+    private bool _startedFromPanel;
 
     /// <summary>
     /// Why the server refused a start the client's own checks let through (its energy or records ahead of the

@@ -8,7 +8,8 @@ namespace EndToEnd.Tests.Modes;
 
 /// <summary>
 /// Fight tapped on the campaign's single-battle panel while the server knows better than the client (its energy
-/// spent elsewhere, its records rolled back): the server's refusal is said, as the client's own check would say it.
+/// spent elsewhere, its records rolled back): the server's refusal is said, as the client's own check would say it,
+/// over the panel, which comes back on the level.
 /// </summary>
 public sealed class CampaignRefusalTests
 {
@@ -42,5 +43,8 @@ public sealed class CampaignRefusalTests
         string said = why == "energy" ? UIStyle.Lan(AlertMgr.TEXT_ENERGY_PROMPT, "Not enough energy. Exchange for more?") : LanUtil.GetLanStr(3855);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && AlertMgr.Instance.AlertTips == said, 30, "the refusal said: " + said);
         Assert.False(GameManager.Instance.Battle.IsInBattle);
+        // The panel is back on the level, so Fight can be tapped again once the reason is dealt with.
+        Assert.True(rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true });
+        Assert.Equal(level, rig.Game.Mission.CurLevel);
     }
 }
