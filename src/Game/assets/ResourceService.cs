@@ -18,6 +18,12 @@ public sealed class ResourceService : IResourceService
 
     public GameObject? CreateInstance(string name) => ResourceManager.Instance.CreateInstance<GameObject>(name);
 
+    public bool Holds(string name)
+    {
+        var rm = ResourceManager.Instance;
+        return rm.IsInFinishedList(name) || rm.IsInLoadingList(name) || ResourceManager.PathConfig.FindResourcePath(name).name.Length > 0;
+    }
+
     /// <summary>
     /// Describes the readers of the asset tables the start reads (the bundle table, the path table, then the portraits
     /// while the start scene is built) on a worker: a description's first build costs more than the read, and those

@@ -13,4 +13,7 @@ public interface IResourceService
 
     /// <summary>An instance of a loaded template, or null when it is not loaded.</summary>
     GameObject? CreateInstance(string name);
+
+    /// <summary>Whether the loader has the template at all (loaded, loading, or named by its tables); asking needs no load.</summary>
+    bool Holds(string name) => true;
 }

@@ -449,7 +449,9 @@ public partial class MissionMgr : GameSystem
         if (result != StartLevelResult.Success) return result;
         int temp = _difficultyConfig!.TempCharacter;
         int fighter = temp != 0 && GetLevelState(CurLevel, _difficulty) == LevelState.NewUnLocked ? temp : _fightingCharacter;
-        return StartLevel(_difficultyConfig.Id, fighter) ? StartLevelResult.Success : StartLevelResult.InMissionIgnored;
+        if (!StartLevel(_difficultyConfig.Id, fighter)) return StartLevelResult.InMissionIgnored;
+        _startedFromPanel = true;
+        return StartLevelResult.Success;
     }
 
     /// <summary>
@@ -460,6 +462,7 @@ public partial class MissionMgr : GameSystem
     {
         var battle = GameManager.Instance.Battle;
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
+        _startedFromPanel = false;
         var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
         var assist = GameManager.Instance.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
@@ -482,8 +485,11 @@ public partial class MissionMgr : GameSystem
         if (message is not ResEnterLevelMessage msg || !IsInBattle) return;
         if (msg.Msg != 0)
         {
-            Debugger.LogError("Start level failed");
+            Debugger.LogWarning("Start level failed: " + msg.Msg.ToString(CultureInfo.InvariantCulture));
             IsInBattle = false;
+            // The single-battle panel closed as the start went out: it comes back on the level, with its way back to the map.
+            if (_startedFromPanel && UIManager.Instance.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: false } panel) panel.Open(false, null, panel.PrePanel);
+            ShowStartRefusal(msg.Msg);
         }
         else
         {
@@ -491,6 +497,33 @@ public partial class MissionMgr : GameSystem
             IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.Mission, _startedLevelDifficultyId, _finalFightingCharacter, limit, null, BattleMgr.NO_LIMIT);
         }
         OnLevelStartEvent.Raise(IsInBattle);
+    }
+
+    public const int TEXT_START_REFUSED = 9370033, TEXT_ASSISTS_REFUSED = 9370034;
+    // Whether the start in flight came from the single-battle panel's Fight (not a result screen's replay or a tool).
+    private bool _startedFromPanel;
+
+    /// <summary>
+    /// Why the server refused a start the client's own checks let through (its energy or records ahead of the
+    /// server's): the same prompt or tip as the client's check, else a plain word, so Fight never answers with nothing.
+    /// </summary>
+    private static void ShowStartRefusal(int code)
+    {
+        switch (code)
+        {
+            case ResEnterLevelMessage.NO_ENERGY:
+                AlertMgr.Instance.NoticeExchangeHealth();
+                break;
+            case ResEnterLevelMessage.LEVEL_LOCKED:
+                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(3855));
+                break;
+            case ResEnterLevelMessage.ASSISTS_REFUSED:
+                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_ASSISTS_REFUSED, "The chosen assists cannot join this fight now."));
+                break;
+            default:
+                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_START_REFUSED, "This fight could not start. Please try again."));
+                break;
+        }
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)

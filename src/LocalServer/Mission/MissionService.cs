@@ -36,7 +36,7 @@ public sealed partial class MissionService
 
     private ConfigTables Tables => new(players.Tables);
 
-    public const int ENTER_OK = 0, ENTER_LOCKED = 4, ENTER_NO_ENERGY = 5;
+    public const int ENTER_OK = 0, ENTER_LOCKED = ResEnterLevelMessage.LEVEL_LOCKED, ENTER_NO_ENERGY = ResEnterLevelMessage.NO_ENERGY;
 
     private readonly BattleService battle;
     private readonly Camp.CampaignService? camps;

@@ -60,5 +60,7 @@ public sealed class UnlockEffectTests
         int sent = town.Login.Server.CountReceived(503201);
         PlayerTown.Click(town, panel.W.BtnOpponent);
         town.StepUntil(() => town.Login.Server.CountReceived(503201) == sent + 1, 30, "Find sent at the first tap");
+        // The page is built in code: the loader does not report it as a template it failed to load.
+        Assert.DoesNotContain(town.Login.Log, l => l.Contains("Failed to load prefab CharacterPanel", StringComparison.Ordinal));
     }
 }
