@@ -221,6 +221,10 @@ public static class Program
         bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
         string placementFile = Path.Combine(Application.PersistentDataPath, WINDOW_FILE);
         var started = System.Diagnostics.Stopwatch.StartNew();
+        // The window's opening keeps the main thread in the graphics driver's set-up for a good while; a worker
+        // meanwhile loads the game's own types, which the boot would otherwise load one by one on the main thread.
+        // (Headless, the main thread has no such wait: the loading there only competes with the world's start.)
+        _ = Task.Run(LoadTypesAhead);
         Font? body = null, title = null;
         using var host = new RaylibHost(new RaylibHostOptions
         {
@@ -376,6 +380,13 @@ public static class Program
         // may bring a new one.)
         if (options.ServerHost == null) Game.Core.Audio.GameSounds.Clip(Game.Core.Audio.SoundNames.MUSIC_UPDATE);
         StartupTrace.Mark("prepared");
+    }
+
+    /// <summary>Loads every type of the game's assembly (not their static constructors): what the boot then meets is loaded.</summary>
+    private static void LoadTypesAhead()
+    {
+        try { _ = typeof(Game.Core.GameBootstrap).Assembly.GetTypes(); }
+        catch (System.Reflection.ReflectionTypeLoadException) { }
     }
 
     /// <param name="fonts">The fonts read already (while the window opened), or null to read them now.</param>
