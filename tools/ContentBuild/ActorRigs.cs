@@ -15,7 +15,7 @@ namespace ContentBuild;
 /// cell's foot point). The same rig gives the portrait index pictures (portraits/PortraitNNNN_pI.png, one grey per
 /// palette entry) and the head icons (rigs/Heads.atlas). Same files, same bytes.
 /// </summary>
-internal static class ActorRigs
+public static partial class ActorRigs
 {
     public const string Folder = "art/rigs";
     public const string Ink = "#14111c";
@@ -26,7 +26,7 @@ internal static class ActorRigs
     private sealed record Bone(string Name, int Parent, float At, float Off, float Angle, float Length, float Spring, string Group, float FlutterAmp, float FlutterPeriod);
 
     private sealed record Shape(string Id, string Bone, string Kind, float[] Numbers, float[][] Points, bool Smooth, string Fill, float Z,
-        bool Back, bool NoRim, float Stroke, bool Glow);
+        bool Back, bool NoRim, float Stroke, bool Glow, float Alpha);
 
     private sealed record Key(float T, Dictionary<string, float> Bones, float X, float Y, float Rot, float Sx, float Sy, string Ease);
 
@@ -53,6 +53,8 @@ internal static class ActorRigs
         public Dictionary<string, float> Widths = new(StringComparer.Ordinal);
         public List<Shape> Parts = [];
         public Dictionary<string, Clip> Clips = new(StringComparer.Ordinal);
+        /// <summary>The clips baked into the sheet, in sheet order: every clip a fighter's graphs play, or the few a town figure shows.</summary>
+        public string[] Bake = ClipNames;
         public int PortraitId;
         /// <summary>A standing offset of the whole rig (a hunch, a hover, a beast on all fours) added to every pose.</summary>
         public Key? Base;
@@ -65,7 +67,8 @@ internal static class ActorRigs
     public static readonly string[] ClipNames =
         ["stand", "run", "dash", "defend", "hurt", "fall", "death", "victory", "walk", "s1", "s2a", "s2b", "s3"];
 
-    public static void Build(string content, string output, List<string> errors)
+    /// <summary>Bakes every rig; with the game's sources, the figure names its FigureNames.cs asks for must each be a rig.</summary>
+    public static void Build(string content, string output, List<string> errors, string? sources = null)
     {
         var dir = Path.Combine(content, Folder);
         if (!Directory.Exists(dir)) return;
@@ -87,6 +90,7 @@ internal static class ActorRigs
                 errors.Add($"{file}: error: {e.Message}");
             }
         }
+        if (sources != null) CheckNames(sources, rigs, errors);
         if (errors.Count > 0) return;
         var outDir = Path.Combine(output, "rigs");
         Directory.CreateDirectory(outDir);
@@ -105,6 +109,19 @@ internal static class ActorRigs
         });
         foreach (var f in faults) errors.AddRange(f);
         WriteHeads(outDir, [.. heads.Where(static h => h != null).Select(static h => h!.Value)]);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"const\s+string\s+\w+\s*=\s*""([A-Za-z0-9_]+)""")]
+    private static partial System.Text.RegularExpressions.Regex CodeName();
+
+    /// <summary>The figures the game's code asks for by name (string constants of its FigureNames.cs) must be rigs.</summary>
+    private static void CheckNames(string sources, List<Rig> rigs, List<string> errors)
+    {
+        var have = rigs.Select(static r => r.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(sources, "FigureNames.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (System.Text.RegularExpressions.Match m in CodeName().Matches(File.ReadAllText(file)))
+                if (!have.Contains(m.Groups[1].Value))
+                    errors.Add($"{file}: error: the figure '{m.Groups[1].Value}' is not drawn (content/{Folder}/{m.Groups[1].Value}.rig.json)");
     }
 
     // ---- reading ----
@@ -151,7 +168,7 @@ internal static class ActorRigs
             if (kind is not ("capsule" or "ellipse" or "poly")) throw new FormatException($"part '{S(p, "id")}': shape '{kind}' is none of capsule, ellipse, poly");
             if (kind == "poly" && pts.Length < 3) throw new FormatException($"part '{S(p, "id")}': a poly needs three points or more");
             yield return new Shape(S(p, "id"), S(p, "bone"), kind, nums, pts, B(p, "smooth"), S(p, "fill", "cloth"), F(p, "z", 0f), B(p, "back"),
-                B(p, "noRim"), F(p, "stroke", 2.5f), B(p, "glow"));
+                B(p, "noRim"), F(p, "stroke", 2.5f), B(p, "glow"), Math.Clamp(F(p, "alpha", 1f), 0f, 1f));
         }
     }
 
@@ -225,7 +242,14 @@ internal static class ActorRigs
         var overrides = new Dictionary<string, Clip>(StringComparer.Ordinal);
         if (r.TryGetProperty("clips", out var cl))
             foreach (var c in cl.EnumerateObject()) overrides[c.Name] = ReadClip(c.Name, c.Value);
-        foreach (var name in ClipNames)
+        if (r.TryGetProperty("bake", out var bake))
+        {
+            rig.Bake = [.. bake.EnumerateArray().Select(static x => x.GetString() ?? "")];
+            foreach (var name in rig.Bake)
+                if (Array.IndexOf(ClipNames, name) < 0) throw new KeyNotFoundException($"'bake' names the clip '{name}', which is none of {string.Join(", ", ClipNames)}");
+            if (Array.IndexOf(rig.Bake, "stand") < 0) throw new FormatException("'bake' leaves out 'stand', which every figure stands in");
+        }
+        foreach (var name in rig.Bake)
         {
             if (overrides.TryGetValue(name, out var own1)) rig.Clips[name] = own1;
             else if (rig.Style.Length > 0 && rig.Skeleton.Clips.TryGetValue(name + "@" + rig.Style, out var styled)) rig.Clips[name] = styled;
@@ -457,7 +481,7 @@ internal static class ActorRigs
           .Append(Num(scale * sx)).Append(' ').Append(Num(scale * sy)).Append(")\" stroke-linejoin=\"round\">");
         float ink = 5f / scale;
         foreach (var p in parts)
-            if (p.Shape.Stroke > 0)
+            if (p.Shape.Stroke > 0 && p.Shape.Alpha >= 1f)
                 sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(Ink).Append("\" stroke=\"").Append(Ink)
                   .Append("\" stroke-width=\"").Append(Num(ink + p.Shape.Stroke / scale)).Append("\"/>");
         for (int i = 0; i < parts.Count; i++)
@@ -474,6 +498,12 @@ internal static class ActorRigs
                 continue;
             }
             string fill = p.Shape.Back ? $"url(#k{g})" : $"url(#g{g})";
+            if (p.Shape.Alpha < 1f)
+            {
+                // A halo: its fill seen through, with neither ink nor rim light.
+                sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(fill).Append("\" fill-opacity=\"").Append(Num(p.Shape.Alpha)).Append("\"/>");
+                continue;
+            }
             if (!p.Shape.NoRim)
             {
                 sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(p.Shape.Glow ? "#ffffff" : rig.Accent).Append("\"/>");
@@ -534,7 +564,7 @@ internal static class ActorRigs
         int cw = (int)MathF.Round(rig.CellW * rig.Res), ch = (int)MathF.Round(rig.CellH * rig.Res);
         float fx = rig.FootX * rig.Res, fy = rig.FootY * rig.Res;
         var frames = new List<(string Name, Clip Clip, float T)>();
-        foreach (var name in ClipNames)
+        foreach (var name in rig.Bake)
         {
             var clip = rig.Clips[name];
             for (int i = 0; i < clip.Samples.Length; i++) frames.Add((name + "_" + i.ToString(CultureInfo.InvariantCulture), clip, clip.Samples[i]));
@@ -563,7 +593,7 @@ internal static class ActorRigs
         WriteIfChanged(Path.Combine(outDir, rig.Name + "Sheet.png"), PngWriter.Encode(sw, sh, sheet));
         WriteIfChanged(Path.Combine(outDir, rig.Name + ".atlas"), JsonSerializer.SerializeToUtf8Bytes(new { texture = rig.Name + "Sheet.png", sprites }));
         var clips = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var name in ClipNames)
+        foreach (var name in rig.Bake)
         {
             var c = rig.Clips[name];
             clips[name] = new { loop = c.Loop, length = c.Length / TickRate, frames = c.Samples.Select(static s => s / TickRate).ToArray(), hit = c.Hit < 0 ? -1 : Array.IndexOf(c.Samples, c.Hit) };
@@ -580,6 +610,8 @@ internal static class ActorRigs
         float top = 0f;
         foreach (var p in parts)
         {
+            // A halo is light round the figure, not the figure.
+            if (p.Shape.Alpha < 1f) continue;
             var nums = p.Path.Replace("M", " ").Replace("L", " ").Replace("C", " ").Replace("Z", " ")
                 .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(static t => float.Parse(t, CultureInfo.InvariantCulture)).ToArray();
             for (int i = 1; i < nums.Length; i += 2) top = Math.Min(top, nums[i]);
