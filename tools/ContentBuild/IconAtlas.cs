@@ -8,8 +8,9 @@ namespace ContentBuild;
 /// <summary>
 /// The icon atlas: every entry of content/art/icons.json, then every picture a town tile declares on its
 /// attribute in the game's sources (<see cref="Game.Generators.TownTileSyntax"/>), each drawn into one cell of one
-/// sheet, either a picture of the committed icon set (content/art/icons/svg/NAME.svg, one-colour SVG filled with
-/// "currentColor") in the entry's colour over a dark outline, or a round monogram badge in the entry's colour with
+/// sheet, either a picture (one-colour SVG filled with "currentColor": one of the committed icon set,
+/// content/art/icons/svg/NAME.svg, or one of our own drawn the same way where the set has none that fits,
+/// content/art/icons/drawn/NAME.svg) in the entry's colour over a dark outline, or a round monogram badge in the entry's colour with
 /// its letters. The sheet and its sprite list are written as art/ui/GameIconsSheet.png and art/ui/GameIcons.atlas,
 /// so the game loads finished pixels and never parses an SVG.
 /// </summary>
@@ -17,6 +18,8 @@ public static partial class IconAtlas
 {
     public const string TableFile = "art/icons.json";
     public const string SvgFolder = "art/icons/svg";
+    /// <summary>Our own pictures, drawn like the set's: one shape (or several) filled with "currentColor" on 512 units square.</summary>
+    public const string DrawnFolder = "art/icons/drawn";
     public const string SheetName = "GameIconsSheet", AtlasName = "GameIcons";
     public const int Columns = 16;
 
@@ -139,10 +142,12 @@ public static partial class IconAtlas
             canvas.Translate(x, y);
             if (e.Icon.Length > 0)
             {
-                var svgFile = Path.Combine(content, SvgFolder, e.Icon + ".svg");
-                if (!File.Exists(svgFile))
-                    errors.Add($"{tableFile}: error: '{e.Name}' names the icon '{e.Icon}', but {SvgFolder}/{e.Icon}.svg is not there");
-                else DrawIcon(canvas, File.ReadAllText(svgFile), e.Color, cell, errors, svgFile);
+                var found = PictureFiles(content, e.Icon);
+                if (found.Count == 0)
+                    errors.Add($"{tableFile}: error: '{e.Name}' names the icon '{e.Icon}', but {SvgFolder}/{e.Icon}.svg is not there, nor {DrawnFolder}/{e.Icon}.svg");
+                else if (found.Count > 1)
+                    errors.Add($"{tableFile}: error: '{e.Name}' names the icon '{e.Icon}', which both {SvgFolder} and {DrawnFolder} hold: keep one");
+                else DrawIcon(canvas, File.ReadAllText(found[0]), e.Color, cell, errors, found[0]);
             }
             else DrawBadge(canvas, typeface, e.Badge, e.Color, cell);
             canvas.Restore();
@@ -159,6 +164,10 @@ public static partial class IconAtlas
         var atlas = JsonSerializer.SerializeToUtf8Bytes(new { texture = SheetName + ".png", sprites });
         WriteIfChanged(Path.Combine(dir, AtlasName + ".atlas"), atlas);
     }
+
+    /// <summary>The files that hold a picture of that name: the set's, our own, or (a fault) both.</summary>
+    private static List<string> PictureFiles(string content, string icon) =>
+        [.. new[] { SvgFolder, DrawnFolder }.Select(f => Path.Combine(content, f, icon + ".svg")).Where(File.Exists)];
 
     /// <summary>The picture twice: first widened in dark ink as its outline, then filled in its colour.</summary>
     private static void DrawIcon(SKCanvas canvas, string svg, string color, int cell, List<string> errors, string file)
@@ -239,7 +248,7 @@ public static partial class IconAtlas
         foreach (var icon in table.Entries.Select(static e => e.Icon).Where(static i => i.Length > 0).Distinct().Order(StringComparer.Ordinal))
         {
             var target = Path.Combine(content, SvgFolder, icon + ".svg");
-            if (File.Exists(target)) continue;
+            if (PictureFiles(content, icon).Count > 0) continue;
             if (!set.TryGetProperty(icon, out var entry))
             {
                 errors.Add($"{iconsJson}: error: the set has no icon '{icon}'");

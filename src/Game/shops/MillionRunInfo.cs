@@ -30,7 +30,8 @@ public sealed class MillionRunInfo : Component
 
     public static MillionRunInfo Build(Transform parent, string name, Color color)
     {
-        var ring = UIStyle.Box(parent, name, MillionItem.SIZE + 14, MillionItem.SIZE + 14, Vector2.Zero, color, UIStyle.ButtonRadius + 4, 5);
+        // A narrow ring round the slot's picture, so it ends above the count under it.
+        var ring = UIStyle.Box(parent, name, MillionItem.SIZE + 8, MillionItem.SIZE + 8, Vector2.Zero, color, UIStyle.ButtonRadius + 3, 5);
         ring.RaycastTarget = false;
         var r = ring.GameObject.AddComponent<MillionRunInfo>();
         r.runEffect = ring;

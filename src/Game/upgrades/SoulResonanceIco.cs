@@ -51,6 +51,12 @@ public sealed class SoulResonanceIco : Component
 
     public static Color MarkColor(int skillId) => Marks[(Math.Max(1, skillId) - 1) % Marks.Length];
 
+    /// <summary>How far the name under the icon reaches below the icon's foot.</summary>
+    public const float NAME_DROP = 17f;
+
+    /// <summary>Where an icon stands in a box that holds it with its name: a little above the middle, so the name stays inside.</summary>
+    public static Vector2 InBox(UIBox cell) => cell.Center + new Vector2(0, NAME_DROP / 2f);
+
     public static SoulResonanceIco Create(Transform parent, string name, int size, Vector2 pos, bool withCancel = false, int depth = 6, bool tappable = true)
     {
         var back = UIStyle.Box(parent, name, size, size, pos, UIStyle.Surface, size / 2f, depth);

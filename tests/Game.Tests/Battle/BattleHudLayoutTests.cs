@@ -93,4 +93,46 @@ public class BattleHudLayoutTests
         Assert.True(prompted.Y0 > top / 3f - 40f, prompted + " reaches far into the fight");
         Assert.All(boxes.Where(b => !b.Name.StartsWith("combo", StringComparison.Ordinal) && b.Name != "prompt"), b => Assert.False(b.X0 < half / 3f && b.X1 > -half / 3f && b.Y0 < top / 3f && b.Y1 > -top / 3f, b + " covers the fight"));
     }
+
+    /// <summary>
+    /// In a team fight both teams' headers stand under the top band: the level's target strip, the clock, the pause
+    /// button, the auto-battle switch and its notice stay clear of them and of each other ("Auto battle" was drawn on
+    /// the edge of the opposing team's header, the clock on the target strip's foot).
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(972, 547)]
+    public void In_a_team_fight_the_top_band_stays_clear_of_both_teams_headers(int windowW, int windowH)
+    {
+        using var host = new HeadlessHost(windowW, windowH);
+        var group = MultipleBattleHudManager.BuildGroupRoot("TeamHud");
+        group.SetActive(true);
+        var hud = group.GetComponent<MultipleBattleHudManager>()!;
+        hud.topBand!.SetActive(true);
+        foreach (var side in group.GetComponentsInChildren<TeamHpBarPanel>(true)) side.GameObject.SetActive(true);
+        var strip = Game.Battle.Flow.Level.LevelFinishConditionPanel.Build();
+        strip.SetActive(true);
+        var auto = Game.Battle.Flow.AutoBattlePanel.Build();
+        auto.SetActive(true);
+        hud.countDown!.countDownLable!.Text = "10:00";
+        host.Step();
+        UIWidget Named(GameObject r, string n) => r.GetComponentsInChildren<UIWidget>(true).First(w => w.GameObject.Name == n);
+        var headers = group.GetComponentsInChildren<TeamHpBarPanel>(true).Select(p => BoxOf(Named(p.GameObject, "Card"), p.GameObject.Name)).ToList();
+        Assert.Equal(2, headers.Count);
+        List<Box> band =
+        [
+            BoxOf(Named(strip, "Strip")), BoxOf(Named(auto, "autoSwitchButton")), BoxOf(Named(auto, "autoBattleNotice")),
+            BoxOf(hud.countDown.countDownLable), BoxOf(hud.pauseController!.btnPause!.GetComponent<UIWidget>()!, "pause"),
+        ];
+        float half = Screen.Width / 2f, top = Screen.Height / 2f;
+        Assert.All(band.Concat(headers), b => Assert.True(b.X0 >= -half && b.X1 <= half && b.Y0 >= -top && b.Y1 <= top, b + " leaves the screen"));
+        foreach (var b in band)
+            foreach (var h in headers)
+                Assert.False(b.Overlaps(h), b + " overlaps " + h);
+        for (int i = 0; i < band.Count; i++)
+            for (int j = i + 1; j < band.Count; j++)
+                Assert.False(band[i].Overlaps(band[j]), band[i] + " overlaps " + band[j]);
+    }
 }

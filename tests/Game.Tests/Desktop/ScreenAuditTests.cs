@@ -495,6 +495,63 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
     }
 
     /// <summary>
+    /// No text is drawn across the edge of a shape of another part of the screen: a dot, a box, a header or a picture
+    /// drawn under or over a text and ending inside it (a road's dots under a level's name, a notice on the edge of a
+    /// team's header, a name half out of its row's strip). An item's own parts drawn so by design are let be: the shape
+    /// is a sibling of the text or of the text's parent (a count on its icon), the text has a backing of its own drawn
+    /// over the shape (a tag on a corner), or a card drawn between them hides the shape there. A lone mark (★, ✓, ▶) is
+    /// a picture rather than text, and the bars over the fighters move with them.
+    /// </summary>
+    [Fact]
+    public void No_text_is_drawn_across_the_edge_of_another_parts_shape()
+    {
+        var findings = new List<string>();
+        foreach (var (screen, size, page) in screens.Pages())
+        {
+            var textPaths = page.Texts.Select(static t => t.Path).ToHashSet(StringComparer.Ordinal);
+            int DimmedAt(int index) => page.Shades.Count(s => s.Index > index);
+            foreach (var t in page.Normal)
+            {
+                var seen = t.InSight;
+                var value = t.Value.Trim();
+                if (seen.IsEmpty || value.Length <= 1 && !value.Any(char.IsLetterOrDigit)) continue;
+                // The text's last draw: a screen drawn in two passes draws its backdrop again after the first pass's texts.
+                var own = page.Layers.LastOrDefault(l => l.Path == t.Path && !l.Rect.Intersect(t.Glyphs).IsEmpty);
+                if (own.Path == null) continue;
+                var parts = t.Path.Split('/');
+                foreach (var l in page.Layers)
+                {
+                    if (l.Kind != 'w' || textPaths.Contains(l.Path) || ScreenText.Under(t.Path, l.Path)) continue;
+                    if (l.Path.Contains("/FloatingHud/", StringComparison.Ordinal) || l.Path.Contains("/DynamicHud/", StringComparison.Ordinal)) continue;
+                    bool over = l.Index > own.Index;
+                    // Something all but clear over a text (a guide's dimming) leaves it readable; under it, half a fill shows.
+                    if (l.Alpha < (over ? 0.9f : 0.5f) || DimmedAt(l.Index) != t.Dimmed) continue;
+                    if (SharedParts(parts, l.Path) >= parts.Length - 1) continue;
+                    var o = seen.Intersect(l.Rect);
+                    if (o.W <= 2 || o.H <= 2 || seen.Inside(l.Rect, 1)) continue;
+                    if (!over)
+                    {
+                        if (page.Layers.Any(m => m.Index > l.Index && m.Index < own.Index && m.Kind == 'w' && m.Alpha >= 0.9f && o.Inside(m.Rect, 0) && !ScreenText.Under(t.Path, m.Path))) continue;
+                        // A backing of the text's own (a tag, a lock's veil) hides most of what lies under it.
+                        if (page.Layers.Any(m => m.Index > l.Index && m.Kind == 'w' && m.Alpha >= 0.75f && m.Path != t.Path && ScreenText.Under(t.Path, m.Path) && t.Glyphs.Inside(m.Rect, 1))) continue;
+                    }
+                    findings.Add(screen + " " + size + ": \"" + t.Value + "\" (" + t.Path + ") at " + t.Glyphs + " is drawn across the edge of " + l.Path + " at " + l.Rect + (over ? ", drawn over it" : ""));
+                }
+            }
+        }
+        Report("texts across the edge of another part's shape", findings);
+    }
+
+    /// <summary>How many parts of its place in the scene a path shares with another's, from the root.</summary>
+    private static int SharedParts(string[] parts, string other)
+    {
+        var o = other.Split('/');
+        int n = 0;
+        while (n < parts.Length && n < o.Length && parts[n] == o[n]) n++;
+        return n;
+    }
+
+    /// <summary>
     /// Every button shown at the first size, tapped through the input path with the screen brought back after each:
     /// an enabled one does something a player sees (a request, a panel, a notice, texts or pictures, the scene, a
     /// toggle), a disabled one says why, and a tap on a button's middle reaches the button and not a piece of it.

@@ -74,6 +74,32 @@ public sealed class GameIconTableTests : IDisposable
         Assert.Empty(wanted.Distinct().Where(w => !names.Contains(w)).Order());
     }
 
+    /// <summary>
+    /// Each of the escort's cargo kinds and the companions' dating item shows a picture no other item shows: the spice
+    /// chest showed the crystal, the silk bale a card, the gold crate the coins and the rose bouquet the gold pouch.
+    /// </summary>
+    [Fact]
+    public void Each_escort_cargo_and_the_dating_item_has_a_picture_no_other_item_shows()
+    {
+        var source = new FileConfigSource(Content);
+        var config = ConfigObject.Load(source, new List<ConfigIssue>(), out _).Tables.Concat(ConfigObject2.Load(source, new List<ConfigIssue>(), out _).Tables).ToList();
+        var items = Rows<ItemConfig>(config).ToList();
+        var own = LocalServer.Robbing.EscortService.Cargo.Select(static c => c.ItemId)
+            .Concat(Rows<GirlConfig>(config).Select(static g => g.NeedItem.itemId)).Distinct().Order().ToList();
+        Assert.True(own.Count >= 4, "cargo and dating items: " + string.Join(", ", own));
+        var shared = new List<string>();
+        foreach (int id in own)
+        {
+            var icon = items.Single(i => i.ItemID == id).Icon;
+            var others = items.Where(i => i.ItemID != id && i.Icon == icon).Select(static i => i.ItemID).ToList();
+            if (others.Count > 0) shared.Add(id + " shows '" + icon + "' as " + string.Join(", ", others) + " do");
+        }
+        Assert.Empty(shared);
+        // Each such picture is drawn: a row of the icon table whose picture the build finds.
+        var names = TableNames();
+        Assert.All(own, id => Assert.Contains(GameIcons.Item(items.Single(i => i.ItemID == id).Icon), names));
+    }
+
     [Fact]
     public void Every_town_tile_and_currency_pill_shows_a_sprite_of_the_built_atlas()
     {
@@ -141,6 +167,28 @@ public sealed class GameIconTableTests : IDisposable
         IconAtlas.Build(content, null, Path.Combine(_out, "gen"), errors);
         Assert.Contains(errors, e => e.Contains("art/icons/svg/two-coins.svg is not there", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(_out, "gen")));
+    }
+
+    /// <summary>Our own pictures are found in their folder beside the set's; a name both folders hold fails the build.</summary>
+    [Fact]
+    public void A_picture_of_our_own_is_drawn_from_its_folder_and_a_name_in_both_folders_fails()
+    {
+        var (content, _) = TileFixture();
+        Directory.CreateDirectory(Path.Combine(content, IconAtlas.DrawnFolder));
+        File.Copy(Path.Combine(Content, IconAtlas.DrawnFolder, "spice-chest.svg"), Path.Combine(content, IconAtlas.DrawnFolder, "spice-chest.svg"));
+        File.WriteAllText(Path.Combine(content, IconAtlas.TableFile), """
+            { "cell": 32, "icons": [ { "name": "item.gold", "icon": "two-coins", "color": "#f2c14e" }, { "name": "item.spicechest", "icon": "spice-chest", "color": "#e0853a" } ] }
+            """);
+        var errors = new List<string>();
+        IconAtlas.Build(content, null, Path.Combine(_out, "gen"), errors);
+        Assert.Empty(errors);
+        using (var atlas = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(_out, "gen", "ui", IconAtlas.AtlasName + ".atlas"))))
+            Assert.Equal(["item.gold", "item.spicechest"], atlas.RootElement.GetProperty("sprites").EnumerateArray().Select(static s => s.GetProperty("name").GetString()!));
+
+        File.Copy(Path.Combine(content, IconAtlas.SvgFolder, "two-coins.svg"), Path.Combine(content, IconAtlas.DrawnFolder, "two-coins.svg"));
+        IconAtlas.Build(content, null, Path.Combine(_out, "gen2"), errors);
+        Assert.Contains(errors, e => e.Contains("'two-coins', which both art/icons/svg and art/icons/drawn hold", StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(_out, "gen2")));
     }
 
     /// <summary>A small content folder with the font and one picture, and a source folder holding <paramref name="files"/>.</summary>

@@ -123,3 +123,13 @@ public sealed class BattleTeamTipsScreen : TeamBattleScreen
 {
     protected override void Show(TeamHpBarPanel enemy) => enemy.passiveSkillPanel?.Icons[0].ShowSkillTipsPanel();
 }
+
+/// <summary>
+/// Auto battle on in the three-against-three arena, its notice shown by the switch over the opposing team's header. A
+/// test battle has no player at the level that opens the switch, so the screen sets it as the switch's tap would.
+/// </summary>
+[Screen("battle", "auto", "Auto battle on in the three-against-three arena, its notice by the switch.", Level = 301)]
+public sealed class BattleAutoScreen : TeamBattleScreen
+{
+    protected override void Show(TeamHpBarPanel enemy) => BattleConfigManager.Instance.IsAutoBattleEnabled = true;
+}

@@ -18,6 +18,8 @@ namespace Game.Battle.Flow;
 public sealed class AutoBattlePanel : Component
 {
     public const int TEXT_LOCKED = 6500;
+    // The notice's box ends short of the level's target strip in the middle of the top band.
+    private const int BUTTON_WIDTH = 150, BUTTON_HEIGHT = 48, MARGIN = 20, NOTICE_WIDTH = 130;
 
     public UIButton? autoSwitchButton;
     public Color switchOnColor = UIStyle.Good;
@@ -100,10 +102,14 @@ public sealed class AutoBattlePanel : Component
         var view = root.AddComponent<OpenClosePanel>();
         view.panelType = PanelType.AutoBattlePanel;
         view.panelGroup = PanelGroup.Default;
-        var button = UIStyle.Button(root.Transform, "autoSwitchButton", "Auto: off", 150, 48, Vector2.Zero, UIStyle.SurfaceRaised, 4);
-        UIAnchor.Pin(button.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-20, -20));
-        var notice = UIStyle.Label(root.Transform, "autoBattleNotice", "Auto battle", UIStyle.BodySize, UIStyle.Good, Vector2.Zero, 200, 4);
-        UIAnchor.Pin(notice, UIPivot.TopRight, new Vector2(-30, -76));
+        var button = UIStyle.Button(root.Transform, "autoSwitchButton", "Auto: off", BUTTON_WIDTH, BUTTON_HEIGHT, Vector2.Zero, UIStyle.SurfaceRaised, 4);
+        UIAnchor.Pin(button.GetComponent<UIWidget>()!, UIPivot.TopRight, new Vector2(-MARGIN, -MARGIN));
+        // The notice stands beside the button, in its row: under it lies the opposing team's header in team fights.
+        var notice = UIStyle.Label(root.Transform, "autoBattleNotice", "Auto battle", UIStyle.BodySize, UIStyle.Good, Vector2.Zero, NOTICE_WIDTH, 4);
+        notice.Alignment = UILabelAlignment.Right;
+        notice.Overflow = UILabelOverflow.ShrinkContent;
+        notice.Height = UIStyle.BodySize + 8;
+        UIAnchor.Pin(notice, UIPivot.TopRight, new Vector2(-MARGIN - BUTTON_WIDTH - 12, -MARGIN - (BUTTON_HEIGHT - notice.Height) / 2f));
         notice.Alpha = 0.004f;
         var panel = root.AddComponent<AutoBattlePanel>();
         panel.autoSwitchButton = button;

@@ -135,7 +135,8 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         // target strip.
         var (top, _) = UIStyle.PanelRoot("TopBand", 25);
         UITools.AttachChild(go.Transform, top);
-        var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -64));
+        // The clock stands under the target strip (its foot 56 down), not on its edge.
+        var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -74));
         var pause = FightPauseController.Create(top.Transform, UIPivot.Top, new System.Numerics.Vector2(90, -60));
         var (pausePanel, quitPanel) = BattleHudManager.AttachPauseDialogs(go.Transform);
         var m = go.AddComponent<MultipleBattleHudManager>();

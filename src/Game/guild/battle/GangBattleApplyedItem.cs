@@ -38,7 +38,8 @@ public sealed class GangBattleApplyedItem : Component
         var res = cols.Inset(560, 0, 0, 0).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 4);
         item.selfSoulResonanceIcoList = new SoulResonanceIco[res.Length];
         for (int i = 0; i < res.Length; i++)
-            item.selfSoulResonanceIcoList[i] = SoulResonanceIco.Create(t, "resonance" + i.ToString(CultureInfo.InvariantCulture), (int)Math.Min(44, cell.Height - 12), res[i].Center, false, 6, tappable: false);
+            item.selfSoulResonanceIcoList[i] = SoulResonanceIco.Create(t, "resonance" + i.ToString(CultureInfo.InvariantCulture), (int)Math.Min(44, cell.Height - 8 - SoulResonanceIco.NAME_DROP),
+                SoulResonanceIco.InBox(res[i]), false, 6, tappable: false);
         return item;
     }
 

@@ -40,7 +40,7 @@ public sealed class GangBattlePreparePanel : Component
         {
             var cells = row.Columns(SoulResonanceRules.MAX_SELECT_COUNT, 10);
             var icons = new SoulResonanceIco[cells.Length];
-            for (int i = 0; i < cells.Length; i++) icons[i] = SoulResonanceIco.Create(parent, n + i.ToString(CultureInfo.InvariantCulture), 60, cells[i].Center, false, 6, tappable: false);
+            for (int i = 0; i < cells.Length; i++) icons[i] = SoulResonanceIco.Create(parent, n + i.ToString(CultureInfo.InvariantCulture), 60, SoulResonanceIco.InBox(cells[i]), false, 6, tappable: false);
             return icons;
         }
         var selfIcons = Icons(selfRes.Transform, resRow[0], "selfResonance");

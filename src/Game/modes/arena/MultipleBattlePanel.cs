@@ -24,7 +24,7 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    public const int HEADS = 3;
+    public const int HEADS = 3, RESONANCE_SIZE = 36;
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabTitle, FighterGroupShow SelfInfoShow, FighterGroupShow EnemyInfoShow, GameObject PrepareInfo,
         UILabel SelfInfo, UILabel EnemyInfo, UIButton FightBtn, UIButton BackBtn, UIButton CharacterBtn);
@@ -95,12 +95,13 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         // A row of resonance icons along the foot of each side's card.
         for (int side = 0; side < 2; side++)
         {
+            // Icons small enough that they and the names under them fit between the power and the card's foot.
             var row = cols[side].BottomStrip(56).Inset(40, 0).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 12);
             var list = side == 0 ? p._selfResonance : p._enemyResonance;
             foreach (var cell in row)
             {
                 var ico = SoulResonanceIco.Create(c, (side == 0 ? "SelfResonance" : "EnemyResonance") + list.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                    44, cell.Center, false, 8);
+                    RESONANCE_SIZE, SoulResonanceIco.InBox(cell), false, 8);
                 ico.OnTap = _ => OnOpenSoulResonanceComparePanel();
                 list.Add(ico);
             }

@@ -82,7 +82,12 @@ public sealed class StaticBloodPanel : Component
         StaticBloodEnergyInfo Energy(string name, string title)
         {
             var go = UITools.AddChild(t, name);
-            UILayout.Place(CharacterScreenParts.Left(go.Transform, "Title", UIStyle.SmallSize, UIStyle.TextDim), right.Next(18), UIPivot.Left).Text = title;
+            // As wide as its column and shrunk to it: a long caption ran past the card's edge.
+            var head = right.Next(18);
+            var caption = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Title", UIStyle.SmallSize, UIStyle.TextDim, (int)head.Width), head, UIPivot.Left);
+            caption.Height = (int)head.Height;
+            caption.Overflow = UILabelOverflow.ShrinkContent;
+            caption.Text = title;
             var items = new List<StaticBloodEnergyItem>();
             GameObject? arrowGo = null;
             for (int i = 0; i < 2; i++)
