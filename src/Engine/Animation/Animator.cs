@@ -173,6 +173,12 @@ public sealed class Animator : Component
 
     public bool IsInTransition(int layer) => layer == 0 && inTransition;
 
+    /// <summary>
+    /// The full-path hash of layer 0's state (0 with none), as <see cref="GetCurrentAnimatorStateInfo"/> gives it, without
+    /// working out the rest: a crowd's fighters ask for it on every update.
+    /// </summary>
+    public int CurrentFullPathHash => controller == null || state < 0 ? 0 : controller.states[state].FullPathHash;
+
     /// <summary>The clip the current state plays (after overrides), or null.</summary>
     public AnimationClip? CurrentClip => state < 0 ? null : ClipOf(state);
 
