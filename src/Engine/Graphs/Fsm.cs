@@ -80,6 +80,7 @@ public sealed class Fsm : Component
                 actions[a].Fsm = this;
                 actions[a].stateIndex = i;
                 hasFixed |= actions[a].HasFixedUpdate;
+                actions[a].ReadHooks();
             }
             states[i] = new State(t, actions, hasFixed);
         }

@@ -53,10 +53,18 @@ public abstract class FsmStateAction
     {
         get
         {
-            // Asked after every step of its graph: the type's answer is kept on the action.
-            if (works == 0) works = FixedHooks.Has(GetType()) || UpdateHooks.Has(GetType()) ? (byte)2 : (byte)1;
+            ReadHooks();
             return works == 2 ? float.NegativeInfinity : float.PositiveInfinity;
         }
+    }
+
+    /// <summary>
+    /// Asked after every step of its graph: the type's answer is kept on the action, read when its graph is loaded so a
+    /// battle's first steps look nothing up.
+    /// </summary>
+    internal void ReadHooks()
+    {
+        if (works == 0) works = FixedHooks.Has(GetType()) || UpdateHooks.Has(GetType()) ? (byte)2 : (byte)1;
     }
 
     // Whether its type updates: 0 not asked yet, 1 no, 2 yes.
