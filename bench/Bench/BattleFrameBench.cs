@@ -97,7 +97,9 @@ public class BattleFrameBench
         // latter); made here, not by a fighter's first refused skill or first blow.
         _ = Game.UI.UIManager.Instance;
         _ = Game.Battle.Scene.GameSceneManager.Instance;
-        GeneratedFighter.CreateGround(20000f);
+        // The ground, centred on x = 0, reaches past the last pair (a crowd of a thousand stands 100,000 units long):
+        // fighters beyond its end would fall for the whole run instead of fighting on it.
+        GeneratedFighter.CreateGround(MathF.Max(20000f, 2f * ((Fighters / 2) * 200f + 1000f)));
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
         if (Buffs) AddBuffs();
@@ -200,6 +202,21 @@ public class BattleFrameBench
         }
         tick++;
         host.Step();
+    }
+
+    /// <summary>What one step of the crowd's physics meets: bodies, colliders, contacts, and a fighter's transforms.</summary>
+    public string Census()
+    {
+        static int Count(Transform t)
+        {
+            int n = 1;
+            for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i));
+            return n;
+        }
+        int grounded = fighters.Count(f => f.GetComponent<Engine.Physics.Rigidbody2D>() is { IsGrounded: true });
+        float lowest = fighters.Min(f => f.Transform.Position.Y);
+        return $"{Engine.Physics.Physics2D.BodyCount} bodies ({grounded} of the fighters on the ground, the lowest at y {lowest:F0}), {Engine.Physics.Physics2D.ColliderCount} colliders, "
+            + $"{Engine.Physics.Physics2D.ContactCount} trigger contacts, {Count(fighters[0].Transform)} transforms in a fighter";
     }
 
     [GlobalCleanup]

@@ -34,6 +34,7 @@ public static class FirstFrames
         int spread = kind == "spread" ? 2 * Engine.Core.Time.DefaultTickRate : 0;
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
         Action frame, cleanup;
+        Func<string>? census = null;
         var build = Stopwatch.StartNew();
         if (kind == "playable")
         {
@@ -46,6 +47,7 @@ public static class FirstFrames
             var b = new BattleFrameBench { Fighters = fighters, Skills = true, Buffs = true, Settle = false, Spread = spread };
             b.Setup();
             (frame, cleanup) = (b.Frame, b.Cleanup);
+            census = b.Census;
         }
         build.Stop();
         var times = new double[frames];
@@ -91,6 +93,7 @@ public static class FirstFrames
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
+        if (census != null) Console.WriteLine($"after the last frame: {census()}");
         cleanup();
         // Each frame's start and end on the monotonic clock, to pick a profiler's samples of the slow frames
         // (perf record -k CLOCK_MONOTONIC stamps its samples on the same clock).
@@ -132,6 +135,11 @@ public static class FirstFrames
             var column = Enumerable.Range(from, frames).Select(i => phaseTimes[i, p]).Order().ToArray();
             Console.WriteLine($"{names[p],-12} {column[frames / 2],7:F3}  {slow.Average(i => phaseTimes[i, p]),7:F3}");
         }
+        // The fixed steps whole, FixedUpdate to their routines, as one figure beside their parts.
+        int first = (int)Engine.Scene.TickPhase.Fixed, end = (int)Engine.Scene.TickPhase.Physics;
+        double Steps(int i) { double t = 0; for (int p = first; p <= end; p++) t += phaseTimes[i, p]; return t; }
+        var steps = Enumerable.Range(from, frames).Select(Steps).Order().ToArray();
+        Console.WriteLine($"{"(steps)",-12} {steps[frames / 2],7:F3}  {slow.Average(Steps),7:F3}");
         Console.WriteLine($"slow frames: {string.Join(' ', slow.Take(40))}");
         if (Environment.GetEnvironmentVariable("BENCH_PARTS_FILE") is { Length: > 0 } file)
             File.WriteAllLines(file, Enumerable.Range(0, cpu.Length).Select(i =>

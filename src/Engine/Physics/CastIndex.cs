@@ -48,6 +48,37 @@ internal sealed class CastIndex
             Array.Clear(Items, 0, Count);
             Count = 0;
             Reach = 0f;
+            Array.Clear(Pending, 0, PendingCount);
+            PendingCount = 0;
+        }
+
+        // Shapes that joined the list since the last refresh, merged in by left edge at the next.
+        public Entry[] Pending = new Entry[4];
+        public int PendingCount;
+
+        public void AddPending(in Entry e)
+        {
+            if (PendingCount == Pending.Length) Array.Resize(ref Pending, PendingCount * 2);
+            Pending[PendingCount++] = e;
+        }
+
+        /// <summary>Drops the shapes that left the list, keeping the others' order.</summary>
+        public void DropUnlisted()
+        {
+            int kept = 0;
+            for (int i = 0; i < Count; i++)
+            {
+                if (!Items[i].Collider.listed) continue;
+                Items[kept] = Items[i];
+                Lefts[kept++] = Lefts[i];
+            }
+            Array.Clear(Items, kept, Count - kept);
+            Count = kept;
+            kept = 0;
+            for (int i = 0; i < PendingCount; i++)
+                if (Pending[i].Collider.listed) Pending[kept++] = Pending[i];
+            Array.Clear(Pending, kept, PendingCount - kept);
+            PendingCount = kept;
         }
 
         /// <summary>The first place whose left edge is at least <paramref name="x"/> (the count when there is none).</summary>
@@ -72,6 +103,8 @@ internal sealed class CastIndex
     private Entry[] wide = new Entry[8];
     private int wideCount;
     private bool built;
+    // Wider than this a shape is read as a wide one (four times the mean width at the last build).
+    private float tooWide;
     private long builtMoves = -1, builtShapes = -1;
     private long staleMoves = -1, staleShapes = -1;
 
@@ -94,10 +127,10 @@ internal sealed class CastIndex
 
     /// <summary>
     /// Whether the index describes the colliders of the mask's layers now, building it at the fourth cast since the
-    /// last change of the list or of a shape. A fighter looks ahead with two to four casts at once, and when fighters
+    /// last change of a shape's size or layer. A fighter looks ahead with two to four casts at once, and when fighters
     /// move between their looks, as the graphs' do, building for each would cost more than walking the colliders; the
-    /// AI's timed looks of a tick, with no move between them, pay for one build. After moves alone only the layers
-    /// asked for are read again, at once: a look names the enemy camp's hurt areas, and the fighters' bodies on their
+    /// AI's timed looks of a tick, with no move between them, pay for one build. After moves, and colliders joining or
+    /// leaving the list, only the layers asked for are read again, at once: a look names the enemy camp's hurt areas, and the fighters' bodies on their
     /// own layer are left as they were.
     /// </summary>
     public bool Ready(List<Collider2D> listed, long shapes, int mask)
@@ -112,7 +145,7 @@ internal sealed class CastIndex
             staleCasts = 0;
         }
         // After moves alone, reading the asked layers again costs less than one walk over them (bounds only, no sweep
-        // test), and the casts after it read a few shapes each; a changed list costs a full build, left to the fourth.
+        // test), and the casts after it read a few shapes each; a changed shape costs a full build, left to the fourth.
         if (!sameShapes && ++staleCasts < BUILD_AT) return false;
         // Reading the bounds settles stale world matrices without marking anything, so the clock is unchanged.
         if (sameShapes && RefreshLayers(mask, moves)) return true;
@@ -154,8 +187,8 @@ internal sealed class CastIndex
     private const int BUILD_AT = 4;
     private int staleCasts;
 
-    // Each layer's colliders in the list's order, for the casts made while the index is out of date; rebuilt when the
-    // list or a shape's layer changed.
+    // Each layer's colliders, for the casts made while the index is out of date (the hits do not depend on the order
+    // they are tested in); rebuilt when a shape's layer changed, kept up as colliders join and leave.
     private readonly Collider2D[][] layerLists = new Collider2D[32][];
     private readonly int[] layerListCounts = new int[32];
     private int layerListsFilled;
@@ -216,6 +249,77 @@ internal sealed class CastIndex
         builtMoves = builtShapes = staleMoves = staleShapes = wideFresh = -1;
     }
 
+    /// <summary>
+    /// Shapes left the list (their listed flag is off): they are dropped from the index and from the layers' lists, so
+    /// neither keeps one alive, and what stays is as it was.
+    /// </summary>
+    public void Left()
+    {
+        if (built)
+        {
+            foreach (var b in buckets) b.DropUnlisted();
+            int kept = 0;
+            for (int i = 0; i < wideCount; i++)
+                if (wide[i].Collider.listed) wide[kept++] = wide[i];
+            Array.Clear(wide, kept, wideCount - kept);
+            wideCount = kept;
+        }
+        if (layerListsShapes < 0) return;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if (layerLists[layer] is not { } list) continue;
+            int kept = 0, n = layerListCounts[layer];
+            for (int i = 0; i < n; i++)
+                if (list[i].listed) list[kept++] = list[i];
+            Array.Clear(list, kept, n - kept);
+            layerListCounts[layer] = kept;
+        }
+    }
+
+    /// <summary>
+    /// Shapes joined the list: each goes with its layer's shapes (or the wide ones), sorted in when its layer is next
+    /// read, instead of the whole index being built again. Attack boxes open and close every few ticks in a big
+    /// battle, and a full build after each step cost more than the casts it served.
+    /// </summary>
+    public void Joined(List<Collider2D> joined)
+    {
+        if (built)
+        {
+            foreach (var c in joined)
+            {
+                c.GetBounds(out var min, out var max);
+                var e = new Entry { Collider = c, MinX = min.X, MaxX = max.X, MinY = min.Y, MaxY = max.Y };
+                if (!IsFinite(min, max) || e.MaxX - e.MinX > tooWide)
+                {
+                    if (!IsFinite(min, max))
+                    {
+                        e.MinX = e.MinY = float.NegativeInfinity;
+                        e.MaxX = e.MaxY = float.PositiveInfinity;
+                    }
+                    AddWide(e);
+                    wideFresh = -1;
+                    continue;
+                }
+                int layer = c.Layer & 31;
+                buckets[layer].AddPending(e);
+                buckets[layer].Fresh = -1;
+                filled |= 1 << layer;
+            }
+            // Ready reads the layers again before it answers.
+            builtMoves = -1;
+        }
+        if (layerListsShapes < 0) return;
+        foreach (var c in joined)
+        {
+            int layer = c.Layer & 31;
+            ref var list = ref layerLists[layer];
+            list ??= new Collider2D[16];
+            if (layerListCounts[layer] == list.Length) Array.Resize(ref list, list.Length * 2);
+            list[layerListCounts[layer]++] = c;
+            layerListsFilled |= 1 << layer;
+        }
+    }
+
     private void Build(List<Collider2D> listed)
     {
         foreach (var b in buckets) b.Clear();
@@ -234,7 +338,7 @@ internal sealed class CastIndex
                 finite++;
             }
         }
-        float tooWide = finite == 0 ? 0f : (float)(4 * widths / finite);
+        tooWide = finite == 0 ? 0f : (float)(4 * widths / finite);
         for (int i = 0; i < n; i++)
         {
             var c = listed[i];
@@ -298,9 +402,57 @@ internal sealed class CastIndex
             b.Lefts[i] = min.X;
             reach = MathF.Max(reach, max.X - min.X);
         }
+        for (int i = 0; i < b.PendingCount; i++)
+        {
+            ref var e = ref b.Pending[i];
+            if ((e.Collider.Layer & 31) != layer) return false;
+            e.Collider.GetBounds(out var min, out var max);
+            if (!IsFinite(min, max)) return false;
+            (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
+            reach = MathF.Max(reach, max.X - min.X);
+        }
         b.Reach = reach;
         InsertionSort(b);
+        if (b.PendingCount > 0) MergePending(b);
         return true;
+    }
+
+    // The joined shapes sorted among themselves, then merged from the back into the sorted ones.
+    private static void MergePending(Bucket b)
+    {
+        var pending = b.Pending;
+        int k = b.PendingCount;
+        for (int i = 1; i < k; i++)
+        {
+            var e = pending[i];
+            int j = i;
+            for (; j > 0 && pending[j - 1].MinX > e.MinX; j--) pending[j] = pending[j - 1];
+            pending[j] = e;
+        }
+        int total = b.Count + k;
+        if (b.Items.Length < total)
+        {
+            int size = Math.Max(total, b.Items.Length * 2);
+            Array.Resize(ref b.Items, size);
+            Array.Resize(ref b.Lefts, size);
+        }
+        int from = b.Count - 1, add = k - 1;
+        for (int to = total - 1; add >= 0; to--)
+        {
+            if (from >= 0 && b.Lefts[from] > pending[add].MinX)
+            {
+                b.Items[to] = b.Items[from];
+                b.Lefts[to] = b.Lefts[from--];
+            }
+            else
+            {
+                b.Items[to] = pending[add];
+                b.Lefts[to] = pending[add--].MinX;
+            }
+        }
+        b.Count = total;
+        Array.Clear(pending, 0, k);
+        b.PendingCount = 0;
     }
 
     private static bool IsFinite(Vector2 min, Vector2 max) =>

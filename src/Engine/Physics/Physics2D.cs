@@ -21,6 +21,8 @@ public static class Physics2D
     public static bool QueriesHitTriggers { get => S.QueriesHitTriggers; set => S.QueriesHitTriggers = value; }
     public static int BodyCount => S.BodyCount;
     public static int ColliderCount => S.ColliderCount;
+    /// <summary>The trigger contacts that touched at the last step (for diagnostics and benchmarks).</summary>
+    public static int ContactCount => S.ContactCount;
     internal static int NextId() => S.NextId();
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => S.IgnoreLayerCollision(layer1, layer2, ignore);
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => S.GetIgnoreLayerCollision(layer1, layer2);
@@ -32,7 +34,9 @@ public static class Physics2D
     internal static void AddCollider(Collider2D c) => S.AddCollider(c);
     internal static void RemoveCollider(Collider2D c) => S.RemoveCollider(c);
     /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
-    public static void Simulate(float dt) => S.Simulate(dt);
+    public static void Simulate(float dt) => S.Simulate(dt, null);
+    /// <summary>One fixed step, telling <paramref name="probe"/> as its moves, its contacts and their reports end.</summary>
+    internal static void Simulate(float dt, Action<TickPhase>? probe) => S.Simulate(dt, probe);
     /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
     internal static bool BucketTriggers { get => S.BucketTriggers; set => S.BucketTriggers = value; }
     /// <summary>
@@ -219,6 +223,7 @@ public static class Physics2D
         /// <summary>Whether casts report trigger colliders (they do by default).</summary>
         public bool QueriesHitTriggers { get; set; } = true;
         public int BodyCount => Bodies.Count;
+        public int ContactCount => previous.Count;
         public int ColliderCount
         {
             get
@@ -247,7 +252,7 @@ public static class Physics2D
                 }
                 Listed.RemoveRange(kept, Listed.Count - kept);
                 left = false;
-                ListChanged();
+                Index.Left();
             }
             if (Joining.Count == 0) return;
             int joined = 0;
@@ -265,11 +270,11 @@ public static class Physics2D
             for (int to = Listed.Count - 1; add >= 0; to--)
                 Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
             foreach (var c in Joining) c.listed = true;
+            Index.Joined(Joining);
             Joining.Clear();
-            ListChanged();
         }
 
-        // The index lets go of the colliders it holds, so one that left is not kept alive by it.
+        // The index lets go of the colliders it holds.
         private void ListChanged()
         {
             shapeChanges++;
@@ -334,13 +339,14 @@ public static class Physics2D
         // ---- the step ----
 
         /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
-        public void Simulate(float dt)
+        public void Simulate(float dt, Action<TickPhase>? probe)
         {
             if (dt <= 0f) return;
             CatchUp();
             for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
             LandOnFloors();
-            DetectTriggers();
+            probe?.Invoke(TickPhase.Move);
+            DetectTriggers(probe);
         }
 
         private void Integrate(Rigidbody2D b, float dt)
@@ -428,7 +434,7 @@ public static class Physics2D
             && (a.body == null || a.body.Simulated) && (b.body == null || b.body.Simulated)
             && !GetIgnoreLayerCollision(a.Layer, b.Layer);
 
-        private void DetectTriggers()
+        private void DetectTriggers(Action<TickPhase>? probe)
         {
             int n = Listed.Count;
             if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
@@ -456,6 +462,7 @@ public static class Physics2D
             else FindPairsPlain(n);
             current.Sort(ByKey);
             for (int i = 0; i < n; i++) entries[i].Collider = null!;
+            probe?.Invoke(TickPhase.Contacts);
 
             // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
             int p = 0, c = 0;
@@ -469,6 +476,7 @@ public static class Physics2D
             }
             // This step's pairs are the next one's previous: the lists trade places instead of copying.
             (previous, current) = (current, previous);
+            probe?.Invoke(TickPhase.Reports);
         }
 
         /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>

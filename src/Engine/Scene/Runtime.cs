@@ -122,7 +122,8 @@ public static class Runtime
         {
             FixedList.Run(CallFixed);
             Graphs.FsmSystem.FixedTick();
-            Physics.Physics2D.Simulate(Time.FixedDeltaTime);
+            probe?.Invoke(TickPhase.Fixed);
+            Physics.Physics2D.Simulate(Time.FixedDeltaTime, probe);
             Routines.TickFixed();
         }
         probe?.Invoke(TickPhase.Physics);
@@ -354,5 +355,10 @@ public static class Runtime
     }
 }
 
-/// <summary>The phases of a tick, in the order they run, as <see cref="Runtime.PhaseEnded"/> reports their ends.</summary>
-public enum TickPhase { Input, Physics, Update, Graphs, Animators, Late }
+/// <summary>
+/// The phases of a tick, in the order they run, as <see cref="Runtime.PhaseEnded"/> reports their ends. The fixed steps
+/// report theirs each time round: FixedUpdate with the graphs' fixed actions, the bodies' moves and landings, finding
+/// the trigger contacts, and their reports (what the handlers do with the hits); <see cref="Physics"/> is what is left
+/// of the steps (their routines).
+/// </summary>
+public enum TickPhase { Input, Fixed, Move, Contacts, Reports, Physics, Update, Graphs, Animators, Late }

@@ -61,6 +61,37 @@ public sealed class CastIndexTests
         }, iter: 150, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void Shapes_that_join_and_leave_at_steps_are_found_and_let_go_as_the_plain_walk_finds_them()
+    {
+        Worlds.Sample((shapes, probes, seed) =>
+        {
+            using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
+            Physics2D.Gravity = Vector2.Zero;
+            var colliders = Build(shapes);
+            host.Step();
+            var rnd = new Random(seed);
+            Compare(probes, colliders);
+            // Attack boxes open and close between steps while their fighters move, and casts come after each step.
+            for (int step = 0; step < 5; step++)
+            {
+                foreach (var c in colliders)
+                    switch (rnd.Next(5))
+                    {
+                        case 0: c.Enabled = !c.Enabled; break;
+                        case 1: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
+                        case 2: c.Transform.Position += new Vector3(rnd.NextSingle() * 6f - 3f, rnd.NextSingle() - 0.5f, 0f); break;
+                    }
+                if (rnd.Next(3) == 0) Compare(probes, colliders);
+                host.Step();
+                Compare(probes, colliders);
+                // A cast over every layer reads them all again: the index then holds exactly the listed shapes.
+                Physics2D.LinecastNonAlloc(new Vector2(-60f, 0f), new Vector2(60f, 0f), new RaycastHit2D[1]);
+                Assert.Equal(colliders.Count(c => c.Enabled && c.GameObject.ActiveInHierarchy), Physics2D.Index.NarrowCount + Physics2D.Index.WideCount);
+            }
+        }, iter: 150, threads: 1); // one world per process
+    }
+
     private static List<Collider2D> Build(Shape[] shapes)
     {
         var parents = new GameObject[4];
