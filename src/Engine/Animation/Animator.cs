@@ -47,7 +47,14 @@ public sealed class Animator : Component
     private float transitionLeft;
     private int version;
     private readonly List<ClipBinding> bindings = [];
+    // The binding of the clip asked for last, with its arrays at hand: every frame asks for the clip it asked for the
+    // frame before, and reading that answer through the binding cost a miss per animator and frame.
+    private AnimationClip? boundClip;
     private ClipBinding? lastBinding;
+    private SpriteRenderer?[] boundSprites = [];
+    private int[] boundSpriteKeys = [];
+    private Transform?[] boundPositions = [];
+    private object?[] boundEnabled = [];
     // The object's root-motion handlers as calls bound to each one's own method: an interface call through a crowd's
     // several handler types went through the runtime's dispatch resolver on every update.
     private readonly List<Action<Animator>> moveHandlers = [];
@@ -71,7 +78,7 @@ public sealed class Animator : Component
             runtime = value;
             controller = value?.Source;
             bindings.Clear();
-            lastBinding = null;
+            Unbind();
             var ps = controller?.parameters ?? [];
             floats = new float[ps.Length];
             ints = new int[ps.Length];
@@ -166,6 +173,12 @@ public sealed class Animator : Component
 
     public bool IsInTransition(int layer) => layer == 0 && inTransition;
 
+    /// <summary>
+    /// The full-path hash of layer 0's state (0 with none), as <see cref="GetCurrentAnimatorStateInfo"/> gives it, without
+    /// working out the rest: a crowd's fighters ask for it on every update.
+    /// </summary>
+    public int CurrentFullPathHash => controller == null || state < 0 ? 0 : controller.states[state].FullPathHash;
+
     /// <summary>The clip the current state plays (after overrides), or null.</summary>
     public AnimationClip? CurrentClip => state < 0 ? null : ClipOf(state);
 
@@ -212,6 +225,8 @@ public sealed class Animator : Component
         base.OnCopied();
         moveHandlersStale = true;
         applied = null;
+        // Found again from the copied list, as the original finds them.
+        Unbind();
     }
 
     protected internal override void OnDisable() => AnimatorSystem.Remove(this);
@@ -391,7 +406,8 @@ public sealed class Animator : Component
         if (controller == null || state < 0 || Owner == null) return;
         var clip = ClipOf(state);
         if (clip == null) return;
-        var b = BindingFor(clip);
+        if (!ReferenceEquals(boundClip, clip)) Bind(clip);
+        var b = lastBinding;
         float t = clip.LocalTime(time);
         var spriteTracks = clip.spriteTracks;
         if (spriteTracks.Length > 0)
@@ -399,15 +415,17 @@ public sealed class Animator : Component
             // Nobody else set a sprite since this binding's last frame: a track still on the key it showed then has
             // nothing to write, and its renderer is not read.
             bool settled = ReferenceEquals(b, applied) && spriteSets.Sets == appliedSets;
+            var sprites = boundSprites;
+            var written = boundSpriteKeys;
             for (int i = 0; i < spriteTracks.Length; i++)
             {
-                var r = b.Sprites[i];
+                var r = sprites[i];
                 if (r == null) continue;
                 var keys = spriteTracks[i].Keys;
                 if (keys.Length == 0) continue;
                 int k = AnimationClip.KeyIndex(keys, t);
-                if (settled && b.SpriteKeys[i] == k) continue;
-                b.SpriteKeys[i] = k;
+                if (settled && written[i] == k) continue;
+                written[i] = k;
                 var name = keys[k].Value;
                 if (!string.Equals(r.SpriteName, name, StringComparison.Ordinal)) r.Animate(name, this);
             }
@@ -417,7 +435,7 @@ public sealed class Animator : Component
         var positionTracks = clip.positionTracks;
         for (int i = 0; i < positionTracks.Length; i++)
         {
-            var tr = b.Positions[i];
+            var tr = boundPositions[i];
             if (tr == null) continue;
             var p = AnimationClip.Sample(positionTracks[i], t);
             var lp = tr.LocalPosition;
@@ -429,7 +447,7 @@ public sealed class Animator : Component
             var track = enabledTracks[i];
             if (track.Keys.Length == 0) continue;
             bool on = track.Keys[AnimationClip.KeyIndex(track.Keys, t)].Value;
-            switch (b.Enabled[i])
+            switch (boundEnabled[i])
             {
                 case GameObject go when go.ActiveSelf != on: go.SetActive(on); break;
                 case Component c when c.Enabled != on: c.Enabled = on; break;
@@ -487,15 +505,20 @@ public sealed class Animator : Component
         return true;
     }
 
-    // Every frame asks for the clip it asked for the frame before: that answer is kept at hand.
-    private ClipBinding BindingFor(AnimationClip clip)
+    private void Bind(AnimationClip clip)
     {
-        if (lastBinding?.Clip == clip) return lastBinding;
+        ClipBinding? found = null;
         foreach (var b in bindings)
-            if (b.Clip == clip) return lastBinding = b;
-        var nb = new ClipBinding(clip, Transform);
-        bindings.Add(nb);
-        return lastBinding = nb;
+            if (b.Clip == clip) { found = b; break; }
+        if (found == null) bindings.Add(found = new ClipBinding(clip, Transform));
+        (boundClip, lastBinding) = (clip, found);
+        (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = (found.Sprites, found.SpriteKeys, found.Positions, found.Enabled);
+    }
+
+    private void Unbind()
+    {
+        (boundClip, lastBinding) = (null, null);
+        (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = ([], [], [], []);
     }
 
     // The objects a clip's tracks drive under this animator, found once per clip.

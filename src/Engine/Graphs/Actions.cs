@@ -173,6 +173,9 @@ public sealed class Wait(float seconds, string? finishEvent = null, bool realTim
         if (elapsed >= seconds) Done();
     }
 
+    // A wait on the state's own time ends when that time reaches it; one on the real clock is looked at every frame.
+    internal override float SleepUntil => realTime ? float.NegativeInfinity : float.IsNaN(seconds) ? float.PositiveInfinity : seconds;
+
     private void Done()
     {
         Finish();

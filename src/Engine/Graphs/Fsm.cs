@@ -28,6 +28,11 @@ public sealed class Fsm : Component
     // on an event) is stepped without reading each action again.
     private int unfinished;
     internal readonly long sequence = FsmSystem.NextSequence();
+    // Its place in the system's walk, whether it sleeps there, and the steps its state time has taken up.
+    internal int liveIndex = -1;
+    internal bool asleep;
+    internal long steppedTo;
+    internal float stateTime;
 
     private sealed class State(FsmStateTemplate template, FsmStateAction[] actions, bool hasFixed)
     {
@@ -42,7 +47,14 @@ public sealed class Fsm : Component
     public FsmVariables Variables { get; private set; } = new([]);
     public string ActiveStateName => active?.Template.Name ?? "";
     /// <summary>Seconds (scaled) since the active state was entered.</summary>
-    public float StateTime { get; private set; }
+    public float StateTime
+    {
+        get
+        {
+            if (asleep) FsmSystem.CatchUp(this);
+            return stateTime;
+        }
+    }
     /// <summary>The last event that caused a transition.</summary>
     public string LastTransitionEvent { get; private set; } = "";
     /// <summary>Raised after each transition, with the event and the state entered.</summary>
@@ -51,6 +63,7 @@ public sealed class Fsm : Component
     /// <summary>Gives this object its own instance of the graph: fresh actions and variables. It starts on its next step.</summary>
     public void Load(FsmGraph newGraph, string? fsmName = null)
     {
+        if (asleep) FsmSystem.Wake(this);
         if (active != null) ExitActive();
         graph = newGraph;
         FsmName = fsmName ?? newGraph.Name;
@@ -67,6 +80,7 @@ public sealed class Fsm : Component
                 actions[a].Fsm = this;
                 actions[a].stateIndex = i;
                 hasFixed |= actions[a].HasFixedUpdate;
+                actions[a].ReadHooks();
             }
             states[i] = new State(t, actions, hasFixed);
         }
@@ -98,6 +112,7 @@ public sealed class Fsm : Component
     public void SendEvent(string fsmEvent)
     {
         if (graph == null || !IsActiveAndEnabled) return;
+        if (asleep) FsmSystem.Wake(this);
         pending.Enqueue(fsmEvent);
         pendingCount++;
         if (!processing && graphStarted) ProcessEvents();
@@ -108,6 +123,7 @@ public sealed class Fsm : Component
     {
         var s = Find(stateName);
         if (s == null) { EngineLog.Warning($"{Name}: graph {FsmName} has no state '{stateName}'"); return; }
+        if (asleep) FsmSystem.Wake(this);
         bool was = processing;
         processing = true;
         Enter(s, "");
@@ -140,7 +156,7 @@ public sealed class Fsm : Component
             return;
         }
         if (active == null) return;
-        StateTime += dt;
+        stateTime += dt;
         if (unfinished > 0)
         {
             processing = true;
@@ -187,7 +203,35 @@ public sealed class Fsm : Component
     /// <summary>An action of this graph finished: one fewer left in the active state, if it is one of that state's.</summary>
     internal void ActionFinished(int stateIndex)
     {
-        if (active != null && ReferenceEquals(active, states[stateIndex])) unfinished--;
+        if (active == null || !ReferenceEquals(active, states[stateIndex])) return;
+        unfinished--;
+        // Its next step sends FINISHED once the last is done.
+        if (asleep) FsmSystem.Wake(this);
+    }
+
+    /// <summary>
+    /// After a step: the state time up to which nothing but that time passing can change this graph (plus infinity
+    /// for none), or minus infinity when it must be stepped every frame.
+    /// </summary>
+    internal float SleepUntil()
+    {
+        if (!graphStarted || active == null || pendingCount > 0 || processing) return float.NegativeInfinity;
+        if (unfinished == 0) return finishedSent ? float.PositiveInfinity : float.NegativeInfinity;
+        float until = float.PositiveInfinity;
+        foreach (var a in active.Actions)
+        {
+            if (a.Finished) continue;
+            float u = a.SleepUntil;
+            if (u == float.NegativeInfinity) return u;
+            if (u < until) until = u;
+        }
+        return until;
+    }
+
+    internal override void OnCopied()
+    {
+        base.OnCopied();
+        (liveIndex, asleep) = (-1, false);
     }
 
     private void ProcessEvents()
@@ -218,7 +262,7 @@ public sealed class Fsm : Component
     {
         if (active != null) ExitActive();
         active = s;
-        StateTime = 0f;
+        stateTime = 0f;
         finishedSent = false;
         LastTransitionEvent = ev;
         foreach (var a in s.Actions) a.Begin();

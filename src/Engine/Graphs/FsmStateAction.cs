@@ -44,11 +44,45 @@ public abstract class FsmStateAction
     /// <summary>Whether this action type has fixed-step work, so the graph skips it in the fixed step otherwise.</summary>
     internal bool HasFixedUpdate => FixedHooks.Has(GetType());
 
+    /// <summary>
+    /// While unfinished, the state time up to which its updates change nothing (plus infinity: none ever do), so its graph
+    /// may sleep till then; minus infinity when it must be updated every frame. An action with no update or fixed-step
+    /// work of its own waits only for what reaches its graph.
+    /// </summary>
+    internal virtual float SleepUntil
+    {
+        get
+        {
+            ReadHooks();
+            return works == 2 ? float.NegativeInfinity : float.PositiveInfinity;
+        }
+    }
+
+    /// <summary>
+    /// Asked after every step of its graph: the type's answer is kept on the action, read when its graph is loaded so a
+    /// battle's first steps look nothing up.
+    /// </summary>
+    internal void ReadHooks()
+    {
+        if (works == 0) works = FixedHooks.Has(GetType()) || UpdateHooks.Has(GetType()) ? (byte)2 : (byte)1;
+    }
+
+    // Whether its type updates: 0 not asked yet, 1 no, 2 yes.
+    private byte works;
+
     private static class FixedHooks
     {
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Cache = new();
 
         public static bool Has(Type t) => Cache.GetOrAdd(t, static type =>
             type.GetMethod(nameof(OnFixedUpdate), Type.EmptyTypes)?.DeclaringType != typeof(FsmStateAction));
+    }
+
+    private static class UpdateHooks
+    {
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Cache = new();
+
+        public static bool Has(Type t) => Cache.GetOrAdd(t, static type =>
+            type.GetMethod(nameof(OnUpdate), Type.EmptyTypes)?.DeclaringType != typeof(FsmStateAction));
     }
 }

@@ -3,12 +3,40 @@ using Engine.Core;
 namespace Engine.Graphs;
 
 /// <summary>Steps the live graphs in creation order: each frame after timers and invokes, and in each fixed step.</summary>
+/// <remarks>
+/// A graph whose state waits only on its own state time (actions done, a scaled <see cref="Wait"/>) or on an event
+/// sleeps: it is not stepped until that time comes or something reaches it (an event, a state set, an action
+/// finished, its state time read), when it first takes up the steps it slept through one by one, as stepping would
+/// have added them. A crowd's AI graphs spend most of their time resting between looks. The walk reads each graph's
+/// wake time from an array beside it, so a sleeping graph costs no read of the graph itself.
+/// </remarks>
 internal static class FsmSystem
 {
+    private struct Entry(Fsm fsm)
+    {
+        public readonly Fsm Fsm = fsm;
+        // The clock at which it is stepped again: minus infinity while awake, plus infinity until something reaches it.
+        public double WakeAt = double.NegativeInfinity;
+    }
+
+    // Steps kept for the sleepers before they are all brought up to date and the list starts again.
+    private const int KEPT_STEPS = 1024;
+
     private sealed class State
     {
-        public readonly List<Fsm> Live = [];
+        public Entry[] Live = new Entry[64];
+        public int Count;
         public long Sequence;
+        // Steps taken (each Tick is one) and their times added up, in double: a sleeper's wake time is read on it.
+        public long Ticks;
+        public double Clock;
+        // The times of the steps since StepsFrom, for the sleepers to take up.
+        public readonly float[] Steps = new float[KEPT_STEPS];
+        public long StepsFrom;
+        // The graph being stepped by the frame's walk, if any.
+        public Fsm? Stepping;
+        public bool Walking;
+        public bool Sleeps = true;
     }
 
     private static readonly Engine.Scene.WorldLocal<State> state = new(() => new State());
@@ -16,40 +44,162 @@ internal static class FsmSystem
 
     internal static long NextSequence() => ++S.Sequence;
 
-    internal static void Add(Fsm f)
+    /// <summary>Whether graphs that only wait sleep (on unless a test compares against stepping them all).</summary>
+    internal static bool Sleeps { get => S.Sleeps; set => S.Sleeps = value; }
+
+    /// <summary>Live graphs, and how many of them sleep (for tests).</summary>
+    internal static (int Live, int Sleeping) Counts
     {
-        var Live = S.Live;
-        int i = Live.Count;
-        while (i > 0 && Live[i - 1].sequence > f.sequence) i--;
-        Live.Insert(i, f);
+        get
+        {
+            var s = S;
+            int sleeping = 0;
+            for (int i = 0; i < s.Count; i++)
+                if (s.Live[i].WakeAt != double.NegativeInfinity) sleeping++;
+            return (s.Count, sleeping);
+        }
     }
 
-    internal static void Remove(Fsm f) => S.Live.Remove(f);
+    internal static void Add(Fsm f)
+    {
+        var s = S;
+        if (s.Count == s.Live.Length) Array.Resize(ref s.Live, s.Count * 2);
+        int i = s.Count;
+        while (i > 0 && s.Live[i - 1].Fsm.sequence > f.sequence) i--;
+        for (int j = s.Count; j > i; j--)
+        {
+            s.Live[j] = s.Live[j - 1];
+            s.Live[j].Fsm.liveIndex = j;
+        }
+        s.Live[i] = new Entry(f);
+        f.liveIndex = i;
+        f.asleep = false;
+        f.steppedTo = s.Ticks;
+        s.Count++;
+    }
+
+    internal static void Remove(Fsm f)
+    {
+        var s = S;
+        int i = f.liveIndex;
+        if (i < 0 || i >= s.Count || s.Live[i].Fsm != f) return;
+        if (f.asleep) Wake(f);
+        for (int j = i; j < s.Count - 1; j++)
+        {
+            s.Live[j] = s.Live[j + 1];
+            s.Live[j].Fsm.liveIndex = j;
+        }
+        s.Live[--s.Count] = default;
+        f.liveIndex = -1;
+    }
 
     internal static void Tick()
     {
         float dt = Time.DeltaTime;
-        var Live = S.Live;
-        for (int i = 0; i < Live.Count; i++)
+        var s = S;
+        if (s.Ticks - s.StepsFrom == KEPT_STEPS) Restart(s);
+        s.Steps[s.Ticks - s.StepsFrom] = dt;
+        s.Ticks++;
+        s.Clock += dt;
+        s.Walking = true;
+        try
         {
-            var f = Live[i];
-            try { f.Step(dt); }
-            catch (Exception e) { EngineLog.Exception(e); }
-            if (i < Live.Count && Live[i] != f) i--;
+            for (int i = 0; i < s.Count; i++)
+            {
+                if (s.Live[i].WakeAt > s.Clock) continue;
+                var f = s.Live[i].Fsm;
+                if (f.asleep) Wake(f);
+                s.Stepping = f;
+                try { f.Step(dt); }
+                catch (Exception e) { EngineLog.Exception(e); }
+                f.steppedTo = s.Ticks;
+                if (i < s.Count && s.Live[i].Fsm == f) Sleep(s, ref s.Live[i], f);
+                else if (i < s.Count) i--;
+            }
+        }
+        finally
+        {
+            s.Walking = false;
+            s.Stepping = null;
         }
     }
 
     internal static void FixedTick()
     {
-        var Live = S.Live;
-        for (int i = 0; i < Live.Count; i++)
+        var s = S;
+        for (int i = 0; i < s.Count; i++)
         {
-            var f = Live[i];
+            // A sleeper has no fixed-step work left in its state.
+            if (s.Live[i].WakeAt != double.NegativeInfinity) continue;
+            var f = s.Live[i].Fsm;
             try { f.FixedStep(); }
             catch (Exception e) { EngineLog.Exception(e); }
-            if (i < Live.Count && Live[i] != f) i--;
+            if (i < s.Count && s.Live[i].Fsm != f) i--;
         }
     }
 
-    internal static void Reset() => S.Live.Clear();
+    /// <summary>Puts a graph just stepped to sleep if its state only waits, until the clock at which its wait may end.</summary>
+    private static void Sleep(State s, ref Entry e, Fsm f)
+    {
+        if (!s.Sleeps) return;
+        float until = f.SleepUntil();
+        if (until == float.NegativeInfinity) return;
+        f.asleep = true;
+        e.WakeAt = WakeAt(s, f, until);
+    }
+
+    // The clock at which a sleeper's state time may reach the time it waits for. Its state time adds the steps one by one
+    // in float while the clock adds them in double; within the steps kept between two restarts, the float sum strays from
+    // the exact one by well under the margin, so it wakes on or a little before the step its wait ends on.
+    private static double WakeAt(State s, Fsm f, float until)
+    {
+        if (float.IsPositiveInfinity(until) || float.IsNaN(until)) return double.PositiveInfinity;
+        float now = f.stateTime;
+        double margin = 1e-3 * (Math.Abs((double)until) + Math.Abs((double)now)) + 1e-6;
+        return s.Clock + ((double)until - now) - margin;
+    }
+
+    /// <summary>
+    /// Brings a sleeping graph's state time up to date and wakes it: it is stepped again from the walk's next pass over
+    /// it. Something reached it; taken up to the walk's place, the steps of the ticks whose pass over it is done.
+    /// </summary>
+    internal static void Wake(Fsm f)
+    {
+        var s = S;
+        CatchUp(s, f);
+        f.asleep = false;
+        if (f.liveIndex >= 0 && f.liveIndex < s.Count && s.Live[f.liveIndex].Fsm == f) s.Live[f.liveIndex].WakeAt = double.NegativeInfinity;
+    }
+
+    /// <summary>A sleeping graph's state time read: the steps it slept through are added now.</summary>
+    internal static void CatchUp(Fsm f) => CatchUp(S, f);
+
+    private static void CatchUp(State s, Fsm f)
+    {
+        // During the walk, a graph the walk has not reached yet takes this tick's step when it does.
+        long to = s.Walking && (s.Stepping == null || f.liveIndex > s.Stepping.liveIndex) ? s.Ticks - 1 : s.Ticks;
+        for (long t = f.steppedTo; t < to; t++) f.stateTime += s.Steps[t - s.StepsFrom];
+        if (to > f.steppedTo) f.steppedTo = to;
+    }
+
+    /// <summary>The kept steps are full: every sleeper takes them up, reckons its wake time afresh, and the list starts again.</summary>
+    private static void Restart(State s)
+    {
+        for (int i = 0; i < s.Count; i++)
+        {
+            ref var e = ref s.Live[i];
+            if (e.WakeAt == double.NegativeInfinity) continue;
+            CatchUp(s, e.Fsm);
+            e.WakeAt = WakeAt(s, e.Fsm, e.Fsm.SleepUntil());
+        }
+        s.StepsFrom = s.Ticks;
+    }
+
+    internal static void Reset()
+    {
+        var s = S;
+        for (int i = 0; i < s.Count; i++) s.Live[i].Fsm.liveIndex = -1;
+        Array.Clear(s.Live, 0, s.Count);
+        s.Count = 0;
+    }
 }

@@ -86,7 +86,12 @@ public sealed class AnimatorTests : IDisposable
             .Build();
         Assert.Empty(c.Faults);
         var anim = Make(c, out _);
-        int Current() => anim.GetCurrentAnimatorStateInfo(0).FullPathHash;
+        int Current()
+        {
+            // The hash alone reads as the whole report does.
+            Assert.Equal(anim.GetCurrentAnimatorStateInfo(0).FullPathHash, anim.CurrentFullPathHash);
+            return anim.CurrentFullPathHash;
+        }
 
         anim.SetBool(Animator.StringToHash("run"), true);
         host.Step(0.05f);

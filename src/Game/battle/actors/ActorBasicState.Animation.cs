@@ -37,17 +37,17 @@ public sealed partial class ActorBasicState
     private void CheckAnimatorState()
     {
         if (animator == null) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        if (info.FullPathHash != curAnimatorStateNameHash)
+        int hash = animator.CurrentFullPathHash;
+        if (hash != curAnimatorStateNameHash)
         {
-            curAnimatorStateNameHash = info.FullPathHash;
+            curAnimatorStateNameHash = hash;
             ClearExpiredAttackProperties();
-            OnAnimatorStateChangedEvent?.Invoke(info.FullPathHash);
-            TellFollowers(false, info.FullPathHash);
+            OnAnimatorStateChangedEvent?.Invoke(hash);
+            TellFollowers(false, hash);
         }
         if (syncToIdleDelay == INVALID_SYNC_TO_IDLE_DELAY) return;
         syncToIdleDelay--;
-        if (syncToIdleDelay < 1 && info.FullPathHash == ActorAnimatorHash.IdleState)
+        if (syncToIdleDelay < 1 && hash == ActorAnimatorHash.IdleState)
         {
             syncToIdleDelay = INVALID_SYNC_TO_IDLE_DELAY;
             ClearExpiredAttackProperties();

@@ -55,7 +55,7 @@ public sealed class CastSkillAction(int slot, string skillIdVariable = "") : Fsm
     public override void OnUpdate()
     {
         if (_attack?.ActiveSkill == null || _animator == null) return;
-        int state = _animator.GetCurrentAnimatorStateInfo(0).FullPathHash;
+        int state = _animator.CurrentFullPathHash;
         if (state == _phase1)
         {
             _entered = true;
