@@ -61,6 +61,9 @@ public sealed class Transform
     // The count of the world the object was made in, held so a move costs no look-up of the world.
     private readonly MoveCount moves = moveCount.Value;
 
+    /// <summary>The physics' mark of a body's transform at its last step (a body under a body is moved the plain way).</summary>
+    internal int physicsMark;
+
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation;
 
@@ -183,6 +186,74 @@ public sealed class Transform
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+
+    // ---- moves worked out ahead, for the physics' step ----
+
+    /// <summary>
+    /// What setting <see cref="Position"/> to <paramref name="position"/> would leave, with <paramref name="local"/> as
+    /// the local place it starts from, worked out as the setter and the reads after it work it out, to the bit,
+    /// without moving anything: the local place, the world matrix, and the world place then read back. The physics
+    /// lands its bodies on floors this way and writes each body once, or not at all where it ends where it was.
+    /// </summary>
+    internal void PlacedAt(Vector3 position, ref Vector3 local, out Matrix3x2 world, out Vector3 readBack)
+    {
+        var parent = Parent;
+        Vector3 next;
+        if (parent == null) next = position;
+        else
+        {
+            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+            var p = Vector2.Transform(new Vector2(position.X, position.Y), inv);
+            next = new Vector3(p, position.Z - parent.worldZ);
+        }
+        // The setter keeps an equal place as it is.
+        if (!local.Equals(next)) local = next;
+        var m = LocalMatrix;
+        m.M31 = local.X;
+        m.M32 = local.Y;
+        if (parent == null)
+        {
+            world = m;
+            readBack = local;
+            return;
+        }
+        var pw = parent.worldMatrix;
+        world = m * pw;
+        readBack = new Vector3(Vector2.Transform(new Vector2(local.X, local.Y), pw), parent.worldZ + local.Z);
+    }
+
+    /// <summary>
+    /// The world matrix this transform would have with its ancestor <paramref name="top"/>'s world at
+    /// <paramref name="topWorld"/>, composed as the cached one is; false when <paramref name="top"/> is not an ancestor.
+    /// </summary>
+    internal bool WorldUnder(Transform top, in Matrix3x2 topWorld, out Matrix3x2 world)
+    {
+        if (this == top)
+        {
+            world = topWorld;
+            return true;
+        }
+        if (Parent == null || !Parent.WorldUnder(top, topWorld, out var parentWorld))
+        {
+            world = default;
+            return false;
+        }
+        world = LocalMatrix * parentWorld;
+        return true;
+    }
+
+    /// <summary>Sets the local place to exactly these bits (a zero of the other sign too), as a run of moves ending there would.</summary>
+    internal void SetLocalPositionBits(Vector3 local)
+    {
+        if (BitEqual(local, localPosition)) return;
+        localPosition = local;
+        LocalChanged();
+    }
+
+    private static bool BitEqual(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     public Vector2 InverseTransformPoint(Vector2 world)
     {
