@@ -141,8 +141,8 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
         _nextAt = Time.UnscaledTime;
         var type = Mgr.LastType;
         if (searchText != null) searchText.Text = type is LotteryType.TenGold or LotteryType.TenSoul ? ShopUI.Lan(TEXT_TEN, "Ten-fold summon result") : ShopUI.Lan(TEXT_ONE, "Summon result");
-        if (type == LotteryType.Soul) UpdateRewardNotice();
-        else rewardNoticeLab?.GameObject.SetActive(false);
+        // Set here, not only on the next lottery state: that state can be read before this panel first exists.
+        UpdateRewardNotice();
         SetButtons(_count == 0);
     }
 
