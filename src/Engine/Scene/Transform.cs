@@ -31,6 +31,9 @@ public sealed class Transform
     private Vector3 lossyScale;
     private bool localDirty = true;
     private bool worldDirty = true;
+    // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
+    // reads no list for a part without parts of its own.
+    private bool hasChildren;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -296,6 +299,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        if (!hasChildren) return;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
 
@@ -337,7 +341,7 @@ public sealed class Transform
         if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = parent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
         MarkWorldDirty();
 
@@ -360,6 +364,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent.LoseChild(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Parent.hasChildren = true;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -424,6 +429,7 @@ public sealed class Transform
             if (ReferenceEquals(span[i], child))
             {
                 children.RemoveAt(i);
+                hasChildren = children.Count > 0;
                 return;
             }
     }
@@ -439,9 +445,15 @@ public sealed class Transform
     internal void AttachClone(Transform? parent)
     {
         Parent = parent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
         MarkWorldDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        children.Add(child);
+        hasChildren = true;
     }
 
     internal void CopyPlacement(Transform from)
