@@ -14,6 +14,8 @@ public abstract class Collider2D : Component
     internal bool registered;
     // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
     internal bool listed, joining;
+    // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
+    internal int sweepMark;
     private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>

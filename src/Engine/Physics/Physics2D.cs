@@ -41,6 +41,8 @@ public static class Physics2D
     internal static bool BucketTriggers { get => S.BucketTriggers; set => S.BucketTriggers = value; }
     /// <summary>Whether a step's moves are worked out ahead and written once (on but in tests that compare it with writing each).</summary>
     internal static bool MovesAhead { get => S.MovesAhead; set => S.MovesAhead = value; }
+    /// <summary>Whether the trigger sweep starts from the last step's order (on but in tests that compare it with the ids' order).</summary>
+    internal static bool SweepFromLastOrder { get => S.SweepFromLastOrder; set => S.SweepFromLastOrder = value; }
     /// <summary>
     /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
     /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
@@ -576,24 +578,39 @@ public static class Physics2D
         {
             int n = Listed.Count;
             if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
-            for (int i = 0; i < n; i++)
-            {
-                ref var e = ref entries[i];
-                e.Collider = Listed[i];
-                e.Collider.GetBounds(out e.Min, out e.Max);
-            }
-            // Insertion sort by left edge, ties by id: shapes move little between steps, so this is near linear.
+            bool ordered = SweepFromLastOrder && FillFromLastOrder(n);
+            if (!ordered)
+                for (int i = 0; i < n; i++)
+                {
+                    ref var e = ref entries[i];
+                    e.Collider = Listed[i];
+                    e.Collider.GetBounds(out e.Min, out e.Max);
+                }
+            // By left edge, ties by id, a strict order: whatever order the shapes come in, they leave in the same one.
+            // Insertion sort, near linear from the last step's order as shapes move little between steps; a shuffle
+            // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's).
+            int budget = ordered ? 4 * n + 16 : int.MaxValue;
             for (int i = 1; i < n; i++)
             {
                 var e = entries[i];
                 int j = i - 1;
-                while (j >= 0 && (entries[j].Min.X > e.Min.X || (entries[j].Min.X == e.Min.X && entries[j].Collider.id > e.Collider.id)))
+                while (j >= 0 && SweepsAfter(entries[j], e))
                 {
                     entries[j + 1] = entries[j];
                     j--;
                 }
                 entries[j + 1] = e;
+                budget -= i - 1 - j;
+                if (budget < 0)
+                {
+                    ShellSort(n);
+                    break;
+                }
             }
+            if (sweepOrder.Length < n) sweepOrder = new Collider2D[entries.Length];
+            for (int i = 0; i < n; i++) sweepOrder[i] = entries[i].Collider;
+            Array.Clear(sweepOrder, n, Math.Max(0, sweepCount - n));
+            sweepCount = n;
 
             current.Clear();
             if (BucketTriggers) FindPairsByLayer(n);
@@ -619,6 +636,64 @@ public static class Physics2D
 
         /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
         internal bool BucketTriggers { get; set; } = true;
+
+        /// <summary>Whether the sweep starts from the last step's order (on but in tests that compare it with starting from the ids').</summary>
+        internal bool SweepFromLastOrder { get; set; } = true;
+
+        // The last step's shapes in sweep order. A crowd made in any order of place (waves, spawns at either end) was
+        // sorted from the ids' order at every step, at a cost growing with the square of the crowd.
+        private Collider2D[] sweepOrder = new Collider2D[64];
+        private int sweepCount;
+        private int sweepStamp;
+
+        /// <summary>
+        /// The shapes into the entries in the last step's sweep order, those that left dropped and those that joined
+        /// after, with their bounds; false where a left edge is not a number, which has no place in the order (the
+        /// entries are then filled in id order, as without a last order).
+        /// </summary>
+        private bool FillFromLastOrder(int n)
+        {
+            int stamp = ++sweepStamp;
+            int k = 0;
+            for (int i = 0; i < sweepCount; i++)
+            {
+                var c = sweepOrder[i];
+                if (!c.listed || c.sweepMark == stamp) continue;
+                c.sweepMark = stamp;
+                entries[k++].Collider = c;
+            }
+            for (int i = 0; i < n; i++)
+                if (Listed[i].sweepMark != stamp)
+                {
+                    Listed[i].sweepMark = stamp;
+                    entries[k++].Collider = Listed[i];
+                }
+            bool numbers = true;
+            for (int i = 0; i < n; i++)
+            {
+                ref var e = ref entries[i];
+                e.Collider.GetBounds(out e.Min, out e.Max);
+                numbers &= !float.IsNaN(e.Min.X);
+            }
+            return numbers;
+        }
+
+        private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Collider.id > b.Collider.id);
+
+        private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
+        // Written out rather than the library's generic sort over this struct, which no ahead-of-time image holds.
+        private void ShellSort(int n)
+        {
+            foreach (int gap in Gaps)
+                for (int i = gap; i < n; i++)
+                {
+                    var e = entries[i];
+                    int j = i;
+                    for (; j >= gap && SweepsAfter(entries[j - gap], e); j -= gap) entries[j] = entries[j - gap];
+                    entries[j] = e;
+                }
+        }
 
         // Each layer's shapes in the sweep's order: places in the sorted entries.
         private readonly int[][] LayerEntries = new int[32][];
@@ -817,6 +892,9 @@ public static class Physics2D
             IndexCasts = true;
             BucketTriggers = true;
             MovesAhead = true;
+            SweepFromLastOrder = true;
+            Array.Clear(sweepOrder);
+            sweepCount = 0;
             Gravity = new Vector2(0f, -9.81f);
             QueriesHitTriggers = true;
             ResetMatrix();
