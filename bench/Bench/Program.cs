@@ -13,7 +13,10 @@ public static class Program
         if (args.Length > 0 && args[0] == "first") { FirstFrames.Run(args); return; }
         if (args.Length > 0 && args[0] == "window") { WindowLoopBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "tables") { Config.TableLoadBench.RunCold(args); return; }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        if (args.Length > 0 && args[0] == "start") { StartRunsBench.Run(args); return; }
+        // The generated project builds the benchmarks and the desktop again, each a composite image with the runtime in
+        // Release: minutes on a busy machine, past the default two.
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchmarkDotNet.Configs.ManualConfig.Create(BenchmarkDotNet.Configs.DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(15)));
     }
 
     /// <summary>

@@ -88,6 +88,7 @@ public sealed class RaylibHost : IDisposable
         // the screen takes the window's real size once it is known.
         FrameDriver.ResetWorld("Desktop", Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1));
         World = Engine.Scene.World.Current;
+        FrameDriver.BeforeTick += OnBeforeTick;
         var beside = options.WhileOpening is { } work ? Task.Run(work) : null;
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until it is sized to its monitor, which is only known once the window exists.
@@ -208,8 +209,7 @@ public sealed class RaylibHost : IDisposable
         while (clock.Elapsed.TotalSeconds < due)
         {
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(POLL_INTERVAL, Math.Max(due - clock.Elapsed.TotalSeconds, 0))));
-            Rl.PollInputEvents();
-            CollectDevices();
+            ReadDevices();
         }
     }
 
@@ -239,12 +239,12 @@ public sealed class RaylibHost : IDisposable
 
         drawing = false;
         frameTime = realTime;
+        ticksThisFrame = 0;
         FrameDriver.RunFrame(delta, realTime, input, Recorder ?? (IRenderer)Renderer, drawIf: beginDrawing);
         if (!drawing)
         {
             // An undrawn loading frame still reads the devices, as showing one does.
-            Rl.PollInputEvents();
-            CollectDevices();
+            ReadDevices();
             Frames++;
             return;
         }
@@ -252,6 +252,7 @@ public sealed class RaylibHost : IDisposable
         Renderer.ResetClips();
         Rl.EndMode2D();
         Rl.EndTextureMode();
+        ReadDevices();
 
         int w = Rl.GetScreenWidth(), h = Rl.GetScreenHeight();
         Rl.BeginDrawing();
@@ -279,9 +280,28 @@ public sealed class RaylibHost : IDisposable
         // A recorded frame is always drawn: its draws are what the screen catalogue reads.
         bool loading = Recorder == null && !Application.QuitRequested && options.Unpaced?.Invoke() == true;
         if (loading && frameTime - lastShownTime < LOADING_SHOWN_SECONDS) return false;
+        ReadDevices();
         Rl.BeginTextureMode(target);
         Rl.BeginMode2D(new Camera2D { Zoom = Screen.Scale });
         return drawing = true;
+    }
+
+    /// <summary>
+    /// Before each tick after a frame's first: a frame's own parts (its ticks, its drawing, the window's showing of it)
+    /// can each take longer than a quick click, and the window library keeps only the latest state of a mouse button per
+    /// read, so the devices are read between them too and a press and its release inside one frame land on two reads.
+    /// </summary>
+    private void OnBeforeTick(InputFrame _)
+    {
+        if (ticksThisFrame++ > 0) ReadDevices();
+    }
+
+    private int ticksThisFrame;
+
+    private void ReadDevices()
+    {
+        Rl.PollInputEvents();
+        CollectDevices();
     }
 
     private void ReadPointer()
@@ -386,6 +406,7 @@ public sealed class RaylibHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        FrameDriver.BeforeTick -= OnBeforeTick;
         Application.NotifyQuit();
         Scene.Runtime.Reset();
         StartupTrace.Mark("quit: scene cleared");

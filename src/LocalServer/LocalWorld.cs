@@ -46,6 +46,8 @@ public sealed partial class LocalWorld : IDisposable
         // A world that makes its own game server takes its HTTP side's port on a worker meanwhile: the listener's
         // set-up looks up the machine's name, and the game server reads its settings and binds.
         var http = server == null ? Task.Run(() => HttpEndpoints.OnFreePort()) : null;
+        // The campaign's level files, which the mission service reads once the front is out, are read on a worker meanwhile.
+        _ = Task.Run(static () => global::LocalServer.Mission.CampaignLevelFiles.FoesHealth(""));
         try
         {
             server ??= GameServer.OnFreePort();

@@ -15,7 +15,7 @@ namespace ContentBuild;
 /// cell's foot point). The same rig gives the portrait index pictures (portraits/PortraitNNNN_pI.png, one grey per
 /// palette entry) and the head icons (rigs/Heads.atlas). Same files, same bytes.
 /// </summary>
-internal static class ActorRigs
+public static partial class ActorRigs
 {
     public const string Folder = "art/rigs";
     public const string Ink = "#14111c";
@@ -26,7 +26,7 @@ internal static class ActorRigs
     private sealed record Bone(string Name, int Parent, float At, float Off, float Angle, float Length, float Spring, string Group, float FlutterAmp, float FlutterPeriod);
 
     private sealed record Shape(string Id, string Bone, string Kind, float[] Numbers, float[][] Points, bool Smooth, string Fill, float Z,
-        bool Back, bool NoRim, float Stroke, bool Glow);
+        bool Back, bool NoRim, float Stroke, bool Glow, float Alpha);
 
     private sealed record Key(float T, Dictionary<string, float> Bones, float X, float Y, float Rot, float Sx, float Sy, string Ease);
 
@@ -53,6 +53,8 @@ internal static class ActorRigs
         public Dictionary<string, float> Widths = new(StringComparer.Ordinal);
         public List<Shape> Parts = [];
         public Dictionary<string, Clip> Clips = new(StringComparer.Ordinal);
+        /// <summary>The clips baked into the sheet, in sheet order: every clip a fighter's graphs play, or the few a town figure shows.</summary>
+        public string[] Bake = ClipNames;
         public int PortraitId;
         /// <summary>A standing offset of the whole rig (a hunch, a hover, a beast on all fours) added to every pose.</summary>
         public Key? Base;
@@ -65,7 +67,8 @@ internal static class ActorRigs
     public static readonly string[] ClipNames =
         ["stand", "run", "dash", "defend", "hurt", "fall", "death", "victory", "walk", "s1", "s2a", "s2b", "s3"];
 
-    public static void Build(string content, string output, List<string> errors)
+    /// <summary>Bakes every rig; with the game's sources, the figure names its FigureNames.cs asks for must each be a rig.</summary>
+    public static void Build(string content, string output, List<string> errors, string? sources = null)
     {
         var dir = Path.Combine(content, Folder);
         if (!Directory.Exists(dir)) return;
@@ -87,6 +90,7 @@ internal static class ActorRigs
                 errors.Add($"{file}: error: {e.Message}");
             }
         }
+        if (sources != null) CheckNames(sources, rigs, errors);
         if (errors.Count > 0) return;
         var outDir = Path.Combine(output, "rigs");
         Directory.CreateDirectory(outDir);
@@ -105,6 +109,19 @@ internal static class ActorRigs
         });
         foreach (var f in faults) errors.AddRange(f);
         WriteHeads(outDir, [.. heads.Where(static h => h != null).Select(static h => h!.Value)]);
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"const\s+string\s+\w+\s*=\s*""([A-Za-z0-9_]+)""")]
+    private static partial System.Text.RegularExpressions.Regex CodeName();
+
+    /// <summary>The figures the game's code asks for by name (string constants of its FigureNames.cs) must be rigs.</summary>
+    private static void CheckNames(string sources, List<Rig> rigs, List<string> errors)
+    {
+        var have = rigs.Select(static r => r.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(sources, "FigureNames.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            foreach (System.Text.RegularExpressions.Match m in CodeName().Matches(File.ReadAllText(file)))
+                if (!have.Contains(m.Groups[1].Value))
+                    errors.Add($"{file}: error: the figure '{m.Groups[1].Value}' is not drawn (content/{Folder}/{m.Groups[1].Value}.rig.json)");
     }
 
     // ---- reading ----
@@ -151,7 +168,7 @@ internal static class ActorRigs
             if (kind is not ("capsule" or "ellipse" or "poly")) throw new FormatException($"part '{S(p, "id")}': shape '{kind}' is none of capsule, ellipse, poly");
             if (kind == "poly" && pts.Length < 3) throw new FormatException($"part '{S(p, "id")}': a poly needs three points or more");
             yield return new Shape(S(p, "id"), S(p, "bone"), kind, nums, pts, B(p, "smooth"), S(p, "fill", "cloth"), F(p, "z", 0f), B(p, "back"),
-                B(p, "noRim"), F(p, "stroke", 2.5f), B(p, "glow"));
+                B(p, "noRim"), F(p, "stroke", 2.5f), B(p, "glow"), Math.Clamp(F(p, "alpha", 1f), 0f, 1f));
         }
     }
 
@@ -225,7 +242,14 @@ internal static class ActorRigs
         var overrides = new Dictionary<string, Clip>(StringComparer.Ordinal);
         if (r.TryGetProperty("clips", out var cl))
             foreach (var c in cl.EnumerateObject()) overrides[c.Name] = ReadClip(c.Name, c.Value);
-        foreach (var name in ClipNames)
+        if (r.TryGetProperty("bake", out var bake))
+        {
+            rig.Bake = [.. bake.EnumerateArray().Select(static x => x.GetString() ?? "")];
+            foreach (var name in rig.Bake)
+                if (Array.IndexOf(ClipNames, name) < 0) throw new KeyNotFoundException($"'bake' names the clip '{name}', which is none of {string.Join(", ", ClipNames)}");
+            if (Array.IndexOf(rig.Bake, "stand") < 0) throw new FormatException("'bake' leaves out 'stand', which every figure stands in");
+        }
+        foreach (var name in rig.Bake)
         {
             if (overrides.TryGetValue(name, out var own1)) rig.Clips[name] = own1;
             else if (rig.Style.Length > 0 && rig.Skeleton.Clips.TryGetValue(name + "@" + rig.Style, out var styled)) rig.Clips[name] = styled;
@@ -457,7 +481,7 @@ internal static class ActorRigs
           .Append(Num(scale * sx)).Append(' ').Append(Num(scale * sy)).Append(")\" stroke-linejoin=\"round\">");
         float ink = 5f / scale;
         foreach (var p in parts)
-            if (p.Shape.Stroke > 0)
+            if (p.Shape.Stroke > 0 && p.Shape.Alpha >= 1f)
                 sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(Ink).Append("\" stroke=\"").Append(Ink)
                   .Append("\" stroke-width=\"").Append(Num(ink + p.Shape.Stroke / scale)).Append("\"/>");
         for (int i = 0; i < parts.Count; i++)
@@ -474,6 +498,12 @@ internal static class ActorRigs
                 continue;
             }
             string fill = p.Shape.Back ? $"url(#k{g})" : $"url(#g{g})";
+            if (p.Shape.Alpha < 1f)
+            {
+                // A halo: its fill seen through, with neither ink nor rim light.
+                sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(fill).Append("\" fill-opacity=\"").Append(Num(p.Shape.Alpha)).Append("\"/>");
+                continue;
+            }
             if (!p.Shape.NoRim)
             {
                 sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(p.Shape.Glow ? "#ffffff" : rig.Accent).Append("\"/>");
@@ -534,7 +564,7 @@ internal static class ActorRigs
         int cw = (int)MathF.Round(rig.CellW * rig.Res), ch = (int)MathF.Round(rig.CellH * rig.Res);
         float fx = rig.FootX * rig.Res, fy = rig.FootY * rig.Res;
         var frames = new List<(string Name, Clip Clip, float T)>();
-        foreach (var name in ClipNames)
+        foreach (var name in rig.Bake)
         {
             var clip = rig.Clips[name];
             for (int i = 0; i < clip.Samples.Length; i++) frames.Add((name + "_" + i.ToString(CultureInfo.InvariantCulture), clip, clip.Samples[i]));
@@ -563,7 +593,7 @@ internal static class ActorRigs
         WriteIfChanged(Path.Combine(outDir, rig.Name + "Sheet.png"), PngWriter.Encode(sw, sh, sheet));
         WriteIfChanged(Path.Combine(outDir, rig.Name + ".atlas"), JsonSerializer.SerializeToUtf8Bytes(new { texture = rig.Name + "Sheet.png", sprites }));
         var clips = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var name in ClipNames)
+        foreach (var name in rig.Bake)
         {
             var c = rig.Clips[name];
             clips[name] = new { loop = c.Loop, length = c.Length / TickRate, frames = c.Samples.Select(static s => s / TickRate).ToArray(), hit = c.Hit < 0 ? -1 : Array.IndexOf(c.Samples, c.Hit) };
@@ -580,6 +610,8 @@ internal static class ActorRigs
         float top = 0f;
         foreach (var p in parts)
         {
+            // A halo is light round the figure, not the figure.
+            if (p.Shape.Alpha < 1f) continue;
             var nums = p.Path.Replace("M", " ").Replace("L", " ").Replace("C", " ").Replace("Z", " ")
                 .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(static t => float.Parse(t, CultureInfo.InvariantCulture)).ToArray();
             for (int i = 1; i < nums.Length; i += 2) top = Math.Min(top, nums[i]);
@@ -591,8 +623,13 @@ internal static class ActorRigs
 
     private const int HeadCell = 96;
 
-    /// <summary>Where the head and shoulders are in the standing pose: the head bone's joint and the rig's head size.</summary>
-    private static (float X, float Y, float Size) HeadFrame(Rig rig)
+    /// <summary>
+    /// Where the head and shoulders are in the standing pose: the head's middle, the square's side, and how far down the
+    /// square the head's middle sits (<paramref name="centre"/>, a share of the side). Tall headgear (a pointed hat, a
+    /// crown, horns) would run off the top: the head then moves down the square, and where that is not enough the
+    /// square widens, so the top of the head's parts stays a margin inside the picture.
+    /// </summary>
+    private static (float X, float Y, float Size, float Centre) HeadFrame(Rig rig, float centre)
     {
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
         var xf = Pose(rig, key, null);
@@ -600,17 +637,46 @@ internal static class ActorRigs
         var bone = rig.Skeleton.Bones[head];
         float len = BoneLength(rig, bone);
         var (x, y) = xf[head].Map(len * 0.5f, 0f);
-        return (x * rig.Scale, y * rig.Scale, len * rig.Scale * 2.6f / rig.PortraitZoom);
+        float hx = x * rig.Scale, hy = y * rig.Scale, side = len * rig.Scale * 2.6f / rig.PortraitZoom;
+        // How far the head's parts reach above its middle, in the same units as the frame.
+        float above = hy - HeadTop(rig, Layout(rig, key, new float[rig.Skeleton.Bones.Count]), head) * rig.Scale;
+        const float Margin = 0.08f, Lowest = 0.56f;
+        if (above + Margin * side > centre * side)
+        {
+            centre = Math.Min(Lowest, above / side + Margin);
+            side = Math.Max(side, above / (centre - Margin));
+        }
+        return (hx, hy, side, centre);
+    }
+
+    /// <summary>The highest point of the parts drawn on the head bone or on a bone under it (hair, a hat, horns).</summary>
+    private static float HeadTop(Rig rig, List<Drawn> parts, int head)
+    {
+        var bones = rig.Skeleton.Bones;
+        bool OnHead(string name)
+        {
+            for (int b = bones.FindIndex(x => x.Name == name); b >= 0; b = bones[b].Parent)
+                if (b == head) return true;
+            return false;
+        }
+        float top = float.MaxValue;
+        foreach (var p in parts.Where(p => OnHead(p.Shape.Bone)))
+        {
+            var nums = p.Path.Replace("M", " ").Replace("L", " ").Replace("C", " ").Replace("Z", " ")
+                .Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(static t => float.Parse(t, CultureInfo.InvariantCulture)).ToArray();
+            for (int i = 1; i < nums.Length; i += 2) top = Math.Min(top, nums[i]);
+        }
+        return top == float.MaxValue ? 0f : top;
     }
 
     /// <summary>The portrait: head and shoulders of the standing pose, an index picture (each grey a palette entry).</summary>
     private static byte[] RenderPortraitIndex(Rig rig, int size)
     {
-        var (hx, hy, extent) = HeadFrame(rig);
+        var (hx, hy, extent, centre) = HeadFrame(rig, 0.42f);
         float zoom = size / extent;
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
         var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]);
-        var svg = Svg(rig, parts, size / 2f - hx * zoom, size * 0.42f - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: true);
+        var svg = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: true);
         var px = Render(svg, size, size);
         // Snap to the palette's greys so no edge blends two entries; the ink rim around the figure stays entry 1.
         for (int i = 0; i < px.Length; i += 4)
@@ -627,11 +693,11 @@ internal static class ActorRigs
     /// <summary>A head icon: the head and shoulders in full colour over a round backdrop in the accent.</summary>
     private static byte[] RenderHead(Rig rig, int size)
     {
-        var (hx, hy, extent) = HeadFrame(rig);
+        var (hx, hy, extent, centre) = HeadFrame(rig, 0.44f);
         float zoom = size / extent;
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
         var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]);
-        var figure = Svg(rig, parts, size / 2f - hx * zoom, size * 0.44f - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: false);
+        var figure = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: false);
         var c = rig.Accent;
         var backdrop = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\"><defs><radialGradient id=\"b\" cx=\"0.5\" cy=\"0.4\" r=\"0.6\">" +
                        $"<stop offset=\"0\" stop-color=\"{Shade(c, 0.35f)}\"/><stop offset=\"1\" stop-color=\"{Shade(c, -0.55f)}\"/></radialGradient></defs>" +

@@ -225,7 +225,7 @@ public static class Program
         IconAtlas.Build(content, sources, generatedRoot, errors);
         // Fighter sheets go beside the packaged art (loaded by path when a fighter first appears); the portraits they
         // give are art and packed.
-        ActorRigs.Build(content, output, errors);
+        ActorRigs.Build(content, output, errors, sources);
         StageArt.Build(content, output, errors);
         PictureArt.Build(content, output, sources, errors);
         foreach (var root in new[] { artRoot, generatedRoot })

@@ -35,6 +35,10 @@ public sealed class AnimationClip
     public PositionTrack? RootMotion { get; }
 
     internal readonly AnimationEvent[] events;
+    // The tracks as arrays, for the animator's update: read through the lists' interface, each track cost a dispatch.
+    internal readonly SpriteTrack[] spriteTracks;
+    internal readonly PositionTrack[] positionTracks;
+    internal readonly EnabledTrack[] enabledTracks;
 
     private AnimationClip(Builder b)
     {
@@ -43,9 +47,12 @@ public sealed class AnimationClip
         IsLooping = b.loop;
         events = [.. b.events.Select((e, i) => (e, i)).OrderBy(static x => x.e.Time).ThenBy(static x => x.i).Select(static x => x.e)];
         Events = events;
-        SpriteTracks = [.. b.sprites];
-        PositionTracks = [.. b.positions];
-        EnabledTracks = [.. b.enabled];
+        spriteTracks = [.. b.sprites];
+        positionTracks = [.. b.positions];
+        enabledTracks = [.. b.enabled];
+        SpriteTracks = Array.AsReadOnly(spriteTracks);
+        PositionTracks = Array.AsReadOnly(positionTracks);
+        EnabledTracks = Array.AsReadOnly(enabledTracks);
         RootMotion = b.root;
     }
 

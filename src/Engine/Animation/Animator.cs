@@ -48,8 +48,10 @@ public sealed class Animator : Component
     private int version;
     private readonly List<ClipBinding> bindings = [];
     private ClipBinding? lastBinding;
-    private readonly List<IAnimatorMoveHandler> moveHandlers = [];
-    private int moveHandlerComponents = -1;
+    // The object's root-motion handlers as calls bound to each one's own method: an interface call through a crowd's
+    // several handler types went through the runtime's dispatch resolver on every update.
+    private readonly List<Action<Animator>> moveHandlers = [];
+    private bool moveHandlersStale = true;
     internal readonly long sequence = AnimatorSystem.NextSequence();
 
     /// <summary>Receivers of clip events by function name.</summary>
@@ -204,6 +206,13 @@ public sealed class Animator : Component
     // ---- the update ----
 
     protected internal override void OnEnable() => AnimatorSystem.Add(this);
+
+    internal override void OnCopied()
+    {
+        base.OnCopied();
+        moveHandlersStale = true;
+        applied = null;
+    }
 
     protected internal override void OnDisable() => AnimatorSystem.Remove(this);
 
@@ -360,7 +369,7 @@ public sealed class Animator : Component
 
     private void NotifyMove()
     {
-        FindMoveHandlers();
+        if (moveHandlersStale) FindMoveHandlers();
         if (moveHandlers.Count == 0)
         {
             if (ApplyRootMotion && DeltaPosition != Vector2.Zero) Transform.LocalPosition += new Vector3(DeltaPosition * Flip(), 0f);
@@ -368,7 +377,7 @@ public sealed class Animator : Component
         }
         for (int i = 0; i < moveHandlers.Count; i++)
         {
-            try { moveHandlers[i].OnAnimatorMove(this); }
+            try { moveHandlers[i](this); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }
@@ -384,26 +393,40 @@ public sealed class Animator : Component
         if (clip == null) return;
         var b = BindingFor(clip);
         float t = clip.LocalTime(time);
-        for (int i = 0; i < b.Sprites.Length; i++)
+        var spriteTracks = clip.spriteTracks;
+        if (spriteTracks.Length > 0)
         {
-            var r = b.Sprites[i];
-            if (r == null) continue;
-            var keys = clip.SpriteTracks[i].Keys;
-            if (keys.Length == 0) continue;
-            var name = keys[AnimationClip.KeyIndex(keys, t)].Value;
-            if (!string.Equals(r.SpriteName, name, StringComparison.Ordinal)) r.SpriteName = name;
+            // Nobody else set a sprite since this binding's last frame: a track still on the key it showed then has
+            // nothing to write, and its renderer is not read.
+            bool settled = ReferenceEquals(b, applied) && spriteSets.Sets == appliedSets;
+            for (int i = 0; i < spriteTracks.Length; i++)
+            {
+                var r = b.Sprites[i];
+                if (r == null) continue;
+                var keys = spriteTracks[i].Keys;
+                if (keys.Length == 0) continue;
+                int k = AnimationClip.KeyIndex(keys, t);
+                if (settled && b.SpriteKeys[i] == k) continue;
+                b.SpriteKeys[i] = k;
+                var name = keys[k].Value;
+                if (!string.Equals(r.SpriteName, name, StringComparison.Ordinal)) r.Animate(name, this);
+            }
+            applied = b;
+            appliedSets = spriteSets.Sets;
         }
-        for (int i = 0; i < b.Positions.Length; i++)
+        var positionTracks = clip.positionTracks;
+        for (int i = 0; i < positionTracks.Length; i++)
         {
             var tr = b.Positions[i];
             if (tr == null) continue;
-            var p = AnimationClip.Sample(clip.PositionTracks[i], t);
+            var p = AnimationClip.Sample(positionTracks[i], t);
             var lp = tr.LocalPosition;
             if (lp.X != p.X || lp.Y != p.Y) tr.LocalPosition = new Vector3(p, lp.Z);
         }
-        for (int i = 0; i < b.Enabled.Length; i++)
+        var enabledTracks = clip.enabledTracks;
+        for (int i = 0; i < enabledTracks.Length; i++)
         {
-            var track = clip.EnabledTracks[i];
+            var track = enabledTracks[i];
             if (track.Keys.Length == 0) continue;
             bool on = track.Keys[AnimationClip.KeyIndex(track.Keys, t)].Value;
             switch (b.Enabled[i])
@@ -414,6 +437,11 @@ public sealed class Animator : Component
         }
     }
 
+    // The binding whose sprite keys were last written, and the world's count of sprite sets after that.
+    private ClipBinding? applied;
+    private long appliedSets;
+    private readonly SpriteRenderer.SetCount spriteSets = SpriteRenderer.SetsOfWorld;
+
     /// <summary>
     /// Finds ahead of their first play the objects the controller's clips drive, for every clip whose children are
     /// all there (one that animates a missing child is left to its first play, which reports it), so the first
@@ -421,7 +449,7 @@ public sealed class Animator : Component
     /// </summary>
     public void Prebind()
     {
-        FindMoveHandlers();
+        if (moveHandlersStale) FindMoveHandlers();
         if (Controller is not { } controller) return;
         foreach (var state in controller.Source.States)
         {
@@ -431,15 +459,17 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>Its object gained or lost a component: the handlers are found again before the next report.</summary>
+    internal void ComponentsChanged() => moveHandlersStale = true;
+
     // The object's root-motion handlers, found again when its components change.
     private void FindMoveHandlers()
     {
         var go = GameObject;
-        if (moveHandlerComponents == go.ComponentCount) return;
         moveHandlers.Clear();
         for (int i = 0; i < go.ComponentCount; i++)
-            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h);
-        moveHandlerComponents = go.ComponentCount;
+            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h.OnAnimatorMove);
+        moveHandlersStale = false;
     }
 
     private bool HasBinding(AnimationClip clip)
@@ -473,6 +503,8 @@ public sealed class Animator : Component
     {
         public readonly AnimationClip Clip;
         public readonly SpriteRenderer?[] Sprites;
+        // The key each sprite track last wrote.
+        public readonly int[] SpriteKeys;
         public readonly Transform?[] Positions;
         public readonly object?[] Enabled;
 
@@ -480,6 +512,7 @@ public sealed class Animator : Component
         {
             Clip = clip;
             Sprites = [.. clip.SpriteTracks.Select(t => Find(root, t.Path)?.GameObject.GetComponent<SpriteRenderer>())];
+            SpriteKeys = new int[Sprites.Length];
             Positions = [.. clip.PositionTracks.Select(t => Find(root, t.Path))];
             Enabled = [.. clip.EnabledTracks.Select(t => Find(root, t.Path) is not { } tr ? null : t.Target switch
             {

@@ -26,7 +26,11 @@ public sealed class GameObject : EngineObject
             // The casts' broad phase keeps shapes by layer.
             Physics.Physics2D.ShapeChanged();
             foreach (var c in components)
-                if (c is Renderer r) r.layerBit = 1 << value;
+                if (c is Renderer r)
+                {
+                    r.layerBit = 1 << value;
+                    RenderPipeline.LayerChanged();
+                }
         }
     }
     private int layer;
@@ -246,7 +250,16 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component c)
     {
-        if (components.Remove(c) && c is Physics.ITriggerHandler2D) TriggerHandlers--;
+        if (!components.Remove(c)) return;
+        if (c is Physics.ITriggerHandler2D) TriggerHandlers--;
+        ComponentsChanged();
+    }
+
+    // An animator reports root motion to its object's handlers, which it finds again only when told of a change.
+    private void ComponentsChanged()
+    {
+        foreach (var c in components)
+            if (c is Animation.Animator a) a.ComponentsChanged();
     }
 
     /// <summary>
@@ -259,6 +272,7 @@ public sealed class GameObject : EngineObject
     {
         components.Add(c);
         if (c is Physics.ITriggerHandler2D) TriggerHandlers++;
+        ComponentsChanged();
     }
 
     internal static GameObject Clone(GameObject original, Transform? parent)

@@ -31,6 +31,8 @@ internal static class RenderPipeline
     public static void RemoveCamera(Camera c) => state.Value.RemoveCamera(c);
     public static void Render(IRenderer renderer) => state.Value.Render(renderer);
     public static void Clear() => state.Value.Clear();
+    /// <summary>A renderer's object changed layer: the list's copies of the layer bits are read again before the next pass.</summary>
+    public static void LayerChanged() => state.Value.LayersStale = true;
 
     /// <summary>Whether passes skip renderers outside the view (on unless a test compares against drawing them all).</summary>
     internal static bool Culls { get => state.Value.Culls; set => state.Value.Culls = value; }
@@ -39,6 +41,7 @@ internal static class RenderPipeline
     {
         public readonly List<Camera> CameraList = [];
         public bool Culls = true;
+        public bool LayersStale;
         // Renderers sit in structs so that storing one skips the type check an array of a non-sealed class needs.
         private Slot[] order = new Slot[64];
         private int count;
@@ -67,7 +70,7 @@ internal static class RenderPipeline
                 seen = new DrawKey[order.Length];
                 seenAt = new int[order.Length];
             }
-            order[count++].Renderer = r;
+            order[count++] = new Slot(r);
             r.pipelineState = Renderer.LISTED;
             r.pipelineJoined = true;
         }
@@ -146,6 +149,11 @@ internal static class RenderPipeline
             var k = seen;
             var at = seenAt;
             int total = count;
+            if (LayersStale)
+            {
+                LayersStale = false;
+                for (int i = 0; i < total; i++) o[i].LayerBit = o[i].Renderer.layerBit;
+            }
             // The newcomers stand at the end, in the order they came.
             int head = total;
             while (head > 0 && o[head - 1].Renderer.pipelineJoined) o[--head].Renderer.pipelineJoined = false;
@@ -154,18 +162,22 @@ internal static class RenderPipeline
             int n = 0, kept = 0;
             // The renderers marked gone are dropped in the same walk: a crowd's list is long, and a second walk over
             // it to drop them cost as much again.
+            // With none marked gone, a renderer whose layer the camera does not draw is passed over from the list's own
+            // copy of its layer bit, without reading the renderer: the interface camera's pass over a crowd's thousands
+            // of renderers then costs a walk of one array.
             for (int i = 0; i < total; i++)
             {
-                var r = o[i].Renderer;
-                if (r.pipelineState == Renderer.LEAVING)
+                if (leaving > 0 && o[i].Renderer.pipelineState == Renderer.LEAVING)
                 {
-                    r.pipelineState = 0;
+                    o[i].Renderer.pipelineState = 0;
                     leaving--;
                     continue;
                 }
                 int place = kept++;
                 if (place != i) o[place] = o[i];
-                if ((mask != -1 && (mask & r.layerBit) == 0) || (culls && r.OutsideView(ctx))) continue;
+                if (mask != -1 && (mask & o[place].LayerBit) == 0) continue;
+                var r = o[place].Renderer;
+                if (culls && r.OutsideView(ctx)) continue;
                 if (i >= head && firstJoined < 0) firstJoined = n;
                 k[n] = new DrawKey(r);
                 k[n].Refresh();
@@ -204,7 +216,7 @@ internal static class RenderPipeline
             }
             var o = order;
             var at = seenAt;
-            for (int i = 0; i < n; i++) o[at[i]].Renderer = k[i].Renderer;
+            for (int i = 0; i < n; i++) o[at[i]] = new Slot(k[i].Renderer);
         }
 
         /// <summary>Insertion-sorts the first <paramref name="n"/> keys; false, part done, when the shifts grow many.</summary>
@@ -277,9 +289,11 @@ internal static class RenderPipeline
         }
     }
 
-    private struct Slot
+    // The renderer with a copy of its layer bit, so a pass tests its camera's mask without reading the renderer.
+    private struct Slot(Renderer r)
     {
-        public Renderer Renderer;
+        public readonly Renderer Renderer = r;
+        public int LayerBit = r.layerBit;
     }
 
     private sealed class CameraOrder : IComparer<Camera>

@@ -47,6 +47,8 @@ public sealed class Transform
     {
         /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
         public long Moves;
+        /// <summary>Changes as objects change parents or interpolations come and go: the nearest interpolated ancestors kept hold while it stands still.</summary>
+        public long Trees;
     }
 
     private static readonly WorldLocal<MoveCount> moveCount = new(() => new MoveCount());
@@ -68,7 +70,21 @@ public sealed class Transform
     internal int physicsMark;
 
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
-    internal TickInterpolation? Interpolation;
+    internal TickInterpolation? Interpolation
+    {
+        get => interpolation;
+        set
+        {
+            interpolation = value;
+            moves.Trees++;
+        }
+    }
+    private TickInterpolation? interpolation;
+
+    // The nearest interpolated ancestor (or this), and the count of tree changes it was found at: each renderer's
+    // cull and draw asks for it, and walking the ancestors for it read a transform each at every ask.
+    private TickInterpolation? drawnBy;
+    private long drawnByAt = -1;
 
     /// <summary>
     /// Where the object is drawn this frame: its world place, moved as its nearest interpolated ancestor (or itself)
@@ -79,9 +95,14 @@ public sealed class Transform
         get
         {
             var p = Position;
-            for (var t = this; t != null; t = t.Parent)
-                if (t.Interpolation is { } i) return new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z);
-            return p;
+            if (drawnByAt != moves.Trees)
+            {
+                drawnBy = null;
+                for (var t = this; t != null; t = t.Parent)
+                    if (t.interpolation is { } found) { drawnBy = found; break; }
+                drawnByAt = moves.Trees;
+            }
+            return drawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
         }
     }
 
@@ -343,6 +364,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
+        moves.Trees++;
         MarkWorldDirty();
 
         if (worldPositionStays)
@@ -439,6 +461,7 @@ public sealed class Transform
         if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
+        moves.Trees++;
         MarkWorldDirty();
     }
 
@@ -447,6 +470,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
+        moves.Trees++;
         MarkWorldDirty();
     }
 

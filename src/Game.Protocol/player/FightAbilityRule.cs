@@ -102,7 +102,7 @@ public static class FightAbilityRule
         into.atk += row.atk; into.def += row.def; into.crit += row.crit; into.hp += row.hp; into.mp += row.mp; into.sta += row.sta;
     }
 
-    /// <summary>A permanent global buff's attributes (types 1 to 12) at its level and enhance (scaled by 10⁴).</summary>
+    /// <summary>A buff's attributes (types 1 to 12) at its level and enhance (scaled by 10⁴): a permanent global one's, or a character's own.</summary>
     public static void AddGlobalBuff(SystemBuffConfig row, int level, int enhance, CharacterAttributes into)
     {
         float factor = 1f + enhance / 10000f;
@@ -122,6 +122,74 @@ public static class FightAbilityRule
                 if (t.SoulAbility.FindConfigById(s.Id) is { EffectType: (int)Game.Upgrades.SoulAbilityEffectType.Buff } row && seen.Add(row.EffectId)
                     && t.SystemBuff.FindConfigById(row.EffectId) is { IsGlobal: 1, IsTimeLimited: false } buff)
                     AddGlobalBuff(buff, s.SoulAbilityLevel, 0, into);
+    }
+
+    /// <summary>A buff's enhance as its record keeps it: the ratio scaled by 10⁴, rounded.</summary>
+    public static int EnhanceOf(float ratio) => (int)MathF.Round(ratio * 10000f);
+
+    /// <summary>
+    /// The buffs that are a character's own (account buff records naming it whose rows are not account-wide: its
+    /// training) at their levels and enhances, attribute types 1 to 12.
+    /// </summary>
+    public static void AddOwnBuff(SystemBuffConfig row, int level, int enhance, CharacterAttributes into)
+    {
+        if (row.IsGlobal != 1) AddGlobalBuff(row, level, enhance, into);
+    }
+
+    /// <summary>A character's training buffs from its record: each trained one (level 1 and up) at its level, enhance 0.</summary>
+    public static void AddTrainingBuffs(FightAbilityTables t, CharacterInfos info, CharacterAttributes into)
+    {
+        foreach (var b in info.GetSpecialTrainingBuffInfos())
+            if (b.Level >= 1 && t.SystemBuff.FindConfigById(b.BuffId) is { } row) AddOwnBuff(row, b.Level, 0, into);
+    }
+
+    /// <summary>A met companion's buff level: her dating level + 1.</summary>
+    public static int GirlBuffLevel(int datingLevel) => datingLevel + 1;
+
+    /// <summary>
+    /// A met companion's buff enhance as a ratio: her owned dresses' effects, plus the benefit of the tier whose count is
+    /// the number of dresses owned (both scaled by 10⁴).
+    /// </summary>
+    public static float GirlBuffEnhance(GirlConfig row, IReadOnlyList<int> dressIds, GirlFashionConfigs? fashions)
+    {
+        float effects = 0f;
+        foreach (int id in dressIds)
+            if (fashions?.FindConfigById(id) is { } f) effects += f.Effect;
+        float extra = 0f;
+        foreach (var b in row.FashionBenefit)
+            if (b.count == dressIds.Count)
+            {
+                extra = b.value;
+                break;
+            }
+        return effects * 0.0001f + extra * 0.0001f;
+    }
+
+    /// <summary>
+    /// The level of every buff the death power track names once it reached a step: one level per step up to it that
+    /// names the buff, 0 for a buff no such step names yet.
+    /// </summary>
+    public static Dictionary<int, int> DeathPowerBuffLevels(DeathPowerConfigs table, int step)
+    {
+        var levels = new Dictionary<int, int>();
+        foreach (var row in table.ConfigList)
+        {
+            levels.TryAdd(row.BuffId, 0);
+            if (row.PowerID <= step) levels[row.BuffId]++;
+        }
+        return levels;
+    }
+
+    /// <summary>A resonance group's buff level: its skills' summed levels plus the bonus of the last threshold reached (thresholds ascend).</summary>
+    public static int ResonanceGroupBuffLevel(SoulResonanceGroupConfig row, int groupLevel)
+    {
+        int bonus = 0;
+        foreach (var step in row.ResonanceGroupLevel)
+        {
+            if (groupLevel < step.skillLevel) break;
+            bonus = step.buffLevel;
+        }
+        return groupLevel + bonus;
     }
 
     /// <summary>The value of the last tier whose threshold the count reaches; the first tier's below them all, 1 without tiers (a divisor).</summary>
@@ -212,7 +280,8 @@ public static class FightAbilityRule
 
     /// <summary>
     /// A character's final attributes from what a server holds of it, as the character screen shows them: the base and
-    /// equipment layers, its active bonds and the account-wide layers the caller holds, percentages applied.
+    /// equipment layers, its active bonds, its own (training) buffs and the account-wide layers the caller holds,
+    /// percentages applied.
     /// </summary>
     public static CharacterAttributes FinalAttributes(FightAbilityTables t, CharacterInfos info, int playerLevel, IReadOnlyDictionary<int, CharacterInfos>? roster = null,
         CharacterAttributes? extra = null)
@@ -231,6 +300,7 @@ public static class FightAbilityRule
             foreach (int bond in row.FriendShip)
                 if (MaxActiveFriendshipLevel(t, bond, Owns)?.Attributes is { } a) final.Add(a);
         }
+        AddTrainingBuffs(t, info, final);
         if (extra != null) final.Add(extra);
         final.Apply();
         return final;

@@ -51,7 +51,7 @@ public sealed class GirlEntity
             InitGirlInfo(row);
             if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
             var buffs = gm.BuffMgr;
-            int level = value.BuffLevel + 1;
+            int level = FightAbilityRule.GirlBuffLevel(value.BuffLevel);
             if (!buffs.HasBuff(row.BuffId))
             {
                 buffs.AddBuff(row.BuffId, level, _enhence, 0);
@@ -108,7 +108,8 @@ public sealed class GirlEntity
                 break;
             }
         _extraFashionEnhence *= 0.0001f;
-        _enhence += _extraFashionEnhence;
+        // The buff's strength is the shared rule's, which the server's figures count too.
+        _enhence = FightAbilityRule.GirlBuffEnhance(row, info.GetDressIds(), fashions);
         _isExceedMaxDatingLevel = info.BuffLevel >= row.MaxDating;
         _hasDatingTimes = info.TodayTimes < ContactTimes;
         _cdTime = Math.Max(0, info.CdTime);

@@ -17,6 +17,24 @@ namespace Game.Modes;
 public sealed class LevelItemController : Component
 {
     public const int NORMAL_SIZE = 64, BOSS_SIZE = 88;
+    /// <summary>The name under the node: its box's width and height, and how far its middle sits below the node's edge.</summary>
+    public const int NAME_WIDTH = 150, NAME_HEIGHT = UIStyle.SmallSize + 6, NAME_BELOW = 18;
+    /// <summary>The stars over a cleared node and the mark over the newest one: half their width and how far above the edge they reach.</summary>
+    public const int CROWN_HALF_WIDTH = 36, CROWN_ABOVE = 52;
+
+    /// <summary>
+    /// The boxes round a node's middle that its name, stars and mark take (x, y of the lower left corner, width, height;
+    /// y up), for the map's road to keep clear of.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Size)[] Furniture(bool boss, float nameWidth = NAME_WIDTH)
+    {
+        float r = (boss ? BOSS_SIZE : NORMAL_SIZE) / 2f;
+        return
+        [
+            (new Vector2(-nameWidth / 2f, -r - NAME_BELOW - NAME_HEIGHT / 2f), new Vector2(nameWidth, NAME_HEIGHT)),
+            (new Vector2(-CROWN_HALF_WIDTH, r), new Vector2(2 * CROWN_HALF_WIDTH, CROWN_ABOVE)),
+        ];
+    }
 
     public sealed record Widgets(UIButton Button, UIRectSprite Face, UILabel Number, UILabel Name, IReadOnlyList<UILabel> Stars,
         GameObject Lock, GameObject Now);
@@ -48,9 +66,9 @@ public sealed class LevelItemController : Component
         shine.RaycastTarget = false;
         var button = face.GameObject.AddComponent<UIButton>();
         var number = UIStyle.Label(face.Transform, "Number", "", boss ? UIStyle.BodySize : UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, depth + 3);
-        var label = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - 18), 150, depth + 2);
+        var label = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - NAME_BELOW), NAME_WIDTH, depth + 2);
         label.Overflow = UILabelOverflow.ShrinkContent;
-        label.Height = UIStyle.SmallSize + 6;
+        label.Height = NAME_HEIGHT;
         var stars = new List<UILabel>();
         for (int i = 0; i < MissionMgr.MAX_STAR_LEVEL; i++)
         {

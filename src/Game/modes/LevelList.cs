@@ -52,23 +52,81 @@ public sealed class LevelList : Component
                 type = i == SLOTS - 1 ? 1 : 0,
                 position = new Vector2(left + i * step + (i == SLOTS - 1 ? 20 : 0), sign * heights[i] * size.Y),
             };
-            if (i > 0)
-            {
-                var from = _slots[i - 1].position;
-                var to = slot.position;
-                float length = Vector2.Distance(from, to);
-                // The dots keep clear of both buttons, and the road bows a little between them.
-                float start = (LevelItemController.NORMAL_SIZE / 2f + 24) / length;
-                float end = 1f - ((slot.IsBoss ? LevelItemController.BOSS_SIZE : LevelItemController.NORMAL_SIZE) / 2f + 24) / length;
-                var bow = new Vector2(0, -24f);
-                for (int k = 0; k < DOTS_BETWEEN; k++)
-                {
-                    float u = start + (end - start) * k / (DOTS_BETWEEN - 1f);
-                    slot.pointList.Add(Vector2.Lerp(from, to, u) + bow * (4f * u * (1 - u)));
-                }
-            }
             _slots.Add(slot);
         }
+        Roads(static _ => LevelItemController.NAME_WIDTH);
+    }
+
+    /// <summary>Room a dot keeps from a node, its name and its stars: half a dot and a gap.</summary>
+    private const float DOT_CLEARANCE = 6 + 6;
+
+    /// <summary>The dots of every road of the chapter, keeping clear of each slot's name as wide as <paramref name="nameWidth"/> gives it.</summary>
+    private void Roads(Func<int, float> nameWidth)
+    {
+        for (int i = 1; i < _slots.Count; i++)
+        {
+            _slots[i].pointList.Clear();
+            Road(_slots[i - 1].position, _slots[i], nameWidth);
+        }
+    }
+
+    /// <summary>
+    /// The dots of the road into a slot: on a curve that leaves one node and meets the next sideways (its name lies under
+    /// it and its stars over it), spread evenly over the longest stretch of the curve clear of every node of the chapter
+    /// with its name and stars, so no dot is drawn on a level's name where the road runs downwards or arrives from below.
+    /// </summary>
+    private void Road(Vector2 from, LevelItemInfo slot, Func<int, float> nameWidth)
+    {
+        var to = slot.position;
+        float half = (to.X - from.X) / 2f;
+        Vector2 c1 = from + new Vector2(half, 0), c2 = to - new Vector2(half, 0);
+        Vector2 At(float u)
+        {
+            float v = 1 - u;
+            return v * v * v * from + 3 * v * v * u * c1 + 3 * v * u * u * c2 + u * u * u * to;
+        }
+        const int Steps = 200;
+        var points = new Vector2[Steps + 1];
+        for (int k = 0; k <= Steps; k++) points[k] = At(k / (float)Steps);
+        int bestStart = 0, bestLength = -1, runStart = -1;
+        for (int k = 0; k <= Steps + 1; k++)
+        {
+            bool clear = k <= Steps && Clear(points[k], nameWidth);
+            if (clear && runStart < 0) runStart = k;
+            if (!clear && runStart >= 0)
+            {
+                if (k - runStart > bestLength) (bestStart, bestLength) = (runStart, k - runStart);
+                runStart = -1;
+            }
+        }
+        if (bestLength <= 0) return;
+        // Even steps along the curve's length, not its parameter, so the dots do not bunch where it turns.
+        var run = points.AsSpan(bestStart, bestLength);
+        var along = new float[run.Length];
+        for (int k = 1; k < run.Length; k++) along[k] = along[k - 1] + Vector2.Distance(run[k - 1], run[k]);
+        for (int d = 0, k = 0; d < DOTS_BETWEEN; d++)
+        {
+            float want = along[^1] * d / (DOTS_BETWEEN - 1f);
+            while (k < run.Length - 1 && along[k] < want) k++;
+            slot.pointList.Add(run[k]);
+        }
+    }
+
+    /// <summary>Whether a dot at the point leaves every node of the chapter, its name and its stars clear.</summary>
+    private bool Clear(Vector2 p, Func<int, float> nameWidth)
+    {
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var s = _slots[i];
+            float r = (s.IsBoss ? LevelItemController.BOSS_SIZE : LevelItemController.NORMAL_SIZE) / 2f + 4;
+            var d = p - s.position;
+            // The rim under the face and the selection's halo round it.
+            if (d.Length() < r + 12 + DOT_CLEARANCE) return false;
+            foreach (var (min, size) in LevelItemController.Furniture(s.IsBoss, nameWidth(i)))
+                if (d.X > min.X - DOT_CLEARANCE && d.X < min.X + size.X + DOT_CLEARANCE && d.Y > min.Y - DOT_CLEARANCE && d.Y < min.Y + size.Y + DOT_CLEARANCE)
+                    return false;
+        }
+        return true;
     }
 
     /// <summary>Fills the slots with the chapter's levels at the selected difficulty and puts the frame on the selected level.</summary>
@@ -84,13 +142,14 @@ public sealed class LevelList : Component
         int newest = mission.GetNewestUnlockedLevel(difficulty);
         string line = difficulty == LevelDifficulty.Normal ? _pool.normalLevelPoint : _pool.eliteLevelPoint;
         bool framed = false;
+        var looks = new List<(LevelItemInfo Slot, bool Newest, LevelState State)>();
         for (int i = 0; i < _slots.Count && i < levels.Count; i++)
         {
             var slot = _slots[i];
             int level = levels[i];
             var state = mission.GetLevelState(level, difficulty);
             bool isNewest = level == newest && state == LevelState.NewUnLocked;
-            foreach (var p in slot.pointList) _pool.TakePoint(p, isNewest ? _pool.newestLevelPoint : line, state == LevelState.Locked);
+            looks.Add((slot, isNewest, state));
             var item = _pool.TakeLevel(slot.IsBoss, slot.position);
             item.SetLevel(level, difficulty, state, isNewest, _pool);
             slot.levelItemController = item;
@@ -104,6 +163,10 @@ public sealed class LevelList : Component
                 framed = true;
             }
         }
+        // The road goes round the names as wide as they are printed, which gives a short name's node a longer road.
+        Roads(i => i < _shown.Count ? Math.Min(LevelItemController.NAME_WIDTH, _shown[i].W.Name.PrintedSize.X + 4) : LevelItemController.NAME_WIDTH);
+        foreach (var (slot, isNewest, state) in looks)
+            foreach (var p in slot.pointList) _pool.TakePoint(p, isNewest ? _pool.newestLevelPoint : line, state == LevelState.Locked);
         _pool.HideUnused();
         _selectFrame.GameObject.SetActive(framed);
     }

@@ -210,7 +210,11 @@ public sealed partial class Character
             _player.OnCharacterListReceivedEvent -= OnCharacterListReceived;
             _player.OnCharacterInfoChangedEvent -= OnCharacterInfoChanged;
         }
-        if (_buffs != null) _buffs.OnGlobalBuffChangedEvent -= OnGlobalBuffChanged;
+        if (_buffs != null)
+        {
+            _buffs.OnGlobalBuffChangedEvent -= OnGlobalBuffChanged;
+            _buffs.OnBuffChangedEvent -= OnOwnBuffChanged;
+        }
         if (_knife != null) _knife.AttributesChangedEvent -= OnKnifeAttributesChanged;
         if (_soulPress != null) _soulPress.AttributesChangedEvent -= OnSoulPressAttributesChanged;
         if (_dornVel != null) _dornVel.AttributesChangedEvent -= OnDornVelAttributesChanged;
@@ -241,6 +245,7 @@ public sealed partial class Character
             _player.OnCharacterInfoChangedEvent += OnCharacterInfoChanged;
             _buffs = gm.BuffMgr;
             _buffs.OnGlobalBuffChangedEvent += OnGlobalBuffChanged;
+            _buffs.OnBuffChangedEvent += OnOwnBuffChanged;
             _knife = gm.KnifeMgr;
             _knife.AttributesChangedEvent += OnKnifeAttributesChanged;
             _knifeAttributes.Set(_knife.Attributes);
@@ -264,6 +269,7 @@ public sealed partial class Character
         SkillInfoList = _info.GetSkillInfo();
         CurAttributeChangeType |= (int)AttributeChangeType.Unlock;
         UpdateFinalAttributesExtras();
+        UpdateBuffAttributes();
         UpdateAttributes();
     }
 
@@ -345,6 +351,25 @@ public sealed partial class Character
         if (charId != CharId || type is not (global::Game.Upgrades.SoulAbilityChange.Active or global::Game.Upgrades.SoulAbilityChange.LevelUp)) return;
         CurAttributeChangeType |= (int)AttributeChangeType.SoulAbility;
         UpdateFightAbility();
+    }
+
+    // A buff that is not account-wide and names this character (its training) is its own layer.
+    private void OnOwnBuffChanged(BuffInfo buff, GlobalBuffUpdateType type)
+    {
+        if (buff.CharacterId != CharId) return;
+        CurAttributeChangeType |= (int)AttributeChangeType.Buff;
+        UpdateBuffAttributes();
+        UpdateFinalAttributes();
+    }
+
+    // Read again from the account's list on every change: a record kept here could outlive a login that cleared the list.
+    private void UpdateBuffAttributes()
+    {
+        _buffAttributes.Clear();
+        if (Buffs is not { } b || ConfigManager.RawInstance?.SystemBuff is not { } table) return;
+        foreach (var buff in b.BuffList)
+            if (buff.CharacterId == CharId && table.FindConfigById(buff.Id) is { } row)
+                FightAbilityRule.AddOwnBuff(row, buff.Level, buff.Enhance, _buffAttributes);
     }
 
     private void OnGlobalBuffChanged(GlobalBuffUpdateType type, bool isTimeLimited)

@@ -63,6 +63,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
     private SwipeDirection _swipe = SwipeDirection.None;
     private int _pendingId;
     private UITexture _front = null!, _back = null!;
+    private GameObject _hold = null!;
     private PortraitController _backPortrait = null!;
     private Vector3 _curPos, _nextPos, _prePos;
     private TimerEvent? _unlockTimer;
@@ -188,8 +189,16 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var lockInfo = LockCharacterInfo.Attach(lockInfoGo, piece, lockStatus, unlockBtn);
         var unlockEffect = UIStyle.Label(rc, "UnlockEffect", "Unlocked!", UIStyle.TitleSize, UIStyle.Good, portraitBox.Center, 0, 20).GameObject;
         unlockEffect.SetActive(false);
+        // While the unlock plays, a see-through sheet of the page's own holds taps on the page; Back stays over it, and
+        // the sheet goes with the page, so nothing outlives it to swallow the taps of the next screen.
+        var hold = UIStyle.Box(root.Transform, "UnlockHold", 4000, 4000, Vector2.Zero, new Color(0, 0, 0, 0.01f), 0, 30);
+        hold.RaycastTarget = true;
+        hold.GameObject.SetActive(false);
+        back.GetComponent<UIWidget>()!.Depth = 31;
+        if (UIStyle.Caption(back) is { } backCaption) backCaption.Depth = 32;
 
         var p = root.AddComponent<CharacterPanel>();
+        p._hold = hold.GameObject;
         root.AddComponent<Game.Guide.SpecTransformList>().Add("EquipTab", tabs[(int)CharacterSubPanelType.EquipStrengthen]).Add("EquipLevelUp", equip.W.BtnUpgrade);
         var subPanels = new OpenClosePanel?[TAB_COUNT];
         subPanels[(int)CharacterSubPanelType.CharacterStageUp] = rankUp.W.View;
@@ -299,9 +308,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         _w.List.Open();
         _w.Property.Open(current);
         ApplyTabStates();
-        _unlockTimer?.Cancel();
-        _unlockTimer = null;
-        _w.UnlockEffect.SetActive(false);
+        StopUnlockEffect();
         ShowCharacter(current);
     }
 
@@ -314,6 +321,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         _w.List.Close();
         foreach (var sub in _w.SubPanels) sub?.Close(true);
         FinishTransition();
+        StopUnlockEffect();
     }
 
     public void Close() => PlayerPanels.CloseTownPanel(PanelType.CharacterPanel);
@@ -408,17 +416,22 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
     private void PlayUnlockEffect()
     {
         _w.UnlockEffect.SetActive(true);
+        _hold.SetActive(true);
         _unlockTimer?.Cancel();
-        UIManager.Instance.OpenPanel(PanelType.GuideBlock);
         _unlockTimer = TimerEventMgr.Instance.Add(unLockPlayDelay, OnUnlockEffectDone, TimeType.Unscaled);
+    }
+
+    private void StopUnlockEffect()
+    {
+        _unlockTimer?.Cancel();
+        _unlockTimer = null;
+        _w.UnlockEffect.SetActive(false);
+        _hold.SetActive(false);
     }
 
     private void OnUnlockEffectDone()
     {
-        _unlockTimer?.Cancel();
-        _unlockTimer = null;
-        UIManager.Instance.ClosePanel(PanelType.GuideBlock);
-        _w.UnlockEffect.SetActive(false);
+        StopUnlockEffect();
         _curTab = defaultTab;
         _refreshing = true;
         _w.Tabs[(int)_curTab].Value = true;

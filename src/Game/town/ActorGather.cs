@@ -116,7 +116,7 @@ public sealed class ActorGather
         knife.SetActor(_player, point);
         // Drawn over its avatar, so a figure of the group above covers both.
         int top = int.MinValue;
-        foreach (var r in _transform.GameObject.GetComponentsInChildren<ShapeRenderer>(true)) top = Math.Max(top, r.SortingOrder);
+        foreach (var r in _transform.GameObject.GetComponentsInChildren<Renderer>(true)) top = Math.Max(top, r.SortingOrder);
         foreach (var r in knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true)) r.SortingOrder = top == int.MinValue ? r.SortingOrder : top + 1;
         _knife = knife;
         _knifeEffect = knife.knifepos;

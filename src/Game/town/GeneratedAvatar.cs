@@ -7,8 +7,8 @@ using Game.Battle.Effects;
 namespace Game.Town;
 
 /// <summary>
-/// The one component of a sample-world light template: on waking it gives its object a town figure drawn in the
-/// resource's colour, its facing and follow points, its attached effects, the light actor state, a controller, the command relay, the name-plate binder and the three avatar graphs.
+/// The one component of a sample-world light template: on waking it gives its object its town figure (the resource's
+/// baked battle figure, or shapes in the resource's colour where it has none), its facing and follow points, its attached effects, the light actor state, a controller, the command relay, the name-plate binder and the three avatar graphs.
 /// </summary>
 public sealed class GeneratedAvatar : Component
 {
@@ -17,7 +17,8 @@ public sealed class GeneratedAvatar : Component
     protected override void Awake()
     {
         var body = new GameObject("Body", Transform);
-        TownArt.Figure(body.Transform, TownArt.CharacterColor(resourceId), 0, sword: true);
+        if (ActorRig.Find(resourceId) is { Atlas: not null } rig) TownArt.Figure(body.Transform, rig, 0);
+        else TownArt.Figure(body.Transform, TownArt.CharacterColor(resourceId), 0, sword: true);
         GameObject.AddComponent<ActorOrienter>();
         // The knife floats behind the shoulder; a title hangs over the head.
         GameObject.AddComponent<ActorAttachPoint>().followState =

@@ -57,7 +57,17 @@ public static class TownArt
         return t;
     }
 
-    /// <summary>A standing figure about 110 units tall, feet at the object's origin: body, head, a sword for fighters.</summary>
+    /// <summary>
+    /// A baked cut-out figure standing on the object's origin at the town's scale, over a soft shadow: the same sheet
+    /// the figure fights with, or an NPC's own.
+    /// </summary>
+    public static TownFigure Figure(Transform parent, Game.Battle.Actors.ActorRig rig, int order, float scale = TownFigure.SCALE)
+    {
+        Shape(parent, "Shadow", ShapeKind.RoundedRect, Vector2.Zero, new Vector2(64, 12) * scale, new Color(0, 0, 0, 0.22f), order, 6 * scale);
+        return TownFigure.Create(parent, rig, order + 1, scale);
+    }
+
+    /// <summary>A standing figure about 110 units tall, feet at the object's origin: body, head, a sword for fighters (a figure with no baked sheet).</summary>
     public static void Figure(Transform parent, Color body, int order, bool sword, float scale = 1f)
     {
         Shape(parent, "Shadow", ShapeKind.RoundedRect, new Vector2(0, 0), new Vector2(70, 14) * scale, new Color(0, 0, 0, 0.22f), order, 7 * scale);

@@ -25,7 +25,7 @@ public sealed class TownAvatar : Component
     public long playerId;
     public string playerName = "";
 
-    private readonly List<ShapeRenderer> _renderers = [];
+    private readonly List<Renderer> _renderers = [];
     private int _appliedOrder;
 
     public CallbackEvent<PlayerCommandType> OnCommandFinished = new();

@@ -252,18 +252,27 @@ public static class TownScene
 
     // ---- NPCs
 
+    /// <summary>Whether a point of the road stands right of the middle of its square (and its people face left).</summary>
+    public static bool IsRightOfMiddle(float x) => x > (x < (HOME_X + PREPARE_X) / 2f ? HOME_X : PREPARE_X);
+
+    /// <summary>The NPCs along the road: the feature each stands for, where, and the colour of its stand-in shapes.</summary>
+    public static readonly (SystemType Type, float X, Color Color)[] NpcPlaces =
+    [
+        (SystemType.Shop, HOME_X - 330, new Color(0.30f, 0.66f, 0.52f)),
+        (SystemType.Lottery, HOME_X + 330, new Color(0.70f, 0.46f, 0.92f)),
+        (SystemType.DailyTask, HOME_X + 470, new Color(0.95f, 0.60f, 0.30f)),
+        (SystemType.Soultrial, PREPARE_X - 330, new Color(0.35f, 0.45f, 0.85f)),
+        (SystemType.HotSpring, PREPARE_X + 330, new Color(0.95f, 0.45f, 0.55f)),
+        (SystemType.Destiny, PREPARE_X + 470, new Color(0.60f, 0.62f, 0.70f)),
+        (SystemType.Unlimit, PREPARE_X - 470, new Color(0.85f, 0.30f, 0.30f)),
+        (SystemType.AdvanceTrial, PREPARE_X + 190, new Color(0.40f, 0.75f, 0.70f)),
+        (SystemType.Cook, HOME_X - 470, new Color(0.96f, 0.80f, 0.36f)),
+        (SystemType.WorldBoss, PREPARE_X - 190, new Color(0.75f, 0.20f, 0.20f)),
+    ];
+
     private static void Npcs(Transform world)
     {
-        Npc(world, SystemType.Shop, HOME_X - 330, new Color(0.30f, 0.66f, 0.52f));
-        Npc(world, SystemType.Lottery, HOME_X + 330, new Color(0.70f, 0.46f, 0.92f));
-        Npc(world, SystemType.DailyTask, HOME_X + 470, new Color(0.95f, 0.60f, 0.30f));
-        Npc(world, SystemType.Soultrial, PREPARE_X - 330, new Color(0.35f, 0.45f, 0.85f));
-        Npc(world, SystemType.HotSpring, PREPARE_X + 330, new Color(0.95f, 0.45f, 0.55f));
-        Npc(world, SystemType.Destiny, PREPARE_X + 470, new Color(0.60f, 0.62f, 0.70f));
-        Npc(world, SystemType.Unlimit, PREPARE_X - 470, new Color(0.85f, 0.30f, 0.30f));
-        Npc(world, SystemType.AdvanceTrial, PREPARE_X + 190, new Color(0.40f, 0.75f, 0.70f));
-        Npc(world, SystemType.Cook, HOME_X - 470, new Color(0.96f, 0.80f, 0.36f));
-        Npc(world, SystemType.WorldBoss, PREPARE_X - 190, new Color(0.75f, 0.20f, 0.20f));
+        foreach (var (type, x, color) in NpcPlaces) Npc(world, type, x, color);
     }
 
     private static void Npc(Transform world, SystemType type, float x, Color color)
@@ -271,7 +280,14 @@ public static class TownScene
         var go = new GameObject("Npc " + type, world);
         go.SetActive(false);
         go.Transform.LocalPosition = new Vector3(x, GROUND_Y + 30, 0);
-        TownArt.Figure(go.Transform, color, 200, sword: false, scale: 0.95f);
+        // Its own figure, turned towards the middle of its square; shapes in its colour while the content has none.
+        var body = new GameObject("Body", go.Transform);
+        if (Game.Battle.Actors.ActorRig.Find(FigureNames.Npc(type)) is { Atlas: not null } rig)
+        {
+            TownArt.Figure(body.Transform, rig, 200);
+            if (IsRightOfMiddle(x)) body.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+        else TownArt.Figure(body.Transform, color, 200, sword: false, scale: 0.95f);
         go.AddComponent<NpcBinder>().systemType = type;
         go.SetActive(true);
     }

@@ -7,13 +7,19 @@ using Game.UI;
 
 namespace Game.Update;
 
-/// <summary>The town's small download icon: the percentage of a running sub-package download, a mark after a failure; it opens panel 139.</summary>
+/// <summary>
+/// The town's small download box, named as panel 139 (which it opens) is: a running sub-package download's picture and
+/// percentage, a mark and a word after a failure, the reward's chest and a word while the reward waits.
+/// </summary>
 public sealed class ResourceUpdateIcon : Component
 {
     public GameObject? UpdateNoticeObj;
     public UIButton? openUpdatePanelBtn;
     public UILabel? progressLab;
     public GameObject? noticeTag;
+    /// <summary>The words shown where no percentage is: the reward waiting, a failed download.</summary>
+    public UILabel? stateLab;
+    public UISprite? picture;
     /// <summary>Holds the icon: shown with the town's own interface only, not over a screen that replaces it.</summary>
     public GameObject? townShown;
     private bool _isRegistEvent;
@@ -21,6 +27,11 @@ public sealed class ResourceUpdateIcon : Component
     private readonly Subscriptions _updaterSubs = new();
 
     private static GameSubPackManager SubPack => GameSubPackManager.Instance;
+
+    /// <summary>The box's and panel 139's name, and the box's words.</summary>
+    public const int TEXT_TITLE = 9780001, TEXT_REWARD_WAITS = 9780002, TEXT_FAILED = 9780003;
+    /// <summary>The box's pictures: a download under way, the reward waiting.</summary>
+    public const string DOWNLOAD_ICON = "update.download", REWARD_ICON = "update.reward";
 
     protected override void Awake()
     {
@@ -58,6 +69,22 @@ public sealed class ResourceUpdateIcon : Component
         if (!SubPack.HasReward) return;
         UpdateNoticeObj?.SetActive(true);
         progressLab?.GameObject.SetActive(!SubPack.AllResourceUpdateSuccessed);
+        Refresh();
+    }
+
+    /// <summary>The picture and the words after a change: the percentage while one shows, else what waits or what went wrong.</summary>
+    private void Refresh()
+    {
+        bool failed = noticeTag is { ActiveSelf: true };
+        // After a failure the words take the percentage's place.
+        if (failed) progressLab?.GameObject.SetActive(false);
+        bool progress = progressLab is { GameObject.ActiveSelf: true };
+        bool reward = !progress && !failed && SubPack.HasReward;
+        if (picture != null) GameIcons.Show(picture, reward ? REWARD_ICON : DOWNLOAD_ICON);
+        if (stateLab == null) return;
+        stateLab.GameObject.SetActive(!progress && (reward || failed));
+        stateLab.Text = failed ? UIStyle.Lan(TEXT_FAILED, "Download stopped") : reward ? UIStyle.Lan(TEXT_REWARD_WAITS, "Reward waiting") : "";
+        stateLab.Color = failed ? UIStyle.Bad : UIStyle.Gold;
     }
 
     private void OnStartUpdate(bool isForce)
@@ -65,6 +92,7 @@ public sealed class ResourceUpdateIcon : Component
         UpdateNoticeObj?.SetActive(true);
         progressLab?.GameObject.SetActive(true);
         if (progressLab != null) progressLab.Text = 0.0.ToString("P0", CultureInfo.InvariantCulture);
+        Refresh();
         if (_isRegistEvent) return;
         var u = ResourceUpdateManager.Instance;
         _updaterSubs.On(u.OnResourUpdateStateChangedEvent, OnResourUpdateStateChanged);
@@ -86,6 +114,7 @@ public sealed class ResourceUpdateIcon : Component
         // A finished download hides the icon unless the reward waits to be collected through it.
         else if (SubPack.HasReward) OnRewardNotice();
         else UpdateNoticeObj?.SetActive(false);
+        Refresh();
     }
 
     private void OnRewardNotice()
@@ -101,13 +130,16 @@ public sealed class ResourceUpdateIcon : Component
             UpdateNoticeObj?.SetActive(unfinished);
             progressLab?.GameObject.SetActive(unfinished);
         }
+        Refresh();
     }
 
     public bool IsShown => UpdateNoticeObj is { ActiveSelf: true };
     public string ProgressText => progressLab?.Text ?? "";
+    /// <summary>The second line as shown: the percentage, or the words in its place.</summary>
+    public string ShownText => progressLab is { GameObject.ActiveSelf: true } p ? p.Text : stateLab is { GameObject.ActiveSelf: true } w ? w.Text : "";
 
     /// <summary>The icon's size and its top-left corner from the screen's: under the town's player card, above the recharge row.</summary>
-    public const int WIDTH = 132, HEIGHT = 56;
+    public const int WIDTH = 180, HEIGHT = 56;
     public static readonly Vector2 TopLeft = new(10, -92);
 
     /// <summary>The icon in the town's interface, pinned under the player card on the left.</summary>
@@ -123,14 +155,23 @@ public sealed class ResourceUpdateIcon : Component
         var btn = UIStyle.Button(shown.Transform, "openUpdatePanelBtn", "", WIDTH, HEIGHT, Vector2.Zero, UIStyle.Surface, 2);
         var bg = btn.GameObject.GetComponent<UIRectSprite>()!;
         UIAnchor.Pin(bg, UIPivot.TopLeft, TopLeft);
-        UIStyle.Label(btn.Transform, "Title", "Files", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, 12), 0, 4);
-        var progress = UIStyle.Label(btn.Transform, "progressLab", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(0, -10), 0, 4);
-        var tag = UIStyle.Box(btn.Transform, "noticeTag", 16, 16, new Vector2(58, 20), UIStyle.Bad, 8, 5).GameObject;
+        // The picture on the left, the name over the percentage or the words on the right.
+        const int pictureSize = 36, margin = 8;
+        var picture = GameIcons.Add(btn.Transform, "Picture", DOWNLOAD_ICON, pictureSize, new Vector2(-WIDTH / 2f + margin + pictureSize / 2f, 0), 4);
+        int column = WIDTH - pictureSize - 3 * margin;
+        var text = new Vector2(WIDTH / 2f - margin - column / 2f, 0);
+        UIStyle.Label(btn.Transform, "Title", UIStyle.Lan(TEXT_TITLE, "Game files"), UIStyle.SmallSize, UIStyle.TextDim, text + new Vector2(0, 12), column, 4);
+        var progress = UIStyle.Label(btn.Transform, "progressLab", "", UIStyle.BodySize, UIStyle.Gold, text + new Vector2(0, -10), column, 4);
+        var state = UIStyle.Label(btn.Transform, "stateLab", "", UIStyle.SmallSize, UIStyle.Gold, text + new Vector2(0, -10), column, 4);
+        state.GameObject.SetActive(false);
+        var tag = UIStyle.Box(btn.Transform, "noticeTag", 16, 16, new Vector2(WIDTH / 2f - 8, 20), UIStyle.Bad, 8, 5).GameObject;
         var icon = go.AddComponent<ResourceUpdateIcon>();
         icon.UpdateNoticeObj = btn.GameObject;
         icon.openUpdatePanelBtn = btn;
         icon.progressLab = progress;
         icon.noticeTag = tag;
+        icon.stateLab = state;
+        icon.picture = picture;
         icon.townShown = shown;
         go.SetActive(true);
         return icon;

@@ -308,7 +308,7 @@ public sealed class ResourceUpdatePanel : Component
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.ResourceUpdatePanel) + Global.LANGUAGE_VERSION, 70, 800, 560, "Game files");
+        var frame = UIStyle.Dialog(nameof(PanelType.ResourceUpdatePanel) + Global.LANGUAGE_VERSION, 70, 800, 560, UIStyle.Lan(ResourceUpdateIcon.TEXT_TITLE, "Game files"));
         frame.View.panelType = PanelType.ResourceUpdatePanel;
         var c = frame.Card.Transform;
         var body = frame.Body;

@@ -37,15 +37,8 @@ public sealed class SoulResonanceGroupInfo(int id, List<SoulResonance> soulReson
     {
         int level = 0;
         foreach (var s in _soulResonanceList) level += s.Level;
-        int bonus = 0;
-        if (Row is { } row)
-            foreach (var step in row.ResonanceGroupLevel)
-            {
-                if (level < step.skillLevel) break;
-                bonus = step.buffLevel;
-            }
         Level = level;
-        BuffLevel = level + bonus;
+        BuffLevel = Row is { } row ? Game.Player.FightAbilityRule.ResonanceGroupBuffLevel(row, level) : level;
         if (BuffLevel < 1 || Row is not { } r || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         var buffs = gm.BuffMgr;
         if (buffs.HasBuff(r.ResonanceGroupBuff)) buffs.BuffLevelUp(r.ResonanceGroupBuff, BuffLevel);

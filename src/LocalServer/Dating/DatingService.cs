@@ -84,6 +84,7 @@ public sealed class DatingService
         rng = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("dating", rng);
         server.Store?.PerPlayer("dating", states, gate, login.PlayerById);
+        players.AccountLayers.Add(AddAccountLayer);
         login.GameEntering += OnGameEntering;
         day.DayChanged += OnDayChanged;
         server.Handle<ReqGirlGetGirlMessage>(OnMeet);
@@ -95,6 +96,21 @@ public sealed class DatingService
         server.Handle<ReqGirlDisableAssistSkillMessage>(OnDisableAssist);
         server.Handle<ReqGirlInfoMessage>((c, _) => { if (login.PlayerOf(c).Player is { } p) c.Send(InfoOf(p)); });
         server.Handle<ReqGirlGetInfoMessage>((c, _) => c.Send(new ResGirlGetInfoMessage()));
+    }
+
+    // The client adds each met girl's buff to every character, at her dating level + 1 and her dresses' strength; the
+    // figures others see must too. Read without making the player's record: another service's job asks.
+    private void AddAccountLayer(LocalPlayer player, CharacterAttributes layer)
+    {
+        lock (gate)
+        {
+            if (!states.TryGetValue(player.PlayerId, out var s)) return;
+            foreach (int id in s.State.Order)
+                if (Row(id) is { } row && s.State.Met.TryGetValue(id, out var g)
+                    && Tables.systemBuff?.FindConfigById(row.BuffId) is { IsGlobal: 1, IsTimeLimited: false } buff)
+                    FightAbilityRule.AddGlobalBuff(buff, FightAbilityRule.GirlBuffLevel(g.Level),
+                        FightAbilityRule.EnhanceOf(FightAbilityRule.GirlBuffEnhance(row, g.Dresses, Tables.girlFashionConfigs)), layer);
+        }
     }
 
     private PlayerGirls StateOf(LocalPlayer player)

@@ -116,7 +116,8 @@ public sealed partial class PlayerService
     /// </summary>
     public List<Action<LocalPlayer, CharacterAttributes>> AccountLayers { get; } = [];
 
-    private CharacterAttributes AccountLayerOf(LocalPlayer player)
+    /// <summary>The layer every character of a player shares (soul ability buffs and each service's bonuses), as the figures add it.</summary>
+    public CharacterAttributes AccountLayerOf(LocalPlayer player)
     {
         var layer = new CharacterAttributes();
         if (FightTables.Value is { } t)

@@ -14,7 +14,7 @@ namespace LocalServer.Shops;
 /// earlier in the same draw) as its duplicate's pieces.
 /// </summary>
 [WorldService]
-public sealed class LotteryService
+public sealed partial class LotteryService
 {
     public const int KIND_ITEM = 0, KIND_PIECES = 1, KIND_CHARACTER = 2;
 
@@ -73,6 +73,10 @@ public sealed class LotteryService
     private sealed record BoxRow(int box, int characterWeight, int specialWeight, List<PrizeRow> prizes);
     private sealed record PrizeRow(int kind, int id, int count, int weight);
 
+    /// <summary>The lottery table's rows, described at build time: a description built by reflection at the world's start costs it tens of milliseconds.</summary>
+    [System.Text.Json.Serialization.JsonSerializable(typeof(PoolFile))]
+    private sealed partial class PoolJson : System.Text.Json.Serialization.JsonSerializerContext;
+
     /// <summary>
     /// The pools of the server's lottery table (LotteryPools.json): each box's weighted prizes and the characters its
     /// list in the lottery settings names, at the box's character weight (the gold box's featured one at its own).
@@ -82,7 +86,7 @@ public sealed class LotteryService
         var s = Setting;
         using var json = typeof(LotteryService).Assembly.GetManifestResourceStream("LocalServer.LotteryPools.json")
             ?? throw new InvalidOperationException("the lottery table LotteryPools.json is not built in");
-        var file = System.Text.Json.JsonSerializer.Deserialize<PoolFile>(json) ?? throw new InvalidOperationException("the lottery table is empty");
+        var file = System.Text.Json.JsonSerializer.Deserialize(json, PoolJson.Default.PoolFile) ?? throw new InvalidOperationException("the lottery table is empty");
         var pools = new Dictionary<int, List<Prize>>();
         foreach (var b in file.boxes)
         {

@@ -20,7 +20,7 @@ public sealed class TrialService : IDisposable
     public const int OK = 0, REFUSED = 1, CLOSED = 2, NO_TRIES = 3, BAD_CHARACTER = 4, IN_RUN = 5;
     public const int EXCHANGE_NONE_LEFT = 1, EXCHANGE_NO_CURRENCY = 2, EXCHANGE_UNKNOWN = 3;
     public const int BUY_NONE_LEFT = 1, BUY_NO_SOUL = 2;
-    public const int MAX_HP = 15, TIME_BALL = 10, TIME_BALL_SECONDS = 5;
+    public const int MAX_HP = Game.Modes.HeroTrial.TrialRules.MAX_HP, TIME_BALL = 10, TIME_BALL_SECONDS = 5;
 
     /// <summary>One player's trial counts.</summary>
     public sealed class PlayerTrial
@@ -79,6 +79,8 @@ public sealed class TrialService : IDisposable
     /// <summary>The share of refills that also bring a time ball while none is out.</summary>
     public double TimeBallChance { get; set; } = 0.2;
     public int TimeAlert { get; set; } = 10;
+    /// <summary>A run's hit points at its start (a test's run ends at its first hurting ball with 1).</summary>
+    public int StartHitPoints { get; set; } = MAX_HP;
     public string PeriodEndText { get; set; } = "Sunday 22:00";
     public string NextOpenText { get; set; } = "";
     /// <summary>Seconds since 1970 the shop shows as its time stamp.</summary>
@@ -278,7 +280,7 @@ public sealed class TrialService : IDisposable
             if (result == OK)
             {
                 s.LeftTimes--;
-                run = new Run { Player = player, Client = client, LevelId = LevelId, EndsAt = Now + RunSeconds, NextSyncAt = Now + SyncSeconds };
+                run = new Run { Player = player, Client = client, LevelId = LevelId, Hp = Math.Clamp(StartHitPoints, 1, MAX_HP), EndsAt = Now + RunSeconds, NextSyncAt = Now + SyncSeconds };
                 runs[player.PlayerId] = run;
             }
         }

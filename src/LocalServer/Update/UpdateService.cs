@@ -26,7 +26,15 @@ public sealed class UpdateService
     /// <summary>The key the fixtures sign resource lists with; its public half is the client's built-in default.</summary>
     public const string FIXTURES_SIGNING_KEY = "MIGHAgEAMBMGByqGSM49AgEGCCqGSM49AwEHBG0wawIBAQQgVE3ykqY3YgBDkcPX+5e7ibJtFQ0uu6+cy8b+SoXN1K6hRANCAASgDOpeLoK40KIQvWdJ8CQ+2oVCqr+13RUUWgGIleVHwC+aqR9qj38OdeHyjQw9B19IzxL9WO11Keryej1dJpzi";
 
-    private sealed record Served(string Name, string Version, byte[] Data);
+    /// <summary>A file as served, with the list's checksums of its bytes taken once rather than at every list asked for.</summary>
+    private sealed class Served(string name, string version, byte[] data)
+    {
+        public string Name { get; } = name;
+        public string Version { get; } = version;
+        public byte[] Data { get; } = data;
+        public string Crc { get; } = UpdateService.Crc(data);
+        public string Sha256 { get; } = Convert.ToHexStringLower(SHA256.HashData(data));
+    }
 
     private readonly object gate = new();
     private readonly Dictionary<string, Served> files = new(StringComparer.Ordinal);
@@ -34,6 +42,10 @@ public sealed class UpdateService
     private readonly Dictionary<long, bool> claimed = [];
     private readonly HttpEndpoints http;
     private readonly LoginService login;
+    // The content build's files, read and summed on a worker while the world starts: the client asks for the list
+    // only after its own start-up. Whatever touches the files first waits for them (or reads them itself when no
+    // worker has started yet), so they are in before anything published or removed.
+    private readonly Lazy<bool> content;
     private int revision;
 
     public Uri VersionUrl { get; }
@@ -82,7 +94,10 @@ public sealed class UpdateService
         VersionUrl = new Uri(http.BaseUri, VERSION_PATH.TrimStart('/'));
         ResourceUrl = new Uri(http.BaseUri, RESOURCE_PATH.TrimStart('/'));
         StoreUrl = new Uri(http.BaseUri, STORE_PATH.TrimStart('/'));
-        LoadContent(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        string root = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        content = new Lazy<bool>(() => LoadContent(root), LazyThreadSafetyMode.ExecutionAndPublication);
+        // A failure is thrown again to whatever touches the files.
+        _ = Task.Run(TryLoad);
         // The version check and the store switch change nothing, so no commit follows them.
         http.Map(VERSION_PATH, OnVersion, reads: true);
         http.Map(STORE_PATH, _ => (200, StoreSwitch ? "true" : "false"), reads: true);
@@ -104,11 +119,20 @@ public sealed class UpdateService
         CheckIsOutOfGoogleURL = StoreUrl.ToString(),
     };
 
+    private bool TryLoad()
+    {
+        try { return content.Value; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    private void ContentRead() => _ = content.Value;
+
     /// <summary>
     /// The packaged sub-package and the server-only ones of the content build, each under a version token taken
     /// from its bytes, so a rebuilt bundle is a new version and a client holding the old download fetches it again.
     /// </summary>
-    private void LoadContent(string root)
+    private bool LoadContent(string root)
     {
         foreach (var (folder, sub) in new[] { ("AssetBundles", "wpk_qmvt_fb1/"), ("ServerResources", "wpk_qmvt_fb2/"), ("ServerResources", "wpk_qmvt_fb1/") })
         {
@@ -118,39 +142,51 @@ public sealed class UpdateService
             {
                 var data = File.ReadAllBytes(f);
                 uint crc = System.IO.Hashing.Crc32.HashToUInt32(data);
-                Publish(sub + Path.GetFileName(f), (crc & 0x7FFFFFFF).ToString(CultureInfo.InvariantCulture), data);
+                var served = new Served(sub + Path.GetFileName(f), (crc & 0x7FFFFFFF).ToString(CultureInfo.InvariantCulture), data);
+                lock (gate) files[served.Name] = served;
             }
         }
+        return true;
     }
 
     public void Publish(string name, string version, byte[] data)
     {
-        lock (gate) files[name] = new Served(name, version, data);
+        ContentRead();
+        var served = new Served(name, version, data);
+        lock (gate) files[name] = served;
     }
 
     public bool Remove(string name)
     {
+        ContentRead();
         lock (gate) return files.Remove(name);
     }
 
     public IReadOnlyList<string> Names
     {
-        get { lock (gate) return [.. files.Keys.Order(StringComparer.Ordinal)]; }
+        get
+        {
+            ContentRead();
+            lock (gate) return [.. files.Keys.Order(StringComparer.Ordinal)];
+        }
     }
 
     public byte[] DataOf(string name)
     {
+        ContentRead();
         lock (gate) return files[name].Data;
     }
 
     public string FileNameOf(string name)
     {
+        ContentRead();
         lock (gate) return name + "_" + files[name].Version;
     }
 
     /// <summary>A new revision of a bundle: the same archive with another comment, under a new version token.</summary>
     public void Revise(string name)
     {
+        ContentRead();
         lock (gate)
         {
             var s = files[name];
@@ -158,7 +194,7 @@ public sealed class UpdateService
             using var ms = new MemoryStream();
             ms.Write(s.Data);
             using (var zip = new ZipArchive(ms, ZipArchiveMode.Update, true)) zip.Comment = "revision " + revision.ToString(CultureInfo.InvariantCulture);
-            files[name] = s with { Version = (int.Parse(s.Version, CultureInfo.InvariantCulture) + 1).ToString(CultureInfo.InvariantCulture) + "r" + revision.ToString(CultureInfo.InvariantCulture), Data = ms.ToArray() };
+            files[name] = new Served(s.Name, (int.Parse(s.Version, CultureInfo.InvariantCulture) + 1).ToString(CultureInfo.InvariantCulture) + "r" + revision.ToString(CultureInfo.InvariantCulture), ms.ToArray());
         }
     }
 
@@ -170,11 +206,12 @@ public sealed class UpdateService
     public byte[] BuildList()
     {
         var text = new StringBuilder();
+        ContentRead();
         lock (gate)
         {
             foreach (var s in files.Values.OrderBy(static f => f.Name, StringComparer.Ordinal))
                 text.Append(s.Name).Append('|').Append(s.Version).Append('|').Append(s.Data.Length.ToString(CultureInfo.InvariantCulture))
-                    .Append('|').Append(Crc(s.Data)).Append('|').Append(Convert.ToHexStringLower(SHA256.HashData(s.Data))).Append('\n');
+                    .Append('|').Append(s.Crc).Append('|').Append(s.Sha256).Append('\n');
             foreach (var l in ExtraLines) text.Append(l).Append('\n');
         }
         using var ms = new MemoryStream();
@@ -244,6 +281,7 @@ public sealed class UpdateService
             return new HttpRawAnswer(200, name.EndsWith(".sig", StringComparison.Ordinal) ? Sign(list) : list);
         }
         Served? s;
+        ContentRead();
         lock (gate) s = files.Values.FirstOrDefault(f => f.Name + "_" + f.Version == name);
         if (s == null) return new HttpRawAnswer(404, []);
         var body = s.Data;

@@ -46,6 +46,19 @@ public sealed class DeathPowerService
         };
         server.Handle<ReqStrengthenDeathpowerMessage>(OnStep);
         server.Handle<ReqFastStrengthenDeathpowerMessage>(OnFast);
+        players.AccountLayers.Add(AddAccountLayer);
+    }
+
+    // The client adds the track's buffs to every character, a level per step naming each; the figures others see must too.
+    // Read without making the player's record: another service's job asks, and that job keeps only its own documents.
+    private void AddAccountLayer(LocalPlayer player, CharacterAttributes layer)
+    {
+        int step;
+        lock (gate) step = states.TryGetValue(player.PlayerId, out var s) ? s.Step : 0;
+        if (step <= 0 || Tables.deathPowerConfig is not { } table) return;
+        foreach (var (id, level) in FightAbilityRule.DeathPowerBuffLevels(table, step))
+            if (level > 0 && Tables.systemBuff?.FindConfigById(id) is { IsGlobal: 1, IsTimeLimited: false } row)
+                FightAbilityRule.AddGlobalBuff(row, level, 0, layer);
     }
 
     private State StateOf(LocalPlayer player)

@@ -38,6 +38,24 @@ public sealed class SoulResonanceService
         login.GameEntering += (client, _, player) => client.Send(InfoOf(player));
         server.Handle<ReqSoulResonanceUpLevelMessage>(OnUpLevel);
         server.Handle<ReqSoulResonanceSelectMessage>(OnSelect);
+        players.AccountLayers.Add(AddAccountLayer);
+    }
+
+    // Once the level opens resonance the client adds each group's buff to every character at the group's buff level;
+    // the figures others see must too. Read without making the player's record: another service's job asks.
+    private void AddAccountLayer(LocalPlayer player, CharacterAttributes layer)
+    {
+        if (player.Level < (Tables.soulResonanceSetting?.FindConfigById(1)?.NeedLevel ?? int.MaxValue)) return;
+        lock (gate)
+        {
+            if (!states.TryGetValue(player.PlayerId, out var s)) return;
+            foreach (var group in Tables.soulResonanceGroupConfig?.ConfigList ?? [])
+            {
+                int level = FightAbilityRule.ResonanceGroupBuffLevel(group, group.ResonanceSkill.Sum(id => s.Levels.GetValueOrDefault(id)));
+                if (level >= 1 && Tables.systemBuff?.FindConfigById(group.ResonanceGroupBuff) is { IsGlobal: 1, IsTimeLimited: false } row)
+                    FightAbilityRule.AddGlobalBuff(row, level, 0, layer);
+            }
+        }
     }
 
     private ConfigObject Tables => players.Tables;

@@ -358,6 +358,19 @@ public sealed class UpgradeService
         }
     }
 
+    /// <summary>
+    /// A clock move brings the stage-1 effect's end nearer (or further), which the client counts down from the time it
+    /// was last sent: each player in the game with the press open is sent it again, so its characters drop the bonus
+    /// when this server's figures do, not at the next login.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds)
+    {
+        int needLevel = Tables.soulPressSetting?.FindConfigById(1)?.NeedLevel ?? 1;
+        foreach (var c in server.Sessions.Where(c => !c.IsClosed))
+            if (login.PlayerOf(c).Player is { } player && player.Level >= needLevel) c.Send(SoulPressInfo(StateOf(player)));
+    }
+
     /// <summary>Sets a player's soul press position and stage-1 effect end (Unix seconds).</summary>
     public void SetSoulPress(LocalPlayer player, int id, long effectEndsAt)
     {

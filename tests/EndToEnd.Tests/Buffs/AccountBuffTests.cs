@@ -37,12 +37,17 @@ public sealed class AccountBuffTests
         rig.StepUntil(() => ShownIcons() == 1, 20, "blessing icon");
         Assert.InRange(GlobalBuffManager.GetBuffLeftTime(buffs.TimeLimitedGlobalBuffList[0]), 1790f, 1800.5f);
 
+        // The server's two (1001 renewed at its level, 2001) and the two the heroes' soul abilities grant on the client
+        // (1002, 1003), which the server's list never names and a reconnect must not take away.
+        var held = buffs.BuffList.Select(b => (b.Id, b.Level)).Order().ToList();
+        Assert.Equal([1001, 1002, 1003, 2001], held.Select(b => b.Id));
         rig.Login.ClearEvents();
         rig.Login.Server.CutLink();
         rig.StepUntil(() => rig.Login.Reconnects.Count == 1, 150, "reconnect");
         rig.StepFrames(5);
         Assert.Equal((110f, 50f), (buffs.GlobalBuffAttributes.atk, buffs.TemporaryGlobalBuffAttributes.atk));
-        Assert.Equal((2, 1, 1), (buffs.BuffList.Count, buffs.GlobalBuffList.Count, buffs.TimeLimitedGlobalBuffList.Count));
+        Assert.Equal(held, buffs.BuffList.Select(b => (b.Id, b.Level)).Order());
+        Assert.Equal((4, 3, 1), (buffs.BuffList.Count, buffs.GlobalBuffList.Count, buffs.TimeLimitedGlobalBuffList.Count));
         Assert.Equal(withBuff, hero.FinalAttributes.atk);
         Assert.Equal(1, ShownIcons());
     }

@@ -1,3 +1,4 @@
+using Engine.UI;
 using EndToEnd.Tests.Player;
 using Game.Core;
 using Game.Core.Lang;
@@ -34,7 +35,9 @@ public class GuildBuildingTests
         var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
         PlayerTown.Click(rig, hall.W.GangBuildBtn);
         var panel = Panel<GangBuildPanel>(rig, PanelType.GangBuildPanel);
-        Assert.Equal(GangText.Format(GangBuildPanel.TEXT_BUILD_POINTS, 400), panel.W.GangBuildPointLab.Text);
+        // The figure beside its caption is the points themselves, not an item count ("x400").
+        Assert.Equal("400", panel.W.GangBuildPointLab.Text);
+        Assert.Contains(panel.GameObject.GetComponentsInChildren<UILabel>(false), l => l.Text == "Build points");
         var vault = panel.W.Items.Single(i => i.BuildId == 4);
         Assert.True(vault.W.UpgradeNoticeObj.GameObject.ActiveSelf);
         Assert.Equal(LanUtil.GetLanStr(GangBuildItem.TEXT_UP_CAPTAIN), vault.W.UpBtnTextLab.Text);
@@ -48,7 +51,7 @@ public class GuildBuildingTests
         Assert.Equal(9500, Builds.GetBuildPrivilegeInfo(PrivilegeID.GangGagBuildDiscount).GetFunctionValue);
         Assert.Equal(1, server.BuildingLevel(g, 4));
         rig.StepUntil(() => Mgr.GangDetail!.GangBuildPoint == 300, 60, "points spent");
-        rig.StepUntil(() => panel.W.GangBuildPointLab.Text == GangText.Format(GangBuildPanel.TEXT_BUILD_POINTS, 300), 10, "points redrawn");
+        rig.StepUntil(() => panel.W.GangBuildPointLab.Text == "300", 10, "points redrawn");
         Assert.Equal(GangText.Format(4506, 1), vault.W.LevelLab.Text);
 
         // The worship factor follows the shrine's privilege.

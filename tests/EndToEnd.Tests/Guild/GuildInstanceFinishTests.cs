@@ -31,6 +31,7 @@ public class GuildInstanceFinishTests
         PlayerTown.Click(town, Panel<GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn);
         var list = Panel<GangActivityPanel>(town, PanelType.GangActivityPanel);
         var row = list.Rows.Single(r => r.ActivityId == 1);
+        string rowReward = row.W.Reward.Text;
         PlayerTown.Click(town, row.W.OpenBtn);
         town.StepUntil(() => Activities.IsActivityOpened(1), 60, "instance open");
         Assert.Equal(LanUtil.GetLanStr(4602), TipAndDismiss(town));
@@ -61,8 +62,18 @@ public class GuildInstanceFinishTests
         // Fight reward, then the percentage prize; no last blow, so the buttons come with the second popup.
         Assert.NotEmpty(Activities.RewardItems);
         Assert.Empty(Activities.KillReward);
-        chain.Challenge.closeTrigger.Click();
+        // The damage step says a tap goes on (it stood silent), and the player's tap anywhere does.
+        Assert.True(chain.Challenge.tapHint.GameObject.ActiveInHierarchy);
+        Assert.Equal(LanUtil.GetLanStr(104520), chain.Challenge.tapHint.Text);
+        PlayerTown.Click(town, chain.Challenge.closeTrigger);
         rig.StepUntil(() => chain.RewardExp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "fight reward");
+        Assert.False(chain.Challenge.tapHint.GameObject.ActiveInHierarchy);
+        // The instance's row named the fight's pay by the currency the server pays it in (it read a bare "Reward x500").
+        var pay = Assert.Single(Activities.ResourceReward);
+        string currency = Game.Player.ItemManager.GetItemName(pay.ItemId);
+        Assert.NotEmpty(currency);
+        Assert.Contains(currency, rowReward, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(pay.ItemCount.ToString(System.Globalization.CultureInfo.InvariantCulture), rowReward, StringComparison.Ordinal);
         Assert.False(chain.Buttons.OpenClosePanel.IsOpened);
         // Each step names the reward it shows and, while a tap goes on, says so (the steps came unnamed and silent).
         Assert.Equal(LanUtil.GetLanStr(GangActivityFinishedController.TEXT_FIGHT_REWARD), chain.RewardExp.W.LabelDescription.Text);

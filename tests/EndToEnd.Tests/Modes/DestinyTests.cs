@@ -133,6 +133,71 @@ public class DestinyTests
         Assert.Equal(RefreshDestinyResult.NotEnoughTimesRefresh, Mgr.ReqDestinyRefresh());
     }
 
+    /// <summary>The frame's draws whose widget is the given one: their places in the frame.</summary>
+    private static List<int> DrawsOf(TownRig rig, UIWidget widget)
+    {
+        var cmds = rig.Login.Host.Renderer.Commands;
+        return [.. Enumerable.Range(0, cmds.Count).Where(i => ReferenceEquals(cmds[i].Mark.Widget, widget))];
+    }
+
+    /// <summary>
+    /// Only the chosen row wears its gold frame, and some of it shows: a point of its rim that no later draw covers
+    /// (the card drew over it, then the row's own face hid its thin rim).
+    /// </summary>
+    private static void AssertFramed(TownRig rig, DestinyPanel panel, int chosen)
+    {
+        rig.StepFrames(2);
+        var cmds = rig.Login.Host.Renderer.Commands;
+        for (int i = 0; i < panel.W.Characters.Count; i++)
+        {
+            var frame = panel.W.Characters[i].W.Selected;
+            Assert.Equal(i == chosen, frame.GameObject.ActiveInHierarchy);
+            if (i != chosen) continue;
+            var framed = DrawsOf(rig, frame);
+            Assert.NotEmpty(framed);
+            var r = cmds[framed[0]].Rect;
+            System.Numerics.Vector2[] rim =
+            [
+                new(r.X + 1.5f, r.Center.Y), new(r.XMax - 1.5f, r.Center.Y), new(r.Center.X, r.Y + 1.5f), new(r.Center.X, r.YMax - 1.5f),
+            ];
+            bool Covered(System.Numerics.Vector2 p) => Enumerable.Range(framed[^1] + 1, cmds.Count - framed[^1] - 1)
+                .Any(k => cmds[k].Kind is not Engine.Hosting.HeadlessRenderer.Kind.Text && cmds[k].Color.A > 0.5f && cmds[k].Rect.Contains(p));
+            Assert.True(rim.Any(p => !Covered(p)), "the chosen row's frame is hidden under later draws");
+        }
+    }
+
+    /// <summary>
+    /// The chosen row is framed, the frame follows the player's tap, and the enemy a row shows is one the fight it
+    /// starts puts on the field (a hero was shown against a fight of monster waves).
+    /// </summary>
+    [Fact]
+    public void The_chosen_row_is_framed_and_its_shown_enemy_is_met_in_its_fight()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        var panel = OpenPanel(town);
+        AssertFramed(town, panel, 0);
+        PlayerTown.Click(town, panel.W.Characters[2].W.Toggle);
+        town.StepUntil(() => Mgr.CharacterId == 1003, 30, "third row chosen");
+        AssertFramed(town, panel, 2);
+
+        int shown = panel.W.Characters[2].W.MonsterCharacter.CharId;
+        Assert.NotNull(Game.Core.Config.ConfigManager.Instance.MonsterConfig.FindConfigById(shown));
+        PlayerTown.Click(town, panel.W.BtnGotoFight);
+        town.StepFrames(3);
+        if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && Alert == LanUtil.GetLanStr(DestinyPanel.TEXT_POWER_GAP)) Yes(town);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "destiny level running");
+        var met = new HashSet<int>();
+        bool Done() => rig.Level.IsFinished || rig.Battle.IsBattleFinishing;
+        for (int i = 0; i < 12 && !Done(); i++)
+        {
+            rig.StepUntil(() => rig.LiveEnemies.Any() || Done(), 200, "enemies or the finish");
+            foreach (var e in rig.LiveEnemies) met.Add(e.Id);
+            rig.DefeatLiveEnemies();
+        }
+        Assert.Contains(shown, met);
+    }
+
     [Theory]
     [InlineData(14, 3302, 18)]
     [InlineData(35, 3312, 1)]

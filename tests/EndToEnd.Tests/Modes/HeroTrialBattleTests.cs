@@ -302,6 +302,77 @@ public class HeroTrialBattleTests
         return new Engine.UI.UIBox(p.Min(q => q.X), p.Min(q => q.Y), p.Max(q => q.X), p.Max(q => q.Y));
     }
 
+    public enum Ending { HitPoints, Time, Leaving }
+
+    /// <summary>
+    /// The results say how the run ended: a hero whose hit points a ball took to nothing reads the loss, not a
+    /// plain score; a run timed out or left reads that instead.
+    /// </summary>
+    [Theory]
+    [InlineData(Ending.HitPoints, TavrenTrialSettlement.TEXT_OUT_OF_HP)]
+    [InlineData(Ending.Time, TavrenTrialSettlement.TEXT_TIME_UP)]
+    [InlineData(Ending.Leaving, TavrenTrialSettlement.TEXT_LEFT)]
+    public void The_results_say_how_the_run_ended(Ending ending, int textId)
+    {
+        using var run = Start(s => s.StartHitPoints = ending == Ending.HitPoints ? 1 : TrialService.MAX_HP);
+        var rig = run.Rig;
+        TavrenTrialSettlement settlement;
+        switch (ending)
+        {
+            case Ending.HitPoints:
+                LetAHurtingBallFallOnTheHero(run);
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "settlement");
+                Assert.Equal(0, run.ServerRun.Hp);
+                settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
+                Assert.Equal(UIStyle.Bad, settlement.endLabel!.Color);
+                break;
+            case Ending.Time:
+                settlement = TimedOutResults(run);
+                break;
+            default:
+                run.Hud.AskQuit();
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "quit question");
+                PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
+                rig.StepUntil(() => rig.UI.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true }, 100, "settlement");
+                settlement = rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!;
+                break;
+        }
+        Assert.True(settlement.endLabel!.GameObject.ActiveInHierarchy);
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(textId), settlement.endLabel.Text);
+        PlayerTown.Click(rig, settlement.closeBtn!);
+        BackInTown(rig);
+    }
+
+    /// <summary>
+    /// A ball that costs hit points (a minus ball or a bomb) dropped onto the hero, who does not guard; plus balls are
+    /// broken meanwhile so their roads bring others.
+    /// </summary>
+    private static void LetAHurtingBallFallOnTheHero(Run run)
+    {
+        var field = run.Field;
+        var at = new GameObject("Blow").Transform;
+        static bool Hurts(TavrenTrialBall b) => !b.IsStruck && b.RoadId >= 0 && b.BallId is > (int)TavrenTrialBallManager.BallType.Plus and <= (int)TavrenTrialBallManager.BallType.Bomb;
+        for (int i = 0; i < 20 && !run.ServerRun.Over; i++)
+        {
+            var ball = field.Balls.FirstOrDefault(Hurts);
+            if (ball == null)
+            {
+                var plus = field.Balls.First(b => !b.IsStruck && b.RoadId >= 0);
+                int road = plus.RoadId, refills = run.Refills().Count;
+                at.Position = new Vector3(field.RoadX(road), 100f, 0f);
+                field.EffectDamage(at);
+                run.Rig.StepUntil(() => run.Refills().Count > refills && field.Balls.Any(b => !b.IsStruck && b.RoadId == road), 200, "the road's next ball");
+                continue;
+            }
+            var hero = run.Hero;
+            ball.rb2d!.Position = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y + 200);
+            ball.Transform.Position = new Vector3(ball.rb2d.Position, 0);
+            run.Rig.StepUntil(() => run.ServerRun.Over || !field.Balls.Contains(ball), 200, "ball on the hero");
+        }
+        EngineObject.Destroy(at.GameObject);
+        Assert.True(run.ServerRun.Over, "no hurting ball reached the hero");
+    }
+
     [Fact]
     public void A_server_time_out_ends_the_run_the_same_way()
     {

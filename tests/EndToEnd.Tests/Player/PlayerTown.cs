@@ -26,8 +26,10 @@ internal static class PlayerTown
     /// <summary>Clicks the widget where it is drawn, through the interface camera, as a player would.</summary>
     public static void Click(TownRig rig, Component widget)
     {
-        // A town tile waits in its drawer: the drawer's button opens it first.
-        if (!widget.GameObject.ActiveInHierarchy && widget.GameObject.ActiveSelf && Game.Town.TownDrawer.Of(widget.Transform) is { IsOpen: false } drawer)
+        // A town tile waits in its drawer: the drawer's button opens it first. A drawer whose own button is not shown
+        // (the town's interface hidden) fails below instead of clicking that button for ever.
+        if (!widget.GameObject.ActiveInHierarchy && widget.GameObject.ActiveSelf && Game.Town.TownDrawer.Of(widget.Transform) is { IsOpen: false } drawer
+            && drawer.Toggle.GameObject.ActiveInHierarchy)
             Click(rig, drawer.Toggle);
         Assert.True(widget.GameObject.ActiveInHierarchy, widget.GameObject.Name + " is not shown");
         var p = UICamera.WorldToScreen(widget.Transform.Position, widget.GameObject.Layer);

@@ -132,6 +132,43 @@ public class FriendPanelTests
         Assert.False(panel.blackListPanel.View.IsOpened);
     }
 
+    /// <summary>
+    /// The lists start right under the counts, and Add friend opens the search in the black list count's place: a row
+    /// kept for the closed search left an empty band over the list, and an open search must cover no row of it.
+    /// </summary>
+    [Fact]
+    public void The_search_opens_beside_the_counts_and_leaves_no_empty_band_over_the_list()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        var panel = OpenFromTown(rig);
+        static float Bottom(Component c) => c.GameObject.GetComponent<UIWidget>()!.WorldCorners.Min(p => p.Y);
+        static float Top(Component c) => c.GameObject.GetComponent<UIWidget>()!.WorldCorners.Max(p => p.Y);
+        float listTop = panel.friendsListPanel.uIScrollView.GetComponent<UIPanel>()!.WorldCorners.Max(p => p.Y);
+        float countsBottom = Math.Min(Bottom(panel.friendNumLab), Bottom(panel.blackNumLab));
+        Assert.InRange(countsBottom - listTop, 0f, 24f);
+
+        PlayerTown.Click(rig, panel.addFriendBtn);
+        rig.StepUntil(() => panel.searchPlayerPanel.IsOpenFinished, 30, "search open");
+        Assert.False(panel.blackNumLab.GameObject.ActiveInHierarchy);
+        Assert.True(panel.friendNumLab.GameObject.ActiveInHierarchy);
+        foreach (var part in new Component[] { panel.input!, panel.searchAddFriendBtn! })
+        {
+            Assert.True(Bottom(part) >= listTop - 0.5f, part.GameObject.Name + " reaches into the list: " + Bottom(part) + " under its top " + listTop);
+            Assert.True(Top(part) <= Top(panel.addFriendBtn) - 30, part.GameObject.Name + " stands over Add friend");
+        }
+        // Escape closes the search (a first press may only leave the name field) and brings the count back.
+        for (int i = 0; i < 2 && panel.searchPlayerPanel.IsOpened; i++)
+        {
+            rig.Login.Host.PressKey(Engine.Input.KeyCode.Escape);
+            rig.StepFrames(2);
+            rig.Login.Host.ReleaseKey(Engine.Input.KeyCode.Escape);
+            rig.StepFrames(2);
+        }
+        rig.StepUntil(() => !panel.searchPlayerPanel.IsOpened && panel.blackNumLab.GameObject.ActiveInHierarchy, 30, "search closed");
+        Assert.True(panel.View.IsOpened);
+    }
+
     [Fact]
     public void A_player_standing_in_the_town_is_viewed_from_his_plate_and_befriended()
     {

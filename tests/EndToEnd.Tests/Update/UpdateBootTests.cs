@@ -124,6 +124,8 @@ public sealed class UpdateBootTests
         Assert.Equal([(20002, 5)], sub.RewardList.Select(i => (i.ItemId, i.ItemCount)));
         Assert.NotNull(sub.Icon);
         rig.StepUntil(() => sub.Icon!.noticeTag!.ActiveSelf, 20, "failure mark");
+        // The words of what went wrong stand where the percentage stood.
+        Assert.Equal("Download stopped", sub.Icon!.ShownText);
         // The icon belongs to the town's interface: a screen that replaces it leaves the icon behind.
         rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.MainPanel), 100, "town interface");
         Assert.True(sub.Icon!.townShown!.ActiveSelf);
@@ -178,10 +180,17 @@ public sealed class UpdateBootTests
         var sub = GameSubPackManager.Instance;
         rig.StepUntil(() => sub.AllResourceUpdateSuccessed && sub.HasReward, 300, "download done, its reward waiting");
         rig.StepUntil(() => sub.Icon is { IsShown: true } icon && icon.townShown!.ActiveSelf, 100, "the town's files icon");
+        // The box is named as the panel it opens, and shows the reward's chest with the word that it waits.
+        var box = sub.Icon!;
+        Assert.Equal("Reward waiting", box.ShownText);
+        Assert.Equal(ResourceUpdateIcon.REWARD_ICON, box.picture!.SpriteName);
+        Assert.NotNull(Game.UI.GameIcons.Atlas.GetSprite(ResourceUpdateIcon.REWARD_ICON));
+        string title = box.openUpdatePanelBtn!.Transform.Find("Title")!.GameObject.GetComponent<Engine.UI.UILabel>()!.Text;
 
         Click(rig.Host, sub.Icon!.openUpdatePanelBtn!);
         rig.StepUntil(() => EngineObject.FindObjectOfType<ResourceUpdatePanel>() is { IsOpen: true }, 100, "panel 139 from the icon");
         var panel = EngineObject.FindObjectOfType<ResourceUpdatePanel>()!;
+        Assert.Contains(panel.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(true), l => l.Text == title);
         Assert.Equal("All game files are here", panel.W.View.StateLab.Text);
         Assert.Equal("", panel.W.PauseGameLab.Text);
         Assert.True(panel.W.CloseBtn.GameObject.ActiveSelf);

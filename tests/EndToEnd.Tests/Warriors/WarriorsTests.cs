@@ -117,6 +117,14 @@ public class WarriorsTests
         select = panel.Select;
         Assert.True(panel.selectOpponentPanel.IsOpened);
         town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
+        // The team already fought says so of a team (it spoke of an opponent, the one the other two teams belong to).
+        PlayerTown.Click(town, select.oppents[0].btnSelect);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "fought tip");
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(WarriorsSelectOpponentPanel.TEXT_FOUGHT), AlertMgr.Instance.AlertTips);
+        Assert.Contains("team", AlertMgr.Instance.AlertTips, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("opponent", AlertMgr.Instance.AlertTips, StringComparison.OrdinalIgnoreCase);
+        Assert.False(town.UI.IsPanelOpend(PanelType.MulitipleBattlePanel));
+        PlayerTown.DismissAlert(town);
         PlayerTown.Click(town, select.btnGiveUp);
         town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
         Assert.Equal(WarriorsUI.Format(104555, "", 2, 2), AlertMgr.Instance.AlertTips);

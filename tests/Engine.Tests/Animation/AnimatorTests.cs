@@ -205,6 +205,61 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0f, go.Transform.Position.X);
     }
 
+    [Fact]
+    public void Handlers_that_join_or_leave_the_object_later_get_the_reports_from_their_next_update()
+    {
+        var clip = AnimationClip.Create("walk", 1f, loop: true).RootMotionTrack((0f, Vector2.Zero), (1f, new Vector2(10, 0))).Build();
+        var go = new GameObject("Actor");
+        var anim = go.AddComponent<Animator>();
+        anim.ApplyRootMotion = true;
+        anim.Controller = new AnimatorControllerBuilder("c").State("Base Layer.walk", clip).Build();
+        host.Step(0.5f);
+        Assert.Equal(5f, go.Transform.Position.X, 3); // no handler: the animator moves the object itself
+        var first = go.AddComponent<MoveCounter>();
+        host.Step(0.5f);
+        Assert.Equal((1, 5f), (first.Calls, go.Transform.Position.X));
+        // One leaves and another joins between two updates: as many components as before, but not the same.
+        EngineObject.DestroyImmediate(first);
+        var second = go.AddComponent<MoveCounter>();
+        host.Step(0.5f);
+        Assert.Equal((1, 1), (first.Calls, second.Calls));
+        EngineObject.DestroyImmediate(second);
+        host.Step(0.5f);
+        Assert.Equal(1, second.Calls);
+        Assert.Equal(10f, go.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_sprite_set_from_outside_is_put_back_on_the_next_update_though_the_key_has_not_changed()
+    {
+        var go = new GameObject("Actor");
+        var body = new GameObject("Body", go.Transform).AddComponent<SpriteRenderer>();
+        // A second animator over the same body, made first so that it updates first; switched on later.
+        var under = body.GameObject.AddComponent<Animator>();
+        under.Enabled = false;
+        under.Controller = new AnimatorControllerBuilder("u").State("Base Layer.blink", AnimationClip.Create("blink", 1f, loop: true).Frames("", "u0", "u1").Build()).Build();
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = new AnimatorControllerBuilder("c").State("Base Layer.idle", AnimationClip.Create("idle", 40f, loop: true).Frames("Body", "i0", "i1").Build()).Build();
+        var shown = new List<string?>();
+        void Step()
+        {
+            host.Step(0.3f);
+            shown.Add(body.SpriteName);
+        }
+        Step();
+        body.SpriteName = "hurt";
+        Step();
+        body.Sprite = null;
+        Step();
+        // Whatever the other one shows, the actor's own frame is the one left after each update.
+        under.Enabled = true;
+        for (int i = 0; i < 4; i++) Step();
+        Assert.All(shown, s => Assert.Equal("i0", s));
+        anim.Enabled = false;
+        host.Step(0.3f);
+        Assert.Equal("u1", body.SpriteName); // 1.5 s of its own clock: the second half of its loop
+    }
+
     private sealed class MoveCounter : Component, IAnimatorMoveHandler
     {
         public int Calls;

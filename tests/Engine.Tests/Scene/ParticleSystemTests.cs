@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Hosting;
@@ -137,5 +138,57 @@ public sealed class ParticleSystemTests : IDisposable
         // 10 units along +x, mirrored and doubled: 20 to the left of the object, twice the size.
         Assert.Equal(569 + 100 - 20, circle.Rect.X + circle.Rect.Width / 2f, 1);
         Assert.Equal(20f, circle.Rect.Width, 1);
+    }
+
+    [Fact]
+    public void The_view_test_answers_as_a_walk_over_the_live_particles_does_through_every_change()
+    {
+        var camera = Camera.AllCameras[0];
+        int culled = 0, kept = 0;
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            var ps = Emitter(p => (p.burst, p.rate, p.speed, p.lifetime, p.lifetimeSpread, p.capacity) = (r.Next(0, 20), r.Next(0, 40), r.Next(0, 900), 0.2f + (float)r.NextDouble(), 0.2f, r.Next(1, 40)));
+            ps.gravity = new Vector2(r.Next(-300, 300), -r.Next(0, 900));
+            ps.area = new Vector2(r.Next(0, 200), r.Next(0, 50));
+            for (int step = 0; step < 40; step++)
+            {
+                switch (r.Next(8))
+                {
+                    case 0: ps.Emit(r.Next(0, 10)); break;
+                    case 1: ps.Clear(); break;
+                    case 2: ps.Play(); break;
+                    case 3: ps.capacity = r.Next(0, 40); ps.Emit(r.Next(0, 3)); break; // the buffer regrown or cut short
+                    case 4: ps.Transform.LocalScale = new Vector3(r.Next(2) == 0 ? -1.5f : 0.5f, r.Next(2) == 0 ? -1f : 2f, 1f); break;
+                    case 5: ps.Transform.LocalPosition = new Vector3(r.Next(-1500, 1500), r.Next(-800, 800), 0f); break;
+                    default: ps.Simulate(r.Next(0, 20) / 64f); break;
+                }
+                var ctx = new RenderContext(host.Renderer, camera);
+                bool outside = ps.OutsideView(ctx);
+                Assert.Equal(WalkSaysOutside(ps, ctx), outside);
+                if (outside) culled++;
+                else kept++;
+            }
+            EngineObject.Destroy(ps.GameObject);
+            host.Step();
+        }, iter: 200, threads: 1); // one world per process
+        Assert.True(culled > 200 && kept > 200, $"{culled} culled, {kept} kept");
+    }
+
+    /// <summary>The view test read from every live particle's place.</summary>
+    private static bool WalkSaysOutside(ParticleSystem ps, in RenderContext ctx)
+    {
+        if (ps.ParticleCount == 0) return true;
+        var origin = ps.Transform.Position;
+        var s = ps.Transform.LossyScale;
+        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
+        for (int i = 0; i < ps.ParticleCount; i++)
+        {
+            var q = ps.ParticlePosition(i);
+            float x = origin.X + q.X * s.X, y = origin.Y + q.Y * s.Y;
+            (xMin, xMax, yMin, yMax) = (MathF.Min(xMin, x), MathF.Max(xMax, x), MathF.Min(yMin, y), MathF.Max(yMax, y));
+        }
+        float half = MathF.Max(MathF.Abs(ps.startSize), MathF.Abs(ps.endSize)) * 0.5f * MathF.Abs(s.X);
+        return ctx.Misses(xMin - half, yMin - half, xMax + half, yMax + half, 0f);
     }
 }

@@ -95,4 +95,38 @@ public sealed class TickInterpolationTests : IDisposable
             Assert.Equal(first, DrawnX(), 3);
         }
     }
+
+    [Fact]
+    public void A_drawing_follows_the_interpolation_of_the_owner_it_hangs_under_now()
+    {
+        var walker = Walking(0f);
+        var body = walker.Transform.GetChild(0);
+        var still = new GameObject("Still");
+        host.FrameTime = 1f / 144;
+        host.StepFrames(10);
+        // Between ticks a walker's drawing trails its place by up to a tick's walk; a still owner's sits on it.
+        void DrawnBehindTheWalker()
+        {
+            host.Step();
+            Assert.InRange(DrawnX(), body.Position.X - Speed / 64f, body.Position.X - 0.01f);
+        }
+        void DrawnWhereItIs()
+        {
+            host.Step();
+            Assert.Equal(body.Position.X, DrawnX(), 3);
+        }
+        for (int i = 0; i < 3; i++) DrawnBehindTheWalker();
+        body.SetParent(still.Transform);
+        for (int i = 0; i < 3; i++) DrawnWhereItIs();
+        body.SetParent(walker.Transform);
+        for (int i = 0; i < 3; i++) DrawnBehindTheWalker();
+        walker.GetComponent<TickInterpolation>()!.Enabled = false;
+        for (int i = 0; i < 3; i++) DrawnWhereItIs();
+        // Interpolation taken on by the still owner reaches what hangs under it, once it moves.
+        body.SetParent(still.Transform);
+        still.AddComponent<Walker>();
+        still.AddComponent<TickInterpolation>();
+        host.Step();
+        for (int i = 0; i < 3; i++) DrawnBehindTheWalker();
+    }
 }

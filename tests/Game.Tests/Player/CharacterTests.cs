@@ -98,6 +98,36 @@ public sealed class CharacterTests : CoreFixture
     }
 
     [Fact]
+    public void A_training_buff_is_its_heros_own_layer_and_the_shared_rule_counts_it_from_the_record_alike()
+    {
+        var hero = player.GetCharacterById(1001)!;
+        var other = player.GetCharacterById(1002)!;
+        float atk = hero.FinalAttributes.atk, figure = hero.FightAbility, otherFigure = other.FightAbility;
+        // Kaito's attack training (not account-wide) at level 12: ATK 12 + 4 a level.
+        buffs.AddBuff(10011, 12, 0f, 1001);
+        Host.Step();
+        Assert.Equal(atk + 12 + 4 * 11, hero.FinalAttributes.atk, 3);
+        Assert.Equal(hero.TotalAttributes.atk, hero.FinalAttributes.atk, 3); // own, before the account buffs
+        Assert.Contains((1001, (int)AttributeChangeType.Buff), heroReports);
+        Assert.Equal(otherFigure, other.FightAbility);
+        Assert.Empty(buffs.GlobalBuffList);
+
+        // A server counts the trained level from the hero's record by the same rule: the figure rises by as much.
+        var t = FightAbilityTables.Client!;
+        var record = new CharacterInfos { CharId = 1001, StageLevel = 1, GrowthLevel = 1 };
+        record.GetSkillInfo().Add(new SkillInfo { SkillId = 100101 });
+        float untrained = FightAbilityRule.Of(t, record, 1);
+        record.SetSpecialTrainingBuffInfos([new SpecialTrainingBuffInfo { BuffId = 10011, Level = 12 }]);
+        Assert.True(hero.FightAbility > figure);
+        Assert.Equal(hero.FightAbility - figure, FightAbilityRule.Of(t, record, 1) - untrained, 3);
+
+        buffs.BuffLevelUp(10011, 13);
+        Assert.Equal(atk + 12 + 4 * 12, hero.FinalAttributes.atk, 3);
+        buffs.RemoveBuff(10011);
+        Assert.Equal(atk, hero.FinalAttributes.atk, 3);
+    }
+
+    [Fact]
     public void A_time_limited_account_buff_shows_only_in_the_battle_view_of_the_attributes()
     {
         var hero = player.GetCharacterById(1001)!;

@@ -68,7 +68,7 @@ public sealed class GameIconTableTests : IDisposable
             .Select(static d => d.TabImg).Where(static t => t.Length > 0).Distinct().ToList();
         Assert.NotEmpty(tabs);
         wanted.AddRange(tabs.Select(static t => "tab." + t));
-        wanted.AddRange([GameIcons.TabDefault, GameIcons.MailNew, GameIcons.MailRead]);
+        wanted.AddRange([GameIcons.TabDefault, GameIcons.MailNew, GameIcons.MailRead, Game.Update.ResourceUpdateIcon.DOWNLOAD_ICON, Game.Update.ResourceUpdateIcon.REWARD_ICON]);
 
         var names = TableNames();
         Assert.Empty(wanted.Distinct().Where(w => !names.Contains(w)).Order());

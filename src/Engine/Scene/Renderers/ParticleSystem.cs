@@ -79,6 +79,8 @@ public sealed class ParticleSystem : Renderer
 
     private Particle[] _particles = [];
     private int _count;
+    // The live particles' local box, kept by every change to them: the cull reads it instead of walking them again.
+    private Vector2 _min = new(float.PositiveInfinity), _max = new(float.NegativeInfinity);
     private float _emitDebt;
     private float _emitTime;
     private bool _emitting;
@@ -118,12 +120,25 @@ public sealed class ParticleSystem : Renderer
     {
         _count = 0;
         _emitting = false;
+        _min = new Vector2(float.PositiveInfinity);
+        _max = new Vector2(float.NegativeInfinity);
     }
 
     public void Emit(int n)
     {
         EnsureBuffer();
-        for (int i = 0; i < n && _count < _particles.Length; i++) _particles[_count++] = NewParticle();
+        for (int i = 0; i < n && _count < _particles.Length; i++)
+        {
+            var p = NewParticle();
+            _particles[_count++] = p;
+            Extend(p.Position);
+        }
+    }
+
+    private void Extend(Vector2 q)
+    {
+        _min = new Vector2(MathF.Min(_min.X, q.X), MathF.Min(_min.Y, q.Y));
+        _max = new Vector2(MathF.Max(_max.X, q.X), MathF.Max(_max.Y, q.Y));
     }
 
     protected internal override void Update()
@@ -135,6 +150,8 @@ public sealed class ParticleSystem : Renderer
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        _min = new Vector2(float.PositiveInfinity);
+        _max = new Vector2(float.NegativeInfinity);
         for (int i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -147,6 +164,7 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            Extend(p.Position);
             i++;
         }
         if (!_emitting) return;
@@ -179,16 +197,10 @@ public sealed class ParticleSystem : Renderer
         if (_count == 0) return true;
         var origin = Transform.Position;
         var s = Transform.LossyScale;
-        float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
-        for (int i = 0; i < _count; i++)
-        {
-            var q = _particles[i].Position;
-            float x = origin.X + q.X * s.X, y = origin.Y + q.Y * s.Y;
-            xMin = MathF.Min(xMin, x);
-            xMax = MathF.Max(xMax, x);
-            yMin = MathF.Min(yMin, y);
-            yMax = MathF.Max(yMax, y);
-        }
+        // Placing is monotone in each coordinate (rounding keeps order), so the placed box's corners are the local
+        // box's placed, as the placed particles' extremes would be.
+        float x0 = origin.X + _min.X * s.X, x1 = origin.X + _max.X * s.X, y0 = origin.Y + _min.Y * s.Y, y1 = origin.Y + _max.Y * s.Y;
+        float xMin = MathF.Min(x0, x1), xMax = MathF.Max(x0, x1), yMin = MathF.Min(y0, y1), yMax = MathF.Max(y0, y1);
         // No particle grows past the larger of its two sizes.
         float half = MathF.Max(MathF.Abs(startSize), MathF.Abs(endSize)) * 0.5f * MathF.Abs(s.X);
         return context.Misses(xMin - half, yMin - half, xMax + half, yMax + half, 0f);
@@ -223,6 +235,9 @@ public sealed class ParticleSystem : Renderer
         _count = Math.Min(_count, n);
         Array.Copy(_particles, grown, _count);
         _particles = grown;
+        _min = new Vector2(float.PositiveInfinity);
+        _max = new Vector2(float.NegativeInfinity);
+        for (int i = 0; i < _count; i++) Extend(_particles[i].Position);
     }
 
     private Particle NewParticle()

@@ -13,8 +13,35 @@ public sealed class SpriteRenderer : Renderer
 {
     private string sortingLayerName = SortingLayer.Default;
     private string? spriteName;
+    private Sprite? sprite;
 
-    public Sprite? Sprite { get; set; }
+    /// <summary>Counts the sprites set in a world other than by the animator that drives the renderer.</summary>
+    internal sealed class SetCount
+    {
+        public long Sets;
+    }
+
+    private static readonly WorldLocal<SetCount> setCount = new(() => new SetCount());
+
+    /// <summary>
+    /// The current world's count: while it stands still, every animated sprite shows what its animator last set, so an
+    /// animator whose frame did not change has nothing to write.
+    /// </summary>
+    internal static SetCount SetsOfWorld => setCount.Value;
+
+    private readonly SetCount sets = setCount.Value;
+    // The animator that set the sprite last; another one taking it over counts as a set from outside.
+    private Animation.Animator? animatedBy;
+
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            sprite = value;
+            sets.Sets++;
+        }
+    }
     public SpriteAtlas? Atlas { get; set; }
     public Color Tint { get; set; } = Color.White;
     /// <summary>Size in world units; zero means the sprite's own size in pixels.</summary>
@@ -34,6 +61,18 @@ public sealed class SpriteRenderer : Renderer
             spriteName = value;
             Sprite = value == null ? null : Atlas?.GetSprite(value);
         }
+    }
+
+    /// <summary>The sprite by name, set by an animator's sprite track.</summary>
+    internal void Animate(string name, Animation.Animator by)
+    {
+        if (!ReferenceEquals(animatedBy, by))
+        {
+            animatedBy = by;
+            sets.Sets++;
+        }
+        spriteName = name;
+        sprite = Atlas?.GetSprite(name);
     }
 
     public string SortingLayerName

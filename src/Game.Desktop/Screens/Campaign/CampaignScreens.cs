@@ -24,6 +24,34 @@ public sealed class ChapterMapScreen() : SystemScreen(SystemType.Levels)
 }
 
 /// <summary>
+/// The second chapter's map, turned to by its arrow once the first chapter is cleared: its road starts high, so it
+/// leaves its nodes downwards, past the names under them.
+/// </summary>
+[Screen("town", "map2", "The second chapter's map, turned to by its arrow once the first chapter is cleared (level 20).")]
+public sealed class SecondChapterMapScreen() : SystemScreen(SystemType.Levels)
+{
+    private bool _turned;
+
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        world.Town.StartLevel = 20;
+        world.Login.GameStarting += (_, _, p) =>
+        {
+            for (int level = 101; level <= 106; level++) world.Mission.SetStars(p.PlayerId, level * 10 + 1, 0, 1, 2);
+            world.Mission.SetStars(p.PlayerId, 2011, 0, 1);
+        };
+    }
+
+    protected override bool Then()
+    {
+        if (Opened<Game.Modes.LevelPanel>(PanelType.LevelPanel) is not { Built: { } w } map) return false;
+        if (map.SceneId == 2) return map.Levels.Count > 0;
+        if (!_turned && w.NextArrow.GameObject.ActiveInHierarchy) _turned = Tapped(w.NextArrow);
+        return false;
+    }
+}
+
+/// <summary>
 /// The sweep result list of ten raids of the first level: its campaign section, then its Sweep x10, the player high
 /// enough that ten raids of experience bring no level-up pop-up over the list.
 /// </summary>

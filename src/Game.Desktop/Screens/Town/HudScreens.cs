@@ -66,3 +66,14 @@ public sealed class WorldBossNoneScreen() : SystemScreen(SystemType.WorldBoss)
 {
     public override void Seed(LocalServer.LocalWorld world) => world.WorldBoss.None();
 }
+
+[Screen("town", "prepare", "The preparation square at level 40, every NPC there shown, reached by its arrow.")]
+public sealed class PrepareSquareScreen : TownScreen
+{
+    public override void Seed(LocalServer.LocalWorld world) => world.Town.StartLevel = 40;
+
+    protected override bool Open(MainSceneUIManager town) => MainScenePanel.Instance?.nextBtn is { GameObject.ActiveInHierarchy: true } next && Tapped(next);
+
+    protected override bool Then() => MainSceneManager.Instance is { CurSceneType: SceneType.Prepare, IsInTransition: false }
+        && MainSceneActorUtil.Instance?.MainPlayer is { IsRunning: false };
+}

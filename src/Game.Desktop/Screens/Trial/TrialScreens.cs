@@ -108,3 +108,40 @@ public sealed class TrialSettlementScreen : TrialRunScreen
         return false;
     }
 }
+
+/// <summary>
+/// A run with one hit point left, a minus ball or bomb let fall onto the standing hero: the results of a run lost.
+/// </summary>
+[Screen("trial", "lost", "A hero trial run whose hit points ran out, its result.")]
+public sealed class TrialLostScreen : TrialRunScreen
+{
+    private TavrenTrialBall? _dropped;
+
+    public override void Prepare() => ScreenCapture.Hold();
+
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Trial.TimeBallChance = 0;
+        world.Trial.StartHitPoints = 1;
+    }
+
+    protected override bool Then()
+    {
+        if (UIManager.Instance.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true })
+        {
+            ScreenCapture.Now();
+            return true;
+        }
+        if (_dropped != null && TavrenTrialBallManager.Instance is { } f && f.Balls.Contains(_dropped)) return false;
+        if (!LevelManager.Instance.IsStart || LevelManager.Instance.MainPlayer is not { } hero
+            || TavrenTrialBallManager.Instance is not { IsGameOver: false } field) return false;
+        var ball = field.Balls.FirstOrDefault(b => !b.IsStruck && b.RoadId >= 0
+            && b.BallId is > (int)TavrenTrialBallManager.BallType.Plus and <= (int)TavrenTrialBallManager.BallType.Bomb);
+        if (ball?.rb2d == null) return false;
+        ball.rb2d.Position = new System.Numerics.Vector2(hero.Transform.Position.X, hero.Transform.Position.Y + 200);
+        ball.Transform.Position = new System.Numerics.Vector3(ball.rb2d.Position, 0);
+        _dropped = ball;
+        return false;
+    }
+}

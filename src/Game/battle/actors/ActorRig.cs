@@ -16,7 +16,7 @@ public sealed class ActorRig
 {
     private sealed class WorldState
     {
-        public readonly Dictionary<int, ActorRig> s_rigs = [];
+        public readonly Dictionary<string, ActorRig> s_rigs = new(StringComparer.Ordinal);
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
@@ -25,7 +25,7 @@ public sealed class ActorRig
 
     public sealed record ClipInfo(string Name, bool Loop, float Length, float[] Frames, int Hit);
 
-    private static Dictionary<int, ActorRig> s_rigs => worldState.Value.s_rigs;
+    private static Dictionary<string, ActorRig> s_rigs => worldState.Value.s_rigs;
 
     static ActorRig() => Runtime.WorldReset += static () => s_rigs.Clear();
 
@@ -33,6 +33,8 @@ public sealed class ActorRig
     private readonly string _name;
 
     public int ResourceId { get; }
+    /// <summary>The sheet's name under rigs/.</summary>
+    public string Name => _name;
     public int CellWidth { get; }
     public int CellHeight { get; }
     public Vector2 Foot { get; }
@@ -56,19 +58,22 @@ public sealed class ActorRig
 
     public static string SpriteName(string clip, int frame) => clip + "_" + frame.ToString(CultureInfo.InvariantCulture);
 
-    public static ActorRig? Find(int resourceId)
+    public static ActorRig? Find(int resourceId) => resourceId <= 0 ? null : Find(Flow.SpawnManager.GetPrefabName(resourceId), resourceId);
+
+    /// <summary>A figure by its sheet's name (rigs/NAME), for figures that are no actor resource: the town's NPCs.</summary>
+    public static ActorRig? Find(string name) => Find(name, 0);
+
+    private static ActorRig? Find(string name, int resourceId)
     {
-        if (resourceId <= 0) return null;
-        if (s_rigs.TryGetValue(resourceId, out var known)) return known;
+        if (s_rigs.TryGetValue(name, out var known)) return known;
         // Only a figure found is kept: a look without one asks again (a test fighter, content still arriving).
-        var rig = Read(resourceId);
-        if (rig != null) s_rigs[resourceId] = rig;
+        var rig = Read(name, resourceId);
+        if (rig != null) s_rigs[name] = rig;
         return rig;
     }
 
-    private static ActorRig? Read(int resourceId)
+    private static ActorRig? Read(string name, int resourceId)
     {
-        var name = Flow.SpawnManager.GetPrefabName(resourceId);
         if (Resources.Load<TextAsset>(Folder + name + ".clips") is not { } text) return null;
         try
         {

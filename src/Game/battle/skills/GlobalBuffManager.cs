@@ -26,6 +26,9 @@ public partial class GlobalBuffManager : GameSystem
     private readonly CharacterAttributesExtras _temporaryGlobalAttributesExtras = new();
     private readonly CharacterAttributesMin _tempAttributes = new();
     private readonly List<int> _expired = [];
+    // Ids the server's messages granted: only these can end by missing from its list. The feature managers grant the
+    // others here themselves (soul abilities, resonance, training, companions, death power), and the server's list never names them.
+    private readonly HashSet<int> _fromServer = [];
     private BuffUpdateState _lastBuffUpdateState;
     private TimerEvent? _buffTimeEvent;
     private VantorNetWork? _net;
@@ -64,6 +67,7 @@ public partial class GlobalBuffManager : GameSystem
         if (!isInit) return;
         bool had = _globalBuffList.Count > 0, hadTimed = _timeLimitedGlobalBuffList.Count > 0;
         _buffList.Clear();
+        _fromServer.Clear();
         _globalBuffList.Clear();
         _timeLimitedGlobalBuffList.Clear();
         _globalAttributes.Clear();
@@ -104,7 +108,7 @@ public partial class GlobalBuffManager : GameSystem
             Warn($"Buff: {id} is already exist!");
             return;
         }
-        AddBuffImpl(new BuffInfo { Id = id, Level = level, Enhance = (int)MathF.Round(enhanceFactor * 10000f), CharacterId = characterId });
+        AddBuffImpl(new BuffInfo { Id = id, Level = level, Enhance = FightAbilityRule.EnhanceOf(enhanceFactor), CharacterId = characterId });
     }
 
     private void AddBuffImpl(BuffInfo buff)
@@ -125,7 +129,7 @@ public partial class GlobalBuffManager : GameSystem
     {
         if (FindBuff(id) is not { } b) return;
         int old = b.Enhance;
-        b.Enhance = (int)MathF.Round(enhanceFactor * 10000f);
+        b.Enhance = FightAbilityRule.EnhanceOf(enhanceFactor);
         OnBuffChanged(b, GlobalBuffUpdateType.Enhence, b.Level, old);
     }
 
@@ -133,6 +137,7 @@ public partial class GlobalBuffManager : GameSystem
     {
         if (FindBuff(id) is not { } b) return;
         _buffList.Remove(b);
+        _fromServer.Remove(id);
         OnBuffChanged(b, GlobalBuffUpdateType.Remove, b.Level, b.Enhance);
     }
 
@@ -203,8 +208,9 @@ public partial class GlobalBuffManager : GameSystem
     // ---- messages ----
 
     /// <summary>
-    /// The account's whole list. A record of a known id updates that buff in place (a reconnect sends the same
-    /// list again); a known buff the list no longer holds has ended.
+    /// The account's whole list of the buffs the server grants. A record of a known id updates that buff in place (a
+    /// reconnect sends the same list again); a buff the server granted that the list no longer holds has ended. The
+    /// buffs the feature managers granted here stay: the list never holds them, and it may come after them.
     /// </summary>
     [Handles(typeof(ResBuffInfoMessage))]
     private void ResBuffInfo(Message message)
@@ -214,10 +220,11 @@ public partial class GlobalBuffManager : GameSystem
         for (int i = _buffList.Count - 1; i >= 0; i--)
         {
             int id = _buffList[i].Id;
-            if (!incoming.Exists(r => r.Id == id)) RemoveBuff(id);
+            if (_fromServer.Contains(id) && !incoming.Exists(r => r.Id == id)) RemoveBuff(id);
         }
         foreach (var r in incoming)
         {
+            _fromServer.Add(r.Id);
             if (FindBuff(r.Id) is { } known) ResetFrom(known, r);
             else AddBuffImpl(Copy(r));
         }
@@ -228,6 +235,7 @@ public partial class GlobalBuffManager : GameSystem
     {
         if (message is not ResBuffStartMessage m) return;
         var r = m.Info;
+        _fromServer.Add(r.Id);
         if (FindBuff(r.Id) is not { } known) AddBuffImpl(Copy(r));
         else if (known.CharacterId == r.CharacterId) ResetFrom(known, r);
         else Warn($"Buff {r.Id} already add to another character");

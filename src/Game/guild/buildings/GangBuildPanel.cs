@@ -15,7 +15,8 @@ namespace Game.Guild;
 [Panel(PanelType.GangBuildPanel)]
 public sealed class GangBuildPanel : Component
 {
-    public const int TEXT_BUILD_POINTS = 2004;
+    /// <summary>The guild's build points as a bare figure beside their caption; the item count's "x{0}" read as a number of items.</summary>
+    public const int TEXT_BUILD_POINTS = 5910;
 
     public sealed record Widgets(OpenClosePanel View, UILabel GangBuildPointLab, UILabel CountdownLab, UILabel RewardTextLabObj, UIButton RewardBtn,
         IReadOnlyList<GangBuildItem> Items, GangBuildUpConfimPanel Confirm);

@@ -17,6 +17,8 @@ public sealed class ChallengePanel : Component
     public UILabel rankLabel = null!, progressLabel = null!;
     public UIRectSprite progressBar = null!;
     public UIButton closeTrigger = null!;
+    /// <summary>Shown while a tap goes on to the rewards, as on the sequence's other steps.</summary>
+    public UILabel tapHint = null!;
     private OpenClosePanel _view = null!;
     private int _totalDamage;
     private bool _enableCloseTrigger;
@@ -39,7 +41,10 @@ public sealed class ChallengePanel : Component
         UIStyle.Box(c, "progressTrack", track, UIStyle.Background, 6, 5);
         var bar = UIStyle.Box(c, "progressBar", track, UIStyle.Bad, 6, 6);
         var progress = UILayout.Place(UIStyle.Label(c, "progressLabel", "", UIStyle.SmallSize, UIStyle.TextDim, default, 500, 10), rows.Next(26));
+        var tap = UIStyle.Label(c, "Tap", UIStyle.Lan(104520, "Tap to continue"), UIStyle.SmallSize, UIStyle.TextDim, new System.Numerics.Vector2(0, -300 / 2f + 16), 0, 10);
+        tap.GameObject.SetActive(false);
         var p = root.AddComponent<ChallengePanel>();
+        p.tapHint = tap;
         p._view = root.GetComponent<OpenClosePanel>()!;
         p.damageTextRoll = damage.GameObject.AddComponent<TextRoll>();
         p.rankLabel = rank;
@@ -50,6 +55,7 @@ public sealed class ChallengePanel : Component
         p.closeTrigger = trigger;
         p._view.OnOpenStartEvent += p.OnOpenPanelStart;
         p._view.OnOpenFinishedEvent += p.OnOpenPanelFinished;
+        p._view.OnCloseStartEvent += p.OnClosePanelStart;
         trigger.onClick.Add(() => p._view.Close());
         return p;
     }
@@ -58,6 +64,7 @@ public sealed class ChallengePanel : Component
     {
         _view.OnOpenStartEvent -= OnOpenPanelStart;
         _view.OnOpenFinishedEvent -= OnOpenPanelFinished;
+        _view.OnCloseStartEvent -= OnClosePanelStart;
     }
 
     /// <summary>Sets the figures and opens; a rank below 1 reads "unranked".</summary>
@@ -83,6 +90,10 @@ public sealed class ChallengePanel : Component
 
     private void OnOpenPanelFinished()
     {
-        if (_enableCloseTrigger) closeTrigger.GameObject.SetActive(true);
+        if (!_enableCloseTrigger) return;
+        closeTrigger.GameObject.SetActive(true);
+        tapHint.GameObject.SetActive(true);
     }
+
+    private void OnClosePanelStart() => tapHint.GameObject.SetActive(false);
 }

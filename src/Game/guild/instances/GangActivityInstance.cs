@@ -41,7 +41,10 @@ public sealed class GangActivityInstance : Component
         var cols = inner.LeftStrip(170);
         var head = GangUi.Text(c, "headIcon", cols.TopStrip(40), UIStyle.BodySize, UIStyle.Gold);
         var levelName = GangUi.Text(c, "levelName", cols.Below(0).Above(40, 40), UIStyle.TitleSize, UIStyle.Text);
-        var reward = GangUi.Text(c, "reward", cols.BottomStrip(30), UIStyle.SmallSize, UIStyle.TextDim);
+        // What a fight pays, its coin beside it: a bare "x500" named no currency.
+        var rewardCell = cols.BottomStrip(30);
+        GameIcons.Add(c, "rewardIcon", GameIcons.Currency("gold"), 24, rewardCell.LeftStrip(26).Center, 6);
+        var reward = GangUi.Text(c, "reward", rewardCell.Inset(32, 0, 0, 0), UIStyle.SmallSize, UIStyle.TextDim);
         var mid = inner.Inset(190, 0, 190, 0);
         var bar = GangWishBar.Create(c, "progressBar", mid.TopStrip(22).Inset(0, 4));
         var percent = GangUi.Text(c, "progressPercentLabel", mid.TopStrip(22), UIStyle.SmallSize, UIStyle.Text, left: false);

@@ -26,8 +26,9 @@ public sealed class DestinyCharacterItem : Component
         go.Transform.LocalPosition = new Vector3(pos, 0);
         var t = go.Transform;
         var cell = UIBox.Centered(WIDTH, HEIGHT);
-        var selected = UIStyle.Box(t, "Selected", cell.Inset(-3), UIStyle.Gold, 10, 1);
-        var toggle = UIStyle.Button(t, "Toggle", "", cell, UIStyle.SurfaceRaised, 2);
+        // The chosen row's gold frame, under the row's face and wide enough to show past it (the face covered a thinner one).
+        var selected = UIStyle.Box(t, "Selected", cell.Inset(-4), UIStyle.Gold, 12, 2);
+        var toggle = UIStyle.Button(t, "Toggle", "", cell, UIStyle.SurfaceRaised, 3);
         var self = CharacterHeadIcon.Create(t, "SelfCharacter", 64, cell.LeftStrip(80).Center, CharacterHeadType.Normal, 6);
         var vs = StoryLevelInfo.Text(t, "Vs", UIStyle.BodySize, UIStyle.TextDim, cell.Inset(80, 0, 140, 0), UILabelAlignment.Center);
         vs.Text = "VS";

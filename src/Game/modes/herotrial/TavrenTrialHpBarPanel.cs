@@ -8,7 +8,7 @@ namespace Game.Modes.HeroTrial;
 /// <summary>The hero's block on the trial HUD: portrait, the server's hit points on the scale of 15, and stamina.</summary>
 public sealed class TavrenTrialHpBarPanel : Component
 {
-    public const float MAX_HP = 15.0f;
+    public const float MAX_HP = TrialRules.MAX_HP;
 
     public CharacterHeadIcon? characterInfo;
     public TavrenTrialHpBarController? hpBarController;

@@ -157,7 +157,10 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
         var rewards = Mgr.RewardList;
         int score = Mgr.Score;
         if (ui.OpenPanel(PanelType.TavrenTrialSettlemenPanel, true) && ui.GetPanel(PanelType.TavrenTrialSettlemenPanel)?.GetComponent<TavrenTrialSettlement>() is { } s)
+        {
             s.Init(rewards, score);
+            s.ShowEnd(Mgr.EndedBy);
+        }
     }
 
     /// <summary>Back to the trial's panel in town: the battle is left as a forced quit.</summary>

@@ -10,15 +10,17 @@ using Game.UI;
 namespace Game.Modes.HeroTrial;
 
 /// <summary>
-/// The trial's result: the run's score and its rewards sorted by item, alone (the battles' generic victory banner
+/// The trial's result: how the run ended (hit points gone reads as the loss it is), the run's score and its rewards sorted by item, alone (the battles' generic victory banner
 /// with the hero's name stacked over it said nothing the results do not); its close goes back to the trial's panel
 /// in town, as its button says.
 /// </summary>
 public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 {
     public const int DEPTH = 60;
+    public const int TEXT_OUT_OF_HP = 825418, TEXT_TIME_UP = 825419, TEXT_LEFT = 825420;
     private const int IconSize = 72, IconCell = 84;
 
+    public UILabel? endLabel;
     public UILabel? scoreLabel;
     public Transform? gridReward;
     public ItemIconInfo? rewardTemple;
@@ -56,6 +58,18 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         for (int i = 0; i < shown.Count; i++) shown[i].Transform.LocalPosition = new Vector3(x0 + i * IconCell, 0, 0);
     }
 
+    /// <summary>Says how the run ended: its hit points gone in red, time up or left early plainly.</summary>
+    public void ShowEnd(TrialMgr.TrialEnd end)
+    {
+        if (endLabel == null) return;
+        (endLabel.Text, endLabel.Color) = end switch
+        {
+            TrialMgr.TrialEnd.OutOfHitPoints => (UIStyle.Lan(TEXT_OUT_OF_HP, "Your hit points ran out."), UIStyle.Bad),
+            TrialMgr.TrialEnd.Left => (UIStyle.Lan(TEXT_LEFT, "You left the trial."), UIStyle.Text),
+            _ => (UIStyle.Lan(TEXT_TIME_UP, "Time is up."), UIStyle.Text),
+        };
+    }
+
     public ItemIconInfo GetItemIcon(int index)
     {
         if (index < _rewardList.Count)
@@ -91,6 +105,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<TavrenTrialSettlement>();
         var rows = UIStack.Down(frame.Body, 10);
+        p.endLabel = UIStyle.Label(c, "endLabel", UIStyle.Lan(TEXT_TIME_UP, "Time is up."), UIStyle.BodySize + 4, UIStyle.Text, rows.Next(30).Center, 0, 10);
         UIStyle.Label(c, "ScoreCaption", UIStyle.Lan(825412, "Score"), UIStyle.BodySize, UIStyle.TextDim, rows.Next(28).Center, 0, 10);
         p.scoreLabel = UIStyle.Label(c, "scoreLabel", "0", 48, UIStyle.Gold, rows.Next(60).Center, 0, 10);
         var gridRow = rows.Next(IconSize + 16);

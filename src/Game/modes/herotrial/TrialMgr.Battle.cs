@@ -85,6 +85,8 @@ public sealed partial class TrialMgr
     {
         if (message is not ResTavrenTrialGameOverMessage msg) return;
         _rewardList = msg.RewardList;
+        // The message says only what the run earned; how it ended is read from the server's last hit points.
+        EndedBy = _playerHp <= 0 ? TrialEnd.OutOfHitPoints : LeftEarly ? TrialEnd.Left : TrialEnd.TimeUp;
         OnRecieveGameOverEvnet.Raise();
         ClearTimer();
     }
@@ -114,7 +116,7 @@ public sealed partial class TrialMgr
         _isBattleFinish = false;
         // A run starts from nothing: the HUD shows the server's first answer, not the last run's figures.
         _score = 0;
-        _playerHp = 0;
+        _playerHp = TrialRules.MAX_HP;
         LeftEarly = false;
         _scoreColor = TrialColor.None;
         IsInBattle = Battle?.StartBattle(BattleSystemType.TavrenTrial, msg.LevelId, TrialRules.TAVREN_CHAR_ID, msg.Time, null, int.MaxValue) ?? false;

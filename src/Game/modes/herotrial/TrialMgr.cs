@@ -394,6 +394,11 @@ public sealed partial class TrialMgr : GameSystem
     /// <summary>The player left the run from the pause before its time was up.</summary>
     public bool LeftEarly { get; private set; }
 
+    /// <summary>How the last run ended, known once its results came.</summary>
+    public TrialEnd EndedBy { get; private set; }
+
+    public enum TrialEnd { TimeUp, OutOfHitPoints, Left }
+
     public void ReqPauseGameOver()
     {
         LeftEarly = true;

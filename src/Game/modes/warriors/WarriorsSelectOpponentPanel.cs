@@ -151,7 +151,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
         var m = gm.WarriorsMgr;
         if (m.HasFightWithOpponentTeam(rarity))
         {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_FOUGHT, "You have already fought this opponent."));
+            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_FOUGHT, "You have already fought this team."));
             return;
         }
         if (!m.SelectOpponentTeam(rarity)) return;

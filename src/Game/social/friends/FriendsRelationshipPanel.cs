@@ -16,7 +16,7 @@ namespace Game.Social.Friends;
 [Panel(PanelType.FriendsRelationshipPanel)]
 public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
 {
-    public const int TOGGLE_GROUP = 4301, WIDTH = 940, HEIGHT = 600;
+    public const int TOGGLE_GROUP = 4301, WIDTH = 940, HEIGHT = 600, SEARCH_BUTTON = 120;
     public const int TEXT_FRIEND_COUNT = 129364, TEXT_BLACK_COUNT = 129365, TEXT_ALREADY_FRIEND = 129361, TEXT_BLACK_NO_FRIEND = 129362;
     public const int TEXT_FRIENDS_FULL = 129366, TEXT_NO_PROFILE = 5017;
     // The guild's member windows' depth too: a whisper from a member's card or a profile opens the chat over them.
@@ -49,17 +49,21 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
         p.friendToggle = FriendsUI.Tab(c, "friendToggle", UIStyle.Lan(9430002, "Friends"), tabs[0], TOGGLE_GROUP, true);
         p.blackToggle = FriendsUI.Tab(c, "blackToggle", UIStyle.Lan(9430003, "Black list"), tabs[1], TOGGLE_GROUP, false);
         p.addFriendBtn = UIStyle.Button(c, "addFriendBtn", UIStyle.Lan(9430004, "Add friend"), top.RightStrip(200).Sub(200, 44), UIStyle.Good, 12);
-        var counts = stack.Next(30).Columns(2, 10);
+        var counts = stack.Next(44).Columns(2, 10);
         p.friendNumLab = GangUi.Text(c, "friendNumLab", counts[0], UIStyle.BodySize - 2, UIStyle.TextDim);
         p.blackNumLab = GangUi.Text(c, "blackNumLab", counts[1], UIStyle.BodySize - 2, UIStyle.TextDim, left: false);
-        var searchBox = stack.Next(52);
+        // The search opens in the black list count's place, under Add friend: a row kept for it while it is closed
+        // left an empty band over the lists.
+        var searchBox = counts[1];
         var (searchGo, search) = CampUI.SubWindow(c, "searchPlayerPanel", searchBox);
         var local = UIBox.Centered(searchBox.Width, searchBox.Height);
         var row = UIStack.Across(local, 10);
-        p.input = GangUi.Input(searchGo.Transform, "input", row.Next(local.Width - 200 - 10).Inset(0, 4), UIStyle.Lan(9430005, "Player name"), 16);
-        p.searchAddFriendBtn = UIStyle.Button(searchGo.Transform, "searchAddFriendBtn", UIStyle.Lan(9430006, "Add"), row.Next(200).Sub(200, 44), UIStyle.Accent, 12);
+        p.input = GangUi.Input(searchGo.Transform, "input", row.Next(local.Width - SEARCH_BUTTON - 10).Inset(0, 2), UIStyle.Lan(9430005, "Player name"), 16);
+        p.searchAddFriendBtn = UIStyle.Button(searchGo.Transform, "searchAddFriendBtn", UIStyle.Lan(9430006, "Add"), row.Next(SEARCH_BUTTON).Sub(SEARCH_BUTTON, 44), UIStyle.Accent, 12);
         searchGo.SetActive(false);
         p.searchPlayerPanel = search;
+        search.OpenStartEvent.Add(() => p.blackNumLab.GameObject.SetActive(false));
+        search.CloseFinishedEvent.Add(() => p.blackNumLab.GameObject.SetActive(true));
         var lists = stack.Rest;
         p.friendsListPanel = FriendsListPanel.Create(c, lists);
         p.blackListPanel = BlackListPanel.Create(c, lists);

@@ -144,14 +144,9 @@ public partial class DeathPowerMgr : GameSystem
         _canUpgradeDeathPower = false;
         _totalAttributes.Clear();
         _curUpAttributes.Clear();
-        var counts = new Dictionary<int, int>();
         foreach (var row in Table?.ConfigList ?? [])
-        {
-            counts.TryAdd(row.BuffId, 0);
-            if (row.PowerID > target) continue;
-            counts[row.BuffId]++;
-            AddStepAttributes(row);
-        }
+            if (row.PowerID <= target) AddStepAttributes(row);
+        var counts = Table is { } table ? FightAbilityRule.DeathPowerBuffLevels(table, target) : [];
         var buffs = Buffs;
         foreach (var (id, count) in counts)
         {
