@@ -275,6 +275,7 @@ public static class Physics2D
                 Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
             foreach (var c in Joining) c.listed = true;
             Index.Joined(Joining);
+            joinedSinceSweep.AddRange(Joining);
             Joining.Clear();
         }
 
@@ -579,6 +580,7 @@ public static class Physics2D
             int n = Listed.Count;
             if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
             bool ordered = SweepFromLastOrder && FillFromLastOrder(n);
+            joinedSinceSweep.Clear();
             if (!ordered)
                 for (int i = 0; i < n; i++)
                 {
@@ -643,6 +645,8 @@ public static class Physics2D
         // The last step's shapes in sweep order. A crowd made in any order of place (waves, spawns at either end) was
         // sorted from the ids' order at every step, at a cost growing with the square of the crowd.
         private Collider2D[] sweepOrder = new Collider2D[64];
+        // Shapes that joined the list since the last sweep, which its order does not hold.
+        private readonly List<Collider2D> joinedSinceSweep = [];
         private int sweepCount;
         private int sweepStamp;
 
@@ -655,27 +659,30 @@ public static class Physics2D
         {
             int stamp = ++sweepStamp;
             int k = 0;
-            for (int i = 0; i < sweepCount; i++)
+            bool numbers = true;
+            // One read of each shape: it is placed and its bounds read together.
+            for (int i = 0; i < sweepCount && k < n; i++)
             {
                 var c = sweepOrder[i];
                 if (!c.listed || c.sweepMark == stamp) continue;
                 c.sweepMark = stamp;
-                entries[k++].Collider = c;
-            }
-            for (int i = 0; i < n; i++)
-                if (Listed[i].sweepMark != stamp)
-                {
-                    Listed[i].sweepMark = stamp;
-                    entries[k++].Collider = Listed[i];
-                }
-            bool numbers = true;
-            for (int i = 0; i < n; i++)
-            {
-                ref var e = ref entries[i];
-                e.Collider.GetBounds(out e.Min, out e.Max);
+                ref var e = ref entries[k++];
+                e.Collider = c;
+                c.GetBounds(out e.Min, out e.Max);
                 numbers &= !float.IsNaN(e.Min.X);
             }
-            return numbers;
+            for (int i = 0; i < joinedSinceSweep.Count && k < n; i++)
+            {
+                var c = joinedSinceSweep[i];
+                if (!c.listed || c.sweepMark == stamp) continue;
+                c.sweepMark = stamp;
+                ref var e = ref entries[k++];
+                e.Collider = c;
+                c.GetBounds(out e.Min, out e.Max);
+                numbers &= !float.IsNaN(e.Min.X);
+            }
+            // Every listed shape was in the last order or joined since; anything else is filled in id order.
+            return numbers && k == n;
         }
 
         private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Collider.id > b.Collider.id);
@@ -895,6 +902,7 @@ public static class Physics2D
             SweepFromLastOrder = true;
             Array.Clear(sweepOrder);
             sweepCount = 0;
+            joinedSinceSweep.Clear();
             Gravity = new Vector2(0f, -9.81f);
             QueriesHitTriggers = true;
             ResetMatrix();
