@@ -13,7 +13,8 @@ namespace ContentBuild;
 /// gradient fills, a rim light in the accent) through Svg.Skia into one sheet per actor:
 /// rigs/ActorNNNN.atlas, rigs/ActorNNNNSheet.png and rigs/ActorNNNN.clips.json (frame ticks, contact frames, the
 /// cell's foot point). The same rig gives the portrait index pictures (portraits/PortraitNNNN_pI.png, one grey per
-/// palette entry) and the head icons (rigs/Heads.atlas). Same files, same bytes.
+/// palette entry) and the head icons (rigs/Heads.atlas). The town's NPCs are rigs too (NpcNAME.rig.json), baking only
+/// the clips they name ("bake"); the names the game's FigureNames.cs asks for must be rigs. Same files, same bytes.
 /// </summary>
 public static partial class ActorRigs
 {

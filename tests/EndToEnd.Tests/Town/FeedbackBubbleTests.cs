@@ -50,6 +50,13 @@ public class FeedbackBubbleTests
         Assert.Equal(gain, feedback.ShownGain);
         var label = feedback.fightAbilityTextRoll!.textRoll!.GameObject.GetComponent<Engine.UI.UILabel>()!;
         rig.StepUntil(() => label.Text == "Power +" + gain.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, "rolled to the gain");
+        // The level-up dialog is up with it: the gain is read beside the dialog's title, not over it.
+        var dialog = rig.UI.GetPanel(PanelType.LevelUpPanel)!;
+        Assert.True(dialog.IsOpened);
+        var title = dialog.GameObject.GetComponentsInChildren<Engine.UI.UILabel>().Single(l => l.GameObject.Name == "Title");
+        var back = label.Transform.Parent!.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().Single(w => w.GameObject.Name == "Back");
+        float backBottom = back.WorldCorners.Min(c => c.Y), titleTop = title.WorldCorners.Max(c => c.Y);
+        Assert.True(backBottom > titleTop, $"the popup's bottom {backBottom} is over the title's top {titleTop}");
         // It hides about two seconds after the last gain.
         rig.StepUntil(() => !feedback.IsPopupUp, 40, "popup hidden");
     }

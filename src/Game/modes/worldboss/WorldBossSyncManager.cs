@@ -136,8 +136,8 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
         return places;
     }
 
-    /// <summary>The others' town figures are drawn smaller than the fighters' rigs: on the boss map they stand at the fighter's height.</summary>
-    public const float OTHER_PLAYER_SCALE = 1.2f;
+    /// <summary>The others' town figures are their heroes' battle figures drawn at the town's scale: on the boss map they stand at the fighter's height.</summary>
+    public const float OTHER_PLAYER_SCALE = 1f / Game.Town.TownFigure.SCALE;
 
     private void SpawnOtherPlayerImpl(WorldBossMgr.SyncPlayer e, int i, float x)
     {

@@ -219,7 +219,7 @@ public sealed class AttributeChangedBubble : Component
 
     /// <summary>
     /// The feedback layer of the interface root: notices float up from just above the centre, exchanges a
-    /// little lower in gold, and the fight-power popup sits under the player card.
+    /// little lower in gold, and the fight-power popup sits near the top, between the title bar and a dialog.
     /// </summary>
     public static AttributeChangedBubble Build(Transform root)
     {
@@ -231,7 +231,8 @@ public sealed class AttributeChangedBubble : Component
 
         var popup = UITools.AddChild(go.Transform, "FightAbility");
         popup.SetActive(false);
-        popup.Transform.LocalPosition = new Vector3(0, 200, 0);
+        // Above a centred dialog's top edge (a level-up's 420-high dialog reaches 210), not over its title.
+        popup.Transform.LocalPosition = new Vector3(0, 262, 0);
         UIStyle.Box(popup.Transform, "Back", 220, 40, Vector2.Zero, UIStyle.SurfaceRaised, 20, 1);
         var label = UIStyle.Label(popup.Transform, "Value", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 200, 2);
         var roll = label.GameObject.AddComponent<TextRoll>();
