@@ -46,6 +46,17 @@ public class BattleFrameBench
     /// </summary>
     public int Spread { get; set; }
 
+    /// <summary>
+    /// Makes the pairs in a seeded order unrelated to their places along the line, as a pool's fighters come back
+    /// anywhere, instead of from left to right.
+    /// </summary>
+    public bool Shuffled { get; set; }
+
+    // Where along the line each pair stands, by the order the pairs are made.
+    private int[] places = [];
+
+    private float PlaceOf(int i, bool player) => places[i / 2] * 200f + (player ? 0f : 50f);
+
     // The tick from which each fighter casts (seeded, so every run spreads them alike).
     private int[] firstCast = [];
     private int tick;
@@ -100,6 +111,8 @@ public class BattleFrameBench
         // The ground, centred on x = 0, reaches past the last pair (a crowd of a thousand stands 100,000 units long):
         // fighters beyond its end would fall for the whole run instead of fighting on it.
         GeneratedFighter.CreateGround(MathF.Max(20000f, 2f * ((Fighters / 2) * 200f + 1000f)));
+        places = [.. Enumerable.Range(0, Fighters / 2 + 1)];
+        if (Shuffled) new Random(82).Shuffle(places);
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
         if (Buffs) AddBuffs();
@@ -124,7 +137,7 @@ public class BattleFrameBench
         {
             bool player = i % 2 == 0;
             // Pairs stand face to face, close enough for every swing to land.
-            float x = (i / 2) * 200f + (player ? 0f : 50f);
+            float x = PlaceOf(i, player);
             var f = GeneratedFighter.Create("Bench " + i, player ? Camp.Player : Camp.Enemy, new(x, 0f),
                 new ActorBasicAttributes { maxHealth = 1e9f, initialHealth = 1e9f, maxTenacity = 1e9f },
                 new ActorAttackAttributes { atk = 100, AbilityCrit = 0.2f }, monster: !player);
@@ -152,7 +165,7 @@ public class BattleFrameBench
             int id = 1001 + (i / 2) % 4;
             var go = new GameObject("Bench " + i);
             go.SetActive(false);
-            go.Transform.Position = new Vector3((i / 2) * 200f + (player ? 0f : 50f), 0f, 0f);
+            go.Transform.Position = new Vector3(PlaceOf(i, player), 0f, 0f);
             go.AddComponent<GeneratedActor>().resourceId = id;
             go.SetActive(true);
             var init = go.GetComponent<ActorInitializer>()!;

@@ -5,8 +5,9 @@ namespace Bench;
 /// <summary>
 /// The first frames of a battle in a fresh process, each timed on its own: what a player feels while the code is
 /// still cold (first calls, tiered compilation), which a steady-state benchmark never shows. "first [frames]
-/// [buffs|spread [fighters]|playable]" builds the battle (35 fighters, or as many as given, casting skills with five buffs and two passives each,
-/// all from the first tick or with "spread" from ticks spread over two seconds, or the playable battle of 35 under their AI), times every frame from the first, and prints p50, p99 and the maximum,
+/// [buffs|spread [fighters]|shuffled [fighters]|playable]" builds the battle (35 fighters, or as many as given, casting skills with five buffs and two passives each,
+/// all from the first tick or with "spread" from ticks spread over two seconds ("shuffled": and the pairs made in an
+/// order unrelated to their places, as pooled fighters come back anywhere), or the playable battle of 35 under their AI), times every frame from the first, and prints p50, p99 and the maximum,
 /// overall and per block of 500 frames. Frames run back to back, or with "paced" given last on the window's 60 Hz
 /// beat as in the game: the runtime compiles hot code on its own threads on the wall clock, so back to back a battle's
 /// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
@@ -31,7 +32,7 @@ public static class FirstFrames
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         string kind = args.Length > 2 ? args[2] : "buffs";
         // "spread" casts the crowd's first skills over two seconds of ticks instead of all on the first.
-        int spread = kind == "spread" ? 2 * Engine.Core.Time.DefaultTickRate : 0;
+        int spread = kind is "spread" or "shuffled" ? 2 * Engine.Core.Time.DefaultTickRate : 0;
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
         Action frame, cleanup;
         Func<string>? census = null;
@@ -44,7 +45,7 @@ public static class FirstFrames
         }
         else
         {
-            var b = new BattleFrameBench { Fighters = fighters, Skills = true, Buffs = true, Settle = false, Spread = spread };
+            var b = new BattleFrameBench { Fighters = fighters, Skills = true, Buffs = true, Settle = false, Spread = spread, Shuffled = kind == "shuffled" };
             b.Setup();
             (frame, cleanup) = (b.Frame, b.Cleanup);
             census = b.Census;

@@ -14,6 +14,8 @@ public abstract class Collider2D : Component
     internal bool registered;
     // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
     internal bool listed, joining;
+    // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
+    internal int sweepMark;
     private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
@@ -38,7 +40,12 @@ public abstract class Collider2D : Component
     public Vector2 WorldCenter => Transform.TransformPoint(Offset);
 
     /// <summary>World bounds: min corner and max corner.</summary>
-    public abstract void GetBounds(out Vector2 min, out Vector2 max);
+    public void GetBounds(out Vector2 min, out Vector2 max) => BoundsAt(Transform.WorldMatrix, Transform.LossyScale, out min, out max);
+
+    /// <summary>The bounds with the object's world matrix and scale at these (a move worked out ahead).</summary>
+    internal abstract void BoundsAt(in Matrix3x2 world, Vector3 lossyScale, out Vector2 min, out Vector2 max);
+
+    protected static Vector2 Abs(Vector3 scale) => new(MathF.Abs(scale.X), MathF.Abs(scale.Y));
 
     internal abstract bool Overlaps(Collider2D other);
 
@@ -93,10 +100,10 @@ public sealed class BoxCollider2D : Collider2D
     }
     private Vector2 size = Vector2.One;
 
-    public override void GetBounds(out Vector2 min, out Vector2 max)
+    internal override void BoundsAt(in Matrix3x2 world, Vector3 lossyScale, out Vector2 min, out Vector2 max)
     {
-        var c = WorldCenter;
-        var h = Size * AbsScale * 0.5f;
+        var c = Vector2.Transform(Offset, world);
+        var h = Size * Abs(lossyScale) * 0.5f;
         min = c - h;
         max = c + h;
     }
@@ -130,10 +137,11 @@ public sealed class CircleCollider2D : Collider2D
         get { var s = AbsScale; return Radius * MathF.Max(s.X, s.Y); }
     }
 
-    public override void GetBounds(out Vector2 min, out Vector2 max)
+    internal override void BoundsAt(in Matrix3x2 world, Vector3 lossyScale, out Vector2 min, out Vector2 max)
     {
-        var c = WorldCenter;
-        var r = new Vector2(WorldRadius);
+        var c = Vector2.Transform(Offset, world);
+        var s = Abs(lossyScale);
+        var r = new Vector2(Radius * MathF.Max(s.X, s.Y));
         min = c - r;
         max = c + r;
     }

@@ -39,6 +39,10 @@ public static class Physics2D
     internal static void Simulate(float dt, Action<TickPhase>? probe) => S.Simulate(dt, probe);
     /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
     internal static bool BucketTriggers { get => S.BucketTriggers; set => S.BucketTriggers = value; }
+    /// <summary>Whether a step's moves are worked out ahead and written once (on but in tests that compare it with writing each).</summary>
+    internal static bool MovesAhead { get => S.MovesAhead; set => S.MovesAhead = value; }
+    /// <summary>Whether the trigger sweep starts from the last step's order (on but in tests that compare it with the ids' order).</summary>
+    internal static bool SweepFromLastOrder { get => S.SweepFromLastOrder; set => S.SweepFromLastOrder = value; }
     /// <summary>
     /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
     /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
@@ -271,6 +275,7 @@ public static class Physics2D
                 Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
             foreach (var c in Joining) c.listed = true;
             Index.Joined(Joining);
+            joinedSinceSweep.AddRange(Joining);
             Joining.Clear();
         }
 
@@ -343,8 +348,11 @@ public static class Physics2D
         {
             if (dt <= 0f) return;
             CatchUp();
-            for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
-            LandOnFloors();
+            if (!MovesAhead || !MoveAndLand(dt))
+            {
+                for (int i = 0; i < Bodies.Count; i++) Integrate(Bodies[i], dt);
+                LandOnFloors();
+            }
             probe?.Invoke(TickPhase.Move);
             DetectTriggers(probe);
         }
@@ -427,6 +435,139 @@ public static class Physics2D
             b.Velocity = v;
         }
 
+        /// <summary>Whether bodies are moved and landed ahead, then written once (on but in tests that compare it with writing each move).</summary>
+        internal bool MovesAhead { get; set; } = true;
+
+        private int bodyMark;
+
+        /// <summary>
+        /// The step's moves and landings as <see cref="Integrate"/> and <see cref="LandOnFloors"/> make them, to the
+        /// bit, but worked out on each body's place ahead and written to its transform once, or not at all where it
+        /// lands where it stood. A crowd standing on the floor sinks by its gravity and is pushed back at every step,
+        /// and the two writes marked every part of every fighter moved, twice, for nothing. False, with nothing done,
+        /// where one body's move could shift another's shapes (a body under a body, or a shape whose body is not
+        /// above it): then each move is written as it is made.
+        /// </summary>
+        private bool MoveAndLand(float dt)
+        {
+            int mark = ++bodyMark;
+            for (int i = 0; i < Bodies.Count; i++) Bodies[i].Transform.physicsMark = mark;
+            for (int i = 0; i < Bodies.Count; i++)
+                for (var t = Bodies[i].Transform.Parent; t != null; t = t.Parent)
+                    if (t.physicsMark == mark) return false;
+            Floors.Clear();
+            for (int i = 0; i < Listed.Count; i++)
+            {
+                var c = Listed[i];
+                if (c.IsTrigger) continue;
+                if (c.body == null) { Floors.Add(c); continue; }
+                var top = c.body.Transform;
+                var t = c.Transform;
+                while (t != null && t != top) t = t.Parent;
+                if (t == null) return false;
+            }
+
+            for (int i = 0; i < Bodies.Count; i++) IntegrateAhead(Bodies[i], dt);
+            for (int i = 0; i < Bodies.Count; i++) Bodies[i].IsGrounded = false;
+            if (Floors.Count > 0)
+                for (int i = 0; i < Listed.Count; i++)
+                {
+                    var own = Listed[i];
+                    var b = own.body;
+                    if (own.IsTrigger || b == null || b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
+                    for (int j = 0; j < Floors.Count; j++) PushOutAhead(own, b, Floors[j]);
+                }
+            for (int i = 0; i < Bodies.Count; i++)
+            {
+                var b = Bodies[i];
+                if (!b.ahead) continue;
+                b.ahead = false;
+                b.Transform.SetLocalPositionBits(b.aheadLocal);
+            }
+            return true;
+        }
+
+        // Integrate, with the body's place set ahead.
+        private void IntegrateAhead(Rigidbody2D b, float dt)
+        {
+            if (!b.Simulated) return;
+            var pos = b.Position;
+            b.stepStart = pos;
+            if (b.hasMoveTarget)
+            {
+                b.hasMoveTarget = false;
+                PlaceAhead(b, b.moveTarget);
+                return;
+            }
+            if (b.IsSleeping()) return;
+            var v = b.Velocity;
+            if (!b.IsKinematic) v += (Gravity * b.GravityScale + b.pendingForce) * dt;
+            b.pendingForce = Vector2.Zero;
+            if (v == Vector2.Zero && b.IsKinematic) return;
+            pos += v * dt;
+            PlaceAhead(b, pos);
+            b.Velocity = v;
+        }
+
+        // Rigidbody2D.Position's setter, ahead: the world z kept as read back.
+        private static void PlaceAhead(Rigidbody2D b, Vector2 value)
+        {
+            var t = b.Transform;
+            if (!b.ahead)
+            {
+                b.aheadLocal = t.LocalPosition;
+                b.aheadRead = t.Position;
+            }
+            t.PlacedAt(new Vector3(value, b.aheadRead.Z), ref b.aheadLocal, out b.aheadWorld, out b.aheadRead);
+            b.ahead = true;
+        }
+
+        private static Vector2 PositionAhead(Rigidbody2D b) => b.ahead ? new Vector2(b.aheadRead.X, b.aheadRead.Y) : b.Position;
+
+        private static void BoundsAhead(Collider2D c, Rigidbody2D b, out Vector2 min, out Vector2 max)
+        {
+            if (b.ahead && c.Transform.WorldUnder(b.Transform, b.aheadWorld, out var world)) c.BoundsAt(world, c.Transform.LossyScale, out min, out max);
+            else c.GetBounds(out min, out max);
+        }
+
+        // PushOut, on the body's place ahead.
+        private void PushOutAhead(Collider2D own, Rigidbody2D b, Collider2D floor)
+        {
+            if (GetIgnoreLayerCollision(own.Layer, floor.Layer)) return;
+            BoundsAhead(own, b, out var aMin, out var aMax);
+            floor.GetBounds(out var fMin, out var fMax);
+            var pos = PositionAhead(b);
+            var v = b.Velocity;
+            float fall = b.stepStart.Y - pos.Y;
+            if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
+            {
+                pos.Y += fMax.Y - aMin.Y;
+                PlaceAhead(b, pos);
+                b.IsGrounded = true;
+                if (v.Y < 0f) v.Y = 0f;
+                b.Velocity = v;
+                return;
+            }
+            float dx = MathF.Min(aMax.X - fMin.X, fMax.X - aMin.X);
+            float dy = MathF.Min(aMax.Y - fMin.Y, fMax.Y - aMin.Y);
+            if (dx <= 0f || dy <= 0f) return;
+            if (dy <= dx)
+            {
+                bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
+                pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
+                if (above) { b.IsGrounded = true; if (v.Y < 0f) v.Y = 0f; }
+                else if (v.Y > 0f) v.Y = 0f;
+            }
+            else
+            {
+                bool right = aMin.X + aMax.X >= fMin.X + fMax.X;
+                pos.X += right ? fMax.X - aMin.X : fMin.X - aMax.X;
+                if (right ? v.X < 0f : v.X > 0f) v.X = 0f;
+            }
+            PlaceAhead(b, pos);
+            b.Velocity = v;
+        }
+
         private bool CanTrigger(Collider2D a, Collider2D b) =>
             (a.IsTrigger || b.IsTrigger)
             && (a.body != null || b.body != null)
@@ -438,24 +579,40 @@ public static class Physics2D
         {
             int n = Listed.Count;
             if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
-            for (int i = 0; i < n; i++)
-            {
-                ref var e = ref entries[i];
-                e.Collider = Listed[i];
-                e.Collider.GetBounds(out e.Min, out e.Max);
-            }
-            // Insertion sort by left edge, ties by id: shapes move little between steps, so this is near linear.
+            bool ordered = SweepFromLastOrder && FillFromLastOrder(n);
+            joinedSinceSweep.Clear();
+            if (!ordered)
+                for (int i = 0; i < n; i++)
+                {
+                    ref var e = ref entries[i];
+                    e.Collider = Listed[i];
+                    e.Collider.GetBounds(out e.Min, out e.Max);
+                }
+            // By left edge, ties by id, a strict order: whatever order the shapes come in, they leave in the same one.
+            // Insertion sort, near linear from the last step's order as shapes move little between steps; a shuffle
+            // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's).
+            int budget = ordered ? 4 * n + 16 : int.MaxValue;
             for (int i = 1; i < n; i++)
             {
                 var e = entries[i];
                 int j = i - 1;
-                while (j >= 0 && (entries[j].Min.X > e.Min.X || (entries[j].Min.X == e.Min.X && entries[j].Collider.id > e.Collider.id)))
+                while (j >= 0 && SweepsAfter(entries[j], e))
                 {
                     entries[j + 1] = entries[j];
                     j--;
                 }
                 entries[j + 1] = e;
+                budget -= i - 1 - j;
+                if (budget < 0)
+                {
+                    ShellSort(n);
+                    break;
+                }
             }
+            if (sweepOrder.Length < n) sweepOrder = new Collider2D[entries.Length];
+            for (int i = 0; i < n; i++) sweepOrder[i] = entries[i].Collider;
+            Array.Clear(sweepOrder, n, Math.Max(0, sweepCount - n));
+            sweepCount = n;
 
             current.Clear();
             if (BucketTriggers) FindPairsByLayer(n);
@@ -481,6 +638,69 @@ public static class Physics2D
 
         /// <summary>Whether triggers are found layer by layer (on but in tests that compare it with the plain walk).</summary>
         internal bool BucketTriggers { get; set; } = true;
+
+        /// <summary>Whether the sweep starts from the last step's order (on but in tests that compare it with starting from the ids').</summary>
+        internal bool SweepFromLastOrder { get; set; } = true;
+
+        // The last step's shapes in sweep order. A crowd made in any order of place (waves, spawns at either end) was
+        // sorted from the ids' order at every step, at a cost growing with the square of the crowd.
+        private Collider2D[] sweepOrder = new Collider2D[64];
+        // Shapes that joined the list since the last sweep, which its order does not hold.
+        private readonly List<Collider2D> joinedSinceSweep = [];
+        private int sweepCount;
+        private int sweepStamp;
+
+        /// <summary>
+        /// The shapes into the entries in the last step's sweep order, those that left dropped and those that joined
+        /// after, with their bounds; false where a left edge is not a number, which has no place in the order (the
+        /// entries are then filled in id order, as without a last order).
+        /// </summary>
+        private bool FillFromLastOrder(int n)
+        {
+            int stamp = ++sweepStamp;
+            int k = 0;
+            bool numbers = true;
+            // One read of each shape: it is placed and its bounds read together.
+            for (int i = 0; i < sweepCount && k < n; i++)
+            {
+                var c = sweepOrder[i];
+                if (!c.listed || c.sweepMark == stamp) continue;
+                c.sweepMark = stamp;
+                ref var e = ref entries[k++];
+                e.Collider = c;
+                c.GetBounds(out e.Min, out e.Max);
+                numbers &= !float.IsNaN(e.Min.X);
+            }
+            for (int i = 0; i < joinedSinceSweep.Count && k < n; i++)
+            {
+                var c = joinedSinceSweep[i];
+                if (!c.listed || c.sweepMark == stamp) continue;
+                c.sweepMark = stamp;
+                ref var e = ref entries[k++];
+                e.Collider = c;
+                c.GetBounds(out e.Min, out e.Max);
+                numbers &= !float.IsNaN(e.Min.X);
+            }
+            // Every listed shape was in the last order or joined since; anything else is filled in id order.
+            return numbers && k == n;
+        }
+
+        private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Collider.id > b.Collider.id);
+
+        private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
+        // Written out rather than the library's generic sort over this struct, which no ahead-of-time image holds.
+        private void ShellSort(int n)
+        {
+            foreach (int gap in Gaps)
+                for (int i = gap; i < n; i++)
+                {
+                    var e = entries[i];
+                    int j = i;
+                    for (; j >= gap && SweepsAfter(entries[j - gap], e); j -= gap) entries[j] = entries[j - gap];
+                    entries[j] = e;
+                }
+        }
 
         // Each layer's shapes in the sweep's order: places in the sorted entries.
         private readonly int[][] LayerEntries = new int[32][];
@@ -678,6 +898,11 @@ public static class Physics2D
             ListChanged();
             IndexCasts = true;
             BucketTriggers = true;
+            MovesAhead = true;
+            SweepFromLastOrder = true;
+            Array.Clear(sweepOrder);
+            sweepCount = 0;
+            joinedSinceSweep.Clear();
             Gravity = new Vector2(0f, -9.81f);
             QueriesHitTriggers = true;
             ResetMatrix();

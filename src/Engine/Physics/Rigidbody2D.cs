@@ -19,6 +19,11 @@ public sealed class Rigidbody2D : Component
     internal Vector2 moveTarget;
     internal Vector2 pendingForce;
     internal Vector2 stepStart;
+    // The step's move worked out ahead (see Physics2D's MoveAndLand): whether there is one, the local place it ends
+    // at, the world matrix there, and the world place read back; written to the transform once the bodies have landed.
+    internal bool ahead;
+    internal Vector3 aheadLocal, aheadRead;
+    internal System.Numerics.Matrix3x2 aheadWorld;
     internal int id = Physics2D.NextId();
 
     // A copy keeps its own place in the id-ordered list of bodies.

@@ -31,6 +31,9 @@ public sealed class Transform
     private Vector3 lossyScale;
     private bool localDirty = true;
     private bool worldDirty = true;
+    // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
+    // reads no list for a part without parts of its own.
+    private bool hasChildren;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -62,6 +65,9 @@ public sealed class Transform
 
     // The count of the world the object was made in, held so a move costs no look-up of the world.
     private readonly MoveCount moves = moveCount.Value;
+
+    /// <summary>The physics' mark of a body's transform at its last step (a body under a body is moved the plain way).</summary>
+    internal int physicsMark;
 
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation
@@ -205,6 +211,74 @@ public sealed class Transform
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
 
+    // ---- moves worked out ahead, for the physics' step ----
+
+    /// <summary>
+    /// What setting <see cref="Position"/> to <paramref name="position"/> would leave, with <paramref name="local"/> as
+    /// the local place it starts from, worked out as the setter and the reads after it work it out, to the bit,
+    /// without moving anything: the local place, the world matrix, and the world place then read back. The physics
+    /// lands its bodies on floors this way and writes each body once, or not at all where it ends where it was.
+    /// </summary>
+    internal void PlacedAt(Vector3 position, ref Vector3 local, out Matrix3x2 world, out Vector3 readBack)
+    {
+        var parent = Parent;
+        Vector3 next;
+        if (parent == null) next = position;
+        else
+        {
+            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+            var p = Vector2.Transform(new Vector2(position.X, position.Y), inv);
+            next = new Vector3(p, position.Z - parent.worldZ);
+        }
+        // The setter keeps an equal place as it is.
+        if (!local.Equals(next)) local = next;
+        var m = LocalMatrix;
+        m.M31 = local.X;
+        m.M32 = local.Y;
+        if (parent == null)
+        {
+            world = m;
+            readBack = local;
+            return;
+        }
+        var pw = parent.worldMatrix;
+        world = m * pw;
+        readBack = new Vector3(Vector2.Transform(new Vector2(local.X, local.Y), pw), parent.worldZ + local.Z);
+    }
+
+    /// <summary>
+    /// The world matrix this transform would have with its ancestor <paramref name="top"/>'s world at
+    /// <paramref name="topWorld"/>, composed as the cached one is; false when <paramref name="top"/> is not an ancestor.
+    /// </summary>
+    internal bool WorldUnder(Transform top, in Matrix3x2 topWorld, out Matrix3x2 world)
+    {
+        if (this == top)
+        {
+            world = topWorld;
+            return true;
+        }
+        if (Parent == null || !Parent.WorldUnder(top, topWorld, out var parentWorld))
+        {
+            world = default;
+            return false;
+        }
+        world = LocalMatrix * parentWorld;
+        return true;
+    }
+
+    /// <summary>Sets the local place to exactly these bits (a zero of the other sign too), as a run of moves ending there would.</summary>
+    internal void SetLocalPositionBits(Vector3 local)
+    {
+        if (BitEqual(local, localPosition)) return;
+        localPosition = local;
+        LocalChanged();
+    }
+
+    private static bool BitEqual(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         Matrix3x2.Invert(WorldMatrix, out var inv);
@@ -246,6 +320,7 @@ public sealed class Transform
     {
         if (worldDirty) return;
         worldDirty = true;
+        if (!hasChildren) return;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
 
@@ -287,7 +362,7 @@ public sealed class Transform
         if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = parent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
         moves.Trees++;
         MarkWorldDirty();
@@ -311,6 +386,7 @@ public sealed class Transform
         if (Parent == null) return;
         Parent.LoseChild(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Parent.hasChildren = true;
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -375,6 +451,7 @@ public sealed class Transform
             if (ReferenceEquals(span[i], child))
             {
                 children.RemoveAt(i);
+                hasChildren = children.Count > 0;
                 return;
             }
     }
@@ -391,10 +468,16 @@ public sealed class Transform
     internal void AttachClone(Transform? parent)
     {
         Parent = parent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
         moves.Trees++;
         MarkWorldDirty();
+    }
+
+    private void AddChild(Transform child)
+    {
+        children.Add(child);
+        hasChildren = true;
     }
 
     internal void CopyPlacement(Transform from)

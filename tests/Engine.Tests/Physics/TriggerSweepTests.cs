@@ -40,11 +40,24 @@ public sealed class TriggerSweepTests
         }, iter: 120, threads: 1); // one world per process
     }
 
-    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered)
+    [Fact]
+    public void Sweeps_from_the_last_steps_order_report_what_sweeps_from_the_ids_order_report()
+    {
+        // Shapes made in any order of place, then moved, switched and shuffled far at each step.
+        Worlds.Sample((shapes, matrix, seed) =>
+        {
+            var fromIds = Run(shapes, matrix, seed, layered: true, lastOrder: false, shuffle: true);
+            var fromLast = Run(shapes, matrix, seed, layered: true, lastOrder: true, shuffle: true);
+            Assert.Equal(fromIds, fromLast);
+        }, iter: 120, threads: 1); // one world per process
+    }
+
+    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered, bool lastOrder = true, bool shuffle = false)
     {
         var log = new List<string>();
         using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
         Physics2D.BucketTriggers = layered;
+        Physics2D.SweepFromLastOrder = lastOrder;
         Physics2D.Gravity = Vector2.Zero;
         // A random symmetric matrix over the six layers.
         for (int a = 0; a < 6; a++)
@@ -83,6 +96,8 @@ public sealed class TriggerSweepTests
                     case 1: c.Enabled = !c.Enabled; break;
                     case 2: c.GameObject.Layer = rnd.Next(6); break;
                     case 3 when c is BoxCollider2D b: b.Size *= rnd.Next(2) == 0 ? 1.5f : 0.6f; break;
+                    case 4 when shuffle: c.Transform.Position = new Vector3(rnd.NextSingle() * 40f - 20f, c.Transform.Position.Y, 0f); break;
+                    case 5 when shuffle && rnd.Next(4) == 0: c.Transform.Position = new Vector3(float.NaN, 0f, 0f); break;
                 }
         }
         return log;

@@ -183,17 +183,25 @@ public sealed class AttackHandler : Component
         var hurt = collider.Transform;
         if (hurt.Parent is not { } sufferer) return;
         int layer = sourceLayer + attacker.AttackLayerOffset;
-        var list = _dispatching == 0 ? _dispatch : new List<AttackInstance>();
+        // One running block, as most often: nothing comes after it in the walk, so there is nothing to copy. A crowd's
+        // hit areas report every contact at every step.
+        var list = _attackInstanceList.Count == 1 ? null : _dispatching == 0 ? _dispatch : new List<AttackInstance>();
         _dispatching++;
-        list.AddRange(_attackInstanceList);
+        list?.AddRange(_attackInstanceList);
         try
         {
-            foreach (var instance in list)
-                if (!instance.ended) instance.OnAttack(layer, hitTransform, hurt, sufferer);
+            if (list == null)
+            {
+                var only = _attackInstanceList[0];
+                if (!only.ended) only.OnAttack(layer, hitTransform, hurt, sufferer);
+            }
+            else
+                foreach (var instance in list)
+                    if (!instance.ended) instance.OnAttack(layer, hitTransform, hurt, sufferer);
         }
         finally
         {
-            list.Clear();
+            list?.Clear();
             if (--_dispatching == 0 && _endedDuringDispatch.Count > 0)
             {
                 foreach (var instance in _endedDuringDispatch) BattleObjectPool.Instance.ReleaseAttackInstance(instance);
