@@ -103,10 +103,14 @@ public sealed class HttpQueueTests : IDisposable
         var results = new List<(bool ok, string text)>();
         Assert.True(queue.StartHttpRequest(url, (ok, t) => results.Add((ok, t))));
         host.Step();
-        Assert.Equal(1, queue.RequestingCount);
-        // The failure comes from a worker thread; wait for it (bounded) without stepping time on.
-        Assert.True(SpinWait.SpinUntil(() => queue.FinishedCount == 1, 5000), "the request never finished");
-        host.Step();
+        // The failure comes from a worker thread, which can be done within the poll that started it; otherwise wait
+        // for it (bounded) without stepping time on.
+        if (results.Count == 0)
+        {
+            Assert.Equal(1, queue.RequestingCount);
+            Assert.True(SpinWait.SpinUntil(() => queue.FinishedCount == 1, 5000), "the request never finished");
+            host.Step();
+        }
         Assert.Equal([(false, "")], results);
         Assert.Equal(0, queue.QueuedCount);
     }

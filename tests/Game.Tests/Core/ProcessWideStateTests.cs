@@ -39,6 +39,7 @@ public sealed class ProcessWideStateTests
         ["Engine.Scene.ComponentHooks.Cache"] = "a cache that is a pure function of its type",
         ["Engine.Scene.MessageDispatch.Cache"] = "a cache that is a pure function of its type and message",
         ["Engine.Graphs.FsmStateAction+FixedHooks.Cache"] = "a cache that is a pure function of its type",
+        ["Engine.Graphs.FsmStateAction+UpdateHooks.Cache"] = "a cache that is a pure function of its type",
         ["Engine.UI.UIAtlas.FromAssets"] = "keyed by a world's own atlas, so each entry is that world's",
         ["Engine.UI.GreyTextures.Cache"] = "keyed by a world's own texture, so each entry is that world's",
         ["Game.Town.NoticeKey.All"] = "the declared notice keys, made once per process; what each holds is per world",
