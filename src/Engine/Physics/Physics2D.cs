@@ -404,25 +404,35 @@ public static class Physics2D
             floor.GetBounds(out var fMin, out var fMax);
             var pos = b.Position;
             var v = b.Velocity;
-            float fall = b.stepStart.Y - pos.Y;
+            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y - pos.Y, ref pos, ref v, out bool grounded)) return;
+            b.Position = pos;
+            if (grounded) b.IsGrounded = true;
+            b.Velocity = v;
+        }
+
+        /// <summary>
+        /// A body's box pushed out of a floor's along the shallower overlap: its new place and velocity, and whether it
+        /// now stands on the floor; false where the boxes do not overlap.
+        /// </summary>
+        private static bool Landing(Vector2 aMin, Vector2 aMax, Vector2 fMin, Vector2 fMax, float fall, ref Vector2 pos, ref Vector2 v, out bool grounded)
+        {
+            grounded = false;
             // A fast fall that passed through the floor in one step still lands on it.
             if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
             {
                 pos.Y += fMax.Y - aMin.Y;
-                b.Position = pos;
-                b.IsGrounded = true;
+                grounded = true;
                 if (v.Y < 0f) v.Y = 0f;
-                b.Velocity = v;
-                return;
+                return true;
             }
             float dx = MathF.Min(aMax.X - fMin.X, fMax.X - aMin.X);
             float dy = MathF.Min(aMax.Y - fMin.Y, fMax.Y - aMin.Y);
-            if (dx <= 0f || dy <= 0f) return;
+            if (dx <= 0f || dy <= 0f) return false;
             if (dy <= dx)
             {
                 bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
                 pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
-                if (above) { b.IsGrounded = true; if (v.Y < 0f) v.Y = 0f; }
+                if (above) { grounded = true; if (v.Y < 0f) v.Y = 0f; }
                 else if (v.Y > 0f) v.Y = 0f;
             }
             else
@@ -431,8 +441,7 @@ public static class Physics2D
                 pos.X += right ? fMax.X - aMin.X : fMin.X - aMax.X;
                 if (right ? v.X < 0f : v.X > 0f) v.X = 0f;
             }
-            b.Position = pos;
-            b.Velocity = v;
+            return true;
         }
 
         /// <summary>Whether bodies are moved and landed ahead, then written once (on but in tests that compare it with writing each move).</summary>
@@ -538,33 +547,9 @@ public static class Physics2D
             floor.GetBounds(out var fMin, out var fMax);
             var pos = PositionAhead(b);
             var v = b.Velocity;
-            float fall = b.stepStart.Y - pos.Y;
-            if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
-            {
-                pos.Y += fMax.Y - aMin.Y;
-                PlaceAhead(b, pos);
-                b.IsGrounded = true;
-                if (v.Y < 0f) v.Y = 0f;
-                b.Velocity = v;
-                return;
-            }
-            float dx = MathF.Min(aMax.X - fMin.X, fMax.X - aMin.X);
-            float dy = MathF.Min(aMax.Y - fMin.Y, fMax.Y - aMin.Y);
-            if (dx <= 0f || dy <= 0f) return;
-            if (dy <= dx)
-            {
-                bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
-                pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
-                if (above) { b.IsGrounded = true; if (v.Y < 0f) v.Y = 0f; }
-                else if (v.Y > 0f) v.Y = 0f;
-            }
-            else
-            {
-                bool right = aMin.X + aMax.X >= fMin.X + fMax.X;
-                pos.X += right ? fMax.X - aMin.X : fMin.X - aMax.X;
-                if (right ? v.X < 0f : v.X > 0f) v.X = 0f;
-            }
+            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y - pos.Y, ref pos, ref v, out bool grounded)) return;
             PlaceAhead(b, pos);
+            if (grounded) b.IsGrounded = true;
             b.Velocity = v;
         }
 
