@@ -650,7 +650,7 @@ public static partial class ActorRigs
         return (hx, hy, side, centre);
     }
 
-    /// <summary>The highest point of the parts drawn on the head bone or on a bone under it (hair, a hat, horns).</summary>
+    /// <summary>The highest point drawn on the head bone or on a bone under it (hair, a hat, horns).</summary>
     private static float HeadTop(Rig rig, List<Drawn> parts, int head)
     {
         var bones = rig.Skeleton.Bones;

@@ -394,26 +394,25 @@ internal sealed class CastIndex
         float reach = 0f;
         for (int i = 0; i < b.Count; i++)
         {
-            ref var e = ref b.Items[i];
-            if ((e.Collider.Layer & 31) != layer) return false;
-            e.Collider.GetBounds(out var min, out var max);
-            if (!IsFinite(min, max)) return false;
-            (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
-            b.Lefts[i] = min.X;
-            reach = MathF.Max(reach, max.X - min.X);
+            if (!Reread(ref b.Items[i], layer, ref reach)) return false;
+            b.Lefts[i] = b.Items[i].MinX;
         }
         for (int i = 0; i < b.PendingCount; i++)
-        {
-            ref var e = ref b.Pending[i];
-            if ((e.Collider.Layer & 31) != layer) return false;
-            e.Collider.GetBounds(out var min, out var max);
-            if (!IsFinite(min, max)) return false;
-            (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
-            reach = MathF.Max(reach, max.X - min.X);
-        }
+            if (!Reread(ref b.Pending[i], layer, ref reach)) return false;
         b.Reach = reach;
         InsertionSort(b);
         if (b.PendingCount > 0) MergePending(b);
+        return true;
+    }
+
+    // An entry's bounds read again, widening the bucket's reach: false where it left the layer or its bounds are not finite.
+    private static bool Reread(ref Entry e, int layer, ref float reach)
+    {
+        if ((e.Collider.Layer & 31) != layer) return false;
+        e.Collider.GetBounds(out var min, out var max);
+        if (!IsFinite(min, max)) return false;
+        (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);
+        reach = MathF.Max(reach, max.X - min.X);
         return true;
     }
 

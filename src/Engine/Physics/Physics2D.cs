@@ -359,23 +359,34 @@ public static class Physics2D
 
         private void Integrate(Rigidbody2D b, float dt)
         {
-            if (!b.Simulated) return;
+            if (NextPlace(b, dt, out var place)) b.Position = place;
+        }
+
+        /// <summary>
+        /// A body's move over one step, its velocity updated: false where it stays put (not simulated, asleep, or
+        /// kinematic and still), else the place it goes to.
+        /// </summary>
+        private bool NextPlace(Rigidbody2D b, float dt, out Vector2 place)
+        {
+            place = default;
+            if (!b.Simulated) return false;
             var pos = b.Position;
             b.stepStart = pos;
             if (b.hasMoveTarget)
             {
                 b.hasMoveTarget = false;
-                b.Position = b.moveTarget;
-                return;
+                place = b.moveTarget;
+                return true;
             }
-            if (b.IsSleeping()) return;
+            if (b.IsSleeping()) return false;
             var v = b.Velocity;
             if (!b.IsKinematic) v += (Gravity * b.GravityScale + b.pendingForce) * dt;
             b.pendingForce = Vector2.Zero;
-            if (v == Vector2.Zero && b.IsKinematic) return;
+            if (v == Vector2.Zero && b.IsKinematic) return false;
             pos += v * dt;
-            b.Position = pos;
+            place = pos;
             b.Velocity = v;
+            return true;
         }
 
         private readonly List<Collider2D> Floors = [];
@@ -499,23 +510,7 @@ public static class Physics2D
         // Integrate, with the body's place set ahead.
         private void IntegrateAhead(Rigidbody2D b, float dt)
         {
-            if (!b.Simulated) return;
-            var pos = b.Position;
-            b.stepStart = pos;
-            if (b.hasMoveTarget)
-            {
-                b.hasMoveTarget = false;
-                PlaceAhead(b, b.moveTarget);
-                return;
-            }
-            if (b.IsSleeping()) return;
-            var v = b.Velocity;
-            if (!b.IsKinematic) v += (Gravity * b.GravityScale + b.pendingForce) * dt;
-            b.pendingForce = Vector2.Zero;
-            if (v == Vector2.Zero && b.IsKinematic) return;
-            pos += v * dt;
-            PlaceAhead(b, pos);
-            b.Velocity = v;
+            if (NextPlace(b, dt, out var place)) PlaceAhead(b, place);
         }
 
         // Rigidbody2D.Position's setter, ahead: the world z kept as read back.
