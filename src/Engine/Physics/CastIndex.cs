@@ -127,7 +127,7 @@ internal sealed class CastIndex
 
     /// <summary>
     /// Whether the index describes the colliders of the mask's layers now, building it at the fourth cast since the
-    /// last change of a shape's size or layer. A fighter looks ahead with two to four casts at once, and when fighters
+    /// last change of a shape's size or layer, or since more shapes joined than the last build held. A fighter looks ahead with two to four casts at once, and when fighters
     /// move between their looks, as the graphs' do, building for each would cost more than walking the colliders; the
     /// AI's timed looks of a tick, with no move between them, pay for one build. After moves, and colliders joining or
     /// leaving the list, only the layers asked for are read again, at once: a look names the enemy camp's hurt areas, and the fighters' bodies on their
@@ -237,16 +237,33 @@ internal sealed class CastIndex
         layerListsShapes = -1;
     }
 
+    /// <summary>Room for the shapes a loaded level will list, layer by layer, so casts grow nothing in its battle.</summary>
+    public void Reserve(int[] byLayer)
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            int n = byLayer[layer];
+            if (n == 0) continue;
+            var b = buckets[layer];
+            if (b.Items.Length < n)
+            {
+                int size = Math.Max(n, b.Items.Length * 2);
+                Array.Resize(ref b.Items, size);
+                Array.Resize(ref b.Lefts, size);
+            }
+            Physics2D.Grow(ref b.Pending, n);
+            layerLists[layer] ??= new Collider2D[16];
+            Physics2D.Grow(ref layerLists[layer], n + 16);
+        }
+        Physics2D.Grow(ref wide, 16);
+    }
+
     /// <summary>Forgets every shape: the list of colliders changed.</summary>
     public void Clear()
     {
         ForgetLayers();
-        foreach (var b in buckets) b.Clear();
-        Array.Clear(wide, 0, wideCount);
-        wideCount = 0;
-        filled = 0;
-        built = false;
-        builtMoves = builtShapes = staleMoves = staleShapes = wideFresh = -1;
+        ForgetBuild();
+        staleMoves = staleShapes = -1;
     }
 
     /// <summary>
@@ -283,6 +300,10 @@ internal sealed class CastIndex
     /// </summary>
     public void Joined(List<Collider2D> joined)
     {
+        // The width that makes a shape wide was taken from the shapes of the last build: an index built before a
+        // crowd joined (a level's floor alone) would take every fighter's shape for a wide one and read them all at
+        // every cast. Once more shapes have joined than the build held, the next cast past the walk's builds afresh.
+        if (built && (joinedSinceBuild += joined.Count) > builtCount) ForgetBuild();
         if (built)
         {
             foreach (var c in joined)
@@ -320,13 +341,26 @@ internal sealed class CastIndex
         }
     }
 
-    private void Build(List<Collider2D> listed)
+    // The shapes joined since the last build, and how many it held.
+    private int joinedSinceBuild, builtCount;
+
+    // Lets go of the built shapes; the layers' lists stay.
+    private void ForgetBuild()
     {
         foreach (var b in buckets) b.Clear();
         Array.Clear(wide, 0, wideCount);
         wideCount = 0;
         filled = 0;
+        built = false;
+        builtMoves = builtShapes = wideFresh = -1;
+    }
+
+    private void Build(List<Collider2D> listed)
+    {
+        ForgetBuild();
         int n = listed.Count;
+        builtCount = n;
+        joinedSinceBuild = 0;
         double widths = 0;
         int finite = 0;
         for (int i = 0; i < n; i++)

@@ -20,7 +20,18 @@ public abstract class Collider2D : Component
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
     public int Id => id;
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            // Solid shapes land bodies; the step reads which are solid again.
+            Physics2D.LayoutChanged();
+        }
+    }
+    private bool isTrigger;
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {

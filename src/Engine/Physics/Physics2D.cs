@@ -29,6 +29,11 @@ public static class Physics2D
     /// <summary>The layers a layer collides with.</summary>
     public static int GetLayerCollisionMask(int layer) => S.GetLayerCollisionMask(layer);
     public static void SetLayerCollisionMask(int layer, int mask) => S.SetLayerCollisionMask(layer, mask);
+    /// <summary>
+    /// Makes room, while a level loads, for the bodies and shapes under <paramref name="root"/> (switched off ones too, as
+    /// attack areas are until they open), so the steps and casts of the battle that follows grow no list.
+    /// </summary>
+    public static void Reserve(GameObject root) => S.Reserve(root);
     internal static void AddBody(Rigidbody2D b) => S.AddBody(b);
     internal static void RemoveBody(Rigidbody2D b) => S.RemoveBody(b);
     internal static void AddCollider(Collider2D c) => S.AddCollider(c);
@@ -56,9 +61,17 @@ public static class Physics2D
     /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
     internal static bool IndexCasts { get => S.IndexCasts; set => S.IndexCasts = value; }
     internal static void ShapeChanged() => S.ShapeChanged();
+    internal static void LayoutChanged() => S.LayoutChanged();
     internal static void ResetMatrix() => S.ResetMatrix();
     /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
     internal static void Reset() => S.Reset();
+
+    // At least this long, doubling at the least: reserving fighter by fighter stays linear.
+    internal static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length >= length) return;
+        Array.Resize(ref array, Math.Max(length, array.Length * 2));
+    }
 
     private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
@@ -320,12 +333,58 @@ public static class Physics2D
 
         // ---- registration ----
 
-        internal void AddBody(Rigidbody2D b) => InsertById(Bodies, b, static x => x.id);
+        // What the loaded levels said they would list, in all and layer by layer.
+        private int reservedShapes, reservedSolids, reservedBodies;
+        private readonly int[] reservedByLayer = new int[32];
+        private readonly List<Collider2D> reserving = [];
 
-        internal void RemoveBody(Rigidbody2D b) => RemoveById(Bodies, b, static x => x.id);
+        internal void Reserve(GameObject root)
+        {
+            root.GetComponentsInChildren(true, reserving);
+            foreach (var c in reserving)
+            {
+                reservedShapes++;
+                if (!c.IsTrigger) reservedSolids++;
+                reservedByLayer[c.Layer & 31]++;
+            }
+            reserving.Clear();
+            var bodies = root.GetComponentsInChildren<Rigidbody2D>(true);
+            reservedBodies += bodies.Count;
+            // Room for what other objects list besides (floors, walls, props).
+            int shapes = reservedShapes + 64;
+            Bodies.EnsureCapacity(reservedBodies + 16);
+            Listed.EnsureCapacity(shapes);
+            Joining.EnsureCapacity(shapes);
+            joinedSinceSweep.EnsureCapacity(shapes);
+            Solids.EnsureCapacity(reservedSolids + 16);
+            AheadFloors.EnsureCapacity(16);
+            Grow(ref entries, shapes);
+            Grow(ref sweepOrder, shapes);
+            Grow(ref joinedRun, shapes);
+            for (int layer = 0; layer < 32; layer++)
+                if (reservedByLayer[layer] > 0)
+                {
+                    LayerEntries[layer] ??= new int[16];
+                    Grow(ref LayerEntries[layer], reservedByLayer[layer] + 16);
+                }
+            Index.Reserve(reservedByLayer);
+        }
+
+        internal void AddBody(Rigidbody2D b)
+        {
+            layout++;
+            InsertById(Bodies, b, static x => x.id);
+        }
+
+        internal void RemoveBody(Rigidbody2D b)
+        {
+            layout++;
+            RemoveById(Bodies, b, static x => x.id);
+        }
 
         internal void AddCollider(Collider2D c)
         {
+            layout++;
             if (c.registered) return;
             c.registered = true;
             if (c.listed || c.joining) return;
@@ -335,6 +394,7 @@ public static class Physics2D
 
         internal void RemoveCollider(Collider2D c)
         {
+            layout++;
             if (!c.registered) return;
             c.registered = false;
             left |= c.listed;
@@ -470,32 +530,20 @@ public static class Physics2D
         /// </summary>
         private bool MoveAndLand(float dt)
         {
-            int mark = ++bodyMark;
-            for (int i = 0; i < Bodies.Count; i++) Bodies[i].Transform.physicsMark = mark;
+            if (!LayoutAhead()) return false;
             for (int i = 0; i < Bodies.Count; i++)
-                for (var t = Bodies[i].Transform.Parent; t != null; t = t.Parent)
-                    if (t.physicsMark == mark) return false;
-            Floors.Clear();
-            for (int i = 0; i < Listed.Count; i++)
             {
-                var c = Listed[i];
-                if (c.IsTrigger) continue;
-                if (c.body == null) { Floors.Add(c); continue; }
-                var top = c.body.Transform;
-                var t = c.Transform;
-                while (t != null && t != top) t = t.Parent;
-                if (t == null) return false;
+                var b = Bodies[i];
+                IntegrateAhead(b, dt);
+                b.IsGrounded = false;
             }
-
-            for (int i = 0; i < Bodies.Count; i++) IntegrateAhead(Bodies[i], dt);
-            for (int i = 0; i < Bodies.Count; i++) Bodies[i].IsGrounded = false;
-            if (Floors.Count > 0)
-                for (int i = 0; i < Listed.Count; i++)
+            if (AheadFloors.Count > 0)
+                for (int i = 0; i < Solids.Count; i++)
                 {
-                    var own = Listed[i];
-                    var b = own.body;
-                    if (own.IsTrigger || b == null || b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
-                    for (int j = 0; j < Floors.Count; j++) PushOutAhead(own, b, Floors[j]);
+                    var own = Solids[i];
+                    var b = own.body!;
+                    if (b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
+                    for (int j = 0; j < AheadFloors.Count; j++) PushOutAhead(own, b, AheadFloors[j]);
                 }
             for (int i = 0; i < Bodies.Count; i++)
             {
@@ -505,6 +553,50 @@ public static class Physics2D
                 b.Transform.SetLocalPositionBits(b.aheadLocal);
             }
             return true;
+        }
+
+        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, parents and which shapes are
+        // solid change seldom, and reading it again at every step walked every body's parents and every shape's.
+        private long layout, layoutRead = -1, treesRead = -1;
+        private bool layoutAhead;
+        // The floors (solid shapes without a body), and the solid shapes with one, in the list's order.
+        private readonly List<Collider2D> AheadFloors = [], Solids = [];
+
+        /// <summary>A body, a shape or a shape's solidity came or went: the moves ahead read the layout again.</summary>
+        internal void LayoutChanged() => layout++;
+
+        /// <summary>Whether every body's move can be worked out ahead (see <see cref="MoveAndLand"/>), the floors and solid shapes listed.</summary>
+        private bool LayoutAhead()
+        {
+            long trees = Transform.MovesOfWorld.Trees;
+            if (layout == layoutRead && trees == treesRead) return layoutAhead;
+            layoutRead = layout;
+            treesRead = trees;
+            layoutAhead = false;
+            AheadFloors.Clear();
+            Solids.Clear();
+            int mark = ++bodyMark;
+            for (int i = 0; i < Bodies.Count; i++) Bodies[i].Transform.physicsMark = mark;
+            for (int i = 0; i < Bodies.Count; i++)
+                for (var t = Bodies[i].Transform.Parent; t != null; t = t.Parent)
+                    if (t.physicsMark == mark) return false;
+            for (int i = 0; i < Listed.Count; i++)
+            {
+                var c = Listed[i];
+                if (c.IsTrigger) continue;
+                if (c.body == null) { AheadFloors.Add(c); continue; }
+                var top = c.body.Transform;
+                var t = c.Transform;
+                while (t != null && t != top) t = t.Parent;
+                if (t == null)
+                {
+                    AheadFloors.Clear();
+                    Solids.Clear();
+                    return false;
+                }
+                Solids.Add(c);
+            }
+            return layoutAhead = true;
         }
 
         // Integrate, with the body's place set ahead.
@@ -559,7 +651,8 @@ public static class Physics2D
         {
             int n = Listed.Count;
             if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
-            bool ordered = SweepFromLastOrder && FillFromLastOrder(n);
+            int kept = 0;
+            bool ordered = SweepFromLastOrder && FillFromLastOrder(n, out kept);
             joinedSinceSweep.Clear();
             if (!ordered)
                 for (int i = 0; i < n; i++)
@@ -570,25 +663,16 @@ public static class Physics2D
                 }
             // By left edge, ties by id, a strict order: whatever order the shapes come in, they leave in the same one.
             // Insertion sort, near linear from the last step's order as shapes move little between steps; a shuffle
-            // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's).
-            int budget = ordered ? 4 * n + 16 : int.MaxValue;
-            for (int i = 1; i < n; i++)
+            // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's). The
+            // shapes that joined since are sorted on their own and merged in: attack areas open at every step of a
+            // big battle, and sorting each in from the end moved half the crowd, past the budget at every step.
+            if (ordered)
             {
-                var e = entries[i];
-                int j = i - 1;
-                while (j >= 0 && SweepsAfter(entries[j], e))
-                {
-                    entries[j + 1] = entries[j];
-                    j--;
-                }
-                entries[j + 1] = e;
-                budget -= i - 1 - j;
-                if (budget < 0)
-                {
-                    ShellSort(n);
-                    break;
-                }
+                SortRun(0, kept, 4 * kept + 16);
+                SortRun(kept, n, 4 * (n - kept) + 16);
+                MergeRuns(kept, n);
             }
+            else SortRun(0, n, int.MaxValue);
             if (sweepOrder.Length < n) sweepOrder = new Collider2D[entries.Length];
             for (int i = 0; i < n; i++) sweepOrder[i] = entries[i].Collider;
             Array.Clear(sweepOrder, n, Math.Max(0, sweepCount - n));
@@ -635,8 +719,9 @@ public static class Physics2D
         /// after, with their bounds; false where a left edge is not a number, which has no place in the order (the
         /// entries are then filled in id order, as without a last order).
         /// </summary>
-        private bool FillFromLastOrder(int n)
+        private bool FillFromLastOrder(int n, out int kept)
         {
+            kept = 0;
             int stamp = ++sweepStamp;
             int k = 0;
             bool numbers = true;
@@ -651,6 +736,7 @@ public static class Physics2D
                 c.GetBounds(out e.Min, out e.Max);
                 numbers &= !float.IsNaN(e.Min.X);
             }
+            kept = k;
             for (int i = 0; i < joinedSinceSweep.Count && k < n; i++)
             {
                 var c = joinedSinceSweep[i];
@@ -669,17 +755,54 @@ public static class Physics2D
 
         private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
 
+        /// <summary>The entries from <paramref name="from"/> to <paramref name="to"/> sorted: by insertion while its shifts stay within the budget, else in full.</summary>
+        private void SortRun(int from, int to, int budget)
+        {
+            for (int i = from + 1; i < to; i++)
+            {
+                var e = entries[i];
+                int j = i - 1;
+                while (j >= from && SweepsAfter(entries[j], e))
+                {
+                    entries[j + 1] = entries[j];
+                    j--;
+                }
+                entries[j + 1] = e;
+                budget -= i - 1 - j;
+                if (budget < 0)
+                {
+                    ShellSort(from, to);
+                    return;
+                }
+            }
+        }
+
         // Written out rather than the library's generic sort over this struct, which no ahead-of-time image holds.
-        private void ShellSort(int n)
+        private void ShellSort(int from, int to)
         {
             foreach (int gap in Gaps)
-                for (int i = gap; i < n; i++)
+                for (int i = from + gap; i < to; i++)
                 {
                     var e = entries[i];
                     int j = i;
-                    for (; j >= gap && SweepsAfter(entries[j - gap], e); j -= gap) entries[j] = entries[j - gap];
+                    for (; j >= from + gap && SweepsAfter(entries[j - gap], e); j -= gap) entries[j] = entries[j - gap];
                     entries[j] = e;
                 }
+        }
+
+        private Entry[] joinedRun = new Entry[16];
+
+        /// <summary>The two sorted runs before and from <paramref name="mid"/> merged into one, from the back.</summary>
+        private void MergeRuns(int mid, int n)
+        {
+            int k = n - mid;
+            if (k == 0 || mid == 0) return;
+            if (joinedRun.Length < k) joinedRun = new Entry[Math.Max(k, joinedRun.Length * 2)];
+            Array.Copy(entries, mid, joinedRun, 0, k);
+            int from = mid - 1, add = k - 1;
+            for (int to = n - 1; add >= 0; to--)
+                entries[to] = from >= 0 && SweepsAfter(entries[from], joinedRun[add]) ? entries[from--] : joinedRun[add--];
+            Array.Clear(joinedRun, 0, k);
         }
 
         // Each layer's shapes in the sweep's order: places in the sorted entries.
@@ -874,6 +997,11 @@ public static class Physics2D
             current.Clear();
             previous.Clear();
             Floors.Clear();
+            AheadFloors.Clear();
+            Solids.Clear();
+            layout++;
+            reservedShapes = reservedSolids = reservedBodies = 0;
+            Array.Clear(reservedByLayer);
             Array.Clear(entries);
             ListChanged();
             IndexCasts = true;

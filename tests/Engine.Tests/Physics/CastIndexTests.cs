@@ -92,6 +92,33 @@ public sealed class CastIndexTests
         }, iter: 150, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void An_index_built_before_the_shapes_joined_takes_the_crowd_that_joins_after_as_narrow_shapes()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
+        Physics2D.Gravity = Vector2.Zero;
+        // Looks before anything is placed build the index on no shapes at all.
+        var hits = new RaycastHit2D[3];
+        for (int k = 0; k < 5; k++) Physics2D.LinecastNonAlloc(new Vector2(-60f, 0f), new Vector2(60f, 0f), hits);
+        var floor = new GameObject("Floor").AddComponent<BoxCollider2D>();
+        floor.Size = new Vector2(10_000f, 1f);
+        var crowd = new List<Collider2D> { floor };
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("Fighter" + i);
+            go.Transform.Position = new Vector3(i * 1.5f - 30f, 1f, 0f);
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(1f, 2f);
+            box.IsTrigger = true;
+            crowd.Add(box);
+        }
+        host.Step();
+        var probes = new[] { new Probe(-1, false, -40f, 1f, 0f, 80f, 1f, 3, -1), new Probe(-1, true, 40f, 1f, 180f, 80f, 1f, 5, -1) };
+        Compare(probes, crowd);
+        // Every fighter read one by one at every cast is what the index is there to spare.
+        Assert.Equal((40, 1), (Physics2D.Index.NarrowCount, Physics2D.Index.WideCount));
+    }
+
     private static List<Collider2D> Build(Shape[] shapes)
     {
         var parents = new GameObject[4];

@@ -46,7 +46,18 @@ public sealed class MoveAheadTests
         }, iter: 200, threads: 1); // one world per process
     }
 
-    private static List<string> Run(Body[] bodies, int seed, bool ahead)
+    [Fact]
+    public void Moves_worked_out_ahead_follow_shapes_turned_solid_bodies_put_under_bodies_and_switched_between_steps()
+    {
+        Worlds.Sample((bodies, seed, _) =>
+        {
+            var plain = Run(bodies, seed, ahead: false, relayout: true);
+            var ahead = Run(bodies, seed, ahead: true, relayout: true);
+            Assert.Equal(plain, ahead);
+        }, iter: 200, threads: 1); // one world per process
+    }
+
+    private static List<string> Run(Body[] bodies, int seed, bool ahead, bool relayout = false)
     {
         var log = new List<string>();
         using var host = new HeadlessHost { FrameTime = 1f / 64, TickRate = 0 };
@@ -117,6 +128,15 @@ public sealed class MoveAheadTests
                     case 2: rb.AddForce(new Vector2(rnd.NextSingle() * 10f - 5f, 0f), ForceMode2D.Impulse); break;
                 }
             if (step == 5) parents[0].Transform.Position += new Vector3(0.5f, 0f, 0f);
+            if (relayout)
+                foreach (var rb in rbs)
+                    switch (rnd.Next(12))
+                    {
+                        case 0 when rb.GetComponentInChildren<Collider2D>() is { } c: c.IsTrigger = !c.IsTrigger; break;
+                        case 1: rb.Transform.SetParent(rb.Transform.Parent == null ? parents[rnd.Next(4)].Transform : null); break;
+                        case 2: rb.Simulated = !rb.Simulated; break;
+                        case 3 when rb.GetComponentInChildren<Collider2D>() is { } c: c.Enabled = !c.Enabled; break;
+                    }
             host.Step();
             log.Add("step");
             foreach (var rb in rbs)
