@@ -66,6 +66,8 @@ public static class BattleWarmUp
         Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
         fighter.GetComponent<AttackHandler>()?.Reserve();
+        // Its body and shapes, attack areas closed for now, in the physics' lists and the casts' index.
+        Engine.Physics.Physics2D.Reserve(fighter);
         // It joins its own fall now, not on its first step.
         fighter.GetComponent<ActorDyingEffect>()?.Prepare();
         // The graphs' actions bind and subscribe now, not on their first entries.
