@@ -952,6 +952,9 @@ public static class Physics2D
             var dir = direction / len;
             if (float.IsPositiveInfinity(distance) || distance > 1e7f) distance = 1e7f;
             if (distance < 0f) distance = 0f;
+            // A level's shapes all join before its first step, and its fighters' first looks came before it: each walked
+            // every shape still joining. Once the joining are many beside the listed, the list catches up first.
+            if (Joining.Count >= 8 && Joining.Count * 4 >= Listed.Count) CatchUp();
             var query = new CastQuery(origin, half, dir, distance, layerMask, QueriesHitTriggers);
             // The buffer is kept nearest first, ties by id, so the walk's order and any extra candidate do not matter.
             int count = 0;

@@ -119,6 +119,56 @@ public sealed class CastIndexTests
         Assert.Equal((40, 1), (Physics2D.Index.NarrowCount, Physics2D.Index.WideCount));
     }
 
+    private sealed class Recorder : Component, ITriggerHandler2D
+    {
+        public List<string> Log = null!;
+        public void OnTriggerEnter2D(Collider2D other) => Log.Add($"enter {Name}<-{other.Name}");
+        public void OnTriggerStay2D(Collider2D other) => Log.Add($"stay {Name}<-{other.Name}");
+        public void OnTriggerExit2D(Collider2D other) => Log.Add($"exit {Name}<-{other.Name}");
+    }
+
+    [Fact]
+    public void Casts_while_a_crowd_joins_find_it_and_leave_the_steps_contacts_as_they_are()
+    {
+        Worlds.Sample((shapes, probes, seed) =>
+        {
+            var quiet = JoinAndStep(shapes, probes, seed, look: false);
+            var looked = JoinAndStep(shapes, probes, seed, look: true);
+            Assert.Equal(quiet.Where(l => !l.StartsWith("hits", StringComparison.Ordinal)), looked.Where(l => !l.StartsWith("hits", StringComparison.Ordinal)));
+            // A look before the step that lists the joining finds what the same look finds after it (nothing moves between).
+            var hits = looked.Where(l => l.StartsWith("hits", StringComparison.Ordinal)).ToArray();
+            for (int i = 0; i + 1 < hits.Length; i += 2) Assert.Equal(hits[i][6..], hits[i + 1][5..]);
+        }, iter: 100, threads: 1); // one world per process
+    }
+
+    // The shapes switched off, then most of them on at once between steps, with or without looks before each step.
+    private static List<string> JoinAndStep(Shape[] shapes, Probe[] probes, int seed, bool look)
+    {
+        var log = new List<string>();
+        using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
+        Physics2D.Gravity = Vector2.Zero;
+        var colliders = Build(shapes);
+        foreach (var c in colliders)
+        {
+            c.Enabled = false;
+            c.GameObject.AddComponent<Recorder>().Log = log;
+        }
+        host.Step();
+        var rnd = new Random(seed);
+        for (int step = 0; step < 4; step++)
+        {
+            foreach (var c in colliders) c.Enabled = rnd.Next(5) != 0;
+            if (look) log.Add("hits0 " + Looks(probes, colliders));
+            host.Step();
+            if (look) log.Add("hits " + Looks(probes, colliders));
+            log.Add("step");
+        }
+        return log;
+    }
+
+    private static string Looks(Probe[] probes, List<Collider2D> colliders) =>
+        string.Join(" | ", probes.Select(p => string.Join(",", Cast(p, colliders).Select(h => $"{h.Collider!.Name}@{h.Distance}"))));
+
     private static List<Collider2D> Build(Shape[] shapes)
     {
         var parents = new GameObject[4];
