@@ -883,9 +883,16 @@ public static class Physics2D
         private void Consider(ref Entry a, ref Entry b)
         {
             if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) return;
-            if (!CanTrigger(a.Collider, b.Collider) || !a.Collider.Overlaps(b.Collider)) return;
+            if (!CanTrigger(a.Collider, b.Collider) || !Overlap(ref a, ref b)) return;
             current.Add(new Pair(a.Collider, b.Collider));
         }
+
+        // Two boxes overlap as their bounds do, and the entries hold the bounds the boxes would read again: nothing
+        // moves during the sweep. Circles are tested on their shapes.
+        private static bool Overlap(ref Entry a, ref Entry b) =>
+            a.Collider is BoxCollider2D && b.Collider is BoxCollider2D
+                ? a.Min.X <= b.Max.X && b.Min.X <= a.Max.X && a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y
+                : a.Collider.Overlaps(b.Collider);
 
 
         private void Report(Pair pair, Contact kind)

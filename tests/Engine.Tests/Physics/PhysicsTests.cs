@@ -32,6 +32,32 @@ public sealed class PhysicsTests : IDisposable
         return go;
     }
 
+    // A zone (a box at the origin, 2 by 2) and a body's shape beside it: shapes that share only an edge or a corner
+    // touch; a shape a hair's breadth away does not.
+    [Theory]
+    [InlineData(false, 2f, 0f, true)]
+    [InlineData(false, -2f, 0f, true)]
+    [InlineData(false, 0f, 2f, true)]
+    [InlineData(false, 0f, -2f, true)]
+    [InlineData(false, 2f, 2f, true)]
+    [InlineData(false, 2.001f, 0f, false)]
+    [InlineData(false, 0f, -2.001f, false)]
+    [InlineData(false, 1.5f, 2.001f, false)]
+    [InlineData(true, 2f, 0f, true)]
+    [InlineData(true, 1.8f, 1.8f, false)]
+    [InlineData(true, 1.3f, 1.3f, true)]
+    public void Shapes_touching_at_an_edge_or_corner_report_a_contact_and_shapes_apart_do_not(bool circle, float x, float y, bool touch)
+    {
+        Box("Zone", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+        var mover = new GameObject("Mover");
+        mover.Transform.Position = new Vector3(x, y, 0f);
+        mover.AddComponent<Rigidbody2D>().IsKinematic = true;
+        if (circle) mover.AddComponent<CircleCollider2D>().Radius = 1f;
+        else mover.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        host.Step();
+        Assert.Equal(touch, log.Contains("enter Zone<-Mover"));
+    }
+
     [Fact]
     public void A_collider_enabled_before_its_parent_gets_a_body_moves_with_that_body_and_lets_go_when_it_is_off()
     {
