@@ -384,7 +384,8 @@ public static class Physics2D
 
         internal void AddCollider(Collider2D c)
         {
-            layout++;
+            // Attack areas open and close at every step of a big battle; only solid shapes land bodies.
+            if (!c.IsTrigger) layout++;
             if (c.registered) return;
             c.registered = true;
             if (c.listed || c.joining) return;
@@ -394,7 +395,7 @@ public static class Physics2D
 
         internal void RemoveCollider(Collider2D c)
         {
-            layout++;
+            if (!c.IsTrigger) layout++;
             if (!c.registered) return;
             c.registered = false;
             left |= c.listed;
