@@ -253,8 +253,8 @@ public static class Physics2D
         /// <summary>
         /// Brings the id-ordered list of colliders in line with what is registered, in one pass. Attack boxes turn on
         /// and off every few frames in a battle of many fighters, so a switch only marks the collider and the list
-        /// catches up at the next step; casts between steps also walk the colliders still joining and skip the
-        /// ones switched off.
+        /// catches up at the next step; casts between steps also walk the colliders still joining (or catch up first
+        /// when those are many) and skip the ones switched off.
         /// </summary>
         private void CatchUp()
         {
