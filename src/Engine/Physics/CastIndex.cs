@@ -509,6 +509,20 @@ internal sealed class CastIndex
             }
     }
 
+    /// <summary>Room for <paramref name="colliders"/> shapes of the layer and <paramref name="total"/> in all, however they are sorted.</summary>
+    public void Reserve(int layer, int colliders, int total)
+    {
+        var b = buckets[layer];
+        if (b.Items.Length < colliders)
+        {
+            Array.Resize(ref b.Items, colliders);
+            Array.Resize(ref b.Lefts, colliders);
+        }
+        if (b.Pending.Length < colliders) Array.Resize(ref b.Pending, colliders);
+        if (layerLists[layer] is not { } list || list.Length < colliders) Array.Resize(ref layerLists[layer], colliders);
+        if (wide.Length < total) Array.Resize(ref wide, total);
+    }
+
     private void AddWide(in Entry e)
     {
         if (wideCount == wide.Length) Array.Resize(ref wide, wide.Length * 2);
