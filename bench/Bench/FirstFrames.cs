@@ -58,14 +58,20 @@ public static class FirstFrames
         using var sampled = allocs ? new AllocationSampler() : null;
         // Phase ends on the main thread's CPU clock, one row a frame: the tick's phases, then the drawing.
         var phaseTimes = new double[frames, PHASES + 1];
+        // And the bytes the main thread allocated in each phase, to find which part of a frame allocates.
+        var phaseBytes = new long[frames, PHASES + 1];
         int frameIndex = 0;
         double last = 0;
+        long lastBytes = 0;
         if (parts)
             Engine.Scene.Runtime.PhaseEnded = phase =>
             {
                 double now = Engine.Core.ThreadCpu.Milliseconds();
+                long nowBytes = GC.GetAllocatedBytesForCurrentThread();
                 phaseTimes[frameIndex, (int)phase] += now - last;
+                phaseBytes[frameIndex, (int)phase] += nowBytes - lastBytes;
                 last = now;
+                lastBytes = nowBytes;
             };
         int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -84,13 +90,19 @@ public static class FirstFrames
             frameIndex = i;
             last = cpuStart;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
+            lastBytes = bytesStart;
             frame();
             stamps[i, 1] = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double cpuEnd = Engine.Core.ThreadCpu.Milliseconds();
             cpu[i] = cpuEnd - cpuStart;
-            if (parts) phaseTimes[i, PHASES] = cpuEnd - last;
-            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytesStart;
+            long bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (parts)
+            {
+                phaseTimes[i, PHASES] = cpuEnd - last;
+                phaseBytes[i, PHASES] = bytesEnd - lastBytes;
+            }
+            allocated[i] = bytesEnd - bytesStart;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
@@ -115,6 +127,7 @@ public static class FirstFrames
         {
             PrintParts("all frames", cpu, phaseTimes, 0);
             PrintParts("the second half", cpu, phaseTimes, frames / 2);
+            PrintBytes(phaseBytes);
         }
         if (sampled == null) return;
         Console.WriteLine("allocation samples (one per ~100 KB, every thread) by type:");
@@ -145,6 +158,32 @@ public static class FirstFrames
         if (Environment.GetEnvironmentVariable("BENCH_PARTS_FILE") is { Length: > 0 } file)
             File.WriteAllLines(file, Enumerable.Range(0, cpu.Length).Select(i =>
                 string.Join(' ', Enumerable.Range(0, names.Length).Select(p => phaseTimes[i, p].ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))));
+    }
+
+    /// <summary>The bytes each phase allocated per block of frames, and the frames that allocated most, phase by phase.</summary>
+    private static void PrintBytes(long[,] phaseBytes)
+    {
+        int frames = phaseBytes.GetLength(0);
+        var names = Enum.GetNames<Engine.Scene.TickPhase>().Append("Draw").ToArray();
+        Console.WriteLine($"bytes on the main thread by part, per block of {BLOCK} frames (frames allocating)");
+        Console.WriteLine($"{"",-12} {string.Join(' ', Enumerable.Range(0, (frames + BLOCK - 1) / BLOCK).Select(b => $"{b * BLOCK + "-",18}"))}");
+        for (int p = 0; p < names.Length; p++)
+        {
+            var cells = new List<string>();
+            for (int from = 0; from < frames; from += BLOCK)
+            {
+                long sum = 0; int count = 0;
+                for (int i = from; i < Math.Min(from + BLOCK, frames); i++)
+                    if (phaseBytes[i, p] > 0) { sum += phaseBytes[i, p]; count++; }
+                cells.Add($"{sum,12} ({count,3})");
+            }
+            Console.WriteLine($"{names[p],-12} {string.Join(' ', cells)}");
+        }
+        long Total(int i) { long t = 0; for (int p = 0; p < names.Length; p++) t += phaseBytes[i, p]; return t; }
+        var worst = Enumerable.Range(0, frames).Where(i => Total(i) > 0).OrderByDescending(Total).Take(30).OrderBy(i => i);
+        Console.WriteLine("frames allocating most: frame total (part bytes ...)");
+        foreach (int i in worst)
+            Console.WriteLine($"{i,6} {Total(i),8}  {string.Join(' ', Enumerable.Range(0, names.Length).Where(p => phaseBytes[i, p] > 0).Select(p => $"{names[p]} {phaseBytes[i, p]}"))}");
     }
 
     private static void Print(string label, double[] times, double[] cpu, long[] allocated)
