@@ -17,6 +17,9 @@ public static class BattleWarmUp
     {
         public readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
         public readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+        public readonly List<Engine.Physics.Collider2D> Colliders = [];
+        // The colliders of every fighter readied so far, by layer: all of them may be on at once.
+        public readonly int[] CollidersByLayer = new int[32];
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
@@ -68,6 +71,7 @@ public static class BattleWarmUp
         fighter.GetComponent<AttackHandler>()?.Reserve();
         // It joins its own fall now, not on its first step.
         fighter.GetComponent<ActorDyingEffect>()?.Prepare();
+        ReserveColliders(fighter);
         // The graphs' actions bind and subscribe now, not on their first entries.
         foreach (var graph in fighter.GetComponentsInChildren<Engine.Graphs.Fsm>(true)) graph.Prepare();
         // The figure's sheet is decoded and uploaded now, not on the battle's first frame.
@@ -77,6 +81,24 @@ public static class BattleWarmUp
     }
 
     private static List<Engine.Scene.Renderers.SpriteRenderer> Sprites => worldState.Value.Sprites;
+
+    /// <summary>Room in the physics for the fighter's colliders, its hit areas switched off until its blows among them.</summary>
+    private static void ReserveColliders(GameObject fighter)
+    {
+        var state = worldState.Value;
+        var colliders = state.Colliders;
+        fighter.GetComponentsInChildren(true, colliders);
+        int layers = 0;
+        foreach (var c in colliders)
+        {
+            int layer = c.Layer & 31;
+            state.CollidersByLayer[layer]++;
+            layers |= 1 << layer;
+        }
+        colliders.Clear();
+        for (int layer = 0; layers != 0; layer++, layers >>>= 1)
+            if ((layers & 1) != 0) Engine.Physics.Physics2D.Reserve(layer, state.CollidersByLayer[layer]);
+    }
 
     // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
     private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
