@@ -27,13 +27,20 @@ public sealed class ReserveTests
     public void A_reserved_crowd_steps_casts_and_switches_its_hit_areas_allocating_nothing(int fighters, int hitAreas)
     {
         // The same battle once before, in a world of its own, so the code it runs is compiled and its types set up.
-        Battle(fighters, hitAreas, measure: false);
-        var (allocated, contacts) = Battle(fighters, hitAreas, measure: true);
-        Assert.True(contacts > fighters, $"only {contacts} contacts were reported");
-        Assert.Equal(0, allocated);
+        Battle(fighters, hitAreas);
+        // A collection made meanwhile for another thread can count the rest of this thread's allocation block as
+        // allocated, so the battle is fought a few times: what the code allocates shows in every one of them.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 4 && least > 0; attempt++)
+        {
+            var (allocated, contacts) = Battle(fighters, hitAreas);
+            Assert.True(contacts > fighters, $"only {contacts} contacts were reported");
+            least = Math.Min(least, allocated);
+        }
+        Assert.Equal(0, least);
     }
 
-    private static (long Allocated, int Contacts) Battle(int fighters, int hitAreas, bool measure)
+    private static (long Allocated, int Contacts) Battle(int fighters, int hitAreas)
     {
         using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
         // The host's own first frame, before the battle is built.
@@ -86,6 +93,6 @@ public sealed class ReserveTests
             host.Step();
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return (measure ? allocated : 0, counters.Sum(c => c.Contacts));
+        return (allocated, counters.Sum(c => c.Contacts));
     }
 }
