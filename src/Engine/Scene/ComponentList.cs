@@ -22,6 +22,12 @@ internal sealed class ComponentList(ComponentList.Slot slot)
         SetSlot(c, count++);
     }
 
+    /// <summary>Room for this many entries, switched-off ones among them until the next run drops them.</summary>
+    public void EnsureCapacity(int entries)
+    {
+        if (items.Length < entries) Array.Resize(ref items, Math.Max(entries, items.Length * 2));
+    }
+
     public void Remove(Component c)
     {
         int i = GetSlot(c);
