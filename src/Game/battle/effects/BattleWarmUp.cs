@@ -17,9 +17,7 @@ public static class BattleWarmUp
     {
         public readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
         public readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
-        public readonly List<Engine.Physics.Collider2D> Colliders = [];
-        // The colliders of every fighter readied so far, by layer: all of them may be on at once.
-        public readonly int[] CollidersByLayer = new int[32];
+        public readonly List<Component> Components = [];
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
@@ -66,12 +64,20 @@ public static class BattleWarmUp
         var level = Flow.LevelManager.Instance;
         level.ReserveTimeStopListeners(made + clipEffects);
         int fighters = level.PlayerList.Count + level.EnemyList.Count;
+        // The camps' lines the AI reads its targets from, sized for the camps as they are now.
+        _ = level.PlayerLine;
+        _ = level.EnemyLine;
+        // The hurt fighters' bars and numbers are found on the first blow; the lookup is made now.
+        _ = Hud.DynamicHudManager.Instance;
         Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
         fighter.GetComponent<AttackHandler>()?.Reserve();
         // It joins its own fall now, not on its first step.
         fighter.GetComponent<ActorDyingEffect>()?.Prepare();
-        ReserveColliders(fighter);
+        // Room in the engine's lists for all its parts on at once, its hit areas that open on its blows among them.
+        fighter.GetComponentsInChildren(true, Components);
+        Runtime.Reserve(Components);
+        Components.Clear();
         // The graphs' actions bind and subscribe now, not on their first entries.
         foreach (var graph in fighter.GetComponentsInChildren<Engine.Graphs.Fsm>(true)) graph.Prepare();
         // The figure's sheet is decoded and uploaded now, not on the battle's first frame.
@@ -82,23 +88,7 @@ public static class BattleWarmUp
 
     private static List<Engine.Scene.Renderers.SpriteRenderer> Sprites => worldState.Value.Sprites;
 
-    /// <summary>Room in the physics for the fighter's colliders, its hit areas switched off until its blows among them.</summary>
-    private static void ReserveColliders(GameObject fighter)
-    {
-        var state = worldState.Value;
-        var colliders = state.Colliders;
-        fighter.GetComponentsInChildren(true, colliders);
-        int layers = 0;
-        foreach (var c in colliders)
-        {
-            int layer = c.Layer & 31;
-            state.CollidersByLayer[layer]++;
-            layers |= 1 << layer;
-        }
-        colliders.Clear();
-        for (int layer = 0; layers != 0; layer++, layers >>>= 1)
-            if ((layers & 1) != 0) Engine.Physics.Physics2D.Reserve(layer, state.CollidersByLayer[layer]);
-    }
+    private static List<Component> Components => worldState.Value.Components;
 
     // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
     private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
