@@ -515,12 +515,14 @@ internal sealed class CastIndex
         var b = buckets[layer];
         if (b.Items.Length < colliders)
         {
-            Array.Resize(ref b.Items, colliders);
-            Array.Resize(ref b.Lefts, colliders);
+            int size = Math.Max(colliders, b.Items.Length * 2);
+            Array.Resize(ref b.Items, size);
+            Array.Resize(ref b.Lefts, size);
         }
-        if (b.Pending.Length < colliders) Array.Resize(ref b.Pending, colliders);
-        if (layerLists[layer] is not { } list || list.Length < colliders) Array.Resize(ref layerLists[layer], colliders);
-        if (wide.Length < total) Array.Resize(ref wide, total);
+        if (b.Pending.Length < colliders) Array.Resize(ref b.Pending, Math.Max(colliders, b.Pending.Length * 2));
+        if (layerLists[layer] is not { } list) layerLists[layer] = new Collider2D[colliders];
+        else if (list.Length < colliders) Array.Resize(ref layerLists[layer], Math.Max(colliders, list.Length * 2));
+        if (wide.Length < total) Array.Resize(ref wide, Math.Max(total, wide.Length * 2));
     }
 
     private void AddWide(in Entry e)

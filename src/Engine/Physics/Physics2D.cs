@@ -363,18 +363,20 @@ public static class Physics2D
             Joining.EnsureCapacity(total);
             joinedSinceSweep.EnsureCapacity(total);
             Floors.EnsureCapacity(Math.Min(total, 64));
-            if (entries.Length < total) entries = new Entry[total];
+            // Grown by doubling: a level asks again for each fighter it sets up.
+            if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
             if (sweepOrder.Length < total)
             {
-                var order = new Collider2D[total];
+                var order = new Collider2D[Math.Max(total, sweepOrder.Length * 2)];
                 Array.Copy(sweepOrder, order, sweepCount);
                 sweepOrder = order;
             }
             // A crowd's hit areas each meet a hurt area or two at once.
             current.EnsureCapacity(total);
             previous.EnsureCapacity(total);
-            if (LayerEntries[layer] is not { } list || list.Length < colliders + LAYER_SLACK)
-                Array.Resize(ref LayerEntries[layer], colliders + LAYER_SLACK);
+            int room = colliders + LAYER_SLACK;
+            if (LayerEntries[layer] is not { } list) LayerEntries[layer] = new int[room];
+            else if (list.Length < room) Array.Resize(ref LayerEntries[layer], Math.Max(room, list.Length * 2));
             Index.Reserve(layer, colliders + LAYER_SLACK, total);
         }
 
