@@ -59,13 +59,12 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         if (more <= 0) return;
         int total = _active + _poolList.Count + more;
         _poolList.EnsureCapacity(total);
-        if (_due.Length < total) Array.Resize(ref _due, total);
+        // Grown by doubling: a level asks again for each fighter it sets up.
+        if (_due.Length < total) Array.Resize(ref _due, Math.Max(total, _due.Length * 2));
         // Any one clock may run them all.
         for (int c = 0; c < _heaps.Length; c++)
-            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
+            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], Math.Max(total, _heaps[c].Length * 2));
         for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
-        for (int c = 0; c < _heaps.Length; c++)
-            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
         _doomedNextWalk.EnsureCapacity(total);
         _doomedThisWalk.EnsureCapacity(total);
     }
