@@ -36,6 +36,7 @@ public static class FirstFrames
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
         Action frame, cleanup;
         Func<string>? census = null;
+        long setupBytes = GC.GetTotalAllocatedBytes(precise: true);
         var build = Stopwatch.StartNew();
         if (kind == "playable")
         {
@@ -51,6 +52,9 @@ public static class FirstFrames
             census = b.Census;
         }
         build.Stop();
+        setupBytes = GC.GetTotalAllocatedBytes(precise: true) - setupBytes;
+        // What the set-up keeps: the heap after a full collection, before the first frame.
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
         var times = new double[frames];
         var cpu = new double[frames];
         var allocated = new long[frames];
@@ -112,7 +116,7 @@ public static class FirstFrames
         // (perf record -k CLOCK_MONOTONIC stamps its samples on the same clock).
         if (Environment.GetEnvironmentVariable("BENCH_FRAMES_FILE") is { Length: > 0 } framesFile)
             File.WriteAllLines(framesFile, Enumerable.Range(0, frames).Select(i => $"{stamps[i, 0] * (1e9 / Stopwatch.Frequency):F0} {stamps[i, 1] * (1e9 / Stopwatch.Frequency):F0} {cpu[i]:F3}"));
-        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
+        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms ({setupBytes / 1e6:F1} MB allocated, {heap / 1e6:F1} MB kept), {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take
         // the cores and the wall-clock figures show their turns.
