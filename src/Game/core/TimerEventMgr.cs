@@ -34,6 +34,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     // Nodes of pooled slots still in each heap.
     private readonly int[] _heapDropped = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
+    // The due timers' adding numbers beside them, so ordering them reads no slot.
+    private long[] _dueSeqs = new long[64];
     private int _dueCount;
     // Cancelled timers, each with its adding number so a slot pooled and reused meanwhile is left alone: those for the
     // next walk, and those the walk under way pools as it passes them, newest first.
@@ -59,7 +61,11 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         if (more <= 0) return;
         int total = _active + _poolList.Count + more;
         _poolList.EnsureCapacity(total);
-        if (_due.Length < total) Array.Resize(ref _due, total);
+        if (_due.Length < total)
+        {
+            Array.Resize(ref _due, total);
+            Array.Resize(ref _dueSeqs, total);
+        }
         // Any one clock may run them all.
         for (int c = 0; c < _heaps.Length; c++)
             if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
@@ -192,11 +198,16 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                         continue;
                     }
                     top.Slot.InHeap = false;
-                    if (_dueCount == _due.Length) Array.Resize(ref _due, _dueCount * 2);
+                    if (_dueCount == _due.Length)
+                    {
+                        Array.Resize(ref _due, _dueCount * 2);
+                        Array.Resize(ref _dueSeqs, _dueCount * 2);
+                    }
+                    _dueSeqs[_dueCount] = top.Seq;
                     _due[_dueCount++] = top.Slot;
                 }
             }
-            if (_dueCount > 1) _due.AsSpan(0, _dueCount).Sort(NewestFirst);
+            if (_dueCount > 1) SortNewestFirst();
             for (int k = 0; k < _dueCount; k++)
             {
                 PoolDoomedAbove(_due[k].Seq);
@@ -374,8 +385,26 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         heap[i] = node;
     }
 
-    // A span sort with a comparison makes no delegate per call, as a sort with a comparer does.
-    private static readonly Comparison<TimerSlot> NewestFirst = (a, b) => b.Seq.CompareTo(a.Seq);
+    /// <summary>
+    /// Orders the due timers newest first by their adding numbers (all different). A crowd's periodic timers started
+    /// on one frame fall due together and come off the heap oldest first: those are turned round without sorting.
+    /// </summary>
+    private void SortNewestFirst()
+    {
+        var seqs = _dueSeqs.AsSpan(0, _dueCount);
+        var due = _due.AsSpan(0, _dueCount);
+        int i = 1;
+        while (i < seqs.Length && seqs[i - 1] < seqs[i]) i++;
+        if (i < seqs.Length)
+        {
+            int j = 1;
+            while (j < seqs.Length && seqs[j - 1] > seqs[j]) j++;
+            if (j == seqs.Length) return;
+            seqs.Sort(due);
+        }
+        seqs.Reverse();
+        due.Reverse();
+    }
 
     private static float ReadClock(TimeType timeType) => TimerEvent.GetTime(timeType);
 }
