@@ -283,6 +283,9 @@ internal sealed class CastIndex
     /// </summary>
     public void Joined(List<Collider2D> joined)
     {
+        // A build over no bounded shape (the first casts of a world come before its first step lists anything) has no
+        // width to judge by and would take every shape joining later for a wide one, read at every cast: build afresh.
+        if (built && !(tooWide > 0f)) built = false;
         if (built)
         {
             foreach (var c in joined)

@@ -51,6 +51,18 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => live;
 
+    /// <summary>
+    /// While set, the component keeps its place among the updated ones but its Update is not called, and the frame's
+    /// walk passes it without reading it: for one with nothing to do until something asks it (a crowd's controllers
+    /// that no hand steers), which wakes it. Going live again (enabled, its object activated) wakes it too; set while
+    /// not live, it does nothing.
+    /// </summary>
+    protected bool UpdateAsleep
+    {
+        get => Runtime.IsUpdateAsleep(this);
+        set => Runtime.SetUpdateAsleep(this, value);
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

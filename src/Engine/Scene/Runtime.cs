@@ -66,6 +66,9 @@ public static class Runtime
         catch (Exception e) { EngineLog.Exception(e); }
     };
 
+    internal static void SetUpdateAsleep(Component c, bool asleep) => UpdateList.SetAsleep(c, asleep);
+    internal static bool IsUpdateAsleep(Component c) => UpdateList.IsAsleep(c);
+
     /// <summary>Live components in the update list (for diagnostics and tests).</summary>
     public static int UpdateCount => UpdateList.Count;
     public static int RoutineCount => Routines.Count;
