@@ -37,6 +37,7 @@ public static class FirstFrames
         Action frame, cleanup;
         Func<string>? census = null;
         long setupBytes = GC.GetTotalAllocatedBytes(precise: true);
+        Func<long>? hitCount = null;
         var build = Stopwatch.StartNew();
         if (kind == "playable")
         {
@@ -50,6 +51,7 @@ public static class FirstFrames
             b.Setup();
             (frame, cleanup) = (b.Frame, b.Cleanup);
             census = b.Census;
+            hitCount = () => b.Hits;
         }
         build.Stop();
         setupBytes = GC.GetTotalAllocatedBytes(precise: true) - setupBytes;
@@ -57,6 +59,7 @@ public static class FirstFrames
         var cpu = new double[frames];
         var allocated = new long[frames];
         var stamps = new long[frames, 2];
+        var hits = new long[frames];
         using var sampled = allocs ? new AllocationSampler() : null;
         // Phase ends on the main thread's CPU clock, one row a frame: the tick's phases, then the drawing.
         var phaseTimes = new double[frames, PHASES + 1];
@@ -93,7 +96,9 @@ public static class FirstFrames
             last = cpuStart;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
             lastBytes = bytesStart;
+            long hitsStart = hitCount?.Invoke() ?? 0;
             frame();
+            hits[i] = (hitCount?.Invoke() ?? 0) - hitsStart;
             stamps[i, 1] = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double cpuEnd = Engine.Core.ThreadCpu.Milliseconds();
@@ -132,6 +137,7 @@ public static class FirstFrames
             PrintParts("all frames", cpu, phaseTimes, 0);
             PrintParts("the second half", cpu, phaseTimes, frames / 2);
             PrintBytes(phaseBytes);
+            if (hitCount != null) PrintHits(phaseTimes, hits);
         }
         if (sampled == null) return;
         Console.WriteLine("allocation samples (one per ~100 KB, every thread) by type:");
@@ -188,6 +194,32 @@ public static class FirstFrames
         Console.WriteLine("frames allocating most: frame total (part bytes ...)");
         foreach (int i in worst)
             Console.WriteLine($"{i,6} {Total(i),8}  {string.Join(' ', Enumerable.Range(0, names.Length).Where(p => phaseBytes[i, p] > 0).Select(p => $"{names[p]} {phaseBytes[i, p]}"))}");
+    }
+
+    /// <summary>
+    /// What one hit costs: the trigger reports' time (every contact reported, and all that the hits do) over the hits
+    /// taken, overall and for the second half.
+    /// </summary>
+    private static void PrintHits(double[,] phaseTimes, long[] hits)
+    {
+        int reports = (int)Engine.Scene.TickPhase.Reports;
+        void Line(string label, int from, int to)
+        {
+            long total = 0, most = 0;
+            double ms = 0;
+            int hitting = 0;
+            for (int i = from; i < to; i++)
+            {
+                total += hits[i];
+                most = Math.Max(most, hits[i]);
+                ms += phaseTimes[i, reports];
+                if (hits[i] > 0) hitting++;
+            }
+            Console.WriteLine($"{label,-16} {total,7} hits in {hitting,4} frames (up to {most} a frame), Reports {ms,8:F2} ms: {(total == 0 ? 0 : 1000 * ms / total),6:F2} µs a hit");
+        }
+        Console.WriteLine("hits (thread CPU of the Reports part over the hits taken)");
+        Line("all frames", 0, hits.Length);
+        Line("the second half", hits.Length / 2, hits.Length);
     }
 
     private static void Print(string label, double[] times, double[] cpu, long[] allocated)

@@ -15,6 +15,19 @@ public abstract class Component : EngineObject
     internal bool awoken, started, live;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal int routineCount;
+    // Which of Update, LateUpdate and FixedUpdate its type overrides, read once: pooled sparks and numbers go live by
+    // the hundred a second, and each asked the shared table again.
+    private ComponentHooks.Kind hooks;
+    private bool hooksKnown;
+
+    internal ComponentHooks.Kind Hooks
+    {
+        get
+        {
+            if (!hooksKnown) (hooks, hooksKnown) = (ComponentHooks.Of(GetType()), true);
+            return hooks;
+        }
+    }
     private List<Action>? releases;
 
     // The object's transform, kept beside the object: a crowd's draw pass and graphs read it thousands of times a

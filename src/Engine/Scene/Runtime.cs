@@ -268,7 +268,7 @@ public static class Runtime
             c.live = true;
             Guard(c, static x => x.OnEnable());
             if (!c.live) return; // disabled itself in OnEnable
-            var hooks = ComponentHooks.Of(c.GetType());
+            var hooks = c.Hooks;
             if ((hooks & ComponentHooks.Kind.Update) != 0) UpdateList.Add(c);
             if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) LateList.Add(c);
             if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) FixedList.Add(c);
