@@ -33,7 +33,11 @@ internal sealed class ComponentList(ComponentList.Slot slot)
     /// <summary>Room for this many entries, switched-off ones among them until the next run drops them.</summary>
     public void EnsureCapacity(int entries)
     {
-        if (items.Length < entries) Array.Resize(ref items, Math.Max(entries, items.Length * 2));
+        if (items.Length >= entries) return;
+        int room = Math.Max(entries, items.Length * 2);
+        // The flags stand beside the entries, one for one.
+        Array.Resize(ref items, room);
+        Array.Resize(ref asleep, room);
     }
 
     public void Remove(Component c)
