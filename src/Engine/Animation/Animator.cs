@@ -410,13 +410,15 @@ public sealed class Animator : Component
         var b = lastBinding;
         float t = clip.LocalTime(time);
         var spriteTracks = clip.spriteTracks;
-        if (spriteTracks.Length > 0)
+        // Nobody else set a sprite since this binding's last frame: a track still on the key it showed then has nothing
+        // to write, and its renderer is not read. Inside the span of clip time over which no track changes key, none
+        // is even looked at: a crowd's bindings are spread over memory, and reading them was most of an update.
+        bool settled = spriteTracks.Length > 0 && ReferenceEquals(b, applied) && spriteSets.Sets == appliedSets;
+        if (spriteTracks.Length > 0 && !(settled && t >= keysFrom && t < keysUntil))
         {
-            // Nobody else set a sprite since this binding's last frame: a track still on the key it showed then has
-            // nothing to write, and its renderer is not read.
-            bool settled = ReferenceEquals(b, applied) && spriteSets.Sets == appliedSets;
             var sprites = boundSprites;
             var written = boundSpriteKeys;
+            float from = float.NegativeInfinity, until = float.PositiveInfinity;
             for (int i = 0; i < spriteTracks.Length; i++)
             {
                 var r = sprites[i];
@@ -424,6 +426,9 @@ public sealed class Animator : Component
                 var keys = spriteTracks[i].Keys;
                 if (keys.Length == 0) continue;
                 int k = AnimationClip.KeyIndex(keys, t);
+                // The key holds from its time (the first from any time before) until the next one's.
+                if (k > 0) from = MathF.Max(from, keys[k].Time);
+                if (k + 1 < keys.Length) until = MathF.Min(until, keys[k + 1].Time);
                 if (settled && written[i] == k) continue;
                 written[i] = k;
                 var name = keys[k].Value;
@@ -431,6 +436,7 @@ public sealed class Animator : Component
             }
             applied = b;
             appliedSets = spriteSets.Sets;
+            (keysFrom, keysUntil) = (from, until);
         }
         var positionTracks = clip.positionTracks;
         for (int i = 0; i < positionTracks.Length; i++)
@@ -455,9 +461,11 @@ public sealed class Animator : Component
         }
     }
 
-    // The binding whose sprite keys were last written, and the world's count of sprite sets after that.
+    // The binding whose sprite keys were last written, the world's count of sprite sets after that, and the clip times
+    // between which every one of its tracks stays on the key it wrote.
     private ClipBinding? applied;
     private long appliedSets;
+    private float keysFrom = float.PositiveInfinity, keysUntil = float.NegativeInfinity;
     private readonly SpriteRenderer.SetCount spriteSets = SpriteRenderer.SetsOfWorld;
 
     /// <summary>

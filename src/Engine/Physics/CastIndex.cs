@@ -237,27 +237,6 @@ internal sealed class CastIndex
         layerListsShapes = -1;
     }
 
-    /// <summary>Room for the shapes a loaded level will list, layer by layer, so casts grow nothing in its battle.</summary>
-    public void Reserve(int[] byLayer)
-    {
-        for (int layer = 0; layer < 32; layer++)
-        {
-            int n = byLayer[layer];
-            if (n == 0) continue;
-            var b = buckets[layer];
-            if (b.Items.Length < n)
-            {
-                int size = Math.Max(n, b.Items.Length * 2);
-                Array.Resize(ref b.Items, size);
-                Array.Resize(ref b.Lefts, size);
-            }
-            Physics2D.Grow(ref b.Pending, n);
-            layerLists[layer] ??= new Collider2D[16];
-            Physics2D.Grow(ref layerLists[layer], n + 16);
-        }
-        Physics2D.Grow(ref wide, 16);
-    }
-
     /// <summary>Forgets every shape: the list of colliders changed.</summary>
     public void Clear()
     {
@@ -300,10 +279,11 @@ internal sealed class CastIndex
     /// </summary>
     public void Joined(List<Collider2D> joined)
     {
-        // The width that makes a shape wide was taken from the shapes of the last build: an index built before a
-        // crowd joined (a level's floor alone) would take every fighter's shape for a wide one and read them all at
-        // every cast. Once more shapes have joined than the build held, the next cast past the walk's builds afresh.
-        if (built && (joinedSinceBuild += joined.Count) > builtCount) ForgetBuild();
+        // The width that makes a shape wide was taken from the shapes of the last build: one over no bounded shape (the
+        // first casts of a world come before its first step lists anything), or over far fewer than are listed now (a
+        // level's floor alone), would take every fighter's shape for a wide one and read them all at every cast. Such
+        // a build is dropped, and the next cast past the walk's builds afresh.
+        if (built && (!(tooWide > 0f) || (joinedSinceBuild += joined.Count) > builtCount)) ForgetBuild();
         if (built)
         {
             foreach (var c in joined)
@@ -541,6 +521,22 @@ internal sealed class CastIndex
                 lefts[j] = key;
                 items[j] = e;
             }
+    }
+
+    /// <summary>Room for <paramref name="colliders"/> shapes of the layer and <paramref name="total"/> in all, however they are sorted.</summary>
+    public void Reserve(int layer, int colliders, int total)
+    {
+        var b = buckets[layer];
+        if (b.Items.Length < colliders)
+        {
+            int size = Math.Max(colliders, b.Items.Length * 2);
+            Array.Resize(ref b.Items, size);
+            Array.Resize(ref b.Lefts, size);
+        }
+        if (b.Pending.Length < colliders) Array.Resize(ref b.Pending, Math.Max(colliders, b.Pending.Length * 2));
+        if (layerLists[layer] is not { } list) layerLists[layer] = new Collider2D[colliders];
+        else if (list.Length < colliders) Array.Resize(ref layerLists[layer], Math.Max(colliders, list.Length * 2));
+        if (wide.Length < total) Array.Resize(ref wide, Math.Max(total, wide.Length * 2));
     }
 
     private void AddWide(in Entry e)

@@ -29,14 +29,16 @@ public static class Physics2D
     /// <summary>The layers a layer collides with.</summary>
     public static int GetLayerCollisionMask(int layer) => S.GetLayerCollisionMask(layer);
     public static void SetLayerCollisionMask(int layer, int mask) => S.SetLayerCollisionMask(layer, mask);
-    /// <summary>
-    /// Makes room, while a level loads, for the bodies and shapes under <paramref name="root"/> (switched off ones too, as
-    /// attack areas are until they open), so the steps and casts of the battle that follows grow no list.
-    /// </summary>
-    public static void Reserve(GameObject root) => S.Reserve(root);
     internal static void AddBody(Rigidbody2D b) => S.AddBody(b);
     internal static void RemoveBody(Rigidbody2D b) => S.RemoveBody(b);
     internal static void AddCollider(Collider2D c) => S.AddCollider(c);
+    /// <summary>
+    /// Room for <paramref name="colliders"/> colliders on the layer at once, and for every layer's room together, in
+    /// the step's and the casts' lists: a level asks while it loads for what its fighters can switch on (their hit
+    /// areas open on their first blows), so the battle's first steps grow nothing. The room never shrinks; asking
+    /// again for less does nothing.
+    /// </summary>
+    public static void Reserve(int layer, int colliders) => S.Reserve(layer, colliders);
     internal static void RemoveCollider(Collider2D c) => S.RemoveCollider(c);
     /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
     public static void Simulate(float dt) => S.Simulate(dt, null);
@@ -333,42 +335,6 @@ public static class Physics2D
 
         // ---- registration ----
 
-        // What the loaded levels said they would list, in all and layer by layer.
-        private int reservedShapes, reservedSolids, reservedBodies;
-        private readonly int[] reservedByLayer = new int[32];
-        private readonly List<Collider2D> reserving = [];
-
-        internal void Reserve(GameObject root)
-        {
-            root.GetComponentsInChildren(true, reserving);
-            foreach (var c in reserving)
-            {
-                reservedShapes++;
-                if (!c.IsTrigger) reservedSolids++;
-                reservedByLayer[c.Layer & 31]++;
-            }
-            reserving.Clear();
-            var bodies = root.GetComponentsInChildren<Rigidbody2D>(true);
-            reservedBodies += bodies.Count;
-            // Room for what other objects list besides (floors, walls, props).
-            int shapes = reservedShapes + 64;
-            Bodies.EnsureCapacity(reservedBodies + 16);
-            Listed.EnsureCapacity(shapes);
-            Joining.EnsureCapacity(shapes);
-            joinedSinceSweep.EnsureCapacity(shapes);
-            Solids.EnsureCapacity(reservedSolids + 16);
-            AheadFloors.EnsureCapacity(16);
-            Grow(ref entries, shapes);
-            Grow(ref sweepOrder, shapes);
-            Grow(ref joinedRun, shapes);
-            for (int layer = 0; layer < 32; layer++)
-                if (reservedByLayer[layer] > 0)
-                {
-                    LayerEntries[layer] ??= new int[16];
-                    Grow(ref LayerEntries[layer], reservedByLayer[layer] + 16);
-                }
-            Index.Reserve(reservedByLayer);
-        }
 
         internal void AddBody(Rigidbody2D b)
         {
@@ -401,6 +367,44 @@ public static class Physics2D
             left |= c.listed;
         }
 
+
+        // What a level asked room for on each layer (see Reserve).
+        private readonly int[] reserved = new int[32];
+
+        internal void Reserve(int layer, int colliders)
+        {
+            layer &= 31;
+            if (colliders <= reserved[layer]) return;
+            reserved[layer] = colliders;
+            // Beside the level's own shapes (ground, walls, props), registered already or still joining.
+            int total = Listed.Count + Joining.Count;
+            foreach (int n in reserved) total += n;
+            Listed.EnsureCapacity(total);
+            Joining.EnsureCapacity(total);
+            joinedSinceSweep.EnsureCapacity(total);
+            Floors.EnsureCapacity(Math.Min(total, 64));
+            AheadFloors.EnsureCapacity(Math.Min(total, 64));
+            Solids.EnsureCapacity(total);
+            Grow(ref joinedRun, total);
+            // Grown by doubling: a level asks again for each fighter it sets up.
+            if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
+            if (sweepOrder.Length < total)
+            {
+                var order = new Collider2D[Math.Max(total, sweepOrder.Length * 2)];
+                Array.Copy(sweepOrder, order, sweepCount);
+                sweepOrder = order;
+            }
+            // A crowd's hit areas each meet a hurt area or two at once.
+            current.EnsureCapacity(total);
+            previous.EnsureCapacity(total);
+            int room = colliders + LAYER_SLACK;
+            if (LayerEntries[layer] is not { } list) LayerEntries[layer] = new int[room];
+            else if (list.Length < room) Array.Resize(ref LayerEntries[layer], Math.Max(room, list.Length * 2));
+            Index.Reserve(layer, colliders + LAYER_SLACK, total);
+        }
+
+        // Room on a reserved layer beyond what was asked, for the level's own shapes on it.
+        private const int LAYER_SLACK = 16;
 
         // ---- the step ----
 
@@ -1011,8 +1015,6 @@ public static class Physics2D
             AheadFloors.Clear();
             Solids.Clear();
             layout++;
-            reservedShapes = reservedSolids = reservedBodies = 0;
-            Array.Clear(reservedByLayer);
             Array.Clear(entries);
             ListChanged();
             IndexCasts = true;

@@ -234,6 +234,36 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(10f, go.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(0.013f)] // many frames on one key
+    [InlineData(0.07f)]
+    [InlineData(0.3f)]   // keys skipped within a frame
+    [InlineData(1.15f)]  // more than a loop a frame
+    public void Each_frame_shows_every_tracks_key_at_the_clip_time_as_the_loop_wraps(float frame)
+    {
+        // Two tracks whose keys change at different times, so their spans of one key overlap unevenly.
+        var clip = AnimationClip.Create("run", 1f, loop: true)
+            .Sprites("Body", (0f, "b0"), (0.2f, "b1"), (0.25f, "b2"), (0.7f, "b3"))
+            .Sprites("Head", (0.1f, "h0"), (0.5f, "h1"), (0.9f, "h2"))
+            .Build();
+        var go = new GameObject("Actor");
+        var body = new GameObject("Body", go.Transform).AddComponent<SpriteRenderer>();
+        var head = new GameObject("Head", go.Transform).AddComponent<SpriteRenderer>();
+        go.AddComponent<Animator>().Controller = new AnimatorControllerBuilder("c").State("Base Layer.run", clip).Build();
+        static string At(float t, params (float Time, string Name)[] keys) => keys.Last(k => k.Time <= t || k == keys[0]).Name;
+        double clock = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step(frame);
+            clock += frame;
+            float t = (float)(clock % 1.0);
+            // Frames that land within a hair of a key are left out: the clip's float clock may fall either side.
+            if (new[] { 0f, 0.1f, 0.2f, 0.25f, 0.5f, 0.7f, 0.9f, 1f }.Any(k => MathF.Abs(k - t) < 1e-3f)) continue;
+            Assert.Equal(At(t, (0f, "b0"), (0.2f, "b1"), (0.25f, "b2"), (0.7f, "b3")), body.SpriteName);
+            Assert.Equal(At(t, (0.1f, "h0"), (0.5f, "h1"), (0.9f, "h2")), head.SpriteName);
+        }
+    }
+
     [Fact]
     public void A_sprite_set_from_outside_is_put_back_on_the_next_update_though_the_key_has_not_changed()
     {
