@@ -50,7 +50,8 @@ internal static class RenderPipeline
         // A pass's renderers with their keys, and where in the order each was taken from.
         private DrawKey[] seen = new DrawKey[64];
         private int[] seenAt = new int[64];
-        // The newcomers' keys, sorted apart before they are merged in.
+        // The newcomers' keys, sorted apart before they are merged in: a quarter of the list's room, as more newcomers
+        // than that at once are sorted with the rest instead (the keys' order is strict, so both give one order).
         private DrawKey[] joinedKeys = new DrawKey[64];
         private long sequence;
 
@@ -84,7 +85,7 @@ internal static class RenderPipeline
             // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
             seen = new DrawKey[size];
             seenAt = new int[size];
-            joinedKeys = new DrawKey[size];
+            joinedKeys = new DrawKey[Math.Max(64, size / 4)];
         }
 
         /// <summary>
@@ -209,7 +210,7 @@ internal static class RenderPipeline
         {
             var k = seen;
             int head = firstJoined;
-            if (!InsertionSort(k, head)) k.AsSpan(0, n).Sort(KeyOrder);
+            if (!InsertionSort(k, head) || n - head > joinedKeys.Length) k.AsSpan(0, n).Sort(KeyOrder);
             else if (n > head)
             {
                 // The newcomers sorted on their own, then merged in from the back: only the renderers after the first

@@ -216,9 +216,9 @@ public static class Runtime
         s.UpdateList.EnsureCapacity(s.UpdateList.Count + s.ReservedUpdates);
         s.LateList.EnsureCapacity(s.LateList.Count + s.ReservedLates);
         s.FixedList.EnsureCapacity(s.FixedList.Count + s.ReservedFixeds);
-        int starts = Math.Max(s.PendingStart.Count, s.StartBatch.Count) + s.ReservedStarts;
-        s.PendingStart.EnsureCapacity(starts);
-        s.StartBatch.EnsureCapacity(starts);
+        // The lists trade places at each pass: whichever waits next takes the reserved beside what it holds.
+        s.PendingStart.EnsureCapacity(s.PendingStart.Count + s.ReservedStarts);
+        s.StartBatch.EnsureCapacity(s.StartBatch.Count + s.ReservedStarts);
         RenderPipeline.Reserve(s.ReservedRenderers);
         Animation.AnimatorSystem.Reserve(s.ReservedAnimators);
         for (int layer = 0; colliderLayers != 0; layer++, colliderLayers >>>= 1)
