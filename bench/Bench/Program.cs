@@ -12,6 +12,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "worldstart") { WorldStartBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "first") { FirstFrames.Run(args); return; }
         if (args.Length > 0 && args[0] == "window") { WindowLoopBench.Run(args); return; }
+        if (args.Length > 0 && args[0] == "sheets") { SheetUploadBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "tables") { Config.TableLoadBench.RunCold(args); return; }
         if (args.Length > 0 && args[0] == "start") { StartRunsBench.Run(args); return; }
         // The generated project builds the benchmarks and the desktop again, each a composite image with the runtime in

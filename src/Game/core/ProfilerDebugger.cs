@@ -119,14 +119,22 @@ public sealed class ProfilerDebugger : Renderer
         }
     }
 
+    private static Camera? LastCameraOf(int layer)
+    {
+        var cams = Camera.AllCameras;
+        for (int i = cams.Count - 1; i >= 0; i--)
+            if ((cams[i].CullingMask & (1 << layer)) != 0) return cams[i];
+        return null;
+    }
+
     private RectF FpsButton => new(_windowRect.X + 10, _windowRect.Y + 22, 80, 30);
 
     public override void Draw(RenderContext context)
     {
         if (!Global.AllowDebugging) return;
-        // Drawn once a frame, over every camera's picture.
-        var cams = Camera.AllCameras;
-        if (cams.Count > 0 && !ReferenceEquals(context.Camera, cams[^1])) return;
+        // Drawn once a frame, by the last camera that draws its layer: over every picture drawn before it. (The very
+        // last camera may draw another layer only, a loading cover's, and would never draw the window at all.)
+        if (!ReferenceEquals(context.Camera, LastCameraOf(GameObject.Layer))) return;
         if (_drawnFrame == Time.FrameCount) return;
         _drawnFrame = Time.FrameCount;
         var gui = new ImmediateGui(context.Renderer) { FontSize = 14f };
@@ -251,12 +259,12 @@ public sealed class ProfilerDebugger : Renderer
             "Managed heap: " + Mb(MemoryStats.ManagedHeapSize),
             "Managed used: " + Mb(MemoryStats.ManagedUsedSize),
         ]);
-        if (gui.Button(new RectF(body.X, body.Y + 130, 140, 28), "内存优化模式"))
+        if (gui.Button(new RectF(body.X, body.Y + 130, 140, 28), "Memory saving mode"))
         {
             Resources.UnloadUnusedAssets();
             MemoryStats.FullCollect();
         }
-        gui.Button(new RectF(body.X + 150, body.Y + 130, 140, 28), "正常模式");
+        gui.Button(new RectF(body.X + 150, body.Y + 130, 140, 28), "Normal mode");
     }
 
     private static IEnumerable<string> SystemLines() =>
@@ -273,21 +281,21 @@ public sealed class ProfilerDebugger : Renderer
     private void DrawScreen(ImmediateGui gui, RectF body)
     {
         DrawLines(gui, body, "Screen Information", ["DPI: " + (96f * Screen.Scale).ToString("F0", CultureInfo.InvariantCulture), "Resolution: " + Screen.Width + " x " + Screen.Height]);
-        if (gui.Button(new RectF(body.X, body.Y + 70, 100, 28), "全屏")) FullScreenRequested = !FullScreenRequested;
+        if (gui.Button(new RectF(body.X, body.Y + 70, 100, 28), "Full screen")) FullScreenRequested = !FullScreenRequested;
     }
 
     private void DrawQuality(ImmediateGui gui, RectF body)
     {
-        string name = QualityNames[QualityLevel] + (QualityLevel == 0 ? " [最低]" : QualityLevel == QualityNames.Length - 1 ? " [最高]" : "");
+        string name = QualityNames[QualityLevel] + (QualityLevel == 0 ? " [lowest]" : QualityLevel == QualityNames.Length - 1 ? " [highest]" : "");
         DrawLines(gui, body, "Quality Information", ["Graphics quality: " + name]);
-        if (gui.Button(new RectF(body.X, body.Y + 50, 170, 28), "降低一级图形质量")) QualityLevel = Math.Max(0, QualityLevel - 1);
-        if (gui.Button(new RectF(body.X + 180, body.Y + 50, 170, 28), "提升一级图形质量")) QualityLevel = Math.Min(QualityNames.Length - 1, QualityLevel + 1);
+        if (gui.Button(new RectF(body.X, body.Y + 50, 170, 28), "Lower quality")) QualityLevel = Math.Max(0, QualityLevel - 1);
+        if (gui.Button(new RectF(body.X + 180, body.Y + 50, 170, 28), "Raise quality")) QualityLevel = Math.Min(QualityNames.Length - 1, QualityLevel + 1);
     }
 
     private static void DrawEnvironment(ImmediateGui gui, RectF body)
     {
         DrawLines(gui, body, "Environment Information",
             ["Project: Client", "Company: -", "Version: " + Application.Version, "Platform: " + Application.Platform]);
-        if (gui.Button(new RectF(body.X, body.Y + 110, 100, 28), "退出程序")) Application.Quit();
+        if (gui.Button(new RectF(body.X, body.Y + 110, 100, 28), "Quit")) Application.Quit();
     }
 }

@@ -117,7 +117,13 @@ public sealed class ActorGather
         // Drawn over its avatar, so a figure of the group above covers both.
         int top = int.MinValue;
         foreach (var r in _transform.GameObject.GetComponentsInChildren<Renderer>(true)) top = Math.Max(top, r.SortingOrder);
-        foreach (var r in knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true)) r.SortingOrder = top == int.MinValue ? r.SortingOrder : top + 1;
+        // The sword's strokes keep their order among themselves, the lowest just over the avatar.
+        if (top != int.MinValue)
+        {
+            var strokes = knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true);
+            int lowest = strokes.Min(static r => r.SortingOrder);
+            foreach (var r in strokes) r.SortingOrder = top + 1 + r.SortingOrder - lowest;
+        }
         _knife = knife;
         _knifeEffect = knife.knifepos;
     }

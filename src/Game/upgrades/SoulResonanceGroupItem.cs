@@ -39,7 +39,9 @@ public sealed class SoulResonanceGroupItem : Component
         var head = rows.Next(26).Columns(2, 8);
         var nameLab = UILayout.Place(UIStyle.Label(t, "Name", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)head[0].Width, depth + 2), head[0], UIPivot.Left);
         nameLab.Alignment = UILabelAlignment.Left;
-        var level = UILayout.Place(UIStyle.Label(t, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, depth + 2), head[1], UIPivot.Right);
+        // As wide as its column and right-aligned, so a level set later ends at the strip's inner edge.
+        var level = UILayout.Place(UIStyle.Label(t, "Level", "", UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, (int)head[1].Width, depth + 2), head[1], UIPivot.Right);
+        level.Alignment = UILabelAlignment.Right;
         var effectRow = rows.Next(24);
         var effect = UILayout.Place(UIStyle.Label(t, "Effect", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, (int)effectRow.Width, depth + 2), effectRow, UIPivot.Left);
         effect.Alignment = UILabelAlignment.Left;

@@ -23,8 +23,8 @@ public sealed class SoulResonanceIco : Component
 {
     public const int TEXT_LEVEL = 102001;
 
-    public sealed record Widgets(UIRectSprite Icon, UISprite Mark, UILabel NameLabel, UILabel LevelLabel, GameObject UpgradeNotice, GameObject LockTag,
-        UIButton? Button, UIButton? Cancel);
+    public sealed record Widgets(UIRectSprite Back, UIRectSprite Icon, UISprite Mark, UILabel NameLabel, UILabel LevelLabel, GameObject LevelBadge,
+        GameObject UpgradeNotice, GameObject LockTag, UIButton? Button, UIButton? Cancel);
 
     private Widgets _w = null!;
     private int _id;
@@ -66,16 +66,18 @@ public sealed class SoulResonanceIco : Component
         icon.RaycastTarget = false;
         var mark = GameIcons.Add(icon.Transform, "Mark", "", size - 16, Vector2.Zero, depth + 2);
         var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -size / 2f - 10), 0, depth + 2);
-        var level = UIStyle.Label(t, "Level", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, size / 2f - 8), 0, depth + 3);
-        level.Effect = UILabel.EffectStyle.Outline;
-        var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 4);
         var lockTag = UIStyle.Box(t, "LockTag", size - 8, size - 8, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.8f), (size - 8) / 2f, depth + 3);
+        // The level on an ink pill across the icon's foot, clear of the red dot at its top corner and of the name below.
+        var badge = UIStyle.Box(t, "LevelBadge", Math.Min(34, size - 6), 15, new Vector2(0, -size / 2f + 9), UIStyle.Ink, 7, depth + 4);
+        badge.RaycastTarget = false;
+        var level = UIStyle.Label(badge.Transform, "Level", "", UIStyle.SmallSize - 3, UIStyle.Gold, Vector2.Zero, 0, depth + 5);
+        var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 6);
         UIStyle.Label(lockTag.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize - 2, UIStyle.TextDim, Vector2.Zero, 0, depth + 4);
         var button = tappable ? back.GameObject.AddComponent<UIButton>() : null;
         if (button != null) button.TweenTarget = icon;
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;
         var ico = back.GameObject.AddComponent<SoulResonanceIco>();
-        ico._w = new Widgets(icon, mark, nameLab, level, notice.GameObject, lockTag.GameObject, button, cancel);
+        ico._w = new Widgets(back, icon, mark, nameLab, level, badge.GameObject, notice.GameObject, lockTag.GameObject, button, cancel);
         button?.onClick.Add(ico.OnClick);
         cancel?.onClick.Add(ico.OnCancel);
         ico.ResetEmptySkill();
@@ -96,7 +98,9 @@ public sealed class SoulResonanceIco : Component
         _w.Mark.SpriteName = GameIcons.Resonance(id);
         _w.NameLabel.Text = name;
         _w.LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_LEVEL, "Lv.{0}"), level);
-        _w.LevelLabel.GameObject.SetActive(true);
+        // A locked skill (level 0) says so on its lock; a level there would read over it.
+        _w.LevelBadge.SetActive(level > 0);
+        _w.Back.Color = UIStyle.Surface;
         bool canRaise = GameManager.RawInstance is { IsDestroyed: false } gm && gm.SoulResonanceMgr.CanUpgradeSoulResonanceList.Contains(id);
         _w.UpgradeNotice.SetActive(canRaise);
         _w.LockTag.SetActive(level == 0);
@@ -111,7 +115,9 @@ public sealed class SoulResonanceIco : Component
         _level = 0;
         _w.Icon.GameObject.SetActive(false);
         _w.NameLabel.Text = UIStyle.Lan(102404, "Empty slot");
-        _w.LevelLabel.GameObject.SetActive(false);
+        _w.LevelBadge.SetActive(false);
+        // An empty slot is a lighter disc, seen on any panel.
+        _w.Back.Color = UIStyle.SurfaceRaised;
         _w.UpgradeNotice.SetActive(false);
         _w.LockTag.SetActive(false);
         _w.Cancel?.GameObject.SetActive(false);

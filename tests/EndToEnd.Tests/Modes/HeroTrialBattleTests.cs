@@ -339,6 +339,8 @@ public class HeroTrialBattleTests
         }
         Assert.True(settlement.endLabel!.GameObject.ActiveInHierarchy);
         Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(textId), settlement.endLabel.Text);
+        // A run that earned nothing says so instead of an empty row.
+        Assert.Equal(!settlement.ShownIcons.Any(), settlement.noRewardsLabel!.GameObject.ActiveInHierarchy);
         PlayerTown.Click(rig, settlement.closeBtn!);
         BackInTown(rig);
     }

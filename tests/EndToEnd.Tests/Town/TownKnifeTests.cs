@@ -33,6 +33,13 @@ public class TownKnifeTests
         Assert.False(knife.IsPreview);
         Assert.Equal(SkinColour(1), Blade(knife).Color);
         Assert.Null(knife.GetComponent<KnifeAttack>()); // in town the sword never strikes
+        // Drawn as a sword over its avatar: every stroke above the figure, the blade over its ink rim, the guard over the blade.
+        var strokes = knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true);
+        int figureTop = gather.Avatar!.GameObject.GetComponentsInChildren<Engine.Scene.Renderer>(true).Except(strokes).Max(static r => r.SortingOrder);
+        Assert.All(strokes, r => Assert.True(r.SortingOrder > figureTop, $"a stroke at {r.SortingOrder} under the figure's {figureTop}"));
+        var blade = Blade(knife);
+        Assert.Contains(strokes, r => r.Thickness > blade.Thickness && r.SortingOrder < blade.SortingOrder);
+        Assert.Contains(strokes, r => r.LineEnd.X == 0f && r.SortingOrder > blade.SortingOrder);
 
         // The avatar walks off: the sword runs after it and settles on its point behind the shoulder.
         var avatar = gather.Avatar!;

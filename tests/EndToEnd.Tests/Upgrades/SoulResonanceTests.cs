@@ -219,5 +219,7 @@ public class SoulResonanceTests
         Assert.StartsWith("Every hero: ", item.W.EffectLabel.Text);
         Assert.Equal([1, 2, 3], item.W.Icons.Select(i => i.SkillId));
         Assert.Equal([false, true, true], item.W.Icons.Select(i => i.W.LockTag.ActiveSelf));
+        // A locked skill reads "Locked" alone, with no level over it.
+        Assert.Equal([true, false, false], item.W.Icons.Select(i => i.W.LevelBadge.ActiveSelf));
     }
 }

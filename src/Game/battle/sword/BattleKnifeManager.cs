@@ -46,13 +46,8 @@ public static class BattleKnifeManager
         }
         var blade = new GameObject("Blade", go.Transform);
         blade.Transform.LocalRotation = KnifeStrike.REST_ANGLE;
-        var shape = blade.AddComponent<ShapeRenderer>();
-        shape.Shape = ShapeKind.Line;
-        shape.Thickness = 7f;
-        shape.LineEnd = new Vector2(70f, 0f);
-        shape.Color = SkinColour(ConfigManager.RawInstance?.KnifeSkinConfig.FindConfigById(knifeId / 10000)?.ResourceId ?? 0);
-        shape.SortingLayerName = sortingLayer;
-        shape.SortingOrder = 30;
+        var colour = SkinColour(ConfigManager.RawInstance?.KnifeSkinConfig.FindConfigById(knifeId / 10000)?.ResourceId ?? 0);
+        DrawSword(blade, colour, sortingLayer);
         var follow = go.AddComponent<ActorFollow>();
         go.AddComponent<TickInterpolation>();
         follow.type = ActorFollowType.Knife;
@@ -64,6 +59,42 @@ public static class BattleKnifeManager
         attack.follow = follow;
         go.AddComponent<KnifeStrike>();
         return follow;
+    }
+
+    private static readonly Color Ink = new(0x14 / 255f, 0x11 / 255f, 0x1c / 255f), Hilt = new(1f, 0.76f, 0.23f), Grip = new(0.42f, 0.29f, 0.19f);
+
+    /// <summary>The blade's resting sort order; the sword's other strokes sit just under and over it.</summary>
+    public const int BLADE_ORDER = 30;
+
+    /// <summary>
+    /// The sword drawn in strokes along the blade object's x axis (point ahead, hilt behind its origin): the blade in the
+    /// skin's colour on the object itself, over an ink rim, with a gold guard and pommel and a leather grip. Lines, unlike
+    /// a turned sprite, stay right when the fighter's mirror turns them.
+    /// </summary>
+    private static void DrawSword(GameObject blade, Color colour, string sortingLayer)
+    {
+        void Stroke(GameObject on, Vector2 from, Vector2 to, float thickness, Color c, int order)
+        {
+            on.Transform.LocalPosition = new Vector3(from, 0f);
+            var line = on.AddComponent<ShapeRenderer>();
+            line.Shape = ShapeKind.Line;
+            line.Thickness = thickness;
+            line.LineEnd = to - from;
+            line.Color = c;
+            line.SortingLayerName = sortingLayer;
+            line.SortingOrder = order;
+        }
+        void Part(Vector2 from, Vector2 to, float thickness, Color c, int order) => Stroke(new GameObject("Stroke", blade.Transform), from, to, thickness, c, order);
+        // The coloured blade on the object itself, the sword's first renderer.
+        Stroke(blade, Vector2.Zero, new(46f, 0f), 6f, colour, BLADE_ORDER);
+        Part(new(46f, 0f), new(55f, 0f), 3f, colour, BLADE_ORDER);
+        Part(new(4f, -1f), new(42f, -1f), 1.5f, Color.Lerp(colour, Color.White, 0.6f), BLADE_ORDER + 1);
+        Part(new(-16f, 0f), new(47f, 0f), 10f, Ink, BLADE_ORDER - 2);
+        Part(new(45f, 0f), new(58f, 0f), 6f, Ink, BLADE_ORDER - 2);
+        Part(new(-12f, 0f), new(-1f, 0f), 4f, Grip, BLADE_ORDER - 1);
+        Part(new(0f, -11f), new(0f, 11f), 8f, Ink, BLADE_ORDER + 1);
+        Part(new(0f, -9f), new(0f, 9f), 4f, Hilt, BLADE_ORDER + 2);
+        Part(new(-16f, 0f), new(-12f, 0f), 7f, Hilt, BLADE_ORDER + 2);
     }
 
     public static Color SkinColour(int resourceId) => resourceId switch

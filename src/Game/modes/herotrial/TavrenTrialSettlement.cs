@@ -17,11 +17,12 @@ namespace Game.Modes.HeroTrial;
 public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 {
     public const int DEPTH = 60;
-    public const int TEXT_OUT_OF_HP = 825418, TEXT_TIME_UP = 825419, TEXT_LEFT = 825420;
+    public const int TEXT_OUT_OF_HP = 825418, TEXT_TIME_UP = 825419, TEXT_LEFT = 825420, TEXT_NO_REWARDS = 825421;
     private const int IconSize = 72, IconCell = 84;
 
     public UILabel? endLabel;
     public UILabel? scoreLabel;
+    public UILabel? noRewardsLabel;
     public Transform? gridReward;
     public ItemIconInfo? rewardTemple;
     public UIButton? closeBtn;
@@ -51,6 +52,8 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         for (int i = 0; i < rewardList.Count; i++)
             GetItemIcon(i).SetItem((int)Game.Town.IconSystemId.Item, rewardList[i].ItemId, rewardList[i].ItemCount, 0, null, 0);
         for (int i = rewardList.Count; i < _rewardList.Count; i++) _rewardList[i].GameObject.SetActive(false);
+        // A run that earned nothing says so where its rewards would stand.
+        noRewardsLabel?.GameObject.SetActive(rewardList.Count == 0);
         // Shown icons by item id, laid out again.
         var shown = _rewardList.Where(r => r.GameObject.ActiveSelf).ToList();
         shown.Sort(SortItem);
@@ -114,6 +117,8 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         p.gridReward = grid.Transform;
         p.rewardTemple = ItemIconInfo.Create(grid.Transform, "Reward0", IconSize, Vector2.Zero, 8);
         p.rewardTemple.GameObject.SetActive(false);
+        p.noRewardsLabel = UIStyle.Label(c, "noRewardsLabel", UIStyle.Lan(TEXT_NO_REWARDS, "No rewards this run."), UIStyle.BodySize, UIStyle.TextDim, gridRow.Center, 0, 10);
+        p.noRewardsLabel.GameObject.SetActive(false);
         p.closeBtn = UIStyle.Button(c, "closeBtn", UIStyle.Lan(825415, "Back to the trial"), frame.Body.BottomStrip(48).Sub(220, 48), UIStyle.Accent, 4);
         return frame.Root;
     }
