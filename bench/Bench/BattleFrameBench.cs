@@ -27,6 +27,9 @@ public class BattleFrameBench
     private readonly List<ActorBasicState> fighters = [];
     private readonly List<ActorAttackState> attacks = [];
 
+    /// <summary>Hits the fighters have taken since set-up (each recorded hit, as its spark and sound follow it).</summary>
+    public long Hits { get; private set; }
+
     [Params(35)]
     public int Fighters { get; set; }
 
@@ -116,6 +119,7 @@ public class BattleFrameBench
         if (Skills) BuildSkillFighters();
         else BuildPlainFighters();
         if (Buffs) AddBuffs();
+        foreach (var f in fighters) f.AttackState!.OnHurtEvent += () => Hits++;
         var spread = new Random(81);
         firstCast = [.. fighters.Select(_ => Spread > 0 ? spread.Next(Spread) : 0)];
         if (!Settle) return;

@@ -36,6 +36,8 @@ public static class FirstFrames
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
         Action frame, cleanup;
         Func<string>? census = null;
+        long setupBytes = GC.GetTotalAllocatedBytes(precise: true);
+        Func<long>? hitCount = null;
         var build = Stopwatch.StartNew();
         if (kind == "playable")
         {
@@ -49,23 +51,32 @@ public static class FirstFrames
             b.Setup();
             (frame, cleanup) = (b.Frame, b.Cleanup);
             census = b.Census;
+            hitCount = () => b.Hits;
         }
         build.Stop();
+        setupBytes = GC.GetTotalAllocatedBytes(precise: true) - setupBytes;
         var times = new double[frames];
         var cpu = new double[frames];
         var allocated = new long[frames];
         var stamps = new long[frames, 2];
+        var hits = new long[frames];
         using var sampled = allocs ? new AllocationSampler() : null;
         // Phase ends on the main thread's CPU clock, one row a frame: the tick's phases, then the drawing.
         var phaseTimes = new double[frames, PHASES + 1];
+        // And the bytes the main thread allocated in each phase, to find which part of a frame allocates.
+        var phaseBytes = new long[frames, PHASES + 1];
         int frameIndex = 0;
         double last = 0;
+        long lastBytes = 0;
         if (parts)
             Engine.Scene.Runtime.PhaseEnded = phase =>
             {
                 double now = Engine.Core.ThreadCpu.Milliseconds();
+                long nowBytes = GC.GetAllocatedBytesForCurrentThread();
                 phaseTimes[frameIndex, (int)phase] += now - last;
+                phaseBytes[frameIndex, (int)phase] += nowBytes - lastBytes;
                 last = now;
+                lastBytes = nowBytes;
             };
         int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -84,23 +95,33 @@ public static class FirstFrames
             frameIndex = i;
             last = cpuStart;
             long bytesStart = GC.GetAllocatedBytesForCurrentThread();
+            lastBytes = bytesStart;
+            long hitsStart = hitCount?.Invoke() ?? 0;
             frame();
+            hits[i] = (hitCount?.Invoke() ?? 0) - hitsStart;
             stamps[i, 1] = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             double cpuEnd = Engine.Core.ThreadCpu.Milliseconds();
             cpu[i] = cpuEnd - cpuStart;
-            if (parts) phaseTimes[i, PHASES] = cpuEnd - last;
-            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytesStart;
+            long bytesEnd = GC.GetAllocatedBytesForCurrentThread();
+            if (parts)
+            {
+                phaseTimes[i, PHASES] = cpuEnd - last;
+                phaseBytes[i, PHASES] = bytesEnd - lastBytes;
+            }
+            allocated[i] = bytesEnd - bytesStart;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
+        // What the battle keeps: the heap after a full collection, once the frames are timed.
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
         if (census != null) Console.WriteLine($"after the last frame: {census()}");
         cleanup();
         // Each frame's start and end on the monotonic clock, to pick a profiler's samples of the slow frames
         // (perf record -k CLOCK_MONOTONIC stamps its samples on the same clock).
         if (Environment.GetEnvironmentVariable("BENCH_FRAMES_FILE") is { Length: > 0 } framesFile)
             File.WriteAllLines(framesFile, Enumerable.Range(0, frames).Select(i => $"{stamps[i, 0] * (1e9 / Stopwatch.Frequency):F0} {stamps[i, 1] * (1e9 / Stopwatch.Frequency):F0} {cpu[i]:F3}"));
-        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms, {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
+        Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms ({setupBytes / 1e6:F1} MB allocated, {heap / 1e6:F1} MB kept after the frames), {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take
         // the cores and the wall-clock figures show their turns.
@@ -115,6 +136,8 @@ public static class FirstFrames
         {
             PrintParts("all frames", cpu, phaseTimes, 0);
             PrintParts("the second half", cpu, phaseTimes, frames / 2);
+            PrintBytes(phaseBytes);
+            if (hitCount != null) PrintHits(phaseTimes, hits);
         }
         if (sampled == null) return;
         Console.WriteLine("allocation samples (one per ~100 KB, every thread) by type:");
@@ -145,6 +168,58 @@ public static class FirstFrames
         if (Environment.GetEnvironmentVariable("BENCH_PARTS_FILE") is { Length: > 0 } file)
             File.WriteAllLines(file, Enumerable.Range(0, cpu.Length).Select(i =>
                 string.Join(' ', Enumerable.Range(0, names.Length).Select(p => phaseTimes[i, p].ToString("F3", System.Globalization.CultureInfo.InvariantCulture)))));
+    }
+
+    /// <summary>The bytes each phase allocated per block of frames, and the frames that allocated most, phase by phase.</summary>
+    private static void PrintBytes(long[,] phaseBytes)
+    {
+        int frames = phaseBytes.GetLength(0);
+        var names = Enum.GetNames<Engine.Scene.TickPhase>().Append("Draw").ToArray();
+        Console.WriteLine($"bytes on the main thread by part, per block of {BLOCK} frames (frames allocating)");
+        Console.WriteLine($"{"",-12} {string.Join(' ', Enumerable.Range(0, (frames + BLOCK - 1) / BLOCK).Select(b => $"{b * BLOCK + "-",18}"))}");
+        for (int p = 0; p < names.Length; p++)
+        {
+            var cells = new List<string>();
+            for (int from = 0; from < frames; from += BLOCK)
+            {
+                long sum = 0; int count = 0;
+                for (int i = from; i < Math.Min(from + BLOCK, frames); i++)
+                    if (phaseBytes[i, p] > 0) { sum += phaseBytes[i, p]; count++; }
+                cells.Add($"{sum,12} ({count,3})");
+            }
+            Console.WriteLine($"{names[p],-12} {string.Join(' ', cells)}");
+        }
+        long Total(int i) { long t = 0; for (int p = 0; p < names.Length; p++) t += phaseBytes[i, p]; return t; }
+        var worst = Enumerable.Range(0, frames).Where(i => Total(i) > 0).OrderByDescending(Total).Take(30).OrderBy(i => i);
+        Console.WriteLine("frames allocating most: frame total (part bytes ...)");
+        foreach (int i in worst)
+            Console.WriteLine($"{i,6} {Total(i),8}  {string.Join(' ', Enumerable.Range(0, names.Length).Where(p => phaseBytes[i, p] > 0).Select(p => $"{names[p]} {phaseBytes[i, p]}"))}");
+    }
+
+    /// <summary>
+    /// What one hit costs: the trigger reports' time (every contact reported, and all that the hits do) over the hits
+    /// taken, overall and for the second half.
+    /// </summary>
+    private static void PrintHits(double[,] phaseTimes, long[] hits)
+    {
+        int reports = (int)Engine.Scene.TickPhase.Reports;
+        void Line(string label, int from, int to)
+        {
+            long total = 0, most = 0;
+            double ms = 0;
+            int hitting = 0;
+            for (int i = from; i < to; i++)
+            {
+                total += hits[i];
+                most = Math.Max(most, hits[i]);
+                ms += phaseTimes[i, reports];
+                if (hits[i] > 0) hitting++;
+            }
+            Console.WriteLine($"{label,-16} {total,7} hits in {hitting,4} frames (up to {most} a frame), Reports {ms,8:F2} ms: {(total == 0 ? 0 : 1000 * ms / total),6:F2} µs a hit");
+        }
+        Console.WriteLine("hits (thread CPU of the Reports part over the hits taken)");
+        Line("all frames", 0, hits.Length);
+        Line("the second half", hits.Length / 2, hits.Length);
     }
 
     private static void Print(string label, double[] times, double[] cpu, long[] allocated)

@@ -24,6 +24,9 @@ internal static class AnimatorSystem
         Live.Insert(i, a);
     }
 
+    /// <summary>Room for this many more animators live at once than are now.</summary>
+    internal static void Reserve(int animators) => S.Live.EnsureCapacity(S.Live.Count + animators);
+
     internal static void Remove(Animator a) => S.Live.Remove(a);
 
     internal static void Tick()

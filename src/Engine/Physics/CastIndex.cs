@@ -283,6 +283,9 @@ internal sealed class CastIndex
     /// </summary>
     public void Joined(List<Collider2D> joined)
     {
+        // A build over no bounded shape (the first casts of a world come before its first step lists anything) has no
+        // width to judge by and would take every shape joining later for a wide one, read at every cast: build afresh.
+        if (built && !(tooWide > 0f)) built = false;
         if (built)
         {
             foreach (var c in joined)
@@ -507,6 +510,22 @@ internal sealed class CastIndex
                 lefts[j] = key;
                 items[j] = e;
             }
+    }
+
+    /// <summary>Room for <paramref name="colliders"/> shapes of the layer and <paramref name="total"/> in all, however they are sorted.</summary>
+    public void Reserve(int layer, int colliders, int total)
+    {
+        var b = buckets[layer];
+        if (b.Items.Length < colliders)
+        {
+            int size = Math.Max(colliders, b.Items.Length * 2);
+            Array.Resize(ref b.Items, size);
+            Array.Resize(ref b.Lefts, size);
+        }
+        if (b.Pending.Length < colliders) Array.Resize(ref b.Pending, Math.Max(colliders, b.Pending.Length * 2));
+        if (layerLists[layer] is not { } list) layerLists[layer] = new Collider2D[colliders];
+        else if (list.Length < colliders) Array.Resize(ref layerLists[layer], Math.Max(colliders, list.Length * 2));
+        if (wide.Length < total) Array.Resize(ref wide, Math.Max(total, wide.Length * 2));
     }
 
     private void AddWide(in Entry e)

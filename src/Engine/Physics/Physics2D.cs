@@ -32,6 +32,13 @@ public static class Physics2D
     internal static void AddBody(Rigidbody2D b) => S.AddBody(b);
     internal static void RemoveBody(Rigidbody2D b) => S.RemoveBody(b);
     internal static void AddCollider(Collider2D c) => S.AddCollider(c);
+    /// <summary>
+    /// Room for <paramref name="colliders"/> colliders on the layer at once, and for every layer's room together, in
+    /// the step's and the casts' lists: a level asks while it loads for what its fighters can switch on (their hit
+    /// areas open on their first blows), so the battle's first steps grow nothing. The room never shrinks; asking
+    /// again for less does nothing.
+    /// </summary>
+    public static void Reserve(int layer, int colliders) => S.Reserve(layer, colliders);
     internal static void RemoveCollider(Collider2D c) => S.RemoveCollider(c);
     /// <summary>One fixed step: move the bodies, land them on floors, then report trigger contacts.</summary>
     public static void Simulate(float dt) => S.Simulate(dt, null);
@@ -340,6 +347,41 @@ public static class Physics2D
             left |= c.listed;
         }
 
+
+        // What a level asked room for on each layer (see Reserve).
+        private readonly int[] reserved = new int[32];
+
+        internal void Reserve(int layer, int colliders)
+        {
+            layer &= 31;
+            if (colliders <= reserved[layer]) return;
+            reserved[layer] = colliders;
+            // Beside the level's own shapes (ground, walls, props), registered already or still joining.
+            int total = Listed.Count + Joining.Count;
+            foreach (int n in reserved) total += n;
+            Listed.EnsureCapacity(total);
+            Joining.EnsureCapacity(total);
+            joinedSinceSweep.EnsureCapacity(total);
+            Floors.EnsureCapacity(Math.Min(total, 64));
+            // Grown by doubling: a level asks again for each fighter it sets up.
+            if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
+            if (sweepOrder.Length < total)
+            {
+                var order = new Collider2D[Math.Max(total, sweepOrder.Length * 2)];
+                Array.Copy(sweepOrder, order, sweepCount);
+                sweepOrder = order;
+            }
+            // A crowd's hit areas each meet a hurt area or two at once.
+            current.EnsureCapacity(total);
+            previous.EnsureCapacity(total);
+            int room = colliders + LAYER_SLACK;
+            if (LayerEntries[layer] is not { } list) LayerEntries[layer] = new int[room];
+            else if (list.Length < room) Array.Resize(ref LayerEntries[layer], Math.Max(room, list.Length * 2));
+            Index.Reserve(layer, colliders + LAYER_SLACK, total);
+        }
+
+        // Room on a reserved layer beyond what was asked, for the level's own shapes on it.
+        private const int LAYER_SLACK = 16;
 
         // ---- the step ----
 

@@ -15,6 +15,19 @@ public abstract class Component : EngineObject
     internal bool awoken, started, live;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal int routineCount;
+    // Which of Update, LateUpdate and FixedUpdate its type overrides, read once: pooled sparks and numbers go live by
+    // the hundred a second, and each asked the shared table again.
+    private ComponentHooks.Kind hooks;
+    private bool hooksKnown;
+
+    internal ComponentHooks.Kind Hooks
+    {
+        get
+        {
+            if (!hooksKnown) (hooks, hooksKnown) = (ComponentHooks.Of(GetType()), true);
+            return hooks;
+        }
+    }
     private List<Action>? releases;
 
     // The object's transform, kept beside the object: a crowd's draw pass and graphs read it thousands of times a
@@ -50,6 +63,18 @@ public abstract class Component : EngineObject
     }
 
     public bool IsActiveAndEnabled => live;
+
+    /// <summary>
+    /// While set, the component keeps its place among the updated ones but its Update is not called, and the frame's
+    /// walk passes it without reading it: for one with nothing to do until something asks it (a crowd's controllers
+    /// that no hand steers), which wakes it. Going live again (enabled, its object activated) wakes it too; set while
+    /// not live, it does nothing.
+    /// </summary>
+    protected bool UpdateAsleep
+    {
+        get => Runtime.IsUpdateAsleep(this);
+        set => Runtime.SetUpdateAsleep(this, value);
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

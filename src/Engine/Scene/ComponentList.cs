@@ -2,13 +2,16 @@ namespace Engine.Scene;
 
 /// <summary>
 /// Components that take one per-frame callback. Removal leaves a hole that is closed after the pass,
-/// so callbacks may add or remove components while the list is being walked, without allocating.
+/// so callbacks may add or remove components while the list is being walked, without allocating. A component asleep
+/// keeps its place but is passed over on a flag beside it, without reading the component: a crowd's idle ones cost
+/// the walk a byte each, and one woken takes its turn where it always stood.
 /// </summary>
 internal sealed class ComponentList(ComponentList.Slot slot)
 {
     public enum Slot { Update, Late, Fixed }
 
     private Component?[] items = new Component?[64];
+    private bool[] asleep = new bool[64];
     private int count;
     private bool holes;
 
@@ -17,9 +20,24 @@ internal sealed class ComponentList(ComponentList.Slot slot)
     public void Add(Component c)
     {
         if (GetSlot(c) >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, count * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref asleep, count * 2);
+        }
         items[count] = c;
+        asleep[count] = false;
         SetSlot(c, count++);
+    }
+
+    /// <summary>Room for this many entries, switched-off ones among them until the next run drops them.</summary>
+    public void EnsureCapacity(int entries)
+    {
+        if (items.Length >= entries) return;
+        int room = Math.Max(entries, items.Length * 2);
+        // The flags stand beside the entries, one for one.
+        Array.Resize(ref items, room);
+        Array.Resize(ref asleep, room);
     }
 
     public void Remove(Component c)
@@ -27,15 +45,26 @@ internal sealed class ComponentList(ComponentList.Slot slot)
         int i = GetSlot(c);
         if (i < 0) return;
         items[i] = null;
+        asleep[i] = false;
         SetSlot(c, -1);
         holes = true;
     }
+
+    /// <summary>Puts a listed component to sleep or wakes it; one not listed is left alone (going live wakes it).</summary>
+    public void SetAsleep(Component c, bool value)
+    {
+        int i = GetSlot(c);
+        if (i >= 0) asleep[i] = value;
+    }
+
+    public bool IsAsleep(Component c) => GetSlot(c) is >= 0 and var i && asleep[i];
 
     public void Run(Action<Component> call)
     {
         int n = count;
         for (int i = 0; i < n; i++)
         {
+            if (asleep[i]) continue;
             var c = items[i];
             if (c != null) call(c);
         }
@@ -52,9 +81,11 @@ internal sealed class ComponentList(ComponentList.Slot slot)
             var c = items[r];
             if (c == null) continue;
             items[w] = c;
+            asleep[w] = asleep[r];
             SetSlot(c, w++);
         }
         Array.Clear(items, w, count - w);
+        Array.Clear(asleep, w, count - w);
         count = w;
     }
 
@@ -62,6 +93,7 @@ internal sealed class ComponentList(ComponentList.Slot slot)
     {
         for (int i = 0; i < count; i++) if (items[i] is { } c) SetSlot(c, -1);
         Array.Clear(items, 0, count);
+        Array.Clear(asleep, 0, count);
         count = 0;
         holes = false;
     }

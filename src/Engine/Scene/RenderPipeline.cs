@@ -27,6 +27,8 @@ internal static class RenderPipeline
     public static long NextSequence() => state.Value.NextSequence();
     public static void Add(Renderer r) => state.Value.Add(r);
     public static void Remove(Renderer r) => state.Value.Remove(r);
+    /// <summary>Room for this many more renderers listed at once than are now.</summary>
+    public static void Reserve(int renderers) => state.Value.Reserve(renderers);
     public static void AddCamera(Camera c) => state.Value.AddCamera(c);
     public static void RemoveCamera(Camera c) => state.Value.RemoveCamera(c);
     public static void Render(IRenderer renderer) => state.Value.Render(renderer);
@@ -48,6 +50,9 @@ internal static class RenderPipeline
         // A pass's renderers with their keys, and where in the order each was taken from.
         private DrawKey[] seen = new DrawKey[64];
         private int[] seenAt = new int[64];
+        // The newcomers' keys, sorted apart before they are merged in: a quarter of the list's room, as more newcomers
+        // than that at once are sorted with the rest instead (the keys' order is strict, so both give one order).
+        private DrawKey[] joinedKeys = new DrawKey[64];
         private long sequence;
 
         public long NextSequence() => Interlocked.Increment(ref sequence);
@@ -63,16 +68,24 @@ internal static class RenderPipeline
                 return;
             }
             if (r.pipelineState == Renderer.LISTED) return;
-            if (count == order.Length)
-            {
-                Array.Resize(ref order, count * 2);
-                // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
-                seen = new DrawKey[order.Length];
-                seenAt = new int[order.Length];
-            }
+            if (count == order.Length) Grow(count * 2);
             order[count++] = new Slot(r);
             r.pipelineState = Renderer.LISTED;
             r.pipelineJoined = true;
+        }
+
+        public void Reserve(int renderers)
+        {
+            if (count + renderers > order.Length) Grow(Math.Max(count + renderers, order.Length * 2));
+        }
+
+        private void Grow(int size)
+        {
+            Array.Resize(ref order, size);
+            // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
+            seen = new DrawKey[size];
+            seenAt = new int[size];
+            joinedKeys = new DrawKey[Math.Max(64, size / 4)];
         }
 
         /// <summary>
@@ -197,13 +210,13 @@ internal static class RenderPipeline
         {
             var k = seen;
             int head = firstJoined;
-            if (!InsertionSort(k, head)) k.AsSpan(0, n).Sort(KeyOrder);
+            if (!InsertionSort(k, head) || n - head > joinedKeys.Length) k.AsSpan(0, n).Sort(KeyOrder);
             else if (n > head)
             {
                 // The newcomers sorted on their own, then merged in from the back: only the renderers after the first
                 // newcomer's place move, each once.
                 int tail = n - head;
-                var joined = System.Buffers.ArrayPool<DrawKey>.Shared.Rent(tail);
+                var joined = joinedKeys;
                 Array.Copy(k, head, joined, 0, tail);
                 if (!InsertionSort(joined, tail)) joined.AsSpan(0, tail).Sort(KeyOrder);
                 int a = head - 1, b = tail - 1, w = n - 1;
@@ -212,7 +225,7 @@ internal static class RenderPipeline
                     if (a >= 0 && DrawKey.Compare(k[a], joined[b]) > 0) k[w--] = k[a--];
                     else k[w--] = joined[b--];
                 }
-                System.Buffers.ArrayPool<DrawKey>.Shared.Return(joined, clearArray: true);
+                Array.Clear(joined, 0, tail);
             }
             var o = order;
             var at = seenAt;

@@ -27,6 +27,9 @@ public static class Runtime
         public readonly InvokeScheduler Invokes = new();
         public Action? BeforeRender;
         public Action<TickPhase>? PhaseEnded;
+        // What Reserve was asked for so far, over all its calls.
+        public int ReservedUpdates, ReservedLates, ReservedFixeds, ReservedStarts, ReservedRenderers, ReservedAnimators;
+        public readonly int[] ReservedColliders = new int[32];
     }
 
     private static readonly WorldLocal<State> state = new(() => new State());
@@ -62,6 +65,9 @@ public static class Runtime
         try { c.FixedUpdate(); }
         catch (Exception e) { EngineLog.Exception(e); }
     };
+
+    internal static void SetUpdateAsleep(Component c, bool asleep) => UpdateList.SetAsleep(c, asleep);
+    internal static bool IsUpdateAsleep(Component c) => UpdateList.IsAsleep(c);
 
     /// <summary>Live components in the update list (for diagnostics and tests).</summary>
     public static int UpdateCount => UpdateList.Count;
@@ -179,6 +185,46 @@ public static class Runtime
         s.StartBatch.EnsureCapacity(components);
     }
 
+    /// <summary>
+    /// Room for these components to be on all at once beside those on now: a pool's instances made ahead and kept
+    /// off, a fighter's hit areas that open on its blows. They get places in the lists their hooks put them in, in the
+    /// starts, the drawing, the animators and the physics (colliders by layer, those on now counted too), and their
+    /// types' hooks are looked up now rather than when one first switches on during a battle's frame. Counted over
+    /// every call in the world, so a level asking for each of its pools and fighters in turn has room for all of them.
+    /// </summary>
+    public static void Reserve(List<Component> components)
+    {
+        var s = S;
+        int colliderLayers = 0;
+        foreach (var c in components)
+        {
+            if (c is Physics.Collider2D collider)
+            {
+                int layer = collider.Layer & 31;
+                s.ReservedColliders[layer]++;
+                colliderLayers |= 1 << layer;
+            }
+            if (c.live) continue;
+            var hooks = ComponentHooks.Of(c.GetType());
+            if ((hooks & ComponentHooks.Kind.Update) != 0) s.ReservedUpdates++;
+            if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) s.ReservedLates++;
+            if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) s.ReservedFixeds++;
+            if (!c.started) s.ReservedStarts++;
+            if (c is Renderer) s.ReservedRenderers++;
+            if (c is Animation.Animator) s.ReservedAnimators++;
+        }
+        s.UpdateList.EnsureCapacity(s.UpdateList.Count + s.ReservedUpdates);
+        s.LateList.EnsureCapacity(s.LateList.Count + s.ReservedLates);
+        s.FixedList.EnsureCapacity(s.FixedList.Count + s.ReservedFixeds);
+        // The lists trade places at each pass: whichever waits next takes the reserved beside what it holds.
+        s.PendingStart.EnsureCapacity(s.PendingStart.Count + s.ReservedStarts);
+        s.StartBatch.EnsureCapacity(s.StartBatch.Count + s.ReservedStarts);
+        RenderPipeline.Reserve(s.ReservedRenderers);
+        Animation.AnimatorSystem.Reserve(s.ReservedAnimators);
+        for (int layer = 0; colliderLayers != 0; layer++, colliderLayers >>>= 1)
+            if ((colliderLayers & 1) != 0) Physics.Physics2D.Reserve(layer, s.ReservedColliders[layer]);
+    }
+
     private static void RunPendingStarts()
     {
         // Components made by a Start are started in the same pass, so they update this frame too.
@@ -222,7 +268,7 @@ public static class Runtime
             c.live = true;
             Guard(c, static x => x.OnEnable());
             if (!c.live) return; // disabled itself in OnEnable
-            var hooks = ComponentHooks.Of(c.GetType());
+            var hooks = c.Hooks;
             if ((hooks & ComponentHooks.Kind.Update) != 0) UpdateList.Add(c);
             if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) LateList.Add(c);
             if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) FixedList.Add(c);

@@ -44,11 +44,8 @@ public sealed partial class ResourceManager
         return t;
     }
 
-    public void Despawn(string poolName, Transform instance)
-    {
-        var pool = GetSpawnPool(poolName);
-        if (pool.IsSpawned(instance.GameObject)) pool.Despawn(instance.GameObject);
-    }
+    /// <summary>Returns the instance to the pool; nothing when it is not out of it.</summary>
+    public void Despawn(string poolName, Transform instance) => GetSpawnPool(poolName).Despawn(instance.GameObject);
 
     /// <summary>Returns the instance; answers how many instances of its template remain out (0 when it was not out).</summary>
     public int DespawnEx(string poolName, Transform instance) => GetSpawnPool(poolName).DespawnEx(instance.GameObject);

@@ -21,8 +21,6 @@ public sealed class SpawnPool
     }
 
     private readonly Dictionary<string, PrefabPool> _pools = new(StringComparer.Ordinal);
-    // Components of the instances made ahead: all of them may be switched on, and wait for their Start, in one step.
-    private int _preloadedComponents;
     private readonly List<Component> _scratch = [];
     private readonly List<Engine.Animation.Animator> _animators = [];
     private readonly Dictionary<GameObject, PrefabPool> _owner = [];
@@ -58,14 +56,14 @@ public sealed class SpawnPool
             pool.Despawned.Push(go);
             Ready(go);
         }
-        Runtime.ReserveStarts(_preloadedComponents);
     }
 
     /// <summary>An instance made ahead binds its clips and readies its listeners now, not when it first plays on a battle's frame.</summary>
     private void Ready(GameObject go)
     {
+        // All of them may be switched on, and wait for their Start, in one step.
         go.GetComponentsInChildren(true, _scratch);
-        _preloadedComponents += _scratch.Count;
+        Runtime.Reserve(_scratch);
         _scratch.Clear();
         go.GetComponentsInChildren(true, _animators);
         foreach (var a in _animators) a.Prebind();

@@ -43,7 +43,8 @@ public sealed class ObjectPool<T> where T : class, new()
     {
         if (countAll >= count) return;
         m_Stack.EnsureCapacity(count);
-        m_InStack.EnsureCapacity(count);
+        // A set's room is made to the size asked, not doubled; a level asks again for each fighter it sets up.
+        if (m_InStack.Capacity < count) m_InStack.EnsureCapacity(Math.Max(count, 2 * m_InStack.Capacity));
         while (countAll < count)
         {
             var element = new T();

@@ -34,6 +34,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     // Nodes of pooled slots still in each heap.
     private readonly int[] _heapDropped = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
+    // The due timers' adding numbers beside them, so ordering them reads no slot; and room to merge them.
+    private long[] _dueSeqs = new long[64], _mergeSeqs = new long[64];
+    private TimerSlot[] _mergeDue = new TimerSlot[64];
     private int _dueCount;
     // Cancelled timers, each with its adding number so a slot pooled and reused meanwhile is left alone: those for the
     // next walk, and those the walk under way pools as it passes them, newest first.
@@ -59,13 +62,19 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         if (more <= 0) return;
         int total = _active + _poolList.Count + more;
         _poolList.EnsureCapacity(total);
-        if (_due.Length < total) Array.Resize(ref _due, total);
+        // Grown by doubling: a level asks again for each fighter it sets up.
+        if (_due.Length < total)
+        {
+            int room = Math.Max(total, _due.Length * 2);
+            Array.Resize(ref _due, room);
+            Array.Resize(ref _dueSeqs, room);
+            Array.Resize(ref _mergeDue, room);
+            Array.Resize(ref _mergeSeqs, room);
+        }
         // Any one clock may run them all.
         for (int c = 0; c < _heaps.Length; c++)
-            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
+            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], Math.Max(total, _heaps[c].Length * 2));
         for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
-        for (int c = 0; c < _heaps.Length; c++)
-            if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], total);
         _doomedNextWalk.EnsureCapacity(total);
         _doomedThisWalk.EnsureCapacity(total);
     }
@@ -192,11 +201,16 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                         continue;
                     }
                     top.Slot.InHeap = false;
-                    if (_dueCount == _due.Length) Array.Resize(ref _due, _dueCount * 2);
+                    if (_dueCount == _due.Length)
+                    {
+                        Array.Resize(ref _due, _dueCount * 2);
+                        Array.Resize(ref _dueSeqs, _dueCount * 2);
+                    }
+                    _dueSeqs[_dueCount] = top.Seq;
                     _due[_dueCount++] = top.Slot;
                 }
             }
-            if (_dueCount > 1) _due.AsSpan(0, _dueCount).Sort(NewestFirst);
+            if (_dueCount > 1) SortNewestFirst();
             for (int k = 0; k < _dueCount; k++)
             {
                 PoolDoomedAbove(_due[k].Seq);
@@ -374,8 +388,67 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         heap[i] = node;
     }
 
-    // A span sort with a comparison makes no delegate per call, as a sort with a comparer does.
-    private static readonly Comparison<TimerSlot> NewestFirst = (a, b) => b.Seq.CompareTo(a.Seq);
+    /// <summary>
+    /// Orders the due timers newest first by their adding numbers (all different). They come off the heaps as a few
+    /// runs oldest first, one per due time (a crowd's periodic timers started on one frame fall due together), so
+    /// one run is only turned round and a few are merged in a pass or two.
+    /// </summary>
+    private void SortNewestFirst()
+    {
+        int n = _dueCount;
+        int i = 1;
+        while (i < n && _dueSeqs[i - 1] > _dueSeqs[i]) i++;
+        if (i == n) return;
+        if (RunEnd(_dueSeqs, 0, n) < n) MergeRuns(n);
+        _dueSeqs.AsSpan(0, n).Reverse();
+        _due.AsSpan(0, n).Reverse();
+    }
+
+    // A natural merge sort, oldest first, of the due timers with their adding numbers: written here, since the
+    // library's sort of these two arrays is in no ahead-of-time image and was compiled on a battle's first frame.
+    private void MergeRuns(int n)
+    {
+        if (_mergeSeqs.Length < n)
+        {
+            Array.Resize(ref _mergeSeqs, _dueSeqs.Length);
+            Array.Resize(ref _mergeDue, _due.Length);
+        }
+        long[] fromSeqs = _dueSeqs, toSeqs = _mergeSeqs;
+        TimerSlot[] from = _due, to = _mergeDue;
+        while (true)
+        {
+            int runs = 0;
+            for (int start = 0; start < n; runs++)
+            {
+                int mid = RunEnd(fromSeqs, start, n);
+                int end = mid == n ? n : RunEnd(fromSeqs, mid, n);
+                int a = start, b = mid, w = start;
+                while (a < mid && b < end)
+                {
+                    if (fromSeqs[a] < fromSeqs[b]) { toSeqs[w] = fromSeqs[a]; to[w++] = from[a++]; }
+                    else { toSeqs[w] = fromSeqs[b]; to[w++] = from[b++]; }
+                }
+                for (; a < mid; a++, w++) (toSeqs[w], to[w]) = (fromSeqs[a], from[a]);
+                for (; b < end; b++, w++) (toSeqs[w], to[w]) = (fromSeqs[b], from[b]);
+                start = end;
+            }
+            (fromSeqs, toSeqs, from, to) = (toSeqs, fromSeqs, to, from);
+            if (runs == 1) break;
+        }
+        if (from != _due)
+        {
+            Array.Copy(fromSeqs, _dueSeqs, n);
+            Array.Copy(from, _due, n);
+        }
+        Array.Clear(_mergeDue, 0, n);
+    }
+
+    private static int RunEnd(long[] seqs, int start, int n)
+    {
+        int i = start + 1;
+        while (i < n && seqs[i - 1] < seqs[i]) i++;
+        return i;
+    }
 
     private static float ReadClock(TimeType timeType) => TimerEvent.GetTime(timeType);
 }

@@ -92,6 +92,24 @@ public sealed class CastIndexTests
         }, iter: 150, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void Shapes_listed_after_a_build_over_none_are_indexed_by_place_not_read_at_every_cast()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
+        Physics2D.Gravity = Vector2.Zero;
+        var shapes = Enumerable.Range(0, 40).Select(i => new Shape(false, i * 2f - 40f, 0f, 1f, 1f, i % 2, true, -1, false, false))
+            .Append(new Shape(false, 0f, -5f, 200f, 1f, 0, false, -1, false, false)).ToArray();
+        var colliders = Build(shapes);
+        // A world's first casts come before its first step lists any shape: the index is built over none.
+        var hits = new RaycastHit2D[2];
+        for (int k = 0; k < 5; k++) Physics2D.BoxCastNonAlloc(new Vector2(-50f, 0f), new Vector2(0.01f, 1f), 0f, Vector2.UnitX, hits, 100f);
+        host.Step();
+        var probes = new[] { new Probe(-1, false, -50f, 0f, 0f, 100f, 1f, 2, -1), new Probe(-1, true, 50f, 0f, 180f, 30f, 1f, 3, 1), new Probe(3, false, 0f, 0f, 0f, 10f, 2f, 6, -1) };
+        Compare(probes, colliders);
+        // The floor alone is far wider than the rest.
+        Assert.Equal((40, 1), (Physics2D.Index.NarrowCount, Physics2D.Index.WideCount));
+    }
+
     private static List<Collider2D> Build(Shape[] shapes)
     {
         var parents = new GameObject[4];

@@ -127,9 +127,12 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int n)
     {
         EnsureBuffer();
+        if (n <= 0 || _count >= _particles.Length) return;
+        // The world's stream is looked up once for the whole burst, not for every particle.
+        var random = Random;
         for (int i = 0; i < n && _count < _particles.Length; i++)
         {
-            var p = NewParticle();
+            var p = NewParticle(random);
             _particles[_count++] = p;
             Extend(p.Position);
         }
@@ -240,9 +243,8 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < _count; i++) Extend(_particles[i].Position);
     }
 
-    private Particle NewParticle()
+    private Particle NewParticle(Func<double> random)
     {
-        var random = Random;
         float Next() => (float)random();
         float a = (direction + spread * (Next() - 0.5f)) * (MathF.PI / 180f);
         float v = speed + speedSpread * (2f * Next() - 1f);

@@ -243,7 +243,11 @@ public sealed class ActorController : Component
             _steeredAt = Now;
             RunImpl(moveDir, runDelta);
         }
-        else _pendingRun = (moveDir, runDelta);
+        else
+        {
+            _pendingRun = (moveDir, runDelta);
+            UpdateAsleep = false;
+        }
     }
 
     /// <summary>A run the player asked for (the on-screen run button): kept until the fighter can take it.</summary>
@@ -263,6 +267,7 @@ public sealed class ActorController : Component
         // What follows the player's actions hears it at once (auto battle ends, a tutorial step); the fighter takes it when it can.
         OnActionEvent?.Invoke(PlayerActionType.Dash);
         _pendingDash = moveDir;
+        UpdateAsleep = false;
     }
 
     /// <summary>Standing idle with nothing asked of it: a held run that something stopped (a hurt, a blow) goes on.</summary>
@@ -476,6 +481,7 @@ public sealed class ActorController : Component
         {
             _tapRunTime = Now;
             _tapRunDirection = side;
+            UpdateAsleep = false;
         }
     }
 
@@ -486,6 +492,7 @@ public sealed class ActorController : Component
         _tapRunTime = -1f;
         _isPreDefend = true;
         _preDefendStartTime = Now;
+        UpdateAsleep = false;
         UpdatePreDefend();
     }
 
@@ -501,6 +508,7 @@ public sealed class ActorController : Component
     {
         if (IsForbidden(PlayerActionType.CancelDefend)) return;
         _twoFingerReleaseTime = Now;
+        UpdateAsleep = false;
         if (!_isPreDefend && !_isDefending) return;
         _isPreDefend = _isDefending = false;
         Defend(false, Orientation.None);
@@ -552,7 +560,16 @@ public sealed class ActorController : Component
         }
         UpdatePreDefend();
         if (_heldRunKeys != 0) RunKeyHeld();
+        if (Idle) UpdateAsleep = true;
     }
+
+    /// <summary>
+    /// Nothing for Update to do until a request waits for the fighter or a hand acts, each of which wakes it: a
+    /// fighter other than the player's own (its kind is fixed from its set-up until it next goes live) with no run,
+    /// dash, tap or defend under way. A crowd's thousand controllers then cost the frame nothing.
+    /// </summary>
+    private bool Idle => _actor is { IsInitialized: true } a && a.MiscType != ActorMiscType.MainPlayer
+        && _pendingRun == null && _pendingDash == null && _tapRunTime < 0f && _twoFingerReleaseTime < 0f && !_isPreDefend && _heldRunKeys == 0;
 
     // The window minimised or left: the player's battle stops with the pause panel's scene pause, and goes on when
     // the window is back (the desktop has no pause panel to continue from).
@@ -603,6 +620,7 @@ public sealed class ActorController : Component
             case BattleKeyAction.RunRight:
                 _heldKeyDirection = action == BattleKeyAction.RunLeft ? MoveDirection.Left : MoveDirection.Right;
                 _heldRunKeys |= action == BattleKeyAction.RunLeft ? 1 : 2;
+                UpdateAsleep = false;
                 RunKeyDown(_heldKeyDirection);
                 break;
             case BattleKeyAction.Dash: DashByHand(_curMoveDirection); break;

@@ -17,6 +17,7 @@ public static class BattleWarmUp
     {
         public readonly List<Engine.Scene.Renderers.SpriteRenderer> Sprites = [];
         public readonly Dictionary<string, int> EffectCounts = new(StringComparer.Ordinal);
+        public readonly List<Component> Components = [];
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
@@ -63,11 +64,20 @@ public static class BattleWarmUp
         var level = Flow.LevelManager.Instance;
         level.ReserveTimeStopListeners(made + clipEffects);
         int fighters = level.PlayerList.Count + level.EnemyList.Count;
+        // The camps' lines the AI reads its targets from, sized for the camps as they are now.
+        _ = level.PlayerLine;
+        _ = level.EnemyLine;
+        // The hurt fighters' bars and numbers are found on the first blow; the lookup is made now.
+        _ = Hud.DynamicHudManager.Instance;
         Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
         fighter.GetComponent<AttackHandler>()?.Reserve();
         // It joins its own fall now, not on its first step.
         fighter.GetComponent<ActorDyingEffect>()?.Prepare();
+        // Room in the engine's lists for all its parts on at once, its hit areas that open on its blows among them.
+        fighter.GetComponentsInChildren(true, Components);
+        Runtime.Reserve(Components);
+        Components.Clear();
         // The graphs' actions bind and subscribe now, not on their first entries.
         foreach (var graph in fighter.GetComponentsInChildren<Engine.Graphs.Fsm>(true)) graph.Prepare();
         // The figure's sheet is decoded and uploaded now, not on the battle's first frame.
@@ -77,6 +87,8 @@ public static class BattleWarmUp
     }
 
     private static List<Engine.Scene.Renderers.SpriteRenderer> Sprites => worldState.Value.Sprites;
+
+    private static List<Component> Components => worldState.Value.Components;
 
     // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
     private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];

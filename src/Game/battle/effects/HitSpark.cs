@@ -140,8 +140,8 @@ public sealed class HitSpark : Component, ISpawnListener
             Draw(MathF.Min(1f, _time / duration));
             return;
         }
-        if (_pool is { IsDestroying: false } pool && pool.IsSpawned(GameObject)) pool.Despawn(GameObject);
-        else GameObject.SetActive(false);
+        // Despawn answers whether the spark was out of the pool, so the pool's list is searched once, not twice.
+        if (_pool is not { IsDestroying: false } pool || !pool.Despawn(GameObject)) GameObject.SetActive(false);
     }
 
     private void Draw(float k)

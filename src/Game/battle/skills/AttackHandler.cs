@@ -23,6 +23,8 @@ public sealed class AttackHandler : Component
     private readonly List<AttackInstance> _dispatch = [];
     private readonly List<AttackInstance> _endedDuringDispatch = [];
     private int _dispatching;
+    // The one running block when exactly one runs, as most often: a contact then reaches it without the list.
+    private AttackInstance? _single;
 
     public AttackHandler() => _onContact = OnAttack;
 
@@ -167,6 +169,7 @@ public sealed class AttackHandler : Component
 
     private void RefreshAreas()
     {
+        _single = _attackInstanceList.Count == 1 ? _attackInstanceList[0] : null;
         foreach (var d in _detectors)
         {
             bool open = false;
@@ -179,21 +182,21 @@ public sealed class AttackHandler : Component
     /// <summary>A hit area met a collider: the hurt area is the collider's object and the sufferer its parent.</summary>
     private void OnAttack(int sourceLayer, Transform hitTransform, Collider2D collider)
     {
-        if (_attackInstanceList.Count == 0 || Attacker is not { } attacker) return;
+        var single = _single;
+        if ((single == null && _attackInstanceList.Count == 0) || Attacker is not { } attacker) return;
         var hurt = collider.Transform;
         if (hurt.Parent is not { } sufferer) return;
         int layer = sourceLayer + attacker.AttackLayerOffset;
         // One running block, as most often: nothing comes after it in the walk, so there is nothing to copy. A crowd's
         // hit areas report every contact at every step.
-        var list = _attackInstanceList.Count == 1 ? null : _dispatching == 0 ? _dispatch : new List<AttackInstance>();
+        var list = single != null ? null : _dispatching == 0 ? _dispatch : new List<AttackInstance>();
         _dispatching++;
         list?.AddRange(_attackInstanceList);
         try
         {
             if (list == null)
             {
-                var only = _attackInstanceList[0];
-                if (!only.ended) only.OnAttack(layer, hitTransform, hurt, sufferer);
+                if (!single!.ended) single.OnAttack(layer, hitTransform, hurt, sufferer);
             }
             else
                 foreach (var instance in list)

@@ -70,9 +70,11 @@ public sealed class AttackInstance
             sub = BattleObjectPool.Instance.AcquireAttackSubInstance(sufferer, state);
             _attackInstances.Add(sub);
         }
+        // A target struck its fill is the common answer (a crowd's areas report every contact at every step), and is
+        // told from the record alone, before the target's own state is read.
+        if (sub.attackCount >= block.maxHitCount) return;
         var target = sub.suffererAttackState!;
         if (!attacker.CanAttack(target)) return;
-        if (sub.attackCount >= block.maxHitCount) return;
         float now = Time.UnscaledTime;
         // A fresh target counts from a last hit at 0, so the interval holds for the first contact too.
         if ((now - sub.lastAttackTime) * attacker.AtkSpeed < block.minHitInterval) return;
