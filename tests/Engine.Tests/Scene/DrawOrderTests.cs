@@ -63,6 +63,59 @@ public sealed class DrawOrderTests
     }
 
     [Fact]
+    public void Shapes_and_other_renderers_draw_in_one_key_order_as_they_come_into_view_and_leave_it()
+    {
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            using var host = new HeadlessHost();
+            new GameObject("Camera").AddComponent<Camera>();
+            var log = new List<int>();
+            var all = new List<Renderer>();
+            // Well inside the view, or far along the level.
+            float Place() => r.Next(4) == 0 ? 4000f + r.Next(8000) : r.Next(-400, 400);
+            void Make()
+            {
+                var go = new GameObject("r" + all.Count);
+                Renderer made;
+                if (r.Next(2) == 0)
+                {
+                    var marker = go.AddComponent<Marker>();
+                    (marker.Log, marker.Index) = (log, all.Count);
+                    made = marker;
+                }
+                else
+                {
+                    var shape = go.AddComponent<Engine.Scene.Renderers.ShapeRenderer>();
+                    shape.Size = new Vector2(20f, 20f);
+                    made = shape;
+                }
+                made.SortingOrder = r.Next(4);
+                go.Transform.Position = new Vector3(Place(), r.Next(-200, 200), r.Next(3));
+                all.Add(made);
+            }
+            for (int i = r.Next(0, 60); i > 0; i--) Make();
+            for (int frame = 0; frame < 12; frame++)
+            {
+                for (int i = r.Next(4) == 0 ? r.Next(20, 80) : r.Next(6); i > 0; i--) Make();
+                foreach (var m in all)
+                {
+                    int roll = r.Next(100);
+                    if (roll < 6) m.Enabled = !m.Enabled;
+                    else if (roll < 9) m.GameObject.SetActive(!m.GameObject.ActiveSelf);
+                    else if (roll < 12 || frame == 7) m.SortingOrder = r.Next(4);
+                    else if (roll < 20) m.Transform.Position = new Vector3(Place(), r.Next(-200, 200), r.Next(3));
+                }
+                host.Step();
+                var drawn = host.Renderer.Widgets.Select(w => w.Widget).OfType<Renderer>().ToList();
+                var expected = all.Where(m => m.Enabled && m.GameObject.ActiveInHierarchy && (m is Marker || m.Transform.Position.X < 1000f))
+                    .OrderBy(m => m.SortingOrder).ThenByDescending(m => m.Transform.Position.Z).ThenBy(all.IndexOf);
+                Assert.Equal(expected, drawn);
+            }
+        }, iter: 100, threads: 1); // one world per process
+    }
+
+    [Fact]
     public void Each_camera_draws_the_layers_its_mask_holds_as_the_objects_stand_now()
     {
         using var host = new HeadlessHost();

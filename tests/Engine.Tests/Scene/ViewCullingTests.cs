@@ -106,6 +106,105 @@ public sealed class ViewCullingTests
         Assert.True(skipped > onScreen / 10, $"only {skipped} draws were skipped beside {onScreen} kept");
     }
 
+    [Fact]
+    public void Nothing_that_shows_is_skipped_through_moves_changes_interpolation_and_switching_along_a_level()
+    {
+        int skipped = 0, onScreen = 0;
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            const int width = 1138, height = 640;
+            // Frames shorter than ticks: drawn places fall between two ticks' and some frames run no tick.
+            using var host = new HeadlessHost(width, height) { FrameTime = 1f / (40 + r.Next(60)) };
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.Transform.Position = new Vector3(r.Next(-3000, 3000), 0f, 0f);
+            var tex = Texture2D.FromPixels("dot", 8, 4, new byte[8 * 4 * 4]);
+            var sprite = Sprite.WholeTexture(tex);
+            float F(float span) => (float)(r.NextDouble() * 2 - 1) * span;
+            // A level's worth of parents strung out along x, most of them far off screen, some drawn between ticks.
+            var parents = new List<Transform>();
+            for (int i = 0; i < 12; i++)
+            {
+                var parent = new GameObject("p" + i);
+                parent.Transform.Position = new Vector3(F(8000), F(300), 0f);
+                if (r.Next(2) == 0) parent.AddComponent<TickInterpolation>();
+                parents.Add(parent.Transform);
+            }
+            var renderers = new List<Renderer>();
+            for (int i = 0; i < 70; i++)
+            {
+                var go = new GameObject("r" + i);
+                if (r.Next(3) != 0) go.Transform.SetParent(parents[r.Next(parents.Count)], false);
+                go.Transform.LocalPosition = new Vector3(F(go.Transform.Parent == null ? 8000 : 400), F(300), r.Next(3));
+                if (r.Next(5) == 0) go.AddComponent<TickInterpolation>();
+                if (r.Next(2) == 0)
+                {
+                    var s = go.AddComponent<SpriteRenderer>();
+                    s.Sprite = r.Next(5) == 0 ? null : sprite;
+                    if (r.Next(2) == 0) s.Size = new Vector2(r.Next(1, 600), r.Next(1, 300));
+                    renderers.Add(s);
+                }
+                else
+                {
+                    var shape = go.AddComponent<ShapeRenderer>();
+                    (shape.Shape, shape.Size, shape.Thickness) = ((ShapeKind)r.Next(5), new Vector2(r.Next(-50, 500), r.Next(-50, 300)), THICKNESS);
+                    shape.LineEnd = new Vector2(F(900), F(400));
+                    renderers.Add(shape);
+                }
+                renderers[^1].SortingOrder = r.Next(3);
+            }
+            for (int frame = 0; frame < 30; frame++)
+            {
+                foreach (var t in parents)
+                {
+                    int roll = r.Next(10);
+                    if (roll < 3) t.Position += new Vector3(F(r.Next(6) == 0 ? 3000 : 200), F(40), 0f);
+                    else if (roll == 3) t.Place(new Vector3(camera.Transform.Position.X + F(1500), F(200), 0f));
+                    else if (roll == 4) t.LocalScale = new Vector3(r.Next(2) == 0 ? -1f : 1.5f, 1f, 1f);
+                    else if (roll == 5) t.LocalRotation = F(180);
+                    else if (roll == 6 && t.GameObject.GetComponent<TickInterpolation>() is { } ti) ti.Enabled = !ti.Enabled;
+                }
+                foreach (var renderer in renderers)
+                {
+                    var t = renderer.Transform;
+                    switch (r.Next(24))
+                    {
+                        case 0: t.LocalPosition += new Vector3(F(600), F(100), 0f); break;
+                        case 1: renderer.Enabled = !renderer.Enabled; break;
+                        case 2: renderer.GameObject.SetActive(!renderer.GameObject.ActiveSelf); break;
+                        case 3: t.SetParent(r.Next(3) == 0 ? null : parents[r.Next(parents.Count)], r.Next(2) == 0); break;
+                        case 4 when renderer is SpriteRenderer s: s.Sprite = s.Sprite == null ? sprite : null; break;
+                        case 4 when renderer is ShapeRenderer shape: shape.Shape = (ShapeKind)r.Next(5); break;
+                        case 5 when renderer is SpriteRenderer s: s.Size = r.Next(3) == 0 ? Vector2.Zero : new Vector2(r.Next(1, 1400), r.Next(1, 300)); break;
+                        case 5 when renderer is ShapeRenderer shape: shape.Size = new Vector2(r.Next(-50, 1400), r.Next(-50, 300)); break;
+                        case 6 when renderer is ShapeRenderer shape: shape.LineEnd = new Vector2(F(2500), F(400)); break;
+                        case 7: t.LocalRotation = r.Next(2) == 0 ? 0f : F(180); break;
+                        case 8 when renderer.GameObject.GetComponent<TickInterpolation>() is { } ti: ti.Enabled = !ti.Enabled; break;
+                    }
+                }
+                // The camera follows along, or jumps across the level.
+                camera.Transform.Position += new Vector3(r.Next(8) == 0 ? F(6000) : F(150), 0f, 0f);
+                RenderPipeline.Culls = true;
+                host.Step();
+                var culled = host.Renderer.Commands.ToList();
+                RenderPipeline.Culls = false;
+                host.Renderer.BeginFrame();
+                Runtime.Render(host.Renderer);
+                var all = host.Renderer.Commands.ToList();
+                int j = 0;
+                foreach (var c in all)
+                {
+                    if (j < culled.Count && culled[j] == c) { j++; continue; }
+                    Assert.False(Touches(c, width, height), $"seed {seed} frame {frame}: {c.Kind} at {c.Rect} was skipped but shows");
+                    skipped++;
+                }
+                Assert.Equal(culled.Count, j);
+                onScreen += culled.Count;
+            }
+        }, iter: 60, threads: 1); // one world per process
+        Assert.True(skipped > onScreen / 10 && onScreen > 0, $"{skipped} draws were skipped beside {onScreen} kept");
+    }
+
     /// <summary>Whether a draw reaches the screen, its lines' and outlines' thickness counted.</summary>
     private static bool Touches(HeadlessRenderer.Command c, float width, float height)
     {
