@@ -480,7 +480,7 @@ public static class Physics2D
             floor.GetBounds(out var fMin, out var fMax);
             var pos = b.Position;
             var v = b.Velocity;
-            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y - pos.Y, ref pos, ref v, out bool grounded)) return;
+            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y, ref pos, ref v, out bool grounded)) return;
             b.Position = pos;
             if (grounded) b.IsGrounded = true;
             b.Velocity = v;
@@ -490,13 +490,14 @@ public static class Physics2D
         /// A body's box pushed out of a floor's along the shallower overlap: its new place and velocity, and whether it
         /// now stands on the floor; false where the boxes do not overlap.
         /// </summary>
-        private static bool Landing(Vector2 aMin, Vector2 aMax, Vector2 fMin, Vector2 fMax, float fall, ref Vector2 pos, ref Vector2 v, out bool grounded)
+        private static bool Landing(Vector2 aMin, Vector2 aMax, Vector2 fMin, Vector2 fMax, float stoodY, ref Vector2 pos, ref Vector2 v, out bool grounded)
         {
             grounded = false;
+            float fall = stoodY - pos.Y;
             // A fast fall that passed through the floor in one step still lands on it.
             if (fall > 0f && aMin.Y < fMax.Y && aMin.Y + fall >= fMax.Y - 1e-4f && aMax.X > fMin.X && aMin.X < fMax.X)
             {
-                pos.Y += fMax.Y - aMin.Y;
+                pos.Y = StandOn(pos.Y + (fMax.Y - aMin.Y), stoodY);
                 grounded = true;
                 if (v.Y < 0f) v.Y = 0f;
                 return true;
@@ -507,7 +508,7 @@ public static class Physics2D
             if (dy <= dx)
             {
                 bool above = aMin.Y + aMax.Y >= fMin.Y + fMax.Y;
-                pos.Y += above ? fMax.Y - aMin.Y : fMin.Y - aMax.Y;
+                pos.Y = above ? StandOn(pos.Y + (fMax.Y - aMin.Y), stoodY) : pos.Y + (fMin.Y - aMax.Y);
                 if (above) { grounded = true; if (v.Y < 0f) v.Y = 0f; }
                 else if (v.Y > 0f) v.Y = 0f;
             }
@@ -519,6 +520,16 @@ public static class Physics2D
             }
             return true;
         }
+
+        /// <summary>
+        /// A body landed on a floor within a hair of where it stood stays where it stood: the landing is worked out from
+        /// the boxes' bounds, whose rounding would otherwise lift a fighter standing still by a few millionths and drop it
+        /// back at every other step, so every standing body moved, and its transforms with it, at every step.
+        /// </summary>
+        private static float StandOn(float landed, float stoodY) => MathF.Abs(landed - stoodY) <= STAND_TOLERANCE ? stoodY : landed;
+
+        /// <summary>How near where it stood a landing counts as standing still, in world units (a fighter is about 200 tall).</summary>
+        private const float STAND_TOLERANCE = 1e-3f;
 
         /// <summary>Whether bodies are moved and landed ahead, then written once (on but in tests that compare it with writing each move).</summary>
         internal bool MovesAhead { get; set; } = true;
@@ -639,7 +650,7 @@ public static class Physics2D
             floor.GetBounds(out var fMin, out var fMax);
             var pos = PositionAhead(b);
             var v = b.Velocity;
-            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y - pos.Y, ref pos, ref v, out bool grounded)) return;
+            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y, ref pos, ref v, out bool grounded)) return;
             PlaceAhead(b, pos);
             if (grounded) b.IsGrounded = true;
             b.Velocity = v;

@@ -269,6 +269,43 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(2f, go.Transform.Position.Y, 3);
     }
 
+    /// <summary>
+    /// A body at rest on a floor stays where it stood, to the bit, step after step: the landing's rounding must not lift
+    /// it and drop it back (which moved every standing fighter and its transforms at every step).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.37f, 0.13f)]
+    [InlineData(1234.567f, -0.29f)]
+    [InlineData(-77.7f, 0.61f)]
+    public void A_body_at_rest_on_a_floor_stays_where_it_stood(float floorY, float offsetY)
+    {
+        Physics2D.Gravity = new Vector2(0, -980);
+        var floor = new GameObject("Floor");
+        floor.Transform.Position = new Vector3(0, floorY, 0);
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(5000, 3.3f);
+        var go = new GameObject("Stander");
+        go.Transform.Position = new Vector3(0, floorY + 40f, 0);
+        var body = go.AddComponent<Rigidbody2D>();
+        // The shape on a child, scaled and raised, as a fighter's body shape stands in its figure.
+        var shape = new GameObject("Shape", go.Transform);
+        shape.Transform.LocalPosition = new Vector3(0, 12.3f, 0);
+        shape.Transform.LocalScale = new Vector3(1.1f, 1.1f, 1f);
+        var box = shape.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(20, 61.7f);
+        box.Offset = new Vector2(0, offsetY);
+        host.StepFrames(60);
+        Assert.True(body.IsGrounded);
+        float stood = go.Transform.Position.Y;
+        Assert.Equal(floorY + 1.65f + 1.1f * (30.85f - offsetY) - 12.3f, stood, 2);
+        for (int i = 0; i < 40; i++)
+        {
+            host.Step();
+            Assert.True(body.IsGrounded, $"step {i}: off the floor");
+            Assert.True(BitConverter.SingleToInt32Bits(stood) == BitConverter.SingleToInt32Bits(go.Transform.Position.Y), $"step {i}: {go.Transform.Position.Y:R} after {stood:R}");
+        }
+    }
+
     [Fact]
     public void Kinematic_and_sleeping_bodies_ignore_gravity_and_waking_resumes()
     {
