@@ -59,22 +59,21 @@ public class CookPanelTests
         Assert.True(scene.leftLive2d.IsLoaded && scene.rightLive2d.IsLoaded);
         Assert.Equal(Mgr.GetCookModelName() + ".model.json", scene.rightLive2d.ModelName);
 
-        var reached = new List<int>();
-        int step = -1;
+        // The furthest the bar got during each step: it stops at the step's quarter and waits there for the step's last
+        // line. (A long frame can run two of the scene's ticks, the step's last and the next one's first, so the bar is
+        // read while each step lasts, not at the first frame of the next.)
+        var reached = new SortedDictionary<int, int>();
         bool leftSpoke = false, rightSpoke = false;
-        while (!scene.IsResultShown)
+        for (int frame = 0; !scene.IsResultShown; frame++)
         {
             rig.StepFrames(1);
             leftSpoke |= scene.leftTextTween.ActiveInHierarchy;
             rightSpoke |= scene.rightTextTween.ActiveInHierarchy;
-            if (scene.StepIndex != step && scene.IsTicking)
-            {
-                if (step >= 0) reached.Add((int)MathF.Round(scene.CurPercents * 100));
-                step = scene.StepIndex;
-            }
-            Assert.True(reached.Count < 10, "scene runs on");
+            if (scene.IsTicking)
+                reached[scene.StepIndex] = Math.Max(reached.GetValueOrDefault(scene.StepIndex), (int)MathF.Round(scene.CurPercents * 100));
+            Assert.True(frame < 5000, "scene runs on");
         }
-        Assert.Equal([0, 25, 50, 75], reached);
+        Assert.Equal([0, 25, 50, 75], reached.Values.Take(4));
         Assert.Equal(1f, scene.CurPercents, 3);
         Assert.True(leftSpoke && rightSpoke);
         // Both chefs' models loaded and played the lines' motions.
