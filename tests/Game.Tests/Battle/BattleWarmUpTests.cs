@@ -46,7 +46,7 @@ public sealed class BattleWarmUpTests
             fighters.Add(SampleWorldFixture.BuildFighter(1001 + i % 4, Camp.Player, i * 300f));
             fighters.Add(SampleWorldFixture.BuildFighter(2001, Camp.Enemy, i * 300f + 60f));
         }
-        // The crowd's own first frames: its parts start.
+        // The crowd's own first frames: its pieces start.
         host.StepFrames(3);
         var effects = EffectManager.Instance;
         var hitAreas = new List<Collider2D>();

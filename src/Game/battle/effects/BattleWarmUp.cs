@@ -74,7 +74,7 @@ public static class BattleWarmUp
         fighter.GetComponent<AttackHandler>()?.Reserve();
         // It joins its own fall now, not on its first step.
         fighter.GetComponent<ActorDyingEffect>()?.Prepare();
-        // Room in the engine's lists for all its parts on at once, its hit areas that open on its blows among them.
+        // Room in the engine's lists for all its pieces on at once, its hit areas that open on its blows among them.
         fighter.GetComponentsInChildren(true, Components);
         Runtime.Reserve(Components);
         Components.Clear();
