@@ -84,17 +84,17 @@ public static class BattleKnifeManager
             line.SortingLayerName = sortingLayer;
             line.SortingOrder = order;
         }
-        void Part(Vector2 from, Vector2 to, float thickness, Color c, int order) => Stroke(new GameObject("Stroke", blade.Transform), from, to, thickness, c, order);
+        void Piece(Vector2 from, Vector2 to, float thickness, Color c, int order) => Stroke(new GameObject("Stroke", blade.Transform), from, to, thickness, c, order);
         // The coloured blade on the object itself, the sword's first renderer.
         Stroke(blade, Vector2.Zero, new(46f, 0f), 6f, colour, BLADE_ORDER);
-        Part(new(46f, 0f), new(55f, 0f), 3f, colour, BLADE_ORDER);
-        Part(new(4f, -1f), new(42f, -1f), 1.5f, Color.Lerp(colour, Color.White, 0.6f), BLADE_ORDER + 1);
-        Part(new(-16f, 0f), new(47f, 0f), 10f, Ink, BLADE_ORDER - 2);
-        Part(new(45f, 0f), new(58f, 0f), 6f, Ink, BLADE_ORDER - 2);
-        Part(new(-12f, 0f), new(-1f, 0f), 4f, Grip, BLADE_ORDER - 1);
-        Part(new(0f, -11f), new(0f, 11f), 8f, Ink, BLADE_ORDER + 1);
-        Part(new(0f, -9f), new(0f, 9f), 4f, Hilt, BLADE_ORDER + 2);
-        Part(new(-16f, 0f), new(-12f, 0f), 7f, Hilt, BLADE_ORDER + 2);
+        Piece(new(46f, 0f), new(55f, 0f), 3f, colour, BLADE_ORDER);
+        Piece(new(4f, -1f), new(42f, -1f), 1.5f, Color.Lerp(colour, Color.White, 0.6f), BLADE_ORDER + 1);
+        Piece(new(-16f, 0f), new(47f, 0f), 10f, Ink, BLADE_ORDER - 2);
+        Piece(new(45f, 0f), new(58f, 0f), 6f, Ink, BLADE_ORDER - 2);
+        Piece(new(-12f, 0f), new(-1f, 0f), 4f, Grip, BLADE_ORDER - 1);
+        Piece(new(0f, -11f), new(0f, 11f), 8f, Ink, BLADE_ORDER + 1);
+        Piece(new(0f, -9f), new(0f, 9f), 4f, Hilt, BLADE_ORDER + 2);
+        Piece(new(-16f, 0f), new(-12f, 0f), 7f, Hilt, BLADE_ORDER + 2);
     }
 
     public static Color SkinColour(int resourceId) => resourceId switch
