@@ -84,23 +84,9 @@ public sealed class ViewCullingTests
             {
                 foreach (var t in movers) t.Position += new Vector3(F(200), F(60), 0f);
                 camera.Transform.Position += new Vector3(F(150), 0f, 0f);
-                RenderPipeline.Culls = true;
-                host.Step();
-                var culled = host.Renderer.Commands.ToList();
-                // The same state drawn again, every renderer drawn.
-                RenderPipeline.Culls = false;
-                host.Renderer.BeginFrame();
-                Runtime.Render(host.Renderer);
-                var all = host.Renderer.Commands.ToList();
-                int j = 0;
-                foreach (var c in all)
-                {
-                    if (j < culled.Count && culled[j] == c) { j++; continue; }
-                    Assert.False(Touches(c, width, height), $"seed {seed} frame {frame}: {c.Kind} at {c.Rect} was skipped but shows");
-                    skipped++;
-                }
-                Assert.Equal(culled.Count, j);
-                onScreen += culled.Count;
+                var (kept, left) = StepCulledAgainstAll(host, width, height, $"seed {seed} frame {frame}");
+                onScreen += kept;
+                skipped += left;
             }
         }, iter: 60, threads: 1); // one world per process
         Assert.True(skipped > onScreen / 10, $"only {skipped} draws were skipped beside {onScreen} kept");
@@ -184,28 +170,39 @@ public sealed class ViewCullingTests
                 }
                 // The camera follows along, or jumps across the level.
                 camera.Transform.Position += new Vector3(r.Next(8) == 0 ? F(6000) : F(150), 0f, 0f);
-                RenderPipeline.Culls = true;
-                host.Step();
-                var culled = host.Renderer.Commands.ToList();
-                RenderPipeline.Culls = false;
-                host.Renderer.BeginFrame();
-                Runtime.Render(host.Renderer);
-                var all = host.Renderer.Commands.ToList();
-                int j = 0;
-                foreach (var c in all)
-                {
-                    if (j < culled.Count && culled[j] == c) { j++; continue; }
-                    Assert.False(Touches(c, width, height), $"seed {seed} frame {frame}: {c.Kind} at {c.Rect} was skipped but shows");
-                    skipped++;
-                }
-                Assert.Equal(culled.Count, j);
-                onScreen += culled.Count;
+                var (kept, left) = StepCulledAgainstAll(host, width, height, $"seed {seed} frame {frame}");
+                onScreen += kept;
+                skipped += left;
             }
         }, iter: 60, threads: 1); // one world per process
         Assert.True(skipped > onScreen / 10 && onScreen > 0, $"{skipped} draws were skipped beside {onScreen} kept");
     }
 
     /// <summary>Whether a draw reaches the screen, its lines' and outlines' thickness counted.</summary>
+    /// <summary>
+    /// Steps a frame drawn with the cull, then draws the same state again with every renderer drawn: the culled draws
+    /// must be the full list's in order, less only draws that touch nothing on screen. Returns both counts.
+    /// </summary>
+    private static (int Kept, int Skipped) StepCulledAgainstAll(HeadlessHost host, float width, float height, string at)
+    {
+        RenderPipeline.Culls = true;
+        host.Step();
+        var culled = host.Renderer.Commands.ToList();
+        RenderPipeline.Culls = false;
+        host.Renderer.BeginFrame();
+        Runtime.Render(host.Renderer);
+        var all = host.Renderer.Commands.ToList();
+        int j = 0, skipped = 0;
+        foreach (var c in all)
+        {
+            if (j < culled.Count && culled[j] == c) { j++; continue; }
+            Assert.False(Touches(c, width, height), $"{at}: {c.Kind} at {c.Rect} was skipped but shows");
+            skipped++;
+        }
+        Assert.Equal(culled.Count, j);
+        return (culled.Count, skipped);
+    }
+
     private static bool Touches(HeadlessRenderer.Command c, float width, float height)
     {
         var rect = c.Rect;
