@@ -215,16 +215,7 @@ internal sealed class CastIndex
     private void SortIntoLayers(List<Collider2D> listed, long shapes)
     {
         ForgetLayers();
-        for (int i = 0; i < listed.Count; i++)
-        {
-            var c = listed[i];
-            int layer = c.Layer & 31;
-            ref var list = ref layerLists[layer];
-            list ??= new Collider2D[16];
-            if (layerListCounts[layer] == list.Length) Array.Resize(ref list, list.Length * 2);
-            list[layerListCounts[layer]++] = c;
-            layerListsFilled |= 1 << layer;
-        }
+        for (int i = 0; i < listed.Count; i++) AddToLayerList(listed[i]);
         layerListsShapes = shapes;
     }
 
@@ -310,15 +301,17 @@ internal sealed class CastIndex
             builtMoves = -1;
         }
         if (layerListsShapes < 0) return;
-        foreach (var c in joined)
-        {
-            int layer = c.Layer & 31;
-            ref var list = ref layerLists[layer];
-            list ??= new Collider2D[16];
-            if (layerListCounts[layer] == list.Length) Array.Resize(ref list, list.Length * 2);
-            list[layerListCounts[layer]++] = c;
-            layerListsFilled |= 1 << layer;
-        }
+        foreach (var c in joined) AddToLayerList(c);
+    }
+
+    private void AddToLayerList(Collider2D c)
+    {
+        int layer = c.Layer & 31;
+        ref var list = ref layerLists[layer];
+        list ??= new Collider2D[16];
+        if (layerListCounts[layer] == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[layerListCounts[layer]++] = c;
+        layerListsFilled |= 1 << layer;
     }
 
     // The shapes joined since the last build, and how many it held.

@@ -742,27 +742,18 @@ public static class Physics2D
             int k = 0;
             bool numbers = true;
             // One read of each shape: it is placed and its bounds read together.
-            for (int i = 0; i < sweepCount && k < n; i++)
+            void Take(Collider2D c)
             {
-                var c = sweepOrder[i];
-                if (!c.listed || c.sweepMark == stamp) continue;
+                if (!c.listed || c.sweepMark == stamp) return;
                 c.sweepMark = stamp;
                 ref var e = ref entries[k++];
                 e.Collider = c;
                 c.GetBounds(out e.Min, out e.Max);
                 numbers &= !float.IsNaN(e.Min.X);
             }
+            for (int i = 0; i < sweepCount && k < n; i++) Take(sweepOrder[i]);
             kept = k;
-            for (int i = 0; i < joinedSinceSweep.Count && k < n; i++)
-            {
-                var c = joinedSinceSweep[i];
-                if (!c.listed || c.sweepMark == stamp) continue;
-                c.sweepMark = stamp;
-                ref var e = ref entries[k++];
-                e.Collider = c;
-                c.GetBounds(out e.Min, out e.Max);
-                numbers &= !float.IsNaN(e.Min.X);
-            }
+            for (int i = 0; i < joinedSinceSweep.Count && k < n; i++) Take(joinedSinceSweep[i]);
             // Every listed shape was in the last order or joined since; anything else is filled in id order.
             return numbers && k == n;
         }
