@@ -103,7 +103,8 @@ public class GirlsPanelTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.BuyItemPanel) is { IsOpenFinished: true }, 60, "buy dialog open");
         var dialog = rig.Find<Game.Shops.BuyItemPanel>(_ => true);
         PlayerTown.Click(rig, dialog.btnBuy!);
-        rig.StepUntil(() => world.Players.HeldOf(me, Bouquet) == 3, 60, "bouquets bought");
+        // The server counts the bouquets before its answer reaches the client, whose waiting layer catches taps till then.
+        rig.StepUntil(() => world.Players.HeldOf(me, Bouquet) == 3 && !rig.UI.IsPanelOpend(PanelType.LockMsgPanel), 60, "bouquets bought");
         PlayerTown.Click(rig, dialog.btnClose!);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.BuyItemPanel), 60, "dialog closed");
         PlayerTown.Click(rig, store.backBtn!);

@@ -68,7 +68,8 @@ internal sealed class ChatPeer : IDisposable
         using var activity = new AutoResetEvent(false);
         Action signal = () => activity.Set();
         server.Activity += signal;
-        try { Assert.True(Support.Poll.WhileActive(activity, () => condition(this)), "peer: " + what); }
+        try { Assert.True(Support.Poll.WhileActive(activity, () => condition(this)),
+                $"peer: {what}; server problems: {string.Join("; ", server.Problems.TakeLast(3))}; received {string.Join(",", received.TakeLast(6).Select(m => m.GetId()))}"); }
         finally { server.Activity -= signal; }
     }
 
