@@ -16,6 +16,8 @@ public abstract class Collider2D : Component
     internal bool listed, joining;
     // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
     internal int sweepMark;
+    // When its contacts' stays were last woken (see Physics2D.QuietStays).
+    internal long wokenAt;
     private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
@@ -68,9 +70,22 @@ public abstract class Collider2D : Component
         registered = listed = joining = false;
     }
 
+    /// <summary>
+    /// The stays of this shape's contacts are reported again, to every handler on its object and its body's, where
+    /// they had asked for quiet (<see cref="Physics2D.QuietStays"/>): what they do with a stay has changed.
+    /// </summary>
+    public void WakeStays() => wokenAt = Physics2D.Wake();
+
+    /// <summary>The body it moves with, and so the handlers its contacts reach: they hear its stays again.</summary>
+    internal void Attach(Rigidbody2D? to)
+    {
+        body = to;
+        WakeStays();
+    }
+
     protected internal override void OnEnable()
     {
-        body = FindBody(null);
+        Attach(FindBody(null));
         Physics2D.AddCollider(this);
     }
 
@@ -85,7 +100,7 @@ public abstract class Collider2D : Component
     protected internal override void OnDisable()
     {
         Physics2D.RemoveCollider(this);
-        body = null;
+        Attach(null);
     }
 
     protected Vector2 AbsScale

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Scene;
 
@@ -51,6 +52,20 @@ public static class Physics2D
     /// <summary>Whether the trigger sweep starts from the last step's order (on but in tests that compare it with the ids' order).</summary>
     internal static bool SweepFromLastOrder { get => S.SweepFromLastOrder; set => S.SweepFromLastOrder = value; }
     /// <summary>
+    /// Called by a trigger handler while it hears an enter or a stay: it needs no more stays of that contact. Once every
+    /// handler that hears a side of a contact (those on the shape's object and on its body's) has asked, or where none
+    /// hears it, that side's stays are no longer reported, until the contact ends (its exit is reported as ever), the
+    /// shape is woken (<see cref="Collider2D.WakeStays"/>, which a handler calls when what it does with a stay changes)
+    /// or a trigger handler comes live anywhere. A crowd's hit areas stay on targets they have struck their fill, and
+    /// the shapes' objects were read at every step to tell them so. Elsewhere it does nothing.
+    /// </summary>
+    public static void QuietStays() => S.QuietStays();
+    /// <summary>Whether handlers may quiet the stays they need no more (on; off in tests that compare it with reporting every stay).</summary>
+    public static bool StaysCanQuiet { get => S.StaysCanQuiet; set => S.StaysCanQuiet = value; }
+    internal static long Wake() => S.Wake();
+    /// <summary>A trigger handler came live: it hears the stays of every contact again.</summary>
+    internal static void HandlerLive() => S.HandlerLive();
+    /// <summary>
     /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
     /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
     /// how many were written; when more are hit than fit, the nearest are kept. The angle is not applied.
@@ -85,11 +100,14 @@ public static class Physics2D
         public Vector2 Min, Max;
     }
 
-    private readonly struct Pair(Collider2D a, Collider2D b)
+    private struct Pair(Collider2D a, Collider2D b)
     {
         public readonly Collider2D A = a.id < b.id ? a : b;
         public readonly Collider2D B = a.id < b.id ? b : a;
-        public long Key => ((long)A.id << 32) | (uint)B.id;
+        // Kept, not read from the shapes: the sort and the merge compare keys only.
+        public readonly long Key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+        // Each side's reports are quiet from this wake clock on (0: reported), see QuietStays.
+        public long QuietA, QuietB;
     }
 
     // Lists stay in id order, so every walk over them is in creation order whatever enabled them when; the body's
@@ -701,15 +719,24 @@ public static class Physics2D
             for (int i = 0; i < n; i++) entries[i].Collider = null!;
             probe?.Invoke(TickPhase.Contacts);
 
-            // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
+            // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order. Handlers
+            // change neither list, so the pairs are walked in place.
+            var was = CollectionsMarshal.AsSpan(previous);
+            var now = CollectionsMarshal.AsSpan(current);
             int p = 0, c = 0;
-            while (p < previous.Count || c < current.Count)
+            while (p < was.Length || c < now.Length)
             {
-                long pk = p < previous.Count ? previous[p].Key : long.MaxValue;
-                long ck = c < current.Count ? current[c].Key : long.MaxValue;
-                if (ck < pk) Report(current[c++], Contact.Enter);
-                else if (pk < ck) Report(previous[p++], Contact.Exit);
-                else { Report(current[c++], Contact.Stay); p++; }
+                long pk = p < was.Length ? was[p].Key : long.MaxValue;
+                long ck = c < now.Length ? now[c].Key : long.MaxValue;
+                if (ck < pk) Report(ref now[c++], Contact.Enter);
+                else if (pk < ck) Report(ref was[p++], Contact.Exit);
+                else
+                {
+                    ref var pair = ref now[c++];
+                    pair.QuietA = was[p].QuietA;
+                    pair.QuietB = was[p++].QuietB;
+                    Report(ref pair, Contact.Stay);
+                }
             }
             // This step's pairs are the next one's previous: the lists trade places instead of copying.
             (previous, current) = (current, previous);
@@ -902,10 +929,52 @@ public static class Physics2D
                 : a.Collider.Overlaps(b.Collider);
 
 
-        private void Report(Pair pair, Contact kind)
+        /// <summary>Whether handlers may quiet the stays of contacts they are done with (on but in tests that compare it with reporting every stay).</summary>
+        internal bool StaysCanQuiet { get; set; } = true;
+
+        // Counts up at every wake (a shape's, or a trigger handler going live). A side quiet since a count stays quiet
+        // while neither its shape nor any handler has woken after it.
+        private long wakeClock = 1, handlersWoken;
+        // The side being reported now: the handlers that heard it, those of them that asked for quiet, and whether the
+        // handler being called asked.
+        private int heard, quietAsks;
+        private bool asking, asked;
+
+        internal long Wake() => ++wakeClock;
+
+        internal void HandlerLive() => handlersWoken = ++wakeClock;
+
+        internal void QuietStays()
         {
-            Notify(pair.A, pair.B, kind);
-            Notify(pair.B, pair.A, kind);
+            if (asking) asked = true;
+        }
+
+        private bool Quiet(Collider2D self, long since) => since != 0 && self.wokenAt <= since && handlersWoken <= since;
+
+        private void Report(ref Pair pair, Contact kind)
+        {
+            if (kind == Contact.Exit)
+            {
+                Notify(pair.A, pair.B, kind);
+                Notify(pair.B, pair.A, kind);
+                return;
+            }
+            if (!Quiet(pair.A, pair.QuietA)) pair.QuietA = Tell(pair.A, pair.B, kind);
+            if (!Quiet(pair.B, pair.QuietB)) pair.QuietB = Tell(pair.B, pair.A, kind);
+        }
+
+        /// <summary>
+        /// An enter or stay told to one side: from the count now, where every handler that heard it asked for quiet
+        /// (or none heard it), else 0. The count is taken first, so a wake while the handlers run keeps the side told.
+        /// </summary>
+        private long Tell(Collider2D self, Collider2D other, Contact kind)
+        {
+            long since = wakeClock;
+            heard = quietAsks = 0;
+            asking = StaysCanQuiet;
+            Notify(self, other, kind);
+            asking = false;
+            return StaysCanQuiet && quietAsks == heard ? since : 0;
         }
 
         private void Notify(Collider2D self, Collider2D other, Contact kind)
@@ -923,6 +992,8 @@ public static class Physics2D
             for (int i = 0; i < go.ComponentCount; i++)
             {
                 if (go.GetComponentAt(i) is not ITriggerHandler2D h || go.GetComponentAt(i) is { IsActiveAndEnabled: false }) continue;
+                heard++;
+                asked = false;
                 try
                 {
                     switch (kind)
@@ -931,6 +1002,7 @@ public static class Physics2D
                         case Contact.Stay: h.OnTriggerStay2D(other); break;
                         default: h.OnTriggerExit2D(other); break;
                     }
+                    if (asked) quietAsks++;
                 }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
@@ -1023,6 +1095,7 @@ public static class Physics2D
             BucketTriggers = true;
             MovesAhead = true;
             SweepFromLastOrder = true;
+            StaysCanQuiet = true;
             Array.Clear(sweepOrder);
             sweepCount = 0;
             joinedSinceSweep.Clear();
