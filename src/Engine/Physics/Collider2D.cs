@@ -18,6 +18,8 @@ public abstract class Collider2D : Component
     internal int sweepMark;
     // When its contacts' stays were last woken (see Physics2D.QuietStays).
     internal long wokenAt;
+    // Its object's layer, kept by the object: the sweep reads it at every step, and the object is far in memory.
+    internal int layer;
     private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
@@ -85,6 +87,7 @@ public abstract class Collider2D : Component
 
     protected internal override void OnEnable()
     {
+        layer = GameObject.Layer;
         Attach(FindBody(null));
         Physics2D.AddCollider(this);
     }

@@ -94,10 +94,14 @@ public static class Physics2D
 
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
+    // A shape as the sweep reads it, once a step: what the pair tests need is here, not on the shape and its object.
     private struct Entry
     {
         public Collider2D Collider;
+        public Rigidbody2D? Body;
         public Vector2 Min, Max;
+        public int Id, Layer;
+        public bool Trigger;
     }
 
     private struct Pair(Collider2D a, Collider2D b)
@@ -404,14 +408,8 @@ public static class Physics2D
             AheadFloors.EnsureCapacity(Math.Min(total, 64));
             Solids.EnsureCapacity(total);
             Grow(ref joinedRun, total);
-            // Grown by doubling: a level asks again for each fighter it sets up.
-            if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
-            if (sweepOrder.Length < total)
-            {
-                var order = new Collider2D[Math.Max(total, sweepOrder.Length * 2)];
-                Array.Copy(sweepOrder, order, sweepCount);
-                sweepOrder = order;
-            }
+            // Grown by doubling (a level asks again for each fighter it sets up), keeping the last step's order.
+            Grow(ref entries, total);
             // A crowd's hit areas each meet a hurt area or two at once.
             current.EnsureCapacity(total);
             previous.EnsureCapacity(total);
@@ -674,27 +672,16 @@ public static class Physics2D
             b.Velocity = v;
         }
 
-        private bool CanTrigger(Collider2D a, Collider2D b) =>
-            (a.IsTrigger || b.IsTrigger)
-            && (a.body != null || b.body != null)
-            && (a.body == null || a.body != b.body)
-            && (a.body == null || a.body.Simulated) && (b.body == null || b.body.Simulated)
-            && !GetIgnoreLayerCollision(a.Layer, b.Layer);
-
         private void DetectTriggers(Action<TickPhase>? probe)
         {
             int n = Listed.Count;
-            if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
+            // Grown keeping the last step's order, which the entries hold.
+            Grow(ref entries, n);
             int kept = 0;
             bool ordered = SweepFromLastOrder && FillFromLastOrder(n, out kept);
             joinedSinceSweep.Clear();
             if (!ordered)
-                for (int i = 0; i < n; i++)
-                {
-                    ref var e = ref entries[i];
-                    e.Collider = Listed[i];
-                    e.Collider.GetBounds(out e.Min, out e.Max);
-                }
+                for (int i = 0; i < n; i++) Read(ref entries[i], Listed[i]);
             // By left edge, ties by id, a strict order: whatever order the shapes come in, they leave in the same one.
             // Insertion sort, near linear from the last step's order as shapes move little between steps; a shuffle
             // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's). The
@@ -707,16 +694,14 @@ public static class Physics2D
                 MergeRuns(kept, n);
             }
             else SortRun(0, n, int.MaxValue);
-            if (sweepOrder.Length < n) sweepOrder = new Collider2D[entries.Length];
-            for (int i = 0; i < n; i++) sweepOrder[i] = entries[i].Collider;
-            Array.Clear(sweepOrder, n, Math.Max(0, sweepCount - n));
+            // The entries keep this step's order for the next; those past it let go of their shapes.
+            Array.Clear(entries, n, Math.Max(0, sweepCount - n));
             sweepCount = n;
 
             current.Clear();
             if (BucketTriggers) FindPairsByLayer(n);
             else FindPairsPlain(n);
             current.Sort(ByKey);
-            for (int i = 0; i < n; i++) entries[i].Collider = null!;
             probe?.Invoke(TickPhase.Contacts);
 
             // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order. Handlers
@@ -749,9 +734,9 @@ public static class Physics2D
         /// <summary>Whether the sweep starts from the last step's order (on but in tests that compare it with starting from the ids').</summary>
         internal bool SweepFromLastOrder { get; set; } = true;
 
-        // The last step's shapes in sweep order. A crowd made in any order of place (waves, spawns at either end) was
-        // sorted from the ids' order at every step, at a cost growing with the square of the crowd.
-        private Collider2D[] sweepOrder = new Collider2D[64];
+        // The entries keep the last step's shapes in sweep order (the first sweepCount). A crowd made in any order of
+        // place (waves, spawns at either end) was sorted from the ids' order at every step, at a cost growing with the
+        // square of the crowd.
         // Shapes that joined the list since the last sweep, which its order does not hold.
         private readonly List<Collider2D> joinedSinceSweep = [];
         private int sweepCount;
@@ -774,18 +759,28 @@ public static class Physics2D
                 if (!c.listed || c.sweepMark == stamp) return;
                 c.sweepMark = stamp;
                 ref var e = ref entries[k++];
-                e.Collider = c;
-                c.GetBounds(out e.Min, out e.Max);
+                Read(ref e, c);
                 numbers &= !float.IsNaN(e.Min.X);
             }
-            for (int i = 0; i < sweepCount && k < n; i++) Take(sweepOrder[i]);
+            // In place: a shape is written at or before where the last order held it.
+            for (int i = 0; i < sweepCount && k < n; i++) Take(entries[i].Collider);
             kept = k;
             for (int i = 0; i < joinedSinceSweep.Count && k < n; i++) Take(joinedSinceSweep[i]);
             // Every listed shape was in the last order or joined since; anything else is filled in id order.
             return numbers && k == n;
         }
 
-        private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Collider.id > b.Collider.id);
+        private static void Read(ref Entry e, Collider2D c)
+        {
+            e.Collider = c;
+            e.Body = c.body;
+            e.Id = c.id;
+            e.Layer = c.layer & 31;
+            e.Trigger = c.IsTrigger;
+            c.GetBounds(out e.Min, out e.Max);
+        }
+
+        private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Id > b.Id);
 
         private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
 
@@ -853,7 +848,7 @@ public static class Physics2D
             int present = 0;
             for (int i = 0; i < n; i++)
             {
-                int layer = entries[i].Collider.Layer & 31;
+                int layer = entries[i].Layer;
                 var list = LayerEntries[layer] ??= new int[16];
                 int k = LayerCounts[layer];
                 if (k == list.Length) Array.Resize(ref LayerEntries[layer], k * 2);
@@ -883,7 +878,7 @@ public static class Physics2D
             for (int i = 0; i < count; i++)
             {
                 ref var a = ref entries[list[i]];
-                for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]]);
+                for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]], true);
             }
         }
 
@@ -900,7 +895,7 @@ public static class Physics2D
                 while (next < toCount && to[next] < at) next++;
                 if (next == toCount) return;
                 ref var a = ref entries[at];
-                for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]]);
+                for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]], true);
             }
         }
 
@@ -910,16 +905,29 @@ public static class Physics2D
             for (int i = 0; i < n; i++)
             {
                 ref var a = ref entries[i];
-                for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j]);
+                for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j], false);
             }
         }
 
-        private void Consider(ref Entry a, ref Entry b)
+        /// <summary>
+        /// A pair of shapes that overlap on x kept where they trigger. The sweep by layers pairs only layers that
+        /// collide, so <paramref name="layersMeet"/> skips the matrix; the plain sweep tests it on the objects' layers.
+        /// </summary>
+        private void Consider(ref Entry a, ref Entry b, bool layersMeet)
         {
             if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) return;
-            if (!CanTrigger(a.Collider, b.Collider) || !Overlap(ref a, ref b)) return;
+            if (!MayTrigger(in a, in b)) return;
+            if (!layersMeet && GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer)) return;
+            if (!Overlap(ref a, ref b)) return;
             current.Add(new Pair(a.Collider, b.Collider));
         }
+
+        // One of them a trigger, one with a body, not both on one body, and no body switched off.
+        private static bool MayTrigger(in Entry a, in Entry b) =>
+            (a.Trigger || b.Trigger)
+            && (a.Body != null || b.Body != null)
+            && (a.Body == null || a.Body != b.Body)
+            && (a.Body == null || a.Body.Simulated) && (b.Body == null || b.Body.Simulated);
 
         // Two boxes overlap as their bounds do, and the entries hold the bounds the boxes would read again: nothing
         // moves during the sweep. Circles are tested on their shapes.
@@ -1096,7 +1104,6 @@ public static class Physics2D
             MovesAhead = true;
             SweepFromLastOrder = true;
             StaysCanQuiet = true;
-            Array.Clear(sweepOrder);
             sweepCount = 0;
             joinedSinceSweep.Clear();
             Gravity = new Vector2(0f, -9.81f);
