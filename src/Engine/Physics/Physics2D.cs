@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Scene;
 
@@ -90,7 +89,6 @@ public static class Physics2D
         Array.Resize(ref array, Math.Max(length, array.Length * 2));
     }
 
-    private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
@@ -104,14 +102,52 @@ public static class Physics2D
         public bool Trigger;
     }
 
-    private struct Pair(Collider2D a, Collider2D b)
+    private struct Pair
     {
-        public readonly Collider2D A = a.id < b.id ? a : b;
-        public readonly Collider2D B = a.id < b.id ? b : a;
-        // Kept, not read from the shapes: the sort and the merge compare keys only.
-        public readonly long Key = a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+        // A has the lower id.
+        public Collider2D A, B;
         // Each side's reports are quiet from this wake clock on (0: reported), see QuietStays.
         public long QuietA, QuietB;
+    }
+
+    /// <summary>
+    /// A step's pairs with their keys (the two ids, lower first) beside them: sorted by key as plain numbers, and the
+    /// merge of two steps compares keys only, reading no shape.
+    /// </summary>
+    private sealed class Pairs
+    {
+        public long[] Keys = new long[64];
+        public Pair[] Items = new Pair[64];
+        public int Count;
+
+        public void Add(in Entry a, in Entry b)
+        {
+            if (Count == Keys.Length)
+            {
+                Array.Resize(ref Keys, Count * 2);
+                Array.Resize(ref Items, Count * 2);
+            }
+            bool aFirst = a.Id < b.Id;
+            Keys[Count] = aFirst ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+            ref var pair = ref Items[Count++];
+            pair.A = aFirst ? a.Collider : b.Collider;
+            pair.B = aFirst ? b.Collider : a.Collider;
+            pair.QuietA = pair.QuietB = 0;
+        }
+
+        public void Sort() => Array.Sort(Keys, Items, 0, Count);
+
+        public void Reserve(int count)
+        {
+            Grow(ref Keys, count);
+            Grow(ref Items, count);
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
     }
 
     // Lists stay in id order, so every walk over them is in creation order whatever enabled them when; the body's
@@ -254,8 +290,7 @@ public static class Physics2D
 
         // Trigger detection scratch: shapes sorted by left edge for the sweep, and the pairs of this and the last step.
         private Entry[] entries = new Entry[64];
-        private List<Pair> current = [];
-        private List<Pair> previous = [];
+        private Pairs current = new(), previous = new();
 
 
             public State() => ResetMatrix();
@@ -411,8 +446,8 @@ public static class Physics2D
             // Grown by doubling (a level asks again for each fighter it sets up), keeping the last step's order.
             Grow(ref entries, total);
             // A crowd's hit areas each meet a hurt area or two at once.
-            current.EnsureCapacity(total);
-            previous.EnsureCapacity(total);
+            current.Reserve(total);
+            previous.Reserve(total);
             int room = colliders + LAYER_SLACK;
             if (LayerEntries[layer] is not { } list) LayerEntries[layer] = new int[room];
             else if (list.Length < room) Array.Resize(ref LayerEntries[layer], Math.Max(room, list.Length * 2));
@@ -701,18 +736,20 @@ public static class Physics2D
             current.Clear();
             if (BucketTriggers) FindPairsByLayer(n);
             else FindPairsPlain(n);
-            current.Sort(ByKey);
+            current.Sort();
             probe?.Invoke(TickPhase.Contacts);
 
             // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order. Handlers
             // change neither list, so the pairs are walked in place.
-            var was = CollectionsMarshal.AsSpan(previous);
-            var now = CollectionsMarshal.AsSpan(current);
-            int p = 0, c = 0;
-            while (p < was.Length || c < now.Length)
+            var was = previous.Items;
+            var now = current.Items;
+            var wasKeys = previous.Keys;
+            var nowKeys = current.Keys;
+            int p = 0, c = 0, wasCount = previous.Count, nowCount = current.Count;
+            while (p < wasCount || c < nowCount)
             {
-                long pk = p < was.Length ? was[p].Key : long.MaxValue;
-                long ck = c < now.Length ? now[c].Key : long.MaxValue;
+                long pk = p < wasCount ? wasKeys[p] : long.MaxValue;
+                long ck = c < nowCount ? nowKeys[c] : long.MaxValue;
                 if (ck < pk) Report(ref now[c++], Contact.Enter);
                 else if (pk < ck) Report(ref was[p++], Contact.Exit);
                 else
@@ -919,7 +956,7 @@ public static class Physics2D
             if (!MayTrigger(in a, in b)) return;
             if (!layersMeet && GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer)) return;
             if (!Overlap(ref a, ref b)) return;
-            current.Add(new Pair(a.Collider, b.Collider));
+            current.Add(in a, in b);
         }
 
         // One of them a trigger, one with a body, not both on one body, and no body switched off.
