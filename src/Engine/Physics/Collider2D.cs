@@ -16,8 +16,8 @@ public abstract class Collider2D : Component
     internal bool listed, joining;
     // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
     internal int sweepMark;
-    // When its contacts' stays were last woken (see Physics2D.QuietStays).
-    internal long wokenAt;
+    // When its contacts' stays were last woken (see Physics2D.QuietStays), and since when no handler hears them.
+    internal long wokenAt, unheardSince;
     // Its object's layer, kept by the object: the sweep reads it at every step, and the object is far in memory.
     internal int layer;
     private Vector2 offset;
@@ -70,6 +70,7 @@ public abstract class Collider2D : Component
         id = Physics2D.NextId();
         body = null;
         registered = listed = joining = false;
+        wokenAt = unheardSince = 0;
     }
 
     /// <summary>

@@ -996,6 +996,10 @@ public static class Physics2D
 
         private bool Quiet(Collider2D self, long since) => since != 0 && self.wokenAt <= since && handlersWoken <= since;
 
+        // Whether no handler hears the shape's contacts, as its last report found and nothing woke since: a new contact
+        // of a hurt area is then quiet from its enter, its objects not read.
+        private bool Unheard(Collider2D self) => StaysCanQuiet && Quiet(self, self.unheardSince);
+
         private void Report(ref Pair pair, Contact kind)
         {
             if (kind == Contact.Exit)
@@ -1004,8 +1008,8 @@ public static class Physics2D
                 Notify(pair.B, pair.A, kind);
                 return;
             }
-            if (!Quiet(pair.A, pair.QuietA)) pair.QuietA = Tell(pair.A, pair.B, kind);
-            if (!Quiet(pair.B, pair.QuietB)) pair.QuietB = Tell(pair.B, pair.A, kind);
+            if (!Quiet(pair.A, pair.QuietA)) pair.QuietA = Unheard(pair.A) ? pair.A.unheardSince : Tell(pair.A, pair.B, kind);
+            if (!Quiet(pair.B, pair.QuietB)) pair.QuietB = Unheard(pair.B) ? pair.B.unheardSince : Tell(pair.B, pair.A, kind);
         }
 
         /// <summary>
@@ -1019,6 +1023,7 @@ public static class Physics2D
             asking = StaysCanQuiet;
             Notify(self, other, kind);
             asking = false;
+            if (heard == 0) self.unheardSince = since;
             return StaysCanQuiet && quietAsks == heard ? since : 0;
         }
 
