@@ -114,6 +114,8 @@ public static class Physics2D
     /// A step's pairs with their keys (the two ids, lower first) beside them: sorted by key as plain numbers, and the
     /// merge of two steps compares keys only, reading no shape.
     /// </summary>
+    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
     private sealed class Pairs
     {
         public long[] Keys = new long[64];
@@ -135,7 +137,25 @@ public static class Physics2D
             pair.QuietA = pair.QuietB = 0;
         }
 
-        public void Sort() => Array.Sort(Keys, Items, 0, Count);
+        // A shell sort written out: the library's sort of keys with items is made by reflection at its first call and
+        // compiled there, in a battle's first step.
+        public void Sort()
+        {
+            foreach (int gap in Gaps)
+                for (int i = gap; i < Count; i++)
+                {
+                    long key = Keys[i];
+                    var item = Items[i];
+                    int j = i;
+                    for (; j >= gap && Keys[j - gap] > key; j -= gap)
+                    {
+                        Keys[j] = Keys[j - gap];
+                        Items[j] = Items[j - gap];
+                    }
+                    Keys[j] = key;
+                    Items[j] = item;
+                }
+        }
 
         public void Reserve(int count)
         {
@@ -819,7 +839,6 @@ public static class Physics2D
 
         private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Id > b.Id);
 
-        private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
 
         /// <summary>The entries from <paramref name="from"/> to <paramref name="to"/> sorted: by insertion while its shifts stay within the budget, else in full.</summary>
         private void SortRun(int from, int to, int budget)
