@@ -16,6 +16,10 @@ public abstract class Collider2D : Component
     internal bool listed, joining;
     // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
     internal int sweepMark;
+    // When its contacts' stays were last woken (see Physics2D.QuietStays), and since when no handler hears them.
+    internal long wokenAt, unheardSince;
+    // Its object's layer, kept by the object: the sweep reads it at every step, and the object is far in memory.
+    internal int layer;
     private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
@@ -27,6 +31,7 @@ public abstract class Collider2D : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            Physics2D.SweepChanged(this, layer, !value);
             // Solid shapes land bodies; the step reads which are solid again.
             Physics2D.LayoutChanged();
         }
@@ -66,11 +71,34 @@ public abstract class Collider2D : Component
         id = Physics2D.NextId();
         body = null;
         registered = listed = joining = false;
+        wokenAt = unheardSince = 0;
+    }
+
+    /// <summary>
+    /// The stays of this shape's contacts are reported again, to every handler on its object and its body's, where
+    /// they had asked for quiet (<see cref="Physics2D.QuietStays"/>): what they do with a stay has changed.
+    /// </summary>
+    public void WakeStays() => wokenAt = Physics2D.Wake();
+
+    /// <summary>Its object moved to another layer.</summary>
+    internal void LayerChanged(int value)
+    {
+        int old = layer;
+        layer = value;
+        Physics2D.SweepChanged(this, old, IsTrigger);
+    }
+
+    /// <summary>The body it moves with, and so the handlers its contacts reach: they hear its stays again.</summary>
+    internal void Attach(Rigidbody2D? to)
+    {
+        body = to;
+        WakeStays();
     }
 
     protected internal override void OnEnable()
     {
-        body = FindBody(null);
+        layer = GameObject.Layer;
+        Attach(FindBody(null));
         Physics2D.AddCollider(this);
     }
 
@@ -85,7 +113,7 @@ public abstract class Collider2D : Component
     protected internal override void OnDisable()
     {
         Physics2D.RemoveCollider(this);
-        body = null;
+        Attach(null);
     }
 
     protected Vector2 AbsScale

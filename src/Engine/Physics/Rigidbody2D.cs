@@ -99,7 +99,7 @@ public sealed class Rigidbody2D : Component
         colliders.Clear();
         GameObject.GetComponentsInChildren(false, colliders);
         foreach (var c in colliders)
-            if (c.registered && (leaving == null || c.body == leaving)) c.body = c.FindBody(leaving);
+            if (c.registered && (leaving == null || c.body == leaving)) c.Attach(c.FindBody(leaving));
         colliders.Clear();
     }
 }

@@ -31,6 +31,7 @@ public sealed class GameObject : EngineObject
                     r.layerBit = 1 << value;
                     RenderPipeline.LayerChanged();
                 }
+                else if (c is Physics.Collider2D shape) shape.LayerChanged(value);
         }
     }
     private int layer;

@@ -266,6 +266,8 @@ public static class Runtime
         if (shouldLive)
         {
             c.live = true;
+            // A handler that comes live hears stays that others asked to quiet.
+            if (go.TriggerHandlers != 0 && c is Physics.ITriggerHandler2D) Physics.Physics2D.HandlerLive();
             Guard(c, static x => x.OnEnable());
             if (!c.live) return; // disabled itself in OnEnable
             var hooks = c.Hooks;

@@ -52,7 +52,21 @@ public sealed class TriggerSweepTests
         }, iter: 120, threads: 1); // one world per process
     }
 
-    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered, bool lastOrder = true, bool shuffle = false)
+    [Fact]
+    public void Layered_triggers_report_the_plain_sweeps_contacts_while_shapes_turn_trigger_or_solid_and_the_matrix_changes()
+    {
+        // The layered sweep passes over solid shapes on layers that meet no trigger; which those are changes here, with
+        // few triggers among the shapes.
+        Worlds.Sample((all, matrix, seed) =>
+        {
+            var shapes = all.Select((s, i) => s with { Trigger = s.Trigger && i % 4 == 0 }).ToArray();
+            var plain = Run(shapes, matrix, seed, layered: false, switches: true);
+            var layered = Run(shapes, matrix, seed, layered: true, switches: true);
+            Assert.Equal(plain, layered);
+        }, iter: 120, threads: 1); // one world per process
+    }
+
+    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered, bool lastOrder = true, bool shuffle = false, bool switches = false)
     {
         var log = new List<string>();
         using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
@@ -98,6 +112,8 @@ public sealed class TriggerSweepTests
                     case 3 when c is BoxCollider2D b: b.Size *= rnd.Next(2) == 0 ? 1.5f : 0.6f; break;
                     case 4 when shuffle: c.Transform.Position = new Vector3(rnd.NextSingle() * 40f - 20f, c.Transform.Position.Y, 0f); break;
                     case 5 when shuffle && rnd.Next(4) == 0: c.Transform.Position = new Vector3(float.NaN, 0f, 0f); break;
+                    case 6 when switches && rnd.Next(3) == 0: c.IsTrigger = !c.IsTrigger; break;
+                    case 7 when switches && rnd.Next(8) == 0: Physics2D.IgnoreLayerCollision(rnd.Next(6), rnd.Next(6), rnd.Next(2) == 0); break;
                 }
         }
         return log;
