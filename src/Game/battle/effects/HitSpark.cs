@@ -135,7 +135,8 @@ public sealed class HitSpark : Component, ISpawnListener
     private void Restart()
     {
         _time = 0f;
-        for (int i = 0; i < _fan.Length; i++) _fan[i].Reach = 0.6f + 0.4f * (float)PresentationRandom.Random();
+        var random = PresentationRandom.Stream;
+        for (int i = 0; i < _fan.Length; i++) _fan[i].Reach = 0.6f + 0.4f * (float)random.NextDouble();
         _embers?.Clear();
         _embers?.Play();
         Draw(0f);
