@@ -48,6 +48,7 @@ public sealed class RandomStream
         _nextp = 21;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int Sample()
     {
         var a = _seeds;
@@ -63,6 +64,7 @@ public sealed class RandomStream
         return value;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private double Unit() => Sample() * (1.0 / int.MaxValue);
 
     // A range wider than int's: two samples, the second giving the sign, as the class does.
