@@ -271,23 +271,26 @@ public static class Runtime
             Guard(c, static x => x.OnEnable());
             if (!c.live) return; // disabled itself in OnEnable
             var hooks = c.Hooks;
-            if ((hooks & ComponentHooks.Kind.Update) != 0) UpdateList.Add(c);
-            if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) LateList.Add(c);
-            if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) FixedList.Add(c);
-            if (!c.started) PendingStart.Add(c);
+            // The world's lists are looked up once: pooled sparks and numbers go live and back by the hundred a step.
+            var s = S;
+            if ((hooks & ComponentHooks.Kind.Update) != 0) s.UpdateList.Add(c);
+            if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) s.LateList.Add(c);
+            if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) s.FixedList.Add(c);
+            if (!c.started) s.PendingStart.Add(c);
             if (c is Renderer r) RenderPipeline.Add(r);
             if (c is Camera cam) RenderPipeline.AddCamera(cam);
         }
         else
         {
             c.live = false;
-            UpdateList.Remove(c);
-            LateList.Remove(c);
-            FixedList.Remove(c);
+            // Only the lists it stands in are looked up.
+            if (c.updateSlot >= 0) UpdateList.Remove(c);
+            if (c.lateSlot >= 0) LateList.Remove(c);
+            if (c.fixedSlot >= 0) FixedList.Remove(c);
             if (c is Renderer r) RenderPipeline.Remove(r);
             if (c is Camera cam) RenderPipeline.RemoveCamera(cam);
             // Deactivating the object stops its routines; disabling only the component does not.
-            if (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed) Routines.StopAll(c);
+            if (c.routineCount > 0 && (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed)) Routines.StopAll(c);
             Guard(c, static x => x.OnDisable());
         }
     }

@@ -18,8 +18,9 @@ public static class AssetComponents
 
     public static void Register()
     {
-        // Particles are looks: they draw from the looks-only stream, never from the battle's (each world's particles).
-        Engine.Scene.Renderers.ParticleSystem.Random = Game.Core.Util.PresentationRandom.Random;
+        // Particles are looks: they draw from the looks-only stream, never from the battle's (each world's particles),
+        // bound to the world's stream itself so a particle's numbers cost no look-up of the world each.
+        Engine.Scene.Renderers.ParticleSystem.Random = Game.Core.Util.PresentationRandom.Stream.NextDouble;
         // The names are the process's: registered once.
         if (registered) return;
         registered = true;

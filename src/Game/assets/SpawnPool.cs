@@ -95,12 +95,26 @@ public sealed class SpawnPool
         return go;
     }
 
-    public bool IsSpawned(GameObject instance) => _owner.TryGetValue(instance, out var p) && p.Spawned.Contains(instance);
+    public bool IsSpawned(GameObject instance) => _owner.TryGetValue(instance, out var p) && IndexOf(p.Spawned, instance) >= 0;
+
+    // Found by reference, a plain compare each: a crowd has hundreds of one spark out at once, and the list's own search
+    // asked each one's Equals in turn.
+    private static int IndexOf(List<GameObject> spawned, GameObject instance)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spawned);
+        for (int i = 0; i < items.Length; i++)
+            if (ReferenceEquals(items[i], instance)) return i;
+        return -1;
+    }
 
     /// <summary>Returns an instance; false when it is not out of this pool.</summary>
     public bool Despawn(GameObject instance)
     {
-        if (!_owner.TryGetValue(instance, out var p) || !p.Spawned.Remove(instance)) return false;
+        if (!_owner.TryGetValue(instance, out var p)) return false;
+        int at = IndexOf(p.Spawned, instance);
+        if (at < 0) return false;
+        // The order of those still out is kept: the pool takes back and hands out in the same order as before.
+        p.Spawned.RemoveAt(at);
         p.Despawned.Push(instance);
         instance.SetActive(false);
         instance.Transform.SetParent(Root.Transform, false);

@@ -59,6 +59,9 @@ public class HitEffectsTests
         Assert.True(spark.GameObject.GetComponent<HitSpark>()!.IsPlaying);
         Assert.Equal((ember, mote), (embers.ParticlePosition(0), dust.ParticlePosition(0)));
         rig.Level.ActorTimeStop = false;
+        // The embers stand on the spark's own object, whose time-stop handler frees its particles as time runs again:
+        // they must still move only as the spark moves them, not on their own clock as well.
+        Assert.True(embers.Paused);
         rig.StepUntil(() => !spark.GameObject.GetComponent<HitSpark>()!.IsPlaying && !camera.IsShaking, 60, "spark and shake over");
         rig.StepFrames(2);
         Assert.False(EffectManager.Instance.IsEffectSpawned(spark)); // back in the pool

@@ -31,6 +31,56 @@ public class RandomUtilTests
     }
 
     /// <summary>
+    /// A stream gives the seeded <see cref="Random"/>'s numbers to the bit, whatever is drawn in whatever order: the
+    /// battles recorded and the state hashes stand on that sequence.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-1)]
+    [InlineData(1900)]
+    [InlineData(7301)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    [InlineData(-123456789)]
+    public void A_stream_draws_the_seeded_system_generator_s_numbers(int seed)
+    {
+        var stream = new RandomStream(seed);
+        var reference = new Random(seed);
+        var pick = new Random(seed ^ 0x5bd1e995);
+        for (int i = 0; i < 20_000; i++)
+        {
+            if (i == 10_000)
+            {
+                stream.Reseed(seed + 1);
+                reference = new Random(seed + 1);
+            }
+            switch (pick.Next(5))
+            {
+                case 0:
+                    Assert.Equal(reference.NextDouble(), stream.NextDouble());
+                    break;
+                case 1:
+                    int min = pick.Next(-1000, 1000), max = min + pick.Next(0, 100_000);
+                    Assert.Equal(max > min ? reference.Next(min, max) : min, stream.Next(min, max));
+                    break;
+                case 2:
+                    // Wider than int's range: the generator's two-sample path.
+                    int low = int.MinValue + pick.Next(10), high = int.MaxValue - pick.Next(10);
+                    Assert.Equal(reference.Next(low, high), stream.Next(low, high));
+                    break;
+                case 3:
+                    Assert.Equal(-2f + 5f * (float)reference.NextDouble(), stream.Range(-2f, 3f));
+                    break;
+                default:
+                    Assert.Equal(reference.Next(0, 10), stream.Next(0, 10));
+                    break;
+            }
+        }
+        Assert.Equal(10_000, stream.Draws);
+    }
+
+    /// <summary>
     /// A world's picks a player reads (a tip, a spring face) come out the same however many looks were drawn before them:
     /// the looks draw every frame, and how many frames ran before a pick depends on when the server answered.
     /// </summary>

@@ -36,8 +36,9 @@ public static class HitFeedback
         try
         {
             var range = block.hitEffectRandomDirection;
-            var offset = RandomInsideUnitCircle() * range.Z;
-            float roll = range.X + (float)PresentationRandom.Random() * (range.Y - range.X);
+            var random = PresentationRandom.Stream;
+            var offset = RandomInsideUnitCircle(random) * range.Z;
+            float roll = range.X + (float)random.NextDouble() * (range.Y - range.X);
             roll = ((roll % 360f) + 360f) % 360f;
             var spark = EffectManager.Instance.PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), facesRight ? roll : -roll, null);
             if (spark != null) spark.LocalScale = new Vector3(facesRight ? 1f : -1f, 1f, 1f);
@@ -49,10 +50,10 @@ public static class HitFeedback
         }
     }
 
-    private static Vector2 RandomInsideUnitCircle()
+    private static Vector2 RandomInsideUnitCircle(RandomStream random)
     {
-        float a = (float)PresentationRandom.Random() * MathF.PI * 2f;
-        float r = MathF.Sqrt((float)PresentationRandom.Random());
+        float a = (float)random.NextDouble() * MathF.PI * 2f;
+        float r = MathF.Sqrt((float)random.NextDouble());
         return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
     }
 

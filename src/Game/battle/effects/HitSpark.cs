@@ -30,7 +30,9 @@ public sealed class HitSpark : Component, ISpawnListener
     public float emberSpeed = 300f;
     public float emberLife = 0.45f;
 
-    private readonly List<(ShapeRenderer Line, Vector2 Dir, float Reach)> _rays = [];
+    // Each ray's heading, and its reach drawn at each play.
+    private (Vector2 Dir, float Reach)[] _fan = [];
+    private LinesRenderer? _rays;
     private ShapeRenderer? _flash;
     private ParticleSystem? _embers;
     private SpawnPool? _pool;
@@ -47,51 +49,56 @@ public sealed class HitSpark : Component, ISpawnListener
         // A spark stands still with everything else while the level's time is stopped.
         _timeStop = GetComponent<TimeStopHandler>();
         if (_timeStop != null) _timeStop.OnTimeStopEvent += OnTimeStop;
-        _flash = Shape("Flash", ShapeKind.Circle, 12);
-        for (int i = 0; i < rays; i++)
+        // The flash, the rays and the embers are renderers of the spark's own object, not objects of their own: a
+        // crowd throws hundreds a second, and each object switched on, moved and culled cost more than its drawing.
+        // They stand where objects at the spark's place would and keep their orders, so they draw as such would.
+        _flash = Shape(ShapeKind.Circle, 12);
+        _fan = new (Vector2, float)[Math.Max(0, rays)];
+        for (int i = 0; i < _fan.Length; i++)
         {
             // The fan points to the spark's back (-x): a fighter faces its attacker, so the blow travels that way.
             float a = (180f + (rays == 1 ? 0f : -spread / 2f + spread * i / (rays - (spread >= 360f ? 0 : 1)))) * MathF.PI / 180f;
-            var line = Shape("Ray" + i, ShapeKind.Line, 11);
-            line.Thickness = thickness;
-            _rays.Add((line, new Vector2(MathF.Cos(a), MathF.Sin(a)), 1f));
+            _fan[i] = (new Vector2(MathF.Cos(a), MathF.Sin(a)), 1f);
         }
+        _rays = GameObject.AddComponent<LinesRenderer>();
+        _rays.SortingLayerName = BattleEffects.EFFECT_LAYER;
+        _rays.SortingOrder = 11;
+        _rays.Count = _fan.Length;
         if (embers > 0) _embers = Embers();
     }
 
     private ParticleSystem Embers()
     {
-        var go = new GameObject("Embers", Transform);
-        go.SetActive(false);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.capacity = embers;
-        ps.burst = embers;
-        ps.duration = 0.01f; // one burst, then the emitter is done
-        ps.playOnEnable = false;
-        // The spark paces its embers itself, on the clock it plays on.
-        ps.Paused = true;
-        ps.direction = 180f;
-        ps.spread = Math.Min(spread * 1.2f, 360f);
-        ps.speed = emberSpeed;
-        ps.speedSpread = emberSpeed * 0.45f;
-        ps.lifetime = emberLife;
-        ps.lifetimeSpread = emberLife * 0.35f;
-        ps.gravity = new Vector2(0f, -900f);
-        ps.startColor = flashColor;
-        ps.endColor = color with { A = 0f };
-        ps.startSize = thickness * 2f;
-        ps.endSize = 3f;
-        ps.shape = ParticleShape.Quad;
-        ps.sortingLayer = BattleEffects.EFFECT_LAYER;
-        ps.SortingOrder = 13;
-        go.SetActive(true);
+        var ps = new ParticleSystem
+        {
+            capacity = embers,
+            burst = embers,
+            duration = 0.01f, // one burst, then the emitter is done
+            playOnEnable = false,
+            direction = 180f,
+            spread = Math.Min(spread * 1.2f, 360f),
+            speed = emberSpeed,
+            speedSpread = emberSpeed * 0.45f,
+            lifetime = emberLife,
+            lifetimeSpread = emberLife * 0.35f,
+            gravity = new Vector2(0f, -900f),
+            startColor = flashColor,
+            endColor = color with { A = 0f },
+            startSize = thickness * 2f,
+            endSize = 3f,
+            shape = ParticleShape.Quad,
+            sortingLayer = BattleEffects.EFFECT_LAYER,
+            SortingOrder = 13,
+            // The spark paces its embers itself, on the clock it plays on.
+            Paused = true,
+        };
+        GameObject.AddComponent(ps);
         return ps;
     }
 
-    private ShapeRenderer Shape(string name, ShapeKind kind, int order)
+    private ShapeRenderer Shape(ShapeKind kind, int order)
     {
-        var go = new GameObject(name, Transform);
-        var r = go.AddComponent<ShapeRenderer>();
+        var r = GameObject.AddComponent<ShapeRenderer>();
         r.Shape = kind;
         r.SortingLayerName = BattleEffects.EFFECT_LAYER;
         r.SortingOrder = order;
@@ -107,7 +114,13 @@ public sealed class HitSpark : Component, ISpawnListener
 
     public void OnDespawned(SpawnPool pool) => _isTimeStoped = false;
 
-    private void OnTimeStop(bool isStoped) => _isTimeStoped = isStoped;
+    private void OnTimeStop(bool isStoped)
+    {
+        _isTimeStoped = isStoped;
+        // The handler stands and frees a particle system of its object with the level's time; the embers wait for
+        // the spark, which paces them, however the time stop went.
+        if (_embers != null) _embers.Paused = true;
+    }
 
     protected override void OnDestroy()
     {
@@ -122,8 +135,8 @@ public sealed class HitSpark : Component, ISpawnListener
     private void Restart()
     {
         _time = 0f;
-        for (int i = 0; i < _rays.Count; i++)
-            _rays[i] = (_rays[i].Line, _rays[i].Dir, 0.6f + 0.4f * (float)PresentationRandom.Random());
+        var random = PresentationRandom.Stream;
+        for (int i = 0; i < _fan.Length; i++) _fan[i].Reach = 0.6f + 0.4f * (float)random.NextDouble();
         _embers?.Clear();
         _embers?.Play();
         Draw(0f);
@@ -154,15 +167,21 @@ public sealed class HitSpark : Component, ISpawnListener
             _flash.Size = new Vector2(s, s);
             _flash.Color = flashColor with { A = MathF.Sqrt(fade) };
         }
-        foreach (var (line, dir, reach) in _rays)
+        if (_rays == null) return;
+        var lines = _rays.Lines;
+        // Rays thin out rather than fade, so a dying spark never turns muddy over a dark field.
+        float width = MathF.Max(1f, thickness * fade);
+        var look = color with { A = MathF.Sqrt(fade) };
+        for (int i = 0; i < lines.Length; i++)
         {
+            var (dir, reach) = _fan[i];
             float r0 = length * reach * (0.1f + 0.6f * ease);
             float r1 = length * reach * (0.55f + 0.45f * ease);
-            line.Transform.LocalPosition = new Vector3(dir * r0, 0f);
-            line.LineEnd = dir * (r1 - r0);
-            // Rays thin out rather than fade, so a dying spark never turns muddy over a dark field.
-            line.Thickness = MathF.Max(1f, thickness * fade);
-            line.Color = color with { A = MathF.Sqrt(fade) };
+            ref var line = ref lines[i];
+            line.Start = dir * r0;
+            line.End = dir * (r1 - r0);
+            line.Thickness = width;
+            line.Color = look;
         }
     }
 }

@@ -13,7 +13,8 @@ public static class PresentationRandom
 
     // Each world draws its own, from the seed.
     private static readonly WorldLocal<RandomStream> stream = new(() => new RandomStream(DEFAULT_SEED));
-    private static RandomStream Stream => stream.Value;
+    /// <summary>The world's stream itself, for drawing many numbers at once (a spark's burst) with one look-up of the world.</summary>
+    public static RandomStream Stream => stream.Value;
 
     /// <summary>Draws since the last seeding.</summary>
     public static long Draws => Stream.Draws;

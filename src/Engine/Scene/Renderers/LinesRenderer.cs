@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Graphics;
+
+namespace Engine.Scene.Renderers;
+
+/// <summary>
+/// Straight lines drawn as one renderer, in the order they are listed: each is drawn, culled and placed to the bit as a
+/// line <see cref="ShapeRenderer"/> on a child object at the line's start (unturned, unscaled) would be, without an
+/// object apiece. A spark's fan of rays is one of these: a crowd throws hundreds of sparks a second, and switching on,
+/// moving and culling an object per ray cost more than drawing them.
+/// </summary>
+public sealed class LinesRenderer : Renderer
+{
+    public struct Line
+    {
+        /// <summary>Where the line starts, local to the object.</summary>
+        public Vector2 Start;
+        /// <summary>Where it ends, from its start, in the object's local units (a child line's <see cref="ShapeRenderer.LineEnd"/>).</summary>
+        public Vector2 End;
+        /// <summary>In virtual pixels.</summary>
+        public float Thickness;
+        public Color Color;
+    }
+
+    private Line[] lines = [];
+    private int count;
+    private string sortingLayerName = SortingLayer.Default;
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
+            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+        }
+    }
+
+    /// <summary>How many lines are drawn; the room for them grows as needed and is kept.</summary>
+    public int Count
+    {
+        get => count;
+        set
+        {
+            count = Math.Max(0, value);
+            if (count > lines.Length) Array.Resize(ref lines, count);
+        }
+    }
+
+    /// <summary>The lines drawn, to set in place.</summary>
+    public Span<Line> Lines => lines.AsSpan(0, count);
+
+    // Layers may have been added after the name was set.
+    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+
+    /// <summary>
+    /// A line's ends in the world: its start as a child object at it would read its place (moved as it is drawn), its
+    /// end through that child's world matrix, as the child line's draw reads them.
+    /// </summary>
+    private static void Ends(in Line line, in Matrix3x2 world, TickInterpolation? drawnBy, out Vector2 from, out Vector2 to)
+    {
+        from = Vector2.Transform(line.Start, world);
+        if (drawnBy != null) from = new Vector2(from.X + drawnBy.Offset.X, from.Y + drawnBy.Offset.Y);
+        // The child's local matrix: scale one, no turn (its sine a zero that the local matrix negates), at the start.
+        var child = new Matrix3x2(1f, 0f, -0f, 1f, line.Start.X, line.Start.Y) * world;
+        to = Vector2.Transform(line.End, child);
+    }
+
+    // The nearest interpolated ancestor, or this object's own, as each child's drawn place would find it.
+    private TickInterpolation? DrawnBy()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.Interpolation is { } found) return found;
+        return null;
+    }
+
+    private static bool Misses(in RenderContext context, in Line line, Vector2 from, Vector2 to) =>
+        context.Misses(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y), MathF.Abs(line.Thickness) + 1f);
+
+    internal override bool OutsideView(in RenderContext context)
+    {
+        if (count == 0) return true;
+        var world = Transform.WorldMatrix;
+        var drawnBy = DrawnBy();
+        for (int i = 0; i < count; i++)
+        {
+            ref var line = ref lines[i];
+            Ends(line, world, drawnBy, out var from, out var to);
+            if (!Misses(context, line, from, to)) return false;
+        }
+        return true;
+    }
+
+    public override void Draw(RenderContext context)
+    {
+        if (count == 0) return;
+        var r = context.Renderer;
+        var world = Transform.WorldMatrix;
+        var drawnBy = DrawnBy();
+        // A pass that culls skips each line a child of its own would have been skipped for.
+        bool culls = RenderPipeline.Culls;
+        for (int i = 0; i < count; i++)
+        {
+            ref var line = ref lines[i];
+            Ends(line, world, drawnBy, out var from, out var to);
+            if (culls && Misses(context, line, from, to)) continue;
+            r.DrawLine(context.ToRender(from), context.ToRender(to), line.Thickness, line.Color);
+        }
+    }
+}
