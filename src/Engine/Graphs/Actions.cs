@@ -105,6 +105,9 @@ public sealed class IntCompare(string variable, int value, string? equal, string
 
     public override void OnUpdate() => Compare();
 
+    // Its outcome changes only with the variable, and a change wakes the graph.
+    internal override float SleepUntil => float.PositiveInfinity;
+
     private void Compare()
     {
         int v = Fsm.Variables.GetInt(variable);
@@ -123,6 +126,9 @@ public sealed class BoolTest(string variable, string? isTrue, string? isFalse) :
     }
 
     public override void OnUpdate() => Test();
+
+    // Its outcome changes only with the variable, and a change wakes the graph.
+    internal override float SleepUntil => float.PositiveInfinity;
 
     // The variable found once per set of variables (a graph's stay the same until it loads another): an action that
     // tests every frame looked the name up on every frame.
