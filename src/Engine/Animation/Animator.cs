@@ -245,6 +245,8 @@ public sealed class Animator : Component
         base.OnCopied();
         moveHandlersStale = true;
         applied = null;
+        // The watcher is the original's.
+        Changed = null;
         // Found again from the copied list, as the original finds them.
         Unbind();
     }
