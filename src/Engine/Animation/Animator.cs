@@ -109,24 +109,43 @@ public sealed class Animator : Component
     // ---- parameters ----
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
-    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) ints[i] = value ? 1 : 0; }
+    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) SetInt(i, value ? 1 : 0); }
     public bool GetBool(string name) => GetBool(StringToHash(name));
     public bool GetBool(int hash) => Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0 && ints[i] != 0;
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
-    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) ints[i] = value; }
+    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) SetInt(i, value); }
     public int GetInteger(string name) => GetInteger(StringToHash(name));
     public int GetInteger(int hash) => Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0 ? ints[i] : 0;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
-    public void SetFloat(int hash, float value) { if (Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0) floats[i] = value; }
+    public void SetFloat(int hash, float value)
+    {
+        if (Param(hash, AnimatorControllerParameterType.Float) is not (var i and >= 0) || BitConverter.SingleToInt32Bits(floats[i]) == BitConverter.SingleToInt32Bits(value)) return;
+        floats[i] = value;
+        Changed?.Invoke();
+    }
     public float GetFloat(string name) => GetFloat(StringToHash(name));
     public float GetFloat(int hash) => Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0 ? floats[i] : 0f;
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
-    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 1; }
+    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) SetInt(i, 1); }
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
-    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 0; }
+    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) SetInt(i, 0); }
+
+    private void SetInt(int i, int value)
+    {
+        if (ints[i] == value) return;
+        ints[i] = value;
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Called as layer 0 enters a state (by a transition, an exit time or <see cref="Play"/>) and as a parameter is set
+    /// to another value: one watcher that waits on the animator (a graph's action asleep until then) instead of asking
+    /// it every frame. A trigger a transition uses up is not reported apart from the state it enters.
+    /// </summary>
+    public Action? Changed { get; set; }
 
     private int Param(int hash, AnimatorControllerParameterType type)
     {
@@ -214,6 +233,7 @@ public sealed class Animator : Component
         inTransition = false;
         transitionLeft = 0f;
         version++;
+        Changed?.Invoke();
     }
 
     // ---- the update ----
@@ -225,6 +245,8 @@ public sealed class Animator : Component
         base.OnCopied();
         moveHandlersStale = true;
         applied = null;
+        // The watcher is the original's.
+        Changed = null;
         // Found again from the copied list, as the original finds them.
         Unbind();
     }

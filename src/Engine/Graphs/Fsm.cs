@@ -67,7 +67,7 @@ public sealed class Fsm : Component
         if (active != null) ExitActive();
         graph = newGraph;
         FsmName = fsmName ?? newGraph.Name;
-        Variables = new FsmVariables(newGraph.Variables);
+        Variables = new FsmVariables(newGraph.Variables, this);
         states = new State[newGraph.States.Count];
         for (int i = 0; i < states.Length; i++)
         {
@@ -198,6 +198,12 @@ public sealed class Fsm : Component
         finishedSent = true;
         pending.Enqueue(FsmGraph.FINISHED);
         pendingCount++;
+    }
+
+    /// <summary>A bool, int or float variable of this graph changed: a sleeper whose state tests it looks again.</summary>
+    internal void VariableChanged()
+    {
+        if (asleep) FsmSystem.Wake(this);
     }
 
     /// <summary>An action of this graph finished: one fewer left in the active state, if it is one of that state's.</summary>
