@@ -46,6 +46,7 @@ public sealed class Animator : Component
     private bool inTransition;
     private float transitionLeft;
     private int version;
+    private bool conditionsHeld;
     private readonly List<ClipBinding> bindings = [];
     // The binding of the clip asked for last, with its arrays at hand: every frame asks for the clip it asked for the
     // frame before, and reading that answer through the binding cost a miss per animator and frame.
@@ -109,24 +110,40 @@ public sealed class Animator : Component
     // ---- parameters ----
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
-    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) ints[i] = value ? 1 : 0; }
+    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) SetInt(i, value ? 1 : 0); }
     public bool GetBool(string name) => GetBool(StringToHash(name));
     public bool GetBool(int hash) => Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0 && ints[i] != 0;
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
-    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) ints[i] = value; }
+    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) SetInt(i, value); }
     public int GetInteger(string name) => GetInteger(StringToHash(name));
     public int GetInteger(int hash) => Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0 ? ints[i] : 0;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
-    public void SetFloat(int hash, float value) { if (Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0) floats[i] = value; }
+    public void SetFloat(int hash, float value)
+    {
+        if (Param(hash, AnimatorControllerParameterType.Float) is not (var i and >= 0)) return;
+        // Compared by bits: a NaN set again changes nothing, and a zero of the other sign may compare otherwise.
+        if (BitConverter.SingleToInt32Bits(floats[i]) != BitConverter.SingleToInt32Bits(value)) conditionsHeld = false;
+        floats[i] = value;
+    }
     public float GetFloat(string name) => GetFloat(StringToHash(name));
     public float GetFloat(int hash) => Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0 ? floats[i] : 0f;
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
-    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 1; }
+    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) SetInt(i, 1); }
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
-    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 0; }
+    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) SetInt(i, 0); }
+
+    private void SetInt(int i, int value)
+    {
+        if (ints[i] != value) conditionsHeld = false;
+        ints[i] = value;
+    }
+
+    // Set once the transitions without exit time were tried against the parameters and the state as they stand and
+    // none held; cleared by any change of either. Their conditions read nothing else, so while it stands they would
+    // all fail again: a crowd's animators stand in one state with the same parameters for most of their updates.
 
     private int Param(int hash, AnimatorControllerParameterType type)
     {
@@ -209,6 +226,7 @@ public sealed class Animator : Component
 
     private void EnterState(int s, float time)
     {
+        conditionsHeld = false;
         state = s;
         stateTime = time;
         inTransition = false;
@@ -238,7 +256,7 @@ public sealed class Animator : Component
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * MathF.Max(0f, Speed);
         float rootBefore = stateTime;
         int rootState = state;
-        if (!inTransition) TakeConditionTransition();
+        if (!inTransition && !conditionsHeld) TakeConditionTransition();
 
         for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
         {
@@ -281,6 +299,7 @@ public sealed class Animator : Component
             if (!tr.HasExitTime && tr.Destination != state && ConditionsHold(tr)) { Take(tr); return; }
         foreach (var tr in c.states[state].transitions)
             if (!tr.HasExitTime && ConditionsHold(tr)) { Take(tr); return; }
+        conditionsHeld = true;
     }
 
     private int FindExitTransition(AnimatorState st, float t0, float t1, float len, out float exitAt)
