@@ -46,6 +46,10 @@ public sealed class Animator : Component
     private bool inTransition;
     private float transitionLeft;
     private int version;
+    // Set once the transitions without exit time were tried against the parameters and the state as they stand and
+    // none held; cleared by any change of either. Their conditions read nothing else, so while it stands they would
+    // all fail again: a crowd's animators stand in one state with the same parameters for most of their updates.
+    private bool conditionsHeld;
     private readonly List<ClipBinding> bindings = [];
     // The binding of the clip asked for last, with its arrays at hand: every frame asks for the clip it asked for the
     // frame before, and reading that answer through the binding cost a miss per animator and frame.
@@ -121,7 +125,9 @@ public sealed class Animator : Component
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
     public void SetFloat(int hash, float value)
     {
+        // Compared by bits: a NaN set again changes nothing, and a zero of the other sign may compare otherwise.
         if (Param(hash, AnimatorControllerParameterType.Float) is not (var i and >= 0) || BitConverter.SingleToInt32Bits(floats[i]) == BitConverter.SingleToInt32Bits(value)) return;
+        conditionsHeld = false;
         floats[i] = value;
         Changed?.Invoke();
     }
@@ -136,6 +142,7 @@ public sealed class Animator : Component
     private void SetInt(int i, int value)
     {
         if (ints[i] == value) return;
+        conditionsHeld = false;
         ints[i] = value;
         Changed?.Invoke();
     }
@@ -228,6 +235,7 @@ public sealed class Animator : Component
 
     private void EnterState(int s, float time)
     {
+        conditionsHeld = false;
         state = s;
         stateTime = time;
         inTransition = false;
@@ -260,7 +268,7 @@ public sealed class Animator : Component
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * MathF.Max(0f, Speed);
         float rootBefore = stateTime;
         int rootState = state;
-        if (!inTransition) TakeConditionTransition();
+        if (!inTransition && !conditionsHeld) TakeConditionTransition();
 
         for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
         {
@@ -303,6 +311,7 @@ public sealed class Animator : Component
             if (!tr.HasExitTime && tr.Destination != state && ConditionsHold(tr)) { Take(tr); return; }
         foreach (var tr in c.states[state].transitions)
             if (!tr.HasExitTime && ConditionsHold(tr)) { Take(tr); return; }
+        conditionsHeld = true;
     }
 
     private int FindExitTransition(AnimatorState st, float t0, float t1, float len, out float exitAt)

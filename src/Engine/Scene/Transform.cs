@@ -47,7 +47,7 @@ public sealed class Transform
     {
         /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
         public long Moves;
-        /// <summary>Changes as objects change parents or interpolations come and go: the nearest interpolated ancestors kept hold while it stands still.</summary>
+        /// <summary>Changes as objects change parents or interpolations come and go: a layout read from the parents holds while it stands still.</summary>
         public long Trees;
     }
 
@@ -77,14 +77,41 @@ public sealed class Transform
         {
             interpolation = value;
             moves.Trees++;
+            ForgetDrawnBy();
         }
     }
     private TickInterpolation? interpolation;
 
-    // The nearest interpolated ancestor (or this), and the count of tree changes it was found at: each renderer's
-    // cull and draw asks for it, and walking the ancestors for it read a transform each at every ask.
+    // The nearest interpolated ancestor (or this), kept until this object's tree above it changes: each renderer's
+    // cull and draw asks for it, and walking the ancestors for it read a transform each at every ask. Kept per subtree,
+    // not per world: a spark taken from its pool changes parents, and that must not send every renderer of a crowd up
+    // its ancestors again. Found through the parent's own, so a known one always has a known parent, and forgetting a
+    // subtree stops at the first object that had not found its own.
     private TickInterpolation? drawnBy;
-    private long drawnByAt = -1;
+    private bool drawnByKnown;
+
+    private TickInterpolation? DrawnBy
+    {
+        get
+        {
+            if (!drawnByKnown)
+            {
+                drawnBy = interpolation ?? Parent?.DrawnBy;
+                drawnByKnown = true;
+            }
+            return drawnBy;
+        }
+    }
+
+    // This object's parent or interpolation changed: it and what hangs under it find theirs again.
+    private void ForgetDrawnBy()
+    {
+        if (!drawnByKnown) return;
+        drawnByKnown = false;
+        drawnBy = null;
+        if (!hasChildren) return;
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.ForgetDrawnBy();
+    }
 
     /// <summary>
     /// Where the object is drawn this frame: its world place, moved as its nearest interpolated ancestor (or itself)
@@ -95,14 +122,7 @@ public sealed class Transform
         get
         {
             var p = Position;
-            if (drawnByAt != moves.Trees)
-            {
-                drawnBy = null;
-                for (var t = this; t != null; t = t.Parent)
-                    if (t.interpolation is { } found) { drawnBy = found; break; }
-                drawnByAt = moves.Trees;
-            }
-            return drawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
+            return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
         }
     }
 
@@ -365,6 +385,7 @@ public sealed class Transform
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
         moves.Trees++;
+        ForgetDrawnBy();
         MarkWorldDirty();
 
         if (worldPositionStays)
@@ -462,6 +483,7 @@ public sealed class Transform
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
         moves.Trees++;
+        ForgetDrawnBy();
         MarkWorldDirty();
     }
 
@@ -471,6 +493,7 @@ public sealed class Transform
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
         moves.Trees++;
+        ForgetDrawnBy();
         MarkWorldDirty();
     }
 

@@ -122,6 +122,67 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Conditions_that_failed_are_tried_again_after_any_change_of_a_parameter_or_the_state()
+    {
+        var c = new AnimatorControllerBuilder("c").Bool("dead").Trigger("hurt").Float("speed").Int("combo")
+            .State("Base Layer.stand", AnimationClip.Create("stand", 1f, true).Build())
+            .State("Base Layer.run", AnimationClip.Create("run", 1f, true).Build())
+            .State("Base Layer.hurt", AnimationClip.Create("hurt", 0.3f).Build())
+            .State("Base Layer.combo", AnimationClip.Create("combo", 1f, true).Build())
+            .AnyState("Base Layer.hurt", t => t.If("hurt").IfNot("dead"))
+            .Transition("Base Layer.hurt", "Base Layer.stand", t => t.ExitTime(1f))
+            .Transition("Base Layer.stand", "Base Layer.combo", t => t.Equal("combo", 3))
+            .Transition("Base Layer.stand", "Base Layer.run", t => t.Greater("speed", 1f))
+            .Transition("Base Layer.run", "Base Layer.stand", t => t.Less("speed", 1f))
+            .Build();
+        Assert.Empty(c.Faults);
+        var anim = Make(c, out _);
+        void Expect(string state)
+        {
+            host.Step(0.05f);
+            Assert.Equal(Animator.StringToHash("Base Layer." + state), anim.CurrentFullPathHash);
+        }
+        Expect("stand");
+        // Held back by one parameter, then let through by another alone.
+        anim.SetBool("dead", true);
+        anim.SetTrigger("hurt");
+        Expect("stand");
+        Expect("stand");
+        anim.SetBool("dead", false);
+        Expect("hurt");
+        // Played into the trigger's own state with the trigger set again: the any-state way back in does not count while
+        // there, and leaving at the exit time meets the waiting trigger with no parameter changed since.
+        anim.SetTrigger("hurt");
+        Expect("hurt");
+        host.Step(0.3f);
+        Expect("hurt");
+        host.Step(0.35f);
+        Expect("stand");
+        // A float set to what it was changes nothing; over the threshold it moves.
+        anim.SetFloat("speed", 0.5f);
+        anim.SetFloat("speed", 0.5f);
+        Expect("stand");
+        anim.SetFloat("speed", 2f);
+        Expect("run");
+        // Set where no way out reads it, then jumped by Play to a state whose way out it opens: taken at once.
+        anim.SetInteger("combo", 3);
+        Expect("run");
+        Expect("run");
+        anim.Play("Base Layer.stand");
+        Expect("combo");
+        // A trigger reset before it was used is not taken later.
+        anim.SetInteger("combo", 0);
+        anim.SetFloat("speed", 0f);
+        anim.Play("Base Layer.stand");
+        anim.SetBool("dead", true);
+        anim.SetTrigger("hurt");
+        Expect("stand");
+        anim.ResetTrigger("hurt");
+        anim.SetBool("dead", false);
+        Expect("stand");
+    }
+
+    [Fact]
     public void Play_jumps_at_once_and_speed_and_update_mode_scale_the_clock()
     {
         var c = new AnimatorControllerBuilder("c")
