@@ -600,7 +600,20 @@ public static class Physics2D
             {
                 var c = Listed[i];
                 if (c.IsTrigger) continue;
-                if (c.body == null) { AheadFloors.Add(c); continue; }
+                if (c.body == null)
+                {
+                    // A floor under a body (its own body switched off under a moving one) moves with that body's move,
+                    // which the landings ahead would not see yet.
+                    for (var up = c.Transform; up != null; up = up.Parent)
+                        if (up.physicsMark == mark)
+                        {
+                            AheadFloors.Clear();
+                            Solids.Clear();
+                            return false;
+                        }
+                    AheadFloors.Add(c);
+                    continue;
+                }
                 var top = c.body.Transform;
                 var t = c.Transform;
                 while (t != null && t != top) t = t.Parent;

@@ -57,6 +57,41 @@ public sealed class MoveAheadTests
         }, iter: 200, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void A_floor_carried_by_a_moving_body_lands_bodies_where_it_has_moved_to()
+    {
+        // A floor's shape keeps no body when one comes above it later (a body switched off and on again, or a parent
+        // change): the body's move carries it, and a body falling onto it lands on it where it stands after that move.
+        List<string> Landing(bool ahead)
+        {
+            using var host = new HeadlessHost { FrameTime = 1f / 64, TickRate = 0 };
+            Physics2D.MovesAhead = ahead;
+            Physics2D.Gravity = new Vector2(0f, -2000f);
+            var lift = new GameObject("Lift");
+            var carrier = lift.AddComponent<Rigidbody2D>();
+            carrier.IsKinematic = true;
+            carrier.Velocity = new Vector2(0f, 5f);
+            var deck = new GameObject("Deck");
+            deck.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 2f);
+            deck.Transform.SetParent(lift.Transform);
+            var faller = new GameObject("Faller");
+            faller.Transform.Position = new Vector3(0f, 2f, 0f);
+            faller.AddComponent<Rigidbody2D>();
+            faller.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
+            var log = new List<string>();
+            for (int step = 0; step < 6; step++)
+            {
+                host.Step();
+                var body = faller.GetComponent<Rigidbody2D>()!;
+                log.Add($"{Bits(faller.Transform.Position)} {Bits(body.Velocity)} {body.IsGrounded}");
+            }
+            return log;
+        }
+        var plain = Landing(ahead: false);
+        Assert.Contains("True", plain[^1]);
+        Assert.Equal(plain, Landing(ahead: true));
+    }
+
     private static List<string> Run(Body[] bodies, int seed, bool ahead, bool relayout = false)
     {
         var log = new List<string>();
@@ -136,6 +171,8 @@ public sealed class MoveAheadTests
                         case 1: rb.Transform.SetParent(rb.Transform.Parent == null ? parents[rnd.Next(4)].Transform : null); break;
                         case 2: rb.Simulated = !rb.Simulated; break;
                         case 3 when rb.GetComponentInChildren<Collider2D>() is { } c: c.Enabled = !c.Enabled; break;
+                        // Switched off, its shapes go to a body above it, or with none become floors under a moving body.
+                        case 4: rb.Enabled = !rb.Enabled; break;
                     }
             host.Step();
             log.Add("step");
