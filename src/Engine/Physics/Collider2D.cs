@@ -70,6 +70,7 @@ public abstract class Collider2D : Component
 
     protected internal override void OnEnable()
     {
+        Transform.HoldsPhysics();
         body = FindBody(null);
         Physics2D.AddCollider(this);
     }

@@ -646,8 +646,8 @@ public static class Physics2D
         // Rigidbody2D.solidsFrom).
         private Collider2D[] bodySolids = new Collider2D[64];
 
-        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, parents and which shapes are
-        // solid change seldom, and reading it again at every step walked every body's parents and every shape's.
+        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, their parents and which shapes
+        // are solid change seldom, and reading it again at every step walked every body's parents and every shape's.
         private long layout, layoutRead = -1, treesRead = -1;
         private bool layoutAhead;
         // The floors (solid shapes without a body), and the solid shapes with one, in the list's order.
@@ -660,7 +660,7 @@ public static class Physics2D
         /// <summary>Whether every body's move can be worked out ahead (see <see cref="MoveAndLand"/>), the floors and solid shapes listed.</summary>
         private bool LayoutAhead()
         {
-            long trees = Transform.MovesOfWorld.Trees;
+            long trees = Transform.MovesOfWorld.PhysicsTrees;
             if (layout == layoutRead && trees == treesRead) return layoutAhead;
             layoutRead = layout;
             treesRead = trees;

@@ -83,6 +83,7 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnEnable()
     {
+        Transform.HoldsPhysics();
         Physics2D.AddBody(this);
         // Colliders switched on before this body existed (or while it was off) now move with it.
         Relink(null);

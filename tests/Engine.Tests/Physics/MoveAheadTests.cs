@@ -10,7 +10,8 @@ namespace Engine.Tests.Physics;
 /// Steps that work the bodies' moves and landings out ahead and write each body once leave every body exactly where,
 /// to the bit, and as fast as the steps that write each move as it is made, and report the same contacts in the same
 /// order: for bodies at the top of the scene and under moved, turned and scaled parents, shapes on the body or below
-/// it, floors under parents, move targets, forces, kinematic, sleeping and switched-off bodies, and bodies under bodies.
+/// it, floors under parents, move targets, forces, kinematic, sleeping and switched-off bodies, and bodies under bodies,
+/// whatever changes parents between steps.
 /// </summary>
 public sealed class MoveAheadTests
 {
@@ -173,6 +174,9 @@ public sealed class MoveAheadTests
                         case 3 when rb.GetComponentInChildren<Collider2D>() is { } c: c.Enabled = !c.Enabled; break;
                         // Switched off, its shapes go to a body above it, or with none become floors under a moving body.
                         case 4: rb.Enabled = !rb.Enabled; break;
+                        // A plain parent of bodies, or the ledge's, goes under the moving body or back.
+                        case 5 when rnd.Next(3) is var k: parents[k].Transform.SetParent(parents[k].Transform.Parent == null ? parents[3].Transform : null); break;
+                        case 6: shelf.Transform.SetParent(shelf.Transform.Parent == null ? parents[3].Transform : null); break;
                     }
             host.Step();
             log.Add("step");
