@@ -277,6 +277,8 @@ public static class Physics2D
                 if (leaving > 0)
                 {
                     Leaving.Sort(ById);
+                    int layers = 0;
+                    foreach (var c in Leaving) layers |= 1 << (c.Layer & 31);
                     var listed = CollectionsMarshal.AsSpan(Listed);
                     int next = 0, nextId = Leaving[0].id;
                     int kept = FirstId(Leaving[0].id);
@@ -292,7 +294,7 @@ public static class Physics2D
                         listed[kept++] = listed[i];
                     }
                     Listed.RemoveRange(kept, Listed.Count - kept);
-                    Index.Left();
+                    Index.Left(layers, shapeChanges);
                 }
                 Leaving.Clear();
             }
