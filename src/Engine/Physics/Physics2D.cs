@@ -64,6 +64,7 @@ public static class Physics2D
     /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
     internal static bool IndexCasts { get => S.IndexCasts; set => S.IndexCasts = value; }
     internal static void ShapeChanged() => S.ShapeChanged();
+    internal static void LayerChanged() => S.LayerChanged();
     internal static void LayoutChanged() => S.LayoutChanged();
     internal static void ResetMatrix() => S.ResetMatrix();
     /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
@@ -447,6 +448,7 @@ public static class Physics2D
             AheadFloors.EnsureCapacity(Math.Min(total, 64));
             Solids.EnsureCapacity(total);
             Grow(ref bodySolids, total);
+            Grow(ref bodySolidLayers, total);
             Grow(ref joinedRun, total);
             // Grown by doubling: a level asks again for each fighter it sets up.
             if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
@@ -628,7 +630,7 @@ public static class Physics2D
                 IntegrateAhead(b, dt);
                 b.IsGrounded = false;
                 if (floors > 0 && b.solidCount > 0 && !b.IsKinematic && b.Simulated && !b.IsSleeping())
-                    for (int k = b.solidsFrom, end = k + b.solidCount; k < end; k++) LandAhead(bodySolids[k], b, floors);
+                    for (int k = b.solidsFrom, end = k + b.solidCount; k < end; k++) LandAhead(bodySolids[k], bodySolidLayers[k], b, floors);
                 if (!b.ahead) continue;
                 b.ahead = false;
                 b.Transform.SetLocalPositionBits(b.aheadLocal);
@@ -647,6 +649,8 @@ public static class Physics2D
         // The solid shapes with a body, body by body in the bodies' order and each body's in the list's order (see
         // Rigidbody2D.solidsFrom).
         private Collider2D[] bodySolids = new Collider2D[64];
+        // Their layers, as read at layout (a change of an object's layer lays out again).
+        private int[] bodySolidLayers = new int[64];
 
         // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, their parents and which shapes
         // are solid change seldom, and reading it again at every step walked every body's parents and every shape's.
@@ -730,8 +734,14 @@ public static class Physics2D
                 b.solidCount = 0;
             }
             Grow(ref bodySolids, Solids.Count);
+            Grow(ref bodySolidLayers, Solids.Count);
             Array.Clear(bodySolids);
-            foreach (var c in Solids) bodySolids[c.body!.solidsFrom + c.body.solidCount++] = c;
+            foreach (var c in Solids)
+            {
+                int at = c.body!.solidsFrom + c.body.solidCount++;
+                bodySolids[at] = c;
+                bodySolidLayers[at] = c.Layer & 31;
+            }
             Grow(ref floorsAhead, AheadFloors.Count);
             return layoutAhead = true;
         }
@@ -764,9 +774,9 @@ public static class Physics2D
         }
 
         // PushOut against every floor, on the body's place ahead.
-        private void LandAhead(Collider2D own, Rigidbody2D b, int floors)
+        private void LandAhead(Collider2D own, int layer, Rigidbody2D b, int floors)
         {
-            int meets = CollisionMasks[own.Layer & 31];
+            int meets = CollisionMasks[layer];
             for (int j = 0; j < floors; j++)
             {
                 ref var f = ref floorsAhead[j];
@@ -1119,6 +1129,12 @@ public static class Physics2D
         internal bool IndexCasts { get; set; } = true;
 
         internal void ShapeChanged() => shapeChanges++;
+
+        internal void LayerChanged()
+        {
+            shapeChanges++;
+            layout++;
+        }
 
 
 

@@ -99,6 +99,7 @@ public sealed class MoveAheadTests
         using var host = new HeadlessHost { FrameTime = 1f / 64, TickRate = 0 };
         Physics2D.MovesAhead = ahead;
         Physics2D.Gravity = new Vector2(0f, -2000f);
+        Physics2D.IgnoreLayerCollision(3, 0);
         // A floor with its top at y 0, and a ledge under a moved and scaled parent.
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -20f, 0f);
@@ -177,6 +178,8 @@ public sealed class MoveAheadTests
                         // A plain parent of bodies, or the ledge's, goes under the moving body or back.
                         case 5 when rnd.Next(3) is var k: parents[k].Transform.SetParent(parents[k].Transform.Parent == null ? parents[3].Transform : null); break;
                         case 6: shelf.Transform.SetParent(shelf.Transform.Parent == null ? parents[3].Transform : null); break;
+                        // Feet on a layer that passes through the floors, or back.
+                        case 7 when rb.GetComponentInChildren<Collider2D>() is { } c: c.GameObject.Layer = c.GameObject.Layer == 0 ? 3 : 0; break;
                     }
             host.Step();
             log.Add("step");
