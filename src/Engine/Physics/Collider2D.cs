@@ -12,8 +12,8 @@ public abstract class Collider2D : Component
     internal int id = Physics2D.NextId();
     internal Rigidbody2D? body;
     internal bool registered;
-    // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
-    internal bool listed, joining;
+    // In the physics' id-ordered list, waiting to join it, and switched off while in it (see Physics2D.CatchUp).
+    internal bool listed, joining, leaving;
     // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
     internal int sweepMark;
     // When its contacts' stays were last woken (see Physics2D.QuietStays), and since when no handler hears them.
@@ -70,7 +70,7 @@ public abstract class Collider2D : Component
     {
         id = Physics2D.NextId();
         body = null;
-        registered = listed = joining = false;
+        registered = listed = joining = leaving = false;
         wokenAt = unheardSince = 0;
     }
 
@@ -97,6 +97,7 @@ public abstract class Collider2D : Component
 
     protected internal override void OnEnable()
     {
+        Transform.HoldsPhysics();
         layer = GameObject.Layer;
         Attach(FindBody(null));
         Physics2D.AddCollider(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Scene;
 
@@ -77,6 +78,7 @@ public static class Physics2D
     /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
     internal static bool IndexCasts { get => S.IndexCasts; set => S.IndexCasts = value; }
     internal static void ShapeChanged() => S.ShapeChanged();
+    internal static void LayerChanged() => S.LayerChanged();
     internal static void LayoutChanged() => S.LayoutChanged();
     internal static void SweepChanged(Collider2D c, int oldLayer, bool wasTrigger) => S.SweepChanged(c, oldLayer, wasTrigger);
     internal static void ResetMatrix() => S.ResetMatrix();
@@ -340,16 +342,40 @@ public static class Physics2D
         {
             if (left)
             {
-                int kept = 0;
-                for (int i = 0; i < Listed.Count; i++)
-                {
-                    var c = Listed[i];
-                    if (c.registered) Listed[kept++] = c;
-                    else c.listed = false;
-                }
-                Listed.RemoveRange(kept, Listed.Count - kept);
                 left = false;
-                Index.Left();
+                // Those switched on again meanwhile stay; the others leave, found by their ids without reading any
+                // other shape: a crowd's shapes are cold in memory at each step, and a few leave from among thousands.
+                int leaving = 0;
+                for (int i = 0; i < Leaving.Count; i++)
+                {
+                    var c = Leaving[i];
+                    c.leaving = false;
+                    if (!c.registered) Leaving[leaving++] = c;
+                }
+                Leaving.RemoveRange(leaving, Leaving.Count - leaving);
+                if (leaving > 0)
+                {
+                    Leaving.Sort(ById);
+                    int layers = 0;
+                    foreach (var c in Leaving) layers |= 1 << (c.Layer & 31);
+                    var listed = CollectionsMarshal.AsSpan(Listed);
+                    int next = 0, nextId = Leaving[0].id;
+                    int kept = FirstId(Leaving[0].id);
+                    for (int i = kept; i < listed.Length; i++)
+                    {
+                        if (listedIds[i] == nextId)
+                        {
+                            listed[i].listed = false;
+                            nextId = ++next < leaving ? Leaving[next].id : int.MinValue;
+                            continue;
+                        }
+                        listedIds[kept] = listedIds[i];
+                        listed[kept++] = listed[i];
+                    }
+                    Listed.RemoveRange(kept, Listed.Count - kept);
+                    Index.Left(layers, shapeChanges);
+                }
+                Leaving.Clear();
             }
             if (Joining.Count == 0) return;
             int joined = 0;
@@ -361,15 +387,46 @@ public static class Physics2D
             }
             Joining.RemoveRange(joined, Joining.Count - joined);
             Joining.Sort(ById);
-            // Merged from the back: both runs are in id order.
+            // Merged from the back: both runs are in id order, and the list's own are told apart by their ids alone.
             int from = Listed.Count - 1, add = Joining.Count - 1;
             for (int i = 0; i < Joining.Count; i++) Listed.Add(null!);
-            for (int to = Listed.Count - 1; add >= 0; to--)
-                Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
+            Grow(ref listedIds, Listed.Count);
+            var all = CollectionsMarshal.AsSpan(Listed);
+            int addId = add >= 0 ? Joining[add].id : 0;
+            for (int to = all.Length - 1; add >= 0; to--)
+            {
+                if (from >= 0 && listedIds[from] > addId)
+                {
+                    listedIds[to] = listedIds[from];
+                    all[to] = all[from--];
+                    continue;
+                }
+                listedIds[to] = addId;
+                all[to] = Joining[add--];
+                if (add >= 0) addId = Joining[add].id;
+            }
             foreach (var c in Joining) c.listed = true;
             Index.Joined(Joining);
             joinedSinceSweep.AddRange(Joining);
             Joining.Clear();
+        }
+
+        // The ids of the listed shapes, place for place, so the list is searched and merged without reading a shape.
+        private int[] listedIds = new int[64];
+        // Listed shapes switched off since the last step, which leave the list at the next.
+        private readonly List<Collider2D> Leaving = [];
+
+        /// <summary>The first place in the list whose id is at least <paramref name="id"/>.</summary>
+        private int FirstId(int id)
+        {
+            int lo = 0, hi = Listed.Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (listedIds[mid] < id) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
         }
 
         // The index lets go of the colliders it holds.
@@ -444,7 +501,10 @@ public static class Physics2D
             if (!c.registered) return;
             c.registered = false;
             if (c.IsTrigger) triggersOn[c.layer & 31]--;
-            left |= c.listed;
+            if (!c.listed || c.leaving) return;
+            c.leaving = true;
+            Leaving.Add(c);
+            left = true;
         }
 
         // The registered triggers on each layer: the sweep passes over solid shapes on layers that meet none.
@@ -488,11 +548,15 @@ public static class Physics2D
             int total = Listed.Count + Joining.Count;
             foreach (int n in reserved) total += n;
             Listed.EnsureCapacity(total);
+            Grow(ref listedIds, total);
             Joining.EnsureCapacity(total);
+            Leaving.EnsureCapacity(total);
             joinedSinceSweep.EnsureCapacity(total);
             Floors.EnsureCapacity(Math.Min(total, 64));
             AheadFloors.EnsureCapacity(Math.Min(total, 64));
             Solids.EnsureCapacity(total);
+            Grow(ref bodySolids, total);
+            Grow(ref bodySolidLayers, total);
             Grow(ref joinedRun, total);
             // Grown by doubling (a level asks again for each fighter it sets up), keeping the last step's order.
             Grow(ref entries, total);
@@ -643,29 +707,32 @@ public static class Physics2D
         /// bit, but worked out on each body's place ahead and written to its transform once, or not at all where it
         /// lands where it stood. A crowd standing on the floor sinks by its gravity and is pushed back at every step,
         /// and the two writes marked every part of every fighter moved, twice, for nothing. False, with nothing done,
-        /// where one body's move could shift another's shapes (a body under a body, or a shape whose body is not
-        /// above it): then each move is written as it is made.
+        /// where one body's move could shift another's shapes (a body under a body, a shape whose body is not above it,
+        /// or a floor under a body): then each move is written as it is made.
         /// </summary>
+        /// <remarks>
+        /// Each body is then moved, landed and written in one visit: its landing reads only its own shapes and the
+        /// floors, which no other body's move shifts, so the order of the bodies' landings changes nothing. A crowd's
+        /// bodies, transforms and shapes are cold in memory at each step, and three walks over them paid for it thrice.
+        /// </remarks>
         private bool MoveAndLand(float dt)
         {
             if (!LayoutAhead()) return false;
+            // Floors stand still through the step: their bounds are read once.
+            int floors = AheadFloors.Count;
+            for (int j = 0; j < floors; j++)
+            {
+                ref var f = ref floorsAhead[j];
+                AheadFloors[j].GetBounds(out f.Min, out f.Max);
+                f.Layer = 1 << (AheadFloors[j].Layer & 31);
+            }
             for (int i = 0; i < Bodies.Count; i++)
             {
                 var b = Bodies[i];
                 IntegrateAhead(b, dt);
                 b.IsGrounded = false;
-            }
-            if (AheadFloors.Count > 0)
-                for (int i = 0; i < Solids.Count; i++)
-                {
-                    var own = Solids[i];
-                    var b = own.body!;
-                    if (b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
-                    for (int j = 0; j < AheadFloors.Count; j++) PushOutAhead(own, b, AheadFloors[j]);
-                }
-            for (int i = 0; i < Bodies.Count; i++)
-            {
-                var b = Bodies[i];
+                if (floors > 0 && b.solidCount > 0 && !b.IsKinematic && b.Simulated && !b.IsSleeping())
+                    for (int k = b.solidsFrom, end = k + b.solidCount; k < end; k++) LandAhead(bodySolids[k], bodySolidLayers[k], b, floors);
                 if (!b.ahead) continue;
                 b.ahead = false;
                 b.Transform.SetLocalPositionBits(b.aheadLocal);
@@ -673,12 +740,27 @@ public static class Physics2D
             return true;
         }
 
-        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, parents and which shapes are
-        // solid change seldom, and reading it again at every step walked every body's parents and every shape's.
+        private struct FloorAhead
+        {
+            public Vector2 Min, Max;
+            // The floor's layer as a bit of a collision mask.
+            public int Layer;
+        }
+
+        private FloorAhead[] floorsAhead = new FloorAhead[4];
+        // The solid shapes with a body, body by body in the bodies' order and each body's in the list's order (see
+        // Rigidbody2D.solidsFrom).
+        private Collider2D[] bodySolids = new Collider2D[64];
+        // Their layers, as read at layout (a change of an object's layer lays out again).
+        private int[] bodySolidLayers = new int[64];
+
+        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, their parents and which shapes
+        // are solid change seldom, and reading it again at every step walked every body's parents and every shape's.
         private long layout, layoutRead = -1, treesRead = -1;
         private bool layoutAhead;
         // The floors (solid shapes without a body), and the solid shapes with one, in the list's order.
         private readonly List<Collider2D> AheadFloors = [], Solids = [];
+        private int layoutMark;
 
         /// <summary>A body, a shape or a shape's solidity came or went: the moves ahead read the layout again.</summary>
         internal void LayoutChanged() => layout++;
@@ -686,7 +768,7 @@ public static class Physics2D
         /// <summary>Whether every body's move can be worked out ahead (see <see cref="MoveAndLand"/>), the floors and solid shapes listed.</summary>
         private bool LayoutAhead()
         {
-            long trees = Transform.MovesOfWorld.Trees;
+            long trees = Transform.MovesOfWorld.PhysicsTrees;
             if (layout == layoutRead && trees == treesRead) return layoutAhead;
             layoutRead = layout;
             treesRead = trees;
@@ -702,7 +784,20 @@ public static class Physics2D
             {
                 var c = Listed[i];
                 if (c.IsTrigger) continue;
-                if (c.body == null) { AheadFloors.Add(c); continue; }
+                if (c.body == null)
+                {
+                    // A floor under a body (its own body switched off under a moving one) moves with that body's move,
+                    // which the landings ahead would not see yet.
+                    for (var up = c.Transform; up != null; up = up.Parent)
+                        if (up.physicsMark == mark)
+                        {
+                            AheadFloors.Clear();
+                            Solids.Clear();
+                            return false;
+                        }
+                    AheadFloors.Add(c);
+                    continue;
+                }
                 var top = c.body.Transform;
                 var t = c.Transform;
                 while (t != null && t != top) t = t.Parent;
@@ -714,6 +809,42 @@ public static class Physics2D
                 }
                 Solids.Add(c);
             }
+            // Each body's solid shapes together, in the list's order.
+            int lay = ++layoutMark;
+            for (int i = 0; i < Bodies.Count; i++)
+            {
+                Bodies[i].layoutMark = lay;
+                Bodies[i].solidCount = 0;
+            }
+            foreach (var c in Solids)
+            {
+                // A shape's body always takes part while the shape does; one that does not is moved the plain way.
+                if (c.body!.layoutMark != lay)
+                {
+                    AheadFloors.Clear();
+                    Solids.Clear();
+                    return false;
+                }
+                c.body.solidCount++;
+            }
+            int from = 0;
+            for (int i = 0; i < Bodies.Count; i++)
+            {
+                var b = Bodies[i];
+                b.solidsFrom = from;
+                from += b.solidCount;
+                b.solidCount = 0;
+            }
+            Grow(ref bodySolids, Solids.Count);
+            Grow(ref bodySolidLayers, Solids.Count);
+            Array.Clear(bodySolids);
+            foreach (var c in Solids)
+            {
+                int at = c.body!.solidsFrom + c.body.solidCount++;
+                bodySolids[at] = c;
+                bodySolidLayers[at] = c.Layer & 31;
+            }
+            Grow(ref floorsAhead, AheadFloors.Count);
             return layoutAhead = true;
         }
 
@@ -744,18 +875,22 @@ public static class Physics2D
             else c.GetBounds(out min, out max);
         }
 
-        // PushOut, on the body's place ahead.
-        private void PushOutAhead(Collider2D own, Rigidbody2D b, Collider2D floor)
+        // PushOut against every floor, on the body's place ahead.
+        private void LandAhead(Collider2D own, int layer, Rigidbody2D b, int floors)
         {
-            if (GetIgnoreLayerCollision(own.Layer, floor.Layer)) return;
-            BoundsAhead(own, b, out var aMin, out var aMax);
-            floor.GetBounds(out var fMin, out var fMax);
-            var pos = PositionAhead(b);
-            var v = b.Velocity;
-            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y, ref pos, ref v, out bool grounded)) return;
-            PlaceAhead(b, pos);
-            if (grounded) b.IsGrounded = true;
-            b.Velocity = v;
+            int meets = CollisionMasks[layer];
+            for (int j = 0; j < floors; j++)
+            {
+                ref var f = ref floorsAhead[j];
+                if ((meets & f.Layer) == 0) continue;
+                BoundsAhead(own, b, out var aMin, out var aMax);
+                var pos = PositionAhead(b);
+                var v = b.Velocity;
+                if (!Landing(aMin, aMax, f.Min, f.Max, b.stepStart.Y, ref pos, ref v, out bool grounded)) continue;
+                PlaceAhead(b, pos);
+                if (grounded) b.IsGrounded = true;
+                b.Velocity = v;
+            }
         }
 
         private void DetectTriggers(Action<TickPhase>? probe)
@@ -1177,7 +1312,11 @@ public static class Physics2D
 
         internal void ShapeChanged() => shapeChanges++;
 
-
+        internal void LayerChanged()
+        {
+            shapeChanges++;
+            layout++;
+        }
 
         internal void ResetMatrix()
         {
@@ -1190,8 +1329,10 @@ public static class Physics2D
             Bodies.Clear();
             foreach (var c in Listed) c.listed = false;
             foreach (var c in Joining) c.joining = false;
+            foreach (var c in Leaving) c.leaving = false;
             Listed.Clear();
             Joining.Clear();
+            Leaving.Clear();
             left = false;
             current.Clear();
             previous.Clear();

@@ -49,6 +49,11 @@ public sealed class Transform
         public long Moves;
         /// <summary>Changes as objects change parents or interpolations come and go: a layout read from the parents holds while it stands still.</summary>
         public long Trees;
+        /// <summary>
+        /// Changes as objects that hold a body or a shape, or have one below them, change parents: the physics' bodies and
+        /// shapes kept their ancestors while it stands still. A battle's sparks change parents at every blow and hold none.
+        /// </summary>
+        public long PhysicsTrees;
     }
 
     private static readonly WorldLocal<MoveCount> moveCount = new(() => new MoveCount());
@@ -68,6 +73,23 @@ public sealed class Transform
 
     /// <summary>The physics' mark of a body's transform at its last step (a body under a body is moved the plain way).</summary>
     internal int physicsMark;
+
+    // Whether this object or one below it ever held a body or a shape switched on (kept once set).
+    private bool physicsBelow;
+
+    /// <summary>A body or a shape on this object is switched on: moving it or an ancestor to another parent is counted.</summary>
+    internal void HoldsPhysics()
+    {
+        for (var t = this; t != null && !t.physicsBelow; t = t.Parent) t.physicsBelow = true;
+    }
+
+    private void ParentChanged()
+    {
+        moves.Trees++;
+        if (!physicsBelow) return;
+        moves.PhysicsTrees++;
+        Parent?.HoldsPhysics();
+    }
 
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation
@@ -384,7 +406,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
-        moves.Trees++;
+        ParentChanged();
         ForgetDrawnBy();
         MarkWorldDirty();
 
@@ -482,7 +504,7 @@ public sealed class Transform
         if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
-        moves.Trees++;
+        ParentChanged();
         ForgetDrawnBy();
         MarkWorldDirty();
     }
@@ -492,7 +514,7 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
-        moves.Trees++;
+        ParentChanged();
         ForgetDrawnBy();
         MarkWorldDirty();
     }

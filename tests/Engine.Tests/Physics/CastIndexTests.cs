@@ -81,10 +81,16 @@ public sealed class CastIndexTests
                         case 0: c.Enabled = !c.Enabled; break;
                         case 1: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
                         case 2: c.Transform.Position += new Vector3(rnd.NextSingle() * 6f - 3f, rnd.NextSingle() - 0.5f, 0f); break;
+                        // Off and on again before the step: it stays listed.
+                        case 3 when c.Enabled:
+                            c.Enabled = false;
+                            c.Enabled = true;
+                            break;
                     }
                 if (rnd.Next(3) == 0) Compare(probes, colliders);
                 host.Step();
                 Compare(probes, colliders);
+                Assert.Equal(colliders.Count(c => c.Enabled && c.GameObject.ActiveInHierarchy), Physics2D.ColliderCount);
                 // A cast over every layer reads them all again: the index then holds exactly the listed shapes.
                 Physics2D.LinecastNonAlloc(new Vector2(-60f, 0f), new Vector2(60f, 0f), new RaycastHit2D[1]);
                 Assert.Equal(colliders.Count(c => c.Enabled && c.GameObject.ActiveInHierarchy), Physics2D.Index.NarrowCount + Physics2D.Index.WideCount);
