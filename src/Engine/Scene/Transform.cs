@@ -112,7 +112,7 @@ public sealed class Transform
     private TickInterpolation? drawnBy;
     private bool drawnByKnown;
 
-    private TickInterpolation? DrawnBy
+    internal TickInterpolation? DrawnBy
     {
         get
         {
