@@ -89,7 +89,6 @@ public static class Physics2D
         Array.Resize(ref array, Math.Max(length, array.Length * 2));
     }
 
-
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
     // A shape as the sweep reads it, once a step: what the pair tests need is here, not on the shape and its object.
@@ -110,12 +109,12 @@ public static class Physics2D
         public long QuietA, QuietB;
     }
 
+    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
     /// <summary>
     /// A step's pairs with their keys (the two ids, lower first) beside them: sorted by key as plain numbers, and the
     /// merge of two steps compares keys only, reading no shape.
     /// </summary>
-    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
-
     private sealed class Pairs
     {
         public long[] Keys = new long[64];
@@ -838,7 +837,6 @@ public static class Physics2D
         }
 
         private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Id > b.Id);
-
 
         /// <summary>The entries from <paramref name="from"/> to <paramref name="to"/> sorted: by insertion while its shifts stay within the budget, else in full.</summary>
         private void SortRun(int from, int to, int budget)
