@@ -31,7 +31,6 @@ public abstract class Collider2D : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            Physics2D.SweepChanged(this, layer, !value);
             // Solid shapes land bodies; the step reads which are solid again.
             Physics2D.LayoutChanged();
         }
@@ -79,14 +78,6 @@ public abstract class Collider2D : Component
     /// they had asked for quiet (<see cref="Physics2D.QuietStays"/>): what they do with a stay has changed.
     /// </summary>
     public void WakeStays() => wokenAt = Physics2D.Wake();
-
-    /// <summary>Its object moved to another layer.</summary>
-    internal void LayerChanged(int value)
-    {
-        int old = layer;
-        layer = value;
-        Physics2D.SweepChanged(this, old, IsTrigger);
-    }
 
     /// <summary>The body it moves with, and so the handlers its contacts reach: they hear its stays again.</summary>
     internal void Attach(Rigidbody2D? to)

@@ -80,7 +80,6 @@ public static class Physics2D
     internal static void ShapeChanged() => S.ShapeChanged();
     internal static void LayerChanged() => S.LayerChanged();
     internal static void LayoutChanged() => S.LayoutChanged();
-    internal static void SweepChanged(Collider2D c, int oldLayer, bool wasTrigger) => S.SweepChanged(c, oldLayer, wasTrigger);
     internal static void ResetMatrix() => S.ResetMatrix();
     /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
     internal static void Reset() => S.Reset();
@@ -91,7 +90,6 @@ public static class Physics2D
         if (array.Length >= length) return;
         Array.Resize(ref array, Math.Max(length, array.Length * 2));
     }
-
 
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
@@ -113,12 +111,12 @@ public static class Physics2D
         public long QuietA, QuietB;
     }
 
+    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
     /// <summary>
     /// A step's pairs with their keys (the two ids, lower first) beside them: sorted by key as plain numbers, and the
     /// merge of two steps compares keys only, reading no shape.
     /// </summary>
-    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
-
     private sealed class Pairs
     {
         public long[] Keys = new long[64];
@@ -489,7 +487,6 @@ public static class Physics2D
             if (!c.IsTrigger) layout++;
             if (c.registered) return;
             c.registered = true;
-            if (c.IsTrigger) triggersOn[c.layer & 31]++;
             if (c.listed || c.joining) return;
             c.joining = true;
             Joining.Add(c);
@@ -500,41 +497,11 @@ public static class Physics2D
             if (!c.IsTrigger) layout++;
             if (!c.registered) return;
             c.registered = false;
-            if (c.IsTrigger) triggersOn[c.layer & 31]--;
             if (!c.listed || c.leaving) return;
             c.leaving = true;
             Leaving.Add(c);
             left = true;
         }
-
-        // The registered triggers on each layer: the sweep passes over solid shapes on layers that meet none.
-        private readonly int[] triggersOn = new int[32];
-
-        /// <summary>A registered shape became a trigger or solid, or moved to another layer: the sweep reads it again.</summary>
-        internal void SweepChanged(Collider2D c, int oldLayer, bool wasTrigger)
-        {
-            if (!c.registered) return;
-            if (wasTrigger) triggersOn[oldLayer & 31]--;
-            if (c.IsTrigger) triggersOn[c.layer & 31]++;
-            if (c.listed) joinedSinceSweep.Add(c);
-        }
-
-        // The layers whose solid shapes the sweep reads: those that meet a layer with a trigger (a pair needs one). A
-        // battle's fighters stand on feet that meet only the ground, and those were half of every step's shapes.
-        private int SweptLayers()
-        {
-            if (!BucketTriggers) return -1;
-            int triggers = 0;
-            for (int layer = 0; layer < 32; layer++)
-                if (triggersOn[layer] != 0) triggers |= 1 << layer;
-            int swept = 0;
-            for (int layer = 0; layer < 32; layer++)
-                if ((CollisionMasks[layer] & triggers) != 0) swept |= 1 << layer;
-            return swept;
-        }
-
-        private int lastSwept;
-
 
         // What a level asked room for on each layer (see Reserve).
         private readonly int[] reserved = new int[32];
@@ -895,19 +862,14 @@ public static class Physics2D
 
         private void DetectTriggers(Action<TickPhase>? probe)
         {
+            int n = Listed.Count;
             // Grown keeping the last step's order, which the entries hold.
-            Grow(ref entries, Listed.Count);
-            int swept = SweptLayers();
-            int n = 0, kept = 0;
-            bool ordered = SweepFromLastOrder && FillFromLastOrder(swept, out n, out kept);
+            Grow(ref entries, n);
+            int kept = 0;
+            bool ordered = SweepFromLastOrder && FillFromLastOrder(n, out kept);
             joinedSinceSweep.Clear();
             if (!ordered)
-            {
-                n = 0;
-                for (int i = 0; i < Listed.Count; i++)
-                    if (Swept(Listed[i], swept)) Read(ref entries[n++], Listed[i]);
-            }
-            lastSwept = swept;
+                for (int i = 0; i < n; i++) Read(ref entries[i], Listed[i]);
             // By left edge, ties by id, a strict order: whatever order the shapes come in, they leave in the same one.
             // Insertion sort, near linear from the last step's order as shapes move little between steps; a shuffle
             // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's). The
@@ -975,33 +937,28 @@ public static class Physics2D
         /// after, with their bounds; false where a left edge is not a number, which has no place in the order (the
         /// entries are then filled in id order, as without a last order).
         /// </summary>
-        private bool FillFromLastOrder(int swept, out int n, out int kept)
+        private bool FillFromLastOrder(int n, out int kept)
         {
+            kept = 0;
             int stamp = ++sweepStamp;
-            int k = 0, most = Listed.Count;
+            int k = 0;
             bool numbers = true;
             // One read of each shape: it is placed and its bounds read together.
             void Take(Collider2D c)
             {
-                if (!c.listed || c.sweepMark == stamp || !Swept(c, swept)) return;
+                if (!c.listed || c.sweepMark == stamp) return;
                 c.sweepMark = stamp;
                 ref var e = ref entries[k++];
                 Read(ref e, c);
                 numbers &= !float.IsNaN(e.Min.X);
             }
             // In place: a shape is written at or before where the last order held it.
-            for (int i = 0; i < sweepCount && k < most; i++) Take(entries[i].Collider);
+            for (int i = 0; i < sweepCount && k < n; i++) Take(entries[i].Collider);
             kept = k;
-            for (int i = 0; i < joinedSinceSweep.Count && k < most; i++) Take(joinedSinceSweep[i]);
-            // Every listed shape was in the last order, joined since, changed (SweepChanged), or was passed over on a
-            // layer the sweep did not read; those read again now are taken with the joined ones.
-            if ((swept & ~lastSwept) != 0)
-                for (int i = 0; i < Listed.Count && k < most; i++) Take(Listed[i]);
-            n = k;
-            return numbers;
+            for (int i = 0; i < joinedSinceSweep.Count && k < n; i++) Take(joinedSinceSweep[i]);
+            // Every listed shape was in the last order or joined since; anything else is filled in id order.
+            return numbers && k == n;
         }
-
-        private static bool Swept(Collider2D c, int swept) => c.IsTrigger || (swept & (1 << (c.layer & 31))) != 0;
 
         private static void Read(ref Entry e, Collider2D c)
         {
@@ -1014,7 +971,6 @@ public static class Physics2D
         }
 
         private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Id > b.Id);
-
 
         /// <summary>The entries from <paramref name="from"/> to <paramref name="to"/> sorted: by insertion while its shifts stay within the budget, else in full.</summary>
         private void SortRun(int from, int to, int budget)
@@ -1348,8 +1304,6 @@ public static class Physics2D
             SweepFromLastOrder = true;
             StaysCanQuiet = true;
             sweepCount = 0;
-            Array.Clear(triggersOn);
-            lastSwept = 0;
             joinedSinceSweep.Clear();
             Gravity = new Vector2(0f, -9.81f);
             QueriesHitTriggers = true;

@@ -31,7 +31,7 @@ public sealed class GameObject : EngineObject
                     r.layerBit = 1 << value;
                     RenderPipeline.LayerChanged();
                 }
-                else if (c is Physics.Collider2D shape) shape.LayerChanged(value);
+                else if (c is Physics.Collider2D shape) shape.layer = value;
         }
     }
     private int layer;

@@ -55,8 +55,7 @@ public sealed class TriggerSweepTests
     [Fact]
     public void Layered_triggers_report_the_plain_sweeps_contacts_while_shapes_turn_trigger_or_solid_and_the_matrix_changes()
     {
-        // The layered sweep passes over solid shapes on layers that meet no trigger; which those are changes here, with
-        // few triggers among the shapes.
+        // Which layers meet, and which shapes can start a pair, change between steps; few of the shapes are triggers.
         Worlds.Sample((all, matrix, seed) =>
         {
             var shapes = all.Select((s, i) => s with { Trigger = s.Trigger && i % 4 == 0 }).ToArray();
