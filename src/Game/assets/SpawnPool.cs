@@ -84,9 +84,17 @@ public sealed class SpawnPool
         go.Transform.Rotation = rotation;
         pool.Spawned.Add(go);
         go.SetActive(true);
+        Handing = pool;
         Notify(go, true);
+        Handing = null;
         return go.Transform;
     }
+
+    /// <summary>
+    /// The sub-pool of the instance being handed out, while its listeners hear of it: one that returns itself keeps it
+    /// and gives it back to <see cref="Despawn(GameObject, PrefabPool)"/>, which then looks nothing up.
+    /// </summary>
+    public PrefabPool? Handing { get; private set; }
 
     private GameObject NewInstance(PrefabPool pool)
     {
@@ -108,9 +116,16 @@ public sealed class SpawnPool
     }
 
     /// <summary>Returns an instance; false when it is not out of this pool.</summary>
-    public bool Despawn(GameObject instance)
+    public bool Despawn(GameObject instance) => _owner.TryGetValue(instance, out var p) && Despawn(instance, p);
+
+    /// <summary>
+    /// Returns an instance handed out by <paramref name="from"/>, a sub-pool of this pool (<see cref="Handing"/>); false
+    /// when it is not out of it. A crowd returns hundreds of sparks a step, and finding each one's sub-pool among every
+    /// pooled instance cost more than the rest of the return.
+    /// </summary>
+    public bool Despawn(GameObject instance, PrefabPool from)
     {
-        if (!_owner.TryGetValue(instance, out var p)) return false;
+        var p = from;
         int at = IndexOf(p.Spawned, instance);
         if (at < 0) return false;
         // The order of those still out is kept: the pool takes back and hands out in the same order as before.

@@ -153,23 +153,31 @@ public sealed class ParticleSystem : Renderer
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
-        _min = new Vector2(float.PositiveInfinity);
-        _max = new Vector2(float.NegativeInfinity);
-        for (int i = 0; i < _count;)
+        // The box is kept in locals and the pull worked out once: a crowd's sparks step hundreds of emitters a frame.
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        var pull = gravity * dt;
+        var particles = _particles;
+        int count = _count;
+        for (int i = 0; i < count;)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Life)
             {
                 // The last particle takes the ended one's slot: order does not matter, and nothing moves.
-                _particles[i] = _particles[--_count];
+                particles[i] = particles[--count];
                 continue;
             }
-            p.Velocity += gravity * dt;
+            p.Velocity += pull;
             p.Position += p.Velocity * dt;
-            Extend(p.Position);
+            min = new Vector2(MathF.Min(min.X, p.Position.X), MathF.Min(min.Y, p.Position.Y));
+            max = new Vector2(MathF.Max(max.X, p.Position.X), MathF.Max(max.Y, p.Position.Y));
             i++;
         }
+        _count = count;
+        _min = min;
+        _max = max;
         if (!_emitting) return;
         float span = duration > 0f ? MathF.Min(dt, duration - _emitTime) : dt;
         _emitTime += dt;

@@ -36,6 +36,7 @@ public sealed class HitSpark : Component, ISpawnListener
     private ShapeRenderer? _flash;
     private ParticleSystem? _embers;
     private SpawnPool? _pool;
+    private SpawnPool.PrefabPool? _from;
     private TimeStopHandler? _timeStop;
     private bool _isTimeStoped;
     private float _time;
@@ -108,6 +109,7 @@ public sealed class HitSpark : Component, ISpawnListener
     public void OnSpawned(SpawnPool pool)
     {
         _pool = pool;
+        _from = pool.Handing;
         _ignoreTimeScale = ActorResourceManager.RawInstance?.IsIgnoreTimeScale ?? false;
         Restart();
     }
@@ -153,8 +155,9 @@ public sealed class HitSpark : Component, ISpawnListener
             Draw(MathF.Min(1f, _time / duration));
             return;
         }
-        // Despawn answers whether the spark was out of the pool, so the pool's list is searched once, not twice.
-        if (_pool is not { IsDestroying: false } pool || !pool.Despawn(GameObject)) GameObject.SetActive(false);
+        // Despawn answers whether the spark was out of the pool, so the pool's list is searched once, not twice; the
+        // sub-pool it came from is kept from its spawn, so it is not looked up among every pooled instance.
+        if (_pool is not { IsDestroying: false } pool || !(_from != null ? pool.Despawn(GameObject, _from) : pool.Despawn(GameObject))) GameObject.SetActive(false);
     }
 
     private void Draw(float k)
