@@ -200,7 +200,7 @@ public sealed class Fsm : Component
         pendingCount++;
     }
 
-    /// <summary>A bool, int or float variable of this graph changed: a sleeper whose state tests it looks again.</summary>
+    /// <summary>A bool or int variable of this graph changed: a sleeper whose state tests it looks again.</summary>
     internal void VariableChanged()
     {
         if (asleep) FsmSystem.Wake(this);
