@@ -154,6 +154,15 @@ public sealed class Animator : Component
     /// </summary>
     public Action? Changed { get; set; }
 
+    /// <summary>
+    /// A fraction of layer 0's state length: <see cref="Changed"/> is also told when an update takes the state's
+    /// normalized time (as <see cref="GetCurrentAnimatorStateInfo"/> gives it) from at most this to past it. Plus
+    /// infinity for none.
+    /// </summary>
+    public float ChangedPast { get; set; } = float.PositiveInfinity;
+
+    private bool IsPast(float mark) => state >= 0 && stateTime / LengthOf(state) > mark;
+
     private int Param(int hash, AnimatorControllerParameterType type)
     {
         if (controller == null) return -1;
@@ -255,6 +264,7 @@ public sealed class Animator : Component
         applied = null;
         // The watcher is the original's.
         Changed = null;
+        ChangedPast = float.PositiveInfinity;
         // Found again from the copied list, as the original finds them.
         Unbind();
     }
@@ -268,6 +278,10 @@ public sealed class Animator : Component
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * MathF.Max(0f, Speed);
         float rootBefore = stateTime;
         int rootState = state;
+        // A state entered on the way tells the watcher itself; the mark is for time passing in one state.
+        int markVersion = version;
+        float mark = ChangedPast;
+        bool wasPast = Changed != null && mark != float.PositiveInfinity && IsPast(mark);
         if (!inTransition && !conditionsHeld) TakeConditionTransition();
 
         for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
@@ -302,6 +316,7 @@ public sealed class Animator : Component
         if (state == rootState) AccumulateRoot(rootState, rootBefore, stateTime);
         Apply(stateTime);
         NotifyMove();
+        if (!wasPast && version == markVersion && mark != float.PositiveInfinity && Changed is { } changed && IsPast(mark)) changed();
     }
 
     private void TakeConditionTransition()

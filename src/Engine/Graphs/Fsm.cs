@@ -200,11 +200,16 @@ public sealed class Fsm : Component
         pendingCount++;
     }
 
-    /// <summary>A bool, int or float variable of this graph changed: a sleeper whose state tests it looks again.</summary>
+    /// <summary>A bool or int variable of this graph changed: a sleeper whose state tests it looks again.</summary>
     internal void VariableChanged()
     {
         if (asleep) FsmSystem.Wake(this);
     }
+
+    private Action? waker;
+
+    /// <summary>Wakes this graph if it sleeps: one delegate for everything its actions wait on to call.</summary>
+    internal Action Waker => waker ??= VariableChanged;
 
     /// <summary>An action of this graph finished: one fewer left in the active state, if it is one of that state's.</summary>
     internal void ActionFinished(int stateIndex)

@@ -44,6 +44,12 @@ public abstract class FsmStateAction
         if (Fsm is { asleep: true } f) FsmSystem.Wake(f);
     }
 
+    /// <summary>
+    /// <see cref="WakeGraph"/> as one delegate of the graph's, shared by its actions: what they wait on (an animator's
+    /// watcher) is handed it, and an action tells by it whether the watcher is still its graph's.
+    /// </summary>
+    protected Action GraphWaker => Fsm.Waker;
+
     // The place of this action's state in its graph, so finishing counts down only while that state is active.
     internal int stateIndex;
 

@@ -3,8 +3,8 @@ namespace Engine.Graphs;
 public enum FsmVariableType { Bool, Int, Float, String, Object }
 
 /// <summary>
-/// A named, typed variable of one graph instance; actions hold it and read its value when they run. A change of a bool,
-/// int or float value reaches the graph that owns it, so an action testing one every frame lets its graph sleep until
+/// A named, typed variable of one graph instance; actions hold it and read its value when they run. A change of a bool
+/// or int value reaches the graph that owns it, so an action testing one every frame lets its graph sleep until
 /// the value changes (a crowd's AI graphs test what their tracking passes write, a few times a second at most).
 /// </summary>
 public sealed class FsmVariable
@@ -13,17 +13,8 @@ public sealed class FsmVariable
     public FsmVariableType Type { get; }
     public bool BoolValue { get => boolValue; set { if (boolValue == value) return; boolValue = value; owner?.VariableChanged(); } }
     public int IntValue { get => intValue; set { if (intValue == value) return; intValue = value; owner?.VariableChanged(); } }
-    // Compared bit for bit, so that a NaN written again is no change and -0 after 0 is one.
-    public float FloatValue
-    {
-        get => floatValue;
-        set
-        {
-            if (BitConverter.SingleToInt32Bits(floatValue) == BitConverter.SingleToInt32Bits(value)) return;
-            floatValue = value;
-            owner?.VariableChanged();
-        }
-    }
+    // No test sleeps on a float, and a tracking pass writes new distances every time: they wake nothing.
+    public float FloatValue { get => floatValue; set => floatValue = value; }
     public string StringValue = "";
     public object? ObjectValue;
 

@@ -12,7 +12,8 @@ namespace Game.Tests.Battle;
 
 /// <summary>
 /// Fighters' graphs that sleep while their skills play out do what graphs stepped on every tick do: a crowd fighting
-/// under its AI, with the slow time its hits bring, takes the same states, skill phases and hits on the same ticks.
+/// under its AI, with the slow time its hits bring, takes the same states, skill phases and hits on the same ticks, and
+/// its phases tell their graphs they played out on the same ticks.
 /// </summary>
 public sealed class CastSleepTests
 {
@@ -53,11 +54,19 @@ public sealed class CastSleepTests
             graphs.Add(graph);
         }
         int castsAsleep = 0;
+        // What a skill's first phase tells its graph when it has played out.
+        var told = new (bool Done, bool Next)[graphs.Count];
         for (int frame = 0; frame < 1800; frame++)
         {
             host.Step();
-            foreach (var g in graphs)
-                if (g.ActiveStateName.StartsWith("Skill", StringComparison.Ordinal) && (bool)Asleep.GetValue(g)!) castsAsleep++;
+            for (int i = 0; i < graphs.Count; i++)
+            {
+                var g = graphs[i];
+                if (g.ActiveStateName is "Cast" or "Skill1" or "Skill2" or "Skill3" && (bool)Asleep.GetValue(g)!) castsAsleep++;
+                var now = (g.Variables.GetBool(Game.Battle.Graphs.ActorGraphs.PHASE_DONE), g.Variables.GetBool(Game.Battle.Graphs.ActorGraphs.NEXT_PHASE));
+                if (now != told[i]) log.Add($"{Time.TickCount} {i} told {now}");
+                told[i] = now;
+            }
         }
         for (int i = 0; i < graphs.Count; i++)
         {
@@ -75,6 +84,6 @@ public sealed class CastSleepTests
         Assert.Equal(stepped, sleeping);
         Assert.True(stepped.Count(l => l.Contains(" phase 2", StringComparison.Ordinal)) > 10, "the crowd played few two-phase skills");
         Assert.True(stepped.Count(l => l.Contains(" hit ", StringComparison.Ordinal)) > 20, "the crowd landed few hits");
-        Assert.True(castsAsleep > 100, $"casting graphs slept only {castsAsleep} graph-frames");
+        Assert.True(castsAsleep > 1000, $"casting graphs slept only {castsAsleep} graph-frames");
     }
 }

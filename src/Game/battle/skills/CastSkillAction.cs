@@ -24,15 +24,15 @@ public sealed class CastSkillAction(int slot, string skillIdVariable = "") : Fsm
     private Animator? _animator;
     private int _phase1, _phase2;
     private bool _entered;
-    // Wakes the graph; handed to the animator while the state is on, and told the attack state's casts and phases.
-    private Action? _wake;
+    // The attack state whose casts and phases wake the graph.
     private ActorAttackState? _watched;
 
     public override void OnPrepare() => Watch(Owner.GetComponent<ActorAttackState>());
 
     private void Watch(ActorAttackState? attack)
     {
-        _wake ??= WakeGraph;
+        // Made while loading: the animator is handed it on every cast.
+        _ = GraphWaker;
         if (attack == null || _watched == attack) return;
         _watched = attack;
         attack.OnCastSkillEvent += _ => WakeGraph();
@@ -67,7 +67,7 @@ public sealed class CastSkillAction(int slot, string skillIdVariable = "") : Fsm
         _animator.SetBool(ActorAnimatorHash.SkillAttack, true);
         _animator.SetBool(ActorAnimatorHash.SkillAttackP2, twoPhases);
         _animator.SetInteger(ActorAnimatorHash.AttackId, k);
-        _animator.Changed = _wake;
+        _animator.Changed = GraphWaker;
     }
 
     /// <summary>
@@ -78,7 +78,7 @@ public sealed class CastSkillAction(int slot, string skillIdVariable = "") : Fsm
     {
         get
         {
-            if (_attack?.ActiveSkill == null || _animator == null || !ReferenceEquals(_animator.Changed, _wake)) return float.NegativeInfinity;
+            if (_attack?.ActiveSkill == null || _animator == null || !ReferenceEquals(_animator.Changed, GraphWaker)) return float.NegativeInfinity;
             int state = _animator.CurrentFullPathHash;
             if (state == _phase1)
                 return _attack.CurSkillPhase == 1 && _animator.GetInteger(ActorAnimatorHash.AttackId) == 0 ? float.PositiveInfinity : float.NegativeInfinity;
@@ -114,7 +114,7 @@ public sealed class CastSkillAction(int slot, string skillIdVariable = "") : Fsm
     public override void OnExit()
     {
         if (_attack?.ActiveSkill != null) Close();
-        if (_animator != null && ReferenceEquals(_animator.Changed, _wake)) _animator.Changed = null;
+        if (_animator != null && ReferenceEquals(_animator.Changed, GraphWaker)) _animator.Changed = null;
     }
 
     private void Close()
