@@ -206,6 +206,72 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 
+    /// <summary>Writes its object's name at each update of its animator.</summary>
+    private sealed class UpdateLog : Component, IAnimatorMoveHandler
+    {
+        public List<string>? Log;
+        public void OnAnimatorMove(Animator animator) => Log!.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void Animators_update_in_creation_order_however_they_go_live_and_leave_and_copies_follow_their_original()
+    {
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.run", Loop()).Build();
+        var log = new List<string>();
+        var random = new Random(81);
+        // Each live animator with the sequence it was made at (a copy shares its original's), in the order they update.
+        var expected = new List<(int Made, Animator Animator)>();
+        var all = new List<(int Made, Animator Animator)>();
+        void Live(int made, Animator a)
+        {
+            int i = expected.Count;
+            while (i > 0 && expected[i - 1].Made > made) i--;
+            expected.Insert(i, (made, a));
+        }
+        Animator Made(int made, GameObject go)
+        {
+            var a = go.GetComponent<Animator>()!;
+            go.GetComponent<UpdateLog>()!.Log = log;
+            all.Add((made, a));
+            if (a.IsActiveAndEnabled) Live(made, a);
+            return a;
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject("a" + i);
+            go.SetActive(false);
+            go.AddComponent<UpdateLog>();
+            go.AddComponent<Animator>().Controller = c;
+            Made(i, go);
+        }
+        for (int round = 0; round < 200; round++)
+        {
+            var (made, a) = all[random.Next(all.Count)];
+            switch (random.Next(4))
+            {
+                case 0 when all.Count < 40:
+                    var copy = EngineObject.Instantiate(a.GameObject);
+                    copy.Name = a.Name + "'" + all.Count;
+                    Made(made, copy);
+                    break;
+                case 1 when a.Enabled:
+                    a.GameObject.SetActive(!a.GameObject.ActiveSelf);
+                    if (a.IsActiveAndEnabled) Live(made, a);
+                    else expected.RemoveAll(e => e.Animator == a);
+                    break;
+                default:
+                    if (!a.GameObject.ActiveSelf) break;
+                    a.Enabled = !a.Enabled;
+                    if (a.IsActiveAndEnabled) Live(made, a);
+                    else expected.RemoveAll(e => e.Animator == a);
+                    break;
+            }
+            log.Clear();
+            host.Step(0.05f);
+            Assert.Equal(expected.Select(e => e.Animator.Name), log);
+        }
+    }
+
     [Fact]
     public void An_override_copy_swaps_clips_by_name_for_one_actor_only()
     {
