@@ -129,9 +129,11 @@ internal static class FsmSystem
     /// <summary>A live graph entered or left a state, or started or stopped: whether it has fixed-step work is read again.</summary>
     internal static void FixedWorkChanged(Fsm f)
     {
-        var s = S;
+        // One not live (loaded before it is switched on) has no entry, and takes its flag when it is added.
         int i = f.liveIndex;
-        if (i >= 0 && i < s.Count && s.Live[i].Fsm == f) s.Live[i].Fixed = f.HasFixedWork;
+        if (i < 0) return;
+        var s = S;
+        if (i < s.Count && s.Live[i].Fsm == f) s.Live[i].Fixed = f.HasFixedWork;
     }
 
     internal static void FixedTick()
