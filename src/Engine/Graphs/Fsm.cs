@@ -85,6 +85,7 @@ public sealed class Fsm : Component
             states[i] = new State(t, actions, hasFixed);
         }
         graphStarted = false;
+        FsmSystem.FixedWorkChanged(this);
         prepared = false;
         pending.Clear();
         pendingCount = 0;
@@ -138,6 +139,7 @@ public sealed class Fsm : Component
         FsmSystem.Remove(this);
         if (active != null) ExitActive();
         graphStarted = false;
+        FsmSystem.FixedWorkChanged(this);
         pending.Clear();
         pendingCount = 0;
     }
@@ -148,6 +150,7 @@ public sealed class Fsm : Component
         {
             if (graph == null || states.Length == 0) return;
             graphStarted = true;
+            FsmSystem.FixedWorkChanged(this);
             processing = true;
             var first = Find(graph.StartState);
             if (first != null) Enter(first, "");
@@ -174,6 +177,9 @@ public sealed class Fsm : Component
         CheckFinished();
         ProcessEvents();
     }
+
+    /// <summary>Whether <see cref="FixedStep"/> has anything to run: the graph started, in a state with fixed-step actions.</summary>
+    internal bool HasFixedWork => graphStarted && active is { HasFixed: true };
 
     internal void FixedStep()
     {
@@ -273,6 +279,7 @@ public sealed class Fsm : Component
     {
         if (active != null) ExitActive();
         active = s;
+        FsmSystem.FixedWorkChanged(this);
         stateTime = 0f;
         finishedSent = false;
         LastTransitionEvent = ev;
@@ -292,6 +299,7 @@ public sealed class Fsm : Component
     {
         var s = active!;
         active = null;
+        FsmSystem.FixedWorkChanged(this);
         foreach (var a in s.Actions)
         {
             try { a.OnExit(); }
