@@ -207,12 +207,8 @@ public sealed class CastIndexTests
         for (int i = 0; i < shapes.Length; i++)
         {
             var s = shapes[i];
-            var go = new GameObject("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null) { Layer = s.Layer };
-            go.Transform.Position = new Vector3(s.X, s.Y, 0f);
-            if (s.Asleep) go.AddComponent<Rigidbody2D>().Simulated = false;
-            if (s.Circle) go.AddComponent<CircleCollider2D>().Radius = MathF.Max(s.W, s.H) * 0.5f;
-            else go.AddComponent<BoxCollider2D>().Size = new Vector2(s.W, s.H);
-            var c = go.GetComponent<Collider2D>()!;
+            var c = ShapeObjects.Make("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null, s.Layer, s.X, s.Y, s.W, s.H, s.Circle,
+                s.Asleep ? go => go.AddComponent<Rigidbody2D>().Simulated = false : null);
             c.IsTrigger = s.Trigger;
             if (s.Off) c.Enabled = false;
             list.Add(c);

@@ -120,12 +120,9 @@ public sealed class QuietStaysTests
         for (int i = 0; i < shapes.Length; i++)
         {
             var s = shapes[i];
-            var go = new GameObject("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null) { Layer = s.Layer };
-            go.Transform.Position = new Vector3(s.X, s.Y, 0f);
-            if (s.Body) go.AddComponent<Rigidbody2D>().IsKinematic = true;
-            if (s.Circle) go.AddComponent<CircleCollider2D>().Radius = MathF.Max(s.W, s.H) * 0.5f;
-            else go.AddComponent<BoxCollider2D>().Size = new Vector2(s.W, s.H);
-            var c = go.GetComponent<Collider2D>()!;
+            var c = ShapeObjects.Make("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null, s.Layer, s.X, s.Y, s.W, s.H, s.Circle,
+                s.Body ? ShapeObjects.Kinematic : null);
+            var go = c.GameObject;
             c.IsTrigger = i % 3 != 0;
             if (s.Handlers >= 1) go.AddComponent<Counter>().Limit = s.Limit;
             if (s.Handlers == 2) go.AddComponent<Counter>().Limit = (s.Limit + 1) % 4;
