@@ -66,14 +66,8 @@ public sealed class ServerLimitsTests
     /// world handled the one before, a hop through the pool each, so beside other tests the whole flood can take far
     /// longer than any fixed bound, and only a server that stops handling frames fails.
     /// </summary>
-    private static void WaitWhileHandling(GameServer server, Func<bool> condition, string what)
-    {
-        using var activity = new AutoResetEvent(false);
-        Action signal = () => activity.Set();
-        server.Activity += signal;
-        try { Assert.True(Support.Poll.WhileActive(activity, condition), what); }
-        finally { server.Activity -= signal; }
-    }
+    private static void WaitWhileHandling(GameServer server, Func<bool> condition, string what) =>
+        Assert.True(Support.Poll.WhileServerActive(server, condition), what);
 
     [Fact]
     public void A_flood_of_frames_keeps_only_the_newest_records_but_counts_them_all()

@@ -20,6 +20,8 @@ internal sealed class ChatPeer : IDisposable
     private readonly ConcurrentQueue<Message> received = new();
     private int counter;
     private volatile bool closed;
+    // Why the reading thread ended, for a wait that runs out after it did.
+    private volatile string? stopped;
     // As the game's own client keeps its link: a keep-alive after this long without sending, so a peer a test leaves
     // waiting (sixty logging in one after another on a loaded machine) is not closed as idle by the server.
     private static readonly TimeSpan KeepAliveIdle = TimeSpan.FromSeconds(10);
@@ -65,12 +67,8 @@ internal sealed class ChatPeer : IDisposable
     /// </summary>
     public void WaitFor(Func<ChatPeer, bool> condition, string what)
     {
-        using var activity = new AutoResetEvent(false);
-        Action signal = () => activity.Set();
-        server.Activity += signal;
-        try { Assert.True(Support.Poll.WhileActive(activity, () => condition(this)),
-                $"peer: {what}; server problems: {string.Join("; ", server.Problems.TakeLast(3))}; received {string.Join(",", received.TakeLast(6).Select(m => m.GetId()))}"); }
-        finally { server.Activity -= signal; }
+        Assert.True(Support.Poll.WhileServerActive(server, () => condition(this)),
+            $"peer: {what}; server problems: {string.Join("; ", server.Problems.TakeLast(3))}; received {string.Join(",", received.TakeLast(6).Select(m => m.GetId()))}; reading {stopped ?? (reader.IsAlive ? "on" : "ended")}");
     }
 
     private void Read()
@@ -81,7 +79,11 @@ internal sealed class ChatPeer : IDisposable
             while (!closed)
             {
                 int n = stream.Read(frames.Free.Span);
-                if (n == 0) return;
+                if (n == 0)
+                {
+                    stopped = "the server closed the link";
+                    return;
+                }
                 if (frames.Advance(n) != FrameReader.Step.Frame) continue;
                 var body = frames.TakeBody(server.Key);
                 if (body == null) continue;
@@ -91,7 +93,7 @@ internal sealed class ChatPeer : IDisposable
                 received.Enqueue(m);
             }
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or MessageDecodeException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or MessageDecodeException) { stopped = e.GetType().Name + ": " + e.Message; }
     }
 
     public void Dispose()

@@ -25,6 +25,21 @@ public static class Poll
         return true;
     }
 
+    /// <summary>As <see cref="WhileActive"/>, on the signs of a game server's activity.</summary>
+    public static bool WhileServerActive(LocalServer.GameServer server, Func<bool> condition)
+    {
+        using var activity = new AutoResetEvent(false);
+        // The server's thread can raise a sign it took before the wait unsubscribed, once the handle is gone.
+        Action signal = () =>
+        {
+            try { activity.Set(); }
+            catch (ObjectDisposedException) { }
+        };
+        server.Activity += signal;
+        try { return WhileActive(activity, condition); }
+        finally { server.Activity -= signal; }
+    }
+
     /// <summary>
     /// Polls a condition that a peer's steady work makes true (a flood handled frame by frame): the bound is a
     /// generous spell with no sign of activity at all, so a loaded machine that handles the work slowly does not fail
