@@ -291,14 +291,22 @@ public sealed class BattleService
         // not race the judging and the campaign's work.
         bool drop = DropLinkOnEnd;
         var (_, player) = login.PlayerOf(client);
-        if (player == null) return;
+        if (player == null)
+        {
+            server.Problem("a battle outcome from a link with no player in game; not answered");
+            return;
+        }
         BattleRecord? b;
         int answer;
         bool repeated;
         lock (gate)
         {
             b = current.GetValueOrDefault(player.PlayerId) ?? settled.LastOrDefault(s => s.PlayerId == player.PlayerId && s.Answer != null);
-            if (b == null) return;
+            if (b == null)
+            {
+                server.Problem($"a battle outcome from player {player.PlayerId}, who has no battle; not answered");
+                return;
+            }
             b.OutcomesReceived++;
             // A repeated outcome (a re-send after a slow answer or a resumed login) gets the first answer.
             repeated = b.Answer != null;

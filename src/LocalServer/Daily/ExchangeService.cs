@@ -114,10 +114,9 @@ public sealed class ExchangeService
         if (result == OK && !players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, price)])) result = NOT_ENOUGH_SOUL;
         if (result != OK)
         {
+            lock (gate) Refusals.Add(result);
             client.Send(new ResSoulExchangeMessage { Type = req.Type, Count = 0, Ratio = 0 });
             client.Send(InfoOf(player));
-            // Counted once answered, so whoever waits on the count sees the answer already sent.
-            lock (gate) Refusals.Add(result);
             return;
         }
         lock (gate)

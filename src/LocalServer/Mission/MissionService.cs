@@ -369,8 +369,8 @@ public sealed partial class MissionService
         }
         if (refusal != MOP_OK)
         {
-            client.Send(new ResMopInfoMessage { Msg = refusal });
             lock (gate) Refusals.Add(refusal);
+            client.Send(new ResMopInfoMessage { Msg = refusal });
             return;
         }
         foreach (var p in profile) client.Send(p);

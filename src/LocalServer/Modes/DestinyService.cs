@@ -163,8 +163,8 @@ public sealed class DestinyService
         if (refusal == null && !TakeEnergy(client, player, row!.Cost)) refusal = "not enough energy";
         if (refusal != null)
         {
-            client.Send(new ResDestinyFightMessage { Result = START_REFUSED, Index = req.Index });
             lock (gate) Refusals.Add(refusal);
+            client.Send(new ResDestinyFightMessage { Result = START_REFUSED, Index = req.Index });
             return;
         }
         lock (gate) pending[player.PlayerId] = (character, difficulty);
@@ -222,8 +222,8 @@ public sealed class DestinyService
         if (refusal == null && !TakeEnergy(client, player, row!.Cost)) refusal = "not enough energy";
         if (refusal != null)
         {
-            client.Send(new ResMopDestinyMessage { Result = START_REFUSED });
             lock (gate) Refusals.Add(refusal);
+            client.Send(new ResMopDestinyMessage { Result = START_REFUSED });
             return;
         }
         DestinyInfo info;

@@ -74,8 +74,8 @@ public sealed class ReactorService
         }
         if (result != OK)
         {
-            client.Send(new ResNuclearFusionMessage { ReturnInfo = result, Type = req.OperateType });
             lock (Refusals) Refusals.Add(result);
+            client.Send(new ResNuclearFusionMessage { ReturnInfo = result, Type = req.OperateType });
             return;
         }
         client.Send(update);

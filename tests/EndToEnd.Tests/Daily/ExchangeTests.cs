@@ -66,6 +66,9 @@ public class ExchangeTests
         // A sent exchange the server counts as one too many is refused there, and pays nothing.
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqSoulExchangeMessage { Type = (int)ExchangeType.ExchangeGold });
         rig.StepUntil(() => rig.Login.World.Exchange.Refusals.Count == 1, 60, "server refusal");
+        // The refusal is counted inside its job, whose answers (the counts as they were) go out after it: a frame lets
+        // them reach the client before the VIP level below is pushed, or they would land after it.
+        rig.StepFrames(1);
         Assert.Equal(soul - 20, players.StateOf(me).Soul);
 
         // A VIP level raises the daily total on the client at once.
