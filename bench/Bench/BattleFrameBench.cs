@@ -221,6 +221,9 @@ public class BattleFrameBench
         host.Step();
     }
 
+    /// <summary>Draws the current state once more, as the frame's drawing does, without a tick.</summary>
+    public void DrawAgain() => Engine.Scene.Runtime.Render(host.Renderer);
+
     /// <summary>What one step of the crowd's physics meets: bodies, colliders, contacts, and a fighter's transforms.</summary>
     public string Census()
     {

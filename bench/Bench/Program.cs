@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "world") { WorldStoreBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "worldstart") { WorldStartBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "first") { FirstFrames.Run(args); return; }
+        if (args.Length > 0 && args[0] == "draw") { CrowdDrawBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "window") { WindowLoopBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "sheets") { SheetUploadBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "tables") { Config.TableLoadBench.RunCold(args); return; }

@@ -46,6 +46,10 @@ public sealed class Animator : Component
     private bool inTransition;
     private float transitionLeft;
     private int version;
+    // Set once the transitions without exit time were tried against the parameters and the state as they stand and
+    // none held; cleared by any change of either. Their conditions read nothing else, so while it stands they would
+    // all fail again: a crowd's animators stand in one state with the same parameters for most of their updates.
+    private bool conditionsHeld;
     private readonly List<ClipBinding> bindings = [];
     // The binding of the clip asked for last, with its arrays at hand: every frame asks for the clip it asked for the
     // frame before, and reading that answer through the binding cost a miss per animator and frame.
@@ -109,24 +113,55 @@ public sealed class Animator : Component
     // ---- parameters ----
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
-    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) ints[i] = value ? 1 : 0; }
+    public void SetBool(int hash, bool value) { if (Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0) SetInt(i, value ? 1 : 0); }
     public bool GetBool(string name) => GetBool(StringToHash(name));
     public bool GetBool(int hash) => Param(hash, AnimatorControllerParameterType.Bool) is var i and >= 0 && ints[i] != 0;
 
     public void SetInteger(string name, int value) => SetInteger(StringToHash(name), value);
-    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) ints[i] = value; }
+    public void SetInteger(int hash, int value) { if (Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0) SetInt(i, value); }
     public int GetInteger(string name) => GetInteger(StringToHash(name));
     public int GetInteger(int hash) => Param(hash, AnimatorControllerParameterType.Int) is var i and >= 0 ? ints[i] : 0;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
-    public void SetFloat(int hash, float value) { if (Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0) floats[i] = value; }
+    public void SetFloat(int hash, float value)
+    {
+        // Compared by bits: a NaN set again changes nothing, and a zero of the other sign may compare otherwise.
+        if (Param(hash, AnimatorControllerParameterType.Float) is not (var i and >= 0) || BitConverter.SingleToInt32Bits(floats[i]) == BitConverter.SingleToInt32Bits(value)) return;
+        conditionsHeld = false;
+        floats[i] = value;
+        Changed?.Invoke();
+    }
     public float GetFloat(string name) => GetFloat(StringToHash(name));
     public float GetFloat(int hash) => Param(hash, AnimatorControllerParameterType.Float) is var i and >= 0 ? floats[i] : 0f;
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
-    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 1; }
+    public void SetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) SetInt(i, 1); }
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
-    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) ints[i] = 0; }
+    public void ResetTrigger(int hash) { if (Param(hash, AnimatorControllerParameterType.Trigger) is var i and >= 0) SetInt(i, 0); }
+
+    private void SetInt(int i, int value)
+    {
+        if (ints[i] == value) return;
+        conditionsHeld = false;
+        ints[i] = value;
+        Changed?.Invoke();
+    }
+
+    /// <summary>
+    /// Called as layer 0 enters a state (by a transition, an exit time or <see cref="Play"/>) and as a parameter is set
+    /// to another value: one watcher that waits on the animator (a graph's action asleep until then) instead of asking
+    /// it every frame. A trigger a transition uses up is not reported apart from the state it enters.
+    /// </summary>
+    public Action? Changed { get; set; }
+
+    /// <summary>
+    /// A fraction of layer 0's state length: <see cref="Changed"/> is also told when an update takes the state's
+    /// normalized time (as <see cref="GetCurrentAnimatorStateInfo"/> gives it) from at most this to past it. Plus
+    /// infinity for none.
+    /// </summary>
+    public float ChangedPast { get; set; } = float.PositiveInfinity;
+
+    private bool IsPast(float mark) => state >= 0 && stateTime / LengthOf(state) > mark;
 
     private int Param(int hash, AnimatorControllerParameterType type)
     {
@@ -209,11 +244,13 @@ public sealed class Animator : Component
 
     private void EnterState(int s, float time)
     {
+        conditionsHeld = false;
         state = s;
         stateTime = time;
         inTransition = false;
         transitionLeft = 0f;
         version++;
+        Changed?.Invoke();
     }
 
     // ---- the update ----
@@ -225,6 +262,9 @@ public sealed class Animator : Component
         base.OnCopied();
         moveHandlersStale = true;
         applied = null;
+        // The watcher is the original's.
+        Changed = null;
+        ChangedPast = float.PositiveInfinity;
         // Found again from the copied list, as the original finds them.
         Unbind();
     }
@@ -238,7 +278,11 @@ public sealed class Animator : Component
         float dt = (UpdateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDelta : scaledDelta) * MathF.Max(0f, Speed);
         float rootBefore = stateTime;
         int rootState = state;
-        if (!inTransition) TakeConditionTransition();
+        // A state entered on the way tells the watcher itself; the mark is for time passing in one state.
+        int markVersion = version;
+        float mark = ChangedPast;
+        bool wasPast = Changed != null && mark != float.PositiveInfinity && IsPast(mark);
+        if (!inTransition && !conditionsHeld) TakeConditionTransition();
 
         for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
         {
@@ -272,6 +316,7 @@ public sealed class Animator : Component
         if (state == rootState) AccumulateRoot(rootState, rootBefore, stateTime);
         Apply(stateTime);
         NotifyMove();
+        if (!wasPast && version == markVersion && mark != float.PositiveInfinity && Changed is { } changed && IsPast(mark)) changed();
     }
 
     private void TakeConditionTransition()
@@ -281,6 +326,7 @@ public sealed class Animator : Component
             if (!tr.HasExitTime && tr.Destination != state && ConditionsHold(tr)) { Take(tr); return; }
         foreach (var tr in c.states[state].transitions)
             if (!tr.HasExitTime && ConditionsHold(tr)) { Take(tr); return; }
+        conditionsHeld = true;
     }
 
     private int FindExitTransition(AnimatorState st, float t0, float t1, float len, out float exitAt)

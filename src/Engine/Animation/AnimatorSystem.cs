@@ -8,6 +8,10 @@ internal static class AnimatorSystem
     private sealed class State
     {
         public readonly List<Animator> Live = [];
+        // Each live animator's creation sequence, in the same places: a pooled effect's animator, made early, goes live
+        // far ahead of a crowd's, and finding its place by reading each animator behind it missed the cache a thousand
+        // times. Copies share their original's sequence, so equal ones stand in the order they went live.
+        public readonly List<long> Sequences = [];
         public long Sequence;
     }
 
@@ -18,16 +22,48 @@ internal static class AnimatorSystem
 
     internal static void Add(Animator a)
     {
-        var Live = S.Live;
-        int i = Live.Count;
-        while (i > 0 && Live[i - 1].sequence > a.sequence) i--;
-        Live.Insert(i, a);
+        var s = S;
+        // After every one of an equal or lower sequence.
+        int i = UpperBound(s.Sequences, a.sequence);
+        s.Live.Insert(i, a);
+        s.Sequences.Insert(i, a.sequence);
     }
 
     /// <summary>Room for this many more animators live at once than are now.</summary>
-    internal static void Reserve(int animators) => S.Live.EnsureCapacity(S.Live.Count + animators);
+    internal static void Reserve(int animators)
+    {
+        var s = S;
+        s.Live.EnsureCapacity(s.Live.Count + animators);
+        s.Sequences.EnsureCapacity(s.Sequences.Count + animators);
+    }
 
-    internal static void Remove(Animator a) => S.Live.Remove(a);
+    internal static void Remove(Animator a)
+    {
+        var s = S;
+        var seqs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(s.Sequences);
+        // The first place of its sequence, then on through the equal ones to the animator itself.
+        for (int i = UpperBound(s.Sequences, a.sequence - 1); i < seqs.Length && seqs[i] == a.sequence; i++)
+            if (ReferenceEquals(s.Live[i], a))
+            {
+                s.Live.RemoveAt(i);
+                s.Sequences.RemoveAt(i);
+                return;
+            }
+    }
+
+    // The first place whose sequence is above the given one.
+    private static int UpperBound(List<long> sequences, long sequence)
+    {
+        var seqs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sequences);
+        int lo = 0, hi = seqs.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (seqs[mid] <= sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
 
     internal static void Tick()
     {
@@ -43,5 +79,9 @@ internal static class AnimatorSystem
         }
     }
 
-    internal static void Reset() => S.Live.Clear();
+    internal static void Reset()
+    {
+        S.Live.Clear();
+        S.Sequences.Clear();
+    }
 }

@@ -105,6 +105,9 @@ public sealed class IntCompare(string variable, int value, string? equal, string
 
     public override void OnUpdate() => Compare();
 
+    // Its outcome changes only with the variable, and a change wakes the graph.
+    protected internal override float SleepUntil => float.PositiveInfinity;
+
     private void Compare()
     {
         int v = Fsm.Variables.GetInt(variable);
@@ -123,6 +126,9 @@ public sealed class BoolTest(string variable, string? isTrue, string? isFalse) :
     }
 
     public override void OnUpdate() => Test();
+
+    // Its outcome changes only with the variable, and a change wakes the graph.
+    protected internal override float SleepUntil => float.PositiveInfinity;
 
     // The variable found once per set of variables (a graph's stay the same until it loads another): an action that
     // tests every frame looked the name up on every frame.
@@ -174,7 +180,7 @@ public sealed class Wait(float seconds, string? finishEvent = null, bool realTim
     }
 
     // A wait on the state's own time ends when that time reaches it; one on the real clock is looked at every frame.
-    internal override float SleepUntil => realTime ? float.NegativeInfinity : float.IsNaN(seconds) ? float.PositiveInfinity : seconds;
+    protected internal override float SleepUntil => realTime ? float.NegativeInfinity : float.IsNaN(seconds) ? float.PositiveInfinity : seconds;
 
     private void Done()
     {

@@ -67,7 +67,7 @@ public sealed class Fsm : Component
         if (active != null) ExitActive();
         graph = newGraph;
         FsmName = fsmName ?? newGraph.Name;
-        Variables = new FsmVariables(newGraph.Variables);
+        Variables = new FsmVariables(newGraph.Variables, this);
         states = new State[newGraph.States.Count];
         for (int i = 0; i < states.Length; i++)
         {
@@ -85,6 +85,7 @@ public sealed class Fsm : Component
             states[i] = new State(t, actions, hasFixed);
         }
         graphStarted = false;
+        FsmSystem.FixedWorkChanged(this);
         prepared = false;
         pending.Clear();
         pendingCount = 0;
@@ -138,6 +139,7 @@ public sealed class Fsm : Component
         FsmSystem.Remove(this);
         if (active != null) ExitActive();
         graphStarted = false;
+        FsmSystem.FixedWorkChanged(this);
         pending.Clear();
         pendingCount = 0;
     }
@@ -148,6 +150,7 @@ public sealed class Fsm : Component
         {
             if (graph == null || states.Length == 0) return;
             graphStarted = true;
+            FsmSystem.FixedWorkChanged(this);
             processing = true;
             var first = Find(graph.StartState);
             if (first != null) Enter(first, "");
@@ -175,6 +178,9 @@ public sealed class Fsm : Component
         ProcessEvents();
     }
 
+    /// <summary>Whether <see cref="FixedStep"/> has anything to run: the graph started, in a state with fixed-step actions.</summary>
+    internal bool HasFixedWork => graphStarted && active is { HasFixed: true };
+
     internal void FixedStep()
     {
         if (!graphStarted || active is not { HasFixed: true } s) return;
@@ -199,6 +205,17 @@ public sealed class Fsm : Component
         pending.Enqueue(FsmGraph.FINISHED);
         pendingCount++;
     }
+
+    /// <summary>A bool or int variable of this graph changed: a sleeper whose state tests it looks again.</summary>
+    internal void VariableChanged()
+    {
+        if (asleep) FsmSystem.Wake(this);
+    }
+
+    private Action? waker;
+
+    /// <summary>Wakes this graph if it sleeps: one delegate for everything its actions wait on to call.</summary>
+    internal Action Waker => waker ??= VariableChanged;
 
     /// <summary>An action of this graph finished: one fewer left in the active state, if it is one of that state's.</summary>
     internal void ActionFinished(int stateIndex)
@@ -262,6 +279,7 @@ public sealed class Fsm : Component
     {
         if (active != null) ExitActive();
         active = s;
+        FsmSystem.FixedWorkChanged(this);
         stateTime = 0f;
         finishedSent = false;
         LastTransitionEvent = ev;
@@ -281,6 +299,7 @@ public sealed class Fsm : Component
     {
         var s = active!;
         active = null;
+        FsmSystem.FixedWorkChanged(this);
         foreach (var a in s.Actions)
         {
             try { a.OnExit(); }

@@ -38,6 +38,18 @@ public abstract class FsmStateAction
 
     internal void Begin() => Finished = false;
 
+    /// <summary>What this action waits on changed: its graph, if it sleeps, is stepped again from the walk's next pass over it.</summary>
+    protected void WakeGraph()
+    {
+        if (Fsm is { asleep: true } f) FsmSystem.Wake(f);
+    }
+
+    /// <summary>
+    /// <see cref="WakeGraph"/> as one delegate of the graph's, shared by its actions: what they wait on (an animator's
+    /// watcher) is handed it, and an action tells by it whether the watcher is still its graph's.
+    /// </summary>
+    protected Action GraphWaker => Fsm.Waker;
+
     // The place of this action's state in its graph, so finishing counts down only while that state is active.
     internal int stateIndex;
 
@@ -47,9 +59,10 @@ public abstract class FsmStateAction
     /// <summary>
     /// While unfinished, the state time up to which its updates change nothing (plus infinity: none ever do), so its graph
     /// may sleep till then; minus infinity when it must be updated every frame. An action with no update or fixed-step
-    /// work of its own waits only for what reaches its graph.
+    /// work of its own waits only for what reaches its graph. Asked after each step of its graph; an action that says it
+    /// waits on something outside the graph calls <see cref="WakeGraph"/> when that changes.
     /// </summary>
-    internal virtual float SleepUntil
+    protected internal virtual float SleepUntil
     {
         get
         {

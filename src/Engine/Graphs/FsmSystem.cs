@@ -17,6 +17,8 @@ internal static class FsmSystem
         public readonly Fsm Fsm = fsm;
         // The clock at which it is stepped again: minus infinity while awake, plus infinity until something reaches it.
         public double WakeAt = double.NegativeInfinity;
+        // Whether its state has fixed-step actions (Fsm.HasFixedWork), so the fixed steps pass the others without reading them.
+        public bool Fixed = fsm.HasFixedWork;
     }
 
     // Steps kept for the sleepers before they are all brought up to date and the list starts again.
@@ -124,13 +126,23 @@ internal static class FsmSystem
         }
     }
 
+    /// <summary>A live graph entered or left a state, or started or stopped: whether it has fixed-step work is read again.</summary>
+    internal static void FixedWorkChanged(Fsm f)
+    {
+        // One not live (loaded before it is switched on) has no entry, and takes its flag when it is added.
+        int i = f.liveIndex;
+        if (i < 0) return;
+        var s = S;
+        if (i < s.Count && s.Live[i].Fsm == f) s.Live[i].Fixed = f.HasFixedWork;
+    }
+
     internal static void FixedTick()
     {
         var s = S;
         for (int i = 0; i < s.Count; i++)
         {
-            // A sleeper has no fixed-step work left in its state.
-            if (s.Live[i].WakeAt != double.NegativeInfinity) continue;
+            // A sleeper has no fixed-step work left in its state; nor has a graph whose state has no fixed-step actions.
+            if (s.Live[i].WakeAt != double.NegativeInfinity || !s.Live[i].Fixed) continue;
             var f = s.Live[i].Fsm;
             try { f.FixedStep(); }
             catch (Exception e) { EngineLog.Exception(e); }

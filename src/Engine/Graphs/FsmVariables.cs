@@ -2,22 +2,33 @@ namespace Engine.Graphs;
 
 public enum FsmVariableType { Bool, Int, Float, String, Object }
 
-/// <summary>A named, typed variable of one graph instance; actions hold it and read its value when they run.</summary>
+/// <summary>
+/// A named, typed variable of one graph instance; actions hold it and read its value when they run. A change of a bool
+/// or int value reaches the graph that owns it, so an action testing one every frame lets its graph sleep until
+/// the value changes (a crowd's AI graphs test what their tracking passes write, a few times a second at most).
+/// </summary>
 public sealed class FsmVariable
 {
     public string Name { get; }
     public FsmVariableType Type { get; }
-    public bool BoolValue;
-    public int IntValue;
-    public float FloatValue;
+    public bool BoolValue { get => boolValue; set { if (boolValue == value) return; boolValue = value; owner?.VariableChanged(); } }
+    public int IntValue { get => intValue; set { if (intValue == value) return; intValue = value; owner?.VariableChanged(); } }
+    // No test sleeps on a float, and a tracking pass writes new distances every time: they wake nothing.
+    public float FloatValue { get => floatValue; set => floatValue = value; }
     public string StringValue = "";
     public object? ObjectValue;
 
-    internal FsmVariable(string name, FsmVariableType type) { Name = name; Type = type; }
+    private bool boolValue;
+    private int intValue;
+    private float floatValue;
+    // The graph instance whose variable this is (none for a graph's template).
+    private readonly Fsm? owner;
 
-    internal FsmVariable Copy() => new(Name, Type)
+    internal FsmVariable(string name, FsmVariableType type, Fsm? owner = null) { Name = name; Type = type; this.owner = owner; }
+
+    internal FsmVariable Copy(Fsm? owner) => new(Name, Type, owner)
     {
-        BoolValue = BoolValue, IntValue = IntValue, FloatValue = FloatValue, StringValue = StringValue, ObjectValue = ObjectValue,
+        boolValue = boolValue, intValue = intValue, floatValue = floatValue, StringValue = StringValue, ObjectValue = ObjectValue,
     };
 
     public override string ToString() => Type switch
@@ -35,9 +46,9 @@ public sealed class FsmVariables
 {
     private readonly Dictionary<string, FsmVariable> byName = new(StringComparer.Ordinal);
 
-    internal FsmVariables(IEnumerable<FsmVariable> templates)
+    internal FsmVariables(IEnumerable<FsmVariable> templates, Fsm? owner = null)
     {
-        foreach (var v in templates) byName[v.Name] = v.Copy();
+        foreach (var v in templates) byName[v.Name] = v.Copy(owner);
     }
 
     public IEnumerable<FsmVariable> All => byName.Values;

@@ -237,14 +237,18 @@ internal sealed class CastIndex
     }
 
     /// <summary>
-    /// Shapes left the list (their listed flag is off): they are dropped from the index and from the layers' lists, so
-    /// neither keeps one alive, and what stays is as it was.
+    /// Shapes left the list (their listed flag is off), all of them on the given layers: they are dropped from the index
+    /// and from the layers' lists, so neither keeps one alive, and what stays is as it was. Only those layers' shapes
+    /// are read, unless a shape changed since the index took them (<paramref name="shapes"/>, as <see cref="Ready"/>
+    /// takes it), which may have been a change of layer: a few attack areas close among thousands of shapes.
     /// </summary>
-    public void Left()
+    public void Left(int layers, long shapes)
     {
         if (built)
         {
-            foreach (var b in buckets) b.DropUnlisted();
+            int read = shapes == builtShapes ? layers : -1;
+            for (int layer = 0; layer < buckets.Length; layer++)
+                if ((read & (1 << layer)) != 0) buckets[layer].DropUnlisted();
             int kept = 0;
             for (int i = 0; i < wideCount; i++)
                 if (wide[i].Collider.listed) wide[kept++] = wide[i];
@@ -252,9 +256,10 @@ internal sealed class CastIndex
             wideCount = kept;
         }
         if (layerListsShapes < 0) return;
+        int lists = shapes == layerListsShapes ? layers : -1;
         for (int layer = 0; layer < 32; layer++)
         {
-            if (layerLists[layer] is not { } list) continue;
+            if ((lists & (1 << layer)) == 0 || layerLists[layer] is not { } list) continue;
             int kept = 0, n = layerListCounts[layer];
             for (int i = 0; i < n; i++)
                 if (list[i].listed) list[kept++] = list[i];

@@ -12,10 +12,14 @@ public abstract class Collider2D : Component
     internal int id = Physics2D.NextId();
     internal Rigidbody2D? body;
     internal bool registered;
-    // In the physics' id-ordered list, and waiting to join it (see Physics2D.Colliders).
-    internal bool listed, joining;
+    // In the physics' id-ordered list, waiting to join it, and switched off while in it (see Physics2D.CatchUp).
+    internal bool listed, joining, leaving;
     // The trigger sweep's mark of its last step, so a shape is placed once in the next step's order.
     internal int sweepMark;
+    // When its contacts' stays were last woken (see Physics2D.QuietStays), and since when no handler hears them.
+    internal long wokenAt, unheardSince;
+    // Its object's layer, kept by the object: the sweep reads it at every step, and the object is far in memory.
+    internal int layer;
     private Vector2 offset;
 
     /// <summary>Stable identity; trigger reports are ordered by the pair of ids.</summary>
@@ -65,12 +69,28 @@ public abstract class Collider2D : Component
     {
         id = Physics2D.NextId();
         body = null;
-        registered = listed = joining = false;
+        registered = listed = joining = leaving = false;
+        wokenAt = unheardSince = 0;
+    }
+
+    /// <summary>
+    /// The stays of this shape's contacts are reported again, to every handler on its object and its body's, where
+    /// they had asked for quiet (<see cref="Physics2D.QuietStays"/>): what they do with a stay has changed.
+    /// </summary>
+    public void WakeStays() => wokenAt = Physics2D.Wake();
+
+    /// <summary>The body it moves with, and so the handlers its contacts reach: they hear its stays again.</summary>
+    internal void Attach(Rigidbody2D? to)
+    {
+        body = to;
+        WakeStays();
     }
 
     protected internal override void OnEnable()
     {
-        body = FindBody(null);
+        Transform.HoldsPhysics();
+        layer = GameObject.Layer;
+        Attach(FindBody(null));
         Physics2D.AddCollider(this);
     }
 
@@ -85,7 +105,7 @@ public abstract class Collider2D : Component
     protected internal override void OnDisable()
     {
         Physics2D.RemoveCollider(this);
-        body = null;
+        Attach(null);
     }
 
     protected Vector2 AbsScale

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Scene;
 
@@ -51,6 +52,20 @@ public static class Physics2D
     /// <summary>Whether the trigger sweep starts from the last step's order (on but in tests that compare it with the ids' order).</summary>
     internal static bool SweepFromLastOrder { get => S.SweepFromLastOrder; set => S.SweepFromLastOrder = value; }
     /// <summary>
+    /// Called by a trigger handler while it hears an enter or a stay: it needs no more stays of that contact. Once every
+    /// handler that hears a side of a contact (those on the shape's object and on its body's) has asked, or where none
+    /// hears it, that side's stays are no longer reported, until the contact ends (its exit is reported as ever), the
+    /// shape is woken (<see cref="Collider2D.WakeStays"/>, which a handler calls when what it does with a stay changes)
+    /// or a trigger handler comes live anywhere. A crowd's hit areas stay on targets they have struck their fill, and
+    /// the shapes' objects were read at every step to tell them so. Elsewhere it does nothing.
+    /// </summary>
+    public static void QuietStays() => S.QuietStays();
+    /// <summary>Whether handlers may quiet the stays they need no more (on; off in tests that compare it with reporting every stay).</summary>
+    public static bool StaysCanQuiet { get => S.StaysCanQuiet; set => S.StaysCanQuiet = value; }
+    internal static long Wake() => S.Wake();
+    /// <summary>A trigger handler came live: it hears the stays of every contact again.</summary>
+    internal static void HandlerLive() => S.HandlerLive();
+    /// <summary>
     /// Sweeps an axis-aligned box from <paramref name="origin"/> along <paramref name="direction"/> and fills
     /// <paramref name="results"/> with the colliders of the mask it touches, nearest first (ties by id). Returns
     /// how many were written; when more are hit than fit, the nearest are kept. The angle is not applied.
@@ -63,6 +78,7 @@ public static class Physics2D
     /// <summary>Whether casts read the broad phase (on but in tests that compare it with the plain walk).</summary>
     internal static bool IndexCasts { get => S.IndexCasts; set => S.IndexCasts = value; }
     internal static void ShapeChanged() => S.ShapeChanged();
+    internal static void LayerChanged() => S.LayerChanged();
     internal static void LayoutChanged() => S.LayoutChanged();
     internal static void ResetMatrix() => S.ResetMatrix();
     /// <summary>A fresh world: no bodies or contacts, default gravity, every layer colliding, default names.</summary>
@@ -75,21 +91,84 @@ public static class Physics2D
         Array.Resize(ref array, Math.Max(length, array.Length * 2));
     }
 
-    private static readonly Comparison<Pair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
-
     private static readonly Comparison<Collider2D> ById = static (a, b) => a.id.CompareTo(b.id);
 
+    // A shape as the sweep reads it, once a step: what the pair tests need is here, not on the shape and its object.
     private struct Entry
     {
         public Collider2D Collider;
+        public Rigidbody2D? Body;
         public Vector2 Min, Max;
+        public int Id, Layer;
+        public bool Trigger;
     }
 
-    private readonly struct Pair(Collider2D a, Collider2D b)
+    private struct Pair
     {
-        public readonly Collider2D A = a.id < b.id ? a : b;
-        public readonly Collider2D B = a.id < b.id ? b : a;
-        public long Key => ((long)A.id << 32) | (uint)B.id;
+        // A has the lower id.
+        public Collider2D A, B;
+        // Each side's reports are quiet from this wake clock on (0: reported), see QuietStays.
+        public long QuietA, QuietB;
+    }
+
+    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+
+    /// <summary>
+    /// A step's pairs with their keys (the two ids, lower first) beside them: sorted by key as plain numbers, and the
+    /// merge of two steps compares keys only, reading no shape.
+    /// </summary>
+    private sealed class Pairs
+    {
+        public long[] Keys = new long[64];
+        public Pair[] Items = new Pair[64];
+        public int Count;
+
+        public void Add(in Entry a, in Entry b)
+        {
+            if (Count == Keys.Length)
+            {
+                Array.Resize(ref Keys, Count * 2);
+                Array.Resize(ref Items, Count * 2);
+            }
+            bool aFirst = a.Id < b.Id;
+            Keys[Count] = aFirst ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+            ref var pair = ref Items[Count++];
+            pair.A = aFirst ? a.Collider : b.Collider;
+            pair.B = aFirst ? b.Collider : a.Collider;
+            pair.QuietA = pair.QuietB = 0;
+        }
+
+        // A shell sort written out: the library's sort of keys with items is made by reflection at its first call and
+        // compiled there, in a battle's first step.
+        public void Sort()
+        {
+            foreach (int gap in Gaps)
+                for (int i = gap; i < Count; i++)
+                {
+                    long key = Keys[i];
+                    var item = Items[i];
+                    int j = i;
+                    for (; j >= gap && Keys[j - gap] > key; j -= gap)
+                    {
+                        Keys[j] = Keys[j - gap];
+                        Items[j] = Items[j - gap];
+                    }
+                    Keys[j] = key;
+                    Items[j] = item;
+                }
+        }
+
+        public void Reserve(int count)
+        {
+            Grow(ref Keys, count);
+            Grow(ref Items, count);
+        }
+
+        public void Clear()
+        {
+            Array.Clear(Items, 0, Count);
+            Count = 0;
+        }
     }
 
     // Lists stay in id order, so every walk over them is in creation order whatever enabled them when; the body's
@@ -232,8 +311,7 @@ public static class Physics2D
 
         // Trigger detection scratch: shapes sorted by left edge for the sweep, and the pairs of this and the last step.
         private Entry[] entries = new Entry[64];
-        private List<Pair> current = [];
-        private List<Pair> previous = [];
+        private Pairs current = new(), previous = new();
 
 
             public State() => ResetMatrix();
@@ -262,16 +340,40 @@ public static class Physics2D
         {
             if (left)
             {
-                int kept = 0;
-                for (int i = 0; i < Listed.Count; i++)
-                {
-                    var c = Listed[i];
-                    if (c.registered) Listed[kept++] = c;
-                    else c.listed = false;
-                }
-                Listed.RemoveRange(kept, Listed.Count - kept);
                 left = false;
-                Index.Left();
+                // Those switched on again meanwhile stay; the others leave, found by their ids without reading any
+                // other shape: a crowd's shapes are cold in memory at each step, and a few leave from among thousands.
+                int leaving = 0;
+                for (int i = 0; i < Leaving.Count; i++)
+                {
+                    var c = Leaving[i];
+                    c.leaving = false;
+                    if (!c.registered) Leaving[leaving++] = c;
+                }
+                Leaving.RemoveRange(leaving, Leaving.Count - leaving);
+                if (leaving > 0)
+                {
+                    Leaving.Sort(ById);
+                    int layers = 0;
+                    foreach (var c in Leaving) layers |= 1 << (c.Layer & 31);
+                    var listed = CollectionsMarshal.AsSpan(Listed);
+                    int next = 0, nextId = Leaving[0].id;
+                    int kept = FirstId(Leaving[0].id);
+                    for (int i = kept; i < listed.Length; i++)
+                    {
+                        if (listedIds[i] == nextId)
+                        {
+                            listed[i].listed = false;
+                            nextId = ++next < leaving ? Leaving[next].id : int.MinValue;
+                            continue;
+                        }
+                        listedIds[kept] = listedIds[i];
+                        listed[kept++] = listed[i];
+                    }
+                    Listed.RemoveRange(kept, Listed.Count - kept);
+                    Index.Left(layers, shapeChanges);
+                }
+                Leaving.Clear();
             }
             if (Joining.Count == 0) return;
             int joined = 0;
@@ -283,15 +385,46 @@ public static class Physics2D
             }
             Joining.RemoveRange(joined, Joining.Count - joined);
             Joining.Sort(ById);
-            // Merged from the back: both runs are in id order.
+            // Merged from the back: both runs are in id order, and the list's own are told apart by their ids alone.
             int from = Listed.Count - 1, add = Joining.Count - 1;
             for (int i = 0; i < Joining.Count; i++) Listed.Add(null!);
-            for (int to = Listed.Count - 1; add >= 0; to--)
-                Listed[to] = from >= 0 && Listed[from].id > Joining[add].id ? Listed[from--] : Joining[add--];
+            Grow(ref listedIds, Listed.Count);
+            var all = CollectionsMarshal.AsSpan(Listed);
+            int addId = add >= 0 ? Joining[add].id : 0;
+            for (int to = all.Length - 1; add >= 0; to--)
+            {
+                if (from >= 0 && listedIds[from] > addId)
+                {
+                    listedIds[to] = listedIds[from];
+                    all[to] = all[from--];
+                    continue;
+                }
+                listedIds[to] = addId;
+                all[to] = Joining[add--];
+                if (add >= 0) addId = Joining[add].id;
+            }
             foreach (var c in Joining) c.listed = true;
             Index.Joined(Joining);
             joinedSinceSweep.AddRange(Joining);
             Joining.Clear();
+        }
+
+        // The ids of the listed shapes, place for place, so the list is searched and merged without reading a shape.
+        private int[] listedIds = new int[64];
+        // Listed shapes switched off since the last step, which leave the list at the next.
+        private readonly List<Collider2D> Leaving = [];
+
+        /// <summary>The first place in the list whose id is at least <paramref name="id"/>.</summary>
+        private int FirstId(int id)
+        {
+            int lo = 0, hi = Listed.Count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (listedIds[mid] < id) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
         }
 
         // The index lets go of the colliders it holds.
@@ -364,9 +497,11 @@ public static class Physics2D
             if (!c.IsTrigger) layout++;
             if (!c.registered) return;
             c.registered = false;
-            left |= c.listed;
+            if (!c.listed || c.leaving) return;
+            c.leaving = true;
+            Leaving.Add(c);
+            left = true;
         }
-
 
         // What a level asked room for on each layer (see Reserve).
         private readonly int[] reserved = new int[32];
@@ -380,23 +515,21 @@ public static class Physics2D
             int total = Listed.Count + Joining.Count;
             foreach (int n in reserved) total += n;
             Listed.EnsureCapacity(total);
+            Grow(ref listedIds, total);
             Joining.EnsureCapacity(total);
+            Leaving.EnsureCapacity(total);
             joinedSinceSweep.EnsureCapacity(total);
             Floors.EnsureCapacity(Math.Min(total, 64));
             AheadFloors.EnsureCapacity(Math.Min(total, 64));
             Solids.EnsureCapacity(total);
+            Grow(ref bodySolids, total);
+            Grow(ref bodySolidLayers, total);
             Grow(ref joinedRun, total);
-            // Grown by doubling: a level asks again for each fighter it sets up.
-            if (entries.Length < total) entries = new Entry[Math.Max(total, entries.Length * 2)];
-            if (sweepOrder.Length < total)
-            {
-                var order = new Collider2D[Math.Max(total, sweepOrder.Length * 2)];
-                Array.Copy(sweepOrder, order, sweepCount);
-                sweepOrder = order;
-            }
+            // Grown by doubling (a level asks again for each fighter it sets up), keeping the last step's order.
+            Grow(ref entries, total);
             // A crowd's hit areas each meet a hurt area or two at once.
-            current.EnsureCapacity(total);
-            previous.EnsureCapacity(total);
+            current.Reserve(total);
+            previous.Reserve(total);
             int room = colliders + LAYER_SLACK;
             if (LayerEntries[layer] is not { } list) LayerEntries[layer] = new int[room];
             else if (list.Length < room) Array.Resize(ref LayerEntries[layer], Math.Max(room, list.Length * 2));
@@ -541,29 +674,32 @@ public static class Physics2D
         /// bit, but worked out on each body's place ahead and written to its transform once, or not at all where it
         /// lands where it stood. A crowd standing on the floor sinks by its gravity and is pushed back at every step,
         /// and the two writes marked every part of every fighter moved, twice, for nothing. False, with nothing done,
-        /// where one body's move could shift another's shapes (a body under a body, or a shape whose body is not
-        /// above it): then each move is written as it is made.
+        /// where one body's move could shift another's shapes (a body under a body, a shape whose body is not above it,
+        /// or a floor under a body): then each move is written as it is made.
         /// </summary>
+        /// <remarks>
+        /// Each body is then moved, landed and written in one visit: its landing reads only its own shapes and the
+        /// floors, which no other body's move shifts, so the order of the bodies' landings changes nothing. A crowd's
+        /// bodies, transforms and shapes are cold in memory at each step, and three walks over them paid for it thrice.
+        /// </remarks>
         private bool MoveAndLand(float dt)
         {
             if (!LayoutAhead()) return false;
+            // Floors stand still through the step: their bounds are read once.
+            int floors = AheadFloors.Count;
+            for (int j = 0; j < floors; j++)
+            {
+                ref var f = ref floorsAhead[j];
+                AheadFloors[j].GetBounds(out f.Min, out f.Max);
+                f.Layer = 1 << (AheadFloors[j].Layer & 31);
+            }
             for (int i = 0; i < Bodies.Count; i++)
             {
                 var b = Bodies[i];
                 IntegrateAhead(b, dt);
                 b.IsGrounded = false;
-            }
-            if (AheadFloors.Count > 0)
-                for (int i = 0; i < Solids.Count; i++)
-                {
-                    var own = Solids[i];
-                    var b = own.body!;
-                    if (b.IsKinematic || !b.Simulated || b.IsSleeping()) continue;
-                    for (int j = 0; j < AheadFloors.Count; j++) PushOutAhead(own, b, AheadFloors[j]);
-                }
-            for (int i = 0; i < Bodies.Count; i++)
-            {
-                var b = Bodies[i];
+                if (floors > 0 && b.solidCount > 0 && !b.IsKinematic && b.Simulated && !b.IsSleeping())
+                    for (int k = b.solidsFrom, end = k + b.solidCount; k < end; k++) LandAhead(bodySolids[k], bodySolidLayers[k], b, floors);
                 if (!b.ahead) continue;
                 b.ahead = false;
                 b.Transform.SetLocalPositionBits(b.aheadLocal);
@@ -571,12 +707,27 @@ public static class Physics2D
             return true;
         }
 
-        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, parents and which shapes are
-        // solid change seldom, and reading it again at every step walked every body's parents and every shape's.
+        private struct FloorAhead
+        {
+            public Vector2 Min, Max;
+            // The floor's layer as a bit of a collision mask.
+            public int Layer;
+        }
+
+        private FloorAhead[] floorsAhead = new FloorAhead[4];
+        // The solid shapes with a body, body by body in the bodies' order and each body's in the list's order (see
+        // Rigidbody2D.solidsFrom).
+        private Collider2D[] bodySolids = new Collider2D[64];
+        // Their layers, as read at layout (a change of an object's layer lays out again).
+        private int[] bodySolidLayers = new int[64];
+
+        // The bodies' and shapes' layout as the moves ahead last read it: bodies, shapes, their parents and which shapes
+        // are solid change seldom, and reading it again at every step walked every body's parents and every shape's.
         private long layout, layoutRead = -1, treesRead = -1;
         private bool layoutAhead;
         // The floors (solid shapes without a body), and the solid shapes with one, in the list's order.
         private readonly List<Collider2D> AheadFloors = [], Solids = [];
+        private int layoutMark;
 
         /// <summary>A body, a shape or a shape's solidity came or went: the moves ahead read the layout again.</summary>
         internal void LayoutChanged() => layout++;
@@ -584,7 +735,7 @@ public static class Physics2D
         /// <summary>Whether every body's move can be worked out ahead (see <see cref="MoveAndLand"/>), the floors and solid shapes listed.</summary>
         private bool LayoutAhead()
         {
-            long trees = Transform.MovesOfWorld.Trees;
+            long trees = Transform.MovesOfWorld.PhysicsTrees;
             if (layout == layoutRead && trees == treesRead) return layoutAhead;
             layoutRead = layout;
             treesRead = trees;
@@ -600,7 +751,20 @@ public static class Physics2D
             {
                 var c = Listed[i];
                 if (c.IsTrigger) continue;
-                if (c.body == null) { AheadFloors.Add(c); continue; }
+                if (c.body == null)
+                {
+                    // A floor under a body (its own body switched off under a moving one) moves with that body's move,
+                    // which the landings ahead would not see yet.
+                    for (var up = c.Transform; up != null; up = up.Parent)
+                        if (up.physicsMark == mark)
+                        {
+                            AheadFloors.Clear();
+                            Solids.Clear();
+                            return false;
+                        }
+                    AheadFloors.Add(c);
+                    continue;
+                }
                 var top = c.body.Transform;
                 var t = c.Transform;
                 while (t != null && t != top) t = t.Parent;
@@ -612,6 +776,42 @@ public static class Physics2D
                 }
                 Solids.Add(c);
             }
+            // Each body's solid shapes together, in the list's order.
+            int lay = ++layoutMark;
+            for (int i = 0; i < Bodies.Count; i++)
+            {
+                Bodies[i].layoutMark = lay;
+                Bodies[i].solidCount = 0;
+            }
+            foreach (var c in Solids)
+            {
+                // A shape's body always takes part while the shape does; one that does not is moved the plain way.
+                if (c.body!.layoutMark != lay)
+                {
+                    AheadFloors.Clear();
+                    Solids.Clear();
+                    return false;
+                }
+                c.body.solidCount++;
+            }
+            int from = 0;
+            for (int i = 0; i < Bodies.Count; i++)
+            {
+                var b = Bodies[i];
+                b.solidsFrom = from;
+                from += b.solidCount;
+                b.solidCount = 0;
+            }
+            Grow(ref bodySolids, Solids.Count);
+            Grow(ref bodySolidLayers, Solids.Count);
+            Array.Clear(bodySolids);
+            foreach (var c in Solids)
+            {
+                int at = c.body!.solidsFrom + c.body.solidCount++;
+                bodySolids[at] = c;
+                bodySolidLayers[at] = c.Layer & 31;
+            }
+            Grow(ref floorsAhead, AheadFloors.Count);
             return layoutAhead = true;
         }
 
@@ -642,41 +842,34 @@ public static class Physics2D
             else c.GetBounds(out min, out max);
         }
 
-        // PushOut, on the body's place ahead.
-        private void PushOutAhead(Collider2D own, Rigidbody2D b, Collider2D floor)
+        // PushOut against every floor, on the body's place ahead.
+        private void LandAhead(Collider2D own, int layer, Rigidbody2D b, int floors)
         {
-            if (GetIgnoreLayerCollision(own.Layer, floor.Layer)) return;
-            BoundsAhead(own, b, out var aMin, out var aMax);
-            floor.GetBounds(out var fMin, out var fMax);
-            var pos = PositionAhead(b);
-            var v = b.Velocity;
-            if (!Landing(aMin, aMax, fMin, fMax, b.stepStart.Y, ref pos, ref v, out bool grounded)) return;
-            PlaceAhead(b, pos);
-            if (grounded) b.IsGrounded = true;
-            b.Velocity = v;
+            int meets = CollisionMasks[layer];
+            for (int j = 0; j < floors; j++)
+            {
+                ref var f = ref floorsAhead[j];
+                if ((meets & f.Layer) == 0) continue;
+                BoundsAhead(own, b, out var aMin, out var aMax);
+                var pos = PositionAhead(b);
+                var v = b.Velocity;
+                if (!Landing(aMin, aMax, f.Min, f.Max, b.stepStart.Y, ref pos, ref v, out bool grounded)) continue;
+                PlaceAhead(b, pos);
+                if (grounded) b.IsGrounded = true;
+                b.Velocity = v;
+            }
         }
-
-        private bool CanTrigger(Collider2D a, Collider2D b) =>
-            (a.IsTrigger || b.IsTrigger)
-            && (a.body != null || b.body != null)
-            && (a.body == null || a.body != b.body)
-            && (a.body == null || a.body.Simulated) && (b.body == null || b.body.Simulated)
-            && !GetIgnoreLayerCollision(a.Layer, b.Layer);
 
         private void DetectTriggers(Action<TickPhase>? probe)
         {
             int n = Listed.Count;
-            if (entries.Length < n) entries = new Entry[Math.Max(n, entries.Length * 2)];
+            // Grown keeping the last step's order, which the entries hold.
+            Grow(ref entries, n);
             int kept = 0;
             bool ordered = SweepFromLastOrder && FillFromLastOrder(n, out kept);
             joinedSinceSweep.Clear();
             if (!ordered)
-                for (int i = 0; i < n; i++)
-                {
-                    ref var e = ref entries[i];
-                    e.Collider = Listed[i];
-                    e.Collider.GetBounds(out e.Min, out e.Max);
-                }
+                for (int i = 0; i < n; i++) Read(ref entries[i], Listed[i]);
             // By left edge, ties by id, a strict order: whatever order the shapes come in, they leave in the same one.
             // Insertion sort, near linear from the last step's order as shapes move little between steps; a shuffle
             // past its budget is sorted in full instead (not from the ids' order, which keeps the plain walk's). The
@@ -689,27 +882,36 @@ public static class Physics2D
                 MergeRuns(kept, n);
             }
             else SortRun(0, n, int.MaxValue);
-            if (sweepOrder.Length < n) sweepOrder = new Collider2D[entries.Length];
-            for (int i = 0; i < n; i++) sweepOrder[i] = entries[i].Collider;
-            Array.Clear(sweepOrder, n, Math.Max(0, sweepCount - n));
+            // The entries keep this step's order for the next; those past it let go of their shapes.
+            Array.Clear(entries, n, Math.Max(0, sweepCount - n));
             sweepCount = n;
 
             current.Clear();
             if (BucketTriggers) FindPairsByLayer(n);
             else FindPairsPlain(n);
-            current.Sort(ByKey);
-            for (int i = 0; i < n; i++) entries[i].Collider = null!;
+            current.Sort();
             probe?.Invoke(TickPhase.Contacts);
 
-            // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order.
-            int p = 0, c = 0;
-            while (p < previous.Count || c < current.Count)
+            // Merge the two sorted lists: new pairs enter, kept pairs stay, lost pairs exit, all in key order. Handlers
+            // change neither list, so the pairs are walked in place.
+            var was = previous.Items;
+            var now = current.Items;
+            var wasKeys = previous.Keys;
+            var nowKeys = current.Keys;
+            int p = 0, c = 0, wasCount = previous.Count, nowCount = current.Count;
+            while (p < wasCount || c < nowCount)
             {
-                long pk = p < previous.Count ? previous[p].Key : long.MaxValue;
-                long ck = c < current.Count ? current[c].Key : long.MaxValue;
-                if (ck < pk) Report(current[c++], Contact.Enter);
-                else if (pk < ck) Report(previous[p++], Contact.Exit);
-                else { Report(current[c++], Contact.Stay); p++; }
+                long pk = p < wasCount ? wasKeys[p] : long.MaxValue;
+                long ck = c < nowCount ? nowKeys[c] : long.MaxValue;
+                if (ck < pk) Report(ref now[c++], Contact.Enter);
+                else if (pk < ck) Report(ref was[p++], Contact.Exit);
+                else
+                {
+                    ref var pair = ref now[c++];
+                    pair.QuietA = was[p].QuietA;
+                    pair.QuietB = was[p++].QuietB;
+                    Report(ref pair, Contact.Stay);
+                }
             }
             // This step's pairs are the next one's previous: the lists trade places instead of copying.
             (previous, current) = (current, previous);
@@ -722,9 +924,9 @@ public static class Physics2D
         /// <summary>Whether the sweep starts from the last step's order (on but in tests that compare it with starting from the ids').</summary>
         internal bool SweepFromLastOrder { get; set; } = true;
 
-        // The last step's shapes in sweep order. A crowd made in any order of place (waves, spawns at either end) was
-        // sorted from the ids' order at every step, at a cost growing with the square of the crowd.
-        private Collider2D[] sweepOrder = new Collider2D[64];
+        // The entries keep the last step's shapes in sweep order (the first sweepCount). A crowd made in any order of
+        // place (waves, spawns at either end) was sorted from the ids' order at every step, at a cost growing with the
+        // square of the crowd.
         // Shapes that joined the list since the last sweep, which its order does not hold.
         private readonly List<Collider2D> joinedSinceSweep = [];
         private int sweepCount;
@@ -747,20 +949,28 @@ public static class Physics2D
                 if (!c.listed || c.sweepMark == stamp) return;
                 c.sweepMark = stamp;
                 ref var e = ref entries[k++];
-                e.Collider = c;
-                c.GetBounds(out e.Min, out e.Max);
+                Read(ref e, c);
                 numbers &= !float.IsNaN(e.Min.X);
             }
-            for (int i = 0; i < sweepCount && k < n; i++) Take(sweepOrder[i]);
+            // In place: a shape is written at or before where the last order held it.
+            for (int i = 0; i < sweepCount && k < n; i++) Take(entries[i].Collider);
             kept = k;
             for (int i = 0; i < joinedSinceSweep.Count && k < n; i++) Take(joinedSinceSweep[i]);
             // Every listed shape was in the last order or joined since; anything else is filled in id order.
             return numbers && k == n;
         }
 
-        private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Collider.id > b.Collider.id);
+        private static void Read(ref Entry e, Collider2D c)
+        {
+            e.Collider = c;
+            e.Body = c.body;
+            e.Id = c.id;
+            e.Layer = c.layer & 31;
+            e.Trigger = c.IsTrigger;
+            c.GetBounds(out e.Min, out e.Max);
+        }
 
-        private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+        private static bool SweepsAfter(in Entry a, in Entry b) => a.Min.X > b.Min.X || (a.Min.X == b.Min.X && a.Id > b.Id);
 
         /// <summary>The entries from <paramref name="from"/> to <paramref name="to"/> sorted: by insertion while its shifts stay within the budget, else in full.</summary>
         private void SortRun(int from, int to, int budget)
@@ -826,7 +1036,7 @@ public static class Physics2D
             int present = 0;
             for (int i = 0; i < n; i++)
             {
-                int layer = entries[i].Collider.Layer & 31;
+                int layer = entries[i].Layer;
                 var list = LayerEntries[layer] ??= new int[16];
                 int k = LayerCounts[layer];
                 if (k == list.Length) Array.Resize(ref LayerEntries[layer], k * 2);
@@ -856,7 +1066,7 @@ public static class Physics2D
             for (int i = 0; i < count; i++)
             {
                 ref var a = ref entries[list[i]];
-                for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]]);
+                for (int j = i + 1; j < count && entries[list[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[list[j]], true);
             }
         }
 
@@ -873,7 +1083,7 @@ public static class Physics2D
                 while (next < toCount && to[next] < at) next++;
                 if (next == toCount) return;
                 ref var a = ref entries[at];
-                for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]]);
+                for (int j = next; j < toCount && entries[to[j]].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[to[j]], true);
             }
         }
 
@@ -883,16 +1093,29 @@ public static class Physics2D
             for (int i = 0; i < n; i++)
             {
                 ref var a = ref entries[i];
-                for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j]);
+                for (int j = i + 1; j < n && entries[j].Min.X <= a.Max.X; j++) Consider(ref a, ref entries[j], false);
             }
         }
 
-        private void Consider(ref Entry a, ref Entry b)
+        /// <summary>
+        /// A pair of shapes that overlap on x kept where they trigger. The sweep by layers pairs only layers that
+        /// collide, so <paramref name="layersMeet"/> skips the matrix; the plain sweep tests it on the objects' layers.
+        /// </summary>
+        private void Consider(ref Entry a, ref Entry b, bool layersMeet)
         {
             if (b.Min.Y > a.Max.Y || a.Min.Y > b.Max.Y) return;
-            if (!CanTrigger(a.Collider, b.Collider) || !Overlap(ref a, ref b)) return;
-            current.Add(new Pair(a.Collider, b.Collider));
+            if (!MayTrigger(in a, in b)) return;
+            if (!layersMeet && GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer)) return;
+            if (!Overlap(ref a, ref b)) return;
+            current.Add(in a, in b);
         }
+
+        // One of them a trigger, one with a body, not both on one body, and no body switched off.
+        private static bool MayTrigger(in Entry a, in Entry b) =>
+            (a.Trigger || b.Trigger)
+            && (a.Body != null || b.Body != null)
+            && (a.Body == null || a.Body != b.Body)
+            && (a.Body == null || a.Body.Simulated) && (b.Body == null || b.Body.Simulated);
 
         // Two boxes overlap as their bounds do, and the entries hold the bounds the boxes would read again: nothing
         // moves during the sweep. Circles are tested on their shapes.
@@ -902,10 +1125,57 @@ public static class Physics2D
                 : a.Collider.Overlaps(b.Collider);
 
 
-        private void Report(Pair pair, Contact kind)
+        /// <summary>Whether handlers may quiet the stays of contacts they are done with (on but in tests that compare it with reporting every stay).</summary>
+        internal bool StaysCanQuiet { get; set; } = true;
+
+        // Counts up at every wake (a shape's, or a trigger handler going live). A side quiet since a count stays quiet
+        // while neither its shape nor any handler has woken after it.
+        private long wakeClock = 1, handlersWoken;
+        // The side being reported now: the handlers that heard it, those of them that asked for quiet, and whether the
+        // handler being called asked.
+        private int heard, quietAsks;
+        private bool asking, asked;
+
+        internal long Wake() => ++wakeClock;
+
+        internal void HandlerLive() => handlersWoken = ++wakeClock;
+
+        internal void QuietStays()
         {
-            Notify(pair.A, pair.B, kind);
-            Notify(pair.B, pair.A, kind);
+            if (asking) asked = true;
+        }
+
+        private bool Quiet(Collider2D self, long since) => since != 0 && self.wokenAt <= since && handlersWoken <= since;
+
+        // Whether no handler hears the shape's contacts, as its last report found and nothing woke since: a new contact
+        // of a hurt area is then quiet from its enter, its objects not read.
+        private bool Unheard(Collider2D self) => StaysCanQuiet && Quiet(self, self.unheardSince);
+
+        private void Report(ref Pair pair, Contact kind)
+        {
+            if (kind == Contact.Exit)
+            {
+                Notify(pair.A, pair.B, kind);
+                Notify(pair.B, pair.A, kind);
+                return;
+            }
+            if (!Quiet(pair.A, pair.QuietA)) pair.QuietA = Unheard(pair.A) ? pair.A.unheardSince : Tell(pair.A, pair.B, kind);
+            if (!Quiet(pair.B, pair.QuietB)) pair.QuietB = Unheard(pair.B) ? pair.B.unheardSince : Tell(pair.B, pair.A, kind);
+        }
+
+        /// <summary>
+        /// An enter or stay told to one side: from the count now, where every handler that heard it asked for quiet
+        /// (or none heard it), else 0. The count is taken first, so a wake while the handlers run keeps the side told.
+        /// </summary>
+        private long Tell(Collider2D self, Collider2D other, Contact kind)
+        {
+            long since = wakeClock;
+            heard = quietAsks = 0;
+            asking = StaysCanQuiet;
+            Notify(self, other, kind);
+            asking = false;
+            if (heard == 0) self.unheardSince = since;
+            return StaysCanQuiet && quietAsks == heard ? since : 0;
         }
 
         private void Notify(Collider2D self, Collider2D other, Contact kind)
@@ -923,6 +1193,8 @@ public static class Physics2D
             for (int i = 0; i < go.ComponentCount; i++)
             {
                 if (go.GetComponentAt(i) is not ITriggerHandler2D h || go.GetComponentAt(i) is { IsActiveAndEnabled: false }) continue;
+                heard++;
+                asked = false;
                 try
                 {
                     switch (kind)
@@ -931,6 +1203,7 @@ public static class Physics2D
                         case Contact.Stay: h.OnTriggerStay2D(other); break;
                         default: h.OnTriggerExit2D(other); break;
                     }
+                    if (asked) quietAsks++;
                 }
                 catch (Exception e) { EngineLog.Exception(e); }
             }
@@ -995,7 +1268,11 @@ public static class Physics2D
 
         internal void ShapeChanged() => shapeChanges++;
 
-
+        internal void LayerChanged()
+        {
+            shapeChanges++;
+            layout++;
+        }
 
         internal void ResetMatrix()
         {
@@ -1008,8 +1285,10 @@ public static class Physics2D
             Bodies.Clear();
             foreach (var c in Listed) c.listed = false;
             foreach (var c in Joining) c.joining = false;
+            foreach (var c in Leaving) c.leaving = false;
             Listed.Clear();
             Joining.Clear();
+            Leaving.Clear();
             left = false;
             current.Clear();
             previous.Clear();
@@ -1023,7 +1302,7 @@ public static class Physics2D
             BucketTriggers = true;
             MovesAhead = true;
             SweepFromLastOrder = true;
-            Array.Clear(sweepOrder);
+            StaysCanQuiet = true;
             sweepCount = 0;
             joinedSinceSweep.Clear();
             Gravity = new Vector2(0f, -9.81f);

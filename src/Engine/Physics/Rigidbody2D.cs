@@ -25,6 +25,9 @@ public sealed class Rigidbody2D : Component
     internal Vector3 aheadLocal, aheadRead;
     internal System.Numerics.Matrix3x2 aheadWorld;
     internal int id = Physics2D.NextId();
+    // Where the body's solid shapes stand in the step's list of them, and how many, as the moves ahead last laid them
+    // out (layoutMark: that layout's mark, while the body was among the bodies).
+    internal int solidsFrom, solidCount, layoutMark;
 
     // A copy keeps its own place in the id-ordered list of bodies.
     internal override void OnCopied() => id = Physics2D.NextId();
@@ -80,6 +83,7 @@ public sealed class Rigidbody2D : Component
 
     protected internal override void OnEnable()
     {
+        Transform.HoldsPhysics();
         Physics2D.AddBody(this);
         // Colliders switched on before this body existed (or while it was off) now move with it.
         Relink(null);
@@ -99,7 +103,7 @@ public sealed class Rigidbody2D : Component
         colliders.Clear();
         GameObject.GetComponentsInChildren(false, colliders);
         foreach (var c in colliders)
-            if (c.registered && (leaving == null || c.body == leaving)) c.body = c.FindBody(leaving);
+            if (c.registered && (leaving == null || c.body == leaving)) c.Attach(c.FindBody(leaving));
         colliders.Clear();
     }
 }

@@ -76,6 +76,13 @@ public abstract class Component : EngineObject
         set => Runtime.SetUpdateAsleep(this, value);
     }
 
+    /// <summary>As <see cref="UpdateAsleep"/>, for the fixed steps' FixedUpdate.</summary>
+    protected bool FixedAsleep
+    {
+        get => Runtime.IsFixedAsleep(this);
+        set => Runtime.SetFixedAsleep(this, value);
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

@@ -23,14 +23,15 @@ public sealed class GameObject : EngineObject
         {
             if (layer == value) return;
             layer = value;
-            // The casts' broad phase keeps shapes by layer.
-            Physics.Physics2D.ShapeChanged();
+            // The casts' broad phase keeps shapes by layer, and the step the layers of the shapes that land bodies.
+            Physics.Physics2D.LayerChanged();
             foreach (var c in components)
                 if (c is Renderer r)
                 {
                     r.layerBit = 1 << value;
                     RenderPipeline.LayerChanged();
                 }
+                else if (c is Physics.Collider2D shape) shape.layer = value;
         }
     }
     private int layer;

@@ -68,6 +68,8 @@ public static class Runtime
 
     internal static void SetUpdateAsleep(Component c, bool asleep) => UpdateList.SetAsleep(c, asleep);
     internal static bool IsUpdateAsleep(Component c) => UpdateList.IsAsleep(c);
+    internal static void SetFixedAsleep(Component c, bool asleep) => FixedList.SetAsleep(c, asleep);
+    internal static bool IsFixedAsleep(Component c) => FixedList.IsAsleep(c);
 
     /// <summary>Live components in the update list (for diagnostics and tests).</summary>
     public static int UpdateCount => UpdateList.Count;
@@ -266,6 +268,8 @@ public static class Runtime
         if (shouldLive)
         {
             c.live = true;
+            // A handler that comes live hears stays that others asked to quiet.
+            if (go.TriggerHandlers != 0 && c is Physics.ITriggerHandler2D) Physics.Physics2D.HandlerLive();
             Guard(c, static x => x.OnEnable());
             if (!c.live) return; // disabled itself in OnEnable
             var hooks = c.Hooks;

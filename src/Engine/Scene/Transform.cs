@@ -47,8 +47,13 @@ public sealed class Transform
     {
         /// <summary>Changes as worlds go stale: while it stands still, no world that was up to date has moved.</summary>
         public long Moves;
-        /// <summary>Changes as objects change parents or interpolations come and go: the nearest interpolated ancestors kept hold while it stands still.</summary>
+        /// <summary>Changes as objects change parents or interpolations come and go: a layout read from the parents holds while it stands still.</summary>
         public long Trees;
+        /// <summary>
+        /// Changes as objects that hold a body or a shape, or have one below them, change parents: the physics' bodies and
+        /// shapes kept their ancestors while it stands still. A battle's sparks change parents at every blow and hold none.
+        /// </summary>
+        public long PhysicsTrees;
     }
 
     private static readonly WorldLocal<MoveCount> moveCount = new(() => new MoveCount());
@@ -69,6 +74,23 @@ public sealed class Transform
     /// <summary>The physics' mark of a body's transform at its last step (a body under a body is moved the plain way).</summary>
     internal int physicsMark;
 
+    // Whether this object or one below it ever held a body or a shape switched on (kept once set).
+    private bool physicsBelow;
+
+    /// <summary>A body or a shape on this object is switched on: moving it or an ancestor to another parent is counted.</summary>
+    internal void HoldsPhysics()
+    {
+        for (var t = this; t != null && !t.physicsBelow; t = t.Parent) t.physicsBelow = true;
+    }
+
+    private void ParentChanged()
+    {
+        moves.Trees++;
+        if (!physicsBelow) return;
+        moves.PhysicsTrees++;
+        Parent?.HoldsPhysics();
+    }
+
     /// <summary>Set while the object's <see cref="TickInterpolation"/> is live.</summary>
     internal TickInterpolation? Interpolation
     {
@@ -77,14 +99,41 @@ public sealed class Transform
         {
             interpolation = value;
             moves.Trees++;
+            ForgetDrawnBy();
         }
     }
     private TickInterpolation? interpolation;
 
-    // The nearest interpolated ancestor (or this), and the count of tree changes it was found at: each renderer's
-    // cull and draw asks for it, and walking the ancestors for it read a transform each at every ask.
+    // The nearest interpolated ancestor (or this), kept until this object's tree above it changes: each renderer's
+    // cull and draw asks for it, and walking the ancestors for it read a transform each at every ask. Kept per subtree,
+    // not per world: a spark taken from its pool changes parents, and that must not send every renderer of a crowd up
+    // its ancestors again. Found through the parent's own, so a known one always has a known parent, and forgetting a
+    // subtree stops at the first object that had not found its own.
     private TickInterpolation? drawnBy;
-    private long drawnByAt = -1;
+    private bool drawnByKnown;
+
+    internal TickInterpolation? DrawnBy
+    {
+        get
+        {
+            if (!drawnByKnown)
+            {
+                drawnBy = interpolation ?? Parent?.DrawnBy;
+                drawnByKnown = true;
+            }
+            return drawnBy;
+        }
+    }
+
+    // This object's parent or interpolation changed: it and what hangs under it find theirs again.
+    private void ForgetDrawnBy()
+    {
+        if (!drawnByKnown) return;
+        drawnByKnown = false;
+        drawnBy = null;
+        if (!hasChildren) return;
+        foreach (var child in CollectionsMarshal.AsSpan(children)) child.ForgetDrawnBy();
+    }
 
     /// <summary>
     /// Where the object is drawn this frame: its world place, moved as its nearest interpolated ancestor (or itself)
@@ -95,14 +144,7 @@ public sealed class Transform
         get
         {
             var p = Position;
-            if (drawnByAt != moves.Trees)
-            {
-                drawnBy = null;
-                for (var t = this; t != null; t = t.Parent)
-                    if (t.interpolation is { } found) { drawnBy = found; break; }
-                drawnByAt = moves.Trees;
-            }
-            return drawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
+            return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
         }
     }
 
@@ -364,7 +406,8 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
-        moves.Trees++;
+        ParentChanged();
+        ForgetDrawnBy();
         MarkWorldDirty();
 
         if (worldPositionStays)
@@ -461,7 +504,8 @@ public sealed class Transform
         if (Parent != null) Parent.LoseChild(this);
         else SceneManager.RemoveRoot(GameObject);
         Parent = null;
-        moves.Trees++;
+        ParentChanged();
+        ForgetDrawnBy();
         MarkWorldDirty();
     }
 
@@ -470,7 +514,8 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.AddChild(this);
         else SceneManager.AddRoot(GameObject);
-        moves.Trees++;
+        ParentChanged();
+        ForgetDrawnBy();
         MarkWorldDirty();
     }
 

@@ -122,6 +122,67 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Conditions_that_failed_are_tried_again_after_any_change_of_a_parameter_or_the_state()
+    {
+        var c = new AnimatorControllerBuilder("c").Bool("dead").Trigger("hurt").Float("speed").Int("combo")
+            .State("Base Layer.stand", AnimationClip.Create("stand", 1f, true).Build())
+            .State("Base Layer.run", AnimationClip.Create("run", 1f, true).Build())
+            .State("Base Layer.hurt", AnimationClip.Create("hurt", 0.3f).Build())
+            .State("Base Layer.combo", AnimationClip.Create("combo", 1f, true).Build())
+            .AnyState("Base Layer.hurt", t => t.If("hurt").IfNot("dead"))
+            .Transition("Base Layer.hurt", "Base Layer.stand", t => t.ExitTime(1f))
+            .Transition("Base Layer.stand", "Base Layer.combo", t => t.Equal("combo", 3))
+            .Transition("Base Layer.stand", "Base Layer.run", t => t.Greater("speed", 1f))
+            .Transition("Base Layer.run", "Base Layer.stand", t => t.Less("speed", 1f))
+            .Build();
+        Assert.Empty(c.Faults);
+        var anim = Make(c, out _);
+        void Expect(string state)
+        {
+            host.Step(0.05f);
+            Assert.Equal(Animator.StringToHash("Base Layer." + state), anim.CurrentFullPathHash);
+        }
+        Expect("stand");
+        // Held back by one parameter, then let through by another alone.
+        anim.SetBool("dead", true);
+        anim.SetTrigger("hurt");
+        Expect("stand");
+        Expect("stand");
+        anim.SetBool("dead", false);
+        Expect("hurt");
+        // Played into the trigger's own state with the trigger set again: the any-state way back in does not count while
+        // there, and leaving at the exit time meets the waiting trigger with no parameter changed since.
+        anim.SetTrigger("hurt");
+        Expect("hurt");
+        host.Step(0.3f);
+        Expect("hurt");
+        host.Step(0.35f);
+        Expect("stand");
+        // A float set to what it was changes nothing; over the threshold it moves.
+        anim.SetFloat("speed", 0.5f);
+        anim.SetFloat("speed", 0.5f);
+        Expect("stand");
+        anim.SetFloat("speed", 2f);
+        Expect("run");
+        // Set where no way out reads it, then jumped by Play to a state whose way out it opens: taken at once.
+        anim.SetInteger("combo", 3);
+        Expect("run");
+        Expect("run");
+        anim.Play("Base Layer.stand");
+        Expect("combo");
+        // A trigger reset before it was used is not taken later.
+        anim.SetInteger("combo", 0);
+        anim.SetFloat("speed", 0f);
+        anim.Play("Base Layer.stand");
+        anim.SetBool("dead", true);
+        anim.SetTrigger("hurt");
+        Expect("stand");
+        anim.ResetTrigger("hurt");
+        anim.SetBool("dead", false);
+        Expect("stand");
+    }
+
+    [Fact]
     public void Play_jumps_at_once_and_speed_and_update_mode_scale_the_clock()
     {
         var c = new AnimatorControllerBuilder("c")
@@ -143,6 +204,72 @@ public sealed class AnimatorTests : IDisposable
         anim.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         host.Step(0.5f);
         Assert.Equal(0.5f, anim.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+    }
+
+    /// <summary>Writes its object's name at each update of its animator.</summary>
+    private sealed class UpdateLog : Component, IAnimatorMoveHandler
+    {
+        public List<string>? Log;
+        public void OnAnimatorMove(Animator animator) => Log!.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void Animators_update_in_creation_order_however_they_go_live_and_leave_and_copies_follow_their_original()
+    {
+        var c = new AnimatorControllerBuilder("c").State("Base Layer.run", Loop()).Build();
+        var log = new List<string>();
+        var random = new Random(81);
+        // Each live animator with the sequence it was made at (a copy shares its original's), in the order they update.
+        var expected = new List<(int Made, Animator Animator)>();
+        var all = new List<(int Made, Animator Animator)>();
+        void Live(int made, Animator a)
+        {
+            int i = expected.Count;
+            while (i > 0 && expected[i - 1].Made > made) i--;
+            expected.Insert(i, (made, a));
+        }
+        Animator Made(int made, GameObject go)
+        {
+            var a = go.GetComponent<Animator>()!;
+            go.GetComponent<UpdateLog>()!.Log = log;
+            all.Add((made, a));
+            if (a.IsActiveAndEnabled) Live(made, a);
+            return a;
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject("a" + i);
+            go.SetActive(false);
+            go.AddComponent<UpdateLog>();
+            go.AddComponent<Animator>().Controller = c;
+            Made(i, go);
+        }
+        for (int round = 0; round < 200; round++)
+        {
+            var (made, a) = all[random.Next(all.Count)];
+            switch (random.Next(4))
+            {
+                case 0 when all.Count < 40:
+                    var copy = EngineObject.Instantiate(a.GameObject);
+                    copy.Name = a.Name + "'" + all.Count;
+                    Made(made, copy);
+                    break;
+                case 1 when a.Enabled:
+                    a.GameObject.SetActive(!a.GameObject.ActiveSelf);
+                    if (a.IsActiveAndEnabled) Live(made, a);
+                    else expected.RemoveAll(e => e.Animator == a);
+                    break;
+                default:
+                    if (!a.GameObject.ActiveSelf) break;
+                    a.Enabled = !a.Enabled;
+                    if (a.IsActiveAndEnabled) Live(made, a);
+                    else expected.RemoveAll(e => e.Animator == a);
+                    break;
+            }
+            log.Clear();
+            host.Step(0.05f);
+            Assert.Equal(expected.Select(e => e.Animator.Name), log);
+        }
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using Engine.Scene;
 namespace Engine.Tests.Graphs;
 
 /// <summary>
-/// Graphs that only wait are not stepped until their wait may end or something reaches them, and nothing anyone can
-/// see differs: the same transitions on the same ticks, the same state times read at any moment, under any time scale.
+/// Graphs that only wait are not stepped until their wait may end or something reaches them (an event, a variable their
+/// tests look at written), and nothing anyone can see differs: the same transitions on the same ticks, the same state times read at any moment, under any time scale.
 /// </summary>
 public sealed class GraphSleepTests
 {
@@ -33,7 +33,10 @@ public sealed class GraphSleepTests
         public override void OnFixedUpdate() => log.Add($"{Time.TickCount} {name} fixed {++steps}");
     }
 
-    /// <summary>Busy every frame: on the ticks the script names it sends an event to another graph or reads its state time.</summary>
+    /// <summary>
+    /// Busy every frame: on the ticks the script names it sends an event to another graph, reads its state time, or
+    /// writes one of the variables its tests look at.
+    /// </summary>
     private sealed class Meddler(List<string> log, Func<long, (int Target, int What)> script, Func<int, Fsm?> graphs) : FsmStateAction
     {
         public override void OnUpdate()
@@ -42,6 +45,19 @@ public sealed class GraphSleepTests
             if (graphs(target) is not { } g) return;
             if (what == 1) g.SendEvent("GO");
             else if (what == 2) log.Add($"{Time.TickCount} meddler reads {target} at {g.StateTime:R}");
+            else if (what == 3) Write(g, (int)Time.TickCount);
+        }
+    }
+
+    /// <summary>Writes the variables the tests look at, some to what they hold already, by either way of writing.</summary>
+    private static void Write(Fsm g, int draw)
+    {
+        switch (draw % 4)
+        {
+            case 0: g.Variables.SetBool("on", !g.Variables.GetBool("on")); break;
+            case 1: if (g.Variables.Find("on", FsmVariableType.Bool) is { } on) on.BoolValue = draw % 8 == 1; break;
+            case 2: g.Variables.SetInt("n", draw / 4 % 3); break;
+            default: g.Variables.SetFloat("x", draw % 3); break;
         }
     }
 
@@ -65,10 +81,17 @@ public sealed class GraphSleepTests
         {
             string name = "g" + i;
             float wait = r.Next(4) == 0 ? (float)r.NextDouble() * 0.05f : (float)r.NextDouble() * 1.5f;
-            int kind = r.Next(6);
-            var b = new FsmBuilder(name);
+            int kind = r.Next(7);
+            var b = new FsmBuilder(name).Bool("on").Int("n").Float("x");
             switch (kind)
             {
+                case 6: // tests of variables every frame, which others write: a chase that strikes once the target is held
+                    b.State("Chase", s => s.Do(() => new Mark(log, name)).Do(() => new BoolTest("on", "HELD", null) { EveryFrame = true })
+                         .Do(() => new IntCompare("n", 1, null, null, "FAR") { EveryFrame = true }).Do(() => new Wait(wait, "LOOK"))
+                         .On("HELD", "Strike").On("FAR", "Far").On("LOOK", "Chase"))
+                     .State("Strike", s => s.Do(() => new Mark(log, name)).Do(() => new BoolTest("on", null, "LOST") { EveryFrame = true }).On("LOST", "Chase"))
+                     .State("Far", s => s.Do(() => new Mark(log, name)).Do(() => new IntCompare("n", 1, "NEAR", "NEAR", "STAY") { EveryFrame = true }).On("NEAR", "Chase"));
+                    break;
                 case 0: // look, rest, look again: an AI's cycle
                     b.State("Think", s => s.Do(() => new Mark(log, name)).On(FsmGraph.FINISHED, "Rest"))
                      .State("Rest", s => s.Do(() => new Mark(log, name)).Do(() => new Wait(wait)).On(FsmGraph.FINISHED, "Think").On("GO", "Think"));
@@ -99,7 +122,7 @@ public sealed class GraphSleepTests
         for (long tick = 0; tick < 400; tick++)
         {
             for (int i = 0; i < count; i++)
-                if (r.Next(12) == 0) plan[(i, tick + 1)] = (r.Next(count), r.Next(1, 3));
+                if (r.Next(12) == 0) plan[(i, tick + 1)] = (r.Next(count), r.Next(1, 4));
             if (r.Next(40) == 0) Time.TimeScale = float.Parse(Scales[r.Next(Scales.Length)], System.Globalization.CultureInfo.InvariantCulture);
             // From outside the walk: events, reads, a state set, graphs switched off and on.
             int k = r.Next(count);
@@ -110,6 +133,7 @@ public sealed class GraphSleepTests
                 case 2: fsms[k].Enabled = !fsms[k].Enabled; break;
                 case 3: if (Graph(k) is { } g && g.Graph!.States.Count > 1) g.SetState(g.Graph.States[1].Name); break;
                 case 4 or 5: if (open.TryGetValue("g" + k, out var note)) note.Finish(); break;
+                case 6 or 7 or 8: if (Graph(k) is { } w) Write(w, r.Next()); break;
             }
             host.Step();
             slept += FsmSystem.Counts.Sleeping;

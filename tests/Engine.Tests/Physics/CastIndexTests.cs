@@ -81,10 +81,16 @@ public sealed class CastIndexTests
                         case 0: c.Enabled = !c.Enabled; break;
                         case 1: c.GameObject.SetActive(!c.GameObject.ActiveSelf); break;
                         case 2: c.Transform.Position += new Vector3(rnd.NextSingle() * 6f - 3f, rnd.NextSingle() - 0.5f, 0f); break;
+                        // Off and on again before the step: it stays listed.
+                        case 3 when c.Enabled:
+                            c.Enabled = false;
+                            c.Enabled = true;
+                            break;
                     }
                 if (rnd.Next(3) == 0) Compare(probes, colliders);
                 host.Step();
                 Compare(probes, colliders);
+                Assert.Equal(colliders.Count(c => c.Enabled && c.GameObject.ActiveInHierarchy), Physics2D.ColliderCount);
                 // A cast over every layer reads them all again: the index then holds exactly the listed shapes.
                 Physics2D.LinecastNonAlloc(new Vector2(-60f, 0f), new Vector2(60f, 0f), new RaycastHit2D[1]);
                 Assert.Equal(colliders.Count(c => c.Enabled && c.GameObject.ActiveInHierarchy), Physics2D.Index.NarrowCount + Physics2D.Index.WideCount);
@@ -201,12 +207,8 @@ public sealed class CastIndexTests
         for (int i = 0; i < shapes.Length; i++)
         {
             var s = shapes[i];
-            var go = new GameObject("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null) { Layer = s.Layer };
-            go.Transform.Position = new Vector3(s.X, s.Y, 0f);
-            if (s.Asleep) go.AddComponent<Rigidbody2D>().Simulated = false;
-            if (s.Circle) go.AddComponent<CircleCollider2D>().Radius = MathF.Max(s.W, s.H) * 0.5f;
-            else go.AddComponent<BoxCollider2D>().Size = new Vector2(s.W, s.H);
-            var c = go.GetComponent<Collider2D>()!;
+            var c = ShapeObjects.Make("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null, s.Layer, s.X, s.Y, s.W, s.H, s.Circle,
+                s.Asleep ? go => go.AddComponent<Rigidbody2D>().Simulated = false : null);
             c.IsTrigger = s.Trigger;
             if (s.Off) c.Enabled = false;
             list.Add(c);

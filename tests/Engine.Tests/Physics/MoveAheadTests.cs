@@ -10,7 +10,8 @@ namespace Engine.Tests.Physics;
 /// Steps that work the bodies' moves and landings out ahead and write each body once leave every body exactly where,
 /// to the bit, and as fast as the steps that write each move as it is made, and report the same contacts in the same
 /// order: for bodies at the top of the scene and under moved, turned and scaled parents, shapes on the body or below
-/// it, floors under parents, move targets, forces, kinematic, sleeping and switched-off bodies, and bodies under bodies.
+/// it, floors under parents, move targets, forces, kinematic, sleeping and switched-off bodies, and bodies under bodies,
+/// whatever changes parents between steps.
 /// </summary>
 public sealed class MoveAheadTests
 {
@@ -57,12 +58,48 @@ public sealed class MoveAheadTests
         }, iter: 200, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void A_floor_carried_by_a_moving_body_lands_bodies_where_it_has_moved_to()
+    {
+        // A floor's shape keeps no body when one comes above it later (a body switched off and on again, or a parent
+        // change): the body's move carries it, and a body falling onto it lands on it where it stands after that move.
+        List<string> Landing(bool ahead)
+        {
+            using var host = new HeadlessHost { FrameTime = 1f / 64, TickRate = 0 };
+            Physics2D.MovesAhead = ahead;
+            Physics2D.Gravity = new Vector2(0f, -2000f);
+            var lift = new GameObject("Lift");
+            var carrier = lift.AddComponent<Rigidbody2D>();
+            carrier.IsKinematic = true;
+            carrier.Velocity = new Vector2(0f, 5f);
+            var deck = new GameObject("Deck");
+            deck.AddComponent<BoxCollider2D>().Size = new Vector2(20f, 2f);
+            deck.Transform.SetParent(lift.Transform);
+            var faller = new GameObject("Faller");
+            faller.Transform.Position = new Vector3(0f, 2f, 0f);
+            faller.AddComponent<Rigidbody2D>();
+            faller.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 1f);
+            var log = new List<string>();
+            for (int step = 0; step < 6; step++)
+            {
+                host.Step();
+                var body = faller.GetComponent<Rigidbody2D>()!;
+                log.Add($"{Bits(faller.Transform.Position)} {Bits(body.Velocity)} {body.IsGrounded}");
+            }
+            return log;
+        }
+        var plain = Landing(ahead: false);
+        Assert.Contains("True", plain[^1]);
+        Assert.Equal(plain, Landing(ahead: true));
+    }
+
     private static List<string> Run(Body[] bodies, int seed, bool ahead, bool relayout = false)
     {
         var log = new List<string>();
         using var host = new HeadlessHost { FrameTime = 1f / 64, TickRate = 0 };
         Physics2D.MovesAhead = ahead;
         Physics2D.Gravity = new Vector2(0f, -2000f);
+        Physics2D.IgnoreLayerCollision(3, 0);
         // A floor with its top at y 0, and a ledge under a moved and scaled parent.
         var ground = new GameObject("Ground");
         ground.Transform.Position = new Vector3(0f, -20f, 0f);
@@ -136,6 +173,13 @@ public sealed class MoveAheadTests
                         case 1: rb.Transform.SetParent(rb.Transform.Parent == null ? parents[rnd.Next(4)].Transform : null); break;
                         case 2: rb.Simulated = !rb.Simulated; break;
                         case 3 when rb.GetComponentInChildren<Collider2D>() is { } c: c.Enabled = !c.Enabled; break;
+                        // Switched off, its shapes go to a body above it, or with none become floors under a moving body.
+                        case 4: rb.Enabled = !rb.Enabled; break;
+                        // A plain parent of bodies, or the ledge's, goes under the moving body or back.
+                        case 5 when rnd.Next(3) is var k: parents[k].Transform.SetParent(parents[k].Transform.Parent == null ? parents[3].Transform : null); break;
+                        case 6: shelf.Transform.SetParent(shelf.Transform.Parent == null ? parents[3].Transform : null); break;
+                        // Feet on a layer that passes through the floors, or back.
+                        case 7 when rb.GetComponentInChildren<Collider2D>() is { } c: c.GameObject.Layer = c.GameObject.Layer == 0 ? 3 : 0; break;
                     }
             host.Step();
             log.Add("step");

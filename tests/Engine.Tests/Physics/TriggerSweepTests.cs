@@ -52,7 +52,20 @@ public sealed class TriggerSweepTests
         }, iter: 120, threads: 1); // one world per process
     }
 
-    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered, bool lastOrder = true, bool shuffle = false)
+    [Fact]
+    public void Layered_triggers_report_the_plain_sweeps_contacts_while_shapes_turn_trigger_or_solid_and_the_matrix_changes()
+    {
+        // Which layers meet, and which shapes can start a pair, change between steps; few of the shapes are triggers.
+        Worlds.Sample((all, matrix, seed) =>
+        {
+            var shapes = all.Select((s, i) => s with { Trigger = s.Trigger && i % 4 == 0 }).ToArray();
+            var plain = Run(shapes, matrix, seed, layered: false, switches: true);
+            var layered = Run(shapes, matrix, seed, layered: true, switches: true);
+            Assert.Equal(plain, layered);
+        }, iter: 120, threads: 1); // one world per process
+    }
+
+    private static List<string> Run(Shape[] shapes, int matrix, int seed, bool layered, bool lastOrder = true, bool shuffle = false, bool switches = false)
     {
         var log = new List<string>();
         using var host = new HeadlessHost { FrameTime = 0.02f, TickRate = 0 };
@@ -74,14 +87,10 @@ public sealed class TriggerSweepTests
         for (int i = 0; i < shapes.Length; i++)
         {
             var s = shapes[i];
-            var go = new GameObject("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null) { Layer = s.Layer };
-            go.Transform.Position = new Vector3(s.X, s.Y, 0f);
-            if (s.Body) go.AddComponent<Rigidbody2D>().IsKinematic = true;
-            if (s.Circle) go.AddComponent<CircleCollider2D>().Radius = MathF.Max(s.W, s.H) * 0.5f;
-            else go.AddComponent<BoxCollider2D>().Size = new Vector2(s.W, s.H);
-            var c = go.GetComponent<Collider2D>()!;
+            var c = ShapeObjects.Make("S" + i, s.Parent >= 0 ? parents[s.Parent].Transform : null, s.Layer, s.X, s.Y, s.W, s.H, s.Circle,
+                s.Body ? ShapeObjects.Kinematic : null);
             c.IsTrigger = s.Trigger;
-            go.AddComponent<Recorder>().Log = log;
+            c.GameObject.AddComponent<Recorder>().Log = log;
             colliders.Add(c);
         }
         var rnd = new Random(seed);
@@ -98,6 +107,8 @@ public sealed class TriggerSweepTests
                     case 3 when c is BoxCollider2D b: b.Size *= rnd.Next(2) == 0 ? 1.5f : 0.6f; break;
                     case 4 when shuffle: c.Transform.Position = new Vector3(rnd.NextSingle() * 40f - 20f, c.Transform.Position.Y, 0f); break;
                     case 5 when shuffle && rnd.Next(4) == 0: c.Transform.Position = new Vector3(float.NaN, 0f, 0f); break;
+                    case 6 when switches && rnd.Next(3) == 0: c.IsTrigger = !c.IsTrigger; break;
+                    case 7 when switches && rnd.Next(8) == 0: Physics2D.IgnoreLayerCollision(rnd.Next(6), rnd.Next(6), rnd.Next(2) == 0); break;
                 }
         }
         return log;

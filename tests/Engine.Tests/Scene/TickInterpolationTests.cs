@@ -41,6 +41,13 @@ public sealed class TickInterpolationTests : IDisposable
         return rect.X + rect.Width * 0.5f - 569f;
     }
 
+    // The drawn centre of the one rectangle of that width.
+    private float DrawnX(float width)
+    {
+        var rect = Assert.Single(host.Renderer.Commands, c => c.Kind == Kind.Rect && Math.Abs(c.Rect.Width - width) < 0.01f).Rect;
+        return rect.X + rect.Width * 0.5f - 569f;
+    }
+
     [Theory]
     [InlineData(144)]
     [InlineData(100)]
@@ -128,5 +135,54 @@ public sealed class TickInterpolationTests : IDisposable
         still.AddComponent<TickInterpolation>();
         host.Step();
         for (int i = 0; i < 3; i++) DrawnBehindTheWalker();
+    }
+
+    [Fact]
+    public void A_parent_change_in_one_subtree_reaches_all_that_hangs_under_it_and_leaves_the_others_as_they_were()
+    {
+        // A mark two levels under a walker, below a holder that draws nothing itself, and a second walker's body.
+        var first = Walking(-200f);
+        var second = Walking(200f);
+        second.Transform.GetChild(0).GameObject.GetComponent<ShapeRenderer>()!.Size = new Vector2(14f, 14f);
+        var holder = new GameObject("Holder", first.Transform);
+        var mark = new GameObject("Mark", holder.Transform) { Transform = { LocalPosition = new Vector3(0f, -30f, 0f) } };
+        mark.AddComponent<ShapeRenderer>().Size = new Vector2(6f, 6f);
+        var still = new GameObject("Still");
+        var pool = new GameObject("Pool");
+        var pooled = new GameObject("Pooled", pool.Transform);
+        host.FrameTime = 1f / 144;
+        host.StepFrames(10);
+        void Expect(bool markBehind, bool bodyBehind)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                host.Step();
+                foreach (var (width, at, behind) in new[] { (6f, mark.Transform, markBehind), (14f, second.Transform.GetChild(0), bodyBehind) })
+                {
+                    float x = DrawnX(width);
+                    if (behind) Assert.InRange(x, at.Position.X - Speed / 64f, at.Position.X - 0.01f);
+                    else Assert.Equal(at.Position.X, x, 3);
+                }
+            }
+        }
+        Expect(markBehind: true, bodyBehind: true);
+        // Elsewhere in the world an object leaves its pool, as a spark does: nothing else's drawing changes.
+        pooled.Transform.SetParent(null);
+        Expect(markBehind: true, bodyBehind: true);
+        holder.Transform.SetParent(still.Transform);
+        Expect(markBehind: false, bodyBehind: true);
+        // Interpolation taken on above the holder reaches the mark under it.
+        still.AddComponent<Walker>();
+        still.AddComponent<TickInterpolation>();
+        host.Step();
+        Expect(markBehind: true, bodyBehind: true);
+        holder.Transform.SetParent(second.Transform);
+        second.GetComponent<TickInterpolation>()!.Enabled = false;
+        Expect(markBehind: false, bodyBehind: false);
+        second.GetComponent<TickInterpolation>()!.Enabled = true;
+        host.Step();
+        Expect(markBehind: true, bodyBehind: true);
+        pooled.Transform.SetParent(pool.Transform);
+        Expect(markBehind: true, bodyBehind: true);
     }
 }

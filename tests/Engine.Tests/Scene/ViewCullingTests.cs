@@ -166,6 +166,9 @@ public sealed class ViewCullingTests
                         case 6 when renderer is ShapeRenderer shape: shape.LineEnd = new Vector2(F(2500), F(400)); break;
                         case 7: t.LocalRotation = r.Next(2) == 0 ? 0f : F(180); break;
                         case 8 when renderer.GameObject.GetComponent<TickInterpolation>() is { } ti: ti.Enabled = !ti.Enabled; break;
+                        // Faded out and back, as a spark's rays are while its embers play on.
+                        case 9 when renderer is ShapeRenderer shape: shape.Color = shape.Color with { A = shape.Color.A > 0f ? 0f : 1f }; break;
+                        case 9 when renderer is SpriteRenderer s: s.Tint = s.Tint with { A = s.Tint.A > 0f ? 0f : 0.5f }; break;
                     }
                 }
                 // The camera follows along, or jumps across the level.

@@ -174,16 +174,21 @@ public sealed class TimerWalkModelTests : CoreFixture
 
             var r = new Random(seed);
             var clock = TimeManager.Instance;
+            // Some cases start as a crowd does, hundreds of timers at once, many of them cancelled along the way: the
+            // heaps grow deep and fill up with the nodes of pooled timers.
+            bool crowd = r.Next(4) == 0;
             for (int frame = 0; frame < 40; frame++)
             {
                 int adds = r.Next(4) == 0 ? r.Next(1, 4) : 0;
+                if (crowd && frame % 10 == 0) adds += r.Next(60, 300);
                 for (int a = 0; a < adds; a++)
                 {
                     var s = RandomPlan(r, 0);
                     AddReal(s);
                     AddPlain(s);
                 }
-                if (r.Next(6) == 0 && realHandles.Count > 0)
+                int cancels = crowd ? r.Next(0, 20) : r.Next(6) == 0 ? 1 : 0;
+                for (int c = 0; c < cancels && realHandles.Count > 0; c++)
                 {
                     int k = r.Next(realHandles.Count);
                     if (realHandles[k].IsActive) realHandles[k].Cancel();

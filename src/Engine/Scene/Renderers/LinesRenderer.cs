@@ -66,14 +66,6 @@ public sealed class LinesRenderer : Renderer
         to = Vector2.Transform(line.End, child);
     }
 
-    // The nearest interpolated ancestor, or this object's own, as each child's drawn place would find it.
-    private TickInterpolation? DrawnBy()
-    {
-        for (var t = Transform; t != null; t = t.Parent)
-            if (t.Interpolation is { } found) return found;
-        return null;
-    }
-
     private static bool Misses(in RenderContext context, in Line line, Vector2 from, Vector2 to) =>
         context.Misses(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y), MathF.Abs(line.Thickness) + 1f);
 
@@ -81,10 +73,12 @@ public sealed class LinesRenderer : Renderer
     {
         if (count == 0) return true;
         var world = Transform.WorldMatrix;
-        var drawnBy = DrawnBy();
+        var drawnBy = Transform.DrawnBy;
         for (int i = 0; i < count; i++)
         {
             ref var line = ref lines[i];
+            // A line faded out draws nothing, as a shape of its own would not.
+            if (line.Color.A <= 0f) continue;
             Ends(line, world, drawnBy, out var from, out var to);
             if (!Misses(context, line, from, to)) return false;
         }
@@ -96,12 +90,13 @@ public sealed class LinesRenderer : Renderer
         if (count == 0) return;
         var r = context.Renderer;
         var world = Transform.WorldMatrix;
-        var drawnBy = DrawnBy();
+        var drawnBy = Transform.DrawnBy;
         // A pass that culls skips each line a child of its own would have been skipped for.
         bool culls = RenderPipeline.Culls;
         for (int i = 0; i < count; i++)
         {
             ref var line = ref lines[i];
+            if (line.Color.A <= 0f) continue;
             Ends(line, world, drawnBy, out var from, out var to);
             if (culls && Misses(context, line, from, to)) continue;
             r.DrawLine(context.ToRender(from), context.ToRender(to), line.Thickness, line.Color);

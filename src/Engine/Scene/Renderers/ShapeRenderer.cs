@@ -50,6 +50,9 @@ public sealed class ShapeRenderer : Renderer
 
     internal override bool OutsideView(in RenderContext context)
     {
+        // A shape faded out draws nothing anywhere: its transform is not read. A spark's rays and flash stay listed,
+        // faded, while its embers play on.
+        if (Color.A <= 0f) return true;
         var p = Transform.DrawPosition;
         if (Shape == ShapeKind.Line)
         {
@@ -64,6 +67,8 @@ public sealed class ShapeRenderer : Renderer
 
     public override void Draw(RenderContext context)
     {
+        // Wholly transparent: nothing to put on the screen, as a sprite of no tint.
+        if (Color.A <= 0f) return;
         var r = context.Renderer;
         var p = Transform.DrawPosition;
         var s = Transform.LossyScale;

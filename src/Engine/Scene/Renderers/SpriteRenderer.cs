@@ -97,8 +97,8 @@ public sealed class SpriteRenderer : Renderer
     internal override bool OutsideView(in RenderContext context)
     {
         var sprite = Sprite;
-        // Nothing to draw is nothing to see.
-        if (sprite == null) return true;
+        // Nothing to draw, or drawn wholly transparent, is nothing to see.
+        if (sprite == null || Tint.A <= 0f) return true;
         var p = Transform.DrawPosition;
         var s = Transform.LossyScale;
         var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;

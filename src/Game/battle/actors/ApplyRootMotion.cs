@@ -9,7 +9,8 @@ namespace Game.Battle.Actors;
 /// <summary>
 /// Moves the fighter's body along the root motion of its clips (mirrored when facing left): what the animator moved
 /// since the last physics step is added to the body then, and the body's velocity is cleared on the step after, so
-/// the clip, not the physics, carries it. Motion below <see cref="EPSILON"/> (squared) leaves the body alone.
+/// the clip, not the physics, carries it. Motion below <see cref="EPSILON"/> (squared) leaves the body alone; with
+/// nothing to apply or clear it sleeps through the fixed steps until the animator moves it (a crowd's idle fighters).
 /// </summary>
 public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
 {
@@ -29,12 +30,25 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
         if (_animator == null || _rigidbody == null) Debugger.LogWarning(GameObject.Name + ": Dependencies not bind properly!");
     }
 
-    protected override void OnDisable() => _pending = Vector2.Zero;
+    private bool _asleep;
+
+    protected override void OnDisable()
+    {
+        _pending = Vector2.Zero;
+        // Switched on again it is awake.
+        _asleep = false;
+    }
 
     // The animator reports each update's motion, including what was played in a state it has just left.
     public void OnAnimatorMove(Animator animator)
     {
-        if (GameObject.ActiveInHierarchy) _pending += animator.DeltaPosition;
+        if (!GameObject.ActiveInHierarchy) return;
+        _pending += animator.DeltaPosition;
+        if (_asleep && _pending.LengthSquared() >= EPSILON)
+        {
+            _asleep = false;
+            FixedAsleep = false;
+        }
     }
 
     protected override void FixedUpdate()
@@ -45,7 +59,12 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
             _rigidbody.Velocity = Vector2.Zero;
             _isApplyed = false;
         }
-        if (_pending.LengthSquared() < EPSILON) return;
+        if (_pending.LengthSquared() < EPSILON)
+        {
+            _asleep = true;
+            FixedAsleep = true;
+            return;
+        }
         var d = _pending;
         _pending = Vector2.Zero;
         _isApplyed = true;

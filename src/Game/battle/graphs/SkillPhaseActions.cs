@@ -7,7 +7,8 @@ namespace Game.Battle.Graphs;
 /// <summary>
 /// One skill phase of the control graph: finishes when the phase's finish condition (from the skill's animation
 /// config) is met — a time, a hit or a hurt after a time, or the phase's animator state nearly played out — and
-/// says whether the next phase should follow.
+/// says whether the next phase should follow. Waiting on the animator alone, its graph sleeps until the animator enters
+/// another state or the phase's time passes the mark (the animator tells it).
 /// </summary>
 public sealed class UpdateSkillPhaseState : ActorAction
 {
@@ -25,9 +26,13 @@ public sealed class UpdateSkillPhaseState : ActorAction
     private float _parm1;
     private bool _isLastPhase;
     private int _expectedState;
+    // Waiting for the animator's state to play out: the animator tells the graph when it does.
+    private bool _watching;
 
     public override void OnPrepare()
     {
+        // Made while loading: the animator is handed it on every phase.
+        _ = GraphWaker;
         if (_bound || Owner.GetComponent<Animator>() is not { } animator || Owner.GetComponent<ActorAttackState>() is not { } attack) return;
         _bound = true;
         _animator = animator;
@@ -61,6 +66,28 @@ public sealed class UpdateSkillPhaseState : ActorAction
         _parm1 = phase.conditionParm1;
         _isLastPhase = skillPhase >= config.phases.Count;
         _expectedState = Animator.StringToHash(SkillAnimationConfig.GetSkillAnimatorState(skill.AnimatorSlot, skillPhase));
+        _watching = _condition is not (SkillPhaseFinishCondition.TimeOut or SkillPhaseFinishCondition.IsHit
+            or SkillPhaseFinishCondition.IsHitExcludeSubHit or SkillPhaseFinishCondition.IsHurt);
+        if (!_watching) return;
+        _animator.Changed = GraphWaker;
+        _animator.ChangedPast = percent;
+    }
+
+    /// <summary>
+    /// Its outcome waits on the animator alone (the hits only decide what it tells at the end): until the animator enters
+    /// another state or the phase's time passes the mark, nothing changes.
+    /// </summary>
+    protected override float SleepUntil =>
+        _watching && _animator != null && ReferenceEquals(_animator.Changed, GraphWaker) && _animator.ChangedPast == percent
+            ? float.PositiveInfinity : float.NegativeInfinity;
+
+    private void StopWatching()
+    {
+        if (!_watching) return;
+        _watching = false;
+        if (_animator == null) return;
+        _animator.ChangedPast = float.PositiveInfinity;
+        if (ReferenceEquals(_animator.Changed, GraphWaker)) _animator.Changed = null;
     }
 
     private void Subscribe(ActorAttackState a)
@@ -74,7 +101,11 @@ public sealed class UpdateSkillPhaseState : ActorAction
         a.OnHurtEvent += () => { if (_active) _hurts++; };
     }
 
-    public override void OnExit() => _active = false;
+    public override void OnExit()
+    {
+        _active = false;
+        StopWatching();
+    }
 
     public override void OnUpdate()
     {
@@ -108,6 +139,9 @@ public sealed class UpdateSkillPhaseState : ActorAction
 
     private void Done(bool enterNext)
     {
+        // The cast beside it may still wait on the animator's states; the mark is this phase's alone.
+        if (_watching && _animator != null) _animator.ChangedPast = float.PositiveInfinity;
+        _watching = false;
         SetBool(isEnterNextPhase, enterNext);
         SetBool(isFinished, true);
         Finish();

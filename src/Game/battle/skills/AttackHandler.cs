@@ -9,7 +9,8 @@ namespace Game.Battle.Skills;
 /// has struck so far. Every contact that one of the attacker's hit areas (<see cref="AttackCollisionDetector"/>,
 /// its direct children) reports goes to every active block in the order they were activated, so a target's hit
 /// count belongs to the block and the target, whichever area touched it. Activating a block opens the areas that
-/// serve it; deactivating its last block closes an area.
+/// serve it; deactivating its last block closes an area. A contact whose target every active block has struck its
+/// fill asks no more stays of the physics until the blocks change, which wakes the areas.
 /// </summary>
 public sealed class AttackHandler : Component
 {
@@ -17,7 +18,6 @@ public sealed class AttackHandler : Component
     private readonly List<AttackCollisionDetector> _detectors = [];
     private readonly List<AttackInstance> _attackInstanceList = [];
     private readonly List<AttackDatabase> _databases = [];
-    private readonly CollisionTrigger _onContact;
     // Contacts are dispatched over a copy: a hit may end attacks (a missile's last hit) while the list is walked;
     // what ends then goes back to the pool once the walk is over.
     private readonly List<AttackInstance> _dispatch = [];
@@ -25,8 +25,6 @@ public sealed class AttackHandler : Component
     private int _dispatching;
     // The one running block when exactly one runs, as most often: a contact then reaches it without the list.
     private AttackInstance? _single;
-
-    public AttackHandler() => _onContact = OnAttack;
 
     public BaseAttackState? Attacker => _attacker ??= GetComponent<BaseAttackState>();
     /// <summary>The hit areas whose contacts this handler hears.</summary>
@@ -41,8 +39,7 @@ public sealed class AttackHandler : Component
             if (Transform.GetChild(i).GameObject.GetComponent<AttackCollisionDetector>() is { } d)
             {
                 _detectors.Add(d);
-                d.onCollisionEnter += _onContact;
-                d.onCollisionStay += _onContact;
+                d.Listen(this);
             }
     }
 
@@ -50,11 +47,7 @@ public sealed class AttackHandler : Component
 
     protected override void OnDestroy()
     {
-        foreach (var d in _detectors)
-        {
-            d.onCollisionEnter -= _onContact;
-            d.onCollisionStay -= _onContact;
-        }
+        foreach (var d in _detectors) d.Listen(null);
         _detectors.Clear();
     }
 
@@ -176,19 +169,24 @@ public sealed class AttackHandler : Component
             foreach (var instance in _attackInstanceList)
                 if (d.Serves(instance.AttackBlock!)) { open = true; break; }
             d.IsOpen = open;
+            // What the blocks make of a contact changed: its stays count again.
+            d.Collider?.WakeStays();
         }
     }
 
-    /// <summary>A hit area met a collider: the hurt area is the collider's object and the sufferer its parent.</summary>
-    private void OnAttack(int sourceLayer, Transform hitTransform, Collider2D collider)
+    /// <summary>
+    /// A hit area met a collider: the hurt area is the collider's object and the sufferer its parent. True where every
+    /// active block has now struck the sufferer its fill, so further stays of the contact change nothing until the
+    /// blocks do.
+    /// </summary>
+    internal bool OnContact(int sourceLayer, Transform hitTransform, Collider2D collider)
     {
         var single = _single;
-        if ((single == null && _attackInstanceList.Count == 0) || Attacker is not { } attacker) return;
+        if ((single == null && _attackInstanceList.Count == 0) || Attacker is not { } attacker) return false;
         var hurt = collider.Transform;
-        if (hurt.Parent is not { } sufferer) return;
+        if (hurt.Parent is not { } sufferer) return false;
         int layer = sourceLayer + attacker.AttackLayerOffset;
-        // One running block, as most often: nothing comes after it in the walk, so there is nothing to copy. A crowd's
-        // hit areas report every contact at every step.
+        // One running block, as most often: nothing comes after it in the walk, so there is nothing to copy.
         var list = single != null ? null : _dispatching == 0 ? _dispatch : new List<AttackInstance>();
         _dispatching++;
         list?.AddRange(_attackInstanceList);
@@ -211,6 +209,9 @@ public sealed class AttackHandler : Component
                 _endedDuringDispatch.Clear();
             }
         }
+        foreach (var instance in _attackInstanceList)
+            if (!instance.StruckFill(sufferer)) return false;
+        return true;
     }
 
     private AttackInstance? Find(AttackBlock block)

@@ -27,6 +27,9 @@ public sealed class AttackInstance
     /// <summary>How often this activation has struck the target whose object is <paramref name="sufferer"/>.</summary>
     public int HitCountOf(Transform sufferer) => Find(sufferer)?.attackCount ?? 0;
 
+    /// <summary>Whether this activation has struck the target whose object is <paramref name="sufferer"/> all it may.</summary>
+    internal bool StruckFill(Transform sufferer) => _attackBlock is { } block && Find(sufferer) is { } sub && sub.attackCount >= block.maxHitCount;
+
     public void Init(AttackHandler handler, AttackBlock block)
     {
         _attackHandler = handler;
