@@ -457,22 +457,14 @@ public sealed class WorldBossService : IDisposable
     private void OnDamage(ClientSession client, ReqCharatorDamageMessage req)
     {
         var (_, player) = login.PlayerOf(client);
-        if (player == null)
-        {
-            server.Problem("a boss damage report from a link with no player in game; not answered");
-            return;
-        }
+        if (player == null) return;
         SoulTrialHp? hurt = null;
         bool fell = false;
         int left;
         lock (gate)
         {
             var f = FighterOf(player);
-            if (!f.InMap || f.Current != req.CharatorId)
-            {
-                server.Problem($"a boss damage report from player {player.PlayerId} for {req.CharatorId}, who fights {(f.InMap ? f.Current : "outside the map")}; not answered");
-                return;
-            }
+            if (!f.InMap || f.Current != req.CharatorId) return;
             double now = Clock();
             if (FightOpen() && req.BossHurt > 0)
             {

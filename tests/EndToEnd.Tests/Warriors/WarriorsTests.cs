@@ -257,7 +257,8 @@ public class WarriorsTests
         // Two of the three teams come decided: the next fight ends the match.
         world.Warriors.PreDecide(me, 2);
         Assert.Equal(WarriorsMgr.RequestOpponentResult.Success, Mgr.RequestOpponent());
-        town.StepUntil(() => Mgr.HasOpponent, 120, "opponent matched");
+        // The used heroes come in a message of their own after the match.
+        town.StepUntil(() => Mgr.HasOpponent && Mgr.PlayerBaseInfo!.GetUsedCharacterIds().Count() == 6, 120, "opponent matched, used heroes told");
         Assert.Equal(2, Mgr.GetCurBattleTimes().lose);
         // The decided teams were fielded from the highest ids: their heroes are used up for the match.
         Assert.Equal([1004, 1005, 1006, 1007, 1008, 1009], Mgr.PlayerBaseInfo!.GetUsedCharacterIds().Order());
