@@ -9,7 +9,7 @@ namespace Engine.Scene.Renderers;
 /// object apiece. A spark's fan of rays is one of these: a crowd throws hundreds of sparks a second, and switching on,
 /// moving and culling an object per ray cost more than drawing them.
 /// </summary>
-public sealed class LinesRenderer : Renderer
+public sealed class LinesRenderer : LayeredRenderer
 {
     public struct Line
     {
@@ -24,17 +24,6 @@ public sealed class LinesRenderer : Renderer
 
     private Line[] lines = [];
     private int count;
-    private string sortingLayerName = SortingLayer.Default;
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
-            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
-        }
-    }
 
     /// <summary>How many lines are drawn; the room for them grows as needed and is kept.</summary>
     public int Count
@@ -49,9 +38,6 @@ public sealed class LinesRenderer : Renderer
 
     /// <summary>The lines drawn, to set in place.</summary>
     public Span<Line> Lines => lines.AsSpan(0, count);
-
-    // Layers may have been added after the name was set.
-    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
 
     /// <summary>
     /// A line's ends in the world: its start as a child object at it would read its place (moved as it is drawn), its

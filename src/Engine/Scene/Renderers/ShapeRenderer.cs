@@ -9,7 +9,7 @@ public enum ShapeKind { Rect, RoundedRect, RectOutline, Circle, Line }
 /// A flat shape centred on its object: rectangles and circles sized in world units (scaled by the object),
 /// or a line from the object to <see cref="LineEnd"/> (local). Rotation is not applied to rectangles.
 /// </summary>
-public sealed class ShapeRenderer : Renderer
+public sealed class ShapeRenderer : LayeredRenderer
 {
     public ShapeKind Shape { get; set; } = ShapeKind.Rect;
     /// <summary>Width and height; a circle uses half the width as its radius.</summary>
@@ -19,21 +19,6 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>Line and outline thickness in virtual pixels.</summary>
     public float Thickness { get; set; } = 2f;
     public Vector2 LineEnd { get; set; } = new(100, 0);
-
-    private string sortingLayerName = SortingLayer.Default;
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
-            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
-        }
-    }
-
-    // Layers may have been added after the name was set.
-    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
 
     public override bool TryGetWorldRect(out RectF rect)
     {

@@ -9,9 +9,8 @@ namespace Engine.Scene.Renderers;
 /// the sprite by name and the renderer looks it up in its <see cref="Atlas"/>; without one (headless, or art
 /// not loaded) only the name is kept and nothing is drawn. A palette recolours the sprite in hosts with shaders.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : LayeredRenderer
 {
-    private string sortingLayerName = SortingLayer.Default;
     private string? spriteName;
     private Sprite? sprite;
 
@@ -74,19 +73,6 @@ public sealed class SpriteRenderer : Renderer
         spriteName = name;
         sprite = Atlas?.GetSprite(name);
     }
-
-    public string SortingLayerName
-    {
-        get => sortingLayerName;
-        set
-        {
-            sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
-            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
-        }
-    }
-
-    // Layers may have been added after the name was set.
-    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
 
     public override bool TryGetWorldRect(out RectF rect)
     {
