@@ -14,6 +14,7 @@ public enum ParticleShape { Circle, Quad }
 /// Positions are local to the object (they follow it and mirror with its scale). It advances on the scaled clock, so it
 /// stands still while time is stopped, unless <see cref="Paused"/> holds it or a caller drives it with
 /// <see cref="Simulate"/>. Randomness comes from <see cref="Random"/>, which the game points at its looks-only stream.
+/// The particles of one burst step only when something reads them, as they would have stepped at each call.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -84,11 +85,33 @@ public sealed class ParticleSystem : Renderer
     private float _emitDebt;
     private float _emitTime;
     private bool _emitting;
+    // While every live particle comes from one burst they share one age, so whether any is left is known from the
+    // longest life alone, and their steps can wait until something reads them: a crowd's sparks mostly burst out
+    // of view and end there unread. The steps waiting are replayed in order, to the bit as if they had been run.
+    private bool _cohort;
+    private float _age;
+    private float _maxLife;
+    // The time the waiting steps span (the box is true as of before them), and the fastest start speed on each
+    // axis: with the pull over the whole age, they bound how far the particles can have gone since.
+    private float _span;
+    private Vector2 _fastest;
+    // The pull the burst has stepped under.
+    private Vector2 _pull;
+    private float[] _pending = [];
+    private int _pendingCount;
+    private const int PENDING = 64;
 
     /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
     public bool Paused { get; set; }
     public bool IsEmitting => _emitting;
-    public int ParticleCount => _count;
+    public int ParticleCount
+    {
+        get
+        {
+            Replay();
+            return _count;
+        }
+    }
     /// <summary>Still emitting or with particles alive.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 
@@ -119,6 +142,8 @@ public sealed class ParticleSystem : Renderer
     public void Clear()
     {
         _count = 0;
+        _cohort = false;
+        _pendingCount = 0;
         _emitting = false;
         _min = new Vector2(float.PositiveInfinity);
         _max = new Vector2(float.NegativeInfinity);
@@ -127,7 +152,13 @@ public sealed class ParticleSystem : Renderer
     public void Emit(int n)
     {
         EnsureBuffer();
-        if (n <= 0 || _count >= _particles.Length) return;
+        if (n <= 0) return;
+        // Particles that ended in the steps waiting make room.
+        Replay();
+        if (_count >= _particles.Length) return;
+        // Particles joining others that have aged already make two ages: those step one by one from now on.
+        if (_count == 0) (_cohort, _age, _span, _maxLife, _fastest, _pull) = (true, 0f, 0f, float.NegativeInfinity, Vector2.Zero, gravity);
+        else if (_age != 0f) _cohort = false;
         // The world's stream is looked up once for the whole burst, not for every particle.
         var random = Random;
         for (int i = 0; i < n && _count < _particles.Length; i++)
@@ -135,7 +166,14 @@ public sealed class ParticleSystem : Renderer
             var p = NewParticle(random);
             _particles[_count++] = p;
             Extend(p.Position);
+            Join(p);
         }
+    }
+
+    private void Join(in Particle p)
+    {
+        _maxLife = MathF.Max(_maxLife, p.Life);
+        _fastest = Vector2.Max(_fastest, Vector2.Abs(p.Velocity));
     }
 
     private void Extend(Vector2 q)
@@ -153,6 +191,62 @@ public sealed class ParticleSystem : Renderer
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        if (_cohort && SamePull()) Defer(dt);
+        else
+        {
+            // Particles of several ages step one by one, and so do those whose pull changed mid-life: the waiting
+            // steps ran under the old one, and the bound of how far they went holds for one pull.
+            Replay();
+            _cohort = false;
+            Step(dt, gravity);
+        }
+        if (!_emitting) return;
+        float span = duration > 0f ? MathF.Min(dt, duration - _emitTime) : dt;
+        _emitTime += dt;
+        _emitDebt += rate * MathF.Max(0f, span);
+        int due = (int)_emitDebt;
+        _emitDebt -= due;
+        Emit(due);
+        if (duration > 0f && _emitTime >= duration) _emitting = false;
+    }
+
+    // Bit for bit: a pull of -0 steps velocities otherwise than one of 0.
+    private bool SamePull() =>
+        BitConverter.SingleToInt32Bits(gravity.X) == BitConverter.SingleToInt32Bits(_pull.X) &&
+        BitConverter.SingleToInt32Bits(gravity.Y) == BitConverter.SingleToInt32Bits(_pull.Y);
+
+    private void Defer(float dt)
+    {
+        if (_pendingCount == _pending.Length) Replay();
+        // Each particle's age takes the same sums as the shared one, so the last of them ends with this step exactly
+        // when the shared age reaches the longest life.
+        _age += dt;
+        if (_age >= _maxLife)
+        {
+            _count = 0;
+            _cohort = false;
+            _pendingCount = 0;
+            _min = new Vector2(float.PositiveInfinity);
+            _max = new Vector2(float.NegativeInfinity);
+            return;
+        }
+        _pending[_pendingCount++] = dt;
+        _span += dt;
+    }
+
+    /// <summary>Runs the steps that waited, in order.</summary>
+    private void Replay()
+    {
+        int n = _pendingCount;
+        if (n == 0) return;
+        _pendingCount = 0;
+        for (int i = 0; i < n; i++) Step(_pending[i], _pull);
+        _span = 0f;
+    }
+
+    // Ages, moves and ends the particles by one step.
+    private void Step(float dt, Vector2 gravity)
+    {
         // The box is kept in locals and the pull worked out once: a crowd's sparks step hundreds of emitters a frame.
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
@@ -178,14 +272,6 @@ public sealed class ParticleSystem : Renderer
         _count = count;
         _min = min;
         _max = max;
-        if (!_emitting) return;
-        float span = duration > 0f ? MathF.Min(dt, duration - _emitTime) : dt;
-        _emitTime += dt;
-        _emitDebt += rate * MathF.Max(0f, span);
-        int due = (int)_emitDebt;
-        _emitDebt -= due;
-        Emit(due);
-        if (duration > 0f && _emitTime >= duration) _emitting = false;
     }
 
     /// <summary>The colour and size of a particle <paramref name="k"/> of the way through its life (0 .. 1).</summary>
@@ -201,16 +287,45 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>The local position of the i-th live particle (in no fixed order).</summary>
-    public Vector2 ParticlePosition(int i) => _particles[i].Position;
+    public Vector2 ParticlePosition(int i)
+    {
+        Replay();
+        return _particles[i].Position;
+    }
 
     internal override bool OutsideView(in RenderContext context)
     {
         if (_count == 0) return true;
         var origin = Transform.Position;
         var s = Transform.LossyScale;
+        // With steps waiting, a box grown by the farthest the particles can have gone since it was true is tried
+        // first; only one that might be seen has its steps replayed for the true box.
+        if (_pendingCount > 0)
+        {
+            var (min, max) = Reach();
+            if (Misses(context, origin, s, min, max)) return true;
+            Replay();
+        }
+        return Misses(context, origin, s, _min, _max);
+    }
+
+    /// <summary>
+    /// The box grown by the farthest any particle can have moved since the last replay: at most its start speed plus
+    /// the pull over its whole age, along the time gone since, with room for rounding over every step that waited.
+    /// </summary>
+    private (Vector2 Min, Vector2 Max) Reach()
+    {
+        var d = (_fastest + Vector2.Abs(_pull) * _age) * _span * 1.01f;
+        var size = Vector2.Max(Vector2.Abs(_min), Vector2.Abs(_max)) + d;
+        d += size * ((_pendingCount + 1) * (1f / (1 << 20))) + new Vector2(1e-3f);
+        return (_min - d, _max + d);
+    }
+
+    private bool Misses(in RenderContext context, Vector3 origin, Vector3 s, Vector2 min, Vector2 max)
+    {
         // Placing is monotone in each coordinate (rounding keeps order), so the placed box's corners are the local
         // box's placed, as the placed particles' extremes would be.
-        float x0 = origin.X + _min.X * s.X, x1 = origin.X + _max.X * s.X, y0 = origin.Y + _min.Y * s.Y, y1 = origin.Y + _max.Y * s.Y;
+        float x0 = origin.X + min.X * s.X, x1 = origin.X + max.X * s.X, y0 = origin.Y + min.Y * s.Y, y1 = origin.Y + max.Y * s.Y;
         float xMin = MathF.Min(x0, x1), xMax = MathF.Max(x0, x1), yMin = MathF.Min(y0, y1), yMax = MathF.Max(y0, y1);
         // No particle grows past the larger of its two sizes.
         float half = MathF.Max(MathF.Abs(startSize), MathF.Abs(endSize)) * 0.5f * MathF.Abs(s.X);
@@ -220,6 +335,7 @@ public sealed class ParticleSystem : Renderer
     public override void Draw(RenderContext context)
     {
         if (_count == 0) return;
+        Replay();
         var r = context.Renderer;
         var origin = Transform.Position;
         var s = Transform.LossyScale;
@@ -242,13 +358,22 @@ public sealed class ParticleSystem : Renderer
     {
         int n = Math.Max(0, capacity);
         if (_particles.Length == n) return;
+        Replay();
+        if (_pending.Length == 0) _pending = new float[PENDING];
         var grown = new Particle[n];
         _count = Math.Min(_count, n);
         Array.Copy(_particles, grown, _count);
         _particles = grown;
         _min = new Vector2(float.PositiveInfinity);
         _max = new Vector2(float.NegativeInfinity);
-        for (int i = 0; i < _count; i++) Extend(_particles[i].Position);
+        if (_count == 0) _cohort = false;
+        // Particles cut off may have held the longest life or the fastest start.
+        if (_cohort) (_maxLife, _fastest) = (float.NegativeInfinity, Vector2.Zero);
+        for (int i = 0; i < _count; i++)
+        {
+            Extend(_particles[i].Position);
+            if (_cohort) Join(_particles[i]);
+        }
     }
 
     private Particle NewParticle(Func<double> random)
