@@ -9,6 +9,9 @@ public abstract class Renderer : Component
     /// <summary>Rank of the renderer's sorting layer (<see cref="SortingLayer"/>); it comes before the order.</summary>
     internal int SortingLayerValue { get; set; }
 
+    // The last look-up of the layer's rank by name; a copy, perhaps made in another world, looks up its own.
+    internal SortingLayer.Lookup layerLookup;
+
     internal long Sequence = RenderPipeline.NextSequence();
 
     /// <summary>
@@ -34,6 +37,7 @@ public abstract class Renderer : Component
         base.OnCopied();
         pipelineState = 0;
         pipelineJoined = false;
+        layerLookup = default;
     }
 
     public abstract void Draw(RenderContext context);

@@ -39,6 +39,47 @@ public sealed class SortingLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_going_live_takes_its_layers_rank_as_the_layers_stand_then()
+    {
+        // Another world ranks the same names otherwise.
+        var other = new World();
+        other.Run(() => SortingLayer.Add("Later", "Early"));
+        var shape = new GameObject("Shape").AddComponent<ShapeRenderer>();
+        shape.SortingLayerName = "Late";
+        var go = new GameObject("Embers");
+        go.SetActive(false);
+        var embers = go.AddComponent<ParticleSystem>();
+        embers.sortingLayer = "Later";
+        go.SetActive(true);
+        Assert.Equal((0, 0), (shape.SortingLayerValue, embers.SortingLayerValue));
+
+        // Named after they went live: each takes its rank the next time it does.
+        SortingLayer.Add("Early", "Late", "Later");
+        Relive(shape.GameObject, embers.GameObject);
+        Assert.Equal((2, 3), (shape.SortingLayerValue, embers.SortingLayerValue));
+        shape.SortingLayerName = "Early";
+        Relive(shape.GameObject, embers.GameObject);
+        Assert.Equal((1, 3), (shape.SortingLayerValue, embers.SortingLayerValue));
+
+        // A copy made in the other world takes that world's ranks.
+        other.Run(() =>
+        {
+            var copy = EngineObject.Instantiate(shape.GameObject).GetComponent<ShapeRenderer>()!;
+            var emberCopy = EngineObject.Instantiate(embers.GameObject).GetComponent<ParticleSystem>()!;
+            Assert.Equal((2, 1), (copy.SortingLayerValue, emberCopy.SortingLayerValue));
+        });
+    }
+
+    private static void Relive(params GameObject[] objects)
+    {
+        foreach (var go in objects)
+        {
+            go.SetActive(false);
+            go.SetActive(true);
+        }
+    }
+
+    [Fact]
     public void Sprites_set_by_name_resolve_through_the_atlas_and_keep_the_name_without_one()
     {
         var tex = Texture2D.FromPixels("sheet", 4, 2, new byte[32]);

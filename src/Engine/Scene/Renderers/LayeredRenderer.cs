@@ -11,10 +11,10 @@ public abstract class LayeredRenderer : Renderer
         set
         {
             sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayer.Default : value;
-            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+            SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName, ref layerLookup);
         }
     }
 
     // Layers may have been added after the name was set.
-    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName);
+    protected internal override void OnEnable() => SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayerName, ref layerLookup);
 }

@@ -119,7 +119,7 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void OnEnable()
     {
-        SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayer);
+        SortingLayerValue = SortingLayer.GetLayerValueFromName(sortingLayer, ref layerLookup);
         if (playOnEnable) Play();
     }
 
