@@ -300,8 +300,8 @@ public sealed class ParticleStepTests : IDisposable
                         go.Transform.LocalPosition = new Vector3(r.Next(-3000, 3000), r.Next(-1500, 1500), 0f);
                         break;
                     case 8:
-                        // A long run unread, past the steps a system keeps waiting.
-                        int run = r.Next(50, 150);
+                        // A long run unread of one step length, now and then past the steps a system keeps waiting.
+                        int run = r.Next(10) == 0 ? r.Next(4000, 9000) : r.Next(50, 150);
                         float tiny = r.Next(1, 8) / 1024f;
                         for (int i = 0; i < run; i++)
                         {

@@ -97,9 +97,12 @@ public sealed class ParticleSystem : Renderer
     private Vector2 _fastest;
     // The pull the burst has stepped under.
     private Vector2 _pull;
-    private float[] _pending = [];
-    private int _pendingCount;
-    private const int PENDING = 64;
+    // The waiting steps as runs of one step length (the clock steps alike tick after tick, and a slow motion's
+    // short steps make long runs), and how many steps they hold. A bounded count keeps the bound's rounding room small.
+    private (float Dt, int Count)[] _pending = [];
+    private int _runs;
+    private int _pendingSteps;
+    private const int RUNS = 16, MAX_PENDING_STEPS = 4096;
 
     /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
     public bool Paused { get; set; }
@@ -143,7 +146,7 @@ public sealed class ParticleSystem : Renderer
     {
         _count = 0;
         _cohort = false;
-        _pendingCount = 0;
+        _runs = _pendingSteps = 0;
         _emitting = false;
         _min = new Vector2(float.PositiveInfinity);
         _max = new Vector2(float.NegativeInfinity);
@@ -217,7 +220,7 @@ public sealed class ParticleSystem : Renderer
 
     private void Defer(float dt)
     {
-        if (_pendingCount == _pending.Length) Replay();
+        if (_pendingSteps == MAX_PENDING_STEPS) Replay();
         // Each particle's age takes the same sums as the shared one, so the last of them ends with this step exactly
         // when the shared age reaches the longest life.
         _age += dt;
@@ -225,22 +228,29 @@ public sealed class ParticleSystem : Renderer
         {
             _count = 0;
             _cohort = false;
-            _pendingCount = 0;
+            _runs = _pendingSteps = 0;
             _min = new Vector2(float.PositiveInfinity);
             _max = new Vector2(float.NegativeInfinity);
             return;
         }
-        _pending[_pendingCount++] = dt;
+        bool sameRun = _runs > 0 && BitConverter.SingleToInt32Bits(_pending[_runs - 1].Dt) == BitConverter.SingleToInt32Bits(dt);
+        if (!sameRun && _runs == _pending.Length) Replay();
         _span += dt;
+        _pendingSteps++;
+        if (sameRun) _pending[_runs - 1].Count++;
+        else _pending[_runs++] = (dt, 1);
     }
 
     /// <summary>Runs the steps that waited, in order.</summary>
     private void Replay()
     {
-        int n = _pendingCount;
-        if (n == 0) return;
-        _pendingCount = 0;
-        for (int i = 0; i < n; i++) Step(_pending[i], _pull);
+        if (_pendingSteps == 0) return;
+        for (int i = 0; i < _runs; i++)
+        {
+            var (dt, count) = _pending[i];
+            for (int k = 0; k < count; k++) Step(dt, _pull);
+        }
+        _runs = _pendingSteps = 0;
         _span = 0f;
     }
 
@@ -300,7 +310,7 @@ public sealed class ParticleSystem : Renderer
         var s = Transform.LossyScale;
         // With steps waiting, a box grown by the farthest the particles can have gone since it was true is tried
         // first; only one that might be seen has its steps replayed for the true box.
-        if (_pendingCount > 0)
+        if (_pendingSteps > 0)
         {
             var (min, max) = Reach();
             if (Misses(context, origin, s, min, max)) return true;
@@ -317,7 +327,7 @@ public sealed class ParticleSystem : Renderer
     {
         var d = (_fastest + Vector2.Abs(_pull) * _age) * _span * 1.01f;
         var size = Vector2.Max(Vector2.Abs(_min), Vector2.Abs(_max)) + d;
-        d += size * ((_pendingCount + 1) * (1f / (1 << 20))) + new Vector2(1e-3f);
+        d += size * ((_pendingSteps + 1) * (1f / (1 << 20))) + new Vector2(1e-3f);
         return (_min - d, _max + d);
     }
 
@@ -359,7 +369,7 @@ public sealed class ParticleSystem : Renderer
         int n = Math.Max(0, capacity);
         if (_particles.Length == n) return;
         Replay();
-        if (_pending.Length == 0) _pending = new float[PENDING];
+        if (_pending.Length == 0) _pending = new (float, int)[RUNS];
         var grown = new Particle[n];
         _count = Math.Min(_count, n);
         Array.Copy(_particles, grown, _count);
