@@ -14,7 +14,7 @@ public sealed class SpawnPool
     public sealed class PrefabPool(ObjectTemplate template)
     {
         public ObjectTemplate Template { get; } = template;
-        public readonly List<GameObject> Spawned = [];
+        public readonly InstanceList Spawned = new();
         public readonly Stack<GameObject> Despawned = new();
         public int PreloadAmount { get; set; }
         public int TotalCount => Spawned.Count + Despawned.Count;
@@ -103,16 +103,82 @@ public sealed class SpawnPool
         return go;
     }
 
-    public bool IsSpawned(GameObject instance) => _owner.TryGetValue(instance, out var p) && IndexOf(p.Spawned, instance) >= 0;
+    public bool IsSpawned(GameObject instance) => _owner.TryGetValue(instance, out var p) && p.Spawned.IndexOf(instance) >= 0;
 
-    // Found by reference, a plain compare each: a crowd has hundreds of one spark out at once, and the list's own search
-    // asked each one's Equals in turn.
-    private static int IndexOf(List<GameObject> spawned, GameObject instance)
+    /// <summary>
+    /// The instances out, in the order they went out. One taken out shifts the shorter side of the list: sparks mostly
+    /// come back in the order they went, from near its front, and a crowd has hundreds of one spark out at once.
+    /// </summary>
+    public sealed class InstanceList : IReadOnlyList<GameObject>
     {
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spawned);
-        for (int i = 0; i < items.Length; i++)
-            if (ReferenceEquals(items[i], instance)) return i;
-        return -1;
+        // The instances stand in [_head, _head + _count).
+        private GameObject?[] _items = [];
+        private int _head;
+        private int _count;
+
+        public int Count => _count;
+        public GameObject this[int i] => (uint)i < (uint)_count ? _items[_head + i]! : throw new ArgumentOutOfRangeException(nameof(i));
+
+        /// <summary>Room for <paramref name="n"/> out at once with as much again to slide along, so none grows it.</summary>
+        public void EnsureCapacity(int n)
+        {
+            if (_items.Length < 2 * n) Move(2 * n);
+        }
+
+        public void Add(GameObject go)
+        {
+            if (_head + _count == _items.Length)
+                // Slid to the end: back to the start while that frees at least as much room as is used, else grown.
+                Move(_count < _items.Length / 2 ? _items.Length : Math.Max(8, 2 * _items.Length));
+            _items[_head + _count++] = go;
+        }
+
+        private void Move(int capacity)
+        {
+            var to = capacity == _items.Length ? _items : new GameObject?[capacity];
+            Array.Copy(_items, _head, to, 0, _count);
+            if (to == _items) Array.Clear(_items, _count, _items.Length - _count);
+            _items = to;
+            _head = 0;
+        }
+
+        // Found by reference, a plain compare each: the list's own search asked each one's Equals in turn.
+        public int IndexOf(GameObject go)
+        {
+            for (int i = 0; i < _count; i++)
+                if (ReferenceEquals(_items[_head + i], go)) return i;
+            return -1;
+        }
+
+        public void RemoveAt(int i)
+        {
+            if ((uint)i >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(i));
+            if (i < _count / 2)
+            {
+                Array.Copy(_items, _head, _items, _head + 1, i);
+                _items[_head++] = null;
+            }
+            else
+            {
+                Array.Copy(_items, _head + i + 1, _items, _head + i, _count - i - 1);
+                _items[_head + _count - 1] = null;
+            }
+            if (--_count == 0) _head = 0;
+        }
+
+        public GameObject[] ToArray()
+        {
+            var copy = new GameObject[_count];
+            Array.Copy(_items, _head, copy, 0, _count);
+            return copy;
+        }
+
+        public IEnumerator<GameObject> GetEnumerator()
+        {
+            for (int i = 0; i < _count; i++) yield return _items[_head + i]!;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     /// <summary>Returns an instance; false when it is not out of this pool.</summary>
@@ -126,7 +192,7 @@ public sealed class SpawnPool
     public bool Despawn(GameObject instance, PrefabPool from)
     {
         var p = from;
-        int at = IndexOf(p.Spawned, instance);
+        int at = p.Spawned.IndexOf(instance);
         if (at < 0) return false;
         // The order of those still out is kept: the pool takes back and hands out in the same order as before.
         p.Spawned.RemoveAt(at);
