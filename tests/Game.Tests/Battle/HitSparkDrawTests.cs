@@ -205,6 +205,14 @@ public sealed class HitSparkDrawTests
             }
             // Thrown again after it ended and went out.
             if (frame == count * 3 / 4) sparks[0].SetActive(true);
+            // Replayed twice in one frame while time stands: the second play rolls its rays again at the same point
+            // of its life, and no step moves it on before it is drawn.
+            if (frame == count * 17 / 32)
+                for (int again = 0; again < 2; again++)
+                {
+                    sparks[2].SetActive(false);
+                    sparks[2].SetActive(true);
+                }
             host.Step();
             log.Draws.Clear();
             Runtime.Render(log);

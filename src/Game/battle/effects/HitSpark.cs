@@ -40,6 +40,9 @@ public sealed class HitSpark : Component, ISpawnListener
     private TimeStopHandler? _timeStop;
     private bool _isTimeStoped;
     private float _time;
+    // The point of its life the flash and rays were last set for: once the flash has run its course they stand at the
+    // end while the embers play on, and are not set again each tick.
+    private float _drawn = float.NaN;
     private bool _ignoreTimeScale;
 
     public bool IsPlaying => _time < duration || _embers is { IsPlaying: true };
@@ -141,6 +144,7 @@ public sealed class HitSpark : Component, ISpawnListener
         for (int i = 0; i < _fan.Length; i++) _fan[i].Reach = 0.6f + 0.4f * (float)random.NextDouble();
         _embers?.Clear();
         _embers?.Play();
+        _drawn = float.NaN;
         Draw(0f);
     }
 
@@ -162,6 +166,8 @@ public sealed class HitSpark : Component, ISpawnListener
 
     private void Draw(float k)
     {
+        if (k == _drawn) return;
+        _drawn = k;
         float fade = 1f - k;
         float ease = 1f - fade * fade;
         if (_flash != null)
