@@ -300,13 +300,16 @@ public sealed class ParticleStepTests : IDisposable
                         go.Transform.LocalPosition = new Vector3(r.Next(-3000, 3000), r.Next(-1500, 1500), 0f);
                         break;
                     case 8:
-                        // A long run unread of one step length, now and then past the steps a system keeps waiting.
-                        int run = r.Next(10) == 0 ? r.Next(4000, 9000) : r.Next(50, 150);
+                        // A long run unread of one step length, now and then past the steps a system keeps waiting,
+                        // or of steps changing length (a slow motion coming and going), past the runs it keeps.
+                        int run = r.Next(10) == 0 ? r.Next(4000, 9000) : r.Next(50, 300);
                         float tiny = r.Next(1, 8) / 1024f;
+                        int changes = r.Next(3) == 0 ? r.Next(1, 4) : int.MaxValue;
                         for (int i = 0; i < run; i++)
                         {
-                            ps.Simulate(tiny);
-                            old.Simulate(tiny);
+                            float t = i / changes % 2 == 0 ? tiny : tiny * 0.05f;
+                            ps.Simulate(t);
+                            old.Simulate(t);
                         }
                         break;
                     case 9:

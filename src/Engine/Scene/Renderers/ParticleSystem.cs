@@ -102,7 +102,7 @@ public sealed class ParticleSystem : Renderer
     private (float Dt, int Count)[] _pending = [];
     private int _runs;
     private int _pendingSteps;
-    private const int RUNS = 16, MAX_PENDING_STEPS = 4096;
+    private const int RUNS = 64, MAX_PENDING_STEPS = 4096;
 
     /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
     public bool Paused { get; set; }
