@@ -11,7 +11,7 @@ namespace Game.Battle.Skills;
 /// <see cref="AttackBlock.minHitInterval"/> between two, measured on the unscaled clock times the attacker's
 /// attack speed.
 /// </summary>
-public sealed class AttackInstance
+public sealed class AttackInstance : PooledRecord
 {
     private AttackHandler? _attackHandler;
     private AttackBlock? _attackBlock;

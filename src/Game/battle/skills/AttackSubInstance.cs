@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Game.Battle.Skills;
 
 /// <summary>One target struck by one activation of a hit area: how often and when it was last hit.</summary>
-public sealed class AttackSubInstance
+public sealed class AttackSubInstance : PooledRecord
 {
     public Transform? sufferer;
     public BaseAttackState? suffererAttackState;

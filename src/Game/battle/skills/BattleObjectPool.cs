@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scene;
 using Game.Core;
 
@@ -22,8 +23,8 @@ public sealed class BattleObjectPool
 
     public static BattleObjectPool Instance => s_instance ??= new BattleObjectPool();
 
-    private readonly ObjectPool<AttackInstance> _attackInstancePool = new(null, static i => i.Release());
-    private readonly ObjectPool<AttackSubInstance> _attackSubInstancePool = new(null, static i => i.Release());
+    private readonly RecordPool<AttackInstance> _attackInstancePool = new(static i => i.Release());
+    private readonly RecordPool<AttackSubInstance> _attackSubInstancePool = new(static i => i.Release());
 
     public ObjectPool<SkillInstance> SkillInstancePool { get; } = new(null, null);
 
@@ -51,4 +52,57 @@ public sealed class BattleObjectPool
     }
 
     public void ReleaseAttackSubInstance(AttackSubInstance instance) => _attackSubInstancePool.Release(instance);
+
+    /// <summary>
+    /// A stack of one kind of record, as <see cref="ObjectPool{T}"/> keeps: the same records handed out in the same
+    /// order, a second return refused. Each record marks itself while it waits, where the general pool keeps a set of
+    /// those waiting, a hash look-up on every take and two on every return: a crowd's blows take and return hundreds a step.
+    /// </summary>
+    private sealed class RecordPool<T>(Action<T> onRelease) where T : PooledRecord, new()
+    {
+        private readonly Stack<T> _stack = new();
+        private int _made;
+
+        public void Reserve(int count)
+        {
+            if (_made >= count) return;
+            _stack.EnsureCapacity(count);
+            while (_made < count)
+            {
+                var record = new T { waiting = true };
+                _made++;
+                _stack.Push(record);
+            }
+        }
+
+        public T Get()
+        {
+            if (_stack.Count == 0)
+            {
+                _made++;
+                return new T();
+            }
+            var record = _stack.Pop();
+            record.waiting = false;
+            return record;
+        }
+
+        public void Release(T record)
+        {
+            if (record.waiting)
+            {
+                EngineLog.Error("Internal error. Trying to destroy object that is already released to pool.");
+                return;
+            }
+            onRelease(record);
+            _stack.Push(record);
+            record.waiting = true;
+        }
+    }
+}
+
+/// <summary>A fight's short-lived record, which knows whether it waits in its pool.</summary>
+public abstract class PooledRecord
+{
+    internal bool waiting;
 }
