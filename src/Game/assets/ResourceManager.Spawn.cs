@@ -10,6 +10,11 @@ public sealed partial class ResourceManager
 {
     private readonly Dictionary<string, int> _registedSpawnPools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpawnPool> _spawnPools = new(StringComparer.Ordinal);
+    // What the last spawns found by their names (the template, the pool, the template's sub-pool in it), dropped
+    // whenever a template, a failed name or a pool comes or goes: a crowd's blows spawn the same few sparks hundreds
+    // of times a step, and each spawn looked its names up four times.
+    private const int SPAWN_LOOKUPS = 8;
+    private readonly List<(string Pool, string Name, SpawnPool Spawns, SpawnPool.PrefabPool Sub)> _spawnLookups = new(SPAWN_LOOKUPS);
 
     public void RegistSpawnPool(string poolName)
     {
@@ -26,6 +31,7 @@ public sealed partial class ResourceManager
         if (_spawnPools.TryGetValue(poolName, out var pool) && EngineObject.IsAlive(pool.Root)) return pool;
         pool = new SpawnPool(poolName);
         _spawnPools[poolName] = pool;
+        _spawnLookups.Clear();
         return pool;
     }
 
@@ -36,10 +42,30 @@ public sealed partial class ResourceManager
 
     public Transform? Spawn(string poolName, string name, Vector3 position, float rotation = 0f, Transform? parent = null)
     {
-        var template = LoadPrefab<ObjectTemplate>(name);
-        if (template == null) return null;
+        SpawnPool.PrefabPool? sub = null;
+        SpawnPool? spawns = null;
+        foreach (var l in _spawnLookups)
+            // A pool on its way out is no longer one a look-up would give back its sub-pools from.
+            if (ReferenceEquals(l.Name, name) && ReferenceEquals(l.Pool, poolName) && !l.Spawns.IsDestroying && EngineObject.IsAlive(l.Spawns.Root))
+            {
+                (spawns, sub) = (l.Spawns, l.Sub);
+                break;
+            }
+        if (sub == null)
+        {
+            var template = LoadPrefab<ObjectTemplate>(name);
+            if (template == null) return null;
+            spawns = GetSpawnPool(poolName);
+            sub = spawns.AddPrefabPool(name, template);
+            // Kept only where the look-up gave the loaded template itself, as it does again until the names change.
+            if (_prefabDict.TryGetValue(name, out var loaded) && ReferenceEquals(loaded, template))
+            {
+                if (_spawnLookups.Count == SPAWN_LOOKUPS) _spawnLookups.RemoveAt(0);
+                _spawnLookups.Add((poolName, name, spawns, sub));
+            }
+        }
         float started = Game.Core.TimeManager.RealTime;
-        var t = GetSpawnPool(poolName).Spawn(name, template, position, rotation, parent);
+        var t = spawns!.Spawn(sub, position, rotation, parent);
         Debugger.Log($"Finish spawn instance {t.GameObject.Name}, {Game.Core.TimeManager.RealTime - started}");
         return t;
     }

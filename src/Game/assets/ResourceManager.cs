@@ -104,6 +104,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         DestroyPrototypes();
         foreach (var pool in _spawnPools.Values) pool.Destroy();
         _spawnPools.Clear();
+        _spawnLookups.Clear();
         AssetBundleManager.Instance.UnloadBundleCache();
     }
 
@@ -306,6 +307,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public bool UnloadPrefabImpl(string name)
     {
         DropPrototype(name);
+        _spawnLookups.Clear();
         return _prefabDict.Remove(name);
     }
 
@@ -338,6 +340,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public void AddToPrefabDict(string name, object obj)
     {
         if (!_prefabDict.TryAdd(name, obj)) Debugger.LogWarning("_prefabDict already Contains:" + name);
+        _spawnLookups.Clear();
     }
 
     public void RemoveFromPrefabDict(string name) => UnloadPrefabImpl(name);
@@ -345,6 +348,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public void OnLoadPrefabFailed(string name)
     {
         _failedDict[name] = 0;
+        _spawnLookups.Clear();
         Debugger.LogWarning($"Failed to load prefab {name}");
     }
 
@@ -381,6 +385,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         var asset = LoadPrefab<TextAsset>(name);
         if (asset == null) return "";
         _prefabDict.Remove(name);
+        _spawnLookups.Clear();
         var text = asset.Text;
         Resources.UnloadAsset(asset);
         return text;

@@ -73,9 +73,12 @@ public sealed class SpawnPool
         _listeners.Clear();
     }
 
-    public Transform Spawn(string templateName, ObjectTemplate template, Vector3 position, float rotation, Transform? parent)
+    public Transform Spawn(string templateName, ObjectTemplate template, Vector3 position, float rotation, Transform? parent) =>
+        Spawn(AddPrefabPool(templateName, template), position, rotation, parent);
+
+    /// <summary>Hands out an instance of a sub-pool of this pool (<see cref="AddPrefabPool"/>).</summary>
+    public Transform Spawn(PrefabPool pool, Vector3 position, float rotation, Transform? parent)
     {
-        var pool = AddPrefabPool(templateName, template);
         GameObject go;
         do go = pool.Despawned.Count > 0 ? pool.Despawned.Pop() : NewInstance(pool);
         while (!EngineObject.IsAlive(go));

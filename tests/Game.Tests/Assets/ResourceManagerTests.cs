@@ -183,6 +183,39 @@ public sealed class ResourceManagerTests
     }
 
     [Fact]
+    public void Spawns_by_name_find_what_a_fresh_look_up_would_as_templates_failures_and_pools_change()
+    {
+        using var fx = new AssetFixture();
+        fx.Template("Spark").Template("Flash");
+        var rm = fx.Start();
+        var first = rm.Spawn("Fx", "Spark", System.Numerics.Vector3.Zero)!;
+        var second = rm.Spawn("Fx", "Spark", new System.Numerics.Vector3(5f, 0f, 0f))!;
+        var pool = rm.FindSpawnPool("Fx")!;
+        Assert.NotSame(first, second);
+        Assert.Equal(2, pool.SpawnedCount("Spark"));
+        Assert.Equal(5f, second.Position.X);
+        // Given back and asked for again: the same instance, from the same sub-pool.
+        Assert.True(pool.Despawn(second.GameObject));
+        Assert.Same(second, rm.Spawn("Fx", "Spark", System.Numerics.Vector3.Zero));
+
+        // The pool's object destroyed: the next spawn makes a pool again, as looking it up does.
+        _ = rm.Spawn("Fx", "Flash", System.Numerics.Vector3.Zero);
+        EngineObject.Destroy(pool.Root);
+        fx.Host.Step();
+        var again = rm.Spawn("Fx", "Flash", System.Numerics.Vector3.Zero)!;
+        Assert.NotSame(pool, rm.FindSpawnPool("Fx"));
+        Assert.Equal(1, rm.FindSpawnPool("Fx")!.SpawnedCount("Flash"));
+        Assert.True(EngineObject.IsAlive(again.GameObject));
+
+        // A name that failed is refused though its template stayed loaded, and after it is unloaded.
+        rm.OnLoadPrefabFailed("Flash");
+        Assert.Null(rm.Spawn("Fx", "Flash", System.Numerics.Vector3.Zero));
+        Assert.True(rm.UnloadPrefabImpl("Flash"));
+        Assert.Null(rm.Spawn("Fx", "Flash", System.Numerics.Vector3.Zero));
+        Assert.NotNull(rm.Spawn("Fx", "Spark", System.Numerics.Vector3.Zero));
+    }
+
+    [Fact]
     public void Templates_load_as_components_through_their_prototype_and_instances_are_copies()
     {
         using var fx = new AssetFixture();
