@@ -9,30 +9,37 @@ namespace Game.Core;
 /// </summary>
 /// <remarks>
 /// A crowded battle holds thousands of timers of which a few fall due on a frame, so each clock keeps its timers in
-/// a heap by due time and a frame takes only the due ones off it. The frame behaves as a walk over every timer from
-/// the newest to the oldest would: due ones fire in that order, each at most once; a timer added during the frame
-/// waits for the next; a cancelled one is pooled by the frame that would next have passed it.
+/// buckets by due time, the buckets in a heap, and a frame takes only the due buckets off it. The frame behaves as a
+/// walk over every timer from the newest to the oldest would: due ones fire in that order, each at most once; a timer
+/// added during the frame waits for the next; a cancelled one is pooled by the frame that would next have passed it.
 /// </remarks>
 public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 {
     private int _id;
     private readonly Queue<TimerSlot> _poolList = new();
-    // One heap per clock (unscaled, scaled, fixed), least due first. Each node carries its slot's due time and adding
-    // number, which stand still while the slot is in the heap, so a sift compares without reading the slots: a crowd
-    // keeps thousands of timers, and reading a slot for every comparison cost a cache miss each. For the same reason a
-    // sift writes nothing to the slots it moves: a slot knows only whether it is in its heap, and one pooled from the
-    // middle of a heap leaves its node there, dropped when it comes to the top or when the heap is full.
-    private readonly Node[][] _heaps = [new Node[64], new Node[64], new Node[64]];
+    // Per clock (unscaled, scaled, fixed), the waiting timers in buckets by due time, and the buckets in a heap by due
+    // time. A crowd's periodic timers started together stay due together, so a frame takes a few buckets off the heap
+    // whole instead of sifting a heap of thousands once per firing, and a firing puts its timer back into the bucket
+    // its next due time already has, found among the clock's few latest buckets (a due time missed there gets a
+    // bucket more, taken on the same frame). A bucket is a list through its slots, so it never grows; a slot pooled
+    // while it waits leaves its list, and a bucket left empty is pooled when its time comes, or when its heap is full.
+    // A heap node carries its bucket's due time, so a sift reads no bucket.
+    private readonly Node[][] _heaps = [new Node[16], new Node[16], new Node[16]];
 
-    private struct Node(TimerSlot slot)
+    private readonly struct Node(TimerBucket bucket)
     {
-        public readonly double Due = slot.Due;
-        public readonly long Seq = slot.Seq;
-        public readonly TimerSlot Slot = slot;
+        public readonly double Due = bucket.Due;
+        public readonly TimerBucket Bucket = bucket;
     }
+
+    // Each clock's latest buckets, the most recently used first, RECENT to a clock.
+    private const int RECENT = 4;
+    private readonly TimerBucket?[] _recent = new TimerBucket?[3 * RECENT];
+    private readonly Stack<TimerBucket> _bucketPool = new();
+    private int _buckets;
     private readonly int[] _heapCounts = new int[3];
-    // Nodes of pooled slots still in each heap.
-    private readonly int[] _heapDropped = new int[3];
+    // Buckets in each heap that were left empty by pooled timers.
+    private readonly int[] _emptied = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
     // The due timers' adding numbers beside them, so ordering them reads no slot; and room to merge them.
     private long[] _dueSeqs = new long[64], _mergeSeqs = new long[64];
@@ -75,6 +82,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         for (int c = 0; c < _heaps.Length; c++)
             if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], Math.Max(total, _heaps[c].Length * 2));
         for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
+        // A bucket for every timer, whatever their due times.
+        for (; _buckets < total; _buckets++) _bucketPool.Push(new TimerBucket());
         _doomedNextWalk.EnsureCapacity(total);
         _doomedThisWalk.EnsureCapacity(total);
     }
@@ -192,23 +201,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             {
                 float now = _walkClock[c];
                 while (_heapCounts[c] > 0 && !(now < _heaps[c][0].Due - DUE_TOLERANCE))
-                {
-                    var top = _heaps[c][0];
-                    RemoveTop(c);
-                    if (!Holds(top))
-                    {
-                        _heapDropped[c]--;
-                        continue;
-                    }
-                    top.Slot.InHeap = false;
-                    if (_dueCount == _due.Length)
-                    {
-                        Array.Resize(ref _due, _dueCount * 2);
-                        Array.Resize(ref _dueSeqs, _dueCount * 2);
-                    }
-                    _dueSeqs[_dueCount] = top.Seq;
-                    _due[_dueCount++] = top.Slot;
-                }
+                    TakeDue(c, RemoveTop(c));
             }
             if (_dueCount > 1) SortNewestFirst();
             for (int k = 0; k < _dueCount; k++)
@@ -306,50 +299,115 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     private void Recycle(TimerSlot slot)
     {
-        if (slot.InHeap)
+        if (slot.Bucket is { } bucket)
         {
-            slot.InHeap = false;
-            _heapDropped[ClockOf(slot.TimeType)]++;
+            bucket.Remove(slot);
+            if (bucket.Count == 0) _emptied[ClockOf(slot.TimeType)]++;
         }
         slot.Clear();
         _active--;
         _poolList.Enqueue(slot);
     }
 
-    private static bool Before(in Node a, in Node b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+    /// <summary>Moves a due bucket's timers to the frame's due ones and pools the bucket.</summary>
+    private void TakeDue(int c, TimerBucket bucket)
+    {
+        int n = bucket.Count;
+        if (n == 0) _emptied[c]--;
+        if (_dueCount + n > _due.Length)
+        {
+            int room = Math.Max(_dueCount + n, _due.Length * 2);
+            Array.Resize(ref _due, room);
+            Array.Resize(ref _dueSeqs, room);
+        }
+        int w = _dueCount;
+        for (var slot = bucket.First; slot != null;)
+        {
+            var next = slot.NextWaiting;
+            slot.Bucket = null;
+            slot.PrevWaiting = slot.NextWaiting = null;
+            _dueSeqs[w] = slot.Seq;
+            _due[w++] = slot;
+            slot = next;
+        }
+        _dueCount = w;
+        bucket.First = bucket.Last = null;
+        bucket.Count = 0;
+        PoolBucket(c, bucket);
+    }
 
-    // A node stands for its slot while the slot is in its heap under the same adding number: a pooled slot's node does
-    // not, nor does it once the slot is reused.
-    private static bool Holds(in Node n) => n.Slot.InHeap && n.Slot.Seq == n.Seq;
+    private void PoolBucket(int c, TimerBucket bucket)
+    {
+        for (int r = c * RECENT; r < (c + 1) * RECENT; r++)
+            if (ReferenceEquals(_recent[r], bucket)) _recent[r] = null;
+        bucket.Due = double.NaN;
+        _bucketPool.Push(bucket);
+    }
 
     private void Push(TimerSlot slot)
     {
         int c = ClockOf(slot.TimeType);
-        ref var heap = ref _heaps[c];
-        if (_heapCounts[c] == heap.Length && _heapDropped[c] > 0) DropPooled(c);
-        if (_heapCounts[c] == heap.Length) Array.Resize(ref heap, heap.Length * 2);
-        int i = _heapCounts[c]++;
-        heap[i] = new Node(slot);
-        slot.InHeap = true;
-        Up(heap, i);
+        double due = slot.Due;
+        int first = c * RECENT;
+        var bucket = _recent[first];
+        if (bucket == null || bucket.Due != due) bucket = RecentOrNew(c, due);
+        else if (bucket.Count == 0) _emptied[c]--;
+        bucket.Add(slot);
     }
 
-    /// <summary>Drops the nodes of pooled slots from a full heap and orders the rest again; what pops next is the same.</summary>
-    private void DropPooled(int c)
+    /// <summary>The clock's recent bucket for a due time, moved to the front, or a new one there.</summary>
+    private TimerBucket RecentOrNew(int c, double due)
+    {
+        int first = c * RECENT;
+        int r = first + 1;
+        while (r < first + RECENT - 1 && !(_recent[r] is { } b && b.Due == due)) r++;
+        var bucket = _recent[r];
+        if (bucket != null && bucket.Due == due)
+        {
+            if (bucket.Count == 0) _emptied[c]--;
+        }
+        else
+        {
+            if (_heapCounts[c] == _heaps[c].Length && _emptied[c] > 0) DropEmptied(c);
+            if (_bucketPool.Count > 0) bucket = _bucketPool.Pop();
+            else
+            {
+                bucket = new TimerBucket();
+                _buckets++;
+            }
+            bucket.Due = due;
+            ref var heap = ref _heaps[c];
+            if (_heapCounts[c] == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+            int i = _heapCounts[c]++;
+            heap[i] = new Node(bucket);
+            Up(heap, i);
+        }
+        // The used one first, the others a place down: the least recently used drops out.
+        for (; r > first; r--) _recent[r] = _recent[r - 1];
+        _recent[first] = bucket;
+        return bucket;
+    }
+
+    /// <summary>Pools the buckets of a full heap that pooled timers left empty, and orders the rest again.</summary>
+    private void DropEmptied(int c)
     {
         var heap = _heaps[c];
         int kept = 0;
         for (int i = 0; i < _heapCounts[c]; i++)
-            if (Holds(heap[i])) heap[kept++] = heap[i];
+        {
+            if (heap[i].Bucket.Count > 0) heap[kept++] = heap[i];
+            else PoolBucket(c, heap[i].Bucket);
+        }
         Array.Clear(heap, kept, _heapCounts[c] - kept);
         _heapCounts[c] = kept;
-        _heapDropped[c] = 0;
+        _emptied[c] = 0;
         for (int i = kept / 2 - 1; i >= 0; i--) Down(heap, kept, i);
     }
 
-    private void RemoveTop(int c)
+    private TimerBucket RemoveTop(int c)
     {
         var heap = _heaps[c];
+        var top = heap[0].Bucket;
         int last = --_heapCounts[c];
         if (last > 0)
         {
@@ -358,15 +416,18 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             Down(heap, last, 0);
         }
         else heap[0] = default;
+        return top;
     }
 
+    // A due time has a bucket or a few (one missed among the recent ones gets another): their order among themselves
+    // does not matter, as a frame takes them all.
     private static void Up(Node[] heap, int i)
     {
         var node = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (!Before(node, heap[parent])) break;
+            if (!(node.Due < heap[parent].Due)) break;
             heap[i] = heap[parent];
             i = parent;
         }
@@ -380,8 +441,8 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         {
             int child = 2 * i + 1;
             if (child >= count) break;
-            if (child + 1 < count && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], node)) break;
+            if (child + 1 < count && heap[child + 1].Due < heap[child].Due) child++;
+            if (!(heap[child].Due < node.Due)) break;
             heap[i] = heap[child];
             i = child;
         }
@@ -389,22 +450,34 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     }
 
     /// <summary>
-    /// Orders the due timers newest first by their adding numbers (all different). They come off the heaps as a few
-    /// runs oldest first, one per due time (a crowd's periodic timers started on one frame fall due together), so
-    /// one run is only turned round and a few are merged in a pass or two.
+    /// Orders the due timers newest first by their adding numbers (all different). They come out of their buckets
+    /// as a few runs, one or two per bucket: the timers a frame fired went back newest first, those added since
+    /// oldest first. Each rising run is turned round and the falling runs are merged in a pass or two; a crowd's
+    /// periodic timers that fired together come out as one run, already in order.
     /// </summary>
     private void SortNewestFirst()
     {
         int n = _dueCount;
-        int i = 1;
-        while (i < n && _dueSeqs[i - 1] > _dueSeqs[i]) i++;
-        if (i == n) return;
-        if (RunEnd(_dueSeqs, 0, n) < n) MergeRuns(n);
-        _dueSeqs.AsSpan(0, n).Reverse();
-        _due.AsSpan(0, n).Reverse();
+        int runs = 0;
+        for (int i = 0; i < n; runs++)
+        {
+            int j = i + 1;
+            if (j < n && _dueSeqs[j - 1] < _dueSeqs[j])
+            {
+                while (j < n && _dueSeqs[j - 1] < _dueSeqs[j]) j++;
+                _dueSeqs.AsSpan(i, j - i).Reverse();
+                _due.AsSpan(i, j - i).Reverse();
+            }
+            else
+            {
+                while (j < n && _dueSeqs[j - 1] > _dueSeqs[j]) j++;
+            }
+            i = j;
+        }
+        if (runs > 1) MergeRuns(n);
     }
 
-    // A natural merge sort, oldest first, of the due timers with their adding numbers: written here, since the
+    // A natural merge sort, newest first, of the due timers with their adding numbers: written here, since the
     // library's sort of these two arrays is in no ahead-of-time image and was compiled on a battle's first frame.
     private void MergeRuns(int n)
     {
@@ -425,7 +498,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
                 int a = start, b = mid, w = start;
                 while (a < mid && b < end)
                 {
-                    if (fromSeqs[a] < fromSeqs[b]) { toSeqs[w] = fromSeqs[a]; to[w++] = from[a++]; }
+                    if (fromSeqs[a] > fromSeqs[b]) { toSeqs[w] = fromSeqs[a]; to[w++] = from[a++]; }
                     else { toSeqs[w] = fromSeqs[b]; to[w++] = from[b++]; }
                 }
                 for (; a < mid; a++, w++) (toSeqs[w], to[w]) = (fromSeqs[a], from[a]);
@@ -443,10 +516,11 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         Array.Clear(_mergeDue, 0, n);
     }
 
+    // The end of the falling run from start.
     private static int RunEnd(long[] seqs, int start, int n)
     {
         int i = start + 1;
-        while (i < n && seqs[i - 1] < seqs[i]) i++;
+        while (i < n && seqs[i - 1] > seqs[i]) i++;
         return i;
     }
 

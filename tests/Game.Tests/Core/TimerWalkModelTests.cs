@@ -99,13 +99,26 @@ public sealed class TimerWalkModelTests : CoreFixture
     private static readonly float[] Intervals = [-2f, -1f, 0f, 0.05f, 0.1f, 0.3f, 1f];
     private static readonly float[] Steps = [0f, 0.05f, 0.1f, 0.25f, 0.5f, 1f, 3f];
 
+    // A crowd of fighters: each starts a few periodic ticks at once, on frames a tick or two apart, so the scheduler
+    // keeps big groups due together beside due times close to theirs, fired interleaved.
+    private static readonly TimerPlan[] FighterTicks =
+    [
+        new(0f, 0, 0.05f, TimeType.Unscaled, false, [], null),
+        new(0.1f, 0, 0.1f, TimeType.Unscaled, false, [], null),
+        new(0.05f, 0, 0.25f, TimeType.Fixed, false, [], null),
+        new(0f, 0, 0.15f, TimeType.Scaled, false, [], null),
+    ];
+    private static readonly float[] TickSteps = [0f, 1f / 64, 1f / 64, 1f / 64, 2f / 64, 0.05f, 0.1f];
+
     private static TimerPlan RandomPlan(Random r, int depth) => new(
         Delays[r.Next(Delays.Length)], r.Next(-1, 4), Intervals[r.Next(Intervals.Length)], (TimeType)r.Next(3), r.Next(3) == 0,
         [.. Enumerable.Range(0, r.Next(4) == 0 ? r.Next(1, 3) : 0).Select(_ => r.Next(40))],
         depth < 2 && r.Next(4) == 0 ? RandomPlan(r, depth + 1) : null);
 
-    [Fact]
-    public void The_heap_fires_what_the_plain_walk_fires_frame_by_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_scheduler_fires_what_the_plain_walk_fires_frame_by_frame(bool fighters)
     {
         // One of each for the whole run, so the pools carry over from case to case alike; whatever the world itself
         // runs is there before the first case and is left alone.
@@ -175,15 +188,16 @@ public sealed class TimerWalkModelTests : CoreFixture
             var r = new Random(seed);
             var clock = TimeManager.Instance;
             // Some cases start as a crowd does, hundreds of timers at once, many of them cancelled along the way: the
-            // heaps grow deep and fill up with the nodes of pooled timers.
-            bool crowd = r.Next(4) == 0;
+            // heaps grow deep and the buckets of shared due times lose timers pooled from their middle.
+            bool crowd = fighters || r.Next(4) == 0;
             for (int frame = 0; frame < 40; frame++)
             {
                 int adds = r.Next(4) == 0 ? r.Next(1, 4) : 0;
                 if (crowd && frame % 10 == 0) adds += r.Next(60, 300);
+                if (fighters && frame % 10 < 3) adds += r.Next(20, 60) * FighterTicks.Length;
                 for (int a = 0; a < adds; a++)
                 {
-                    var s = RandomPlan(r, 0);
+                    var s = fighters && r.Next(5) > 0 ? FighterTicks[a % FighterTicks.Length] : RandomPlan(r, 0);
                     AddReal(s);
                     AddPlain(s);
                 }
@@ -196,7 +210,7 @@ public sealed class TimerWalkModelTests : CoreFixture
                 }
                 if (r.Next(8) == 0) clock.IsPaused = !clock.IsPaused;
                 if (r.Next(8) == 0) clock.IsStoped = !clock.IsStoped;
-                Host.Step(Steps[r.Next(Steps.Length)]);
+                Host.Step(fighters ? TickSteps[r.Next(TickSteps.Length)] : Steps[r.Next(Steps.Length)]);
                 plain.Evaluate();
                 Assert.Equal(string.Join(", ", plainLog), string.Join(", ", realLog));
                 Assert.Equal(PlainState(), State().Replace($"active {timers.ActiveCount} pool {timers.PoolCount}",
