@@ -148,6 +148,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// <see cref="DrawPosition"/> and <see cref="LossyScale"/> read together, with one look at the cached world: a
+    /// crowd's cull asks both of thousands of transforms a frame, most of them far off screen.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Vector3 DrawPlace(out Vector3 scale)
+    {
+        if (worldDirty) UpdateWorld();
+        scale = lossyScale;
+        // A root's world place is its local one, copied at each update.
+        var p = Parent == null ? localPosition : worldPosition;
+        return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
+    }
+
     /// <summary>Puts the object at a world place as a teleport: drawn there at once, not swept from where it was.</summary>
     public void Place(Vector3 position)
     {
