@@ -16,6 +16,11 @@ namespace Engine.Scene;
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    // Declared first of the figures: the runtime lays structs out in the order declared, after the references and
+    // flags, so what the cull reads of thousands of transforms a frame (the flags, the world place and scale, a root's
+    // local place) shares two cache lines instead of spreading over four.
+    private Vector3 worldPosition;
+    private Vector3 lossyScale;
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localRotation;
@@ -25,10 +30,8 @@ public sealed class Transform
     private bool rotationDirty;
     private Matrix3x2 localMatrix;
     private Matrix3x2 worldMatrix;
-    private Vector3 worldPosition;
     private float worldZ;
     private float worldRotation;
-    private Vector3 lossyScale;
     private bool localDirty = true;
     private bool worldDirty = true;
     // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
@@ -114,15 +117,16 @@ public sealed class Transform
 
     internal TickInterpolation? DrawnBy
     {
-        get
-        {
-            if (!drawnByKnown)
-            {
-                drawnBy = interpolation ?? Parent?.DrawnBy;
-                drawnByKnown = true;
-            }
-            return drawnBy;
-        }
+        // The known one inline: the cull asks every renderer's transform, and nearly all have found theirs already.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => drawnByKnown ? drawnBy : FindDrawnBy();
+    }
+
+    private TickInterpolation? FindDrawnBy()
+    {
+        drawnBy = interpolation ?? Parent?.DrawnBy;
+        drawnByKnown = true;
+        return drawnBy;
     }
 
     // This object's parent or interpolation changed: it and what hangs under it find theirs again.
@@ -155,11 +159,18 @@ public sealed class Transform
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal Vector3 DrawPlace(out Vector3 scale)
     {
+        var p = WorldPlace(out scale);
+        return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
+    }
+
+    /// <summary><see cref="Position"/> and <see cref="LossyScale"/> read together, with one look at the cached world.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Vector3 WorldPlace(out Vector3 scale)
+    {
         if (worldDirty) UpdateWorld();
         scale = lossyScale;
-        // A root's world place is its local one, copied at each update.
-        var p = Parent == null ? localPosition : worldPosition;
-        return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
+        // As Position reads it: a root's local place, which each update copies to its world one.
+        return Parent == null ? localPosition : worldPosition;
     }
 
     /// <summary>Puts the object at a world place as a teleport: drawn there at once, not swept from where it was.</summary>

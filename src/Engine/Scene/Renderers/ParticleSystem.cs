@@ -206,9 +206,7 @@ public sealed class ParticleSystem : Renderer
     internal override bool OutsideView(in RenderContext context)
     {
         if (_count == 0) return true;
-        var t = Placed;
-        var origin = t.Position;
-        var s = t.LossyScale;
+        var origin = Placed.WorldPlace(out var s);
         // Placing is monotone in each coordinate (rounding keeps order), so the placed box's corners are the local
         // box's placed, as the placed particles' extremes would be.
         float x0 = origin.X + _min.X * s.X, x1 = origin.X + _max.X * s.X, y0 = origin.Y + _min.Y * s.Y, y1 = origin.Y + _max.Y * s.Y;
