@@ -34,6 +34,10 @@ public sealed class Transform
     private float worldRotation;
     private bool localDirty = true;
     private bool worldDirty = true;
+    // With the world stale, its place, turn and scale are nonetheless up to date, the matrices not: the cull read them
+    // of an object off screen, whose matrix nothing else may ask for. Stands for "clean" to every mark and count, so a
+    // mark walks through it and a change of it counts as a move, as a clean one's does.
+    private bool placeKnown;
     // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
     // reads no list for a part without parts of its own.
     private bool hasChildren;
@@ -163,11 +167,20 @@ public sealed class Transform
         return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
     }
 
+    /// <summary><see cref="DrawPlace(out Vector3)"/> with <see cref="Rotation"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Vector3 DrawPlace(out Vector3 scale, out float rotation)
+    {
+        var p = DrawPlace(out scale);
+        rotation = worldRotation;
+        return p;
+    }
+
     /// <summary><see cref="Position"/> and <see cref="LossyScale"/> read together, with one look at the cached world.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal Vector3 WorldPlace(out Vector3 scale)
     {
-        if (worldDirty) UpdateWorld();
+        if (worldDirty && !placeKnown) UpdatePlace();
         scale = lossyScale;
         // As Position reads it: a root's local place, which each update copies to its world one.
         return Parent == null ? localPosition : worldPosition;
@@ -371,13 +384,13 @@ public sealed class Transform
     private void LocalChanged()
     {
         localDirty = true;
-        if (!worldDirty) MarkWorldDirty();
+        if (!worldDirty || placeKnown) MarkWorldDirty();
     }
 
     /// <summary>This world and every descendant's are stale; an already dirty one has dirty descendants too.</summary>
     private void MarkWorldDirty()
     {
-        if (worldDirty) return;
+        if (worldDirty && !placeKnown) return;
         // Counted once for the whole subtree: a cast index only asks whether anything moved.
         moves.Moves++;
         MarkSubtreeDirty();
@@ -385,8 +398,9 @@ public sealed class Transform
 
     private void MarkSubtreeDirty()
     {
-        if (worldDirty) return;
+        if (worldDirty && !placeKnown) return;
         worldDirty = true;
+        placeKnown = false;
         if (!hasChildren) return;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
@@ -413,6 +427,33 @@ public sealed class Transform
             lossyScale = localScale * parent.lossyScale;
         }
         worldDirty = false;
+        placeKnown = false;
+    }
+
+    /// <summary>
+    /// The world figures but the matrix, worked out as <see cref="UpdateWorld"/> works them out: a part culled off
+    /// screen, moved by its clip each frame, then never has its matrix composed for nobody.
+    /// </summary>
+    private void UpdatePlace()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            worldZ = localPosition.Z;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            // The parent's matrix places this one.
+            if (parent.worldDirty) parent.UpdateWorld();
+            worldZ = parent.worldZ + localPosition.Z;
+            worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
+            worldRotation = localRotation + parent.worldRotation;
+            lossyScale = localScale * parent.lossyScale;
+        }
+        placeKnown = true;
     }
 
     /// <summary>Moves this object under a new parent; keeps its world place unless told otherwise.</summary>
