@@ -11,7 +11,8 @@ namespace Engine.Scene;
 /// The local matrix and the world figures (matrix, position, rotation, scale) are cached. Changing a local value marks
 /// this transform and its descendants dirty; a dirty world is recomputed from the parent's cached one on the next
 /// read, so reads cost nothing while nothing moves. A transform whose world is clean always has a clean parent,
-/// so marking stops at the first descendant that is already dirty.
+/// so marking stops at the first descendant that is already dirty. The cull may bring a dirty one's place, turn and
+/// scale up to date without its matrix; to marks and counts that one stands as clean.
 /// </remarks>
 public sealed class Transform
 {
