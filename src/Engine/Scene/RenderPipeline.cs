@@ -56,7 +56,7 @@ internal static class RenderPipeline
         // The layer bits of the renderers in each run of RUN places, or more: a camera that draws few layers (the
         // interface's, one renderer among a crowd's thousands) passes over a run holding none of them in one test.
         // A full walk of the list sets them afresh; between walks, renderers put into a run only add their bits.
-        private const int RUN = 64;
+        private const int RUN_SHIFT = 6, RUN = 1 << RUN_SHIFT;
         private int[] runLayers = new int[1];
         private bool runsStale;
         private long sequence;
@@ -206,6 +206,7 @@ internal static class RenderPipeline
                 return n;
             }
             runsStale = false;
+            int runBits = 0;
             // The renderers marked gone are dropped in the same walk: a crowd's list is long, and a second walk over
             // it to drop them cost as much again.
             // With none marked gone, a renderer whose layer the camera does not draw is passed over from the list's own
@@ -221,8 +222,13 @@ internal static class RenderPipeline
                 }
                 int place = kept++;
                 if (place != i) o[place] = o[i];
-                if (place % RUN == 0) runs[place / RUN] = 0;
-                runs[place / RUN] |= o[place].LayerBit;
+                // A run's bits gathered in a local and stored as the next begins.
+                if ((place & (RUN - 1)) == 0 && place > 0)
+                {
+                    runs[(place - 1) >> RUN_SHIFT] = runBits;
+                    runBits = 0;
+                }
+                runBits |= o[place].LayerBit;
                 if (mask != -1 && (mask & o[place].LayerBit) == 0) continue;
                 var r = o[place].Renderer;
                 if (culls && r.OutsideView(ctx)) continue;
@@ -232,8 +238,9 @@ internal static class RenderPipeline
                 at[n++] = place;
             }
             Array.Clear(o, kept, total - kept);
+            if (kept > 0) runs[(kept - 1) >> RUN_SHIFT] = runBits;
             // Runs past the last renderer start empty for those added next.
-            for (int run = (kept + RUN - 1) / RUN; run < runs.Length && run * RUN < total; run++) runs[run] = 0;
+            for (int run = (kept + RUN - 1) >> RUN_SHIFT; run < runs.Length && run << RUN_SHIFT < total; run++) runs[run] = 0;
             count = kept;
             if (firstJoined < 0) firstJoined = n;
             return n;
