@@ -43,6 +43,7 @@ public readonly struct RenderContext
     /// Whether a world box, grown by <paramref name="pad"/> drawing pixels, lies wholly outside the drawing space: what
     /// is drawn inside it cannot show. False whenever the figures cannot say (a camera of no size, a point not a number).
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool Misses(float xMin, float yMin, float xMax, float yMax, float pad)
     {
         if (!(pixelsPerUnit > 0f)) return false;

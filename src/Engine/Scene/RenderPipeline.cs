@@ -53,6 +53,12 @@ internal static class RenderPipeline
         // The newcomers' keys, sorted apart before they are merged in: a quarter of the list's room, as more newcomers
         // than that at once are sorted with the rest instead (the keys' order is strict, so both give one order).
         private DrawKey[] joinedKeys = new DrawKey[64];
+        // The layer bits of the renderers in each run of RUN places, or more: a camera that draws few layers (the
+        // interface's, one renderer among a crowd's thousands) passes over a run holding none of them in one test.
+        // A full walk of the list sets them afresh; between walks, renderers put into a run only add their bits.
+        private const int RUN_SHIFT = 6, RUN = 1 << RUN_SHIFT;
+        private int[] runLayers = new int[1];
+        private bool runsStale;
         private long sequence;
 
         public long NextSequence() => Interlocked.Increment(ref sequence);
@@ -69,6 +75,7 @@ internal static class RenderPipeline
             }
             if (r.pipelineState == Renderer.LISTED) return;
             if (count == order.Length) Grow(count * 2);
+            runLayers[count / RUN] |= r.layerBit;
             order[count++] = new Slot(r);
             r.pipelineState = Renderer.LISTED;
             r.pipelineJoined = true;
@@ -82,6 +89,7 @@ internal static class RenderPipeline
         private void Grow(int size)
         {
             Array.Resize(ref order, size);
+            Array.Resize(ref runLayers, (size + RUN - 1) / RUN);
             // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
             seen = new DrawKey[size];
             seenAt = new int[size];
@@ -114,6 +122,7 @@ internal static class RenderPipeline
             Array.Clear(order, kept, count - kept);
             count = kept;
             leaving = 0;
+            runsStale = true;
         }
 
         public void AddCamera(Camera c) { CameraList.Add(c); CameraList.Sort(ByDepth); }
@@ -165,6 +174,7 @@ internal static class RenderPipeline
             if (LayersStale)
             {
                 LayersStale = false;
+                runsStale = true;
                 for (int i = 0; i < total; i++) o[i].LayerBit = o[i].Renderer.layerBit;
             }
             // The newcomers stand at the end, in the order they came.
@@ -173,6 +183,30 @@ internal static class RenderPipeline
             firstJoined = -1;
             bool culls = Culls;
             int n = 0, kept = 0;
+            var runs = runLayers;
+            if (mask != -1 && leaving == 0 && !runsStale)
+            {
+                // Nothing leaves, so nothing moves: the runs' bits still hold, and a run without the mask's is passed over.
+                for (int run = 0, from = 0; from < total; run++, from += RUN)
+                {
+                    if ((runs[run] & mask) == 0) continue;
+                    int to = Math.Min(total, from + RUN);
+                    for (int i = from; i < to; i++)
+                    {
+                        if ((mask & o[i].LayerBit) == 0) continue;
+                        var r = o[i].Renderer;
+                        if (culls && r.OutsideView(ctx)) continue;
+                        if (i >= head && firstJoined < 0) firstJoined = n;
+                        k[n] = new DrawKey(r);
+                        k[n].Refresh();
+                        at[n++] = i;
+                    }
+                }
+                if (firstJoined < 0) firstJoined = n;
+                return n;
+            }
+            runsStale = false;
+            int runBits = 0;
             // The renderers marked gone are dropped in the same walk: a crowd's list is long, and a second walk over
             // it to drop them cost as much again.
             // With none marked gone, a renderer whose layer the camera does not draw is passed over from the list's own
@@ -188,6 +222,13 @@ internal static class RenderPipeline
                 }
                 int place = kept++;
                 if (place != i) o[place] = o[i];
+                // A run's bits gathered in a local and stored as the next begins.
+                if ((place & (RUN - 1)) == 0 && place > 0)
+                {
+                    runs[(place - 1) >> RUN_SHIFT] = runBits;
+                    runBits = 0;
+                }
+                runBits |= o[place].LayerBit;
                 if (mask != -1 && (mask & o[place].LayerBit) == 0) continue;
                 var r = o[place].Renderer;
                 if (culls && r.OutsideView(ctx)) continue;
@@ -197,6 +238,9 @@ internal static class RenderPipeline
                 at[n++] = place;
             }
             Array.Clear(o, kept, total - kept);
+            if (kept > 0) runs[(kept - 1) >> RUN_SHIFT] = runBits;
+            // Runs past the last renderer start empty for those added next.
+            for (int run = (kept + RUN - 1) >> RUN_SHIFT; run < runs.Length && run << RUN_SHIFT < total; run++) runs[run] = 0;
             count = kept;
             if (firstJoined < 0) firstJoined = n;
             return n;
@@ -229,7 +273,12 @@ internal static class RenderPipeline
             }
             var o = order;
             var at = seenAt;
-            for (int i = 0; i < n; i++) o[at[i]] = new Slot(k[i].Renderer);
+            var runs = runLayers;
+            for (int i = 0; i < n; i++)
+            {
+                o[at[i]] = new Slot(k[i].Renderer);
+                runs[at[i] / RUN] |= o[at[i]].LayerBit;
+            }
         }
 
         /// <summary>Insertion-sorts the first <paramref name="n"/> keys; false, part done, when the shifts grow many.</summary>
@@ -259,6 +308,8 @@ internal static class RenderPipeline
             leaving = 0;
             Array.Clear(order, 0, count);
             Array.Clear(seen);
+            Array.Clear(runLayers);
+            runsStale = false;
             count = 0;
             CameraList.Clear();
         }

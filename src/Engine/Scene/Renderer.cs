@@ -32,9 +32,15 @@ public abstract class Renderer : Component
     // the object too cost a second load per renderer and camera.
     internal int layerBit;
 
+    // The object's transform, kept on the renderer itself: the cull asks for it of every listed renderer each pass,
+    // and the component's own getter, which throws when unattached, is not inlined.
+    private Transform? placed;
+    private protected Transform Placed => placed ??= Transform;
+
     internal override void OnCopied()
     {
         base.OnCopied();
+        placed = null;
         pipelineState = 0;
         pipelineJoined = false;
         layerLookup = default;

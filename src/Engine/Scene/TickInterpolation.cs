@@ -15,6 +15,9 @@ public sealed class TickInterpolation : Component
     private static readonly WorldLocal<List<TickInterpolation>> liveList = new(() => []);
     private static List<TickInterpolation> Live => liveList.Value;
 
+    // Its object's transform, taken as it goes live: the two walks over every live one read it, and the component's own
+    // getter, which throws when unattached, is not inlined.
+    private Transform placed = null!;
     private Vector2 previous;
     private Vector2 offset;
     private bool snapped;
@@ -31,6 +34,7 @@ public sealed class TickInterpolation : Component
 
     protected internal override void OnEnable()
     {
+        placed = Transform;
         Live.Add(this);
         Transform.Interpolation = this;
         Snap();
@@ -48,7 +52,7 @@ public sealed class TickInterpolation : Component
     {
         foreach (var t in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Live))
         {
-            var p = t.Transform.Position;
+            var p = t.placed.Position;
             t.previous = new Vector2(p.X, p.Y);
             t.snapped = false;
         }
@@ -61,7 +65,7 @@ public sealed class TickInterpolation : Component
         foreach (var t in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Live))
         {
             if (t.snapped) { t.offset = Vector2.Zero; continue; }
-            var p = t.Transform.Position;
+            var p = t.placed.Position;
             t.offset = (t.previous - new Vector2(p.X, p.Y)) * back;
         }
     }

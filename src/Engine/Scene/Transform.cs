@@ -11,11 +11,17 @@ namespace Engine.Scene;
 /// The local matrix and the world figures (matrix, position, rotation, scale) are cached. Changing a local value marks
 /// this transform and its descendants dirty; a dirty world is recomputed from the parent's cached one on the next
 /// read, so reads cost nothing while nothing moves. A transform whose world is clean always has a clean parent,
-/// so marking stops at the first descendant that is already dirty.
+/// so marking stops at the first descendant that is already dirty. The cull may bring a dirty one's place, turn and
+/// scale up to date without its matrix; to marks and counts that one stands as clean.
 /// </remarks>
 public sealed class Transform
 {
     private readonly List<Transform> children = [];
+    // Declared first of the figures: the runtime lays structs out in the order declared, after the references and
+    // flags, so what the cull reads of thousands of transforms a frame (the flags, the world place and scale, a root's
+    // local place) shares two cache lines instead of spreading over four.
+    private Vector3 worldPosition;
+    private Vector3 lossyScale;
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private float localRotation;
@@ -25,12 +31,14 @@ public sealed class Transform
     private bool rotationDirty;
     private Matrix3x2 localMatrix;
     private Matrix3x2 worldMatrix;
-    private Vector3 worldPosition;
     private float worldZ;
     private float worldRotation;
-    private Vector3 lossyScale;
     private bool localDirty = true;
     private bool worldDirty = true;
+    // With the world stale, its place, turn and scale are nonetheless up to date, the matrices not: the cull read them
+    // of an object off screen, whose matrix nothing else may ask for. Stands for "clean" to every mark and count, so a
+    // mark walks through it and a change of it counts as a move, as a clean one's does.
+    private bool placeKnown;
     // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
     // reads no list for a part without parts of its own.
     private bool hasChildren;
@@ -114,15 +122,16 @@ public sealed class Transform
 
     internal TickInterpolation? DrawnBy
     {
-        get
-        {
-            if (!drawnByKnown)
-            {
-                drawnBy = interpolation ?? Parent?.DrawnBy;
-                drawnByKnown = true;
-            }
-            return drawnBy;
-        }
+        // The known one inline: the cull asks every renderer's transform, and nearly all have found theirs already.
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => drawnByKnown ? drawnBy : FindDrawnBy();
+    }
+
+    private TickInterpolation? FindDrawnBy()
+    {
+        drawnBy = interpolation ?? Parent?.DrawnBy;
+        drawnByKnown = true;
+        return drawnBy;
     }
 
     // This object's parent or interpolation changed: it and what hangs under it find theirs again.
@@ -146,6 +155,36 @@ public sealed class Transform
             var p = Position;
             return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
         }
+    }
+
+    /// <summary>
+    /// <see cref="DrawPosition"/> and <see cref="LossyScale"/> read together, with one look at the cached world: a
+    /// crowd's cull asks both of thousands of transforms a frame, most of them far off screen.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Vector3 DrawPlace(out Vector3 scale)
+    {
+        var p = WorldPlace(out scale);
+        return DrawnBy is { } i ? new Vector3(p.X + i.Offset.X, p.Y + i.Offset.Y, p.Z) : p;
+    }
+
+    /// <summary><see cref="DrawPlace(out Vector3)"/> with <see cref="Rotation"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Vector3 DrawPlace(out Vector3 scale, out float rotation)
+    {
+        var p = DrawPlace(out scale);
+        rotation = worldRotation;
+        return p;
+    }
+
+    /// <summary><see cref="Position"/> and <see cref="LossyScale"/> read together, with one look at the cached world.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal Vector3 WorldPlace(out Vector3 scale)
+    {
+        if (worldDirty && !placeKnown) UpdatePlace();
+        scale = lossyScale;
+        // As Position reads it: a root's local place, which each update copies to its world one.
+        return Parent == null ? localPosition : worldPosition;
     }
 
     /// <summary>Puts the object at a world place as a teleport: drawn there at once, not swept from where it was.</summary>
@@ -346,13 +385,13 @@ public sealed class Transform
     private void LocalChanged()
     {
         localDirty = true;
-        if (!worldDirty) MarkWorldDirty();
+        if (!worldDirty || placeKnown) MarkWorldDirty();
     }
 
     /// <summary>This world and every descendant's are stale; an already dirty one has dirty descendants too.</summary>
     private void MarkWorldDirty()
     {
-        if (worldDirty) return;
+        if (worldDirty && !placeKnown) return;
         // Counted once for the whole subtree: a cast index only asks whether anything moved.
         moves.Moves++;
         MarkSubtreeDirty();
@@ -360,8 +399,9 @@ public sealed class Transform
 
     private void MarkSubtreeDirty()
     {
-        if (worldDirty) return;
+        if (worldDirty && !placeKnown) return;
         worldDirty = true;
+        placeKnown = false;
         if (!hasChildren) return;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
@@ -388,6 +428,33 @@ public sealed class Transform
             lossyScale = localScale * parent.lossyScale;
         }
         worldDirty = false;
+        placeKnown = false;
+    }
+
+    /// <summary>
+    /// The world figures but the matrix, worked out as <see cref="UpdateWorld"/> works them out: a part culled off
+    /// screen, moved by its clip each frame, then never has its matrix composed for nobody.
+    /// </summary>
+    private void UpdatePlace()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            worldZ = localPosition.Z;
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            lossyScale = localScale;
+        }
+        else
+        {
+            // The parent's matrix places this one.
+            if (parent.worldDirty) parent.UpdateWorld();
+            worldZ = parent.worldZ + localPosition.Z;
+            worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
+            worldRotation = localRotation + parent.worldRotation;
+            lossyScale = localScale * parent.lossyScale;
+        }
+        placeKnown = true;
     }
 
     /// <summary>Moves this object under a new parent; keeps its world place unless told otherwise.</summary>

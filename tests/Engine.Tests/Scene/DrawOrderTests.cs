@@ -19,6 +19,14 @@ public sealed class DrawOrderTests
         public override void Draw(RenderContext context) => Log.Add(Index);
     }
 
+    // Logs each draw under the camera it was drawn through.
+    private sealed class CameraMarker : Renderer
+    {
+        public Dictionary<Camera, List<int>> Logs = null!;
+        public int Index;
+        public override void Draw(RenderContext context) => Logs[context.Camera].Add(Index);
+    }
+
     [Fact]
     public void Each_frame_draws_in_key_order_through_joins_leaves_and_moves()
     {
@@ -113,6 +121,62 @@ public sealed class DrawOrderTests
                 Assert.Equal(expected, drawn);
             }
         }, iter: 100, threads: 1); // one world per process
+    }
+
+    [Fact]
+    public void Each_camera_of_a_few_layers_draws_just_those_in_key_order_through_a_crowd_joining_leaving_and_changing_layers()
+    {
+        const int UI = 5;
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            using var host = new HeadlessHost();
+            host.Renderer.Record = false;
+            // The world's camera, then the interface's over it, and one of two layers: most of the crowd lies in none of
+            // the last two's layers, and whole stretches of the list hold none of their renderers.
+            var logs = new Dictionary<Camera, List<int>>();
+            int[] masks = [~(1 << UI), 1 << UI, 1 << 2 | 1 << UI];
+            var cameras = new Camera[masks.Length];
+            for (int c = 0; c < cameras.Length; c++)
+            {
+                cameras[c] = new GameObject("Camera" + c).AddComponent<Camera>();
+                (cameras[c].CullingMask, cameras[c].Depth) = (masks[c], c);
+                logs[cameras[c]] = [];
+            }
+            var all = new List<CameraMarker>();
+            int Layer() => r.Next(40) switch { 0 => UI, 1 => 2, _ => r.Next(2) == 0 ? 0 : 8 };
+            void Make()
+            {
+                // Given its layer before its renderer, as a pooled spark comes.
+                var go = new GameObject("m" + all.Count) { Layer = Layer() };
+                var m = go.AddComponent<CameraMarker>();
+                (m.Logs, m.Index, m.SortingOrder) = (logs, all.Count, r.Next(4));
+                all.Add(m);
+            }
+            for (int i = r.Next(0, 400); i > 0; i--) Make();
+            for (int frame = 0; frame < 16; frame++)
+            {
+                for (int i = r.Next(4) == 0 ? r.Next(50, 300) : r.Next(6); i > 0; i--) Make();
+                // Some frames nothing leaves or changes layer: the passes then keep the list's places as they were.
+                bool leaves = r.Next(2) == 0;
+                foreach (var m in all)
+                {
+                    int roll = r.Next(200);
+                    if (roll < 6 && leaves) m.Enabled = !m.Enabled;
+                    else if (roll < 9 && leaves) m.GameObject.SetActive(!m.GameObject.ActiveSelf);
+                    else if ((roll < 11 || (frame == 7 && roll < 40)) && leaves) m.GameObject.Layer = Layer();
+                    else if (roll < 30) m.SortingOrder = r.Next(4);
+                }
+                foreach (var log in logs.Values) log.Clear();
+                host.Step();
+                for (int c = 0; c < cameras.Length; c++)
+                {
+                    var expected = all.Where(m => m.Enabled && m.GameObject.ActiveInHierarchy && (masks[c] & 1 << m.GameObject.Layer) != 0)
+                        .OrderBy(m => m.SortingOrder).ThenBy(m => m.Index).Select(m => m.Index);
+                    Assert.Equal(expected, logs[cameras[c]]);
+                }
+            }
+        }, iter: 60, threads: 1); // one world per process
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CsCheck;
 using Engine.Hosting;
 using Engine.Scene;
 
@@ -150,6 +151,76 @@ public sealed class TransformCacheTests : IDisposable
         elsewhere.LocalRotation = 180f;
         AssertFollows(leaf);
     }
+
+    [Fact]
+    public void Figures_read_by_the_cull_alone_and_every_count_of_moves_match_full_reads_through_moves_flips_turns_and_reparenting()
+    {
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            // Twin forests, built and changed alike: the cull's reads on one, the full reads it used to make on the other.
+            var culled = new List<Transform>();
+            var full = new List<Transform>();
+            for (int i = 0; i < 12; i++)
+            {
+                int parent = i > 0 && r.Next(4) != 0 ? r.Next(i) : -1;
+                var local = new Vector3(r.Next(-500, 500), r.Next(-300, 300), r.Next(3));
+                foreach (var list in new[] { culled, full })
+                {
+                    var t = new GameObject("t" + i).Transform;
+                    if (parent >= 0) t.SetParent(list[parent], false);
+                    t.LocalPosition = local;
+                    list.Add(t);
+                }
+            }
+            for (int step = 0; step < 120; step++)
+            {
+                int i = r.Next(culled.Count), op = r.Next(9);
+                var value = new Vector3(r.Next(-400, 400), r.Next(-200, 200), r.Next(3));
+                float turn = r.Next(3) == 0 ? 0f : r.Next(-180, 180);
+                var scale = new Vector3(r.Next(2) == 0 ? -1f : 1.5f, r.Next(3) == 0 ? -0.5f : 1f, 1f);
+                int to = r.Next(-1, culled.Count);
+                bool stays = r.Next(2) == 0;
+                long Apply(List<Transform> list, bool byCull)
+                {
+                    long before = Transform.WorldMoves;
+                    var t = list[i];
+                    switch (op)
+                    {
+                        case 0: t.LocalPosition = value; break;
+                        case 1: t.LocalScale = scale; break;
+                        case 2: t.LocalRotation = turn; break;
+                        case 3 when to < 0 || !list[to].IsChildOf(t): t.SetParent(to < 0 ? null : list[to], stays); break;
+                        case 4: t.Place(value); break;
+                        case 5: _ = t.WorldMatrix; break;
+                        default:
+                            // The cull's reads of a part, as a sprite's cull makes them.
+                            if (byCull) (placed, placedScale) = (t.DrawPlace(out var s, out placedTurn), s);
+                            else (placed, placedScale, placedTurn) = (t.DrawPosition, t.LossyScale, t.Rotation);
+                            break;
+                    }
+                    return Transform.WorldMoves - before;
+                }
+                long movedCulled = Apply(culled, true);
+                var (p, s, turnRead) = (placed, placedScale, placedTurn);
+                long movedFull = Apply(full, false);
+                Assert.True(movedCulled == movedFull, $"seed {seed} step {step} op {op}: {movedCulled} moves counted beside {movedFull}");
+                Assert.True(Same(p, placed) && Same(s, placedScale) && Same(turnRead, placedTurn), $"seed {seed} step {step}: the cull read {p} {s} {turnRead}, the full reads {placed} {placedScale} {placedTurn}");
+            }
+            for (int i = 0; i < culled.Count; i++)
+            {
+                var (a, b) = (culled[i], full[i]);
+                Assert.True(a.WorldMatrix.Equals(b.WorldMatrix) && Same(a.Position, b.Position) && Same(a.LossyScale, b.LossyScale) && Same(a.Rotation, b.Rotation), $"seed {seed}: t{i} ends apart");
+            }
+        }, iter: 200, threads: 1); // one world per process
+    }
+
+    private static Vector3 placed, placedScale;
+    private static float placedTurn;
+
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {

@@ -181,6 +181,166 @@ public sealed class ViewCullingTests
         Assert.True(skipped > onScreen / 10 && onScreen > 0, $"{skipped} draws were skipped beside {onScreen} kept");
     }
 
+    [Fact]
+    public void Each_renderer_is_culled_as_reading_its_transform_afresh_would_cull_it_through_moves_reparenting_flips_and_interpolation()
+    {
+        int culledCount = 0, keptCount = 0;
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            using var host = new HeadlessHost(1138, 640) { FrameTime = 1f / (40 + r.Next(60)) };
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            var tex = Texture2D.FromPixels("dot", 8, 4, new byte[8 * 4 * 4]);
+            float F(float span) => (float)(r.NextDouble() * 2 - 1) * span;
+            // A forest a few levels deep: fighters with parts, parts with parts, some drawn between ticks.
+            var nodes = new List<Transform>();
+            for (int i = 0; i < 40; i++)
+            {
+                var go = new GameObject("n" + i);
+                if (nodes.Count > 0 && r.Next(4) != 0) go.Transform.SetParent(nodes[r.Next(nodes.Count)], false);
+                go.Transform.LocalPosition = new Vector3(F(go.Transform.Parent == null ? 2500 : 300), F(300), r.Next(3));
+                if (r.Next(4) == 0) go.AddComponent<TickInterpolation>();
+                nodes.Add(go.Transform);
+            }
+            var renderers = new List<Renderer>();
+            foreach (var node in nodes)
+            {
+                for (int k = r.Next(3); k > 0; k--)
+                {
+                    var go = node.GameObject;
+                    Renderer made;
+                    switch (r.Next(4))
+                    {
+                        case 0:
+                            var sprite = go.AddComponent<SpriteRenderer>();
+                            sprite.Sprite = r.Next(6) == 0 ? null : Sprite.WholeTexture(tex);
+                            if (r.Next(2) == 0) sprite.Size = new Vector2(r.Next(1, 400), r.Next(1, 300));
+                            made = sprite;
+                            break;
+                        case 1:
+                            var shape = go.AddComponent<ShapeRenderer>();
+                            (shape.Shape, shape.Size, shape.Thickness) = ((ShapeKind)r.Next(5), new Vector2(r.Next(-50, 500), r.Next(-50, 300)), r.Next(1, 9));
+                            shape.LineEnd = new Vector2(F(900), F(400));
+                            made = shape;
+                            break;
+                        case 2:
+                            var lines = go.AddComponent<LinesRenderer>();
+                            lines.Count = r.Next(0, 5);
+                            foreach (ref var line in lines.Lines)
+                                line = new LinesRenderer.Line { Start = new Vector2(F(200), F(200)), End = new Vector2(F(400), F(300)), Thickness = r.Next(1, 8), Color = Color.White with { A = r.Next(4) == 0 ? 0f : 1f } };
+                            made = lines;
+                            break;
+                        default:
+                            var particles = go.AddComponent<ParticleSystem>();
+                            (particles.burst, particles.rate, particles.speed, particles.lifetime) = (r.Next(0, 12), r.Next(0, 30), r.Next(0, 600), 0.5f + (float)r.NextDouble());
+                            (particles.startSize, particles.endSize) = (r.Next(1, 60), r.Next(0, 120));
+                            made = particles;
+                            break;
+                    }
+                    renderers.Add(made);
+                }
+            }
+            for (int frame = 0; frame < 20; frame++)
+            {
+                host.Step();
+                // Changed after the frame, so the cull below finds the worlds stale, as a frame's drawing does.
+                foreach (var t in nodes)
+                {
+                    switch (r.Next(12))
+                    {
+                        case 0: t.LocalPosition += new Vector3(F(400), F(100), 0f); break;
+                        case 1: t.LocalScale = new Vector3(r.Next(2) == 0 ? -1f : 1.5f, r.Next(3) == 0 ? -0.5f : 1f, 1f); break;
+                        case 2: t.LocalRotation = r.Next(2) == 0 ? 0f : F(180); break;
+                        case 3:
+                            var parent = nodes[r.Next(nodes.Count)];
+                            if (!parent.IsChildOf(t)) t.SetParent(r.Next(4) == 0 ? null : parent, r.Next(2) == 0);
+                            break;
+                        case 4: t.Place(new Vector3(F(2000), F(300), 0f)); break;
+                        case 5 when t.GameObject.GetComponent<TickInterpolation>() is { } ti: ti.Enabled = !ti.Enabled; break;
+                    }
+                }
+                foreach (var renderer in renderers)
+                    if (renderer is ShapeRenderer shape && r.Next(8) == 0) shape.Color = shape.Color with { A = shape.Color.A > 0f ? 0f : 1f };
+                camera.Transform.Position = new Vector3(F(2500), F(200), 0f);
+                TickInterpolation.BeforeDraw();
+                var ctx = new RenderContext(host.Renderer, camera);
+                foreach (var renderer in renderers)
+                {
+                    if (!renderer.IsActiveAndEnabled) continue;
+                    bool culled = renderer.OutsideView(ctx);
+                    Assert.True(culled == CulledAsBefore(renderer, ctx), $"seed {seed} frame {frame}: {renderer.GetType().Name} on {renderer.Name} culled {culled}");
+                    if (culled) culledCount++;
+                    else keptCount++;
+                }
+            }
+        }, iter: 40, threads: 1); // one world per process
+        Assert.True(culledCount > 0 && keptCount > 0, $"{culledCount} culled, {keptCount} kept");
+    }
+
+    /// <summary>The cull as each renderer worked it out from its transform's public figures, one read after another.</summary>
+    private static bool CulledAsBefore(Renderer renderer, in RenderContext context)
+    {
+        var t = renderer.Transform;
+        switch (renderer)
+        {
+            case ShapeRenderer shape:
+            {
+                if (shape.Color.A <= 0f) return true;
+                var p = t.DrawPosition;
+                if (shape.Shape == ShapeKind.Line)
+                {
+                    var end = t.TransformPoint(shape.LineEnd);
+                    return context.Misses(MathF.Min(p.X, end.X), MathF.Min(p.Y, end.Y), MathF.Max(p.X, end.X), MathF.Max(p.Y, end.Y), MathF.Abs(shape.Thickness) + 1f);
+                }
+                var s = t.LossyScale;
+                float hw = MathF.Abs(shape.Size.X * s.X) * 0.5f, hh = shape.Shape == ShapeKind.Circle ? hw : MathF.Abs(shape.Size.Y * s.Y) * 0.5f;
+                float pad = shape.Shape == ShapeKind.RectOutline ? MathF.Abs(shape.Thickness) + 1f : 0f;
+                return context.Misses(p.X - hw, p.Y - hh, p.X + hw, p.Y + hh, pad);
+            }
+            case SpriteRenderer sprite:
+            {
+                if (sprite.Sprite == null || sprite.Tint.A <= 0f) return true;
+                var p = t.DrawPosition;
+                var s = t.LossyScale;
+                var baseSize = sprite.Size == Vector2.Zero ? sprite.Sprite.Rect.Size : sprite.Size;
+                float hw = MathF.Abs(baseSize.X * s.X) * 0.5f, hh = MathF.Abs(baseSize.Y * s.Y) * 0.5f;
+                if (t.Rotation != 0f) hw = hh = hw + hh;
+                return context.Misses(p.X - hw, p.Y - hh, p.X + hw, p.Y + hh, 0f);
+            }
+            case LinesRenderer lines:
+            {
+                var world = t.WorldMatrix;
+                var drawnBy = t.DrawnBy;
+                foreach (var line in lines.Lines)
+                {
+                    if (line.Color.A <= 0f) continue;
+                    var from = Vector2.Transform(line.Start, world);
+                    if (drawnBy != null) from += drawnBy.Offset;
+                    var to = Vector2.Transform(line.End, new Matrix3x2(1f, 0f, -0f, 1f, line.Start.X, line.Start.Y) * world);
+                    if (!context.Misses(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Max(from.X, to.X), MathF.Max(from.Y, to.Y), MathF.Abs(line.Thickness) + 1f)) return false;
+                }
+                return true;
+            }
+            case ParticleSystem particles:
+            {
+                if (particles.ParticleCount == 0) return true;
+                var origin = t.Position;
+                var s = t.LossyScale;
+                float xMin = float.PositiveInfinity, yMin = float.PositiveInfinity, xMax = float.NegativeInfinity, yMax = float.NegativeInfinity;
+                for (int i = 0; i < particles.ParticleCount; i++)
+                {
+                    var q = particles.ParticlePosition(i);
+                    float x = origin.X + q.X * s.X, y = origin.Y + q.Y * s.Y;
+                    (xMin, xMax, yMin, yMax) = (MathF.Min(xMin, x), MathF.Max(xMax, x), MathF.Min(yMin, y), MathF.Max(yMax, y));
+                }
+                float half = MathF.Max(MathF.Abs(particles.startSize), MathF.Abs(particles.endSize)) * 0.5f * MathF.Abs(s.X);
+                return context.Misses(xMin - half, yMin - half, xMax + half, yMax + half, 0f);
+            }
+            default:
+                throw new InvalidOperationException(renderer.GetType().Name);
+        }
+    }
+
     /// <summary>Whether a draw reaches the screen, its lines' and outlines' thickness counted.</summary>
     /// <summary>
     /// Steps a frame drawn with the cull, then draws the same state again with every renderer drawn: the culled draws

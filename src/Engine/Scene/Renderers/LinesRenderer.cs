@@ -58,8 +58,9 @@ public sealed class LinesRenderer : LayeredRenderer
     internal override bool OutsideView(in RenderContext context)
     {
         if (count == 0) return true;
-        var world = Transform.WorldMatrix;
-        var drawnBy = Transform.DrawnBy;
+        var t = Placed;
+        var world = t.WorldMatrix;
+        var drawnBy = t.DrawnBy;
         for (int i = 0; i < count; i++)
         {
             ref var line = ref lines[i];

@@ -306,8 +306,7 @@ public sealed class ParticleSystem : Renderer
     internal override bool OutsideView(in RenderContext context)
     {
         if (_count == 0) return true;
-        var origin = Transform.Position;
-        var s = Transform.LossyScale;
+        var origin = Placed.WorldPlace(out var s);
         // With steps waiting, a box grown by the farthest the particles can have gone since it was true is tried
         // first; only one that might be seen has its steps replayed for the true box.
         if (_pendingSteps > 0)

@@ -38,13 +38,13 @@ public sealed class ShapeRenderer : LayeredRenderer
         // A shape faded out draws nothing anywhere: its transform is not read. A spark's rays and flash stay listed,
         // faded, while its embers play on.
         if (Color.A <= 0f) return true;
-        var p = Transform.DrawPosition;
+        var t = Placed;
+        var p = t.DrawPlace(out var s);
         if (Shape == ShapeKind.Line)
         {
-            var end = Transform.TransformPoint(LineEnd);
+            var end = t.TransformPoint(LineEnd);
             return context.Misses(MathF.Min(p.X, end.X), MathF.Min(p.Y, end.Y), MathF.Max(p.X, end.X), MathF.Max(p.Y, end.Y), MathF.Abs(Thickness) + 1f);
         }
-        var s = Transform.LossyScale;
         float hw = MathF.Abs(Size.X * s.X) * 0.5f, hh = Shape == ShapeKind.Circle ? hw : MathF.Abs(Size.Y * s.Y) * 0.5f;
         float pad = Shape == ShapeKind.RectOutline ? MathF.Abs(Thickness) + 1f : 0f;
         return context.Misses(p.X - hw, p.Y - hh, p.X + hw, p.Y + hh, pad);

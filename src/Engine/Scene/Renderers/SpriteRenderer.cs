@@ -85,12 +85,11 @@ public sealed class SpriteRenderer : LayeredRenderer
         var sprite = Sprite;
         // Nothing to draw, or drawn wholly transparent, is nothing to see.
         if (sprite == null || Tint.A <= 0f) return true;
-        var p = Transform.DrawPosition;
-        var s = Transform.LossyScale;
+        var p = Placed.DrawPlace(out var s, out float rotation);
         var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;
         float hw = MathF.Abs(baseSize.X * s.X) * 0.5f, hh = MathF.Abs(baseSize.Y * s.Y) * 0.5f;
         // Turned about its centre, it stays within the half-sides' sum either way.
-        if (Transform.Rotation != 0f) hw = hh = hw + hh;
+        if (rotation != 0f) hw = hh = hw + hh;
         return context.Misses(p.X - hw, p.Y - hh, p.X + hw, p.Y + hh, 0f);
     }
 
