@@ -21,6 +21,11 @@ public interface IAudioDevice
     void SetPitch(AudioVoice voice, float pitch);
     /// <summary>True while the voice sounds (a paused voice does not).</summary>
     bool IsPlaying(AudioVoice voice);
+    /// <summary>
+    /// Room for this many one-shots started within a clip's length: a crowd's, most of them cut short by their groups'
+    /// limits, so its plays grow nothing once it fights. A level asks for its whole need while it loads.
+    /// </summary>
+    void Reserve(int plays) { }
     /// <summary>Once a frame, after its ticks: streams are fed, the music's duck applied, ended voices released.</summary>
     void Update() { }
 }

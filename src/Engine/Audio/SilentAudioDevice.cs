@@ -44,6 +44,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     /// <summary>Whether plays are recorded in <see cref="Captures"/>; a benchmark turns it off.</summary>
     public bool Capturing { get; set; } = true;
 
+    /// <summary>A stopped one-shot keeps its place in the queue of ends until its end comes, so the queue holds every play of the last clip's length.</summary>
+    public void Reserve(int plays) => ends.EnsureCapacity(plays);
+
     public bool Load(AudioClip clip) => !clip.IsDisposed;
 
     public void Unload(AudioClip clip)

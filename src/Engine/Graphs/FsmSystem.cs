@@ -27,6 +27,10 @@ internal static class FsmSystem
     private sealed class State
     {
         public Entry[] Live = new Entry[64];
+        // Each live graph's creation sequence, in the same places: a pooled effect's graph, made early, goes live far
+        // ahead of a crowd's, and finding its place by reading each graph behind it missed the cache a thousand times.
+        // Copies share their original's sequence, so equal ones stand in the order they went live.
+        public long[] Sequences = new long[64];
         public int Count;
         public long Sequence;
         // Steps taken (each Tick is one) and their times added up, in double: a sleeper's wake time is read on it.
@@ -65,15 +69,18 @@ internal static class FsmSystem
     internal static void Add(Fsm f)
     {
         var s = S;
-        if (s.Count == s.Live.Length) Array.Resize(ref s.Live, s.Count * 2);
-        int i = s.Count;
-        while (i > 0 && s.Live[i - 1].Fsm.sequence > f.sequence) i--;
-        for (int j = s.Count; j > i; j--)
+        if (s.Count == s.Live.Length)
         {
-            s.Live[j] = s.Live[j - 1];
-            s.Live[j].Fsm.liveIndex = j;
+            Array.Resize(ref s.Live, s.Count * 2);
+            Array.Resize(ref s.Sequences, s.Count * 2);
         }
+        // After every one of an equal or lower sequence. Those behind keep the places they had written: a graph's place
+        // is read again from the sequences when it no longer holds (PlaceOf).
+        int i = UpperBound(s, f.sequence);
+        Array.Copy(s.Live, i, s.Live, i + 1, s.Count - i);
+        Array.Copy(s.Sequences, i, s.Sequences, i + 1, s.Count - i);
         s.Live[i] = new Entry(f);
+        s.Sequences[i] = f.sequence;
         f.liveIndex = i;
         f.asleep = false;
         f.steppedTo = s.Ticks;
@@ -83,16 +90,45 @@ internal static class FsmSystem
     internal static void Remove(Fsm f)
     {
         var s = S;
-        int i = f.liveIndex;
-        if (i < 0 || i >= s.Count || s.Live[i].Fsm != f) return;
+        int i = PlaceOf(s, f);
+        if (i < 0) return;
         if (f.asleep) Wake(f);
-        for (int j = i; j < s.Count - 1; j++)
-        {
-            s.Live[j] = s.Live[j + 1];
-            s.Live[j].Fsm.liveIndex = j;
-        }
+        Array.Copy(s.Live, i + 1, s.Live, i, s.Count - i - 1);
+        Array.Copy(s.Sequences, i + 1, s.Sequences, i, s.Count - i - 1);
         s.Live[--s.Count] = default;
         f.liveIndex = -1;
+    }
+
+    // The first place whose sequence is above the given one.
+    private static int UpperBound(State s, long sequence)
+    {
+        var seqs = s.Sequences;
+        int lo = 0, hi = s.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (seqs[mid] <= sequence) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>
+    /// A graph's place in the live list, -1 when it is not live. The place it wrote when it went live holds until
+    /// graphs go live or leave ahead of it; then it is found again among those of its sequence, and written anew.
+    /// </summary>
+    private static int PlaceOf(State s, Fsm f)
+    {
+        int i = f.liveIndex;
+        if (i < 0) return -1;
+        if (i < s.Count && s.Live[i].Fsm == f) return i;
+        for (i = UpperBound(s, f.sequence - 1); i < s.Count && s.Sequences[i] == f.sequence; i++)
+            if (s.Live[i].Fsm == f)
+            {
+                f.liveIndex = i;
+                return i;
+            }
+        return -1;
     }
 
     internal static void Tick()
@@ -130,10 +166,10 @@ internal static class FsmSystem
     internal static void FixedWorkChanged(Fsm f)
     {
         // One not live (loaded before it is switched on) has no entry, and takes its flag when it is added.
-        int i = f.liveIndex;
-        if (i < 0) return;
+        if (f.liveIndex < 0) return;
         var s = S;
-        if (i < s.Count && s.Live[i].Fsm == f) s.Live[i].Fixed = f.HasFixedWork;
+        int i = PlaceOf(s, f);
+        if (i >= 0) s.Live[i].Fixed = f.HasFixedWork;
     }
 
     internal static void FixedTick()
@@ -180,7 +216,8 @@ internal static class FsmSystem
         var s = S;
         CatchUp(s, f);
         f.asleep = false;
-        if (f.liveIndex >= 0 && f.liveIndex < s.Count && s.Live[f.liveIndex].Fsm == f) s.Live[f.liveIndex].WakeAt = double.NegativeInfinity;
+        int i = PlaceOf(s, f);
+        if (i >= 0) s.Live[i].WakeAt = double.NegativeInfinity;
     }
 
     /// <summary>A sleeping graph's state time read: the steps it slept through are added now.</summary>
@@ -189,7 +226,7 @@ internal static class FsmSystem
     private static void CatchUp(State s, Fsm f)
     {
         // During the walk, a graph the walk has not reached yet takes this tick's step when it does.
-        long to = s.Walking && (s.Stepping == null || f.liveIndex > s.Stepping.liveIndex) ? s.Ticks - 1 : s.Ticks;
+        long to = s.Walking && (s.Stepping == null || PlaceOf(s, f) > PlaceOf(s, s.Stepping)) ? s.Ticks - 1 : s.Ticks;
         for (long t = f.steppedTo; t < to; t++) f.stateTime += s.Steps[t - s.StepsFrom];
         if (to > f.steppedTo) f.steppedTo = to;
     }

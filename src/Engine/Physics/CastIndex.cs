@@ -309,6 +309,9 @@ internal sealed class CastIndex
         foreach (var c in joined) AddToLayerList(c);
     }
 
+    /// <summary>Gives a layer its list ahead of the first cast over it: one of a level's own shapes registered on a layer no level asked room for.</summary>
+    public void KnowLayer(int layer) => layerLists[layer & 31] ??= new Collider2D[16];
+
     private void AddToLayerList(Collider2D c)
     {
         int layer = c.Layer & 31;

@@ -487,6 +487,9 @@ public static class Physics2D
             if (!c.IsTrigger) layout++;
             if (c.registered) return;
             c.registered = true;
+            // A layer no level asked room for (its own ground, walls, props) gets its place in the sweep now, not in a step.
+            LayerEntries[c.layer & 31] ??= new int[16];
+            Index.KnowLayer(c.layer);
             if (c.listed || c.joining) return;
             c.joining = true;
             Joining.Add(c);

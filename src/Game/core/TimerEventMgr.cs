@@ -153,11 +153,15 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     /// stands for the new one, so a timer restarted at every spawn of a pooled effect makes no new handle. Only for a
     /// handle its owner alone keeps: whoever else holds it sees the new timer.
     /// </summary>
-    public TimerEvent? Renew(TimerEvent? handle, float delay, Callback func, TimeType timeType)
+    public TimerEvent? Renew(TimerEvent? handle, float delay, Callback func, TimeType timeType) =>
+        Renew(handle, delay, func, 1, -1f, timeType);
+
+    /// <summary>As the one-shot <see cref="Renew(TimerEvent?, float, Callback, TimeType)"/>, for a timer of <paramref name="iterations"/> firings every <paramref name="interval"/>.</summary>
+    public TimerEvent? Renew(TimerEvent? handle, float delay, Callback func, int iterations, float interval, TimeType timeType)
     {
-        if (handle == null) return Add(delay, func, timeType);
+        if (handle == null) return Add(delay, func, iterations, interval, timeType);
         if (handle.IsActive) handle.Cancel();
-        var fresh = AddSlot(delay, func, null, null, null, 1, -1f, timeType, out int id);
+        var fresh = AddSlot(delay, func, null, null, null, iterations, interval, timeType, out int id);
         if (fresh == null) return null;
         handle.Rebind(fresh, id);
         return handle;

@@ -95,6 +95,32 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_of_plays_cut_short_by_its_group_grows_nothing_on_a_device_reserved_for_them()
+    {
+        const int plays = 1000;
+        // A collection made meanwhile for another thread can count the rest of this thread's allocation block as
+        // allocated, so the plays are made a few times: what the device allocates shows in every one of them.
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            var reserved = new SilentAudioDevice();
+            Engine.Audio.Audio.Device = reserved;
+            reserved.Reserve(plays);
+            // One voice at a time: each play stops the one before, whose end still waits on the device's clock.
+            var group = new SoundGroup("Hits", [Clip(1f)]) { MaxVoices = 1 };
+            Assert.True(group.Play());
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i < plays; i++) group.Play();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Single(reserved.Voices);
+            Assert.Equal(plays, reserved.Played.Count);
+            fx.Host.StepSeconds(1.1f);
+            Assert.Empty(reserved.Voices);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_sound_group_plays_its_named_or_a_chosen_variation_and_stops_only_its_own_voices()
     {
         AudioClip Named(string name) => AudioClip.FromBytes(name, TestData.Wav(1f), out _)!;

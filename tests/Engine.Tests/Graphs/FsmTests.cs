@@ -42,6 +42,72 @@ public sealed class FsmTests : IDisposable
         return fsm;
     }
 
+    /// <summary>Writes its graph's object's name at each update.</summary>
+    private sealed class UpdateLog(List<string> log) : FsmStateAction
+    {
+        public override void OnUpdate() => log.Add(Owner.Name);
+    }
+
+    [Fact]
+    public void Graphs_step_in_creation_order_however_they_go_live_and_leave_and_copies_follow_their_original()
+    {
+        var graph = new FsmBuilder("Log").State("Run", s => s.Do(() => new UpdateLog(log))).Build();
+        var random = new Random(82);
+        // Each live graph with the sequence it was made at (a copy shares its original's), in the order they step: a
+        // graph going live stands after every one made before it or with it, as the walk back from the end placed it.
+        var expected = new List<(int Made, Fsm Fsm)>();
+        var all = new List<(int Made, Fsm Fsm)>();
+        void Live(int made, Fsm f)
+        {
+            int i = expected.Count;
+            while (i > 0 && expected[i - 1].Made > made) i--;
+            expected.Insert(i, (made, f));
+        }
+        void Made(int made, GameObject go)
+        {
+            var f = go.GetComponent<Fsm>()!;
+            all.Add((made, f));
+            if (f.IsActiveAndEnabled) Live(made, f);
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            var go = new GameObject("g" + i);
+            go.SetActive(false);
+            go.AddComponent<Fsm>().Load(graph);
+            Made(i, go);
+        }
+        for (int round = 0; round < 300; round++)
+        {
+            var (made, f) = all[random.Next(all.Count)];
+            switch (random.Next(4))
+            {
+                case 0 when all.Count < 40:
+                    var copy = EngineObject.Instantiate(f.GameObject);
+                    copy.Name = f.GameObject.Name + "'" + all.Count;
+                    // Its own actions, as a copy of a template loads them; its place is its original's.
+                    copy.GetComponent<Fsm>()!.Load(graph);
+                    Made(made, copy);
+                    break;
+                case 1 when f.Enabled:
+                    f.GameObject.SetActive(!f.GameObject.ActiveSelf);
+                    if (f.IsActiveAndEnabled) Live(made, f);
+                    else expected.RemoveAll(e => e.Fsm == f);
+                    break;
+                default:
+                    if (!f.GameObject.ActiveSelf) break;
+                    f.Enabled = !f.Enabled;
+                    if (f.IsActiveAndEnabled) Live(made, f);
+                    else expected.RemoveAll(e => e.Fsm == f);
+                    break;
+            }
+            // A graph switched on enters its state on its first step and updates from the next.
+            host.Step();
+            log.Clear();
+            host.Step();
+            Assert.Equal(expected.Select(e => e.Fsm.GameObject.Name), log);
+        }
+    }
+
     [Fact]
     public void Actions_enter_in_order_update_until_finished_and_the_state_moves_on_when_all_are_done()
     {

@@ -11,7 +11,7 @@ namespace Engine.Tests.Physics;
 /// </summary>
 public sealed class ReserveTests
 {
-    private const int HURT = 3, HIT = 4;
+    private const int HURT = 3, HIT = 4, PROP = 6;
 
     private sealed class Counter : Component, ITriggerHandler2D
     {
@@ -51,6 +51,12 @@ public sealed class ReserveTests
         var floor = new GameObject("Floor");
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(fighters * 60f, 4f);
         var counters = new List<Counter> { floor.AddComponent<Counter>() };
+        // A prop of the level's own, a trigger on a layer the level never asks room for.
+        var prop = new GameObject("Prop") { Layer = PROP };
+        var propBox = prop.AddComponent<BoxCollider2D>();
+        propBox.Size = new Vector2(fighters * 30f, 30f);
+        propBox.IsTrigger = true;
+        counters.Add(prop.AddComponent<Counter>());
         var hits = new List<Collider2D>();
         for (int i = 0; i < fighters; i++)
         {

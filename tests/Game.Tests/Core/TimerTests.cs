@@ -46,6 +46,20 @@ public sealed class TimerTests : CoreFixture
         Assert.True(expected.SequenceEqual(actual), name + ": " + string.Join(",", actual));
     }
 
+    [Theory]
+    [MemberData(nameof(RepeatCases))]
+    public void A_repeating_timer_renewed_on_an_idle_handle_fires_as_one_added(string name, float delay, int iterations, float interval, float[] steps, int[] expected)
+    {
+        int added = 0, renewed = 0;
+        Timers.Add(delay, () => added++, iterations, interval, TimeType.Unscaled);
+        var handle = Timers.Renew(Timers.IdleHandle(), delay, () => renewed++, iterations, interval, TimeType.Unscaled)!;
+        var actual = FiringsPerFrame(() => renewed, steps);
+        Assert.True(expected.SequenceEqual(actual), name + ": " + string.Join(",", actual));
+        Assert.Equal(added, renewed);
+        // The handle stands for the timer while it has firings to come.
+        Assert.Equal(iterations <= 0 || renewed < iterations, handle.IsActive);
+    }
+
     [Fact]
     public void A_renewed_handle_stands_for_the_new_timer_alone_and_the_old_one_never_fires()
     {

@@ -49,6 +49,8 @@ public sealed class ActorAIState : Component
     private ActorAIType _aiType = ActorAIType.Invalid;
     private bool _initialized;
     private TimerEvent? _timer;
+    // The paced look's handle, made with the first look, so the paced looks a crowd starts on its first frame make none.
+    private TimerEvent? _paced;
     private Callback? _onTick, _onFirstTick;
     private Callback<ActorBasicState>? _onDying;
 
@@ -106,6 +108,7 @@ public sealed class ActorAIState : Component
         _timer = TimerEventMgr.Instance.Add(0f, _onFirstTick ??= OnFirstTrackTick, 1, TimeType.Unscaled);
         // The paced look's callback is made with the first one, not on the battle's first frame.
         _onTick ??= OnTrackTick;
+        _paced ??= TimerEventMgr.Instance.IdleHandle();
     }
 
     private void OnFirstTrackTick()
@@ -115,7 +118,10 @@ public sealed class ActorAIState : Component
         // Disabled or fallen meanwhile: the timer was let go.
         if (_timer != first || !IsActiveAndEnabled) return;
         float phase = trackInterval * (1f - (float)RandomUtil.PaceStream.NextDouble());
-        _timer = TimerEventMgr.Instance.Add(phase, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled);
+        var timers = TimerEventMgr.Instance;
+        _timer = _paced is { IsActive: false } paced
+            ? timers.Renew(paced, phase, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled)
+            : timers.Add(phase, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled);
     }
 
     protected override void OnDisable()

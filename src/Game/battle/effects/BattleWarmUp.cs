@@ -32,6 +32,12 @@ public static class BattleWarmUp
     /// </summary>
     public const int TIMERS_PER_FIGHTER = 4;
 
+    /// <summary>
+    /// Sounds of a fighter's that may wait for their ends at once on the device, those its groups' limits cut short
+    /// among them (a crowd of 1,000 keeps about one each in its first 2,000 frames).
+    /// </summary>
+    public const int SOUNDS_PER_FIGHTER = 2;
+
     /// <summary>Hit areas a fighter has out at once, and the targets each of them strikes, in the battle's records pool.</summary>
     public const int HIT_AREAS_PER_FIGHTER = 2, TARGETS_PER_HIT_AREA = 2;
 
@@ -70,6 +76,7 @@ public static class BattleWarmUp
         // The hurt fighters' bars and numbers are found on the first blow; the lookup is made now.
         _ = Hud.DynamicHudManager.Instance;
         Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
+        Engine.Audio.Audio.Device.Reserve(SOUNDS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
         fighter.GetComponent<AttackHandler>()?.Reserve();
         // It joins its own fall now, not on its first step.
