@@ -42,6 +42,8 @@ public sealed class Animator : Component
     private float[] floats = [];
     private int[] ints = [];
     private int state = -1;
+    // The full-path hash of that state, kept as it is entered: every fighter's handlers ask for it on every update.
+    private int fullPathHash;
     private float stateTime;
     private bool inTransition;
     private float transitionLeft;
@@ -61,7 +63,7 @@ public sealed class Animator : Component
     private object?[] boundEnabled = [];
     // The object's root-motion handlers as calls bound to each one's own method: an interface call through a crowd's
     // several handler types went through the runtime's dispatch resolver on every update.
-    private readonly List<Action<Animator>> moveHandlers = [];
+    private Action<Animator>[] moveHandlers = [];
     private bool moveHandlersStale = true;
     internal readonly long sequence = AnimatorSystem.NextSequence();
 
@@ -82,6 +84,8 @@ public sealed class Animator : Component
             runtime = value;
             controller = value?.Source;
             bindings.Clear();
+            // The states' bindings were found in the list just cleared.
+            clipsFor = null;
             Unbind();
             var ps = controller?.parameters ?? [];
             floats = new float[ps.Length];
@@ -212,40 +216,71 @@ public sealed class Animator : Component
     /// The full-path hash of layer 0's state (0 with none), as <see cref="GetCurrentAnimatorStateInfo"/> gives it, without
     /// working out the rest: a crowd's fighters ask for it on every update.
     /// </summary>
-    public int CurrentFullPathHash => controller == null || state < 0 ? 0 : controller.states[state].FullPathHash;
+    public int CurrentFullPathHash => fullPathHash;
 
     /// <summary>The clip the current state plays (after overrides), or null.</summary>
     public AnimationClip? CurrentClip => state < 0 ? null : ClipOf(state);
 
-    private AnimationClip? ClipOf(int s)
+    private AnimationClip? ClipOf(int s) => StateOf(s).Clip;
+
+    // A state as played under the controller: what the update reads of it, together.
+    private struct StateClip
     {
-        var rt = runtime!;
-        if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
-        return clips[s];
+        public AnimationClip? Clip;
+        // The first of the animator's bindings of that clip, found at the state's first play.
+        public ClipBinding? Binding;
+        public AnimatorState State;
+        // The clip's length; a state without a clip lasts one second, so exit times still work.
+        public float Length;
+        // The state's speed, never below zero.
+        public float Speed;
     }
 
     // Each state's clip under the controller, resolved once: an override's look-up by clip name hashed the name on
     // every read, several times per fighter and tick.
-    private AnimationClip?[] clips = [];
+    private StateClip[] clips = [];
     private RuntimeAnimatorController? clipsFor;
     private int clipsVersion;
+    private int clipsStamp;
+
+    private ref StateClip StateOf(int s)
+    {
+        var rt = runtime!;
+        int stamp = controller!.OverrideChanges;
+        if (stamp != clipsStamp || !ReferenceEquals(clipsFor, rt))
+        {
+            if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
+            clipsStamp = stamp;
+        }
+        return ref clips[s];
+    }
 
     private void ResolveClips(RuntimeAnimatorController rt)
     {
         var states = rt.Source.states;
-        if (clips.Length != states.Length) clips = new AnimationClip?[states.Length];
-        for (int i = 0; i < states.Length; i++) clips[i] = rt.Resolve(states[i].Motion);
+        if (clips.Length != states.Length) clips = new StateClip[states.Length];
+        for (int i = 0; i < states.Length; i++)
+        {
+            var clip = rt.Resolve(states[i].Motion);
+            clips[i] = new StateClip
+            {
+                Clip = clip,
+                State = states[i],
+                Length = clip is { Length: > 0f } ? clip.Length : 1f,
+                Speed = MathF.Max(0f, states[i].Speed),
+            };
+        }
         clipsFor = rt;
         clipsVersion = rt.Version;
     }
 
-    // A state without a clip lasts one second, so exit times still work.
-    private float LengthOf(int s) => ClipOf(s) is { Length: > 0f } c ? c.Length : 1f;
+    private float LengthOf(int s) => StateOf(s).Length;
 
     private void EnterState(int s, float time)
     {
         conditionsHeld = false;
         state = s;
+        fullPathHash = controller == null || s < 0 ? 0 : controller.states[s].FullPathHash;
         stateTime = time;
         inTransition = false;
         transitionLeft = 0f;
@@ -261,7 +296,10 @@ public sealed class Animator : Component
     {
         base.OnCopied();
         moveHandlersStale = true;
+        moveHandlers = [];
         applied = null;
+        // Found again from the copied list of bindings.
+        clipsFor = null;
         // The watcher is the original's.
         Changed = null;
         ChangedPast = float.PositiveInfinity;
@@ -286,14 +324,16 @@ public sealed class Animator : Component
 
         for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
         {
-            var st = controller.states[state];
-            float speed = MathF.Max(0f, st.Speed);
+            ref var sc = ref StateOf(state);
+            var st = sc.State;
+            float speed = sc.Speed;
             if (speed <= 0f) break;
-            float len = LengthOf(state);
+            float len = sc.Length;
+            var clip = sc.Clip;
             float t0 = stateTime, t1 = t0 + dt * speed;
             int v = version;
-            int tr = FindExitTransition(st, t0, t1, len, out float exitAt);
-            var clip = ClipOf(state);
+            float exitAt = 0f;
+            int tr = st.exitTimed.Length == 0 ? -1 : FindExitTransition(st, clip, t0, t1, len, out exitAt);
             if (tr < 0)
             {
                 FireEvents(clip, t0, t1, v);
@@ -324,20 +364,21 @@ public sealed class Animator : Component
         var c = controller!;
         foreach (var tr in c.anyState)
             if (!tr.HasExitTime && tr.Destination != state && ConditionsHold(tr)) { Take(tr); return; }
-        foreach (var tr in c.states[state].transitions)
-            if (!tr.HasExitTime && ConditionsHold(tr)) { Take(tr); return; }
+        var st = c.states[state];
+        foreach (int i in st.conditional)
+            if (ConditionsHold(st.transitions[i])) { Take(st.transitions[i]); return; }
         conditionsHeld = true;
     }
 
-    private int FindExitTransition(AnimatorState st, float t0, float t1, float len, out float exitAt)
+    private int FindExitTransition(AnimatorState st, AnimationClip? clip, float t0, float t1, float len, out float exitAt)
     {
         exitAt = 0f;
         int best = -1;
-        bool loop = ClipOf(state)?.IsLooping ?? false;
-        for (int i = 0; i < st.transitions.Length; i++)
+        bool loop = clip?.IsLooping ?? false;
+        foreach (int i in st.exitTimed)
         {
             var tr = st.transitions[i];
-            if (!tr.HasExitTime || !ConditionsHold(tr)) continue;
+            if (!ConditionsHold(tr)) continue;
             float at;
             if (loop && tr.ExitTime < 1f)
             {
@@ -431,12 +472,13 @@ public sealed class Animator : Component
     private void NotifyMove()
     {
         if (moveHandlersStale) FindMoveHandlers();
-        if (moveHandlers.Count == 0)
+        if (moveHandlers.Length == 0)
         {
             if (ApplyRootMotion && DeltaPosition != Vector2.Zero) Transform.LocalPosition += new Vector3(DeltaPosition * Flip(), 0f);
             return;
         }
-        for (int i = 0; i < moveHandlers.Count; i++)
+        // The field read each time: a handler that makes them be found again goes on over the new ones, as over a list.
+        for (int i = 0; i < moveHandlers.Length; i++)
         {
             try { moveHandlers[i](this); }
             catch (Exception e) { EngineLog.Exception(e); }
@@ -452,7 +494,7 @@ public sealed class Animator : Component
         if (controller == null || state < 0 || Owner == null) return;
         var clip = ClipOf(state);
         if (clip == null) return;
-        if (!ReferenceEquals(boundClip, clip)) Bind(clip);
+        if (!ReferenceEquals(boundClip, clip)) Bind(clip, ref clips[state].Binding);
         var b = lastBinding;
         float t = clip.LocalTime(time);
         var spriteTracks = clip.spriteTracks;
@@ -471,7 +513,7 @@ public sealed class Animator : Component
                 if (r == null) continue;
                 var keys = spriteTracks[i].Keys;
                 if (keys.Length == 0) continue;
-                int k = AnimationClip.KeyIndex(keys, t);
+                int k = AnimationClip.KeyIndex(keys, t, written[i]);
                 // The key holds from its time (the first from any time before) until the next one's.
                 if (k > 0) from = MathF.Max(from, keys[k].Time);
                 if (k + 1 < keys.Length) until = MathF.Min(until, keys[k + 1].Time);
@@ -485,20 +527,22 @@ public sealed class Animator : Component
             (keysFrom, keysUntil) = (from, until);
         }
         var positionTracks = clip.positionTracks;
+        var positionKeys = b!.PositionKeys;
         for (int i = 0; i < positionTracks.Length; i++)
         {
             var tr = boundPositions[i];
             if (tr == null) continue;
-            var p = AnimationClip.Sample(positionTracks[i], t);
+            var p = AnimationClip.Sample(positionTracks[i], t, ref positionKeys[i]);
             var lp = tr.LocalPosition;
             if (lp.X != p.X || lp.Y != p.Y) tr.LocalPosition = new Vector3(p, lp.Z);
         }
         var enabledTracks = clip.enabledTracks;
+        var enabledKeys = b.EnabledKeys;
         for (int i = 0; i < enabledTracks.Length; i++)
         {
             var track = enabledTracks[i];
             if (track.Keys.Length == 0) continue;
-            bool on = track.Keys[AnimationClip.KeyIndex(track.Keys, t)].Value;
+            bool on = track.Keys[enabledKeys[i] = AnimationClip.KeyIndex(track.Keys, t, enabledKeys[i])].Value;
             switch (boundEnabled[i])
             {
                 case GameObject go when go.ActiveSelf != on: go.SetActive(on); break;
@@ -538,9 +582,13 @@ public sealed class Animator : Component
     private void FindMoveHandlers()
     {
         var go = GameObject;
-        moveHandlers.Clear();
+        int count = 0;
         for (int i = 0; i < go.ComponentCount; i++)
-            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h.OnAnimatorMove);
+            if (go.GetComponentAt(i) is IAnimatorMoveHandler) count++;
+        // Refilled in place when as many: a handler's change of the components must not cost a new array each time.
+        if (moveHandlers.Length != count) moveHandlers = new Action<Animator>[count];
+        for (int i = 0, k = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers[k++] = h.OnAnimatorMove;
         moveHandlersStale = false;
     }
 
@@ -559,12 +607,17 @@ public sealed class Animator : Component
         return true;
     }
 
-    private void Bind(AnimationClip clip)
+    // The state's binding, found in the list at its first play.
+    private void Bind(AnimationClip clip, ref ClipBinding? ofState)
     {
-        ClipBinding? found = null;
-        foreach (var b in bindings)
-            if (b.Clip == clip) { found = b; break; }
-        if (found == null) bindings.Add(found = new ClipBinding(clip, Transform));
+        var found = ofState;
+        if (found == null)
+        {
+            foreach (var b in bindings)
+                if (b.Clip == clip) { found = b; break; }
+            if (found == null) bindings.Add(found = new ClipBinding(clip, Transform));
+            ofState = found;
+        }
         (boundClip, lastBinding) = (clip, found);
         (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = (found.Sprites, found.SpriteKeys, found.Positions, found.Enabled);
     }
@@ -584,6 +637,9 @@ public sealed class Animator : Component
         public readonly int[] SpriteKeys;
         public readonly Transform?[] Positions;
         public readonly object?[] Enabled;
+        // The key each position and enable track was last on, where the next search starts.
+        public readonly int[] PositionKeys;
+        public readonly int[] EnabledKeys;
 
         public ClipBinding(AnimationClip clip, Transform root)
         {
@@ -591,12 +647,14 @@ public sealed class Animator : Component
             Sprites = [.. clip.SpriteTracks.Select(t => Find(root, t.Path)?.GameObject.GetComponent<SpriteRenderer>())];
             SpriteKeys = new int[Sprites.Length];
             Positions = [.. clip.PositionTracks.Select(t => Find(root, t.Path))];
+            PositionKeys = new int[Positions.Length];
             Enabled = [.. clip.EnabledTracks.Select(t => Find(root, t.Path) is not { } tr ? null : t.Target switch
             {
                 EnabledTarget.GameObject => (object)tr.GameObject,
                 EnabledTarget.Collider => tr.GameObject.GetComponent<Collider2D>(),
                 _ => tr.GameObject.GetComponent<Renderer>(),
             })];
+            EnabledKeys = new int[Enabled.Length];
             foreach (var missing in clip.SpriteTracks.Select(t => t.Path).Concat(clip.PositionTracks.Select(t => t.Path)).Concat(clip.EnabledTracks.Select(t => t.Path)))
                 if (Find(root, missing) == null) EngineLog.Warning($"{root.GameObject.Name}: clip {clip.Name} animates missing child '{missing}'");
         }
