@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using CsCheck;
 using Engine.Animation;
 using Engine.Hosting;
 using Engine.Physics;
@@ -39,6 +40,51 @@ public sealed class AnimatorRecordingTests : IDisposable
         for (int seed = batch * SEEDS_PER_BATCH; seed < (batch + 1) * SEEDS_PER_BATCH; seed++)
             foreach (char c in Record(seed)) h = (h ^ c) * 1099511628211UL;
         Assert.Equal($"0x{expected:X}UL", $"0x{h:X}UL");
+    }
+
+    // Times a track meets: ties, both zeros, the ends, NaN and the infinities among ordinary ones.
+    private static readonly Gen<float> Times = Gen.Frequency(
+        (8, Gen.Float[-0.5f, 2f]), (2, Gen.Int[0, 3].Select(i => new[] { 0f, -0f, 0.5f, 1f }[i])), (1, Gen.Int[0, 2].Select(i => new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity }[i])));
+
+    [Fact]
+    public void A_key_searched_from_the_last_one_found_is_the_one_a_search_from_the_first_finds()
+    {
+        Gen.Select(Times.Select(Gen.Float[-9f, 9f], Gen.Float[-9f, 9f]).Array[0, 9], Gen.Bool, Times.Array[1, 40]).Sample(c =>
+        {
+            var (keys, linear, times) = c;
+            // Built as every clip is, so the keys are in the order a clip keeps them.
+            var track = AnimationClip.Create("k", 1f).Positions("", linear, [.. keys.Select(k => (k.Item1, new Vector2(k.Item2, k.Item3)))]).Build().PositionTracks[0];
+            int hint = 0, keyHint = 0;
+            foreach (float t in times)
+            {
+                int k = AnimationClip.KeyIndex(track.Keys, t, keyHint);
+                Assert.Equal(KeyIndexFromFirst(track.Keys, t), k);
+                keyHint = k;
+                var p = AnimationClip.Sample(track, t, ref hint);
+                var q = SampleFromFirst(track, t);
+                Assert.Equal((BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y)), (BitConverter.SingleToInt32Bits(p.X), BitConverter.SingleToInt32Bits(p.Y)));
+            }
+        });
+    }
+
+    // The search and the sampling as they were, each from the first key.
+    private static int KeyIndexFromFirst<T>(AnimationKey<T>[] keys, float t)
+    {
+        int idx = 0;
+        for (int i = 1; i < keys.Length && keys[i].Time <= t; i++) idx = i;
+        return idx;
+    }
+
+    private static Vector2 SampleFromFirst(PositionTrack track, float t)
+    {
+        var keys = track.Keys;
+        if (keys.Length == 0) return Vector2.Zero;
+        int i = KeyIndexFromFirst(keys, t);
+        if (!track.Linear || i + 1 >= keys.Length || t <= keys[i].Time) return keys[i].Value;
+        var a = keys[i];
+        var b = keys[i + 1];
+        float span = b.Time - a.Time;
+        return span <= 0f ? b.Value : Vector2.Lerp(a.Value, b.Value, (t - a.Time) / span);
     }
 
     private const int SEEDS_PER_BATCH = 25;
