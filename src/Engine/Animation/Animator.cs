@@ -60,7 +60,9 @@ public sealed class Animator : Component
     private SpriteRenderer?[] boundSprites = [];
     private int[] boundSpriteKeys = [];
     private Transform?[] boundPositions = [];
+    private int[] boundPositionKeys = [];
     private object?[] boundEnabled = [];
+    private int[] boundEnabledKeys = [];
     // The object's root-motion handlers as calls bound to each one's own method: an interface call through a crowd's
     // several handler types went through the runtime's dispatch resolver on every update.
     private Action<Animator>[] moveHandlers = [];
@@ -378,7 +380,6 @@ public sealed class Animator : Component
         foreach (int i in st.exitTimed)
         {
             var tr = st.transitions[i];
-            if (!ConditionsHold(tr)) continue;
             float at;
             if (loop && tr.ExitTime < 1f)
             {
@@ -387,7 +388,8 @@ public sealed class Animator : Component
                 at = (MathF.Max(k, 0f) + tr.ExitTime) * len;
             }
             else at = MathF.Max(tr.ExitTime * len, t0); // already past it: leave now
-            if (at >= t1 || (best >= 0 && at >= exitAt)) continue;
+            // The conditions last: most frames end before the exit time, and they need not be read then.
+            if (at >= t1 || (best >= 0 && at >= exitAt) || !ConditionsHold(tr)) continue;
             best = i;
             exitAt = at;
         }
@@ -458,8 +460,11 @@ public sealed class Animator : Component
     private void AccumulateRoot(int s, float from, float to)
     {
         if (s < 0 || ClipOf(s) is not { RootMotion: { } track } clip || to <= from) return;
-        var a = AnimationClip.Sample(track, clip.LocalTime(from));
+        var a = ReferenceEquals(rootClip, clip) && BitConverter.SingleToInt32Bits(rootTime) == BitConverter.SingleToInt32Bits(from)
+            ? rootValue
+            : AnimationClip.Sample(track, clip.LocalTime(from));
         var b = AnimationClip.Sample(track, clip.LocalTime(to));
+        (rootClip, rootTime, rootValue) = (clip, to, b);
         var d = b - a;
         if (clip.IsLooping && clip.Length > 0f)
         {
@@ -468,6 +473,11 @@ public sealed class Animator : Component
         }
         DeltaPosition += d;
     }
+
+    // The root's position at the state time it was last sampled at, where the next update's span mostly starts.
+    private AnimationClip? rootClip;
+    private float rootTime;
+    private Vector2 rootValue;
 
     private void NotifyMove()
     {
@@ -527,7 +537,7 @@ public sealed class Animator : Component
             (keysFrom, keysUntil) = (from, until);
         }
         var positionTracks = clip.positionTracks;
-        var positionKeys = b!.PositionKeys;
+        var positionKeys = boundPositionKeys;
         for (int i = 0; i < positionTracks.Length; i++)
         {
             var tr = boundPositions[i];
@@ -537,7 +547,7 @@ public sealed class Animator : Component
             if (lp.X != p.X || lp.Y != p.Y) tr.LocalPosition = new Vector3(p, lp.Z);
         }
         var enabledTracks = clip.enabledTracks;
-        var enabledKeys = b.EnabledKeys;
+        var enabledKeys = boundEnabledKeys;
         for (int i = 0; i < enabledTracks.Length; i++)
         {
             var track = enabledTracks[i];
@@ -620,12 +630,14 @@ public sealed class Animator : Component
         }
         (boundClip, lastBinding) = (clip, found);
         (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = (found.Sprites, found.SpriteKeys, found.Positions, found.Enabled);
+        (boundPositionKeys, boundEnabledKeys) = (found.PositionKeys, found.EnabledKeys);
     }
 
     private void Unbind()
     {
         (boundClip, lastBinding) = (null, null);
         (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = ([], [], [], []);
+        (boundPositionKeys, boundEnabledKeys) = ([], []);
     }
 
     // The objects a clip's tracks drive under this animator, found once per clip.
