@@ -65,7 +65,10 @@ public sealed class Animator : Component
     private int[] boundEnabledKeys = [];
     // The object's root-motion handlers as calls bound to each one's own method: an interface call through a crowd's
     // several handler types went through the runtime's dispatch resolver on every update.
-    private Action<Animator>[] moveHandlers = [];
+    // The first two in fields, read with the rest of the animator (a fighter has two), any more after them.
+    private Action<Animator>? firstMove, secondMove;
+    private Action<Animator>[] moreMoves = [];
+    private int moveCount;
     private bool moveHandlersStale = true;
     internal readonly long sequence = AnimatorSystem.NextSequence();
 
@@ -245,16 +248,20 @@ public sealed class Animator : Component
     private int clipsVersion;
     private int clipsStamp;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private ref StateClip StateOf(int s)
     {
-        var rt = runtime!;
-        int stamp = controller!.OverrideChanges;
-        if (stamp != clipsStamp || !ReferenceEquals(clipsFor, rt))
-        {
-            if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
-            clipsStamp = stamp;
-        }
+        if (controller!.OverrideChanges != clipsStamp || !ReferenceEquals(clipsFor, runtime)) Recheck();
         return ref clips[s];
+    }
+
+    private void Recheck()
+    {
+        var rt = runtime!;
+        // Read before the controller's own count, so a change made meanwhile is looked at next time.
+        int stamp = controller!.OverrideChanges;
+        if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
+        clipsStamp = stamp;
     }
 
     private void ResolveClips(RuntimeAnimatorController rt)
@@ -298,7 +305,7 @@ public sealed class Animator : Component
     {
         base.OnCopied();
         moveHandlersStale = true;
-        moveHandlers = [];
+        (firstMove, secondMove, moreMoves, moveCount) = (null, null, [], 0);
         applied = null;
         // Found again from the copied list of bindings.
         clipsFor = null;
@@ -482,15 +489,16 @@ public sealed class Animator : Component
     private void NotifyMove()
     {
         if (moveHandlersStale) FindMoveHandlers();
-        if (moveHandlers.Length == 0)
+        if (moveCount == 0)
         {
             if (ApplyRootMotion && DeltaPosition != Vector2.Zero) Transform.LocalPosition += new Vector3(DeltaPosition * Flip(), 0f);
             return;
         }
-        // The field read each time: a handler that makes them be found again goes on over the new ones, as over a list.
-        for (int i = 0; i < moveHandlers.Length; i++)
+        // The fields read each time: a handler that makes them be found again goes on over the new ones, as over a list.
+        for (int i = 0; i < moveCount; i++)
         {
-            try { moveHandlers[i](this); }
+            var handler = i switch { 0 => firstMove!, 1 => secondMove!, _ => moreMoves[i - 2] };
+            try { handler(this); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }
@@ -596,9 +604,18 @@ public sealed class Animator : Component
         for (int i = 0; i < go.ComponentCount; i++)
             if (go.GetComponentAt(i) is IAnimatorMoveHandler) count++;
         // Refilled in place when as many: a handler's change of the components must not cost a new array each time.
-        if (moveHandlers.Length != count) moveHandlers = new Action<Animator>[count];
+        if (count > 2 && moreMoves.Length != count - 2) moreMoves = new Action<Animator>[count - 2];
+        (firstMove, secondMove) = (null, null);
         for (int i = 0, k = 0; i < go.ComponentCount; i++)
-            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers[k++] = h.OnAnimatorMove;
+        {
+            if (go.GetComponentAt(i) is not IAnimatorMoveHandler h) continue;
+            Action<Animator> handler = h.OnAnimatorMove;
+            if (k == 0) firstMove = handler;
+            else if (k == 1) secondMove = handler;
+            else moreMoves[k - 2] = handler;
+            k++;
+        }
+        moveCount = count;
         moveHandlersStale = false;
     }
 

@@ -361,6 +361,46 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(10f, go.Transform.Position.X, 3);
     }
 
+    private sealed class NamedMove : Component, IAnimatorMoveHandler
+    {
+        public List<string>? Log;
+        public string Label = "";
+        public void OnAnimatorMove(Animator animator) => Log!.Add(Label);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Every_handler_is_told_once_an_update_in_the_order_of_the_components_as_they_come_and_go(int handlers)
+    {
+        var go = new GameObject("Actor");
+        var log = new List<string>();
+        NamedMove Add(string label)
+        {
+            var h = go.AddComponent<NamedMove>();
+            (h.Log, h.Label) = (log, label);
+            return h;
+        }
+        var added = Enumerable.Range(0, handlers).Select(i => Add("h" + i)).ToList();
+        go.AddComponent<Animator>().Controller = new AnimatorControllerBuilder("c").State("Base Layer.run", Loop()).Build();
+        host.Step(0.1f);
+        Assert.Equal(added.Select(h => h.Label), log);
+        // The first leaves, one joins at the end: as many as before, in another order.
+        EngineObject.DestroyImmediate(added[0]);
+        added.RemoveAt(0);
+        added.Add(Add("late"));
+        log.Clear();
+        host.Step(0.1f);
+        Assert.Equal(added.Select(h => h.Label), log);
+        // And one more joins.
+        added.Add(Add("later"));
+        log.Clear();
+        host.Step(0.1f);
+        Assert.Equal(added.Select(h => h.Label), log);
+    }
+
     [Theory]
     [InlineData(0.013f)] // many frames on one key
     [InlineData(0.07f)]
