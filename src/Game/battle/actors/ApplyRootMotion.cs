@@ -46,7 +46,8 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
         // stand or run in place on most updates, and looking up their object missed the cache.
         var d = animator.DeltaPosition;
         if (d.X == 0f && d.Y == 0f) return;
-        if (!GameObject.ActiveInHierarchy) return;
+        // A live animator of this object means the object is active: it need not be looked up then.
+        if (!animator.IsActiveAndEnabled && !GameObject.ActiveInHierarchy) return;
         _pending += animator.DeltaPosition;
         if (_asleep && _pending.LengthSquared() >= EPSILON)
         {
