@@ -486,6 +486,40 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Receivers_added_and_removed_between_events_are_the_ones_the_next_event_reaches()
+    {
+        using var log = new Support.LogCapture();
+        var clip = AnimationClip.Create("beat", 1f, loop: true).Event(0f, "Beat", number: 0).Event(0.5f, "Beat", number: 1).Event(0.75f, "Other").Build();
+        var anim = new GameObject("Actor").AddComponent<Animator>();
+        var heard = new List<string>();
+        void First(AnimationEvent e) => heard.Add("first" + e.IntParameter);
+        void Second(AnimationEvent e) => heard.Add("second" + e.IntParameter);
+        // The first beat's receiver takes the second one on for the rest of the update, and off again at the next.
+        void Joiner(AnimationEvent e)
+        {
+            heard.Add("joiner" + e.IntParameter);
+            if (e.IntParameter == 0) anim.Events.Add("Beat", Second);
+            else anim.Events.Remove("Beat", Second);
+        }
+        anim.Events.Add("Beat", First);
+        anim.Controller = new AnimatorControllerBuilder("c").State("Base Layer.beat", clip).Build();
+        host.Step(1f); // the first update binds the clip; the ones after find receivers through it
+        Assert.Equal(["first0", "first1"], heard);
+        anim.Events.Add("Other", () => heard.Add("other"));
+        anim.Events.Remove("Beat", First);
+        anim.Events.Add("Beat", Joiner);
+        heard.Clear();
+        host.Step(1f);
+        Assert.Equal(["joiner0", "joiner1", "second1", "other"], heard);
+        anim.Events.Add("Beat", First);
+        heard.Clear();
+        host.Step(1f);
+        // A call under way runs the receivers it started with.
+        Assert.Equal(["joiner0", "first0", "joiner1", "first1", "second1", "other"], heard);
+        Assert.Contains(log.Lines, l => l.Text.Contains("'Other' has no receiver"));
+    }
+
+    [Fact]
     public void Builder_reports_each_fault_with_the_controller_and_keeps_the_rest()
     {
         using var log = new Support.LogCapture();
