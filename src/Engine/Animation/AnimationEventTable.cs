@@ -11,11 +11,8 @@ public sealed class AnimationEventTable
     private readonly Dictionary<string, Action<AnimationEvent>> receivers = new(StringComparer.Ordinal);
     private HashSet<string>? reported;
 
-    public void Add(string function, Action<AnimationEvent> receiver)
-    {
+    public void Add(string function, Action<AnimationEvent> receiver) =>
         receivers[function] = receivers.TryGetValue(function, out var old) ? old + receiver : receiver;
-        Version++;
-    }
 
     public void Add(string function, Action receiver) => Add(function, _ => receiver());
 
@@ -25,19 +22,6 @@ public sealed class AnimationEventTable
         var left = old - receiver;
         if (left == null) receivers.Remove(function);
         else receivers[function] = left;
-        Version++;
-    }
-
-    /// <summary>Counts the changes of the receivers, so an animator may keep those its clips' events found.</summary>
-    internal int Version { get; private set; }
-
-    internal Action<AnimationEvent>? Find(string function) => receivers.GetValueOrDefault(function);
-
-    /// <summary>Runs a receiver <see cref="Find"/> gave for the event's name.</summary>
-    internal static void Run(Action<AnimationEvent> receiver, AnimationEvent e)
-    {
-        try { receiver(e); }
-        catch (Exception ex) { EngineLog.Exception(ex); }
     }
 
     public bool Has(string function) => receivers.ContainsKey(function);

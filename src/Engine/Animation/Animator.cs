@@ -339,18 +339,17 @@ public sealed class Animator : Component
             if (speed <= 0f) break;
             float len = sc.Length;
             var clip = sc.Clip;
-            var binding = sc.Binding;
             float t0 = stateTime, t1 = t0 + dt * speed;
             int v = version;
             float exitAt = 0f;
             int tr = st.exitTimed.Length == 0 ? -1 : FindExitTransition(st, clip, t0, t1, len, out exitAt);
             if (tr < 0)
             {
-                FireEvents(clip, binding, t0, t1, v);
+                FireEvents(clip, t0, t1, v);
                 if (version == v) stateTime = t1;
                 break;
             }
-            FireEvents(clip, binding, t0, exitAt, v);
+            FireEvents(clip, t0, exitAt, v);
             if (version != v) break;
             AccumulateRoot(rootState, rootBefore, exitAt);
             Take(st.transitions[tr]);
@@ -434,15 +433,14 @@ public sealed class Animator : Component
     }
 
     // Every event in [from, to) of the state's time, wrapping round a looping clip as often as the span covers it.
-    private void FireEvents(AnimationClip? clip, ClipBinding? binding, float from, float to, int v)
+    private void FireEvents(AnimationClip? clip, float from, float to, int v)
     {
         if (clip == null || clip.events.Length == 0 || to <= from) return;
         var evs = clip.events;
-        if (binding != null && !ReferenceEquals(binding.Clip, clip)) binding = null;
         if (!clip.IsLooping || clip.Length <= 0f)
         {
             for (int i = 0; i < evs.Length && evs[i].Time < to; i++)
-                if (evs[i].Time >= from && !Fire(evs[i], i, binding, v)) return;
+                if (evs[i].Time >= from && !Fire(evs[i], v)) return;
             return;
         }
         float len = clip.Length;
@@ -454,29 +452,15 @@ public sealed class Animator : Component
             {
                 float at = start + evs[i].Time;
                 if (at >= to) break;
-                if (at >= from && !Fire(evs[i], i, binding, v)) return;
+                if (at >= from && !Fire(evs[i], v)) return;
             }
         }
     }
 
-    // False when a receiver changed the state: the rest of the span belongs to a state no longer playing. The clip's
-    // binding keeps each event's receivers once found, while the table stays as it was: a crowd's animators each have
-    // a table of their own, and looking the name up in it missed the cache at every event of a wave of blows.
-    private bool Fire(AnimationEvent e, int i, ClipBinding? binding, int v)
+    // False when a receiver changed the state: the rest of the span belongs to a state no longer playing.
+    private bool Fire(AnimationEvent e, int v)
     {
-        var table = Events;
-        if (binding == null) table.Dispatch(this, e);
-        else
-        {
-            if (!ReferenceEquals(binding.ReceiversOf, table) || binding.ReceiversVersion != table.Version)
-            {
-                Array.Clear(binding.Receivers);
-                (binding.ReceiversOf, binding.ReceiversVersion) = (table, table.Version);
-            }
-            // A name nobody receives is left to the table, which reports it.
-            if ((binding.Receivers[i] ??= table.Find(e.FunctionName)) is { } receiver) AnimationEventTable.Run(receiver, e);
-            else table.Dispatch(this, e);
-        }
+        Events.Dispatch(this, e);
         return version == v && !IsDestroyed && IsActiveAndEnabled;
     }
 
@@ -685,10 +669,6 @@ public sealed class Animator : Component
         // The key each position and enable track was last on, where the next search starts.
         public readonly int[] PositionKeys;
         public readonly int[] EnabledKeys;
-        // Each event's receiver, found in the table named at the count of changes named.
-        public readonly Action<AnimationEvent>?[] Receivers;
-        public AnimationEventTable? ReceiversOf;
-        public int ReceiversVersion;
 
         public ClipBinding(AnimationClip clip, Transform root)
         {
@@ -704,7 +684,6 @@ public sealed class Animator : Component
                 _ => tr.GameObject.GetComponent<Renderer>(),
             })];
             EnabledKeys = new int[Enabled.Length];
-            Receivers = new Action<AnimationEvent>?[clip.events.Length];
             foreach (var missing in clip.SpriteTracks.Select(t => t.Path).Concat(clip.PositionTracks.Select(t => t.Path)).Concat(clip.EnabledTracks.Select(t => t.Path)))
                 if (Find(root, missing) == null) EngineLog.Warning($"{root.GameObject.Name}: clip {clip.Name} animates missing child '{missing}'");
         }

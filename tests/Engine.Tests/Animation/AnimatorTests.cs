@@ -503,7 +503,7 @@ public sealed class AnimatorTests : IDisposable
         }
         anim.Events.Add("Beat", First);
         anim.Controller = new AnimatorControllerBuilder("c").State("Base Layer.beat", clip).Build();
-        host.Step(1f); // the first update binds the clip; the ones after find receivers through it
+        host.Step(1f);
         Assert.Equal(["first0", "first1"], heard);
         anim.Events.Add("Other", () => heard.Add("other"));
         anim.Events.Remove("Beat", First);
