@@ -128,6 +128,11 @@ public sealed class AnimationClip
     {
         if (Length <= 0f) return 0f;
         if (!IsLooping) return Math.Clamp(stateTime, 0f, Length);
+        // The first two passes without the remainder's call, which a crowd's loops paid every frame: there the remainder
+        // is the time itself or one length less, which a float holds exactly (the difference of two floats within a
+        // factor of two of each other).
+        if (stateTime >= 0f && stateTime < Length) return stateTime;
+        if (stateTime >= Length && stateTime - Length < Length) return stateTime - Length;
         float t = stateTime % Length;
         return t < 0f ? t + Length : t;
     }

@@ -67,6 +67,23 @@ public sealed class AnimatorRecordingTests : IDisposable
         });
     }
 
+    [Fact]
+    public void A_looping_clips_time_is_the_remainder_of_the_state_time_to_the_bit()
+    {
+        var special = Gen.Int[0, 4].Select(i => new[] { 0f, -0f, float.NaN, float.PositiveInfinity, float.Epsilon }[i]);
+        var lengths = Gen.Frequency((6, Gen.Float[0.001f, 5f]), (1, Gen.Float[1e-30f, 1e30f]), (1, Gen.Int[1, 4].Select(i => i * 0.25f)));
+        Gen.Select(lengths, Gen.Frequency((4, Gen.Float[0f, 3f]), (2, Gen.Float[-3f, 12f]), (1, Gen.Float), (1, special)), Gen.Int[0, 3]).Sample(c =>
+        {
+            var (length, time, near) = c;
+            // Right at a length, two or one below, where the quick ways end.
+            float stateTime = near switch { 1 => length, 2 => 2f * length, 3 => MathF.BitDecrement(2f * length), _ => time * length };
+            float local = AnimationClip.Create("loop", length, loop: true).Build().LocalTime(stateTime);
+            float t = stateTime % length;
+            float expected = t < 0f ? t + length : t;
+            Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(local));
+        });
+    }
+
     // The search and the sampling as they were, each from the first key.
     private static int KeyIndexFromFirst<T>(AnimationKey<T>[] keys, float t)
     {
