@@ -128,22 +128,41 @@ public sealed class AnimationClip
     {
         if (Length <= 0f) return 0f;
         if (!IsLooping) return Math.Clamp(stateTime, 0f, Length);
+        // The first two passes without the remainder's call, which a crowd's loops paid every frame: there the remainder
+        // is the time itself or one length less, which a float holds exactly (the difference of two floats within a
+        // factor of two of each other).
+        if (stateTime >= 0f && stateTime < Length) return stateTime;
+        if (stateTime >= Length && stateTime - Length < Length) return stateTime - Length;
         float t = stateTime % Length;
         return t < 0f ? t + Length : t;
     }
 
-    internal static int KeyIndex<T>(AnimationKey<T>[] keys, float t)
+    internal static int KeyIndex<T>(AnimationKey<T>[] keys, float t) => KeyIndex(keys, t, 0);
+
+    /// <summary>
+    /// The last key at or before t (the first for a time before them all), searched from a key this gave for the
+    /// track before: clips play forward, so that one is mostly still it or just behind it. Keys are sorted, so when
+    /// the hint's key is not after t neither is any key before it.
+    /// </summary>
+    internal static int KeyIndex<T>(AnimationKey<T>[] keys, float t, int hint)
     {
-        int idx = 0;
-        for (int i = 1; i < keys.Length && keys[i].Time <= t; i++) idx = i;
+        int idx = hint > 0 && hint < keys.Length && keys[hint].Time <= t ? hint : 0;
+        for (int i = idx + 1; i < keys.Length && keys[i].Time <= t; i++) idx = i;
         return idx;
     }
 
     internal static Vector2 Sample(PositionTrack track, float t)
     {
+        int hint = 0;
+        return Sample(track, t, ref hint);
+    }
+
+    /// <summary>The track's position at t, its key searched from the hint and left in it.</summary>
+    internal static Vector2 Sample(PositionTrack track, float t, ref int hint)
+    {
         var keys = track.Keys;
         if (keys.Length == 0) return Vector2.Zero;
-        int i = KeyIndex(keys, t);
+        int i = hint = KeyIndex(keys, t, hint);
         if (!track.Linear || i + 1 >= keys.Length || t <= keys[i].Time) return keys[i].Value;
         var a = keys[i];
         var b = keys[i + 1];

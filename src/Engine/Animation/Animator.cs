@@ -42,6 +42,8 @@ public sealed class Animator : Component
     private float[] floats = [];
     private int[] ints = [];
     private int state = -1;
+    // The full-path hash of that state, kept as it is entered: every fighter's handlers ask for it on every update.
+    private int fullPathHash;
     private float stateTime;
     private bool inTransition;
     private float transitionLeft;
@@ -58,10 +60,15 @@ public sealed class Animator : Component
     private SpriteRenderer?[] boundSprites = [];
     private int[] boundSpriteKeys = [];
     private Transform?[] boundPositions = [];
+    private int[] boundPositionKeys = [];
     private object?[] boundEnabled = [];
+    private int[] boundEnabledKeys = [];
     // The object's root-motion handlers as calls bound to each one's own method: an interface call through a crowd's
     // several handler types went through the runtime's dispatch resolver on every update.
-    private readonly List<Action<Animator>> moveHandlers = [];
+    // The first two in fields, read with the rest of the animator (a fighter has two), any more after them.
+    private Action<Animator>? firstMove, secondMove;
+    private Action<Animator>[] moreMoves = [];
+    private int moveCount;
     private bool moveHandlersStale = true;
     internal readonly long sequence = AnimatorSystem.NextSequence();
 
@@ -82,6 +89,8 @@ public sealed class Animator : Component
             runtime = value;
             controller = value?.Source;
             bindings.Clear();
+            // The states' bindings were found in the list just cleared.
+            clipsFor = null;
             Unbind();
             var ps = controller?.parameters ?? [];
             floats = new float[ps.Length];
@@ -212,40 +221,75 @@ public sealed class Animator : Component
     /// The full-path hash of layer 0's state (0 with none), as <see cref="GetCurrentAnimatorStateInfo"/> gives it, without
     /// working out the rest: a crowd's fighters ask for it on every update.
     /// </summary>
-    public int CurrentFullPathHash => controller == null || state < 0 ? 0 : controller.states[state].FullPathHash;
+    public int CurrentFullPathHash => fullPathHash;
 
     /// <summary>The clip the current state plays (after overrides), or null.</summary>
     public AnimationClip? CurrentClip => state < 0 ? null : ClipOf(state);
 
-    private AnimationClip? ClipOf(int s)
+    private AnimationClip? ClipOf(int s) => StateOf(s).Clip;
+
+    // A state as played under the controller: what the update reads of it, together.
+    private struct StateClip
     {
-        var rt = runtime!;
-        if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
-        return clips[s];
+        public AnimationClip? Clip;
+        // The first of the animator's bindings of that clip, found at the state's first play.
+        public ClipBinding? Binding;
+        public AnimatorState State;
+        // The clip's length; a state without a clip lasts one second, so exit times still work.
+        public float Length;
+        // The state's speed, never below zero.
+        public float Speed;
     }
 
     // Each state's clip under the controller, resolved once: an override's look-up by clip name hashed the name on
     // every read, several times per fighter and tick.
-    private AnimationClip?[] clips = [];
+    private StateClip[] clips = [];
     private RuntimeAnimatorController? clipsFor;
     private int clipsVersion;
+    private int clipsStamp;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private ref StateClip StateOf(int s)
+    {
+        if (controller!.OverrideChanges != clipsStamp || !ReferenceEquals(clipsFor, runtime)) Recheck();
+        return ref clips[s];
+    }
+
+    private void Recheck()
+    {
+        var rt = runtime!;
+        // Read before the controller's own count, so a change made meanwhile is looked at next time.
+        int stamp = controller!.OverrideChanges;
+        if (!ReferenceEquals(clipsFor, rt) || clipsVersion != rt.Version) ResolveClips(rt);
+        clipsStamp = stamp;
+    }
 
     private void ResolveClips(RuntimeAnimatorController rt)
     {
         var states = rt.Source.states;
-        if (clips.Length != states.Length) clips = new AnimationClip?[states.Length];
-        for (int i = 0; i < states.Length; i++) clips[i] = rt.Resolve(states[i].Motion);
+        if (clips.Length != states.Length) clips = new StateClip[states.Length];
+        for (int i = 0; i < states.Length; i++)
+        {
+            var clip = rt.Resolve(states[i].Motion);
+            clips[i] = new StateClip
+            {
+                Clip = clip,
+                State = states[i],
+                Length = clip is { Length: > 0f } ? clip.Length : 1f,
+                Speed = MathF.Max(0f, states[i].Speed),
+            };
+        }
         clipsFor = rt;
         clipsVersion = rt.Version;
     }
 
-    // A state without a clip lasts one second, so exit times still work.
-    private float LengthOf(int s) => ClipOf(s) is { Length: > 0f } c ? c.Length : 1f;
+    private float LengthOf(int s) => StateOf(s).Length;
 
     private void EnterState(int s, float time)
     {
         conditionsHeld = false;
         state = s;
+        fullPathHash = controller == null || s < 0 ? 0 : controller.states[s].FullPathHash;
         stateTime = time;
         inTransition = false;
         transitionLeft = 0f;
@@ -261,7 +305,10 @@ public sealed class Animator : Component
     {
         base.OnCopied();
         moveHandlersStale = true;
+        (firstMove, secondMove, moreMoves, moveCount) = (null, null, [], 0);
         applied = null;
+        // Found again from the copied list of bindings.
+        clipsFor = null;
         // The watcher is the original's.
         Changed = null;
         ChangedPast = float.PositiveInfinity;
@@ -286,14 +333,16 @@ public sealed class Animator : Component
 
         for (int step = 0; step < MaxStepsPerUpdate && dt > 0f; step++)
         {
-            var st = controller.states[state];
-            float speed = MathF.Max(0f, st.Speed);
+            ref var sc = ref StateOf(state);
+            var st = sc.State;
+            float speed = sc.Speed;
             if (speed <= 0f) break;
-            float len = LengthOf(state);
+            float len = sc.Length;
+            var clip = sc.Clip;
             float t0 = stateTime, t1 = t0 + dt * speed;
             int v = version;
-            int tr = FindExitTransition(st, t0, t1, len, out float exitAt);
-            var clip = ClipOf(state);
+            float exitAt = 0f;
+            int tr = st.exitTimed.Length == 0 ? -1 : FindExitTransition(st, clip, t0, t1, len, out exitAt);
             if (tr < 0)
             {
                 FireEvents(clip, t0, t1, v);
@@ -324,20 +373,20 @@ public sealed class Animator : Component
         var c = controller!;
         foreach (var tr in c.anyState)
             if (!tr.HasExitTime && tr.Destination != state && ConditionsHold(tr)) { Take(tr); return; }
-        foreach (var tr in c.states[state].transitions)
-            if (!tr.HasExitTime && ConditionsHold(tr)) { Take(tr); return; }
+        var st = c.states[state];
+        foreach (int i in st.conditional)
+            if (ConditionsHold(st.transitions[i])) { Take(st.transitions[i]); return; }
         conditionsHeld = true;
     }
 
-    private int FindExitTransition(AnimatorState st, float t0, float t1, float len, out float exitAt)
+    private int FindExitTransition(AnimatorState st, AnimationClip? clip, float t0, float t1, float len, out float exitAt)
     {
         exitAt = 0f;
         int best = -1;
-        bool loop = ClipOf(state)?.IsLooping ?? false;
-        for (int i = 0; i < st.transitions.Length; i++)
+        bool loop = clip?.IsLooping ?? false;
+        foreach (int i in st.exitTimed)
         {
             var tr = st.transitions[i];
-            if (!tr.HasExitTime || !ConditionsHold(tr)) continue;
             float at;
             if (loop && tr.ExitTime < 1f)
             {
@@ -346,7 +395,8 @@ public sealed class Animator : Component
                 at = (MathF.Max(k, 0f) + tr.ExitTime) * len;
             }
             else at = MathF.Max(tr.ExitTime * len, t0); // already past it: leave now
-            if (at >= t1 || (best >= 0 && at >= exitAt)) continue;
+            // The conditions last: most frames end before the exit time, and they need not be read then.
+            if (at >= t1 || (best >= 0 && at >= exitAt) || !ConditionsHold(tr)) continue;
             best = i;
             exitAt = at;
         }
@@ -417,8 +467,11 @@ public sealed class Animator : Component
     private void AccumulateRoot(int s, float from, float to)
     {
         if (s < 0 || ClipOf(s) is not { RootMotion: { } track } clip || to <= from) return;
-        var a = AnimationClip.Sample(track, clip.LocalTime(from));
+        var a = ReferenceEquals(rootClip, clip) && BitConverter.SingleToInt32Bits(rootTime) == BitConverter.SingleToInt32Bits(from)
+            ? rootValue
+            : AnimationClip.Sample(track, clip.LocalTime(from));
         var b = AnimationClip.Sample(track, clip.LocalTime(to));
+        (rootClip, rootTime, rootValue) = (clip, to, b);
         var d = b - a;
         if (clip.IsLooping && clip.Length > 0f)
         {
@@ -428,17 +481,24 @@ public sealed class Animator : Component
         DeltaPosition += d;
     }
 
+    // The root's position at the state time it was last sampled at, where the next update's span mostly starts.
+    private AnimationClip? rootClip;
+    private float rootTime;
+    private Vector2 rootValue;
+
     private void NotifyMove()
     {
         if (moveHandlersStale) FindMoveHandlers();
-        if (moveHandlers.Count == 0)
+        if (moveCount == 0)
         {
             if (ApplyRootMotion && DeltaPosition != Vector2.Zero) Transform.LocalPosition += new Vector3(DeltaPosition * Flip(), 0f);
             return;
         }
-        for (int i = 0; i < moveHandlers.Count; i++)
+        // The fields read each time: a handler that makes them be found again goes on over the new ones, as over a list.
+        for (int i = 0; i < moveCount; i++)
         {
-            try { moveHandlers[i](this); }
+            var handler = i switch { 0 => firstMove!, 1 => secondMove!, _ => moreMoves[i - 2] };
+            try { handler(this); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
     }
@@ -452,7 +512,7 @@ public sealed class Animator : Component
         if (controller == null || state < 0 || Owner == null) return;
         var clip = ClipOf(state);
         if (clip == null) return;
-        if (!ReferenceEquals(boundClip, clip)) Bind(clip);
+        if (!ReferenceEquals(boundClip, clip)) Bind(clip, ref clips[state].Binding);
         var b = lastBinding;
         float t = clip.LocalTime(time);
         var spriteTracks = clip.spriteTracks;
@@ -471,7 +531,7 @@ public sealed class Animator : Component
                 if (r == null) continue;
                 var keys = spriteTracks[i].Keys;
                 if (keys.Length == 0) continue;
-                int k = AnimationClip.KeyIndex(keys, t);
+                int k = AnimationClip.KeyIndex(keys, t, written[i]);
                 // The key holds from its time (the first from any time before) until the next one's.
                 if (k > 0) from = MathF.Max(from, keys[k].Time);
                 if (k + 1 < keys.Length) until = MathF.Min(until, keys[k + 1].Time);
@@ -485,20 +545,22 @@ public sealed class Animator : Component
             (keysFrom, keysUntil) = (from, until);
         }
         var positionTracks = clip.positionTracks;
+        var positionKeys = boundPositionKeys;
         for (int i = 0; i < positionTracks.Length; i++)
         {
             var tr = boundPositions[i];
             if (tr == null) continue;
-            var p = AnimationClip.Sample(positionTracks[i], t);
+            var p = AnimationClip.Sample(positionTracks[i], t, ref positionKeys[i]);
             var lp = tr.LocalPosition;
             if (lp.X != p.X || lp.Y != p.Y) tr.LocalPosition = new Vector3(p, lp.Z);
         }
         var enabledTracks = clip.enabledTracks;
+        var enabledKeys = boundEnabledKeys;
         for (int i = 0; i < enabledTracks.Length; i++)
         {
             var track = enabledTracks[i];
             if (track.Keys.Length == 0) continue;
-            bool on = track.Keys[AnimationClip.KeyIndex(track.Keys, t)].Value;
+            bool on = track.Keys[enabledKeys[i] = AnimationClip.KeyIndex(track.Keys, t, enabledKeys[i])].Value;
             switch (boundEnabled[i])
             {
                 case GameObject go when go.ActiveSelf != on: go.SetActive(on); break;
@@ -538,9 +600,22 @@ public sealed class Animator : Component
     private void FindMoveHandlers()
     {
         var go = GameObject;
-        moveHandlers.Clear();
+        int count = 0;
         for (int i = 0; i < go.ComponentCount; i++)
-            if (go.GetComponentAt(i) is IAnimatorMoveHandler h) moveHandlers.Add(h.OnAnimatorMove);
+            if (go.GetComponentAt(i) is IAnimatorMoveHandler) count++;
+        // Refilled in place when as many: a handler's change of the components must not cost a new array each time.
+        if (count > 2 && moreMoves.Length != count - 2) moreMoves = new Action<Animator>[count - 2];
+        (firstMove, secondMove) = (null, null);
+        for (int i = 0, k = 0; i < go.ComponentCount; i++)
+        {
+            if (go.GetComponentAt(i) is not IAnimatorMoveHandler h) continue;
+            Action<Animator> handler = h.OnAnimatorMove;
+            if (k == 0) firstMove = handler;
+            else if (k == 1) secondMove = handler;
+            else moreMoves[k - 2] = handler;
+            k++;
+        }
+        moveCount = count;
         moveHandlersStale = false;
     }
 
@@ -559,20 +634,27 @@ public sealed class Animator : Component
         return true;
     }
 
-    private void Bind(AnimationClip clip)
+    // The state's binding, found in the list at its first play.
+    private void Bind(AnimationClip clip, ref ClipBinding? ofState)
     {
-        ClipBinding? found = null;
-        foreach (var b in bindings)
-            if (b.Clip == clip) { found = b; break; }
-        if (found == null) bindings.Add(found = new ClipBinding(clip, Transform));
+        var found = ofState;
+        if (found == null)
+        {
+            foreach (var b in bindings)
+                if (b.Clip == clip) { found = b; break; }
+            if (found == null) bindings.Add(found = new ClipBinding(clip, Transform));
+            ofState = found;
+        }
         (boundClip, lastBinding) = (clip, found);
         (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = (found.Sprites, found.SpriteKeys, found.Positions, found.Enabled);
+        (boundPositionKeys, boundEnabledKeys) = (found.PositionKeys, found.EnabledKeys);
     }
 
     private void Unbind()
     {
         (boundClip, lastBinding) = (null, null);
         (boundSprites, boundSpriteKeys, boundPositions, boundEnabled) = ([], [], [], []);
+        (boundPositionKeys, boundEnabledKeys) = ([], []);
     }
 
     // The objects a clip's tracks drive under this animator, found once per clip.
@@ -584,6 +666,9 @@ public sealed class Animator : Component
         public readonly int[] SpriteKeys;
         public readonly Transform?[] Positions;
         public readonly object?[] Enabled;
+        // The key each position and enable track was last on, where the next search starts.
+        public readonly int[] PositionKeys;
+        public readonly int[] EnabledKeys;
 
         public ClipBinding(AnimationClip clip, Transform root)
         {
@@ -591,12 +676,14 @@ public sealed class Animator : Component
             Sprites = [.. clip.SpriteTracks.Select(t => Find(root, t.Path)?.GameObject.GetComponent<SpriteRenderer>())];
             SpriteKeys = new int[Sprites.Length];
             Positions = [.. clip.PositionTracks.Select(t => Find(root, t.Path))];
+            PositionKeys = new int[Positions.Length];
             Enabled = [.. clip.EnabledTracks.Select(t => Find(root, t.Path) is not { } tr ? null : t.Target switch
             {
                 EnabledTarget.GameObject => (object)tr.GameObject,
                 EnabledTarget.Collider => tr.GameObject.GetComponent<Collider2D>(),
                 _ => tr.GameObject.GetComponent<Renderer>(),
             })];
+            EnabledKeys = new int[Enabled.Length];
             foreach (var missing in clip.SpriteTracks.Select(t => t.Path).Concat(clip.PositionTracks.Select(t => t.Path)).Concat(clip.EnabledTracks.Select(t => t.Path)))
                 if (Find(root, missing) == null) EngineLog.Warning($"{root.GameObject.Name}: clip {clip.Name} animates missing child '{missing}'");
         }

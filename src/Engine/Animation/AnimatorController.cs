@@ -26,6 +26,17 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorStateTransition> Transitions => transitions;
 
     internal AnimatorStateTransition[] transitions = [];
+    // The places in transitions of those with an exit time and of those without, each in order: an update looks
+    // only at the ones it may take, and a crowd's standing fighters have a dozen without exit time each.
+    internal int[] exitTimed = [];
+    internal int[] conditional = [];
+
+    internal void SetTransitions(AnimatorStateTransition[] all)
+    {
+        transitions = all;
+        exitTimed = [.. Enumerable.Range(0, all.Length).Where(i => all[i].HasExitTime)];
+        conditional = [.. Enumerable.Range(0, all.Length).Where(i => !all[i].HasExitTime)];
+    }
 
     internal AnimatorState(string fullPath, AnimationClip? motion, float speed, string tag)
     {
@@ -51,7 +62,13 @@ public abstract class RuntimeAnimatorController
     public abstract AnimationClip? Resolve(AnimationClip? original);
 
     /// <summary>Counts changes of what <see cref="Resolve"/> answers, so an animator may keep its states' clips.</summary>
-    internal int Version { get; private protected set; }
+    internal int Version { get; private set; }
+
+    private protected void CountChange()
+    {
+        Version++;
+        Source.CountOverrideChange();
+    }
 }
 
 /// <summary>
@@ -75,6 +92,13 @@ public sealed class AnimatorController : RuntimeAnimatorController
     internal readonly AnimatorState[] states;
     internal readonly AnimatorControllerParameter[] parameters;
     internal readonly AnimatorStateTransition[] anyState;
+    // Changes of the clips any override of this controller answers with: while it stands still, an animator need not
+    // read its own override to know its states' clips still hold (a crowd's fighters each have one; they share this).
+    private int overrideChanges;
+
+    internal int OverrideChanges => Volatile.Read(ref overrideChanges);
+
+    internal void CountOverrideChange() => Interlocked.Increment(ref overrideChanges);
 
     internal AnimatorController(string name, List<AnimatorControllerParameter> parameters, List<AnimatorState> states,
         List<AnimatorStateTransition> anyState, List<string> faults)
@@ -128,7 +152,7 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         {
             if (value == null) overrides.Remove(originalClipName);
             else overrides[originalClipName] = value;
-            Version++;
+            CountChange();
         }
     }
 
@@ -219,7 +243,7 @@ public sealed class AnimatorControllerBuilder(string name)
             if (src < 0) any.Add(tr);
             else perState[src].Add(tr);
         }
-        for (int i = 0; i < built.Count; i++) built[i].transitions = [.. perState[i]];
+        for (int i = 0; i < built.Count; i++) built[i].SetTransitions([.. perState[i]]);
         if (built.Count == 0) faults.Add($"controller {name}: no states");
         foreach (var f in faults) EngineLog.Error(f);
         return new AnimatorController(name, goodParams, built, any, faults);

@@ -361,6 +361,46 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(10f, go.Transform.Position.X, 3);
     }
 
+    private sealed class NamedMove : Component, IAnimatorMoveHandler
+    {
+        public List<string>? Log;
+        public string Label = "";
+        public void OnAnimatorMove(Animator animator) => Log!.Add(Label);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Every_handler_is_told_once_an_update_in_the_order_of_the_components_as_they_come_and_go(int handlers)
+    {
+        var go = new GameObject("Actor");
+        var log = new List<string>();
+        NamedMove Add(string label)
+        {
+            var h = go.AddComponent<NamedMove>();
+            (h.Log, h.Label) = (log, label);
+            return h;
+        }
+        var added = Enumerable.Range(0, handlers).Select(i => Add("h" + i)).ToList();
+        go.AddComponent<Animator>().Controller = new AnimatorControllerBuilder("c").State("Base Layer.run", Loop()).Build();
+        host.Step(0.1f);
+        Assert.Equal(added.Select(h => h.Label), log);
+        // The first leaves, one joins at the end: as many as before, in another order.
+        EngineObject.DestroyImmediate(added[0]);
+        added.RemoveAt(0);
+        added.Add(Add("late"));
+        log.Clear();
+        host.Step(0.1f);
+        Assert.Equal(added.Select(h => h.Label), log);
+        // And one more joins.
+        added.Add(Add("later"));
+        log.Clear();
+        host.Step(0.1f);
+        Assert.Equal(added.Select(h => h.Label), log);
+    }
+
     [Theory]
     [InlineData(0.013f)] // many frames on one key
     [InlineData(0.07f)]
@@ -443,6 +483,40 @@ public sealed class AnimatorTests : IDisposable
         host.Step(1f);
         host.Step(1f);
         Assert.Single(log.Lines, l => l.Text.Contains("'Nobody' has no receiver"));
+    }
+
+    [Fact]
+    public void Receivers_added_and_removed_between_events_are_the_ones_the_next_event_reaches()
+    {
+        using var log = new Support.LogCapture();
+        var clip = AnimationClip.Create("beat", 1f, loop: true).Event(0f, "Beat", number: 0).Event(0.5f, "Beat", number: 1).Event(0.75f, "Other").Build();
+        var anim = new GameObject("Actor").AddComponent<Animator>();
+        var heard = new List<string>();
+        void First(AnimationEvent e) => heard.Add("first" + e.IntParameter);
+        void Second(AnimationEvent e) => heard.Add("second" + e.IntParameter);
+        // The first beat's receiver takes the second one on for the rest of the update, and off again at the next.
+        void Joiner(AnimationEvent e)
+        {
+            heard.Add("joiner" + e.IntParameter);
+            if (e.IntParameter == 0) anim.Events.Add("Beat", Second);
+            else anim.Events.Remove("Beat", Second);
+        }
+        anim.Events.Add("Beat", First);
+        anim.Controller = new AnimatorControllerBuilder("c").State("Base Layer.beat", clip).Build();
+        host.Step(1f);
+        Assert.Equal(["first0", "first1"], heard);
+        anim.Events.Add("Other", () => heard.Add("other"));
+        anim.Events.Remove("Beat", First);
+        anim.Events.Add("Beat", Joiner);
+        heard.Clear();
+        host.Step(1f);
+        Assert.Equal(["joiner0", "joiner1", "second1", "other"], heard);
+        anim.Events.Add("Beat", First);
+        heard.Clear();
+        host.Step(1f);
+        // A call under way runs the receivers it started with.
+        Assert.Equal(["joiner0", "first0", "joiner1", "first1", "second1", "other"], heard);
+        Assert.Contains(log.Lines, l => l.Text.Contains("'Other' has no receiver"));
     }
 
     [Fact]

@@ -42,7 +42,12 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
     // The animator reports each update's motion, including what was played in a state it has just left.
     public void OnAnimatorMove(Animator animator)
     {
-        if (!GameObject.ActiveInHierarchy) return;
+        // No motion adds nothing to what waits, which was already weighed when it last changed: a crowd's fighters
+        // stand or run in place on most updates, and looking up their object missed the cache.
+        var d = animator.DeltaPosition;
+        if (d.X == 0f && d.Y == 0f) return;
+        // A live animator of this object means the object is active: it need not be looked up then.
+        if (!animator.IsActiveAndEnabled && !GameObject.ActiveInHierarchy) return;
         _pending += animator.DeltaPosition;
         if (_asleep && _pending.LengthSquared() >= EPSILON)
         {
