@@ -34,6 +34,9 @@ public abstract class Component : EngineObject
     // frame, and going through the object cost a second load each time.
     private Transform? transform;
 
+    /// <summary>Whether its Start has run: until then it may still change how it looks or whether it takes input.</summary>
+    public bool HasStarted => started;
+
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
     internal GameObject? Owner
     {

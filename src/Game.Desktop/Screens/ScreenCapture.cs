@@ -237,8 +237,10 @@ public sealed partial class ScreenCapture : Component
 
         private void Show(UIButton.State state, bool toggles)
         {
+            // A button made this frame has not started: its Start may yet make it no button (a ranking row's head),
+            // and a look set before that would stay on a widget no pointer can light.
             foreach (var b in FindObjectsOfType<UIButton>())
-                if (b.IsEnabled && b.CurrentState != UIButton.State.Disabled)
+                if (b.IsEnabled && b.HasStarted && b.CurrentState != UIButton.State.Disabled)
                 {
                     buttons.Add((b, b.CurrentState));
                     b.SetState(state, true);
