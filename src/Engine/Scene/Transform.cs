@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Scene;
 
@@ -409,24 +410,14 @@ public sealed class Transform
     private void UpdateWorld()
     {
         var parent = Parent;
-        if (parent == null)
-        {
-            worldMatrix = LocalMatrix;
-            worldZ = localPosition.Z;
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-            lossyScale = localScale;
-        }
+        if (parent == null) worldMatrix = LocalMatrix;
         else
         {
             if (parent.worldDirty) parent.UpdateWorld();
             if (localDirty) UpdateLocal();
             worldMatrix = localMatrix * parent.worldMatrix;
-            worldZ = parent.worldZ + localPosition.Z;
-            worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
-            worldRotation = localRotation + parent.worldRotation;
-            lossyScale = localScale * parent.lossyScale;
         }
+        PlaceUnder(parent);
         worldDirty = false;
         placeKnown = false;
     }
@@ -438,23 +429,28 @@ public sealed class Transform
     private void UpdatePlace()
     {
         var parent = Parent;
+        // The parent's matrix places this one.
+        if (parent is { worldDirty: true }) parent.UpdateWorld();
+        PlaceUnder(parent);
+        placeKnown = true;
+    }
+
+    /// <summary>The world place, turn and scale from the local ones and the parent's world, which must be up to date.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PlaceUnder(Transform? parent)
+    {
         if (parent == null)
         {
             worldZ = localPosition.Z;
             worldPosition = localPosition;
             worldRotation = localRotation;
             lossyScale = localScale;
+            return;
         }
-        else
-        {
-            // The parent's matrix places this one.
-            if (parent.worldDirty) parent.UpdateWorld();
-            worldZ = parent.worldZ + localPosition.Z;
-            worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
-            worldRotation = localRotation + parent.worldRotation;
-            lossyScale = localScale * parent.lossyScale;
-        }
-        placeKnown = true;
+        worldZ = parent.worldZ + localPosition.Z;
+        worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
+        worldRotation = localRotation + parent.worldRotation;
+        lossyScale = localScale * parent.lossyScale;
     }
 
     /// <summary>Moves this object under a new parent; keeps its world place unless told otherwise.</summary>
