@@ -226,7 +226,8 @@ public class CharacterScreenTests
     {
         var (rig, server, me) = Town();
         using var _rig = rig;
-        server.SetLevel(me, 10);
+        // The level-up pop-up it brings can open over the screen opened next, and take its taps.
+        PlayerTown.RaiseLevel(rig, server, me, 10);
         rig.StepUntil(() => GameManager.Instance.ExceedGrowthMgr.IsSystemOpend, 60, "growth open");
         var kaito = Player.GetCharacterById(1001)!;
         Assert.Equal(0, Player.CharacterStageUp(kaito));
@@ -259,7 +260,8 @@ public class CharacterScreenTests
     {
         var (rig, server, me) = Town();
         using var _rig = rig;
-        server.SetLevel(me, 10);
+        // The level-up pop-up it brings can open over the screen opened next, and take its taps.
+        PlayerTown.RaiseLevel(rig, server, me, 10);
         rig.StepUntil(() => GameManager.Instance.ExceedGrowthMgr.IsSystemOpend, 60, "growth open");
         var kaito = Player.GetCharacterById(1001)!;
         Assert.NotEqual(CharacterExceedGrowthResult.CharacterBasicSuccess, GameManager.Instance.ExceedGrowthMgr.IsMeetExceedGrowthBasicRequirement(kaito));
