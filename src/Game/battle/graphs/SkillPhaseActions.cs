@@ -19,8 +19,8 @@ public sealed class UpdateSkillPhaseState : ActorAction
 
     private Animator? _animator;
     private ActorAttackState? _attack;
-    private bool _bound;
-    private SkillPhaseTally.Counts _counts;
+    private bool _bound, _active;
+    private int _hits, _mainHits, _hurts;
     private float _start;
     private SkillPhaseFinishCondition _condition;
     private float _parm1;
@@ -50,7 +50,7 @@ public sealed class UpdateSkillPhaseState : ActorAction
             Bind(ref _animator, "Animator not found!");
             if (Bind(ref _attack, "Attack state not found!") is { } a) Subscribe(a);
         }
-        _counts.Start();
+        _active = true;
         int id = GetInt(skillId);
         var skill = id != 0 ? _attack?.GetSkill(id) : null;
         var config = skill != null ? SkillAnimationConfig.GetConfig(id) : null;
@@ -59,7 +59,7 @@ public sealed class UpdateSkillPhaseState : ActorAction
             Done(false);
             return;
         }
-        _counts.Clear();
+        _hits = _mainHits = _hurts = 0;
         _start = StateTime;
         var phase = config.phases[skillPhase - 1];
         _condition = phase.condition;
@@ -90,11 +90,20 @@ public sealed class UpdateSkillPhaseState : ActorAction
         if (ReferenceEquals(_animator.Changed, GraphWaker)) _animator.Changed = null;
     }
 
-    private void Subscribe(ActorAttackState a) => _counts.Attach(SkillPhaseTally.Join(a));
+    private void Subscribe(ActorAttackState a)
+    {
+        a.OnHitEvent += (_, _) =>
+        {
+            if (!_active) return;
+            _hits++;
+            if (!a.IsSubHit) _mainHits++;
+        };
+        a.OnHurtEvent += () => { if (_active) _hurts++; };
+    }
 
     public override void OnExit()
     {
-        _counts.Stop();
+        _active = false;
         StopWatching();
     }
 
@@ -108,13 +117,13 @@ public sealed class UpdateSkillPhaseState : ActorAction
                 if (e >= _parm1) Done(next);
                 return;
             case SkillPhaseFinishCondition.IsHit:
-                if (e >= _parm1 && _counts.Hits > 0) Done(next);
+                if (e >= _parm1 && _hits > 0) Done(next);
                 return;
             case SkillPhaseFinishCondition.IsHitExcludeSubHit:
-                if (e >= _parm1 && _counts.MainHits > 0) Done(next);
+                if (e >= _parm1 && _mainHits > 0) Done(next);
                 return;
             case SkillPhaseFinishCondition.IsHurt:
-                if (e >= _parm1 && _counts.Hurts > 0) Done(next);
+                if (e >= _parm1 && _hurts > 0) Done(next);
                 return;
         }
         var info = _animator!.GetCurrentAnimatorStateInfo(0);
@@ -122,8 +131,8 @@ public sealed class UpdateSkillPhaseState : ActorAction
         Done(_condition switch
         {
             SkillPhaseFinishCondition.AnimatorIsEnd => next,
-            SkillPhaseFinishCondition.IsHitAndAnimatorIsEnd => next && _counts.Hits > 0,
-            SkillPhaseFinishCondition.IsHitExcludeSubHitAndAnimatorIsEnd => next && _counts.MainHits > 0,
+            SkillPhaseFinishCondition.IsHitAndAnimatorIsEnd => next && _hits > 0,
+            SkillPhaseFinishCondition.IsHitExcludeSubHitAndAnimatorIsEnd => next && _mainHits > 0,
             _ => false,
         });
     }

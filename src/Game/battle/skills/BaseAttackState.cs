@@ -58,9 +58,6 @@ public class BaseAttackState : ActorState
 
     public event Callback<BaseAttackState, HitType>? OnHitEvent;
     public event Callback? OnHurtEvent;
-    /// <summary>The object of the handler added last to each event (that skill phases may share a counting handler added in a row).</summary>
-    internal object? LastHitHandler => OnHitEvent?.Target;
-    internal object? LastHurtHandler => OnHurtEvent?.Target;
 
     public virtual float Atk => _inheritType switch
     {
