@@ -125,7 +125,8 @@ public sealed class SpawnPool
         /// <summary>Room for <paramref name="n"/> out at once with as much again to slide along, so none grows it.</summary>
         public void EnsureCapacity(int n)
         {
-            if (_items.Length < 2 * n) Move(2 * n);
+            // Grown by doubling at the least: a crowd's warm-up asks again for each fighter, a few more each time.
+            if (_items.Length < 2 * n) Move(Math.Max(2 * n, 2 * _items.Length));
         }
 
         public void Add(GameObject go)
