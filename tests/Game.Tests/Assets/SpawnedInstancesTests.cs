@@ -50,4 +50,16 @@ public sealed class SpawnedInstancesTests
             Assert.Equal(plain, list);
         }, iter: 200);
     }
+
+    [Fact]
+    public void Room_asked_again_for_each_fighter_of_a_crowd_is_made_a_few_times_not_once_a_fighter()
+    {
+        // A crowd's warm-up asks for two more each fighter: a list made anew a little larger each time is quadratic garbage.
+        var list = new SpawnPool.InstanceList();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int fighters = 1; fighters <= 1000; fighters++) list.EnsureCapacity(2 * fighters);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Room for 4,000 references, doubled on the way: under twice the last array.
+        Assert.InRange(allocated, 4000 * 8, 2 * 8 * 8192 + 1024);
+    }
 }
