@@ -52,18 +52,8 @@ internal static class AnimatorSystem
     }
 
     // The first place whose sequence is above the given one.
-    private static int UpperBound(List<long> sequences, long sequence)
-    {
-        var seqs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sequences);
-        int lo = 0, hi = seqs.Length;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (seqs[mid] <= sequence) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
-    }
+    private static int UpperBound(List<long> sequences, long sequence) =>
+        Core.SortedSpan.UpperBound(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sequences), sequence);
 
     internal static void Tick()
     {

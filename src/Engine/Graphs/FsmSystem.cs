@@ -100,18 +100,7 @@ internal static class FsmSystem
     }
 
     // The first place whose sequence is above the given one.
-    private static int UpperBound(State s, long sequence)
-    {
-        var seqs = s.Sequences;
-        int lo = 0, hi = s.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >>> 1;
-            if (seqs[mid] <= sequence) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
-    }
+    private static int UpperBound(State s, long sequence) => Core.SortedSpan.UpperBound(s.Sequences.AsSpan(0, s.Count), sequence);
 
     /// <summary>
     /// A graph's place in the live list, -1 when it is not live. The place it wrote when it went live holds until
