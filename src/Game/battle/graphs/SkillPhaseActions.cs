@@ -19,8 +19,9 @@ public sealed class UpdateSkillPhaseState : ActorAction
 
     private Animator? _animator;
     private ActorAttackState? _attack;
-    private bool _bound, _active;
-    private int _hits, _mainHits, _hurts;
+    private bool _bound;
+    // Its count of the fighter's hits and hurts while the phase runs, shared with the fighter's other phases' counts.
+    private HitTally? _tally;
     private float _start;
     private SkillPhaseFinishCondition _condition;
     private float _parm1;
@@ -37,7 +38,8 @@ public sealed class UpdateSkillPhaseState : ActorAction
         _bound = true;
         _animator = animator;
         _attack = attack;
-        Subscribe(attack);
+        // Set-up: no hit is being told now.
+        _tally = HitTally.Make(attack, join: true);
     }
 
     public override void OnEnter()
@@ -48,9 +50,10 @@ public sealed class UpdateSkillPhaseState : ActorAction
         {
             _bound = true;
             Bind(ref _animator, "Animator not found!");
-            if (Bind(ref _attack, "Attack state not found!") is { } a) Subscribe(a);
+            // A first entry may come while a hit is being told: its own handlers, heard from the next one.
+            if (Bind(ref _attack, "Attack state not found!") is { } a) _tally = HitTally.Make(a, join: false);
         }
-        _active = true;
+        if (_tally != null) _tally.On = true;
         int id = GetInt(skillId);
         var skill = id != 0 ? _attack?.GetSkill(id) : null;
         var config = skill != null ? SkillAnimationConfig.GetConfig(id) : null;
@@ -59,7 +62,7 @@ public sealed class UpdateSkillPhaseState : ActorAction
             Done(false);
             return;
         }
-        _hits = _mainHits = _hurts = 0;
+        _tally?.Reset();
         _start = StateTime;
         var phase = config.phases[skillPhase - 1];
         _condition = phase.condition;
@@ -90,25 +93,15 @@ public sealed class UpdateSkillPhaseState : ActorAction
         if (ReferenceEquals(_animator.Changed, GraphWaker)) _animator.Changed = null;
     }
 
-    private void Subscribe(ActorAttackState a)
-    {
-        a.OnHitEvent += (_, _) =>
-        {
-            if (!_active) return;
-            _hits++;
-            if (!a.IsSubHit) _mainHits++;
-        };
-        a.OnHurtEvent += () => { if (_active) _hurts++; };
-    }
-
     public override void OnExit()
     {
-        _active = false;
+        if (_tally != null) _tally.On = false;
         StopWatching();
     }
 
     public override void OnUpdate()
     {
+        int hits = _tally?.Hits ?? 0, mainHits = _tally?.MainHits ?? 0, hurts = _tally?.Hurts ?? 0;
         float e = StateTime - _start;
         bool next = !_isLastPhase;
         switch (_condition)
@@ -117,13 +110,13 @@ public sealed class UpdateSkillPhaseState : ActorAction
                 if (e >= _parm1) Done(next);
                 return;
             case SkillPhaseFinishCondition.IsHit:
-                if (e >= _parm1 && _hits > 0) Done(next);
+                if (e >= _parm1 && hits > 0) Done(next);
                 return;
             case SkillPhaseFinishCondition.IsHitExcludeSubHit:
-                if (e >= _parm1 && _mainHits > 0) Done(next);
+                if (e >= _parm1 && mainHits > 0) Done(next);
                 return;
             case SkillPhaseFinishCondition.IsHurt:
-                if (e >= _parm1 && _hurts > 0) Done(next);
+                if (e >= _parm1 && hurts > 0) Done(next);
                 return;
         }
         var info = _animator!.GetCurrentAnimatorStateInfo(0);
@@ -131,8 +124,8 @@ public sealed class UpdateSkillPhaseState : ActorAction
         Done(_condition switch
         {
             SkillPhaseFinishCondition.AnimatorIsEnd => next,
-            SkillPhaseFinishCondition.IsHitAndAnimatorIsEnd => next && _hits > 0,
-            SkillPhaseFinishCondition.IsHitExcludeSubHitAndAnimatorIsEnd => next && _mainHits > 0,
+            SkillPhaseFinishCondition.IsHitAndAnimatorIsEnd => next && hits > 0,
+            SkillPhaseFinishCondition.IsHitExcludeSubHitAndAnimatorIsEnd => next && mainHits > 0,
             _ => false,
         });
     }

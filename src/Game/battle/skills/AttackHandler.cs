@@ -63,7 +63,11 @@ public sealed class AttackHandler : Component
         _databases.EnsureCapacity(databases.Count);
         _attackInstanceList.EnsureCapacity(blocks);
         _dispatch.EnsureCapacity(blocks);
+        Attacker?.ReserveHandlers(HANDLERS_AFTER_SET_UP);
     }
+
+    // The hit and hurt handlers a fighter may take after it is set up: its bar's, its graphs', a few buffs' and passives'.
+    private const int HANDLERS_AFTER_SET_UP = 4;
 
     public bool IsRunning(AttackBlock block) => Find(block) != null;
 

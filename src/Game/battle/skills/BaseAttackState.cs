@@ -56,8 +56,39 @@ public class BaseAttackState : ActorState
     /// <summary>The layer of the other camp's hurt areas, which this side's attacks and AI casts look for.</summary>
     public int EnemyLayer => LayerMask.NameToLayer(_camp == Camp.Enemy ? HURT_LAYER : ENEMY_HURT_LAYER);
 
-    public event Callback<BaseAttackState, HitType>? OnHitEvent;
-    public event Callback? OnHurtEvent;
+    private readonly HandlerList<Callback<BaseAttackState, HitType>> _onHit = new();
+    private readonly HandlerList<Callback> _onHurt = new();
+    private int _handlersChanged;
+
+    public event Callback<BaseAttackState, HitType>? OnHitEvent
+    {
+        add { _onHit.Add(value); _handlersChanged++; }
+        remove { _onHit.Remove(value); _handlersChanged++; }
+    }
+
+    public event Callback? OnHurtEvent
+    {
+        add { _onHurt.Add(value); _handlersChanged++; }
+        remove { _onHurt.Remove(value); _handlersChanged++; }
+    }
+
+    /// <summary>
+    /// Counts every change to the hit and hurt handlers: a listener that finds it as it left it knows its handlers
+    /// are still the last ones, so a listener joining them is heard in the same order as one subscribed after them.
+    /// </summary>
+    internal int HandlersChanged => _handlersChanged;
+    /// <summary>The tallies made last on this state, which the next one may join (<see cref="HitTally.Make"/>).</summary>
+    internal HitTally.Group? lastTallies;
+
+    /// <summary>
+    /// Room, made while the fighter is set up, for the hit and hurt handlers it has and a few more (its bar's, its
+    /// buffs' and passives'), so those that come on its first frames make nothing.
+    /// </summary>
+    public void ReserveHandlers(int more)
+    {
+        _onHit.Reserve(_onHit.Count + more);
+        _onHurt.Reserve(_onHurt.Count + more);
+    }
 
     public virtual float Atk => _inheritType switch
     {
@@ -217,7 +248,12 @@ public class BaseAttackState : ActorState
         _isAttackForward = isAttackForward;
         HitPosition = hitPosition;
         HurtPosition = hurtPosition;
-        OnHurtEvent?.Invoke();
+        var hurt = _onHurt.Begin(out int n);
+        try
+        {
+            for (int i = 0; i < n; i++) hurt[i]();
+        }
+        finally { _onHurt.End(); }
     }
 
     /// <summary>A hit this state gave: recorded, passed up to the parent as a sub-hit, then announced.</summary>
@@ -228,7 +264,12 @@ public class BaseAttackState : ActorState
         _isSubHit = isSubHit;
         _subHitSkillId = subHitSkillId;
         _parent?.OnHit(sufferer, block, hitType, true, isSubHit ? subHitSkillId : CurSkillId);
-        OnHitEvent?.Invoke(this, hitType);
+        var hit = _onHit.Begin(out int n);
+        try
+        {
+            for (int i = 0; i < n; i++) hit[i](this, hitType);
+        }
+        finally { _onHit.End(); }
     }
 
     public void SetAttackBlockManually(AttackBlock? block) => CurAttackBlock = block;
