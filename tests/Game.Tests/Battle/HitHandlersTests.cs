@@ -80,8 +80,8 @@ public sealed class HitHandlersTests : IDisposable
 
     // (kind, a, b): 0 a phase makes its tally (joining the last ones where it may), 1 tally a goes on, 2 goes off,
     // 3 is reset, 4 a hit (a sub-hit when b is odd), 5 a hurt, 6 another handler subscribes that turns tally a off
-    // when it hears a hurt.
-    private static readonly Gen<(int Kind, int A, int B)[]> TallyPrograms = Gen.Select(Gen.Int[0, 6], Gen.Int[0, 5], Gen.Int[0, 1]).Array[1, 60];
+    // when it hears a hurt, 7 the a-th of those leaves.
+    private static readonly Gen<(int Kind, int A, int B)[]> TallyPrograms = Gen.Select(Gen.Int[0, 7], Gen.Int[0, 5], Gen.Int[0, 1]).Array[1, 60];
 
     [Fact]
     public void Shared_tallies_count_what_a_handler_of_each_subscribed_in_its_place_counts()
@@ -95,6 +95,9 @@ public sealed class HitHandlersTests : IDisposable
             // The shared way.
             var shared = State();
             var tallies = new List<HitTally>();
+            var others = new List<(Callback Plain, Callback Shared)>();
+            // How often the others were heard, the old way and the shared way.
+            var heard = new int[2];
             foreach (var (kind, a, b) in program)
             {
                 switch (kind)
@@ -125,11 +128,18 @@ public sealed class HitHandlersTests : IDisposable
                         break;
                     case 6:
                         int t = a;
-                        plain.OnHurtEvent += () => { if (t < on.Count) on[t] = false; };
-                        shared.OnHurtEvent += () => { if (t < tallies.Count) tallies[t].On = false; };
+                        others.Add((() => { heard[0]++; if (t < on.Count) on[t] = false; }, () => { heard[1]++; if (t < tallies.Count) tallies[t].On = false; }));
+                        plain.OnHurtEvent += others[^1].Plain;
+                        shared.OnHurtEvent += others[^1].Shared;
+                        break;
+                    case 7 when a < others.Count:
+                        plain.OnHurtEvent -= others[a].Plain;
+                        shared.OnHurtEvent -= others[a].Shared;
+                        others.RemoveAt(a);
                         break;
                 }
                 Assert.Equal(counts, tallies.Select(x => (x.Hits, x.MainHits, x.Hurts)));
+                Assert.Equal(heard[0], heard[1]);
             }
             EngineObject.DestroyImmediate(plain.GameObject);
             EngineObject.DestroyImmediate(shared.GameObject);

@@ -56,8 +56,9 @@ public class BaseAttackState : ActorState
     /// <summary>The layer of the other camp's hurt areas, which this side's attacks and AI casts look for.</summary>
     public int EnemyLayer => LayerMask.NameToLayer(_camp == Camp.Enemy ? HURT_LAYER : ENEMY_HURT_LAYER);
 
-    private readonly HandlerList<Callback<BaseAttackState, HitType>> _onHit = new();
-    private readonly HandlerList<Callback> _onHurt = new();
+    // Structs kept in place: never copied, never readonly.
+    private HandlerList<Callback<BaseAttackState, HitType>> _onHit;
+    private HandlerList<Callback> _onHurt;
     private int _handlersChanged;
 
     public event Callback<BaseAttackState, HitType>? OnHitEvent
@@ -79,6 +80,8 @@ public class BaseAttackState : ActorState
     internal int HandlersChanged => _handlersChanged;
     /// <summary>The tallies made last on this state, which the next one may join (<see cref="HitTally.Make"/>).</summary>
     internal HitTally.Group? lastTallies;
+    /// <summary>How many of the tallies of this state are on; while none is, a call passes their handlers by.</summary>
+    internal int talliesOn;
 
     /// <summary>
     /// Room, made while the fighter is set up, for the hit and hurt handlers it has and a few more (its bar's, its
@@ -248,10 +251,11 @@ public class BaseAttackState : ActorState
         _isAttackForward = isAttackForward;
         HitPosition = hitPosition;
         HurtPosition = hurtPosition;
-        var hurt = _onHurt.Begin(out int n);
+        var hurt = _onHurt.Begin(out int n, out ulong tallies);
         try
         {
-            for (int i = 0; i < n; i++) hurt[i]();
+            for (int i = 0; i < n; i++)
+                if (talliesOn != 0 || i >= 64 || (tallies & (1UL << i)) == 0) hurt[i]();
         }
         finally { _onHurt.End(); }
     }
@@ -264,10 +268,11 @@ public class BaseAttackState : ActorState
         _isSubHit = isSubHit;
         _subHitSkillId = subHitSkillId;
         _parent?.OnHit(sufferer, block, hitType, true, isSubHit ? subHitSkillId : CurSkillId);
-        var hit = _onHit.Begin(out int n);
+        var hit = _onHit.Begin(out int n, out ulong tallies);
         try
         {
-            for (int i = 0; i < n; i++) hit[i](this, hitType);
+            for (int i = 0; i < n; i++)
+                if (talliesOn != 0 || i >= 64 || (tallies & (1UL << i)) == 0) hit[i](this, hitType);
         }
         finally { _onHit.End(); }
     }

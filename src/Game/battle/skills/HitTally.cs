@@ -4,7 +4,7 @@ namespace Game.Battle.Skills;
 /// A listener's count of one attack state's hits (all of them, and those not passed up from a missile) and hurts,
 /// taken only while it is <see cref="On"/>. Tallies made one after another share one hit and one hurt handler, which
 /// counts for each of them in the order they were made, as a handler of each subscribed in that place would; while
-/// none of them is on, a hit costs them one call that reads one number.
+/// none of an attack state's tallies is on, its calls pass their handlers by.
 /// </summary>
 public sealed class HitTally
 {
@@ -24,7 +24,9 @@ public sealed class HitTally
         {
             if (_on == value) return;
             _on = value;
-            _group.on += value ? 1 : -1;
+            int d = value ? 1 : -1;
+            _group.on += d;
+            _group.attack.talliesOn += d;
         }
     }
 
@@ -45,7 +47,7 @@ public sealed class HitTally
 
     internal sealed class Group
     {
-        private readonly BaseAttackState _attack;
+        internal readonly BaseAttackState attack;
         internal readonly List<HitTally> tallies = new(4);
         // How many of them are on.
         internal int on;
@@ -54,7 +56,7 @@ public sealed class HitTally
 
         public Group(BaseAttackState attack)
         {
-            _attack = attack;
+            this.attack = attack;
             attack.OnHitEvent += OnHit;
             attack.OnHurtEvent += OnHurt;
             stamp = attack.HandlersChanged;
@@ -70,7 +72,7 @@ public sealed class HitTally
                 var t = list[i];
                 if (!t._on) continue;
                 t.Hits++;
-                if (!_attack.IsSubHit) t.MainHits++;
+                if (!attack.IsSubHit) t.MainHits++;
             }
         }
 
