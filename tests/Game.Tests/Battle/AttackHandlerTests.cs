@@ -88,6 +88,42 @@ public sealed class AttackHandlerTests : FighterFixture
         Assert.Empty(handler.Instances);
     }
 
+    // What a hit's own handler does to the running blocks: nothing, ends the block, or starts the other one.
+    [Theory]
+    [InlineData(1, "")]
+    [InlineData(3, "")]
+    [InlineData(1, "end")]
+    [InlineData(2, "end")]
+    [InlineData(1, "start")]
+    [InlineData(2, "start")]
+    public void A_contact_is_settled_exactly_when_every_running_block_has_struck_its_target_its_fill(int fill, string onHit)
+    {
+        var hero = Custom(Camp.Player, 0f, new HitBlockSpec("A", 1, Near, Box), new HitBlockSpec("B", 2, Far, Box));
+        var slime = Fighter(Camp.Enemy, 30f, monster: true);
+        var handler = hero.AttackHandler!;
+        var a = handler.GameObject.GetComponent<AttackDatabase>()!.GetItem(1)!;
+        var b = handler.GameObject.GetComponent<AttackDatabase>()!.GetItem(2)!;
+        a.maxHitCount = fill;
+        a.minHitInterval = b.minHitInterval = 0f;
+        int hits = 0;
+        hero.AttackState!.OnHitEvent += (_, _) =>
+        {
+            hits++;
+            if (onHit == "end") handler.RemoveAttack(a);
+            else if (onHit == "start") handler.AddAttack(b);
+        };
+        var area = Area(hero, "A");
+        var hurt = slime.Transform.Find(GeneratedFighter.HURT_BOX)!.GameObject.GetComponent<Engine.Physics.Collider2D>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            if (i == 0 || onHit == "end") handler.AddAttack(a);
+            bool settled = handler.OnContact(area.Layer, area.Transform, hurt);
+            // What every running block says of the target, asked one by one.
+            Assert.Equal(handler.Instances.All(x => x.StruckFill(slime.Transform)), settled);
+        }
+        Assert.True(hits >= Math.Min(fill, 2), $"only {hits} hits");
+    }
+
     [Fact]
     public void Two_targets_count_apart_and_each_is_struck_once()
     {

@@ -194,11 +194,12 @@ public sealed class AttackHandler : Component
         var list = single != null ? null : _dispatching == 0 ? _dispatch : new List<AttackInstance>();
         _dispatching++;
         list?.AddRange(_attackInstanceList);
+        bool fill = false;
         try
         {
             if (list == null)
             {
-                if (!single!.ended) single.OnAttack(layer, hitTransform, hurt, sufferer);
+                if (!single!.ended) fill = single.Strike(layer, hitTransform, hurt, sufferer);
             }
             else
                 foreach (var instance in list)
@@ -213,6 +214,8 @@ public sealed class AttackHandler : Component
                 _endedDuringDispatch.Clear();
             }
         }
+        // The one block still running alone (nothing ended or began meanwhile) said it itself.
+        if (list == null && _attackInstanceList.Count == 1 && ReferenceEquals(_attackInstanceList[0], single)) return fill;
         foreach (var instance in _attackInstanceList)
             if (!instance.StruckFill(sufferer)) return false;
         return true;

@@ -50,12 +50,14 @@ public sealed class AttackInstance : PooledRecord
     /// A hit area of the attacker touches the hurt area <paramref name="hurt"/> of <paramref name="sufferer"/>;
     /// <paramref name="layer"/> is the hit area's layer normalised to the player camp's.
     /// </summary>
-    public void OnAttack(int layer, Transform hitArea, Transform hurt, Transform sufferer)
+    public void OnAttack(int layer, Transform hitArea, Transform hurt, Transform sufferer) => Strike(layer, hitArea, hurt, sufferer);
+
+    /// <summary><see cref="OnAttack"/>, saying after it what <see cref="StruckFill"/> would, from the record it found.</summary>
+    internal bool Strike(int layer, Transform hitArea, Transform hurt, Transform sufferer)
     {
         var attacker = _attackHandler?.Attacker;
         var block = _attackBlock;
-        if (attacker == null || block == null) return;
-        if ((block.detectionLayerMask & (1 << (layer & 31))) == 0) return;
+        if (attacker == null || block == null || (block.detectionLayerMask & (1 << (layer & 31))) == 0) return StruckFill(sufferer);
         var sub = Find(sufferer);
         if (sub == null)
         {
@@ -65,26 +67,27 @@ public sealed class AttackInstance : PooledRecord
                 if (sufferer.GameObject.GetComponent<IHitTarget>() is { } other)
                 {
                     other.OnAttacked(hitArea);
-                    return;
+                    return false;
                 }
                 Debugger.LogWarning($"Enemy {sufferer.GameObject.Name} no attack state!");
-                return;
+                return false;
             }
             sub = BattleObjectPool.Instance.AcquireAttackSubInstance(sufferer, state);
             _attackInstances.Add(sub);
         }
         // A target struck its fill is the common answer (a crowd's areas report every contact at every step), and is
         // told from the record alone, before the target's own state is read.
-        if (sub.attackCount >= block.maxHitCount) return;
+        if (sub.attackCount >= block.maxHitCount) return true;
         var target = sub.suffererAttackState!;
-        if (!attacker.CanAttack(target)) return;
+        if (!attacker.CanAttack(target)) return false;
         float now = Time.UnscaledTime;
         // A fresh target counts from a last hit at 0, so the interval holds for the first contact too.
-        if ((now - sub.lastAttackTime) * attacker.AtkSpeed < block.minHitInterval) return;
-        if (!target.OnHurt(attacker, attacker.IsFacingRight, block, hitArea.Position, hurt.Position)) return;
+        if ((now - sub.lastAttackTime) * attacker.AtkSpeed < block.minHitInterval) return false;
+        if (!target.OnHurt(attacker, attacker.IsFacingRight, block, hitArea.Position, hurt.Position)) return false;
         attacker.OnHit(target, block, block.isTrigger ? HitType.Trigger : HitType.Normal, false, 0);
         sub.attackCount++;
         sub.lastAttackTime = now;
+        return sub.attackCount >= block.maxHitCount;
     }
 
     private AttackSubInstance? Find(Transform sufferer)
