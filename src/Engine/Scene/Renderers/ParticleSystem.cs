@@ -120,11 +120,27 @@ public sealed class ParticleSystem : Renderer
     // short steps make long runs), and how many steps they hold. A bounded count keeps the bound's rounding room small.
     private (float Dt, int Count)[] _pending = [];
     private int _runs;
+    // The run being added to, after those in the array: it stands in the system itself, so a tick's step of an
+    // unread burst touches nothing else (a crowd's sparks step hundreds a frame, each a cache miss of its own).
+    private float _runDt;
+    private int _runSteps;
     private int _pendingSteps;
     private const int RUNS = 64, MAX_PENDING_STEPS = 4096;
 
     /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
-    public bool Paused { get; set; }
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            // A held system sleeps through the frame's updates (it puts itself to sleep at its first one, so one made
+            // held sleeps once it goes live); letting it go wakes it in its place.
+            if (!value) UpdateAsleep = false;
+        }
+    }
+
+    private bool _paused;
     public bool IsEmitting => _emitting;
     public int ParticleCount
     {
@@ -184,7 +200,7 @@ public sealed class ParticleSystem : Renderer
     {
         _count = _turned = 0;
         _cohort = false;
-        _runs = _pendingSteps = 0;
+        _runs = _runSteps = _pendingSteps = 0;
         _emitting = false;
         _min = new Vector2(float.PositiveInfinity);
         _max = new Vector2(float.NegativeInfinity);
@@ -245,7 +261,8 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update()
     {
-        if (!Paused) Simulate(Time.DeltaTime);
+        if (_paused) UpdateAsleep = true;
+        else Simulate(Time.DeltaTime);
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds: ages, moves and ends particles, then emits.</summary>
@@ -286,17 +303,24 @@ public sealed class ParticleSystem : Renderer
         {
             _count = _turned = 0;
             _cohort = false;
-            _runs = _pendingSteps = 0;
+            _runs = _runSteps = _pendingSteps = 0;
             _min = new Vector2(float.PositiveInfinity);
             _max = new Vector2(float.NegativeInfinity);
             return;
         }
-        bool sameRun = _runs > 0 && BitConverter.SingleToInt32Bits(_pending[_runs - 1].Dt) == BitConverter.SingleToInt32Bits(dt);
-        if (!sameRun && _runs == _pending.Length) Replay();
+        if (_runSteps == 0 || BitConverter.SingleToInt32Bits(_runDt) != BitConverter.SingleToInt32Bits(dt))
+        {
+            // A new run: the one before goes to the array, or with the array full all wait no longer.
+            if (_runSteps > 0)
+            {
+                if (_runs == _pending.Length) Replay();
+                else _pending[_runs++] = (_runDt, _runSteps);
+            }
+            (_runDt, _runSteps) = (dt, 0);
+        }
         _span += dt;
         _pendingSteps++;
-        if (sameRun) _pending[_runs - 1].Count++;
-        else _pending[_runs++] = (dt, 1);
+        _runSteps++;
     }
 
     /// <summary>Runs the steps that waited, in order.</summary>
@@ -308,7 +332,8 @@ public sealed class ParticleSystem : Renderer
             var (dt, count) = _pending[i];
             for (int k = 0; k < count; k++) Step(dt, _pull);
         }
-        _runs = _pendingSteps = 0;
+        for (int k = 0; k < _runSteps; k++) Step(_runDt, _pull);
+        _runs = _runSteps = _pendingSteps = 0;
         _span = 0f;
     }
 

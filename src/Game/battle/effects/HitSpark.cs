@@ -191,6 +191,14 @@ public sealed class HitSpark : Component, ISpawnListener
             _flash.Color = flashColor with { A = MathF.Sqrt(fade) };
         }
         if (_rays == null) return;
+        // Faded out, the rays draw nothing: none are listed while the embers play on, so the view test of each
+        // frame reads none of them.
+        if (fade == 0f)
+        {
+            _rays.Count = 0;
+            return;
+        }
+        _rays.Count = _fan.Length;
         var lines = _rays.Lines;
         // Rays thin out rather than fade, so a dying spark never turns muddy over a dark field.
         float width = MathF.Max(1f, thickness * fade);
