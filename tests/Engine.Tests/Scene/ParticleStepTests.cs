@@ -310,13 +310,15 @@ public sealed class ParticleStepTests : IDisposable
                         break;
                     case 8:
                         // A long run unread of one step length, now and then past the steps a system keeps waiting,
-                        // or of steps changing length (a slow motion coming and going), past the runs it keeps.
+                        // or of steps changing length (a slow motion coming and going), past the runs it keeps, now
+                        // and then among more lengths than it keeps.
                         int run = r.Next(10) == 0 ? r.Next(4000, 9000) : r.Next(50, 300);
                         float tiny = r.Next(1, 8) / 1024f;
                         int changes = r.Next(3) == 0 ? r.Next(1, 4) : int.MaxValue;
+                        int lengths = r.Next(4) == 0 ? r.Next(3, 7) : 2;
                         for (int i = 0; i < run; i++)
                         {
-                            float t = i / changes % 2 == 0 ? tiny : tiny * 0.05f;
+                            float t = (i / changes % lengths) switch { 0 => tiny, 1 => tiny * 0.05f, var k => tiny * k };
                             ps.Simulate(t);
                             old.Simulate(t);
                         }

@@ -118,14 +118,24 @@ public sealed class ParticleSystem : Renderer
     private Vector2 _pull;
     // The waiting steps as runs of one step length (the clock steps alike tick after tick, and a slow motion's
     // short steps make long runs), and how many steps they hold. A bounded count keeps the bound's rounding room small.
-    private (float Dt, int Count)[] _pending = [];
+    // A run takes two bytes: which of the few step lengths waiting it steps by (a slow motion coming and going makes
+    // two), and its count; so a burst slowed and let go tick after tick for its whole life waits to the end.
+    private ushort[] _pending = [];
     private int _runs;
+    private Lengths _lengths;
+    private int _lengthCount;
     // The run being added to, after those in the array: it stands in the system itself, so a tick's step of an
     // unread burst touches nothing else (a crowd's sparks step hundreds a frame, each a cache miss of its own).
     private float _runDt;
     private int _runSteps;
     private int _pendingSteps;
-    private const int RUNS = 64, MAX_PENDING_STEPS = 4096;
+    private const int RUNS = 256, LENGTH_BITS = 2, COUNT_BITS = 16 - LENGTH_BITS, MAX_PENDING_STEPS = 4096;
+
+    [System.Runtime.CompilerServices.InlineArray(1 << LENGTH_BITS)]
+    private struct Lengths
+    {
+        private float _first;
+    }
 
     /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
     public bool Paused
@@ -200,7 +210,7 @@ public sealed class ParticleSystem : Renderer
     {
         _count = _turned = 0;
         _cohort = false;
-        _runs = _runSteps = _pendingSteps = 0;
+        _runs = _runSteps = _pendingSteps = _lengthCount = 0;
         _emitting = false;
         _min = new Vector2(float.PositiveInfinity);
         _max = new Vector2(float.NegativeInfinity);
@@ -303,18 +313,19 @@ public sealed class ParticleSystem : Renderer
         {
             _count = _turned = 0;
             _cohort = false;
-            _runs = _runSteps = _pendingSteps = 0;
+            _runs = _runSteps = _pendingSteps = _lengthCount = 0;
             _min = new Vector2(float.PositiveInfinity);
             _max = new Vector2(float.NegativeInfinity);
             return;
         }
         if (_runSteps == 0 || BitConverter.SingleToInt32Bits(_runDt) != BitConverter.SingleToInt32Bits(dt))
         {
-            // A new run: the one before goes to the array, or with the array full all wait no longer.
+            // A new run: the one before goes to the array, or with the array or the lengths full all wait no longer.
             if (_runSteps > 0)
             {
-                if (_runs == _pending.Length) Replay();
-                else _pending[_runs++] = (_runDt, _runSteps);
+                int length = _runs == _pending.Length ? -1 : LengthOf(_runDt);
+                if (length < 0) Replay();
+                else _pending[_runs++] = (ushort)(length << COUNT_BITS | _runSteps);
             }
             (_runDt, _runSteps) = (dt, 0);
         }
@@ -323,17 +334,29 @@ public sealed class ParticleSystem : Renderer
         _runSteps++;
     }
 
+    // The place of a step length among those waiting, added if new; -1 when there is no room for another.
+    private int LengthOf(float dt)
+    {
+        int bits = BitConverter.SingleToInt32Bits(dt);
+        for (int i = 0; i < _lengthCount; i++)
+            if (BitConverter.SingleToInt32Bits(_lengths[i]) == bits) return i;
+        if (_lengthCount == 1 << LENGTH_BITS) return -1;
+        _lengths[_lengthCount] = dt;
+        return _lengthCount++;
+    }
+
     /// <summary>Runs the steps that waited, in order.</summary>
     private void Replay()
     {
         if (_pendingSteps == 0) return;
         for (int i = 0; i < _runs; i++)
         {
-            var (dt, count) = _pending[i];
-            for (int k = 0; k < count; k++) Step(dt, _pull);
+            int run = _pending[i];
+            float dt = _lengths[run >> COUNT_BITS];
+            for (int k = run & ((1 << COUNT_BITS) - 1); k > 0; k--) Step(dt, _pull);
         }
         for (int k = 0; k < _runSteps; k++) Step(_runDt, _pull);
-        _runs = _runSteps = _pendingSteps = 0;
+        _runs = _runSteps = _pendingSteps = _lengthCount = 0;
         _span = 0f;
     }
 
@@ -453,7 +476,7 @@ public sealed class ParticleSystem : Renderer
         if (_particles.Length == n) return;
         Replay();
         Turn();
-        if (_pending.Length == 0) _pending = new (float, int)[RUNS];
+        if (_pending.Length == 0) _pending = new ushort[RUNS];
         var grown = new Particle[n];
         _count = _turned = Math.Min(_count, n);
         Array.Copy(_particles, grown, _count);
