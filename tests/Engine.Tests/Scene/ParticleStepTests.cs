@@ -10,7 +10,8 @@ namespace Engine.Tests.Scene;
 /// <summary>
 /// A particle system steps, ends, emits, culls and draws to the bit as one stepping every particle at every call does
 /// (the copy below), whatever is read between the steps and whenever: bursts of one age whose steps wait unread, bursts
-/// joining older particles, steady rates, pulls changed mid-life, buffers cut short, long unread runs.
+/// joining older particles, steady rates, pulls changed mid-life, buffers cut short, long unread runs, bursts drawn from
+/// the stream handed to a play.
 /// </summary>
 public sealed class ParticleStepTests : IDisposable
 {
@@ -214,6 +215,12 @@ public sealed class ParticleStepTests : IDisposable
         }
     }
 
+    /// <summary>The same stream handed to a play, as a spark hands its own.</summary>
+    private readonly struct Handed(Numbers numbers) : IUnitNumbers
+    {
+        public double Next() => numbers.Next();
+    }
+
     [Fact]
     public void Steps_ends_emits_culls_and_draws_as_stepping_every_particle_at_every_call_did()
     {
@@ -262,7 +269,8 @@ public sealed class ParticleStepTests : IDisposable
             (old.startColor, old.endColor, old.startSize, old.endSize) = (ps.startColor, ps.endColor, ps.startSize, ps.endSize);
             go.Transform.LocalPosition = new Vector3(r.Next(-1500, 1500), r.Next(-800, 800), 0f);
             go.SetActive(true);
-            ps.Play();
+            if (r.Next(2) == 0) ps.Play();
+            else ps.Play(new Handed(mine));
             old.Play();
             float dt = r.Next(1, 5) / 64f;
             for (int step = 0; step < 200; step++)
@@ -280,7 +288,8 @@ public sealed class ParticleStepTests : IDisposable
                         old.Clear();
                         break;
                     case 2 or 3:
-                        ps.Play();
+                        if (op == 2) ps.Play();
+                        else ps.Play(new Handed(mine));
                         old.Play();
                         break;
                     case 4:
@@ -301,13 +310,15 @@ public sealed class ParticleStepTests : IDisposable
                         break;
                     case 8:
                         // A long run unread of one step length, now and then past the steps a system keeps waiting,
-                        // or of steps changing length (a slow motion coming and going), past the runs it keeps.
+                        // or of steps changing length (a slow motion coming and going), past the runs it keeps, now
+                        // and then among more lengths than it keeps.
                         int run = r.Next(10) == 0 ? r.Next(4000, 9000) : r.Next(50, 300);
                         float tiny = r.Next(1, 8) / 1024f;
                         int changes = r.Next(3) == 0 ? r.Next(1, 4) : int.MaxValue;
+                        int lengths = r.Next(4) == 0 ? r.Next(3, 7) : 2;
                         for (int i = 0; i < run; i++)
                         {
-                            float t = i / changes % 2 == 0 ? tiny : tiny * 0.05f;
+                            float t = (i / changes % lengths) switch { 0 => tiny, 1 => tiny * 0.05f, var k => tiny * k };
                             ps.Simulate(t);
                             old.Simulate(t);
                         }

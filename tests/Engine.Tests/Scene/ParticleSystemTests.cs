@@ -123,6 +123,35 @@ public sealed class ParticleSystemTests : IDisposable
         ps.Paused = true;
         host.Step(0.25f);
         Assert.Equal(x + 16f, ps.ParticlePosition(0).X, 3);
+
+        // Let go, it steps again; so does one held before it went live.
+        ps.Paused = false;
+        host.Step(0.25f);
+        Assert.Equal(x + 32f, ps.ParticlePosition(0).X, 3);
+        var held = Emitter(p => { p.burst = 1; p.lifetime = 100f; p.speed = 64f; p.direction = 0f; p.spread = 0f; p.Paused = true; });
+        host.Step(0.25f);
+        Assert.Equal(0f, held.ParticlePosition(0).X);
+        held.Paused = false;
+        host.Step(0.25f);
+        Assert.True(held.ParticlePosition(0).X > 0f);
+    }
+
+    [Fact]
+    public void A_system_let_go_takes_its_turn_where_it_stood_among_the_others()
+    {
+        // Numbers rising draw by draw: of two emitters' particles made in one tick, the one updated first sits left.
+        int drawn = 0;
+        ParticleSystem.Random = () => ++drawn / 1e6;
+        void Setup(ParticleSystem p) => (p.rate, p.lifetime, p.speed, p.area) = (64f, 100f, 0f, new Vector2(1000f, 0f));
+        var first = Emitter(Setup);
+        var second = Emitter(Setup);
+        host.Step(1f / 64f);
+        first.Paused = true;
+        for (int i = 0; i < 3; i++) host.Step(1f / 64f);
+        first.Paused = false;
+        host.Step(1f / 64f);
+        float Newest(ParticleSystem p) => p.ParticlePosition(p.ParticleCount - 1).X;
+        Assert.True(Newest(first) < Newest(second), $"{Newest(first)} {Newest(second)}");
     }
 
     [Fact]

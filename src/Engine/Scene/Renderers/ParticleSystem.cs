@@ -7,6 +7,15 @@ namespace Engine.Scene.Renderers;
 public enum ParticleShape { Circle, Quad }
 
 /// <summary>
+/// Numbers in [0, 1) a caller hands an emitter for one play: a struct over the stream the emitter would draw from, so a
+/// burst's draws are direct calls rather than one delegate call each.
+/// </summary>
+public interface IUnitNumbers
+{
+    double Next();
+}
+
+/// <summary>
 /// An emitter of short-lived dots or quads, for looks only: a steady <see cref="rate"/> and a <see cref="burst"/> at
 /// each play, every particle with its own lifetime, speed and heading inside the spread, pulled by
 /// <see cref="gravity"/>, its colour and size blending from start to end over its life. Particles live in a buffer of
@@ -14,7 +23,8 @@ public enum ParticleShape { Circle, Quad }
 /// Positions are local to the object (they follow it and mirror with its scale). It advances on the scaled clock, so it
 /// stands still while time is stopped, unless <see cref="Paused"/> holds it or a caller drives it with
 /// <see cref="Simulate"/>. Randomness comes from <see cref="Random"/>, which the game points at its looks-only stream.
-/// The particles of one burst step only when something reads them, as they would have stepped at each call.
+/// The particles of one burst step only when something reads them, as they would have stepped at each call, and work
+/// out their velocities only at their first step.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -70,9 +80,15 @@ public sealed class ParticleSystem : Renderer
 
     private static readonly WorldLocal<Stream> Numbers = new(() => new Stream());
 
+    private readonly struct WorldNumbers(Func<double> random) : IUnitNumbers
+    {
+        public double Next() => random();
+    }
+
     private struct Particle
     {
         public Vector2 Position;
+        // Until the particle is turned (see _turned): its heading in radians in X and its speed in Y.
         public Vector2 Velocity;
         public float Age;
         public float Life;
@@ -80,6 +96,9 @@ public sealed class ParticleSystem : Renderer
 
     private Particle[] _particles = [];
     private int _count;
+    // Particles from this index on hold their heading and speed, not yet their velocity: the sine and cosine wait for a
+    // step or a read, and a burst that ends unread never works them out.
+    private int _turned;
     // The live particles' local box, kept by every change to them: the cull reads it instead of walking them again.
     private Vector2 _min = new(float.PositiveInfinity), _max = new(float.NegativeInfinity);
     private float _emitDebt;
@@ -91,7 +110,7 @@ public sealed class ParticleSystem : Renderer
     private bool _cohort;
     private float _age;
     private float _maxLife;
-    // The time the waiting steps span (the box is true as of before them), and the fastest start speed on each
+    // The time the waiting steps span (the box is true as of before them), and a bound of the start speed on each
     // axis: with the pull over the whole age, they bound how far the particles can have gone since.
     private float _span;
     private Vector2 _fastest;
@@ -99,13 +118,39 @@ public sealed class ParticleSystem : Renderer
     private Vector2 _pull;
     // The waiting steps as runs of one step length (the clock steps alike tick after tick, and a slow motion's
     // short steps make long runs), and how many steps they hold. A bounded count keeps the bound's rounding room small.
-    private (float Dt, int Count)[] _pending = [];
+    // A run takes two bytes: which of the few step lengths waiting it steps by (a slow motion coming and going makes
+    // two), and its count; so a burst slowed and let go tick after tick for its whole life waits to the end.
+    private ushort[] _pending = [];
     private int _runs;
+    private Lengths _lengths;
+    private int _lengthCount;
+    // The run being added to, after those in the array: it stands in the system itself, so a tick's step of an
+    // unread burst touches nothing else (a crowd's sparks step hundreds a frame, each a cache miss of its own).
+    private float _runDt;
+    private int _runSteps;
     private int _pendingSteps;
-    private const int RUNS = 64, MAX_PENDING_STEPS = 4096;
+    private const int RUNS = 256, LENGTH_BITS = 2, COUNT_BITS = 16 - LENGTH_BITS, MAX_PENDING_STEPS = 4096;
+
+    [System.Runtime.CompilerServices.InlineArray(1 << LENGTH_BITS)]
+    private struct Lengths
+    {
+        private float _first;
+    }
 
     /// <summary>Holds the system still (a time stop); <see cref="Simulate"/> still advances it.</summary>
-    public bool Paused { get; set; }
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            // A held system sleeps through the frame's updates (it puts itself to sleep at its first one, so one made
+            // held sleeps once it goes live); letting it go wakes it in its place.
+            if (!value) UpdateAsleep = false;
+        }
+    }
+
+    private bool _paused;
     public bool IsEmitting => _emitting;
     public int ParticleCount
     {
@@ -136,6 +181,25 @@ public sealed class ParticleSystem : Renderer
         _emitTime = 0f;
         _emitDebt = 0f;
         Emit(burst);
+        Prewarm();
+    }
+
+    /// <summary>
+    /// <see cref="Play"/> with the burst drawn from <paramref name="numbers"/>, which must give what <see cref="Random"/>
+    /// would (a caller holding the same stream); later emission draws from <see cref="Random"/>.
+    /// </summary>
+    public void Play<TNumbers>(TNumbers numbers) where TNumbers : struct, IUnitNumbers
+    {
+        EnsureBuffer();
+        _emitting = true;
+        _emitTime = 0f;
+        _emitDebt = 0f;
+        Emit(burst, numbers);
+        Prewarm();
+    }
+
+    private void Prewarm()
+    {
         if (!prewarm) return;
         for (float t = 0f; t < lifetime; t += PREWARM_STEP) Simulate(PREWARM_STEP);
     }
@@ -144,9 +208,9 @@ public sealed class ParticleSystem : Renderer
 
     public void Clear()
     {
-        _count = 0;
+        _count = _turned = 0;
         _cohort = false;
-        _runs = _pendingSteps = 0;
+        _runs = _runSteps = _pendingSteps = _lengthCount = 0;
         _emitting = false;
         _min = new Vector2(float.PositiveInfinity);
         _max = new Vector2(float.NegativeInfinity);
@@ -156,27 +220,47 @@ public sealed class ParticleSystem : Renderer
     {
         EnsureBuffer();
         if (n <= 0) return;
+        // The world's stream is looked up once for the whole burst, not for every particle.
+        Emit(n, new WorldNumbers(Random));
+    }
+
+    private void Emit<TNumbers>(int n, TNumbers numbers) where TNumbers : struct, IUnitNumbers
+    {
+        if (n <= 0) return;
         // Particles that ended in the steps waiting make room.
         Replay();
         if (_count >= _particles.Length) return;
         // Particles joining others that have aged already make two ages: those step one by one from now on.
         if (_count == 0) (_cohort, _age, _span, _maxLife, _fastest, _pull) = (true, 0f, 0f, float.NegativeInfinity, Vector2.Zero, gravity);
         else if (_age != 0f) _cohort = false;
-        // The world's stream is looked up once for the whole burst, not for every particle.
-        var random = Random;
-        for (int i = 0; i < n && _count < _particles.Length; i++)
+        var particles = _particles;
+        for (int i = 0; i < n && _count < particles.Length; i++)
         {
-            var p = NewParticle(random);
-            _particles[_count++] = p;
+            ref var p = ref particles[_count++];
+            NewParticle(ref p, ref numbers);
             Extend(p.Position);
-            Join(p);
+            // The speed bounds either axis's.
+            Join(p.Life, new Vector2(MathF.Abs(p.Velocity.Y)));
         }
     }
 
-    private void Join(in Particle p)
+    private void Join(float life, Vector2 fastest)
     {
-        _maxLife = MathF.Max(_maxLife, p.Life);
-        _fastest = Vector2.Max(_fastest, Vector2.Abs(p.Velocity));
+        _maxLife = MathF.Max(_maxLife, life);
+        _fastest = Vector2.Max(_fastest, fastest);
+    }
+
+    /// <summary>Works out the velocities of the particles that hold a heading and a speed.</summary>
+    private void Turn()
+    {
+        var particles = _particles;
+        for (int i = _turned; i < _count; i++)
+        {
+            ref var v = ref particles[i].Velocity;
+            float a = v.X;
+            v = new Vector2(MathF.Cos(a), MathF.Sin(a)) * v.Y;
+        }
+        _turned = _count;
     }
 
     private void Extend(Vector2 q)
@@ -187,7 +271,8 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void Update()
     {
-        if (!Paused) Simulate(Time.DeltaTime);
+        if (_paused) UpdateAsleep = true;
+        else Simulate(Time.DeltaTime);
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds: ages, moves and ends particles, then emits.</summary>
@@ -226,19 +311,38 @@ public sealed class ParticleSystem : Renderer
         _age += dt;
         if (_age >= _maxLife)
         {
-            _count = 0;
+            _count = _turned = 0;
             _cohort = false;
-            _runs = _pendingSteps = 0;
+            _runs = _runSteps = _pendingSteps = _lengthCount = 0;
             _min = new Vector2(float.PositiveInfinity);
             _max = new Vector2(float.NegativeInfinity);
             return;
         }
-        bool sameRun = _runs > 0 && BitConverter.SingleToInt32Bits(_pending[_runs - 1].Dt) == BitConverter.SingleToInt32Bits(dt);
-        if (!sameRun && _runs == _pending.Length) Replay();
+        if (_runSteps == 0 || BitConverter.SingleToInt32Bits(_runDt) != BitConverter.SingleToInt32Bits(dt))
+        {
+            // A new run: the one before goes to the array, or with the array or the lengths full all wait no longer.
+            if (_runSteps > 0)
+            {
+                int length = _runs == _pending.Length ? -1 : LengthOf(_runDt);
+                if (length < 0) Replay();
+                else _pending[_runs++] = (ushort)(length << COUNT_BITS | _runSteps);
+            }
+            (_runDt, _runSteps) = (dt, 0);
+        }
         _span += dt;
         _pendingSteps++;
-        if (sameRun) _pending[_runs - 1].Count++;
-        else _pending[_runs++] = (dt, 1);
+        _runSteps++;
+    }
+
+    // The place of a step length among those waiting, added if new; -1 when there is no room for another.
+    private int LengthOf(float dt)
+    {
+        int bits = BitConverter.SingleToInt32Bits(dt);
+        for (int i = 0; i < _lengthCount; i++)
+            if (BitConverter.SingleToInt32Bits(_lengths[i]) == bits) return i;
+        if (_lengthCount == 1 << LENGTH_BITS) return -1;
+        _lengths[_lengthCount] = dt;
+        return _lengthCount++;
     }
 
     /// <summary>Runs the steps that waited, in order.</summary>
@@ -247,16 +351,19 @@ public sealed class ParticleSystem : Renderer
         if (_pendingSteps == 0) return;
         for (int i = 0; i < _runs; i++)
         {
-            var (dt, count) = _pending[i];
-            for (int k = 0; k < count; k++) Step(dt, _pull);
+            int run = _pending[i];
+            float dt = _lengths[run >> COUNT_BITS];
+            for (int k = run & ((1 << COUNT_BITS) - 1); k > 0; k--) Step(dt, _pull);
         }
-        _runs = _pendingSteps = 0;
+        for (int k = 0; k < _runSteps; k++) Step(_runDt, _pull);
+        _runs = _runSteps = _pendingSteps = _lengthCount = 0;
         _span = 0f;
     }
 
     // Ages, moves and ends the particles by one step.
     private void Step(float dt, Vector2 gravity)
     {
+        if (_turned < _count) Turn();
         // The box is kept in locals and the pull worked out once: a crowd's sparks step hundreds of emitters a frame.
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
@@ -279,7 +386,7 @@ public sealed class ParticleSystem : Renderer
             max = new Vector2(MathF.Max(max.X, p.Position.X), MathF.Max(max.Y, p.Position.Y));
             i++;
         }
-        _count = count;
+        _count = _turned = count;
         _min = min;
         _max = max;
     }
@@ -368,9 +475,10 @@ public sealed class ParticleSystem : Renderer
         int n = Math.Max(0, capacity);
         if (_particles.Length == n) return;
         Replay();
-        if (_pending.Length == 0) _pending = new (float, int)[RUNS];
+        Turn();
+        if (_pending.Length == 0) _pending = new ushort[RUNS];
         var grown = new Particle[n];
-        _count = Math.Min(_count, n);
+        _count = _turned = Math.Min(_count, n);
         Array.Copy(_particles, grown, _count);
         _particles = grown;
         _min = new Vector2(float.PositiveInfinity);
@@ -381,20 +489,21 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < _count; i++)
         {
             Extend(_particles[i].Position);
-            if (_cohort) Join(_particles[i]);
+            if (_cohort) Join(_particles[i].Life, Vector2.Abs(_particles[i].Velocity));
         }
     }
 
-    private Particle NewParticle(Func<double> random)
+    // A new particle, its numbers drawn in a fixed order: heading, speed, place across and up, life. It holds its
+    // heading and speed until it is turned.
+    private void NewParticle<TNumbers>(ref Particle p, ref TNumbers numbers) where TNumbers : struct, IUnitNumbers
     {
-        float Next() => (float)random();
-        float a = (direction + spread * (Next() - 0.5f)) * (MathF.PI / 180f);
-        float v = speed + speedSpread * (2f * Next() - 1f);
-        return new Particle
-        {
-            Position = new Vector2(area.X * (2f * Next() - 1f), area.Y * (2f * Next() - 1f)),
-            Velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * v,
-            Life = MathF.Max(0.01f, lifetime + lifetimeSpread * (2f * Next() - 1f)),
-        };
+        float a = (direction + spread * ((float)numbers.Next() - 0.5f)) * (MathF.PI / 180f);
+        float v = speed + speedSpread * (2f * (float)numbers.Next() - 1f);
+        float x = area.X * (2f * (float)numbers.Next() - 1f);
+        float y = area.Y * (2f * (float)numbers.Next() - 1f);
+        p.Position = new Vector2(x, y);
+        p.Velocity = new Vector2(a, v);
+        p.Age = 0f;
+        p.Life = MathF.Max(0.01f, lifetime + lifetimeSpread * (2f * (float)numbers.Next() - 1f));
     }
 }

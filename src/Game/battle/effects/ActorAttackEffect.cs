@@ -120,21 +120,22 @@ public sealed class ActorAttackEffect : Component
         var state = _attackState;
         var block = state?.CurAttackBlock;
         if (state == null || block == null) return;
-        bool slow = HitFeedback.PlayBlow(block);
-        PlayOnHurtEffect(_actor?.IsDefending ?? false, slow, block, state.HurtPosition);
+        bool slow = HitFeedback.PlayBlow(block, out var fx);
+        PlayOnHurtEffect(_actor?.IsDefending ?? false, slow, block, state.HurtPosition, fx);
         BattleEffects.PlayHitSound(HitSounds.GetName(block, state), block.hitStrengthType == HitStrengthType.Thump);
     }
 
-    private void PlayOnHurtEffect(bool isDefending, bool slow, AttackBlock block, Vector3 hurtPosition)
+    // The effect manager is the one the blow slowed time with, if it did.
+    private void PlayOnHurtEffect(bool isDefending, bool slow, AttackBlock block, Vector3 hurtPosition, EffectManager? blowFx)
     {
         if (!isDefending)
         {
-            LastHitEffect = HitFeedback.PlaySpark(block, hurtPosition, FacesRight, slow);
+            LastHitEffect = HitFeedback.PlaySpark(block, hurtPosition, FacesRight, slow, blowFx);
             return;
         }
         var arm = ActorResourceManager.Instance;
         arm.IsIgnoreTimeScale = slow;
-        var fx = EffectManager.Instance;
+        var fx = blowFx ?? EffectManager.Instance;
         var t = fx.PlayEffect(fx.DefendOnHurtEffect, EffectTransform.Position, 0f, null);
         arm.IsIgnoreTimeScale = false;
         if (t != null)

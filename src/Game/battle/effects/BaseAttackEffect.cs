@@ -52,8 +52,8 @@ public sealed class BaseAttackEffect : Component
         var state = _attackState;
         var block = state?.CurAttackBlock;
         if (state == null || block == null) return;
-        bool slow = HitFeedback.PlayBlow(block);
-        LastHitEffect = HitFeedback.PlaySpark(block, state.HurtPosition, FacesRight, slow);
+        bool slow = HitFeedback.PlayBlow(block, out var fx);
+        LastHitEffect = HitFeedback.PlaySpark(block, state.HurtPosition, FacesRight, slow, fx);
         BattleEffects.PlayHitSound(ConfigManager.Instance.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)state.armorMaterial));
         if (block.soundWordEffect.Length > 0) DynamicHudManager.Instance?.PlaySoundWordEffect(block.soundWordEffect, state.HurtPosition);
     }

@@ -15,11 +15,15 @@ namespace Game.Battle.Effects;
 /// </summary>
 public static class HitFeedback
 {
-    /// <summary>The slow motion and camera shake of the blow's hit area; true when the blow slows time.</summary>
-    public static bool PlayBlow(AttackBlock block)
+    /// <summary>
+    /// The slow motion and camera shake of the blow's hit area; true when the blow slows time, with the effect manager
+    /// that slowed it in <paramref name="fx"/> (null otherwise), so the spark that follows need not look it up again.
+    /// </summary>
+    public static bool PlayBlow(AttackBlock block, out EffectManager? fx)
     {
+        fx = null;
         bool slow = block.timeScale != 1f;
-        if (slow) EffectManager.Instance.SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
+        if (slow) (fx = EffectManager.Instance).SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
         if (block.shakeTime != 0f)
             GameSceneManager.Instance.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
         return slow;
@@ -27,9 +31,10 @@ public static class HitFeedback
 
     /// <summary>
     /// The blow's spark near the hurt point: offset and rolled at random within the hit area's range (looks-only
-    /// stream), mirrored for a target facing left; a slow-motion blow's spark plays at normal speed.
+    /// stream), mirrored for a target facing left; a slow-motion blow's spark plays at normal speed. <paramref name="fx"/>
+    /// is the effect manager the blow slowed time with, if it did.
     /// </summary>
-    public static Transform? PlaySpark(AttackBlock block, Vector3 hurtPosition, bool facesRight, bool slow)
+    public static Transform? PlaySpark(AttackBlock block, Vector3 hurtPosition, bool facesRight, bool slow, EffectManager? fx)
     {
         var arm = ActorResourceManager.Instance;
         arm.IsIgnoreTimeScale = slow;
@@ -38,9 +43,8 @@ public static class HitFeedback
             var range = block.hitEffectRandomDirection;
             var random = PresentationRandom.Stream;
             var offset = RandomInsideUnitCircle(random) * range.Z;
-            float roll = range.X + (float)random.NextDouble() * (range.Y - range.X);
-            roll = ((roll % 360f) + 360f) % 360f;
-            var spark = EffectManager.Instance.PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), facesRight ? roll : -roll, null);
+            float roll = WrapDegrees(range.X + (float)random.NextDouble() * (range.Y - range.X));
+            var spark = (fx ?? EffectManager.Instance).PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), facesRight ? roll : -roll, null);
             if (spark != null) spark.LocalScale = new Vector3(facesRight ? 1f : -1f, 1f, 1f);
             return spark;
         }
@@ -48,6 +52,20 @@ public static class HitFeedback
         {
             arm.IsIgnoreTimeScale = false;
         }
+    }
+
+    /// <summary>
+    /// <c>((degrees % 360) + 360) % 360</c> to the bit; a roll within a turn either way, as a hit area's are, without
+    /// the two remainders' calls. Inside a turn the first remainder is the roll itself, the sum is in [0, 720], and a
+    /// sum from 360 on less 360 is exact (the two within a factor of two).
+    /// </summary>
+    public static float WrapDegrees(float degrees)
+    {
+        if (!(MathF.Abs(degrees) < 360f)) return ((degrees % 360f) + 360f) % 360f;
+        float sum = degrees + 360f;
+        if (sum < 360f) return sum;
+        float less = sum - 360f;
+        return less < 360f ? less : 0f;
     }
 
     private static Vector2 RandomInsideUnitCircle(RandomStream random)

@@ -45,6 +45,13 @@ public sealed class HitSpark : Component, ISpawnListener
     private float _drawn = float.NaN;
     private bool _ignoreTimeScale;
 
+    private static readonly System.Reflection.MethodInfo NextDouble = typeof(RandomStream).GetMethod(nameof(RandomStream.NextDouble))!;
+
+    private readonly struct Numbers(RandomStream stream) : IUnitNumbers
+    {
+        public double Next() => stream.NextDouble();
+    }
+
     public bool IsPlaying => _time < duration || _embers is { IsPlaying: true };
     public bool IgnoresTimeScale => _ignoreTimeScale;
 
@@ -142,8 +149,15 @@ public sealed class HitSpark : Component, ISpawnListener
         _time = 0f;
         var random = PresentationRandom.Stream;
         for (int i = 0; i < _fan.Length; i++) _fan[i].Reach = 0.6f + 0.4f * (float)random.NextDouble();
-        _embers?.Clear();
-        _embers?.Play();
+        if (_embers != null)
+        {
+            _embers.Clear();
+            // The embers draw from the emitters' stream; when that is this stream, as the game sets it, the burst
+            // takes its numbers straight from it.
+            var emitters = ParticleSystem.Random;
+            if (ReferenceEquals(emitters.Target, random) && emitters.Method == NextDouble) _embers.Play(new Numbers(random));
+            else _embers.Play();
+        }
         _drawn = float.NaN;
         Draw(0f);
     }
@@ -177,6 +191,14 @@ public sealed class HitSpark : Component, ISpawnListener
             _flash.Color = flashColor with { A = MathF.Sqrt(fade) };
         }
         if (_rays == null) return;
+        // Faded out, the rays draw nothing: none are listed while the embers play on, so the view test of each
+        // frame reads none of them.
+        if (fade == 0f)
+        {
+            _rays.Count = 0;
+            return;
+        }
+        _rays.Count = _fan.Length;
         var lines = _rays.Lines;
         // Rays thin out rather than fade, so a dying spark never turns muddy over a dark field.
         float width = MathF.Max(1f, thickness * fade);
