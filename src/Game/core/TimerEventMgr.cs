@@ -210,6 +210,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             if (_dueCount > 1) SortNewestFirst();
             for (int k = 0; k < _dueCount; k++)
             {
+                if (k + READ_AHEAD < _dueCount) ReadAhead(_due[k + READ_AHEAD]);
                 PoolDoomedAbove(_due[k].Seq);
                 Fire(_due[k]);
             }
@@ -220,9 +221,17 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         {
             Array.Clear(_due, 0, _dueCount);
             _dueCount = 0;
+            _readAhead = null;
             _walking = false;
         }
     }
+
+    // A crowd's timers fall due by the thousand on one frame, each callback's delegate far in memory from the last:
+    // reading the one a few timers ahead lets its fetch overlap this firing's work instead of stalling its own.
+    private const int READ_AHEAD = 4;
+    private object? _readAhead;
+
+    private void ReadAhead(TimerSlot slot) => _readAhead = ((Delegate?)slot.Func ?? slot.ArgFunc)?.Target;
 
     private void Fire(TimerSlot slot)
     {
