@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>The sound device of the running host and the master volume every source is scaled by.</summary>
 public static class Audio
 {
-    private sealed class State
+    internal sealed class State
     {
         public float MasterVolume = 1f, MusicVolume = 1f, EffectVolume = 1f;
         public IAudioDevice Device = new SilentAudioDevice();
@@ -18,6 +18,9 @@ public static class Audio
     // Each world has its own device and volumes, and starts at full volume with a fixed variation stream.
     private static readonly Scene.WorldLocal<State> state = new(() => new State());
     private static State S => state.Value;
+
+    /// <summary>The running world's device and volumes, for a caller that reads several of them on each play.</summary>
+    internal static State Current => state.Value;
 
     /// <summary>The host's device; the silent one until a host sets its own.</summary>
     public static IAudioDevice Device { get => S.Device; set => S.Device = value; }

@@ -38,11 +38,17 @@ public sealed class AudioClip
         return null;
     }
 
+    private static long disposals;
+
+    /// <summary>Clips disposed in the process so far: a group that saw the same count holds no disposed clip it did not hold then.</summary>
+    internal static long Disposals => Interlocked.Read(ref disposals);
+
     /// <summary>Releases the bytes and the device's copy.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        Interlocked.Increment(ref disposals);
         // The device stops any voice of the clip and drops its decoded copy.
         Audio.Device.Unload(this);
         Native = null;

@@ -22,6 +22,17 @@ public interface IAudioDevice
     /// <summary>True while the voice sounds (a paused voice does not).</summary>
     bool IsPlaying(AudioVoice voice);
     /// <summary>
+    /// Moves the voices that still sound to the front of <paramref name="voices"/>, in their order, and answers how
+    /// many: the same as asking <see cref="IsPlaying"/> of each in turn, which a device may do more cheaply at once.
+    /// </summary>
+    int KeepPlaying(Span<AudioVoice> voices)
+    {
+        int kept = 0;
+        foreach (var v in voices)
+            if (IsPlaying(v)) voices[kept++] = v;
+        return kept;
+    }
+    /// <summary>
     /// Room for this many one-shots started within a clip's length: a crowd's, most of them cut short by their groups'
     /// limits, so its plays grow nothing once it fights. A level asks for its whole need while it loads.
     /// </summary>

@@ -57,7 +57,8 @@ public sealed class SilentAudioDevice : IAudioDevice
     public AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch, AudioBus bus = AudioBus.Effect, string group = "")
     {
         if (clip.IsDisposed) return AudioVoice.None;
-        SweepEnded();
+        double now = Time.UnscaledTimeD;
+        SweepEnded(now);
         int id = ++nextId;
         var v = spare.Count > 0 ? spare.Pop() : new Voice();
         v.Clip = clip;
@@ -68,7 +69,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         v.Bus = bus;
         v.Group = group;
         v.Remaining = clip.Length;
-        v.LastTick = Time.UnscaledTimeD;
+        v.LastTick = now;
         voices[id] = v;
         if (!loop) ends.Enqueue(id, EndOf(v));
         if (Played.Count == PLAYED_KEPT) Played.RemoveRange(0, PLAYED_KEPT / 2);
@@ -93,24 +94,24 @@ public sealed class SilentAudioDevice : IAudioDevice
         spare.Push(v);
     }
 
-    public void Update() => SweepEnded();
+    public void Update() => SweepEnded(Time.UnscaledTimeD);
 
     /// <summary>Ends the one-shots whose time is up, earliest first; only those due are looked at.</summary>
-    private void SweepEnded()
+    private void SweepEnded(double now)
     {
-        double now = Time.UnscaledTimeD;
         while (ends.TryPeek(out int id, out double end) && end <= now)
         {
             ends.Dequeue();
             if (!voices.TryGetValue(id, out var v) || v.Paused) continue; // stopped, or back in the queue on resume
-            if (Remaining(v) <= 0) Release(id);
+            if (Remaining(v, now) <= 0) Release(id);
             else ends.Enqueue(id, EndOf(v)); // its pitch fell meanwhile
         }
     }
 
-    private static double Remaining(Voice v)
+    private static double Remaining(Voice v) => Remaining(v, Time.UnscaledTimeD);
+
+    private static double Remaining(Voice v, double now)
     {
-        double now = Time.UnscaledTimeD;
         v.Remaining -= (now - v.LastTick) * Math.Max(v.Pitch, 0.01f);
         v.LastTick = now;
         return v.Remaining;
@@ -145,24 +146,36 @@ public sealed class SilentAudioDevice : IAudioDevice
         v.Pitch = pitch;
     }
 
-    public bool IsPlaying(AudioVoice voice) => Find(voice) is { Paused: false };
+    public bool IsPlaying(AudioVoice voice) => Find(voice, Time.UnscaledTimeD) is { Paused: false };
+
+    // A group's full list of voices asked about on every play of a crowd's hits: the clock read once for all of them.
+    public int KeepPlaying(Span<AudioVoice> voices)
+    {
+        double now = Time.UnscaledTimeD;
+        int kept = 0;
+        foreach (var v in voices)
+            if (Find(v, now) is { Paused: false }) voices[kept++] = v;
+        return kept;
+    }
 
     /// <summary>How many voices sound on a bus (tests of the voice budget and the mix).</summary>
     public int PlayingOn(AudioBus bus)
     {
-        SweepEnded();
+        SweepEnded(Time.UnscaledTimeD);
         int n = 0;
         foreach (var v in voices.Values)
             if (v.Bus == bus && !v.Paused) n++;
         return n;
     }
 
-    private Voice? Find(AudioVoice voice)
+    private Voice? Find(AudioVoice voice) => Find(voice, Time.UnscaledTimeD);
+
+    private Voice? Find(AudioVoice voice, double now)
     {
         if (!voices.TryGetValue(voice.Id, out var v)) return null;
         if (v.Loop || v.Paused) return v;
         // A one-shot ends after its length at its pitch; the clock only moves between frames.
-        if (Remaining(v) > 0) return v;
+        if (Remaining(v, now) > 0) return v;
         Release(voice.Id);
         return null;
     }

@@ -6,8 +6,8 @@ namespace Engine.Audio;
 /// Groups are sound effects: they follow the master and effect volumes. Each group has a scene object (under the
 /// kept-across-scenes root of <see cref="SoundGroups"/>) and plays only while that object is active.
 /// A group sounds at most <see cref="MaxVoices"/> voices at once: a play over the limit first lets go of the voices
-/// that ended, then stops the oldest. Its voices sit in a ring no longer than the limit, so a play never walks more
-/// than that, however many fighters strike.
+/// that ended, then stops the oldest. Its voices sit oldest first in a list no longer than the limit, so a play never
+/// walks more than that, however many fighters strike.
 /// </summary>
 public sealed class SoundGroup
 {
@@ -15,8 +15,13 @@ public sealed class SoundGroup
 
     private readonly List<AudioClip> variations = [];
     private readonly Random random;
+    // The sounding voices, oldest first.
     private AudioVoice[] ring = new AudioVoice[DEFAULT_MAX_VOICES];
-    private int head, count;
+    private int count;
+    // A crowd's hits name their variation on every play: found by name without walking the list (indexed as clips join,
+    // not on a play), and the list walked for disposed clips only after some clip was disposed.
+    private readonly Dictionary<string, AudioClip> byName = new(StringComparer.Ordinal);
+    private long seenDisposals = -1;
     private int maxVoices = DEFAULT_MAX_VOICES;
 
     public string Name { get; }
@@ -49,6 +54,7 @@ public sealed class SoundGroup
     {
         Name = name;
         variations.AddRange(clips);
+        foreach (var c in variations) byName.TryAdd(c.Name, c);
         random = new Random(seed);
     }
 
@@ -64,13 +70,19 @@ public sealed class SoundGroup
     public void AddVariations(IEnumerable<AudioClip> clips)
     {
         foreach (var c in clips)
-            if (!c.IsDisposed && !variations.Contains(c)) variations.Add(c);
+            if (!c.IsDisposed && !variations.Contains(c))
+            {
+                variations.Add(c);
+                byName.TryAdd(c.Name, c);
+            }
     }
 
     /// <summary>Adds one variation unless the group holds it.</summary>
     public void AddVariation(AudioClip clip)
     {
-        if (!clip.IsDisposed && !variations.Contains(clip)) variations.Add(clip);
+        if (clip.IsDisposed || variations.Contains(clip)) return;
+        variations.Add(clip);
+        byName.TryAdd(clip.Name, clip);
     }
 
     /// <summary>Whether the group holds a variation of that name.</summary>
@@ -86,7 +98,7 @@ public sealed class SoundGroup
     {
         get
         {
-            Compact();
+            Compact(Audio.Device);
             return count;
         }
     }
@@ -97,67 +109,75 @@ public sealed class SoundGroup
         if (!IsActive) return false;
         var clip = Pick(variation);
         if (clip == null) return false;
-        MakeRoom();
-        float v = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f) * Volume * Audio.MasterVolume
-                  * (Bus == AudioBus.Music ? Audio.MusicVolume : Audio.EffectVolume);
+        var audio = Audio.Current;
+        var device = audio.Device;
+        MakeRoom(device);
+        float v = Math.Clamp(float.IsNaN(volume) ? 0f : volume, 0f, 1f) * Volume * audio.MasterVolume
+                  * (Bus == AudioBus.Music ? audio.MusicVolume : audio.EffectVolume);
         float p = pitch <= 0f || float.IsNaN(pitch) ? 1f : pitch;
-        if (PitchVariation > 0f) p *= 1f + PitchVariation * (float)(Audio.VariationRandom() * 2.0 - 1.0);
-        if (VolumeVariationDb > 0f) v = Math.Min(1f, v * MathF.Pow(10f, VolumeVariationDb * (float)(Audio.VariationRandom() * 2.0 - 1.0) / 20f));
-        var voice = Audio.Device.Play(clip, v, false, p, Bus, Name);
+        if (PitchVariation > 0f) p *= 1f + PitchVariation * (float)(audio.VariationRandom() * 2.0 - 1.0);
+        if (VolumeVariationDb > 0f) v = Math.Min(1f, v * MathF.Pow(10f, VolumeVariationDb * (float)(audio.VariationRandom() * 2.0 - 1.0) / 20f));
+        var voice = device.Play(clip, v, false, p, Bus, Name);
         if (!voice.IsValid) return false;
-        ring[(head + count) % ring.Length] = voice;
-        count++;
+        ring[count++] = voice;
         return true;
     }
 
     public void StopAll()
     {
-        for (int i = 0; i < count; i++) Audio.Device.Stop(ring[(head + i) % ring.Length]);
+        var device = Audio.Device;
+        for (int i = 0; i < count; i++) device.Stop(ring[i]);
         Array.Clear(ring);
-        head = count = 0;
+        count = 0;
     }
 
-    // Ended voices leave from the front (they end mostly in the order they began); when the ring is still full, the
+    // Ended voices leave from the front (they end mostly in the order they began); when the list is still full, the
     // ended ones further in are let go, and failing that the oldest is stopped.
-    private void MakeRoom()
+    private void MakeRoom(IAudioDevice device)
     {
-        while (count > 0 && !Audio.Device.IsPlaying(ring[head])) PopFront();
+        int ended = 0;
+        while (ended < count && !device.IsPlaying(ring[ended])) ended++;
+        if (ended > 0) DropFront(ended);
         if (count < ring.Length) return;
-        Compact();
+        Compact(device);
         if (count < ring.Length) return;
-        Audio.Device.Stop(ring[head]);
-        PopFront();
+        device.Stop(ring[0]);
+        DropFront(1);
         Dropped++;
     }
 
-    private void PopFront()
+    private void DropFront(int n)
     {
-        ring[head] = AudioVoice.None;
-        head = (head + 1) % ring.Length;
-        count--;
+        Array.Copy(ring, n, ring, 0, count - n);
+        count -= n;
+        Array.Clear(ring, count, n);
     }
 
-    private void Compact()
+    private void Compact(IAudioDevice device)
     {
-        int kept = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var v = ring[(head + i) % ring.Length];
-            if (Audio.Device.IsPlaying(v)) ring[(head + kept++) % ring.Length] = v;
-        }
-        for (int i = kept; i < count; i++) ring[(head + i) % ring.Length] = AudioVoice.None;
+        int kept = device.KeepPlaying(ring.AsSpan(0, count));
+        Array.Clear(ring, kept, count - kept);
         count = kept;
     }
 
     private AudioClip? Pick(string? variation)
     {
-        for (int i = variations.Count - 1; i >= 0; i--)
-            if (variations[i].IsDisposed) variations.RemoveAt(i);
+        long disposals = AudioClip.Disposals;
+        if (disposals != seenDisposals)
+        {
+            seenDisposals = disposals;
+            int before = variations.Count;
+            for (int i = variations.Count - 1; i >= 0; i--)
+                if (variations[i].IsDisposed) variations.RemoveAt(i);
+            if (variations.Count != before)
+            {
+                // The first of a name wins, as a walk of the list finds it.
+                byName.Clear();
+                foreach (var c in variations) byName.TryAdd(c.Name, c);
+            }
+        }
         if (variations.Count == 0) return null;
         if (string.IsNullOrEmpty(variation)) return variations[random.Next(variations.Count)];
-        // A loop, not Find with a lambda: the lambda would capture the name and allocate on every play.
-        foreach (var c in variations)
-            if (c.Name == variation) return c;
-        return null;
+        return byName.GetValueOrDefault(variation);
     }
 }

@@ -70,15 +70,17 @@ public static class SoundGroups
     }
 
     /// <summary>Plays a variation of the group once (an empty variation lets the group choose); an unknown group or variation is logged and skipped.</summary>
-    public static bool PlaySound(string group, float volume = 1f, float pitch = 1f, string? variation = null)
+    public static bool PlaySound(string group, float volume = 1f, float pitch = 1f, string? variation = null) =>
+        GetGroup(group) is { } g && PlaySound(g, volume, pitch, variation);
+
+    /// <summary>As <see cref="PlaySound(string, float, float, string?)"/>, with the group already found (a crowd's hits look it up once a hit).</summary>
+    public static bool PlaySound(SoundGroup g, float volume = 1f, float pitch = 1f, string? variation = null)
     {
-        var g = GetGroup(group);
-        if (g == null) return false;
         if (!g.IsActive) return false; // waiting for its clips: silent, and no fault to report
         if (g.Play(volume, pitch, variation)) return true;
         // A device that plays nothing (none opened) is no fault of the group's.
         if (!string.IsNullOrEmpty(variation) ? !g.HasVariation(variation) : g.Variations.Count == 0)
-            EngineLog.Warning($"Sound group {group} has no variation '{variation}'");
+            EngineLog.Warning($"Sound group {g.Name} has no variation '{variation}'");
         return false;
     }
 

@@ -421,9 +421,10 @@ internal sealed class CastIndex
     }
 
     // An entry's bounds read again, widening the bucket's reach: false where it left the layer or its bounds are not finite.
+    // The layer is the shape's own copy of its object's: a look reads a camp's every shape, and the objects are far in memory.
     private static bool Reread(ref Entry e, int layer, ref float reach)
     {
-        if ((e.Collider.Layer & 31) != layer) return false;
+        if ((e.Collider.layer & 31) != layer) return false;
         e.Collider.GetBounds(out var min, out var max);
         if (!IsFinite(min, max)) return false;
         (e.MinX, e.MaxX, e.MinY, e.MaxY) = (min.X, max.X, min.Y, max.Y);

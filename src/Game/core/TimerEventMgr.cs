@@ -21,9 +21,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     // time. A crowd's periodic timers started together stay due together, so a frame takes a few buckets off the heap
     // whole instead of sifting a heap of thousands once per firing, and a firing puts its timer back into the bucket
     // its next due time already has, found among the clock's few latest buckets (a due time missed there gets a
-    // bucket more, taken on the same frame). A bucket is a list through its slots, so it never grows; a slot pooled
-    // while it waits leaves its list, and a bucket left empty is pooled when its time comes, or when its heap is full.
-    // A heap node carries its bucket's due time, so a sift reads no bucket.
+    // bucket more, taken on the same frame). A bucket is a list through arrays indexed by slot, so it never grows; a
+    // slot pooled while it waits leaves its list, and a bucket left empty is pooled when its time comes, or when its
+    // heap is full. A heap node carries its bucket's due time, so a sift reads no bucket.
     private readonly Node[][] _heaps = [new Node[16], new Node[16], new Node[16]];
 
     private readonly struct Node(TimerBucket bucket)
@@ -38,6 +38,14 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     private readonly Stack<TimerBucket> _bucketPool = new();
     private int _buckets;
     private readonly int[] _heapCounts = new int[3];
+    // Every slot by its index, and what a bucket's list needs of each: its bucket, its neighbours there and its adding
+    // number. A frame taking a crowd's bucket walks these small arrays instead of the slots, which lie far apart in
+    // memory, one stall after another.
+    private TimerSlot[] _slots = new TimerSlot[64];
+    private TimerBucket?[] _bucketOf = new TimerBucket?[64];
+    private int[] _prevWaiting = new int[64], _nextWaiting = new int[64];
+    private long[] _waitingSeq = new long[64];
+    private int _slotCount;
     // Buckets in each heap that were left empty by pooled timers.
     private readonly int[] _emptied = new int[3];
     private TimerSlot[] _due = new TimerSlot[64];
@@ -81,11 +89,33 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         // Any one clock may run them all.
         for (int c = 0; c < _heaps.Length; c++)
             if (_heaps[c].Length < total) Array.Resize(ref _heaps[c], Math.Max(total, _heaps[c].Length * 2));
-        for (; more > 0; more--) _poolList.Enqueue(new TimerSlot(this));
+        SlotRoom(_slotCount + more);
+        for (; more > 0; more--) _poolList.Enqueue(NewSlot());
         // A bucket for every timer, whatever their due times.
         for (; _buckets < total; _buckets++) _bucketPool.Push(new TimerBucket());
         _doomedNextWalk.EnsureCapacity(total);
         _doomedThisWalk.EnsureCapacity(total);
+    }
+
+    private TimerSlot NewSlot()
+    {
+        SlotRoom(_slotCount + 1);
+        var slot = new TimerSlot(this) { Index = _slotCount };
+        _slots[_slotCount] = slot;
+        _prevWaiting[_slotCount] = _nextWaiting[_slotCount] = -1;
+        _slotCount++;
+        return slot;
+    }
+
+    private void SlotRoom(int slots)
+    {
+        if (_slots.Length >= slots) return;
+        int room = Math.Max(slots, _slots.Length * 2);
+        Array.Resize(ref _slots, room);
+        Array.Resize(ref _bucketOf, room);
+        Array.Resize(ref _prevWaiting, room);
+        Array.Resize(ref _nextWaiting, room);
+        Array.Resize(ref _waitingSeq, room);
     }
 
     private TimerSlot? _idleSlot;
@@ -139,7 +169,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         delay = MathF.Max(0f, delay);
         iterations = Math.Max(0, iterations);
         interval = interval == -1f ? delay : MathF.Max(0f, interval);
-        var slot = _poolList.Count > 0 ? _poolList.Dequeue() : new TimerSlot(this);
+        var slot = _poolList.Count > 0 ? _poolList.Dequeue() : NewSlot();
         slot.Reset(id, delay, func, argFunc, arguments, funcComplete, iterations, interval, timeType, ReadClock(timeType));
         slot.Seq = ++_seq;
         slot.AddedWalk = _walks;
@@ -210,6 +240,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             if (_dueCount > 1) SortNewestFirst();
             for (int k = 0; k < _dueCount; k++)
             {
+                if (k + READ_AHEAD < _dueCount) ReadAhead(_due[k + READ_AHEAD]);
                 PoolDoomedAbove(_due[k].Seq);
                 Fire(_due[k]);
             }
@@ -220,9 +251,17 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         {
             Array.Clear(_due, 0, _dueCount);
             _dueCount = 0;
+            _readAhead = null;
             _walking = false;
         }
     }
+
+    // A crowd's timers fall due by the thousand on one frame, each callback's delegate far in memory from the last:
+    // reading the one a few timers ahead lets its fetch overlap this firing's work instead of stalling its own.
+    private const int READ_AHEAD = 4;
+    private object? _readAhead;
+
+    private void ReadAhead(TimerSlot slot) => _readAhead = ((Delegate?)slot.Func ?? slot.ArgFunc)?.Target;
 
     private void Fire(TimerSlot slot)
     {
@@ -277,7 +316,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         slot.Doomed = true;
         bool passedLater = _walking && slot.AddedWalk < _walks && slot.Seq < _walkSeq;
         // A due one not yet fired this frame is pooled where it would have fired.
-        if (passedLater && !slot.InHeap) return;
+        if (passedLater && _bucketOf[slot.Index] == null) return;
         if (passedLater) _doomedThisWalk.Enqueue((slot, slot.Seq), -slot.Seq);
         else _doomedNextWalk.Add((slot, slot.Seq));
     }
@@ -303,9 +342,9 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
 
     private void Recycle(TimerSlot slot)
     {
-        if (slot.Bucket is { } bucket)
+        if (_bucketOf[slot.Index] is { } bucket)
         {
-            bucket.Remove(slot);
+            Leave(bucket, slot.Index);
             if (bucket.Count == 0) _emptied[ClockOf(slot.TimeType)]++;
         }
         slot.Clear();
@@ -325,17 +364,17 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             Array.Resize(ref _dueSeqs, room);
         }
         int w = _dueCount;
-        for (var slot = bucket.First; slot != null;)
+        for (int i = bucket.First; i >= 0;)
         {
-            var next = slot.NextWaiting;
-            slot.Bucket = null;
-            slot.PrevWaiting = slot.NextWaiting = null;
-            _dueSeqs[w] = slot.Seq;
-            _due[w++] = slot;
-            slot = next;
+            int next = _nextWaiting[i];
+            _bucketOf[i] = null;
+            _prevWaiting[i] = _nextWaiting[i] = -1;
+            _dueSeqs[w] = _waitingSeq[i];
+            _due[w++] = _slots[i];
+            i = next;
         }
         _dueCount = w;
-        bucket.First = bucket.Last = null;
+        bucket.First = bucket.Last = -1;
         bucket.Count = 0;
         PoolBucket(c, bucket);
     }
@@ -356,7 +395,32 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         var bucket = _recent[first];
         if (bucket == null || bucket.Due != due) bucket = RecentOrNew(c, due);
         else if (bucket.Count == 0) _emptied[c]--;
-        bucket.Add(slot);
+        Join(bucket, slot);
+    }
+
+    private void Join(TimerBucket bucket, TimerSlot slot)
+    {
+        int i = slot.Index;
+        _bucketOf[i] = bucket;
+        _waitingSeq[i] = slot.Seq;
+        _prevWaiting[i] = bucket.Last;
+        _nextWaiting[i] = -1;
+        if (bucket.Last >= 0) _nextWaiting[bucket.Last] = i;
+        else bucket.First = i;
+        bucket.Last = i;
+        bucket.Count++;
+    }
+
+    private void Leave(TimerBucket bucket, int i)
+    {
+        int prev = _prevWaiting[i], next = _nextWaiting[i];
+        if (prev >= 0) _nextWaiting[prev] = next;
+        else bucket.First = next;
+        if (next >= 0) _prevWaiting[next] = prev;
+        else bucket.Last = prev;
+        _bucketOf[i] = null;
+        _prevWaiting[i] = _nextWaiting[i] = -1;
+        bucket.Count--;
     }
 
     /// <summary>The clock's recent bucket for a due time, moved to the front, or a new one there.</summary>

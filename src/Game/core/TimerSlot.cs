@@ -22,11 +22,8 @@ internal sealed class TimerSlot(TimerEventMgr owner)
     public long Seq;
     /// <summary>The manager's walk count when added: the first walk to see the timer is the next one.</summary>
     public long AddedWalk;
-    /// <summary>Waiting in its clock's buckets; false while out of them (taken off to fire this walk, or pooled).</summary>
-    public bool InHeap => Bucket != null;
-    /// <summary>The bucket of its due time while it waits, and its neighbours there.</summary>
-    public TimerBucket? Bucket;
-    public TimerSlot? PrevWaiting, NextWaiting;
+    /// <summary>Its place in the manager's lists of waiting timers (its bucket and neighbours there); -1 for a handle's idle slot, which never waits.</summary>
+    public int Index = -1;
     /// <summary>Cancelled and waiting for the walk that pools it.</summary>
     public bool Doomed;
     public float AddedTime;
@@ -97,33 +94,14 @@ internal sealed class TimerSlot(TimerEventMgr owner)
     }
 }
 
-/// <summary>The timers of one clock waiting for one due time, in the order they joined: a list through their slots.</summary>
+/// <summary>
+/// The timers of one clock waiting for one due time, in the order they joined: a list through the manager's arrays of
+/// neighbours, by the slots' indices.
+/// </summary>
 internal sealed class TimerBucket
 {
     /// <summary>NaN while pooled, so no due time matches it.</summary>
     public double Due = double.NaN;
-    public TimerSlot? First, Last;
+    public int First = -1, Last = -1;
     public int Count;
-
-    public void Add(TimerSlot slot)
-    {
-        slot.Bucket = this;
-        slot.PrevWaiting = Last;
-        slot.NextWaiting = null;
-        if (Last != null) Last.NextWaiting = slot;
-        else First = slot;
-        Last = slot;
-        Count++;
-    }
-
-    public void Remove(TimerSlot slot)
-    {
-        if (slot.PrevWaiting != null) slot.PrevWaiting.NextWaiting = slot.NextWaiting;
-        else First = slot.NextWaiting;
-        if (slot.NextWaiting != null) slot.NextWaiting.PrevWaiting = slot.PrevWaiting;
-        else Last = slot.PrevWaiting;
-        slot.Bucket = null;
-        slot.PrevWaiting = slot.NextWaiting = null;
-        Count--;
-    }
 }

@@ -29,6 +29,7 @@ public sealed class ProcessWideStateTests
         ["Engine.Scene.World.slotCount"] = "the number of world-local slots declared, the same for every world",
         ["Engine.Scene.World.lastId"] = "the last world's id",
         ["Engine.Scene.SortingLayer.s_revision"] = "counts changes to any world's layers, only to tell a renderer its last look-up may be stale",
+        ["Engine.Audio.AudioClip.disposals"] = "counts clips disposed in any world, only to tell a sound group its list may hold one to drop",
         ["Engine.Scene.Runtime.WorldReset"] = "the reset hooks, each added once by a static constructor, each acting on the world being reset",
         ["Engine.Storage.MemoryStats.committedBytes"] = "the GC's committed figure, of the process's one heap",
         ["Engine.Storage.MemoryStats.committedAtCollection"] = "the collection that figure was read at",

@@ -39,8 +39,14 @@ public static class BattleEffects
     public static void PlayHitSound(string variation, bool heavy = false)
     {
         if (string.IsNullOrEmpty(variation)) return;
-        RegisterSounds();
-        if (SoundGroups.PlaySound(Global.BATTLE_AUDIO_GROUP, 1f, 1f, variation) && heavy) Engine.Audio.Audio.Duck(5f, 0.35f);
+        // Looked up once a hit: registering first would look it up again.
+        if (SoundGroups.Find(Global.BATTLE_AUDIO_GROUP) is not { } group)
+        {
+            RegisterSounds();
+            if (SoundGroups.GetGroup(Global.BATTLE_AUDIO_GROUP) is not { } made) return;
+            group = made;
+        }
+        if (SoundGroups.PlaySound(group, 1f, 1f, variation) && heavy) Engine.Audio.Audio.Duck(5f, 0.35f);
     }
 
     /// <summary>How far a connecting blow slows the action while it holds.</summary>

@@ -204,9 +204,9 @@ public sealed partial class ActorAttackState
     }
 
     /// <summary>Every buff advances by the time passed on the buff clock; one added or removed meanwhile is walked correctly.</summary>
-    private void TickBuffs()
+    private void TickBuffs(TimeManager clock)
     {
-        float now = TimeManager.Instance.BuffFixedTime;
+        float now = clock.BuffFixedTime;
         float delta = now - _lastBuffTickTime;
         _lastBuffTickTime = now;
         for (int i = 0; i < _buffList.Count; i++)

@@ -344,10 +344,12 @@ public sealed partial class ActorAttackState : BaseAttackState
 
     private void Tick()
     {
-        TickBuffs();
+        // A crowd's fighters tick together: the clock is found once a fighter, not again for each buff and skill.
+        var clock = TimeManager.Instance;
+        TickBuffs(clock);
         float mana = Actor?.Mana ?? 0f;
         float ratio = MpCostRatio;
-        for (int i = 0; i < _skillList.Count; i++) _skillList[i].Tick(mana, ratio);
+        for (int i = 0; i < _skillList.Count; i++) _skillList[i].Tick(mana, ratio, clock);
     }
 
     private void OnDying(ActorBasicState actor)

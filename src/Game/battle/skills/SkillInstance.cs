@@ -104,10 +104,13 @@ public sealed class SkillInstance
         SetSkillState((_isCooling ? SkillState.Cooling : SkillState.Ready) | (_hasEnoughMp ? SkillState.Ready : SkillState.NotEnoughMp));
 
     /// <summary>The 0.1 s tick: mana is judged here, and the cool-down ends once strictly more than cd has passed.</summary>
-    public void Tick(float mana, float mpCostRatio)
+    public void Tick(float mana, float mpCostRatio) => Tick(mana, mpCostRatio, null);
+
+    /// <summary>As <see cref="Tick(float, float)"/>, on the battle clock its owner found once for all its skills (found here when none is given).</summary>
+    public void Tick(float mana, float mpCostRatio, TimeManager? clock)
     {
         HasEnoughMp = mana >= _manaCost * mpCostRatio;
-        if (_isCooling && _cd < Now - _lastCastTime) IsCooling = false;
+        if (_isCooling && _cd < (clock ?? TimeManager.Instance).FixedTime - _lastCastTime) IsCooling = false;
     }
 
     /// <summary>The skill was cast with <paramref name="mana"/> left: its cool-down starts now.</summary>
