@@ -9,8 +9,8 @@ using Game.Assets;
 namespace Bench;
 
 /// <summary>
-/// One op hands out 300 instances of a pooled spark-like template and takes them all back, then steps a frame: a hit
-/// wave's sparks without their own play. Each instance is one object with a listener that updates and adds two
+/// One op hands out 300 instances of a pooled spark-like template, steps a frame, takes them all back and steps again:
+/// a hit wave's sparks without their own play. Each instance is one object with a listener that updates and adds two
 /// renderers, and a plain component, as a hit spark's object holds them.
 /// </summary>
 [MemoryDiagnoser]
@@ -46,6 +46,8 @@ public class SpawnReturnBench
     public void Op()
     {
         for (int i = 0; i < Wave; i++) out_[i] = pool.Spawn(sub, new Vector3(i, 0f, 0f), i, null);
+        // A frame between, as sparks live a few: those started once are started when they come back.
+        host.Step();
         for (int i = 0; i < Wave; i++) pool.Despawn(out_[i].GameObject, sub);
         host.Step();
     }

@@ -18,16 +18,12 @@ public abstract class Component : EngineObject
     // Which of Update, LateUpdate and FixedUpdate its type overrides, read once: pooled sparks and numbers go live by
     // the hundred a second, and each asked the shared table again.
     private ComponentHooks.Kind hooks;
-    private bool hooksKnown;
 
-    internal ComponentHooks.Kind Hooks
-    {
-        get
-        {
-            if (!hooksKnown) (hooks, hooksKnown) = (ComponentHooks.Of(GetType()), true);
-            return hooks;
-        }
-    }
+    internal ComponentHooks.Kind Hooks => (hooks & ComponentHooks.Kind.Known) != 0 ? hooks : LearnHooks();
+
+    // Apart from the getter, so that the getter itself is inlined where the runtime asks it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private ComponentHooks.Kind LearnHooks() => hooks = ComponentHooks.Of(GetType()) | ComponentHooks.Kind.Known;
     private List<Action>? releases;
 
     // The object's transform, kept beside the object: a crowd's draw pass and graphs read it thousands of times a
