@@ -17,6 +17,9 @@ public sealed class SpawnPool
         public readonly InstanceList Spawned = new();
         public readonly Stack<GameObject> Despawned = new();
         public int PreloadAmount { get; set; }
+        // The name and pool it was added under (AddPrefabPool), for TemplateOf.
+        internal string TemplateName = "";
+        internal SpawnPool? AddedTo;
         public int TotalCount => Spawned.Count + Despawned.Count;
     }
 
@@ -39,7 +42,8 @@ public sealed class SpawnPool
 
     public PrefabPool AddPrefabPool(string templateName, ObjectTemplate template)
     {
-        if (!_pools.TryGetValue(templateName, out var p)) _pools[templateName] = p = new PrefabPool(template);
+        if (!_pools.TryGetValue(templateName, out var p))
+            _pools[templateName] = p = new PrefabPool(template) { TemplateName = templateName, AddedTo = this };
         return p;
     }
 
@@ -220,10 +224,9 @@ public sealed class SpawnPool
     /// <summary>The template name an instance of this pool was made from, or "".</summary>
     public string TemplateOf(GameObject instance)
     {
-        if (!_owner.TryGetValue(instance, out var p)) return "";
-        foreach (var (name, pool) in _pools)
-            if (pool == p) return name;
-        return "";
+        // Its sub-pool knows its own name: every return of an effect asks, and going through every sub-pool cost more.
+        // One handed in from another pool, or kept from before this one was destroyed, is not among its sub-pools.
+        return _owner.TryGetValue(instance, out var p) && p.AddedTo == this ? p.TemplateName : "";
     }
 
     /// <summary>True once <see cref="Destroy"/> has run.</summary>
@@ -257,6 +260,7 @@ public sealed class SpawnPool
     public void Destroy()
     {
         IsDestroying = true;
+        foreach (var p in _pools.Values) p.AddedTo = null;
         _pools.Clear();
         _owner.Clear();
         EngineObject.Destroy(Root);
