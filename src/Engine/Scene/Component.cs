@@ -15,8 +15,8 @@ public abstract class Component : EngineObject
     internal bool awoken, started, live;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal int routineCount;
-    // Which of Update, LateUpdate and FixedUpdate its type overrides, read once: pooled sparks and numbers go live by
-    // the hundred a second, and each asked the shared table again.
+    // Which of Update, LateUpdate and FixedUpdate its type overrides and which other lists its kind joins, read once:
+    // pooled sparks and numbers go live by the hundred a second, and each asked the shared table again.
     private ComponentHooks.Kind hooks;
 
     internal ComponentHooks.Kind Hooks => (hooks & ComponentHooks.Kind.Known) != 0 ? hooks : LearnHooks();
