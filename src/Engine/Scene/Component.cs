@@ -33,13 +33,18 @@ public abstract class Component : EngineObject
     /// <summary>Whether its Start has run: until then it may still change how it looks or whether it takes input.</summary>
     public bool HasStarted => started;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    // The throws stand apart, so that these getters, asked thousands of times a frame, are inlined where they are read.
+    public GameObject GameObject => gameObject ?? NotAttached<GameObject>();
     internal GameObject? Owner
     {
         get => gameObject;
         set => (gameObject, transform) = (value, value?.Transform);
     }
-    public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => transform ?? NotAttached<Transform>();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static T NotAttached<T>() => throw new InvalidOperationException("component is not attached");
 
     public override string Name
     {
