@@ -22,7 +22,7 @@ public static class Program
     }
 
     /// <summary>
-    /// "loop frame|town|battle|playable|drawn|buffs|plainbuffs|tables|level|hud|nohud|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
+    /// "loop frame|town|spawn|battle|playable|drawn|buffs|plainbuffs|tables|level|hud|nohud|encode|decode [ops] [allocs|-] [Small|Medium|Large]": runs one benchmark's op (for the codec,
     /// of the shape named last) in a plain loop and prints time and bytes per op, on the main thread and on all threads; quick to read and steady enough to run under a profiler. With
     /// "allocs" it first lists each op that allocated on the main thread, and at the end the types the runtime
     /// sampled as allocated (one sample per ~100 KB).
@@ -35,6 +35,7 @@ public static class Program
         (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "frame") switch
         {
             "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "spawn" => Parts(new SpawnReturnBench(), b => (b.Setup, b.Op, b.Cleanup)),
             "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
             "playable" => Parts(new PlayableBattleFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
             "drawn" => Parts(new PlayableBattleFrameBench { Draw = true }, b => (b.Setup, b.Frame, b.Cleanup)),

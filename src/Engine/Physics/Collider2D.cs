@@ -94,11 +94,21 @@ public abstract class Collider2D : Component
         Physics2D.AddCollider(this);
     }
 
-    // The nearest enabled body on this object or above, passing over one that is going away.
+    // The nearest enabled body on this object or above, passing over one that is going away. Each object's first body
+    // is the one asked, as GetComponent gives it, but found by a plain type test: the shared generic search called a
+    // cast helper for every component of every object up to a fighter's root, each time a hit area opened.
     internal Rigidbody2D? FindBody(Rigidbody2D? leaving)
     {
         for (var t = Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Rigidbody2D>() is { Enabled: true } b && b != leaving) return b;
+            if (FirstBody(t.GameObject) is { Enabled: true } b && b != leaving) return b;
+        return null;
+    }
+
+    private static Rigidbody2D? FirstBody(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Rigidbody2D b && !b.IsDestroyed) return b;
         return null;
     }
 

@@ -15,19 +15,15 @@ public abstract class Component : EngineObject
     internal bool awoken, started, live;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal int routineCount;
-    // Which of Update, LateUpdate and FixedUpdate its type overrides, read once: pooled sparks and numbers go live by
-    // the hundred a second, and each asked the shared table again.
+    // Which of Update, LateUpdate and FixedUpdate its type overrides and which other lists its kind joins, read once:
+    // pooled sparks and numbers go live by the hundred a second, and each asked the shared table again.
     private ComponentHooks.Kind hooks;
-    private bool hooksKnown;
 
-    internal ComponentHooks.Kind Hooks
-    {
-        get
-        {
-            if (!hooksKnown) (hooks, hooksKnown) = (ComponentHooks.Of(GetType()), true);
-            return hooks;
-        }
-    }
+    internal ComponentHooks.Kind Hooks => (hooks & ComponentHooks.Kind.Known) != 0 ? hooks : LearnHooks();
+
+    // Apart from the getter, so that the getter itself is inlined where the runtime asks it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private ComponentHooks.Kind LearnHooks() => hooks = ComponentHooks.Of(GetType()) | ComponentHooks.Kind.Known;
     private List<Action>? releases;
 
     // The object's transform, kept beside the object: a crowd's draw pass and graphs read it thousands of times a
@@ -37,13 +33,18 @@ public abstract class Component : EngineObject
     /// <summary>Whether its Start has run: until then it may still change how it looks or whether it takes input.</summary>
     public bool HasStarted => started;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("component is not attached");
+    // The throws stand apart, so that these getters, asked thousands of times a frame, are inlined where they are read.
+    public GameObject GameObject => gameObject ?? NotAttached<GameObject>();
     internal GameObject? Owner
     {
         get => gameObject;
         set => (gameObject, transform) = (value, value?.Transform);
     }
-    public Transform Transform => transform ?? throw new InvalidOperationException("component is not attached");
+    public Transform Transform => transform ?? NotAttached<Transform>();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static T NotAttached<T>() => throw new InvalidOperationException("component is not attached");
 
     public override string Name
     {

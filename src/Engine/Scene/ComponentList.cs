@@ -10,7 +10,13 @@ internal sealed class ComponentList(ComponentList.Slot slot)
 {
     public enum Slot { Update, Late, Fixed }
 
-    private Component?[] items = new Component?[64];
+    // Entries sit in structs so that storing one skips the type check an array of a non-sealed class needs.
+    private struct Entry
+    {
+        public Component? Item;
+    }
+
+    private Entry[] items = new Entry[64];
     private bool[] asleep = new bool[64];
     private int count;
     private bool holes;
@@ -25,7 +31,7 @@ internal sealed class ComponentList(ComponentList.Slot slot)
             Array.Resize(ref items, count * 2);
             Array.Resize(ref asleep, count * 2);
         }
-        items[count] = c;
+        items[count].Item = c;
         asleep[count] = false;
         SetSlot(c, count++);
     }
@@ -44,7 +50,7 @@ internal sealed class ComponentList(ComponentList.Slot slot)
     {
         int i = GetSlot(c);
         if (i < 0) return;
-        items[i] = null;
+        items[i].Item = null;
         asleep[i] = false;
         SetSlot(c, -1);
         holes = true;
@@ -65,7 +71,7 @@ internal sealed class ComponentList(ComponentList.Slot slot)
         for (int i = 0; i < n; i++)
         {
             if (asleep[i]) continue;
-            var c = items[i];
+            var c = items[i].Item;
             if (c != null) call(c);
         }
         Compact();
@@ -78,9 +84,9 @@ internal sealed class ComponentList(ComponentList.Slot slot)
         int w = 0;
         for (int r = 0; r < count; r++)
         {
-            var c = items[r];
+            var c = items[r].Item;
             if (c == null) continue;
-            items[w] = c;
+            items[w].Item = c;
             asleep[w] = asleep[r];
             SetSlot(c, w++);
         }
@@ -91,7 +97,7 @@ internal sealed class ComponentList(ComponentList.Slot slot)
 
     public void Clear()
     {
-        for (int i = 0; i < count; i++) if (items[i] is { } c) SetSlot(c, -1);
+        for (int i = 0; i < count; i++) if (items[i].Item is { } c) SetSlot(c, -1);
         Array.Clear(items, 0, count);
         Array.Clear(asleep, 0, count);
         count = 0;

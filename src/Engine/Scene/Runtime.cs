@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Threading;
@@ -256,44 +257,56 @@ public static class Runtime
     {
         var go = c.Owner;
         if (go == null) return;
+        // Callbacks are called in place rather than through Guard: one call a component, not a delegate's and then its.
         if (!c.awoken && go.activeInHierarchy && !c.IsDestroyed)
         {
             c.awoken = true;
-            Guard(c, static x => x.Awake());
+            try { c.Awake(); }
+            catch (Exception e) { EngineLog.Exception(e); }
         }
         bool shouldLive = c.Enabled && go.activeInHierarchy && !c.IsDestroyed && !go.IsDestroyed && c.awoken;
         // A disabled component can run routines too; its object going inactive stops them all the same.
         if (!shouldLive && !c.live && c.routineCount > 0 && (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed)) Routines.StopAll(c);
         if (shouldLive == c.live) return;
+        // The kind decides the lists without a type test each: pooled sparks and numbers go live and back by the hundred a step.
+        var hooks = c.Hooks;
         if (shouldLive)
         {
             c.live = true;
             // A handler that comes live hears stays that others asked to quiet.
-            if (go.TriggerHandlers != 0 && c is Physics.ITriggerHandler2D) Physics.Physics2D.HandlerLive();
-            Guard(c, static x => x.OnEnable());
+            if (go.TriggerHandlers != 0 && (hooks & ComponentHooks.Kind.TriggerHandler) != 0) Physics.Physics2D.HandlerLive();
+            try { c.OnEnable(); }
+            catch (Exception e) { EngineLog.Exception(e); }
             if (!c.live) return; // disabled itself in OnEnable
-            var hooks = c.Hooks;
-            // The world's lists are looked up once: pooled sparks and numbers go live and back by the hundred a step.
-            var s = S;
-            if ((hooks & ComponentHooks.Kind.Update) != 0) s.UpdateList.Add(c);
-            if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) s.LateList.Add(c);
-            if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) s.FixedList.Add(c);
-            if (!c.started) s.PendingStart.Add(c);
-            if (c is Renderer r) RenderPipeline.Add(r);
-            if (c is Camera cam) RenderPipeline.AddCamera(cam);
+            if ((hooks & (ComponentHooks.Kind.Update | ComponentHooks.Kind.LateUpdate | ComponentHooks.Kind.FixedUpdate)) != 0 || !c.started)
+            {
+                // The world's lists are looked up once.
+                var s = S;
+                if ((hooks & ComponentHooks.Kind.Update) != 0) s.UpdateList.Add(c);
+                if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) s.LateList.Add(c);
+                if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) s.FixedList.Add(c);
+                if (!c.started) s.PendingStart.Add(c);
+            }
+            if ((hooks & ComponentHooks.Kind.Renderer) != 0) RenderPipeline.Add(Unsafe.As<Renderer>(c));
+            if ((hooks & ComponentHooks.Kind.Camera) != 0) RenderPipeline.AddCamera(Unsafe.As<Camera>(c));
         }
         else
         {
             c.live = false;
-            // Only the lists it stands in are looked up.
-            if (c.updateSlot >= 0) UpdateList.Remove(c);
-            if (c.lateSlot >= 0) LateList.Remove(c);
-            if (c.fixedSlot >= 0) FixedList.Remove(c);
-            if (c is Renderer r) RenderPipeline.Remove(r);
-            if (c is Camera cam) RenderPipeline.RemoveCamera(cam);
+            // Only the lists it stands in are looked up; a place is -1 or more, so the three together are -1 when it stands in none.
+            if ((c.updateSlot & c.lateSlot & c.fixedSlot) >= 0)
+            {
+                var s = S;
+                if (c.updateSlot >= 0) s.UpdateList.Remove(c);
+                if (c.lateSlot >= 0) s.LateList.Remove(c);
+                if (c.fixedSlot >= 0) s.FixedList.Remove(c);
+            }
+            if ((hooks & ComponentHooks.Kind.Renderer) != 0) RenderPipeline.Remove(Unsafe.As<Renderer>(c));
+            if ((hooks & ComponentHooks.Kind.Camera) != 0) RenderPipeline.RemoveCamera(Unsafe.As<Camera>(c));
             // Deactivating the object stops its routines; disabling only the component does not.
             if (c.routineCount > 0 && (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed)) Routines.StopAll(c);
-            Guard(c, static x => x.OnDisable());
+            try { c.OnDisable(); }
+            catch (Exception e) { EngineLog.Exception(e); }
         }
     }
 

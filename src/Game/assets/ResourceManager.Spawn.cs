@@ -64,9 +64,11 @@ public sealed partial class ResourceManager
                 _spawnLookups.Add((poolName, name, spawns, sub));
             }
         }
-        float started = Game.Core.TimeManager.RealTime;
+        // The clock is read only for the line: a crowd's blows spawn hundreds of sparks a step with logging off.
+        bool log = LogSwitches.LOG;
+        float started = log ? Game.Core.TimeManager.RealTime : 0f;
         var t = spawns!.Spawn(sub, position, rotation, parent);
-        Debugger.Log($"Finish spawn instance {t.GameObject.Name}, {Game.Core.TimeManager.RealTime - started}");
+        if (log) Debugger.Log($"Finish spawn instance {t.GameObject.Name}, {Game.Core.TimeManager.RealTime - started}");
         return t;
     }
 

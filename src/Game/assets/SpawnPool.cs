@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Scene;
 using Engine.Scene.Templates;
 
@@ -17,7 +18,19 @@ public sealed class SpawnPool
         public readonly InstanceList Spawned = new();
         public readonly Stack<GameObject> Despawned = new();
         public int PreloadAmount { get; set; }
+        // The name and pool it was added under (AddPrefabPool), for TemplateOf.
+        internal string TemplateName = "";
+        internal SpawnPool? AddedTo;
+        // The first instance's component types in order, and where its listeners stand among them, taken when it was made.
+        internal Type[]? Layout;
+        internal int[] ListenersAt = [];
         public int TotalCount => Spawned.Count + Despawned.Count;
+    }
+
+    // An instance's listeners, lined up for a call: held in structs so that storing one skips the interface check.
+    private struct Heard
+    {
+        public ISpawnListener Listener;
     }
 
     private readonly Dictionary<string, PrefabPool> _pools = new(StringComparer.Ordinal);
@@ -39,7 +52,8 @@ public sealed class SpawnPool
 
     public PrefabPool AddPrefabPool(string templateName, ObjectTemplate template)
     {
-        if (!_pools.TryGetValue(templateName, out var p)) _pools[templateName] = p = new PrefabPool(template);
+        if (!_pools.TryGetValue(templateName, out var p))
+            _pools[templateName] = p = new PrefabPool(template) { TemplateName = templateName, AddedTo = this };
         return p;
     }
 
@@ -54,6 +68,7 @@ public sealed class SpawnPool
             go.SetActive(false);
             _owner[go] = pool;
             pool.Despawned.Push(go);
+            Learn(pool, go);
             Ready(go);
         }
     }
@@ -88,7 +103,7 @@ public sealed class SpawnPool
         pool.Spawned.Add(go);
         go.SetActive(true);
         Handing = pool;
-        Notify(go, true);
+        Notify(go, true, pool);
         Handing = null;
         return go.Transform;
     }
@@ -103,7 +118,26 @@ public sealed class SpawnPool
     {
         var go = pool.Template.Instantiate(Root.Transform);
         _owner[go] = pool;
+        Learn(pool, go);
         return go;
+    }
+
+    /// <summary>
+    /// Takes the sub-pool's layout from its first instance, as made (its Awake done): the instances of one template are
+    /// alike, so their listeners are found by place, not by asking every component whether it is one.
+    /// </summary>
+    private static void Learn(PrefabPool pool, GameObject go)
+    {
+        if (pool.Layout != null || go.Transform.ChildCount > 0) return;
+        var types = new Type[go.ComponentCount];
+        var at = new List<int>();
+        for (int i = 0; i < types.Length; i++)
+        {
+            var c = go.GetComponentAt(i);
+            types[i] = c.GetType();
+            if (c is ISpawnListener) at.Add(i);
+        }
+        (pool.Layout, pool.ListenersAt) = (types, at.ToArray());
     }
 
     public bool IsSpawned(GameObject instance) => _owner.TryGetValue(instance, out var p) && p.Spawned.IndexOf(instance) >= 0;
@@ -203,7 +237,7 @@ public sealed class SpawnPool
         p.Despawned.Push(instance);
         instance.SetActive(false);
         instance.Transform.SetParent(Root.Transform, false);
-        Notify(instance, false);
+        Notify(instance, false, p);
         return true;
     }
 
@@ -220,10 +254,9 @@ public sealed class SpawnPool
     /// <summary>The template name an instance of this pool was made from, or "".</summary>
     public string TemplateOf(GameObject instance)
     {
-        if (!_owner.TryGetValue(instance, out var p)) return "";
-        foreach (var (name, pool) in _pools)
-            if (pool == p) return name;
-        return "";
+        // Its sub-pool knows its own name: every return of an effect asks, and going through every sub-pool cost more.
+        // One handed in from another pool, or kept from before this one was destroyed, is not among its sub-pools.
+        return _owner.TryGetValue(instance, out var p) && p.AddedTo == this ? p.TemplateName : "";
     }
 
     /// <summary>True once <see cref="Destroy"/> has run.</summary>
@@ -231,15 +264,58 @@ public sealed class SpawnPool
 
     private readonly List<ISpawnListener> _listeners = [];
 
-    private void Notify(GameObject go, bool spawned)
+    private Heard[] _heard = new Heard[8];
+    private int _heardTop;
+
+    private void Notify(GameObject go, bool spawned, PrefabPool pool)
     {
-        go.GetComponentsInChildren(true, _listeners);
-        foreach (var l in _listeners)
+        if (!Alike(go, pool))
         {
-            if (spawned) l.OnSpawned(this);
-            else l.OnDespawned(this);
+            go.GetComponentsInChildren(true, _listeners);
+            foreach (var l in _listeners)
+            {
+                if (spawned) l.OnSpawned(this);
+                else l.OnDespawned(this);
+            }
+            _listeners.Clear();
+            return;
         }
-        _listeners.Clear();
+        // Lined up before any is called, as a search would have found them: a listener may add or drop components.
+        int from = _heardTop, to = from;
+        foreach (int i in pool.ListenersAt)
+        {
+            var c = go.GetComponentAt(i);
+            if (c.IsDestroyed) continue;
+            if (to == _heard.Length) Array.Resize(ref _heard, 2 * to);
+            _heard[to++].Listener = Unsafe.As<ISpawnListener>(c);
+        }
+        // A listener that spawns or returns another instance lines that one's up above these.
+        _heardTop = to;
+        try
+        {
+            for (int k = from; k < to; k++)
+            {
+                var l = _heard[k].Listener;
+                if (spawned) l.OnSpawned(this);
+                else l.OnDespawned(this);
+            }
+        }
+        finally
+        {
+            Array.Clear(_heard, from, to - from);
+            _heardTop = from;
+        }
+    }
+
+    // Whether the instance holds the components its sub-pool's first one held, of the same types in the same order, and
+    // no children: then its listeners stand where that one's did.
+    private static bool Alike(GameObject go, PrefabPool pool)
+    {
+        var layout = pool.Layout;
+        if (layout == null || layout.Length != go.ComponentCount || go.Transform.ChildCount > 0) return false;
+        for (int i = 0; i < layout.Length; i++)
+            if (go.GetComponentAt(i).GetType() != layout[i]) return false;
+        return true;
     }
 
     public void DespawnAll()
@@ -257,6 +333,7 @@ public sealed class SpawnPool
     public void Destroy()
     {
         IsDestroying = true;
+        foreach (var p in _pools.Values) p.AddedTo = null;
         _pools.Clear();
         _owner.Clear();
         EngineObject.Destroy(Root);

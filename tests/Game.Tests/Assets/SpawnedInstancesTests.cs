@@ -1,5 +1,8 @@
+using System.Numerics;
 using CsCheck;
+using Engine.Hosting;
 using Engine.Scene;
+using Engine.Scene.Templates;
 using Game.Assets;
 
 namespace Game.Tests.Assets;
@@ -7,7 +10,7 @@ namespace Game.Tests.Assets;
 /// <summary>
 /// The instances a pool has out keep the order a plain list keeps through adds, removals from anywhere (mostly near
 /// the front, as sparks come back), searches and reserved room: the pool hands out, finds and takes back in the same
-/// order as before.
+/// order as before. An instance is known by the name its sub-pool was added under, in that pool only.
 /// </summary>
 public sealed class SpawnedInstancesTests
 {
@@ -61,5 +64,30 @@ public sealed class SpawnedInstancesTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         // Room for 4,000 references, doubled on the way: under twice the last array.
         Assert.InRange(allocated, 4000 * 8, 2 * 8 * 8192 + 1024);
+    }
+
+    [Fact]
+    public void An_instance_names_its_template_only_in_the_pool_that_holds_its_sub_pool()
+    {
+        using var host = new HeadlessHost();
+        var template = ObjectTemplate.Parse("Spark", """{ "name": "Spark" }""", out _)!;
+        var pool = new SpawnPool("Effects");
+        var other = new SpawnPool("Others");
+        var spark = pool.Spawn("Spark", template, Vector3.Zero, 0f, null).GameObject;
+        var smash = pool.Spawn("Smash", template, Vector3.Zero, 0f, null).GameObject;
+        // A sub-pool of the other pool handed to this one: its instances are owned here but named by neither.
+        var foreign = pool.Spawn(other.AddPrefabPool("Stray", template), Vector3.Zero, 0f, null).GameObject;
+        Assert.Equal("Spark", pool.TemplateOf(spark));
+        Assert.Equal("Smash", pool.TemplateOf(smash));
+        Assert.Equal("", pool.TemplateOf(foreign));
+        Assert.Equal("", other.TemplateOf(spark));
+        Assert.Equal("", pool.TemplateOf(new GameObject("Loose")));
+
+        // Destroyed, the pool forgets its sub-pools: one kept from before names nothing, a new one of the same name does.
+        var kept = pool.GetPrefabPool("Spark")!;
+        pool.Destroy();
+        Assert.Equal("", pool.TemplateOf(spark));
+        Assert.Equal("", pool.TemplateOf(pool.Spawn(kept, Vector3.Zero, 0f, null).GameObject));
+        Assert.Equal("Spark", pool.TemplateOf(pool.Spawn("Spark", template, Vector3.Zero, 0f, null).GameObject));
     }
 }
