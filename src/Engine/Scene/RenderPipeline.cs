@@ -34,7 +34,9 @@ internal static class RenderPipeline
     public static void Render(IRenderer renderer) => state.Value.Render(renderer);
     public static void Clear() => state.Value.Clear();
     /// <summary>A renderer's object changed layer: the list's copies of the layer bits are read again before the next pass.</summary>
-    public static void LayerChanged() => state.Value.LayersStale = true;
+    public static void LayerChanged() => state.Value.SlotsStale = true;
+    /// <summary>A renderer's cull group changed: the list's copies of the groups are read again before the next pass.</summary>
+    internal static void GroupChanged(Renderer r) => state.Value.GroupChanged(r);
 
     /// <summary>Whether passes skip renderers outside the view (on unless a test compares against drawing them all).</summary>
     internal static bool Culls { get => state.Value.Culls; set => state.Value.Culls = value; }
@@ -43,7 +45,10 @@ internal static class RenderPipeline
     {
         public readonly List<Camera> CameraList = [];
         public bool Culls = true;
-        public bool LayersStale;
+        // The list's copies of each renderer's layer bit and cull group are to be read again.
+        public bool SlotsStale;
+        // Counts the passes, so a cull group tried in one answers its other members in it from memory.
+        private int pass;
         // Renderers sit in structs so that storing one skips the type check an array of a non-sealed class needs.
         private Slot[] order = new Slot[64];
         private int count;
@@ -79,6 +84,22 @@ internal static class RenderPipeline
             order[count++] = new Slot(r);
             r.pipelineState = Renderer.LISTED;
             r.pipelineJoined = true;
+        }
+
+        /// <summary>
+        /// A listed renderer's cull group changed: its copy in the list is set again. A look sets its parts' group as it
+        /// makes them, so they stand among the newcomers at the end; one found nowhere there has every copy read again.
+        /// </summary>
+        public void GroupChanged(Renderer r)
+        {
+            if (r.pipelineState == 0) return;
+            for (int i = count - 1; i >= 0 && order[i].Renderer.pipelineJoined; i--)
+                if (ReferenceEquals(order[i].Renderer, r))
+                {
+                    order[i] = new Slot(r);
+                    return;
+                }
+            SlotsStale = true;
         }
 
         public void Reserve(int renderers)
@@ -171,12 +192,13 @@ internal static class RenderPipeline
             var k = seen;
             var at = seenAt;
             int total = count;
-            if (LayersStale)
+            if (SlotsStale)
             {
-                LayersStale = false;
+                SlotsStale = false;
                 runsStale = true;
-                for (int i = 0; i < total; i++) o[i].LayerBit = o[i].Renderer.layerBit;
+                for (int i = 0; i < total; i++) o[i] = new Slot(o[i].Renderer);
             }
+            int p = ++pass;
             // The newcomers stand at the end, in the order they came.
             int head = total;
             while (head > 0 && o[head - 1].Renderer.pipelineJoined) o[--head].Renderer.pipelineJoined = false;
@@ -195,7 +217,7 @@ internal static class RenderPipeline
                     {
                         if ((mask & o[i].LayerBit) == 0) continue;
                         var r = o[i].Renderer;
-                        if (culls && r.OutsideView(ctx)) continue;
+                        if (culls && (o[i].Group is { } g && g.Misses(ctx, p) || r.OutsideView(ctx))) continue;
                         if (i >= head && firstJoined < 0) firstJoined = n;
                         k[n] = new DrawKey(r);
                         k[n].Refresh();
@@ -231,7 +253,7 @@ internal static class RenderPipeline
                 runBits |= o[place].LayerBit;
                 if (mask != -1 && (mask & o[place].LayerBit) == 0) continue;
                 var r = o[place].Renderer;
-                if (culls && r.OutsideView(ctx)) continue;
+                if (culls && (o[place].Group is { } g && g.Misses(ctx, p) || r.OutsideView(ctx))) continue;
                 if (i >= head && firstJoined < 0) firstJoined = n;
                 k[n] = new DrawKey(r);
                 k[n].Refresh();
@@ -353,10 +375,12 @@ internal static class RenderPipeline
         }
     }
 
-    // The renderer with a copy of its layer bit, so a pass tests its camera's mask without reading the renderer.
+    // The renderer with copies of its layer bit and its cull group, so a pass tests its camera's mask and skips a group
+    // off screen without reading the renderer.
     private struct Slot(Renderer r)
     {
         public readonly Renderer Renderer = r;
+        public readonly Renderers.CullGroup? Group = r.CullGroup;
         public int LayerBit = r.layerBit;
     }
 
