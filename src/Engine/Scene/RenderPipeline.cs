@@ -75,11 +75,13 @@ internal static class RenderPipeline
             if (r.pipelineState == Renderer.LEAVING)
             {
                 r.pipelineState = Renderer.LISTED;
+                goneBits[r.pipelineId >> 6] &= ~(1UL << r.pipelineId);
                 leaving--;
                 return;
             }
             if (r.pipelineState == Renderer.LISTED) return;
             if (count == order.Length) Grow(count * 2);
+            r.pipelineId = freeCount > 0 ? freeIds[--freeCount] : nextId++;
             runLayers[count / RUN] |= r.layerBit;
             order[count++] = new Slot(r);
             r.pipelineState = Renderer.LISTED;
@@ -114,6 +116,9 @@ internal static class RenderPipeline
             // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
             seen = new DrawKey[size];
             seenAt = new int[size];
+            // No more renderers are listed than there is room for, so no more numbers are in use.
+            Array.Resize(ref goneBits, (size + 63) / 64);
+            Array.Resize(ref freeIds, size);
             joinedKeys = new DrawKey[Math.Max(64, size / 4)];
         }
 
@@ -125,10 +130,27 @@ internal static class RenderPipeline
         {
             if (r.pipelineState != Renderer.LISTED) return;
             r.pipelineState = Renderer.LEAVING;
+            goneBits[r.pipelineId >> 6] |= 1UL << r.pipelineId;
             leaving++;
         }
 
         private int leaving;
+        // Each listed renderer's number in the list (those given back are given again first), and a bit a number for
+        // the renderers marked gone: the pass that drops them finds them among a crowd's thousands from the list's own
+        // copies of the numbers, without reading every renderer.
+        private ulong[] goneBits = new ulong[1];
+        private int[] freeIds = new int[64];
+        private int freeCount, nextId;
+
+        private bool Gone(int id) => (goneBits[id >> 6] & (1UL << id)) != 0;
+
+        // A renderer dropped from the list: its number is free again.
+        private void Dropped(in Slot slot)
+        {
+            slot.Renderer.pipelineState = 0;
+            goneBits[slot.Id >> 6] &= ~(1UL << slot.Id);
+            freeIds[freeCount++] = slot.Id;
+        }
 
         private void DropLeaving()
         {
@@ -136,8 +158,7 @@ internal static class RenderPipeline
             int kept = 0;
             for (int i = 0; i < count; i++)
             {
-                var r = order[i].Renderer;
-                if (r.pipelineState == Renderer.LEAVING) r.pipelineState = 0;
+                if (Gone(order[i].Id)) Dropped(order[i]);
                 else order[kept++] = order[i];
             }
             Array.Clear(order, kept, count - kept);
@@ -236,9 +257,9 @@ internal static class RenderPipeline
             // of renderers then costs a walk of one array.
             for (int i = 0; i < total; i++)
             {
-                if (leaving > 0 && o[i].Renderer.pipelineState == Renderer.LEAVING)
+                if (leaving > 0 && Gone(o[i].Id))
                 {
-                    o[i].Renderer.pipelineState = 0;
+                    Dropped(o[i]);
                     leaving--;
                     continue;
                 }
@@ -328,6 +349,8 @@ internal static class RenderPipeline
         {
             for (int i = 0; i < count; i++) (order[i].Renderer.pipelineState, order[i].Renderer.pipelineJoined) = (0, false);
             leaving = 0;
+            Array.Clear(goneBits);
+            freeCount = nextId = 0;
             Array.Clear(order, 0, count);
             Array.Clear(seen);
             Array.Clear(runLayers);
@@ -375,13 +398,14 @@ internal static class RenderPipeline
         }
     }
 
-    // The renderer with copies of its layer bit and its cull group, so a pass tests its camera's mask and skips a group
-    // off screen without reading the renderer.
+    // The renderer with copies of its layer bit, its cull group and its number in the list, so a pass tests its
+    // camera's mask, skips a group off screen and drops the renderers marked gone without reading the renderer.
     private struct Slot(Renderer r)
     {
         public readonly Renderer Renderer = r;
         public readonly Renderers.CullGroup? Group = r.CullGroup;
         public int LayerBit = r.layerBit;
+        public readonly int Id = r.pipelineId;
     }
 
     private sealed class CameraOrder : IComparer<Camera>

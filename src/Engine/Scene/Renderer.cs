@@ -28,6 +28,8 @@ public abstract class Renderer : Component
     internal byte pipelineState;
     // Put in the draw list since its last sort.
     internal bool pipelineJoined;
+    // Its number in the draw list while listed (see RenderPipeline).
+    internal int pipelineId;
     // Its object's layer as a mask bit, kept by the object: each camera's pass tests it for every renderer, and reading
     // the object too cost a second load per renderer and camera.
     internal int layerBit;
