@@ -54,21 +54,12 @@ public sealed class CullGroup
         var m = t.WorldMatrix;
         var s = t.LossyScale;
         var drawnBy = t.DrawnBy;
+        var offset = drawnBy?.Offset ?? Vector2.Zero;
         var box = Places;
-        float hx = box.Width * 0.5f, hy = box.Height * 0.5f;
-        var centre = Vector2.Transform(new Vector2(box.X + hx, box.Y + hy), m);
-        if (drawnBy != null) centre = new Vector2(centre.X + drawnBy.Offset.X, centre.Y + drawnBy.Offset.Y);
-        float reach = Reach * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
-        float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy + reach;
-        float ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy + reach;
-        // Room for the rounding of a member's place worked out term by term: a part in 2^16 of the largest figures in
-        // it, far above a float's few parts in 2^24, and well under a drawing pixel where a crowd stands.
         float far = MathF.Max(MathF.Abs(box.X), MathF.Abs(box.XMax)) + MathF.Max(MathF.Abs(box.Y), MathF.Abs(box.YMax));
-        float slack = (MathF.Abs(m.M31) + MathF.Abs(m.M32) + MathF.Abs(centre.X) + MathF.Abs(centre.Y) + ex + ey
-            + (MathF.Abs(m.M11) + MathF.Abs(m.M12) + MathF.Abs(m.M21) + MathF.Abs(m.M22)) * far) * (1f / 65536f) + (1f / 1024f);
-        ex += slack;
-        ey += slack;
-        missed = context.Misses(centre.X - ex, centre.Y - ey, centre.X + ex, centre.Y + ey, Pixels);
+        float reach = Reach * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+        RenderContext.Placed(m, offset, box.X, box.Y, box.XMax, box.YMax, far, reach, out var min, out var max);
+        missed = context.Misses(min.X, min.Y, max.X, max.Y, Pixels);
         return missed;
     }
 }

@@ -61,6 +61,7 @@ public sealed class LinesRenderer : LayeredRenderer
         var t = Placed;
         var world = t.WorldMatrix;
         var drawnBy = t.DrawnBy;
+        if (count > 1 && AllMiss(context, world, drawnBy)) return true;
         for (int i = 0; i < count; i++)
         {
             ref var line = ref lines[i];
@@ -70,6 +71,34 @@ public sealed class LinesRenderer : LayeredRenderer
             if (!Misses(context, line, from, to)) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Whether one box holding every line's ends lies off the view: a spark's fan of rays off screen is then passed over
+    /// with one placing instead of two a ray. Faded lines are held too, which only makes the box larger; where it
+    /// cannot say, each line is tried.
+    /// </summary>
+    private bool AllMiss(in RenderContext context, in Matrix3x2 world, TickInterpolation? drawnBy)
+    {
+        float sx0 = float.PositiveInfinity, sy0 = float.PositiveInfinity, sx1 = float.NegativeInfinity, sy1 = float.NegativeInfinity;
+        float ex0 = float.PositiveInfinity, ey0 = float.PositiveInfinity, ex1 = float.NegativeInfinity, ey1 = float.NegativeInfinity;
+        float far = 0f, thickness = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            ref var line = ref lines[i];
+            var s = line.Start;
+            // The end is placed from the start through the start's child matrix: the same point, summed otherwise.
+            var e = s + line.End;
+            (sx0, sy0, sx1, sy1) = (MathF.Min(sx0, s.X), MathF.Min(sy0, s.Y), MathF.Max(sx1, s.X), MathF.Max(sy1, s.Y));
+            (ex0, ey0, ex1, ey1) = (MathF.Min(ex0, e.X), MathF.Min(ey0, e.Y), MathF.Max(ex1, e.X), MathF.Max(ey1, e.Y));
+            far = MathF.Max(far, MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(line.End.X) + MathF.Abs(line.End.Y));
+            thickness = MathF.Max(thickness, MathF.Abs(line.Thickness));
+        }
+        // The starts are drawn moved as the object is, the ends as their child matrix places them.
+        RenderContext.Placed(world, drawnBy?.Offset ?? Vector2.Zero, sx0, sy0, sx1, sy1, far, 0f, out var fromMin, out var fromMax);
+        RenderContext.Placed(world, Vector2.Zero, ex0, ey0, ex1, ey1, far, 0f, out var toMin, out var toMax);
+        // MathF's, which keep a point that is not a number (the box then misses nothing).
+        return context.Misses(MathF.Min(fromMin.X, toMin.X), MathF.Min(fromMin.Y, toMin.Y), MathF.Max(fromMax.X, toMax.X), MathF.Max(fromMax.Y, toMax.Y), thickness + 1f);
     }
 
     public override void Draw(RenderContext context)
