@@ -46,9 +46,12 @@ public sealed class CullGroup
     private bool missed;
 
     /// <summary>Whether the box lies wholly outside this pass's view; asked once a pass, then remembered.</summary>
-    internal bool Misses(in RenderContext context, int pass)
+    // The remembered answer inline: every member after the first reads it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool Misses(in RenderContext context, int pass) => triedIn == pass ? missed : Try(context, pass);
+
+    private bool Try(in RenderContext context, int pass)
     {
-        if (triedIn == pass) return missed;
         triedIn = pass;
         var t = Anchor;
         var m = t.WorldMatrix;
