@@ -6,8 +6,9 @@ namespace Engine.Scene;
 /// <summary>Keeps the live cameras and renderers and draws them camera by camera, without allocating.</summary>
 /// <remarks>
 /// The renderers stay in the order they were last drawn in. Each camera's pass first takes those its mask holds and
-/// whose drawing can touch its view (<see cref="Renderer.OutsideView"/>): in a side-scroller's crowd most fighters,
-/// sparks and auras stand off screen, and neither their keys nor their draws are worth the pass. The taken ones'
+/// whose drawing can touch its view (<see cref="Renderer.OutsideView"/>, tried after the box of the renderer's cull
+/// group, if any, which answers for all its members unread): in a side-scroller's crowd most fighters, sparks and auras
+/// stand off screen, and neither their keys nor their draws are worth the pass. The taken ones'
 /// keys are read and insertion-sorted, which costs one comparison a renderer when nothing changed places; many
 /// changes fall back to a full sort. Renderers that joined since the last pass (a crowd's sparks and numbers, by
 /// the dozen a frame) are sorted among themselves and merged in, rather than each shifted through the whole list.
