@@ -54,6 +54,29 @@ public readonly struct RenderContext
         return right < -m || left > width + m || bottom < -m || top > height + m;
     }
 
+    /// <summary>
+    /// A world box holding every point of a local box placed by a matrix and moved by an offset, grown by
+    /// <paramref name="grow"/> world units and by room for rounding: a point placed term by term, from terms no farther
+    /// than <paramref name="far"/> from the local origin, lands inside it however its sums round. A box off the view
+    /// then stands for all that is drawn inside it, without placing each point.
+    /// </summary>
+    internal static void Placed(in Matrix3x2 m, Vector2 offset, float xMin, float yMin, float xMax, float yMax, float far, float grow, out Vector2 min, out Vector2 max)
+    {
+        float hx = (xMax - xMin) * 0.5f, hy = (yMax - yMin) * 0.5f;
+        var centre = Vector2.Transform(new Vector2(xMin + hx, yMin + hy), m);
+        centre = new Vector2(centre.X + offset.X, centre.Y + offset.Y);
+        float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy + grow;
+        float ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy + grow;
+        // A part in 2^16 of the largest figures a placing sums, far above a float's few parts in 2^24, and well under a
+        // drawing pixel where a crowd stands.
+        float slack = (MathF.Abs(m.M31) + MathF.Abs(m.M32) + MathF.Abs(offset.X) + MathF.Abs(offset.Y) + MathF.Abs(centre.X) + MathF.Abs(centre.Y) + ex + ey
+            + (MathF.Abs(m.M11) + MathF.Abs(m.M12) + MathF.Abs(m.M21) + MathF.Abs(m.M22)) * far) * (1f / 65536f) + (1f / 1024f);
+        ex += slack;
+        ey += slack;
+        min = new Vector2(centre.X - ex, centre.Y - ey);
+        max = new Vector2(centre.X + ex, centre.Y + ey);
+    }
+
     /// <summary>A world rectangle (x, y its bottom-left) in drawing space.</summary>
     public RectF ToRender(RectF world)
     {

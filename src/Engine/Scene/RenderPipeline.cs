@@ -6,8 +6,9 @@ namespace Engine.Scene;
 /// <summary>Keeps the live cameras and renderers and draws them camera by camera, without allocating.</summary>
 /// <remarks>
 /// The renderers stay in the order they were last drawn in. Each camera's pass first takes those its mask holds and
-/// whose drawing can touch its view (<see cref="Renderer.OutsideView"/>): in a side-scroller's crowd most fighters,
-/// sparks and auras stand off screen, and neither their keys nor their draws are worth the pass. The taken ones'
+/// whose drawing can touch its view (<see cref="Renderer.OutsideView"/>, tried after the box of the renderer's cull
+/// group, if any, which answers for all its members unread): in a side-scroller's crowd most fighters, sparks and auras
+/// stand off screen, and neither their keys nor their draws are worth the pass. The taken ones'
 /// keys are read and insertion-sorted, which costs one comparison a renderer when nothing changed places; many
 /// changes fall back to a full sort. Renderers that joined since the last pass (a crowd's sparks and numbers, by
 /// the dozen a frame) are sorted among themselves and merged in, rather than each shifted through the whole list.
@@ -34,7 +35,9 @@ internal static class RenderPipeline
     public static void Render(IRenderer renderer) => state.Value.Render(renderer);
     public static void Clear() => state.Value.Clear();
     /// <summary>A renderer's object changed layer: the list's copies of the layer bits are read again before the next pass.</summary>
-    public static void LayerChanged() => state.Value.LayersStale = true;
+    public static void LayerChanged() => state.Value.SlotsStale = true;
+    /// <summary>A renderer's cull group changed: the list's copies of the groups are read again before the next pass.</summary>
+    internal static void GroupChanged(Renderer r) => state.Value.GroupChanged(r);
 
     /// <summary>Whether passes skip renderers outside the view (on unless a test compares against drawing them all).</summary>
     internal static bool Culls { get => state.Value.Culls; set => state.Value.Culls = value; }
@@ -43,7 +46,10 @@ internal static class RenderPipeline
     {
         public readonly List<Camera> CameraList = [];
         public bool Culls = true;
-        public bool LayersStale;
+        // The list's copies of each renderer's layer bit and cull group are to be read again.
+        public bool SlotsStale;
+        // Counts the passes, so a cull group tried in one answers its other members in it from memory.
+        private int pass;
         // Renderers sit in structs so that storing one skips the type check an array of a non-sealed class needs.
         private Slot[] order = new Slot[64];
         private int count;
@@ -70,15 +76,33 @@ internal static class RenderPipeline
             if (r.pipelineState == Renderer.LEAVING)
             {
                 r.pipelineState = Renderer.LISTED;
+                goneBits[r.pipelineId >> 6] &= ~(1UL << r.pipelineId);
                 leaving--;
                 return;
             }
             if (r.pipelineState == Renderer.LISTED) return;
             if (count == order.Length) Grow(count * 2);
+            r.pipelineId = freeCount > 0 ? freeIds[--freeCount] : nextId++;
             runLayers[count / RUN] |= r.layerBit;
             order[count++] = new Slot(r);
             r.pipelineState = Renderer.LISTED;
             r.pipelineJoined = true;
+        }
+
+        /// <summary>
+        /// A listed renderer's cull group changed: its copy in the list is set again. A look sets its parts' group as it
+        /// makes them, so they stand among the newcomers at the end; one found nowhere there has every copy read again.
+        /// </summary>
+        public void GroupChanged(Renderer r)
+        {
+            if (r.pipelineState == 0) return;
+            for (int i = count - 1; i >= 0 && order[i].Renderer.pipelineJoined; i--)
+                if (ReferenceEquals(order[i].Renderer, r))
+                {
+                    order[i] = new Slot(r);
+                    return;
+                }
+            SlotsStale = true;
         }
 
         public void Reserve(int renderers)
@@ -93,6 +117,9 @@ internal static class RenderPipeline
             // The pass's copies grow with the list, while the renderers are made, not on the next frame drawn.
             seen = new DrawKey[size];
             seenAt = new int[size];
+            // No more renderers are listed than there is room for, so no more numbers are in use.
+            Array.Resize(ref goneBits, (size + 63) / 64);
+            Array.Resize(ref freeIds, size);
             joinedKeys = new DrawKey[Math.Max(64, size / 4)];
         }
 
@@ -104,10 +131,27 @@ internal static class RenderPipeline
         {
             if (r.pipelineState != Renderer.LISTED) return;
             r.pipelineState = Renderer.LEAVING;
+            goneBits[r.pipelineId >> 6] |= 1UL << r.pipelineId;
             leaving++;
         }
 
         private int leaving;
+        // Each listed renderer's number in the list (those given back are given again first), and a bit a number for
+        // the renderers marked gone: the pass that drops them finds them among a crowd's thousands from the list's own
+        // copies of the numbers, without reading every renderer.
+        private ulong[] goneBits = new ulong[1];
+        private int[] freeIds = new int[64];
+        private int freeCount, nextId;
+
+        private bool Gone(int id) => (goneBits[id >> 6] & (1UL << id)) != 0;
+
+        // A renderer dropped from the list: its number is free again.
+        private void Dropped(in Slot slot)
+        {
+            slot.Renderer.pipelineState = 0;
+            goneBits[slot.Id >> 6] &= ~(1UL << slot.Id);
+            freeIds[freeCount++] = slot.Id;
+        }
 
         private void DropLeaving()
         {
@@ -115,8 +159,7 @@ internal static class RenderPipeline
             int kept = 0;
             for (int i = 0; i < count; i++)
             {
-                var r = order[i].Renderer;
-                if (r.pipelineState == Renderer.LEAVING) r.pipelineState = 0;
+                if (Gone(order[i].Id)) Dropped(order[i]);
                 else order[kept++] = order[i];
             }
             Array.Clear(order, kept, count - kept);
@@ -171,12 +214,13 @@ internal static class RenderPipeline
             var k = seen;
             var at = seenAt;
             int total = count;
-            if (LayersStale)
+            if (SlotsStale)
             {
-                LayersStale = false;
+                SlotsStale = false;
                 runsStale = true;
-                for (int i = 0; i < total; i++) o[i].LayerBit = o[i].Renderer.layerBit;
+                for (int i = 0; i < total; i++) o[i] = new Slot(o[i].Renderer);
             }
+            int p = ++pass;
             // The newcomers stand at the end, in the order they came.
             int head = total;
             while (head > 0 && o[head - 1].Renderer.pipelineJoined) o[--head].Renderer.pipelineJoined = false;
@@ -195,7 +239,7 @@ internal static class RenderPipeline
                     {
                         if ((mask & o[i].LayerBit) == 0) continue;
                         var r = o[i].Renderer;
-                        if (culls && r.OutsideView(ctx)) continue;
+                        if (culls && (o[i].Group is { } g && g.Misses(ctx, p) || r.OutsideView(ctx))) continue;
                         if (i >= head && firstJoined < 0) firstJoined = n;
                         k[n] = new DrawKey(r);
                         k[n].Refresh();
@@ -214,9 +258,9 @@ internal static class RenderPipeline
             // of renderers then costs a walk of one array.
             for (int i = 0; i < total; i++)
             {
-                if (leaving > 0 && o[i].Renderer.pipelineState == Renderer.LEAVING)
+                if (leaving > 0 && Gone(o[i].Id))
                 {
-                    o[i].Renderer.pipelineState = 0;
+                    Dropped(o[i]);
                     leaving--;
                     continue;
                 }
@@ -231,7 +275,7 @@ internal static class RenderPipeline
                 runBits |= o[place].LayerBit;
                 if (mask != -1 && (mask & o[place].LayerBit) == 0) continue;
                 var r = o[place].Renderer;
-                if (culls && r.OutsideView(ctx)) continue;
+                if (culls && (o[place].Group is { } g && g.Misses(ctx, p) || r.OutsideView(ctx))) continue;
                 if (i >= head && firstJoined < 0) firstJoined = n;
                 k[n] = new DrawKey(r);
                 k[n].Refresh();
@@ -306,6 +350,8 @@ internal static class RenderPipeline
         {
             for (int i = 0; i < count; i++) (order[i].Renderer.pipelineState, order[i].Renderer.pipelineJoined) = (0, false);
             leaving = 0;
+            Array.Clear(goneBits);
+            freeCount = nextId = 0;
             Array.Clear(order, 0, count);
             Array.Clear(seen);
             Array.Clear(runLayers);
@@ -353,11 +399,14 @@ internal static class RenderPipeline
         }
     }
 
-    // The renderer with a copy of its layer bit, so a pass tests its camera's mask without reading the renderer.
+    // The renderer with copies of its layer bit, its cull group and its number in the list, so a pass tests its
+    // camera's mask, skips a group off screen and drops the renderers marked gone without reading the renderer.
     private struct Slot(Renderer r)
     {
         public readonly Renderer Renderer = r;
+        public readonly Renderers.CullGroup? Group = r.CullGroup;
         public int LayerBit = r.layerBit;
+        public readonly int Id = r.pipelineId;
     }
 
     private sealed class CameraOrder : IComparer<Camera>

@@ -28,9 +28,30 @@ public abstract class Renderer : Component
     internal byte pipelineState;
     // Put in the draw list since its last sort.
     internal bool pipelineJoined;
+    // Its number in the draw list while listed (see RenderPipeline).
+    internal int pipelineId;
     // Its object's layer as a mask bit, kept by the object: each camera's pass tests it for every renderer, and reading
     // the object too cost a second load per renderer and camera.
     internal int layerBit;
+
+    private Renderers.CullGroup? cullGroup;
+
+    /// <summary>
+    /// The group this renderer is culled with: a pass that finds the group's box outside its view skips it unasked,
+    /// otherwise it asks the renderer's own cull. Null (unless set) asks its own alone. A member stands on the group's
+    /// anchor or on one of its children, and keeps to what <see cref="Renderers.CullGroup"/> asks of it.
+    /// </summary>
+    public Renderers.CullGroup? CullGroup
+    {
+        get => cullGroup;
+        set
+        {
+            if (value != null && Transform != value.Anchor && Transform.Parent != value.Anchor)
+                throw new ArgumentException($"{Name} stands neither on {value.Anchor.GameObject.Name} nor under it", nameof(value));
+            cullGroup = value;
+            RenderPipeline.GroupChanged(this);
+        }
+    }
 
     // The object's transform, kept on the renderer itself: the cull asks for it of every listed renderer each pass,
     // and the component's own getter, which throws when unattached, is not inlined.
@@ -44,6 +65,8 @@ public abstract class Renderer : Component
         pipelineState = 0;
         pipelineJoined = false;
         layerLookup = default;
+        // The copy's anchor is the copy's own object, which whoever made the group makes again.
+        cullGroup = null;
     }
 
     public abstract void Draw(RenderContext context);

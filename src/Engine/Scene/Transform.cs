@@ -12,7 +12,7 @@ namespace Engine.Scene;
 /// The local matrix and the world figures (matrix, position, rotation, scale) are cached. Changing a local value marks
 /// this transform and its descendants dirty; a dirty world is recomputed from the parent's cached one on the next
 /// read, so reads cost nothing while nothing moves. A transform whose world is clean always has a clean parent,
-/// so marking stops at the first descendant that is already dirty. The cull may bring a dirty one's place, turn and
+/// so marking stops at the first descendant that is already dirty, and does not walk children none of which was read since it last did. The cull may bring a dirty one's place, turn and
 /// scale up to date without its matrix; to marks and counts that one stands as clean.
 /// </remarks>
 public sealed class Transform
@@ -43,6 +43,10 @@ public sealed class Transform
     // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
     // reads no list for a part without parts of its own.
     private bool hasChildren;
+    // Whether a child may have had its world (or its place) brought up to date since a mark last walked the children:
+    // set by the child as it updates, cleared as a mark walks them. A look's parts culled as one are never read off
+    // screen, so a mark of their moving fighter stops at the look without reading each part to find it already stale.
+    private bool childRead;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -403,7 +407,9 @@ public sealed class Transform
         if (worldDirty && !placeKnown) return;
         worldDirty = true;
         placeKnown = false;
-        if (!hasChildren) return;
+        // Children none of which was read since the last mark are all stale already.
+        if (!childRead) return;
+        childRead = false;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
 
@@ -420,6 +426,7 @@ public sealed class Transform
         PlaceUnder(parent);
         worldDirty = false;
         placeKnown = false;
+        if (parent != null) parent.childRead = true;
     }
 
     /// <summary>
@@ -433,6 +440,7 @@ public sealed class Transform
         if (parent is { worldDirty: true }) parent.UpdateWorld();
         PlaceUnder(parent);
         placeKnown = true;
+        if (parent != null) parent.childRead = true;
     }
 
     /// <summary>The world place, turn and scale from the local ones and the parent's world, which must be up to date.</summary>

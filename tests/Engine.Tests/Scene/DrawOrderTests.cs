@@ -60,6 +60,8 @@ public sealed class DrawOrderTests
                     else if (roll < 9) m.GameObject.SetActive(!m.GameObject.ActiveSelf);
                     else if (roll < 12 || frame == 7) m.SortingOrder = r.Next(4);
                     else if (roll < 14) m.Transform.Position = new Vector3(0f, 0f, r.Next(3));
+                    // Switched off and on again before the pass, as a pooled spark taken back at once: it stays.
+                    else if (roll < 17) (m.Enabled, m.Enabled) = (false, true);
                 }
                 log.Clear();
                 host.Step();

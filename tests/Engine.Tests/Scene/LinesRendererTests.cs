@@ -18,14 +18,17 @@ public sealed class LinesRendererTests
         protected internal override void Update() => Transform.LocalPosition += new Vector3(Step, 0f);
     }
 
-    [Fact]
-    public void Lines_draw_to_the_bit_as_child_line_shapes_do_under_moved_turned_mirrored_and_interpolated_parents()
+    [Theory]
+    [InlineData(false)]
+    // Strewn across the view's edges, where a renderer's lines lie wholly off it, or all but one.
+    [InlineData(true)]
+    public void Lines_draw_to_the_bit_as_child_line_shapes_do_under_moved_turned_mirrored_and_interpolated_parents(bool atEdges)
     {
         int lines = 0, culled = 0;
         Gen.Int[0, int.MaxValue].Sample(seed =>
         {
-            var asChildren = Draw(seed, children: true);
-            var asOne = Draw(seed, children: false);
+            var asChildren = Draw(seed, children: true, atEdges);
+            var asOne = Draw(seed, children: false, atEdges);
             Assert.Equal(asChildren.Count, asOne.Count);
             for (int frame = 0; frame < asChildren.Count; frame++)
                 Assert.True(asChildren[frame].SequenceEqual(asOne[frame]), $"seed {seed}, frame {frame}: the draws differ");
@@ -41,7 +44,7 @@ public sealed class LinesRendererTests
     /// A seed's scene stepped over some frames, each line a child line shape or one of a lines renderer's, beside an
     /// unrelated shape of the same order: every frame's draws, culled, in order.
     /// </summary>
-    private static List<List<DrawLog.Draw>> Draw(int seed, bool children)
+    private static List<List<DrawLog.Draw>> Draw(int seed, bool children, bool atEdges)
     {
         var r = new Random(seed);
         float F(float span) => (float)(r.NextDouble() * 2 - 1) * span;
@@ -52,7 +55,10 @@ public sealed class LinesRendererTests
         for (int o = 0; o < OBJECTS; o++)
         {
             var parent = new GameObject("p" + o);
-            parent.Transform.Position = new Vector3(F(600), F(300), F(2));
+            var eye = camera.Transform.Position;
+            parent.Transform.Position = !atEdges ? new Vector3(F(600), F(300), F(2))
+                : r.Next(2) == 0 ? new Vector3(eye.X + (r.Next(2) == 0 ? -569f : 569f) + F(300), eye.Y + F(300), F(2))
+                : new Vector3(eye.X + F(600), eye.Y + (r.Next(2) == 0 ? -320f : 320f) + F(300), F(2));
             parent.Transform.LocalScale = new Vector3(r.Next(2) == 0 ? -1f : 1.25f, r.Next(3) == 0 ? 0.5f : 1f, 1f);
             parent.Transform.LocalRotation = r.Next(2) == 0 ? 0f : F(180);
             if (r.Next(2) == 0) parent.AddComponent<TickInterpolation>();

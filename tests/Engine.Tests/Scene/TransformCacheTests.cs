@@ -215,6 +215,65 @@ public sealed class TransformCacheTests : IDisposable
         }, iter: 200, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void Every_figure_read_follows_the_tree_through_moves_reads_of_parts_and_reparenting()
+    {
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            // A forest a few levels deep, as fighters with parts and looks with dots under them.
+            var nodes = new List<Transform>();
+            for (int i = 0; i < 16; i++)
+            {
+                var t = new GameObject("t" + i).Transform;
+                if (i > 0 && r.Next(5) != 0) t.SetParent(nodes[r.Next(i)], false);
+                t.LocalPosition = new Vector3(r.Next(-500, 500), r.Next(-300, 300), r.Next(3));
+                nodes.Add(t);
+            }
+            for (int step = 0; step < 200; step++)
+            {
+                var t = nodes[r.Next(nodes.Count)];
+                switch (r.Next(8))
+                {
+                    case 0: t.LocalPosition = new Vector3(r.Next(-400, 400), r.Next(-200, 200), r.Next(3)); break;
+                    case 1: t.LocalScale = new Vector3(r.Next(2) == 0 ? -1f : 1.5f, r.Next(3) == 0 ? -0.5f : 1f, 1f); break;
+                    case 2: t.LocalRotation = r.Next(3) == 0 ? 0f : r.Next(-180, 180); break;
+                    case 3:
+                        var to = nodes[r.Next(nodes.Count)];
+                        if (!to.IsChildOf(t)) t.SetParent(r.Next(4) == 0 ? null : to, r.Next(2) == 0);
+                        break;
+                    case 4:
+                    case 5:
+                        // Read as the cull reads a part: place and scale, no matrix.
+                        var p = t.DrawPlace(out var scale);
+                        var world = FreshWorld(t);
+                        Assert.True(Close(p.X, world.M31) && Close(p.Y, world.M32) && Close(p.Z, FreshZ(t)), $"seed {seed} step {step}: {t.GameObject.Name} placed at {p}, the tree gives {world.Translation}");
+                        Assert.True(Close(scale, FreshScale(t)), $"seed {seed} step {step}: {t.GameObject.Name} scaled {scale}, the tree gives {FreshScale(t)}");
+                        break;
+                    default:
+                        Assert.True(Follows(t), $"seed {seed} step {step}: {t.GameObject.Name} read stale");
+                        break;
+                }
+            }
+            foreach (var t in nodes) Assert.True(Follows(t), $"seed {seed}: {t.GameObject.Name} ends stale");
+        }, iter: 200, threads: 1); // one world per process
+    }
+
+    // Within a float's rounding of figures composed down a few levels; a stale read is off by whole units.
+    private static bool Close(float a, float b) => MathF.Abs(a - b) <= 1e-4f * (1f + MathF.Abs(b));
+
+    private static bool Close(Vector3 a, Vector3 b) => Close(a.X, b.X) && Close(a.Y, b.Y) && Close(a.Z, b.Z);
+
+    private static bool Follows(Transform t)
+    {
+        var m = t.WorldMatrix;
+        var e = FreshWorld(t);
+        return Close(m.M11, e.M11) && Close(m.M12, e.M12) && Close(m.M21, e.M21) && Close(m.M22, e.M22) && Close(m.M31, e.M31) && Close(m.M32, e.M32)
+            && Close(t.Position, new Vector3(e.M31, e.M32, FreshZ(t))) && Close(t.LossyScale, FreshScale(t)) && Close(t.Rotation, FreshRotation(t));
+    }
+
+    private static Vector3 FreshScale(Transform t) => t.Parent == null ? t.LocalScale : t.LocalScale * FreshScale(t.Parent);
+
     private static Vector3 placed, placedScale;
     private static float placedTurn;
 

@@ -57,14 +57,44 @@ public sealed class LinesRenderer : LayeredRenderer
 
     internal override bool OutsideView(in RenderContext context)
     {
-        if (count == 0) return true;
-        var t = Placed;
-        var world = t.WorldMatrix;
-        var drawnBy = t.DrawnBy;
+        // The lines not faded out, boxed in local units first: a spark's rays stay listed, faded, while its embers play
+        // on, and then its transform is not read.
+        float sx0 = float.PositiveInfinity, sy0 = float.PositiveInfinity, sx1 = float.NegativeInfinity, sy1 = float.NegativeInfinity;
+        float ex0 = float.PositiveInfinity, ey0 = float.PositiveInfinity, ex1 = float.NegativeInfinity, ey1 = float.NegativeInfinity;
+        float far = 0f, thickness = 0f;
+        int shown = 0;
         for (int i = 0; i < count; i++)
         {
             ref var line = ref lines[i];
             // A line faded out draws nothing, as a shape of its own would not.
+            if (line.Color.A <= 0f) continue;
+            shown++;
+            var s = line.Start;
+            // The end is placed from the start through the start's child matrix: the same point, summed otherwise.
+            var e = s + line.End;
+            (sx0, sy0, sx1, sy1) = (MathF.Min(sx0, s.X), MathF.Min(sy0, s.Y), MathF.Max(sx1, s.X), MathF.Max(sy1, s.Y));
+            (ex0, ey0, ex1, ey1) = (MathF.Min(ex0, e.X), MathF.Min(ey0, e.Y), MathF.Max(ex1, e.X), MathF.Max(ey1, e.Y));
+            far = MathF.Max(far, MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(line.End.X) + MathF.Abs(line.End.Y));
+            thickness = MathF.Max(thickness, MathF.Abs(line.Thickness));
+        }
+        if (shown == 0) return true;
+        var t = Placed;
+        var world = t.WorldMatrix;
+        var drawnBy = t.DrawnBy;
+        if (shown > 1)
+        {
+            // One box holding every shown line's ends: a fan of rays off screen is passed over with one placing instead
+            // of two a ray. The starts are drawn moved as the object is, the ends as their child matrix places them;
+            // where the box cannot say (a point not a number), each line is tried.
+            RenderContext.Placed(world, drawnBy?.Offset ?? Vector2.Zero, sx0, sy0, sx1, sy1, far, 0f, out var fromMin, out var fromMax);
+            RenderContext.Placed(world, Vector2.Zero, ex0, ey0, ex1, ey1, far, 0f, out var toMin, out var toMax);
+            // MathF's, which keep a point that is not a number.
+            if (context.Misses(MathF.Min(fromMin.X, toMin.X), MathF.Min(fromMin.Y, toMin.Y), MathF.Max(fromMax.X, toMax.X), MathF.Max(fromMax.Y, toMax.Y), thickness + 1f))
+                return true;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref var line = ref lines[i];
             if (line.Color.A <= 0f) continue;
             Ends(line, world, drawnBy, out var from, out var to);
             if (!Misses(context, line, from, to)) return false;

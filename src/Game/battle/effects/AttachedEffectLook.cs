@@ -37,17 +37,18 @@ public sealed class AttachedEffectLook : Component
         var key = (GameObject.Name, kind, count, radius, height, period);
         bool known = Controllers.TryGetValue(key, out var controller);
         var clip = known ? null : AnimationClip.Create(GameObject.Name + "_loop", period, loop: true);
+        var group = new CullGroup(Transform, Bounds(), Reach());
         if (kind == Kind.Pane)
         {
-            var pane = Shape("Pane", ShapeKind.RoundedRect, new Vector2(radius * 2f, height), color with { A = color.A * 0.45f });
+            var pane = Shape("Pane", ShapeKind.RoundedRect, new Vector2(radius * 2f, height), color with { A = color.A * 0.45f }, group);
             pane.Transform.LocalPosition = Vector3.Zero;
-            Shape("Glint", ShapeKind.Circle, new Vector2(size, size), Color.White with { A = 0.8f });
+            Shape("Glint", ShapeKind.Circle, new Vector2(size, size), Color.White with { A = 0.8f }, group);
             clip?.Positions("Glint", true, (0f, new Vector2(-radius * 0.7f, -height * 0.4f)), (period, new Vector2(radius * 0.7f, height * 0.4f)));
         }
         for (int i = 0; kind != Kind.Pane && i < count; i++)
         {
             string name = "Dot" + i;
-            Shape(name, ShapeKind.Circle, new Vector2(size, size), color);
+            Shape(name, ShapeKind.Circle, new Vector2(size, size), color, group);
             if (clip == null) continue;
             float phase = (float)i / count;
             var keys = new List<(float, Vector2)>(KEYS + 1);
@@ -80,7 +81,29 @@ public sealed class AttachedEffectLook : Component
         GameObject.AddComponent<Animator>().Controller = controller;
     }
 
-    private ShapeRenderer Shape(string name, ShapeKind shape, Vector2 dims, Color c)
+    /// <summary>
+    /// Where the clip keeps the parts, local to the look: the orbit's flat circle, the rising dots' column, the glint's
+    /// path over the pane (and the pane at the middle). A crowd's fighters charging off screen then cull a look at a time.
+    /// </summary>
+    private RectF Bounds()
+    {
+        float r = MathF.Abs(radius), h = MathF.Abs(height);
+        return kind switch
+        {
+            Kind.Orbit => new RectF(-r, -r * 0.3f, 2f * r, 2f * r * 0.3f),
+            Kind.Rise => new RectF(-r, MathF.Min(0f, height), 2f * r, h),
+            _ => new RectF(-r * 0.7f, -h * 0.4f, 2f * r * 0.7f, 2f * h * 0.4f),
+        };
+    }
+
+    /// <summary>How far a part draws past its place: a dot's half size, or the pane's half sides.</summary>
+    private float Reach()
+    {
+        float dot = MathF.Abs(size) * 0.5f;
+        return kind == Kind.Pane ? MathF.Max(dot, MathF.Max(MathF.Abs(radius), MathF.Abs(height) * 0.5f)) : dot;
+    }
+
+    private ShapeRenderer Shape(string name, ShapeKind shape, Vector2 dims, Color c, CullGroup group)
     {
         var go = new GameObject(name, Transform);
         var r = go.AddComponent<ShapeRenderer>();
@@ -88,6 +111,7 @@ public sealed class AttachedEffectLook : Component
         r.Size = dims;
         r.Color = c;
         r.SortingLayerName = "EffectFront";
+        r.CullGroup = group;
         return r;
     }
 }
