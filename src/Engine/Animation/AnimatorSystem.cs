@@ -13,12 +13,19 @@ internal static class AnimatorSystem
         // times. Copies share their original's sequence, so equal ones stand in the order they went live.
         public readonly List<long> Sequences = [];
         public long Sequence;
+        public bool SkipsIdle = true;
     }
 
     private static readonly Engine.Scene.WorldLocal<State> state = new(() => new State());
     private static State S => state.Value;
 
     internal static long NextSequence() => ++S.Sequence;
+
+    /// <summary>
+    /// Whether animators leave out the root-motion reports their handlers say do nothing (on unless a test compares
+    /// against making them all); read as an animator finds its handlers.
+    /// </summary>
+    internal static bool SkipsIdle { get => S.SkipsIdle; set => S.SkipsIdle = value; }
 
     internal static void Add(Animator a)
     {
