@@ -40,10 +40,10 @@ public sealed class AnimationEventTable
         return ref receivers[id];
     }
 
-    internal void Dispatch(Animator animator, AnimationEvent e)
+    /// <summary>The event to the receivers of its name, whose number the caller has at hand (its clip's).</summary>
+    internal void Dispatch(Animator animator, AnimationEvent e, int id)
     {
         var all = receivers;
-        int id = e.FunctionId;
         if ((uint)id < (uint)all.Length && all[id] is { } r)
         {
             try { r(e); }

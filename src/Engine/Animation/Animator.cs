@@ -474,10 +474,11 @@ public sealed class Animator : Component
     {
         if (clip == null || clip.events.Length == 0 || to <= from) return;
         var evs = clip.events;
+        var names = clip.eventNames;
         if (!clip.IsLooping || clip.Length <= 0f)
         {
             for (int i = 0; i < evs.Length && evs[i].Time < to; i++)
-                if (evs[i].Time >= from && !Fire(evs[i], v)) return;
+                if (evs[i].Time >= from && !Fire(evs[i], names[i], v)) return;
             return;
         }
         float len = clip.Length;
@@ -489,15 +490,15 @@ public sealed class Animator : Component
             {
                 float at = start + evs[i].Time;
                 if (at >= to) break;
-                if (at >= from && !Fire(evs[i], v)) return;
+                if (at >= from && !Fire(evs[i], names[i], v)) return;
             }
         }
     }
 
     // False when a receiver changed the state: the rest of the span belongs to a state no longer playing.
-    private bool Fire(AnimationEvent e, int v)
+    private bool Fire(AnimationEvent e, int name, int v)
     {
-        Events.Dispatch(this, e);
+        Events.Dispatch(this, e, name);
         return version == v && !IsDestroyed && IsActiveAndEnabled;
     }
 

@@ -68,7 +68,7 @@ public sealed class AnimationEventTableTests
                     case 2: Assert.Equal(old.Has(names[n]), table.Has(names[n])); break;
                     default:
                         var e = new AnimationEvent { FunctionName = names[n], IntParameter = step };
-                        table.Dispatch(anim, e);
+                        table.Dispatch(anim, e, AnimationEventNames.Id(e.FunctionName));
                         old.Dispatch(e);
                         break;
                 }
