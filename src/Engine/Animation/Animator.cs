@@ -280,6 +280,18 @@ public sealed class Animator : Component
     // Each state's clip under the controller, resolved once: an override's look-up by clip name hashed the name on
     // every read, several times per fighter and tick.
     private StateClip[] clips = [];
+
+    // The bytes of an animator's object its update reads, from its start.
+    internal const int HotBytes = 384;
+
+    /// <summary>Asks memory for the current state's entry ahead of this animator's update.</summary>
+    internal void PrefetchState()
+    {
+        var c = clips;
+        // An array's elements start after its method table pointer and its length.
+        int size = System.Runtime.CompilerServices.Unsafe.SizeOf<StateClip>();
+        if ((uint)state < (uint)c.Length) AnimatorSystem.Prefetch(c, 16 + state * size, size);
+    }
     private RuntimeAnimatorController? clipsFor;
     private int clipsVersion;
     private int clipsStamp;
