@@ -35,6 +35,8 @@ public sealed class AnimationClip
     public PositionTrack? RootMotion { get; }
 
     internal readonly AnimationEvent[] events;
+    // Each event's name's number (AnimationEventNames), in the same places, by which a receiver table finds its receivers.
+    internal readonly int[] eventNames;
     // The tracks as arrays, for the animator's update: read through the lists' interface, each track cost a dispatch.
     internal readonly SpriteTrack[] spriteTracks;
     internal readonly PositionTrack[] positionTracks;
@@ -47,6 +49,7 @@ public sealed class AnimationClip
         IsLooping = b.loop;
         events = [.. b.events.Select((e, i) => (e, i)).OrderBy(static x => x.e.Time).ThenBy(static x => x.i).Select(static x => x.e)];
         Events = events;
+        eventNames = [.. events.Select(static e => AnimationEventNames.Id(e.FunctionName))];
         spriteTracks = [.. b.sprites];
         positionTracks = [.. b.positions];
         enabledTracks = [.. b.enabled];

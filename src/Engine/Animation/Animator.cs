@@ -24,6 +24,39 @@ public readonly record struct AnimatorStateInfo(int FullPathHash, int ShortNameH
 public interface IAnimatorMoveHandler
 {
     void OnAnimatorMove(Animator animator);
+
+    /// <summary>
+    /// When a report from that animator does nothing, so the animator leaves it out. Read as the handlers are found and
+    /// again on <see cref="Animator.MoveIdleChanged"/>, which the handler calls whenever its answer changes.
+    /// </summary>
+    AnimatorMoveIdle MoveIdle(Animator animator) => AnimatorMoveIdle.Never;
+}
+
+/// <summary>
+/// When a root-motion handler's report does nothing: never, while layer 0's state has one full-path hash, or in any
+/// state while the update moved the root by nothing. A crowd's handlers mostly have nothing to do, and calling them
+/// cost a miss on each one's delegate and object.
+/// </summary>
+public readonly struct AnimatorMoveIdle : IEquatable<AnimatorMoveIdle>
+{
+    private const byte IN_STATE = 1, WHILE_STILL = 2;
+    private readonly byte kind;
+    private readonly int state;
+
+    private AnimatorMoveIdle(byte kind, int state) => (this.kind, this.state) = (kind, state);
+
+    public static AnimatorMoveIdle Never => default;
+    public static AnimatorMoveIdle InState(int fullPathHash) => new(IN_STATE, fullPathHash);
+    public static AnimatorMoveIdle WhileStill => new(WHILE_STILL, 0);
+
+    internal bool Holds(int fullPathHash, Vector2 delta) =>
+        kind == IN_STATE ? fullPathHash == state : kind == WHILE_STILL && delta.X == 0f && delta.Y == 0f;
+
+    public bool Equals(AnimatorMoveIdle other) => kind == other.kind && state == other.state;
+    public override bool Equals(object? obj) => obj is AnimatorMoveIdle o && Equals(o);
+    public override int GetHashCode() => HashCode.Combine(kind, state);
+    public static bool operator ==(AnimatorMoveIdle a, AnimatorMoveIdle b) => a.Equals(b);
+    public static bool operator !=(AnimatorMoveIdle a, AnimatorMoveIdle b) => !a.Equals(b);
 }
 
 /// <summary>
@@ -68,6 +101,9 @@ public sealed class Animator : Component
     // The first two in fields, read with the rest of the animator (a fighter has two), any more after them.
     private Action<Animator>? firstMove, secondMove;
     private Action<Animator>[] moreMoves = [];
+    // When each of them does nothing, in the same places.
+    private AnimatorMoveIdle firstIdle, secondIdle;
+    private AnimatorMoveIdle[] moreIdle = [];
     private int moveCount;
     private bool moveHandlersStale = true;
     internal readonly long sequence = AnimatorSystem.NextSequence();
@@ -244,6 +280,18 @@ public sealed class Animator : Component
     // Each state's clip under the controller, resolved once: an override's look-up by clip name hashed the name on
     // every read, several times per fighter and tick.
     private StateClip[] clips = [];
+
+    // The bytes of an animator's object its update reads, from its start.
+    internal const int HotBytes = 384;
+
+    /// <summary>Asks memory for the current state's entry ahead of this animator's update.</summary>
+    internal void PrefetchState()
+    {
+        var c = clips;
+        // An array's elements start after its method table pointer and its length.
+        int size = System.Runtime.CompilerServices.Unsafe.SizeOf<StateClip>();
+        if ((uint)state < (uint)c.Length) AnimatorSystem.Prefetch(c, 16 + state * size, size);
+    }
     private RuntimeAnimatorController? clipsFor;
     private int clipsVersion;
     private int clipsStamp;
@@ -306,6 +354,7 @@ public sealed class Animator : Component
         base.OnCopied();
         moveHandlersStale = true;
         (firstMove, secondMove, moreMoves, moveCount) = (null, null, [], 0);
+        (firstIdle, secondIdle, moreIdle) = (default, default, []);
         applied = null;
         // Found again from the copied list of bindings.
         clipsFor = null;
@@ -437,10 +486,11 @@ public sealed class Animator : Component
     {
         if (clip == null || clip.events.Length == 0 || to <= from) return;
         var evs = clip.events;
+        var names = clip.eventNames;
         if (!clip.IsLooping || clip.Length <= 0f)
         {
             for (int i = 0; i < evs.Length && evs[i].Time < to; i++)
-                if (evs[i].Time >= from && !Fire(evs[i], v)) return;
+                if (evs[i].Time >= from && !Fire(evs[i], names[i], v)) return;
             return;
         }
         float len = clip.Length;
@@ -452,15 +502,15 @@ public sealed class Animator : Component
             {
                 float at = start + evs[i].Time;
                 if (at >= to) break;
-                if (at >= from && !Fire(evs[i], v)) return;
+                if (at >= from && !Fire(evs[i], names[i], v)) return;
             }
         }
     }
 
     // False when a receiver changed the state: the rest of the span belongs to a state no longer playing.
-    private bool Fire(AnimationEvent e, int v)
+    private bool Fire(AnimationEvent e, int name, int v)
     {
-        Events.Dispatch(this, e);
+        Events.Dispatch(this, e, name);
         return version == v && !IsDestroyed && IsActiveAndEnabled;
     }
 
@@ -495,8 +545,11 @@ public sealed class Animator : Component
             return;
         }
         // The fields read each time: a handler that makes them be found again goes on over the new ones, as over a list.
+        // Each idle test reads the state and motion as they stand after the handlers before it, as its handler would.
         for (int i = 0; i < moveCount; i++)
         {
+            var idle = i switch { 0 => firstIdle, 1 => secondIdle, _ => moreIdle[i - 2] };
+            if (idle.Holds(fullPathHash, DeltaPosition)) continue;
             var handler = i switch { 0 => firstMove!, 1 => secondMove!, _ => moreMoves[i - 2] };
             try { handler(this); }
             catch (Exception e) { EngineLog.Exception(e); }
@@ -604,19 +657,41 @@ public sealed class Animator : Component
         for (int i = 0; i < go.ComponentCount; i++)
             if (go.GetComponentAt(i) is IAnimatorMoveHandler) count++;
         // Refilled in place when as many: a handler's change of the components must not cost a new array each time.
-        if (count > 2 && moreMoves.Length != count - 2) moreMoves = new Action<Animator>[count - 2];
+        if (count > 2 && moreMoves.Length != count - 2)
+        {
+            moreMoves = new Action<Animator>[count - 2];
+            moreIdle = new AnimatorMoveIdle[count - 2];
+        }
         (firstMove, secondMove) = (null, null);
+        bool skips = AnimatorSystem.SkipsIdle;
         for (int i = 0, k = 0; i < go.ComponentCount; i++)
         {
             if (go.GetComponentAt(i) is not IAnimatorMoveHandler h) continue;
             Action<Animator> handler = h.OnAnimatorMove;
-            if (k == 0) firstMove = handler;
-            else if (k == 1) secondMove = handler;
-            else moreMoves[k - 2] = handler;
+            var idle = skips ? h.MoveIdle(this) : AnimatorMoveIdle.Never;
+            if (k == 0) (firstMove, firstIdle) = (handler, idle);
+            else if (k == 1) (secondMove, secondIdle) = (handler, idle);
+            else (moreMoves[k - 2], moreIdle[k - 2]) = (handler, idle);
             k++;
         }
         moveCount = count;
         moveHandlersStale = false;
+    }
+
+    /// <summary>A root-motion handler of this object answers <see cref="IAnimatorMoveHandler.MoveIdle"/> otherwise now.</summary>
+    public void MoveIdleChanged(IAnimatorMoveHandler handler)
+    {
+        // Stale handlers are all asked when found again.
+        if (moveHandlersStale || !AnimatorSystem.SkipsIdle) return;
+        for (int i = 0; i < moveCount; i++)
+        {
+            var move = i switch { 0 => firstMove!, 1 => secondMove!, _ => moreMoves[i - 2] };
+            if (!ReferenceEquals(move.Target, handler)) continue;
+            var idle = handler.MoveIdle(this);
+            if (i == 0) firstIdle = idle;
+            else if (i == 1) secondIdle = idle;
+            else moreIdle[i - 2] = idle;
+        }
     }
 
     private bool HasBinding(AnimationClip clip)

@@ -38,6 +38,9 @@ internal static class FsmSystem
         public double Clock;
         // The times of the steps since StepsFrom, for the sleepers to take up.
         public readonly float[] Steps = new float[KEPT_STEPS];
+        // For each kept step, the first of the run of equal steps it ends (by bits), so a sleeper's catch-up over one
+        // run is added at once.
+        public readonly int[] RunFrom = new int[KEPT_STEPS];
         public long StepsFrom;
         // The graph being stepped by the frame's walk, if any.
         public Fsm? Stepping;
@@ -125,7 +128,9 @@ internal static class FsmSystem
         float dt = Time.DeltaTime;
         var s = S;
         if (s.Ticks - s.StepsFrom == KEPT_STEPS) Restart(s);
-        s.Steps[s.Ticks - s.StepsFrom] = dt;
+        int k = (int)(s.Ticks - s.StepsFrom);
+        s.Steps[k] = dt;
+        s.RunFrom[k] = k > 0 && BitConverter.SingleToInt32Bits(s.Steps[k - 1]) == BitConverter.SingleToInt32Bits(dt) ? s.RunFrom[k - 1] : k;
         s.Ticks++;
         s.Clock += dt;
         s.Walking = true;
@@ -216,8 +221,35 @@ internal static class FsmSystem
     {
         // During the walk, a graph the walk has not reached yet takes this tick's step when it does.
         long to = s.Walking && (s.Stepping == null || PlaceOf(s, f) > PlaceOf(s, s.Stepping)) ? s.Ticks - 1 : s.Ticks;
-        for (long t = f.steppedTo; t < to; t++) f.stateTime += s.Steps[t - s.StepsFrom];
-        if (to > f.steppedTo) f.steppedTo = to;
+        long from = f.steppedTo;
+        if (to <= from) return;
+        // Mostly the steps slept through are all the same (a fixed tick at a steady time scale): added at once when
+        // adding them one by one would round nothing.
+        int last = (int)(to - 1 - s.StepsFrom), first = (int)(from - s.StepsFrom);
+        if (s.RunFrom[last] > first || !TryAddEqual(ref f.stateTime, s.Steps[last], to - from))
+            for (long t = from; t < to; t++) f.stateTime += s.Steps[t - s.StepsFrom];
+        f.steppedTo = to;
+    }
+
+    /// <summary>
+    /// Adds a step n times to a time at once, when each of the n float additions one by one would be exact, so their
+    /// sum is the one those additions give: a time and a step of at least zero, both whole multiples of the step's
+    /// lowest bit, and a sum under 2^24 of those bits. False, leaving the time alone, otherwise.
+    /// </summary>
+    internal static bool TryAddEqual(ref float time, float step, long n)
+    {
+        int bits = BitConverter.SingleToInt32Bits(step);
+        int exponent = (bits >> 23) & 0xFF;
+        // Zero, below zero, subnormal, infinite or NaN steps, and times below zero, are added one by one.
+        if (bits <= 0 || exponent == 0 || exponent == 0xFF || !(time >= 0f) || float.IsInfinity(time) || n <= 0) return false;
+        int significand = (bits & 0x7FFFFF) | 0x800000;
+        double unit = Math.ScaleB(1.0, exponent - 150 + System.Numerics.BitOperations.TrailingZeroCount(significand));
+        double units = time / unit;
+        if (units != Math.Floor(units)) return false;
+        double sum = time + n * (double)step;
+        if (sum / unit >= 16777216.0) return false;
+        time = (float)sum;
+        return true;
     }
 
     /// <summary>The kept steps are full: every sleeper takes them up, reckons its wake time afresh, and the list starts again.</summary>

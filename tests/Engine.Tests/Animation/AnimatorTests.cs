@@ -462,6 +462,99 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal("u1", body.SpriteName); // 1.5 s of its own clock: the second half of its loop
     }
 
+    // Says it has nothing to do while the state it saw last stands, as a fighter's state watch does.
+    private sealed class StateWatch : Component, IAnimatorMoveHandler
+    {
+        public List<string> Log = [];
+        public int Calls, Seen;
+        public void OnAnimatorMove(Animator animator)
+        {
+            Calls++;
+            if (animator.CurrentFullPathHash == Seen) return;
+            Seen = animator.CurrentFullPathHash;
+            Log.Add($"state {animator.CurrentClip}");
+            animator.MoveIdleChanged(this);
+        }
+        AnimatorMoveIdle IAnimatorMoveHandler.MoveIdle(Animator animator) => AnimatorMoveIdle.InState(Seen);
+    }
+
+    // Says it has nothing to do without root motion; the first one also stops the walk at once when it moves.
+    private sealed class StillWatch : Component, IAnimatorMoveHandler
+    {
+        public List<string> Log = [];
+        public int Calls;
+        public bool Stops;
+        public void OnAnimatorMove(Animator animator)
+        {
+            Calls++;
+            if (animator.DeltaPosition == Vector2.Zero) return;
+            Log.Add($"moved {animator.DeltaPosition.X:0.###}");
+            if (Stops) animator.Play("idle", 0, 0f);
+        }
+        AnimatorMoveIdle IAnimatorMoveHandler.MoveIdle(Animator animator) => AnimatorMoveIdle.WhileStill;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Handlers_that_have_nothing_to_do_are_left_out_and_the_others_hear_what_they_heard_before(bool skips)
+    {
+        AnimatorSystem.SkipsIdle = skips;
+        var walk = AnimationClip.Create("walk", 1f, loop: true).RootMotionTrack((0f, Vector2.Zero), (1f, new Vector2(10, 0))).Build();
+        var idle = AnimationClip.Create("idle", 1f, loop: true).Build();
+        var c = new AnimatorControllerBuilder("c").Bool("walk")
+            .State("Base Layer.idle", idle)
+            .State("Base Layer.walk", walk)
+            .Transition("Base Layer.idle", "Base Layer.walk", t => t.If("walk"))
+            .Transition("Base Layer.walk", "Base Layer.idle", t => t.IfNot("walk"))
+            .Build();
+        var go = new GameObject("Actor");
+        var state = go.AddComponent<StateWatch>();
+        var still = go.AddComponent<StillWatch>();
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = c;
+        var log = new List<string>();
+        void Steps(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.Step(0.1f);
+                log.AddRange(state.Log.Concat(still.Log));
+                state.Log.Clear();
+                still.Log.Clear();
+            }
+        }
+        Steps(3);
+        anim.SetBool("walk", true);
+        Steps(2);
+        // One more handler joins: the handlers are found again, each with what it says of itself now.
+        var late = go.AddComponent<StateWatch>();
+        Steps(1);
+        anim.SetBool("walk", false);
+        Steps(3);
+        // The first mover stops the walk in its report: the state watch after it hears of the new state at once.
+        EngineObject.DestroyImmediate(still);
+        var stopper = go.AddComponent<StillWatch>();
+        stopper.Stops = true;
+        var after = go.AddComponent<StateWatch>();
+        Steps(1);
+        anim.SetBool("walk", true);
+        Steps(2);
+        log.AddRange(late.Log.Concat(stopper.Log).Concat(after.Log).Select(l => "late " + l));
+        Assert.Equal(
+        [
+            // the walk entered at an update's start moves nothing in it
+            "state idle", "state walk", "moved 1", "moved 1", "state idle", "state walk",
+            "late state walk", "late state idle", "late state walk",
+            "late moved 1",
+            // the one after the stopper hears of the state it set in the same update
+            "late state idle", "late state walk", "late state idle",
+        ], log);
+        // Left out: a state watch's updates in the state it saw, a still watch's updates without motion.
+        int[] calls = [state.Calls, still.Calls, late.Calls, stopper.Calls, after.Calls];
+        Assert.Equal(skips ? [4, 2, 3, 1, 3] : [12, 9, 7, 3, 3], calls);
+    }
+
     private sealed class MoveCounter : Component, IAnimatorMoveHandler
     {
         public int Calls;

@@ -156,4 +156,34 @@ public sealed class GraphSleepTests
         }, iter: 60, threads: 1); // one world per process
         Assert.True(slept > 10_000, $"graphs slept only {slept} graph-ticks");
     }
+
+    [Fact]
+    public void Equal_steps_slept_through_add_up_to_what_adding_them_one_by_one_gives()
+    {
+        // Times and steps as a crowd's graphs meet them (multiples of a tick at time scales of a few bits) and any others.
+        var fine = Gen.Select(Gen.Int[0, 1 << 20], Gen.Int[0, 12]).Select(static (m, e) => m * MathF.ScaleB(1f, -e));
+        var odd = Gen.Float[0f, 5000f];
+        var time = Gen.Frequency((3, fine), (1, odd), (1, Gen.Int[0, 4].Select(static i => new[] { 0f, -0f, -1f, float.PositiveInfinity, float.NaN }[i])));
+        var step = Gen.Frequency((3, Gen.Select(Gen.Int[1, 64], Gen.Int[0, 12]).Select(static (m, e) => m * MathF.ScaleB(1f, -6 - e))),
+            (1, Gen.Float[0f, 1f]), (1, Gen.Int[0, 4].Select(static i => new[] { 0f, -0f, -0.25f, float.Epsilon, float.NaN }[i])));
+        int atOnce = 0;
+        Gen.Select(time, step, Gen.Int[1, 1024]).Sample((t, d, n) =>
+        {
+            float byOne = t;
+            for (int i = 0; i < n; i++) byOne += d;
+            float added = t;
+            if (!FsmSystem.TryAddEqual(ref added, d, n))
+            {
+                Assert.Equal(BitConverter.SingleToInt32Bits(t), BitConverter.SingleToInt32Bits(added));
+                return;
+            }
+            atOnce++;
+            Assert.Equal(BitConverter.SingleToInt32Bits(byOne), BitConverter.SingleToInt32Bits(added));
+        }, iter: 20_000);
+        Assert.True(atOnce > 2_000, $"only {atOnce} sums were added at once");
+        // The tick at a steady scale, over the longest sleep the kept steps allow.
+        float state = 3f;
+        Assert.True(FsmSystem.TryAddEqual(ref state, 1f / 64, 1024));
+        Assert.Equal(19f, state);
+    }
 }

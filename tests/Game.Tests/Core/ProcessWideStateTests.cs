@@ -37,6 +37,7 @@ public sealed class ProcessWideStateTests
         ["Engine.Graphics.Texture2D.PrepareNative"] = "set by the one renderer that holds the window's GL context",
         ["Engine.Raylib.RaylibAudioDevice.limiterGain"] = "read by the native mixer's callback, which runs outside any world",
         ["Engine.Scene.Templates.ComponentTypes.ByName"] = "the component types by name, one registry of code types under a lock",
+        ["Engine.Animation.AnimationEventNames.Ids"] = "a number for each animation event name, under a lock; read only by the receiver tables, the same name the same number in every world",
         ["Engine.Scene.CloneReferences.Fields"] = "a cache that is a pure function of its type",
         ["Engine.Scene.ComponentHooks.Cache"] = "a cache that is a pure function of its type",
         ["Engine.Scene.MessageDispatch.Cache"] = "a cache that is a pure function of its type and message",

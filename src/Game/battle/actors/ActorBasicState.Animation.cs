@@ -30,6 +30,14 @@ public sealed partial class ActorBasicState
 
     public void OnAnimatorMove(Animator anim) => CheckAnimatorState();
 
+    // Its own animator's reports do nothing while it stays in the state last seen and no death waits for the idle pose:
+    // the animator leaves them out then, and a crowd's fighters are not read on every update. Told again on every
+    // change of either (CheckAnimatorState, Init, Dead).
+    AnimatorMoveIdle IAnimatorMoveHandler.MoveIdle(Animator anim) =>
+        ReferenceEquals(anim, animator) && syncToIdleDelay == INVALID_SYNC_TO_IDLE_DELAY
+            ? AnimatorMoveIdle.InState(curAnimatorStateNameHash)
+            : AnimatorMoveIdle.Never;
+
     /// <summary>
     /// Notices the animator entering another state (clearing what the old state's events left switched on), and
     /// after death waits for the idle pose before putting the fighter away.
@@ -38,14 +46,19 @@ public sealed partial class ActorBasicState
     {
         if (animator == null) return;
         int hash = animator.CurrentFullPathHash;
-        if (hash != curAnimatorStateNameHash)
+        bool changed = hash != curAnimatorStateNameHash;
+        if (changed)
         {
             curAnimatorStateNameHash = hash;
             ClearExpiredAttackProperties();
             OnAnimatorStateChangedEvent?.Invoke(hash);
             TellFollowers(false, hash);
         }
-        if (syncToIdleDelay == INVALID_SYNC_TO_IDLE_DELAY) return;
+        if (syncToIdleDelay == INVALID_SYNC_TO_IDLE_DELAY)
+        {
+            if (changed) animator.MoveIdleChanged(this);
+            return;
+        }
         syncToIdleDelay--;
         if (syncToIdleDelay < 1 && hash == ActorAnimatorHash.IdleState)
         {
@@ -53,6 +66,7 @@ public sealed partial class ActorBasicState
             ClearExpiredAttackProperties();
             GameObject.SetActive(false);
         }
+        animator.MoveIdleChanged(this);
     }
 
     private void ClearExpiredAttackProperties()

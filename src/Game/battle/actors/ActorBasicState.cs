@@ -392,6 +392,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
         StartTick();
         animator?.SetBool(ActorAnimatorHash.Dead, false);
         curAnimatorStateNameHash = animator?.GetCurrentAnimatorStateInfo(0).FullPathHash ?? 0;
+        animator?.MoveIdleChanged(this);
         stateProxy?.Init();
         initialized = true;
     }
@@ -468,6 +469,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
             animator.Play(ActorAnimatorHash.IdleState, 0, 0f);
         }
         syncToIdleDelay = 1;
+        animator?.MoveIdleChanged(this);
     }
 
     // ---- actions ----

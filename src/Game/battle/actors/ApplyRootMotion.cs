@@ -39,6 +39,9 @@ public sealed class ApplyRootMotion : Component, IAnimatorMoveHandler
         _asleep = false;
     }
 
+    // Without motion the report does nothing, whatever the animator.
+    AnimatorMoveIdle IAnimatorMoveHandler.MoveIdle(Animator animator) => AnimatorMoveIdle.WhileStill;
+
     // The animator reports each update's motion, including what was played in a state it has just left.
     public void OnAnimatorMove(Animator animator)
     {

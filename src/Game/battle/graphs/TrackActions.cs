@@ -16,6 +16,7 @@ public sealed class GetTrackState : ActorAction
     public string isInteract = "", targetX = "", distance = "", absDistance = "";
 
     private ActorAIState? _ai;
+    private TrackVariables _written;
 
     public override void OnEnter()
     {
@@ -23,7 +24,7 @@ public sealed class GetTrackState : ActorAction
         if (ai != null)
         {
             ai.UpdateTrackState(isTrackBackward);
-            TrackEnemyAction.Write(Vars, ai, isInteract, targetX, distance, absDistance);
+            _written.Write(Vars, ai, isInteract, targetX, distance, absDistance);
         }
         Finish();
     }
@@ -40,6 +41,7 @@ public sealed class TrackEnemyAction : ActorAction
 
     private ActorAIState? _ai;
     private Fsm? _target;
+    private TrackVariables _written;
     private bool _bound, _subscribed, _active;
 
     public override void OnPrepare()
@@ -80,11 +82,32 @@ public sealed class TrackEnemyAction : ActorAction
     private void OnTrackUpdate()
     {
         if (!_active || _ai == null || _target == null) return;
-        Write(_target.Variables, _ai, isInteractName, targetXName, distanceName, absDistanceName);
+        _written.Write(_target.Variables, _ai, isInteractName, targetXName, distanceName, absDistanceName);
     }
+}
 
-    internal static void Write(FsmVariables vars, ActorAIState ai, string isInteract, string targetX, string distance, string absDistance)
+/// <summary>
+/// What a tracking pass writes into a graph's variables: whether a target is held, its x, and its signed and absolute
+/// distance. The variables are found once per set of variables and names (a graph's set stays until it loads another):
+/// a crowd's passes looked the four names up on each write.
+/// </summary>
+internal struct TrackVariables
+{
+    private FsmVariables? _of;
+    private string? _isInteract, _targetX, _distance, _absDistance;
+    private FsmVariable? _interactVar, _xVar, _distanceVar, _absVar;
+
+    internal void Write(FsmVariables vars, ActorAIState ai, string isInteract, string targetX, string distance, string absDistance)
     {
+        if (!ReferenceEquals(_of, vars) || !ReferenceEquals(_isInteract, isInteract) || !ReferenceEquals(_targetX, targetX)
+            || !ReferenceEquals(_distance, distance) || !ReferenceEquals(_absDistance, absDistance))
+        {
+            (_of, _isInteract, _targetX, _distance, _absDistance) = (vars, isInteract, targetX, distance, absDistance);
+            _interactVar = Find(vars, isInteract, FsmVariableType.Bool);
+            _xVar = Find(vars, targetX, FsmVariableType.Float);
+            _distanceVar = Find(vars, distance, FsmVariableType.Float);
+            _absVar = Find(vars, absDistance, FsmVariableType.Float);
+        }
         float x = GetTrackState.NONE, d = GetTrackState.NONE, ad = GetTrackState.NONE;
         if (ai.Target is { } t)
         {
@@ -92,18 +115,19 @@ public sealed class TrackEnemyAction : ActorAction
             d = x - ai.Transform.Position.X;
             ad = MathF.Abs(d);
         }
-        Set(vars, isInteract, FsmVariableType.Bool, ai.IsInteract, 0f);
-        Set(vars, targetX, FsmVariableType.Float, false, x);
-        Set(vars, distance, FsmVariableType.Float, false, d);
-        Set(vars, absDistance, FsmVariableType.Float, false, ad);
+        if (Found(_interactVar, isInteract) is { } interact) interact.BoolValue = ai.IsInteract;
+        if (Found(_xVar, targetX) is { } xv) xv.FloatValue = x;
+        if (Found(_distanceVar, distance) is { } dv) dv.FloatValue = d;
+        if (Found(_absVar, absDistance) is { } av) av.FloatValue = ad;
     }
 
-    private static void Set(FsmVariables vars, string name, FsmVariableType type, bool b, float f)
+    private static FsmVariable? Find(FsmVariables vars, string name, FsmVariableType type) => name.Length == 0 ? null : vars.Find(name, type);
+
+    // A named variable the graph lacks is reported on every write, as each look-up reported it.
+    private static FsmVariable? Found(FsmVariable? v, string name)
     {
-        if (name.Length == 0) return;
-        var v = vars.Find(name, type);
-        if (v == null) { Debugger.LogWarning("Could not find variable: " + name); return; }
-        if (type == FsmVariableType.Bool) v.BoolValue = b; else v.FloatValue = f;
+        if (v == null && name.Length > 0) Debugger.LogWarning("Could not find variable: " + name);
+        return v;
     }
 }
 
