@@ -108,8 +108,8 @@ public sealed class Animator : Component
     private bool moveHandlersStale = true;
     internal readonly long sequence = AnimatorSystem.NextSequence();
 
-    /// <summary>Receivers of clip events by function name.</summary>
-    public AnimationEventTable Events { get; } = new();
+    /// <summary>Receivers of clip events by function name (a copy starts with none: its components add their own as they wake).</summary>
+    public AnimationEventTable Events { get; private set; } = new();
     public float Speed { get; set; } = 1f;
     public AnimatorUpdateMode UpdateMode { get; set; }
     /// <summary>Moves the object by the root motion when no move handler takes it.</summary>
@@ -358,8 +358,9 @@ public sealed class Animator : Component
         applied = null;
         // Found again from the copied list of bindings.
         clipsFor = null;
-        // The watcher is the original's.
+        // The watcher and the receivers are the original's: sharing the table made one copy's event reach every copy.
         Changed = null;
+        Events = new();
         ChangedPast = float.PositiveInfinity;
         // Found again from the copied list, as the original finds them.
         Unbind();

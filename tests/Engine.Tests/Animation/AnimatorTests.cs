@@ -629,4 +629,29 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(c.States);
         Assert.Equal(4, log.Errors.Count());
     }
+    [Fact]
+    public void Copies_of_an_object_hear_their_own_clip_events_only()
+    {
+        // A pooled effect's receivers register as each copy wakes; a copy sharing its original's table made one
+        // copy's event reach every copy of the template (one effect's end returning them all).
+        var clip = AnimationClip.Create("ping", 1f).Event(0.1f, "Ping").Build();
+        var template = new GameObject("Effect");
+        template.AddComponent<Animator>().Controller = new AnimatorControllerBuilder("c").State("Base Layer.ping", clip).Build();
+        template.AddComponent<PingCounter>();
+        var copies = new[] { template, EngineObject.Instantiate(template), EngineObject.Instantiate(template) };
+        host.Step(0.2f);
+        Assert.Equal([1, 1, 1], copies.Select(g => g.GetComponent<PingCounter>()!.Heard));
+        // A copy made later starts with its own receivers too, at its original's place in the clip.
+        copies[0].GetComponent<Animator>()!.Play("ping", 0, 0f);
+        var late = EngineObject.Instantiate(copies[0]);
+        late.GetComponent<PingCounter>()!.Heard = 0;
+        host.Step(0.2f);
+        Assert.Equal([2, 1, 1, 1], copies.Append(late).Select(g => g.GetComponent<PingCounter>()!.Heard));
+    }
+
+    private sealed class PingCounter : Component
+    {
+        public int Heard;
+        protected internal override void Awake() => GetComponent<Animator>()!.Events.Add("Ping", () => Heard++);
+    }
 }
