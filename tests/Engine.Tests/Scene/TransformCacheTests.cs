@@ -259,8 +259,10 @@ public sealed class TransformCacheTests : IDisposable
         }, iter: 200, threads: 1); // one world per process
     }
 
-    // Within a float's rounding of figures composed down a few levels; a stale read is off by whole units.
-    private static bool Close(float a, float b) => MathF.Abs(a - b) <= 1e-4f * (1f + MathF.Abs(b));
+    // Within a float's rounding of figures composed down a few levels, whose terms reach a thousand units even where
+    // they cancel near zero (two ways of composing them differ by a few thousandths there); a stale read is off by whole
+    // units, or by a degree's turn.
+    private static bool Close(float a, float b) => MathF.Abs(a - b) <= 1e-4f * (30f + MathF.Abs(b));
 
     private static bool Close(Vector3 a, Vector3 b) => Close(a.X, b.X) && Close(a.Y, b.Y) && Close(a.Z, b.Z);
 
