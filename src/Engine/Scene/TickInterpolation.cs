@@ -68,6 +68,7 @@ public sealed class TickInterpolation : Component
         c.Live.Add(this);
         // Sized with the live list, so waking never grows it on a frame.
         if (c.Awake.Capacity < c.Live.Capacity) c.Awake.Capacity = c.Live.Capacity;
+        // Switched off under another world, it never left its first crowd's walks.
         LeaveAwake();
         crowd = c;
         inCrowd = true;
