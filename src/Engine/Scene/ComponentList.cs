@@ -20,6 +20,9 @@ internal sealed class ComponentList(ComponentList.Slot slot)
     private bool[] asleep = new bool[64];
     private int count;
     private bool holes;
+    // The lowest hole since the last pass closed them: what stands before it stays where it is, so closing starts there
+    // (a crowd's sparks come and go at the end of a list of thousands).
+    private int firstHole;
 
     public int Count => count;
 
@@ -53,6 +56,7 @@ internal sealed class ComponentList(ComponentList.Slot slot)
         items[i].Item = null;
         asleep[i] = false;
         SetSlot(c, -1);
+        if (!holes || i < firstHole) firstHole = i;
         holes = true;
     }
 
@@ -81,8 +85,8 @@ internal sealed class ComponentList(ComponentList.Slot slot)
     {
         if (!holes) return;
         holes = false;
-        int w = 0;
-        for (int r = 0; r < count; r++)
+        int w = firstHole;
+        for (int r = firstHole; r < count; r++)
         {
             var c = items[r].Item;
             if (c == null) continue;

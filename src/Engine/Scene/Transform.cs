@@ -98,6 +98,7 @@ public sealed class Transform
 
     private void ParentChanged()
     {
+        interpolation?.Wake();
         moves.Trees++;
         if (!physicsBelow) return;
         moves.PhysicsTrees++;
@@ -390,6 +391,8 @@ public sealed class Transform
     private void LocalChanged()
     {
         localDirty = true;
+        // A root's place is its local one: this is where it changes.
+        interpolation?.Wake();
         if (!worldDirty || placeKnown) MarkWorldDirty();
     }
 

@@ -185,4 +185,132 @@ public sealed class TickInterpolationTests : IDisposable
         pooled.Transform.SetParent(pool.Transform);
         Expect(markBehind: true, bodyBehind: true);
     }
+
+    /// <summary>Moves its object a little on some ticks, as a crowd's fighters do between standing and walking.</summary>
+    private sealed class Drifter : Component
+    {
+        public Random Rng = null!;
+
+        protected internal override void Update()
+        {
+            if (Rng.Next(3) == 0) Transform.LocalPosition += new Vector3(Rng.Next(-2, 3) * 0.75f, Rng.Next(-1, 2) * 0.5f, 0f);
+        }
+    }
+
+    /// <summary>The offsets worked out as every live one's were at each tick's start and each frame's drawing.</summary>
+    private sealed class EveryOneWalked(TickInterpolation t)
+    {
+        public readonly TickInterpolation T = t;
+        public bool Live;
+        public Vector2 Previous, Offset;
+        public bool Snapped;
+
+        private Vector2 Now => new(T.Transform.Position.X, T.Transform.Position.Y);
+
+        public void BeginTick()
+        {
+            if (!Live) return;
+            Previous = Now;
+            Snapped = false;
+        }
+
+        public void BeforeDraw(float back)
+        {
+            if (Live) Offset = Snapped ? Vector2.Zero : (Previous - Now) * back;
+        }
+
+        public void Snap()
+        {
+            Snapped = true;
+            Offset = Vector2.Zero;
+        }
+
+        // Enabled and disabled as the test went: taking part snaps, leaving zeroes.
+        public void Follow()
+        {
+            if (T.IsActiveAndEnabled == Live) return;
+            Live = T.IsActiveAndEnabled;
+            if (Live) Snap();
+            else Offset = Vector2.Zero;
+        }
+    }
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Offsets_match_walking_every_live_one_through_moves_places_parents_and_frame_rates(int seed)
+    {
+        // Roots that drift or stand, two parts under a drifting carrier (moved by it, never by their own transform),
+        // and random moves, places, switches and parent changes between frames of whole ticks, parts of one and none.
+        var rng = new Random(seed);
+        var carrier = new GameObject("Carrier");
+        carrier.AddComponent<Drifter>().Rng = rng;
+        var objects = new List<GameObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var go = new GameObject("Fighter" + i, i < 2 ? carrier.Transform : null)
+            {
+                Transform = { LocalPosition = new Vector3(rng.Next(-100, 100), rng.Next(-20, 20), 0f) },
+            };
+            if (i % 3 != 0) go.AddComponent<Drifter>().Rng = rng;
+            go.AddComponent<TickInterpolation>();
+            objects.Add(go);
+        }
+        var oracle = objects.Select(o => new EveryOneWalked(o.GetComponent<TickInterpolation>()!)).ToList();
+        float[] frames = [1f / 64, 1f / 64, 1f / 64, 1f / 64, 1f / 144, 1f / 30, 0.002f, 0f];
+        var before = Runtime.PhaseEnded;
+        Runtime.PhaseEnded = phase =>
+        {
+            if (phase == TickPhase.Input) foreach (var o in oracle) o.BeginTick();
+        };
+        try
+        {
+            foreach (var o in oracle) o.Follow();
+            for (int frame = 0; frame < 1200; frame++)
+            {
+                int pick = rng.Next(objects.Count);
+                var go = objects[pick];
+                switch (rng.Next(12))
+                {
+                    case 0:
+                        go.Transform.Position += new Vector3(rng.Next(-3, 4), 0f, 0f);
+                        break;
+                    case 1:
+                        go.Transform.Place(go.Transform.Position + new Vector3(5f, 1f, 0f));
+                        if (oracle[pick].Live) oracle[pick].Snap();
+                        break;
+                    case 2:
+                        var t = go.GetComponent<TickInterpolation>()!;
+                        t.Enabled = !t.Enabled;
+                        break;
+                    case 3:
+                        go.SetActive(!go.ActiveSelf);
+                        break;
+                    case 4:
+                        go.Transform.SetParent(go.Transform.Parent == null ? carrier.Transform : null);
+                        break;
+                    case 5:
+                        // At the origin, unturned: a parent change there keeps the local place as it was.
+                        carrier.Transform.Position = Vector3.Zero;
+                        break;
+                }
+                foreach (var o in oracle) o.Follow();
+                host.Step(frames[rng.Next(frames.Length)]);
+                float back = 1f - Time.TickAlpha;
+                foreach (var o in oracle)
+                {
+                    o.BeforeDraw(back);
+                    Assert.True(Bits(o.Offset.X) == Bits(o.T.Offset.X) && Bits(o.Offset.Y) == Bits(o.T.Offset.Y),
+                        $"frame {frame}, {o.T.GameObject.Name}: offset {o.T.Offset}, walking every one gives {o.Offset}");
+                }
+            }
+        }
+        finally
+        {
+            Runtime.PhaseEnded = before;
+        }
+    }
 }
