@@ -31,6 +31,9 @@ public static class Runtime
         // What Reserve was asked for so far, over all its calls.
         public int ReservedUpdates, ReservedLates, ReservedFixeds, ReservedStarts, ReservedRenderers, ReservedAnimators;
         public readonly int[] ReservedColliders = new int[32];
+        // The same world's draw list, kept here: a spark that comes live or goes finds both through one look at the world.
+        private RenderPipeline.State? pipeline;
+        public RenderPipeline.State Pipeline => pipeline ??= RenderPipeline.OfWorld;
     }
 
     private static readonly WorldLocal<State> state = new(() => new State());
@@ -278,30 +281,32 @@ public static class Runtime
             try { c.OnEnable(); }
             catch (Exception e) { EngineLog.Exception(e); }
             if (!c.live) return; // disabled itself in OnEnable
+            // The world's lists are looked up once, and only when one is needed.
+            State? s = null;
             if ((hooks & (ComponentHooks.Kind.Update | ComponentHooks.Kind.LateUpdate | ComponentHooks.Kind.FixedUpdate)) != 0 || !c.started)
             {
-                // The world's lists are looked up once.
-                var s = S;
+                s = S;
                 if ((hooks & ComponentHooks.Kind.Update) != 0) s.UpdateList.Add(c);
                 if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) s.LateList.Add(c);
                 if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) s.FixedList.Add(c);
                 if (!c.started) s.PendingStart.Add(c);
             }
-            if ((hooks & ComponentHooks.Kind.Renderer) != 0) RenderPipeline.Add(Unsafe.As<Renderer>(c));
+            if ((hooks & ComponentHooks.Kind.Renderer) != 0) (s ?? S).Pipeline.Add(Unsafe.As<Renderer>(c));
             if ((hooks & ComponentHooks.Kind.Camera) != 0) RenderPipeline.AddCamera(Unsafe.As<Camera>(c));
         }
         else
         {
             c.live = false;
             // Only the lists it stands in are looked up; a place is -1 or more, so the three together are -1 when it stands in none.
+            State? s = null;
             if ((c.updateSlot & c.lateSlot & c.fixedSlot) >= 0)
             {
-                var s = S;
+                s = S;
                 if (c.updateSlot >= 0) s.UpdateList.Remove(c);
                 if (c.lateSlot >= 0) s.LateList.Remove(c);
                 if (c.fixedSlot >= 0) s.FixedList.Remove(c);
             }
-            if ((hooks & ComponentHooks.Kind.Renderer) != 0) RenderPipeline.Remove(Unsafe.As<Renderer>(c));
+            if ((hooks & ComponentHooks.Kind.Renderer) != 0) (s ?? S).Pipeline.Remove(Unsafe.As<Renderer>(c));
             if ((hooks & ComponentHooks.Kind.Camera) != 0) RenderPipeline.RemoveCamera(Unsafe.As<Camera>(c));
             // Deactivating the object stops its routines; disabling only the component does not.
             if (c.routineCount > 0 && (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed)) Routines.StopAll(c);
