@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Engine.Scene;
 
 /// <summary>
@@ -78,9 +81,22 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
+        // A sealed type's instances are of that type exactly: comparing the type skips the cast helper that shared
+        // generic code calls for each component (the graphs' actions look up their fighter's parts as they enter).
+        if (SealedType<T>.Is)
+        {
+            foreach (var c in CollectionsMarshal.AsSpan(components))
+                if (c.GetType() == typeof(T) && !c.IsDestroyed) return Unsafe.As<T>(c);
+            return null;
+        }
         foreach (var c in components)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
+    }
+
+    private static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -243,8 +259,8 @@ public sealed class GameObject : EngineObject
     {
         bool now = !IsDestroyed && activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy);
         activeInHierarchy = now;
-        // Index loops: callbacks may add components or children while we walk.
-        for (int i = 0; i < components.Count; i++) Runtime.Refresh(components[i]);
+        Runtime.RefreshAll(components);
+        // Index loop: callbacks may add children while we walk.
         var kids = Transform.ChildList;
         for (int i = 0; i < kids.Count; i++) kids[i].GameObject.UpdateActive();
     }

@@ -26,8 +26,8 @@ internal static class RenderPipeline
 
     public static IReadOnlyList<Camera> Cameras => state.Value.CameraList;
     public static long NextSequence() => state.Value.NextSequence();
-    public static void Add(Renderer r) => state.Value.Add(r);
-    public static void Remove(Renderer r) => state.Value.Remove(r);
+    /// <summary>The current world's draw list: the runtime keeps it with its own lists, and adds and removes renderers there.</summary>
+    internal static State OfWorld => state.Value;
     /// <summary>Room for this many more renderers listed at once than are now.</summary>
     public static void Reserve(int renderers) => state.Value.Reserve(renderers);
     public static void AddCamera(Camera c) => state.Value.AddCamera(c);
@@ -42,7 +42,7 @@ internal static class RenderPipeline
     /// <summary>Whether passes skip renderers outside the view (on unless a test compares against drawing them all).</summary>
     internal static bool Culls { get => state.Value.Culls; set => state.Value.Culls = value; }
 
-    private sealed class State
+    internal sealed class State
     {
         public readonly List<Camera> CameraList = [];
         public bool Culls = true;

@@ -31,6 +31,9 @@ public static class Runtime
         // What Reserve was asked for so far, over all its calls.
         public int ReservedUpdates, ReservedLates, ReservedFixeds, ReservedStarts, ReservedRenderers, ReservedAnimators;
         public readonly int[] ReservedColliders = new int[32];
+        // The same world's draw list, kept here: a spark that comes live or goes finds both through one look at the world.
+        private RenderPipeline.State? pipeline;
+        public RenderPipeline.State Pipeline => pipeline ??= RenderPipeline.OfWorld;
     }
 
     private static readonly WorldLocal<State> state = new(() => new State());
@@ -255,6 +258,24 @@ public static class Runtime
     /// <summary>Brings a component's live state in line with its enabled flag and its object's activity.</summary>
     internal static void Refresh(Component c)
     {
+        State? s = null;
+        Refresh(c, ref s);
+    }
+
+    /// <summary>
+    /// Refreshes each of an object's components in turn, the world's lists looked up once for them all: a pooled spark's
+    /// update, shape and lines come live together.
+    /// </summary>
+    internal static void RefreshAll(List<Component> components)
+    {
+        State? s = null;
+        // Index loop: callbacks may add components while we walk.
+        for (int i = 0; i < components.Count; i++) Refresh(components[i], ref s);
+    }
+
+    // The world's lists (s) are looked up at the first component that needs them; callbacks leave the world as they found it.
+    private static void Refresh(Component c, ref State? s)
+    {
         var go = c.Owner;
         if (go == null) return;
         // Callbacks are called in place rather than through Guard: one call a component, not a delegate's and then its.
@@ -280,14 +301,13 @@ public static class Runtime
             if (!c.live) return; // disabled itself in OnEnable
             if ((hooks & (ComponentHooks.Kind.Update | ComponentHooks.Kind.LateUpdate | ComponentHooks.Kind.FixedUpdate)) != 0 || !c.started)
             {
-                // The world's lists are looked up once.
-                var s = S;
+                s ??= S;
                 if ((hooks & ComponentHooks.Kind.Update) != 0) s.UpdateList.Add(c);
                 if ((hooks & ComponentHooks.Kind.LateUpdate) != 0) s.LateList.Add(c);
                 if ((hooks & ComponentHooks.Kind.FixedUpdate) != 0) s.FixedList.Add(c);
                 if (!c.started) s.PendingStart.Add(c);
             }
-            if ((hooks & ComponentHooks.Kind.Renderer) != 0) RenderPipeline.Add(Unsafe.As<Renderer>(c));
+            if ((hooks & ComponentHooks.Kind.Renderer) != 0) (s ??= S).Pipeline.Add(Unsafe.As<Renderer>(c));
             if ((hooks & ComponentHooks.Kind.Camera) != 0) RenderPipeline.AddCamera(Unsafe.As<Camera>(c));
         }
         else
@@ -296,12 +316,12 @@ public static class Runtime
             // Only the lists it stands in are looked up; a place is -1 or more, so the three together are -1 when it stands in none.
             if ((c.updateSlot & c.lateSlot & c.fixedSlot) >= 0)
             {
-                var s = S;
+                s ??= S;
                 if (c.updateSlot >= 0) s.UpdateList.Remove(c);
                 if (c.lateSlot >= 0) s.LateList.Remove(c);
                 if (c.fixedSlot >= 0) s.FixedList.Remove(c);
             }
-            if ((hooks & ComponentHooks.Kind.Renderer) != 0) RenderPipeline.Remove(Unsafe.As<Renderer>(c));
+            if ((hooks & ComponentHooks.Kind.Renderer) != 0) (s ??= S).Pipeline.Remove(Unsafe.As<Renderer>(c));
             if ((hooks & ComponentHooks.Kind.Camera) != 0) RenderPipeline.RemoveCamera(Unsafe.As<Camera>(c));
             // Deactivating the object stops its routines; disabling only the component does not.
             if (c.routineCount > 0 && (!go.activeInHierarchy || go.IsDestroyed || c.IsDestroyed)) Routines.StopAll(c);
@@ -357,7 +377,7 @@ public static class Runtime
         go.IsDestroyed = true;
         go.activeInHierarchy = false;
         var comps = go.ComponentList;
-        for (int i = 0; i < comps.Count; i++) Refresh(comps[i]);
+        RefreshAll(comps);
         for (int i = 0; i < comps.Count; i++) FinishComponent(comps[i]);
         comps.Clear();
         go.Transform.DetachForDestroy();

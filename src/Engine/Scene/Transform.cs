@@ -47,6 +47,9 @@ public sealed class Transform
     // set by the child as it updates, cleared as a mark walks them. A look's parts culled as one are never read off
     // screen, so a mark of their moving fighter stops at the look without reading each part to find it already stale.
     private bool childRead;
+    // The last inverse of the world matrix and the matrix it inverts (see InverseWorld); last, as few objects ask.
+    private Matrix3x2 inverseOf, inverse;
+    private bool inverseKnown;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
@@ -266,8 +269,7 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix3x2.Invert(Parent.WorldMatrix, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+            var p = Vector2.Transform(new Vector2(value.X, value.Y), Parent.InverseWorld());
             LocalPosition = new Vector3(p, value.Z - Parent.worldZ);
         }
     }
@@ -313,8 +315,7 @@ public sealed class Transform
         if (parent == null) next = position;
         else
         {
-            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
-            var p = Vector2.Transform(new Vector2(position.X, position.Y), inv);
+            var p = Vector2.Transform(new Vector2(position.X, position.Y), parent.InverseWorld());
             next = new Vector3(p, position.Z - parent.worldZ);
         }
         // The setter keeps an equal place as it is.
@@ -366,11 +367,31 @@ public sealed class Transform
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    public Vector2 InverseTransformPoint(Vector2 world)
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, InverseWorld());
+
+    /// <summary>
+    /// The inverse of the world matrix, kept with the matrix it was worked from and worked again only when that differs
+    /// in any bit: a pool's root, which rarely moves, places every spark spawned under it.
+    /// </summary>
+    internal ref readonly Matrix3x2 InverseWorld()
     {
-        Matrix3x2.Invert(WorldMatrix, out var inv);
-        return Vector2.Transform(world, inv);
+        var m = WorldMatrix;
+        if (!inverseKnown || !BitEqual(m, inverseOf))
+        {
+            Matrix3x2.Invert(m, out inverse);
+            inverseOf = m;
+            inverseKnown = true;
+        }
+        return ref inverse;
     }
+
+    private static bool BitEqual(in Matrix3x2 a, in Matrix3x2 b) =>
+        BitConverter.SingleToInt32Bits(a.M11) == BitConverter.SingleToInt32Bits(b.M11)
+        && BitConverter.SingleToInt32Bits(a.M12) == BitConverter.SingleToInt32Bits(b.M12)
+        && BitConverter.SingleToInt32Bits(a.M21) == BitConverter.SingleToInt32Bits(b.M21)
+        && BitConverter.SingleToInt32Bits(a.M22) == BitConverter.SingleToInt32Bits(b.M22)
+        && BitConverter.SingleToInt32Bits(a.M31) == BitConverter.SingleToInt32Bits(b.M31)
+        && BitConverter.SingleToInt32Bits(a.M32) == BitConverter.SingleToInt32Bits(b.M32);
 
     /// <summary>Scale, then rotation, then translation, written out: the same figures as the three matrices multiplied.</summary>
     private void UpdateLocal()

@@ -259,6 +259,59 @@ public sealed class TransformCacheTests : IDisposable
         }, iter: 200, threads: 1); // one world per process
     }
 
+    [Fact]
+    public void World_places_set_and_read_under_parents_match_a_fresh_inversion_to_the_bit_through_moves_turns_and_flat_scales()
+    {
+        Gen.Int[0, int.MaxValue].Sample(seed =>
+        {
+            var r = new Random(seed);
+            var forest = new List<Transform>();
+            for (int i = 0; i < 6; i++)
+            {
+                var t = new GameObject("t" + i).Transform;
+                if (i > 0 && r.Next(3) != 0) t.SetParent(forest[r.Next(i)], false);
+                t.LocalPosition = new Vector3(r.Next(-500, 500), r.Next(-300, 300), r.Next(3));
+                forest.Add(t);
+            }
+            float Figure() => r.Next(6) switch { 0 => 0f, 1 => -0f, _ => (float)(r.NextDouble() * 800 - 400) };
+            for (int step = 0; step < 150; step++)
+            {
+                var t = forest[r.Next(forest.Count)];
+                var value = new Vector3(Figure(), Figure(), r.Next(3));
+                switch (r.Next(7))
+                {
+                    case 0: t.LocalPosition = value; break;
+                    case 1: t.LocalRotation = r.Next(3) == 0 ? 90f : Figure(); break;
+                    // Flat and flipped scales too: a matrix with no inverse gives one of NaNs, kept as it is.
+                    case 2: t.LocalScale = new Vector3(r.Next(5) == 0 ? 0f : r.Next(2) == 0 ? -1f : 1.5f, r.Next(4) == 0 ? -0.5f : 1f, 1f); break;
+                    case 3:
+                    {
+                        // Several places a step, as a pool's sparks are placed under one still root.
+                        if (t.Parent is not { } parent) break;
+                        for (int k = r.Next(1, 4); k > 0; k--, value = new Vector3(Figure(), Figure(), 1))
+                        {
+                            var before = t.LocalPosition;
+                            Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+                            var next = new Vector3(Vector2.Transform(new Vector2(value.X, value.Y), inv), value.Z - FreshZ(parent));
+                            t.Position = value;
+                            var expected = before.Equals(next) ? before : next;
+                            Assert.True(Same(expected, t.LocalPosition), $"seed {seed} step {step}: placed at {t.LocalPosition}, a fresh inversion gives {expected}");
+                        }
+                        break;
+                    }
+                    default:
+                    {
+                        Matrix3x2.Invert(t.WorldMatrix, out var inv);
+                        var expected = Vector2.Transform(new Vector2(value.X, value.Y), inv);
+                        var got = t.InverseTransformPoint(new Vector2(value.X, value.Y));
+                        Assert.True(Same(expected.X, got.X) && Same(expected.Y, got.Y), $"seed {seed} step {step}: {got} beside {expected}");
+                        break;
+                    }
+                }
+            }
+        }, iter: 200, threads: 1); // one world per process
+    }
+
     // Within a float's rounding of figures composed down a few levels, whose terms reach a thousand units even where
     // they cancel near zero (two ways of composing them differ by a few thousandths there); a stale read is off by whole
     // units, or by a degree's turn.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scene;
@@ -97,6 +98,51 @@ public sealed class WorldTests
         Assert.True(fallingFirst.Position.Y < fallingSecond.Position.Y, $"{fallingFirst.Position.Y} !< {fallingSecond.Position.Y}");
         Assert.Equal(["enter First", "exit First"], zoneFirst.Log);
         Assert.Equal(["enter Second", "exit Second"], zoneSecond.Log);
+    }
+
+    private sealed class Marker : Renderer
+    {
+        public List<string> Log = null!;
+        public override void Draw(RenderContext context) => Log.Add(Name);
+    }
+
+    [Fact]
+    public void Renderers_switched_on_and_off_in_two_worlds_in_turn_are_drawn_by_their_own_world_alone()
+    {
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        var drawn = new List<string>();
+        var markers = new List<(HeadlessHost Host, Marker Marker)>();
+        foreach (var (host, tag) in new[] { (first, "first"), (second, "second") })
+            using (host.World.Enter())
+            {
+                new GameObject("Camera").AddComponent<Camera>();
+                for (int i = 0; i < 5; i++)
+                {
+                    var m = new GameObject($"{tag}{i}").AddComponent<Marker>();
+                    m.Log = drawn;
+                    markers.Add((host, m));
+                }
+            }
+        var r = new Random(11);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            // Switched in turn, a world's own objects only while it is entered, as each host's frame does.
+            foreach (var (host, m) in markers)
+                if (r.Next(3) == 0)
+                    using (host.World.Enter())
+                    {
+                        if (r.Next(2) == 0) m.GameObject.SetActive(!m.GameObject.ActiveSelf);
+                        else m.Enabled = !m.Enabled;
+                    }
+            foreach (var host in new[] { first, second })
+            {
+                drawn.Clear();
+                host.Step();
+                var live = markers.Where(x => x.Host == host && x.Marker.Enabled && x.Marker.GameObject.ActiveSelf).Select(x => x.Marker.Name).Order();
+                Assert.Equal(live, drawn.Order());
+            }
+        }
     }
 
     // A falling crowd with triggers and casts, stepped a second of frames: its trace is the run's whole outcome.
