@@ -59,8 +59,10 @@ public sealed class HttpQueueTests : IDisposable
         Assert.NotNull(poll);
         Assert.Equal((HttpSynRequestMgr.REQUEST_UPDATE_INTERVAL, TimeType.Unscaled, 0), (poll.Interval, poll.TimeType, poll.Iterations));
         host.Step();
-        // Two start; a loopback answer may already have come back within that same poll.
-        Assert.Equal((2, 3), (queue.RequestingCount + results.Count, queue.QueuedCount + results.Count));
+        // Two start; a loopback answer may already have come back within that same poll, and the third then have
+        // taken its place.
+        Assert.True(queue.RequestingCount <= 2 && queue.RequestingCount + results.Count >= 2, $"{queue.RequestingCount} running, {results.Count} answered");
+        Assert.Equal(3, queue.QueuedCount + results.Count);
 
         StepUntil(() => results.Count == 2, "first and third answered");
         Assert.Equal([("first", true, "servers GET"), ("third", true, "third")], results.Select(r => (r.tag, r.ok, r.text)));
