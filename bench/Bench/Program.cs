@@ -34,20 +34,20 @@ public static class Program
         string shape = args.Length > 4 ? args[4] : "Small";
         (Action setup, Action op, Action cleanup) = (args.Length > 1 ? args[1] : "frame") switch
         {
-            "town" => Parts(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
-            "spawn" => Parts(new SpawnReturnBench(), b => (b.Setup, b.Op, b.Cleanup)),
-            "battle" => Parts(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "playable" => Parts(new PlayableBattleFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
-            "drawn" => Parts(new PlayableBattleFrameBench { Draw = true }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "buffs" => Parts(new BattleFrameBench { Fighters = 35, Skills = true, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "plainbuffs" => Parts(new BattleFrameBench { Fighters = 35, Skills = false, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "tables" => Parts(new Config.TableLoadBench(), b => (b.Setup, () => b.PlainSystemTextJson(), () => { })),
-            "level" => Parts(new LevelFrameBench { Level = 1011 }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "hud" => Parts(new HudFrameBench { Hud = true }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "nohud" => Parts(new HudFrameBench { Hud = false }, b => (b.Setup, b.Frame, b.Cleanup)),
-            "encode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
-            "decode" => Parts(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
-            _ => Parts(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "town" => LoopOf(new TownFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "spawn" => LoopOf(new SpawnReturnBench(), b => (b.Setup, b.Op, b.Cleanup)),
+            "battle" => LoopOf(new BattleFrameBench { Fighters = 35, Skills = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "playable" => LoopOf(new PlayableBattleFrameBench(), b => (b.Setup, b.Frame, b.Cleanup)),
+            "drawn" => LoopOf(new PlayableBattleFrameBench { Draw = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "buffs" => LoopOf(new BattleFrameBench { Fighters = 35, Skills = true, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "plainbuffs" => LoopOf(new BattleFrameBench { Fighters = 35, Skills = false, Buffs = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "tables" => LoopOf(new Config.TableLoadBench(), b => (b.Setup, () => b.PlainSystemTextJson(), () => { })),
+            "level" => LoopOf(new LevelFrameBench { Level = 1011 }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "hud" => LoopOf(new HudFrameBench { Hud = true }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "nohud" => LoopOf(new HudFrameBench { Hud = false }, b => (b.Setup, b.Frame, b.Cleanup)),
+            "encode" => LoopOf(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecEncode(), () => { })),
+            "decode" => LoopOf(new Codec.CodecBenchmarks { Shape = shape }, b => (b.Setup, () => b.CodecDecode(), () => { })),
+            _ => LoopOf(new FrameLoopBench { Objects = 1000 }, b => (b.Setup, b.Frame, b.Cleanup)),
         };
         setup();
         using var sampled = allocs ? new AllocationSampler() : null;
@@ -77,5 +77,5 @@ public static class Program
         cleanup();
     }
 
-    private static (Action, Action, Action) Parts<T>(T bench, Func<T, (Action, Action, Action)> parts) => parts(bench);
+    private static (Action, Action, Action) LoopOf<T>(T bench, Func<T, (Action, Action, Action)> steps) => steps(bench);
 }

@@ -82,7 +82,7 @@ public sealed class GameObject : EngineObject
     public T? GetComponent<T>() where T : class
     {
         // A sealed type's instances are of that type exactly: comparing the type skips the cast helper that shared
-        // generic code calls for each component (the graphs' actions look up their fighter's parts as they enter).
+        // generic code calls for each component (the graphs' actions look up their fighter's pieces as they enter).
         if (SealedType<T>.Is)
         {
             foreach (var c in CollectionsMarshal.AsSpan(components))

@@ -67,7 +67,7 @@ public readonly struct RenderContext
         centre = new Vector2(centre.X + offset.X, centre.Y + offset.Y);
         float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy + grow;
         float ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy + grow;
-        // A part in 2^16 of the largest figures a placing sums, far above a float's few parts in 2^24, and well under a
+        // One in 2^16 of the largest figures a placing sums, far above a float's rounding of a few in 2^24, and well under a
         // drawing pixel where a crowd stands.
         float slack = (MathF.Abs(m.M31) + MathF.Abs(m.M32) + MathF.Abs(offset.X) + MathF.Abs(offset.Y) + MathF.Abs(centre.X) + MathF.Abs(centre.Y) + ex + ey
             + (MathF.Abs(m.M11) + MathF.Abs(m.M12) + MathF.Abs(m.M21) + MathF.Abs(m.M22)) * far) * (1f / 65536f) + (1f / 1024f);

@@ -90,7 +90,7 @@ internal static class RenderPipeline
         }
 
         /// <summary>
-        /// A listed renderer's cull group changed: its copy in the list is set again. A look sets its parts' group as it
+        /// A listed renderer's cull group changed: its copy in the list is set again. A look sets its pieces' group as it
         /// makes them, so they stand among the newcomers at the end; one found nowhere there has every copy read again.
         /// </summary>
         public void GroupChanged(Renderer r)

@@ -40,12 +40,12 @@ public sealed class Transform
     // of an object off screen, whose matrix nothing else may ask for. Stands for "clean" to every mark and count, so a
     // mark walks through it and a change of it counts as a move, as a clean one's does.
     private bool placeKnown;
-    // Whether the list of children holds any, read on this object itself: marking a moved fighter's parts dirty then
-    // reads no list for a part without parts of its own.
+    // Whether the list of children holds any, read on this object itself: marking a moved fighter's pieces dirty then
+    // reads no list for a piece without pieces of its own.
     private bool hasChildren;
     // Whether a child may have had its world (or its place) brought up to date since a mark last walked the children:
-    // set by the child as it updates, cleared as a mark walks them. A look's parts culled as one are never read off
-    // screen, so a mark of their moving fighter stops at the look without reading each part to find it already stale.
+    // set by the child as it updates, cleared as a mark walks them. A look's pieces culled as one are never read off
+    // screen, so a mark of their moving fighter stops at the look without reading each piece to find it already stale.
     private bool childRead;
     // The last inverse of the world matrix and the matrix it inverts (see InverseWorld); last, as few objects ask.
     private Matrix3x2 inverseOf, inverse;
@@ -454,7 +454,7 @@ public sealed class Transform
     }
 
     /// <summary>
-    /// The world figures but the matrix, worked out as <see cref="UpdateWorld"/> works them out: a part culled off
+    /// The world figures but the matrix, worked out as <see cref="UpdateWorld"/> works them out: a piece culled off
     /// screen, moved by its clip each frame, then never has its matrix composed for nobody.
     /// </summary>
     private void UpdatePlace()

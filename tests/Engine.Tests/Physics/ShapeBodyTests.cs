@@ -28,8 +28,8 @@ public sealed class ShapeBodyTests
             for (int level = 0; level < depth; level++)
             {
                 var go = parent == null ? new GameObject("o" + level) : new GameObject("o" + level, parent);
-                int parts = r.Next(4);
-                for (int i = 0; i < parts; i++)
+                int pieces = r.Next(4);
+                for (int i = 0; i < pieces; i++)
                     switch (r.Next(4))
                     {
                         case 0:

@@ -225,7 +225,7 @@ public sealed class TickInterpolationTests : IDisposable
             Offset = Vector2.Zero;
         }
 
-        // Enabled and disabled as the test went: taking part snaps, leaving zeroes.
+        // Enabled and disabled as the test went: joining the walks snaps, leaving zeroes.
         public void Follow()
         {
             if (T.IsActiveAndEnabled == Live) return;
@@ -243,8 +243,8 @@ public sealed class TickInterpolationTests : IDisposable
     [InlineData(3)]
     public void Offsets_match_walking_every_live_one_through_moves_places_parents_and_frame_rates(int seed)
     {
-        // Roots that drift or stand, two parts under a drifting carrier (moved by it, never by their own transform),
-        // and random moves, places, switches and parent changes between frames of whole ticks, parts of one and none.
+        // Roots that drift or stand, two pieces under a drifting carrier (moved by it, never by their own transform),
+        // and random moves, places, switches and parent changes between frames of whole ticks, a fraction of one and none.
         var rng = new Random(seed);
         var carrier = new GameObject("Carrier");
         carrier.AddComponent<Drifter>().Rng = rng;

@@ -194,7 +194,7 @@ public sealed class TransformCacheTests : IDisposable
                         case 4: t.Place(value); break;
                         case 5: _ = t.WorldMatrix; break;
                         default:
-                            // The cull's reads of a part, as a sprite's cull makes them.
+                            // The cull's reads of a piece, as a sprite's cull makes them.
                             if (byCull) (placed, placedScale) = (t.DrawPlace(out var s, out placedTurn), s);
                             else (placed, placedScale, placedTurn) = (t.DrawPosition, t.LossyScale, t.Rotation);
                             break;
@@ -221,7 +221,7 @@ public sealed class TransformCacheTests : IDisposable
         Gen.Int[0, int.MaxValue].Sample(seed =>
         {
             var r = new Random(seed);
-            // A forest a few levels deep, as fighters with parts and looks with dots under them.
+            // A forest a few levels deep, as fighters with pieces and looks with dots under them.
             var nodes = new List<Transform>();
             for (int i = 0; i < 16; i++)
             {
@@ -244,7 +244,7 @@ public sealed class TransformCacheTests : IDisposable
                         break;
                     case 4:
                     case 5:
-                        // Read as the cull reads a part: place and scale, no matrix.
+                        // Read as the cull reads a piece: place and scale, no matrix.
                         var p = t.DrawPlace(out var scale);
                         var world = FreshWorld(t);
                         Assert.True(Close(p.X, world.M31) && Close(p.Y, world.M32) && Close(p.Z, FreshZ(t)), $"seed {seed} step {step}: {t.GameObject.Name} placed at {p}, the tree gives {world.Translation}");

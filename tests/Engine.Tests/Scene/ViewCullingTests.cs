@@ -192,7 +192,7 @@ public sealed class ViewCullingTests
             var camera = new GameObject("Camera").AddComponent<Camera>();
             var tex = Texture2D.FromPixels("dot", 8, 4, new byte[8 * 4 * 4]);
             float F(float span) => (float)(r.NextDouble() * 2 - 1) * span;
-            // A forest a few levels deep: fighters with parts, parts with parts, some drawn between ticks.
+            // A forest a few levels deep: fighters with pieces, pieces with pieces, some drawn between ticks.
             var nodes = new List<Transform>();
             for (int i = 0; i < 40; i++)
             {

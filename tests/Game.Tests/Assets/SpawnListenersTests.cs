@@ -35,9 +35,9 @@ public sealed class SpawnListenersTests
         {
             var r = new Random(seed);
             using var host = new HeadlessHost();
-            var parts = Enumerable.Range(0, r.Next(1, 6))
+            var pieces = Enumerable.Range(0, r.Next(1, 6))
                 .Select(_ => r.Next(2) == 0 ? """{ "type": "SpawnListenersTests.Ear" }""" : """{ "type": "SpawnListenersTests.Plain" }""");
-            var template = ObjectTemplate.Parse("Fx", $$"""{ "name": "Fx", "components": [ {{string.Join(", ", parts)}} ] }""", out var errors)
+            var template = ObjectTemplate.Parse("Fx", $$"""{ "name": "Fx", "components": [ {{string.Join(", ", pieces)}} ] }""", out var errors)
                 ?? throw new InvalidOperationException(string.Join("; ", errors));
             var pool = new SpawnPool("Effects");
             var sub = pool.AddPrefabPool("Fx", template);
@@ -78,7 +78,7 @@ public sealed class SpawnListenersTests
         }, iter: 200);
     }
 
-    // Adds or drops a part of the object, or a child with a listener.
+    // Adds or drops a piece of the object, or a child with a listener.
     private static void Change(Random r, GameObject go)
     {
         switch (r.Next(6))

@@ -7,8 +7,8 @@ using Game.Battle.Effects;
 namespace Game.Tests.Battle;
 
 /// <summary>
-/// A look's parts are culled together by the bounds its clip keeps them in: over a whole loop, looks strewn across the
-/// view's edges, scaled, mirrored and turned as fighters and attach points carry them, draw exactly what their parts
+/// A look's pieces are culled together by the bounds its clip keeps them in: over a whole loop, looks strewn across the
+/// view's edges, scaled, mirrored and turned as fighters and attach points carry them, draw exactly what their pieces
 /// draw culled one by one.
 /// </summary>
 public sealed class AttachedEffectLookCullTests
@@ -27,8 +27,8 @@ public sealed class AttachedEffectLookCullTests
         using var host = new HeadlessHost(1138, 640) { FrameTime = 1f / 50 };
         new GameObject("Camera").AddComponent<Camera>();
         float F(float span) => (float)(r.NextDouble() * 2 - 1) * span;
-        var parts = new List<ShapeRenderer>();
-        // How far the parts reach from the look's place, roughly: the looks are strewn about the edges by that much.
+        var pieces = new List<ShapeRenderer>();
+        // How far the pieces reach from the look's place, roughly: the looks are strewn about the edges by that much.
         var (extentX, extentY) = kind switch
         {
             AttachedEffectLook.Kind.Orbit => (radius + size, radius * 0.3f + size),
@@ -52,26 +52,26 @@ public sealed class AttachedEffectLookCullTests
             var look = go.AddComponent<AttachedEffectLook>();
             (look.kind, look.count, look.radius, look.height, look.size, look.period) = (kind, count, radius, height, size, 0.6f);
             go.SetActive(true);
-            parts.AddRange(go.GetComponentsInChildren<ShapeRenderer>());
+            pieces.AddRange(go.GetComponentsInChildren<ShapeRenderer>());
         }
-        Assert.All(parts, p => Assert.NotNull(p.CullGroup));
+        Assert.All(pieces, p => Assert.NotNull(p.CullGroup));
         int drawn = 0, possible = 0;
         // A little over one loop, a frame a fiftieth of a second.
         for (int frame = 0; frame < 40; frame++)
         {
             host.Step();
             var grouped = host.Renderer.Commands.ToList();
-            var groups = parts.Select(p => p.CullGroup).ToList();
-            foreach (var p in parts) p.CullGroup = null;
+            var groups = pieces.Select(p => p.CullGroup).ToList();
+            foreach (var p in pieces) p.CullGroup = null;
             host.Renderer.BeginFrame();
             Runtime.Render(host.Renderer);
             var alone = host.Renderer.Commands.ToList();
-            for (int i = 0; i < parts.Count; i++) parts[i].CullGroup = groups[i];
+            for (int i = 0; i < pieces.Count; i++) pieces[i].CullGroup = groups[i];
             Assert.True(alone.SequenceEqual(grouped), $"{kind} frame {frame}: {grouped.Count} draws grouped, {alone.Count} alone");
             drawn += alone.Count - 1;
-            possible += parts.Count;
+            possible += pieces.Count;
         }
-        // Strewn across the edges, some parts show and some do not.
+        // Strewn across the edges, some pieces show and some do not.
         Assert.InRange(drawn, possible / 10, possible - possible / 10);
     }
 }

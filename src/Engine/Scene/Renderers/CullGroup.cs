@@ -6,8 +6,8 @@ namespace Engine.Scene.Renderers;
 /// <summary>
 /// Renderers culled together by one box about their object: a pass that finds the box wholly outside its view skips
 /// every member without reading it or its transform; otherwise each member is culled on its own. For a look made of
-/// parts that keep within known bounds of their object, as an effect's dots circling a fighter: a crowd's thousands of
-/// such parts off screen then cost one test a look, and their transforms, left unread, are not walked again as their
+/// pieces that keep within known bounds of their object, as an effect's dots circling a fighter: a crowd's thousands of
+/// such pieces off screen then cost one test a look, and their transforms, left unread, are not walked again as their
 /// fighter moves.
 /// </summary>
 /// <remarks>

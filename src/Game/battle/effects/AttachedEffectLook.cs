@@ -82,7 +82,7 @@ public sealed class AttachedEffectLook : Component
     }
 
     /// <summary>
-    /// Where the clip keeps the parts, local to the look: the orbit's flat circle, the rising dots' column, the glint's
+    /// Where the clip keeps the pieces, local to the look: the orbit's flat circle, the rising dots' column, the glint's
     /// path over the pane (and the pane at the middle). A crowd's fighters charging off screen then cull a look at a time.
     /// </summary>
     private RectF Bounds()
@@ -96,7 +96,7 @@ public sealed class AttachedEffectLook : Component
         };
     }
 
-    /// <summary>How far a part draws past its place: a dot's half size, or the pane's half sides.</summary>
+    /// <summary>How far a piece draws past its place: a dot's half size, or the pane's half sides.</summary>
     private float Reach()
     {
         float dot = MathF.Abs(size) * 0.5f;
