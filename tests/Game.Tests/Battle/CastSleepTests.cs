@@ -29,22 +29,12 @@ public sealed class CastSleepTests
         using var data = new Support.PrivateDataFolder();
         Global.DEBUG = false;
         SetSleeps(sleeps);
-        GeneratedFighter.CreateGround();
-        ConfigManager.Instance.Load();
-        SampleWorldFixture.LoadPackagedTemplates();
-        var battle = GameManager.Instance.Battle;
-        battle.CurBattleSystemType = BattleSystemType.None;
-        battle.SetPlayerAttributes(null, []);
-        battle.SetEnemyAttributes(null, []);
-        battle.EnemyEnhanceFactor = 1f;
+        var fighters = SampleWorldFixture.BuildAiCrowd();
         var log = new List<string>();
         var graphs = new List<Fsm>();
-        int[] ids = [1001, 1002, 1003, 1004, 2001, 2002];
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < fighters.Count; i++)
         {
-            var camp = i % 2 == 0 ? Camp.Player : Camp.Enemy;
-            int id = camp == Camp.Player ? ids[i / 2 % 4] : ids[i / 2 % 6];
-            var f = SampleWorldFixture.BuildFighter(id, camp, i / 2 * 400f + (i % 2) * 90f, ai: i % 4 < 2 ? ActorAIType.Advanced : ActorAIType.Normal);
+            var f = fighters[i];
             int n = i;
             var attack = (ActorAttackState)f.AttackState!;
             attack.OnSkillPhaseChangedEvent += p => log.Add($"{Time.TickCount} {n} phase {p}");

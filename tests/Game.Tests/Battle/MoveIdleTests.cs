@@ -29,28 +29,16 @@ public sealed class MoveIdleTests
         using var data = new Support.PrivateDataFolder();
         Global.DEBUG = false;
         SkipsIdle.SetValue(null, skips);
-        GeneratedFighter.CreateGround();
-        ConfigManager.Instance.Load();
-        SampleWorldFixture.LoadPackagedTemplates();
-        var battle = GameManager.Instance.Battle;
-        battle.CurBattleSystemType = BattleSystemType.None;
-        battle.SetPlayerAttributes(null, []);
-        battle.SetEnemyAttributes(null, []);
-        battle.EnemyEnhanceFactor = 1f;
+        var fighters = SampleWorldFixture.BuildAiCrowd();
         var log = new List<string>();
-        var fighters = new List<ActorBasicState>();
-        int[] ids = [1001, 1002, 1003, 1004, 2001, 2002];
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < fighters.Count; i++)
         {
-            var camp = i % 2 == 0 ? Camp.Player : Camp.Enemy;
-            int id = camp == Camp.Player ? ids[i / 2 % 4] : ids[i / 2 % 6];
-            var f = SampleWorldFixture.BuildFighter(id, camp, i / 2 * 400f + (i % 2) * 90f, ai: i % 4 < 2 ? ActorAIType.Advanced : ActorAIType.Normal);
+            var f = fighters[i];
             int n = i;
             f.OnAnimatorStateChangedEvent += h => log.Add($"{Time.TickCount} {n} animator {h}");
             f.OnDeadEvent += _ => log.Add($"{Time.TickCount} {n} dead");
             ((ActorAttackState)f.AttackState!).OnHitEvent += (_, t) => log.Add($"{Time.TickCount} {n} hit {t}");
             Fsm.Find(f.GameObject, Global.ACTOR_BASE_FSM)!.StateChanged += (_, ev, to) => log.Add($"{Time.TickCount} {n} {ev}->{to}");
-            fighters.Add(f);
         }
         var active = fighters.Select(f => f.GameObject.ActiveSelf).ToArray();
         for (int frame = 0; frame < 1500; frame++)

@@ -62,6 +62,30 @@ public abstract class SampleWorldFixture : FighterFixture
         return init.GetComponent<ActorBasicState>()!;
     }
 
+    /// <summary>
+    /// On a fresh host: the ground, the packaged tables and twelve sample fighters in six facing pairs along the line, left
+    /// to their AI (half of them the advanced one), as a crowd's fight that comparisons of two engine settings replay.
+    /// </summary>
+    public static List<ActorBasicState> BuildAiCrowd()
+    {
+        GeneratedFighter.CreateGround();
+        ConfigManager.Instance.Load();
+        LoadPackagedTemplates();
+        Battle.CurBattleSystemType = BattleSystemType.None;
+        Battle.SetPlayerAttributes(null, []);
+        Battle.SetEnemyAttributes(null, []);
+        Battle.EnemyEnhanceFactor = 1f;
+        var fighters = new List<ActorBasicState>();
+        int[] ids = [1001, 1002, 1003, 1004, 2001, 2002];
+        for (int i = 0; i < 12; i++)
+        {
+            var camp = i % 2 == 0 ? Camp.Player : Camp.Enemy;
+            int id = camp == Camp.Player ? ids[i / 2 % 4] : ids[i / 2 % 6];
+            fighters.Add(BuildFighter(id, camp, i / 2 * 400f + (i % 2) * 90f, ai: i % 4 < 2 ? ActorAIType.Advanced : ActorAIType.Normal));
+        }
+        return fighters;
+    }
+
     public static CharacterAttributeInfo Record(int id, params int[] skills)
     {
         var r = new CharacterAttributeInfo
