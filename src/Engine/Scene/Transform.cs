@@ -12,7 +12,7 @@ namespace Engine.Scene;
 /// The local matrix and the world figures (matrix, position, rotation, scale) are cached. Changing a local value marks
 /// this transform and its descendants dirty; a dirty world is recomputed from the parent's cached one on the next
 /// read, so reads cost nothing while nothing moves. A transform whose world is clean always has a clean parent,
-/// so marking stops at the first descendant that is already dirty, and does not walk children none of which was read since it last did. The cull may bring a dirty one's place, turn and
+/// so marking stops at the first descendant that is already dirty. The cull may bring a dirty one's place, turn and
 /// scale up to date without its matrix; to marks and counts that one stands as clean.
 /// </remarks>
 public sealed class Transform
@@ -43,10 +43,6 @@ public sealed class Transform
     // Whether the list of children holds any, read on this object itself: marking a moved fighter's pieces dirty then
     // reads no list for a piece without pieces of its own.
     private bool hasChildren;
-    // Whether a child may have had its world (or its place) brought up to date since a mark last walked the children:
-    // set by the child as it updates, cleared as a mark walks them. A look's pieces culled as one are never read off
-    // screen, so a mark of their moving fighter stops at the look without reading each piece to find it already stale.
-    private bool childRead;
     // The last inverse of the world matrix and the matrix it inverts (see InverseWorld); last, as few objects ask.
     private Matrix3x2 inverseOf, inverse;
     private bool inverseKnown;
@@ -431,9 +427,7 @@ public sealed class Transform
         if (worldDirty && !placeKnown) return;
         worldDirty = true;
         placeKnown = false;
-        // Children none of which was read since the last mark are all stale already.
-        if (!childRead) return;
-        childRead = false;
+        if (!hasChildren) return;
         foreach (var child in CollectionsMarshal.AsSpan(children)) child.MarkSubtreeDirty();
     }
 
@@ -450,7 +444,6 @@ public sealed class Transform
         PlaceUnder(parent);
         worldDirty = false;
         placeKnown = false;
-        if (parent != null) parent.childRead = true;
     }
 
     /// <summary>
@@ -464,7 +457,6 @@ public sealed class Transform
         if (parent is { worldDirty: true }) parent.UpdateWorld();
         PlaceUnder(parent);
         placeKnown = true;
-        if (parent != null) parent.childRead = true;
     }
 
     /// <summary>The world place, turn and scale from the local ones and the parent's world, which must be up to date.</summary>
