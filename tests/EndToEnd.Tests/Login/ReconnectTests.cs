@@ -1,5 +1,5 @@
 using System.Net;
-using System.Net.Sockets;
+using EndToEnd.Tests.Support;
 using Game.Login;
 using Game.Net;
 
@@ -7,14 +7,7 @@ namespace EndToEnd.Tests.Login;
 
 public class ReconnectTests
 {
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    private static int ClosedPort() => RefusingPort.Take();
 
     [Fact]
     public void A_link_cut_during_play_resumes_the_login_with_the_count_of_game_messages_and_delivers_the_resend_list()

@@ -1,5 +1,5 @@
 using System.Net;
-using System.Net.Sockets;
+using EndToEnd.Tests.Support;
 using Game.Login;
 using Game.Login.Panels;
 
@@ -7,14 +7,7 @@ namespace EndToEnd.Tests.LoginPanels;
 
 public class ReconnectPanelTests
 {
-    private static int ClosedPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    private static int ClosedPort() => RefusingPort.Take();
 
     private static PanelRig InGame()
     {

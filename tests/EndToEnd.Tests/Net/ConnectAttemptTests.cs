@@ -1,5 +1,5 @@
 using System.Net;
-using System.Net.Sockets;
+using EndToEnd.Tests.Support;
 using Game.Net;
 
 namespace EndToEnd.Tests.Net;
@@ -10,10 +10,7 @@ public class ConnectAttemptTests
     public void A_refused_or_unresolvable_connect_ends_dropped_with_its_reason()
     {
         using var rig = new NetRig(connect: false);
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        int closedPort = RefusingPort.Take();
         rig.Net.Port = closedPort;
         rig.Net.StartNetWork();
         rig.StepUntil(() => rig.Net.CurNetState == NetState.Droped, 100, "refused");

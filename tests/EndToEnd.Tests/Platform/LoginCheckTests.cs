@@ -1,4 +1,5 @@
 using System.Net;
+using EndToEnd.Tests.Support;
 using Engine.Core;
 using Game.Core;
 using Game.Platform;
@@ -117,10 +118,7 @@ public sealed class LoginCheckTests : IDisposable
     public void A_transport_failure_is_a_failed_check()
     {
         Global.DEBUG = true;
-        var probe = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
+        int closedPort = RefusingPort.Take();
         host.LoginServerUrl = "http://127.0.0.1:" + closedPort;
         check.PlatformLogin("");
         rig.StepUntil(() => results.Count == 1, "check failed", 600);
