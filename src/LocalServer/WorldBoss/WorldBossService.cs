@@ -163,6 +163,7 @@ public sealed class WorldBossService : IDisposable
         this.login = login;
         this.players = players;
         this.battles = battles;
+        DailyTimes.AddRange(ParseDailyTimes(server.Settings.WorldBossTimes));
         battles.Levels.TryAdd(LEVEL_ID, new BattleService.LevelInfo(LEVEL_ID, 3600, int.MaxValue / 8));
         // Generated players carry ids of their own range, as real ones would: a client takes a last hit only from a
         // player id above 0.
@@ -192,7 +193,7 @@ public sealed class WorldBossService : IDisposable
     // ---- schedule ----
 
     /// <summary>The day's openings in the server's time zone, followed once <see cref="FollowDailyTimes"/> is called.</summary>
-    public List<TimeOnly> DailyTimes { get; } = [new(12, 30), new(20, 30)];
+    public List<TimeOnly> DailyTimes { get; } = [];
     /// <summary>The server's time-zone offset in whole hours, for <see cref="DailyTimes"/>.</summary>
     public int ZoneHours { get; set; }
     public bool FollowsDailyTimes { get { lock (gate) return followsDaily; } }
@@ -235,6 +236,20 @@ public sealed class WorldBossService : IDisposable
         CheckEnd();
         ScheduleDaily();
         Broadcast();
+    }
+
+    /// <summary>The openings a settings value names ("12:30,20:30"); a malformed one stops the server's start with its text.</summary>
+    public static List<TimeOnly> ParseDailyTimes(string text)
+    {
+        var times = new List<TimeOnly>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!TimeOnly.TryParseExact(part, "H:mm", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var t))
+                throw new FormatException($"ServerSettings WorldBossTimes: \"{part}\" is not a time of day (HH:mm)");
+            times.Add(t);
+        }
+        times.Sort();
+        return times;
     }
 
     /// <summary>The opening of the next daily event that has not ended (it may be running now), after <paramref name="after"/>; NaN with no daily times.</summary>

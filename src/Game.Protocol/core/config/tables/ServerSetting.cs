@@ -36,6 +36,9 @@ public sealed class ServerSetting
     /// <summary>Largest HTTP request body an endpoint is given (log uploads are the largest the client sends); a larger one is answered 413.</summary>
     public int HttpMaxBodyBytes { get; init; } = 4 * 1024 * 1024;
 
+    /// <summary>The world boss's daily openings, "HH:mm" in the server's time zone, comma-separated.</summary>
+    public string WorldBossTimes { get; init; } = "12:30,20:30";
+
     /// <summary>The row a table without one stands for: every default.</summary>
     public static ServerSetting Defaults { get; } = new() { ConfigID = 1 };
 }
