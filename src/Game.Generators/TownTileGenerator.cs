@@ -29,8 +29,11 @@ public sealed class TownTileGenerator : IIncrementalGenerator
     private static readonly DiagnosticDescriptor Unreadable = new("TWN003", "Town tile picture the content build cannot read",
         "'{0}' must write its tile's picture as [TownTile(SystemType.X, Icon = \"name\", Color = \"#rrggbb\")], both given as literals, so the content build draws it",
         "Town", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor HalfPicture = new("TWN004", "Town tile picture given by half",
+        "'{0}' gives its tile {1} but no {2}: a tile's picture is an Icon of the icon set drawn in a Color (\"#rrggbb\"), both or neither (neither takes the picture from content/art/icons.json)",
+        "Town", DiagnosticSeverity.Error, true);
 
-    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, int Order, string Class, LocationInfo? Location, bool PictureUnreadable);
+    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, int Order, string Class, LocationInfo? Location, bool PictureUnreadable, string? MissingHalf);
 
     private static string? MemberOf(ITypeSymbol? enumType, object? value) =>
         enumType?.GetMembers().OfType<IFieldSymbol>().FirstOrDefault(f => f.HasConstantValue && Equals(f.ConstantValue, value))?.Name;
@@ -70,12 +73,13 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 if (scenes.Count == 0 && !a.NamedArguments.Any(n => n.Key == "Scenes")) scenes.AddRange(["Home", "Prepare"]);
                 // The content build reads the picture from the syntax alone: it must read what the compiler sees.
                 bool unreadable = false;
-                if (icon != null || color != null)
+                string? missing = (icon, color) switch { (not null, null) => "Color", (null, not null) => "Icon", _ => null };
+                if (missing == null && (icon != null || color != null))
                 {
                     var written = syntax != null && TownTileSyntax.IsTownTile(syntax) ? TownTileSyntax.Read(syntax) : null;
-                    unreadable = written == null || written.System != system || written.Icon != icon || written.Color != color || icon == null || color == null;
+                    unreadable = written == null || written.System != system || written.Icon != icon || written.Color != color;
                 }
-                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, order, className, where, unreadable);
+                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, order, className, where, unreadable, missing);
             });
 
         context.RegisterSourceOutput(tiles.Collect(), static (spc, all) =>
@@ -88,6 +92,11 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 if (t.Panel.Length == 0)
                 {
                     spc.ReportDiagnostic(Diagnostic.Create(NoPanel, t.Location?.ToLocation(), t.Class));
+                    failed = true;
+                }
+                if (t.MissingHalf != null)
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(HalfPicture, t.Location?.ToLocation(), t.Class, t.MissingHalf == "Color" ? "an Icon" : "a Color", t.MissingHalf));
                     failed = true;
                 }
                 if (t.PictureUnreadable)

@@ -102,7 +102,9 @@ public sealed class TownTileGeneratorTests
     [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = Names.Coins, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
     [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-\" + \"coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
     [InlineData("[Panel(PanelType.NotebookPanel), TownTile((SystemType)171, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-coins\")] public sealed class Notebook { }", "TWN003")]
+    // Half a picture is named as such, not as a literal the content build cannot read.
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-coins\")] public sealed class Notebook { }", "TWN004")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN004")]
     public void A_tile_without_one_panel_a_feature_given_two_or_an_unreadable_picture_fails_the_build(string panels, string id)
     {
         var (_, diagnostics) = Run(panels);
