@@ -306,6 +306,9 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
             GameManager.Instance.ChatMgr.ReqSendWorldMsg(new string('w', 400), Game.Social.Chat.ChatContentType.Text);
             Refused(1, "the chat line");
             Assert.NotNull(world.Server.Executor.Unsaved);
+            // The refusal came in place of the line's own answers: no one was shown a line the world never kept.
+            rig.StepFrames(10);
+            Assert.DoesNotContain(GameManager.Instance.ChatMgr.GetChatMsgList(Game.Social.Chat.ChatChannel.World), m => m.Content.Contains(new string('w', 400), StringComparison.Ordinal));
             // Space comes back: the world stays read-only until it is restarted, so nothing it refused is ever written.
             world.Server.Executor.Invoke(() =>
             {
@@ -320,6 +323,11 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
                 Refused(1 + sale, "sale " + sale);
             }
             Assert.Equal(2, rig.Login.Server.CountReceived(ReqSellMessage.MessageId));
+            // Refused unread: the running world holds what its file holds, and so does what the client was told.
+            var (goldNow, pouchesNow) = world.Server.Executor.Invoke(() => (world.Players.StateOf(me).Gold, me.Items[Pouch]), reads: true);
+            Assert.Equal((goldBefore, pouchesBefore), (goldNow, pouchesNow));
+            rig.StepFrames(10);
+            Assert.Equal(pouchesBefore, items.GetItemCount(Pouch));
         }
 
         SqliteConnection.ClearAllPools();
