@@ -68,7 +68,7 @@ public static class DataFolder
 
     /// <summary>
     /// Why the folder cannot take the game's files, in the player's words ("the disk is full", "it is read-only"), or
-    /// null when it takes them: a probe file is made, written, flushed and deleted.
+    /// null when it takes them: a probe file is made, written and deleted.
     /// </summary>
     public static string? WriteProblem(string folder)
     {
@@ -77,8 +77,9 @@ public static class DataFolder
             Directory.CreateDirectory(folder);
             using var probe = new FileStream(Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write,
                 FileShare.None, 4096, FileOptions.DeleteOnClose);
+            // The file system reserves the room as the bytes are written: a full one refuses them here, no flush to the disk needed.
             probe.Write(new byte[PROBE_BYTES]);
-            probe.Flush(flushToDisk: true);
+            probe.Flush();
             return null;
         }
         // ENOSPC and EDQUOT on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
