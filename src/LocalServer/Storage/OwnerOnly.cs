@@ -56,7 +56,18 @@ public static class OwnerOnly
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException) { return false; }
     }
 
+    /// <summary>Replaces the item's access list with its owner's own; one that cannot be changed (not ours) is left as it is.</summary>
     private static void Restrict(FileSystemInfo item)
+    {
+        if (!OperatingSystem.IsWindows()) return;
+        try { RestrictOrThrow(item); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException or InvalidOperationException or IdentityNotMappedException)
+        {
+            Engine.Core.EngineLog.Warning($"{item.FullName} could not be kept to its owner: {e.Message}");
+        }
+    }
+
+    private static void RestrictOrThrow(FileSystemInfo item)
     {
         if (!OperatingSystem.IsWindows()) return;
         using var me = WindowsIdentity.GetCurrent();
