@@ -107,6 +107,8 @@ public static class Program
         if (options.ServerHost == null && ownWorld)
         {
             string folder = Application.PersistentDataPath;
+            // The folder holds the world's password and token digests: its owner's alone (an older build left it open to all).
+            if (Directory.Exists(folder)) LocalServer.Storage.OwnerOnly.Restrict(folder);
             try
             {
                 // A copy started a moment before holds the claim but may not have said yet where it listens.

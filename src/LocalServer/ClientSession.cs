@@ -63,6 +63,23 @@ public sealed class ClientSession
     /// <summary>Raised for each message that could not be sent because the link was gone (its answer is lost in transit).</summary>
     public event Action<Message>? MessageLost;
 
+    /// <summary>
+    /// Whether the peer has hung up though the reader has not seen it yet: the socket reads as ready with nothing to
+    /// read, twice, since the reader may take a live link's waiting bytes between one look and the next.
+    /// </summary>
+    internal bool PeerGone
+    {
+        get
+        {
+            try
+            {
+                var socket = client.Client;
+                return socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0 && socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { return true; }
+        }
+    }
+
     /// <summary>Bad frames this client sent (unknown ids, bodies that do not decode).</summary>
     public int BadFrames => Volatile.Read(ref badFrames);
 

@@ -141,7 +141,7 @@ public sealed class GameServer : IDisposable
             catch (ObjectDisposedException) { return; }
             catch (SocketException e) { EngineLog.Warning("local server accept failed: " + e.Message); continue; }
             client.NoDelay = true;
-            if (ConnectionCount >= MaxConnections)
+            if (ConnectionCount >= MaxConnections && LiveConnections() >= MaxConnections)
             {
                 if (RefusedTotal++ % 100 == 0)
                     EngineLog.Warning($"local server: {MaxConnections} connections open; refusing more ({RefusedTotal} so far)");
@@ -163,6 +163,15 @@ public sealed class GameServer : IDisposable
             Signal();
             _ = Task.Run(() => session.Run(stopping.Token));
         }
+    }
+
+    /// <summary>
+    /// Open links whose peer has not hung up: one closed a moment ago stays listed until its reader sees the end, which
+    /// must not keep a new client out.
+    /// </summary>
+    private int LiveConnections()
+    {
+        lock (sessions) return sessions.Count(s => !s.IsClosed && !s.PeerGone);
     }
 
     /// <summary>Whether a request id has a handler.</summary>
@@ -228,6 +237,7 @@ public sealed class GameServer : IDisposable
         Route? route;
         lock (routes) routes.TryGetValue(id, out route);
         Message? message = null;
+        bool undecodedLogin = false;
         if (route == null)
         {
             session.BadFrame($"no handler for request {id}");
@@ -244,6 +254,8 @@ public sealed class GameServer : IDisposable
             {
                 session.BadFrame($"request {id} does not decode: {e.Message}");
                 message = null;
+                // A login is answered all the same, refused as a wrong name or password is: it names no account the world knows.
+                undecodedLogin = id == LoginRequestId || id == PlatformLoginRequestId;
             }
         }
         received.Add(new ReceivedRequest(id, message, counter, scrambled));
@@ -265,7 +277,11 @@ public sealed class GameServer : IDisposable
         // Every frame takes its place in the login's ledger, handled or not, so a resent run stays in step.
         var answered = hold ? Task.CompletedTask
             : route != null && message != null && !silent && !drop ? Answer(route, session, message, counter, scrambled)
-            : Executor.Post(() => session.Admit(counter), session);
+            : Executor.Post(() =>
+            {
+                if (session.Admit(counter) && undecodedLogin && !silent)
+                    session.Send(new Game.Login.ResLoginResultMessage { IsSuccess = Login.LoginService.CODE_BAD_PASSWORD });
+            }, session, reads: undecodedLogin);
         Signal();
         return answered;
     }

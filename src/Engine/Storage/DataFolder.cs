@@ -63,6 +63,32 @@ public static class DataFolder
         }
     }
 
+    /// <summary>Bytes a folder must take for the game to start in it: a probe of this size is written and dropped.</summary>
+    public const int PROBE_BYTES = 64 * 1024;
+
+    /// <summary>
+    /// Why the folder cannot take the game's files, in the player's words ("the disk is full", "it is read-only"), or
+    /// null when it takes them: a probe file is made, written and deleted.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var probe = new FileStream(Path.Combine(folder, ".write-probe-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write,
+                FileShare.None, 4096, FileOptions.DeleteOnClose);
+            // The file system reserves the room as the bytes are written: a full one refuses them here, no flush to the disk needed.
+            probe.Write(new byte[PROBE_BYTES]);
+            probe.Flush();
+            return null;
+        }
+        // ENOSPC and EDQUOT on Unix, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+        catch (IOException e) when (e.HResult is 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027)) { return "the disk is full"; }
+        // EROFS: a file system mounted read-only.
+        catch (Exception e) when (e is UnauthorizedAccessException || e is IOException { HResult: 30 }) { return "it is read-only"; }
+        catch (IOException e) { return e.Message.TrimEnd('.'); }
+    }
+
     private static bool Holds(string path, ReadOnlySpan<byte> data)
     {
         try

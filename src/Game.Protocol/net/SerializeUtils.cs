@@ -11,8 +11,19 @@ namespace Game.Net;
 /// </summary>
 public static class SerializeUtils
 {
-    // Invalid UTF-16 goes out, and invalid UTF-8 comes in, as U+FFFD; the shared instance lets the JIT call it directly.
+    // Invalid UTF-16 goes out as U+FFFD; the shared instance lets the JIT call it directly.
     internal static readonly Encoding Utf8 = Encoding.UTF8;
+
+    // Text that comes in must be UTF-8 exactly: read lossily, any malformed bytes would equal any others (a password
+    // of them would match one of other malformed bytes), so such a string refuses its frame.
+    private static readonly Encoding StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The text of UTF-8 bytes from the wire; malformed bytes raise <see cref="MessageDecodeException"/>.</summary>
+    internal static string DecodeText(ReadOnlySpan<byte> bytes)
+    {
+        try { return StrictUtf8.GetString(bytes); }
+        catch (DecoderFallbackException) { throw new MessageDecodeException("a string of " + bytes.Length + " bytes is not valid UTF-8"); }
+    }
 
     public static void WriteInt(Stream stream, int value)
     {
@@ -130,7 +141,7 @@ public static class SerializeUtils
         if (stream is MemoryStream ms && ms.TryGetBuffer(out var segment))
         {
             int at = (int)ms.Position;
-            string s = Utf8.GetString(segment.Array!, segment.Offset + at, count);
+            string s = DecodeText(segment.AsSpan(at, count));
             ms.Position = at + count;
             return s;
         }
@@ -138,7 +149,7 @@ public static class SerializeUtils
         try
         {
             Fill(stream, rented.AsSpan(0, count));
-            return Utf8.GetString(rented, 0, count);
+            return DecodeText(rented.AsSpan(0, count));
         }
         finally { ArrayPool<byte>.Shared.Return(rented); }
     }

@@ -138,7 +138,7 @@ public ref struct WireReader
         int count = ReadInt();
         if (count == 0) return "";
         CheckLength(count, "string");
-        string s = SerializeUtils.Utf8.GetString(_data.Slice(_pos, count));
+        string s = SerializeUtils.DecodeText(_data.Slice(_pos, count));
         _pos += count;
         return s;
     }

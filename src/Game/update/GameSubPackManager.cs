@@ -127,11 +127,28 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         return true;
     }
 
+    /// <summary>Why the data folder takes no files (a full disk, read-only), found as the driver woke; the update screen then only offers to quit.</summary>
+    public string? FolderProblem { get; private set; }
+
+    /// <summary>What the update screen tells of a data folder that takes no files, or null when it takes them.</summary>
+    public static string? FolderNotice(string? problem) => problem == null ? null
+        : "The game cannot save to its data folder " + Engine.Core.Application.PersistentDataPath + ": " + problem + ". "
+          + (problem == "the disk is full" ? "Free some space on it" : "Make it writable") + " and start the game again.";
+
     protected override void Awake()
     {
         base.Awake();
         disableUpdate = false;
         InitOtherConfig();
+        // Every step of the start writes to the data folder: one that takes nothing is told at once, not met as a black window or a retry loop.
+        FolderProblem = Engine.Storage.DataFolder.WriteProblem(Engine.Core.Application.PersistentDataPath);
+        if (FolderProblem != null)
+        {
+            Debugger.LogWarning(FolderNotice(FolderProblem)!);
+            _initializerObject?.SetActive(false);
+            LoadUpdatePanelAsync();
+            return;
+        }
         InitUpdateConfig();
         // The version check goes out now, while the rest of the start scene and the managers are built, rather
         // than a frame later: its answer is waiting by the first frame.

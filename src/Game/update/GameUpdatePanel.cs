@@ -87,7 +87,25 @@ public sealed class GameUpdatePanel : Component
     {
         _isRestartGame = _isCfgLDNotFund = false;
         Core.Audio.BackgroundMusic.Play(Core.Audio.SoundNames.MUSIC_UPDATE);
+        if (GameSubPackManager.FolderNotice(GameSubPackManager.RawInstance?.FolderProblem) is { } folder)
+        {
+            ShowQuitNotice(folder);
+            return;
+        }
         UpdateGameUpdateState(GameUpdateManager.Instance.UpdateState);
+    }
+
+    /// <summary>Whether the notice's button quits: the data folder takes no files, so nothing the screen could retry would help.</summary>
+    public bool IsOfferingQuit => _quitOnConfirm;
+    private bool _quitOnConfirm;
+
+    private void ShowQuitNotice(string notice)
+    {
+        _quitOnConfirm = true;
+        _w.ResourceUpdateRoot.SetActive(false);
+        _w.StateLab.Text = "";
+        ShowSimpleNoticeConfirm(notice, 9, 0);
+        if (_w.ConfirmBtn.GetComponentInChildren<UILabel>() is { } caption) caption.Text = "Quit";
     }
 
     private void OnGameUpdateStateChanged(GameUpdateState state)
@@ -230,6 +248,13 @@ public sealed class GameUpdatePanel : Component
                     case ResourceUpdateResult.Success:
                         w.ProgressObj.SetActive(false);
                         break;
+                    case ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed or ResourceUpdateResult.NoFreeSpace or ResourceUpdateResult.UpdatingResourceFailed
+                        when GameSubPackManager.FolderNotice(Engine.Storage.DataFolder.WriteProblem(Application.PersistentDataPath)) is { } folder:
+                        // The files could not be kept (the disk filled, or the folder went read-only meanwhile): a retry would only loop.
+                        w.NoWifiObj.SetActive(false);
+                        w.FilesErrorObj.SetActive(false);
+                        ShowQuitNotice(folder);
+                        break;
                     case ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed or ResourceUpdateResult.NoFreeSpace:
                         w.NoWifiObj.SetActive(false);
                         w.FilesErrorObj.SetActive(false);
@@ -291,6 +316,11 @@ public sealed class GameUpdatePanel : Component
 
     private void OnSimpleNoticeConfirm()
     {
+        if (_quitOnConfirm)
+        {
+            Application.Quit();
+            return;
+        }
         if (_isRestartGame)
         {
             Debugger.Log("Application.Quit-----");

@@ -144,6 +144,8 @@ public sealed class PlatformServices
     public Dictionary<RewardAdType, Action<ClientSession>> AdvertRewards { get; } = [];
 
     private Storage.WorldStore? store;
+    // Whether a player id is one of the world's: an order is issued for no other. Unset (no login service): none is.
+    private Func<long, bool> playerKnown = static _ => false;
 
     public void SetAdverts(RewardAdType type, int watched, int allowed)
     {
@@ -168,7 +170,11 @@ public sealed class PlatformServices
             Keep(store);
             this.store = store;
         }
-        if (login != null) login.GameStarting += (client, _, _) => client.Send(Counters());
+        if (login != null)
+        {
+            login.GameStarting += (client, _, _) => client.Send(Counters());
+            playerKnown = id => login.PlayerById(id) != null;
+        }
         if (http != null)
         {
             if (checkLogins) http.Map("/login", LoginCheck);
@@ -341,7 +347,7 @@ public sealed class PlatformServices
         if (RefuseOrders || f == null || !SignedWhole(f, SignKey) || f.GetValueOrDefault("gameKey") != SiteNames.GAME_ALIAS) return (200, refused);
         if (!long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
             || Math.Abs(Clock() - time) > OrderWindowSeconds
-            || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player) || player <= 0
+            || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player) || player <= 0 || !playerKnown(player)
             || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity))
             return (200, refused);
         int? amount = null;

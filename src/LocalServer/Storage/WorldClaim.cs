@@ -30,7 +30,7 @@ public sealed class WorldClaim : IDisposable
         string lockPath = Path.Combine(folder, LOCK_FILE);
         try
         {
-            Directory.CreateDirectory(folder);
+            OwnerOnly.CreateFolder(folder);
             var lockFile = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             try
             {

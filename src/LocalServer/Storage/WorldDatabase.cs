@@ -51,6 +51,8 @@ public sealed class WorldDatabase : IDisposable
     public string? SetAside { get; }
     /// <summary>Why the file was set aside.</summary>
     public string? DamageReason { get; }
+    /// <summary>Whether the file was there with no bytes at all, and the new world was started in it.</summary>
+    public bool StartedEmpty { get; private set; }
 
     private WorldDatabase(SqliteConnection connection, string? path, string? setAside, string? reason)
     {
@@ -78,13 +80,30 @@ public sealed class WorldDatabase : IDisposable
     public static WorldDatabase Open(string path, long maxPages = 0)
     {
         path = System.IO.Path.GetFullPath(path);
-        try { Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!); }
+        bool empty;
+        try
+        {
+            OwnerOnly.CreateFolder(System.IO.Path.GetDirectoryName(path)!);
+            // Made here, owner-only, before SQLite makes it: its journal files then take the same access.
+            // A journal with pages in it may hold the whole world while the file itself has none written back yet.
+            empty = !OwnerOnly.CreateFile(path) && new FileInfo(path).Length == 0 && !(File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw Unusable(path, e); }
         string? aside = null, reason = null;
-        if (File.Exists(path))
+        if (empty)
+        {
+            // A file of no bytes holds no world (a first start that stopped on a full disk leaves one): the new world starts in it.
+            Engine.Core.EngineLog.Warning($"the world's file {path} was empty (0 bytes) and held no world; a new world is started in it");
+            return Opened(path, null, null, maxPages, startedEmpty: true);
+        }
+        if (new FileInfo(path).Length > 0 || File.Exists(path + "-wal"))
         {
             try
             {
+                // A file that refuses writes is told before SQLite opens it: an opening would leave journal files beside it
+                // with the file's access, and those would still refuse writes once the file takes them again.
+                if (NotWritable(path, folderToo: false) is { } notWritable) throw new WorldFileUnusableException(path, notWritable);
+                Private(path);
                 // Checked read-only first, so a damaged file is set aside exactly as it was found.
                 try { Probe(path, SqliteOpenMode.ReadOnly); }
                 // A journal left without its index (a copied file) cannot be read read-only; that is no damage.
@@ -103,8 +122,44 @@ public sealed class WorldDatabase : IDisposable
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException) { throw Unusable(path, e); }
         }
-        try { return Connected(path, aside, reason, maxPages); }
+        return Opened(path, aside, reason, maxPages, startedEmpty: false);
+    }
+
+    private static WorldDatabase Opened(string path, string? aside, string? reason, long maxPages, bool startedEmpty)
+    {
+        try
+        {
+            if (aside != null) OwnerOnly.CreateFile(path);
+            Private(path);
+            var db = Connected(path, aside, reason, maxPages);
+            db.StartedEmpty = startedEmpty;
+            return db;
+        }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException) { throw Unusable(path, e); }
+    }
+
+    /// <summary>
+    /// Keeps the file and its journal files to their owner, and gives a journal file left refusing writes (by an opening
+    /// of a read-only file before this build) the file's own access again, so it does not block the file once it is writable.
+    /// </summary>
+    private static void Private(string path)
+    {
+        OwnerOnly.Restrict(path);
+        foreach (var suffix in new[] { "-wal", "-shm" })
+        {
+            string journal = path + suffix;
+            if (!File.Exists(journal)) continue;
+            OwnerOnly.Restrict(journal);
+            if (NotWritable(journal, folderToo: false) == null) continue;
+            try
+            {
+                if (OperatingSystem.IsWindows()) File.SetAttributes(journal, File.GetAttributes(journal) & ~FileAttributes.ReadOnly);
+                else File.SetUnixFileMode(journal, File.GetUnixFileMode(path));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (NotWritable(journal, folderToo: false) != null)
+                throw new WorldFileUnusableException(path, "its journal file " + journal + " is read-only");
+        }
     }
 
     private const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6, SQLITE_READONLY = 8, SQLITE_IOERR = 10, SQLITE_CORRUPT = 11, SQLITE_FULL = 13,
@@ -138,7 +193,7 @@ public sealed class WorldDatabase : IDisposable
     }
 
     /// <summary>Whether the file or its folder refuses writes, in words; null when both take them.</summary>
-    private static string? NotWritable(string path)
+    private static string? NotWritable(string path, bool folderToo = true)
     {
         if (File.Exists(path))
         {
@@ -146,6 +201,7 @@ public sealed class WorldDatabase : IDisposable
             try { using var _ = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "the file is read-only"; }
         }
+        if (!folderToo) return null;
         string folder = System.IO.Path.GetDirectoryName(path)!;
         try
         {
@@ -232,8 +288,11 @@ public sealed class WorldDatabase : IDisposable
     public static int SchemaVersion(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT CASE WHEN EXISTS (SELECT 1 FROM sqlite_master WHERE name = 'schema_version') THEN (SELECT MAX(version) FROM schema_version) ELSE 0 END";
-        return Convert.ToInt32(cmd.ExecuteScalar() is DBNull ? 0 : cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+        // Asked apart: a statement naming a table the file lacks does not even prepare.
+        cmd.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'";
+        if (Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) == 0) return 0;
+        cmd.CommandText = "SELECT MAX(version) FROM schema_version";
+        return Convert.ToInt32(cmd.ExecuteScalar() is { } v and not DBNull ? v : 0, CultureInfo.InvariantCulture);
     }
 
     internal static void Exec(SqliteConnection c, string sql, SqliteTransaction? tx = null)

@@ -129,6 +129,100 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
         Assert.StartsWith("these are not", File.ReadAllText(Db));
     }
 
+    [Fact]
+    public void An_empty_world_file_starts_a_new_world_in_its_place_and_the_log_says_so()
+    {
+        Directory.CreateDirectory(dir);
+        // What a first start on a full disk leaves: the file, with no byte in it.
+        File.WriteAllBytes(Db, []);
+        var log = new List<string>();
+        Engine.Core.EngineLog.MessageReceived += (_, text, _) => { lock (log) log.Add(text); };
+        using (var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            Assert.True(world.Server.Store!.Database.StartedEmpty);
+            world.Login.AddPlayer(world.Login.AddAccount("keeper", "pw-keeper"), 1, "Keeper");
+        }
+        lock (log) Assert.Contains(log, l => l.Contains(Db, StringComparison.Ordinal) && l.Contains("was empty (0 bytes)", StringComparison.Ordinal) && l.Contains("new world", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(dir, "*.damaged-*"));
+        SqliteConnection.ClearAllPools();
+        // The world started in it is kept there like any other.
+        using var again = WorldDatabase.Open(Db);
+        Assert.False(again.StartedEmpty);
+        using var world2 = LocalWorld.Start(kept: new WorldStore(again));
+        Assert.True(world2.Login.FindAccount("keeper")?.CheckPassword("pw-keeper"));
+    }
+
+    [Fact]
+    public void A_read_only_world_file_gets_no_journal_files_beside_it_that_would_block_it_once_writable()
+    {
+        Directory.CreateDirectory(dir);
+        MakeWorld(older: false);
+        SqliteConnection.ClearAllPools();
+        if (WriteBlock.Apply(Db, out string why) is not { } block)
+        {
+            output.WriteLine("not run: " + why);
+            return;
+        }
+        undo.Add(block);
+        for (int start = 0; start < 2; start++)
+            Assert.Contains("the file is read-only", Assert.Throws<WorldFileUnusableException>(() => WorldDatabase.Open(Db)).Cause);
+        // Made by an opening, they would take the file's access and refuse writes after it takes them again.
+        Assert.Equal([WorldDatabase.FILE_NAME], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    /// <summary>
+    /// Journal files an earlier build's opening left with a read-only file's access: once the file is writable again, the
+    /// opening gives them its access and goes on. Modes do not stop root, so as root there is nothing to see.
+    /// </summary>
+    [Fact]
+    public void Journal_files_left_read_only_beside_a_file_made_writable_again_do_not_block_the_next_start()
+    {
+        if (OperatingSystem.IsWindows() || Environment.IsPrivilegedProcess)
+        {
+            output.WriteLine("not run: file modes do not stop this user (root), or this is not Unix");
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        MakeWorld(older: false);
+        SqliteConnection.ClearAllPools();
+        // As an opening of the file while it was mode 0444 left them: an empty journal and its index, both 0444.
+        File.WriteAllBytes(Db + "-wal", []);
+        File.WriteAllBytes(Db + "-shm", new byte[32768]);
+        foreach (var f in new[] { Db + "-wal", Db + "-shm" }) File.SetUnixFileMode(f, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        Assert.True(world.Login.FindAccount("keeper")?.CheckPassword("pw-keeper"));
+        world.Login.AddAccount("later", "pw-later");
+    }
+
+    [Fact]
+    public void The_world_file_its_journal_and_a_folder_it_makes_are_their_owners_alone()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            output.WriteLine("not run: on Windows the file takes its owner's own access list, not modes");
+            return;
+        }
+        string folder = Path.Combine(dir, "made");
+        string db = Path.Combine(folder, WorldDatabase.FILE_NAME);
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        using (var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(db))))
+        {
+            world.Login.AddAccount("keeper", "pw-keeper");
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+            foreach (var f in new[] { db, db + "-wal", db + "-shm" })
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(f));
+        }
+        SqliteConnection.ClearAllPools();
+        // A file an earlier build made readable by everyone is taken back at the next opening; the owner's own bits stay.
+        File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (WorldDatabase.Open(db))
+            Assert.Equal((UnixFileMode)0, File.GetUnixFileMode(db) & others);
+        SqliteConnection.ClearAllPools();
+        // The claim on a data folder it makes keeps that folder its owner's too.
+        string data = Path.Combine(dir, "data");
+        using (WorldClaim.TryTake(data)) Assert.Equal((UnixFileMode)0, File.GetUnixFileMode(data) & others);
+    }
+
     /// <summary>The lock file may be there from an earlier run, and still take writes, in a folder that takes no new file.</summary>
     [Theory]
     [InlineData(false)]
@@ -212,6 +306,9 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
             GameManager.Instance.ChatMgr.ReqSendWorldMsg(new string('w', 400), Game.Social.Chat.ChatContentType.Text);
             Refused(1, "the chat line");
             Assert.NotNull(world.Server.Executor.Unsaved);
+            // The refusal came in place of the line's own answers: no one was shown a line the world never kept.
+            rig.StepFrames(10);
+            Assert.DoesNotContain(GameManager.Instance.ChatMgr.GetChatMsgList(Game.Social.Chat.ChatChannel.World), m => m.Content.Contains(new string('w', 400), StringComparison.Ordinal));
             // Space comes back: the world stays read-only until it is restarted, so nothing it refused is ever written.
             world.Server.Executor.Invoke(() =>
             {
@@ -226,6 +323,11 @@ public sealed class WorldFileFaultTests(ITestOutputHelper output) : IDisposable
                 Refused(1 + sale, "sale " + sale);
             }
             Assert.Equal(2, rig.Login.Server.CountReceived(ReqSellMessage.MessageId));
+            // Refused unread: the running world holds what its file holds, and so does what the client was told.
+            var (goldNow, pouchesNow) = world.Server.Executor.Invoke(() => (world.Players.StateOf(me).Gold, me.Items[Pouch]), reads: true);
+            Assert.Equal((goldBefore, pouchesBefore), (goldNow, pouchesNow));
+            rig.StepFrames(10);
+            Assert.Equal(pouchesBefore, items.GetItemCount(Pouch));
         }
 
         SqliteConnection.ClearAllPools();

@@ -188,11 +188,18 @@ public sealed class ServerLimitsTests
     }
 
     /// <summary>Sends a login and reads the server's frames until its result; null when the link closed first.</summary>
-    private static int? LoginResult(RawClient client, string account)
+    private static int? LoginResult(RawClient client, string account, string? password = null)
+    {
+        try { client.Send(new Game.Login.ReqLoginMessage { Name = account, Password = password ?? "pw-" + account, ServerId = 1 }); }
+        catch (Exception e) when (e is IOException or SocketException) { return null; }
+        return ReadLoginResult(client);
+    }
+
+    /// <summary>Reads the server's frames until the login's result; null when the link closed first.</summary>
+    private static int? ReadLoginResult(RawClient client)
     {
         try
         {
-            client.Send(new Game.Login.ReqLoginMessage { Name = account, Password = "pw-" + account, ServerId = 1 });
             var head = new byte[8];
             while (true)
             {
@@ -207,6 +214,41 @@ public sealed class ServerLimitsTests
             }
         }
         catch (Exception e) when (e is IOException or EndOfStreamException or SocketException) { return null; }
+    }
+
+    /// <summary>A field of the wire: its byte count, then its bytes.</summary>
+    private static byte[] Field(ReadOnlySpan<byte> bytes)
+    {
+        var b = new byte[4 + bytes.Length];
+        BinaryPrimitives.WriteInt32BigEndian(b, bytes.Length);
+        bytes.CopyTo(b.AsSpan(4));
+        return b;
+    }
+
+    private static byte[] Int(int v)
+    {
+        var b = new byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(b, v);
+        return b;
+    }
+
+    [Fact]
+    public void A_login_whose_password_is_not_utf8_is_refused_at_the_wire_and_matches_no_password()
+    {
+        using var world = LocalWorld.Start();
+        // What three malformed bytes would read as, were they read lossily.
+        const string replaced = "\uFFFD\uFFFD\uFFFD";
+        world.Login.AddPlayer(world.Login.AddAccount("odd", replaced), 1, "Odd");
+        using (var hostile = new RawClient(world.Server))
+        {
+            byte[] fields = [.. Field("odd"u8), .. Field([0xFF, 0xFE, 0xFD]), .. Int(1), .. Int(-1), .. Int(0), .. Field([])];
+            hostile.Stream.Write(hostile.Frame(Game.Login.ReqLoginMessage.MessageId, fields));
+            Assert.Equal(LocalServer.Login.LoginService.CODE_BAD_PASSWORD, ReadLoginResult(hostile));
+        }
+        Assert.Contains(world.Server.Problems, p => p.Contains("not valid UTF-8", StringComparison.Ordinal));
+        // The same text, sent as UTF-8, is that account's password.
+        using var honest = new RawClient(world.Server);
+        Assert.Equal(LocalServer.Login.LoginService.CODE_OK, LoginResult(honest, "odd", replaced));
     }
 
     [Fact]
@@ -241,6 +283,40 @@ public sealed class ServerLimitsTests
         finally
         {
             foreach (var c in open) c.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Links that sent a request and hung up stay listed until the world has answered them and their readers see the end:
+    /// while the world is busy, none of them may keep a new client out.
+    /// </summary>
+    [Fact]
+    public void A_client_right_after_a_burst_of_links_that_hung_up_is_admitted()
+    {
+        using var server = GameServer.OnFreePort();
+        server.MaxConnections = 16;
+        server.Start();
+        using var busy = new ManualResetEventSlim();
+        for (int burst = 1; burst <= 3; burst++)
+        {
+            busy.Reset();
+            server.Executor.Post(() => busy.Wait(TimeSpan.FromSeconds(30)));
+            int before = server.AcceptedTotal;
+            long read = server.ReceivedTotal;
+            var gone = Enumerable.Range(0, server.MaxConnections).Select(_ => new RawClient(server)).ToList();
+            foreach (var c in gone) c.Send(new ReqKeepAliveMessage());
+            WaitFor(() => server.AcceptedTotal == before + server.MaxConnections && server.ReceivedTotal == read + server.MaxConnections, "burst " + burst + " read");
+            foreach (var c in gone) c.Dispose();
+            using var next = new RawClient(server);
+            next.Send(new ReqKeepAliveMessage());
+            WaitFor(() => server.AcceptedTotal == before + server.MaxConnections + 1 || server.RefusedTotal > 0, "the next client taken or refused");
+            Assert.Equal(0, server.RefusedTotal);
+            busy.Set();
+            var answer = new byte[8];
+            next.Stream.ReadExactly(answer);
+            Assert.Equal(ResKeepAliveMessage.MessageId, BinaryPrimitives.ReadInt32BigEndian(answer.AsSpan(4)));
+            next.Dispose();
+            WaitFor(() => server.ConnectionCount == 0, "burst " + burst + " closed");
         }
     }
 

@@ -71,6 +71,18 @@ public sealed class OrderBindingTests : IDisposable
         Post(PlatformSettings.PayNoticePath, FormSigning.SignedForm(fields, world.Platform.StoreKey)) == "{\"code\":\"0\"}";
 
     [Fact]
+    public void A_signed_order_for_a_player_the_world_does_not_know_is_refused()
+    {
+        long unknown = Math.Max(buyer, other) + 1000;
+        Assert.Null(world.Login.PlayerById(unknown));
+        Assert.Null(OrderId(Order(OrderFields(player: unknown))));
+        Assert.Equal(0, world.Platform.OrdersCreated);
+        // The world's own players still get theirs.
+        Assert.NotNull(OrderId(Order(OrderFields(player: other))));
+        Assert.Equal(1, world.Platform.OrdersCreated);
+    }
+
+    [Fact]
     public void A_notice_matching_its_order_books_once()
     {
         string id = OrderId(Order(OrderFields()))!;

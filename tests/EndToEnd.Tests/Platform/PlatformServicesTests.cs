@@ -13,10 +13,13 @@ public sealed class PlatformServicesTests : IDisposable
 {
     private readonly PlatformRig rig = new("SDK");
     private readonly GameManager gm;
+    // The world issues orders only for its own players.
+    private readonly long aki;
 
     public PlatformServicesTests()
     {
         gm = GameManager.Instance;
+        aki = rig.Net.World.Login.AddPlayer(rig.Net.World.Login.AddAccount("aki", "pw-aki"), 3, "Aki", 9).PlayerId;
         PlatformUtil.Init();
     }
 
@@ -133,7 +136,7 @@ public sealed class PlatformServicesTests : IDisposable
         SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
         rig.Services.RefuseOrders = refuseOrder;
         rig.Store.PaymentSucceeds = storePays;
-        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
+        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = aki, PlayerName = "Aki", PlayerLevel = 9 });
         PlatformUtil.Recharge(Gems());
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
 
@@ -154,7 +157,7 @@ public sealed class PlatformServicesTests : IDisposable
     {
         var outcomes = new List<bool>();
         SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
-        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
+        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = aki, PlayerName = "Aki", PlayerLevel = 9 });
         PlatformUtil.Recharge(Gems());
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
         Assert.Equal([true], outcomes);
@@ -174,7 +177,7 @@ public sealed class PlatformServicesTests : IDisposable
         var fields = new Dictionary<string, string>
         {
             ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = (long.Parse(SDKTools.GetTimeStamp(), System.Globalization.CultureInfo.InvariantCulture) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            ["playerId"] = "77", ["productId"] = "102",
+            ["playerId"] = aki.ToString(System.Globalization.CultureInfo.InvariantCulture), ["productId"] = "102",
         };
         string other = await Post(FormSigning.SignedForm(fields, Global.SIGN_KEY));
         Assert.NotEqual(replay, other);
@@ -188,7 +191,7 @@ public sealed class PlatformServicesTests : IDisposable
         SDKConnector.OnPayResultEvent += (ok, _) => outcomes.Add(ok);
         rig.Services.SignKey = "";
         Global.SIGN_KEY = "";
-        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = 77, PlayerName = "Aki", PlayerLevel = 9 });
+        Profile(new PlayerBaseInfo { ServerId = 3, PlayerId = aki, PlayerName = "Aki", PlayerLevel = 9 });
         PlatformUtil.Recharge(Gems());
         rig.StepUntil(() => outcomes.Count == 1, "payment ended");
         Assert.Equal([false], outcomes);

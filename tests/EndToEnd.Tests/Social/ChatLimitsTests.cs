@@ -35,6 +35,35 @@ public sealed class ChatLimitsTests
 
     private static int Errors(ChatPeer p, int id) => p.Got<ResErrorMessage>().Count(e => e.ErrorId == id);
 
+    /// <summary>
+    /// The server keeps a black-listed sender's whisper from the receiver's link: these peers show whatever arrives,
+    /// with no filter of the game's own to hide a line the server should never have sent.
+    /// </summary>
+    [Fact]
+    public void A_whisper_never_reaches_the_link_of_a_player_who_black_listed_its_sender()
+    {
+        using var f = new Fixture();
+        var alice = f.Peer("Alice");
+        var bob = f.Peer("Bob");
+        var carol = f.Peer("Carol");
+        var bobPlayer = f.World.Login.FindAccount("bob")!.Players[1];
+        long aliceId = f.World.Login.FindAccount("alice")!.Players[1].PlayerId;
+        Assert.Equal(LocalServer.Social.FriendsService.OK,
+            f.World.Server.Executor.Invoke(() => f.World.Friends.Add(bobPlayer, Game.Social.Friends.RelationshipType.BlackList, aliceId)));
+
+        // One Bob has not black-listed reaches him, so the peer hears whispers.
+        carol.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "from Carol" });
+        bob.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.Content == "from Carol"), "Carol's whisper");
+
+        alice.Send(new ReqSendPrivateChatMessage { ToPlayerName = "Bob", Content = "from Alice" });
+        alice.WaitFor(p => p.Got<ResSendPrivateChatMessage>().Any(m => m.Content == "from Alice"), "Alice's own copy");
+        // Anything sent to Bob in the whisper's job reached his link before the answer to a request he sends after it.
+        int answered = bob.Got<ResKeepAliveMessage>().Count();
+        bob.Send(new ReqKeepAliveMessage());
+        bob.WaitFor(p => p.Got<ResKeepAliveMessage>().Count() > answered, "Bob's keep-alive answered");
+        Assert.DoesNotContain(bob.Got<ResSendPrivateChatMessage>(), m => m.Content == "from Alice");
+    }
+
     [Fact]
     public void A_line_over_the_limit_is_refused_and_a_flood_is_held_to_the_allowance_on_the_servers_clock()
     {

@@ -89,6 +89,74 @@ public sealed class UpdateBootTests
         finally { RestartUtil.Restarter = null; }
     }
 
+    /// <summary>
+    /// A data folder that takes no files (read-only, or on a full disk) is named on the update screen with one button,
+    /// which quits: no black window, no retry loop. The full disk is a small memory disk, mounted where this user may.
+    /// </summary>
+    [Theory]
+    [InlineData("read-only", "it is read-only")]
+    [InlineData("disk full", "the disk is full")]
+    public void A_data_folder_that_takes_no_files_is_named_on_the_update_screen_with_a_quit(string condition, string cause)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "update-folder-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        IDisposable? undo = null;
+        try
+        {
+            if (condition == "read-only") undo = WriteBlock.Apply(dir, out _);
+            else undo = FullDisk.Mount(dir);
+            if (undo == null) return;
+            using var rig = Boot(out _, dataDir: dir);
+            // The folder is this test's to remove, once it takes files again.
+            rig.Client.KeepData = true;
+            rig.StepUntil(() => Screen is { IsOpen: true, IsOfferingQuit: true }, 200, "the folder's notice");
+            Assert.True(Screen.View.ConfirmObj.ActiveSelf);
+            Assert.Contains(dir, Screen.View.ConfirmLab.Text);
+            Assert.Contains(cause, Screen.View.ConfirmLab.Text);
+            Assert.Equal("Quit", Screen.View.ConfirmBtn.GetComponentInChildren<UILabel>()!.Text);
+            rig.StepFrames(30);
+            Assert.False(GameInitializer.Instance.GameObject.ActiveSelf);
+            Click(rig.Host, Screen.View.ConfirmBtn);
+            Assert.True(Engine.Core.Application.QuitRequested);
+        }
+        finally
+        {
+            undo?.Dispose();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>A memory disk of 1 MB over a folder, filled to its last byte; null where this user cannot mount one.</summary>
+    private sealed class FullDisk(string folder) : IDisposable
+    {
+        public static FullDisk? Mount(string folder)
+        {
+            if (!OperatingSystem.IsLinux() || !Run("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", folder)) return null;
+            try
+            {
+                using var fill = new FileStream(Path.Combine(folder, "fill"), FileMode.Create);
+                var block = new byte[4096];
+                while (true) fill.Write(block);
+            }
+            catch (IOException) { }
+            return new FullDisk(folder);
+        }
+
+        private static bool Run(string tool, params string[] args)
+        {
+            try
+            {
+                using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+                p.WaitForExit(10_000);
+                return p.ExitCode == 0;
+            }
+            catch (System.ComponentModel.Win32Exception) { return false; }
+        }
+
+        public void Dispose() => Run("umount", "-l", folder);
+    }
+
     [Fact]
     public void With_the_version_server_down_the_notice_shows_its_state_and_confirm_retries()
     {

@@ -262,6 +262,30 @@ public class CodecTests
         Assert.Throws<MessageDecodeException>(() => SerializeUtils.ReadString(s));
     }
 
+    /// <summary>Malformed UTF-8 refuses its frame: read lossily, any such bytes would read as the same text as others.</summary>
+    [Theory]
+    [InlineData("FFFEFD")]          // bytes no UTF-8 text holds
+    [InlineData("C0AF")]            // an over-long form of '/'
+    [InlineData("EDA080")]          // a lone surrogate
+    [InlineData("41E282")]          // a sequence cut short at the end
+    [InlineData("E2284141")]        // a sequence broken in its middle
+    public void A_string_of_malformed_utf8_is_a_decode_error_on_every_reading_path(string text)
+    {
+        var bytes = Hex(text);
+        var body = Hex("0000000" + bytes.Length).Concat(bytes).ToArray();
+        Assert.Throws<MessageDecodeException>(() => SerializeUtils.ReadString(new MemoryStream(body)));
+        // A stream that is no memory stream is read through a rented buffer.
+        Assert.Throws<MessageDecodeException>(() => SerializeUtils.ReadString(new BufferedStream(new MemoryStream(body))));
+        // The generated codecs read through the span reader; a login's name is its first field.
+        var login = body.Concat(Hex("00000003 414243 00000001 FFFFFFFF 00000000 00000000")).ToArray();
+        Assert.Throws<MessageDecodeException>(() => new Game.Login.ReqLoginMessage().Deserialize(new MemoryStream(login)));
+        // Well-formed text that holds the replacement character itself still reads as it was sent.
+        var fine = new Game.Login.ReqLoginMessage { Name = "\uFFFD\uFFFD", Password = "p\u00E9" };
+        var read = new Game.Login.ReqLoginMessage();
+        read.Deserialize(new MemoryStream(Bytes(fine.Serialize)));
+        Assert.Equal(("\uFFFD\uFFFD", "p\u00E9"), (read.Name, read.Password));
+    }
+
     [Fact]
     public void Byte_array_and_list_counts_are_checked_against_what_remains()
     {
