@@ -131,4 +131,22 @@ public class BlowTests
         Assert.Null(body.HeldSprite);
         Assert.Equal(Vector2.Zero, body.DrawNudge);
     }
+
+    [Theory]
+    [InlineData("Hit1", SwingTrail.Kind.Slash)]
+    [InlineData("Hit2", SwingTrail.Kind.WideSlash)]
+    [InlineData("Hit3", SwingTrail.Kind.Whirl)]
+    public void A_blades_swing_draws_its_kind_of_trail_over_the_area_it_opens_and_the_trail_fades(string area, SwingTrail.Kind kind)
+    {
+        using var rig = Level();
+        var trail = rig.Level.MainPlayer!.GetComponent<SwingTrail>()!;
+        Assert.Equal(SwingTrail.Kind.None, trail.Showing);
+        Strike(rig, area, 0f);
+        Assert.Equal(kind, trail.Showing);
+        rig.StepFrames((int)((SwingTrail.SWEEP_TIME + SwingTrail.FADE_TIME) / TICK) + 2);
+        Assert.Equal(SwingTrail.Kind.None, trail.Showing);
+        // A fist thrusts, and lands its heavy blow as a burst.
+        Assert.Equal(SwingTrail.Kind.Thrust, SwingTrail.KindOf(new Game.Battle.Skills.AttackBlock(), Game.Battle.Skills.WeaponType.Unarmed, new Vector2(60f, 50f)));
+        Assert.Equal(SwingTrail.Kind.Impact, SwingTrail.KindOf(new Game.Battle.Skills.AttackBlock { hitStrengthType = Game.Battle.Skills.HitStrengthType.Thump }, Game.Battle.Skills.WeaponType.Unarmed, new Vector2(60f, 50f)));
+    }
 }

@@ -179,6 +179,7 @@ public static class GeneratedFighter
         db.databaseName = DatabaseName(look.ResourceId);
         db.items.AddRange(database);
         root.AddComponent<AttackHandler>();
+        root.AddComponent<Effects.SwingTrail>();
         var actor = root.AddComponent<ActorBasicState>();
         foreach (var (g, n) in new[] { (Graphs.ActorGraphs.AutoAttackBasic, Global.AUTO_ATTACK_FSM), (Graphs.ActorGraphs.AutoAttackNormal, Global.AUTO_ATTACK_NORMAL_FSM), (Graphs.ActorGraphs.AutoAttackAdvanced, Global.AUTO_ATTACK_ADVANCED_FSM) })
         {
