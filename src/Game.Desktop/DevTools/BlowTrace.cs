@@ -17,7 +17,7 @@ namespace Game.Desktop.DevTools;
 /// </summary>
 public sealed class BlowTrace : Component
 {
-    private const int TRACE_FRAMES = 64, SHOT_EVERY = 3, SHOTS = 10;
+    private const int TRACE_FRAMES = 64, SHOT_EVERY = 1, SHOTS = 8;
     private const float REACH = 130f, SWING_EVERY = 0.6f;
 
     private string _dir = "";
