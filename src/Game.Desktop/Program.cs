@@ -251,6 +251,7 @@ public static class Program
         Engine.UI.UIText.Metrics = host.Renderer;
         StartGame(options, world, (body, title));
         if (PlayShortcut.Current is { } play) play.Capture = host.SaveScreenshot;
+        if (options.Level > 0 && Environment.GetEnvironmentVariable("GAME_BLOW_TRACE") is { Length: > 0 } blowShots) DevTools.BlowTrace.Install(blowShots, host.SaveScreenshot);
         // Without a picture or texts to take, the screen stays open to be played from.
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands, drawn: () => recorder.Widgets);

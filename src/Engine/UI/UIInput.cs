@@ -75,7 +75,7 @@ public sealed class UIInput : Component
 
     protected internal override void Start()
     {
-        if (Label != null) Label.SupportEncoding = false;
+        if (Label != null) (Label.SupportEncoding, Label.Literal) = (false, true);
         UpdateLabel();
     }
 
@@ -211,7 +211,7 @@ public sealed class UIInput : Component
     private void UpdateLabel()
     {
         if (Label == null) return;
-        Label.SupportEncoding = false;
+        (Label.SupportEncoding, Label.Literal) = (false, true);
         string shown = Type == InputType.Password ? new string('*', value.Length) : value;
         if (selected) Label.Text = shown + "|";
         else Label.Text = shown.Length == 0 ? DefaultText : shown;

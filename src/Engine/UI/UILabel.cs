@@ -5,8 +5,10 @@ using Engine.Graphics;
 namespace Engine.UI;
 
 /// <summary>
-/// Text in a TrueType font. Colour markup ("[ff0000]red[-]") is read while <see cref="SupportEncoding"/> is on;
-/// turn it off for text from outside (other players' names, chat), which is then shown literally.
+/// Text in a TrueType font. Markup (colours "[ff0000]red[-]", styles, links) is read while <see cref="SupportEncoding"/>
+/// is on; turn it off for text from outside (other players' names, chat): its colours are still drawn, never shown as
+/// codes, but its links and styles stay as typed, so a name cannot plant a link. <see cref="Literal"/> shows every
+/// character as typed (a text being edited).
 /// The label re-lays its text only when the text or a setting changes.
 /// </summary>
 public sealed class UILabel : UIWidget
@@ -17,6 +19,7 @@ public sealed class UILabel : UIWidget
     private UILabelOverflow overflow = UILabelOverflow.ShrinkContent;
     private UILabelAlignment alignment = UILabelAlignment.Automatic;
     private bool encoding = true;
+    private bool literal;
     private float spacingX, spacingY;
     private int maxLineCount;
     private bool keepWords;
@@ -36,8 +39,10 @@ public sealed class UILabel : UIWidget
     public int FontSize { get => fontSize; set { value = Math.Clamp(value, 1, 256); if (fontSize != value) { fontSize = value; Invalidate(); } } }
     public UILabelOverflow Overflow { get => overflow; set { if (overflow != value) { overflow = value; Invalidate(); } } }
     public UILabelAlignment Alignment { get => alignment; set { if (alignment != value) { alignment = value; Invalidate(); } } }
-    /// <summary>Reads colour markup; off shows the text exactly as given.</summary>
+    /// <summary>Reads all markup; off reads only colours (see <see cref="Literal"/>).</summary>
     public bool SupportEncoding { get => encoding; set { if (encoding != value) { encoding = value; Invalidate(); } } }
+    /// <summary>With <see cref="SupportEncoding"/> off, shows colour codes as typed too (an input's text while it is edited).</summary>
+    public bool Literal { get => literal; set { if (literal != value) { literal = value; Invalidate(); } } }
     public float SpacingX { get => spacingX; set { if (spacingX != value) { spacingX = value; Invalidate(); } } }
     public float SpacingY { get => spacingY; set { if (spacingY != value) { spacingY = value; Invalidate(); } } }
     /// <summary>Most lines shown; 0 for no limit.</summary>
@@ -117,6 +122,7 @@ public sealed class UILabel : UIWidget
         l.MaxLineCount = maxLineCount;
         l.KeepWords = keepWords;
         l.Encoding = encoding;
+        l.ColoursOnly = !literal;
         l.Symbols = symbols;
         l.BaseColor = Color.White;
     }

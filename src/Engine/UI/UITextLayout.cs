@@ -33,6 +33,8 @@ public sealed class UITextLayout
     public float SpacingY;
     public int MaxLineCount;
     public bool Encoding = true;
+    /// <summary>With <see cref="Encoding"/> off: colour codes and "[-]" are still read, every other code stays text.</summary>
+    public bool ColoursOnly;
     public UISymbolSet? Symbols;
     public Color BaseColor = Color.White;
     /// <summary>While shrinking, a word split across two lines does not count as fitting: the size steps down until it is whole.</summary>
@@ -69,6 +71,29 @@ public sealed class UITextLayout
 
     /// <summary>The text with every "[" escaped, so markup shows as typed.</summary>
     public static string Escape(string? text) => string.IsNullOrEmpty(text) || !text.Contains('[') ? text ?? "" : text.Replace("[", EscapedBracket, StringComparison.Ordinal);
+
+    /// <summary>
+    /// The text with every "[" escaped but those of colour codes and "[-]": text from outside shows its colours (made
+    /// legible, <see cref="OutsideColour"/>), never their codes, while its links and styles show as typed.
+    /// </summary>
+    public static string EscapeAllButColours(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains('[')) return text ?? "";
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] != '[') { sb.Append(text[i]); continue; }
+            var rest = text.AsSpan(i);
+            if (rest.StartsWith("[-]")) sb.Append('[');
+            else if (ColourCode(rest, out int length, out var colour))
+            {
+                sb.Append('[').Append(OutsideColour(colour).ToHex()).Append(']');
+                i += length - 1;
+            }
+            else sb.Append(EscapedBracket);
+        }
+        return sb.ToString();
+    }
     public IReadOnlyList<Symbol> SymbolList => symbols;
 
     /// <summary>The link addresses ("[url=…]") a text's characters sit in, in reading order, each once.</summary>
@@ -147,6 +172,11 @@ public sealed class UITextLayout
                 i += len - 1;
                 continue;
             }
+            if (!Encoding && ColoursOnly && c == '[' && TryColour(span[i..], out int clen, outside: true))
+            {
+                i += clen - 1;
+                continue;
+            }
             if (Symbols != null && Symbols.TryMatch(span[i..], out int slen, out var sprite))
             {
                 symbols.Add(new Symbol { Index = chars.Count, Sprite = sprite! });
@@ -210,9 +240,40 @@ public sealed class UITextLayout
             if (end > 0) { length = end + 1; return true; }
             return false;
         }
-        if (s.Length >= 8 && s[7] == ']' && Color.TryParseHex(s.Slice(1, 6), out var c6)) { colorStack.Add(c6); length = 8; return true; }
-        if (s.Length >= 10 && s[9] == ']' && Color.TryParseHex(s.Slice(1, 8), out var c8)) { colorStack.Add(c8); length = 10; return true; }
+        return TryColour(s, out length);
+    }
+
+    /// <summary>Reads one colour code or "[-]" at the start of the text; an <paramref name="outside"/> text's colour is made legible.</summary>
+    private bool TryColour(ReadOnlySpan<char> s, out int length, bool outside = false)
+    {
+        length = 0;
+        if (s.StartsWith("[-]")) { if (colorStack.Count > 0) colorStack.RemoveAt(colorStack.Count - 1); length = 3; return true; }
+        if (!ColourCode(s, out length, out var c)) return false;
+        colorStack.Add(outside ? OutsideColour(c) : c);
+        return true;
+    }
+
+    private static bool ColourCode(ReadOnlySpan<char> s, out int length, out Color colour)
+    {
+        length = 0;
+        colour = default;
+        if (s.Length >= 8 && s[7] == ']' && Color.TryParseHex(s.Slice(1, 6), out colour)) { length = 8; return true; }
+        if (s.Length >= 10 && s[9] == ']' && Color.TryParseHex(s.Slice(1, 8), out colour)) { length = 10; return true; }
         return false;
+    }
+
+    /// <summary>Least luminance of a colour text from outside is drawn in: light enough to read on the game's dark surfaces.</summary>
+    public const float OUTSIDE_MIN_LUMINANCE = 0.36f;
+
+    /// <summary>
+    /// A colour a text from outside asked for, as it is drawn: opaque, and lifted towards white until it reads on the
+    /// game's dark surfaces, so a name can be red but never dark, faint or invisible.
+    /// </summary>
+    public static Color OutsideColour(Color c)
+    {
+        c = c with { A = 1f };
+        for (int step = 0; step < 20 && c.Luminance < OUTSIDE_MIN_LUMINANCE; step++) c = Color.Lerp(c, Color.White, 0.1f);
+        return c;
     }
 
     private void Measure(int size)

@@ -84,7 +84,7 @@ public static class UIDemo
 
         var markup = AddLabel(left, "Markup", "[48c774]Markup[-] on: [ff5050]red[-] and [ffd75e]gold[-]", 18, new Vector2(0, -110), Text);
         markup.Overflow = UILabelOverflow.ResizeFreely;
-        var literal = AddLabel(left, "Literal", "Markup off: [ff5050]as typed[-]", 18, new Vector2(0, -140), TextDim);
+        var literal = AddLabel(left, "Literal", "Markup off: [ff5050]colours[-], [b]the rest as typed[/b]", 18, new Vector2(0, -140), TextDim);
         literal.SupportEncoding = false;
         literal.Overflow = UILabelOverflow.ResizeFreely;
 

@@ -235,12 +235,13 @@ public class BattleDeterminismTests
 
     /// <summary>
     /// What the game's own rules bring at given battle ticks in both the recording and its replays: a tutorial tip's
-    /// hold of the fighters, a slow motion, the actor time stop. They change clocks and scales, never the ticks.
+    /// hold of the fighters, a slow motion, the actor time stop. They change clocks and scales, never the ticks. Also
+    /// whether a blow threw a fighter (its knock-back and fall are rules too; the pose holds and jolts only looks).
     /// </summary>
     private sealed class TimeBenders
     {
         private readonly object _tip = new();
-        public bool Held, Slowed, Stopped, Paused;
+        public bool Held, Slowed, Stopped, Paused, Thrown;
 
         public void Attach() => FrameDriver.TickInputTaken += OnTick;
 
@@ -270,6 +271,7 @@ public class BattleDeterminismTests
             Slowed |= Time.TimeScale is > 0f and < 1f;
             Stopped |= rig.Level.ActorTimeStop;
             Paused |= rig.Level.IsScenePaused;
+            Thrown |= rig.Level.EnemyList.Any(a => a.IsFloating || a.IsFallDown) || rig.Level.PlayerList.Any(a => a.IsFloating || a.IsFallDown);
         }
     }
 
@@ -278,8 +280,8 @@ public class BattleDeterminismTests
     {
         var benders = new TimeBenders();
         var file = Record(77, benders);
-        Assert.True(benders.Held && benders.Slowed && benders.Stopped && benders.Paused,
-            $"held {benders.Held}, slowed {benders.Slowed}, stopped {benders.Stopped}, paused {benders.Paused}");
+        Assert.True(benders.Held && benders.Slowed && benders.Stopped && benders.Paused && benders.Thrown,
+            $"held {benders.Held}, slowed {benders.Slowed}, stopped {benders.Stopped}, paused {benders.Paused}, thrown {benders.Thrown}");
         foreach (var rate in new[] { "30", "144", "4-50 ms" })
         {
             var (matched, divergence, hashes) = Replay(file, Frames(rate), benders: new TimeBenders());

@@ -103,10 +103,11 @@ public class ChatTests
         Assert.Single(Mgr.GetChatMsgList(ChatChannel.World));
         Assert.True(Mgr.HasNewMsgNotice);
 
-        // The town strip shows it: the markup as typed, the emoji drawn, and only the sender's name as a link.
+        // The town strip shows it: its colour drawn (never the code), the planted link as typed, the emoji drawn, and
+        // only the sender's name as a link.
         var strip = MainScenePanel.Instance!.ChatPreview;
         rig.StepUntil(() => strip.View.IsOpened && strip.ShownText.Length > 0, 60, "strip shows the line");
-        Assert.Contains("[ff0000]red[-]", strip.labelPoolRewardInfo.ProcessedText);
+        Assert.Contains("hello red ", strip.labelPoolRewardInfo.ProcessedText);
         Assert.Contains("[url=", strip.labelPoolRewardInfo.ProcessedText);
         var link = Assert.IsType<PlayerLink>(ChatJson.ReadLink(Assert.Single(LinksOf(strip.labelPoolRewardInfo))));
         Assert.Equal((bobId, "Bob"), (link.PlayerId, link.PlayerName));
@@ -116,7 +117,8 @@ public class ChatTests
         Assert.False(Mgr.HasNewMsgNotice);
         Assert.Empty(Mgr.PreviewList);
         var row = Assert.Single(panel.chatContent.ShownRows);
-        Assert.Contains("[ff0000]red[-]", row.textLab.ProcessedText);
+        Assert.Contains("hello red ", row.textLab.ProcessedText);
+        Assert.DoesNotContain("[ff0000]", row.textLab.ProcessedText);
         Assert.Single(row.labelEmoji.Emotions);
 
         // Alice's own line reaches Bob and both her lists, without a preview or a notice; the server charged it.

@@ -27,7 +27,7 @@ public class FeedbackBubbleTests
         rig.Login.Server.Push(new ResSoulExchangeMessage { Type = 9, Count = 1, Ratio = 1 });
         rig.UI.ShowPopNotice("[ff0000]Shop refreshed[-]");
         rig.StepUntil(() => Floating(feedback.defaultText!).Count > 0, 30, "pop notice");
-        Assert.Equal(["[ff0000]Shop refreshed[-]"], Floating(feedback.defaultText!));
+        Assert.Equal(["Shop refreshed"], Floating(feedback.defaultText!));
         Assert.Equal(0, feedback.QueuedCount);
         Assert.Single(Floating(feedback.goldMultipyText!));
     }

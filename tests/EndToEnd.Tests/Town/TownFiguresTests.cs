@@ -15,7 +15,7 @@ public class TownFiguresTests
     }
 
     [Fact]
-    public void Other_players_stand_in_town_capped_by_the_setting_with_their_names_shown_without_markup()
+    public void Other_players_stand_in_town_capped_by_the_setting_with_their_names_in_their_colours_never_their_codes()
     {
         using var rig = new TownRig(seed: town =>
         {
@@ -35,7 +35,7 @@ public class TownFiguresTests
         rig.StepFrames(2);
         var label = red.Plate!.GetComponentInChildren<UILabel>(true)!;
         Assert.False(label.SupportEncoding);
-        Assert.Equal("Lv.3 [ff0000]Red[-]", label.ProcessedText);
+        Assert.Equal("Lv.3 Red", label.ProcessedText);
         Assert.Equal(1000, actors.MainPlayer!.sortOrder);
     }
 

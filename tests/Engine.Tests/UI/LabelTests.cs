@@ -60,7 +60,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void Markup_colours_text_and_is_shown_literally_when_switched_off()
+    public void Markup_colours_text_switched_off_only_colours_are_read_and_a_literal_label_shows_every_code()
     {
         using var ui = new UIFixture();
         var l = Label(ui, "[ff0000]red[-] plain", 400, 40, UILabelOverflow.ResizeFreely);
@@ -72,10 +72,40 @@ public class LabelTests
         Assert.Equal("red plain", l.ProcessedText);
         Assert.Equal(90, l.Width);
 
+        // Text from outside: its colours drawn, its styles and links as typed (a name cannot plant a link).
         l.SupportEncoding = false;
+        l.Text = "[ff0000]red[-] [b]bold[/b] [url=x]link[/url]";
+        ui.Host.Step();
+        texts = ui.Host.Renderer.Commands.Where(c => c.Kind == HeadlessRenderer.Kind.Text).ToList();
+        Assert.Equal(["red", " [b]bold[/b] [url=x]link[/url]"], texts.Select(t => t.Text));
+        Assert.Equal(UITextLayout.OutsideColour(Color.Red), texts[0].Color);
+        Assert.True(texts[0].Color.R > 0.99f && texts[0].Color.G < 0.7f, "still red");
+
+        l.Text = "[ff0000]red[-] plain";
+        l.Literal = true;
         ui.Host.Step();
         Assert.Equal(["[ff0000]red[-] plain"], ui.Host.Renderer.Texts);
         Assert.Equal(200, l.Width);
+    }
+
+    /// <summary>A colour from outside (a name, a chat line) is drawn opaque and light enough to read on the dark surfaces of the game, whatever was asked.</summary>
+    [Theory]
+    [InlineData("[ff0000]x[-]")]
+    [InlineData("[000000]x[-]")]
+    [InlineData("[0000ff]x[-]")]
+    [InlineData("[ffffff00]x[-]")]
+    public void An_outside_colour_reads_on_a_dark_surface(string text)
+    {
+        using var ui = new UIFixture();
+        var l = Label(ui, text, 400, 40, UILabelOverflow.ResizeFreely);
+        l.SupportEncoding = false;
+        ui.Host.Step();
+        var drawn = Assert.Single(ui.Host.Renderer.Commands, c => c.Kind == HeadlessRenderer.Kind.Text);
+        Assert.Equal("x", drawn.Text);
+        Assert.Equal(1f, drawn.Color.A);
+        Assert.True(Color.Contrast(drawn.Color, Color.FromBytes(0x42, 0x4a, 0x59)) >= 3f, drawn.Color.ToHex());
+        // Chat lines, escaped for the layout, ask for the same colour.
+        Assert.Equal("[" + drawn.Color.ToHex() + "]x[-]", UITextLayout.EscapeAllButColours(text));
     }
 
     [Fact]

@@ -224,6 +224,20 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
         Report("raw texts", findings);
     }
 
+    [GeneratedRegex(@"\[[0-9a-fA-F]{6}([0-9a-fA-F]{2})?\]|\[-\]")]
+    private static partial Regex ColourCode();
+
+    /// <summary>Colour markup is drawn as colour, whoever wrote the text (a player's name, a chat line): its codes never show.</summary>
+    [Fact]
+    public void No_text_shows_colour_markup_as_typed()
+    {
+        var findings = new List<string>();
+        foreach (var (screen, size, page) in screens.Pages())
+            foreach (var t in page.Texts)
+                if (ColourCode().IsMatch(t.Value)) findings.Add(screen + " " + size + ": \"" + t.Value + "\" at " + t.Path);
+        Report("colour markup shown as typed", findings);
+    }
+
     /// <summary>Every character of a shown text, or of a tip a tap brought, is one the fonts are rasterised with: any other draws as a blank.</summary>
     [Fact]
     public void Every_character_shown_is_one_the_fonts_draw()

@@ -107,16 +107,18 @@ public class ChatRulesTests
         Assert.Null(ChatJson.ReadVoice(json));
     }
 
+    /// <summary>A player's content keeps its links and styles as text; its colours are drawn (made legible), never their codes.</summary>
     [Theory]
-    [InlineData("plain", "plain")]
-    [InlineData("[ff0000]red[-]", "[[]ff0000]red[[]-]")]
-    [InlineData("[url=x][u]y[/u][/url]", "[[]url=x][[]u]y[[]/u][[]/url]")]
-    public void A_players_content_keeps_its_markup_as_text(string content, string shown)
+    [InlineData("plain", "plain", "plain")]
+    [InlineData("[ff0000]red[-]", "[ff8585]red[-]", "red")]
+    [InlineData("[url=x][u]y[/u][/url]", "[[]url=x][[]u]y[[]/u][[]/url]", "[url=x][u]y[/u][/url]")]
+    [InlineData("[ff0000][url=x]y[/url][-]", "[ff8585][[]url=x]y[[]/url][-]", "[url=x]y[/url]")]
+    public void A_players_content_keeps_its_links_and_styles_as_text_and_its_colours_drawn(string content, string shown, string text)
     {
         Assert.Equal(shown, ChatText.Content(content));
         var layout = new UITextLayout();
         layout.Process(shown, float.PositiveInfinity, float.PositiveInfinity, false, false);
-        Assert.Equal(content, new string(layout.Chars));
+        Assert.Equal(text, new string(layout.Chars));
         Assert.All(layout.CharUrl, u => Assert.Null(u));
     }
 

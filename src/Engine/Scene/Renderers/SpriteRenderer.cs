@@ -51,6 +51,16 @@ public sealed class SpriteRenderer : LayeredRenderer
     public Texture2D? Palette { get; set; }
     public int PaletteRow { get; set; }
 
+    /// <summary>
+    /// Looks only: a sprite drawn in place of <see cref="Sprite"/> while set (a blow's pose held for a moment), and an
+    /// offset of the drawing in world units (a jolt). Neither is read back by anything but the drawing; the animator
+    /// goes on setting <see cref="Sprite"/> underneath.
+    /// </summary>
+    public Sprite? HeldSprite { get; set; }
+    public Vector2 DrawNudge { get; set; }
+
+    private Sprite? Shown => HeldSprite ?? sprite;
+
     /// <summary>The sprite by name, from the atlas; a name the atlas lacks clears the sprite.</summary>
     public string? SpriteName
     {
@@ -76,16 +86,16 @@ public sealed class SpriteRenderer : LayeredRenderer
 
     public override bool TryGetWorldRect(out RectF rect)
     {
-        rect = Sprite is { } sprite ? CentredWorldRect(Size == Vector2.Zero ? sprite.Rect.Size : Size) : default;
-        return Sprite != null;
+        rect = Shown is { } sprite ? CentredWorldRect(Size == Vector2.Zero ? sprite.Rect.Size : Size) : default;
+        return Shown != null;
     }
 
     internal override bool OutsideView(in RenderContext context)
     {
-        var sprite = Sprite;
+        var sprite = Shown;
         // Nothing to draw, or drawn wholly transparent, is nothing to see.
         if (sprite == null || Tint.A <= 0f) return true;
-        var p = Placed.DrawPlace(out var s, out float rotation);
+        var p = Placed.DrawPlace(out var s, out float rotation) + new Vector3(DrawNudge, 0f);
         var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;
         float hw = MathF.Abs(baseSize.X * s.X) * 0.5f, hh = MathF.Abs(baseSize.Y * s.Y) * 0.5f;
         // Turned about its centre, it stays within the half-sides' sum either way.
@@ -95,9 +105,9 @@ public sealed class SpriteRenderer : LayeredRenderer
 
     public override void Draw(RenderContext context)
     {
-        var sprite = Sprite;
+        var sprite = Shown;
         if (sprite == null || sprite.Texture.IsDisposed || Tint.A <= 0f) return;
-        var p = Transform.DrawPosition;
+        var p = Transform.DrawPosition + new Vector3(DrawNudge, 0f);
         var s = Transform.LossyScale;
         var baseSize = Size == Vector2.Zero ? sprite.Rect.Size : Size;
         var size = new Vector2(baseSize.X * MathF.Abs(s.X), baseSize.Y * MathF.Abs(s.Y));

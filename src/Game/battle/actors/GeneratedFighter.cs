@@ -14,7 +14,7 @@ namespace Game.Battle.Actors;
 /// monsters red and horned), an animator with idle, run, dash, defend, hurt, fall and skill states whose clips
 /// switch the hit area on by events, the base graph "CharacterBaseFSM" (driven by its controller, or by events
 /// such as "ATTACK", "DEFEND", "RELEASE", "DASH", "SKILL1"), the AI with its three graphs, and the controller;
-/// hits it takes send "HURT" unless it holds super armour. The dash moves the body by impulse, skills by root motion.
+/// hits it takes send "HURT" (or "FLOAT" for a lifting blow) unless it holds super armour. The dash moves the body by impulse, skills by root motion.
 /// </summary>
 public static class GeneratedFighter
 {
@@ -165,6 +165,7 @@ public static class GeneratedFighter
         attackState.armorMaterial = look.Armor;
         root.AddComponent<ActorSpecialState>();
         root.AddComponent<Effects.ActorAttackEffect>();
+        root.AddComponent<Effects.BlowPose>();
         root.AddComponent<Effects.ActorEffectLite>();
         // Numbers and sound words over the fighter; characters also say why an action was refused.
         var hudEffect = root.AddComponent<Hud.ActorBattleHudEffect>();
@@ -178,6 +179,7 @@ public static class GeneratedFighter
         db.databaseName = DatabaseName(look.ResourceId);
         db.items.AddRange(database);
         root.AddComponent<AttackHandler>();
+        root.AddComponent<Effects.SwingTrail>();
         var actor = root.AddComponent<ActorBasicState>();
         foreach (var (g, n) in new[] { (Graphs.ActorGraphs.AutoAttackBasic, Global.AUTO_ATTACK_FSM), (Graphs.ActorGraphs.AutoAttackNormal, Global.AUTO_ATTACK_NORMAL_FSM), (Graphs.ActorGraphs.AutoAttackAdvanced, Global.AUTO_ATTACK_ADVANCED_FSM) })
         {
@@ -193,8 +195,11 @@ public static class GeneratedFighter
         root.AddComponent<Control.ActorController>();
         attackState.OnHurtEvent += () =>
         {
-            // A dying fighter keeps its fall: a hurt would stand it up again.
-            if (!actor.IsSuperArmor && actor.IsAlive && !actor.IsDying) fsm.SendEvent("HURT");
+            // A dying fighter keeps its fall: a hurt would stand it up again. Super armour takes the blow unmoved; once
+            // it is gone a blow makes the fighter reel, and a lifting one (or any, while it is in the air) throws it.
+            if (actor.IsSuperArmor || !actor.IsAlive || actor.IsDying) return;
+            bool lifts = actor.IsFloating || attackState.CurAttackBlock is { isFloatingHit: true };
+            fsm.SendEvent(lifts ? Graphs.ActorGraphs.FLOAT : Graphs.ActorGraphs.HURT);
         };
         actor.OnDyingEvent += a => fsm.SendEvent("DIE");
     }

@@ -49,36 +49,47 @@ public static class BattleEffects
         if (SoundGroups.PlaySound(group, 1f, 1f, variation) && heavy) Engine.Audio.Audio.Duck(5f, 0.35f);
     }
 
-    /// <summary>How far a connecting blow slows the action while it holds.</summary>
-    public const float HIT_STOP_SCALE = 0.05f;
-
     /// <summary>
-    /// The looks of a generated fighter's hit area by weapon and strength: a blade's fan of rays or a fist's burst, a
-    /// hit-stop for every blow (longer for a strike, longest for a thump), and a shake for the heavy ones only.
+    /// The weight of a generated fighter's hit area by weapon and strength: a blade's fan of rays or a fist's burst, a
+    /// camera shake growing with the blow, and how the struck fighter reacts once its tenacity is gone. A plain blow
+    /// staggers the struck where it stands; a strike throws it back; a thump knocks it off its feet and back, to lie a
+    /// moment before it gets up, and strikes it again on the ground, so a wide blow's later hits still land. No blow
+    /// slows the battle: its weight is in the looks (spark, shake, sound, the pose hold of <see cref="BlowPose"/>).
     /// </summary>
     public static void DressHitArea(AttackBlock block)
     {
         block.hitEffect = block.weaponType == WeaponType.Unarmed ? SMASH_SPARK : SLASH_SPARK;
         block.hitEffectRandomDirection = new System.Numerics.Vector3(-30f, 30f, 12f);
-        // Hit-stop: a connecting blow all but stops the action for a few ticks (real time), longer the heavier it is;
-        // only heavy blows shake the view, so the shake still means something.
-        block.timeScale = HIT_STOP_SCALE;
-        block.timeScaleLerpTime = 0f;
+        // Along the ground, away from the striker.
+        block.hitDirection = 0f;
         switch (block.hitStrengthType)
         {
             case HitStrengthType.Strike:
-                block.timeScaleDelay = 6f / 64f;
+                block.hitForce = STRIKE_PUSH;
+                block.stiffnessTime = 0.35f;
                 block.shakeTime = 0.12f;
                 block.shakeAmplitude = new System.Numerics.Vector2(3f, 2f);
                 break;
             case HitStrengthType.Thump:
-                block.timeScaleDelay = 9f / 64f;
+                block.hitForce = THUMP_PUSH;
+                block.isFloatingHit = true;
+                block.isFallDownHit = true;
+                block.floatingHitForce = THUMP_LIFT;
+                block.stiffnessTime = 0.4f;
                 block.shakeTime = 0.18f;
                 block.shakeAmplitude = new System.Numerics.Vector2(6f, 4f);
                 break;
             default:
-                block.timeScaleDelay = 4f / 64f;
+                block.stiffnessTime = 0.3f;
+                block.shakeTime = 0.06f;
+                block.shakeAmplitude = new System.Numerics.Vector2(1.5f, 1f);
                 break;
         }
     }
+
+    /// <summary>How fast a blow slides the struck fighter back (world units a second) while it reels.</summary>
+    public const float STRIKE_PUSH = 260f, THUMP_PUSH = 90f;
+
+    /// <summary>How fast a thump throws the struck fighter up (world units a second).</summary>
+    public const float THUMP_LIFT = 300f;
 }

@@ -31,6 +31,10 @@ public static class ActorGraphs
     public const float DASH_FORCE = 24000f;
     public const float DASH_TIME = 0.3f;
     public const float FALL_THROW_SPEED = 180f, FALL_THROW_TIME = 0.25f;
+    /// <summary>A reeling fighter slides for this long; a felled one lies this long before it gets up.</summary>
+    public const float HURT_SLIDE_TIME = 0.12f, LIE_TIME = 0.45f;
+    /// <summary>The events a blow that breaks through sends: reel where it stands, or be thrown into the air.</summary>
+    public const string HURT = "HURT", FLOAT = "FLOAT";
 
     private static FsmGraph? s_base { get => worldState.Value.s_base; set => worldState.Value.s_base = value; }
     private static FsmGraph? s_basic { get => worldState.Value.s_basic; set => worldState.Value.s_basic = value; }
@@ -156,12 +160,35 @@ public static class ActorGraphs
             .Do(() => new GetSpecialStateAction { isStunning = IS_STUNNING, everyFrame = true })
             .Do(() => new BoolTest(IS_STUNNING, null, "RECOVER") { EveryFrame = true })
             .On("RECOVER", "Idle"))
+        // A blow that broke through: the fighter reels, slid back by the blow's force, for the blow's stiffness.
         .State("Hurt", s => s
             .Call(State(ActorBaseState.OnHurt))
             .Call(f => f.GetComponent<ActorBasicState>()?.Defend(false))
             .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
             .Call(Trigger("hurt"))
-            .Do(() => new Wait(0.3f))
+            .Do(() => new KnockBackAction { time = HURT_SLIDE_TIME, holdForStiffness = true })
+            .On(FsmGraph.FINISHED, "Idle"))
+        // A lifting blow, or any blow on a fighter in the air: thrown up and back, it falls, lies a moment
+        // (untouchable but by blows that strike the fallen), and gets up with its tenacity back.
+        .State("Floating", s => s
+            .Call(State(ActorBaseState.OnHurt))
+            .Call(f =>
+            {
+                var actor = f.GetComponent<ActorBasicState>();
+                actor?.Defend(false);
+                // Already falling or down, the fall plays on.
+                if (actor is { OnHurtState: ActorOnHurtState.Stand }) f.GetComponent<Engine.Animation.Animator>()?.SetTrigger("fall");
+            })
+            .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 0))
+            .Do(() => new LaunchAction())
+            .On(FsmGraph.FINISHED, "FallDown"))
+        .State("FallDown", s => s
+            .Call(f => f.GetComponent<ActorBasicState>()?.UpdateOnHurtState(ActorOnHurtState.FallDown, false))
+            .Do(() => new Wait(LIE_TIME))
+            .On(FsmGraph.FINISHED, "StandUp"))
+        .State("StandUp", s => s
+            .Call(f => f.GetComponent<ActorBasicState>()?.UpdateOnHurtState(ActorOnHurtState.Stand, true))
+            .Do(() => new Wait(0f))
             .On(FsmGraph.FINISHED, "Idle"))
         // The fall throws the fighter back from the blow that felled it, however light that blow was; then it lies
         // still, its fall held, until the level puts it away.
@@ -173,7 +200,8 @@ public static class ActorGraphs
             .Do(() => new KnockBackAction { time = FALL_THROW_TIME })
             .On(FsmGraph.FINISHED, "Lying"))
         .State("Lying", s => s.Call(f => f.Variables.SetBool(IS_RUN, false)))
-        .Global("HURT", "Hurt")
+        .Global(HURT, "Hurt")
+        .Global(FLOAT, "Floating")
         .Global("DIE", "Dead")
         .Start("Start")
         .Build();

@@ -151,41 +151,119 @@ public sealed class SetAttackBlock : ActorAction
 /// <summary>
 /// Slides the fighter away along the ground from the last blow recorded on it: the recorded hit area's force along its
 /// hit direction, for <see cref="time"/> seconds of physics steps; the slide stops when the time is up or the state is
-/// left. A block without force moves nothing.
+/// left. A block without force moves nothing. With <see cref="holdForStiffness"/> the action lasts the block's stiffness
+/// (<see cref="DEFAULT_STIFFNESS"/> when it gives none), the reel after the slide.
 /// </summary>
 public sealed class KnockBackAction : ActorAction
 {
+    public const float DEFAULT_STIFFNESS = 0.3f;
+
     public float time = 0.3f;
+    public bool holdForStiffness;
 
     private BaseAttackState? _attack;
     private Rigidbody2D? _body;
-    private float _elapsed, _speed;
+    private float _elapsed, _speed, _length;
+    private bool _sliding;
 
     public override void OnEnter()
     {
         _elapsed = 0f;
         _speed = 0f;
+        _sliding = false;
         var attack = Bind(ref _attack, "Actor not found!");
-        if (attack?.CurAttackBlock is not { hitForce: > 0f } block || Bind(ref _body, "Rigidbody2D not found!") == null) { Finish(); return; }
-        _speed = attack.AttackDirection.X * block.hitForce;
+        var block = attack?.CurAttackBlock;
+        _length = holdForStiffness ? block is { stiffnessTime: > 0f } b ? b.stiffnessTime : DEFAULT_STIFFNESS : time;
+        if (block is { hitForce: > 0f } && Bind(ref _body, "Rigidbody2D not found!") != null)
+        {
+            _speed = attack!.AttackDirection.X * block.hitForce;
+            _sliding = true;
+        }
+        else if (!holdForStiffness) Finish();
     }
 
     public override void OnFixedUpdate()
     {
-        if (_body == null || _body.IsKinematic || Finished) return;
+        if (Finished) return;
         _elapsed += Time.FixedDeltaTime;
-        if (_elapsed >= time)
+        if (_sliding && (_elapsed >= time || _body == null || _body.IsKinematic))
+        {
+            Stop();
+            _sliding = false;
+        }
+        if (_elapsed >= _length)
+        {
+            Finish();
+            return;
+        }
+        if (_sliding) _body!.Velocity = new System.Numerics.Vector2(_speed, _body.Velocity.Y);
+    }
+
+    public override void OnExit()
+    {
+        if (_sliding) Stop();
+        _sliding = false;
+    }
+
+    private void Stop()
+    {
+        if (_body is { IsDestroyed: false }) _body.Velocity = new System.Numerics.Vector2(0f, _body.Velocity.Y);
+    }
+}
+
+/// <summary>
+/// Throws the fighter up and back from the blow recorded on it and finishes as it lands: the on-hurt state becomes
+/// Floating, the blow's floating value is spent, and the body leaves the ground at the hit area's lift
+/// (<see cref="juggleLift"/> for a blow that only keeps an airborne fighter up; none once its floating value is spent,
+/// so a juggle ends) with its force along the ground. The lift is given again on each physics step until the body is
+/// off the ground, as the step after a clip's root motion clears the velocity.
+/// </summary>
+public sealed class LaunchAction : ActorAction
+{
+    public float juggleLift = 220f;
+    /// <summary>Longest time in the air before the fall is taken as landed (a ledge, a floor that gave way).</summary>
+    public float maxTime = 2f;
+
+    private BaseAttackState? _attack;
+    private ActorBasicState? _actor;
+    private Rigidbody2D? _body;
+    private float _elapsed, _speed, _lift;
+    private bool _left;
+
+    public override void OnEnter()
+    {
+        _elapsed = 0f;
+        var attack = Bind(ref _attack, "Actor not found!");
+        var actor = Bind(ref _actor, "Actor not found!");
+        if (attack?.CurAttackBlock is not { } block || actor == null || Bind(ref _body, "Rigidbody2D not found!") == null) { Finish(); return; }
+        actor.UpdateOnHurtState(ActorOnHurtState.Floating, false);
+        _lift = actor.IsFloatingTired ? 0f : block.isFloatingHit ? block.floatingHitForce : juggleLift;
+        actor.Floating(block.floatingHitValue);
+        _speed = attack.AttackDirection.X * block.hitForce;
+        // Already in the air it is off the ground; spent, it drops from where it is.
+        _left = !_body!.IsGrounded || _lift <= 0f;
+    }
+
+    public override void OnFixedUpdate()
+    {
+        if (Finished || _body == null) return;
+        if (_body.IsKinematic) { Finish(); return; }
+        _elapsed += Time.FixedDeltaTime;
+        if ((_left && _body.IsGrounded) || _elapsed >= maxTime)
         {
             Stop();
             Finish();
             return;
         }
-        _body.Velocity = new System.Numerics.Vector2(_speed, _body.Velocity.Y);
+        if (!_body.IsGrounded) _left = true;
+        float vy = _body.Velocity.Y;
+        if (_lift > 0f && (!_left || _elapsed <= Time.FixedDeltaTime)) vy = MathF.Max(vy, _lift);
+        _body.Velocity = new System.Numerics.Vector2(_speed, vy);
     }
 
     public override void OnExit()
     {
-        if (_elapsed < time) Stop();
+        if (!Finished) Stop();
     }
 
     private void Stop()

@@ -283,7 +283,7 @@ public partial class ChatMgr : GameSystem
     /// <summary>The label markup of a link around a visible text (escaped); without a link, only underlined.</summary>
     public static string CreateChatLinkJson(string str, bool hasUnderLine, ChatLink? chatLink)
     {
-        if (chatLink == null) return hasUnderLine ? "[u]" + Engine.UI.UITextLayout.Escape(str) + "[/u]" : Engine.UI.UITextLayout.Escape(str);
+        if (chatLink == null) return hasUnderLine ? "[u]" + Engine.UI.UITextLayout.EscapeAllButColours(str) + "[/u]" : Engine.UI.UITextLayout.EscapeAllButColours(str);
         return ChatText.LinkMarkup(chatLink.GetJsonStr(), str);
     }
 

@@ -20,13 +20,13 @@ public static class ChatText
     /// <summary>The link markup around a visible text, the text escaped.</summary>
     public static string LinkMarkup(string json, string visible) => ChatLinkText.Markup(json, visible);
 
-    public static string Name(string? name) => UITextLayout.Escape(name);
+    public static string Name(string? name) => UITextLayout.EscapeAllButColours(name);
 
     /// <summary>A player's content for a line: escaped, except whole guild invitation links.</summary>
     public static string Content(string? content)
     {
         if (string.IsNullOrEmpty(content)) return "";
-        if (!content.Contains(OPEN, StringComparison.OrdinalIgnoreCase)) return UITextLayout.Escape(content);
+        if (!content.Contains(OPEN, StringComparison.OrdinalIgnoreCase)) return UITextLayout.EscapeAllButColours(content);
         var sb = new System.Text.StringBuilder(content.Length + 16);
         int i = 0;
         while (i < content.Length)
@@ -35,16 +35,16 @@ public static class ChatText
             if (at < 0) break;
             if (TryInvitation(content, at, out int end, out string json, out string visible))
             {
-                sb.Append(UITextLayout.Escape(content[i..at])).Append(LinkMarkup(json, visible));
+                sb.Append(UITextLayout.EscapeAllButColours(content[i..at])).Append(LinkMarkup(json, visible));
                 i = end;
             }
             else
             {
-                sb.Append(UITextLayout.Escape(content[i..(at + 1)]));
+                sb.Append(UITextLayout.EscapeAllButColours(content[i..(at + 1)]));
                 i = at + 1;
             }
         }
-        sb.Append(UITextLayout.Escape(content[i..]));
+        sb.Append(UITextLayout.EscapeAllButColours(content[i..]));
         return sb.ToString();
     }
 

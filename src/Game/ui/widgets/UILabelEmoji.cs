@@ -47,7 +47,7 @@ public sealed class UILabelEmoji : Component
     public void InitLabel(string originalTxt)
     {
         if (templeteEmoji == null || label == null) return;
-        // Raw text from other players: no markup, only emoji.
+        // Raw text from other players: only their colours and emoji, no links or styles.
         label.SupportEncoding = keepMarkup;
         if (m_cacheObjList.Count == 0)
         {
