@@ -51,6 +51,12 @@ public static class ServerMain
                 : "the local server binds loopback addresses only, not " + host);
             return 2;
         }
+        // A world without its tables would take logins and then refuse every sale and level: it does not start.
+        if (ServerContent.Missing(ServerContent.Folder) is { } missing)
+        {
+            error.WriteLine(missing);
+            return 2;
+        }
         // One running world per file: a game or another server already on it is named, not raced.
         string folder = Path.GetDirectoryName(db)!;
         Storage.WorldClaim? claim;
