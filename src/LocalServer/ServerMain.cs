@@ -125,10 +125,14 @@ public static class ServerMain
         using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => { c.Cancel = true; Stop("SIGQUIT"); });
         using (world)
         {
-            claim.Publish(world.Server.EndPoint);
-            output.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
-            stop.Wait();
-            output.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
+            // A game started on this folder plays against this world: its door opens before the address is out.
+            using (WorldDoor.Open(folder, world))
+            {
+                claim.Publish(world.Server.EndPoint);
+                output.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
+                stop.Wait();
+                output.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
+            }
         }
         output.WriteLine("local server stopped; the world is in " + db + " alone");
         return 0;
