@@ -49,7 +49,8 @@ public sealed class DesktopOptions
           --art-sheet DIR      write the contact sheet of every fighter's figure: DIR/ACTOR/CLIP.png (the clip's frames in one
                                row) and DIR/ACTOR/portrait.png, for every actor template (Actor1001...), then quit
           --gm ACCOUNT         the embedded server obeys this account's GM commands (chat lines starting with "&",
-                               "&help" lists them); repeatable; no account is a GM without it
+                               "&help" lists them); repeatable; no account is a GM without it. A second copy on
+                               the same data folder passes it to the running world while it runs
         """;
 
     /// <summary>--help: print the usage and stop.</summary>

@@ -100,6 +100,8 @@ public static class Program
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
         LocalServer.Storage.WorldClaim? claim = null;
+        LocalServer.WorldDoor.Visit? visit = null;
+        LocalServer.WorldDoor? door = null;
         // Why this run's world is kept in memory only, with the player told so: the data folder's world cannot be used now.
         LocalServer.Storage.WorldFileUnusableException? unusable = null;
         // A replayed battle and a sample level's test battle touch no saved world: they need no claim on it.
@@ -123,6 +125,16 @@ public static class Program
                     }
                     options.UseServer(running.Address.ToString(), running.Port);
                     EngineLog.Info("another copy of the game runs this data folder's world; playing against it at " + options.ServerAddress);
+                    // Its door hands this copy what the first takes in its own process: the login site and the run's keys
+                    // (so it pays the same way), and it takes this copy's --gm names for as long as this copy runs.
+                    visit = LocalServer.WorldDoor.Knock(folder, options.GmAccounts, out string closed);
+                    if (visit == null)
+                        EngineLog.Warning("the running world's door did not open (" + closed + "): payments are not available"
+                            + (options.GmAccounts.Count > 0 ? " and --gm is not passed on" : "") + " in this copy");
+                    else if (options.GmAccounts.Count > 0)
+                        EngineLog.Info("the running world obeys GM accounts " + string.Join(", ", visit.Welcome.GmAccounts) + " while this copy runs"
+                            + (visit.Welcome.GmAccounts.Count < options.GmAccounts.Count ? " (the others named were not valid account names)" : ""));
+                    RunningWorldDoor.Value = visit?.Welcome;
                 }
             }
             catch (LocalServer.Storage.WorldFileUnusableException e) { unusable = e; }
@@ -180,6 +192,8 @@ public static class Program
                     finally { notice.Checked = true; }
                 });
                 world.StartNormalPlay(options.GmAccounts);
+                // Another copy started on this folder comes in at the world's door: opened before the address is out.
+                if (held != null) door = LocalServer.WorldDoor.Open(Application.PersistentDataPath, world);
                 held?.Publish(world.Server.EndPoint);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for (a played road plays them).
                 if (options.PlayChapter == 0 && ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
@@ -192,7 +206,7 @@ public static class Program
         else
         {
             EngineLog.Info("using server " + options.ServerAddress);
-            if (options.GmAccounts.Count > 0) EngineLog.Warning("--gm names GM accounts of the embedded server only; start the other server with --gm");
+            if (options.GmAccounts.Count > 0 && visit == null) EngineLog.Warning("--gm names GM accounts of the embedded server only; start the other server with --gm");
         }
 
         try
@@ -210,8 +224,18 @@ public static class Program
         {
             // A world that failed to start has already thrown where it was awaited.
             StartupTrace.Mark("quit: client done");
-            if (embedded is { IsCompletedSuccessfully: true }) embedded.Result.Dispose();
-            else embedded?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            // Copies at the door leave before the world closes; this copy's own visit ends with it.
+            visit?.Dispose();
+            if (embedded is { IsCompletedSuccessfully: true })
+            {
+                door?.Dispose();
+                embedded.Result.Dispose();
+            }
+            else embedded?.ContinueWith(t =>
+            {
+                door?.Dispose();
+                t.Result.Dispose();
+            }, TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
             claim?.Dispose();
             StartupTrace.Mark("quit: world closed");
         }
@@ -260,6 +284,9 @@ public static class Program
         if (keepsPlacement) SavePlacement(placementFile, host.Placement);
         return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
     }
+
+    /// <summary>What the running world's door gave this copy (another copy runs the data folder's world), per world.</summary>
+    private static readonly WorldLocal<LocalServer.WorldDoor.Welcome?> RunningWorldDoor = new();
 
     /// <summary>How long a copy of the game waits for another that holds the folder's world to say where it listens.</summary>
     private static readonly TimeSpan ClaimPatience = TimeSpan.FromSeconds(30);
@@ -408,8 +435,10 @@ public static class Program
         // building, and its first requests wait for it.
         StartupTrace.Mark("front awaited");
         var world = starting != null && WaitsForWholeWorld(options) ? starting.World.GetAwaiter().GetResult() : null;
-        // The embedded server makes new keys each run; only they open its store logins and orders.
+        // The embedded server makes new keys each run; only they open its store logins and orders. A second copy on the
+        // folder was given the running world's at its door.
         if (front != null) Game.Platform.PlatformSettings.UseLocalServerKeys(front.KeysForClient);
+        else if (RunningWorldDoor.Value is { } welcome) Game.Platform.PlatformSettings.UseLocalServerKeys((welcome.StoreKey, welcome.SignKey));
         // The embedded server is the update server too; another server brings none, and the game starts directly.
         CatalogueScreen? seeded = null;
         if (front != null)
@@ -448,6 +477,12 @@ public static class Program
         if (site != null)
         {
             Game.Login.LoginManager.Create(site.GameServerURL, site.AnnouncementURL, site.LoginServerURL, site.LastServerURL);
+            return;
+        }
+        // A second copy logs in and pays at the running world's own site, as the first does.
+        if (RunningWorldDoor.Value is { } w)
+        {
+            Game.Login.LoginManager.Create(w.GameServerUrl, w.AnnouncementUrl, w.LoginServerUrl, w.LastServerUrl);
             return;
         }
         var folder = OtherServerList.Write(options.ServerHost!, options.ServerPort);

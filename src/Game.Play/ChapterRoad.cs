@@ -23,9 +23,9 @@ namespace Game.Play;
 /// chapter map's open level (its arrows to the chapter that level is in) and its Fight, the battle fought by
 /// <see cref="FightPolicy"/>, each result tapped through to Home. When Fight is refused for want of energy the player
 /// takes the game's offer to exchange crystals for it, while the crystals and the day's exchanges last. It stops on
-/// the chapter map once every level of the chapters is won (with the next level open, where there is one) or the
-/// player cannot pay a level's energy, and fails on a level lost three times running or a battle ended by its time
-/// limit while both sides stood.
+/// the chapter map once every level of the chapters (or the levels asked for) is won, with the next level open where
+/// there is one, and fails on a level lost three times running, a battle ended by its time limit while both sides
+/// stood, or a stop short of the levels asked for (the energy ran out, or Fight was refused again and again).
 /// </summary>
 public sealed class ChapterRoad
 {
@@ -41,6 +41,8 @@ public sealed class ChapterRoad
     private float _nextLook, _nextReport, _idleSince;
     private bool _resultSeen;
     private bool _outOfEnergy, _pressedFight;
+    // What stopped the road short: the refusal the game showed.
+    private string _stoppedBy = "";
     private int _fightPresses;
     // The energy exchange under way: Exchange tapped with this much energy held, at this time.
     private int _energyAtExchange = -1;
@@ -106,6 +108,13 @@ public sealed class ChapterRoad
             _screenSince = now;
         }
         return now - _screenSince >= READ_SECONDS;
+    }
+
+    /// <summary>The road goes no further (Fight refused, the energy gone): it ends on the map.</summary>
+    private void StopShort(string why)
+    {
+        if (!_outOfEnergy) _stoppedBy = why.Length > 0 ? why : "no reason shown";
+        _outOfEnergy = true;
     }
 
     private void Fail(string why)
@@ -287,7 +296,7 @@ public sealed class ChapterRoad
             if (++_fightPresses > 3)
             {
                 Note("fight refused: " + AlertMgr.Instance.AlertTips);
-                _outOfEnergy = true;
+                StopShort("Fight refused: " + AlertMgr.Instance.AlertTips);
                 return;
             }
             Note("single battle: fight");
@@ -303,11 +312,17 @@ public sealed class ChapterRoad
             var open = levels.Levels.FirstOrDefault(l => l.State == LevelState.NewUnLocked && l.Button.GameObject.ActiveInHierarchy);
             if (finished)
             {
+                // A road stopped short of what it was asked to win (the energy, or a Fight the game kept refusing) failed.
+                if (_outOfEnergy && next != 0 && (_levels == 0 || LevelsWon.Count < _levels))
+                {
+                    Fail($"stopped with {LevelsWon.Count} of {(_levels > 0 ? _levels : Levels(_sceneId).Count())} levels won: {_stoppedBy}");
+                    return;
+                }
                 // The map stands with the next level open; after the last chapter there is none to open.
                 if (open != null || next == 0)
                 {
                     State = RoadState.Done;
-                    Reason = _outOfEnergy ? "out of energy" : next == 0 ? "chapter won" : LevelsWon.Count + " levels won";
+                    Reason = next == 0 ? "chapter won" : LevelsWon.Count + " levels won";
                     Note(open != null ? "map with level " + open.LevelId + " open: done" : "map of chapter " + levels.SceneId + " won: done");
                 }
                 return;
@@ -375,7 +390,7 @@ public sealed class ChapterRoad
         else if (!_outOfEnergy)
         {
             Note("exchange: no energy came");
-            _outOfEnergy = true;
+            StopShort("the exchange gave no energy");
         }
         if (!Reachable(panel.btnClose)) return;
         _energyAtExchange = -1;
@@ -400,7 +415,7 @@ public sealed class ChapterRoad
             bool assist = text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
             bool stronger = text.Length > 0 && text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP);
             var button = assist || !stronger ? m.btnNoChoice : m.btnYesChoice;
-            if (!assist && !stronger) { Note("dialog refused: " + text); _outOfEnergy = true; }
+            if (!assist && !stronger) { Note("dialog refused: " + text); StopShort(text); }
             else Note(assist ? "assist offer: no" : "stronger enemy: fight");
             if (button != null) Tap(button);
             return;
@@ -409,13 +424,13 @@ public sealed class ChapterRoad
         {
             // A passing message: after Fight it is the refusal (the energy, a locked level); the road ends on the map.
             Note("message: " + text);
-            if (!GameManager.Instance.Mission.IsInBattle && _pressedFight) _outOfEnergy = true;
+            if (!GameManager.Instance.Mission.IsInBattle && _pressedFight) StopShort(text);
             return;
         }
         if (m.hintPanel is { ActiveInHierarchy: true } && m.btnYesHint != null)
         {
             Note("notice: " + text);
-            if (GameManager.Instance.Mission.IsInBattle == false) _outOfEnergy = true;
+            if (GameManager.Instance.Mission.IsInBattle == false) StopShort(text);
             Tap(m.btnYesHint);
         }
     }

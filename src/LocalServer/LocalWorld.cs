@@ -43,6 +43,8 @@ public sealed partial class LocalWorld : IDisposable
     /// </param>
     public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null)
     {
+        // No world is served without the tables it decides with.
+        ServerContent.Require(ServerContent.Folder);
         // A world that makes its own game server takes its HTTP side's port on a worker meanwhile: the listener's
         // set-up looks up the machine's name, and the game server reads its settings and binds.
         var http = server == null ? Task.Run(() => HttpEndpoints.OnFreePort()) : null;

@@ -51,6 +51,12 @@ public static class ServerMain
                 : "the local server binds loopback addresses only, not " + host);
             return 2;
         }
+        // A world without its tables would take logins and then refuse every sale and level: it does not start.
+        if (ServerContent.Missing(ServerContent.Folder) is { } missing)
+        {
+            error.WriteLine(missing);
+            return 2;
+        }
         // One running world per file: a game or another server already on it is named, not raced.
         string folder = Path.GetDirectoryName(db)!;
         Storage.WorldClaim? claim;
@@ -119,10 +125,14 @@ public static class ServerMain
         using var onQuit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, c => { c.Cancel = true; Stop("SIGQUIT"); });
         using (world)
         {
-            claim.Publish(world.Server.EndPoint);
-            output.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
-            stop.Wait();
-            output.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
+            // A game started on this folder plays against this world: its door opens before the address is out.
+            using (WorldDoor.Open(folder, world))
+            {
+                claim.Publish(world.Server.EndPoint);
+                output.WriteLine("local server listening on " + world.Server.EndPoint + ", HTTP on " + world.Http.BaseUri + ", world in " + db);
+                stop.Wait();
+                output.WriteLine("local server stopping (" + stoppedBy + "); closing the world in " + db);
+            }
         }
         output.WriteLine("local server stopped; the world is in " + db + " alone");
         return 0;

@@ -11,7 +11,7 @@ namespace LocalServer;
 public static class ServerSettingsFile
 {
     /// <summary>The content folder the server's tables come from.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content");
+    public static string DefaultFolder => ServerContent.Folder;
 
     /// <summary>Row 1 of the settings table in <paramref name="contentFolder"/>; every default when the file or the row is missing.</summary>
     public static ServerSetting Read(string? contentFolder = null)

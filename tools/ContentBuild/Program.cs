@@ -7,8 +7,9 @@ namespace ContentBuild;
 /// <summary>
 /// Makes the packaged resources from content/: placeholder art where none is drawn, the resource path table, the
 /// bundles (one per template folder, one for the art, one for the path table), the bundle table and the
-/// dependency manifest. Usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG] [--sources GAME_SRC_DIR] (the game's
-/// sources, where the town tiles declare their pictures). Faults are reported one per line as "file: error: text" and
+/// dependency manifest. Usage: ContentBuild CONTENT_DIR OUT_DIR [--channel FLAG] [--sources GAME_SRC_DIR] [--stamp FILE] (the game's
+/// sources, where the town tiles declare their pictures; with a stamp, the output is built under its lock and the stamp
+/// written after, and a build that finds the stamp written since it started takes that output). Faults are reported one per line as "file: error: text" and
 /// fail the build. ContentBuild --take-icons ICONS_JSON CONTENT_DIR [GAME_SRC_DIR] copies the icons the icon table
 /// and the town tiles name out of the icon set into content.
 /// </summary>
@@ -32,10 +33,19 @@ public static class Program
         }
         string content = Path.GetFullPath(args[0]), output = Path.GetFullPath(args[1]);
         string channel = "";
-        string? sources = null;
+        string? sources = null, stamp = null;
         for (int i = 2; i + 1 < args.Length; i++)
             if (args[i] == "--channel") channel = args[i + 1];
             else if (args[i] == "--sources") sources = Path.GetFullPath(args[i + 1]);
+            else if (args[i] == "--stamp") stamp = Path.GetFullPath(args[i + 1]);
+        // Two projects building side by side share one output: one builds it, the other waits and takes what it made.
+        var started = System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        using var held = stamp == null ? null : HoldOutput(output);
+        if (stamp != null && File.Exists(stamp) && File.GetLastWriteTimeUtc(stamp) >= started)
+        {
+            Console.WriteLine("content build: made meanwhile by another build in " + output);
+            return 0;
+        }
         var errors = new List<string>();
         try { Build(content, output, channel, errors, sources); }
         catch (Exception e) when (e is IOException or JsonException or FormatException or UnauthorizedAccessException)
@@ -43,7 +53,21 @@ public static class Program
             errors.Add($"{content}: error: {e.Message}");
         }
         foreach (var e in errors) Console.Error.WriteLine(e);
+        if (errors.Count == 0 && stamp != null) File.WriteAllText(stamp, started.ToString("O", System.Globalization.CultureInfo.InvariantCulture) + "\n");
         return errors.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The output folder's lock, held open alone; waited for while another build holds it.</summary>
+    private static FileStream HoldOutput(string output)
+    {
+        Directory.CreateDirectory(output);
+        string path = Path.Combine(output, ".lock");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) when (waited.Elapsed < TimeSpan.FromMinutes(15)) { Thread.Sleep(200); }
+        }
     }
 
     /// <summary>Builds everything from <paramref name="content"/>; <paramref name="sources"/> is the game's source folder, whose town tiles add their pictures to the icon atlas.</summary>

@@ -12,4 +12,9 @@ public static class SiteNames
     public const string SERVER_LIST = "ServerList";
     public const string PAY_PAYLOAD_PATH = "/payPayload";
     public const string PAY_NOTICE_PATH = "/payNotice";
+    /// <summary>
+    /// The payment endpoints' "code" for a signed request stamped outside their window on the service's own clock;
+    /// the answer's "time" is that clock's reading, to stamp the next request by.
+    /// </summary>
+    public const string PAY_OFF_CLOCK = "2";
 }

@@ -98,11 +98,27 @@ public static class DesktopStore
         string cents = decimal.TryParse(goods.Get("price"), System.Globalization.NumberStyles.Number, System.Globalization.CultureInfo.InvariantCulture, out var price)
             ? ((long)Math.Round(price * 100m)).ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "";
+        PostNotice(host, orderId, playerId, productId, cents, resent: false);
+    }
+
+    // The notice is stamped on the payment service's clock, which judges it; told it is off that clock, it is sent once more.
+    private static void PostNotice(string host, string orderId, string playerId, string productId, string cents, bool resent)
+    {
         var fields = new Dictionary<string, string>
         {
-            ["orderId"] = orderId, ["playerId"] = playerId, ["productId"] = productId, ["amount"] = cents, ["time"] = SDKTools.GetTimeStamp(),
+            ["orderId"] = orderId, ["playerId"] = playerId, ["productId"] = productId, ["amount"] = cents, ["time"] = SDKTools.GetServiceTimeStamp(),
         };
         string form = FormSigning.SignedForm(fields, PlatformSettings.DesktopStoreKey);
-        Game.Net.HttpSynRequestMgr.Instance.StartHttpRequest(host + PlatformSettings.PayNoticePath, static (_, _) => { }, form);
+        Game.Net.HttpSynRequestMgr.Instance.StartHttpRequest(host + PlatformSettings.PayNoticePath, (ok, body) =>
+        {
+            var answer = ok ? JsonRecord.Read(body) : null;
+            if (answer?.Get("code") == "0") return;
+            if (answer?.Get("code") == Game.Core.SiteNames.PAY_OFF_CLOCK && !resent && SDKTools.TakeServiceTime(answer.Get("time")))
+            {
+                PostNotice(host, orderId, playerId, productId, cents, resent: true);
+                return;
+            }
+            SDKConnector.PayRefused("the payment notice of order " + orderId + " was " + (ok ? "refused" : "not delivered"), SDKConnector.TEXT_NOT_BOOKED, SDKConnector.NOT_BOOKED);
+        }, form);
     }
 }

@@ -163,34 +163,51 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     // ---- payment
 
-    public void Pay(RechargeBaseInfo rechargeBaseInfo)
+    public void Pay(RechargeBaseInfo rechargeBaseInfo) => Pay(rechargeBaseInfo, resent: false);
+
+    private void Pay(RechargeBaseInfo rechargeBaseInfo, bool resent)
     {
         // The order names who buys what, and its signature covers every field, so the order service can bind the
-        // store's notice to them and no field can be changed or added under the same signature.
+        // store's notice to them and no field can be changed or added under the same signature. Its time is on the
+        // service's clock, which judges it.
         var p = PlayerFacts.Current();
         var fields = new Dictionary<string, string>
         {
-            ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = SDKTools.GetTimeStamp(),
+            ["gameKey"] = AppConst.GAME_ALIAS, ["time"] = SDKTools.GetServiceTimeStamp(),
             ["playerId"] = Text(p?.PlayerId ?? 0), ["productId"] = Text(rechargeBaseInfo.CommodityId),
         };
         string form = FormSigning.SignedForm(fields, Global.SIGN_KEY);
         string host = LoginMgr?.LoginServerURL ?? "";
         if (host.Length == 0)
         {
-            RaisePayResult(false, "no login service address");
+            PayRefused("no login service address", TEXT_UNREACHABLE, UNREACHABLE);
             return;
         }
         string url = host + PlatformSettings.PayPayloadPath;
-        bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnOrderAnswer(rechargeBaseInfo, ok, body), form);
-        if (!queued) RaisePayResult(false, "order request not queued");
+        bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnOrderAnswer(rechargeBaseInfo, ok, body, resent), form);
+        if (!queued) PayRefused("order request not queued", TEXT_UNREACHABLE, UNREACHABLE);
     }
 
-    private void OnOrderAnswer(RechargeBaseInfo info, bool ok, string body)
+    /// <summary>What a refused Buy tells the player: the order service out of reach, the order refused, the payment not made.</summary>
+    public const int TEXT_UNREACHABLE = 6595, TEXT_ORDER_REFUSED = 6596, TEXT_PAYMENT_FAILED = 6597, TEXT_NOT_BOOKED = 6598;
+    private const string UNREACHABLE = "The store could not be reached. Nothing was charged; try again later.";
+    private const string ORDER_REFUSED = "The store refused this order. Nothing was charged.";
+    private const string PAYMENT_FAILED = "The payment was not completed. Nothing was charged.";
+    internal const string NOT_BOOKED = "The store's notice of this payment was refused, so nothing was booked.";
+
+    private void OnOrderAnswer(RechargeBaseInfo info, bool ok, string body, bool resent)
     {
         var answer = ok ? JsonRecord.Read(body) : null;
+        // Stamped off the service's clock (its clock was moved, or this device's is off): once more, on the clock it told.
+        if (answer != null && answer.Get("code") == SiteNames.PAY_OFF_CLOCK && !resent && SDKTools.TakeServiceTime(answer.Get("time")))
+        {
+            Pay(info, resent: true);
+            return;
+        }
         if (answer == null || answer.Get("code") != "0")
         {
-            RaisePayResult(false, ok ? "order refused" : "order request failed");
+            if (ok) PayRefused("order refused" + (answer?.Get("msg") is { Length: > 0 } why ? ": " + why : ""), TEXT_ORDER_REFUSED, ORDER_REFUSED);
+            else PayRefused("order request failed", TEXT_UNREACHABLE, UNREACHABLE);
             return;
         }
         string productName = ItemManager.GetItemName(info.ItemID);
@@ -227,6 +244,13 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
     {
         if (!success) Debugger.LogWarning("Payment not done: " + message);
         OnPayResultEvent.Raise(success, message);
+    }
+
+    /// <summary>A Buy that ends without a payment says why in the window, as well as in the log.</summary>
+    internal static void PayRefused(string message, int textId, string text)
+    {
+        RaisePayResult(false, message);
+        if (UI.AlertMgr.RawInstance is { IsDestroyed: false } alerts) alerts.OpenSimpleTips(UI.UIStyle.Lan(textId, text));
     }
 
     // ---- role and statistics events
@@ -341,7 +365,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     public void OnLoginFailed(string msg) { }
     public void OnPaySuccess(string msg) => RaisePayResult(true, msg);
-    public void OnPayFailed(string msg) => RaisePayResult(false, string.IsNullOrEmpty(msg) ? "payment failed" : msg);
+    public void OnPayFailed(string msg) => PayRefused(string.IsNullOrEmpty(msg) ? "payment failed" : msg, TEXT_PAYMENT_FAILED, PAYMENT_FAILED);
     public void OnLogout(string msg) => PlatformUtil.OnLogout(msg);
     public void OnQuitGame(string msg) => PlatformUtil.OnQuitGame();
     public void OnNo3rdExiterProvide(string msg) => QuitGameUtil.QuitGame(true);

@@ -333,9 +333,13 @@ public sealed class PlatformServices
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>The answer "off the clock" to a signed request stamped outside the window: the service's time, for the sender to stamp by.</summary>
+    private string OffClock() => "{\"code\":\"" + SiteNames.PAY_OFF_CLOCK + "\",\"msg\":\"time\",\"time\":\"" + Clock().ToString(CultureInfo.InvariantCulture) + "\"}";
+
     /// <summary>
     /// A signed order request makes one order for the player and commodity it names, at the game's own price. The
-    /// signature covers every field; a request whose time lies outside the window is refused. The same request
+    /// signature covers every field; a request whose time lies outside the window on the world's clock is refused with
+    /// that clock's time (code 2), so the sender can stamp its next request by it. The same request
     /// again (a resent or replayed one, its fields in any order) gets that order's answer, never a second order.
     /// An empty key signs nothing.
     /// </summary>
@@ -346,10 +350,11 @@ public sealed class PlatformServices
         var f = ParseStrictForm(r.Body);
         if (RefuseOrders || f == null || !SignedWhole(f, SignKey) || f.GetValueOrDefault("gameKey") != SiteNames.GAME_ALIAS) return (200, refused);
         if (!long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
-            || Math.Abs(Clock() - time) > OrderWindowSeconds
             || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player) || player <= 0 || !playerKnown(player)
             || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity))
             return (200, refused);
+        // Judged on the world's own clock (a tester's move included): a request stamped off it is told that clock's time.
+        if (Math.Abs(Clock() - time) > OrderWindowSeconds) return (200, OffClock());
         int? amount = null;
         if (OrderPrice != null && (amount = OrderPrice(commodity)) == null) return (200, refused);
         string payload = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(FormSigning.Canonical(f))));
@@ -370,7 +375,8 @@ public sealed class PlatformServices
     }
 
     /// <summary>
-    /// A store's notice of a paid order: signed by the store over all its fields, fresh, for an order this service
+    /// A store's notice of a paid order: signed by the store over all its fields, fresh on the world's clock (a stale one
+    /// signed whole is told that clock's time, as an order request is), for an order this service
     /// issued and has not yet booked, and for that order's player, commodity and amount. The game's side then books
     /// it from its own table; a second notice of the same order books nothing.
     /// </summary>
@@ -380,9 +386,10 @@ public sealed class PlatformServices
         if (r.Method != "POST") return (405, "");
         var f = ParseStrictForm(r.Body);
         if (f == null || !SignedWhole(f, StoreKey)
-            || !long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time)
-            || Math.Abs(Clock() - time) > NoticeWindowSeconds
-            || !long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player)
+            || !long.TryParse(f.GetValueOrDefault("time"), NumberStyles.None, CultureInfo.InvariantCulture, out long time))
+            return (200, refused);
+        if (Math.Abs(Clock() - time) > NoticeWindowSeconds) return (200, OffClock());
+        if (!long.TryParse(f.GetValueOrDefault("playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out long player)
             || !int.TryParse(f.GetValueOrDefault("productId"), NumberStyles.None, CultureInfo.InvariantCulture, out int commodity)
             || !int.TryParse(f.GetValueOrDefault("amount"), NumberStyles.None, CultureInfo.InvariantCulture, out int amount))
             return (200, refused);

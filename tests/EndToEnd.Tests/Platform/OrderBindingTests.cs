@@ -163,6 +163,26 @@ public sealed class OrderBindingTests : IDisposable
         Assert.Equal("{\"code\":\"0\"}", Post(PlatformSettings.PayNoticePath, notice));
     }
 
+    [Fact]
+    public void Requests_stamped_off_a_moved_world_clock_are_told_its_time_and_judged_on_it()
+    {
+        // A tester moved the world's clock a day on; a device's stamp is a day behind it.
+        world.MoveClock(86_400);
+        string now = Text(world.Platform.Clock());
+        var told = System.Text.Json.JsonDocument.Parse(Order(OrderFields())).RootElement;
+        Assert.Equal(SiteNames.PAY_OFF_CLOCK, told.GetProperty("code").GetString());
+        Assert.Equal(now, told.GetProperty("time").GetString());
+        Assert.Equal(0, world.Platform.OrdersCreated);
+        // Stamped by the time told, the order is made and its notice books; a notice a day behind is told the time too.
+        string id = OrderId(Order(OrderFields(time: world.Platform.Clock())))!;
+        Assert.NotNull(id);
+        string behind = Post(PlatformSettings.PayNoticePath, FormSigning.SignedForm(Notice(id), world.Platform.StoreKey));
+        Assert.Equal(now, System.Text.Json.JsonDocument.Parse(behind).RootElement.GetProperty("time").GetString());
+        Assert.True(Book(Notice(id, time: world.Platform.Clock())));
+        // Unsigned, nothing is told.
+        Assert.DoesNotContain("time", Post(PlatformSettings.PayPayloadPath, FormSigning.SignedForm(OrderFields(), "another key")), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("stale")]
     [InlineData("unsold")]

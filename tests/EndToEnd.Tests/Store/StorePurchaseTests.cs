@@ -86,6 +86,49 @@ public class StorePurchaseTests
         Assert.Equal(1, DesktopStore.Store!.Payments);
     }
 
+    [Fact]
+    public void A_money_purchase_is_judged_on_the_worlds_clock_when_a_tester_moved_it_a_day_on_and_back()
+    {
+        var (rig, _, me) = Enter(platform: "Default");
+        using var _rig = rig;
+        var platform = rig.Login.World.Platform;
+        var store = OpenStore(rig);
+        // The world's calendar a day ahead of every device's: order and notice are stamped on the world's clock.
+        rig.Login.World.MoveClock(86_400);
+        Click(rig, Item(store, StoreCatalog.CRYSTALS_60).btnPurchase!);
+        rig.StepUntil(() => platform.OrdersBooked == 1, 600, "order booked on the moved clock");
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 300 + 120, 60, "crystals granted");
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), AlertMgr.Instance.AlertTips);
+
+        // And back: the next order follows the clock again.
+        rig.Login.World.MoveClock(-86_400);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 30, "reward shown");
+        Click(rig, rig.Find<RewardPanel>(_ => true).W.Submit);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 30, "reward closed");
+        Click(rig, Item(store, StoreCatalog.CRYSTALS_60).btnPurchase!);
+        rig.StepUntil(() => platform.OrdersBooked == 2, 600, "order booked on the clock moved back");
+        Assert.Equal(2, platform.OrdersCreated);
+        Assert.True(rig.Login.World.Players.StateOf(me).Soul > 300 + 120);
+    }
+
+    [Theory]
+    [InlineData("order refused", SDKConnector.TEXT_ORDER_REFUSED)]
+    [InlineData("payment failed", SDKConnector.TEXT_PAYMENT_FAILED)]
+    public void A_money_purchase_that_ends_unpaid_says_why_in_the_window(string how, int text)
+    {
+        var (rig, _, me) = Enter(platform: "Default");
+        using var _rig = rig;
+        if (how == "order refused") rig.Login.World.Platform.RefuseOrders = true;
+        else DesktopStore.Store!.PaymentSucceeds = false;
+        var store = OpenStore(rig);
+        Click(rig, Item(store, StoreCatalog.CRYSTALS_60).btnPurchase!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 600, "the refusal's tip");
+        Assert.Equal(UIStyle.Lan(text, "?"), AlertMgr.Instance.AlertTips);
+        Assert.NotEqual("?", AlertMgr.Instance.AlertTips);
+        Assert.Equal(0, rig.Login.World.Platform.OrdersBooked);
+        Assert.Equal(300, rig.Login.World.Players.StateOf(me).Soul);
+    }
+
     /// <summary>The advert gift is listed only where a connector can show an advert, and then counts what is left.</summary>
     [Theory]
     [InlineData("SDK", true)]

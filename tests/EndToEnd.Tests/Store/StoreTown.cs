@@ -14,11 +14,14 @@ namespace EndToEnd.Tests.Store;
 internal static class StoreTown
 {
     /// <param name="platform">The build's platform ("SDK": the publisher SDK on the desktop store, with this world's keys).</param>
-    public static (TownRig Rig, StoreService Store, LocalPlayer Me) Enter(Action<StoreService>? seed = null, int startLevel = 1, string? platform = null)
+    /// <param name="keys">Hands the client its keys with a platform instead of the world's in this process.</param>
+    public static (TownRig Rig, StoreService Store, LocalPlayer Me) Enter(Action<StoreService>? seed = null, int startLevel = 1, string? platform = null,
+        Action<EndToEnd.Tests.Login.LoginRig>? keys = null)
     {
         var rig = new TownRig(startLevel, accounts: r =>
         {
-            if (platform != null) Game.Platform.PlatformSettings.UseLocalServerKeys(r.World.KeysForClient);
+            if (platform != null && keys != null) keys(r);
+            else if (platform != null) Game.Platform.PlatformSettings.UseLocalServerKeys(r.World.KeysForClient);
             seed?.Invoke(r.World.Store);
         });
         if (platform != null)
