@@ -192,7 +192,8 @@ public partial class BattleMgr
         if (isPassed) info.Success = _battleKey;
         else
         {
-            int r = (int)(RandomUtil.Random() * int.MaxValue);
+            // Not from the battle's streams: the end hash counts their draws, and a replay sends no outcome.
+            int r = Random.Shared.Next();
             if (r == _battleKey) r++;
             info.Success = r;
         }
