@@ -2,6 +2,7 @@ using System.Numerics;
 using EndToEnd.Tests.Town;
 using Engine.Hosting;
 using Engine.Input;
+using EndToEnd.Tests.Login;
 using Game.Battle.Flow;
 using Game.Battle.Replay;
 using Game.Play;
@@ -94,5 +95,45 @@ public sealed class RoadReplayTests
         var (matched, divergence) = Replay(file);
         Assert.Null(divergence);
         Assert.True(matched);
+    }
+
+    /// <summary>
+    /// The state hash of a test battle's first tick, started from the login screen as a replay starts; with
+    /// <paramref name="stallPool"/> the start-up's worker is held, so the buff and passive templates it parses are
+    /// still waiting when the battle starts, as on a machine whose thread pool is slow.
+    /// </summary>
+    private static ulong FirstTickHash(bool stallPool)
+    {
+        using var gate = new ManualResetEventSlim(false);
+        using var rig = new LoginRig(waitForStartUp: false, frame: 1f / 64f);
+        ulong? first = null;
+        Action<long, ulong> seen = (tick, hash) => { if (tick == 0) first ??= hash; };
+        try
+        {
+            if (stallPool)
+            {
+                // Queued ahead of the templates' parses, which wait behind it.
+                rig.StepUntil(() => Game.Core.GameInitializer.RawInstance != null, 200, "the start-up object");
+                Game.Core.GameInitializer.Instance.AddAsyncTask(_ => gate.Wait(), null);
+            }
+            rig.WaitForStartUp();
+            rig.StepUntil(() => LevelManager.Instance is { IsLoginLevel: true, IsStart: true }, 400, "the login screen");
+            if (stallPool) Assert.False(Game.Battle.Buffs.BuffManager.Instance.IsLoaded, "the buff templates were parsed before the battle: nothing was held");
+            BattleReplay.HashLogged += seen;
+            Assert.True(TestBattle.Start(1011, 40f));
+            rig.StepUntil(() => first != null, 3000, "the battle's first tick");
+            return first!.Value;
+        }
+        finally
+        {
+            BattleReplay.HashLogged -= seen;
+            gate.Set();
+        }
+    }
+
+    [Fact]
+    public void A_battle_started_while_the_pool_still_parses_its_templates_starts_as_one_started_later()
+    {
+        Assert.Equal(FirstTickHash(stallPool: false), FirstTickHash(stallPool: true));
     }
 }
