@@ -3,7 +3,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Net;
 using Game.Player;
-using Game.Core.Util;
 
 namespace Game.Battle.Flow;
 
