@@ -11,8 +11,9 @@ namespace EndToEnd.Tests.Battle;
 
 /// <summary>
 /// Battles the hands play on the campaign's road, through the login and the server's battle start, replay bit-exact in
-/// another world: a lost one as a won one, and one played while the host reads its own pointer between ticks, as the
-/// window does.
+/// another world: a lost one as a won one, with the opening video's pause over its start, and one played while the
+/// host reads its own pointer between ticks, as the window does; and a battle's start waits for what the thread pool
+/// still prepares.
 /// </summary>
 public sealed class RoadReplayTests
 {
@@ -65,6 +66,8 @@ public sealed class RoadReplayTests
         Assert.False(file.Won);
         Assert.False(file.Cut);
         Assert.True(file.Key != BattleMgr.TestBattleKey && file.Hashes.Count > 3, "a whole battle the server started");
+        // The new player's opening video stood over the fight's start, the scene paused under it until it was tapped away.
+        Assert.Equal([("pause", "on"), ("pause", "off")], file.Acts.Where(a => a.Kind == BattleOutside.PAUSE).Select(a => (a.Kind, a.Arg)));
         var (matched, divergence) = Replay(file);
         Assert.Null(divergence);
         Assert.True(matched);
