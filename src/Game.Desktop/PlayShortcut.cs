@@ -62,6 +62,9 @@ public sealed class PlayShortcut : Component
         // GAME_PLAY_STOP_AT=N: the run ends a second into the fight of the road's Nth level (its picture: the fight's start).
         if (int.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_STOP_AT"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int stopAt))
             s._stopAt = stopAt;
+        // GAME_PLAY_WATCH=1: in a battle the hands only watch (the tutorial's screens still tapped through), so the idle
+        // hero loses: a lost battle through login, for its replay (with --record).
+        if (Environment.GetEnvironmentVariable("GAME_PLAY_WATCH") == "1") s.Road.FightsBack = false;
         s._hands.Attach();
         current.Value = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));

@@ -46,6 +46,12 @@ public sealed class PlayerHands : IInputSource
             _script.RemoveAt(i);
             act(frame);
         }
+        Hold(frame);
+    }
+
+    /// <summary>The pointer and the stick stay where the hands put them on every tick, whatever the window's mouse does.</summary>
+    public void Hold(InputFrame frame)
+    {
         if (_pointerSet) frame.MousePosition = _pointer;
         frame.GamepadAxis = _stick;
     }

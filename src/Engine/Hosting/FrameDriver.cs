@@ -46,6 +46,8 @@ public static class FrameDriver
     private static void BeginTick(State s, InputFrame input)
     {
         s.BeforeTick?.Invoke(input);
+        // A window host reads its devices again between ticks; what the synthetic hands hold stays theirs.
+        for (int i = 0; i < s.Sources.Count; i++) s.Sources[i].Hold(input);
         if (input.HostFocused is { } focused) Core.Application.SetFocused(focused);
         if (input.HostPaused is { } paused) Core.Application.SetPaused(paused);
         Input.Input.BeginFrame(input);

@@ -55,4 +55,10 @@ public sealed class InputFrame
 public interface IInputSource
 {
     void Feed(InputFrame frame);
+
+    /// <summary>
+    /// Before each tick, after the host read its devices again between a frame's ticks: puts back what the source
+    /// holds (its pointer, its stick), so every tick takes the source's input and never the host's in between.
+    /// </summary>
+    void Hold(InputFrame frame) { }
 }

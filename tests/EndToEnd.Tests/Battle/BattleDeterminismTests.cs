@@ -186,7 +186,11 @@ public class BattleDeterminismTests
 
         var later = (byte[])bytes.Clone();
         later[4] = BattleReplayFile.VERSION + 1;
-        Assert.Equal($"replay version {BattleReplayFile.VERSION + 1}, this build reads {BattleReplayFile.VERSION}", Refusal(Resealed(later)));
+        Assert.Equal($"the replay is of a newer format (version {BattleReplayFile.VERSION + 1}); this build reads version {BattleReplayFile.VERSION}", Refusal(Resealed(later)));
+        // A format-1 file ended without the checksum this one has: it is told by its version, not called damaged.
+        var older = (byte[])bytes.Clone();
+        older[4] = 1;
+        Assert.Equal($"the replay is of an older format (version 1); this build reads version {BattleReplayFile.VERSION}", Refusal(older));
 
         var other = new BattleReplayFile { Build = "0.9.0-0123456789ab", LevelId = file.LevelId };
         Assert.Equal($"recorded by build 0.9.0-0123456789ab, this is {ReplayBuild.Name}", Refusal(Bytes(other)));

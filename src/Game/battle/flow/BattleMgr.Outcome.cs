@@ -3,7 +3,6 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Net;
 using Game.Player;
-using Game.Core.Util;
 
 namespace Game.Battle.Flow;
 
@@ -192,7 +191,8 @@ public partial class BattleMgr
         if (isPassed) info.Success = _battleKey;
         else
         {
-            int r = (int)(RandomUtil.Random() * int.MaxValue);
+            // Not from the battle's streams: the end hash counts their draws, and a replay sends no outcome.
+            int r = Random.Shared.Next();
             if (r == _battleKey) r++;
             info.Success = r;
         }

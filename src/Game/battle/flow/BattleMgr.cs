@@ -251,6 +251,10 @@ public partial class BattleMgr : GameSystem
             return;
         }
         if (Global.LOG) Debugger.Log($"StartBattleImpl:levelId:{_currentLevelId}, levelName:{res.levelName}");
+        // The buffs and passive skills a fighter starts with come from templates the start-up parses on the thread
+        // pool: a parse still queued or running is finished here, so a slow pool never starts a fighter without one.
+        Buffs.BuffManager.Instance.LoadTemplate();
+        if (!Passives.PassiveSkillManager.Instance.IsLoaded) Passives.PassiveSkillManager.Instance.LoadTemplate();
         // Every draw of the battle comes from streams seeded by its key, so a replay of its inputs is the same fight.
         Game.Core.Util.RandomUtil.SeedBattle(_isTestBattle ? TestBattleKey : _battleKey);
         Setup = _givenSetup ?? BattleSetup.OfPlayer(CurBattleSystemType);

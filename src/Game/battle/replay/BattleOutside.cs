@@ -5,8 +5,8 @@ using Engine.UI;
 namespace Game.Battle.Replay;
 
 /// <summary>
-/// What reaches a battle from outside it, the tutorial above all: its holds of the fight, the scene objects its
-/// steps show, and the taps its screens take. A hold or a shown object takes effect at the start of the next battle
+/// What reaches a battle from outside it, the tutorial above all: its holds of the fight, the opening video's pause
+/// of the scene, the scene objects its steps show, and the taps its screens take. A hold or a shown object takes effect at the start of the next battle
 /// tick and is recorded there as the replay's input; a replay applies the recorded ones at the same ticks (and none
 /// of its own). A touch that begins on a screen outside the battle's own (a conversation, a guide's mask) is the
 /// screen's: the replay masks it, so the fight sees it as the recorded one saw it, not at all.
@@ -22,7 +22,7 @@ public static class BattleOutside
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    public const string HOLD = "hold", SHOW = "show", HIDE = "hide";
+    public const string HOLD = "hold", SHOW = "show", HIDE = "hide", PAUSE = "pause";
 
     private static readonly FrozenSet<string> BattleRoots =
         ["UI Root Battle", "UI Root PVP3", "UI Root Battle Shared", "UI Root Battle WorldBoss", "UI Root Battle TavrenTrial"];
@@ -62,6 +62,11 @@ public static class BattleOutside
         switch (kind)
         {
             case HOLD: Guide.GuideBattleHold.Apply(arg == "on"); break;
+            // The opening video stops the whole scene while it plays, from the level's start.
+            case PAUSE:
+                bool on = arg == "on";
+                Flow.LevelManager.RawInstance?.ScenePause(on, !on, false);
+                break;
             case SHOW or HIDE:
                 if (Core.GlobalGameObject.FindGameObject(arg) is { IsDestroyed: false } go) go.SetActive(kind == SHOW);
                 break;

@@ -117,6 +117,13 @@ public sealed class BattleReplayFile
         var bytes = all.GetBuffer().AsSpan(0, (int)all.Length);
         if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic)) throw new InvalidDataException("not a battle replay");
         if (bytes.Length < Magic.Length + CHECKSUM_SIZE + 1) throw new InvalidDataException("the replay is cut short");
+        // The version first: another format's bytes (an older one ended without this checksum) are not damage.
+        int version = ReadVersion(bytes[Magic.Length..]);
+        if (version < 1) throw new InvalidDataException("the replay is damaged: it names no format version");
+        if (version != VERSION)
+            throw new InvalidDataException(version < VERSION
+                ? $"the replay is of an older format (version {version}); this build reads version {VERSION}"
+                : $"the replay is of a newer format (version {version}); this build reads version {VERSION}");
         var body = bytes[..^CHECKSUM_SIZE];
         Span<byte> crc = stackalloc byte[CHECKSUM_SIZE];
         System.IO.Hashing.Crc32.Hash(body, crc);
@@ -130,8 +137,7 @@ public sealed class BattleReplayFile
         {
             using var r = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
             r.ReadBytes(Magic.Length);
-            int version = r.Read7BitEncodedInt();
-            if (version != VERSION) throw new InvalidDataException($"replay version {version}, this build reads {VERSION}");
+            r.Read7BitEncodedInt();
             string build = r.ReadString();
             ulong content = r.ReadUInt64();
             if (build != ReplayBuild.Name) throw new InvalidDataException($"recorded by build {build}, this is {ReplayBuild.Name}");
@@ -178,6 +184,18 @@ public sealed class BattleReplayFile
         }
         catch (EndOfStreamException) { throw new InvalidDataException("the replay is cut short"); }
         catch (FormatException e) { throw new InvalidDataException("the replay is damaged: " + e.Message); }
+    }
+
+    // The 7-bit encoded version after the magic; -1 where the bytes hold none.
+    private static int ReadVersion(ReadOnlySpan<byte> b)
+    {
+        int v = 0;
+        for (int i = 0, shift = 0; i < b.Length && shift < 32; i++, shift += 7)
+        {
+            v |= (b[i] & 0x7f) << shift;
+            if ((b[i] & 0x80) == 0) return v;
+        }
+        return -1;
     }
 
     internal static int Count(BinaryReader r, int max)

@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Game.Battle.Replay;
 
 /// <summary>
-/// What made a recording: the game's build (its version and the compiled module's id, which the deterministic
-/// compiler derives from the sources) and a hash of the content folder the build reads, tables, levels and templates.
+/// What made a recording: the game's build (its version and the build mark, a hash of the sources the build compiled,
+/// made by tools/BuildMark/SourceMark.targets from their paths in the repository and their bytes, never the folder
+/// they sit in) and a hash of the content folder the build reads, tables, levels and templates.
 /// </summary>
 public static class ReplayBuild
 {
@@ -12,11 +13,18 @@ public static class ReplayBuild
     {
         var game = typeof(ReplayBuild).Assembly;
         string version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? game.GetName().Version?.ToString() ?? "0";
-        // The version alone names no build: every compile of changed sources has its own module id.
         int plus = version.IndexOf('+', StringComparison.Ordinal);
         if (plus >= 0) version = version[..plus];
-        return version + "-" + game.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        return version + "-" + (SourceMarkOf(game) ?? "unmarked");
     });
+
+    /// <summary>The build mark an assembly carries, or null for one built without it.</summary>
+    public static string? SourceMarkOf(Assembly assembly)
+    {
+        foreach (var a in assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == "SourceMark" && !string.IsNullOrEmpty(a.Value)) return a.Value;
+        return null;
+    }
 
     // By content folder: each world reads its own (a test's fixture folder beside the shipped content), hashed once.
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<ulong>> Content = new(StringComparer.Ordinal);

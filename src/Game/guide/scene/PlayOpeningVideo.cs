@@ -51,7 +51,8 @@ public sealed class PlayOpeningVideo : Component
         if (string.IsNullOrEmpty(path) || path.StartsWith("jar", StringComparison.Ordinal)) path = _videoPath;
         _isPlayVideo = true;
         _isCreatePlayerSuccess = false;
-        LevelManager.Instance.ScenePause(true, false, false);
+        // From outside the fight, as the tutorial's holds: on the battle's first tick, and recorded for its replay.
+        Game.Battle.Replay.BattleOutside.Act(Game.Battle.Replay.BattleOutside.PAUSE, "on");
         FramesVideoPlayer.Current.Play(path, OnVideoEnded);
     }
 
@@ -65,7 +66,7 @@ public sealed class PlayOpeningVideo : Component
     private void OnVideoEnded()
     {
         if (!_isPlayVideo) return;
-        LevelManager.RawInstance?.ScenePause(false, true, false);
+        Game.Battle.Replay.BattleOutside.Act(Game.Battle.Replay.BattleOutside.PAUSE, "off");
         _isPlayVideo = false;
     }
 }
