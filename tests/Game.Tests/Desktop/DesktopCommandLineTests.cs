@@ -12,10 +12,26 @@ public class DesktopCommandLineTests
         var (code, stdout, _) = game.Run(null, ["--help"]);
         Assert.Equal(0, code);
         Assert.StartsWith("usage: Game.Desktop", stdout);
-        foreach (var option in new[] { "--server", "--headless", "--frames", "--screenshot", "--scene", "--window", "--level", "--auto-game" })
-            Assert.Contains(option, stdout);
         Assert.Contains("src/LocalServer", stdout);
+        // Every option, scene and road the README names for the game is in the help (the stand-alone server's own
+        // options and dotnet's aside).
+        var readme = File.ReadAllText(Path.Combine(Support.RepositoryFolder.Root, "README.md"));
+        var named = System.Text.RegularExpressions.Regex.Matches(readme, @"--(?:scene|play) [a-zA-Z0-9]+(?::[A-Za-z0-9]+)*|--[a-z][a-z-]*")
+            .Select(m => m.Value).Where(o => o is not ("--project" or "--port" or "--db" or "--max-connections")).Distinct().ToList();
+        Assert.Contains("--scene arena", named);
+        Assert.Contains("--play chapter2", named);
+        var missing = named.Where(o => !stdout.Contains(o, StringComparison.Ordinal) && !Listed(stdout, o)).ToList();
+        Assert.True(missing.Count == 0, "the help does not list: " + string.Join(", ", missing));
     }
+
+    // A road the help gives by its pattern: chapter2 and chapterK:N under "chapterK[:N]", a mode's fight under "fight:MODE".
+    private static bool Listed(string help, string option) => option switch
+    {
+        _ when option.StartsWith("--play chapter", StringComparison.Ordinal) => help.Contains("--play chapterK[:N]", StringComparison.Ordinal)
+            && help.Contains("chapter2", StringComparison.Ordinal),
+        _ when option.StartsWith("--play fight:", StringComparison.Ordinal) => help.Contains("--play fight:MODE", StringComparison.Ordinal),
+        _ => false,
+    };
 
     [Theory]
     [InlineData(new[] { "--size", "1280x720,1024x768" }, null)]
@@ -83,6 +99,21 @@ public class DesktopCommandLineTests
         Assert.True(code == 0, log);
         Assert.Contains("battle end", log);
         Assert.Contains("the road ends on ArenaPanel", log);
+    }
+
+    [Theory]
+    // A single fight pauses on its button; a contest against another player's team does not, and its button asks
+    // whether to leave: either dialog ends the run, where it once tapped on until the fight was won and then hung.
+    [InlineData("soultrial", "paused")]
+    [InlineData("escort", "the pause button asks whether to leave")]
+    public void A_pause_road_ends_on_the_dialog_its_fights_pause_button_opens(string mode, string ending)
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "fight:" + mode + ":pause"],
+            new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "pauser" }, timeoutSeconds: 400);
+        string log = stdout + stderr;
+        Assert.True(code == 0, log);
+        Assert.Contains("fight shortcut: " + ending, log);
     }
 
     [Theory]
