@@ -280,6 +280,8 @@ public sealed class FightShortcut : Component
             {
                 if (_end == "pause")
                 {
+                    // The player lets go of the fight's controls to reach for the pause button.
+                    if (!_pausing) { _policy.Stop(); _hands.ReleaseAll(); }
                     _pausing = true;
                     Pause(level);
                     return;

@@ -101,6 +101,61 @@ public class DesktopCommandLineTests
         Assert.Contains("the road ends on ArenaPanel", log);
     }
 
+    /// <summary>
+    /// The README's smaller roads, each run as a user runs it (headless where the window adds nothing): it ends by
+    /// itself with exit code 0 and says or writes what the README promises. "DIR" in an argument is the run's own folder.
+    /// </summary>
+    [Theory]
+    [InlineData("--scene gallery --headless --frames 30", null, "", null)]
+    [InlineData("--scene arena --headless --frames 30", null, "", null)]
+    [InlineData("--window settings --headless --frames 120", null, "headless run ended after 120 frames", null)]
+    [InlineData("--headless --until-login", "GAME_STARTUP_TRACE", "[start]", null)]
+    [InlineData("--art-sheet DIR", null, "contact sheet written", "Actor1001/portrait.png")]
+    [InlineData("--headless --screen arena.records --texts DIR/texts.txt", null, "", "texts.txt")]
+    public void A_road_of_the_readme_ends_by_itself_and_does_what_it_says(string args, string? variable, string said, string? written)
+    {
+        using var game = new DesktopProcess();
+        var dir = Path.Combine(game.DataHome, "out");
+        Directory.CreateDirectory(dir);
+        var env = variable == null ? null : new Dictionary<string, string?> { [variable] = "1" };
+        var (code, stdout, stderr) = game.Run(null, [.. args.Split(' ').Select(a => a.Replace("DIR", dir, StringComparison.Ordinal))], env, timeoutSeconds: 300);
+        string log = stdout + stderr;
+        Assert.True(code == 0, log);
+        Assert.Contains(said, log);
+        if (written != null) Assert.True(File.Exists(Path.Combine(dir, written)), written + " not written; " + log);
+    }
+
+    [Fact]
+    public void A_recorded_test_battle_replays_headless_at_144_frames_a_second()
+    {
+        using var game = new DesktopProcess();
+        var file = Path.Combine(game.DataHome, "first.brpl");
+        var (code, stdout, stderr) = game.Run(null, ["--level", "1011", "--headless", "--record", file], timeoutSeconds: 300);
+        Assert.True(code == 0 && File.Exists(file), stdout + stderr);
+        using var other = new DesktopProcess();
+        (code, stdout, stderr) = other.Run(null, ["--replay", file, "--headless", "--fps", "144"], timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("replay matched", stdout + stderr);
+    }
+
+    [Fact]
+    public void The_login_road_logs_in_with_the_remembered_login_and_a_refused_one_ends_the_run_with_exit_code_3()
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"],
+            new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "back" }, timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"], new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = null }, timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("logged in with the remembered login", stdout + stderr);
+        // A kept token the world never issued: the login screen refuses it, and the road says so.
+        var key = Directory.GetFiles(Path.Combine(game.DataHome, "ActionRpgClient", "Credentials"), "*.key").Single();
+        File.WriteAllText(key, Game.Login.LoginToken.PREFIX + new string('0', 64));
+        (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"], new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = null }, timeoutSeconds: 300);
+        Assert.True(code == 3, stdout + stderr);
+        Assert.Contains("the login screen says: Wrong account name or password.", stdout + stderr);
+    }
+
     [Theory]
     // A single fight pauses on its button; a contest against another player's team does not, and its button asks
     // whether to leave: either dialog ends the run, where it once tapped on until the fight was won and then hung.
