@@ -66,6 +66,44 @@ public class RememberedLoginTests
     }
 
     [Fact]
+    public void A_remembered_login_a_new_world_never_issued_is_refused_and_makes_no_account_until_a_password_is_typed()
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "remembered-" + Guid.NewGuid().ToString("N"));
+        using var remove = new DeletesFolder(dataDir);
+        using (var first = new PanelRig(dataDir: dataDir))
+        {
+            first.Client.KeepData = true;
+            first.CloseAnnouncement();
+            TypeInto(first, "UserName", "fay");
+            TypeInto(first, "PassWord", "pw-fay");
+            first.Tap("LoginButton", first.LoginView);
+            first.StepUntil(() => first.Login.State == LoginState.LoginSuccessNoPlayer, 200, "logged in");
+            first.StepUntil(() => LoginToken.Is(CredentialStore.Load("fay")), 100, "the token kept");
+        }
+        // Another world (started afresh): the form comes filled with the first world's token.
+        using var rig = new PanelRig(dataDir: dataDir);
+        rig.CloseAnnouncement();
+        Assert.True(LoginToken.Is(rig.Main.loginPanel!.passWord.Value));
+        rig.Tap("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.AlertText != null, 200, "the refusal");
+        Assert.Equal("Wrong account name or password.", rig.AlertText);
+        Assert.Null(rig.World.Login.FindAccount("fay"));
+        AlertMgr.Instance.ExecuteCallback(AlertClickType.Yes);
+        UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
+        rig.Step(2);
+        // A typed password makes the account in this world.
+        rig.Tap("PassWord", rig.LoginView);
+        rig.Step(1);
+        using (rig.Client.Enter())
+            while (rig.Main.loginPanel.passWord.Value.Length > 0) rig.Host.TapKey(Engine.Input.KeyCode.Backspace);
+        rig.Host.TypeText("pw-fay");
+        rig.Step(1);
+        rig.Tap("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Login.State == LoginState.LoginSuccessNoPlayer, 200, "the account made");
+        Assert.True(rig.World.Login.FindAccount("fay")!.CheckPassword("pw-fay"));
+    }
+
+    [Fact]
     public void A_wrong_password_is_told_on_a_dialog_whose_one_button_reads_OK_and_closes_it()
     {
         using var rig = new PanelRig(w => w.Login.AddAccount("erin", "right"));
