@@ -276,7 +276,9 @@ public sealed class FightShortcut : Component
         else if (_pausing || Hurt(level.PlayerList) && Hurt(level.EnemyList.Concat(level.BossList)))
         {
             if (float.IsNaN(_fightSince)) _fightSince = Time.UnscaledTime;
-            if (_pausing || Time.UnscaledTime - _fightSince >= (level.PlayerList.Count > 1 ? CONTEST_SECONDS : SINGLE_SECONDS))
+            // A pause road reaches for the button soon: a contest's AI may win before a tap that did not take is tried again.
+            float wait = level.PlayerList.Count > 1 && _end != "pause" ? CONTEST_SECONDS : SINGLE_SECONDS;
+            if (_pausing || Time.UnscaledTime - _fightSince >= wait)
             {
                 if (_end == "pause")
                 {
@@ -324,9 +326,11 @@ public sealed class FightShortcut : Component
             if (Time.UnscaledTime - _fightSince > CONTEST_SECONDS + LEAVE_SECONDS) Fail("this fight's HUD shows no pause button");
             return;
         }
-        EngineLog.Info($"fight shortcut: pause tap {++_pauseTaps} (this fight {(Battle.Hud.FightPauseController.CanPause() ? "pauses" : "does not pause")})");
+        var at = UICamera.WorldToScreen(button.Transform.Position, button.GameObject.Layer);
+        EngineLog.Info($"fight shortcut: pause tap {++_pauseTaps} (this fight {(Battle.Hud.FightPauseController.CanPause() ? "pauses" : "does not pause")}; "
+            + $"on top at {at}: {UICamera.Raycast(at)?.Name ?? "nothing"})");
         Tap(button);
-        _nextPauseTap = Time.UnscaledTime + READ;
+        _nextPauseTap = Time.UnscaledTime + READ / 2;
     }
 
     /// <summary>Whether the road failed: the run then ends at once, with exit code 3.</summary>
