@@ -6,7 +6,7 @@ namespace Game.Desktop;
 /// <summary>The command line of the game.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play chapter1[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE] [--buttons [FILE]] [--art-sheet DIR]";
+    public const string Usage = "usage: Game.Desktop [--help] [--server HOST:PORT] [--headless] [--frames N] [--screenshot FILE] [--scene gallery|arena] [--window settings|debug|feedback|share] [--until-login] [--level ID] [--seed N] [--record FILE] [--replay FILE] [--fps N] [--play login|chapterK[:N]|fight:MODE[:end|:pause]] [--auto-game] [--gm ACCOUNT]... [--screen NAME|list] [--screens DIR] [--size WxH] [--texts FILE] [--buttons [FILE]] [--art-sheet DIR]";
 
     /// <summary>What each option does, printed under the usage line by --help.</summary>
     public const string HelpText = """
@@ -18,6 +18,7 @@ public sealed class DesktopOptions
           --frames N           quit after N frames
           --screenshot FILE    save the last frame as a PNG (needs the window)
           --scene gallery      every interface widget on one screen, no server
+          --scene arena        the sample world's fighters fighting by their AI, the first character yours, no server
           --window NAME        open a tool window over the first screen: settings, debug, feedback or share
           --until-login        quit after the first frame of the login screen (to time start-up)
           --level ID           play a test battle of a sample level (an id of the level resource table, e.g. 1011)
@@ -28,9 +29,13 @@ public sealed class DesktopOptions
           --replay FILE        play a recorded battle back and check its state hashes; quits when it ends
                                (exit code 3 at the first difference, which is logged; 4 when it cannot be read)
           --fps N              with --headless (refused without), draw N frames a second of game time (the tick stays 64 a second)
-          --play chapter1[:N]  synthetic hands play a new account from the login screen through the tutorial and the
-                               chapter's levels (the first N, or all) with keys and mouse, then open the chapter map
-                               and quit; the account is GAME_AUTO_LOGIN's name, else "player"
+          --play chapterK[:N]  synthetic hands play a new account from the login screen through the tutorial and the
+                               levels of the chapters up to K (chapter1, chapter2...; the first N levels, or all) with
+                               keys and mouse, then open the chapter map and quit; the account is GAME_AUTO_LOGIN's
+                               name, else "player"; a failed road exits with code 3
+          --play login         the hands log in on the login screen: Log in tapped on the form as it comes (the
+                               remembered login), or a blank form filled with GAME_AUTO_LOGIN's name (else "player");
+                               quits once the town is up, with exit code 3 when the login is refused
           --play fight:MODE    with GAME_AUTO_LOGIN, the hands tap into a mode's fight and play it (warriors,
                                limitarena, butterfly, toparena, arena, escort, soultrial, destiny, memoryroad, unlimit,
                                worldboss; setout sends an escort cart), quitting a while in, with ":pause" on its pause
@@ -91,6 +96,8 @@ public sealed class DesktopOptions
     /// <summary>--play: the chapter the hands play and how many of its levels (0: all); 0 plays no road.</summary>
     public int PlayChapter { get; private set; }
     public int PlayLevels { get; private set; }
+    /// <summary>--play login: the hands log in on the login screen (as remembered, or typing the account) and the run ends in the town.</summary>
+    public bool PlayLogin { get; private set; }
     /// <summary>--play fight:MODE[:end|:pause]: the contest whose fight the hands enter and play, and where the run ends.</summary>
     public (string Mode, string End)? PlayFight { get; private set; }
 
@@ -201,10 +208,11 @@ public sealed class DesktopOptions
                     i++;
                     break;
                 case "--play":
-                    if (value != null && FightShortcut.Parse(value) is { } fight) o.PlayFight = fight;
+                    if (value == "login") o.PlayLogin = true;
+                    else if (value != null && FightShortcut.Parse(value) is { } fight) o.PlayFight = fight;
                     else if (value == null || PlayShortcut.Parse(value) is not { } road)
                     {
-                        error = "--play needs a road: chapter1, or chapter1:N for its first N levels, or fight:MODE[:end|:pause] (" + string.Join(", ", FightShortcut.Modes) + ")";
+                        error = "--play needs a road: login, chapterK, or chapterK:N for its first N levels, or fight:MODE[:end|:pause] (" + string.Join(", ", FightShortcut.Modes) + ")";
                         return null;
                     }
                     else (o.PlayChapter, o.PlayLevels) = road;

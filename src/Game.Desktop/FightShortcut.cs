@@ -70,10 +70,20 @@ public sealed class FightShortcut : Component
         s._hands = new PlayerHands();
         s._policy = new FightPolicy(s._hands);
         s._hands.Attach();
+        current.Value = s;
         EngineLog.Info($"fight shortcut: {mode} {end}");
     }
 
-    private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+    private string _lastTap = "";
+
+    private void Tap(Component w)
+    {
+        // Each new kind of tap goes to the log, so a road that stalls says on what.
+        string what = (w.Transform.Parent?.GameObject.Name ?? "") + "/" + w.GameObject.Name;
+        if (what != _lastTap) EngineLog.Info("fight shortcut: tap " + what);
+        _lastTap = what;
+        _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+    }
 
     private static T? Panel<T>(PanelType type) where T : Component =>
         UIManager.Instance.FindPanel(type) is { IsOpened: true, IsOpenFinished: true } p ? p.GameObject.GetComponent<T>() : null;
@@ -130,14 +140,20 @@ public sealed class FightShortcut : Component
                 "toparena" => SystemType.TopArena, "arena" => SystemType.Arena, "soultrial" => SystemType.Soultrial, "destiny" => SystemType.Destiny,
                 "memoryroad" => SystemType.MemoryRoad, "unlimit" => SystemType.Unlimit, "worldboss" => SystemType.WorldBoss, _ => SystemType.Escort,
             };
-            if (MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(system)) == true) _stage = 1;
+            if (MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(system)) == true)
+            {
+                EngineLog.Info("fight shortcut: opened " + system);
+                _stage = 1;
+            }
             return;
         }
         // The team screen, whichever mode led there: the roster, three heroes tapped, Done, Fight.
         if (Panel<MultipleBattlePanel>(PanelType.MulitipleBattlePanel) is { } team && Read())
         {
-            if (_stage < 100) { Tap(team.W.CharacterBtn); _stage = 100; return; }
             if (PickOnRoster()) return;
+            // The team is made on the roster: until it holds three, the roster is opened (again, when a tap landed as
+            // the screen came up and opened nothing), never Fight on a team the game refuses.
+            if (gm.BattlePrepareMgr.SelfFighterIds.Count(id => id != 0) < 3) { Tap(team.W.CharacterBtn); return; }
             Tap(team.W.FightBtn);
             return;
         }
@@ -251,15 +267,25 @@ public sealed class FightShortcut : Component
                 return;
             }
         }
-        else if (Hurt(level.PlayerList) && Hurt(level.EnemyList.Concat(level.BossList)))
+        else if (gm.Battle.IsBattleFinished || level.IsFinished)
+        {
+            // Over before its picture (a quick win): the road did not get where it was asked to, and says so.
+            Fail("the fight ended before the run's picture" + (_end == "pause" ? " (no pause dialog)" : "") + ": " + FightPolicy.Describe(level));
+            return;
+        }
+        else if (_pausing || Hurt(level.PlayerList) && Hurt(level.EnemyList.Concat(level.BossList)))
         {
             if (float.IsNaN(_fightSince)) _fightSince = Time.UnscaledTime;
-            if (Time.UnscaledTime - _fightSince >= (level.PlayerList.Count > 1 ? CONTEST_SECONDS : SINGLE_SECONDS))
+            // A pause road reaches for the button soon: a contest's AI may win before a tap that did not take is tried again.
+            float wait = level.PlayerList.Count > 1 && _end != "pause" ? CONTEST_SECONDS : SINGLE_SECONDS;
+            if (_pausing || Time.UnscaledTime - _fightSince >= wait)
             {
-                if (_end == "pause" && Battle.Hud.MultipleBattleHudManager.Instance?.pauseController?.btnPause is { } pause)
+                if (_end == "pause")
                 {
-                    if (!level.IsScenePaused) { if (!_hands.Busy) Tap(pause); return; }
-                    _quitAt = Time.UnscaledTime + SHOW_SECONDS;
+                    // The player lets go of the fight's controls to reach for the pause button.
+                    if (!_pausing) { _policy.Stop(); _hands.ReleaseAll(); }
+                    _pausing = true;
+                    Pause(level);
                     return;
                 }
                 _quitAt = Time.UnscaledTime;
@@ -276,6 +302,51 @@ public sealed class FightShortcut : Component
                 EngineLog.Info("fight: " + FightPolicy.Describe(level));
             }
         }
+    }
+
+    /// <summary>
+    /// The HUD's pause button, tapped until its dialog stands: the pause panel in a fight that may pause, the quit
+    /// question in one that may not (a contest against another player's team goes on).
+    /// </summary>
+    private void Pause(LevelManager level)
+    {
+        var ui = UIManager.Instance;
+        if (level.IsScenePaused || ui.FindPanel(PanelType.FightQuitPanel) is { IsOpened: true, IsOpenFinished: true })
+        {
+            EngineLog.Info("fight shortcut: " + (level.IsScenePaused ? "paused" : "the pause button asks whether to leave: this fight does not pause"));
+            _quitAt = Time.UnscaledTime + SHOW_SECONDS;
+            return;
+        }
+        if (_hands.Busy || Time.UnscaledTime < _nextPauseTap || ui.FindPanel(PanelType.FightQuitPanel) is { IsOpened: true }) return;
+        // Every battle HUD has its own; the shown one is this fight's.
+        var button = EngineObject.FindObjectsOfType<Battle.Hud.FightPauseController>()
+            .Select(c => c.btnPause).FirstOrDefault(b => b is { GameObject.ActiveInHierarchy: true, IsEnabled: true });
+        if (button == null)
+        {
+            if (Time.UnscaledTime - _fightSince > CONTEST_SECONDS + LEAVE_SECONDS) Fail("this fight's HUD shows no pause button");
+            return;
+        }
+        var at = UICamera.WorldToScreen(button.Transform.Position, button.GameObject.Layer);
+        EngineLog.Info($"fight shortcut: pause tap {++_pauseTaps} (this fight {(Battle.Hud.FightPauseController.CanPause() ? "pauses" : "does not pause")}; "
+            + $"on top at {at}: {UICamera.Raycast(at)?.Name ?? "nothing"})");
+        Tap(button);
+        _nextPauseTap = Time.UnscaledTime + READ / 2;
+    }
+
+    /// <summary>Whether the road failed: the run then ends at once, with exit code 3.</summary>
+    public static bool Failed => current.Value is { _failed: true };
+
+    private static readonly WorldLocal<FightShortcut?> current = new();
+    private bool _failed, _pausing;
+    private float _nextPauseTap;
+    private int _pauseTaps;
+
+    private void Fail(string why)
+    {
+        EngineLog.Error("the fight road failed: " + why);
+        _failed = true;
+        _hands.ReleaseAll();
+        _quitAt = Time.UnscaledTime;
     }
 
     protected override void OnDestroy() => _hands.Detach();

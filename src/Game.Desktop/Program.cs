@@ -196,7 +196,7 @@ public static class Program
                 if (held != null) door = LocalServer.WorldDoor.Open(Application.PersistentDataPath, world);
                 held?.Publish(world.Server.EndPoint);
                 // Unattended runs show their own screen; the tutorials run for them only when asked for (a played road plays them).
-                if (options.PlayChapter == 0 && ScreenCatalogue.AutoLoginAccount.Length > 0 && !ScreenCatalogue.GuidePlays)
+                if (options.PlayChapter == 0 && (ScreenCatalogue.AutoLoginAccount.Length > 0 || options.PlayLogin) && !ScreenCatalogue.GuidePlays)
                     world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
                 StartupTrace.Mark("world started");
                 EngineLog.Info("embedded local server listening on " + world.Server.EndPoint);
@@ -282,11 +282,14 @@ public static class Program
         host.Run();
         ReplayShortcut.RunEnded();
         if (keepsPlacement) SavePlacement(placementFile, host.Placement);
-        return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
+        return RoadFailed ? 3 : ReplayShortcut.ExitCode;
     }
 
     /// <summary>What the running world's door gave this copy (another copy runs the data folder's world), per world.</summary>
     private static readonly WorldLocal<LocalServer.WorldDoor.Welcome?> RunningWorldDoor = new();
+
+    /// <summary>Whether a played road (--play) failed: the run's exit code is then 3.</summary>
+    private static bool RoadFailed => PlayShortcut.Current is { Failed: true } || LoginShortcut.Current is { Failed: true } || FightShortcut.Failed;
 
     /// <summary>How long a copy of the game waits for another that holds the folder's world to say where it listens.</summary>
     private static readonly TimeSpan ClaimPatience = TimeSpan.FromSeconds(30);
@@ -353,7 +356,7 @@ public static class Program
         }
         ReplayShortcut.RunEnded();
         EngineLog.Info("headless run ended after " + host.Frames + " frames");
-        return PlayShortcut.Current is { Failed: true } ? 3 : ReplayShortcut.ExitCode;
+        return RoadFailed ? 3 : ReplayShortcut.ExitCode;
     }
 
     /// <summary>A developer scene alone (the interface gallery, the battle arena): no server, no start-up object.</summary>
@@ -459,7 +462,9 @@ public static class Program
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, ScreenCatalogue.AskedLogin is { Length: > 0 } a ? a : "player");
         if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
-        ScreenCatalogue.Install(world, seeded);
+        // The login road's hands log in themselves: GAME_AUTO_LOGIN only names the account they type.
+        if (options.PlayLogin) LoginShortcut.Install(ScreenCatalogue.AskedLogin is { Length: > 0 } named ? named : "player");
+        ScreenCatalogue.Install(world, seeded, unattendedLogin: !options.PlayLogin);
         if (front != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
         if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;

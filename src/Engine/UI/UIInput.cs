@@ -28,6 +28,8 @@ public sealed class UIInput : Component
     public bool DoubleWidthCount = true;
     public Validation ValidationMode = Validation.None;
     public InputType Type = InputType.Standard;
+    /// <summary>A password field shows at most this many mask characters (0: one per character), so a long secret still fits its box.</summary>
+    public int MaskShown;
     /// <summary>The field Tab moves the keyboard focus to (none: Tab does nothing).</summary>
     public UIInput? SelectOnTab;
     private int focusedAtFrame = -1;
@@ -212,7 +214,7 @@ public sealed class UIInput : Component
     {
         if (Label == null) return;
         (Label.SupportEncoding, Label.Literal) = (false, true);
-        string shown = Type == InputType.Password ? new string('*', value.Length) : value;
+        string shown = Type == InputType.Password ? new string('*', MaskShown > 0 ? Math.Min(value.Length, MaskShown) : value.Length) : value;
         if (selected) Label.Text = shown + "|";
         else Label.Text = shown.Length == 0 ? DefaultText : shown;
         Hint?.GameObject.SetActive(value.Length == 0 && !selected);

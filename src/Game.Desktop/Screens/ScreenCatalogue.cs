@@ -38,9 +38,10 @@ public static class ScreenCatalogue
     /// walked every frame until it is there.
     /// </summary>
     /// <param name="seeded">The chosen screen's class when <see cref="Seed"/> made it already.</param>
-    public static void Install(LocalServer.LocalWorld? world, CatalogueScreen? seeded = null)
+    /// <param name="unattendedLogin">False when the run's own hands log in (the login road).</param>
+    public static void Install(LocalServer.LocalWorld? world, CatalogueScreen? seeded = null, bool unattendedLogin = true)
     {
-        if (AutoLoginAccount is { Length: > 0 } account) UnattendedLogin.Install(account);
+        if (unattendedLogin && AutoLoginAccount is { Length: > 0 } account) UnattendedLogin.Install(account);
         if (Chosen is not { } chosen) return;
         if (WithOf(chosen) is { } second) Walk(Make(second, world));
         Walk(seeded ?? Make(chosen, world));

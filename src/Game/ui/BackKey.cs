@@ -14,7 +14,8 @@ public interface IBackKeyHandler
 /// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
 /// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
 /// A battle's result screen answers it when it stands over every open panel; with nothing open over the screen's
-/// own panels a running battle pauses; an open drawer of the town's tiles closes; elsewhere the quit question comes.
+/// own panels a running battle pauses; the login screen's announcement or an open drawer of the town's tiles closes;
+/// elsewhere the quit question comes.
 /// </summary>
 public static class BackKey
 {
@@ -51,8 +52,8 @@ public static class BackKey
         // A battle's result screen is no panel of the stack: it answers when it stands over every open panel.
         foreach (var r in EngineObject.FindObjectsOfType<Game.Battle.Result.ResultBackKey>())
             if (r.TopDepth is int d && d >= topDepth && r.OnBackKey()) return true;
-        // With nothing open over the town's HUD, an open drawer of its tiles closes first.
-        if (top == null) return TownDrawer.CloseAny();
+        // With nothing of the stack open, the login screen's announcement or an open drawer of the town's tiles closes first.
+        if (top == null) return Game.Login.Panels.LoginAnnouncementPanel.CloseShown() || TownDrawer.CloseAny();
         foreach (var handler in top.GameObject.GetComponents<IBackKeyHandler>())
             if (handler.OnBackKey()) return true;
         // Through the town's manager when it knows the panel, so its back list stays right.

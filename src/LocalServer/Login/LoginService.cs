@@ -200,7 +200,9 @@ public sealed partial class LoginService
                     // A token the account was issued stands for its password.
                     if (!TokenMatches(account, m.Password ?? "") && !account.CheckPassword(m.Password ?? "")) code = CODE_BAD_PASSWORD;
                 }
-                else if (AutoRegister)
+                // A token is issued, never chosen: one for an account this world lacks (a world started afresh under a
+                // device's remembered login) is refused rather than kept as a new account's password.
+                else if (AutoRegister && !LoginToken.Is(m.Password))
                 {
                     accounts[name] = account = new LocalAccount(nextAccountId++, name, m.Password ?? "");
                     Created(account);

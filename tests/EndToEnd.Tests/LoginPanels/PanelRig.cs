@@ -30,9 +30,11 @@ internal sealed class PanelRig : IDisposable
 
     /// <param name="seed">Sets up the world before the client starts.</param>
     /// <param name="platform">The build's platform ("SDK" for the publisher SDK on the desktop store); null for none.</param>
-    public PanelRig(Action<LocalWorld>? seed = null, string? platform = null)
+    /// <param name="dataDir">The client's data folder (a fresh one when null): a later run on the same device.</param>
+    /// <param name="kept">What the world keeps (a file a later world reopens); null: a private world in memory.</param>
+    public PanelRig(Action<LocalWorld>? seed = null, string? platform = null, string? dataDir = null, LocalServer.Storage.WorldStore? kept = null)
     {
-        Client = new WorldClient(FRAME);
+        Client = new WorldClient(FRAME, dataDir, kept: kept);
         Game.Platform.PlatformSettings.UseLocalServerKeys(World.KeysForClient);
         seed?.Invoke(World);
         if (platform != null) CacheFiles.Save(PlatformUtil.PLATFORM_CONFIG, platform, Global.TEXT_SUFFIX);

@@ -12,10 +12,26 @@ public class DesktopCommandLineTests
         var (code, stdout, _) = game.Run(null, ["--help"]);
         Assert.Equal(0, code);
         Assert.StartsWith("usage: Game.Desktop", stdout);
-        foreach (var option in new[] { "--server", "--headless", "--frames", "--screenshot", "--scene", "--window", "--level", "--auto-game" })
-            Assert.Contains(option, stdout);
         Assert.Contains("src/LocalServer", stdout);
+        // Every option, scene and road the README names for the game is in the help (the stand-alone server's own
+        // options and dotnet's aside).
+        var readme = File.ReadAllText(Path.Combine(Support.RepositoryFolder.Root, "README.md"));
+        var named = System.Text.RegularExpressions.Regex.Matches(readme, @"--(?:scene|play) [a-zA-Z0-9]+(?::[A-Za-z0-9]+)*|--[a-z][a-z-]*")
+            .Select(m => m.Value).Where(o => o is not ("--project" or "--port" or "--db" or "--max-connections")).Distinct().ToList();
+        Assert.Contains("--scene arena", named);
+        Assert.Contains("--play chapter2", named);
+        var missing = named.Where(o => !stdout.Contains(o, StringComparison.Ordinal) && !Listed(stdout, o)).ToList();
+        Assert.True(missing.Count == 0, "the help does not list: " + string.Join(", ", missing));
     }
+
+    // A road the help gives by its pattern: chapter2 and chapterK:N under "chapterK[:N]", a mode's fight under "fight:MODE".
+    private static bool Listed(string help, string option) => option switch
+    {
+        _ when option.StartsWith("--play chapter", StringComparison.Ordinal) => help.Contains("--play chapterK[:N]", StringComparison.Ordinal)
+            && help.Contains("chapter2", StringComparison.Ordinal),
+        _ when option.StartsWith("--play fight:", StringComparison.Ordinal) => help.Contains("--play fight:MODE", StringComparison.Ordinal),
+        _ => false,
+    };
 
     [Theory]
     [InlineData(new[] { "--size", "1280x720,1024x768" }, null)]
@@ -83,6 +99,76 @@ public class DesktopCommandLineTests
         Assert.True(code == 0, log);
         Assert.Contains("battle end", log);
         Assert.Contains("the road ends on ArenaPanel", log);
+    }
+
+    /// <summary>
+    /// The README's smaller roads, each run as a user runs it (headless where the window adds nothing): it ends by
+    /// itself with exit code 0 and says or writes what the README promises. "DIR" in an argument is the run's own folder.
+    /// </summary>
+    [Theory]
+    [InlineData("--scene gallery --headless --frames 30", null, "", null)]
+    [InlineData("--scene arena --headless --frames 30", null, "", null)]
+    [InlineData("--window settings --headless --frames 120", null, "headless run ended after 120 frames", null)]
+    [InlineData("--headless --until-login", "GAME_STARTUP_TRACE", "[start]", null)]
+    [InlineData("--art-sheet DIR", null, "contact sheet written", "Actor1001/portrait.png")]
+    [InlineData("--headless --screen arena.records --texts DIR/texts.txt", null, "", "texts.txt")]
+    public void A_road_of_the_readme_ends_by_itself_and_does_what_it_says(string args, string? variable, string said, string? written)
+    {
+        using var game = new DesktopProcess();
+        var dir = Path.Combine(game.DataHome, "out");
+        Directory.CreateDirectory(dir);
+        var env = variable == null ? null : new Dictionary<string, string?> { [variable] = "1" };
+        var (code, stdout, stderr) = game.Run(null, [.. args.Split(' ').Select(a => a.Replace("DIR", dir, StringComparison.Ordinal))], env, timeoutSeconds: 300);
+        string log = stdout + stderr;
+        Assert.True(code == 0, log);
+        Assert.Contains(said, log);
+        if (written != null) Assert.True(File.Exists(Path.Combine(dir, written)), written + " not written; " + log);
+    }
+
+    [Fact]
+    public void A_recorded_test_battle_replays_headless_at_144_frames_a_second()
+    {
+        using var game = new DesktopProcess();
+        var file = Path.Combine(game.DataHome, "first.brpl");
+        var (code, stdout, stderr) = game.Run(null, ["--level", "1011", "--headless", "--record", file], timeoutSeconds: 300);
+        Assert.True(code == 0 && File.Exists(file), stdout + stderr);
+        using var other = new DesktopProcess();
+        (code, stdout, stderr) = other.Run(null, ["--replay", file, "--headless", "--fps", "144"], timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("replay matched", stdout + stderr);
+    }
+
+    [Fact]
+    public void The_login_road_logs_in_with_the_remembered_login_and_a_refused_one_ends_the_run_with_exit_code_3()
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"],
+            new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "back" }, timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"], new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = null }, timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        Assert.Contains("logged in with the remembered login", stdout + stderr);
+        // A kept token the world never issued: the login screen refuses it, and the road says so.
+        var key = Directory.GetFiles(Path.Combine(game.DataHome, "ActionRpgClient", "Credentials"), "*.key").Single();
+        File.WriteAllText(key, Game.Login.LoginToken.PREFIX + new string('0', 64));
+        (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"], new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = null }, timeoutSeconds: 300);
+        Assert.True(code == 3, stdout + stderr);
+        Assert.Contains("the login screen says: Wrong account name or password.", stdout + stderr);
+    }
+
+    [Theory]
+    // A single fight pauses on its button; a contest against another player's team does not, and its button asks
+    // whether to leave: either dialog ends the run, where it once tapped on until the fight was won and then hung.
+    [InlineData("soultrial", "paused")]
+    [InlineData("escort", "the pause button asks whether to leave")]
+    public void A_pause_road_ends_on_the_dialog_its_fights_pause_button_opens(string mode, string ending)
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "fight:" + mode + ":pause"],
+            new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "pauser" }, timeoutSeconds: 400);
+        string log = stdout + stderr;
+        Assert.True(code == 0, log);
+        Assert.Contains("fight shortcut: " + ending, log);
     }
 
     [Theory]

@@ -82,6 +82,21 @@ public sealed class LoginAnnouncementPanel : Component
 
     private void OnAnnouncement() => _openClosePanel.Open();
 
+    /// <summary>
+    /// The back key's turn at the login screen's announcement: it is a dialog of the screen, not of the panel stack,
+    /// so the key closes it here (as OK does) before anything else asks to quit. True when one was open.
+    /// </summary>
+    public static bool CloseShown()
+    {
+        foreach (var p in FindObjectsOfType<LoginAnnouncementPanel>())
+            if (p._openClosePanel is { IsOpened: true } view)
+            {
+                view.ClosePanel();
+                return true;
+            }
+        return false;
+    }
+
     /// <summary>The lines shown for a text: cut to the caps, each cut marked.</summary>
     public static List<string> ShownLines(string text)
     {

@@ -65,7 +65,8 @@ public sealed class LoginPanel : Component
         var rows = UIStack.Down(body, spacing: 10);
         UIStyle.Label(n, "Caption", "Account login", UIStyle.TitleSize, UIStyle.Text, rows.Next(36).Center);
         var userName = LoginWidgets.Input(n, "UserName", "Account", rows.Skip(4).Next(44), limit: 32);
-        var passWord = LoginWidgets.Input(n, "PassWord", "Password", rows.Next(44), password: true, limit: 32);
+        // No limit: a remembered login is a token the server issued, longer than any typed password, and a cut one is refused.
+        var passWord = LoginWidgets.Input(n, "PassWord", "Password", rows.Next(44), password: true);
         userName.SelectOnTab = passWord;
         passWord.SelectOnTab = userName;
         var login = UIStyle.Button(n, "LoginButton", "Log in", rows.Skip(6).Next(48), UIStyle.Accent);
@@ -234,7 +235,11 @@ public sealed class LoginPanel : Component
 
     private bool IsBanned() => _login?.LoginResult is LoginResult.BannedIp or LoginResult.BannedAccount;
 
-    private static void ShowBanned() => AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(LanguageID.ID_5603, "Logins from this address are blocked."));
+    private static void ShowBanned() => Tell(UIStyle.Lan(LanguageID.ID_5603, "Logins from this address are blocked."));
+
+    /// <summary>A login notice: one button, which reads OK (the dialog's default, Yes, answers no question).</summary>
+    private static void Tell(string text, Callback<bool>? then = null) =>
+        AlertMgr.Instance.OpenYesPanel(text, then, UIStyle.Lan(LoginManager.TEXT_OK, "OK"));
 
     public void OnNormalGuestLogin() => _login?.GuestLogin();
 
@@ -336,7 +341,7 @@ public sealed class LoginPanel : Component
         switch (result)
         {
             case LoginResult.PlatformLoginFailed:
-                alerts.OpenYesPanel(UIStyle.Lan(LanguageID.ID_132050, "The platform login failed. Please log in again."), _ => OnPlatformReLogin());
+                Tell(UIStyle.Lan(LanguageID.ID_132050, "The platform login failed. Please log in again."), _ => OnPlatformReLogin());
                 break;
             case LoginResult.PlatformLoginSuccess:
                 alerts.OpenSimpleTips(UIStyle.Lan(LanguageID.ID_132051, "Logged in."));
@@ -344,7 +349,7 @@ public sealed class LoginPanel : Component
             case LoginResult.GameServerLoginSuccess:
                 break;
             default:
-                alerts.OpenYesPanel(ResultText(result));
+                Tell(ResultText(result));
                 break;
         }
     }
@@ -352,7 +357,7 @@ public sealed class LoginPanel : Component
     public const int TEXT_LOGIN_TIMEOUT = LanguageID.ID_5630, TEXT_NO_ACCOUNT = 5631;
 
     private void OnLoginTimeOut() =>
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_LOGIN_TIMEOUT, "The server did not answer the login. Please try again."));
+        Tell(UIStyle.Lan(TEXT_LOGIN_TIMEOUT, "The server did not answer the login. Please try again."));
 
     /// <summary>The alert text of a refused game-server login.</summary>
     public static string ResultText(LoginResult result) => result switch

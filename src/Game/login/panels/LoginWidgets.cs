@@ -58,6 +58,8 @@ public static class LoginWidgets
         return (card.Transform, body);
     }
 
+    private const int MASK_SHOWN = 32;
+
     /// <summary>A text field filling the cell: a rounded box with the typed text (shown literally) and a dim hint while empty and not focused.</summary>
     public static UIInput Input(Transform parent, string name, string hint, UIBox cell, bool password = false, int limit = 0)
     {
@@ -73,6 +75,8 @@ public static class LoginWidgets
         input.Label = label;
         input.CharacterLimit = limit;
         input.Type = password ? UIInput.InputType.Password : UIInput.InputType.Standard;
+        // A remembered login's token is longer than the box: its mask stops where a long typed password's would.
+        if (password) input.MaskShown = MASK_SHOWN;
         input.Hint = hintLabel;
         return input;
     }
