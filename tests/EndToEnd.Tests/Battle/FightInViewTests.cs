@@ -109,11 +109,13 @@ public class FightInViewTests
         Assert.True(MathF.Abs(hero.Transform.Position.X - at) > 60f, $"the hero at {hero.Transform.Position.X} went back from {at}");
     }
 
-    [Fact]
-    public void A_long_fight_with_auto_battle_keeps_every_fighter_in_view_and_inside_the_stage()
+    [Theory]
+    [InlineData(2051)]
+    [InlineData(1401)]
+    public void A_long_fight_with_auto_battle_keeps_every_fighter_in_view_and_inside_the_stage(int level)
     {
         using var rig = new BattleRig(frame: 1f / 30f, playerLevel: 5);
-        Start(rig, 2051);
+        Start(rig, level);
         var ui = rig.Town.UI;
         rig.StepUntil(() => ui.IsPanelOpend(Game.UI.PanelType.AutoBattlePanel), 20, "the auto battle switch");
         new PanelDriver(rig.Town.Login.Host).Click(ui.FindPanel(Game.UI.PanelType.AutoBattlePanel)!.GameObject, "autoSwitchButton");
@@ -121,11 +123,15 @@ public class FightInViewTests
         Assert.True(Game.Battle.Flow.BattleConfigManager.Instance.IsAutoBattleEnabled);
         var gsm = GameSceneManager.Instance;
         var hero = rig.Level.MainPlayer!;
-        // Two minutes of blows, throws and chases that nobody wins: every fighter is topped up when low.
+        // Two minutes of blows, chases and throws that nobody wins: every fighter is topped up when low, and every
+        // half second each foe is thrown 40 further east, as the hero's blows throw them back on and on.
         for (int i = 0; i < 3600; i++)
         {
             foreach (var a in rig.Level.PlayerList.Concat(rig.Level.EnemyList))
                 if (a.IsAlive && a.Health < a.MaxHealth / 2f) a.ModifyHealth(a.MaxHealth, false, false);
+            if (i % 15 == 0)
+                foreach (var e in rig.Level.EnemyList.Where(e => e.IsAlive))
+                    e.Transform.Position += new System.Numerics.Vector3(40f, 0f, 0f);
             rig.StepFrames(1);
             if (i % 30 != 29) continue;
             Assert.False(rig.Level.IsFinished, "the level finished");
