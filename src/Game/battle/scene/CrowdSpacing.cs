@@ -10,8 +10,8 @@ namespace Game.Battle.Scene;
 /// </summary>
 public sealed class CrowdSpacing
 {
-    /// <summary>Least distance between the centres of two standing fighters of one camp.</summary>
-    public const float SPACING = 48f;
+    /// <summary>Least distance between the centres of two standing fighters of one camp: the chase's own spacing.</summary>
+    public const float SPACING = 60f;
     /// <summary>How fast each of two fighters too close steps apart, in units a second.</summary>
     public const float PUSH_SPEED = 240f;
 
