@@ -5,8 +5,10 @@ namespace Game.Battle.Scene;
 /// <summary>
 /// Holds one camp's fighters inside the stage and apart from each other along x: two standing closer than
 /// <see cref="SPACING"/> step apart at <see cref="PUSH_SPEED"/> each, on the battle's scaled clock, so a crowd that
-/// closed on one spot (a chase, a throw, a landing) opens into a line whose figures and bars read one by one. Battle
-/// logic: it reads only the fighters' places and its order is the list's, so a fight replays alike.
+/// closed on one spot (a chase, a throw, a landing) opens into a line whose figures and bars read one by one. A
+/// running fighter passes its comrades, neither pushed nor pushing (a runner pushing a comrade ahead of it would
+/// shove it into the foe). Battle logic: it reads only the fighters' places and states, in the list's order, so a
+/// fight replays alike.
 /// </summary>
 public sealed class CrowdSpacing
 {
@@ -18,6 +20,7 @@ public sealed class CrowdSpacing
     private ActorBasicState[] _line = [];
     private float[] _xs = [];
     private int[] _listed = [];
+    private bool[] _runs = [];
     private int _count;
 
     /// <summary>
@@ -34,6 +37,8 @@ public sealed class CrowdSpacing
             {
                 float gap = _xs[i] - _xs[i - 1];
                 if (gap >= SPACING) continue;
+                // A runner passes through: it is on its way somewhere, and pushing it would shove whoever it passes.
+                if (_runs[i - 1] || _runs[i]) continue;
                 float d = MathF.Min((SPACING - gap) * 0.5f, push);
                 _xs[i - 1] -= d;
                 _xs[i] += d;
@@ -70,6 +75,7 @@ public sealed class CrowdSpacing
             _line = new ActorBasicState[size];
             _xs = new float[size];
             _listed = new int[size];
+            _runs = new bool[size];
         }
         _count = 0;
         for (int i = 0; i < camp.Count; i++)
@@ -77,17 +83,20 @@ public sealed class CrowdSpacing
             var a = camp[i];
             if (a == null || a.IsDestroyed || !Stands(a)) continue;
             float x = a.Transform.Position.X;
+            bool run = a.CurState == ActorBaseState.Run;
             int j = _count++;
             while (j > 0 && (_xs[j - 1] > x || (_xs[j - 1] == x && _listed[j - 1] > i)))
             {
                 _xs[j] = _xs[j - 1];
                 _line[j] = _line[j - 1];
                 _listed[j] = _listed[j - 1];
+                _runs[j] = _runs[j - 1];
                 j--;
             }
             _xs[j] = x;
             _line[j] = a;
             _listed[j] = i;
+            _runs[j] = run;
         }
     }
 }

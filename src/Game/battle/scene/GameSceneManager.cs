@@ -219,7 +219,8 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     {
         if (!_holding || LevelManager.RawInstance is not { IsDestroyed: false } level) return;
         var hold = HoldBound;
-        float step = Time.DeltaTime;
+        // Fighters the level holds still (a tutorial's pause, the actor time stop) are not pushed apart meanwhile.
+        float step = level.IsActorPaused || level.IsScenePaused ? 0f : Time.DeltaTime;
         _playerSpacing.Hold(level.PlayerList, hold.X, hold.Y, minY, maxY, initialY, step);
         _enemySpacing.Hold(level.EnemyList, hold.X, hold.Y, minY, maxY, initialY, step);
     }
