@@ -7,7 +7,8 @@ namespace Game.Desktop;
 
 /// <summary>
 /// --level ID: once the game has started up and shows the login screen, plays a test battle of that level with the
-/// sample heroes, without the server; when it is over it starts again after a short pause.
+/// sample heroes, without the server; when it is over it starts again after a short pause. GAME_HOLD_KEY=KEY (a key
+/// name, "D") has the player's hands hold that key down from the battle's start, to see where a run ends.
 /// </summary>
 public sealed class LevelBattle : Component
 {
@@ -15,13 +16,17 @@ public sealed class LevelBattle : Component
     private int _levelId;
     private bool _started;
     private float _againAt = float.NaN;
+    private Engine.Input.KeyCode _holdKey;
+    private bool _holding;
 
     public static void Install(int levelId)
     {
         if (levelId <= 0) return;
         var go = new GameObject(nameof(LevelBattle));
         DontDestroyOnLoad(go);
-        go.AddComponent<LevelBattle>()._levelId = levelId;
+        var b = go.AddComponent<LevelBattle>();
+        b._levelId = levelId;
+        if (Environment.GetEnvironmentVariable("GAME_HOLD_KEY") is { Length: > 0 } key && Enum.TryParse(key, true, out Engine.Input.KeyCode code)) b._holdKey = code;
     }
 
     protected override void Update()
@@ -41,6 +46,14 @@ public sealed class LevelBattle : Component
                 Application.Quit();
             }
             return;
+        }
+        if (!_holding && _holdKey != default && level.IsStart && level.MainPlayer != null)
+        {
+            _holding = true;
+            var hands = new Game.Play.PlayerHands();
+            hands.Attach();
+            hands.Hold(_holdKey);
+            EngineLog.Info($"holding {_holdKey}");
         }
         if (!battle.IsBattleFinished) return;
         if (float.IsNaN(_againAt)) _againAt = Time.UnscaledTime + AGAIN_AFTER;

@@ -15,7 +15,8 @@ public static class BattleLayers
     public const string ACTOR_LAYER = "Actor";
     public const string GHOST_LAYER = "Ghost";
     public const string GROUND_LAYER = "Ground";
-    public static readonly string[] SortingLayers = ["Player", "Enemy", "EffectFront"];
+    /// <summary>The player's camp draws over the enemy's, so the hero is never lost inside a crowd of foes.</summary>
+    public static readonly string[] SortingLayers = ["Enemy", "Player", "EffectFront"];
     /// <summary>Gravity of the battlefield, in world units (virtual pixels) per second squared.</summary>
     public static readonly Vector2 Gravity = new(0f, -2000f);
 

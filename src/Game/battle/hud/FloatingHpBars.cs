@@ -1,6 +1,7 @@
 using Engine.Scene;
 using Game.Battle.Actors;
 using Game.Battle.Flow;
+using Game.Town;
 
 namespace Game.Battle.Hud;
 
@@ -14,6 +15,15 @@ public sealed class FloatingHpBars : Component
     private readonly List<HpBar> _bound = [];
     private readonly Stack<HpBar> _free = new();
     private bool _isRunning;
+    private PlateLayout? _layout;
+    private readonly List<HpBar> _shown = [];
+    private static readonly Comparison<HpBar> LowestFirst = static (a, b) =>
+    {
+        var p = a.Transform.LocalPosition;
+        var q = b.Transform.LocalPosition;
+        int c = p.Y.CompareTo(q.Y);
+        return c != 0 ? c : p.X.CompareTo(q.X);
+    };
 
     public int BoundCount => _bound.Count;
     public IReadOnlyList<HpBar> Bound => _bound;
@@ -54,6 +64,21 @@ public sealed class FloatingHpBars : Component
         }
         Add(level.PlayerList, main);
         Add(level.EnemyList, main);
+        Stack();
+    }
+
+    // After the bars followed their fighters (in Update): a bar over another rises above it, lowest and leftmost
+    // first, so a crowd's bars read one by one instead of running into one line.
+    private void Stack()
+    {
+        _shown.Clear();
+        for (int i = 0; i < _bound.Count; i++)
+            if (_bound[i] is { IsOnScreen: true, Box: not null } bar) _shown.Add(bar);
+        if (_shown.Count < 2) return;
+        _shown.Sort(LowestFirst);
+        _layout ??= new PlateLayout(Transform, keepOutOfMarks: false);
+        _layout.Begin();
+        for (int i = 0; i < _shown.Count; i++) _layout.Lay(_shown[i].Transform, _shown[i].Box!);
     }
 
     // The enemy's bosses hang the boss manager's bars.

@@ -26,6 +26,8 @@ public sealed class HpBar : Component
     public UIWidget? campSp;
     public UIWidget? campSpRestrain;
     public UIWidget? skeletonBloder;
+    /// <summary>The room the bar takes (health and mana with a pixel round them), which stacking keeps clear.</summary>
+    public UIWidget? Box { get; private set; }
 
     private bool initialized;
     private ActorBasicState? _actor;
@@ -163,6 +165,7 @@ public sealed class HpBar : Component
         var border = UIStyle.Box(go.Transform, "skeletonBloder", WIDTH + 6, 16, new Vector2(0, 2), UIStyle.Warn, 5, 1);
         border.RaycastTarget = false;
         bar.skeletonBloder = border;
+        bar.Box = UITools.AddWidget<UIWidget>(go.Transform, "Box", WIDTH + 2, 16, new Vector2(0, 1), 0);
         return bar;
     }
 }

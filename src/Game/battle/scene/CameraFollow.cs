@@ -29,11 +29,14 @@ public sealed class CameraFollow : Component
     private Vector3 _targetPos;
     private Vector3 _smooth;
     private bool _isRetargeting;
+    private Camera? _camera;
     private readonly Subscriptions _subs = new();
 
     public Vector2 MaxBound { get => maxXAndY; set => maxXAndY = value; }
     public Vector2 MinBound { get => minXAndY; set => minXAndY = value; }
     public Vector3 Offset => offset;
+    /// <summary>The x limits the level gave the rig, before any zone narrowed them.</summary>
+    public Vector2 LevelLimitsX { get; private set; }
     public Vector3 Position => Transform.Position;
 
     public Transform? Target
@@ -65,6 +68,7 @@ public sealed class CameraFollow : Component
         _subs.Clear();
         _subs.On(LevelManager.Instance.PlayerSpawnEvent, OnPlayerSpawn);
         if (margin.Length() < MIN_MARGIN_MAGINITUDE) margin = MIN_MARGIN;
+        LevelLimitsX = new Vector2(minXAndY.X, maxXAndY.X);
         _targetPos = Transform.Position;
     }
 
@@ -78,6 +82,12 @@ public sealed class CameraFollow : Component
     public void OnPlayerSpawn(ActorBasicState actor)
     {
         if (actor != null && ReferenceEquals(actor, LevelManager.Instance.MainPlayer)) Target = actor.Transform;
+    }
+
+    private Camera? ViewCamera()
+    {
+        if (_camera == null || _camera.IsDestroyed) _camera = GetComponentInChildren<Camera>();
+        return _camera;
     }
 
     public Vector3 GetClampedTarget(Vector3 target) => new(
@@ -100,6 +110,10 @@ public sealed class CameraFollow : Component
         float dt = Time.DeltaTime;
         var rig = Transform.Position;
         var t = _target.Position;
+        // Following the main player, the view frames his fight rather than him alone.
+        if (LevelManager.RawInstance is { IsDestroyed: false } level && level.MainPlayer is { IsDestroyed: false } hero && ReferenceEquals(hero.Transform, _target)
+            && ViewCamera() is { } cam)
+            t.X = FightFraming.CentreX(hero, cam);
         var desired = GetClampedTarget(t);
         float dx = MathF.Abs(rig.X - desired.X);
         if (dx > margin.X) _targetPos.X = rig.X + (desired.X - rig.X) * Math.Clamp(dt * _smooth.X, 0f, 1f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Graphics;
 using Engine.Scene;
 using Game.Battle.Effects;
 using Game.Battle.Flow;
@@ -14,7 +15,6 @@ namespace Game.Battle.Scene;
 /// </summary>
 public sealed class GameSceneManager : Singleton<GameSceneManager>
 {
-    public const float TICK_INTERVAL = 1.0f;
     public const float MAX_SCENE_BOUND = 10000f;
 
     /// <summary>A zoom preset: how far the rig moves along z, whether the follow target comes back, curve and duration.</summary>
@@ -42,6 +42,13 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     /// drawn clear of the HUD's corner controls instead of under them.
     /// </summary>
     public float wallViewMargin = 300f;
+    /// <summary>
+    /// Insets (virtual pixels) from the view's left and right edges inside which fighters stand: clear of the body's
+    /// half width on the left, of the skill and attack buttons on the right.
+    /// </summary>
+    public const float STAGE_LEFT_INSET = 70f, STAGE_RIGHT_INSET = 260f;
+    /// <summary>Half the narrowest view a battle is drawn in (4:3), in world units at the drawn size.</summary>
+    public const float STAGE_HALF_VIEW = Screen.VirtualHeight * 4f / 3f / 2f;
     public int boundChangePanningCurve;
     public float boundChangePanningDuration = 0.5f;
     public List<CameraRoomConfg> _cameraRoomConfigList = [];
@@ -59,10 +66,12 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     private Transform? _activeCameraTransform;
     private Vector2 _sceneBound = new(-MAX_SCENE_BOUND, MAX_SCENE_BOUND);
     private Vector2 _sceneBoundBackUp;
+    private Vector2 _stageBound = new(-MAX_SCENE_BOUND, MAX_SCENE_BOUND);
+    private bool _holding;
+    private readonly CrowdSpacing _playerSpacing = new(), _enemySpacing = new();
     private Vector2 _cameraBoundOffset;
     private bool _isPanning;
     private SceneNodeConfig? _sceneNodeConfig;
-    private TimerEvent? _tickEvent;
     private TimerEvent? _finishTimer;
     private readonly Subscriptions _subs = new();
 
@@ -88,6 +97,21 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     }
     public bool IsPanning => _isPanning;
     public Vector2 SceneBound => _sceneBound;
+    /// <summary>
+    /// Where the level's camera can show a fighter: its centre's limits widened by the narrowest view less the
+    /// insets, so a fighter at either end stands in view and clear of the buttons from 4:3 up. Read from the level's
+    /// own limits, never the window, so the same fight holds its fighters alike in any window.
+    /// </summary>
+    public Vector2 StageBound => _stageBound;
+    /// <summary>Where fighters are held now: the stage, narrowed by a closed zone.</summary>
+    public Vector2 HoldBound
+    {
+        get
+        {
+            float lo = MathF.Max(_sceneBound.X, _stageBound.X), hi = MathF.Min(_sceneBound.Y, _stageBound.Y);
+            return lo <= hi ? new Vector2(lo, hi) : new Vector2((lo + hi) * 0.5f, (lo + hi) * 0.5f);
+        }
+    }
     public Transform? CameraRig => _cameraTransform;
 
     /// <summary>A camera that stands in for the main one while it is set, else the main camera.</summary>
@@ -117,7 +141,6 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     protected override void OnDestroy()
     {
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
-        _tickEvent?.Cancel();
         _finishTimer?.Cancel();
         base.OnDestroy();
     }
@@ -131,17 +154,14 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
         _target = null;
         _sceneBound = new Vector2(-MAX_SCENE_BOUND, MAX_SCENE_BOUND);
         _sceneBoundBackUp = Vector2.Zero;
+        _stageBound = new Vector2(-MAX_SCENE_BOUND, MAX_SCENE_BOUND);
+        _holding = false;
         BindCamera();
-        _tickEvent?.Cancel();
-        _tickEvent = null;
     }
 
-    // From the level's start, not its load: the clamp's second falls on the same battle ticks however long loading took.
-    private void OnLevelStart()
-    {
-        _tickEvent?.Cancel();
-        _tickEvent = LevelManager.Instance.IsBattleLevel ? TimerEventMgr.Instance.AddTimerEvent(0f, ClampActors, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled) : null;
-    }
+    // Fighters are held on every battle tick from the level's start (a hold once a second let a runner leave the
+    // view for most of each second).
+    private void OnLevelStart() => _holding = LevelManager.Instance.IsBattleLevel;
 
     private void BindCamera()
     {
@@ -161,7 +181,20 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
             // The view moves with the fighters it follows, drawn between ticks as they are.
             _cameraTransform.GameObject.GetOrAddComponent<TickInterpolation>();
             _cameraBoundOffset = ViewBoundOffset(_mainCamera);
+            ReadStage();
         }
+    }
+
+    // The camera's centre limits as the level set them: the follow's before any zone narrowed them, else the
+    // level camera's own.
+    private void ReadStage()
+    {
+        Vector2 limits;
+        if (_cameraFollow is { IsDestroyed: false } f) limits = f.LevelLimitsX;
+        else if (_mainCamera?.GameObject.GetComponent<Flow.Level.LevelCamera>() is { } level) limits = new Vector2(level.minX, level.maxX);
+        else return;
+        if (limits.X <= -MAX_SCENE_BOUND || limits.Y >= MAX_SCENE_BOUND || limits.X > limits.Y) return;
+        _stageBound = new Vector2(limits.X - (STAGE_HALF_VIEW - STAGE_LEFT_INSET), limits.Y + (STAGE_HALF_VIEW - STAGE_RIGHT_INSET));
     }
 
     // The camera's centre keeps half a view inside the bounds, less the margin it may look past them (never more
@@ -181,25 +214,15 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
 
     // ---- actors inside the scene
 
-    private void ClampActors()
+    // Each tick, after the moves: every fighter of both camps inside the hold, each side spaced along x.
+    protected override void Update()
     {
-        var level = LevelManager.Instance;
-        Clamp(level.PlayerList);
-        Clamp(level.BossList);
-    }
-
-    private void Clamp(IReadOnlyList<Actors.ActorBasicState> actors)
-    {
-        for (int i = 0; i < actors.Count; i++)
-        {
-            var a = actors[i];
-            if (a == null || a.IsDestroyed) continue;
-            var p = a.Transform.Position;
-            var q = p;
-            q.X = Math.Clamp(q.X, _sceneBound.X, _sceneBound.Y);
-            if (q.Y < minY || q.Y > maxY) q.Y = initialY;
-            if (q != p) a.Transform.Position = q;
-        }
+        if (!_holding || LevelManager.RawInstance is not { IsDestroyed: false } level) return;
+        var hold = HoldBound;
+        // Fighters the level holds still (a tutorial's pause, the actor time stop) are not pushed apart meanwhile.
+        float step = level.IsActorPaused || level.IsScenePaused ? 0f : Time.DeltaTime;
+        _playerSpacing.Hold(level.PlayerList, hold.X, hold.Y, minY, maxY, initialY, step);
+        _enemySpacing.Hold(level.EnemyList, hold.X, hold.Y, minY, maxY, initialY, step);
     }
 
     // ---- bounds

@@ -9,7 +9,7 @@ namespace Game.Battle.Flow.Level;
 /// <summary>
 /// The battle camera of a level. Under a camera rig (a parent carrying <see cref="CameraFollow"/>) it only draws:
 /// the rig follows, pans and zooms, and the rig's distance along z sets how much of the level is in view. On its
-/// own it keeps the main player in view inside its x limits.
+/// own it keeps the main player's fight in view (<see cref="FightFraming"/>) inside its x limits.
 /// </summary>
 public sealed class LevelCamera : Component
 {
@@ -50,7 +50,7 @@ public sealed class LevelCamera : Component
         }
         var target = LevelManager.Instance.MainPlayer;
         if (target == null || target.IsDestroyed) return;
-        float x = Math.Clamp(target.Transform.Position.X, minX, maxX);
+        float x = Math.Clamp(_camera != null ? FightFraming.CentreX(target, _camera) : target.Transform.Position.X, minX, maxX);
         var p = Transform.Position;
         float k = Math.Clamp(followSpeed * Engine.Core.Time.UnscaledDeltaTime, 0f, 1f);
         Transform.Position = new Vector3(p.X + (x - p.X) * k, height, p.Z);
