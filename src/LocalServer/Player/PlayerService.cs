@@ -227,7 +227,7 @@ public sealed partial class PlayerService
             {
                 AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
                 PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Charge = s.Charge, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
-                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint, TrialPoint = s.TrialPoint,
+                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint, TrialPoint = s.TrialPoint, GangContribution = s.Contribution,
             },
         });
         client.Send(roster);
@@ -397,6 +397,7 @@ public sealed partial class PlayerService
         (int)PlayerAttributeType.RankPoint => s.RankPoint,
         (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
         (int)PlayerAttributeType.TrialPoint => s.TrialPoint,
+        (int)PlayerAttributeType.Contribution => s.Contribution,
         _ => null,
     };
 
@@ -411,6 +412,7 @@ public sealed partial class PlayerService
         (int)PlayerAttributeType.RankPoint => "award points",
         (int)PlayerAttributeType.TavrenCurrency => "trial coins",
         (int)PlayerAttributeType.TrialPoint => "soul trial points",
+        (int)PlayerAttributeType.Contribution => "guild contribution",
         _ => null,
     };
 
@@ -482,6 +484,10 @@ public sealed partial class PlayerService
                     case (int)PlayerAttributeType.TrialPoint:
                         s.TrialPoint += delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TrialPoint });
+                        break;
+                    case (int)PlayerAttributeType.Contribution:
+                        s.Contribution += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Contribution });
                         break;
                     default:
                         items.ItemList.Add(SetCount(player, s, id, Held(player, id) + delta));
@@ -724,6 +730,10 @@ public sealed partial class PlayerService
                 case (int)PlayerAttributeType.TrialPoint:
                     s.TrialPoint = Add(s.TrialPoint, count, int.MaxValue);
                     updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TrialPoint });
+                    break;
+                case (int)PlayerAttributeType.Contribution:
+                    s.Contribution = Add(s.Contribution, count, int.MaxValue);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Contribution });
                     break;
                 case < ItemRules.BASE_ITEM:
                     break;
