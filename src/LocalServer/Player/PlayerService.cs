@@ -327,7 +327,11 @@ public sealed partial class PlayerService
         lock (gate) player.Level = level;
         foreach (var c in SessionsOf(player))
             c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Level, AttrbuteValue = level });
+        LevelSet?.Invoke(player);
     }
+
+    /// <summary>Raised after an operator set a player's level (levels earned in a request follow its <c>RequestHandled</c>).</summary>
+    public event Action<LocalPlayer>? LevelSet;
 
     /// <summary>Sets the player's gold and tells the player's client.</summary>
     public void SetGold(LocalPlayer player, int gold)
