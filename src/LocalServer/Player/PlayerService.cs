@@ -534,6 +534,23 @@ public sealed partial class PlayerService
         CharacterRaised?.Invoke(client, player);
     }
 
+    /// <summary>
+    /// Hands a whole character to the player (a draw that brings one new to him): it joins the roster at once, as an
+    /// unlock from pieces does, and his clients hear of it; false when it is owned already or unknown.
+    /// </summary>
+    public bool GiveCharacter(ClientSession client, LocalPlayer player, int id)
+    {
+        var s = StateOf(player);
+        lock (gate)
+        {
+            if (s.Characters.ContainsKey(id) || NewCharacter(id) is not { } c) return false;
+            s.Characters[id] = c;
+        }
+        foreach (var session in SessionsOf(player)) session.Send(new ResUnLockCharacterMessage { Result = 0, CharId = id });
+        CharacterRaised?.Invoke(client, player);
+        return true;
+    }
+
     /// <summary>A character was unlocked or staged up: what it reaches now (its soul abilities) follows at once.</summary>
     public Action<ClientSession, LocalPlayer>? CharacterRaised { get; set; }
 
