@@ -108,6 +108,21 @@ public sealed partial class GangService
         lock (gate) return InstancesOf(g).GetValueOrDefault(id);
     }
 
+    /// <summary>Marks an instance's boss beaten, as a last blow does (operators and tests), and tells the members.</summary>
+    public void ClearInstance(GuildRecord g, int id)
+    {
+        using var changed = worldDoc?.Changing();
+        GuildInstanceRecord r;
+        lock (gate)
+        {
+            var map = InstancesOf(g);
+            if (!map.TryGetValue(id, out r!)) map[id] = r = new GuildInstanceRecord { Id = id };
+            r.Hp = 0;
+            r.Ended = true;
+        }
+        TellEnded(g, r, true);
+    }
+
     /// <summary>Ends every instance whose close time has passed, telling the members; the clock's owner calls it.</summary>
     public void SweepInstances()
     {

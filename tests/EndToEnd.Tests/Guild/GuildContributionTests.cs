@@ -118,12 +118,15 @@ public sealed class GuildContributionTests : IDisposable
             rig.StepUntil(() => shop.ShownRows.Any(r => r.Slot?.ShopItemId == 301), 60, "the guild's goods");
             var card = shop.ShownRows.First(r => r.Slot!.ShopItemId == 301);
             Assert.Equal(ShopUI.Afford(true), card.priceLabel!.Color);
+            // The shop shows what it takes: the contribution held.
+            Assert.Equal(ShopUI.Number(200), shop.heldLabel!.Text);
             int held = GameManager.Instance.ItemMgr.GetItemCount(20101);
             PlayerTown.Click(rig, card.priceLabel);
             rig.StepUntil(() => rig.UI.FindPanel(PanelType.BuyItemPanel) is { IsOpenFinished: true }, 60, "buy dialog open");
             var dialog = rig.Find<BuyItemPanel>(_ => true);
             PlayerTown.Click(rig, dialog.btnBuy!);
             rig.StepUntil(() => Contribution == 0, 60, "contribution spent");
+            rig.StepUntil(() => shop.heldLabel.Text == ShopUI.Number(0), 60, "the shop's figure follows");
             rig.StepUntil(() => GameManager.Instance.ItemMgr.GetItemCount(20101) == held + 10, 60, "good received");
             Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage), "refused: " + Game.UI.AlertMgr.Instance.AlertTips);
             Assert.Equal(0, rig.Login.Site.Players.HeldOf(me, (int)PlayerAttributeType.Contribution));

@@ -102,6 +102,13 @@ public sealed class GuildSupportScreen() : GuildPanelScreen(PanelType.GangAssist
 [Screen("town", "guildsettings", "The captain's settings.")]
 public sealed class GuildCaptainSettingsScreen() : GuildPanelScreen(PanelType.CaptainSettingPanel);
 
+[Screen("town", "guildshop", "The guild shop over the hall, the player holding contribution for its first good.")]
+public sealed class GuildShopScreen() : GuildPanelScreen(PanelType.GangShopPanel)
+{
+    protected override void Enrolled(LocalServer.LocalWorld world, LocalServer.Guild.GuildRecord guild, LocalServer.Login.LocalPlayer p) =>
+        world.Players.Change(p, (int)Game.Player.PlayerAttributeType.Contribution, 250);
+}
+
 [Screen("town", "guildlog", "The guild log.")]
 public sealed class GuildLogScreen() : GuildPanelScreen(PanelType.GangLogPanel);
 
