@@ -103,8 +103,10 @@ public sealed class GuildSupportScreen() : GuildPanelScreen(PanelType.GangAssist
 public sealed class GuildCaptainSettingsScreen() : GuildPanelScreen(PanelType.CaptainSettingPanel);
 
 [Screen("town", "guildshop", "The guild shop over the hall, the player holding contribution for its first good.")]
-public sealed class GuildShopScreen() : GuildPanelScreen(PanelType.GangShopPanel)
+public sealed class GuildShopScreen : GuildScreen
 {
+    protected override bool Then() => Opened<Game.Guild.GangDetailPanel>(PanelType.GangDetailPanel) is { } hall && Tapped(hall.W.GangShopBtn);
+
     protected override void Enrolled(LocalServer.LocalWorld world, LocalServer.Guild.GuildRecord guild, LocalServer.Login.LocalPlayer p) =>
         world.Players.Change(p, (int)Game.Player.PlayerAttributeType.Contribution, 250);
 }
