@@ -326,8 +326,12 @@ public sealed class GameServer : IDisposable
     internal void OnClosed(ClientSession session)
     {
         lock (sessions) sessions.Remove(session);
+        SessionClosed?.Invoke(session);
         Signal();
     }
+
+    /// <summary>Raised once a connection has closed and left the open sessions (a player gone offline, with no other connection).</summary>
+    public event Action<ClientSession>? SessionClosed;
 
     internal void Problem(string text, bool log = true)
     {

@@ -119,6 +119,7 @@ public sealed partial class LocalWorld : IDisposable
         Guild.Battles = Battle;
         Guild.LenderAdded = (mate, lender) => Assists.AddLender(mate.PlayerId, global::LocalServer.Guild.GangService.LenderOf(lender));
         Daily.HoldsCard = (p, t) => Store.HoldsCard(p, global::LocalServer.Daily.DailyService.CommodityOf(t));
+        Store.SecondsIntoDay = () => (int)((Day.Now + Day.ZoneHours * 3_600_000L) % global::LocalServer.Daily.ServerDay.DAY_MS / 1000);
         Equip.PrivilegeCardHeld = Store.HoldsPrivilegeCard;
         SoulSkeleton.MonthCardHeld = p => Store.HoldsCard(p, Game.Economy.CommodityType.MonthCard);
         Equip.EquipmentChanged = SoulAbilities.ActivateReached;

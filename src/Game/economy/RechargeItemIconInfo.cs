@@ -67,7 +67,8 @@ public sealed class RechargeItemIconInfo : Component
         p.labBonus = StoreUI.Text(p.soulContainer.Transform, "Bonus", "", UIStyle.SmallSize, UIStyle.Gold, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
         p._soulHome = p.labSoul.Transform.LocalPosition;
         p.validityContainer = Container(t, "Validity", yieldRow);
-        p.labValidity = StoreUI.Text(p.validityContainer.Transform, "ValidityText", "", UIStyle.SmallSize, UIStyle.Good, UIBox.Centered(yieldRow.Width, 24), UILabelAlignment.Center, 7);
+        // White, not the good green: on a hovered card the green read at 2.9:1.
+        p.labValidity = StoreUI.Text(p.validityContainer.Transform, "ValidityText", "", UIStyle.SmallSize, UIStyle.Text, UIBox.Centered(yieldRow.Width, 24), UILabelAlignment.Center, 7);
         var ratioRow = rows.Next(18);
         p.ratioContainer = Container(t, "Ratio", ratioRow);
         StoreUI.Tag(p.ratioContainer.Transform, "RatioBack", "", UIBox.Centered(90, 18), UIStyle.Warn, 6);

@@ -31,6 +31,8 @@ public sealed class ShopPanel : Component, IBackKeyHandler
     public GameObject? notFreeRefreshObj;
     public GameObject? discountSpr;
     public UILabel? discountText;
+    /// <summary>What the player holds of a points shop's currency (the guild's contribution, arena points...); none in the general store.</summary>
+    public UILabel? heldLabel;
     public OpenClosePanel? sellOutPopNotice;
     public Transform? shopItemGrid;
     public ShopItemIconInfo? templateShopItem;
@@ -106,7 +108,29 @@ public sealed class ShopPanel : Component, IBackKeyHandler
         popup.AddComponent<ShopNotice>().label = StoreUI.Text(face, "Text", "", UIStyle.BodySize, UIStyle.Text, UIBox.Centered(480, 100), UILabelAlignment.Center, 10, wrap: true);
         p.sellOutPopNotice = popupView;
         if (shop == ShopType.TasrelShop) TasrelShop.Attach(p, levelCell, t);
+        else if (CurrencyOf(shop) is { } currency)
+        {
+            ShopUI.Icon(t, "heldSpr", levelCell.Sub(34, 34, UIPivot.Left), 8).SpriteName = ShopUI.SpriteOf((int)currency);
+            p.heldLabel = StoreUI.Text(t, "heldLabel", "", UIStyle.BodySize, UIStyle.Text, levelCell.Inset(42, 0, 0, 0));
+        }
         return root;
+    }
+
+    /// <summary>The currency a points shop takes.</summary>
+    private static CurrencyType? CurrencyOf(ShopType shop) => shop switch
+    {
+        ShopType.ArenaShop => CurrencyType.ArenaPoint,
+        ShopType.GangShop => CurrencyType.GangContributePoint,
+        ShopType.SoulTrialShop => CurrencyType.SoulTrialPoint,
+        ShopType.RankingShop => CurrencyType.RankPoint,
+        ShopType.WorldBossShop => CurrencyType.WorldBossPoint,
+        _ => null,
+    };
+
+    private void ShowHeld()
+    {
+        if (heldLabel != null && CurrencyOf(shopType) is { } currency)
+            heldLabel.Text = ShopUI.Number((int)GameManager.Instance.MainPlayer.GetCurrency(currency));
     }
 
     private static UILabel StoreText(Transform t, string name, UIBox cell) => StoreUI.Text(t, name, "", UIStyle.BodySize, UIStyle.Text, cell);
@@ -159,6 +183,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
         else mgr.ReqShopInfo(shopType);
         if (refreshCardSpr != null) refreshCardSpr.SpriteName = ShopUI.SpriteOf(ShopMgr.GetRefreshShopItemId(shopType));
         if (refreshCardNum != null) refreshCardNum.Text = ShopUI.Number(ShopMgr.GetRefreshShopItem(shopType)?.ItemCount ?? 0);
+        ShowHeld();
         _countdown.Clear();
         _countdown.On(mgr.OnShopRefreshTimeUpdateEvent, OnShopRefreshTimeUpdate);
         _isRegistShopRefreshTimeUpdateEvent = true;
@@ -328,6 +353,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
             _ => null,
         };
         if (shop != shopType || !IsOpen) return;
+        ShowHeld();
         OnShopRefreshStateChanged(shopType);
         if (_curShop == null) return;
         foreach (var row in _shopItemIconList)

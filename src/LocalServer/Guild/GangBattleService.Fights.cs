@@ -44,7 +44,8 @@ public sealed partial class GangBattleService
         {
             var c = owned[id];
             e.Characters.Add(new GangBattleFightCharacterInfo { CharacterId = id, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel });
-            e.Fighting += BattleService.RecordOf(id).FightPower;
+            // The member's own figure for the hero, by the fight-power rule the client shows it with.
+            e.Fighting += players.FightingOf(p, c);
         }
         foreach (int id in resonances) e.Resonances.Add(new GangBattleFightSoulResonanceInfo { ResonanceId = id, ResonanceLevel = 1 });
         return e;
@@ -149,7 +150,8 @@ public sealed partial class GangBattleService
             var e = EntryOf(x, chars, []) ?? PartialEntry(x, chars);
             members.Add(e);
             var snap = new ArenaOpponentInfo { Rank = members.Count, PlayerId = x.PlayerId, PlayerLevel = x.Level, PlayerName = x.Name, GangName = name };
-            snap.GetOppoCharacterInfos().AddRange(e.Characters.Select(c => ArenaLadder.Info(new ArenaLadder.Fighter(c.CharacterId, c.CharacterStageLevel, c.GrowthLevel, BattleService.RecordOf(c.CharacterId).FightPower))));
+            var roster = players.StateOf(x).Characters;
+            snap.GetOppoCharacterInfos().AddRange(e.Characters.Select(c => ArenaLadder.Info(new ArenaLadder.Fighter(c.CharacterId, c.CharacterStageLevel, c.GrowthLevel, players.FightingOf(x, roster.GetValueOrDefault(c.CharacterId))))));
             snapshots.Add(snap);
         }
         if (members.Count == 0) return null;
@@ -167,7 +169,7 @@ public sealed partial class GangBattleService
         foreach (int id in chars)
         {
             e.Characters.Add(new GangBattleFightCharacterInfo { CharacterId = id, CharacterStageLevel = owned[id].StageLevel, GrowthLevel = owned[id].GrowthLevel });
-            e.Fighting += BattleService.RecordOf(id).FightPower;
+            e.Fighting += players.FightingOf(x, owned[id]);
         }
         return e;
     }

@@ -116,6 +116,7 @@ public sealed partial class GangService
         if (bag == null) return;
         PushBag(g!, bag);
         GiveHealth(p, kind!.AddEnergy);
+        if (kind.ContributionReward > 0) players.Grant(client, p, [((int)PlayerAttributeType.Contribution, kind.ContributionReward)]);
         if (kind.GangExp > 0) SetExp(g!, g!.Exp + kind.GangExp);
         if (kind.GangPoint > 0) SetBuildPoint(g!, g!.BuildPoint + kind.GangPoint);
         EarnActive(g!, me!, ACTIVE_PER_BAG);

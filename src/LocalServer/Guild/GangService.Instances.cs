@@ -69,7 +69,8 @@ public sealed partial class GangService
 
     private GangInstanceInfo InstanceInfoOf(GuildInstanceRecord r)
     {
-        var info = new GangInstanceInfo { InstanceId = r.Id, Hp = r.Ended ? 0 : r.Hp, ResetSec = r.Ended ? 0 : (int)Math.Max(0, (r.CloseAt - Clock()) / 1000) };
+        // The boss's hit points as they stand: none left says cleared; an instance that closed with some left may be opened again.
+        var info = new GangInstanceInfo { InstanceId = r.Id, Hp = Math.Max(0, r.Hp), ResetSec = r.Ended ? 0 : (int)Math.Max(0, (r.CloseAt - Clock()) / 1000) };
         info.SetDamageInfos([.. r.Damage.Select(Copy)]);
         return info;
     }
@@ -90,9 +91,12 @@ public sealed partial class GangService
     private GangInstanceDetail InstanceDetailOf(GuildRecord g)
     {
         var d = new GangInstanceDetail { InstanceId = ReachedOf(g) };
-        d.SetInstanceInfos([.. InstancesOf(g).Values.Where(r => !r.Ended).Select(InstanceInfoOf)]);
+        // Cleared instances stay listed, so every member sees them cleared after reopening the guild.
+        d.SetInstanceInfos([.. InstancesOf(g).Values.Where(r => !r.Ended || Cleared(r)).OrderBy(r => r.Id).Select(InstanceInfoOf)]);
         return d;
     }
+
+    private static bool Cleared(GuildInstanceRecord r) => r.Ended && r.Hp <= 0;
 
     /// <summary>The member's counters for the guild's open instances. Call under the gate.</summary>
     private IEnumerable<GangInstanceSelfInfo> SelfInstancesOf(GuildRecord? g, long playerId) =>
@@ -102,6 +106,21 @@ public sealed partial class GangService
     public GuildInstanceRecord? InstanceOf(GuildRecord g, int id)
     {
         lock (gate) return InstancesOf(g).GetValueOrDefault(id);
+    }
+
+    /// <summary>Marks an instance's boss beaten, as a last blow does (operators and tests), and tells the members.</summary>
+    public void ClearInstance(GuildRecord g, int id)
+    {
+        using var changed = worldDoc?.Changing();
+        GuildInstanceRecord r;
+        lock (gate)
+        {
+            var map = InstancesOf(g);
+            if (!map.TryGetValue(id, out r!)) map[id] = r = new GuildInstanceRecord { Id = id };
+            r.Hp = 0;
+            r.Ended = true;
+        }
+        TellEnded(g, r, true);
     }
 
     /// <summary>Ends every instance whose close time has passed, telling the members; the clock's owner calls it.</summary>
@@ -122,7 +141,8 @@ public sealed partial class GangService
         int reached;
         lock (gate)
         {
-            if (killed) instanceReached[g.Id] = Math.Max(ReachedOf(g), r.Id);
+            // Clearing an instance reaches the next one: it unlocks, and opens at its own active points.
+            if (killed) instanceReached[g.Id] = Math.Max(ReachedOf(g), InstanceTable?.FindConfigById(r.Id + 1) != null ? r.Id + 1 : r.Id);
             reached = ReachedOf(g);
             state = new ResGangSingleInstanceMessage { Info = InstanceInfoOf(r) };
         }
@@ -141,6 +161,8 @@ public sealed partial class GangService
         int reached = ReachedOf(g);
         if (id > reached + 1 || (id == reached + 1 && g.Active < row.Active)) return R.InvalidParam;
         if (InstancesOf(g).GetValueOrDefault(id) is { Ended: false }) return R.ActivityAreadyOpen;
+        // A cleared boss stays beaten: the guild goes on to the next instance.
+        if (InstancesOf(g).GetValueOrDefault(id) is { } done && Cleared(done)) return R.InvalidParam;
         if (g.Active < row.Open) return R.ActiveNotEnough;
         return R.Success;
     }

@@ -124,9 +124,10 @@ public sealed partial class GangService
             times = me?.TimesWorshiped ?? 0;
             if (me != null) me.TimesWorshiped = 0;
         }
-        int health = WORSHIPED_HEALTH * times;
-        if (times > 0) players.Grant(client, p, [((int)PlayerAttributeType.Health, health)]);
-        client.Send(new ResGangWorshipPrizeMessage { WorshipedNum = times, Contribution = WORSHIPED_CONTRIBUTION * times, Health = health, WorshipSysCanAddMaxHealth = Setting.MaxHealth });
+        int health = WORSHIPED_HEALTH * times, contribution = WORSHIPED_CONTRIBUTION * times;
+        // The contribution the reward names is credited with it: the guild shop spends it.
+        if (times > 0) players.Grant(client, p, [((int)PlayerAttributeType.Health, health), ((int)PlayerAttributeType.Contribution, contribution)]);
+        client.Send(new ResGangWorshipPrizeMessage { WorshipedNum = times, Contribution = contribution, Health = health, WorshipSysCanAddMaxHealth = Setting.MaxHealth });
         client.Send(new ResWorshipedMessage { Worshiped = 0 });
     }
 

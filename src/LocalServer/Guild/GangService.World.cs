@@ -135,7 +135,10 @@ public sealed partial class GangService
             g.Active += points;
             g.DayActive += points;
         }
-        SendTo(m.PlayerId, new ResGangActivityMessage { Value = m.TotalActive, GangValue = g.Active });
+        // Every member's hall follows the guild's total (each with his own points): only the earner's did, so two
+        // members read two totals and the one behind was refused what the other could open.
+        foreach (var member in g.Members.ToList())
+            SendTo(member.PlayerId, new ResGangActivityMessage { Value = member.TotalActive, GangValue = g.Active });
         ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.TodayActive, Value = m.TodayActive });
     }
 

@@ -51,6 +51,7 @@ public sealed partial class GangService
         this.login = login;
         this.players = players;
         login.GameEntering += OnGameEntering;
+        server.SessionClosed += OnSessionClosed;
         server.RequestHandled += OnRequestHandled;
         day.DayChanged += NewDay;
         server.Handle<ReqGangInfoMessage>(OnJoinableList);
@@ -177,7 +178,7 @@ public sealed partial class GangService
         {
             PlayerId = m.PlayerId, Character = m.Character, StageLevel = m.StageLevel, GrowthLevel = m.GrowthLevel, Level = m.Player?.Level ?? m.Level,
             Name = m.Name, FightPower = m.FightPower, Job = (byte)Math.Min(rank, 254), TodayActive = m.TodayActive, TotalActive = m.TotalActive,
-            OfflineTime = m.Player == null ? 3 * 3600 : SessionsOf(m.PlayerId).Any() ? -1 : 600, Vip = m.Vip, JoinTime = m.JoinTime, SupportCharacter = m.Lent,
+            OfflineTime = OfflineSeconds(m), Vip = m.Vip, JoinTime = m.JoinTime, SupportCharacter = m.Lent,
         };
         info.SetCharacters([.. m.Characters]);
         return info;
@@ -220,18 +221,44 @@ public sealed partial class GangService
         SendTo(m.PlayerId, detail);
     }
 
+    /// <summary>Seconds the member has been away as the members' lists show it: -1 online; a made-up member three hours.</summary>
+    private long OfflineSeconds(GuildMemberRecord m) =>
+        m.Player == null ? 3 * 3600 : SessionsOf(m.PlayerId).Any() ? -1 : Math.Max(0, (Clock() - (m.LastSeen > 0 ? m.LastSeen : m.JoinTime)) / 1000);
+
+    /// <summary>The players' connections in the game, so a closed one names who went offline.</summary>
+    private readonly Dictionary<ClientSession, long> inGame = [];
+
     private void OnGameEntering(ClientSession client, LocalAccount _, LocalPlayer player)
     {
         GuildRecord? g;
         GuildMemberRecord? m;
         lock (gate)
         {
+            inGame[client] = player.PlayerId;
             g = memberOf.GetValueOrDefault(player.PlayerId);
             m = g?.Members.Find(x => x.PlayerId == player.PlayerId);
             if (g == null || m == null) return;
             m.Level = player.Level;
             client.Send(DetailFor(g, m));
         }
+        // The others' lists show the member online from now, not as he stood when they came in.
+        ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.OnlineState, Value = -1 }, except: m.PlayerId);
+    }
+
+    private void OnSessionClosed(ClientSession client)
+    {
+        GuildRecord? g;
+        GuildMemberRecord? m;
+        lock (gate)
+        {
+            if (!inGame.Remove(client, out long playerId)) return;
+            g = memberOf.GetValueOrDefault(playerId);
+            m = g?.Members.Find(x => x.PlayerId == playerId);
+            if (g == null || m == null || SessionsOf(playerId).Any()) return;
+            m.LastSeen = Clock();
+        }
+        using var changed = worldDoc?.Changing();
+        ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.OnlineState, Value = 0 });
     }
 
     private void AddLog(GuildRecord g, int type, params string[] values)

@@ -19,6 +19,8 @@ public sealed class GuildMemberRecord
     public int GrowthLevel { get; set; }
     public bool IsCaptain { get; set; }
     public long JoinTime { get; set; }
+    /// <summary>Milliseconds on the service's clock when the member's last connection closed; 0 while never seen leaving.</summary>
+    public long LastSeen { get; set; }
     public int TodayActive { get; set; }
     public int TotalActive { get; set; }
     public int Vip { get; set; }

@@ -8,7 +8,7 @@ public sealed partial class PlayerService
     /// <summary>The stored form of one player's <see cref="PlayerState"/> and inventory.</summary>
     internal sealed class Kept
     {
-        public int Exp, Gold, Soul, TavrenCurrency, RankPoint, VipLevel, Charge, Health, TrialPoint;
+        public int Exp, Gold, Soul, TavrenCurrency, RankPoint, VipLevel, Charge, Health, TrialPoint, Contribution;
         public long HealthAt;
         public List<CharacterInfos> Characters = [];
         public Dictionary<int, int> Validity = [];
@@ -30,6 +30,7 @@ public sealed partial class PlayerService
             var kept = new Kept
             {
                 Exp = s.Exp, Gold = s.Gold, Soul = s.Soul, TavrenCurrency = s.TavrenCurrency, TrialPoint = s.TrialPoint, RankPoint = s.RankPoint, VipLevel = s.VipLevel, Charge = s.Charge,
+                Contribution = s.Contribution,
                 Health = s.Health, HealthAt = s.HealthAt, Characters = [.. s.Characters.Values], Validity = new(s.Validity),
             };
             if (player != null)
@@ -47,7 +48,7 @@ public sealed partial class PlayerService
             var s = new PlayerState
             {
                 Exp = kept.Exp, Gold = kept.Gold, Soul = kept.Soul, TavrenCurrency = kept.TavrenCurrency, TrialPoint = kept.TrialPoint, RankPoint = kept.RankPoint, VipLevel = kept.VipLevel,
-                Charge = kept.Charge, Health = kept.Health, HealthAt = kept.HealthAt,
+                Charge = kept.Charge, Health = kept.Health, HealthAt = kept.HealthAt, Contribution = kept.Contribution,
             };
             foreach (var c in kept.Characters) s.Characters[c.CharId] = c;
             foreach (var (id, end) in kept.Validity) s.Validity[id] = end;

@@ -227,7 +227,7 @@ public sealed partial class PlayerService
             {
                 AccountId = account.AccountId, PlayerId = player.PlayerId, ServerId = player.ServerId, PlayerName = player.Name,
                 PlayerLevel = player.Level, Exp = s.Exp, VipLevel = s.VipLevel, Charge = s.Charge, Gold = s.Gold, Soul = s.Soul, Health = s.Health,
-                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint, TrialPoint = s.TrialPoint,
+                TavrenCurrency = s.TavrenCurrency, RankPoint = s.RankPoint, TrialPoint = s.TrialPoint, GangContribution = s.Contribution,
             },
         });
         client.Send(roster);
@@ -327,7 +327,11 @@ public sealed partial class PlayerService
         lock (gate) player.Level = level;
         foreach (var c in SessionsOf(player))
             c.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Level, AttrbuteValue = level });
+        LevelSet?.Invoke(player);
     }
+
+    /// <summary>Raised after an operator set a player's level (levels earned in a request follow its <c>RequestHandled</c>).</summary>
+    public event Action<LocalPlayer>? LevelSet;
 
     /// <summary>Sets the player's gold and tells the player's client.</summary>
     public void SetGold(LocalPlayer player, int gold)
@@ -397,6 +401,7 @@ public sealed partial class PlayerService
         (int)PlayerAttributeType.RankPoint => s.RankPoint,
         (int)PlayerAttributeType.TavrenCurrency => s.TavrenCurrency,
         (int)PlayerAttributeType.TrialPoint => s.TrialPoint,
+        (int)PlayerAttributeType.Contribution => s.Contribution,
         _ => null,
     };
 
@@ -411,6 +416,7 @@ public sealed partial class PlayerService
         (int)PlayerAttributeType.RankPoint => "award points",
         (int)PlayerAttributeType.TavrenCurrency => "trial coins",
         (int)PlayerAttributeType.TrialPoint => "soul trial points",
+        (int)PlayerAttributeType.Contribution => "guild contribution",
         _ => null,
     };
 
@@ -483,6 +489,10 @@ public sealed partial class PlayerService
                         s.TrialPoint += delta;
                         attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TrialPoint });
                         break;
+                    case (int)PlayerAttributeType.Contribution:
+                        s.Contribution += delta;
+                        attrs.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Contribution });
+                        break;
                     default:
                         items.ItemList.Add(SetCount(player, s, id, Held(player, id) + delta));
                         break;
@@ -522,6 +532,23 @@ public sealed partial class PlayerService
         client.Send(new ResSingleItemInfoMessage { ItemInfo = spent! });
         client.Send(new ResUnLockCharacterMessage { Result = 0, CharId = m.CharId });
         CharacterRaised?.Invoke(client, player);
+    }
+
+    /// <summary>
+    /// Hands a whole character to the player (a draw that brings one new to him): it joins the roster at once, as an
+    /// unlock from pieces does, and his clients hear of it; false when it is owned already or unknown.
+    /// </summary>
+    public bool GiveCharacter(ClientSession client, LocalPlayer player, int id)
+    {
+        var s = StateOf(player);
+        lock (gate)
+        {
+            if (s.Characters.ContainsKey(id) || NewCharacter(id) is not { } c) return false;
+            s.Characters[id] = c;
+        }
+        foreach (var session in SessionsOf(player)) session.Send(new ResUnLockCharacterMessage { Result = 0, CharId = id });
+        CharacterRaised?.Invoke(client, player);
+        return true;
     }
 
     /// <summary>A character was unlocked or staged up: what it reaches now (its soul abilities) follows at once.</summary>
@@ -724,6 +751,10 @@ public sealed partial class PlayerService
                 case (int)PlayerAttributeType.TrialPoint:
                     s.TrialPoint = Add(s.TrialPoint, count, int.MaxValue);
                     updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.TrialPoint });
+                    break;
+                case (int)PlayerAttributeType.Contribution:
+                    s.Contribution = Add(s.Contribution, count, int.MaxValue);
+                    updates.Add(new ResPlayerAttrChangeMessage { AttrbuteId = id, AttrbuteValue = s.Contribution });
                     break;
                 case < ItemRules.BASE_ITEM:
                     break;

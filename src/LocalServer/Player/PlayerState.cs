@@ -14,6 +14,8 @@ public sealed class PlayerState
     public int TrialPoint { get; set; }
     /// <summary>The rankings' award points (profile value 14), spent in the ranking shop.</summary>
     public int RankPoint { get; set; }
+    /// <summary>Guild contribution (profile value 8): earned by worship and red envelopes, spent in the guild shop; kept when the player leaves a guild.</summary>
+    public int Contribution { get; set; }
     public int VipLevel { get; set; }
     /// <summary>Total charged, in hundredths of the currency unit.</summary>
     public int Charge { get; set; }

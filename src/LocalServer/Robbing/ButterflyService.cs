@@ -154,6 +154,9 @@ public sealed class ButterflyService
             if (cdSeconds is { } s) f.CdEnd = Now + s;
             if (protectSeconds is { } ps) f.ProtectEnd = Now + ps;
         }
+        // A cooling set for a player online reaches his screen as a fight's would.
+        if (cdSeconds is { } cd && login.PlayerById(playerId) is { } online)
+            foreach (var c in players.SessionsOf(online)) c.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = Math.Max(0, cd) } });
     }
 
     /// <summary>How many players the server made for the field keep their place in it (tests shrink it to page a known count).</summary>
@@ -348,7 +351,11 @@ public sealed class ButterflyService
         if (player == null) return;
         bool cooling;
         lock (gate) cooling = FieldOf(player).CdEnd > Now;
-        bool paid = cooling && players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, Settings?.ClearCDCost ?? 0)]);
+        // Only a VIP level that grants the clear may buy it, whatever the client shows.
+        var t = players.Tables;
+        bool allowed = t.vipLevelConfig != null && t.privilegeConfig != null
+            && players.StateOf(player).VipLevel >= Game.Core.Config.Tables.VipLevelConfigs.LowestLevelOpening(t.vipLevelConfig, t.privilegeConfig, (int)Game.Economy.PrivilegeID.ButterflyRefreshCD);
+        bool paid = cooling && allowed && players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, Settings?.ClearCDCost ?? 0)]);
         lock (gate) if (paid) FieldOf(player).CdEnd = 0;
         client.Send(new ResButterflyFightNowMessage { Result = paid ? 0 : 1 });
     }

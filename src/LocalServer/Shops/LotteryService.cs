@@ -244,15 +244,20 @@ public sealed partial class LotteryService
             int count = type is LotteryType.TenGold or LotteryType.TenSoul ? 10 : 1;
             var owned = new HashSet<int>(players.StateOf(player).Characters.Keys);
             var grants = new List<(int, int)>();
+            var joined = new List<int>();
             lock (gate)
             {
                 for (int i = 0; i < count; i++)
                 {
                     // A ten-fold draw's last slot is always a character.
                     var prize = Draw(s, player.PlayerId, box, characterOnly: count == 10 && i == count - 1);
+                    bool isNew = prize.Kind == KIND_CHARACTER && !owned.Contains(prize.Id);
                     var (item, n) = Grant(prize, owned);
                     reward.RewardList.Add(new LotteryRewardItem { Type = (int)LotteryRewardType.Normal, ItemId = item, ItemCount = n });
-                    grants.Add((item, n));
+                    // A hero new to the player is handed over whole (the reward names it as its ordinary pieces); a
+                    // duplicate comes as its pieces. Only pieces had come, so "has joined you" left the hero locked.
+                    if (isNew) joined.Add(prize.Id);
+                    else grants.Add((item, n));
                 }
                 if (gold) s.GoldDraws++;
                 else if (type != LotteryType.Special) s.SoulDraws++;
@@ -260,6 +265,7 @@ public sealed partial class LotteryService
                 if (type == LotteryType.TenSoul) s.SoulTenFirst = false;
             }
             players.Grant(client, player, grants);
+            foreach (int id in joined) players.GiveCharacter(client, player, id);
         }
         client.Send(reward);
         client.Send(InfoOf(player));

@@ -92,6 +92,9 @@ public sealed class MillionService
             Pool = kept.Pool;
         }, gate);
         login.GameEntering += (client, _, player) => SendAll(client, player);
+        // A player who reaches the wheel's level while in the game hears of it then, not at his next game start.
+        server.RequestHandled += client => { if (login.PlayerOf(client).Player is { } p) SendOnce(client, p); };
+        players.LevelSet += p => { foreach (var c in players.SessionsOf(p)) SendOnce(c, p); };
         server.Handle<ReqMillionLotteryMessage>(OnLottery);
         server.Handle<ReqExchangeMillionItemMessage>(OnExchange);
         server.Handle<ReqMillionPoolRewardInfoMessage>((c, _) => c.Send(Winners()));
@@ -117,10 +120,20 @@ public sealed class MillionService
         }
     }
 
+    /// <summary>The connections already sent the wheel, so a level reached sends it once.</summary>
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<ClientSession, object> told = [];
+
+    private void SendOnce(ClientSession client, LocalPlayer player)
+    {
+        if (player.Level < (Setting?.NeedLevel ?? 0) || told.TryGetValue(client, out _)) return;
+        SendAll(client, player);
+    }
+
     private void SendAll(ClientSession client, LocalPlayer player)
     {
         // Only players who can use the wheel hear of it: the others' game start carries nothing of it.
         if (player.Level < (Setting?.NeedLevel ?? 0)) return;
+        told.AddOrUpdate(client, told);
         var kinds = new ResMillionRewardBaseInfoMessage();
         var list = new ResMillionListMessage();
         var store = new ResMillionShopBaseInfoMessage();

@@ -139,6 +139,26 @@ public sealed class StoreService
         }
     }
 
+    /// <summary>
+    /// A clock move shortens (or lengthens) every time card, which the client counts down from the time it was last
+    /// sent: each player online is sent his cards' time again, so their days follow a moved day.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds)
+    {
+        List<(LocalPlayer Player, List<ResMonthCardTimeMessage> Cards)> told = [];
+        lock (gate)
+        {
+            long now = Clock();
+            foreach (var (id, s) in states)
+                if (login.PlayerById(id) is { } p && s.CardEnds.Count > 0)
+                    told.Add((p, [.. s.CardEnds.Keys.Select(card => new ResMonthCardTimeMessage { CardId = card, LastTime = LeftOf(s, card, now) })]));
+        }
+        foreach (var (p, cards) in told)
+            foreach (var c in players.SessionsOf(p))
+                foreach (var m in cards) c.Send(m);
+    }
+
     private static bool IsCard(CommodityType t) => t is CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege;
 
     private static int LeftOf(StorePlayerState s, int commodityId, long now) =>
@@ -184,10 +204,30 @@ public sealed class StoreService
         login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => p.PlayerId == playerId);
 
     /// <summary>Whether the commodity may be bought once more.</summary>
+    /// <summary>Seconds of the server's day gone by (the world's day); a new card's days count from its start.</summary>
+    public Func<int> SecondsIntoDay { get; set; } = static () => 0;
+
+    /// <summary>
+    /// Where a card bought now ends: a card still running runs its days longer; a new one counts the day of purchase as
+    /// its first and ends as its last server day does, so a 30-day card pays 30 daily rewards and reads 30 days.
+    /// </summary>
+    private long CardEnd(long end, long now) =>
+        end > now ? end + StoreCatalog.CARD_DAYS * 86400L : now - Math.Clamp(SecondsIntoDay(), 0, 86399) + StoreCatalog.CARD_DAYS * 86400L - 1;
+
+    /// <summary>The most days of a card of the kind a player may hold (the global settings'); another is not sold past it.</summary>
+    private static int CeilingOf(CommodityType type) => PlayerService.SharedTables.globalSetting?.FindConfigById(1) is { } g
+        ? type == CommodityType.Privilege ? g.PrivilegeCardCeiling : type == CommodityType.MonthCard ? g.MonthCardCeiling : int.MaxValue
+        : int.MaxValue;
+
+    /// <summary>The days a card's screens read for its seconds left: none under a day, else the whole days and the one begun.</summary>
+    private static int DaysShown(int seconds) => seconds / 86400 is var d && d == 0 ? 0 : d + 1;
+
     private bool CanBuy(RechargeBaseInfo c, LocalPlayer player, StorePlayerState s)
     {
         if (!MeetsPrecondition(c, player, s) || Offered?.Invoke(player, c) == false) return false;
         int bought = s.Bought.GetValueOrDefault(c.CommodityId);
+        if (c.Type is CommodityType.MonthCard or CommodityType.Privilege
+            && DaysShown(LeftOf(s, c.CommodityId, Clock())) >= CeilingOf(c.Type)) return false;
         return c.Type switch
         {
             CommodityType.PermanentMonthCard or CommodityType.GrowthCard => bought == 0,
@@ -285,7 +325,7 @@ public sealed class StoreService
             {
                 long now = Clock();
                 if (c.Type != CommodityType.PermanentMonthCard)
-                    s.CardEnds[c.CommodityId] = Math.Max(now, s.CardEnds.GetValueOrDefault(c.CommodityId, now)) + StoreCatalog.CARD_DAYS * 86400L;
+                    s.CardEnds[c.CommodityId] = CardEnd(s.CardEnds.GetValueOrDefault(c.CommodityId, now), now);
                 card = new ResMonthCardTimeMessage { CardId = c.CommodityId, LastTime = LeftOf(s, c.CommodityId, now) };
             }
             if (c.Type == CommodityType.GrowthCard) s.GrowthUsed.TryAdd(c.CommodityId, 0);

@@ -27,9 +27,9 @@ internal sealed class BattleRig : IDisposable
     /// <param name="beforeLogin">Runs before the client boots (its data folder is in place).</param>
     public BattleRig(Action<BattleService>? seed = null, int seedValue = 7, float frame = Login.LoginRig.FRAME, float fixedStep = 0.02f,
         string? dataDir = null, Action? beforeLogin = null, int playerLevel = 1, Action<LocalServer.Town.TownService>? town = null,
-        Action<Login.LoginRig>? accounts = null)
+        Action<Login.LoginRig>? accounts = null, LocalServer.Storage.WorldStore? kept = null)
     {
-        Town = new TownRig(startLevel: playerLevel, seed: town, frame: frame, accounts: r =>
+        Town = new TownRig(startLevel: playerLevel, seed: town, frame: frame, kept: kept, accounts: r =>
         {
             Engine.Core.Time.FixedDeltaTime = fixedStep;
             // The world's own service, which the campaign's server side follows.

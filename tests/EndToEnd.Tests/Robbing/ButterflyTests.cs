@@ -295,4 +295,49 @@ public class ButterflyTests
         Assert.Equal([7L, 5L], back[42].defendInfoList);
         Assert.Equal([1001, 1002, 1003], back[42].fightCharacter);
     }
+
+    /// <summary>
+    /// The cool-down's clear is a VIP privilege: below the level that grants it the robbing screen has no clear and the
+    /// world refuses one asked for anyway; from that level the screen offers it and a tap clears the cooling for its
+    /// price (no level granted it, so it was hidden for every player).
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(6, true)]
+    public void The_cool_down_clear_is_offered_from_the_vip_level_that_grants_it_and_refused_below(int vip, bool offered)
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var me = Me(town);
+        var players = town.Login.Site.Players;
+        players.SetProfileValue(me, Game.Player.PlayerAttributeType.VipLevel, vip);
+        town.StepUntil(() => town.Game.VipMgr.CurVipLv == vip, 60, "VIP level " + vip);
+        var panel = OpenButterfly(town);
+        town.Login.World.Butterfly.Seed(me.PlayerId, cdSeconds: 600);
+        town.StepUntil(() => !Mgr.IsCooled, 60, "cooling shown");
+        Assert.Equal(offered, Mgr.CanClearCD);
+        Assert.Equal(offered, panel.W.ClearCD.ActiveInHierarchy);
+        int soul = players.HeldOf(me, (int)Game.Player.PlayerAttributeType.Soul);
+        int cost = ButterflyMgr.ButterflySetting!.ClearCDCost;
+        if (offered)
+        {
+            var clear = panel.W.ClearCD.GetComponentsInChildren<Engine.UI.UIButton>().Single(b => b.GameObject.Name == "CleanCdButton");
+            PlayerTown.Click(town, clear);
+            town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "clear asked");
+            PlayerTown.Click(town, Engine.Scene.EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+            town.StepUntil(() => Mgr.IsCooled, 60, "cooling cleared");
+            Assert.Equal(soul - cost, players.HeldOf(me, (int)Game.Player.PlayerAttributeType.Soul));
+        }
+        else
+        {
+            // Asked for from outside the screen, the world still says no and takes nothing.
+            Assert.True(Mgr.ReqClearCDTime());
+            town.StepUntil(() => rig.Server.Count(211105) == 1, 60, "clear asked");
+            town.StepFrames(10);
+            Assert.False(Mgr.IsCooled);
+            Assert.Equal(soul, players.HeldOf(me, (int)Game.Player.PlayerAttributeType.Soul));
+        }
+    }
 }

@@ -49,6 +49,26 @@ public class MillionTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.MillionPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the wheel opened from its tile");
     }
 
+    /// <summary>
+    /// A player who reaches the wheel's level during his first day gets its tile then, as one who logs in at that level
+    /// does (the world told only those at the level when they came in, so the tile waited for a day change).
+    /// </summary>
+    [Fact]
+    public void The_wheels_tile_comes_when_the_player_reaches_its_level_on_his_first_day()
+    {
+        var (rig, players, me) = PlayerTown.Enter();
+        using var _ = rig;
+        rig.StepFrames(10);
+        Assert.False(Mgr.IsSystemUnlock);
+        PlayerTown.RaiseLevel(rig, players, me, 35);
+        rig.StepUntil(() => Mgr.IsSystemUnlock && Mgr.MillionList.Count == 12, 60, "wheel state once at its level");
+        rig.Settle();
+        var tile = EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).FirstOrDefault(b => b.systemType == SystemType.Million && TownRig.Offered(b));
+        Assert.NotNull(tile);
+        PlayerTown.Click(rig, tile);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MillionPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the wheel opened from its tile");
+    }
+
     private static void CloseReward(TownRig rig)
     {
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 400, "reward shown");

@@ -49,11 +49,16 @@ public class CardAndDrawTests
         using var _rig = rig;
         Game.Net.VantorNetWork.Instance.SendMessage(new ReqRechargeMessage { CommodityId = StoreCatalog.MONTH_CARD });
         rig.StepUntil(() => Cards.HasMonthCard(MonthCardType.Normal), 60, "month card held");
-        Assert.Equal(StoreCatalog.CARD_DAYS + 1, Cards.GetMonthCard(MonthCardType.Normal)!.LeftDay);
+        // The day of purchase counts as the card's first.
+        Assert.Equal(StoreCatalog.CARD_DAYS, Cards.GetMonthCard(MonthCardType.Normal)!.LeftDay);
+        // Held up to the most days a player may hold: the store reads them and sells no more.
+        int ceiling = Game.Core.Config.ConfigManager.Instance.GlobalSetting.FindConfigById(1)!.MonthCardCeiling;
+        server.SetCardTime(me, StoreCatalog.MONTH_CARD, (ceiling - 1) * 86400 + 600);
+        rig.StepUntil(() => Cards.GetMonthCard(MonthCardType.Normal)!.LeftDay == ceiling, 30, "card at its ceiling");
         var store = OpenStore(rig);
         Click(rig, store.Tabs.First(t => t.GameObject.ActiveSelf && t.GetCommodityTypeId() == StoreCatalog.GROUP_CARDS));
         var card = Item(store, StoreCatalog.MONTH_CARD);
-        Assert.Equal(UIStyle.Lan(RechargeItemIconInfo.TEXT_DAYS, "?").Replace("{0}", "3", StringComparison.Ordinal), card.labValidity!.Text);
+        Assert.Equal(UIStyle.Lan(RechargeItemIconInfo.TEXT_DAYS, "?").Replace("{0}", ceiling.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), card.labValidity!.Text);
         Click(rig, card.btnPurchase!);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "ceiling tip");
         Assert.Equal(UIStyle.Lan(RechargePurchase.TEXT_MONTH_CEILING, "?"), AlertMgr.Instance.AlertTips);

@@ -83,6 +83,22 @@ public sealed class GuildInstanceListScreen : GuildInstanceScreen
     protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, List];
 }
 
+[Screen("town", "guildinstancecleared", "The guild instances after the first was cleared: the next one unlocked.")]
+public sealed class GuildInstanceClearedScreen : GuildInstanceScreen
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        if (world.Guild.Find("Lanterns") is { } g)
+        {
+            g.Active = 150;
+            world.Guild.ClearInstance(g, 1);
+        }
+    }
+
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, List];
+}
+
 [Screen("town", "guildinstanceopen", "The guild instances after opening the first.")]
 public sealed class GuildInstanceOpenedScreen : GuildInstanceScreen
 {

@@ -102,6 +102,21 @@ public sealed class GuildSupportScreen() : GuildPanelScreen(PanelType.GangAssist
 [Screen("town", "guildsettings", "The captain's settings.")]
 public sealed class GuildCaptainSettingsScreen() : GuildPanelScreen(PanelType.CaptainSettingPanel);
 
+[Screen("town", "guildshop", "The guild shop, the player holding contribution for its first good.")]
+public sealed class GuildShopScreen : GuildScreen
+{
+    // Over the town: opened over the hall, the shop is drawn above the hall's dimming without a shade of its own.
+    protected override bool Open(MainSceneUIManager town)
+    {
+        if (!Game.Core.GameManager.Instance.GangMgr.HasGang) return false;
+        UIManager.Instance.OpenPanel(PanelType.GangShopPanel);
+        return true;
+    }
+
+    protected override void Enrolled(LocalServer.LocalWorld world, LocalServer.Guild.GuildRecord guild, LocalServer.Login.LocalPlayer p) =>
+        world.Players.Change(p, (int)Game.Player.PlayerAttributeType.Contribution, 250);
+}
+
 [Screen("town", "guildlog", "The guild log.")]
 public sealed class GuildLogScreen() : GuildPanelScreen(PanelType.GangLogPanel);
 

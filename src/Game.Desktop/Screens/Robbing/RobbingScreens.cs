@@ -48,6 +48,20 @@ public abstract class ButterflyScreen() : RobbingScreen(SystemType.Butterfly, 20
 [Screen("robbing", "butterfly", "The butterfly robbing screen over its lobby.")]
 public sealed class ButterflyLobbyScreen : ButterflyScreen;
 
+[Screen("robbing", "butterflyclear", "The butterfly robbing screen at VIP 2, cooling, with the cool-down's clear.")]
+public sealed class ButterflyClearScreen : ButterflyScreen
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Login.GameStarting += (_, _, p) =>
+        {
+            world.Players.StateOf(p).VipLevel = 2;
+            world.Butterfly.Seed(p.PlayerId, cdSeconds: 600);
+        };
+    }
+}
+
 [Screen("robbing", "records", "The butterfly robbing records.")]
 public sealed class ButterflyRecordsScreen : ButterflyScreen
 {

@@ -95,6 +95,20 @@ public sealed class MonthCardsScreen : CardsScreen
     protected override IReadOnlyList<Func<bool>> Taps() => [BothCards, AfterReward(static () => { })];
 }
 
+[Screen("store", "cardbought", "The store's cards with a month card of 30 days held.")]
+public sealed class MonthCardBoughtScreen : StoreScreen
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        // A card bought this morning: its last day the thirtieth.
+        world.Login.GameStarting += (_, _, p) => world.Store.GrantCard(p, 301, 30 * 86400 - 6 * 3600);
+    }
+
+    protected override IReadOnlyList<Func<bool>> Taps() =>
+        [CrystalStore, Tap(static () => EngineObject.FindObjectOfType<RechargePanel>()?.Tabs.FirstOrDefault(t => t.GameObject.ActiveSelf && t.GetCommodityTypeId() == 2)?.EnableSelect())];
+}
+
 [Screen("store", "cardtips", "A card's tips.")]
 public sealed class PrivilegeCardTipsScreen : CardsScreen
 {

@@ -77,3 +77,34 @@ public sealed class PrepareSquareScreen : TownScreen
     protected override bool Then() => MainSceneManager.Instance is { CurSceneType: SceneType.Prepare, IsInTransition: false }
         && MainSceneActorUtil.Instance?.MainPlayer is { IsRunning: false };
 }
+
+/// <summary>A player who reaches the fortune wheel's level in the game on his first day: its tile in the feature drawer.</summary>
+[Screen("town", "wheeltile", "The feature drawer with the fortune wheel's tile, the player just raised to level 35.")]
+public sealed class WheelTileScreen() : StepScreen(pausesEachStep: true)
+{
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world)
+    {
+        world.Town.StartLevel = 20;
+        return
+        [
+            static () => UI.IsPanelOpend(PanelType.MainPanel),
+            () =>
+            {
+                if (world.Login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault() is not { } p) return false;
+                world.Players.SetLevel(p, 35);
+                return true;
+            },
+            static () =>
+            {
+                if (!Game.Core.GameManager.Instance.MillionLuckMgr.IsSystemUnlock) return false;
+                UI.ClosePanel(PanelType.LevelUpPanel);
+                return true;
+            },
+            static () =>
+            {
+                EngineObject.FindObjectsOfType<TownDrawer>().FirstOrDefault(d => d.GameObject.Name == "MenuDrawer")?.Toggle.Click();
+                return true;
+            },
+        ];
+    }
+}

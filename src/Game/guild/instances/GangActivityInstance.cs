@@ -18,7 +18,7 @@ namespace Game.Guild;
 public sealed class GangActivityInstance : Component
 {
     public const int TEXT_REWARD = 4648, TEXT_OPEN_AT = 4649, TEXT_CLOSES = 4652, TEXT_PERCENT = 4717, TEXT_ZERO = 9410011, TEXT_COUNT = 1004,
-        TEXT_NOT_ENOUGH = 4622, TEXT_BOSS = 9410012, TEXT_CAPTAIN_OPENS = 9410010, TEXT_UNLOCK_ACTIVE = 9410025;
+        TEXT_NOT_ENOUGH = 4622, TEXT_BOSS = 9410012, TEXT_CAPTAIN_OPENS = 9410010, TEXT_UNLOCK_ACTIVE = 9410025, TEXT_CLEARED = 9410026;
     public const float HEIGHT = 120;
 
     public sealed record Widgets(UILabel HeadIcon, UILabel LevelName, UILabel Reward, GangWishBar ProgressBar, UILabel UnlockCondition, UILabel OpenCondition,
@@ -102,6 +102,11 @@ public sealed class GangActivityInstance : Component
             return;
         }
         _w.UnlockConditionRoot.SetActive(false);
+        if (m.IsActivityCleared(_activityID))
+        {
+            ShowCleared();
+            return;
+        }
         if (m.IsActivityOpened(_activityID))
         {
             UpdateActivityCloseTime();
@@ -120,6 +125,20 @@ public sealed class GangActivityInstance : Component
             UpdateOpenActivityState();
             UpdateProgress(0, 0);
         }
+    }
+
+    /// <summary>A beaten boss: the bar full, 1/1 and "Cleared" where the close countdown stood; nothing to open or enter.</summary>
+    private void ShowCleared()
+    {
+        _w.ProgressBar.Set(1, 1);
+        _w.ProgressPercentLabel.Text = GangText.Format(TEXT_ZERO, 100);
+        _w.ProgressText.Text = GangText.Format(TEXT_COUNT, 1, 1);
+        GangUi.Show(_w.OpenBtn, false);
+        GangUi.Show(_w.EnterBtn, false);
+        GangUi.Show(_w.OpenCondition, false);
+        _w.UnOpenLabelObj.SetActive(false);
+        GangUi.Show(_w.RemainTimeInfo, true);
+        _w.RemainTimeInfo.Text = UIStyle.Lan(TEXT_CLEARED, "Cleared");
     }
 
     public void UpdateProgress(int monsterID, int remainHp)
@@ -141,7 +160,7 @@ public sealed class GangActivityInstance : Component
 
     public void UpdateActivityCloseTime()
     {
-        if (Mgr.FindActivityInfoById(_activityID) is not { } info) return;
+        if (Mgr.FindActivityInfoById(_activityID) is not { } info || Mgr.IsActivityCleared(_activityID)) return;
         long s = (long)Math.Round(info.ActivityCloseLeftTime, MidpointRounding.ToEven);
         if (s != 0) _w.RemainTimeInfo.Text = GangText.Format(TEXT_CLOSES, StringBuilderExtension.TimeToString7(s, TimePrecision.Minute));
         else

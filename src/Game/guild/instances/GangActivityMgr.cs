@@ -128,6 +128,9 @@ public sealed partial class GangActivityMgr : GameSystem
 
     public bool IsActivityOpened(int id) => FindActivityInfoById(id)?.IsOpened ?? false;
 
+    /// <summary>The guild beat the instance's boss: the server's record of it has no hit points left.</summary>
+    public bool IsActivityCleared(int id) => FindActivityInfoById(id) is { Info.Hp: <= 0 };
+
     public bool IsActivityUnlocked(int id)
     {
         if (id <= _lastGangActivityID) return true;
@@ -219,7 +222,7 @@ public sealed partial class GangActivityMgr : GameSystem
     {
         if (Gang is not { HasGang: true }) return OpenGangActivityResult.NotGangMember;
         if (!IsActivityUnlocked(id)) return OpenGangActivityResult.ActivityNotUnlock;
-        if (IsActivityOpened(id)) return OpenGangActivityResult.ActivityAlreadyOpen;
+        if (IsActivityOpened(id) || IsActivityCleared(id)) return OpenGangActivityResult.ActivityAlreadyOpen;
         if (!HasEnoughActiveToOpen(id)) return OpenGangActivityResult.NotEnoughActive;
         return OpenGangActivityResult.Success;
     }

@@ -48,6 +48,8 @@ public sealed class GangMainPanel : Component
         _subs.Clear();
         _subs.On(Mgr.OnGangDetailChangeEvent, UpdatePanelState);
         _subs.On(Mgr.OnQuitGangEvent, _ => UpdatePanelState());
+        // Contribution earned or spent while the hall is open (a bag given, a worship collected, a guild-shop buy) shows at once.
+        GameManager.Instance.MainPlayer.FollowValues(_subs, (type, _) => { if (type == Game.Player.PlayerAttributeType.Contribution) ShowContribution(); });
         // Both faces are made now, so swapping them later opens at once rather than a frame on.
         UIManager.Instance.GetPanel(PanelType.GangJoinPanel);
         UIManager.Instance.GetPanel(PanelType.GangDetailPanel);
@@ -85,7 +87,7 @@ public sealed class GangMainPanel : Component
         if (Mgr.HasGang)
         {
             _w.ContributonObj.GameObject.SetActive(true);
-            _w.ContributonObj.Text = GangText.Fill(UIStyle.Lan(1099011, "Contribution {0}"), Game.Player.ItemUtil.GetItemCount((int)Game.Player.PlayerAttributeType.Contribution));
+            ShowContribution();
             ui.ClosePanel(PanelType.GangJoinPanel);
             ui.OpenPanel(PanelType.GangDetailPanel);
         }
@@ -96,6 +98,9 @@ public sealed class GangMainPanel : Component
             ui.OpenPanel(PanelType.GangJoinPanel);
         }
     }
+
+    private void ShowContribution() =>
+        _w.ContributonObj.Text = GangText.Fill(UIStyle.Lan(1099011, "Contribution {0}"), Game.Player.ItemUtil.GetItemCount((int)Game.Player.PlayerAttributeType.Contribution));
 
     public void OnOpenMainPanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel);
 }
