@@ -28,34 +28,44 @@ public sealed partial class ActorBasicState
         }
         bool crit = RandomUtil.Random() < attacker.AbilityCrit;
         float critFactor = crit ? attacker.CritDamagePct + CRIT_DAMAGE_FACTOR : 1f;
-        float f = MathF.Max(attacker.FinalDamagePct + 1f - FinalMitigationPct, MinDamageFactor);
         bool restrained = IsRestrainRalationShip(attacker);
         float counter = restrained ? 1f + RestrainInjuredRatio : 1f;
         float extraRatio = restrained ? RestrainInjuredRatio : 0f;
-        float atk = attacker.Atk;
-        float baseDamage = MathF.Max(atk - Defence, atk * 0.01f);
-        float a = f * (critFactor * (baseDamage * block.damageFactor * attacker.DamageFactorExtras));
+        float a = HitDamage(attacker.Atk, attacker.FinalDamagePct, critFactor, block.damageFactor, attacker.DamageFactorExtras);
         float damage = FinalMitigationAttackHurtPct * (counter * a);
 
-        if (isDefending)
+        if (Blocks(damage, block.spDamageFactor))
         {
-            Stamina = stamina - damage * block.spDamageFactor * SpDefenceCostPct;
-            if (stamina == 0f)
-            {
-                IsDefenceBroken = true;
-                ClearTenacity();
-            }
-            if (isDefending && !isDefenceBroken)
-            {
-                LastInjury = LastSoulPressInjury = LastHurtRecoverHp = 0f;
-                return true;
-            }
+            LastInjury = LastSoulPressInjury = LastHurtRecoverHp = 0f;
+            return true;
         }
         ReduceTenacity(damage + block.extraTenacityDamage);
         ModifyHealth(-damage, crit, false);
         if (extraRatio * a > 0f) OnRestrainEvent?.Invoke(-(extraRatio * a));
         LastHurtRecoverHp = damage;
         return true;
+    }
+
+    /// <summary>
+    /// The one damage formula of a hit on this fighter, before its restraint and its last mitigation: the attack less
+    /// the defence (never under 1% of the attack), scaled by the hit's factors, the crit and the final factor (the
+    /// attacker's final damage less this fighter's mitigation, never under the floor).
+    /// </summary>
+    private float HitDamage(float atk, float finalDamagePct, float critFactor, float hitFactor, float extraFactor) =>
+        MathF.Max(finalDamagePct + 1f - FinalMitigationPct, MinDamageFactor)
+        * (critFactor * (MathF.Max(atk - Defence, atk * 0.01f) * hitFactor * extraFactor));
+
+    /// <summary>A defending fighter pays a hit in stamina; true while the guard holds (the hit then takes nothing else).</summary>
+    private bool Blocks(float damage, float staminaFactor)
+    {
+        if (!isDefending) return false;
+        Stamina = stamina - damage * staminaFactor * SpDefenceCostPct;
+        if (stamina == 0f)
+        {
+            IsDefenceBroken = true;
+            ClearTenacity();
+        }
+        return isDefending && !isDefenceBroken;
     }
 
     /// <summary>
@@ -67,18 +77,8 @@ public sealed partial class ActorBasicState
         if (IsInvincible || !isAlive || IsFallDown) return false;
         bool crit = RandomUtil.Random() < cri - CritResistance;
         float multiplier = crit ? 2f : 1f;
-        float damage = FinalMitigationAttackHurtPct * (MathF.Max(1f - FinalMitigationPct, MinDamageFactor) * (multiplier * MathF.Max(atk - Defence, atk * 0.01f)));
-        bool counts = true;
-        if (isDefending)
-        {
-            Stamina = stamina - damage * SpDefenceCostPct;
-            if (stamina == 0f)
-            {
-                IsDefenceBroken = true;
-                ClearTenacity();
-            }
-            counts = !isDefending || isDefenceBroken;
-        }
+        float damage = FinalMitigationAttackHurtPct * HitDamage(atk, 0f, multiplier, 1f, 1f);
+        bool counts = !Blocks(damage, 1f);
         if (counts && specialState?.IsEnbaleHurtRecoverHp != true)
         {
             ReduceTenacity(damage);
