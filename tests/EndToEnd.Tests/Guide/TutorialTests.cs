@@ -190,6 +190,22 @@ public sealed class TutorialTests
         var prompt = rig.UI.FindPanel(PanelType.GuidePromptPanel)!.GameObject.GetComponent<GuidePromptPanel>()!;
         Assert.Equal("Defeat every bandit on the road", prompt.labPrompt!.Text);
 
+        // The bandits down, the boss comes: the goal that named them leaves the screen while the boss stands.
+        bool bossCame = false;
+        level.BossAppearEvent.Add((_, appeared) => bossCame |= appeared);
+        for (int round = 0; round < 12 && !bossCame; round++)
+        {
+            rig.StepUntil(() => bossCame || level.EnemyList.Any(e => e.IsAlive && !level.BossList.Contains(e)), 400, "bandits or the boss");
+            if (bossCame) break;
+            Assert.True(rig.UI.IsPanelOpend(PanelType.GuidePromptPanel), "the goal stands while bandits do");
+            foreach (var e in level.EnemyList.Where(a => a.IsAlive && !level.BossList.Contains(a)).ToList())
+                e.OnDOT(level.MainPlayer!.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            rig.StepFrames(10);
+        }
+        Assert.True(bossCame, "no boss came");
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GuidePromptPanel), 60, "the goal gone with the boss");
+        Assert.False(level.IsFinished);
+
         // Dashing again opens nothing: the lesson is over.
         rig.Login.Host.TapKey(Engine.Input.KeyCode.Space);
         rig.StepFrames(30);
