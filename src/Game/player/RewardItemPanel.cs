@@ -34,6 +34,7 @@ public sealed class RewardItemPanel : Component
         var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardItemPanel), depth, 640, CardHeight);
         var template = ItemIconInfo.Create(grid.Transform, "0", IconSize, Vector2.Zero, 6);
         template.tipsType = ItemTipsType.SimpleTips;
+        template.ShowName = true;
         grid.cellWidth = grid.cellHeight = Cell;
         // Icons are named by item id so the grid lists them in id order whatever order the rewards came in.
         grid.sorting = UIGrid.Sorting.Custom;
@@ -76,6 +77,7 @@ public sealed class RewardItemPanel : Component
             {
                 var copy = ItemIconInfo.Create(_w.Grid.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), IconSize, Vector2.Zero, 6);
                 copy.tipsType = _w.RewardItemTemplate.tipsType;
+                copy.ShowName = true;
                 _itemList.Add(copy);
             }
             _itemList[i].GameObject.SetActive(true);
