@@ -126,6 +126,10 @@ public sealed class TutorialTests
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             var tips = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.GetComponent<WakeTipsPanel>()!;
             Assert.Equal(3, tips.Tiles.Count(t => t.GameObject.ActiveSelf));
+            // Each card shows the fighter's skill of its slot, not a name in an empty frame.
+            int hero = Game.Battle.Flow.LevelManager.Instance.MainPlayer!.Id;
+            Assert.Equal(new[] { 1, 2, 3 }.Select(slot => Game.UI.GameIcons.Skill(hero * 100 + slot)),
+                tips.Tiles.Where(t => t.GameObject.ActiveSelf).Select(t => t.Transform.Find("Icon")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName));
             PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
             rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
