@@ -133,6 +133,13 @@ public sealed class ItemIconInfo : Component
         }
     }
 
+    /// <summary>Shows the name under the icon across a cell of <paramref name="width"/> (wider than the icon: a grid's cell).</summary>
+    public void ShowNameAcross(int width)
+    {
+        ShowName = true;
+        _name!.Width = width;
+    }
+
     /// <summary>The name shown under the icon; empty when none is.</summary>
     public string ShownName => ShowName ? _name!.Text : "";
 

@@ -347,4 +347,27 @@ public sealed class TutorialTests
         rig.StepFrames(30);
         Assert.Contains(GameManager.Instance.AssistCharacterMgr.GetAssistFightCharacter(Game.Battle.Flow.BattleSystemType.Mission)!.FighterList, f => f.CharacterId == assistId);
     }
+
+    [Fact]
+    public void A_player_already_past_the_first_level_never_meets_the_new_players_lessons()
+    {
+        // A level-35 account that skipped the tutorial (raised by the tester's commands) with the first level starred.
+        using var rig = new TownRig(startLevel: 35, accounts: r =>
+        {
+            r.World.Guide.StarterFinished.Clear();
+            r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        });
+        rig.StepUntil(() => GameManager.Instance.Mission.GetLastLevel(Game.Modes.LevelDifficulty.Normal) >= 101, 120, "the first level passed");
+        int[] lessons = [3401, 3402, 3403, 3414, 3404, 3405, 3406];
+        rig.StepFrames(120);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel),
+            "a hole for " + string.Join(",", TaskManager.Instance.CurActiveTaskList.Select(t => t.Id)));
+        Assert.DoesNotContain(TaskManager.Instance.CurActiveTaskList, t => lessons.Contains(t.Id));
+        // The campaign map opens free: no "Tap the first level" over it (its Elite tab stays in reach).
+        rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign map");
+        rig.StepFrames(60);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
+        Assert.DoesNotContain(TaskManager.Instance.CurActiveTaskList, t => lessons.Contains(t.Id));
+    }
 }
