@@ -38,6 +38,8 @@ public sealed class UIInput : Component
 
     public List<Action> OnChange = [];
     public List<Action> OnSubmit = [];
+    /// <summary>Typed text ran into <see cref="CharacterLimit"/>: what went past it was not taken (the field can say so).</summary>
+    public List<Action> OnLimitReached = [];
     /// <summary>Checks each typed character: return it, another, or '\0' to refuse it.</summary>
     public Func<string, int, char, char>? OnValidate;
 
@@ -71,6 +73,7 @@ public sealed class UIInput : Component
     {
         OnChange = [.. OnChange];
         OnSubmit = [.. OnSubmit];
+        OnLimitReached = [.. OnLimitReached];
         var w = GameObject.GetComponent<UIWidget>();
         if (w != null) w.RaycastTarget = true;
     }
@@ -125,7 +128,11 @@ public sealed class UIInput : Component
             bool pair = char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]);
             if (char.IsSurrogate(c) && !pair) continue;
             int w = pair ? 2 : (DoubleWidthCount && UIText.IsWide(c) ? 2 : 1);
-            if (CharacterLimit > 0 && counted + w > CharacterLimit) break;
+            if (CharacterLimit > 0 && counted + w > CharacterLimit)
+            {
+                Raise(OnLimitReached);
+                break;
+            }
             if (pair)
             {
                 if (ValidationMode != Validation.None) { i++; continue; }

@@ -124,8 +124,8 @@ public static class FightAbilityRule
                     AddGlobalBuff(buff, s.SoulAbilityLevel, 0, into);
     }
 
-    /// <summary>A buff's enhance as its record keeps it: the ratio scaled by 10⁴, rounded.</summary>
-    public static int EnhanceOf(float ratio) => (int)MathF.Round(ratio * 10000f);
+    /// <summary>A buff's enhance as its record keeps it: the ratio scaled by 10⁴, truncated toward zero.</summary>
+    public static int EnhanceOf(float ratio) => (int)(ratio * 10000f);
 
     /// <summary>
     /// The buffs that are a character's own (account buff records naming it whose rows are not account-wide: its

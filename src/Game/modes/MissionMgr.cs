@@ -205,7 +205,11 @@ public partial class MissionMgr : GameSystem
     public override void OnLogin(bool isInit)
     {
         if (isInit) _isSweepOpen = false;
+        HasRecords = false;
     }
+
+    /// <summary>Whether this login's whole list of records has come (what is passed is known).</summary>
+    public bool HasRecords { get; private set; }
 
     public override void OnStart(bool isInit)
     {
@@ -608,6 +612,7 @@ public partial class MissionMgr : GameSystem
             StoreClearance(info);
         }
         CheckSweepOpen();
+        HasRecords = true;
         OnLevelRecordChangedEvent.Raise();
     }
 

@@ -18,7 +18,8 @@ public sealed class BagPanel : Component, IBackKeyHandler
 {
     public const int MAX_ROW = 5;
     public const int TAB_GROUP = 9151;
-    private const int IconSize = 88, Cell = 104;
+    // A row is an icon with its name under it.
+    private const int IconSize = 88, Cell = 104, RowHeight = 126;
 
     public sealed record Widgets(OpenClosePanel View, UIToggle SoulChipToggle, UIToggle BreachToggle, UIToggle FoodMaterialsToggle,
         UIToggle FashionToggle, UIToggle OtherToggle, UIScrollView ScrollView, Transform Rows, UILabel Empty, UIButton BtnClose);
@@ -151,7 +152,7 @@ public sealed class BagPanel : Component, IBackKeyHandler
         {
             if (r >= _bagItemGroupList.Count)
             {
-                var row = ItemGroup.Create(_w.Rows, "Row" + r, IconSize, Cell, new Vector2(0, -r * Cell), ItemTipsType.BagItemTips);
+                var row = ItemGroup.Create(_w.Rows, "Row" + r, IconSize, Cell, new Vector2(0, -r * RowHeight), ItemTipsType.BagItemTips, named: true);
                 _bagItemGroupList.Add(row);
             }
             _bagItemGroupList[r].GameObject.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class ItemGroup : Component
     public IEnumerable<ItemIconInfo> ShownIcons => _rewardList.Where(i => i.GameObject.ActiveSelf);
 
     /// <summary>A row of icons of a size, cells of a width, laid out left to right from its position.</summary>
-    public static ItemGroup Create(Transform parent, string name, int iconSize, float cellWidth, Vector2 pos, ItemTipsType tips, int depth = 6)
+    public static ItemGroup Create(Transform parent, string name, int iconSize, float cellWidth, Vector2 pos, ItemTipsType tips, int depth = 6, bool named = false)
     {
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(pos, 0);
@@ -29,6 +29,7 @@ public sealed class ItemGroup : Component
         grid.cellHeight = iconSize;
         var icon = ItemIconInfo.Create(go.Transform, "0", iconSize, Vector2.Zero, depth);
         icon.tipsType = tips;
+        icon.ShowName = named;
         var g = go.AddComponent<ItemGroup>();
         g._gridReward = grid;
         g._rewardIcon = icon;
@@ -48,6 +49,7 @@ public sealed class ItemGroup : Component
                 var copy = ItemIconInfo.Create(_gridReward.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), (int)_gridReward.cellHeight, Vector2.Zero, 6);
                 copy.tipsType = _rewardIcon.tipsType;
                 copy.IconType = _rewardIcon.IconType;
+                copy.ShowName = _rewardIcon.ShowName;
                 _rewardList.Add(copy);
             }
             var item = rewardList[start + i];

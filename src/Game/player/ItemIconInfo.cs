@@ -40,6 +40,7 @@ public sealed class ItemIconInfo : Component
     private int _validity;
     private int _iconSystemId;
     private readonly List<RewardItem> _rewardItemList = [];
+    private UILabel? _name;
 
     public ItemTipsType tipsType = ItemTipsType.DetailTips;
 
@@ -111,6 +112,37 @@ public sealed class ItemIconInfo : Component
         return info;
     }
 
+    /// <summary>
+    /// The item's name under the icon (a grid of things won or held reads by name, not by picture alone); made on first
+    /// use, the width of the icon and a little more, shrunk to fit.
+    /// </summary>
+    public bool ShowName
+    {
+        get => _name is { GameObject.ActiveSelf: true };
+        set
+        {
+            if (value && _name == null)
+            {
+                float size = _w.Border.Width;
+                _name = UIStyle.Label(Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - (UIStyle.SmallSize + 4) / 2f - 2), (int)size + 16, _w.LabCount.Depth);
+                _name.Overflow = UILabelOverflow.ShrinkContent;
+                _name.Height = UIStyle.SmallSize + 4;
+                _name.Text = _itemId != 0 ? ItemManager.GetItemName(_itemId) : "";
+            }
+            _name?.GameObject.SetActive(value);
+        }
+    }
+
+    /// <summary>Shows the name under the icon across a cell of <paramref name="width"/> (wider than the icon: a grid's cell).</summary>
+    public void ShowNameAcross(int width)
+    {
+        ShowName = true;
+        _name!.Width = width;
+    }
+
+    /// <summary>The name shown under the icon; empty when none is.</summary>
+    public string ShownName => ShowName ? _name!.Text : "";
+
     /// <summary>A held amount beside what is needed: from 10,000 on in whole thousands, rounded down ("12K"), so the pair fits the icon.</summary>
     public static string Held(int count) => count >= 10000
         ? (count / 1000).ToString(CultureInfo.InvariantCulture) + "K"
@@ -128,6 +160,7 @@ public sealed class ItemIconInfo : Component
         _itemId = typeId == 0 ? itemId : cm?.IconConfig.GetIconId(typeId, typeId.ToString(CultureInfo.InvariantCulture), itemId) ?? itemId;
         var row = cm?.Item.FindConfigById(_itemId);
         var w = _w;
+        if (_name != null) _name.Text = row != null ? ItemManager.GetItemName(_itemId) : "";
         if (row == null) return;
         w.Icon.SpriteName = GameIcons.Item(row.Icon);
         // A soul piece is one white shard in its hero's colour.

@@ -13,7 +13,8 @@ namespace Game.Player;
 /// </summary>
 public sealed class RewardItemPanel : Component
 {
-    private const int IconSize = 76, Cell = 92, CardHeight = 320;
+    // A cell holds an icon and its name under it: five to a row.
+    private const int IconSize = 76, Cell = 112, CardHeight = 320, PerRow = 5;
 
     public sealed record Widgets(OpenClosePanel View, UIButton CloseTrigger, ItemIconInfo RewardItemTemplate, UIGrid Grid, UILabel LableDescription, UILabel TapHint);
 
@@ -34,7 +35,9 @@ public sealed class RewardItemPanel : Component
         var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardItemPanel), depth, 640, CardHeight);
         var template = ItemIconInfo.Create(grid.Transform, "0", IconSize, Vector2.Zero, 6);
         template.tipsType = ItemTipsType.SimpleTips;
+        template.ShowNameAcross(Cell - 4);
         grid.cellWidth = grid.cellHeight = Cell;
+        grid.maxPerLine = PerRow;
         // Icons are named by item id so the grid lists them in id order whatever order the rewards came in.
         grid.sorting = UIGrid.Sorting.Custom;
         grid.onCustomSort = static (a, b) =>
@@ -76,6 +79,7 @@ public sealed class RewardItemPanel : Component
             {
                 var copy = ItemIconInfo.Create(_w.Grid.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), IconSize, Vector2.Zero, 6);
                 copy.tipsType = _w.RewardItemTemplate.tipsType;
+                copy.ShowNameAcross(Cell - 4);
                 _itemList.Add(copy);
             }
             _itemList[i].GameObject.SetActive(true);

@@ -17,7 +17,7 @@ public sealed class SelectHeadInfo : Component
     public const float LOW_HP_THRESHOLD = 0.3f;
     public static readonly Color UsedColor = new(0.45f, 0.45f, 0.5f);
     public static readonly Color LimitColor = new(0.55f, 0.30f, 0.30f);
-    public const int TEXT_ON_THE_ROAD = 9370030, TEXT_NOT_OWNED = 9770021, TEXT_NOT_RECRUITABLE = 9770022;
+    public const int TEXT_ON_THE_ROAD = 9370030, TEXT_NOT_OWNED = 9770021, TEXT_NOT_RECRUITABLE = 9770022, TEXT_LEFT_OUT = 9370035;
 
     public sealed record Widgets(UIRectSprite SelectEffect, UIRectSprite EmptyHead, CharacterHeadIcon ChipHead, UIRectSprite ChipBar,
         UIRectSprite ChipFill, UISprite ChipLock, CharacterHeadIcon UnlockHead, UILabel RedWarn, UILabel Name, UILabel LabState);
@@ -123,8 +123,18 @@ public sealed class SelectHeadInfo : Component
             _w.RedWarn.GameObject.SetActive(info.Extra.hp > 0f && info.Extra.hp <= LOW_HP_THRESHOLD);
             UpdateHeadInfoUseState(false);
         }
-        else _w.LabState.GameObject.SetActive(false);
+        else
+        {
+            // An owned hero this fight leaves out (the day's rule, used this match) is no blank tile: it says so, and a
+            // tap says why.
+            bool leftOut = face == "empty" && info.IsUnlock;
+            _w.LabState.GameObject.SetActive(leftOut);
+            if (leftOut) _w.LabState.Text = info.Extra.state == CharacterExtraState.InEscort ? UIStyle.Lan(TEXT_ON_THE_ROAD, "On the road") : UIStyle.Lan(TEXT_LEFT_OUT, "Left out");
+        }
     }
+
+    /// <summary>The word on the head's face (on the road, left out); empty when it shows none.</summary>
+    public string StateText => _w.LabState.GameObject.ActiveSelf ? _w.LabState.Text : "";
 
     /// <summary>Tints an owned head: blocked by a limit, used elsewhere, or free.</summary>
     public void UpdateHeadInfoUseState(bool isLimit)

@@ -25,6 +25,7 @@ public sealed class CharacterPause : Component
         go.Transform.LocalPosition = new Vector3(pos, 0);
         var e = go.AddComponent<CharacterPause>();
         e.item = ItemIconInfo.Create(go.Transform, "item", SIZE, Vector2.Zero, 6);
+        e.item.ShowName = true;
         return e;
     }
 

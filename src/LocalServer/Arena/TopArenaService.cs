@@ -276,11 +276,11 @@ public sealed class TopArenaService
         foreach (var t in teams) score += Change(s, o.Score, t.FightResult == (int)TopArenaFightResult.Win);
         s.Score = Math.Clamp(score, 0, cap);
         s.FightTimes++;
-        if (wins * 2 > teams.Count) s.WinTimes++;
+        if (TopArenaRules.IsMatchWon(wins, teams.Count)) s.WinTimes++;
         var mine = new TopArenaFightersInfo { ServerName = SERVER_NAME, PlayerId = player.PlayerId, PlayerName = player.Name, PlayerLevel = player.Level, Score = s.Score, Grade = GradeOf(s.Score) };
         // Only the teams the player fought: a class given up has no own side in the record.
         foreach (var t in s.Teams.Values.OrderBy(t => t.Type)) mine.GetOpponentCharacterInfos().Add(t);
-        var record = new TopArenaFightRecord { RecordId = nextRecordId++, IsWin = wins * 2 > teams.Count ? 1 : 0, Result = wins + ":" + (teams.Count - wins), ScoreChange = s.Score - s.OldScore,
+        var record = new TopArenaFightRecord { RecordId = nextRecordId++, IsWin = TopArenaRules.IsMatchWon(wins, teams.Count) ? 1 : 0, Result = wins + ":" + (teams.Count - wins), ScoreChange = s.Score - s.OldScore,
             MyCharacter = mine, OppoCharacter = Copy(o), FightTime = 0 };
         s.LastTeams.Clear();
         s.LastTeams.AddRange(mine.GetOpponentCharacterInfos());

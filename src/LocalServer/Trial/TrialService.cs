@@ -317,6 +317,8 @@ public sealed class TrialService : IDisposable
             run.Requests++;
             foreach (int road in req.RoadList.Distinct())
                 if (road >= 0 && road < Roads) run.Roads.Remove(road);
+            // −1: the time ball is gone from the field, so another may roll in (and its uid scores no more).
+            if (req.RoadList.Contains(-1)) run.TimeBallUid = null;
             for (int road = 0; road < Roads; road++)
             {
                 if (run.Roads.ContainsKey(road) || !req.RoadList.Contains(road))

@@ -59,6 +59,7 @@ public sealed class WarriorsService : IDisposable
         public List<TopArenaFightRecord> Records { get; init; } = [];
         public List<TopArenaOpponentCharacterInfo> OwnTeams { get; init; } = [];
         public int PreDecided { get; set; }
+        public WarriorsFightResult PreDecidedAs { get; set; } = WarriorsFightResult.Lose;
     }
 
     private readonly LoginService login;
@@ -273,9 +274,9 @@ public sealed class WarriorsService : IDisposable
     }
 
     /// <summary>Has the next opponent drawn for a player come with his first teams already lost (operators and pictures of a match's end).</summary>
-    public void PreDecide(LocalPlayer player, int teams)
+    public void PreDecide(LocalPlayer player, int teams, WarriorsFightResult result = WarriorsFightResult.Lose)
     {
-        lock (gate) StandingOf(player).PreDecided = teams;
+        lock (gate) (StandingOf(player).PreDecided, StandingOf(player).PreDecidedAs) = (teams, result);
     }
 
     private int RatioOf(int score) => Ratios.FirstOrDefault(r => r.MinScore <= score && score <= r.MaxScore)?.RatioK ?? (Ratios.Count > 0 ? Ratios[^1].RatioK : 0);
@@ -407,7 +408,7 @@ public sealed class WarriorsService : IDisposable
                 var spare = new Queue<int>(roster.Keys.Where(id => !s.Used.Contains(id)).OrderDescending());
                 foreach (var t in picked.GetOpponentCharacterInfos().Take(s.PreDecided))
                 {
-                    t.FightResult = (int)WarriorsFightResult.Lose;
+                    t.FightResult = (int)s.PreDecidedAs;
                     var own = new TopArenaOpponentCharacterInfo { Type = t.Type, FightResult = t.FightResult };
                     for (int i = 0; i < WarriorsRules.MAX_CHARACTER_COUNT && spare.TryDequeue(out int id); i++)
                     {
@@ -484,7 +485,7 @@ public sealed class WarriorsService : IDisposable
         s.Score = Math.Max(0, score);
         s.FightTimes++;
         s.DailyCount++;
-        bool won = wins * 2 > teams.Count;
+        bool won = Game.Modes.Arena.TopArenaRules.IsMatchWon(wins, teams.Count);
         if (won) s.WinTimes++;
         if (SlotAt(players.Clock()).Slot == WarriorsTimeSlot.PreseasonGames && s.DailyCount <= DAILY_REWARD_SESSIONS)
             players.Grant(client, player, s.Score > s.OldScore ? WinReward : FailReward);

@@ -279,6 +279,9 @@ public class LimitArenaTests
         {
             int id = head.Info!.CharId;
             Assert.Equal("empty", head.Face);
+            // Not a blank tile: its name and a word on its face.
+            Assert.Equal(Name(id), head.W.Name.Text);
+            Assert.Equal("Left out", head.StateText);
             PlayerTown.Click(town, head.W.EmptyHead);
             town.StepUntil(() => AlertMgr.RawInstance?.AlertTips is { } tip && tip.StartsWith(Name(id), StringComparison.Ordinal), 60, "why " + Name(id) + " is left out");
             Assert.Contains(ruleName, AlertMgr.Instance.AlertTips);

@@ -129,8 +129,9 @@ public class TopArenaTests
         Assert.False(r.MatchOver);
         Assert.Equal((int)TopArenaFightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
         Assert.Equal([1001, 1002, 1005], Mgr.TopArenaInfo!.GetUsedCharacterIds());
-        PlayerTown.Click(town, r.Win.W.CloseTrigger);
+        // The match score takes the win card's place: no "Tap to continue" is left under it.
         rig.StepUntil(() => r.BattleTimes.OpenClosePanel.IsOpened && r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match score and buttons");
+        Assert.False(r.CardShown);
         Assert.False(r.Score.OpenClosePanel.IsOpened);
         PlayerTown.Click(town, r.Buttons.okBtn);
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
@@ -263,8 +264,8 @@ public class TopArenaTests
                 Assert.Equal([false], opened);
                 break;
             }
-            PlayerTown.Click(town, r.Win.W.CloseTrigger);
             rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+            Assert.False(r.CardShown);
             PlayerTown.Click(town, r.Buttons.okBtn);
             rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
             town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel)

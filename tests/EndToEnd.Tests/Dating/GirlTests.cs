@@ -128,7 +128,9 @@ public class GirlTests
         var e = Mgr.GetGirlInfoById(Seren)!;
         // 0.15 from the gown and 0.05 for owning two.
         Assert.Equal(0.2f, e.Enhence, 4);
-        Assert.Equal(2000, gm.BuffMgr.FindBuff(SerenBuff)!.Enhance);
+        // The buff keeps the strength in ten-thousandths truncated toward zero: 0.15 + 0.05 in floats is a hair under 0.2.
+        Assert.Equal((int)(e.Enhence * 10000f), gm.BuffMgr.FindBuff(SerenBuff)!.Enhance);
+        Assert.Equal(1999, gm.BuffMgr.FindBuff(SerenBuff)!.Enhance);
         Assert.Equal(0.1f, e.AssistSkillEnhence, 4);
         Assert.False(Mgr.IsGirlCanActivateFashion(Seren));
         Assert.True(Mgr.IsGirlCanActivateFashion(Maren));

@@ -126,6 +126,10 @@ public sealed class TutorialTests
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             var tips = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.GetComponent<WakeTipsPanel>()!;
             Assert.Equal(3, tips.Tiles.Count(t => t.GameObject.ActiveSelf));
+            // Each card shows the fighter's skill of its slot, not a name in an empty frame.
+            int hero = Game.Battle.Flow.LevelManager.Instance.MainPlayer!.Id;
+            Assert.Equal(new[] { 1, 2, 3 }.Select(slot => Game.UI.GameIcons.Skill(hero * 100 + slot)),
+                tips.Tiles.Where(t => t.GameObject.ActiveSelf).Select(t => t.Transform.Find("Icon")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName));
             PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
             rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
@@ -189,6 +193,22 @@ public sealed class TutorialTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.GuidePromptPanel) is { IsOpened: true }, 60, "prompt line shown");
         var prompt = rig.UI.FindPanel(PanelType.GuidePromptPanel)!.GameObject.GetComponent<GuidePromptPanel>()!;
         Assert.Equal("Defeat every bandit on the road", prompt.labPrompt!.Text);
+
+        // The bandits down, the boss comes: the goal that named them leaves the screen while the boss stands.
+        bool bossCame = false;
+        level.BossAppearEvent.Add((_, appeared) => bossCame |= appeared);
+        for (int round = 0; round < 12 && !bossCame; round++)
+        {
+            rig.StepUntil(() => bossCame || level.EnemyList.Any(e => e.IsAlive && !level.BossList.Contains(e)), 400, "bandits or the boss");
+            if (bossCame) break;
+            Assert.True(rig.UI.IsPanelOpend(PanelType.GuidePromptPanel), "the goal stands while bandits do");
+            foreach (var e in level.EnemyList.Where(a => a.IsAlive && !level.BossList.Contains(a)).ToList())
+                e.OnDOT(level.MainPlayer!.AttackState, e.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+            rig.StepFrames(10);
+        }
+        Assert.True(bossCame, "no boss came");
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GuidePromptPanel), 60, "the goal gone with the boss");
+        Assert.False(level.IsFinished);
 
         // Dashing again opens nothing: the lesson is over.
         rig.Login.Host.TapKey(Engine.Input.KeyCode.Space);
@@ -326,5 +346,28 @@ public sealed class TutorialTests
         rig.StepUntil(() => Game.Battle.Flow.LevelManager.Instance.IsStart, 600, "fight started");
         rig.StepFrames(30);
         Assert.Contains(GameManager.Instance.AssistCharacterMgr.GetAssistFightCharacter(Game.Battle.Flow.BattleSystemType.Mission)!.FighterList, f => f.CharacterId == assistId);
+    }
+
+    [Fact]
+    public void A_player_already_past_the_first_level_never_meets_the_new_players_lessons()
+    {
+        // A level-35 account that skipped the tutorial (raised by the tester's commands) with the first level starred.
+        using var rig = new TownRig(startLevel: 35, accounts: r =>
+        {
+            r.World.Guide.StarterFinished.Clear();
+            r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+        });
+        rig.StepUntil(() => GameManager.Instance.Mission.GetLastLevel(Game.Modes.LevelDifficulty.Normal) >= 101, 120, "the first level passed");
+        int[] lessons = [3401, 3402, 3403, 3414, 3404, 3405, 3406];
+        rig.StepFrames(120);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel),
+            "a hole for " + string.Join(",", TaskManager.Instance.CurActiveTaskList.Select(t => t.Id)));
+        Assert.DoesNotContain(TaskManager.Instance.CurActiveTaskList, t => lessons.Contains(t.Id));
+        // The campaign map opens free: no "Tap the first level" over it (its Elite tab stays in reach).
+        rig.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign map");
+        rig.StepFrames(60);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel));
+        Assert.DoesNotContain(TaskManager.Instance.CurActiveTaskList, t => lessons.Contains(t.Id));
     }
 }

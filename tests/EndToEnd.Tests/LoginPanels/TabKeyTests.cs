@@ -41,4 +41,26 @@ public class TabKeyTests
         rig.StepUntil(() => rig.Login.State == LoginState.GameStart, 200, "game start");
         Assert.Equal("Kate", rig.World.Login.FindAccount("kate")!.Players.Values.Single().Name);
     }
+
+    [Fact]
+    public void A_hero_name_typed_past_its_limit_stops_there_and_the_player_is_told_why()
+    {
+        using var rig = new PanelRig();
+        rig.CloseAnnouncement();
+        rig.Type("UserName", "lena", rig.LoginView);
+        rig.Type("PassWord", "pw-lena", rig.LoginView);
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 200, "creation panel");
+        rig.Step(3);
+        var name = rig.Main.createCharacterPanel!.nameInput!;
+        name.IsSelected = true;
+        rig.Host.TypeText("Bartholomew");
+        rig.Step(1);
+        Assert.Null(rig.AlertText);
+        rig.Host.TypeText("Stone");
+        rig.Step(1);
+        Assert.Equal("BartholomewS", name.Value);
+        rig.StepUntil(() => rig.AlertText != null, 30, "the limit's tip");
+        Assert.Equal("A name holds at most 12 characters.", rig.AlertText);
+    }
 }

@@ -193,7 +193,7 @@ public class HeroTrialBattleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_time_ball_rolls_in_its_distance_from_its_side_rests_and_its_removal_asks_for_no_road(bool fromRight)
+    public void A_time_ball_rolls_in_its_distance_from_its_side_rests_and_its_removal_puts_road_minus_one_into_the_next_refill(bool fromRight)
     {
         using var run = Start();
         var field = run.Field;
@@ -212,7 +212,9 @@ public class HeroTrialBattleTests
         int refills = run.Refills().Count;
         run.Rig.StepUntil(() => !field.Balls.Contains(ball), 200, "time ball gone out of the field");
         run.Rig.StepUntil(() => run.Refills().Count > refills + 1, 60, "refills after it");
-        Assert.All(run.Refills().Skip(refills), r => Assert.DoesNotContain(-1, r));
+        // Its removal is asked for as road −1, once: the server may then send another.
+        Assert.Equal(1, run.Refills().Skip(refills).Sum(r => r.Count(road => road == -1)));
+        Assert.Null(run.ServerRun.TimeBallUid);
     }
 
     [Fact]

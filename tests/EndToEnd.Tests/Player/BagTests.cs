@@ -35,6 +35,9 @@ public class BagTests
         Click(rig, EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Bag));
         var bag = Opened<BagPanel>(rig, PanelType.BagPanel);
         Assert.Equal([30004, 30005, 30007], bag.ShownIcons.Select(i => i.ItemId)); // the soul pieces tab comes first
+        // Each reads by its name under the picture.
+        Assert.All(bag.ShownIcons, i => Assert.Equal(ItemManager.GetItemName(i.ItemId), i.ShownName));
+        Assert.All(bag.ShownIcons, i => Assert.NotEqual("", i.ShownName));
         Click(rig, bag.W.OtherToggle);
         Assert.Equal(ItemBaseType.Normal, bag.CurrentFilterType);
         Click(rig, bag.ShownIcons.First(i => i.ItemId == Pouch));

@@ -36,7 +36,9 @@ public class GrowthConfirmTests
         rig.StepUntil(() => growth.W.View.IsOpened, 60, "growth page");
         // The world's growth asks no equipment level (0): the condition names the stage alone.
         Assert.Equal(0, Game.Core.Config.ConfigManager.Instance.ExceedGrowthSetting.FindConfigById(1)!.EquipmentExceedLimit);
-        Assert.Equal("Needs stage 2", growth.W.Condition.Text);
+        // Met at stage 2 (and at any stage above): a rule that holds, not a want.
+        Assert.Equal("Growth from stage 2", growth.W.Condition.Text);
+        Assert.Equal(UIStyle.Text, growth.W.Condition.Color);
 
         PlayerTown.Click(rig, growth.W.UpgradeBtn);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "the question");

@@ -126,6 +126,43 @@ public sealed class PowerAcrossRestartTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Nothing done but a day's wait: the only term that moves is the soul press's first-stage effect, whose hours run
+    /// out (the tester's "346 → 343"); both sides drop it together, and a restart shows the same figure again.
+    /// </summary>
+    [Fact]
+    public void With_nothing_done_only_the_press_effect_running_out_moves_the_figure_and_a_restart_keeps_it()
+    {
+        Directory.CreateDirectory(dir);
+        string afterDay;
+        int figure;
+        using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db)), accounts: r => r.World.Chat.GmAccounts.Add("alice")))
+        {
+            rig.StepUntil(() => Player.CharacterList.Count > 0 && GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "roster");
+            var players = rig.Login.World.Players;
+            var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+            PlayerTown.RaiseLevel(rig, players, me, 35);
+            rig.StepFrames(30);
+            var press = GameManager.Instance.SoulPressMgr;
+            Assert.True(press.EffectLeftTime > 0f);
+            figure = players.FightPowerOf(me);
+            ShownAsServer(rig, players, me, Hero);
+            long moved = rig.Login.World.ClockMovedBy;
+            GameManager.Instance.ChatMgr.ReqSendGMMsg("clock 86400");
+            rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 86400, 60, "a day on");
+            rig.StepUntil(() => press.IsLoseEfficacy, 120, "the press effect over");
+            Assert.True(players.FightPowerOf(me) < figure);
+            afterDay = ShownAsServer(rig, players, me, Hero).Town;
+        }
+        using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            rig.StepUntil(() => Player.FindCharacterById(Hero) is { IsUnlocked: true, FightAbility: > 0f }, 60, "roster again");
+            rig.StepFrames(10);
+            var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+            Assert.Equal(afterDay, ShownAsServer(rig, rig.Login.World.Players, me, Hero).Town);
+        }
+    }
+
     /// <summary>Takes the growth step through its screen; returns the hero whose sheet it moves.</summary>
     private static int Take(TownRig rig, LocalPlayer me, Growth growth)
     {

@@ -175,4 +175,31 @@ public partial class ResultTextsAndKeysTests
         rig.StepUntil(() => !rig.Level.IsScenePaused, 60, "going on");
         Assert.True(rig.Battle.IsInBattle);
     }
+
+    [Theory]
+    [InlineData("again")]
+    [InlineData("next")]
+    public void Without_the_energy_for_another_level_either_button_says_so_and_the_result_stays(string button)
+    {
+        // Exactly the first level's energy: nothing is left for another try.
+        using var rig = new BattleRig(accounts: r => r.Site.Players.StartHealth = 6);
+        FightFromTown(rig);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => MissionWinController.Current is { Stars.OpenClosePanel: { IsOpened: true, IsOpenFinished: true } }, 600, "stars shown");
+        var r = MissionWinController.Current!;
+        foreach (var view in new[] { r.Stars.OpenClosePanel, r.Exp.OpenClosePanel, r.Items.OpenClosePanel })
+        {
+            rig.StepUntil(() => view is { IsOpened: true, IsOpenFinished: true } || r.Buttons.OpenClosePanel.IsOpened, 120, view.GameObject.Name);
+            if (!view.IsOpened) continue;
+            Escape(rig);
+            rig.StepUntil(() => view.IsCloseFinished, 60, view.GameObject.Name + " tapped away");
+        }
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        rig.StepUntil(() => rig.Town.Game.MainPlayer.PlayerInfo.Health < 6, 60, "energy paid");
+        Click(rig, button == "again" ? r.Buttons.againBtn : r.Buttons.nextLevelBtn);
+        rig.StepUntil(() => AlertMgr.RawInstance?.AlertTips is { Length: > 0 }, 60, "the tip");
+        Assert.Equal("Not enough energy for this level.", AlertMgr.Instance.AlertTips);
+        Assert.Same(r, MissionWinController.Current);
+        Assert.True(rig.Battle.IsInBattle);
+    }
 }

@@ -199,16 +199,27 @@ public class EscortTests
     }
 
     [Fact]
-    public void A_first_rob_with_no_team_chosen_says_how_to_choose_it_and_fights_once_chosen()
+    public void A_first_rob_opens_with_a_team_offered_an_emptied_one_says_how_to_choose_and_one_chosen_fights()
     {
         using var rig = Rig(e => e.KeepGenerated(3));
         var town = rig.Town;
         var panel = OpenEscort(town, 3);
         long me = town.Game.MainPlayer.PlayerInfo.PlayerId;
         var teamScreen = OpenRobTeamScreen(rig, town, panel, me);
-        Assert.Empty(Mgr.FightingCharacterList);
+        // None chosen before: the screen offers the first three heroes free to rob with, not three empty places.
+        var offered = Mgr.FightingCharacterList.ToList();
+        Assert.Equal(3, offered.Count);
+        Assert.Equal(offered, town.Game.BattlePrepareMgr.SelfGroup.FighterList.Select(f => f.Id));
+        Assert.Equal(offered, teamScreen.W.SelfInfoShow.headList.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
 
-        // Heroes enough and none chosen: Fight says how to choose them, not that the team is invalid, and sends nothing.
+        // The player takes them all off: Fight says how to choose them, not that the team is invalid, and sends nothing.
+        PlayerTown.Click(town, teamScreen.W.CharacterBtn);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        foreach (var head in roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.Face == "unlock" && offered.Contains(h.W.UnlockHead.CharId)).ToList())
+            PlayerTown.Click(town, head.W.UnlockHead.W.Button);
+        RosterDone(town);
+        Assert.Empty(Mgr.FightingCharacterList);
         PlayerTown.Click(town, teamScreen.W.FightBtn);
         rig.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "refusal");
         Assert.Equal(UIStyle.Lan(EscortBattleMode.TEXT_PICK_TEAM, "?"), AlertMgr.Instance.AlertTips);
@@ -217,7 +228,6 @@ public class EscortTests
 
         PlayerTown.Click(town, teamScreen.W.CharacterBtn);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
-        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
         foreach (var head in roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.Face == "unlock").Take(3).ToList())
             PlayerTown.Click(town, head.W.UnlockHead.W.Button);
         RosterDone(town);

@@ -62,6 +62,10 @@ public class LotteryTests
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.LotteryRewardPanel) is { IsOpened: true }, 60, "reveal open");
         var reward = rig.Find<LotteryRewardPanel>(_ => true);
         rig.StepUntil(() => !reward.IsRevealing && reward.backBtn!.IsEnabled, 200, "reveal done");
+        // Every reward shown reads by its name under the picture.
+        var shown = reward.Entries.Where(e => e.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, e => Assert.Equal(Game.Player.ItemManager.GetItemName(e.ItemId), e.item!.ShownName));
         PlayerTown.Click(rig, reward.backBtn!);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LotteryRewardPanel), 60, "reveal closed");
     }

@@ -96,6 +96,11 @@ public class WorldBossEntryTests
         PlayerTown.Click(town, single.W.FightBtn);
         // A whole fighter: asked whether to change it first; no.
         town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "change offer");
+        // Every hero is at full health: the offer names the fighter going in, and calls nobody wounded.
+        var texts = EngineObject.FindObjectsOfType<Engine.UI.UILabel>().Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList();
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_WOUNDED_FIGHT),
+            town.Game.BattlePrepareMgr.SelfGroup.GroupName), texts);
+        Assert.DoesNotContain(texts, t => t.Contains("wounded", StringComparison.OrdinalIgnoreCase));
         PlayerTown.Click(town, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy));
         PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 600, "boss battle running");

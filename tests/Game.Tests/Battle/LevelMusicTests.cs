@@ -51,4 +51,25 @@ public sealed class LevelMusicTests : IDisposable
         _host.StepSeconds(0.15f);
         Assert.Equal(1f, _bus.Volume, 3);
     }
+
+    [Fact]
+    public void The_level_preload_asks_the_level_music_for_its_voice_lists_and_a_guide_line_lowers_the_battle_sounds()
+    {
+        var music = LevelBackgroundMusic.Instance;
+        // The preload's hooks are the music's own, not the empty stand-ins.
+        Assert.Same(music, Game.Assets.LevelPreload.ChangeVoicePlaylist.Target);
+        Assert.Same(music, Game.Assets.LevelPreload.ChangeGuideVoicePlaylist.Target);
+        // A list no template names is refused and leaves the voice lines where they were.
+        Game.Assets.LevelPreload.ChangeVoicePlaylist(987654);
+        Game.Assets.LevelPreload.ChangeGuideVoicePlaylist(987654);
+        Assert.Null(music.VoicePlaylist);
+        Assert.Null(music.GuideVoicePlaylist);
+
+        new Game.Guide.PlayVoiceAction("Line1", useGuideVoicePlaylist: true).Enable(new Game.Guide.Task());
+        _host.StepSeconds(0.4f);
+        Assert.Equal(0.2f, _bus.Volume, 3);
+        music.OnVoiceEnded();
+        _host.StepSeconds(0.4f);
+        Assert.Equal(1f, _bus.Volume, 3);
+    }
 }

@@ -84,4 +84,17 @@ public sealed class GlobalBuffManagerTests : CoreFixture
         Assert.Equal((0f, 0f), (buffs.TemporaryGlobalBuffAttributes.atk, buffs.TemporaryGlobalBuffAttributes.hpPct));
         Assert.True(ticks > 0);
     }
+
+    [Theory]
+    [InlineData(0.25f, 2500)]
+    [InlineData(0.00019f, 1)]    // 1.9: the fraction is dropped, not rounded up
+    [InlineData(0.99999f, 9999)]
+    [InlineData(-0.00019f, -1)]  // toward zero, not down
+    public void An_enhance_is_kept_as_the_factor_in_ten_thousandths_truncated_toward_zero(float factor, int kept)
+    {
+        buffs.AddBuff(1001, 1, factor, 0);
+        Assert.Equal(kept, buffs.BuffList[0].Enhance);
+        buffs.BuffEnhence(1001, factor);
+        Assert.Equal(kept, buffs.BuffList[0].Enhance);
+    }
 }

@@ -123,6 +123,35 @@ public sealed class TopArenaSelectScreen : TopArenaScreen
     }
 }
 
+[Screen("arena", "topteam", "The top arena's team screen at a first match: a team offered, not three empty places.")]
+public sealed class TopArenaTeamScreen : TopArenaScreen
+{
+    private int _phase;
+
+    protected override bool OnPanel(TopArenaMgr top, UIManager ui)
+    {
+        top.RequestOpponent();
+        return true;
+    }
+
+    protected override bool Step(GameManager gm, UIManager ui)
+    {
+        switch (_phase)
+        {
+            case 0:
+                if (base.Step(gm, ui)) _phase = 1;
+                return false;
+            case 1:
+                if (!gm.TopArenaMgr.HasOpponent || ui.FindPanel(PanelType.TopArenaPanel)?.GetComponent<TopArenaPanel>() is not { } panel || Wait(SETTLE)) return false;
+                panel.OnSelectTeam(0);
+                _phase = 2;
+                return false;
+            default:
+                return ui.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true } && !Wait(SETTLE);
+        }
+    }
+}
+
 [Screen("arena", "topranking", "The top arena's ranking.")]
 public sealed class TopArenaRankingScreen : TopArenaScreen
 {

@@ -99,6 +99,54 @@ public sealed class ActorTextures : Component
         _isLoad = false;
     }
 
+    /// <summary>
+    /// The data check of a template: its sheet, palette-colour and alpha pairs (the packaged textures and their names
+    /// in the bundle), in that order; true at the first invalid one, which is logged naming the template. A pair is
+    /// invalid when its list is missing, a texture of it is missing or does not load, a palette index texture
+    /// ("_pI") carries colour where it must hold one channel, or its names do not match its textures one for one.
+    /// </summary>
+    public static bool IsInValidTexture(ActorTextures textures) =>
+        IsInvalidPair(textures, textures.textureList, textures.textureName)
+        || IsInvalidPair(textures, textures.paletteColorTextureList, textures.paletteColorTextureName)
+        || IsInvalidPair(textures, textures.alphaTextureList, textures.alphaTextureName);
+
+    private static bool IsInvalidPair(ActorTextures t, List<string>? paths, List<string>? names)
+    {
+        if (paths == null)
+        {
+            if (Global.DEBUG) Debugger.LogWarning($"actorTexture:{t.Name} textureList not set");
+            return true;
+        }
+        foreach (var path in paths)
+        {
+            if (string.IsNullOrEmpty(path) || Resources.Load<Texture2D>(path) is not { } tex)
+            {
+                Debugger.LogError($"texturePrefab :{t.Name} has null texture");
+                return true;
+            }
+            if (tex.Name.Contains("_pI", StringComparison.Ordinal) && !IsSingleChannel(tex))
+            {
+                Debugger.LogError($"texturePrefab :{t.Name} texture:{tex.Name} format:RGBA not Alpha8");
+                return true;
+            }
+        }
+        if (names == null || names.Count != paths.Count)
+        {
+            Debugger.LogError($"texturePrefab:{t.Name} not set textureNameList");
+            return true;
+        }
+        return false;
+    }
+
+    // One channel as the engine reads it: every pixel grey (red, green and blue alike).
+    private static bool IsSingleChannel(Texture2D tex)
+    {
+        if (tex.ReadPixels() is not { } px) return false;
+        for (int i = 0; i + 3 < px.Length; i += 4)
+            if (px[i] != px[i + 1] || px[i] != px[i + 2]) return false;
+        return true;
+    }
+
     /// <summary>The sheet index of a texture name: its last character as a digit; -1 when it is none.</summary>
     public static int GetPCIndex(string pIName) =>
         pIName.Length > 0 && char.IsAsciiDigit(pIName[^1]) ? pIName[^1] - '0' : -1;

@@ -172,10 +172,15 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     private void RestartLevelCheckHealth()
     {
         var gm = GameManager.Instance;
-        int cost = Kind == BattleSystemType.Mission ? gm.Mission.DifficultyConfig?.Cost ?? 0 : 0;
+        int cost = Kind switch
+        {
+            BattleSystemType.Mission => gm.Mission.DifficultyConfig?.Cost ?? 0,
+            BattleSystemType.Destiny => gm.DestinyMgr.FightCost,
+            _ => 0,
+        };
         if ((gm.MainPlayer.PlayerInfo?.Health ?? 0) < cost)
         {
-            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_ENERGY, "Not enough energy to play again."));
+            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_ENERGY, "Not enough energy for this level."));
             return;
         }
         _isRestart = true;

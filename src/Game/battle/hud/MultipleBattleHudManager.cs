@@ -32,6 +32,8 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
     public FightPauseController? pauseController;
     public LevelPausePanel? pausePanel;
     public FightQuitPanel? quitPanel;
+    /// <summary>The result buttons' damage statistics: a team fight's group has its own, as the single fights' HUD does.</summary>
+    public DamageStatisticsPanel? damageStatisticsPanel;
 
     private readonly Subscriptions _subs = new();
     private TimerEvent? _noticeTimer;
@@ -49,6 +51,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
         pausePanel?.Listen(level);
         quitPanel?.Listen(level);
+        damageStatisticsPanel?.Listen();
     }
 
     protected override void OnDestroy()
@@ -56,6 +59,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         CancelNotice();
         pausePanel?.StopListening();
         quitPanel?.StopListening();
+        damageStatisticsPanel?.StopListening();
         if (LevelManager.RawInstance is { IsDestroyed: false }) _subs.Clear();
     }
 
@@ -139,7 +143,11 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         var countDown = CountDownPanel.Create(top.Transform, new System.Numerics.Vector2(0, -74));
         var pause = FightPauseController.Create(top.Transform, UIPivot.Top, new System.Numerics.Vector2(90, -60));
         var (pausePanel, quitPanel) = BattleHudManager.AttachPauseDialogs(go.Transform);
+        // Made with the group, so it hears the battle's end before the result's Damage button opens it.
+        var damage = DamageStatisticsPanel.Build();
+        UITools.AttachChild(go.Transform, damage);
         var m = go.AddComponent<MultipleBattleHudManager>();
+        m.damageStatisticsPanel = damage.GetComponent<DamageStatisticsPanel>();
         m.topBand = top;
         m.countDown = countDown;
         m.pauseController = pause;

@@ -212,9 +212,12 @@ public sealed class ButtonAreaPanel : Component
     private void StartLevel()
     {
         var gm = Game;
-        int cost = gm.Battle.CurBattleSystemType == BattleSystemType.Mission
-            ? ConfigManager.Instance.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(_playLevel, gm.Mission.Difficulty))?.Cost ?? 0
-            : 0;
+        int cost = gm.Battle.CurBattleSystemType switch
+        {
+            BattleSystemType.Mission => ConfigManager.Instance.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(_playLevel, gm.Mission.Difficulty))?.Cost ?? 0,
+            BattleSystemType.Destiny => gm.DestinyMgr.FightCost,
+            _ => 0,
+        };
         if (gm.MainPlayer.PlayerInfo.Health >= cost) RestartLevelUtility.Restart(_playLevel);
         else Tip(TEXT_NO_ENERGY);
     }

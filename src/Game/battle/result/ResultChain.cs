@@ -100,16 +100,37 @@ public abstract class ResultChain : Component
     }
 
     /// <summary>
-    /// A pop-up that opens over the win or lose card dims the card (its own tap-to-close layer stays clear); the
-    /// buttons, when they open while it still stands, go into its view, over its dim. It must lie under the
+    /// A pop-up that opens over the win or lose card takes its place and dims what is under it (its own tap-to-close layer stays clear);
+    /// the buttons, when they open while it still stands, go into its view, over its dim. It must lie under the
     /// buttons (75).
     /// </summary>
     protected void OverCard(OpenClosePanel popup, UIButton? trigger)
     {
         Shade(popup.Transform);
         if (trigger != null) ResultPopup.Clear(trigger);
+        TakesTheCardsPlace(popup);
         _overCards.Add(popup);
     }
+
+    /// <summary>
+    /// A step the mode opens after the verdict in the card's place (the match score, a new best, a reward): the card
+    /// is put away as the step opens, so no verdict with its "Tap to continue" stands under it. The ways to grow
+    /// stronger and the buttons are not such steps: they open under the lose card, which stands high for them.
+    /// </summary>
+    protected void TakesTheCardsPlace(params OpenClosePanel[] steps)
+    {
+        foreach (var step in steps) step.OnOpenStartEvent += _ => PutCardsAway();
+    }
+
+    // Hidden, not closed: a chain may hang its next step on a card's close, and the verdict stays given.
+    private void PutCardsAway()
+    {
+        foreach (var card in new ResultPortraitPanel[] { _win, _lose })
+            if (card is { IsDestroyed: false } && card.OpenClosePanel.IsOpened) card.PutAway();
+    }
+
+    /// <summary>Whether the win or the lose card is on the screen (given and not put away under a pop-up).</summary>
+    public bool CardShown => _win.IsShown || _lose.IsShown;
 
     /// <summary>For a chain whose buttons sit under a pop-up made after them.</summary>
     protected void MakeButtons(Transform t) => _buttons = ButtonAreaPanel.Create(t);

@@ -18,6 +18,7 @@ public abstract class ResultPortraitPanel : Component
 
     private Widgets _w = null!;
     private PortraitController[] _slots = [];
+    private GameObject _card = null!;
 
     public Widgets W => _w;
     public OpenClosePanel OpenClosePanel => _w.View;
@@ -34,6 +35,8 @@ public abstract class ResultPortraitPanel : Component
         var p = root.AddComponent<T>();
         p._w = new Widgets(root.GetComponent<OpenClosePanel>()!, head, trigger);
         p._slots = slots;
+        p._card = card.GameObject;
+        p._w.View.OnOpenStartEvent += _ => p._card.SetActive(true);
         p._w.View.OnOpenFinishedEvent += p.OnOpenFinished;
         p._w.View.OnCloseFinishedEvent += p.OnCloseFinished;
         trigger.onClick.Add(() => p._w.View.Close(false));
@@ -49,6 +52,19 @@ public abstract class ResultPortraitPanel : Component
     protected void Fill(IReadOnlyList<AvatarInfo> list) => PortraitRow.Fill(_slots, list);
 
     private void OnOpenFinished() => _w.CloseTrigger.GameObject.SetActive(true);
+
+    /// <summary>
+    /// Takes the card off the screen while it stays open (the verdict given, nothing closed or raised): a step
+    /// of the result that opens over it takes its place.
+    /// </summary>
+    public void PutAway()
+    {
+        _card.SetActive(false);
+        _w.CloseTrigger.GameObject.SetActive(false);
+    }
+
+    /// <summary>Whether the card is open and on the screen.</summary>
+    public bool IsShown => _w.View.IsOpened && _card.ActiveInHierarchy;
     private void OnCloseFinished() => _w.CloseTrigger.GameObject.SetActive(false);
 }
 

@@ -14,7 +14,12 @@ public sealed partial class PlayVoiceAction : TaskAction
     protected override void OnEnable()
     {
         if (LevelBackgroundMusic.RawInstance is not { IsDestroyed: false } music) return;
-        if (!string.IsNullOrEmpty(Voice)) music.PlayVoice(Voice);
+        // The guide's own voice when marked so; nothing for an empty line.
+        if (!string.IsNullOrEmpty(Voice))
+        {
+            if (UseGuideVoicePlaylist) music.PlayGuideVoice(Voice);
+            else music.PlayVoice(Voice);
+        }
         IsSuccess = true;
     }
 }

@@ -157,7 +157,7 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
         int id = c?.Id ?? 0;
         if (value)
         {
-            LevelBackgroundMusic.RawInstance?.LoadVoicePlaylist(id);
+            LevelBackgroundMusic.RawInstance?.ChangeVoicePlaylist(id);
             GuideBattleHold.Hold(this);
             _openClosePanel!.Open();
             if (Global.LOG) Debugger.Log($"Conversation {id} start!");

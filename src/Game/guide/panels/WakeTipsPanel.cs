@@ -43,12 +43,25 @@ public sealed class WakeTipsPanel : Component
         return go;
     }
 
+    // A card is the skill's picture over its name, not a name in an empty frame.
     private static UIRectSprite Tile(Transform parent, string name)
     {
         var t = UIStyle.Box(parent, name, TILE, TILE, Vector2.Zero, UIStyle.SurfaceRaised, 12, 3);
-        UIStyle.Label(t.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, TILE - 12, 4);
+        GameIcons.Add(t.Transform, "Icon", "", TILE - 60, new Vector2(0, 16), 4);
+        UIStyle.Label(t.Transform, "Name", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, -TILE / 2f + 20), TILE - 12, 4);
         return t;
     }
+
+    /// <summary>
+    /// The hero the tips teach: the fighter of the running battle, else the roster's first hero. Its skills in slot
+    /// order are the cards' pictures (the first card its attack).
+    /// </summary>
+    private static int TaughtHero() =>
+        Game.Battle.Flow.LevelManager.RawInstance?.MainPlayer is { } p && p.Id > 0 ? p.Id
+        : GameManager.RawInstance?.MainPlayer.CharacterList.FirstOrDefault(c => c.IsUnlocked)?.CharId ?? 0;
+
+    /// <summary>The skill picture card <paramref name="index"/> shows.</summary>
+    public static string SkillPicture(int index) => TaughtHero() is > 0 and var hero ? GameIcons.Skill(hero * 100 + index + 1) : "";
 
     private void OnOpen(string[] names)
     {
@@ -58,6 +71,7 @@ public sealed class WakeTipsPanel : Component
             if (i >= _spriteList.Count) _spriteList.Add(Tile(imgGrid!.Transform, "Img" + i));
             var tile = _spriteList[i];
             if (tile.Transform.Find("Name")?.GameObject.GetComponent<UILabel>() is { } l) l.Text = names[i];
+            if (tile.Transform.Find("Icon")?.GameObject.GetComponent<UISprite>() is { } icon) icon.SpriteName = SkillPicture(i);
             tile.GameObject.SetActive(true);
         }
         for (int i = names.Length; i < former; i++) _spriteList[i].GameObject.SetActive(false);

@@ -85,11 +85,16 @@ public static class LoginWidgets
     public static (UIInput Input, UIButton Random) NameRow(Transform parent, UIBox row, string inputName, string hint, string buttonName)
     {
         var input = Input(parent, inputName, hint, row.Inset(0, 0, RandomButtonWidth + 8, 0), limit: CreateCharacterPanel.NAME_LIMIT);
+        // Typing past the limit is not taken: the player is told why the name stopped growing.
+        input.OnLimitReached.Add(() => Game.UI.AlertMgr.Instance.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Game.UI.UIStyle.Lan(TEXT_NAME_LIMIT, "A name holds at most {0} characters."), CreateCharacterPanel.NAME_LIMIT)));
         var random = UIStyle.Button(parent, buttonName, "Random", row.RightStrip(RandomButtonWidth), UIStyle.SurfaceRaised);
         return (input, random);
     }
 
     private const int RandomButtonWidth = 96;
+    /// <summary>The tip when typing runs past a name's limit.</summary>
+    public const int TEXT_NAME_LIMIT = 9370036;
 
     /// <summary>A label at the left edge of a cell.</summary>
     public static UILabel LeftIn(UILabel l, UIBox cell)

@@ -47,6 +47,7 @@ public sealed class LimitArenaWinController : ResultChain
             r._reward = RewardItemPanel.Create(t, 72);
             r.MakeButtons(t);
             r._increase = IncreaseApproachPanel.Create(t);
+            r.TakesTheCardsPlace(r._maxWinTimesHistory.OpenClosePanel, r._reward.OpenClosePanel);
         });
         if (r == null) return;
         Current = r;

@@ -288,6 +288,10 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
             return;
         }
         if (!m.SelectOpponentTeam(rarity)) return;
+        // No team chosen yet for this match: the screen opens with one to fight with, not three empty places.
+        if (m.SelfCharacterList.Count == 0)
+            m.SetSelfCharacterList(LadderTeam.Offered(TopArenaRules.MAX_CHARACTER_COUNT, m.TopArenaExtraList,
+                TopArenaMgr.GetMaxCharacterCountByCharacterRarity(TopArenaMgr.CharacterRarity.SuperCaptain)));
         GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.TopArena, m.SelfCharacterList, m.OpponetFightGroup, m.TopArenaExtraList);
         var ui = UIManager.Instance;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);

@@ -22,6 +22,8 @@ public sealed class TopArenaWinController : ResultChain
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
     public const int TEXT_MATCH = 104515, TEXT_RESULT = 104531, TEXT_SCORE = 104513;
+    /// <summary>The tally of a finished match, naming the match's outcome (its last fight may have gone the other way).</summary>
+    public const int TEXT_MATCH_WON = 104560, TEXT_MATCH_LOST = 104561;
 
     private ScoreChangePanel _battleTimes = null!;
     private ScoreChangePanel _score = null!;
@@ -38,6 +40,7 @@ public sealed class TopArenaWinController : ResultChain
         {
             r._battleTimes = ScoreChangePanel.Create(t);
             r._score = ScoreChangePanel.Create(t);
+            r.TakesTheCardsPlace(r._battleTimes.OpenClosePanel, r._score.OpenClosePanel);
         });
         if (r == null) return;
         Current = r;
@@ -71,7 +74,8 @@ public sealed class TopArenaWinController : ResultChain
     {
         var teams = GameManager.Instance.TopArenaMgr.OpponentInfo?.GetOpponentCharacterInfos() ?? [];
         int wins = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Lose);
-        _battleTimes.SetScoreChange(Format(TEXT_MATCH, Format(TEXT_RESULT, wins, losses)), 0);
+        int line = !MatchOver ? TEXT_MATCH : TopArenaRules.IsMatchWon(wins, teams.Count) ? TEXT_MATCH_WON : TEXT_MATCH_LOST;
+        _battleTimes.SetScoreChange(Format(line, Format(TEXT_RESULT, wins, losses)), 0);
         _battleTimes.OpenClosePanel.Open();
     }
 

@@ -166,6 +166,9 @@ public partial class DestinyMgr : GameSystem
 
     // ---- checks and requests ----
 
+    /// <summary>The energy the chosen character's fight at the chosen difficulty costs.</summary>
+    public int FightCost => GetDestinyFightConfig(_characterId, _fightDifficult)?.Cost ?? 0;
+
     public StartDestinyResult CanStartDestiny()
     {
         if (!_isOpened) return StartDestinyResult.NotOpen;

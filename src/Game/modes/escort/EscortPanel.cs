@@ -364,6 +364,8 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         foreach (int id in m.EscortMainDetailInfo.GetFightedList()) _usedFightCharacters.Add(new CharacterExtra(id, true, 1f, CharacterExtraState.None));
         if (m.FindEscortPlayer(GameManager.Instance.MainPlayer.PlayerInfo.PlayerId) is { } own)
             foreach (var c in own.Info.GetCharacterInfos()) _usedFightCharacters.Add(new CharacterExtra(c.CharacterId, true, 1f, CharacterExtraState.InEscort));
+        // No rob team chosen yet: the screen opens with one to fight with, not three empty places.
+        if (m.FightingCharacterList.Count == 0) m.FightingCharacterList = LadderTeam.Offered(Arena.MultipleBattlePanel.HEADS, _usedFightCharacters);
         GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Escort, m.FightingCharacterList, m.OpponetFightGroup, [.. _usedFightCharacters]);
         var ui = UIManager.Instance;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);

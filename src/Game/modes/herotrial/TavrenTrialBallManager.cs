@@ -213,7 +213,19 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
                 return;
             }
         if (_isGameOver) return;
-        if (roadId >= 0) _reqRoadIdList.Add(roadId);
+        Queue(roadId);
+    }
+
+    // Every removal asks for its road again, the time ball's −1 among them (the server then knows it is gone); −2
+    // names no road.
+    private void Queue(int road)
+    {
+        if (road == -2)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("can't find roadIndex ");
+            return;
+        }
+        _reqRoadIdList.Add(road);
     }
 
     private void BallCollision(TavrenTrialBall ball, Collider2D? collider)
@@ -229,8 +241,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
         if (id == (int)BallType.Bomb) PlayFx(bombFx, at);
         else if (touchedHero && id <= (int)BallType.Plus) PlayFx(normalPlusFx, at);
         if (touchedHero && (id == (int)BallType.Bomb || !defending)) GameManager.Instance.TrialMgr.ReqNormalBallClick(uid, defending);
-        // The time ball has no road to refill.
-        if (road >= 0) _reqRoadIdList.Add(road);
+        Queue(road);
     }
 
     private void TakeOut(TavrenTrialBall ball)

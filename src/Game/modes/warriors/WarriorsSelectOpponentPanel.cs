@@ -156,6 +156,8 @@ public sealed class WarriorsSelectOpponentPanel : Component
         }
         if (!m.SelectOpponentTeam(rarity)) return;
         _curOpponentTeam = rarity;
+        // No team chosen yet for this match: the screen opens with one to fight with, not three empty places.
+        if (m.SelfCharacterList.Count == 0) m.SelfCharacterList = LadderTeam.Offered(WarriorsRules.MAX_CHARACTER_COUNT, m.CharacterExtraInfoList);
         gm.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Warriors, m.SelfCharacterList, m.OpponetFightGroup, m.CharacterExtraInfoList);
         // The team screen comes back to the contest's main panel, which reopens on this view.
         UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _mainPanel);

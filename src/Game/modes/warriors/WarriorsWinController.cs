@@ -26,6 +26,8 @@ public sealed class WarriorsWinController : ResultChain
 
     /// <summary>The match score: teams won and lost.</summary>
     public const int TEXT_MATCH = 104531, TEXT_SCORE = 104513, TEXT_MATCH_LINE = 104515;
+    /// <summary>The tally of a finished match, naming the match's outcome (its last fight may have gone the other way).</summary>
+    public const int TEXT_MATCH_WON = 104560, TEXT_MATCH_LOST = 104561;
 
     public enum Chain { MatchGoesOn, MatchOver, MatchOverWithReward }
 
@@ -101,8 +103,10 @@ public sealed class WarriorsWinController : ResultChain
     private void OpenBattleTimesPanel()
     {
         var times = GameManager.Instance.WarriorsMgr.GetCurBattleTimes();
-        // The round's outcome is the title; the tally says it is the whole match's.
-        _battleTimes.SetScoreChange(Format(TEXT_MATCH_LINE, Format(TEXT_MATCH, times.win, times.lose)), 0);
+        // The round's outcome is the card put away under this tally; once the match is over the tally says who won it.
+        int line = Order == Chain.MatchGoesOn ? TEXT_MATCH_LINE
+            : Game.Modes.Arena.TopArenaRules.IsMatchWon(times.win, times.win + times.lose + times.undecided) ? TEXT_MATCH_WON : TEXT_MATCH_LOST;
+        _battleTimes.SetScoreChange(Format(line, Format(TEXT_MATCH, times.win, times.lose)), 0);
         _battleTimes.OpenClosePanel.Open();
     }
 

@@ -58,6 +58,9 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
     protected override void Awake()
     {
         base.Awake();
+        // A level's preload names the voice lists its conversations and its guide speak from.
+        Game.Assets.LevelPreload.ChangeVoicePlaylist = ChangeVoicePlaylist;
+        Game.Assets.LevelPreload.ChangeGuideVoicePlaylist = ChangeGuideVoicePlaylist;
         var level = LevelManager.Instance;
         _subs.Clear();
         _subs.On(level.LevelStartLoadingEvent, OnLevelStartLoading);
@@ -80,6 +83,7 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
         if (Source is { } s && s.Volume > 0f) _backGroundMusicDefaultVolume = MathF.Max(_backGroundMusicDefaultVolume, s.Volume);
         Fade(0f, levelLoadFadeTime);
         _curVoicePlaylist = null;
+        VoicePlaylist = null;
         _voicePlaylists.Clear();
         _defaultMusic = "";
     }
@@ -128,6 +132,38 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
         return _curVoicePlaylist != null;
     }
 
+    /// <summary>The playlist the voice lines play from ("Voice playlist" once one is switched to), or none.</summary>
+    public string? VoicePlaylist { get; private set; }
+    /// <summary>The guide's voice list, loaded once for the run: the first one asked for stays.</summary>
+    public GameObject? GuideVoicePlaylist { get; private set; }
+
+    /// <summary>Makes the voice list of <paramref name="voiceId"/> current and the voice lines play from it.</summary>
+    public void ChangeVoicePlaylist(int voiceId)
+    {
+        if (LoadVoicePlaylist(voiceId)) VoicePlaylist = Global.VOICE_PLAYLIST;
+    }
+
+    /// <summary>Loads the guide's voice list of <paramref name="voiceId"/> once; a later one is refused while the first stands.</summary>
+    public void ChangeGuideVoicePlaylist(int voiceId)
+    {
+        string name = GUIDE_VOICE_PLAYLIST_PREFIX + voiceId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (ResourceManager.PathConfig.FindResourcePath(name).name.Length == 0)
+        {
+            if (Global.DEBUG) Debugger.LogWarning("Failed to find resource path for: " + name);
+            return;
+        }
+        if (GuideVoicePlaylist is { IsDestroyed: false } held)
+        {
+            if (Global.DEBUG) Debugger.LogWarning($"You already have guide voice playlist {held.Name}!");
+            return;
+        }
+        if (ResourceManager.RawInstance?.CreateInstance<GameObject>(name) is { } made)
+        {
+            DontDestroyOnLoad(made);
+            GuideVoicePlaylist = made;
+        }
+    }
+
     private static bool IsNamed(GameObject go, string name) =>
         go.Name == name || go.Name == name + "(Clone)";
 
@@ -145,6 +181,14 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
         // No recorded voice lines ship: a voice id of the sound set speaks a short phrase of blips, the guide's
         // voice for any other id.
         Core.Audio.VoiceBlips.Say(Core.Audio.VoiceBlips.IsVoice(voice) ? voice : Core.Audio.SoundNames.GuideVoice, "take a look at this");
+        FadeBGMAndBattleFxSound(minBackgroundMusicVolume * _backGroundMusicDefaultVolume, backgroundMusicFadeTime, minBattleFxVolume, battleFxFadeTime);
+    }
+
+    /// <summary>A guide's voice line: spoken in the guide's voice, the music and battle sounds lowered under it.</summary>
+    public void PlayGuideVoice(string voice)
+    {
+        if (string.IsNullOrEmpty(voice)) return;
+        Core.Audio.VoiceBlips.Say(Core.Audio.SoundNames.GuideVoice, "take a look at this");
         FadeBGMAndBattleFxSound(minBackgroundMusicVolume * _backGroundMusicDefaultVolume, backgroundMusicFadeTime, minBattleFxVolume, battleFxFadeTime);
     }
 
