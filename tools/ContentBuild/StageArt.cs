@@ -322,7 +322,7 @@ public static class StageArt
                 for (float x = 10f; x < W; x += 22f) if (x < 396f || x > 604f) Rect(detail, x, deck + 3f, 10f, 3f);
                 break;
             }
-            case "towers" or "walls":
+            case "towers" or "walls" or "gatehouse":
             {
                 if (shape == "towers")
                 {
@@ -347,12 +347,24 @@ public static class StageArt
                 }
                 else
                 {
-                    // A fortress wall, crenellated, its gatehouse of two towers round a dark arch.
-                    float wall = h * 0.45f;
-                    sb.Append("M0 ").Append(h).Append(" L0 ").Append(N(wall));
-                    for (float x = 0f; x < W; x += 32f) sb.Append(" L").Append(N(x + 16f)).Append(' ').Append(N(wall)).Append(" L").Append(N(x + 16f)).Append(' ').Append(N(wall - 12f)).Append(" L").Append(N(x + 32f)).Append(' ').Append(N(wall - 12f)).Append(" L").Append(N(x + 32f)).Append(' ').Append(N(wall));
-                    sb.Append(" L").Append(N(W)).Append(' ').Append(h).Append(" Z");
-                    float gx = W * 0.5f, top = h * 0.06f;
+                    // A fortress wall, crenellated, with square towers along it; or its gatehouse alone (a layer placed once,
+                    // in front of the wall): two towers round a dark arch.
+                    bool gate = shape == "gatehouse";
+                    float wall = h * 0.45f, gx = W * 0.5f, top = h * 0.06f;
+                    if (!gate)
+                    {
+                        sb.Append("M0 ").Append(h).Append(" L0 ").Append(N(wall));
+                        for (float x = 0f; x < W; x += 32f) sb.Append(" L").Append(N(x + 16f)).Append(' ').Append(N(wall)).Append(" L").Append(N(x + 16f)).Append(' ').Append(N(wall - 12f)).Append(" L").Append(N(x + 32f)).Append(' ').Append(N(wall - 12f)).Append(" L").Append(N(x + 32f)).Append(' ').Append(N(wall));
+                        sb.Append(" L").Append(N(W)).Append(' ').Append(h).Append(" Z");
+                        foreach (var tx in new[] { 170f, 690f })
+                        {
+                            Rect(sb, tx, wall - 50f, 44f, h - wall + 50f);
+                            for (int k = 0; k < 3; k++) Rect(sb, tx - 4f + k * 19f, wall - 62f, 12f, 14f);
+                            Rect(detail, tx + 18f, wall - 34f, 8f, 16f);
+                        }
+                        for (float x = 60f; x < W; x += 180f) Rect(detail, x, wall + 20f, 6f, 12f);
+                        break;
+                    }
                     foreach (var tx in new[] { gx - 90f, gx + 50f })
                     {
                         Rect(sb, tx, top + 20f, 40f, h - top - 20f);
@@ -360,8 +372,8 @@ public static class StageArt
                         Rect(detail, tx + 16f, top + 50f, 8f, 18f);
                     }
                     Rect(sb, gx - 50f, top + 60f, 100f, h - top - 60f);
+                    for (int k = 0; k < 6; k++) Rect(sb, gx - 50f + k * 18f, top + 48f, 10f, 14f);
                     detail.Append(" M").Append(N(gx - 32f)).Append(' ').Append(h).Append(" L").Append(N(gx - 32f)).Append(' ').Append(N(h * 0.62f)).Append(" A32 32 0 0 1 ").Append(N(gx + 32f)).Append(' ').Append(N(h * 0.62f)).Append(" L").Append(N(gx + 32f)).Append(' ').Append(h).Append(" Z");
-                    for (float x = 60f; x < W; x += 180f) if (Math.Abs(x - gx) > 120f) Rect(detail, x, wall + 20f, 6f, 12f);
                 }
                 break;
             }

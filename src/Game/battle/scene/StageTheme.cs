@@ -28,7 +28,8 @@ public static class StageTheme
     public const float Reach = 2600f, Middle = 300f;
 
     /// <summary>A theme as the game reads it: what it dresses, its layers' follow shares, its prop count, where its sun stands and its weather.</summary>
-    public sealed record Theme(string Name, string[] Modes, (int From, int To)[] Levels, float[] Follow, int Props, Vector2? Sun = null, bool Stars = false, string? Weather = null);
+    /// <summary>(A layer placed once has its place in <see cref="At"/>; NaN for a tiled one.)</summary>
+    public sealed record Theme(string Name, string[] Modes, (int From, int To)[] Levels, float[] Follow, int Props, Vector2? Sun = null, bool Stars = false, string? Weather = null, float[]? At = null);
 
     private static List<Theme>? s_themes { get => worldState.Value.s_themes; set => worldState.Value.s_themes = value; }
 
@@ -51,9 +52,10 @@ public static class StageTheme
                 var modes = t.TryGetProperty("modes", out var m) ? m.EnumerateArray().Select(static x => x.GetString()!).ToArray() : [];
                 var levels = t.TryGetProperty("levels", out var l) ? l.EnumerateArray().Select(static x => Range(x.GetString()!)).ToArray() : [];
                 var follow = t.GetProperty("layers").EnumerateArray().Select(static x => x.GetProperty("follow").GetSingle()).ToArray();
+                var at = t.GetProperty("layers").EnumerateArray().Select(static x => x.TryGetProperty("at", out var a) ? a.GetSingle() : float.NaN).ToArray();
                 Vector2? sun = t.TryGetProperty("sun", out var s) ? new Vector2(s.GetProperty("x").GetSingle(), s.GetProperty("y").GetSingle()) : null;
                 var weather = t.TryGetProperty("weather", out var w) ? w.GetString() : null;
-                list.Add(new Theme(t.GetProperty("name").GetString()!, modes, levels, follow, t.GetProperty("props").GetArrayLength(), sun, t.TryGetProperty("stars", out _), weather));
+                list.Add(new Theme(t.GetProperty("name").GetString()!, modes, levels, follow, t.GetProperty("props").GetArrayLength(), sun, t.TryGetProperty("stars", out _), weather, at));
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
@@ -134,13 +136,15 @@ public static class StageTheme
             var holder = new GameObject(name, background.Transform);
             if (atlas.GetSprite("layer" + i.ToString(CultureInfo.InvariantCulture)) is not { } strip) continue;
             float w = strip.Rect.Width, h = strip.Rect.Height;
-            for (float x = Middle - Reach; x < Middle + Reach; x += w - 1f)
+            bool once = theme.At is { } places && !float.IsNaN(places[i]);
+            for (float x = once ? Middle + theme.At![i] - w / 2f : Middle - Reach; x < Middle + Reach; x += w - 1f)
             {
                 var r = Piece(holder.Transform, "Strip", atlas, strip.Name, -390 + i);
                 if (r == null) break;
                 // Standing on the floor line, far ones raised a little so their feet are lost in the haze, near ones
                 // sunk under the ground's lip so no sky shows between them and the floor.
                 r.Transform.LocalPosition = new Vector3(x + w / 2f, h / 2f + 40f * theme.Follow[i] - 14f, 0f);
+                if (once) break;
             }
             background.layers.Add(new BackgroundParallax.ParallaxLayer { layer = name, parallaxScale = theme.Follow[i] });
         }
