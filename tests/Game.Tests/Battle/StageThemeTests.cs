@@ -20,7 +20,7 @@ public sealed class StageThemeTests : IDisposable
     private string Built(string name) => Path.Combine(_out, "stages", name);
 
     [Fact]
-    public void Each_campaign_level_wears_a_stage_of_its_own_whose_pieces_are_all_drawn_and_the_same_bytes_every_build()
+    public void Each_campaign_level_wears_a_stage_of_its_own_whose_pieces_and_weather_are_all_drawn_and_the_same_bytes_every_build()
     {
         var errors = new List<string>();
         StageArt.Build(FixtureSource.ContentFolder, _out, errors);
@@ -36,6 +36,9 @@ public sealed class StageThemeTests : IDisposable
             Assert.True(picked.Count == 1 && picked[0] != null, $"level {row.GetProperty("Id")} wears {string.Join(", ", picked)}");
             stages.Add(themes.Single(t => t.Name == picked[0]));
         }
+        // Every theme's weather is one the game draws (an unknown name would leave the stage still).
+        var unknown = themes.Where(static t => t.Weather != null && !StageTheme.Weathers.ContainsKey(t.Weather)).Select(static t => t.Name + ": " + t.Weather).ToList();
+        Assert.True(unknown.Count == 0, "no such weather: " + string.Join(", ", unknown));
         Assert.Equal(12, stages.Count);
         Assert.Equal(stages.Count, stages.Select(static t => t.Name).Distinct().Count());
         var sheets = new Dictionary<string, byte[]>();

@@ -27,8 +27,10 @@ public static class StageTheme
     /// <summary>How wide the tiled layers reach either side of the field's middle, and where that middle is.</summary>
     public const float Reach = 2600f, Middle = 300f;
 
-    /// <summary>A theme as the game reads it: what it dresses, its layers' follow shares, its prop count, where its sun stands and its weather.</summary>
-    /// <summary>(A layer placed once has its place in <see cref="At"/>; NaN for a tiled one.)</summary>
+    /// <summary>
+    /// A theme as the game reads it: what it dresses, its layers' follow shares, its prop count, where its sun stands,
+    /// its stars and weather, and where each layer drawn once stands (NaN for a tiled one).
+    /// </summary>
     public sealed record Theme(string Name, string[] Modes, (int From, int To)[] Levels, float[] Follow, int Props, Vector2? Sun = null, bool Stars = false, string? Weather = null, float[]? At = null);
 
     private static List<Theme>? s_themes { get => worldState.Value.s_themes; set => worldState.Value.s_themes = value; }
@@ -181,26 +183,30 @@ public static class StageTheme
     }
 
     /// <summary>
+    /// The weathers a theme may name: where the particles rise from and how tall a band, which way and how fast they
+    /// go, their pull, how many are born a second and how long they live, their colours and sizes.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (float Y, float AreaH, float Dir, float Spread, float Speed, Vector2 Gravity, float Rate, float Life, uint From, uint To, float Size, float EndSize)> Weathers =
+        new Dictionary<string, (float, float, float, float, float, Vector2, float, float, uint, uint, float, float)>
+    {
+        ["motes"] = (260f, 420f, 100f, 120f, 8f, new Vector2(0f, 1f), 14f, 7f, 0xfff0c0aau, 0xffd89000u, 4f, 2f),
+        ["spores"] = (220f, 380f, 80f, 140f, 6f, new Vector2(1f, 1f), 12f, 8f, 0xd8f0a888u, 0xa8d08000u, 4f, 3f),
+        ["mist"] = (30f, 40f, 95f, 50f, 12f, new Vector2(1f, 0f), 10f, 5f, 0xf4f8ffaau, 0xe0ecf800u, 3f, 5f),
+        ["leaves"] = (640f, 20f, 250f, 30f, 34f, new Vector2(-3f, -4f), 5f, 12f, 0xd89a48ccu, 0xa0603000u, 6f, 5f),
+        ["fireflies"] = (150f, 260f, 90f, 360f, 10f, Vector2.Zero, 7f, 6f, 0xe8ff90eeu, 0xb8e05000u, 4f, 2f),
+        ["ash"] = (560f, 60f, 260f, 40f, 18f, new Vector2(-2f, -1f), 9f, 14f, 0xd8b8b8aau, 0x90707000u, 4f, 3f),
+        ["dust"] = (140f, 260f, 185f, 12f, 60f, new Vector2(0f, 1f), 14f, 6f, 0xf0d8a888u, 0xe8c89000u, 3f, 2f),
+        ["sand"] = (60f, 120f, 180f, 10f, 90f, Vector2.Zero, 20f, 5f, 0xf0c89099u, 0xe0a87000u, 2.5f, 2f),
+        ["embers"] = (10f, 30f, 90f, 40f, 30f, new Vector2(4f, 3f), 10f, 6f, 0xffc060eeu, 0xff502000u, 3.5f, 1f),
+    };
+
+    /// <summary>
     /// The stage's weather: soft round particles over the whole field, faint and small beside the fighters, held
     /// with the rest of the level's ambience while time stands still.
     /// </summary>
     private static void Weather(Transform parent, string kind)
     {
-        // Where they rise from, which way and how fast they go, how many live at once, their colours and sizes.
-        (float Y, float AreaH, float Dir, float Spread, float Speed, Vector2 Gravity, float Rate, float Life, uint From, uint To, float Size, float EndSize) w = kind switch
-        {
-            "motes" => (260f, 420f, 100f, 120f, 8f, new Vector2(0f, 1f), 14f, 7f, 0xfff0c0aau, 0xffd89000u, 4f, 2f),
-            "spores" => (220f, 380f, 80f, 140f, 6f, new Vector2(1f, 1f), 12f, 8f, 0xd8f0a888u, 0xa8d08000u, 4f, 3f),
-            "mist" => (30f, 40f, 95f, 50f, 12f, new Vector2(1f, 0f), 10f, 5f, 0xf4f8ffaau, 0xe0ecf800u, 3f, 5f),
-            "leaves" => (640f, 20f, 250f, 30f, 34f, new Vector2(-3f, -4f), 5f, 12f, 0xd89a48ccu, 0xa0603000u, 6f, 5f),
-            "fireflies" => (150f, 260f, 90f, 360f, 10f, Vector2.Zero, 7f, 6f, 0xe8ff90eeu, 0xb8e05000u, 4f, 2f),
-            "ash" => (560f, 60f, 260f, 40f, 18f, new Vector2(-2f, -1f), 9f, 14f, 0xd8b8b8aau, 0x90707000u, 4f, 3f),
-            "dust" => (140f, 260f, 185f, 12f, 60f, new Vector2(0f, 1f), 14f, 6f, 0xf0d8a888u, 0xe8c89000u, 3f, 2f),
-            "sand" => (60f, 120f, 180f, 10f, 90f, Vector2.Zero, 20f, 5f, 0xf0c89099u, 0xe0a87000u, 2.5f, 2f),
-            "embers" => (10f, 30f, 90f, 40f, 30f, new Vector2(4f, 3f), 10f, 6f, 0xffc060eeu, 0xff502000u, 3.5f, 1f),
-            _ => (0f, 0f, 0f, 0f, 0f, Vector2.Zero, 0f, 0f, 0u, 0u, 0f, 0f),
-        };
-        if (w.Rate <= 0f) return;
+        if (!Weathers.TryGetValue(kind, out var w)) return;
         var go = new GameObject("Stage Weather", parent);
         go.Transform.LocalPosition = new Vector3(Middle, w.Y, 0f);
         var p = go.AddComponent<ParticleSystem>();
