@@ -208,13 +208,14 @@ public static class TownScene
         var go = new GameObject(name, world);
         go.Transform.LocalPosition = new Vector3(x, 0, 0);
         var t = go.Transform;
-        foreach (float dx in new[] { -330f, 330f })
+        // The two houses of a square fit a 4:3 window's width round its middle, roofs and all.
+        foreach (float dx in new[] { -280f, 280f })
         {
-            TownArt.Shape(t, "Wall", ShapeKind.RoundedRect, new Vector2(dx, -40), new Vector2(260, 190), new Color(0.96f, 0.92f, 0.84f), -60, 10);
-            TownArt.Shape(t, "Roof", ShapeKind.RoundedRect, new Vector2(dx, 70), new Vector2(300, 54), roof, -59, 16);
+            TownArt.Shape(t, "Wall", ShapeKind.RoundedRect, new Vector2(dx, -40), new Vector2(224, 190), new Color(0.96f, 0.92f, 0.84f), -60, 10);
+            TownArt.Shape(t, "Roof", ShapeKind.RoundedRect, new Vector2(dx, 70), new Vector2(256, 54), roof, -59, 16);
             TownArt.Shape(t, "Door", ShapeKind.RoundedRect, new Vector2(dx, -98), new Vector2(54, 76), new Color(0.52f, 0.36f, 0.26f), -58, 12);
             for (int w = 0; w < windows; w++)
-                TownArt.Shape(t, "Window", ShapeKind.RoundedRect, new Vector2(dx - 80 + w * (160f / Math.Max(1, windows - 1)), -10), new Vector2(38, 38),
+                TownArt.Shape(t, "Window", ShapeKind.RoundedRect, new Vector2(dx - 68 + w * (136f / Math.Max(1, windows - 1)), -10), new Vector2(36, 36),
                     new Color(0.98f, 0.90f, 0.55f), -58, 6);
         }
     }

@@ -51,7 +51,7 @@ public class HitEffectsTests
         var camera = Camera.Main!.GameObject.GetComponent<BattleCamera>()!;
         Assert.True(camera.IsShaking);
         // A time stop holds the spark, its embers and the level's dust where they are until time runs again.
-        var dust = GameObject.Find("Ambience Dust")!.GetComponent<ParticleSystem>()!;
+        var dust = GameObject.Find("Stage Weather")!.GetComponent<ParticleSystem>()!;
         Assert.True(dust.ParticleCount > 0);
         rig.Level.ActorTimeStop = true;
         var (ember, mote) = (embers.ParticlePosition(0), dust.ParticlePosition(0));

@@ -27,7 +27,11 @@ public static class StageTheme
     /// <summary>How wide the tiled layers reach either side of the field's middle, and where that middle is.</summary>
     public const float Reach = 2600f, Middle = 300f;
 
-    public sealed record Theme(string Name, string[] Modes, (int From, int To)[] Levels, float[] Follow, int Props);
+    /// <summary>
+    /// A theme as the game reads it: what it dresses, its layers' follow shares, its prop count, where its sun stands,
+    /// its stars and weather, and where each layer drawn once stands (NaN for a tiled one).
+    /// </summary>
+    public sealed record Theme(string Name, string[] Modes, (int From, int To)[] Levels, float[] Follow, int Props, Vector2? Sun = null, bool Stars = false, string? Weather = null, float[]? At = null);
 
     private static List<Theme>? s_themes { get => worldState.Value.s_themes; set => worldState.Value.s_themes = value; }
 
@@ -35,19 +39,25 @@ public static class StageTheme
 
     public static IReadOnlyList<Theme> Themes => s_themes ??= Read();
 
-    private static List<Theme> Read()
+    private static List<Theme> Read() =>
+        Resources.Load<TextAsset>(Folder + "themes") is { } text ? Parse(text.Bytes) : [];
+
+    /// <summary>The stage table's themes; an unreadable table gives none (the levels keep their own backgrounds).</summary>
+    public static List<Theme> Parse(byte[] json)
     {
         var list = new List<Theme>();
-        if (Resources.Load<TextAsset>(Folder + "themes") is not { } text) return list;
         try
         {
-            using var doc = JsonDocument.Parse(text.Bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             foreach (var t in doc.RootElement.EnumerateArray())
             {
                 var modes = t.TryGetProperty("modes", out var m) ? m.EnumerateArray().Select(static x => x.GetString()!).ToArray() : [];
                 var levels = t.TryGetProperty("levels", out var l) ? l.EnumerateArray().Select(static x => Range(x.GetString()!)).ToArray() : [];
                 var follow = t.GetProperty("layers").EnumerateArray().Select(static x => x.GetProperty("follow").GetSingle()).ToArray();
-                list.Add(new Theme(t.GetProperty("name").GetString()!, modes, levels, follow, t.GetProperty("props").GetArrayLength()));
+                var at = t.GetProperty("layers").EnumerateArray().Select(static x => x.TryGetProperty("at", out var a) ? a.GetSingle() : float.NaN).ToArray();
+                Vector2? sun = t.TryGetProperty("sun", out var s) ? new Vector2(s.GetProperty("x").GetSingle(), s.GetProperty("y").GetSingle()) : null;
+                var weather = t.TryGetProperty("weather", out var w) ? w.GetString() : null;
+                list.Add(new Theme(t.GetProperty("name").GetString()!, modes, levels, follow, t.GetProperty("props").GetArrayLength(), sun, t.TryGetProperty("stars", out _), weather, at));
             }
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
@@ -67,12 +77,14 @@ public static class StageTheme
     }
 
     /// <summary>The theme of a battle: by its kind first (every arena fight looks like the arena), then by its level id.</summary>
-    public static Theme? For(int levelId, Flow.BattleSystemType kind)
+    public static Theme? For(int levelId, Flow.BattleSystemType kind) => Pick(Themes, levelId, kind);
+
+    public static Theme? Pick(IReadOnlyList<Theme> themes, int levelId, Flow.BattleSystemType kind)
     {
         var name = kind.ToString();
-        foreach (var t in Themes)
+        foreach (var t in themes)
             if (Array.IndexOf(t.Modes, name) >= 0) return t;
-        foreach (var t in Themes)
+        foreach (var t in themes)
             foreach (var (from, to) in t.Levels)
                 if (levelId >= from && levelId <= to) return t;
         return null;
@@ -107,21 +119,38 @@ public static class StageTheme
             sky.Transform.LocalPosition = new Vector3(Middle, 230f, 0f);
             background.layers.Add(new BackgroundParallax.ParallaxLayer { layer = "Sky", parallaxScale = 1f });
         }
+        if (theme.Stars && atlas.GetSprite("stars") is { } stars)
+        {
+            var holder = new GameObject("Stars", background.Transform);
+            for (float x = Middle - Reach; x < Middle + Reach; x += stars.Rect.Width)
+                if (Piece(holder.Transform, "Strip", atlas, "stars", -399) is { } r)
+                    r.Transform.LocalPosition = new Vector3(x + stars.Rect.Width / 2f, 680f - stars.Rect.Height / 2f, 0f);
+            background.layers.Add(new BackgroundParallax.ParallaxLayer { layer = "Stars", parallaxScale = 0.98f });
+        }
+        if (theme.Sun is { } at && Piece(background.Transform, "Sun", atlas, "sun", -398) is { } sun)
+        {
+            sun.Transform.LocalPosition = new Vector3(Middle + at.X, at.Y, 0f);
+            background.layers.Add(new BackgroundParallax.ParallaxLayer { layer = "Sun", parallaxScale = 0.97f });
+        }
         for (int i = 0; i < theme.Follow.Length; i++)
         {
             string name = "Layer " + i.ToString(CultureInfo.InvariantCulture);
             var holder = new GameObject(name, background.Transform);
             if (atlas.GetSprite("layer" + i.ToString(CultureInfo.InvariantCulture)) is not { } strip) continue;
             float w = strip.Rect.Width, h = strip.Rect.Height;
-            for (float x = Middle - Reach; x < Middle + Reach; x += w - 1f)
+            bool once = theme.At is { } places && !float.IsNaN(places[i]);
+            for (float x = once ? Middle + theme.At![i] - w / 2f : Middle - Reach; x < Middle + Reach; x += w - 1f)
             {
                 var r = Piece(holder.Transform, "Strip", atlas, strip.Name, -390 + i);
                 if (r == null) break;
-                // Standing on the floor line, far ones raised a little so their feet are lost in the haze.
-                r.Transform.LocalPosition = new Vector3(x + w / 2f, h / 2f + 40f * theme.Follow[i] - 4f, 0f);
+                // Standing on the floor line, far ones raised a little so their feet are lost in the haze, near ones
+                // sunk under the ground's lip so no sky shows between them and the floor.
+                r.Transform.LocalPosition = new Vector3(x + w / 2f, h / 2f + 40f * theme.Follow[i] - 14f, 0f);
+                if (once) break;
             }
             background.layers.Add(new BackgroundParallax.ParallaxLayer { layer = name, parallaxScale = theme.Follow[i] });
         }
+        Ground(background.Transform, atlas);
         var props = new GameObject("Props", background.Transform);
         for (int k = 0, slot = 0; k < 18; k++)
         {
@@ -133,8 +162,77 @@ public static class StageTheme
             p.Transform.LocalScale = new Vector3(k % 3 == 0 ? -scale : scale, scale, 1f);
             p.Transform.LocalPosition = new Vector3(x, p.Sprite!.Rect.Height * scale / 2f - 2f, 0f);
         }
+        if (theme.Weather != null) Weather(stage.Transform, theme.Weather);
         return true;
     }
+
+    /// <summary>
+    /// The stage's own floor, tiled as far as its layers reach so it meets every window edge however wide: the level
+    /// file's floor keeps its collider and gives up its strip.
+    /// </summary>
+    private static void Ground(Transform parent, SpriteAtlas atlas)
+    {
+        if (atlas.GetSprite("ground") is not { } strip) return;
+        foreach (var floor in Component.FindObjectsOfType<Flow.Level.LevelFloor>())
+            foreach (var shape in floor.GameObject.GetComponentsInChildren<ShapeRenderer>()) shape.Enabled = false;
+        var ground = new GameObject("Ground", parent);
+        float w = strip.Rect.Width, h = strip.Rect.Height;
+        for (float x = Middle - Reach; x < Middle + Reach; x += w - 1f)
+            if (Piece(ground.Transform, "Strip", atlas, "ground", -52) is { } r)
+                r.Transform.LocalPosition = new Vector3(x + w / 2f, -h / 2f, 0f);
+    }
+
+    /// <summary>
+    /// The weathers a theme may name: where the particles rise from and how tall a band, which way and how fast they
+    /// go, their pull, how many are born a second and how long they live, their colours and sizes.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, (float Y, float AreaH, float Dir, float Spread, float Speed, Vector2 Gravity, float Rate, float Life, uint From, uint To, float Size, float EndSize)> Weathers =
+        new Dictionary<string, (float, float, float, float, float, Vector2, float, float, uint, uint, float, float)>
+    {
+        ["motes"] = (260f, 420f, 100f, 120f, 8f, new Vector2(0f, 1f), 14f, 7f, 0xfff0c0aau, 0xffd89000u, 4f, 2f),
+        ["spores"] = (220f, 380f, 80f, 140f, 6f, new Vector2(1f, 1f), 12f, 8f, 0xd8f0a888u, 0xa8d08000u, 4f, 3f),
+        ["mist"] = (30f, 40f, 95f, 50f, 12f, new Vector2(1f, 0f), 10f, 5f, 0xf4f8ffaau, 0xe0ecf800u, 3f, 5f),
+        ["leaves"] = (640f, 20f, 250f, 30f, 34f, new Vector2(-3f, -4f), 5f, 12f, 0xd89a48ccu, 0xa0603000u, 6f, 5f),
+        ["fireflies"] = (150f, 260f, 90f, 360f, 10f, Vector2.Zero, 7f, 6f, 0xe8ff90eeu, 0xb8e05000u, 4f, 2f),
+        ["ash"] = (560f, 60f, 260f, 40f, 18f, new Vector2(-2f, -1f), 9f, 14f, 0xd8b8b8aau, 0x90707000u, 4f, 3f),
+        ["dust"] = (140f, 260f, 185f, 12f, 60f, new Vector2(0f, 1f), 14f, 6f, 0xf0d8a888u, 0xe8c89000u, 3f, 2f),
+        ["sand"] = (60f, 120f, 180f, 10f, 90f, Vector2.Zero, 20f, 5f, 0xf0c89099u, 0xe0a87000u, 2.5f, 2f),
+        ["embers"] = (10f, 30f, 90f, 40f, 30f, new Vector2(4f, 3f), 10f, 6f, 0xffc060eeu, 0xff502000u, 3.5f, 1f),
+    };
+
+    /// <summary>
+    /// The stage's weather: soft round particles over the whole field, faint and small beside the fighters, held
+    /// with the rest of the level's ambience while time stands still.
+    /// </summary>
+    private static void Weather(Transform parent, string kind)
+    {
+        if (!Weathers.TryGetValue(kind, out var w)) return;
+        var go = new GameObject("Stage Weather", parent);
+        go.Transform.LocalPosition = new Vector3(Middle, w.Y, 0f);
+        var p = go.AddComponent<ParticleSystem>();
+        p.capacity = (int)MathF.Ceiling(w.Rate * w.Life * 1.5f);
+        p.rate = w.Rate;
+        p.lifetime = w.Life;
+        p.lifetimeSpread = w.Life * 0.25f;
+        p.speed = w.Speed;
+        p.speedSpread = w.Speed * 0.4f;
+        p.direction = w.Dir;
+        p.spread = w.Spread;
+        p.area = new Vector2(Reach, w.AreaH);
+        p.gravity = w.Gravity;
+        p.startColor = Rgba(w.From);
+        p.endColor = Rgba(w.To);
+        p.startSize = w.Size;
+        p.endSize = w.EndSize;
+        p.shape = ParticleShape.Circle;
+        p.prewarm = true;
+        p.SortingOrder = -200;
+        p.Clear();
+        p.Play();
+        go.AddComponent<Effects.TimeStopHandler>();
+    }
+
+    private static Engine.Graphics.Color Rgba(uint v) => new((v >> 24) / 255f, ((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
 
     /// <summary>Marks the painted stage of the running level; it goes with the level's scene.</summary>
     public sealed class Dressed : Component { }

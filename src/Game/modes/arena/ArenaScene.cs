@@ -207,7 +207,8 @@ public sealed class ArenaScene : Component
             for (int f = 0; f < fighters; f++)
             {
                 var spot = new GameObject("Spot" + g.ToString(CultureInfo.InvariantCulture) + "_" + f.ToString(CultureInfo.InvariantCulture), go.Transform);
-                spot.Transform.LocalPosition = new Vector3(-330 + g * 330 + (f - 1) * 70, groundY + (f == 1 ? 16 : 0), 0);
+                // The row fits a 4:3 window's width round the area's middle, swords and all.
+                spot.Transform.LocalPosition = new Vector3(-300 + g * 300 + (f - 1) * 62, groundY + (f == 1 ? 16 : 0), 0);
                 loc.location[f] = new LocationInfo { location = spot.Transform, sortingOrder = f };
             }
             scene.arenaLocation.Add(loc);
