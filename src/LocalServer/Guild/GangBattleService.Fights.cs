@@ -35,7 +35,7 @@ public sealed partial class GangBattleService
         if (characters.Count != GangBattleRules.MAX_CHARACTER_COUNT || characters.Distinct().Count() != characters.Count
             || characters.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id)))
             return null;
-        var table = PlayerService.SharedTables.soulResonanceConfig;
+        var table = players.Tables.soulResonanceConfig;
         if (resonances.Count > Game.Upgrades.SoulResonanceRules.MAX_SELECT_COUNT || resonances.Distinct().Count() != resonances.Count
             || resonances.Any(id => table?.FindConfigById(id) == null))
             return null;
@@ -153,7 +153,7 @@ public sealed partial class GangBattleService
             snapshots.Add(snap);
         }
         if (members.Count == 0) return null;
-        var enemy = new EnemyGuild { Name = name, Level = Math.Max(1, own == null ? 1 : GangService.LevelOf(own)), Leader = members[0].Name };
+        var enemy = new EnemyGuild { Name = name, Level = Math.Max(1, own == null ? 1 : guilds.LevelOf(own)), Leader = members[0].Name };
         enemy.Members.AddRange(members);
         enemy.Snapshots.AddRange(snapshots);
         return enemy;
