@@ -8,13 +8,14 @@ using LocalServer.Battle;
 using LocalServer.Player;
 using LocalServer.Login;
 using P = Game.Guild.GangBattlePeriod;
+using System.Collections.Immutable;
 
 namespace LocalServer.Guild;
 
 /// <summary>The guild battle's sign-ups, member lists, snapshots and judged fights.</summary>
 public sealed partial class GangBattleService
 {
-    private static readonly string[] EnemyGuildNames = ["Ironbark", "Saltmarsh", "Emberfall", "Greywater"];
+    private static readonly ImmutableArray<string> EnemyGuildNames = ["Ironbark", "Saltmarsh", "Emberfall", "Greywater"];
 
     private (LocalPlayer? Player, GuildRecord? Guild) SenderOf(ClientSession client)
     {

@@ -7,6 +7,7 @@ using LocalServer.Login;
 using LocalServer.Player;
 using R = Game.Guild.GangOperationResult;
 using O = Game.Guild.GangOperation;
+using System.Collections.Immutable;
 
 namespace LocalServer.Guild;
 
@@ -23,7 +24,7 @@ public sealed partial class GangService
     public const int LOG_JOIN = 1, LOG_LEAVE = 2, LOG_REMOVED = 3, LOG_CAPTAIN = 4, LOG_RENAME = 5, LOG_LEVEL = 6;
     public const int WORSHIP_GOLD = 1000, WORSHIP_HEALTH = 5, WORSHIPED_HEALTH = 2, WORSHIPED_CONTRIBUTION = 10;
     public const string DEFAULT_NOTICE = "Welcome! Be active and help each other.";
-    private static readonly string[] ForbiddenWords = ["admin", "gm"];
+    private static readonly ImmutableArray<string> ForbiddenWords = ["admin", "gm"];
 
     private readonly GameServer server;
     private readonly LoginService login;
