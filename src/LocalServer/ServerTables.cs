@@ -10,7 +10,7 @@ namespace LocalServer;
 /// The tables and tunables one world decides with: the configuration tables of a content folder, its settings row,
 /// the fight ability's tables and the foes' health of the campaign's level files. Each world is made with its own
 /// (<see cref="LocalWorld.Start"/>) and hands them to its services; worlds on one folder share one reading
-/// (<see cref="Of"/>), a test hands a world a reading of its own (<see cref="Read"/>, changed before it is handed).
+/// (<see cref="Of"/>); a test hands a world tables of its own, read from a source that changes a row.
 /// Nothing changes them once the world has them. They load on first use (or on a worker, <see cref="Preload"/>),
 /// so a world is made before its tables are read.
 /// </summary>
@@ -36,7 +36,7 @@ public sealed class ServerTables
         this.settings = settings;
     }
 
-    /// <summary>Tables already read (a test's, changed before it hands them over), with the level files of <paramref name="levelsFolder"/> (the server's content's by default).</summary>
+    /// <summary>Tables already read (a test's own), with the level files of <paramref name="levelsFolder"/> (the server's content's by default).</summary>
     public ServerTables(ConfigObject config, ConfigObject2 config2, string? levelsFolder = null)
         : this(Given(new Loaded(config, config2, levelsFolder ?? Path.Combine(ServerContent.Folder, "levels"))), null)
     {
@@ -46,14 +46,6 @@ public sealed class ServerTables
 
     /// <summary>The shared reading of a content folder's tables (read once, when first used).</summary>
     public static ServerTables Of(string folder) => ByFolder.GetOrAdd(Path.GetFullPath(folder), static f => Unread(f));
-
-    /// <summary>A fresh reading of a content folder's tables, this caller's alone: a test changes a row before it hands them to a world.</summary>
-    public static ServerTables Read(string folder)
-    {
-        var tables = Unread(Path.GetFullPath(folder));
-        _ = tables.Config;
-        return tables;
-    }
 
     private static ServerTables Unread(string folder) => new(new Lazy<Loaded>(() =>
     {
