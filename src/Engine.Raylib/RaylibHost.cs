@@ -7,6 +7,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using System.Collections.Immutable;
 
 namespace Engine.Raylib;
 
@@ -49,9 +50,9 @@ public sealed record RaylibHostOptions
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
-    private static readonly (KeyboardKey Key, KeyCode Code)[] KeyMap = BuildKeyMap();
+    private static readonly ImmutableArray<(KeyboardKey Key, KeyCode Code)> KeyMap = [.. BuildKeyMap()];
     private static readonly FrozenDictionary<int, KeyCode> KeyCodes = KeyMap.GroupBy(k => (int)k.Key).ToFrozenDictionary(g => g.Key, g => g.First().Code);
-    private static readonly (KeyCode Code, KeyboardKey[] Keys)[] KeysOfCode = [.. KeyMap.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray()))];
+    private static readonly ImmutableArray<(KeyCode Code, KeyboardKey[] Keys)> KeysOfCode = [.. KeyMap.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray()))];
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
     private const double LOADING_FRAME_SECONDS = 0.004;

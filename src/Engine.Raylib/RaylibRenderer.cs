@@ -8,6 +8,7 @@ using RlColor = Raylib_cs.Color;
 using RlFont = Raylib_cs.Font;
 using RlRect = Raylib_cs.Rectangle;
 using RlTexture = Raylib_cs.Texture2D;
+using System.Collections.Immutable;
 
 namespace Engine.Raylib;
 
@@ -18,12 +19,12 @@ namespace Engine.Raylib;
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     /// <summary>Rasterised sizes; text uses the smallest one at least as big as its size in window pixels.</summary>
-    private static readonly int[] BaseSizes = [16, 24, 32, 48, 64, 96];
+    private static readonly ImmutableArray<int> BaseSizes = [16, 24, 32, 48, 64, 96];
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly ImmutableArray<int> Codepoints = [.. BuildCodepoints()];
 
     /// <summary>Whether the fonts are rasterised with this character: any other is drawn as a blank or a box.</summary>
-    public static bool Draws(int codepoint) => Array.IndexOf(Codepoints, codepoint) >= 0;
+    public static bool Draws(int codepoint) => Codepoints.IndexOf(codepoint) >= 0;
 
     private readonly List<RectF> clips = [];
     private readonly Dictionary<uint, (Texture2D Owner, RlTexture Native)> loadedTextures = [];
@@ -375,7 +376,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib_cs.GlyphInfo* glyphs;
             fixed (byte* data = ttf)
-            fixed (int* cps = Codepoints)
+            fixed (int* cps = Codepoints.AsSpan())
                 glyphs = Rl.LoadFontData(data, ttf.Length, size, cps, Codepoints.Length, Raylib_cs.FontType.Default);
             if (glyphs == null) return null;
             RlRect* recs = null;
@@ -416,7 +417,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         private static RlFont LoadTtf(byte[] ttf, int size)
         {
             fixed (byte* data = ttf)
-            fixed (int* cps = Codepoints)
+            fixed (int* cps = Codepoints.AsSpan())
             {
                 sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
                 return Rl.LoadFontFromMemory(ext, data, ttf.Length, size, cps, Codepoints.Length);

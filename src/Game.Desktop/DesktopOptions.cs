@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Collections.Immutable;
 
 namespace Game.Desktop;
 
@@ -135,7 +136,7 @@ public sealed class DesktopOptions
     public bool Buttons { get; private set; }
     public string? ButtonsPath { get; private set; }
 
-    public static readonly string[] Windows = ["settings", "debug", "feedback", "share"];
+    public static readonly ImmutableArray<string> Windows = ["settings", "debug", "feedback", "share"];
     /// <summary>A scene to show instead of the game: "gallery" (every interface widget); null runs the game.</summary>
     public string? Scene { get; private set; }
 
@@ -256,7 +257,7 @@ public sealed class DesktopOptions
                     i++;
                     break;
                 case "--window":
-                    if (value == null || Array.IndexOf(Windows, value) < 0)
+                    if (value == null || Windows.IndexOf(value) < 0)
                     {
                         error = "--window needs one of: " + string.Join(", ", Windows);
                         return null;

@@ -11,6 +11,7 @@ using Game.Modes.Warriors;
 using Game.Play;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Desktop;
 
@@ -27,8 +28,8 @@ public sealed class FightShortcut : Component
     // A contest's fight runs by itself for a while before the picture; a single fight may be over much sooner. Out of a
     // finished fight, the next screen has this long to come up before the road ends anyway.
     private const float LOOK = 0.2f, READ = 1.0f, CONTEST_SECONDS = 14f, SINGLE_SECONDS = 3f, SHOW_SECONDS = 2.5f, LEAVE_SECONDS = 30f;
-    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
-    public static readonly string[] Modes = ["warriors", "limitarena", "butterfly", "toparena", "arena", "escort", "setout", "soultrial", "destiny", "memoryroad", "unlimit", "worldboss"];
+    private static readonly ImmutableArray<int> Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+    public static readonly ImmutableArray<string> Modes = ["warriors", "limitarena", "butterfly", "toparena", "arena", "escort", "setout", "soultrial", "destiny", "memoryroad", "unlimit", "worldboss"];
 
     private string _mode = "";
     private string _end = "";
@@ -54,7 +55,7 @@ public sealed class FightShortcut : Component
         if (world != null)
         {
             world.Town.StartLevel = Math.Max(world.Town.StartLevel, 35);
-            world.Players.StarterCharacters = Roster;
+            world.Players.StarterCharacters = [.. Roster];
             world.Butterfly.KeepGenerated(7);
             world.Escort.KeepGenerated(3);
             if (mode == "worldboss")

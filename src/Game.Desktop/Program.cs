@@ -148,7 +148,7 @@ public static class Program
         if (options.ServerHost == null)
         {
             // Its tables load beside the listeners it opens first.
-            _ = Task.Run(static () => LocalServer.Player.PlayerService.SharedTables);
+            LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Preload();
             var held = claim;
             var notice = WorldNotice.Current;
             embedded = Task.Run(() =>

@@ -153,7 +153,7 @@ public sealed class ConfigTableGenerator : IIncrementalGenerator
         sb.AppendLine($"/// <summary>The rows of <see cref=\"{rowType}\"/>, keyed by {key}, read from tables/{table}.json.</summary>");
         sb.AppendLine($"public sealed partial class {table} : global::{Ns}.ConfigTable<{rowType}>");
         sb.AppendLine("{");
-        sb.AppendLine("    private static readonly string[] Columns = [" + string.Join(", ", columns.Select(p => Literal(p.Name))) + "];");
+        sb.AppendLine("    private static readonly global::System.Collections.Immutable.ImmutableArray<string> Columns = [" + string.Join(", ", columns.Select(p => Literal(p.Name))) + "];");
         sb.AppendLine($"    public override string RowClassName => {Literal(row.Name)};");
         sb.AppendLine($"    public override string KeyColumn => {Literal(key)};");
         sb.AppendLine($"    protected override int KeyOf({rowType} row) => row.{key};");

@@ -6,6 +6,7 @@ using Game.Battle.Flow;
 using Game.Battle.Hud;
 using Game.Guide;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Play;
 
@@ -22,7 +23,7 @@ public sealed class FightPolicy
     private const float HIT_SHARE = 0.06f;
     // The run keys read as a finger on that half of the screen: two presses within half a second are a dash.
     private const float DOUBLE_PRESS_SECONDS = 0.6f;
-    private static readonly KeyCode[] SkillKeys = [KeyCode.K, KeyCode.L, KeyCode.I];
+    private static readonly ImmutableArray<KeyCode> SkillKeys = [KeyCode.K, KeyCode.L, KeyCode.I];
 
     private readonly PlayerHands _hands;
     private KeyCode _running;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Player;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer;
 
@@ -12,7 +13,7 @@ namespace LocalServer;
 public sealed class GmCommands(LocalWorld world)
 {
     /// <summary>Each command's usage, as &amp;help lists them: a line each, since a chat row shows two lines at most.</summary>
-    public static readonly string[] Usage =
+    public static readonly ImmutableArray<string> Usage =
     [
         "level N: set your player level",
         "item ID COUNT: grant an item or a profile value (1 experience, 2 gold, 4 crystals, 7 energy, 10 VIP experience, 20 trial coins)",

@@ -14,6 +14,8 @@ public sealed partial class LocalWorld : IDisposable
     public LocalLoginSite Site { get; }
     public LoginService Login => Site.Service;
     public Player.PlayerService Players => Site.Players;
+    /// <summary>The tables and tunables this world decides with, its own or its folder's shared reading.</summary>
+    public ServerTables Tables => Players.ServerTables;
     public PlatformServices Platform { get; }
     public UpdateService Update { get; }
     public HttpEndpoints Http => Site.Http;
@@ -25,34 +27,36 @@ public sealed partial class LocalWorld : IDisposable
         Site = site;
         Platform = platform;
         Update = update;
-        ComposeServices(server, site.Service, site.Players, platform);
+        ComposeServices(server, site.Service, site.Players, platform, site.Players.ServerTables);
     }
 
     /// <summary>Makes the declared services, each after those its constructor takes (written by the generator).</summary>
-    private partial void ComposeServices(GameServer server, LoginService login, Player.PlayerService players, PlatformServices platform);
+    private partial void ComposeServices(GameServer server, LoginService login, Player.PlayerService players, PlatformServices platform, ServerTables tables);
 
     /// <summary>Starts a world on free loopback ports (or on the given, not yet started, game server).</summary>
     /// <param name="storeLoginCheck">
     /// Whether "/login" is the desktop store's check (signed tokens of this run's store) with its payment orders,
     /// as the desktop plays; otherwise the login service answers it alone, taking any SDK token as a publisher's check would.
     /// </param>
+    /// <param name="tables">
+    /// The tables the world decides with (a test's own); null: the shared reading of the server's content folder. The
+    /// settings row is the game server's: one made here is made from these tables' row.
+    /// </param>
     /// <param name="kept">What the world keeps (taken over and disposed with the world); null: a private world in memory.</param>
     /// <param name="opened">
     /// Given the world's front as soon as its addresses, keys and update settings exist, on the starting thread, while
     /// the rest is still being built: a client may go on with them; its requests wait until the world is ready.
     /// </param>
-    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null)
+    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null, ServerTables? tables = null)
     {
         // No world is served without the tables it decides with.
         ServerContent.Require(ServerContent.Folder);
         // A world that makes its own game server takes its HTTP side's port on a worker meanwhile: the listener's
         // set-up looks up the machine's name, and the game server reads its settings and binds.
         var http = server == null ? Task.Run(() => HttpEndpoints.OnFreePort()) : null;
-        // The campaign's level files, which the mission service reads once the front is out, are read on a worker meanwhile.
-        _ = Task.Run(static () => global::LocalServer.Mission.CampaignLevelFiles.FoesHealth(""));
         try
         {
-            server ??= GameServer.OnFreePort();
+            server ??= GameServer.OnFreePort(tables?.Settings);
             // Bound now so the server list names the port; served once every handler below is registered.
             server.Bind();
         }
@@ -61,6 +65,9 @@ public sealed partial class LocalWorld : IDisposable
             http?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             throw;
         }
+        // The tables and the campaign's level files, which the mission service reads once the front is out, are read on a worker meanwhile.
+        tables = (tables ?? ServerTables.Of(ServerContent.Folder)).WithSettings(server.Settings);
+        tables.Preload();
         kept ??= new Storage.WorldStore(Storage.WorldDatabase.InMemory());
         server.Store = kept;
         server.Executor.Committing += kept.Commit;
@@ -75,7 +82,7 @@ public sealed partial class LocalWorld : IDisposable
             built.Wait();
             kept.Open();
         });
-        var site = LocalLoginSite.Open(server, http?.GetAwaiter().GetResult());
+        var site = LocalLoginSite.Open(server, http?.GetAwaiter().GetResult(), tables);
         site.Http.Executor = server.Executor;
         var platform = new PlatformServices();
         // The platform check answers "/login" with signed tokens; the game server accepts what it signs.

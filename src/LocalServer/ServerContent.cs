@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace LocalServer;
 
 /// <summary>
@@ -12,7 +13,7 @@ public static class ServerContent
 
     // What every world reads first: its settings, the player's levels and items, the campaign's levels and their
     // difficulties, the tutorial's steps and a campaign level's file.
-    private static readonly string[] Required =
+    private static readonly ImmutableArray<string> Required =
     [
         "tables/ServerSettings.json", "tables/PlayerLevelConfigs.json", "tables/ItemConfigs.json", "tables/LevelConfigs.json",
         "tables/LevelDifficultyConfigs.json", "templates/Configs/GuideConfig.json", "levels/Level101.level.json",

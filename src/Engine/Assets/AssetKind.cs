@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Graphics;
 using Engine.Scene.Templates;
+using System.Collections.Immutable;
 
 namespace Engine.Assets;
 
@@ -9,13 +10,13 @@ public enum AssetKind { Text, Texture, SpriteAtlas, Font, AudioClip, Template, B
 
 internal static class AssetKinds
 {
-    private static readonly string[] TextExt = [".txt", ".json", ".bytes", ".xml", ".csv", ".tsv", ".yaml", ".md"];
-    private static readonly string[] TextureExt = [".png"];
-    private static readonly string[] AtlasExt = [".atlas"];
-    private static readonly string[] FontExt = [".ttf", ".otf"];
-    private static readonly string[] AudioExt = [".wav", ".ogg"];
-    private static readonly string[] TemplateExt = [".template"];
-    private static readonly string[] ManifestExt = [".manifest"];
+    private static readonly ImmutableArray<string> TextExt = [".txt", ".json", ".bytes", ".xml", ".csv", ".tsv", ".yaml", ".md"];
+    private static readonly ImmutableArray<string> TextureExt = [".png"];
+    private static readonly ImmutableArray<string> AtlasExt = [".atlas"];
+    private static readonly ImmutableArray<string> FontExt = [".ttf", ".otf"];
+    private static readonly ImmutableArray<string> AudioExt = [".wav", ".ogg"];
+    private static readonly ImmutableArray<string> TemplateExt = [".template"];
+    private static readonly ImmutableArray<string> ManifestExt = [".manifest"];
 
     /// <summary>The kind a requested type asks for; false for a type no asset has (object asks for any).</summary>
     public static bool TryFromType(Type t, out AssetKind kind)
@@ -36,11 +37,11 @@ internal static class AssetKinds
     {
         var ext = Path.GetExtension(file).ToLowerInvariant();
         foreach (AssetKind k in Enum.GetValues<AssetKind>())
-            if (k != AssetKind.Text && Array.IndexOf(Extensions(k), ext) >= 0) return k;
+            if (k != AssetKind.Text && Extensions(k).IndexOf(ext) >= 0) return k;
         return AssetKind.Text;
     }
 
-    public static string[] Extensions(AssetKind k) => k switch
+    public static ImmutableArray<string> Extensions(AssetKind k) => k switch
     {
         AssetKind.Text => TextExt,
         AssetKind.Texture => TextureExt,

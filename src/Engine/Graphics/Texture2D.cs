@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 
 namespace Engine.Graphics;
 
@@ -72,12 +73,12 @@ public sealed class Texture2D
         Pixels = null;
     }
 
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+    private static readonly ImmutableArray<byte> PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     internal static bool TryReadPngSize(ReadOnlySpan<byte> data, out int width, out int height)
     {
         width = height = 0;
-        if (data.Length < 24 || !data[..8].SequenceEqual(PngSignature)) return false;
+        if (data.Length < 24 || !data[..8].SequenceEqual(PngSignature.AsSpan())) return false;
         if (data[12] != (byte)'I' || data[13] != (byte)'H' || data[14] != (byte)'D' || data[15] != (byte)'R') return false;
         width = BinaryPrimitives.ReadInt32BigEndian(data[16..]);
         height = BinaryPrimitives.ReadInt32BigEndian(data[20..]);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Engine.Model;
 
 /// <summary>
@@ -7,7 +8,7 @@ namespace Engine.Model;
 public sealed class EyeBlink
 {
     /// <summary>The gaps between blinks in turn, and how long the eyes stay shut (milliseconds).</summary>
-    private static readonly int[] Gaps = [3200, 4100, 2600, 3700];
+    private static readonly ImmutableArray<int> Gaps = [3200, 4100, 2600, 3700];
     private const int ShutMs = 140;
     private readonly long _start = ModelRuntime.Current.TimeMSec;
 

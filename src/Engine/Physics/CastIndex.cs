@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using System.Collections.Immutable;
 
 namespace Engine.Physics;
 
@@ -503,7 +504,7 @@ internal sealed class CastIndex
 
     // Shell sort over both arrays, written here rather than the library's generic sort over this struct, which no
     // ahead-of-time image holds: compiling it on the battle's first casts took longer than the casts.
-    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+    private static readonly ImmutableArray<int> Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
 
     private static void SortByLeft(Bucket b)
     {

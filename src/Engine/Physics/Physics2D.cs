@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Scene;
+using System.Collections.Immutable;
 
 namespace Engine.Physics;
 
@@ -111,7 +112,7 @@ public static class Physics2D
         public long QuietA, QuietB;
     }
 
-    private static readonly int[] Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
+    private static readonly ImmutableArray<int> Gaps = [701, 301, 132, 57, 23, 10, 4, 1];
 
     /// <summary>
     /// A step's pairs with their keys (the two ids, lower first) beside them: sorted by key as plain numbers, and the

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Core;
+using System.Collections.Immutable;
 
 namespace Engine.Storage;
 
@@ -103,7 +104,7 @@ public sealed class PreferenceStore
         return buffer.WrittenSpan.ToArray();
     }
 
-    private static readonly (string Name, Kind Kind)[] Sections = [("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String)];
+    private static readonly ImmutableArray<(string Name, Kind Kind)> Sections = [("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String)];
 
     private void Set(string key, Value v)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Graphics;
+using System.Collections.Immutable;
 
 namespace Engine.UI;
 
@@ -225,7 +226,7 @@ public sealed class UITextLayout
     [ThreadStatic] private static UITextLayout? scratch;
     private static UITextLayout Scratch => scratch ??= new UITextLayout();
 
-    private static readonly string[] StyleTags = ["[b]", "[/b]", "[i]", "[/i]", "[u]", "[/u]", "[s]", "[/s]", "[c]", "[/c]", "[sub]", "[/sub]", "[sup]", "[/sup]", "[/url]"];
+    private static readonly ImmutableArray<string> StyleTags = ["[b]", "[/b]", "[i]", "[/i]", "[u]", "[/u]", "[s]", "[/s]", "[c]", "[/c]", "[sub]", "[/sub]", "[sup]", "[/sup]", "[/url]"];
 
     /// <summary>Reads one markup tag at the start of the text: colours push and "[-]" pops; styles are accepted and not drawn.</summary>
     private bool TryMarkup(ReadOnlySpan<char> s, out int length)

@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.UI.Widgets;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Desktop.DevTools;
 
@@ -26,7 +27,7 @@ public sealed class GalleryDriver : Component
     private int _line;
     private float _power = 1200f;
 
-    private static readonly string[] Lines =
+    private static readonly ImmutableArray<string> Lines =
     [
         "Elder: The gate opens at dusk... Bring the key, and do not look back!",
         "Scout: Three riders on the east road. Shall we follow?",

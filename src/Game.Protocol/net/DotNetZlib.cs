@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text;
 using Game.Core;
+using System.Collections.Immutable;
 
 namespace Game.Net;
 
@@ -58,13 +59,13 @@ public static class DotNetZlib
     }
 
     // Header, one empty final fixed-Huffman block, Adler-32 of nothing (1).
-    private static readonly byte[] EmptyStream = [0x78, 0x01, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
+    private static readonly ImmutableArray<byte> EmptyStream = [0x78, 0x01, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
 
     /// <summary>zlib (RFC 1950) of the bytes; used by the local server and tests to build compressed frames.</summary>
     public static byte[] Compress(ReadOnlySpan<byte> data)
     {
         // The framework's deflater writes nothing at all when given nothing, which no zlib reader accepts.
-        if (data.IsEmpty) return (byte[])EmptyStream.Clone();
+        if (data.IsEmpty) return EmptyStream.ToArray();
         using var output = new MemoryStream();
         using (var z = new ZLibStream(output, CompressionLevel.Fastest, leaveOpen: true)) z.Write(data);
         return output.ToArray();

@@ -1,4 +1,5 @@
 using Engine.Scene;
+using System.Collections.Immutable;
 
 namespace Game.Core;
 
@@ -24,13 +25,13 @@ public static class GameBootstrap
     public const string LOGIN_SCENE = "Login";
 
     /// <summary>The templates the start-up object loads and instantiates first, through the resource manager.</summary>
-    public static readonly TagNamePair[] FirstTemplates = [new("", "StartupRoot", false)];
+    public static readonly ImmutableArray<TagNamePair> FirstTemplates = [new("", "StartupRoot", false)];
 
     /// <summary>The resource list of textures that battles free and a won battle brings back.</summary>
     public const string GLOBAL_RESOURCE_LIST = "GlobalResourceList";
 
     /// <summary>The portrait groups kept for the run; group 1 is the one the level memory preloads.</summary>
-    public static readonly string[] PortraitGroups = ["CharacterPortraitGroup1"];
+    public static readonly ImmutableArray<string> PortraitGroups = ["CharacterPortraitGroup1"];
 
     /// <summary>Registers the start scene, and an empty login scene unless the login screens registered theirs.</summary>
     public static void Register()

@@ -6,6 +6,7 @@ using Engine.Graphics;
 using Engine.Input;
 using Engine.Scene;
 using Engine.Storage;
+using System.Collections.Immutable;
 
 namespace Game.Core;
 
@@ -17,7 +18,7 @@ namespace Game.Core;
 public sealed class ProfilerDebugger : Renderer
 {
     public const string TITLE = "DEBUGGER";
-    public static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    public static readonly ImmutableArray<string> QualityNames = ["Low", "Medium", "High"];
 
     private DebugType _debugType = DebugType.Console;
     private readonly List<LogData> _logInformations = [];

@@ -7,6 +7,7 @@ using Game.Modes.Arena;
 using Game.Net;
 using Game.Player;
 using Game.Town;
+using System.Collections.Immutable;
 
 namespace Game.Dating;
 
@@ -29,7 +30,7 @@ public sealed partial class GirlMgr : GameSystem
     }
 
     /// <summary>Description keys of the meet kinds, by kind; 0 has none.</summary>
-    public static readonly int[] MeetStatusDescKeys = [0, 2615, 2616, 2617, 2618, 2619, 2620, 2621, 2627];
+    public static readonly ImmutableArray<int> MeetStatusDescKeys = [0, 2615, 2616, 2617, 2618, 2619, 2620, 2621, 2627];
 
     public readonly CallbackEvent OnInitGirlInfoEvent = new();
     public readonly CallbackEvent<InteractType, int> OnInteractEvent = new();

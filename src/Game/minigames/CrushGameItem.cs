@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Core.Lang;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.MiniGames;
 
@@ -23,7 +24,7 @@ public sealed class CrushGameItem : Component
     public const int RowNum = 7;
     public const int TEXT_STEPS = 9510006, TEXT_SCORE = 9510007;
     public const int TEXT_NO_STEPS = 101111, TEXT_RECHARGE = 2104, TEXT_NO_MOVES = 101113, TEXT_YES = 2109;
-    public static readonly Color[] KindColors =
+    public static readonly ImmutableArray<Color> KindColors =
     [
         new(0.25f, 0.27f, 0.32f), new(0.90f, 0.36f, 0.40f), new(0.30f, 0.78f, 0.47f), new(0.28f, 0.56f, 0.96f),
         new(1.00f, 0.84f, 0.37f), new(0.72f, 0.46f, 0.92f), new(0.96f, 0.66f, 0.26f),

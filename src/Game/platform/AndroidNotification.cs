@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Platform;
 using Engine.Scene;
 using Game.Core;
+using System.Collections.Immutable;
 
 namespace Game.Platform;
 
@@ -21,7 +22,7 @@ public sealed class AndroidNotification : Component
     public const int ARENA_DAYNOTICE_ID3 = 3;
     public const string TITLE = "星潮夜航";
 
-    public static readonly string[] Methods = ["init", "addDaily", "addOnce", "addEveryDay", "clearAll"];
+    public static readonly ImmutableArray<string> Methods = ["init", "addDaily", "addOnce", "addEveryDay", "clearAll"];
 
     public static long notificationId { get => worldState.Value.notificationId; set => worldState.Value.notificationId = value; }
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using System.Collections.Immutable;
 
 namespace Game.Platform;
 
@@ -7,18 +8,18 @@ public static partial class LoginRedaction
 {
     public const string REDACTED = "***";
 
-    private static readonly string[] SecretNames = ["token", "loginSign", "password", "sign", "appSecret", "AppSecret"];
+    private static readonly ImmutableArray<string> SecretNames = ["token", "loginSign", "password", "sign", "appSecret", "AppSecret"];
 
     /// <summary>A form text with the values of the named fields replaced.</summary>
     public static string RedactForm(string form, params string[] names)
     {
         if (string.IsNullOrEmpty(form)) return form ?? "";
         var parts = form.Split('&');
-        var secret = names.Length == 0 ? SecretNames : names;
+        ReadOnlySpan<string> secret = names.Length == 0 ? SecretNames.AsSpan() : names;
         for (int i = 0; i < parts.Length; i++)
         {
             int eq = parts[i].IndexOf('=', StringComparison.Ordinal);
-            if (eq > 0 && Array.IndexOf(secret, parts[i][..eq]) >= 0) parts[i] = parts[i][..(eq + 1)] + REDACTED;
+            if (eq > 0 && secret.Contains(parts[i][..eq])) parts[i] = parts[i][..(eq + 1)] + REDACTED;
         }
         return string.Join("&", parts);
     }

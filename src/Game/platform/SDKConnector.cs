@@ -9,6 +9,7 @@ using Game.Login.Panels;
 using Game.Net;
 using Game.Player;
 using Game.Town;
+using System.Collections.Immutable;
 
 namespace Game.Platform;
 
@@ -43,7 +44,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
 
     public enum StatisticsEventType { None = 0, PaySuccess = 1, GameLoaded = 2, LoginSuccess = 3 }
 
-    private static readonly (int Threshold, RoleInfoType Type)[] RechargeSteps =
+    private static readonly ImmutableArray<(int Threshold, RoleInfoType Type)> RechargeSteps =
         [(99, RoleInfoType.Recharege99), (800, RoleInfoType.Recharege800), (4500, RoleInfoType.Recharege4500), (9999, RoleInfoType.Recharege9999)];
 
     private static PayType _payType { get => worldState.Value._payType; set => worldState.Value._payType = value; }

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.UI;
 using Game.Town;
+using System.Collections.Immutable;
 
 namespace Game.Platform;
 
@@ -37,7 +38,7 @@ public sealed class SharePanel : Component
         else UIManager.Instance.ClosePanel(PanelType.SharePanel);
     }
 
-    private static readonly (ShareTarget Target, string Name, string Label, Engine.Graphics.Color Color)[] Targets =
+    private static readonly ImmutableArray<(ShareTarget Target, string Name, string Label, Engine.Graphics.Color Color)> Targets =
     [
         (ShareTarget.PelvanZone, "btnPelvanzone", "Pelvan Zone", new(0.95f, 0.62f, 0.22f)),
         (ShareTarget.PelvanFriend, "btnPelvanfriend", "Pelvan friend", new(0.28f, 0.56f, 0.96f)),

@@ -11,6 +11,7 @@ using Game.Town;
 using Game.UI;
 using Game.UI.Widgets;
 using N = Game.Town.SystemNotices;
+using System.Collections.Immutable;
 
 namespace Game.Player;
 
@@ -44,7 +45,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
     public const float SWIPE_MIN_LENGTH = 60f;
     private const int PortraitSize = 150;
 
-    private static readonly string[] TabNames = ["Upgrade", "Equip", "Soul", "Bonds", "Growth", "Blood"];
+    private static readonly ImmutableArray<string> TabNames = ["Upgrade", "Equip", "Soul", "Bonds", "Growth", "Blood"];
 
     public sealed record Widgets(OpenClosePanel View, SelectCharacterList List, UIToggle[] SortingModeToggle, UIButton SelectFightingBtn,
         UILabel LabelFightState, PortraitController Portrait, UILabel PortraitName, UILabel StageLabel, CharacterProperty Property, GameObject PropertyRoot,

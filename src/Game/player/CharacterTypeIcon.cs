@@ -4,14 +4,15 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core.Config;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Player;
 
 /// <summary>The large badge of a character's type (Power, Skill, Control, Extreme), as the character screen shows it.</summary>
 public sealed class CharacterTypeIcon : Component
 {
-    private static readonly string[] TypeNames = ["", "Power", "Skill", "Control", "Extreme"];
-    private static readonly Color[] TypeColors = [UIStyle.Surface, new(0.86f, 0.34f, 0.30f), new(0.34f, 0.52f, 0.95f), new(0.62f, 0.40f, 0.90f), new(0.96f, 0.66f, 0.22f)];
+    private static readonly ImmutableArray<string> TypeNames = ["", "Power", "Skill", "Control", "Extreme"];
+    private static readonly ImmutableArray<Color> TypeColors = [UIStyle.Surface, new(0.86f, 0.34f, 0.30f), new(0.34f, 0.52f, 0.95f), new(0.62f, 0.40f, 0.90f), new(0.96f, 0.66f, 0.22f)];
 
     private UIRectSprite _badge = null!;
     private UILabel _label = null!;

@@ -4,6 +4,7 @@ using Game.Core.Config.Tables;
 using Game.Login;
 using Game.Net;
 using Game.Town;
+using System.Collections.Immutable;
 
 namespace Game.Player;
 
@@ -129,7 +130,7 @@ public partial class MainPlayer : GameSystem
 
     // ---- profile ----
 
-    private static readonly PlayerAttributeType[] ReadableTypes = Enum.GetValues<PlayerAttributeType>();
+    private static readonly ImmutableArray<PlayerAttributeType> ReadableTypes = [.. Enum.GetValues<PlayerAttributeType>()];
 
     /// <summary>
     /// A whole profile replaces the one held and says so once; it is not a run of single changes, so the

@@ -1,6 +1,7 @@
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
+using System.Collections.Immutable;
 
 namespace Game.Player;
 
@@ -26,7 +27,7 @@ public static class PlayerArt
 
     public static UIAtlas Atlas => _atlas ??= Build();
 
-    private static readonly Color[] HeroColors =
+    private static readonly ImmutableArray<Color> HeroColors =
     [
         new(0.90f, 0.36f, 0.40f), new(0.28f, 0.56f, 0.96f), new(0.30f, 0.78f, 0.47f), new(0.96f, 0.66f, 0.26f),
         new(0.66f, 0.46f, 0.92f), new(0.20f, 0.76f, 0.78f), new(0.95f, 0.52f, 0.72f), new(0.62f, 0.64f, 0.70f),

@@ -9,6 +9,7 @@ using Game.Net;
 using Game.Player;
 using Game.Town;
 using N = Game.Town.SystemNotices;
+using System.Collections.Immutable;
 
 namespace Game.Shops;
 
@@ -111,7 +112,7 @@ public sealed partial class ShopMgr : GameSystem
             if (unlock.IsSystemUnlock(system, 0)) ReqShopInfo(shop);
     }
 
-    private static readonly (SystemType, ShopType)[] ReconnectShops =
+    private static readonly ImmutableArray<(SystemType, ShopType)> ReconnectShops =
     [
         (SystemType.Shop, ShopType.TasrelShop), (SystemType.Arena, ShopType.ArenaShop), (SystemType.Soultrial, ShopType.SoulTrialShop),
         (SystemType.Gang, ShopType.GangShop), (SystemType.Ranking, ShopType.RankingShop), (SystemType.WorldBossShop, ShopType.WorldBossShop),

@@ -3,6 +3,7 @@ using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Town;
 
@@ -15,7 +16,7 @@ public sealed partial class MainScenePanel
     public static IReadOnlyList<(SystemType Type, string Caption)> MenuButtons => TownTiles.MenuButtons;
 
     /// <summary>The recharge events, in their own row under the player card (the feature grid is full), in row order.</summary>
-    public static readonly (SystemType Type, string Caption, Game.Events.Camp.CampEntranceType Entrance)[] RechargeButtons =
+    public static readonly ImmutableArray<(SystemType Type, string Caption, Game.Events.Camp.CampEntranceType Entrance)> RechargeButtons =
     [
         (SystemType.FirstTimeRecharge, "1st Top-up", Game.Events.Camp.CampEntranceType.None),
         (SystemType.ChargeActivity, "Launch Offers", Game.Events.Camp.CampEntranceType.None),
@@ -36,14 +37,14 @@ public sealed partial class MainScenePanel
     public const int FEATURES_PER_LINE = 8;
 
     /// <summary>The campaign entrances of the button grid, after the menu features (each shown while its entrance has campaigns).</summary>
-    public static readonly (Game.Events.Camp.CampEntranceType Entrance, string Caption)[] CampButtons =
+    public static readonly ImmutableArray<(Game.Events.Camp.CampEntranceType Entrance, string Caption)> CampButtons =
     [
         (Game.Events.Camp.CampEntranceType.Normal, "Events"), (Game.Events.Camp.CampEntranceType.OldPlayer, "Welcome"),
         (Game.Events.Camp.CampEntranceType.Crush, "Match-3"),
     ];
 
     /// <summary>The town places the HUD's shortcut bar jumps to.</summary>
-    public static readonly (SystemType Type, string Caption)[] PlaceButtons =
+    public static readonly ImmutableArray<(SystemType Type, string Caption)> PlaceButtons =
     [
         (SystemType.Levels, "Campaign"), (SystemType.Arena, "Arena"), (SystemType.Butterfly, "Butterfly"),
         (SystemType.MemoryRoad, "Memory Road"), (SystemType.TopArena, "Top Arena"), (SystemType.Escort, "Escort"),

@@ -1,19 +1,20 @@
 using Game.Events.Camp;
 using Game.UI;
 using N = Game.Town.SystemNotices;
+using System.Collections.Immutable;
 
 namespace Game.Town;
 
 public sealed partial class SystemInform
 {
-    private static readonly NoticeEvent[] CharacterEvents =
+    private static readonly ImmutableArray<NoticeEvent> CharacterEvents =
     [
         N.MainPlayer.OnCanStageUpCharacterChangedEvent, N.EquipMgr.OnCanBreachEquipChangedEvent, N.EquipMgr.OnCanUpgradeEquipChangedEvent,
         N.MainPlayer.OnCanUnlockCharactersChangedEvent, N.SoulAbilityMgr.OnCanUpgradeStateChangedEvent, N.MainPlayer.OnNewFriendShipChangeEvent,
         N.ExceedGrowthMgr.OnCanExceedGrowthCharacterListChangedEvent, N.SpecialTrainingMgr.OnCanTrainingChangeEvent,
     ];
 
-    private static readonly NoticeEvent[] GangDefaultEvents =
+    private static readonly ImmutableArray<NoticeEvent> GangDefaultEvents =
     [
         N.GangManager.OnHasBeWorshipRewardEvent, N.GangApplyerMgr.OnApplyerListChangeEvent, N.GangActivityMgr.OnCanStartActiviyChangedEvent,
         N.GangActivityMgr.OnCanOpenActivityChangeEvent, N.GangBagMgr.OnCanGetGangBagChanged, N.GangBagMgr.OnCanGetGangBagHealthChanged,
@@ -21,7 +22,7 @@ public sealed partial class SystemInform
         N.GangBuildMgr.OnGangBuildRewardChangeEvent, N.GangManager.OnGangNoticeChangeEvent,
     ];
 
-    private static readonly NoticeEvent[] ChallengeDefaultEvents =
+    private static readonly ImmutableArray<NoticeEvent> ChallengeDefaultEvents =
     [
         N.ArenaMgr.OnArenaDefendNewEvent, N.ArenaMgr.OnCanStartBattleChangedEvent, N.ButterflyMgr.OnButterflyDefendNewEvent,
         N.ButterflyMgr.OnCanStartButterflyChangedEvent, N.DiscoveryMgr.OnRewardNewEvent, N.DiscoveryMgr.OnCanDiscoveryStatusChangedEvent,

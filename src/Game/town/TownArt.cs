@@ -5,13 +5,14 @@ using Engine.Scene;
 using Engine.Scene.Renderers;
 
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Town;
 
 /// <summary>The town's own drawn shapes: figures for characters and NPCs, and the places' buildings.</summary>
 public static class TownArt
 {
-    private static readonly Color[] CharacterColors =
+    private static readonly ImmutableArray<Color> CharacterColors =
     [
         new(0.90f, 0.36f, 0.40f), new(0.28f, 0.56f, 0.96f), new(0.30f, 0.78f, 0.47f), new(0.96f, 0.66f, 0.26f),
         new(0.66f, 0.46f, 0.92f), new(0.20f, 0.76f, 0.78f), new(0.95f, 0.52f, 0.72f), new(0.62f, 0.64f, 0.70f),

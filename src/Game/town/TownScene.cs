@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Audio;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Town;
 
@@ -21,7 +22,7 @@ public static class TownScene
     public const int CHAPTERS = 3;
 
     /// <summary>Camera x of each town part (the campaign strip's entry is its first chapter).</summary>
-    public static readonly float[] PartX = [HOME_X, PREPARE_X, CHAPTER_X, -1400f, -2700f, -4000f, -5300f, -6600f, -7900f, -9200f];
+    public static readonly ImmutableArray<float> PartX = [HOME_X, PREPARE_X, CHAPTER_X, -1400f, -2700f, -4000f, -5300f, -6600f, -7900f, -9200f];
 
     public static void Register(string name = TownLevel.MAIN_LEVEL)
     {
@@ -193,10 +194,10 @@ public static class TownScene
     }
 
     /// <summary>The stage picture of each mode's place along the road, by part (the campaign parts have none).</summary>
-    public static readonly string[] Stages = ["", "", "", "arena", "butterfly", "memoryroad", "gangbattle", "toparena", "escort", "warriors"];
+    public static readonly ImmutableArray<string> Stages = ["", "", "", "arena", "butterfly", "memoryroad", "gangbattle", "toparena", "escort", "warriors"];
 
     /// <summary>The town areas that hold a PvP lobby, and the lobby each holds.</summary>
-    public static readonly (SceneType Part, Game.Modes.Arena.ArenaScene.SceneType Lobby)[] PvpLobbies =
+    public static readonly ImmutableArray<(SceneType Part, Game.Modes.Arena.ArenaScene.SceneType Lobby)> PvpLobbies =
     [
         (SceneType.Arena, Game.Modes.Arena.ArenaScene.SceneType.Arena), (SceneType.Butterfly, Game.Modes.Arena.ArenaScene.SceneType.Butterfly),
         (SceneType.GangBattle, Game.Modes.Arena.ArenaScene.SceneType.GangBattle), (SceneType.TopArena, Game.Modes.Arena.ArenaScene.SceneType.TopArena),
@@ -257,7 +258,7 @@ public static class TownScene
     public static bool IsRightOfMiddle(float x) => x > (x < (HOME_X + PREPARE_X) / 2f ? HOME_X : PREPARE_X);
 
     /// <summary>The NPCs along the road: the feature each stands for, where, and the colour of its stand-in shapes.</summary>
-    public static readonly (SystemType Type, float X, Color Color)[] NpcPlaces =
+    public static readonly ImmutableArray<(SystemType Type, float X, Color Color)> NpcPlaces =
     [
         (SystemType.Shop, HOME_X - 330, new Color(0.30f, 0.66f, 0.52f)),
         (SystemType.Lottery, HOME_X + 330, new Color(0.70f, 0.46f, 0.92f)),

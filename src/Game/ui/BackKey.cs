@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Game.Town;
+using System.Collections.Immutable;
 
 namespace Game.UI;
 
@@ -23,14 +24,14 @@ public static class BackKey
     /// Panels that stand for "nothing open": the town's HUD and the pieces of a battle's HUD, which the key must not
     /// close (the battle's main HUD answers the key itself: it pauses).
     /// </summary>
-    private static readonly PanelType[] BasePanels =
+    private static readonly ImmutableArray<PanelType> BasePanels =
     [
         PanelType.MainPanel, PanelType.BattleMainHudWorldBossPanel, PanelType.TavrenTrialMainHudPanel,
         PanelType.WarningPanel, PanelType.AutoBattlePanel, PanelType.LevelFinishConditionPanel,
     ];
 
     /// <summary>Panels that hold input while something runs; the back key waits for them.</summary>
-    private static readonly PanelType[] BlockingPanels = [PanelType.InputMaskPanel, PanelType.LockMsgPanel, PanelType.LoadingResourcePanel];
+    private static readonly ImmutableArray<PanelType> BlockingPanels = [PanelType.InputMaskPanel, PanelType.LockMsgPanel, PanelType.LoadingResourcePanel];
 
     /// <summary>Closes the top panel; true when the key was used (a panel closed, or a blocking panel held it).</summary>
     public static bool CloseTopPanel()
@@ -40,8 +41,8 @@ public static class BackKey
         int topDepth = int.MinValue;
         foreach (var p in ui.CurOpenedPanelList)
         {
-            if (!EngineObject.IsAlive(p) || p.PanelType == PanelType.None || Array.IndexOf(BasePanels, p.PanelType) >= 0) continue;
-            if (Array.IndexOf(BlockingPanels, p.PanelType) >= 0) return true;
+            if (!EngineObject.IsAlive(p) || p.PanelType == PanelType.None || BasePanels.IndexOf(p.PanelType) >= 0) continue;
+            if (BlockingPanels.IndexOf(p.PanelType) >= 0) return true;
             int depth = p.Panel?.Depth ?? 0;
             if (depth > topDepth)
             {

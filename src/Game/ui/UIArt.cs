@@ -1,6 +1,7 @@
 using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
+using System.Collections.Immutable;
 
 namespace Game.UI;
 
@@ -28,7 +29,7 @@ public static class UIArt
     /// <summary>The icon of an emoji id 1 to 8, or null.</summary>
     public static (UIAtlas Atlas, string Sprite)? Emoji(int id) => id is >= 1 and <= EmojiCount ? (Atlas, "emoji_" + id) : null;
 
-    private static readonly Color[] FaceColors =
+    private static readonly ImmutableArray<Color> FaceColors =
     [
         new(1f, 0.82f, 0.30f), new(0.98f, 0.60f, 0.35f), new(0.55f, 0.80f, 1f), new(0.60f, 0.88f, 0.55f),
         new(0.95f, 0.55f, 0.70f), new(0.75f, 0.62f, 0.98f), new(0.98f, 0.45f, 0.42f), new(0.85f, 0.88f, 0.92f),

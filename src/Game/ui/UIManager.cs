@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Core.Util;
 using Game.Battle.Flow;
+using System.Collections.Immutable;
 
 namespace Game.UI;
 
@@ -29,7 +30,7 @@ public sealed class UIManager : Singleton<UIManager>
     public const string MAIN_RESOURCE_CONFIG_TAG = "MainResourceConfig";
     public const string BATTLE_RESOURCE_CONFIG_TAG = "BattleResourceConfig";
 
-    public static readonly string[] PANEL_GROUP_PREFAB =
+    public static readonly ImmutableArray<string> PANEL_GROUP_PREFAB =
     [
         "UI Root Main", "UI Root Battle", "UI Root PVP3", "UI Root Shared", "UI Root Battle Shared", "UI Root Login",
         "UI Root Battle WorldBoss", "UI Root Battle TavrenTrial",

@@ -9,6 +9,7 @@ using Game.Core;
 using Game.Core.Config;
 using Game.Core.Lang;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Upgrades;
 
@@ -43,7 +44,7 @@ public sealed class SoulResonanceIco : Component
     public int Level => _level;
     public bool IsEmpty => _id == 0;
 
-    private static readonly Color[] Marks =
+    private static readonly ImmutableArray<Color> Marks =
     [
         new(0.93f, 0.42f, 0.30f), new(0.86f, 0.72f, 0.30f), new(0.52f, 0.44f, 0.92f),
         new(0.55f, 0.62f, 0.68f), new(0.30f, 0.66f, 0.90f), new(0.40f, 0.78f, 0.42f),

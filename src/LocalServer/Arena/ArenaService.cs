@@ -5,6 +5,7 @@ using Game.Player;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Arena;
 
@@ -26,7 +27,7 @@ public sealed class ArenaService
     public const int BATCH_SIZE = 9;
     public const int SETTLE_HOUR_UTC = 21;
     /// <summary>The win-count reward: premium currency and gold.</summary>
-    public static readonly (int Id, int Count)[] WinCountReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 5000)];
+    public static readonly ImmutableArray<(int Id, int Count)> WinCountReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 5000)];
 
     /// <summary>The bonus of a new best place: premium currency by the places gained.</summary>
     public static (int Id, int Count)[] BestRankBonus(int placesGained) => [((int)PlayerAttributeType.Soul, Math.Clamp(placesGained * 5, 5, 500))];

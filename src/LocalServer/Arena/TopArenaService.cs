@@ -5,6 +5,7 @@ using Game.Player;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Arena;
 
@@ -22,7 +23,7 @@ public sealed class TopArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_FOUGHT = 3, START_BAD_TEAM = 4;
     public const int SETTLE_HOUR_UTC = 22;
-    public static readonly (int Id, int Count)[] ChestReward = [((int)PlayerAttributeType.Soul, 30), ((int)PlayerAttributeType.Gold, 8000)];
+    public static readonly ImmutableArray<(int Id, int Count)> ChestReward = [((int)PlayerAttributeType.Soul, 30), ((int)PlayerAttributeType.Gold, 8000)];
 
     internal sealed class Standing
     {

@@ -18,7 +18,7 @@ public sealed class BattleService
     public const int RESULT_OK = 0, RESULT_REFUSED = 1, RESULT_IMPLAUSIBLE = 2, RESULT_UNKNOWN = 3;
 
     /// <summary>How much longer than the server's own time since the start a claimed battle time may be (the start's trip to the client).</summary>
-    public long ClaimSlackMs { get; } = (Player.PlayerService.SharedTables.serverSetting?.FindConfigById(1) ?? Game.Core.Config.Tables.ServerSetting.Defaults).BattleClaimSlackMs;
+    public long ClaimSlackMs => players.Settings.BattleClaimSlackMs;
 
     /// <summary>What the server knows of one level: its time limit and how much health its enemies have in all.</summary>
     public sealed record LevelInfo(int Id, int TimeLimit, int EnemyHealth);
@@ -250,7 +250,7 @@ public sealed class BattleService
     {
         if (login.PlayerById(defenderId) is { } defender && players.SheetOf(defender, characterId) is { } sheet) return RecordOf(characterId, sheet);
         var hero = new Game.Player.CharacterInfos { CharId = characterId, StageLevel = Math.Max(1, stage), GrowthLevel = Math.Max(1, growthLevel) };
-        if (Player.PlayerService.SharedFightTables is not { } t) return RecordOf(characterId);
+        if (players.FightTables is not { } t) return RecordOf(characterId);
         int level = Math.Max(1, defenderLevel);
         var final = Game.Player.FightAbilityRule.FinalAttributes(t, hero, level);
         int shown = fighting > 0 ? fighting : Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, level));

@@ -31,12 +31,14 @@ public sealed class BuffService : IDisposable
     [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private static ConfigObject Tables => LocalServer.Player.PlayerService.SharedTables;
+    private readonly ServerTables tables;
+    private ConfigObject Tables => tables.Config;
 
     private readonly Storage.KeptDoc? kept;
 
-    public BuffService(GameServer server, LoginService login)
+    public BuffService(GameServer server, LoginService login, ServerTables tables)
     {
+        this.tables = tables;
         this.server = server;
         this.login = login;
         kept = server.Store?.PerPlayer("buffs", held, gate);

@@ -33,7 +33,7 @@ public sealed class ChallengeService
     private readonly object gate = new();
     private readonly Dictionary<long, Dictionary<int, Run>> states = [];
 
-    private static ConfigObject T => PlayerService.SharedTables;
+    private ConfigObject T => players.Tables;
 
     public ChallengeService(GameServer server, LoginService login, PlayerService players, ServerDay day, DailyService daily)
     {
@@ -60,7 +60,7 @@ public sealed class ChallengeService
         }
     }
 
-    private static int NeedLevel => T.globalSetting?.FindConfigById(1)?.LimitTimeNeedLevel ?? int.MaxValue;
+    private int NeedLevel => T.globalSetting?.FindConfigById(1)?.LimitTimeNeedLevel ?? int.MaxValue;
 
     /// <summary>Starts the player's challenges once the level allows; the ones started now.</summary>
     private List<int> StartLocked(LocalPlayer player, Dictionary<int, Run> runs)

@@ -65,9 +65,9 @@ public sealed class DailyService
     /// <summary>Whether the player holds a month card of the kind (the store's word).</summary>
     public Func<LocalPlayer, CardType, bool> HoldsCard { get; set; } = static (_, _) => false;
 
-    private static ConfigObject T => PlayerService.SharedTables;
-    private static IEnumerable<DailyConfig> MissionRows => T.dailyConfig?.ConfigList ?? [];
-    private static IEnumerable<AchievementConfig> AchievementRows => T.achievementConfigs?.ConfigList ?? [];
+    private ConfigObject T => players.Tables;
+    private IEnumerable<DailyConfig> MissionRows => T.dailyConfig?.ConfigList ?? [];
+    private IEnumerable<AchievementConfig> AchievementRows => T.achievementConfigs?.ConfigList ?? [];
 
     public DailyService(GameServer server, LoginService login, PlayerService players, BattleService battle, ServerDay day)
     {
@@ -119,7 +119,7 @@ public sealed class DailyService
         _ => (CommodityType)0,
     };
 
-    private static CardType? CardOf(int missionId) =>
+    private CardType? CardOf(int missionId) =>
         T.monthCardConfig?.ConfigList.FirstOrDefault(r => r.MissionID == missionId && missionId != 0) is { } row ? (CardType)row.MonthlyCardTaskID : null;
 
     // ---- the day and the records ----

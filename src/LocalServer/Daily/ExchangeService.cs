@@ -30,7 +30,7 @@ public sealed class ExchangeService
     private readonly object gate = new();
     private readonly Dictionary<long, (LocalPlayer Player, PlayerExchanges State)> states = [];
 
-    private static ConfigObject T => PlayerService.SharedTables;
+    private ConfigObject T => players.Tables;
 
     /// <summary>The exchanges this server refused, by code (for tests).</summary>
     public List<int> Refusals { get; } = [];

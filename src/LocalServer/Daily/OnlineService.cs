@@ -34,7 +34,7 @@ public sealed class OnlineService : IDisposable
     private readonly Dictionary<long, (LocalPlayer Player, PlayerOnline State)> states = [];
     private readonly Timer ticker;
 
-    private static ConfigObject T => PlayerService.SharedTables;
+    private ConfigObject T => players.Tables;
 
     public OnlineService(GameServer server, LoginService login, PlayerService players, ServerDay day)
     {

@@ -41,8 +41,8 @@ public sealed class QuizService
     /// <summary>Seconds into the server's day from which answering is open (a test switch).</summary>
     public int OpenSecond { get; set; }
 
-    private static ConfigObject T => PlayerService.SharedTables;
-    private static ExamSetting? Setting => T.examSetting?.FindConfigById(1);
+    private ConfigObject T => players.Tables;
+    private ExamSetting? Setting => T.examSetting?.FindConfigById(1);
 
     public QuizService(GameServer server, LoginService login, PlayerService players, ServerDay day)
     {
@@ -85,7 +85,7 @@ public sealed class QuizService
     }
 
     /// <summary>The next question from the player's stream, never the one just asked while another exists.</summary>
-    private static int Draw(PlayerQuiz q)
+    private int Draw(PlayerQuiz q)
     {
         var rows = T.examQuestionConfig?.ConfigList ?? [];
         if (rows.Count == 0) return 0;

@@ -46,7 +46,7 @@ public sealed class RetrieveService
     /// <summary>Experience a daily mission left unclaimed counts as missed.</summary>
     public int ExpPerMission { get; set; } = 200;
 
-    private static ConfigObject T => PlayerService.SharedTables;
+    private ConfigObject T => players.Tables;
 
     public RetrieveService(GameServer server, LoginService login, PlayerService players, ServerDay day, ExchangeService exchange, DailyService daily)
     {

@@ -37,7 +37,7 @@ public sealed class WelfareService
     private readonly object gate = new();
     private readonly Dictionary<long, (LocalPlayer Player, PlayerWelfare State)> states = [];
 
-    private static ConfigObject T => PlayerService.SharedTables;
+    private ConfigObject T => players.Tables;
 
     public WelfareService(GameServer server, LoginService login, PlayerService players, ServerDay day)
     {

@@ -72,9 +72,9 @@ public sealed class DatingService
     [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private static ConfigObject Tables => PlayerService.SharedTables;
-    private static GirlSetting? Setting => Tables.girlSetting?.FindConfigById(1);
-    private static GirlConfig? Row(int id) => Tables.girlConfig?.FindConfigById(id);
+    private ConfigObject Tables => players.Tables;
+    private GirlSetting? Setting => Tables.girlSetting?.FindConfigById(1);
+    private GirlConfig? Row(int id) => Tables.girlConfig?.FindConfigById(id);
 
     public DatingService(GameServer server, LoginService login, PlayerService players, Daily.ServerDay day, int seed = 50)
     {

@@ -69,8 +69,8 @@ public sealed class DiscoveryService : IDisposable
     /// <summary>Whether the next reward holds a chest; null draws it under the level's highest chance.</summary>
     public bool? NextTreasure { get; set; }
 
-    private static IReadOnlyDictionary<int, DiscoveryConfig> Levels =>
-        PlayerService.SharedTables.discoveryConfig?.Configs ?? new Dictionary<int, DiscoveryConfig>();
+    private IReadOnlyDictionary<int, DiscoveryConfig> Levels =>
+        players.Tables.discoveryConfig?.Configs ?? new Dictionary<int, DiscoveryConfig>();
 
     public DiscoveryService(GameServer server, LoginService login, PlayerService players, int seed = 303)
     {
@@ -146,7 +146,7 @@ public sealed class DiscoveryService : IDisposable
         return true;
     }
 
-    private static long DurationMs(int level) => (Levels.GetValueOrDefault(level)?.Time ?? 0) * 60_000L;
+    private long DurationMs(int level) => (Levels.GetValueOrDefault(level)?.Time ?? 0) * 60_000L;
 
     private void OnBegin(ClientSession client, ReqBeginDiscoveryMessage req)
     {
@@ -157,7 +157,7 @@ public sealed class DiscoveryService : IDisposable
         var roles = req.Roles;
         int result;
         lock (gate)
-            result = player.Level < (PlayerService.SharedTables.discoverySetting?.FindConfigById(1)?.NeedPlayerLevel ?? int.MaxValue) ? NOT_OPEN
+            result = player.Level < (players.Tables.discoverySetting?.FindConfigById(1)?.NeedPlayerLevel ?? int.MaxValue) ? NOT_OPEN
                 : s.StartedAt > 0 ? BUSY
                 : req.DiscoveryId != s.DiscoveryId ? WRONG_LEVEL
                 : roles.Count != DiscoveryRules.ONCE_CHARACTER_COUNT || roles.Distinct().Count() != roles.Count || roles.Any(id => !owned.ContainsKey(id) || s.UsedToday.Contains(id)) ? BAD_CHARACTERS

@@ -8,13 +8,14 @@ using LocalServer.Battle;
 using LocalServer.Player;
 using LocalServer.Login;
 using P = Game.Guild.GangBattlePeriod;
+using System.Collections.Immutable;
 
 namespace LocalServer.Guild;
 
 /// <summary>The guild battle's sign-ups, member lists, snapshots and judged fights.</summary>
 public sealed partial class GangBattleService
 {
-    private static readonly string[] EnemyGuildNames = ["Ironbark", "Saltmarsh", "Emberfall", "Greywater"];
+    private static readonly ImmutableArray<string> EnemyGuildNames = ["Ironbark", "Saltmarsh", "Emberfall", "Greywater"];
 
     private (LocalPlayer? Player, GuildRecord? Guild) SenderOf(ClientSession client)
     {
@@ -35,7 +36,7 @@ public sealed partial class GangBattleService
         if (characters.Count != GangBattleRules.MAX_CHARACTER_COUNT || characters.Distinct().Count() != characters.Count
             || characters.Any(id => !owned.ContainsKey(id) || !battles.Characters.Contains(id)))
             return null;
-        var table = PlayerService.SharedTables.soulResonanceConfig;
+        var table = players.Tables.soulResonanceConfig;
         if (resonances.Count > Game.Upgrades.SoulResonanceRules.MAX_SELECT_COUNT || resonances.Distinct().Count() != resonances.Count
             || resonances.Any(id => table?.FindConfigById(id) == null))
             return null;
@@ -155,7 +156,7 @@ public sealed partial class GangBattleService
             snapshots.Add(snap);
         }
         if (members.Count == 0) return null;
-        var enemy = new EnemyGuild { Name = name, Level = Math.Max(1, own == null ? 1 : GangService.LevelOf(own)), Leader = members[0].Name };
+        var enemy = new EnemyGuild { Name = name, Level = Math.Max(1, own == null ? 1 : guilds.LevelOf(own)), Leader = members[0].Name };
         enemy.Members.AddRange(members);
         enemy.Snapshots.AddRange(snapshots);
         return enemy;

@@ -122,7 +122,7 @@ public sealed partial class GangBattleService : IDisposable
 
     public void Dispose() => timer.Dispose();
 
-    internal static GangBattleSetting? Setting => PlayerService.SharedTables.gangBattleSetting?.FindConfigById(1);
+    internal GangBattleSetting? Setting => players.Tables.gangBattleSetting?.FindConfigById(1);
 
     // ---- queries and switches for operators and tests
 
@@ -216,7 +216,7 @@ public sealed partial class GangBattleService : IDisposable
         lock (gate) return new ResGangBattlePeriodInfoMessage { Period = (int)period, LastTime = Math.Max(0, periodEnds - Clock()) };
     }
 
-    private static bool IsOpenFor(GuildRecord? g) => g != null && GangService.LevelOf(g) >= (Setting?.OpenBattleLevel ?? int.MaxValue);
+    private bool IsOpenFor(GuildRecord? g) => g != null && guilds.LevelOf(g) >= (Setting?.OpenBattleLevel ?? int.MaxValue);
 
     private void OnGameEntering(ClientSession client, LocalAccount _, LocalPlayer player) => SendState(client, player);
 

@@ -27,7 +27,7 @@ public sealed partial class GangService
     /// <summary>Seed of the bags' share draws.</summary>
     public int BagSeed { get; set; } = 42;
 
-    private static GangBagConfigs? BagTable => PlayerService.SharedTables.gangBagConfig;
+    private GangBagConfigs? BagTable => players.Tables.gangBagConfig;
 
     private void RegisterBags()
     {

@@ -23,8 +23,8 @@ public sealed partial class GangService
     /// <summary>Seconds of one building-reward period; a new period starts on every multiple of it on the service's clock.</summary>
     public int BuildRewardPeriodSeconds { get; set; } = 8 * 3600;
 
-    private static GangBuildConfigs? BuildTable => PlayerService.SharedTables.gangBuildConfig;
-    private static GangBuildLevelConfigs? BuildLevelTable => PlayerService.SharedTables.gangBuildLevelConfig;
+    private GangBuildConfigs? BuildTable => players.Tables.gangBuildConfig;
+    private GangBuildLevelConfigs? BuildLevelTable => players.Tables.gangBuildLevelConfig;
 
     private void RegisterActivities()
     {

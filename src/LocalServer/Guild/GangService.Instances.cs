@@ -29,7 +29,7 @@ public sealed partial class GangService
     public StartGangActivityResult? RefuseInstanceEnter { get; set; }
     public bool HoldInstanceEnter { get; set; }
 
-    private static GangInstanceConfigs? InstanceTable => PlayerService.SharedTables.gangInstancesConfigs;
+    private GangInstanceConfigs? InstanceTable => players.Tables.gangInstancesConfigs;
 
     /// <summary>The battle exchange the instance fights go through; set once by the world.</summary>
     public BattleService? Battles
@@ -47,9 +47,9 @@ public sealed partial class GangService
         }
     }
 
-    private static int BossOf(int levelId) => PlayerService.SharedTables.monsterInLevelConfigs?.FindConfigById(levelId)?.MonsterId is { Count: > 0 } m ? m[0] : 0;
-    private static int HpOf(int monster) => PlayerService.SharedTables2.monsterConfig?.FindConfigById(monster)?.Hp ?? 0;
-    private static int TotalHp(int levelId) => PlayerService.SharedTables.monsterInLevelConfigs?.FindConfigById(levelId)?.MonsterId.Sum(HpOf) ?? 0;
+    private int BossOf(int levelId) => players.Tables.monsterInLevelConfigs?.FindConfigById(levelId)?.MonsterId is { Count: > 0 } m ? m[0] : 0;
+    private int HpOf(int monster) => players.Tables2.monsterConfig?.FindConfigById(monster)?.Hp ?? 0;
+    private int TotalHp(int levelId) => players.Tables.monsterInLevelConfigs?.FindConfigById(levelId)?.MonsterId.Sum(HpOf) ?? 0;
     private long Day => Clock() / 86_400_000;
 
     private Dictionary<int, GuildInstanceRecord> InstancesOf(GuildRecord g)

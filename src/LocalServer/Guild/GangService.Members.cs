@@ -159,7 +159,7 @@ public sealed partial class GangService
     }
 
     /// <summary>Gold a lending has earned: per use and per second (at least the cool-down's), up to the cap.</summary>
-    public static int IncomeOf(GuildMemberRecord m, long now)
+    public int IncomeOf(GuildMemberRecord m, long now)
     {
         var s = Setting;
         int power = m.Lent.BaseInfo.Fighting;
@@ -201,7 +201,7 @@ public sealed partial class GangService
             client.Send(Opt(O.CaptainSetting, R.NoLimit));
             return;
         }
-        int maxLevel = PlayerService.SharedTables.globalSetting?.FindConfigById(1)?.MaxPlayerLevel ?? 100;
+        int maxLevel = players.Tables.globalSetting?.FindConfigById(1)?.MaxPlayerLevel ?? 100;
         string notice = (req.Notice ?? "").Replace("\r", "").Replace("\n", "");
         int limit = Math.Max(1, Setting.MaxCharCount);
         lock (gate)

@@ -7,6 +7,7 @@ using LocalServer.Login;
 using LocalServer.Player;
 using R = Game.Guild.GangOperationResult;
 using O = Game.Guild.GangOperation;
+using System.Collections.Immutable;
 
 namespace LocalServer.Guild;
 
@@ -23,7 +24,7 @@ public sealed partial class GangService
     public const int LOG_JOIN = 1, LOG_LEAVE = 2, LOG_REMOVED = 3, LOG_CAPTAIN = 4, LOG_RENAME = 5, LOG_LEVEL = 6;
     public const int WORSHIP_GOLD = 1000, WORSHIP_HEALTH = 5, WORSHIPED_HEALTH = 2, WORSHIPED_CONTRIBUTION = 10;
     public const string DEFAULT_NOTICE = "Welcome! Be active and help each other.";
-    private static readonly string[] ForbiddenWords = ["admin", "gm"];
+    private static readonly ImmutableArray<string> ForbiddenWords = ["admin", "gm"];
 
     private readonly GameServer server;
     private readonly LoginService login;
@@ -43,7 +44,7 @@ public sealed partial class GangService
     /// <summary>Told of each player who joins a guild, after the guild's detail went to him.</summary>
     public Action<LocalPlayer>? MemberJoined { get; set; }
 
-    internal static GangSetting Setting => PlayerService.SharedTables.gangSettings?.FindConfigById(1) ?? new GangSetting { Id = 1 };
+    internal GangSetting Setting => players.Tables.gangSettings?.FindConfigById(1) ?? new GangSetting { Id = 1 };
 
     public GangService(GameServer server, LoginService login, PlayerService players, LocalServer.Daily.ServerDay day)
     {
@@ -84,10 +85,10 @@ public sealed partial class GangService
     public GuildRecord? Find(string name) { lock (gate) return guilds.Find(g => g.Name == name); }
 
     /// <summary>The level a guild's experience gives under the level table.</summary>
-    public static int LevelOf(GuildRecord g)
+    public int LevelOf(GuildRecord g)
     {
         int level = 0;
-        foreach (var row in (PlayerService.SharedTables.gangLevelConfig?.ConfigList ?? []))
+        foreach (var row in (players.Tables.gangLevelConfig?.ConfigList ?? []))
         {
             if (row.GangLevelExp > g.Exp) break;
             level = row.GangLevel;
@@ -95,12 +96,12 @@ public sealed partial class GangService
         return level;
     }
 
-    public static int MemberLimit(GuildRecord g) =>
-        PlayerService.SharedTables.gangLevelConfig?.FindConfigById(LevelOf(g))?.GangLevelPower.FirstOrDefault(p => p.id == 103)?.value ?? 0;
+    public int MemberLimit(GuildRecord g) =>
+        players.Tables.gangLevelConfig?.FindConfigById(LevelOf(g))?.GangLevelPower.FirstOrDefault(p => p.id == 103)?.value ?? 0;
 
     /// <summary>The active points one member may earn a day under the guild's level (none: no limit).</summary>
-    public static int DailyActiveLimit(GuildRecord g) =>
-        PlayerService.SharedTables.gangLevelConfig?.FindConfigById(LevelOf(g))?.GangLevelPower.FirstOrDefault(p => p.id == 102)?.value ?? 0;
+    public int DailyActiveLimit(GuildRecord g) =>
+        players.Tables.gangLevelConfig?.FindConfigById(LevelOf(g))?.GangLevelPower.FirstOrDefault(p => p.id == 102)?.value ?? 0;
 
     /// <summary>Active points a member earns by a worship and by a red envelope given, up to the day's limit.</summary>
     public const int ACTIVE_PER_WORSHIP = 10, ACTIVE_PER_BAG = 20;
@@ -165,7 +166,7 @@ public sealed partial class GangService
         return m;
     }
 
-    private static GangInfo HeaderOf(GuildRecord g, long forPlayer = 0) => new()
+    private GangInfo HeaderOf(GuildRecord g, long forPlayer = 0) => new()
     {
         GangId = g.Id, QueryId = g.QueryId, Flag = g.Flag, Name = g.Name, Num = g.Members.Count, Notice = g.Notice, ApplyFlag = g.ApplyFlag,
         Applyed = (byte)(g.Applicants.Exists(a => a.PlayerId == forPlayer) ? 1 : 0), Active = g.Active, CaptainName = g.Captain?.Name ?? "",

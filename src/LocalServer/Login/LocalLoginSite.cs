@@ -11,7 +11,7 @@ public sealed class LocalLoginSite : IDisposable
     /// <summary>The players' profiles, rosters and inventories behind this login.</summary>
     public Player.PlayerService Players { get; }
 
-    private LocalLoginSite(GameServer server, HttpEndpoints? http = null)
+    private LocalLoginSite(GameServer server, HttpEndpoints? http, ServerTables tables)
     {
         // The body limit comes with the game server's settings, read before either listens.
         Http = http ?? HttpEndpoints.OnFreePort();
@@ -19,7 +19,7 @@ public sealed class LocalLoginSite : IDisposable
         server.Store?.Declaring = "Login";
         Service = new LoginService(server, Http);
         server.Store?.Declaring = "Players";
-        Players = new Player.PlayerService(server, Service);
+        Players = new Player.PlayerService(server, Service, tables);
         server.Store?.Declaring = null;
     }
 
@@ -27,12 +27,12 @@ public sealed class LocalLoginSite : IDisposable
     /// Opens the HTTP side for a game server (which must already be bound, so the list names its port): its port is
     /// taken, and its requests wait until <see cref="HttpEndpoints.Serve"/>.
     /// </summary>
-    public static LocalLoginSite Open(GameServer server) => Open(server, null);
+    public static LocalLoginSite Open(GameServer server) => Open(server, null, ServerTables.Of(ServerContent.Folder).WithSettings(server.Settings));
 
-    /// <summary>As <see cref="Open(GameServer)"/>, on endpoints taken before (beside the game server's own start).</summary>
-    public static LocalLoginSite Open(GameServer server, HttpEndpoints? http)
+    /// <summary>As <see cref="Open(GameServer)"/>, on endpoints taken before (beside the game server's own start) and with the world's tables.</summary>
+    public static LocalLoginSite Open(GameServer server, HttpEndpoints? http, ServerTables tables)
     {
-        var site = new LocalLoginSite(server, http);
+        var site = new LocalLoginSite(server, http, tables);
         site.Http.Listen();
         return site;
     }

@@ -50,8 +50,8 @@ public sealed class CookingService : IDisposable
     [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    private static ConfigObject Tables => PlayerService.SharedTables;
-    private static CookingSetting Setting => Tables.cookingSetting?.FindConfigById(1) ?? new CookingSetting();
+    private ConfigObject Tables => players.Tables;
+    private CookingSetting Setting => Tables.cookingSetting?.FindConfigById(1) ?? new CookingSetting();
 
     public CookingService(GameServer server, LoginService login, PlayerService players, CampaignService camps)
     {
@@ -169,7 +169,7 @@ public sealed class CookingService : IDisposable
     }
 
     /// <summary>The cook level reached with this experience, by the level table.</summary>
-    public static int LevelOf(int exp)
+    public int LevelOf(int exp)
     {
         var table = Tables.cookingLevelConfig;
         int max = 1;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Game.MiniGames;
 using Game.Player;
 using Game.Town;
@@ -23,7 +24,7 @@ public sealed class CrushService
     private const int Gold = (int)PlayerAttributeType.Gold, Soul = (int)PlayerAttributeType.Soul;
 
     /// <summary>The store: commodity id, what one exchange gives, price in points, how often it may be bought.</summary>
-    public static readonly (int Id, (int Id, int Count)[] Items, int Price, int Count)[] Store =
+    public static readonly ImmutableArray<(int Id, ImmutableArray<(int Id, int Count)> Items, int Price, int Count)> Store =
     [
         (55101, [(Gold, 5000)], 30, 5),
         (55102, [(Soul, 20)], 100, 3),
@@ -264,7 +265,7 @@ public sealed class CrushService
     {
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
-        var row = Array.FindIndex(Store, r => r.Id == req.CommodityId);
+        var row = Store.Select(r => r.Id).ToList().IndexOf(req.CommodityId);
         CrushExChangeResult result;
         ResPopInfoMessage? info = null;
         ResPopExchangeInfoListMessage? store = null;

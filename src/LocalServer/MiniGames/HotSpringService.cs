@@ -51,8 +51,8 @@ public sealed class HotSpringService
     private readonly object gate = new();
     private readonly Dictionary<long, Bather> bathers = [];
 
-    private static ConfigObject Tables => PlayerService.SharedTables;
-    private static SpringSetting? Setting => Tables.springSetting?.FindConfigById(1);
+    private ConfigObject Tables => players.Tables;
+    private SpringSetting? Setting => Tables.springSetting?.FindConfigById(1);
 
     public HotSpringService(GameServer server, LoginService login, PlayerService players, BuffService buffs)
     {
@@ -93,7 +93,7 @@ public sealed class HotSpringService
         }
     }
 
-    private static bool IsOpenFor(LocalPlayer player) => Setting is { } set && player.Level >= set.NeedPlayerLevel;
+    private bool IsOpenFor(LocalPlayer player) => Setting is { } set && player.Level >= set.NeedPlayerLevel;
 
     private Bather BatherOf(long playerId)
     {
@@ -110,7 +110,7 @@ public sealed class HotSpringService
     }
 
     // A new combination: any row but the one held, over the spring's characters.
-    private static void Draw(Bather b, int springId, Spring s)
+    private void Draw(Bather b, int springId, Spring s)
     {
         var pool = Tables.springConfig?.FindConfigById(springId)?.CharacterList ?? [];
         var rows = (Tables.springCombinationConfig?.ConfigList ?? [])
@@ -119,14 +119,14 @@ public sealed class HotSpringService
         s.Met.Clear();
     }
 
-    private static int Privilege(LocalPlayer player, PlayerService players, PrivilegeID id)
+    private int Privilege(LocalPlayer player, PlayerService players, PrivilegeID id)
     {
         int vip = players.StateOf(player).VipLevel;
         var row = Tables.vipLevelConfig?.FindConfigById(vip);
         return row?.Privileges.FirstOrDefault(p => p.id == (int)id)?.value ?? 0;
     }
 
-    private static int MaxPlays(LocalPlayer player, PlayerService players) => Privilege(player, players, PrivilegeID.HotspringGameTimes) + 1;
+    private int MaxPlays(LocalPlayer player, PlayerService players) => Privilege(player, players, PrivilegeID.HotspringGameTimes) + 1;
 
     private static SpringCombination Record(int springId, Spring s)
     {

@@ -1,5 +1,6 @@
 using Game.MiniGames.Loading;
 using LocalServer.Login;
+using System.Collections.Immutable;
 
 namespace LocalServer.MiniGames;
 
@@ -12,7 +13,7 @@ namespace LocalServer.MiniGames;
 public sealed class SmallGameService
 {
     /// <summary>Seconds per leg and points, per butterfly slot.</summary>
-    public static readonly (int Rate, int Score)[] Butterflies = [(3, 10), (2, 20), (4, 5), (3, 10), (2, 20), (0, 50)];
+    public static readonly ImmutableArray<(int Rate, int Score)> Butterflies = [(3, 10), (2, 20), (4, 5), (3, 10), (2, 20), (0, 50)];
     public const int MaxPerLoading = 300, MaxTotal = 100_000;
 
     private readonly LoginService login;

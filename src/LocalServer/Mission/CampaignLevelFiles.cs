@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 using System.Text.Json;
-using LocalServer.Player;
+using Game.Core.Config.Tables;
 
 namespace LocalServer.Mission;
 
@@ -13,26 +13,21 @@ internal static class CampaignLevelFiles
 {
     private const string SUFFIX = ".level.json";
 
-    // Files and tables never change once loaded: every server of the process shares one reading.
-    private static readonly Lazy<FrozenDictionary<string, int>> foes = new(() => ReadAll(Path.Combine(AppContext.BaseDirectory, "content", "levels")));
-
-    /// <summary>The foes' total health of the named level file; null for a name without a readable file.</summary>
-    public static int? FoesHealth(string levelName) => foes.Value.TryGetValue(levelName, out int hp) ? hp : null;
-
-    internal static FrozenDictionary<string, int> ReadAll(string folder)
+    /// <summary>The foes' health of every level file in the folder, by name (a world's tables read it once: <see cref="ServerTables.FoesHealth"/>).</summary>
+    internal static FrozenDictionary<string, int> ReadAll(string folder, MonsterConfigs? monsters)
     {
         var all = new Dictionary<string, int>(StringComparer.Ordinal);
         if (!Directory.Exists(folder)) return all.ToFrozenDictionary(StringComparer.Ordinal);
         foreach (string path in Directory.EnumerateFiles(folder, "*" + SUFFIX))
         {
             string name = Path.GetFileName(path)[..^SUFFIX.Length];
-            if (Read(File.ReadAllText(path)) is { } hp) all[name] = hp;
+            if (Read(File.ReadAllText(path), monsters) is { } hp) all[name] = hp;
         }
         return all.ToFrozenDictionary(StringComparer.Ordinal);
     }
 
     /// <summary>The foes' health of one level file's text: each spawner's waves times the health of the monsters it lists; null when it is no level file.</summary>
-    internal static int? Read(string text)
+    internal static int? Read(string text, MonsterConfigs? monsters)
     {
         JsonDocument doc;
         try
@@ -47,7 +42,6 @@ internal static class CampaignLevelFiles
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
                 return null;
-            var monsters = PlayerService.SharedTables2.monsterConfig;
             long total = 0;
             foreach (var o in objects.EnumerateArray())
             {

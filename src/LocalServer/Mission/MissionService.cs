@@ -68,7 +68,7 @@ public sealed partial class MissionService
         // Each campaign level plays the level file its resource row names: its time limit is its difficulty row's (the
         // client's own), its foes' health that of the file's spawners. Other rows play a sample level of that name.
         foreach (var row in players.Tables.levelResources?.ConfigList ?? [])
-            if (Tables.Difficulty(row.id) is { } difficulty && CampaignLevelFiles.FoesHealth(row.levelName) is { } foes)
+            if (Tables.Difficulty(row.id) is { } difficulty && players.ServerTables.FoesHealth(row.levelName) is { } foes)
                 battle.Levels[row.id] = new BattleService.LevelInfo(row.id, difficulty.RankTime > 0 ? difficulty.RankTime : DefaultLevelTime, foes);
             else if (!battle.Levels.ContainsKey(row.id) && battle.Levels.Values.FirstOrDefault(l => "Level" + l.Id == row.levelName) is { } file)
                 battle.Levels[row.id] = file with { Id = row.id };

@@ -3,6 +3,7 @@ using Game.Modes.SoulTrial;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Modes;
 
@@ -13,7 +14,7 @@ namespace LocalServer.Modes;
 /// </summary>
 public sealed class OpponentSnapshots(LoginService login, PlayerService players, BattleService battles)
 {
-    private static readonly string[] GeneratedNames = ["Ivra", "Tomas", "Senna", "Borin", "Lio", "Marek"];
+    private static readonly ImmutableArray<string> GeneratedNames = ["Ivra", "Tomas", "Senna", "Borin", "Lio", "Marek"];
 
     /// <summary>One opponent: who it is, and the record the fight spawns it from.</summary>
     public sealed record Snapshot(SoulTrialOppenentInfo Info, CharacterAttributeInfo Record);

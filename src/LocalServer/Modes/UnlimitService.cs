@@ -283,7 +283,7 @@ public sealed class UnlimitService
     }
 
     /// <summary>One round of a boss: gold by its level of strength, and the first preview item past gold.</summary>
-    private static List<(int Id, int Count)> RoundOf(UnlimitFightConfig row)
+    private List<(int Id, int Count)> RoundOf(UnlimitFightConfig row)
     {
         var list = new List<(int, int)> { ((int)PlayerAttributeType.Gold, 200 + 100 * row.Order) };
         foreach (int id in row.RewardPreview)
@@ -295,7 +295,7 @@ public sealed class UnlimitService
         return list;
     }
 
-    private static int PieceOf(int itemId) => PlayerService.SharedTables.characterConfig?.ConfigList.FirstOrDefault(c => c.PiecesId == itemId)?.Id ?? 0;
+    private int PieceOf(int itemId) => players.Tables.characterConfig?.ConfigList.FirstOrDefault(c => c.PiecesId == itemId)?.Id ?? 0;
 
     private int CheckMop(LocalPlayer player, int bossId, out BossState? s, out UnlimitFightConfig? row)
     {

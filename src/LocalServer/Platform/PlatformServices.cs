@@ -40,12 +40,11 @@ public sealed class PlatformServices
     }
 
     /// <summary>Seconds an order request's or a notice's time may lie from the service's clock.</summary>
-    /// <remarks>Read when first asked, from the server's settings table (<see cref="Game.Core.Config.Tables.ServerSetting"/>), so the world's front does not wait on the tables.</remarks>
-    public static long OrderWindowSeconds => ServerSettings.OrderWindowSeconds;
-    public static long NoticeWindowSeconds => ServerSettings.NoticeWindowSeconds;
+    /// <remarks>The world's settings row (<see cref="Game.Core.Config.Tables.ServerSetting"/>), the game server's, so the world's front does not wait on the tables.</remarks>
+    public long OrderWindowSeconds => settings.OrderWindowSeconds;
+    public long NoticeWindowSeconds => settings.NoticeWindowSeconds;
 
-    private static Game.Core.Config.Tables.ServerSetting ServerSettings =>
-        LocalServer.Player.PlayerService.SharedTables.serverSetting?.FindConfigById(1) ?? Game.Core.Config.Tables.ServerSetting.Defaults;
+    private Game.Core.Config.Tables.ServerSetting settings = Game.Core.Config.Tables.ServerSetting.Defaults;
 
     /// <summary>Issued orders, the oldest forgotten first.</summary>
     private readonly Dictionary<string, IssuedOrder> issuedOrders = new(StringComparer.Ordinal);
@@ -165,6 +164,7 @@ public sealed class PlatformServices
     /// <param name="checkLogins">Whether "/login" is this service's check of store logins; the payment paths are served either way.</param>
     public void Install(GameServer server, HttpEndpoints? http, LocalServer.Login.LoginService? login = null, bool checkLogins = true)
     {
+        settings = server.Settings;
         if (server.Store is { } store)
         {
             Keep(store);

@@ -42,23 +42,16 @@ public sealed partial class PlayerService
     [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    /// <summary>Tables the server decides with (the client's own files, read independently of its managers).</summary>
-    public ConfigObject Tables => Shared.Value.Tables;
+    /// <summary>The tables this world decides with (the client's own files, read independently of its managers).</summary>
+    public ServerTables ServerTables { get; }
+    public ConfigObject Tables => ServerTables.Config;
+    public ConfigObject2 Tables2 => ServerTables.Config2;
+    /// <summary>The world's limits and rates (its settings row).</summary>
+    public ServerSetting Settings => ServerTables.Settings;
 
-    /// <summary>The one reading of the tables every service of the process decides with.</summary>
-    public static ConfigObject SharedTables => Shared.Value.Tables;
-    public static ConfigObject2 SharedTables2 => Shared.Value.Tables2;
-
-    // Tables never change once loaded, so every server of the process shares one reading.
-    private static readonly Lazy<(ConfigObject Tables, ConfigObject2 Tables2)> Shared = new(static () =>
+    public PlayerService(GameServer server, LoginService login, ServerTables tables)
     {
-        var issues = new List<ConfigIssue>();
-        var source = new FileConfigSource(Path.Combine(AppContext.BaseDirectory, "content"));
-        return (ConfigObject.Load(source, issues, out _), ConfigObject2.Load(source, issues, out _));
-    });
-
-    public PlayerService(GameServer server, LoginService login)
-    {
+        ServerTables = tables;
         this.server = server;
         this.login = login;
         login.GameEntering += OnGameEntering;
@@ -71,10 +64,8 @@ public sealed partial class PlayerService
         DeclareKept();
     }
 
-    private static readonly Lazy<FightAbilityTables?> FightTables = new(static () => FightAbilityTables.Of(SharedTables, SharedTables2));
-
-    /// <summary>The tables of the fight ability rule, from the process's one reading.</summary>
-    public static FightAbilityTables? SharedFightTables => FightTables.Value;
+    /// <summary>The tables of the fight ability rule, from the world's reading.</summary>
+    public FightAbilityTables? FightTables => ServerTables.Fight;
 
     /// <summary>A character's fight ability as the client computes it from the same state, rounded up as screens show it.</summary>
     public int FightingOf(LocalPlayer player, CharacterInfos? c) => FightAbilityRule.Shown(FightAbilityOf(player, c));
@@ -82,7 +73,7 @@ public sealed partial class PlayerService
     /// <summary>A character's fight ability before rounding.</summary>
     public float FightAbilityOf(LocalPlayer player, CharacterInfos? c)
     {
-        if (c == null || FightTables.Value is not { } t) return 0f;
+        if (c == null || FightTables is not { } t) return 0f;
         var s = StateOf(player);
         var account = AccountLayerOf(player);
         lock (gate) return FightAbilityRule.Of(t, c, player.Level, s.Characters, account, StaticBloodOf?.Invoke(player, c, s.Characters.Values) ?? 0f);
@@ -94,7 +85,7 @@ public sealed partial class PlayerService
     /// </summary>
     public (CharacterInfos Character, CharacterAttributes Final, int Fighting)? SheetOf(LocalPlayer player, int characterId)
     {
-        if (FightTables.Value is not { } t) return null;
+        if (FightTables is not { } t) return null;
         var s = StateOf(player);
         var account = AccountLayerOf(player);
         CharacterInfos? c;
@@ -120,7 +111,7 @@ public sealed partial class PlayerService
     public CharacterAttributes AccountLayerOf(LocalPlayer player)
     {
         var layer = new CharacterAttributes();
-        if (FightTables.Value is { } t)
+        if (FightTables is { } t)
         {
             var s = StateOf(player);
             lock (gate) FightAbilityRule.AddSoulAbilityBuffs(t, s.Characters.Values, layer);
@@ -132,7 +123,7 @@ public sealed partial class PlayerService
     /// <summary>A player's fight ability: the sum over the owned roster, rounded up once.</summary>
     public int FightPowerOf(LocalPlayer player)
     {
-        if (FightTables.Value is not { } t) return 0;
+        if (FightTables is not { } t) return 0;
         var s = StateOf(player);
         var account = AccountLayerOf(player);
         var blood = StaticBloodOf;

@@ -57,7 +57,7 @@ public sealed class FirstRechargeService
         server.Handle<ReqCloseAwardPanelMessage>(OnClose);
     }
 
-    private static FirstTimeRechargeConfigs? Table => PlayerService.SharedTables.firstTimeRechargeConfig;
+    private FirstTimeRechargeConfigs? Table => players.Tables.firstTimeRechargeConfig;
 
     private State StateOf(LocalPlayer player)
     {

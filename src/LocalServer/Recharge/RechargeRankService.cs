@@ -3,6 +3,7 @@ using Game.Events.Recharge;
 using Game.Player;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Recharge;
 
@@ -42,7 +43,7 @@ public sealed class RechargeRankService
         public bool[] Running = [];
         public long FirstDay;
     }
-    private static readonly string[] Generated = ["Ashwood", "Briarfall", "Cinderbrook", "Duskcrest", "Embervale", "Frostmere", "Galewood", "Ironvale", "Jadecrest", "Larkmere", "Mosswood", "Nightfall"];
+    private static readonly ImmutableArray<string> Generated = ["Ashwood", "Briarfall", "Cinderbrook", "Duskcrest", "Embervale", "Frostmere", "Galewood", "Ironvale", "Jadecrest", "Larkmere", "Mosswood", "Nightfall"];
 
     public RechargeRankService(GameServer server, LoginService login, PlayerService players, Store.StoreService store, Daily.ServerDay day)
     {
@@ -123,7 +124,7 @@ public sealed class RechargeRankService
         return d;
     }
 
-    private static readonly (int First, int Last, string Tag)[] Places = [(1, 1, "1st"), (2, 2, "2nd"), (3, 3, "3rd"), (4, 10, "4th–10th"), (11, LIST_SIZE, "11th–20th")];
+    private static readonly ImmutableArray<(int First, int Last, string Tag)> Places = [(1, 1, "1st"), (2, 2, "2nd"), (3, 3, "3rd"), (4, 10, "4th–10th"), (11, LIST_SIZE, "11th–20th")];
 
     /// <summary>The reward tiers of a list: crystals and strengthening stones, the period's ten times the day's.</summary>
     private static IEnumerable<RankingReward> Tiers(int scale, bool day)

@@ -1,5 +1,6 @@
 using Game.Events.Camp;
 using LocalServer.Camp;
+using System.Collections.Immutable;
 
 namespace LocalServer.Recharge;
 
@@ -11,8 +12,8 @@ public static class RechargeSchedule
     public const int FLASH_GROUP = 56, TOPUP_DEAL_GROUP = 57, DAYS_GOLD_GROUP = 58;
     public const int FLASH_FIRST = 5601, TOPUP_DEAL_FIRST = 5701, DAYS_GOLD_FIRST = 5801;
     /// <summary>Recharge-days gold: the least recharged a day of each box (hundredths), and the days of each block.</summary>
-    public static readonly int[] DAYS_GOLD_TIERS = [600, 3000, 9800];
-    public static readonly int[] DAYS_GOLD_DAYS = [1, 3, 5];
+    public static readonly ImmutableArray<int> DAYS_GOLD_TIERS = [600, 3000, 9800];
+    public static readonly ImmutableArray<int> DAYS_GOLD_DAYS = [1, 3, 5];
     public const int DAY_FIRST = 5001, DAYS_TOTAL = 5101, WELFARE_FIRST = 5301, INVEST_FIRST = 5401, RETURN_FIRST = 5501;
     /// <summary>The investment rebate's price in crystals and the VIP level it needs.</summary>
     public const int INVEST_PRICE = 1000, INVEST_VIP = 2;

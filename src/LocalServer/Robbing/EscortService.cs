@@ -8,6 +8,7 @@ using LocalServer.Arena;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Robbing;
 
@@ -36,7 +37,7 @@ public sealed class EscortService
     public const int ARRIVAL_SLACK = 2;
 
     /// <summary>The cargo kinds on offer: feature kind, cargo item, base count at factor 10000.</summary>
-    public static readonly (int System, int ItemId, int Count)[] Cargo =
+    public static readonly ImmutableArray<(int System, int ItemId, int Count)> Cargo =
         [((int)SystemType.Levels, 53701, 20), ((int)SystemType.Shop, 53702, 12), ((int)SystemType.Reactor, 53703, 6)];
 
     internal sealed class Cart

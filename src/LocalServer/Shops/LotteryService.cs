@@ -53,7 +53,7 @@ public sealed partial class LotteryService
     /// <summary>Whether a new player starts with the day's free draws and a free premium draw (operators may start without).</summary>
     public bool FreeAtStart { get; set; } = true;
 
-    private static LotterySetting? Setting => PlayerService.SharedTables.lotterySettings?.FindConfigById(1);
+    private LotterySetting? Setting => players.Tables.lotterySettings?.FindConfigById(1);
 
     public LotteryService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService camps, Daily.ServerDay day, int seed = 212)
     {
@@ -81,7 +81,7 @@ public sealed partial class LotteryService
     /// The pools of the server's lottery table (LotteryPools.json): each box's weighted prizes and the characters its
     /// list in the lottery settings names, at the box's character weight (the gold box's featured one at its own).
     /// </summary>
-    private static Dictionary<int, List<Prize>> DefaultPools()
+    private Dictionary<int, List<Prize>> DefaultPools()
     {
         var s = Setting;
         using var json = typeof(LotteryService).Assembly.GetManifestResourceStream("LocalServer.LotteryPools.json")
@@ -286,10 +286,10 @@ public sealed partial class LotteryService
     }
 
     /// <summary>The soul-piece item and count a prize turns into; a character counts as owned once drawn.</summary>
-    private static (int Item, int Count) Grant(Prize prize, HashSet<int> owned)
+    private (int Item, int Count) Grant(Prize prize, HashSet<int> owned)
     {
         if (prize.Kind == KIND_ITEM) return (prize.Id, prize.Count);
-        var tables = PlayerService.SharedTables;
+        var tables = players.Tables;
         int piece = tables.characterConfig?.FindConfigById(prize.Id)?.PiecesId ?? 0;
         if (prize.Kind == KIND_PIECES) return (piece, prize.Count);
         var row = tables.lotteryCharacterConfigs?.GetConfigBySoulPiece(piece);

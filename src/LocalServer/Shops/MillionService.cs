@@ -47,9 +47,9 @@ public sealed class MillionService
 
     public bool IsOpen { get; set; } = true;
     public long CloseSeconds { get; set; } = 3 * 24 * 3600;
-    public long Pool { get; set; } = Setting?.InitialJackpot ?? 100_000;
+    public long Pool { get; set; }
 
-    private static Game.Core.Config.Tables.MillionsFortuneSetting? Setting => PlayerService.SharedTables.millionsFortuneSetting?.FindConfigById(1);
+    private Game.Core.Config.Tables.MillionsFortuneSetting? Setting => players.Tables.millionsFortuneSetting?.FindConfigById(1);
     public string ServerName { get; set; } = "Local";
     /// <summary>Test switch: reward kinds the next prizes hit, in order, before the stream is rolled again.</summary>
     public Queue<int> ScriptedKinds { get; } = new();
@@ -77,6 +77,8 @@ public sealed class MillionService
     {
         this.login = login;
         this.players = players;
+        ShopCatalog.Name(Store, players.Tables);
+        Pool = Setting?.InitialJackpot ?? 100_000;
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("million", stream);
         // Wins of the town's other players, so the ticker has news from the start.
@@ -288,7 +290,7 @@ public sealed class MillionService
         ShopBaseInfo? goods;
         lock (gate) goods = Store.FirstOrDefault(g => g.CommodityID == req.Index);
         var grant = goods?.ShopItemDetail;
-        int max = grant == null ? 0 : PlayerService.SharedTables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
+        int max = grant == null ? 0 : players.Tables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
         bool ok;
         lock (gate)
         {

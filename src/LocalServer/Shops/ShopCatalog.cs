@@ -39,14 +39,21 @@ public static class ShopCatalog
         [ShopType.WorldBossShop] = [Def(701, 20701, 1, (int)CurrencyType.WorldBossPoint, 500, times: 2), Def(702, 20702, 1, (int)CurrencyType.WorldBossPoint, 500, times: 2)],
     };
 
-    /// <summary>A definition named and described by its item's texts.</summary>
-    public static ShopBaseInfo Def(int id, int itemId, int count, int priceType, int price, int times, int premium = 0)
+    /// <summary>A definition, named and described by its item's texts once its shop has the world's tables (<see cref="Name"/>).</summary>
+    public static ShopBaseInfo Def(int id, int itemId, int count, int priceType, int price, int times, int premium = 0) => new()
     {
-        var item = PlayerService.SharedTables.itemConfig?.FindConfigById(itemId);
-        return new ShopBaseInfo
+        CommodityID = id, ShopItemDetail = new ItemInfo { ItemId = itemId, ItemCount = count },
+        CommodityIcon = itemId, Price = price, Times = times, PremiumType = premium, PriceType = priceType,
+    };
+
+    /// <summary>Names and describes each definition by its item's texts in the world's tables.</summary>
+    public static void Name(IEnumerable<ShopBaseInfo> defs, Game.Core.Config.ConfigObject tables)
+    {
+        foreach (var def in defs)
         {
-            CommodityID = id, ShopItemDetail = new ItemInfo { ItemId = itemId, ItemCount = count }, CommodityName = item?.ItemName ?? 0,
-            CommodityIcon = itemId, Price = price, Times = times, CommodityDesc = item?.ItemDescribe ?? 0, PremiumType = premium, PriceType = priceType,
-        };
+            var item = tables.itemConfig?.FindConfigById(def.ShopItemDetail.ItemId);
+            def.CommodityName = item?.ItemName ?? 0;
+            def.CommodityDesc = item?.ItemDescribe ?? 0;
+        }
     }
 }

@@ -57,6 +57,7 @@ public sealed class ShopService
     {
         this.login = login;
         this.players = players;
+        ShopCatalog.Name(Goods.Values.SelectMany(static g => g), players.Tables);
         this.camps = camps;
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("shops", stream);
@@ -118,9 +119,9 @@ public sealed class ShopService
     }
 
     /// <summary>The store level the player's level reaches, as the client climbs it.</summary>
-    public static int StoreLevel(int playerLevel)
+    public int StoreLevel(int playerLevel)
     {
-        var levels = PlayerService.SharedTables.storeLevelConfig;
+        var levels = players.Tables.storeLevelConfig;
         int level = 0;
         while (levels?.FindConfigById(level + 1) is { } next && playerLevel >= next.CharacterLevel) level++;
         return level;
@@ -134,7 +135,7 @@ public sealed class ShopService
             int level = StoreLevel(player.Level);
             var items = new HashSet<int>();
             for (int l = 1; l <= level; l++)
-                foreach (int id in PlayerService.SharedTables.storeLevelConfig?.FindConfigById(l)?.NewCommodityID ?? []) items.Add(id);
+                foreach (int id in players.Tables.storeLevelConfig?.FindConfigById(l)?.NewCommodityID ?? []) items.Add(id);
             pool = [.. pool.Where(d => items.Contains(d.ShopItemDetail.ItemId))];
         }
         var chosen = pool.ToList();
@@ -178,7 +179,7 @@ public sealed class ShopService
     /// <summary>The price of the slot's next purchase, from the server's own tables.</summary>
     public int PriceOf(ShopBaseInfo def, int resNum, ShopType type)
     {
-        float premium = PlayerService.SharedTables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - resNum + 1) ?? 1f;
+        float premium = players.Tables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - resNum + 1) ?? 1f;
         return ShopRules.Price(def.Price, premium, Discount(type));
     }
 
@@ -203,7 +204,7 @@ public sealed class ShopService
         int price = 0;
         bool ok;
         var grant = def?.ShopItemDetail;
-        int max = grant == null ? 0 : PlayerService.SharedTables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
+        int max = grant == null ? 0 : players.Tables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue;
         // The unit of stock is taken with its check, so simultaneous buyers never take more than there is; a
         // refused payment puts it back.
         lock (gate)
@@ -239,7 +240,7 @@ public sealed class ShopService
         var (_, player) = login.PlayerOf(client);
         if (player == null || !IsShop(req.Type)) return;
         var type = (ShopType)req.Type;
-        var row = PlayerService.SharedTables.storeTypecConfig?.FindConfigById(req.Type);
+        var row = players.Tables.storeTypecConfig?.FindConfigById(req.Type);
         bool free = camps.SystemValue(CampType.ShopFreeRefresh, req.Type) != null;
         bool paid = free || (row != null && ((row.RefreshItem != 0 && players.TrySpend(client, player, [(row.RefreshItem, 1)]))
             || players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, row.RefreshSoul)])));

@@ -45,12 +45,13 @@ public sealed class SpecialShopService : IDisposable
         ShopCatalog.Def(806, 20002, 1, (int)CurrencyType.Soul, 80, times: 1),
     ];
 
-    private static SpecialStoreSetting? Setting => PlayerService.SharedTables.specialStoreSetting?.FindConfigById(1);
+    private SpecialStoreSetting? Setting => players.Tables.specialStoreSetting?.FindConfigById(1);
 
     public SpecialShopService(GameServer server, LoginService login, PlayerService players, ShopService shops, int seed = 225)
     {
         this.login = login;
         this.players = players;
+        ShopCatalog.Name(Goods, players.Tables);
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("specialshop", stream);
         kept = server.Store?.PerPlayer("specialshop", states, gate);
@@ -170,12 +171,12 @@ public sealed class SpecialShopService : IDisposable
             ok = slot != null && def != null && slot.ResNum > 0;
             if (ok && def != null && slot != null)
             {
-                float premium = PlayerService.SharedTables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - slot.ResNum + 1) ?? 1f;
+                float premium = players.Tables.storePremiumConfig?.GetPremium(def.PremiumType, def.Times - slot.ResNum + 1) ?? 1f;
                 price = ShopRules.Price(def.Price, premium, ShopRules.BASE_DISCOUNT);
             }
         }
         var grant = def?.ShopItemDetail;
-        if (ok && grant != null && (long)players.HeldOf(player, grant.ItemId) + grant.ItemCount > (PlayerService.SharedTables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue)) ok = false;
+        if (ok && grant != null && (long)players.HeldOf(player, grant.ItemId) + grant.ItemCount > (players.Tables.itemConfig?.FindConfigById(grant.ItemId)?.Maxcount ?? int.MaxValue)) ok = false;
         if (!ok || !players.TrySpend(client, player, [(def!.PriceType, price)]))
         {
             client.Send(new ResBuySpecialShopItemMessage { Result = REFUSED, Index = req.Index });

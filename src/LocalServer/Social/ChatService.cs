@@ -26,16 +26,16 @@ public sealed class ChatService
     public const int NO_MEANS = 10241, NO_TARGET = 10242, NOT_IN_GUILD = 10243, TOO_LONG = 10244, TOO_FAST = 10245;
 
     /// <summary>The server's settings row (the limits below come from it).</summary>
-    private static ServerSetting Settings => PlayerService.SharedTables.serverSetting?.FindConfigById(1) ?? ServerSetting.Defaults;
+    private ServerSetting Settings => players.Settings;
 
     /// <summary>
     /// The longest line relayed, in characters (<see cref="ServerSetting.ChatMaxLineChars"/>). The client's inputs take
     /// 60; emoji codes, a voice line's address and its caption make a real line longer, never this long.
     /// </summary>
-    public int MaxLineChars { get; } = Settings.ChatMaxLineChars;
+    public int MaxLineChars => Settings.ChatMaxLineChars;
 
     /// <summary>After <see cref="LineBurst"/> lines at once, one more per this many milliseconds (<see cref="ServerSetting.ChatLineIntervalMs"/>).</summary>
-    public long LineIntervalMs { get; } = Settings.ChatLineIntervalMs;
+    public long LineIntervalMs => Settings.ChatLineIntervalMs;
 
     /// <summary>
     /// Lines kept per channel in <see cref="Relayed"/>; older ones are only counted (<see cref="ServerSetting.ChatKeptPerChannel"/>;
@@ -115,7 +115,7 @@ public sealed class ChatService
     public Func<string, (long Id, string Name)?> OnlineStandIn { get; set; } = static _ => null;
 
     /// <summary>Lines a player may send at once (<see cref="ServerSetting.ChatLineBurst"/>; tests that flood the history raise it).</summary>
-    public int LineBurst { get; set; } = Settings.ChatLineBurst;
+    public int LineBurst { get; set; }
 
     /// <summary>Account names whose GM commands are obeyed.</summary>
     public HashSet<string> GmAccounts { get; } = [];
@@ -140,14 +140,15 @@ public sealed class ChatService
 
     public ChatService(GameServer server, LoginService login, PlayerService players, GangService guilds)
     {
+        this.players = players;
         keptPerChannel = Settings.ChatKeptPerChannel;
+        LineBurst = Settings.ChatLineBurst;
         relayed = new()
         {
             [307102] = new(keptPerChannel), [307103] = new(keptPerChannel), [307104] = new(keptPerChannel),
         };
         this.server = server;
         this.login = login;
-        this.players = players;
         this.guilds = guilds;
         server.Store?.PerWorld<Kept>("chat", () => new Kept
         {
@@ -272,7 +273,7 @@ public sealed class ChatService
     /// </summary>
     private List<ResSendWorldMessage> WorldHistoryFor(LocalPlayer player)
     {
-        int shown = Math.Max(1, PlayerService.SharedTables.globalSetting?.FindConfigById(1)?.MessageAmount ?? 50);
+        int shown = Math.Max(1, players.Tables.globalSetting?.FindConfigById(1)?.MessageAmount ?? 50);
         (long Seq, long From, string Content)[] lines;
         Dictionary<long, int> types;
         lock (gate)
@@ -295,7 +296,7 @@ public sealed class ChatService
     /// <summary>Keeps a whisper that went out with both of its ends that are players (a stand-in of the server's own keeps nothing).</summary>
     private void KeepWhisper(ResSendPrivateChatMessage m, bool heard = true)
     {
-        int shown = Math.Max(1, PlayerService.SharedTables.globalSetting?.FindConfigById(1)?.MessageAmount ?? 50);
+        int shown = Math.Max(1, players.Tables.globalSetting?.FindConfigById(1)?.MessageAmount ?? 50);
         var line = new KeptWhisper { From = m.FromPlayerId, To = m.ToPlayerId, FromName = m.FromPlayerName, ToName = m.ToPlayerName, Type = m.Type, Content = m.Content };
         var ends = (heard ? new[] { m.FromPlayerId, m.ToPlayerId } : [m.FromPlayerId]).Where(id => login.PlayerById(id) != null).ToList();
         lock (gate)
@@ -437,7 +438,7 @@ public sealed class ChatService
     /// <summary>Free with the VIP privilege; else one speaking item; else the soul price. Nothing is taken on a refusal.</summary>
     private bool Charge(ClientSession client, LocalPlayer player)
     {
-        var t = PlayerService.SharedTables;
+        var t = players.Tables;
         int level = players.StateOf(player).VipLevel;
         var vip = t.vipLevelConfig?.ConfigList.FirstOrDefault(v => v.VipLevel == level);
         if ((vip?.Privileges.FirstOrDefault(p => p.id == (int)PrivilegeID.FreeWorldSpeak)?.value ?? 0) > 0) return true;

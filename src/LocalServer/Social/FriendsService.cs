@@ -68,7 +68,7 @@ public sealed class FriendsService
 
     private int Limit(RelationshipType type)
     {
-        var row = PlayerService.SharedTables.globalSetting?.FindConfigById(1);
+        var row = players.Tables.globalSetting?.FindConfigById(1);
         int n = row == null ? 0 : type == RelationshipType.BlackList ? row.MaxBlackListNum : row.MaxFriendListNum;
         return n > 0 ? n : 50;
     }

@@ -145,7 +145,7 @@ public sealed partial class MailService
     /// <summary>Whether the player's holdings take these items within the table's caps.</summary>
     private bool Fits(LocalPlayer player, IEnumerable<ItemInfo> items)
     {
-        var t = PlayerService.SharedTables.itemConfig;
+        var t = players.Tables.itemConfig;
         foreach (var g in items.GroupBy(i => i.ItemId))
         {
             long max = t?.FindConfigById(g.Key)?.Maxcount ?? PlayerService.MAX_GOLD;

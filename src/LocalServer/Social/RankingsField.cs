@@ -2,6 +2,7 @@ using Game.Player;
 using Game.Town;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Social;
 
@@ -28,9 +29,9 @@ public sealed class RankingsField
     }
 
     public const long FIRST_ID = 9_430_001;
-    private static readonly string[] Names = ["Ardent", "Briar", "Corvin", "Delia", "Eskel", "Fenna", "Garrow", "Hale", "Isolde", "Jory", "Kestra", "Lumen"];
-    private static readonly string[] Guilds = ["Iron Vow", "", "Moonward", "Iron Vow", "", "Ashen Step"];
-    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008];
+    private static readonly ImmutableArray<string> Names = ["Ardent", "Briar", "Corvin", "Delia", "Eskel", "Fenna", "Garrow", "Hale", "Isolde", "Jory", "Kestra", "Lumen"];
+    private static readonly ImmutableArray<string> Guilds = ["Iron Vow", "", "Moonward", "Iron Vow", "", "Ashen Step"];
+    private static readonly ImmutableArray<int> Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008];
 
     private readonly LoginService login;
     private readonly PlayerService players;

@@ -71,7 +71,7 @@ public sealed class RankingsService
         server.Handle<ReqRankPlayerInfoMessage>(OnDetails);
     }
 
-    private static Game.Core.Config.Tables.RankingSetting? Table => PlayerService.SharedTables.rankingSetting?.FindConfigById(1);
+    private Game.Core.Config.Tables.RankingSetting? Table => players.Tables.rankingSetting?.FindConfigById(1);
 
     private List<Line> Everyone()
     {
@@ -93,9 +93,9 @@ public sealed class RankingsService
         return i < 0 || i >= LIST_SIZE ? 0 : i + 1;
     }
 
-    private static int Band(int rank, bool level)
+    private int Band(int rank, bool level)
     {
-        var row = PlayerService.SharedTables.rankingAward?.ConfigList.FirstOrDefault(r => r.MinRank <= rank && rank <= r.MaxRank);
+        var row = players.Tables.rankingAward?.ConfigList.FirstOrDefault(r => r.MinRank <= rank && rank <= r.MaxRank);
         return row == null ? 0 : level ? row.LevelRankingPoint : row.FightingRankingPoint;
     }
 

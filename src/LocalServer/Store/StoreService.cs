@@ -80,7 +80,7 @@ public sealed class StoreService
 
     private RechargeBaseInfo? Find(int id) => Commodities.Find(c => c.CommodityId == id);
 
-    private static VipLevelConfigs? VipTable => PlayerService.SharedTables.vipLevelConfig;
+    private VipLevelConfigs? VipTable => players.Tables.vipLevelConfig;
 
     private bool BonusRuns => camps.IsTypeRunning((int)CampType.RechargeBaseRewardRatio);
 
@@ -448,7 +448,7 @@ public sealed class StoreService
         var (_, player) = login.PlayerOf(client);
         if (player == null) return;
         var s = StateOf(player);
-        var row = PlayerService.SharedTables.rechargeGrowthCardConfig?.FindConfigById(m.CardId);
+        var row = players.Tables.rechargeGrowthCardConfig?.FindConfigById(m.CardId);
         List<(int, int)> reward = [];
         int used;
         lock (gate)

@@ -1,6 +1,7 @@
 using Game.Player;
 using Game.Town;
 using LocalServer.Login;
+using System.Collections.Immutable;
 
 namespace LocalServer.Town;
 
@@ -13,9 +14,9 @@ namespace LocalServer.Town;
 public sealed class TownService
 {
     /// <summary>Characters a new player starts with (ids of our own sample roster).</summary>
-    public static readonly int[] StarterCharacters = [1001, 1002, 1003];
+    public static readonly ImmutableArray<int> StarterCharacters = [1001, 1002, 1003];
 
-    private static readonly string[] GeneratedNames = ["Aki", "Boren", "Cyra", "Dovik", "Elsa", "Faro"];
+    private static readonly ImmutableArray<string> GeneratedNames = ["Aki", "Boren", "Cyra", "Dovik", "Elsa", "Faro"];
 
     private readonly LoginService login;
     private readonly object gate = new();

@@ -47,7 +47,7 @@ public sealed partial class SpecialTrainingService
 
     private bool KnownBuff(LocalPlayer player, int charId, int buffId) =>
         players.StateOf(player).Characters.ContainsKey(charId)
-        && (PlayerService.SharedTables.characterConfig?.FindConfigById(charId)?.TrainingBuff.Any(t => t.buffId == buffId) ?? false);
+        && (players.Tables.characterConfig?.FindConfigById(charId)?.TrainingBuff.Any(t => t.buffId == buffId) ?? false);
 
     private void OnOneKey(ClientSession client, ReqOneKeySpecialTrainingMessage _)
     {

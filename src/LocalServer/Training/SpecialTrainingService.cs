@@ -45,7 +45,7 @@ public sealed partial class SpecialTrainingService
     /// <summary>Boards the next starts get instead of drawn ones (tests lay out a board with them).</summary>
     public Queue<BoxInfo[]> NextBoards { get; } = new();
 
-    private static SpecialTrainingSetting? Setting => PlayerService.SharedTables.specialTrainingSetting?.FindConfigById(1);
+    private SpecialTrainingSetting? Setting => players.Tables.specialTrainingSetting?.FindConfigById(1);
 
     public SpecialTrainingService(GameServer server, LoginService login, PlayerService players, Camp.CampaignService? camps = null, int seed = 310)
     {
@@ -102,7 +102,7 @@ public sealed partial class SpecialTrainingService
     {
         var c = players.StateOf(player).Characters.GetValueOrDefault(charId);
         if (c == null) return 0;
-        var stage = PlayerService.SharedTables.characterStageConfigs?.FindConfigById(CharacterRankupConfig.GetConfigId(charId, c.StageLevel));
+        var stage = players.Tables.characterStageConfigs?.FindConfigById(CharacterRankupConfig.GetConfigId(charId, c.StageLevel));
         return (stage?.GetTrainingMaxLv(buffId).maxLv ?? 0) + player.Level * (Setting?.Levelup ?? 0);
     }
 
@@ -161,7 +161,7 @@ public sealed partial class SpecialTrainingService
         if (player == null) return;
         var s = Setting;
         var c = players.StateOf(player).Characters.GetValueOrDefault(req.CharacterId);
-        bool known = c != null && (PlayerService.SharedTables.characterConfig?.FindConfigById(req.CharacterId)?.TrainingBuff.Any(t => t.buffId == req.BuffId) ?? false);
+        bool known = c != null && (players.Tables.characterConfig?.FindConfigById(req.CharacterId)?.TrainingBuff.Any(t => t.buffId == req.BuffId) ?? false);
         int res;
         lock (gate)
             res = s == null || player.Level < s.OpenLevel ? (int)StartTrainingResult.SystemNotOpen

@@ -96,11 +96,11 @@ public sealed class TrialService : IDisposable
     /// <summary>Players the ranking holds besides the accounts (generated players).</summary>
     public List<(string Name, int Score)> GeneratedScores { get; } = [("Aldren", 420), ("Mirel", 260), ("Kestra", 180), ("Tovin", 95)];
 
-    private static TavrenTrialSetting? Setting => PlayerService.SharedTables.tavrenTrialSetting?.FindConfigById(1);
-    private static IReadOnlyDictionary<int, TavrenTrialSphereConfig> Balls =>
-        PlayerService.SharedTables.tavrenTrialSphereConfig?.Configs ?? new Dictionary<int, TavrenTrialSphereConfig>();
-    private static int LevelId => Setting?.LevelId ?? 901;
-    private static IReadOnlyList<int> Prices => Setting?.PayChallengeTimesAndPrice ?? [];
+    private TavrenTrialSetting? Setting => players.Tables.tavrenTrialSetting?.FindConfigById(1);
+    private IReadOnlyDictionary<int, TavrenTrialSphereConfig> Balls =>
+        players.Tables.tavrenTrialSphereConfig?.Configs ?? new Dictionary<int, TavrenTrialSphereConfig>();
+    private int LevelId => Setting?.LevelId ?? 901;
+    private IReadOnlyList<int> Prices => Setting?.PayChallengeTimesAndPrice ?? [];
 
     public TrialService(GameServer server, LoginService login, PlayerService players, BattleService battle, int seed = 825)
     {
@@ -449,7 +449,7 @@ public sealed class TrialService : IDisposable
     }
 
     /// <summary>The trial's currency at the settings' rate (points:currency), gold by score, and the extra reward from 100 points.</summary>
-    public static List<(int Id, int Count)> RewardsFor(int score)
+    public List<(int Id, int Count)> RewardsFor(int score)
     {
         var set = Setting;
         int points = 10;

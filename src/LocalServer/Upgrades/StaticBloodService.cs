@@ -40,7 +40,7 @@ public sealed class StaticBloodService
     // As the client reckons it from these settings once its level opens the system.
     private float FightAbilityOf(LocalPlayer player, Game.Player.CharacterInfos c, IEnumerable<Game.Player.CharacterInfos> owned)
     {
-        if (PlayerService.SharedFightTables is not { } t) return 0f;
+        if (players.FightTables is not { } t) return 0f;
         var m = Settings();
         var (full, stars) = Game.Player.FightAbilityRule.StaticBloodCounts(t, owned);
         int hp = Game.Player.FightAbilityRule.StaticBloodHp(t, c.StaticBloodId, player.Level >= NeedLevel, m.ActorFullStageEnergy, m.TotalStarEnergy, full, stars);

@@ -7,6 +7,7 @@ using Game.Player;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
+using System.Collections.Immutable;
 
 namespace LocalServer.Warriors;
 
@@ -27,14 +28,14 @@ public sealed class WarriorsService : IDisposable
     public const int DEFAULT_SCORE = 1000, POST_FIGHT_TIME = 5, DAILY_REWARD_SESSIONS = 3, LOGIN_REWARD_CONDITION = 2, WORSHIP_NUM = 3;
     public const string BATTLE_GROUP = "Azure Group";
     /// <summary>Slot lengths in seconds, in season order.</summary>
-    public static readonly (WarriorsTimeSlot Slot, int Seconds)[] Season =
+    public static readonly ImmutableArray<(WarriorsTimeSlot Slot, int Seconds)> Season =
         [(WarriorsTimeSlot.PreseasonGames, 5 * 86_400), (WarriorsTimeSlot.AfterPreseasonGames, 86_400), (WarriorsTimeSlot.PlayOff, 2 * 86_400), (WarriorsTimeSlot.AfterPlayOff, 86_400)];
-    public static readonly (int Id, int Count)[] WinReward = [((int)PlayerAttributeType.Gold, 6000), ((int)PlayerAttributeType.Soul, 10)];
-    public static readonly (int Id, int Count)[] FailReward = [((int)PlayerAttributeType.Gold, 2000)];
-    public static readonly (int Id, int Count)[] LoginReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 20000)];
-    public static readonly (int Id, int Count)[] WorshipReward = [((int)PlayerAttributeType.Gold, 3000)];
+    public static readonly ImmutableArray<(int Id, int Count)> WinReward = [((int)PlayerAttributeType.Gold, 6000), ((int)PlayerAttributeType.Soul, 10)];
+    public static readonly ImmutableArray<(int Id, int Count)> FailReward = [((int)PlayerAttributeType.Gold, 2000)];
+    public static readonly ImmutableArray<(int Id, int Count)> LoginReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 20000)];
+    public static readonly ImmutableArray<(int Id, int Count)> WorshipReward = [((int)PlayerAttributeType.Gold, 3000)];
     /// <summary>Ranking rewards: rank range, items, sword-skin time (-1 without limit, days otherwise, 0 none).</summary>
-    public static readonly (int Min, int Max, (int Id, int Count)[] Items, int KnifeSkin)[] RankingRewards =
+    public static readonly ImmutableArray<(int Min, int Max, ImmutableArray<(int Id, int Count)> Items, int KnifeSkin)> RankingRewards =
     [
         (1, 1, [((int)PlayerAttributeType.Soul, 500)], -1), (2, 3, [((int)PlayerAttributeType.Soul, 300)], 30), (4, 10, [((int)PlayerAttributeType.Soul, 150)], 7),
         (11, 32, [((int)PlayerAttributeType.Soul, 80), ((int)PlayerAttributeType.Gold, 50000)], 0), (33, 100, [((int)PlayerAttributeType.Gold, 30000)], 0),
@@ -209,7 +210,7 @@ public sealed class WarriorsService : IDisposable
                 foreach (var c in players.SessionsOf(p)) c.Send(BaseInfoOf(p));
     }
 
-    private static List<ItemInfo> Items((int Id, int Count)[] items) => [.. items.Select(i => new ItemInfo { ItemId = i.Id, ItemCount = i.Count })];
+    private static List<ItemInfo> Items(ImmutableArray<(int Id, int Count)> items) => [.. items.Select(i => new ItemInfo { ItemId = i.Id, ItemCount = i.Count })];
 
     private ResPeerlessBaseInfoMessage BaseInfoOf(LocalPlayer player)
     {
@@ -624,7 +625,7 @@ public sealed class WarriorsService : IDisposable
         client.Send(new ResReceivePostRewardMessage { Result = ok ? 0 : 1 });
     }
 
-    private void Pay(ClientSession client, LocalPlayer player, (int Id, int Count)[] items)
+    private void Pay(ClientSession client, LocalPlayer player, ImmutableArray<(int Id, int Count)> items)
     {
         players.Grant(client, player, items);
         var reward = new ResRewardResultMessage { SystemType = (int)Game.Town.SystemType.Warriors };

@@ -171,7 +171,7 @@ public sealed class WorldKillTests : IDisposable
     [Fact]
     public void Killed_mid_burst_and_restarted_the_world_keeps_every_answered_sale_and_win_once_and_none_by_half()
     {
-        var tables = PlayerService.SharedTables;
+        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config;
         List<(int Id, int Count, int Seconds)> starter;
         Game.Core.Config.Tables.LevelDifficultyConfig level;
         using (var probe = LocalWorld.Start())

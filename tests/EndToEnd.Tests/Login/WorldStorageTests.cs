@@ -119,13 +119,13 @@ public sealed class WorldStorageTests : IDisposable
         new("a seeded stream's place", (w, _) => { for (int i = 0; i < 3; i++) w.Unlimit.Roll(); }, (w, _) => Text(w.Unlimit.Roll())),
     ];
 
-    private static int UnlimitBoss => LocalServer.Player.PlayerService.SharedTables.unlimitFightConfig!.ConfigList[0].Id;
-    private static int KeptBuff => LocalServer.Player.PlayerService.SharedTables.systemBuff!.ConfigList.First(b => b.Id != 2001).Id;
+    private static int UnlimitBoss => LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config.unlimitFightConfig!.ConfigList[0].Id;
+    private static int KeptBuff => LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config.systemBuff!.ConfigList.First(b => b.Id != 2001).Id;
     private static (int Id, int Combination) Spring
     {
         get
         {
-            var t = LocalServer.Player.PlayerService.SharedTables;
+            var t = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config;
             var spring = t.springConfig!.ConfigList[0];
             return (spring.Id, t.springCombinationConfig!.ConfigList.Last().Id);
         }

@@ -130,7 +130,7 @@ public class CampaignTests
         Game.Net.VantorNetWork.Instance.Protocol.OnResClearanceInfoMessage.Remove(Count);
     }
 
-    public static TheoryData<int> CampaignLevels() => [.. LocalServer.Player.PlayerService.SharedTables.levelConfig!.ConfigList.Select(l => l.Id)];
+    public static TheoryData<int> CampaignLevels() => [.. LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config.levelConfig!.ConfigList.Select(l => l.Id)];
 
     // Each level plays a file of its own: the server holds a claim to that file's foes and the difficulty's time, not
     // to figures of another level (the second chapter's starts were refused as unknown levels).

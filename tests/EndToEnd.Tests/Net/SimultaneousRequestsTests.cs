@@ -74,7 +74,7 @@ public sealed class SimultaneousRequestsTests
     {
         using var crowd = new Crowd(CLIENTS);
         var g = crowd.Guild.MakeGuild("Open Door", applyFlag: 0, members: 3, exp: 0);
-        int limit = GangService.MemberLimit(g);
+        int limit = crowd.Guild.MemberLimit(g);
         crowd.AllAtOnce(crowd.Members, _ => [new ReqGangApplyMessage { GangId = g.Id }]);
         foreach (var (peer, p) in crowd.Members) peer.WaitFor(x => Opts(x, O.ApplyJoin).Any(), p.Name + " answered");
 
@@ -101,7 +101,7 @@ public sealed class SimultaneousRequestsTests
         Assert.Equal(applicants.Count, g.Applicants.Count);
         Assert.All(applicants, a => Assert.Single(g.Applicants, x => x.PlayerId == a.Player.PlayerId));
 
-        int limit = GangService.MemberLimit(g);
+        int limit = crowd.Guild.MemberLimit(g);
         crowd.AllAtOnce(officers, _ => applicants.Select(a => new ReqGangApplyDealMessage { Type = 1, PlayerId = a.Player.PlayerId }));
         foreach (var (peer, p) in officers) peer.WaitFor(x => Opts(x, O.AgreeApply).Count() == applicants.Count, p.Name + " answered");
 
@@ -116,7 +116,7 @@ public sealed class SimultaneousRequestsTests
     {
         using var crowd = new Crowd(CLIENTS);
         var g = crowd.Guild.MakeGuild("Lucky Bag", applyFlag: 0, members: 0, exp: 15000);
-        int limit = GangService.MemberLimit(g);
+        int limit = crowd.Guild.MemberLimit(g);
         var members = crowd.Members.Take(limit).ToList();
         crowd.Guild.Enrol(g, members[0].Player, captain: true);
         foreach (var m in members.Skip(1)) crowd.Guild.Enrol(g, m.Player);
@@ -143,7 +143,7 @@ public sealed class SimultaneousRequestsTests
     {
         using var crowd = new Crowd(CLIENTS);
         var g = crowd.Guild.MakeGuild("Wishing Well", applyFlag: 0, members: 0, exp: 15000);
-        var members = crowd.Members.Take(GangService.MemberLimit(g)).ToList();
+        var members = crowd.Members.Take(crowd.Guild.MemberLimit(g)).ToList();
         crowd.Guild.Enrol(g, members[0].Player, captain: true);
         foreach (var m in members.Skip(1)) crowd.Guild.Enrol(g, m.Player);
         const int item = 20102;
@@ -204,7 +204,7 @@ public sealed class SimultaneousRequestsTests
         using var crowd = new Crowd(1);
         var (peer, me) = crowd.Members[0];
         crowd.World.Players.SetProfileValue(me, PlayerAttributeType.Soul, 1_000_000);
-        var prices = LocalServer.Player.PlayerService.SharedTables.arenaSetting!.FindConfigById(1)!.AddTimesCost;
+        var prices = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config.arenaSetting!.FindConfigById(1)!.AddTimesCost;
         int before = peer.Got<Game.Modes.Arena.ResPlayerArenaInfoMessage>().Count();
         crowd.AllAtOnce(crowd.Members, _ => Enumerable.Range(0, CLIENTS).Select(_ => new Game.Modes.Arena.ReqAddArenaCountMessage()));
         peer.WaitFor(x => x.Got<Game.Modes.Arena.ResPlayerArenaInfoMessage>().Count() == before + CLIENTS, "every purchase answered");

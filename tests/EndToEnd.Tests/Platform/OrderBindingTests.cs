@@ -123,8 +123,8 @@ public sealed class OrderBindingTests : IDisposable
             "another player" => Notice(id, player: other),
             "another commodity" => Notice(id, commodity: StoreCatalog.CRYSTALS_60, cents: 99),
             "another amount" => Notice(id, cents: 1),
-            "stale" => Notice(id, time: 1_800_000_000 - PlatformServices.NoticeWindowSeconds - 1),
-            "from the future" => Notice(id, time: 1_800_000_000 + PlatformServices.NoticeWindowSeconds + 1),
+            "stale" => Notice(id, time: 1_800_000_000 - world.Platform.NoticeWindowSeconds - 1),
+            "from the future" => Notice(id, time: 1_800_000_000 + world.Platform.NoticeWindowSeconds + 1),
             _ => Notice("999999"),
         };
         Assert.False(Book(notice));
@@ -192,7 +192,7 @@ public sealed class OrderBindingTests : IDisposable
     {
         var fields = how switch
         {
-            "stale" => OrderFields(time: 1_800_000_000 - PlatformServices.OrderWindowSeconds - 1),
+            "stale" => OrderFields(time: 1_800_000_000 - world.Platform.OrderWindowSeconds - 1),
             "unsold" => OrderFields(commodity: 12),
             "soul priced" => OrderFields(commodity: StoreCatalog.GOLD_CHEST),
             _ => OrderFields(player: -5),

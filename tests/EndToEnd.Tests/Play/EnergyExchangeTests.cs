@@ -42,7 +42,7 @@ public sealed class EnergyExchangeTests
         Assert.Equal([101], road.LevelsWon);
         Assert.Equal(1, road.EnergyExchanges);
         // The world's price of the day's first exchange, and its energy less the level's cost.
-        var tables = LocalServer.Player.PlayerService.SharedTables;
+        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config;
         int price = tables.exchangeConfig!.FindConfigById(1)!.AddEnergyNeedSoul;
         int energy = tables.exchangeSettings!.FindConfigById(1)!.AddEnergy;
         int cost = tables.levelDifficultyConfig!.FindConfigById(1011)!.Cost;

@@ -164,7 +164,7 @@ public class ButterflyTests
         Assert.NotEqual(ownHp, enemyHp);
         // Each defender fights with the sheet figures of its own hero (stage and growth at the defender's level), not
         // with anything of the robber's team.
-        var tables = LocalServer.Player.PlayerService.SharedFightTables!;
+        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Fight!;
         foreach (var f in target.GetOppoCharacterInfos())
         {
             var hero = new Game.Player.CharacterInfos { CharId = f.CharacterId, StageLevel = Math.Max(1, f.CharacterStageLevel), GrowthLevel = Math.Max(1, f.GrowthLevel) };

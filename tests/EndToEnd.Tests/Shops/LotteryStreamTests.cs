@@ -58,5 +58,5 @@ public sealed class LotteryStreamTests
         Assert.Equal(20101, most);
     }
 
-    private static Game.Core.Config.ConfigObject PlayerService() => LocalServer.Player.PlayerService.SharedTables;
+    private static Game.Core.Config.ConfigObject PlayerService() => LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config;
 }

@@ -71,7 +71,7 @@ public sealed class ChatLimitsTests
         var alice = f.Peer("Alice");
         var bob = f.Peer("Bob");
         // The limits are the server's settings table's.
-        var settings = LocalServer.Player.PlayerService.SharedTables.serverSetting?.FindConfigById(1);
+        var settings = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config.serverSetting?.FindConfigById(1);
         Assert.NotNull(settings);
         Assert.Equal((settings.ChatMaxLineChars, settings.ChatLineBurst, (long)settings.ChatLineIntervalMs, settings.ChatKeptPerChannel),
             (f.World.Chat.MaxLineChars, f.World.Chat.LineBurst, f.World.Chat.LineIntervalMs, f.World.Chat.KeptPerChannel));

@@ -70,7 +70,7 @@ public class FriendsTests
         var rig = new TownRig(accounts: r =>
         {
             var alice = r.Service.AddPlayer(r.Service.AddAccount("alice", "pw-alice"), 1, "Alice", 10);
-            limit = LocalServer.Player.PlayerService.SharedTables.globalSetting!.FindConfigById(1)!.MaxBlackListNum;
+            limit = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Config.globalSetting!.FindConfigById(1)!.MaxBlackListNum;
             for (int i = 0; i < limit; i++)
                 r.World.Friends.Add(alice, RelationshipType.BlackList, r.Service.AddPlayer(r.Service.AddAccount("b" + i, "pw"), 1, "Blocked" + i).PlayerId);
             r.World.Friends.Add(alice, RelationshipType.FriendsList, RankingsField.FIRST_ID);

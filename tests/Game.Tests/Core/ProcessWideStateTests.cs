@@ -6,14 +6,15 @@ using System.Text;
 namespace Game.Tests.Core;
 
 /// <summary>
-/// Every client of a process is one world, so the client's assemblies keep no state of their own in statics: a static
-/// field that is not readonly (a settable static property's or a static event's backing field among them) or a
-/// static readonly collection that can still be added to is shared by every world at once. The few that are facts of
-/// the process are listed here with why, as in "What is process-wide" of the engine's README; anything else fails.
+/// Every client and every local server of a process is one world, so their assemblies keep no state of their own in
+/// statics: a static field that is not readonly (a settable static property's or a static event's backing field
+/// among them), a static readonly collection that can still be added to, an array (whose elements anyone may set) or
+/// a lazy value (made once for every world) is shared by every world at once. The few that are facts of the process
+/// are listed here with why, as in "What is process-wide" of the engine's README; anything else fails.
 /// </summary>
 public sealed class ProcessWideStateTests
 {
-    private static readonly Assembly[] Client =
+    private static readonly Assembly[] Swept =
     [
         typeof(Engine.Scene.World).Assembly,
         typeof(Engine.Raylib.RaylibHost).Assembly,
@@ -21,6 +22,7 @@ public sealed class ProcessWideStateTests
         typeof(Game.Net.Message).Assembly,
         typeof(Game.Play.PlayerHands).Assembly,
         typeof(Game.Desktop.ScreenRender).Assembly,
+        typeof(LocalServer.LocalWorld).Assembly,
     ];
 
     /// <summary>What may stay process-wide, "Type.field" with why.</summary>
@@ -50,6 +52,18 @@ public sealed class ProcessWideStateTests
         ["Game.Battle.Replay.ReplayBuild.Content"] = "a content folder's hash, a pure function of the folder",
         ["Game.Battle.Effects.AttachedEffectLook.Controllers"] = "a cache that is a pure function of its look",
         ["Game.Battle.Actors.AnimationEventListener.Names"] = "a cache that is a pure function of its clip and event",
+        ["Game.Battle.Hud.HudText._ints"] = "a cache of number texts, each slot a pure function of its index",
+        ["Game.Battle.Hud.HudText._negative"] = "a cache of number texts, each slot a pure function of its index",
+        ["Game.Battle.Hud.HudText._plus"] = "a cache of number texts, each slot a pure function of its index",
+        ["Game.Battle.Hud.HudText._tenths"] = "a cache of number texts, each slot a pure function of its index",
+        ["Game.Battle.Skills.SkillAnimationConfig.s_clips"] = "private names by skill slot and phase, built once and only read (a two-dimensional array has no immutable kind)",
+        ["Game.Battle.Skills.SkillAnimationConfig.s_states"] = "private names by skill slot and phase, built once and only read (a two-dimensional array has no immutable kind)",
+        ["Engine.Net.HttpService.SharedClient"] = "the shared HttpClient and its connection pool",
+        ["Game.Battle.Replay.ReplayBuild.BuildName"] = "the build's name, a fact of the process's code",
+        ["Game.Desktop.ScreenCatalogue.all"] = "the catalogue's screens found by reflection, a pure function of the code",
+        ["Game.Player.PlayerArt.Drawn"] = "the generated player art, drawn once, a pure function of the code",
+        ["LocalServer.WorldDoor.OwnUid"] = "the user the process runs as",
+        ["LocalServer.ServerTables.ByFolder"] = "each content folder's one reading of the server's tables, never changed once read; a world handed tables of its own does not look here",
     };
 
     // Collections that can be changed through a readonly field; their frozen and read-only kinds cannot.
@@ -57,10 +71,12 @@ public sealed class ProcessWideStateTests
     [
         typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(SortedDictionary<,>), typeof(SortedList<,>), typeof(SortedSet<>),
         typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>), typeof(PriorityQueue<,>), typeof(ConcurrentDictionary<,>), typeof(ConcurrentBag<>),
-        typeof(ConcurrentQueue<>), typeof(ConcurrentStack<>), typeof(ConditionalWeakTable<,>), typeof(StringBuilder), typeof(Random),
+        typeof(ConcurrentQueue<>), typeof(ConcurrentStack<>), typeof(ConditionalWeakTable<,>), typeof(StringBuilder), typeof(Random), typeof(Lazy<>),
     ];
 
-    private static bool IsChangeable(Type t) => Changeable.Contains(t.IsGenericType ? t.GetGenericTypeDefinition() : t);
+    // An array's elements can be set through a readonly field; an immutable array, a span property or a frozen collection cannot.
+
+    private static bool IsChangeable(Type t) => t.IsArray || Changeable.Contains(t.IsGenericType ? t.GetGenericTypeDefinition() : t);
 
     private static bool Generated(Type t)
     {
@@ -91,7 +107,7 @@ public sealed class ProcessWideStateTests
     [Fact]
     public void No_static_holds_state_of_a_run_beyond_the_listed_facts_of_the_process()
     {
-        var found = MutableStatics(Client.SelectMany(a => a.GetTypes())).ToList();
+        var found = MutableStatics(Swept.SelectMany(a => a.GetTypes())).ToList();
         var unlisted = found.Where(f => !ProcessWide.ContainsKey(f.Key)).Select(f => f.Shown).Order(StringComparer.Ordinal).ToList();
         Assert.True(unlisted.Count == 0, unlisted.Count + " static(s) hold state every world shares; keep it on an instance or in a WorldLocal, or list it with why:\n"
             + string.Join("\n", unlisted));
@@ -108,6 +124,10 @@ public sealed class ProcessWideStateTests
         public static event Action? Changed;
         public static readonly List<int> Added = [];
         public static readonly IReadOnlyList<int> Fixed = [1, 2];
+        public static readonly int[] Slots = [1, 2];
+        public static readonly System.Collections.Immutable.ImmutableArray<int> Sealed = [1, 2];
+        public static readonly Lazy<int[]> Table = new(() => [1]);
+        public static ReadOnlySpan<byte> Magic => [1, 2];
         public const int Limit = 3;
         [ThreadStatic] public static int Scratch;
         public static void Raise() => Changed?.Invoke();
@@ -119,9 +139,13 @@ public sealed class ProcessWideStateTests
     [InlineData(nameof(Probe.Changed), true)]
     [InlineData(nameof(Probe.Added), true)]
     [InlineData(nameof(Probe.Fixed), false)]
+    [InlineData(nameof(Probe.Slots), true)]
+    [InlineData(nameof(Probe.Sealed), false)]
+    [InlineData(nameof(Probe.Table), true)]
+    [InlineData(nameof(Probe.Magic), false)]
     [InlineData(nameof(Probe.Limit), false)]
     [InlineData(nameof(Probe.Scratch), false)]
-    public void The_sweep_catches_fields_settable_properties_events_and_changeable_collections(string member, bool caught)
+    public void The_sweep_catches_fields_settable_properties_events_changeable_collections_arrays_and_lazies(string member, bool caught)
     {
         var held = MutableStatics([typeof(Probe)]).Select(f => f.Key);
         Assert.Equal(caught, held.Contains(typeof(Probe).FullName + "." + member));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Collections.Immutable;
 
 namespace Engine.Input.Gestures;
 
@@ -9,7 +10,7 @@ namespace Engine.Input.Gestures;
 /// </summary>
 public sealed class MouseGestureSource : IGestureSource
 {
-    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+    private static readonly ImmutableArray<KeyCode> AllKeys = [.. Enum.GetValues<KeyCode>()];
 
     private bool pressed, defending;
     private readonly HashSet<KeyCode> keysDown = [];

@@ -5,6 +5,7 @@ using Game.Modes.Arena;
 using Game.Modes.Warriors;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Desktop;
 
@@ -17,7 +18,7 @@ namespace Game.Desktop;
 public abstract class WarriorsScreen(int taps = 0) : CatalogueScreen
 {
     private const float SETTLE = 1.5f, STEP = 1.2f;
-    private static readonly int[] Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
+    private static readonly ImmutableArray<int> Roster = [1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008, 1009];
     protected const int DONE = -1, OPPONENT = 2, REWARDS = 10, RECORDS = 20, GIVEN_UP = 99;
     private LocalServer.LocalWorld? _world;
     private int _taps = taps;
@@ -32,7 +33,7 @@ public abstract class WarriorsScreen(int taps = 0) : CatalogueScreen
     {
         _world = world;
         world.Town.StartLevel = Math.Max(world.Town.StartLevel, 35);
-        world.Players.StarterCharacters = Roster;
+        world.Players.StarterCharacters = [.. Roster];
     }
 
     /// <summary>A match whose first two teams are decided as the contest is entered.</summary>

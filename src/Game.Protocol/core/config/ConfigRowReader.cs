@@ -110,13 +110,13 @@ internal ref struct ConfigRowScan
     }
 
     /// <summary>Notes every column of <paramref name="columns"/> the row did not give, in declaration order.</summary>
-    public readonly void Missing(ulong seen, string[] columns)
+    public readonly void Missing(ulong seen, System.Collections.Immutable.ImmutableArray<string> columns)
     {
         for (int i = 0; i < columns.Length; i++)
             if ((seen & (1UL << i)) == 0) _faults.Add((columns[i], "missing column"));
     }
 
-    public readonly void Missing(ConfigColumnSet seen, string[] columns)
+    public readonly void Missing(ConfigColumnSet seen, System.Collections.Immutable.ImmutableArray<string> columns)
     {
         for (int i = 0; i < columns.Length; i++)
             if (!seen.Contains(i)) _faults.Add((columns[i], "missing column"));

@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Scene;
 using Game.Core.Audio;
+using System.Collections.Immutable;
 
 namespace Game.Assets.Actors;
 
@@ -44,10 +45,10 @@ public sealed class ActorSoundList : Component
     private static AudioClip MakeClip(string name)
     {
         if (GameSounds.Clip(name) is { Data: { } data } packaged && AudioClip.FromBytes(name, data, out _) is { } copy) return copy;
-        return AudioClip.FromBytes(name, Silence, out _)!;
+        return AudioClip.FromBytes(name, [.. Silence], out _)!;
     }
 
-    private static readonly byte[] Silence = MakeSilence();
+    private static readonly ImmutableArray<byte> Silence = [.. MakeSilence()];
 
     private static byte[] MakeSilence()
     {

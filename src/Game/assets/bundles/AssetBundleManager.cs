@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Game.Core;
+using System.Collections.Immutable;
 
 namespace Game.Assets.Bundles;
 
@@ -25,7 +26,7 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     public const string MANIFEST_ASSET = "AssetBundleManifest";
     public const string LOAD_COST_FILE = "Cache/LoadbundleCostTime";
     /// <summary>The seven package folders under the packaged bundle folder, in search order.</summary>
-    public static readonly string[] AllPackage =
+    public static readonly ImmutableArray<string> AllPackage =
         ["wpk_qmvt_fb1/", "wpk_qmvt_fb2/", "wpk_qmvt_fb3/", "wpk_qmvt_fb4/", "wpk_qmvt_fb5/", "wpk_qmvt_fb6/", "wpk_qmvt_fb7/"];
     private const float COST_PRINT_INTERVAL = 10f;
 

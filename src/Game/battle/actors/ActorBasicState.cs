@@ -6,6 +6,7 @@ using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Core;
 using Game.Battle.Replay;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Actors;
 
@@ -23,7 +24,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     public const float CRIT_DAMAGE_FACTOR = 2f;
     public const int INVALID_SYNC_TO_IDLE_DELAY = -100;
     public const string SOUL_PRESS_EFFECT_LAYER = "EffectFront";
-    public static readonly string[] STATE_NAME = ["", "Idle", "Stun", "Defend", "Dash", "Run", "Attack", "Skill Attack", "Handle Hurt"];
+    public static readonly ImmutableArray<string> STATE_NAME = ["", "Idle", "Stun", "Defend", "Dash", "Run", "Attack", "Skill Attack", "Handle Hurt"];
 
     [Hashed]
     private ActorMiscType miscType;

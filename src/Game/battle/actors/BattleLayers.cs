@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Scene;
 using Game.Battle.Skills;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Actors;
 
@@ -16,7 +17,7 @@ public static class BattleLayers
     public const string GHOST_LAYER = "Ghost";
     public const string GROUND_LAYER = "Ground";
     /// <summary>The player's camp draws over the enemy's, so the hero is never lost inside a crowd of foes.</summary>
-    public static readonly string[] SortingLayers = ["Enemy", "Player", "EffectFront"];
+    public static readonly ImmutableArray<string> SortingLayers = ["Enemy", "Player", "EffectFront"];
     /// <summary>Gravity of the battlefield, in world units (virtual pixels) per second squared.</summary>
     public static readonly Vector2 Gravity = new(0f, -2000f);
 
@@ -42,7 +43,7 @@ public static class BattleLayers
         Physics2D.SetLayerCollisionMask(HURT, (1 << ENEMY_ATTACK) | (1 << ENEMY_ATTACK_1));
         Physics2D.SetLayerCollisionMask(ENEMY_HURT, (1 << HIT) | (1 << HIT_1));
         Physics2D.SetLayerCollisionMask(GROUND, (1 << ACTOR) | (1 << GHOST));
-        SortingLayer.Add(SortingLayers);
+        SortingLayer.Add([.. SortingLayers]);
         Physics2D.Gravity = Gravity;
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Graphics;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Actors;
 
@@ -22,7 +23,7 @@ public static class GeneratedFighterArt
     public const int CHARACTER_ROW = 0, MONSTER_ROW = 1;
     /// <summary>Palette rows: characters in cool colours (0, 2, 3, 4), monsters in warm ones (1, 5, 6), bosses gold (7).</summary>
     public const int ROWS = 8;
-    public static readonly string[] FrameNames = ["stand_0", "stand_1", "run_0", "run_1", "dash_0", "defend_0", "hurt_0", "fall_0", "skill_0", "skill_1", "skill_2", "orb_0"];
+    public static readonly ImmutableArray<string> FrameNames = ["stand_0", "stand_1", "run_0", "run_1", "dash_0", "defend_0", "hurt_0", "fall_0", "skill_0", "skill_1", "skill_2", "orb_0"];
 
     private static SpriteAtlas? character { get => worldState.Value.character; set => worldState.Value.character = value; }
     private static SpriteAtlas? monster { get => worldState.Value.monster; set => worldState.Value.monster = value; }

@@ -2,6 +2,7 @@ using Engine.Animation;
 using Engine.Scene;
 using Game.Battle.Actors;
 using Game.Battle.Skills;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Effects;
 
@@ -98,7 +99,7 @@ public static class BattleWarmUp
     private static List<Component> Components => worldState.Value.Components;
 
     // The clip events that spawn one of the fighter's own effects, by the name the animator's event table knows them.
-    private static readonly string[] EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
+    private static readonly ImmutableArray<string> EffectEvents = [nameof(ActorBasicState.PlayEffect), nameof(ActorBasicState.PlayEffectFollowed), nameof(ActorBasicState.PlayEffectKeepOrientation)];
 
     private static Dictionary<string, int> EffectCounts => worldState.Value.EffectCounts;
 
@@ -110,7 +111,7 @@ public static class BattleWarmUp
         {
             if (controller.Resolve(state.Motion) is not { } clip) continue;
             foreach (var e in clip.Events)
-                if (e.StringParameter.Length > 0 && Array.IndexOf(EffectEvents, e.FunctionName) >= 0)
+                if (e.StringParameter.Length > 0 && EffectEvents.IndexOf(e.FunctionName) >= 0)
                     EffectCounts[e.StringParameter] = EffectCounts.GetValueOrDefault(e.StringParameter) + 1;
         }
         int total = 0;

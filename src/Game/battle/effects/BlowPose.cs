@@ -4,6 +4,7 @@ using Engine.Scene;
 using Engine.Scene.Renderers;
 using Game.Battle.Skills;
 using Game.Core;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Effects;
 
@@ -16,9 +17,9 @@ namespace Game.Battle.Effects;
 public sealed class BlowPose : Component
 {
     /// <summary>Seconds a blow's pose holds, by strength: tap, strike, thump.</summary>
-    public static readonly float[] HoldTime = [3f / 64f, 5f / 64f, 7f / 64f];
+    public static readonly ImmutableArray<float> HoldTime = [3f / 64f, 5f / 64f, 7f / 64f];
     /// <summary>How far the struck figure jolts, in world units, by strength.</summary>
-    public static readonly float[] JoltDistance = [3f, 5f, 8f];
+    public static readonly ImmutableArray<float> JoltDistance = [3f, 5f, 8f];
 
     private BaseAttackState? _attack;
     private SpriteRenderer? _body;

@@ -1,5 +1,6 @@
 using Engine.Graphics;
 using Game.Core;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Hud;
 
@@ -9,7 +10,7 @@ public sealed class BossHpBarConfig : SceneSingleton<BossHpBarConfig>
     public List<HpBarDesc> hpBarDesc = [.. Default];
 
     /// <summary>Eight layers, from a deep red at the bottom through the warm colours to violet at the top.</summary>
-    public static readonly HpBarDesc[] Default =
+    public static readonly ImmutableArray<HpBarDesc> Default =
     [
         new(new Color(0.62f, 0.10f, 0.12f), new Color(0.90f, 0.22f, 0.20f)),
         new(new Color(0.82f, 0.34f, 0.10f), new Color(0.98f, 0.56f, 0.18f)),

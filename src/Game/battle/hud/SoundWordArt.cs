@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using Engine.Graphics;
 using Engine.UI;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Hud;
 
@@ -17,7 +18,7 @@ public static class SoundWordArt
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    public static readonly string[] Words = ["BAM", "POW", "WHAM", "SLASH", "ZAP", "CRACK", "THUD"];
+    public static readonly ImmutableArray<string> Words = ["BAM", "POW", "WHAM", "SLASH", "ZAP", "CRACK", "THUD"];
 
     /// <summary>The word a hit area carries: only the heaviest blows have one, the blade's slash, the others in turn.</summary>
     public static string WordFor(Skills.HitStrengthType strength, Skills.WeaponType weapon, int areaId)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Engine.Input;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Replay;
 
@@ -15,7 +16,7 @@ namespace Game.Battle.Replay;
 public sealed class BattleReplayFile
 {
     public const int VERSION = 2;
-    private static readonly byte[] Magic = "BRPL"u8.ToArray();
+    private static readonly ImmutableArray<byte> Magic = [.. "BRPL"u8];
     private const int CHECKSUM_SIZE = 4;
 
     /// <summary>The build that wrote the file (<see cref="ReplayBuild.Name"/>).</summary>
@@ -60,7 +61,7 @@ public sealed class BattleReplayFile
     private void WriteBody(Stream stream)
     {
         using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        w.Write(Magic);
+        w.Write(Magic.AsSpan());
         w.Write7BitEncodedInt(VERSION);
         w.Write(Build);
         w.Write(ContentHash);
@@ -115,7 +116,7 @@ public sealed class BattleReplayFile
         using var all = new MemoryStream();
         stream.CopyTo(all);
         var bytes = all.GetBuffer().AsSpan(0, (int)all.Length);
-        if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic)) throw new InvalidDataException("not a battle replay");
+        if (bytes.Length < Magic.Length || !bytes[..Magic.Length].SequenceEqual(Magic.AsSpan())) throw new InvalidDataException("not a battle replay");
         if (bytes.Length < Magic.Length + CHECKSUM_SIZE + 1) throw new InvalidDataException("the replay is cut short");
         // The version first: another format's bytes (an older one ended without this checksum) are not damage.
         int version = ReadVersion(bytes[Magic.Length..]);

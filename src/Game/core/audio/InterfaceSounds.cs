@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Core.Audio;
 
@@ -33,9 +34,9 @@ public static class InterfaceSounds
         GameSounds.Play(GameSounds.UI_GROUP, ForButton(button.GameObject.Name));
     }
 
-    private static readonly string[] CancelWords = ["close", "back", "cancel", "quit", "no", "exit", "return"];
-    private static readonly string[] CoinWords = ["buy", "pay", "recharge", "exchange", "purchase"];
-    private static readonly string[] ConfirmWords = ["confirm", "ok", "sure", "submit", "yes", "start", "claim", "get", "receive", "go", "fight", "challenge"];
+    private static readonly ImmutableArray<string> CancelWords = ["close", "back", "cancel", "quit", "no", "exit", "return"];
+    private static readonly ImmutableArray<string> CoinWords = ["buy", "pay", "recharge", "exchange", "purchase"];
+    private static readonly ImmutableArray<string> ConfirmWords = ["confirm", "ok", "sure", "submit", "yes", "start", "claim", "get", "receive", "go", "fight", "challenge"];
 
     /// <summary>The sound of a button by the words of its name ("btnClose", "ConfirmButton", "buy_btn").</summary>
     public static string ForButton(string name)

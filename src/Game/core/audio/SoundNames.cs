@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Game.Core.Audio;
 
 /// <summary>
@@ -35,9 +36,9 @@ public static class SoundNames
     public const string MUSIC_MINIGAME = "music_minigame";
 
     /// <summary>The voices a dialogue line is spoken in, chosen by its speaker; the guide speaks in its own.</summary>
-    public static readonly string[] Voices = ["bright", "warm", "deep", "small"];
+    public static readonly ImmutableArray<string> Voices = ["bright", "warm", "deep", "small"];
     public static readonly string GuideVoice = "guide";
-    public static readonly string[] Vowels = ["a", "e", "i", "o", "u"];
+    public static readonly ImmutableArray<string> Vowels = ["a", "e", "i", "o", "u"];
 
     /// <summary>A voiced blip: VOICE's vowel.</summary>
     public static string VoiceBlip(string voice, string vowel) => "voice_" + voice + "_" + vowel;

@@ -13,7 +13,7 @@ public static class VoiceBlips
     public static string VoiceOf(int characterId) => SoundNames.Voices[(int)((uint)characterId % (uint)SoundNames.Voices.Length)];
 
     /// <summary>Whether <paramref name="voice"/> is one of the voices there are blips for.</summary>
-    public static bool IsVoice(string voice) => voice == SoundNames.GuideVoice || Array.IndexOf(SoundNames.Voices, voice) >= 0;
+    public static bool IsVoice(string voice) => voice == SoundNames.GuideVoice || SoundNames.Voices.IndexOf(voice) >= 0;
 
     /// <summary>The blip of a typed character in a voice: its own vowel, or one picked by the letter.</summary>
     public static string BlipFor(string voice, char c)

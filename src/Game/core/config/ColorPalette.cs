@@ -1,11 +1,12 @@
 using Engine.Graphics;
+using System.Collections.Immutable;
 
 namespace Game.Core.Config;
 
 /// <summary>The palette that the client's scenes give their <see cref="ColorConfig"/>.</summary>
 public static class ColorPalette
 {
-    private static readonly string[] Entries =
+    private static readonly ImmutableArray<string> Entries =
     [
         // 0 default text, 1-6 general texts
         "ffffff", "e8e0c8", "9a9a9a", "ffd24a", "6fd36f", "ff5a4a", "5ab4ff",

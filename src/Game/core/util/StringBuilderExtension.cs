@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine.Core;
 using Game.Core.Lang;
+using System.Collections.Immutable;
 
 namespace Game.Core.Util;
 
@@ -18,7 +19,7 @@ public static class StringBuilderExtension
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    public static readonly char[] charToInt = ['0', '1', '2', '3', '4', '5', '6', '7', '8', '9'];
+    public static readonly ImmutableArray<char> charToInt = ['0', '1', '2', '3', '4', '5', '6', '7', '8', '9'];
 
     private const int SECONDS_PER_DAY = 86400;
     // Times from the server are clamped a day inside the calendar's range, so no zone offset can leave it.
@@ -67,7 +68,7 @@ public static class StringBuilderExtension
         int start = sb.Length;
         do
         {
-            sb.Append(charToInt[number % 10]);
+            sb.Append(charToInt[(int)(number % 10)]);
             number /= 10;
         } while (number > 0);
         sb.Swap(start, sb.Length - 1);

@@ -2,6 +2,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
+using System.Collections.Immutable;
 
 namespace Game.Dating.Live2D;
 
@@ -10,7 +11,7 @@ public sealed class GirlLive2DController : Component
 {
     public enum GirlMotionType { Idle = 0, Link = 1, Meet = 2, Dress = 3, Max = 4 }
 
-    private static readonly string[] MotionGroups =
+    private static readonly ImmutableArray<string> MotionGroups =
         [LAppDefine.MOTION_GROUP_IDLE, LAppDefine.MOTION_GROUP_LINK, LAppDefine.MOTION_GROUP_MEET, LAppDefine.MOTION_GROUP_DRESS];
 
     public UILabel? girlName;

@@ -7,13 +7,14 @@ using Game.Core.Lang;
 using Game.Player;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Camp;
 
 /// <summary>The gift-code window of the campaign panel: type a code, send it, read the server's answer; it stays open until closed.</summary>
 public sealed class ActivityCDKeyPanel : Component
 {
-    public static readonly int[] RESULT_TEXTS = [101200, 101201, 101202, 101203, 101204, 101205];
+    public static readonly ImmutableArray<int> RESULT_TEXTS = [101200, 101201, 101202, 101203, 101204, 101205];
     private const int TEXT_TYPE_CODE = 101206;
 
     public UIInput? cdKeyLab;

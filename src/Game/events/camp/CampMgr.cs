@@ -5,6 +5,7 @@ using Game.Net;
 using Game.Player;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Camp;
 
@@ -15,7 +16,7 @@ namespace Game.Events.Camp;
 /// </summary>
 public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
 {
-    public static readonly CampEntranceType[] CAMP_ENTRANCE = [CampEntranceType.Normal, CampEntranceType.OldPlayer, CampEntranceType.Crush];
+    public static readonly ImmutableArray<CampEntranceType> CAMP_ENTRANCE = [CampEntranceType.Normal, CampEntranceType.OldPlayer, CampEntranceType.Crush];
 
     public CallbackEvent<CampType> OnActivityChangeEvent = new();
     public CallbackEvent<int> OnExchangeCodeRewardEvent = new();

@@ -3,6 +3,7 @@ using Game.Net;
 using Game.Player;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Camp;
 
@@ -12,7 +13,7 @@ namespace Game.Events.Camp;
 /// </summary>
 public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend, CampInfoExtend>
 {
-    public static readonly CampEntranceType[] CAMP_ENTRANCE =
+    public static readonly ImmutableArray<CampEntranceType> CAMP_ENTRANCE =
     [
         CampEntranceType.LimitCharge, CampEntranceType.RechargeLimit, CampEntranceType.RechargeDaysGold, CampEntranceType.HongBao,
         CampEntranceType.newContinueChargeDay, CampEntranceType.newCountinue,

@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Lang;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Daily;
 
@@ -13,7 +14,7 @@ namespace Game.Events.Daily;
 public sealed class AchievementItem : Component
 {
     public const int TEXT_PROGRESS = 3501, TEXT_REWARD_COUNT = 3506, TEXT_NO_TARGET = 3507, TEXT_REWARDED = 3508;
-    private static readonly Color[] Cups = [new(0.80f, 0.52f, 0.30f), new(0.78f, 0.80f, 0.86f), UIStyle.Gold];
+    private static readonly ImmutableArray<Color> Cups = [new(0.80f, 0.52f, 0.30f), new(0.78f, 0.80f, 0.86f), UIStyle.Gold];
 
     private GoalRow _w = null!;
     private float _trackLeft, _trackWidth;

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Events.Challenge;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Daily;
 
@@ -14,7 +15,7 @@ namespace Game.Events.Daily;
 /// </summary>
 public sealed class DailyLinksRow : Component
 {
-    public static readonly SystemType[] Links = [SystemType.LimitTimeChallenge, SystemType.Answer, SystemType.Retrieve, SystemType.WishingPool];
+    public static readonly ImmutableArray<SystemType> Links = [SystemType.LimitTimeChallenge, SystemType.Answer, SystemType.Retrieve, SystemType.WishingPool];
     public const int H = 48, BTN_W = 170;
 
     private readonly List<(SystemType Type, UIButton Button)> _buttons = [];

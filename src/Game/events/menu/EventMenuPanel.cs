@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Menu;
 
@@ -14,7 +15,7 @@ namespace Game.Events.Menu;
 public sealed class EventMenuPanel : Component, IBackKeyHandler
 {
     /// <summary>The modes the menu offers, in display order.</summary>
-    public static readonly SystemType[] Modes =
+    public static readonly ImmutableArray<SystemType> Modes =
     [
         SystemType.Destiny, SystemType.Soultrial, SystemType.Discovery, SystemType.Unlimit, SystemType.AdvanceTrial,
         SystemType.Arena, SystemType.Butterfly, SystemType.LimitArena, SystemType.TopArena, SystemType.MemoryRoad,

@@ -6,6 +6,7 @@ using Game.Core.Lang;
 using Game.Economy;
 using Game.Events.Camp;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Recharge;
 
@@ -21,7 +22,7 @@ public sealed class RechargeDaysGoldVoPanel : Component
     public Transform? GridReward;
     public UILabel? daysLab;
     /// <summary>The reward boxes' pictures by tier, lowest first.</summary>
-    public static readonly string[] BoxSprites = ["box_bronze", "box_silver", "box_gold"];
+    public static readonly ImmutableArray<string> BoxSprites = ["box_bronze", "box_silver", "box_gold"];
     public List<string> boxSpriteList = [.. BoxSprites];
     private List<CampVoExtend> _infoList = [];
     private readonly List<CampVoExtend> _canRewardList = [];

@@ -6,6 +6,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Economy;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Events.Recharge;
 
@@ -20,7 +21,7 @@ public sealed class RechargeRankItem : Component
     /// <summary>The medal sprite the row shows ("ico_ranking_No1"…), empty when hidden.</summary>
     public string TopIconName { get; private set; } = "";
 
-    private static readonly Color[] Medals = [new(0.95f, 0.78f, 0.25f), new(0.78f, 0.8f, 0.86f), new(0.8f, 0.52f, 0.3f)];
+    private static readonly ImmutableArray<Color> Medals = [new(0.95f, 0.78f, 0.25f), new(0.78f, 0.8f, 0.86f), new(0.8f, 0.52f, 0.3f)];
 
     public static RechargeRankItem Create(Transform parent, string name, int w, int h)
     {

@@ -6,6 +6,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core.Config.Tables;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.MiniGames.Cooking;
 
@@ -23,7 +24,7 @@ internal static class CookUI
 
     public static string FoodName(CookingConfig? food) => food == null ? "" : UIStyle.Lan(food.FoodName, "Dish " + food.FoodId);
 
-    private static readonly Color[] DishColors =
+    private static readonly ImmutableArray<Color> DishColors =
     [
         new(0.55f, 0.78f, 0.42f), new(0.78f, 0.56f, 0.36f), new(0.96f, 0.78f, 0.36f), new(0.46f, 0.66f, 0.86f),
         new(0.88f, 0.46f, 0.34f), new(0.86f, 0.28f, 0.26f), new(0.92f, 0.88f, 0.76f), new(0.72f, 0.62f, 0.92f),

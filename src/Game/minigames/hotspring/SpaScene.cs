@@ -6,6 +6,7 @@ using Game.Core.Config;
 using Game.Core.Lang;
 using Game.Dating.Live2D;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.MiniGames.HotSpring;
 
@@ -17,7 +18,7 @@ namespace Game.MiniGames.HotSpring;
 public sealed class SpaScene : Component
 {
     /// <summary>The model's expression for each face of the face table (by its resource id): at ease, cheerful, shy, drowsy.</summary>
-    private static readonly int[] FaceExpressions = [LAppDefine.EXPRESSION_CALM, LAppDefine.EXPRESSION_CHEERFUL, LAppDefine.EXPRESSION_SHY, LAppDefine.EXPRESSION_CALM];
+    private static readonly ImmutableArray<int> FaceExpressions = [LAppDefine.EXPRESSION_CALM, LAppDefine.EXPRESSION_CHEERFUL, LAppDefine.EXPRESSION_SHY, LAppDefine.EXPRESSION_CALM];
 
     /// <summary>The model's expression for a face id; an unknown one leaves her at ease.</summary>
     public static int ExpressionOf(int face) => face >= 0 && face < FaceExpressions.Length ? FaceExpressions[face] : LAppDefine.EXPRESSION_CALM;

@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Core.Util;
 using Game.UI;
 using Game.UI.Widgets;
+using System.Collections.Immutable;
 
 namespace Game.MiniGames.Loading;
 
@@ -31,7 +32,7 @@ public sealed class SmallGameItem : Component
     }
 
     private const int Frames = 4;
-    private static readonly float[] FlapWidths = [1f, 0.72f, 0.42f, 0.72f];
+    private static readonly ImmutableArray<float> FlapWidths = [1f, 0.72f, 0.42f, 0.72f];
 
     public readonly List<GameObject> leftButterfly = [], rightButterfly = [];
     public bool isOpened = true;

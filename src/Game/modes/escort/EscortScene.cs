@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Core.Lang;
 using Game.Modes.Arena;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Modes.Escort;
 
@@ -20,7 +21,7 @@ public sealed class EscortScene : Component
 {
     public const string CART_ACTOR = "EscortCart";
     /// <summary>The cargo kinds the carts are drawn for (the first part of a cart's resource id).</summary>
-    public static readonly int[] CargoKinds = [4, 9, 38];
+    public static readonly ImmutableArray<int> CargoKinds = [4, 9, 38];
 
     public List<ArenaScene.LocationInfo> location = [];
     public float totalDistance = 1000f;

@@ -10,6 +10,7 @@ using Game.Core.Util;
 using Game.Player;
 using Game.UI;
 using Game.Town;
+using System.Collections.Immutable;
 
 namespace Game.Modes.Exploration;
 
@@ -29,7 +30,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private const int TRAIL_STONES = 9;
     public const float DOOR_TIME = 0.5f;
     private const int DOOR_W = 300, DOOR_H = 210, HEAD = 76;
-    private static readonly string[] RewardEffects = ["DiscoveryBaseReward", "DiscoveryChestReward"];
+    private static readonly ImmutableArray<string> RewardEffects = ["DiscoveryBaseReward", "DiscoveryChestReward"];
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, GameObject SelectRoot, CharacterHeadIcon[] SelectHeads, UILabel AbilityValue,
         UILabel ProbabilityValue, UILabel ConsumeTimes, UIButton BtnRandom, UIButton BtnDiscovery, GameObject ProgressRoot, GameObject ProgressBars,
@@ -502,7 +503,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
             return;
         }
         ui.OpenPanel(PanelType.RewardPanel);
-        reward.UpdateReward(baseList, treasureList, RewardEffects, false);
+        reward.UpdateReward(baseList, treasureList, [.. RewardEffects], false);
     }
 
     private void OnRewardOpenFinished()

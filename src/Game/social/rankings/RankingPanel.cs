@@ -5,6 +5,7 @@ using Game.Guild;
 using Game.Social.Friends;
 using Game.Town;
 using Game.UI;
+using System.Collections.Immutable;
 
 namespace Game.Social.Rankings;
 
@@ -19,7 +20,7 @@ public sealed class RankingPanel : Component, IBackKeyHandler
 {
     public const int TOGGLE_GROUP = 4302, WIDTH = 1100, HEIGHT = 620;
     public const int TEXT_AWARD = 6922, TEXT_CLAIMED = 6906;
-    private static readonly int[] RefreshTexts = [6908, 6909, 6910, 6911];
+    private static readonly ImmutableArray<int> RefreshTexts = [6908, 6909, 6910, 6911];
 
     public UIToggle characterWinToggle = null!, characterPowerToggle = null!, playerPowerToggle = null!, playerLevelToggle = null!, gangBattleToggle = null!;
     public OpenClosePanel characterWinPanel = null!, characterPowerPanel = null!, playerPowerPanel = null!, playerLevelPanel = null!, gangBattlePanel = null!;

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
+using System.Collections.Immutable;
 
 namespace Game.UI.Widgets;
 
@@ -94,7 +95,7 @@ public sealed class Typewriter : Component
         }
     }
 
-    private static readonly string[] Styles = ["[b]", "[/b]", "[i]", "[/i]", "[u]", "[/u]", "[s]", "[/s]", "[c]", "[/c]", "[sub]", "[/sub]", "[sup]", "[/sup]", "[-]", "[/url]"];
+    private static readonly ImmutableArray<string> Styles = ["[b]", "[/b]", "[i]", "[/i]", "[u]", "[/u]", "[s]", "[/s]", "[c]", "[/c]", "[sub]", "[/sub]", "[sup]", "[/sup]", "[-]", "[/url]"];
 
     /// <summary>Length of the label markup code at the index (colour, style or link), 0 when there is none.</summary>
     public static int MarkupLength(string text, int index)

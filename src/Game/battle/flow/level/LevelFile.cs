@@ -4,6 +4,7 @@ using System.Text.Json;
 using Engine.Graphics;
 using Engine.Physics;
 using Engine.Scene;
+using System.Collections.Immutable;
 
 namespace Game.Battle.Flow.Level;
 
@@ -87,7 +88,7 @@ public sealed class LevelFile
     }
 
     // What a fighter must be able to reach: where fighters appear, and the areas that react to them.
-    private static readonly Type[] Placed = [typeof(Spawner), typeof(Game.Battle.Actors.PlayerSpawner), typeof(Game.Battle.Scene.Collider2DTrigger), typeof(Game.Battle.Scene.BattlePortal)];
+    private static readonly ImmutableArray<Type> Placed = [typeof(Spawner), typeof(Game.Battle.Actors.PlayerSpawner), typeof(Game.Battle.Scene.Collider2DTrigger), typeof(Game.Battle.Scene.BattlePortal)];
 
     /// <summary>
     /// Spawners, player spawners, triggers and portals must stand where fighters can be: between the inner faces of
