@@ -215,7 +215,7 @@ public sealed class StoreService
         end > now ? end + StoreCatalog.CARD_DAYS * 86400L : now - Math.Clamp(SecondsIntoDay(), 0, 86399) + StoreCatalog.CARD_DAYS * 86400L - 1;
 
     /// <summary>The most days of a card of the kind a player may hold (the global settings'); another is not sold past it.</summary>
-    private static int CeilingOf(CommodityType type) => PlayerService.SharedTables.globalSetting?.FindConfigById(1) is { } g
+    private int CeilingOf(CommodityType type) => players.Tables.globalSetting?.FindConfigById(1) is { } g
         ? type == CommodityType.Privilege ? g.PrivilegeCardCeiling : type == CommodityType.MonthCard ? g.MonthCardCeiling : int.MaxValue
         : int.MaxValue;
 

@@ -37,7 +37,7 @@ public class TwoClientsGuildFiguresTests
             b.Run(() => PlayerTown.RaiseLevel(b, world.Players, bobP, 20));
             var g = world.Guild.Find("Lanterns")!;
             // Ten short of what the first instance opens at.
-            int open = LocalServer.Player.PlayerService.SharedTables.gangInstancesConfigs!.FindConfigById(1)!.Open;
+            int open = world.Players.Tables.gangInstancesConfigs!.FindConfigById(1)!.Open;
             g.Active = open - LocalServer.Guild.GangService.ACTIVE_PER_WORSHIP;
             world.Guild.Enrol(g, aliceP, captain: true);
             world.Guild.Enrol(g, bobP);
