@@ -53,6 +53,9 @@ public static class FirstFrames
             census = b.Census;
             hitCount = () => b.Hits;
         }
+        // As a battle level's load ends its pool warm-up (SpawnManager): what the set-up allocated is collected before
+        // the first frame, which a collection of the set-up's heap would otherwise stop for a tenth of a second.
+        Game.Assets.Memory.MemoryManager.Collect();
         build.Stop();
         setupBytes = GC.GetTotalAllocatedBytes(precise: true) - setupBytes;
         var times = new double[frames];

@@ -16,6 +16,8 @@ public static class Program
         if (args.Length > 0 && args[0] == "sheets") { SheetUploadBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "tables") { Config.TableLoadBench.RunCold(args); return; }
         if (args.Length > 0 && args[0] == "start") { StartRunsBench.Run(args); return; }
+        if (args.Length > 0 && args[0] == "blowsound") { BlowSoundBench.Run(args); return; }
+        if (args.Length > 0 && args[0] == "blowsound-game") { BlowSoundBench.Game(args); return; }
         // The generated project builds the benchmarks and the desktop again, each a composite image with the runtime in
         // Release: minutes on a busy machine, past the default two.
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, BenchmarkDotNet.Configs.ManualConfig.Create(BenchmarkDotNet.Configs.DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(15)));

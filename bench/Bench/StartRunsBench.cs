@@ -97,6 +97,8 @@ public static partial class StartRunsBench
     [LibraryImport("libc", SetLastError = true)]
     private static partial int getrusage(int who, ref long usage);
 
+    internal static string Root() => RepositoryRoot();
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -39,6 +39,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     private readonly Dictionary<int, Voice> voices = [];
+    // Released voices, reused by the next plays: a crowd's blows make none once the level reserved them.
+    private readonly Stack<Voice> spare = new();
     private readonly List<int> ended = [];
     private readonly Task<bool> opening;
     private int nextId;
@@ -112,12 +114,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         clip.Native = null;
     }
 
+    /// <summary>Room for as many voices at once, made now (a level's load asks for its crowd's).</summary>
+    public void Reserve(int plays)
+    {
+        voices.EnsureCapacity(plays);
+        ended.EnsureCapacity(plays);
+        while (voices.Count + spare.Count < plays) spare.Push(new Voice());
+    }
+
     public AudioVoice Play(AudioClip clip, float volume, bool loop, float pitch, AudioBus bus = AudioBus.Effect, string group = "")
     {
         if (clip.IsDisposed || clip.Data == null || disposed) return AudioVoice.None;
         bool on = Poll();
         if (!on && (failed || !loop)) return AudioVoice.None;
-        var v = new Voice { Clip = clip, IsStream = loop, Volume = volume, Pitch = pitch, Bus = bus, Loop = loop };
+        var v = spare.TryPop(out var reused) ? reused : new Voice();
+        v.Clip = clip;
+        v.IsStream = v.Loop = loop;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Bus = bus;
+        v.Paused = v.Started = false;
         if (on && !Start(v)) return AudioVoice.None;
         int id = ++nextId;
         voices[id] = v;
@@ -165,7 +181,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private void Release(int id)
     {
-        if (!voices.Remove(id, out var v) || !v.Started) return;
+        if (!voices.Remove(id, out var v)) return;
+        if (v.Started) Free(v);
+        v.Started = false;
+        v.Clip = null!;
+        spare.Push(v);
+    }
+
+    private static void Free(Voice v)
+    {
         if (v.IsStream)
         {
             Rl.StopMusicStream(v.Music);

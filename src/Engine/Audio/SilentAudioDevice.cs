@@ -45,7 +45,13 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool Capturing { get; set; } = true;
 
     /// <summary>A stopped one-shot keeps its place in the queue of ends until its end comes, so the queue holds every play of the last clip's length.</summary>
-    public void Reserve(int plays) => ends.EnsureCapacity(plays);
+    public void Reserve(int plays)
+    {
+        ends.EnsureCapacity(plays);
+        // And a voice for each, made now rather than by a crowd's first blows.
+        voices.EnsureCapacity(plays);
+        while (voices.Count + spare.Count < plays) spare.Push(new Voice());
+    }
 
     public bool Load(AudioClip clip) => !clip.IsDisposed;
 

@@ -94,8 +94,10 @@ public sealed class AudioTests : IDisposable
         Assert.False(src.IsPlaying);
     }
 
-    [Fact]
-    public void A_crowd_of_plays_cut_short_by_its_group_grows_nothing_on_a_device_reserved_for_them()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(1000)]
+    public void A_crowd_of_plays_cut_short_by_its_group_or_all_on_at_once_grows_nothing_on_a_device_reserved_for_them(int maxVoices)
     {
         const int plays = 1000;
         // A collection made meanwhile for another thread can count the rest of this thread's allocation block as
@@ -106,13 +108,14 @@ public sealed class AudioTests : IDisposable
             var reserved = new SilentAudioDevice();
             Engine.Audio.Audio.Device = reserved;
             reserved.Reserve(plays);
-            // One voice at a time: each play stops the one before, whose end still waits on the device's clock.
-            var group = new SoundGroup("Hits", [Clip(1f)]) { MaxVoices = 1 };
+            // One voice at a time: each play stops the one before, whose end still waits on the device's clock; or
+            // every play's voice on at once, each made by the reserve.
+            var group = new SoundGroup("Hits", [Clip(1f)]) { MaxVoices = maxVoices };
             Assert.True(group.Play());
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 1; i < plays; i++) group.Play();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Single(reserved.Voices);
+            Assert.Equal(Math.Min(maxVoices, plays), reserved.Voices.Count);
             Assert.Equal(plays, reserved.Played.Count);
             fx.Host.StepSeconds(1.1f);
             Assert.Empty(reserved.Voices);

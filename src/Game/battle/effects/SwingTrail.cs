@@ -56,7 +56,10 @@ public sealed class SwingTrail : Component
         if (GetComponent<AttackDatabase>() is { items.Count: > 0 } db) _weapon = db.items[0].weaponType;
         // Its own child, looked up afresh: a copy of a fighter must not draw on the lines of the one it was copied from.
         _lines = null;
-        Lines().Count = 0;
+        // Room for the largest trail now, so a fighter's first swings in a battle grow nothing.
+        var lines = Lines();
+        lines.Count = Math.Max(ARC_SEGMENTS, RING_SEGMENTS) * 2;
+        lines.Count = 0;
     }
 
     private LinesRenderer Lines()
@@ -111,8 +114,10 @@ public sealed class SwingTrail : Component
         _age = _openFor = 0f;
         _near = Vector2.Zero;
         _size = new Vector2(60f, 50f);
-        foreach (var d in _handler!.Detectors)
-            if (d.block == block.name && d.Collider is BoxCollider2D box)
+        // By index: a foreach over the read-only list would box its enumerator on every swing.
+        var detectors = _handler!.Detectors;
+        for (int i = 0; i < detectors.Count; i++)
+            if (detectors[i] is var d && d.block == block.name && d.Collider is BoxCollider2D box)
             {
                 var at = new Vector2(d.Transform.LocalPosition.X, d.Transform.LocalPosition.Y) + box.Offset;
                 _near = new Vector2(at.X - box.Size.X * 0.5f, at.Y);

@@ -177,6 +177,8 @@ public sealed class SpawnManager : Singleton<SpawnManager>
         foreach (var t in tasks)
             if (t.IsEffect) Skills.EffectManager.Instance.PreSpawnEffect(t.Prefab, t.Count);
             else arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
+        // What the load allocated is collected now, while the start is held, not by the battle's first frames.
+        Assets.Memory.MemoryManager.Collect();
         ReleaseStart();
     }
 

@@ -38,7 +38,7 @@ public sealed class KnifeAttack : Component
     public Vector2 size;
     private readonly RaycastHit2D[] results = new RaycastHit2D[MAX_HITS];
     // The fighters damaged by the sweep under way: a fighter with two hurt areas in reach is struck once.
-    private readonly HashSet<ActorBasicState> _struck = [];
+    private readonly HashSet<ActorBasicState> _struck = new(MAX_HITS);
     private BoxCollider2D? _collider;
     public float boxAngle;
     public int enemyColliderLayer;
