@@ -126,6 +126,13 @@ public sealed class TutorialTests
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             var tips = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.GetComponent<WakeTipsPanel>()!;
             Assert.Equal(3, tips.Tiles.Count(t => t.GameObject.ActiveSelf));
+            // Each tip is the gesture's drawn picture over its caption, not words in a box.
+            foreach (var tile in tips.Tiles.Where(t => t.GameObject.ActiveSelf))
+            {
+                var picture = tile.Transform.Find("Picture")!.GameObject.GetComponent<UISprite>()!;
+                Assert.True(picture.GameObject.ActiveSelf && Pictures.Has(picture.SpriteName), picture.SpriteName);
+                Assert.StartsWith("Swipe ", tile.Transform.Find("Name")!.GameObject.GetComponent<UILabel>()!.Text);
+            }
             PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
             rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);

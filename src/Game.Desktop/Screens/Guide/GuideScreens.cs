@@ -32,7 +32,7 @@ public sealed class WakeTipsScreen : TownScreen
 {
     protected override bool Open(MainSceneUIManager town)
     {
-        UIManager.Instance.OpenPanel(PanelType.WakeTipsPanel, false, new[] { "▶ Attack", "▲ Rising skill", "▼ Low skill" });
+        UIManager.Instance.OpenPanel(PanelType.WakeTipsPanel, false, new[] { Pictures.Tip(9340010), Pictures.Tip(9340012), Pictures.Tip(9340011) });
         return true;
     }
 }
