@@ -95,6 +95,15 @@ public sealed class TutorialTests
             rig.StepFrames(2);
             Assert.True(video.IsPlaying);
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
+            // The movie is our opening scene, faded in over the whole screen; the tap reaches through it.
+            float shownFrom = TimeManager.RealTime;
+            rig.StepUntil(() => TimeManager.RealTime - shownFrom >= 0.7f, 100, "the scene faded in");
+            Assert.True(video.IsPlaying);
+            var scene = Engine.Scene.EngineObject.FindObjectsOfType<UISprite>().Single(w => w.SpriteName == PictureNames.OpeningScene);
+            var root = UIRoot.List.First(r => scene.Transform.IsChildOf(r.Transform));
+            Assert.True(Pictures.Has(scene.SpriteName), "drawn");
+            Assert.True(scene.Width >= root.ActiveWidth && scene.Height >= root.ActiveHeight, scene.Width + "x" + scene.Height + " on " + root.ActiveWidth + "x" + root.ActiveHeight);
+            Assert.True(scene.Alpha > 0.99f, "alpha " + scene.Alpha);
             Tap(rig, new Vector2(640, 360));
             Assert.False(video.IsPlaying);
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);

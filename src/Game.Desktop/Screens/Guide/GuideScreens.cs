@@ -128,6 +128,9 @@ public sealed class GuideFightScreen() : TutorialScreen([3401, 3402, 3403, 3405,
 [Screen("town", "guideskill", "The first level's skill lesson: the hole over the first skill button.", Guide = true, With = "login:battle")]
 public sealed class GuideSkillScreen() : TutorialScreen([3401, 3402, 3403, 3405, 3406])
 {
+    // The opening video stands still for longer than a capture waits: the lesson is its hole over the button.
+    public override void Prepare() => ScreenCapture.When(static () => UIManager.RawInstance?.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true });
+
     protected override bool Open(MainSceneUIManager town)
     {
         Game.Core.TimerEvent? poll = null;
