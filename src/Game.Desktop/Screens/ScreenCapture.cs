@@ -136,7 +136,8 @@ public sealed partial class ScreenCapture : Component
         else if (!ScreenStepping.AwaitedWorld) _stillFor += step;
         var s = S;
         bool inState = s.Reached?.Invoke() ?? true;
-        bool settled = s.CaptureNow || !s.Held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
+        // A moment a screen walked with this one names (Now) waits for the state this one names, when it names one.
+        bool settled = s.CaptureNow && inState || !s.Held && !float.IsNaN(_loggedInAt) && now - _loggedInAt >= AFTER_LOGIN && inState
             && _stillFor >= s.ReachedStill;
         if (!float.IsNaN(_resizedAt))
         {

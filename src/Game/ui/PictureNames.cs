@@ -17,4 +17,8 @@ public static class PictureNames
     public const string DoorLeft = "door.left", DoorRight = "door.right";
     /// <summary>The summon's boxes.</summary>
     public const string ChestCopper = "chest.copper", ChestSilver = "chest.silver";
+    /// <summary>The opening movie's scene, played on the first level after a player is made.</summary>
+    public const string OpeningScene = "opening.scene";
+    /// <summary>The collaterals search: its night field, the rune mark searched at, the mark's ready glow and a result's burst.</summary>
+    public const string SearchField = "search.field", SearchMark = "search.mark", SearchGlow = "search.glow", SearchBurst = "search.burst";
 }

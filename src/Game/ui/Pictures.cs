@@ -25,6 +25,8 @@ public static class Pictures
     public const string AtlasName = "Pictures";
     public const string AtlasPath = "art/ui/" + AtlasName;
     // The families: a member is the family and an id.
+    /// <summary>A gesture tip's picture, "tip.ID": the gesture that the text ID names.</summary>
+    public const string TipFamily = "tip";
     private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage", SpringFamily = "spring";
     private static SpriteAtlas? _sprites { get => worldState.Value._sprites; set => worldState.Value._sprites = value; }
     private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
@@ -58,6 +60,9 @@ public static class Pictures
 
     /// <summary>A hot spring by its id (the spring table's rows: 1 the normal one, 2 the special one).</summary>
     public static string Spring(int springId) => Of(SpringFamily, springId);
+
+    /// <summary>The picture of the gesture the text <paramref name="textId"/> names.</summary>
+    public static string Tip(int textId) => Of(TipFamily, textId);
 
     /// <summary>A town lobby's building by the lobby's name (arena, butterfly, memoryroad, gangbattle, toparena, escort, warriors).</summary>
     public static string Stage(string lobby) => StageFamily + "." + lobby.ToLowerInvariant();

@@ -20,10 +20,10 @@ public sealed class ShuluoSerchPanel : Component
     private UILabel _num = null!;
     private UILabel _timeLabel = null!;
     private UIButton _serchBtn = null!;
-    private UIRectSprite _choseone = null!;
+    private UISprite _choseone = null!;
     private UIRectSprite _progress = null!;
-    private UIRectSprite _ready = null!;
-    private UIRectSprite _flash = null!;
+    private UISprite _ready = null!;
+    private UISprite _flash = null!;
     private readonly Subscriptions _subs = new();
     private readonly List<RewardItem> _rewardedItemList = [];
     private TimerEvent? _rewardTimer;
@@ -56,10 +56,12 @@ public sealed class ShuluoSerchPanel : Component
         var rows = UIStack.Down(body, spacing: 10);
         p._num = UIStyle.Label(c, "num", "", UIStyle.BodySize, UIStyle.Text, rows.Next(30).Center, 300, 56);
         var field = rows.Next(220);
-        UIStyle.Box(c, "Field", field, new Engine.Graphics.Color(0.08f, 0.12f, 0.16f), 16, 52);
-        p._choseone = UIStyle.Box(c, "choseone", field.Sub(120, 120), new Engine.Graphics.Color(0.3f, 0.5f, 0.7f, 0.5f), 60, 53);
-        p._ready = UIStyle.Box(c, "lastName", field.Sub(150, 150), new Engine.Graphics.Color(1f, 0.85f, 0.4f, 0.35f), 75, 54);
-        p._flash = UIStyle.Box(c, "Flash", field.Sub(90, 90), new Engine.Graphics.Color(1, 1, 1, 0.7f), 45, 55);
+        // A night field of wandering souls, searched at the rune mark in its middle; the glow behind the mark says it is ready.
+        Pictures.Add(c, "Field", PictureNames.SearchField, (int)field.Width, (int)field.Height, field.Center, 52);
+        var mark = field.Center + new Vector2(0, 6);
+        p._ready = Pictures.Add(c, "lastName", PictureNames.SearchGlow, 200, 200, mark, 53);
+        p._choseone = Pictures.Add(c, "choseone", PictureNames.SearchMark, 140, 140, mark, 54);
+        p._flash = Pictures.Add(c, "Flash", PictureNames.SearchBurst, 120, 120, mark, 55);
         p._flash.GameObject.SetActive(false);
         p._progress = UIStyle.Box(c, "progress", field.BottomStrip(26).Inset(20, 0), UIStyle.Warn, 8, 56);
         p._timeLabel = UIStyle.Label(c, "timeLabel", "", UIStyle.SmallSize, UIStyle.Text, rows.Next(26).Center, 300, 56);
@@ -143,7 +145,7 @@ public sealed class ShuluoSerchPanel : Component
             ? UICamera.ScreenToWorld(UICamera.LastTouchPosition, GameObject.Layer)
             : _choseone.Transform.Position;
         if (type is not (ShuluolingType.red or ShuluolingType.white)) return;
-        _flash.Color = type == ShuluolingType.red ? new Engine.Graphics.Color(0.95f, 0.25f, 0.25f, 0.8f) : new Engine.Graphics.Color(1f, 1f, 1f, 0.8f);
+        _flash.Color = type == ShuluolingType.red ? new Engine.Graphics.Color(1f, 0.3f, 0.25f, 0.95f) : new Engine.Graphics.Color(1f, 1f, 1f, 0.95f);
         _flash.Transform.Position = pos;
         _flash.GameObject.SetActive(true);
         LastEffect = (type, pos);

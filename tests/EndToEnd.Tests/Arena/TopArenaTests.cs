@@ -99,6 +99,10 @@ public class TopArenaTests
         Assert.Equal([1, 2, 3], Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => t.Type));
         var lobby = town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.TopArena);
         Assert.Equal(9, lobby.CharacterList.Count);
+        // Each team's card shows its fighters' heads; the tap on the card below still reaches it through them.
+        var shown = Mgr.OpponentInfo!.GetOpponentCharacterInfos();
+        for (int i = 0; i < shown.Count; i++)
+            Assert.Equal(shown[i].GetOppoCharacters().Select(f => f.CharacterId), panel.W.Oppents[i].Heads.Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
 
         // A team past the rarity caps is not taken; a valid one is.
         Mgr.SetSelfCharacterList([1005, 1006, 1007]);

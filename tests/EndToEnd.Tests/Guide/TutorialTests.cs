@@ -86,7 +86,8 @@ public sealed class TutorialTests
             // A player just created sees the opening video first, the level paused under it; a tap skips it.
             var video = FramesVideoPlayer.Current;
             rig.StepUntil(() => video.IsPlaying, 200, "opening video playing");
-            Assert.True(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
+            // The pause is an act on the battle, so it lands on the tick after the video starts.
+            rig.StepUntil(() => Game.Battle.Flow.LevelManager.Instance.IsScenePaused, 10, "the level paused under the video");
             // The window away for longer than the movie: it stands still, and goes on once the window is back.
             Engine.Core.Application.SetPaused(true);
             rig.StepFrames((int)(FramesVideoPlayer.LENGTH * 60) + 30);
@@ -95,6 +96,15 @@ public sealed class TutorialTests
             rig.StepFrames(2);
             Assert.True(video.IsPlaying);
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
+            // The movie is our opening scene, faded in over the whole screen; the tap reaches through it.
+            float shownFrom = TimeManager.RealTime;
+            rig.StepUntil(() => TimeManager.RealTime - shownFrom >= 0.7f, 100, "the scene faded in");
+            Assert.True(video.IsPlaying);
+            var scene = Engine.Scene.EngineObject.FindObjectsOfType<UISprite>().Single(w => w.SpriteName == PictureNames.OpeningScene);
+            var root = UIRoot.List.First(r => scene.Transform.IsChildOf(r.Transform));
+            Assert.True(Pictures.Has(scene.SpriteName), "drawn");
+            Assert.True(scene.Width >= root.ActiveWidth && scene.Height >= root.ActiveHeight, scene.Width + "x" + scene.Height + " on " + root.ActiveWidth + "x" + root.ActiveHeight);
+            Assert.True(scene.Alpha > 0.99f, "alpha " + scene.Alpha);
             Tap(rig, new Vector2(640, 360));
             Assert.False(video.IsPlaying);
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsScenePaused);
@@ -126,10 +136,13 @@ public sealed class TutorialTests
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);
             var tips = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.GetComponent<WakeTipsPanel>()!;
             Assert.Equal(3, tips.Tiles.Count(t => t.GameObject.ActiveSelf));
-            // Each card shows the fighter's skill of its slot, not a name in an empty frame.
-            int hero = Game.Battle.Flow.LevelManager.Instance.MainPlayer!.Id;
-            Assert.Equal(new[] { 1, 2, 3 }.Select(slot => Game.UI.GameIcons.Skill(hero * 100 + slot)),
-                tips.Tiles.Where(t => t.GameObject.ActiveSelf).Select(t => t.Transform.Find("Icon")!.GameObject.GetComponent<Engine.UI.UISprite>()!.SpriteName));
+            // Each tip is the gesture's drawn picture over its caption, not words in a box.
+            foreach (var tile in tips.Tiles.Where(t => t.GameObject.ActiveSelf))
+            {
+                var picture = tile.Transform.Find("Picture")!.GameObject.GetComponent<UISprite>()!;
+                Assert.True(picture.GameObject.ActiveSelf && Pictures.Has(picture.SpriteName), picture.SpriteName);
+                Assert.StartsWith("Swipe ", tile.Transform.Find("Name")!.GameObject.GetComponent<UILabel>()!.Text);
+            }
             PlayerTown.Click(rig, tips.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<UIWidget>()!);
             rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3406), 60, "wake tips closed");
             Assert.False(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);

@@ -97,6 +97,9 @@ public class WarriorsPanelsTests
         Assert.False(rig.UI.IsPanelOpend(PanelType.WarriorsPanel));
         var newest = Mgr.SuperInfoList[0];
         Assert.Equal(newest.SuperStar.PlayerName, hall.superNameLabel.Text);
+        var champion = newest.SuperStar.GetFightTeamInfos();
+        for (int i = 0; i < champion.Count; i++)
+            Assert.Equal(champion[i].GetFightCharacters().Select(f => f.CharacterId), hall.oppents[i].Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
         Assert.Equal(("2", "0", "2", "6", "Nov"), (hall.qianSp.Text, hall.baiSp.Text, hall.shiSp.Text, hall.geSp.Text, hall.monthSp.Text));
         Assert.True(hall.preBtn.GameObject.ActiveSelf && !hall.nextBtn.GameObject.ActiveSelf);
         Assert.Equal("3/3", hall.residueLabel.Text);

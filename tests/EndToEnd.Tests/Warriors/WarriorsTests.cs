@@ -86,6 +86,10 @@ public class WarriorsTests
         Mgr.SelfCharacterList = [1001, 1002, 1003];
         Assert.Equal([1001, 1002, 1003], Mgr.CachedTeam);
         var select = panel.Select;
+        // Each team's card shows its fighters' heads; the tap on the card still reaches it through them.
+        var teams = Mgr.OpponentInfo!.GetOpponentCharacterInfos();
+        for (int i = 0; i < teams.Count; i++)
+            Assert.Equal(teams[i].GetOppoCharacters().Select(f => f.CharacterId), select.oppents[i].Heads.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
         PlayerTown.Click(town, select.oppents[0].btnSelect);
         town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
         var team = town.Find<MultipleBattlePanel>(_ => true);

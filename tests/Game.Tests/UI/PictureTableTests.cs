@@ -21,7 +21,7 @@ public sealed class PictureTableTests : IDisposable
     }
 
     [Fact]
-    public void Every_cart_cargo_dish_flag_stage_and_spring_the_game_shows_is_drawn()
+    public void Every_cart_cargo_dish_flag_stage_spring_and_wake_tip_the_game_shows_is_drawn()
     {
         var errors = new List<string>();
         var drawn = PictureArt.Names(Content, errors).ToHashSet(StringComparer.Ordinal);
@@ -35,8 +35,26 @@ public sealed class PictureTableTests : IDisposable
         wanted.AddRange(GangFlagInfo.Selectable.Select(Pictures.Flag));
         wanted.AddRange(Game.Town.TownScene.Stages.Where(static s => s.Length > 0).Select(Pictures.Stage));
         wanted.AddRange(tables.OfType<ConfigTable<SpringConfig>>().Single().ConfigList.Select(static r => Pictures.Spring(r.Id)));
+        // The wake tips the guide opens are pictures by name.
+        using (var guide = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "templates", "Configs", "GuideConfig.json"))))
+            wanted.AddRange(Descendants(guide.RootElement).Where(static e => e.ValueKind == System.Text.Json.JsonValueKind.Object && e.TryGetProperty("SpriteNames", out _))
+                .SelectMany(static e => e.GetProperty("SpriteNames").EnumerateArray().Select(static n => n.GetString()!)));
+        Assert.Contains(Pictures.Tip(9340010), wanted);
         var missing = wanted.Where(n => !drawn.Contains(n)).ToList();
         Assert.True(missing.Count == 0, "not drawn: " + string.Join(", ", missing));
+    }
+
+    private static IEnumerable<System.Text.Json.JsonElement> Descendants(System.Text.Json.JsonElement e)
+    {
+        yield return e;
+        var children = e.ValueKind switch
+        {
+            System.Text.Json.JsonValueKind.Object => e.EnumerateObject().Select(static p => p.Value),
+            System.Text.Json.JsonValueKind.Array => e.EnumerateArray(),
+            _ => [],
+        };
+        foreach (var c in children)
+            foreach (var d in Descendants(c)) yield return d;
     }
 
     [Fact]

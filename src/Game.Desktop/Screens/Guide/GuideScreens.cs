@@ -32,7 +32,7 @@ public sealed class WakeTipsScreen : TownScreen
 {
     protected override bool Open(MainSceneUIManager town)
     {
-        UIManager.Instance.OpenPanel(PanelType.WakeTipsPanel, false, new[] { "▶ Attack", "▲ Rising skill", "▼ Low skill" });
+        UIManager.Instance.OpenPanel(PanelType.WakeTipsPanel, false, new[] { Pictures.Tip(9340010), Pictures.Tip(9340012), Pictures.Tip(9340011) });
         return true;
     }
 }
@@ -128,6 +128,9 @@ public sealed class GuideFightScreen() : TutorialScreen([3401, 3402, 3403, 3405,
 [Screen("town", "guideskill", "The first level's skill lesson: the hole over the first skill button.", Guide = true, With = "login:battle")]
 public sealed class GuideSkillScreen() : TutorialScreen([3401, 3402, 3403, 3405, 3406])
 {
+    // The opening video stands still for longer than a capture waits: the lesson is its hole over the button.
+    public override void Prepare() => ScreenCapture.When(static () => UIManager.RawInstance?.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true });
+
     protected override bool Open(MainSceneUIManager town)
     {
         Game.Core.TimerEvent? poll = null;

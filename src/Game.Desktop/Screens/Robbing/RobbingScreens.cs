@@ -122,13 +122,22 @@ public sealed class EscortDepartScreen : EscortScreen
     }
 }
 
+/// <summary>The departure opened with no fighters chosen yet, the roster put away: its empty slots show.</summary>
 [Screen("robbing", "escortdepart2", "The escort departure without the roster.")]
 public sealed class EscortDepartedScreen : EscortScreen
 {
+    private bool _departed;
+
     protected override bool OnPanel(EscortMgr m, EscortPanel panel, UIManager ui, EscortMgr.EscortPlayer? other)
     {
-        ui.ClosePanel(PanelType.CharacterSelectPanel);
-        return true;
+        if (_departed)
+        {
+            ui.ClosePanel(PanelType.CharacterSelectPanel);
+            return true;
+        }
+        panel.ChallengeButtonClick();
+        _departed = true;
+        return false;
     }
 }
 

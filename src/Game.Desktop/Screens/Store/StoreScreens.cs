@@ -126,6 +126,9 @@ public sealed class GrowthCardScreen : StoreScreen
         world.Town.StartLevel = 22;
     }
 
+    // The town stands still while the purchase is booked: the capture waits for the fund itself.
+    public override void Prepare() => ScreenCapture.When(() => Done && UIManager.Instance.IsPanelOpend(PanelType.GrowthCardConfirmPanel));
+
     protected override IReadOnlyList<Func<bool>> Taps() =>
         [Recharge(304), AfterReward(static () => MainSceneUIManager.Instance?.OpenTargetSystemEx(new TargetSystem(SystemType.GrowthCardMgr)))];
 }

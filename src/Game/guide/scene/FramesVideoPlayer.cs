@@ -7,9 +7,10 @@ using Game.UI;
 namespace Game.Guide;
 
 /// <summary>
-/// The desktop's movie player: it has no decoder, so it shows our own title frames full screen on black for a few
-/// seconds of real time, skipped by a tap, then reports the end like a finished movie. Like a movie player it
-/// stands still while the window is away and goes on when it is back.
+/// The desktop's movie player: it has no decoder, so it plays our own opening scene full screen on black for a few
+/// seconds of real time (a painted dawn over the road out of town, a lone swordsman on the cliff, drifting closer as
+/// the title rises), skipped by a tap, then reports the end like a finished movie. Like a movie player it stands
+/// still while the window is away and goes on when it is back.
 /// </summary>
 public sealed class FramesVideoPlayer : IVideoPlayer
 {
@@ -21,6 +22,9 @@ public sealed class FramesVideoPlayer : IVideoPlayer
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
     public const float LENGTH = 4f;
+    private const int SCENE_W = 1024, SCENE_H = 576;
+    // The scene fades in from black, drifts closer the whole time and the title rises over it after a beat.
+    private const float FADE_IN = 0.6f, TITLE_AT = 0.5f, TITLE_IN = 0.7f, ZOOM = 0.08f;
     private GameObject? _root;
     private Action? _onCompleted;
 
@@ -42,8 +46,11 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         black.RaycastTarget = true;
         // A listener, not a button: a button would tint the screen with its own colours.
         UIEventListener.Get(black.GameObject).onClick += _ => Finish();
-        UIStyle.Label(go.Transform, "Title", UIStyle.Lan(9340046, "Zephra"), 64, UIStyle.Gold, new Vector2(0, 20), 0, 2);
-        UIStyle.Label(go.Transform, "Skip", UIStyle.Lan(9340047, "Tap to skip"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -240), 0, 2);
+        var scene = Pictures.Add(go.Transform, "Scene", PictureNames.OpeningScene, SCENE_W, SCENE_H, Vector2.Zero, 1);
+        var title = UIStyle.Label(go.Transform, "Title", UIStyle.Lan(9340046, "Zephra"), 72, UIStyle.Gold, new Vector2(0, 150), 0, 3);
+        title.Effect = UILabel.EffectStyle.Outline;
+        var skip = UIStyle.Label(go.Transform, "Skip", UIStyle.Lan(9340047, "Tap to skip"), UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -270), 0, 3);
+        skip.Effect = UILabel.EffectStyle.Outline;
         var top = EngineObject.FindObjectOfType<LoadingPanel>()?.Transform.Root ?? UIManager.RawInstance?.mainUIRoot?.Transform;
         if (top != null) UITools.AttachChild(top, go);
         go.SetActive(true);
@@ -51,6 +58,9 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         var clock = go.AddComponent<MovieClock>();
         clock.left = LENGTH;
         clock.done = Finish;
+        clock.scene = scene;
+        clock.title = title;
+        clock.Frame();
     }
 
     private void Stop()
@@ -68,11 +78,13 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         done?.Invoke();
     }
 
-    // The movie's length on the real clock, counted only while the application runs.
+    // The movie's length on the real clock, counted only while the application runs; the scene's frame follows it.
     private sealed class MovieClock : Component
     {
         public float left;
         public Action? done;
+        public UISprite? scene;
+        public UILabel? title;
         private float _last = -1f;
 
         protected override void Update()
@@ -80,7 +92,28 @@ public sealed class FramesVideoPlayer : IVideoPlayer
             float now = TimeManager.RealTime;
             if (_last >= 0f && !Engine.Core.Application.IsPaused) left -= now - _last;
             _last = now;
-            if (left <= 0f) done?.Invoke();
+            if (left <= 0f)
+            {
+                done?.Invoke();
+                return;
+            }
+            Frame();
+        }
+
+        /// <summary>The scene at the movie's time: covering the screen whatever its shape, fading in, drawing closer.</summary>
+        public void Frame()
+        {
+            float t = Math.Clamp(LENGTH - left, 0f, LENGTH);
+            var root = UIRoot.List.FirstOrDefault(r => Transform.IsChildOf(r.Transform)) ?? UIRoot.List.FirstOrDefault();
+            float w = root?.ActiveWidth ?? SCENE_W, h = root?.ActiveHeight ?? SCENE_H;
+            float cover = MathF.Max(w / SCENE_W, h / SCENE_H) * (1f + ZOOM * t / LENGTH);
+            if (scene != null)
+            {
+                scene.Width = (int)MathF.Ceiling(SCENE_W * cover);
+                scene.Height = (int)MathF.Ceiling(SCENE_H * cover);
+                scene.Alpha = Math.Clamp(t / FADE_IN, 0f, 1f);
+            }
+            if (title != null) title.Alpha = Math.Clamp((t - TITLE_AT) / TITLE_IN, 0f, 1f);
         }
     }
 }

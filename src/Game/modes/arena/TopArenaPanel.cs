@@ -28,7 +28,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     public const int TEXT_SETTLE = 2534, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_GAVE_UP = 104531, TEXT_GAIN = 104510, TEXT_LOSS = 104511;
     public const float INCREASE_DURATION = 1f;
 
-    public sealed record Team(UIButton Button, UILabel LabelType, UILabel LabelFightAbility, UILabel Win, UILabel Lose);
+    public sealed record Team(UIButton Button, UILabel LabelType, UILabel LabelFightAbility, UILabel Win, UILabel Lose, TeamHeads Heads);
 
     public sealed record Widgets(OpenClosePanel View, GameObject SearchView, UILabel LabelGranding, UILabel LabelScore, UILabel LabelSettlementTime, UIButton BtnOpponent,
         GameObject SelectView, UILabel SelfCard, UILabel OpponentCard, UILabel LabelMatch, UILabel LabelMaxWinScore, UILabel LabelMaxLoseScore, Team[] Oppents,
@@ -88,10 +88,14 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         {
             var cell = teamsBox[i];
             var btn = UIStyle.Button(select.Transform, "Team" + i.ToString(CultureInfo.InvariantCulture), "", cell, UIStyle.SurfaceRaised, 12);
-            var rows = UIBox.Centered(cell.Width, cell.Height).Inset(10).Rows(4, 6);
-            // Over the button's face.
-            teams[i] = new Team(btn, Text(btn.Transform, "LabelType", rows[0], UIStyle.TitleSize, UIStyle.Gold, 20), Text(btn.Transform, "LabelFightAbility", rows[1], UIStyle.BodySize, UIStyle.Text, 20),
-                Text(btn.Transform, "Win", rows[2], UIStyle.BodySize, UIStyle.Good, 20), Text(btn.Transform, "Lose", rows[3], UIStyle.BodySize, UIStyle.Bad, 20));
+            var rows = UIStack.Down(UIBox.Centered(cell.Width, cell.Height).Inset(10), 6);
+            var type = rows.Next(UIStyle.TitleSize + 10);
+            var power = rows.Next(UIStyle.BodySize + 8);
+            var result = rows.Rest.BottomStrip(UIStyle.BodySize + 8);
+            // Over the button's face; one outcome shows at a time, at the card's foot.
+            teams[i] = new Team(btn, Text(btn.Transform, "LabelType", type, UIStyle.TitleSize, UIStyle.Gold, 20), Text(btn.Transform, "LabelFightAbility", power, UIStyle.BodySize, UIStyle.Text, 20),
+                Text(btn.Transform, "Win", result, UIStyle.BodySize, UIStyle.Good, 20), Text(btn.Transform, "Lose", result, UIStyle.BodySize, UIStyle.Bad, 20),
+                TeamHeads.Create(btn.Transform, rows.Rest with { Bottom = result.Top + 6 }, TopArenaRules.MAX_CHARACTER_COUNT, 80, 20));
             teams[i].Win.Text = UIStyle.Lan(104521, "Victory");
             teams[i].Lose.Text = UIStyle.Lan(104522, "Defeat");
         }
@@ -198,6 +202,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
             if (i >= teams.Count) continue;
             t.LabelType.Text = Format(TEXT_TEAM, teams[i].Type);
             t.LabelFightAbility.Text = Format(TEXT_POWER, ArenaMgr.GetFightAbility(teams[i].GetOppoCharacters()));
+            t.Heads.Show([.. teams[i].GetOppoCharacters().Select(f => (f.CharacterId, f.CharacterStageLevel, f.GrowthLevel))]);
             t.Win.GameObject.SetActive(teams[i].FightResult == (int)TopArenaFightResult.Win);
             t.Lose.GameObject.SetActive(teams[i].FightResult == (int)TopArenaFightResult.Lose);
         }

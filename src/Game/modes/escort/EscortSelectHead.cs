@@ -28,12 +28,21 @@ public sealed class EscortSelectHead : Component
         h.headIcon = icon;
         h.btnHead = btn;
         btn.onClick.Add(h.OnClick);
+        h.Tappable(false);
         return h;
     }
 
     protected override void Awake()
     {
         if ((headIcon == null || btnHead == null) && Global.DEBUG) Debugger.LogError("EscortSelectHead component not bind!");
+    }
+
+    // An empty slot raises nothing: it takes no tap and does not light up under the pointer.
+    private void Tappable(bool filled)
+    {
+        if (btnHead == null) return;
+        btnHead.Enabled = filled;
+        if (btnHead.GameObject.GetComponent<UIWidget>() is { } face) face.RaycastTarget = filled;
     }
 
     private void OnClick()
@@ -44,6 +53,7 @@ public sealed class EscortSelectHead : Component
     public void UpdateHead(int charId, int stage, int growthLevel)
     {
         _characterId = charId;
+        Tappable(charId != 0);
         headIcon?.UpdateHead(charId, stage, growthLevel, true);
     }
 }

@@ -50,12 +50,17 @@ public sealed class WarriorsSuperStarPanel : Component
         var body = frame.Body;
         var top = body.TopStrip(60).Columns(3, 16);
         p.superNameLabel = WarriorsUI.Text(c, "SuperNameLabel", top[1], UIStyle.TitleSize + 6, UIStyle.Gold);
-        var date = top[2].Columns(6, 2);
-        p.qianSp = WarriorsUI.Text(c, "QianSp", date[0], UIStyle.TitleSize, UIStyle.Text);
-        p.baiSp = WarriorsUI.Text(c, "BaiSp", date[1], UIStyle.TitleSize, UIStyle.Text);
-        p.shiSp = WarriorsUI.Text(c, "ShiSp", date[2], UIStyle.TitleSize, UIStyle.Text);
-        p.geSp = WarriorsUI.Text(c, "GeSp", date[3], UIStyle.TitleSize, UIStyle.Text);
-        p.monthSp = WarriorsUI.Text(c, "MonthSp", new UIBox(date[4].Left, date[4].Bottom, date[5].Right, date[5].Top), UIStyle.TitleSize, UIStyle.Text);
+        // The year's digits set close as one number, the month after it, on a plate of their own.
+        int size = UIStyle.TitleSize + 2;
+        float digit = size * 0.64f, month = size * 2.4f, pad = 14;
+        var plate = top[2].Sub(4 * digit + month + 2 * pad, size + 18);
+        UIStyle.Box(c, "DatePlate", plate, UIStyle.SurfaceRaised, UIStyle.Radius, 9);
+        var year = UIStack.Across(plate.Inset(pad, 0));
+        p.qianSp = WarriorsUI.Text(c, "QianSp", year.Next(digit), size, UIStyle.Gold);
+        p.baiSp = WarriorsUI.Text(c, "BaiSp", year.Next(digit), size, UIStyle.Gold);
+        p.shiSp = WarriorsUI.Text(c, "ShiSp", year.Next(digit), size, UIStyle.Gold);
+        p.geSp = WarriorsUI.Text(c, "GeSp", year.Next(digit), size, UIStyle.Gold);
+        p.monthSp = WarriorsUI.Text(c, "MonthSp", year.Rest, size, UIStyle.Text);
         var teams = body.Inset(80, 76, 80, 60).Columns(WarriorsRules.MAX_TEAM_COUNT, 24);
         for (int i = 0; i < teams.Length; i++) p.oppents.Add(WarriorsOpponent.Create(c, "Team" + WarriorsUI.Num(i), teams[i]));
         // A champion's teams are shown, not chosen: no buttons here.
