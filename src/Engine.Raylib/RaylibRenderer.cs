@@ -208,7 +208,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Core.EngineLog.Error("texture could not be uploaded: " + texture.Name);
             return false;
         }
-        Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
+        if (texture.Mipmapped)
+        {
+            Rl.GenTextureMipmaps(ref native);
+            Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Trilinear);
+        }
+        else Rl.SetTextureFilter(native, Raylib_cs.TextureFilter.Bilinear);
         return true;
     }
 

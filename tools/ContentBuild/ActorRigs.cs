@@ -104,8 +104,8 @@ public static partial class ActorRigs
             faults[i] = [];
             BakeActor(rig, outDir, faults[i]);
             if (rig.PortraitId <= 0) return;
-            var idx = RenderPortraitIndex(rig, 112);
-            WriteIfChanged(Path.Combine(output, "art", "portraits", $"Portrait{rig.PortraitId}_pI.png"), PngWriter.Encode(112, 112, idx));
+            var portrait = RenderPortrait(rig, PortraitSize);
+            WriteIfChanged(Path.Combine(output, "art", "portraits", $"Portrait{rig.PortraitId}_pI.png"), PngWriter.Encode(PortraitSize, PortraitSize, portrait));
             heads[i] = ("head_" + rig.PortraitId.ToString(CultureInfo.InvariantCulture), RenderHead(rig, HeadCell));
         });
         foreach (var f in faults) errors.AddRange(f);
@@ -459,23 +459,20 @@ public static partial class ActorRigs
     }
 
     /// <summary>The SVG of one pose: the figure's wide ink rim, then each part (rim light, its gradient fill shifted off it, its own ink line).</summary>
-    private static string Svg(Rig rig, List<Drawn> parts, float ox, float oy, float scale, float sx, float sy, int w, int h, bool flat)
+    private static string Svg(Rig rig, List<Drawn> parts, float ox, float oy, float scale, float sx, float sy, int w, int h)
     {
         var sb = new StringBuilder();
-        sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(w).Append("\" height=\"").Append(h).Append("\"");
-        if (flat) sb.Append(" shape-rendering=\"crispEdges\"");
-        sb.Append("><defs>");
+        sb.Append("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"").Append(w).Append("\" height=\"").Append(h).Append("\"><defs>");
         var fills = parts.Select(p => p.Shape.Fill).Distinct(StringComparer.Ordinal).ToList();
-        if (!flat)
-            for (int i = 0; i < fills.Count; i++)
-            {
-                var c = Color(rig, fills[i]);
-                sb.Append("<linearGradient id=\"g").Append(i).Append("\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"")
-                  .Append(Shade(c, 0.18f)).Append("\"/><stop offset=\"0.45\" stop-color=\"").Append(c).Append("\"/><stop offset=\"1\" stop-color=\"")
-                  .Append(Shade(c, -0.22f)).Append("\"/></linearGradient>");
-                sb.Append("<linearGradient id=\"k").Append(i).Append("\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"")
-                  .Append(Shade(Shade(c, -0.28f), 0.1f)).Append("\"/><stop offset=\"1\" stop-color=\"").Append(Shade(c, -0.45f)).Append("\"/></linearGradient>");
-            }
+        for (int i = 0; i < fills.Count; i++)
+        {
+            var c = Color(rig, fills[i]);
+            sb.Append("<linearGradient id=\"g").Append(i).Append("\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"")
+              .Append(Shade(c, 0.18f)).Append("\"/><stop offset=\"0.45\" stop-color=\"").Append(c).Append("\"/><stop offset=\"1\" stop-color=\"")
+              .Append(Shade(c, -0.22f)).Append("\"/></linearGradient>");
+            sb.Append("<linearGradient id=\"k").Append(i).Append("\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"")
+              .Append(Shade(Shade(c, -0.28f), 0.1f)).Append("\"/><stop offset=\"1\" stop-color=\"").Append(Shade(c, -0.45f)).Append("\"/></linearGradient>");
+        }
         for (int i = 0; i < parts.Count; i++)
             sb.Append("<clipPath id=\"c").Append(i).Append("\"><path d=\"").Append(parts[i].Path).Append("\"/></clipPath>");
         sb.Append("</defs><g transform=\"translate(").Append(Num(ox)).Append(' ').Append(Num(oy)).Append(") scale(")
@@ -489,15 +486,6 @@ public static partial class ActorRigs
         {
             var p = parts[i];
             int g = fills.IndexOf(p.Shape.Fill);
-            if (flat)
-            {
-                // An index picture: each piece in its palette entry, a shade crescent in entry 3 of the main colour.
-                var grey = IndexGrey(p.Shape);
-                sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"").Append(grey).Append("\"/>");
-                if (p.Shape.Stroke > 0) sb.Append("<path d=\"").Append(p.Path).Append("\" fill=\"none\" stroke=\"").Append(Gray(1))
-                    .Append("\" stroke-width=\"").Append(Num(2f / scale)).Append("\"/>");
-                continue;
-            }
             string fill = p.Shape.Back ? $"url(#k{g})" : $"url(#g{g})";
             if (p.Shape.Alpha < 1f)
             {
@@ -520,23 +508,6 @@ public static partial class ActorRigs
         }
         return sb.Append("</g></svg>").ToString();
     }
-
-    private static string Gray(int entry)
-    {
-        int v = entry * 32 + 16;
-        return $"#{v:x2}{v:x2}{v:x2}";
-    }
-
-    /// <summary>Palette entries of a portrait: 1 ink, 2 main, 3 main shade, 4 skin, 5 white, 6 trim (the accent), 7 hair or horns.</summary>
-    private static string IndexGrey(Shape s) => Gray(s.Fill switch
-    {
-        "skin" => 4,
-        "white" or "eye" => 5,
-        "hair" or "horn" => 7,
-        "accent" or "metal" or "trim" or "gold" => 6,
-        "ink" or "dark" => 1,
-        _ => s.Back ? 3 : 2,
-    });
 
     private static byte[] Render(string svg, int w, int h)
     {
@@ -576,7 +547,7 @@ public static partial class ActorRigs
             var (_, clip, t) = frames[i];
             var key = PoseAt(rig, clip, t);
             var parts = Layout(rig, key, Springs(rig, clip, t));
-            pixels[i] = Render(Svg(rig, parts, fx, fy, rig.Scale * rig.Res, key.Sx, key.Sy, cw, ch, flat: false), cw, ch);
+            pixels[i] = Render(Svg(rig, parts, fx, fy, rig.Scale * rig.Res, key.Sx, key.Sy, cw, ch), cw, ch);
         });
         int cols = Math.Max(1, Math.Min(frames.Count, 4096 / cw));
         int rows = (frames.Count + cols - 1) / cols;
@@ -670,25 +641,59 @@ public static partial class ActorRigs
         return top == float.MaxValue ? 0f : top;
     }
 
-    /// <summary>The portrait: head and shoulders of the standing pose, an index picture (each grey a palette entry).</summary>
-    private static byte[] RenderPortraitIndex(Rig rig, int size)
+    /// <summary>The portrait's side in pixels: the largest slot (a character card's 170 at a 1.5 window scale) is drawn from it
+    /// downscaled, never upscaled; the game samples it through mipmaps at the small sizes.</summary>
+    public const int PortraitSize = 256;
+
+    /// <summary>Bones whose parts are what the figure holds (a weapon, a shield, a bow): no portrait shows them.</summary>
+    private static bool Held(Rig rig, string bone)
+    {
+        var bones = rig.Skeleton.Bones;
+        for (int b = bones.FindIndex(x => x.Name == bone); b >= 0; b = bones[b].Parent)
+            if (bones[b].Name is "weapon" or "offhand") return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The portrait: head and shoulders of the standing pose in the figure's own colours (the same drawing as its sheet:
+    /// gradients, ink, rim light), without what it holds, faded out at the foot and the lower corners by a soft
+    /// vignette rather than cut along the picture's edge.
+    /// </summary>
+    private static byte[] RenderPortrait(Rig rig, int size)
     {
         var (hx, hy, extent, centre) = HeadFrame(rig, 0.42f);
         float zoom = size / extent;
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
-        var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]);
-        var svg = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: true);
+        var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]).Where(p => !Held(rig, p.Shape.Bone)).ToList();
+        var svg = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size);
         var px = Render(svg, size, size);
-        // Snap to the palette's greys so no edge blends two entries; the ink rim around the figure stays entry 1.
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            if (px[i + 3] < 128) { px[i] = px[i + 1] = px[i + 2] = px[i + 3] = 0; continue; }
-            int entry = Math.Clamp((px[i] - 16 + 16) / 32, 1, 7);
-            byte v = (byte)(entry * 32 + 16);
-            px[i] = px[i + 1] = px[i + 2] = v;
-            px[i + 3] = 255;
-        }
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                int i = (y * size + x) * 4 + 3;
+                if (px[i] == 0) continue;
+                px[i] = (byte)MathF.Round(px[i] * Vignette((x + 0.5f) / size, (y + 0.5f) / size));
+            }
         return px;
+    }
+
+    /// <summary>
+    /// The portrait's cover at a point (0..1 across and down): whole over the head, fading smoothly to nothing at the
+    /// foot and towards the lower corners, so the shoulders melt into the slot instead of ending on a straight line.
+    /// </summary>
+    private static float Vignette(float u, float v)
+    {
+        float dx = (u - 0.5f) / 0.62f, dy = (v - 0.38f) / 0.66f;
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        float radial = 1f - Smooth(0.72f, 1f, r);
+        float foot = 1f - Smooth(0.7f, 0.99f, v);
+        return Math.Clamp(Math.Min(radial, foot), 0f, 1f);
+    }
+
+    private static float Smooth(float a, float b, float t)
+    {
+        float k = Math.Clamp((t - a) / (b - a), 0f, 1f);
+        return k * k * (3f - 2f * k);
     }
 
     /// <summary>A head icon: the head and shoulders in full colour over a round backdrop in the accent.</summary>
@@ -697,8 +702,8 @@ public static partial class ActorRigs
         var (hx, hy, extent, centre) = HeadFrame(rig, 0.44f);
         float zoom = size / extent;
         var key = PoseAt(rig, rig.Clips["stand"], 0f);
-        var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]);
-        var figure = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size, flat: false);
+        var parts = Layout(rig, key, new float[rig.Skeleton.Bones.Count]).Where(p => !Held(rig, p.Shape.Bone)).ToList();
+        var figure = Svg(rig, parts, size / 2f - hx * zoom, size * centre - hy * zoom, rig.Scale * zoom, 1f, 1f, size, size);
         var c = rig.Accent;
         var backdrop = $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\"><defs><radialGradient id=\"b\" cx=\"0.5\" cy=\"0.4\" r=\"0.6\">" +
                        $"<stop offset=\"0\" stop-color=\"{Shade(c, 0.35f)}\"/><stop offset=\"1\" stop-color=\"{Shade(c, -0.55f)}\"/></radialGradient></defs>" +

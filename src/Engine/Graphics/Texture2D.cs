@@ -17,6 +17,12 @@ public sealed class Texture2D
     public byte[]? Pixels { get; private set; }
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// Sampled through mipmaps (trilinear): a picture drawn at a fraction of its size, such as a portrait shown in a
+    /// small slot, stays smooth instead of shimmering. Set before the texture is first drawn.
+    /// </summary>
+    public bool Mipmapped { get; set; }
+
     /// <summary>The backend's handle, created lazily on the main thread.</summary>
     internal object? Native { get; set; }
 

@@ -9,8 +9,8 @@ namespace Game.Desktop.DevTools;
 
 /// <summary>
 /// --art-sheet DIR: the contact sheet of every baked figure, for reviewing the art without playing to it:
-/// DIR/ACTOR/CLIP.png holds the clip's frames side by side in one row, DIR/ACTOR/portrait.png the portrait in its first
-/// palette. Prints, per clip, how far its frames differ from one another, and how far the heroes' standing frames differ
+/// DIR/ACTOR/CLIP.png holds the clip's frames side by side in one row, DIR/ACTOR/portrait.png the portrait as the game
+/// shows it. Prints, per clip, how far its frames differ from one another, and how far the heroes' standing frames differ
 /// (the share of the figures' pixels that change).
 /// </summary>
 public static class ArtSheet
@@ -61,23 +61,13 @@ public static class ArtSheet
         return 0;
     }
 
-    /// <summary>The portrait index picture in its first palette, as the game shows it.</summary>
+    /// <summary>The portrait as the game shows it: the figure's head and shoulders in its own colours.</summary>
     private static Frame? Portrait(string actor)
     {
-        var id = actor["Actor".Length..];
-        var folder = Path.Combine(Application.DataPath, "art", "portraits");
-        string index = Path.Combine(folder, "Portrait" + id + "_pI.png"), palette = Path.Combine(folder, "Portrait" + id + "_pC.png");
-        if (!File.Exists(index) || !File.Exists(palette)) return null;
-        var px = PngReader.ReadRgba(File.ReadAllBytes(index), out int w, out int h);
-        var pal = PngReader.ReadRgba(File.ReadAllBytes(palette), out int pw, out _);
-        if (px == null || pal == null) return null;
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            int entry = Math.Clamp(px[i] / 32, 0, pw - 1);
-            if (px[i + 3] == 0) continue;
-            for (int k = 0; k < 3; k++) px[i + k] = pal[entry * 4 + k];
-        }
-        return new Frame(w, h, px);
+        var file = Path.Combine(Application.DataPath, "art", "portraits", "Portrait" + actor["Actor".Length..] + "_pI.png");
+        if (!File.Exists(file)) return null;
+        var px = PngReader.ReadRgba(File.ReadAllBytes(file), out int w, out int h);
+        return px == null ? null : new Frame(w, h, px);
     }
 
     public sealed record Frame(int W, int H, byte[] Px)

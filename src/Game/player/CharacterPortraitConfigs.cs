@@ -115,6 +115,8 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
             Debugger.LogWarning($"Can't Get Texture path:{assetPath}  textureName:{textureName}");
             return null;
         }
+        // A portrait is drawn large and shown in slots of many sizes, down to a small card's.
+        texture.Mipmapped = true;
         var binder = _loadedTextureList.Find(static b => b.IsFree);
         if (binder == null) _loadedTextureList.Add(binder = new TextureBinder());
         binder.Bind(texture);

@@ -20,7 +20,7 @@ public class PortraitTests
     }
 
     [Fact]
-    public void Every_hero_and_monster_of_the_tables_shows_its_own_palette_portrait()
+    public void Every_hero_and_monster_of_the_tables_shows_its_own_portrait_in_its_figures_colours()
     {
         var (rig, _, _) = PlayerTown.Enter();
         using var _rig = rig;
@@ -36,12 +36,13 @@ public class PortraitTests
             var row = CharacterPortraitConfigs.GetConfig(resourceId, 0, out var group);
             Assert.True(group != null, $"no portrait row for {id} (resource {resourceId})");
             Assert.Equal(row.portraitTextureName, pc.PortraitName);
-            Assert.NotNull(row.paletteTexture);
-            // The widget shows the index picture looked up in the palette, not the raw indices.
+            // The figure's own drawing, large enough for the biggest slot and sampled through mipmaps in the small ones.
             var shown = pc.GameObject.GetComponent<UITexture>()!.MainTexture!;
-            Assert.NotSame(group!.LoadedTextures.First(b => b.Name == row.portraitTextureName).Texture, shown);
-            Assert.Contains(shown.Pixels!.Chunk(4), static p => p[3] == 255 && !(p[0] == p[1] && p[1] == p[2]));
-            pictures[resourceId] = shown.Pixels!;
+            Assert.Same(group!.LoadedTextures.First(b => b.Name == row.portraitTextureName).Texture, shown);
+            Assert.True(shown is { Mipmapped: true, Width: >= 256, Height: >= 256 }, $"{row.portraitTextureName} is {shown.Width}x{shown.Height}, mipmapped {shown.Mipmapped}");
+            var px = shown.ReadPixels()!;
+            Assert.Contains(px.Chunk(4), static p => p[3] == 255 && !(p[0] == p[1] && p[1] == p[2]));
+            pictures[resourceId] = px;
         }
         // Every resource looks different from every other.
         var all = pictures.ToList();

@@ -44,4 +44,47 @@ public sealed class FigurePortraitTests
         }
         Assert.Empty(cut);
     }
+
+    /// <summary>
+    /// A hero's portrait is its figure's own drawing: it shows the skin and the clothes in the rig's colours (not one
+    /// palette hue over everything), and the shoulders fade out through a soft vignette to nothing at the foot rather
+    /// than ending on the picture's edge.
+    /// </summary>
+    [Fact]
+    public void Every_heros_portrait_wears_its_figures_colours_and_fades_out_at_the_foot()
+    {
+        var faults = new List<string>();
+        foreach (var file in HeroPortraits())
+        {
+            var name = Path.GetFileName(file);
+            var id = name["Portrait".Length..^"_pI.png".Length];
+            using var rig = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(FixtureSource.ContentFolder, "art", "rigs", "Actor" + id + ".rig.json")),
+                new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var colors = rig.RootElement.GetProperty("colors");
+            var px = PngReader.ReadRgba(File.ReadAllBytes(file), out int w, out int h)!;
+            int covered = 0;
+            for (int i = 3; i < px.Length; i += 4) if (px[i] > 128) covered++;
+            foreach (var part in new[] { "skin", "cloth" })
+            {
+                var hex = colors.GetProperty(part).GetString()!;
+                int r = Convert.ToInt32(hex[1..3], 16), g = Convert.ToInt32(hex[3..5], 16), b = Convert.ToInt32(hex[5..7], 16), near = 0;
+                for (int i = 0; i < px.Length; i += 4)
+                    if (px[i + 3] > 128 && Math.Abs(px[i] - r) + Math.Abs(px[i + 1] - g) + Math.Abs(px[i + 2] - b) < 90) near++;
+                if (near < covered / 50) faults.Add($"{name}: only {near} of {covered} pixels near its {part} {hex}");
+            }
+            int footCover = 0, soft = 0, lower = 0;
+            for (int x = 0; x < w; x++) footCover += px[((h - 1) * w + x) * 4 + 3];
+            for (int y = h * 4 / 5; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int a = px[(y * w + x) * 4 + 3];
+                    if (a == 0) continue;
+                    lower++;
+                    if (a < 224) soft++;
+                }
+            if (footCover > 0) faults.Add($"{name}: the bottom row is drawn (cover {footCover}): the bust is cut, not faded");
+            if (soft < lower / 2) faults.Add($"{name}: only {soft} of {lower} pixels in the lower fifth are faded");
+        }
+        Assert.Empty(faults);
+    }
 }

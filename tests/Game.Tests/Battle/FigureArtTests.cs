@@ -79,7 +79,7 @@ public sealed class FigureArtTests : SampleWorldFixture
         // The view is 640 units high; the hero at least a fifth of it.
         Assert.All(Heroes, id => Assert.True(ActorRig.Find(id)!.Height >= 128f, $"hero {id} stands {ActorRig.Find(id)!.Height} high"));
         float tallest = Heroes.Max(id => ActorRig.Find(id)!.Height);
-        foreach (var boss in new[] { 2101, 2102 })
+        foreach (var boss in new[] { 2101, 2102, 2103, 2104, 2105 })
             Assert.True(ActorRig.Find(boss)!.Height >= 2f * tallest, $"boss {boss} stands {ActorRig.Find(boss)!.Height}, under twice {tallest}");
     }
 
@@ -94,7 +94,8 @@ public sealed class FigureArtTests : SampleWorldFixture
                 for (int p = 0; p < move.Phases.Length; p++)
                 {
                     var phase = move.Phases[p];
-                    var clip = ActorAnimationSet.FindClip(SampleFighters.ClipName(id, move.SkillId, p + 1))!;
+                    // A fighter that fights with another's skills carries their clip names, drawn with its own figure.
+                    var clip = ActorAnimationSet.Find(id)!.GetClip(SampleFighters.ClipName(fighter.SkillsOf != 0 ? fighter.SkillsOf : id, move.SkillId, p + 1))!;
                     var keys = clip.SpriteTracks.Single(t => t.Path == "Body").Keys;
                     var opens = clip.Events.Single(e => e.FunctionName == nameof(ActorBasicState.AddAttackInstance));
                     Assert.Equal(phase.On, opens.Time, 3);

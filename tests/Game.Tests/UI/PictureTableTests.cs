@@ -57,6 +57,45 @@ public sealed class PictureTableTests : IDisposable
             foreach (var d in Descendants(c)) yield return d;
     }
 
+    /// <summary>
+    /// Each companion (the girl table's rows, with their fashions) is a figure of her own: one body for all her outfits,
+    /// a body no other companion has, and outfit cuts no other companion wears.
+    /// </summary>
+    [Fact]
+    public void Every_companion_has_a_body_and_outfit_cuts_of_her_own()
+    {
+        using var girls = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Content, "tables", "GirlConfigs.json")));
+        using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Content, "art", "pictures", "pictures.json")));
+        var layers = table.RootElement.GetProperty("pictures").EnumerateArray()
+            .Where(static r => r.TryGetProperty("file", out _) && r.GetProperty("svg").ValueKind == System.Text.Json.JsonValueKind.Array)
+            .ToDictionary(static r => r.GetProperty("file").GetString()!, static r => r.GetProperty("svg").EnumerateArray().Select(static l => l.GetString()!).ToList());
+        var bodies = new Dictionary<string, int>();
+        var cuts = new Dictionary<string, int>();
+        var faults = new List<string>();
+        foreach (var girl in girls.RootElement.EnumerateArray())
+        {
+            int id = girl.GetProperty("Id").GetInt32();
+            var own = new HashSet<string>();
+            foreach (var fashion in girl.GetProperty("Fashion").EnumerateArray())
+            {
+                var file = "live2d/Girl" + fashion.GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture) + "_body";
+                Assert.True(layers.TryGetValue(file, out var svg), file + " is not drawn");
+                // The layers: hair behind, the body, then the outfit.
+                own.Add(svg![1]);
+                if (cuts.TryGetValue(svg[2], out int other) && other != id) faults.Add($"girl {id} wears {svg[2]} as girl {other} does");
+                cuts[svg[2]] = id;
+            }
+            if (own.Count != 1) faults.Add($"girl {id} changes body with her outfit: {string.Join(", ", own)}");
+            foreach (var body in own)
+            {
+                if (bodies.TryGetValue(body, out int other)) faults.Add($"girls {other} and {id} share the body {body}");
+                bodies[body] = id;
+            }
+        }
+        Assert.True(bodies.Count >= 4, "only " + bodies.Count + " companions' bodies");
+        Assert.Empty(faults);
+    }
+
     [Fact]
     public void The_sheet_is_the_same_bytes_every_build_and_names_every_picture()
     {

@@ -35,7 +35,9 @@ public static class SampleFighters
 
     public sealed record Move(int SkillId, Phase[] Phases);
 
-    public sealed record Fighter(FighterLook Look, Move[] Moves);
+    /// <summary>A fighter's look and moves; <paramref name="SkillsOf"/>, when set, is the fighter whose skills it fights with,
+    /// whose clip names (the skills' phases name them) it carries, drawn with its own figure.</summary>
+    public sealed record Fighter(FighterLook Look, Move[] Moves, int SkillsOf = 0);
 
     private static Dictionary<int, Fighter> s_fighters => worldState.Value.s_fighters;
     private static bool s_registered { get => worldState.Value.s_registered; set => worldState.Value.s_registered = value; }
@@ -60,13 +62,13 @@ public static class SampleFighters
                 var phases = new List<SkillAnimationConfig.PhaseConfig>();
                 for (int p = 0; p < m.Phases.Length; p++)
                 {
-                    string name = ClipName(f.Look.ResourceId, m.SkillId, p + 1);
+                    string name = ClipName(f.SkillsOf != 0 ? f.SkillsOf : f.Look.ResourceId, m.SkillId, p + 1);
                     // A fighter's first move is its attack; the others are its skills (a monster's all cry out).
                     string sound = m.SkillId % 100 == 1 || f.Look.Monster ? Core.Audio.FighterSound.ATTACK : Core.Audio.FighterSound.SKILL;
                     clips.Add(Clip(name, f.Look.ResourceId, m.Phases[p], sound, rig, RigClip(m.SkillId, p)));
                     phases.Add(new SkillAnimationConfig.PhaseConfig(SkillPhaseFinishCondition.AnimatorIsEnd, 0f, 0f, name));
                 }
-                SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
+                if (f.SkillsOf == 0) SkillAnimationConfig.Add(new SkillAnimationConfig.AnimationConfig(m.SkillId, phases));
             }
             ActorAnimationSet.Register(new ActorAnimationSet(f.Look.ResourceId, clips));
         }
@@ -157,6 +159,10 @@ public static class SampleFighters
                 ? heavy with { Moves = [.. heavy.Moves[..2], new Move(210203, [new Phase(0.9f, "Hit3", 0.1f, 0.75f, Shake: 0, Fx: SCREEN_SHOCK, FxEvent: nameof(ActorBasicState.PlayScreenEffect))])] }
                 : null!,
         };
-        return list.ToDictionary(f => f.Look.ResourceId);
+        var fighters = list.ToDictionary(f => f.Look.ResourceId);
+        // The guild instances' bosses are figures of their own that fight as the two campaign bosses do.
+        foreach (var (own, like) in new[] { (2103, 2101), (2104, 2102), (2105, 2101) })
+            fighters[own] = fighters[like] with { Look = fighters[like].Look with { ResourceId = own }, SkillsOf = like };
+        return fighters;
     }
 }
