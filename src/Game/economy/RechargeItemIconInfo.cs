@@ -150,7 +150,10 @@ public sealed class RechargeItemIconInfo : Component
     {
         var normal = GameManager.Instance.RechargeMgr.GetNormalCommodity(info.CommodityId);
         if (normal == null) return;
-        Show(privilegeBadge, info.DisplayLabel == 1 && !normal.IsExpiry);
+        // The badge names the first purchase's multiple, so it goes with the first purchase.
+        bool badge = info.DisplayLabel == 1 && !normal.IsExpiry && normal.IsPrivileged && info.FirstMultiple > 1;
+        Show(privilegeBadge, badge);
+        if (badge && privilegeBadge?.GetComponentInChildren<UILabel>() is { } mark) mark.Text = "x" + info.FirstMultiple.ToString(CultureInfo.InvariantCulture);
         var labels = info.GetLabelDescription();
         if (labDescription != null && labels.Count > 0)
         {

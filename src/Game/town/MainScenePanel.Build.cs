@@ -96,6 +96,10 @@ public sealed partial class MainScenePanel
         var info = card.GameObject.AddComponent<Game.Player.MainPlayerInfo>();
         (info.labPower, info.labLevel, info.labVip, info.labPlayerName, info.expProgressBar, info.headIcon, info.labExp) = (labPower, labLevel, labVip, labName, expBar, head, labExp);
         info.levelUpEffect = burst;
+        // A tap on the VIP level opens the VIP panel.
+        var vipTap = labVip.GameObject.AddComponent<UIButton>();
+        vipTap.onClick.Add(info.OpenVipPanel);
+        ClickSoundPlayer.On(labVip.GameObject, "ui_tap");
         // The running blessings in a row beside the card, each tapping open its tips.
         Game.Battle.Skills.TimeLimitBuffPanel.Attach(card.Transform, new Vector2(CARD_W / 2f + 10 + Game.Battle.Skills.TimeLimitBuff.SIZE / 2f, 0f));
         // The held cards in a row under the blessings.

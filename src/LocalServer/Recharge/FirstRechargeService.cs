@@ -40,8 +40,10 @@ public sealed class FirstRechargeService
     [WorldClock(ClockUnit.Seconds)]
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
-    /// <summary>The awards in table order; the launch-week award's window closed before the server started.</summary>
-    public List<Award> Awards { get; } = [new(1, 1), new(2, 3000), new(3, 9800), new(4, 1, Deadline: -1)];
+    public const long LAUNCH_WEEK = 7 * 24 * 3600;
+
+    /// <summary>The awards in table order; the launch-week award is open for the first week of the world.</summary>
+    public List<Award> Awards { get; } = [new(1, 1), new(2, 3000), new(3, 9800), new(4, 1, Deadline: LAUNCH_WEEK)];
 
     public FirstRechargeService(GameServer server, LoginService login, PlayerService players, StoreService store)
     {

@@ -43,6 +43,9 @@ public sealed class FriendsService
         this.players = players;
         this.field = field;
         login.GameEntering += OnGameEntering;
+        // A level gained in a request or set by an operator reaches the lists that show it at once.
+        server.RequestHandled += client => { var (_, p) = login.PlayerOf(client); if (p != null) TellLevel(p); };
+        players.LevelSet += TellLevel;
         server.Handle<ReqAddRelationshipPlayerMessage>(OnAdd);
         server.Handle<ReqAddRelationshipPlayerByNameMessage>(OnAddByName);
         server.Handle<ReqRemoveRelationshipPlayerMessage>(OnRemove);
@@ -163,9 +166,33 @@ public sealed class FriendsService
         }
     }
 
+    // The level each player's listers last heard of (the lists sent at game start carry the level of then).
+    private readonly Dictionary<long, int> toldLevel = [];
+
+    private List<long> OwnersListing(LocalPlayer player)
+    {
+        lock (gate) return [.. lists.Where(kv => kv.Key.Owner != player.PlayerId && kv.Value.Exists(e => e.PlayerId == player.PlayerId)).Select(kv => kv.Key.Owner).Distinct()];
+    }
+
+    private void TellLevel(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (toldLevel.TryGetValue(player.PlayerId, out int told) && told == player.Level) return;
+            bool first = !toldLevel.ContainsKey(player.PlayerId);
+            toldLevel[player.PlayerId] = player.Level;
+            if (first) return;
+        }
+        var change = new ResRelationshipPlayerInfoChangeMessage { PlayerId = player.PlayerId, Type = (int)RelationPlayerInfoChange.PlayerLevel, Value = player.Level };
+        foreach (long id in OwnersListing(player))
+            if (field.Real(id) is { } owner)
+                foreach (var c in players.SessionsOf(owner)) c.Send(change);
+    }
+
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
     {
         Seen(player);
+        lock (gate) toldLevel[player.PlayerId] = player.Level;
         var msg = new ResRelationshipPlayerListMessage();
         List<Entry> black, friends;
         lock (gate)
@@ -177,8 +204,7 @@ public sealed class FriendsService
         foreach (var e in friends) if (Record(e.PlayerId, e.MeetTime) is { } r) msg.GetFriendList().Add(r);
         client.Send(msg);
         // Everyone online who lists this player sees him come online.
-        List<long> owners;
-        lock (gate) owners = [.. lists.Where(kv => kv.Key.Owner != player.PlayerId && kv.Value.Exists(e => e.PlayerId == player.PlayerId)).Select(kv => kv.Key.Owner).Distinct()];
+        var owners = OwnersListing(player);
         var change = new ResRelationshipPlayerInfoChangeMessage { PlayerId = player.PlayerId, Type = (int)RelationPlayerInfoChange.OfflineTime, Value = -1 };
         foreach (long id in owners)
             if (field.Real(id) is { } owner)

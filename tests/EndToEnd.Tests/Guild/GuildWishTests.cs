@@ -92,6 +92,9 @@ public class GuildWishTests
         Assert.Equal(Given.Given, Wishes.CanGiven(bob.PlayerId));
         rig.StepUntil(() => !row.W.GiveBtn.GameObject.ActiveSelf && !Wishes.HasNotice, 30, "give button and dot gone");
         Assert.Equal(held - 1, rig.Game.ItemMgr.GetItemCount(20101));
+        // The giver hears the gift went through.
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "gift tip");
+        Assert.Equal(LanUtil.GetLanStr(GangWishPanel.TEXT_GIVEN), AlertMgr.Instance.AlertTips);
 
         // The player's wish ends with 1 of 10: collectable, and the dot follows; collecting brings the unit.
         server.EndWish(g, me.PlayerId);

@@ -3,6 +3,8 @@ using Game.Events.Recharge;
 using Game.Player;
 using Game.Town;
 using Game.UI;
+using Engine.UI;
+using LocalServer.Recharge;
 using LocalServer.Store;
 using static EndToEnd.Tests.RechargeEvents.RechargeTown;
 
@@ -16,7 +18,12 @@ public class FirstRechargeTests
     [Fact]
     public void The_entry_opens_after_the_first_level_and_a_reached_award_is_claimed_from_its_panel()
     {
-        var (rig, world, me) = Enter();
+        // Eight days after the world's start: the launch week is over.
+        var (rig, world, me) = Enter(w =>
+        {
+            long later = w.FirstRecharge.Clock() + FirstRechargeService.LAUNCH_WEEK + 86400;
+            w.FirstRecharge.Clock = () => later;
+        });
         using var _rig = rig;
         rig.StepUntil(() => rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.FirstTimeRecharge), 60, "entry unlocked");
         Assert.Equal([1, 2, 3, 4], Mgr.RechargeAwardInfos.Select(a => a.RewardId));
@@ -39,6 +46,7 @@ public class FirstRechargeTests
         Assert.False(panel.Rows[1].RewardBtn!.GameObject.ActiveSelf);
         Assert.True(panel.Rows[1].NotReachedObj!.GameObject.ActiveSelf);
         Assert.True(panel.Rows[3].TimeOutObj!.GameObject.ActiveSelf);
+        Assert.Equal(UIStyle.Lan(846144, "Expired"), panel.Rows[3].TimeOutObj!.GetComponentInChildren<UILabel>()!.Text);
         int soul = world.Players.HeldOf(me, (int)PlayerAttributeType.Soul);
         Click(rig, row.RewardBtn);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "reward shown");
@@ -53,6 +61,25 @@ public class FirstRechargeTests
         rig.TownUI.ClosePanel(PanelType.FirstTimeRechargePanel);
         rig.StepFrames(20);
         Assert.Equal(0, rig.Login.Server.CountReceived(115101));
+    }
+
+    [Fact]
+    public void On_launch_day_the_launch_week_award_is_open_and_a_first_purchase_reaches_and_claims_it()
+    {
+        var (rig, world, me) = Enter();
+        using var _rig = rig;
+        rig.StepUntil(() => rig.Game.SystemUnLockMgr.IsSystemUnlock(SystemType.FirstTimeRecharge), 60, "entry unlocked");
+        Assert.Equal((int)CampRewardState.NotReach, Mgr.RechargeAwardInfos.First(a => a.RewardId == 4).State);
+        Buy(StoreCatalog.CRYSTALS_60);
+        rig.StepUntil(() => Mgr.RechargeAwardInfos.Count(a => a.State == (int)CampRewardState.Reached) == 2, 120, "first and launch-week awards reached");
+        Assert.Equal([1, 4, 2, 3], Mgr.RechargeAwardInfos.Select(a => a.RewardId));
+        var panel = OpenFrom<FirstTimeRechargePanel>(rig, SystemType.FirstTimeRecharge, PanelType.FirstTimeRechargePanel);
+        var row = panel.Rows.First(r => r.RewardId == 4);
+        Assert.False(row.TimeOutObj!.GameObject.ActiveSelf);
+        int soul = world.Players.HeldOf(me, (int)PlayerAttributeType.Soul);
+        Click(rig, row.RewardBtn!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "reward shown");
+        Assert.Equal(soul + 500, world.Players.HeldOf(me, (int)PlayerAttributeType.Soul));
     }
 
     [Fact]

@@ -128,6 +128,28 @@ public class TwoClientsSocialTests
         Assert.Equal([aliceId], two.World.Friends.ListedBy(two.Player(bob), Game.Social.Friends.RelationshipType.FriendsList));
     }
 
+    [Fact]
+    public void A_friends_level_set_while_both_play_shows_on_the_other_players_friend_list_at_once()
+    {
+        using var two = new TwoClients();
+        var (alice, bob) = (two.A, two.B);
+        long bobId = two.Player(bob).PlayerId;
+        using (alice.Enter())
+        {
+            var panel = FriendPanelTests.OpenFromTown(alice);
+            Assert.Equal(0, two.World.Friends.Add(two.Player(alice), Game.Social.Friends.RelationshipType.FriendsList, bobId));
+            alice.StepUntil(() => panel.friendsListPanel.Rows.Any(r => r.PlayerId == bobId && r.GameObject.ActiveInHierarchy), 60, "Bob's row");
+            Assert.Equal("Lv.10", panel.friendsListPanel.Rows.First(r => r.PlayerId == bobId).playerLevelLab!.Text);
+        }
+        // What the operator's "level 35" does to Bob.
+        two.World.Players.SetLevel(two.Player(bob), 35);
+        using (alice.Enter())
+        {
+            var panel = alice.Find<Game.Social.Friends.FriendsRelationshipPanel>(_ => true);
+            alice.StepUntil(() => panel.friendsListPanel.Rows.First(r => r.PlayerId == bobId && r.GameObject.ActiveInHierarchy).playerLevelLab!.Text == "Lv.35", 60, "Bob at 35");
+        }
+    }
+
     private static bool NewFriendLine(string name) =>
         Mgr.GetChatMsgList(ChatChannel.World).Any(m => m.SpeakerType == SpeakerType.System && m.Content.Contains(name, StringComparison.Ordinal));
 }

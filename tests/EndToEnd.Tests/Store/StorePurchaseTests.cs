@@ -87,6 +87,23 @@ public class StorePurchaseTests
     }
 
     [Fact]
+    public void The_first_purchase_badge_leaves_the_card_whose_doubled_first_purchase_is_used()
+    {
+        var (rig, _, _) = Enter(platform: "Default");
+        using var _rig = rig;
+        var store = OpenStore(rig);
+        var first = Item(store, StoreCatalog.CRYSTALS_60);
+        Assert.True(first.privilegeBadge!.GameObject.ActiveSelf);
+        Assert.Equal("x2", first.privilegeBadge.GetComponentInChildren<Engine.UI.UILabel>()!.Text);
+        Assert.True(Item(store, StoreCatalog.CRYSTALS_300).privilegeBadge!.GameObject.ActiveSelf);
+        Click(rig, first.btnPurchase!);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 300 + 120, 600, "doubled crystals granted");
+        rig.StepFrames(3);
+        Assert.False(Item(store, StoreCatalog.CRYSTALS_60).privilegeBadge!.GameObject.ActiveSelf);
+        Assert.True(Item(store, StoreCatalog.CRYSTALS_300).privilegeBadge!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_money_purchase_is_judged_on_the_worlds_clock_when_a_tester_moved_it_a_day_on_and_back()
     {
         var (rig, _, me) = Enter(platform: "Default");

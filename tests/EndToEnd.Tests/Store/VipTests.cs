@@ -50,7 +50,10 @@ public class VipTests
         rig.StepUntil(() => Vip.CurVipLv == 1 && GameManager.Instance.VipWelfareMgr.CanGetReward, 120, "VIP 1");
         rig.UI.ClosePanel(PanelType.RewardPanel);
 
-        rig.Find<MainPlayerInfo>(_ => true).OpenVipPanel();
+        // The town card's VIP level is where a player taps to open the window.
+        var label = rig.Find<MainPlayerInfo>(_ => true).labVip!;
+        Assert.Equal("VIP 1", label.Text);
+        Click(rig, label);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.VipPanel), 60, "VIP window");
         var vip = rig.Find<VipPanel>(_ => true);
         rig.StepFrames(2);

@@ -39,7 +39,7 @@ public sealed class FirstTimeRechargeItem : Component
         row.RewardBtn = UIStyle.Button(t, "RewardBtn", StoreUI.Lan(4822, "Claim"), state, UIStyle.Good, depth + 2);
         row.NotReachedObj = StoreUI.Tag(t, "NotReached", StoreUI.Lan(1000110, "Not reached"), state, UIStyle.DisabledFill, depth + 2);
         row.RewardedObj = StoreUI.Tag(t, "Rewarded", StoreUI.Lan(6811, "Claimed"), state, UIStyle.SurfaceRaised, depth + 2);
-        row.TimeOutObj = StoreUI.Tag(t, "TimeOut", StoreUI.Lan(846140, "Not open yet"), state, UIStyle.Bad, depth + 2);
+        row.TimeOutObj = StoreUI.Tag(t, "TimeOut", StoreUI.Lan(846144, "Expired"), state, UIStyle.Bad, depth + 2);
         row._depth = depth + 3;
         // Rows are made at run time under a live list, so they bind here rather than in Awake.
         row.RewardBtn.onClick.Add(row.OnClaim);

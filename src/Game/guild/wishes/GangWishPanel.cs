@@ -16,7 +16,7 @@ namespace Game.Guild;
 [Panel(PanelType.GangWishPanel)]
 public sealed class GangWishPanel : Component
 {
-    public const int TEXT_PROGRESS = 1004, TEXT_TIME = 4011, TEXT_ASK_COLLECT = 101594, TEXT_REFUSED = 101600, TEXT_OK = 2109;
+    public const int TEXT_PROGRESS = 1004, TEXT_TIME = 4011, TEXT_ASK_COLLECT = 101594, TEXT_REFUSED = 101600, TEXT_OK = 2109, TEXT_GIVEN = 101602;
 
     public sealed record Widgets(OpenClosePanel View, UIButton CloseBtn, UIButton IssueBtn, UIButton RewardBtn, UILabel TimeLebal, UILabel RewardedHint,
         UILabel LabelProgress, UILabel LabelRewarded, GangWishBar Progress, GangPagedList MemberContent, ItemIconInfo SelfWishItemInfo, GameObject SelfWishInfo,
@@ -124,6 +124,8 @@ public sealed class GangWishPanel : Component
             AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_REFUSED), LanUtil.GetLanStr(TEXT_OK));
             return;
         }
+        // The giver is told the gift arrived; the row's button alone changed without a word.
+        GangUi.Tip(TEXT_GIVEN);
         var row = _memberWishList.Find(r => r.GameObject.ActiveSelf && r.PlayerId == memberId);
         if (row == null) Debugger.LogWarning($"Can't find GangMemberWishInfoPanel:{memberId}");
         else row.UpdateGiveBtn();
