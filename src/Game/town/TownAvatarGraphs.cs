@@ -91,13 +91,17 @@ public static class TownAvatarGraphs
         }
     }
 
-    /// <summary>Picks a point within a stroll of where the figure stands, kept inside the square.</summary>
+    /// <summary>Picks a point within a stroll of where the figure stands, kept inside its stretch of road between the NPCs.</summary>
     public sealed class PickStrollAction(float reach) : FsmStateAction
     {
         public override void OnEnter()
         {
-            float x = Owner.Transform.Position.X + ((float)PresentationRandom.Random() * 2f - 1f) * reach;
-            if (MainSceneActorUtil.Instance is { } util) x = Math.Clamp(x, util.leftBorder, util.rightBorder);
+            float from = Owner.Transform.Position.X, x = from + ((float)PresentationRandom.Random() * 2f - 1f) * reach;
+            if (MainSceneActorUtil.Instance is { } util)
+            {
+                var (l, r) = StandingPlace.SpanOf(from, util.FreeSpans);
+                x = Math.Clamp(x, l, r);
+            }
             Fsm.Variables.SetFloat(TARGET_X, x);
             Finish();
         }
