@@ -25,10 +25,12 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public float npcClearance = 150f, markClearance = 90f;
     /// <summary>How far apart the other players stand while there is room: a plate's width, so theirs do not pile up.</summary>
     public const float PLAYER_SPACING = 150f;
+    /// <summary>A gap between NPCs shorter than this is no place to stand: a stroll there would be a step.</summary>
+    public const float NARROWEST_SPAN = 80f;
 
     /// <summary>The road's stretches where the other players stand and stroll, clear of the NPCs and the own figure's marks.</summary>
     public IReadOnlyList<(float Left, float Right)> FreeSpans =>
-        StandingPlace.FreeSpans(leftBorder, rightBorder, npcSpots.Select(x => (x, npcClearance)).Concat(playerLocation.Select(p => (p.X, markClearance))));
+        StandingPlace.FreeSpans(leftBorder, rightBorder, npcSpots.Select(x => (x, npcClearance)).Concat(playerLocation.Select(p => (p.X, markClearance))), NARROWEST_SPAN);
 
     private readonly ActorGather _mainPlayer = new();
     private readonly List<ActorGather> _otherPlayerList = [];

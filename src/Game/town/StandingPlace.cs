@@ -22,9 +22,10 @@ public static class StandingPlace
 
     /// <summary>
     /// The stretches of road between the borders clear of every taken spot by its own clearance (the NPCs, the own
-    /// figure's marks), left to right; the whole road when the spots leave nothing.
+    /// figure's marks), left to right, each at least <paramref name="narrowest"/> long (room for a stroll); the whole
+    /// road when the spots leave nothing.
     /// </summary>
-    public static IReadOnlyList<(float Left, float Right)> FreeSpans(float left, float right, IEnumerable<(float X, float Clearance)> taken)
+    public static IReadOnlyList<(float Left, float Right)> FreeSpans(float left, float right, IEnumerable<(float X, float Clearance)> taken, float narrowest = 0f)
     {
         var spans = new List<(float, float)>();
         float from = left;
@@ -35,7 +36,7 @@ public static class StandingPlace
             if (from >= right) break;
         }
         if (from < right) spans.Add((from, right));
-        spans.RemoveAll(static s => s.Item2 <= s.Item1);
+        spans.RemoveAll(s => s.Item2 - s.Item1 <= Math.Max(0f, narrowest));
         return spans.Count > 0 ? spans : [(left, right)];
     }
 

@@ -96,12 +96,15 @@ public static class TownAvatarGraphs
     {
         public override void OnEnter()
         {
-            float from = Owner.Transform.Position.X, x = from + ((float)PresentationRandom.Random() * 2f - 1f) * reach;
+            float from = Owner.Transform.Position.X, l = from - reach, r = from + reach;
             if (MainSceneActorUtil.Instance is { } util)
             {
-                var (l, r) = StandingPlace.SpanOf(from, util.FreeSpans);
-                x = Math.Clamp(x, l, r);
+                var span = StandingPlace.SpanOf(from, util.FreeSpans);
+                (l, r) = (Math.Max(l, span.Left), Math.Min(r, span.Right));
+                if (l > r) (l, r) = (span.Left, span.Right);
             }
+            // Anywhere within reach inside the stretch: a figure at its edge strolls back in rather than a step into the kerb.
+            float x = l + (float)PresentationRandom.Random() * (r - l);
             Fsm.Variables.SetFloat(TARGET_X, x);
             Finish();
         }
