@@ -113,6 +113,7 @@ public sealed class ActorGather
         knife.IsPreview = false;
         knife.type = ActorFollowType.Knife;
         knife.ResetSpriteRender();
+        TownArt.DressKnife(knife, knifeShowSkinId);
         knife.SetActor(_player, point);
         // Drawn over its avatar, so a figure of the group above covers both.
         int top = int.MinValue;
@@ -120,7 +121,7 @@ public sealed class ActorGather
         // The sword's strokes keep their order among themselves, the lowest just over the avatar.
         if (top != int.MinValue)
         {
-            var strokes = knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true);
+            var strokes = knife.GameObject.GetComponentsInChildren<LayeredRenderer>(true);
             int lowest = strokes.Min(static r => r.SortingOrder);
             foreach (var r in strokes) r.SortingOrder = top + 1 + r.SortingOrder - lowest;
         }

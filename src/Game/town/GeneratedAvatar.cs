@@ -20,10 +20,10 @@ public sealed class GeneratedAvatar : Component
         if (ActorRig.Find(resourceId) is { Atlas: not null } rig) TownArt.Figure(body.Transform, rig, 0);
         else TownArt.Figure(body.Transform, TownArt.CharacterColor(resourceId), 0, sword: true);
         GameObject.AddComponent<ActorOrienter>();
-        // The knife floats behind the shoulder; a title hangs over the head.
+        // The sword hangs across the back, well under the name plate; a title hangs over the head.
         GameObject.AddComponent<ActorAttachPoint>().followState =
         [
-            new(ActorFollowType.Knife, new Vector3(-46f, 96f, 0f), new Vector3(46f, 96f, 0f)),
+            new(ActorFollowType.Knife, new Vector3(-22f, 62f, 0f), new Vector3(22f, 62f, 0f)),
             new(ActorFollowType.Title_Safe, new Vector3(0f, 150f, 0f), new Vector3(0f, 150f, 0f)),
         ];
         GameObject.AddComponent<ActorEffectLite>();

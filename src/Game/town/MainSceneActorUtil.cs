@@ -19,6 +19,18 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public float rightBorder = 1800f;
     public float otherPlayerY = -150f;
     public List<Vector3> playerLocation = [new(-80, -170, 0), new(1400, -170, 0)];
+    /// <summary>The spots no other player stands on or strolls onto (the NPCs'), besides the own figure's marks.</summary>
+    public float[] npcSpots = [];
+    /// <summary>How far another player's figure keeps from an NPC (the widest NPC's half and a figure's, with a gap) and from the own figure's marks.</summary>
+    public float npcClearance = 150f, markClearance = 90f;
+    /// <summary>How far apart the other players stand while there is room: a plate's width, so theirs do not pile up.</summary>
+    public const float PLAYER_SPACING = 150f;
+    /// <summary>A gap between NPCs shorter than this is no place to stand: a stroll there would be a step.</summary>
+    public const float NARROWEST_SPAN = 80f;
+
+    /// <summary>The road's stretches where the other players stand and stroll, clear of the NPCs and the own figure's marks.</summary>
+    public IReadOnlyList<(float Left, float Right)> FreeSpans =>
+        StandingPlace.FreeSpans(leftBorder, rightBorder, npcSpots.Select(x => (x, npcClearance)).Concat(playerLocation.Select(p => (p.X, markClearance))), NARROWEST_SPAN);
 
     private readonly ActorGather _mainPlayer = new();
     private readonly List<ActorGather> _otherPlayerList = [];
@@ -174,10 +186,11 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         DespawnOtherPlayer();
         // The setting caps how many others stand in town, however many the server sent.
         int count = Math.Min(list.Count, MainSceneMgr.MaxShownPlayers);
+        var places = StandingPlace.Places([.. list.Take(count).Select(static p => p.player.PlayerId)], FreeSpans, PLAYER_SPACING);
         for (int i = 0; i < count; i++)
         {
             var p = list[i];
-            float x = StandingPlace.X(p.player.PlayerId, leftBorder, rightBorder);
+            float x = places[i];
             var gather = new ActorGather();
             var info = new ActorAssemblyInfo(p.character.CharacterId, p.character.StageLevel, Camp.Enemy, p.player.SoulPressStage, p.player.KnifeId,
                 new Vector3(x, otherPlayerY, 0), p.player.PlayerId, p.character, OTHER_PLAYER_SORTING_ORDER + i);

@@ -172,11 +172,12 @@ public sealed partial class MainScenePanel
             .Add("Heroes", gridGo.Transform.FindDeep("00 " + SystemType.Character)?.GameObject.GetComponent<UIButton>());
         Game.Guide.GuidePanels.AttachTownEntrances(t);
 
-        // Arrows between the squares and into the campaign, each near its own edge, above the chat line.
+        // Arrows between the squares and into the campaign, each near its own edge, above the chat line. The one onwards
+        // stands in the bottom corner, on the grass under the road, where no NPC stands at any window shape.
         var preBtn = Arrow(t, "PreButton", "◀");
         UIAnchor.Pin(preBtn.GetComponent<UIWidget>()!, UIPivot.Left, new Vector2(MARGIN + 16, ARROW_Y));
         var nextBtn = Arrow(t, "NextButton", "▶");
-        UIAnchor.Pin(nextBtn.GetComponent<UIWidget>()!, UIPivot.Right, new Vector2(-MARGIN - 16, ARROW_Y));
+        UIAnchor.Pin(nextBtn.GetComponent<UIWidget>()!, UIPivot.BottomRight, new Vector2(-MARGIN - 16, MARGIN + 26));
         var labRaise = ArrowCaption(preBtn, "LabRaise", "Home");
         // The captions sit under the arrow they name, so hiding the arrow hides them too.
         var labFight = ArrowCaption(nextBtn, "LabFight", "To battle");

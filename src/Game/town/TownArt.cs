@@ -68,6 +68,31 @@ public static class TownArt
         return TownFigure.Create(parent, rig, order + 1, scale);
     }
 
+    /// <summary>
+    /// Dresses a town sword follower as its drawn picture: the battle's line strokes read as a jagged stick at the town's
+    /// size. The picture is kept upright (the resting blade's turn undone), so the avatar's mirror flips it cleanly.
+    /// </summary>
+    public static void DressKnife(Game.Battle.Effects.ActorFollow knife, int knifeShowSkinId)
+    {
+        if (knife.knifepos is not { } blade) return;
+        int resource = Game.Core.Config.ConfigManager.RawInstance?.KnifeSkinConfig.FindConfigById(knifeShowSkinId / 10000)?.ResourceId ?? 0;
+        var name = TownPictureNames.SwordOf(resource);
+        if (!Pictures.Has(name)) return;
+        var strokes = knife.GameObject.GetComponentsInChildren<ShapeRenderer>(true);
+        var go = new GameObject("Picture", blade);
+        go.Transform.LocalRotation = -blade.LocalRotation;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Atlas = Pictures.Sprites;
+        r.SpriteName = name;
+        if (r.Sprite is { } sprite) r.Size = sprite.Rect.Size / TownPictureNames.SWORD_BAKE;
+        if (strokes.Count > 0)
+        {
+            r.SortingLayerName = strokes[0].SortingLayerName;
+            r.SortingOrder = strokes.Min(static s => s.SortingOrder);
+        }
+        foreach (var s in strokes) s.Enabled = false;
+    }
+
     /// <summary>A standing figure about 110 units tall, feet at the object's origin: body, head, a sword for fighters (a figure with no baked sheet).</summary>
     public static void Figure(Transform parent, Color body, int order, bool sword, float scale = 1f)
     {

@@ -91,13 +91,20 @@ public static class TownAvatarGraphs
         }
     }
 
-    /// <summary>Picks a point within a stroll of where the figure stands, kept inside the square.</summary>
+    /// <summary>Picks a point within a stroll of where the figure stands, kept inside its stretch of road between the NPCs.</summary>
     public sealed class PickStrollAction(float reach) : FsmStateAction
     {
         public override void OnEnter()
         {
-            float x = Owner.Transform.Position.X + ((float)PresentationRandom.Random() * 2f - 1f) * reach;
-            if (MainSceneActorUtil.Instance is { } util) x = Math.Clamp(x, util.leftBorder, util.rightBorder);
+            float from = Owner.Transform.Position.X, l = from - reach, r = from + reach;
+            if (MainSceneActorUtil.Instance is { } util)
+            {
+                var span = StandingPlace.SpanOf(from, util.FreeSpans);
+                (l, r) = (Math.Max(l, span.Left), Math.Min(r, span.Right));
+                if (l > r) (l, r) = (span.Left, span.Right);
+            }
+            // Anywhere within reach inside the stretch: a figure at its edge strolls back in rather than a step into the kerb.
+            float x = l + (float)PresentationRandom.Random() * (r - l);
             Fsm.Variables.SetFloat(TARGET_X, x);
             Finish();
         }

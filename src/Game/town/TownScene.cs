@@ -84,6 +84,7 @@ public static class TownScene
         actors.leftBorder = HOME_X - 480;
         actors.rightBorder = PREPARE_X + 420;
         actors.otherPlayerY = GROUND_Y + 18;
+        actors.npcSpots = [.. NpcPlaces.Select(static n => n.X)];
         actorsGo.SetActive(true);
 
         var uiGo = new GameObject("MainSceneUIManager");
@@ -180,9 +181,15 @@ public static class TownScene
     // The place names live in the HUD's title, so the buildings carry no sign boards of their own.
     private static void Places(Transform world)
     {
-        House(world, "Home Square", HOME_X, new Color(0.92f, 0.55f, 0.42f), 3);
-        Fountain(world, HOME_X + 260);
-        House(world, "Preparation Square", PREPARE_X, new Color(0.46f, 0.60f, 0.90f), 2);
+        Square(world, "Home Square", HOME_X, TownPictureNames.ShopHouse, TownPictureNames.HomeHouse);
+        Prop(world, TownPictureNames.Fountain, HOME_X + 100, -54);
+        Prop(world, TownPictureNames.Barrels, HOME_X - 205, -56);
+        Prop(world, TownPictureNames.Bench, HOME_X - 120, -56);
+        Square(world, "Preparation Square", PREPARE_X, TownPictureNames.PrepareHouse, TownPictureNames.HallHouse);
+        Prop(world, TownPictureNames.Barrels, PREPARE_X + 560, -56);
+        // Trees and lamps between and beyond the squares, where no NPC stands.
+        foreach (float x in new[] { HOME_X - 650, HOME_X + 700, PREPARE_X - 650, PREPARE_X + 650 }) Prop(world, TownPictureNames.Tree, x, -62);
+        foreach (float x in new[] { HOME_X - 175, HOME_X + 200, PREPARE_X - 560, PREPARE_X + 460 }) Prop(world, TownPictureNames.Lamp, x, -57);
         for (int k = 1; k <= CHAPTERS; k++) Gate(world, "Chapter " + k, ChapterX(k), k);
         string[] names = ["", "", "", "Arena", "Butterfly Field", "Memory Road", "Guild Battlefield", "Top Arena", "Escort Road", "Warriors Hall"];
         Color[] colors = [default, default, default, new(0.86f, 0.40f, 0.38f), new(0.70f, 0.52f, 0.90f), new(0.46f, 0.74f, 0.78f),
@@ -192,6 +199,9 @@ public static class TownScene
         foreach (var (part, lobby) in PvpLobbies) Game.Modes.Arena.ArenaScene.Create(world.Find(names[(int)part])!, lobby, GROUND_Y + 110);
         Game.Modes.Escort.EscortScene.Create(world.Find(names[(int)SceneType.Escort])!, GROUND_Y + 30);
     }
+
+    /// <summary>Where the pictures' feet stand: just behind the figures' feet, on the square's paving.</summary>
+    private const float BASE_Y = GROUND_Y + 33;
 
     /// <summary>The stage picture of each mode's place along the road, by part (the campaign parts have none).</summary>
     public static readonly ImmutableArray<string> Stages = ["", "", "", "arena", "butterfly", "memoryroad", "gangbattle", "toparena", "escort", "warriors"];
@@ -204,30 +214,25 @@ public static class TownScene
         (SceneType.Warriors, Game.Modes.Arena.ArenaScene.SceneType.Warriors),
     ];
 
-    private static void House(Transform world, string name, float x, Color roof, int windows)
+    /// <summary>A square: its paving under the figures and a house at each side, where its NPCs stand at the doors.</summary>
+    private static void Square(Transform world, string name, float x, string left, string right)
     {
         var go = new GameObject(name, world);
         go.Transform.LocalPosition = new Vector3(x, 0, 0);
         var t = go.Transform;
-        // The two houses of a square fit a 4:3 window's width round its middle, roofs and all.
-        foreach (float dx in new[] { -280f, 280f })
-        {
-            TownArt.Shape(t, "Wall", ShapeKind.RoundedRect, new Vector2(dx, -40), new Vector2(224, 190), new Color(0.96f, 0.92f, 0.84f), -60, 10);
-            TownArt.Shape(t, "Roof", ShapeKind.RoundedRect, new Vector2(dx, 70), new Vector2(256, 54), roof, -59, 16);
-            TownArt.Shape(t, "Door", ShapeKind.RoundedRect, new Vector2(dx, -98), new Vector2(54, 76), new Color(0.52f, 0.36f, 0.26f), -58, 12);
-            for (int w = 0; w < windows; w++)
-                TownArt.Shape(t, "Window", ShapeKind.RoundedRect, new Vector2(dx - 68 + w * (136f / Math.Max(1, windows - 1)), -10), new Vector2(36, 36),
-                    new Color(0.98f, 0.90f, 0.55f), -58, 6);
-        }
+        Picture(t, "Paving", TownPictureNames.Plaza, 0, GROUND_Y + 20, -77, centred: true);
+        Picture(t, "HouseLeft", left, -330, BASE_Y, -60);
+        Picture(t, "HouseRight", right, 330, BASE_Y, -60);
     }
 
-    private static void Fountain(Transform world, float x)
+    private static void Prop(Transform world, string picture, float x, int order) => Picture(world, picture, picture, x, BASE_Y, order);
+
+    /// <summary>A drawn picture at the town's size, its feet on <paramref name="y"/> (or its middle there, <paramref name="centred"/>).</summary>
+    private static void Picture(Transform parent, string name, string picture, float x, float y, int order, bool centred = false)
     {
-        var go = new GameObject("Fountain", world);
-        go.Transform.LocalPosition = new Vector3(x, 0, 0);
-        TownArt.Shape(go.Transform, "Basin", ShapeKind.RoundedRect, new Vector2(0, -150), new Vector2(160, 40), new Color(0.70f, 0.72f, 0.78f), -50, 18);
-        TownArt.Shape(go.Transform, "Water", ShapeKind.RoundedRect, new Vector2(0, -138), new Vector2(136, 18), new Color(0.45f, 0.72f, 0.96f), -49, 9);
-        TownArt.Shape(go.Transform, "Spout", ShapeKind.RoundedRect, new Vector2(0, -100), new Vector2(16, 70), new Color(0.70f, 0.72f, 0.78f), -48, 6);
+        const float scale = 1f / TownPictureNames.BAKE;
+        var r = Game.UI.Pictures.Scene(parent, name, picture, new Vector2(x, y), scale, order);
+        if (!centred) r.Transform.LocalPosition = new Vector3(x, y + r.Size.Y / 2f, 0);
     }
 
     private static void Gate(Transform world, string name, float x, int chapter)

@@ -1,3 +1,4 @@
+using Engine.Graphics;
 using Engine.Scene;
 using Engine.UI;
 using Game.UI;
@@ -37,6 +38,85 @@ public class TownFiguresTests
         Assert.False(label.SupportEncoding);
         Assert.Equal("Lv.3 Red", label.ProcessedText);
         Assert.Equal(1000, actors.MainPlayer!.sortOrder);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void Strolling_players_keep_their_figures_and_plates_off_the_npcs_as_drawn(int width, int height)
+    {
+        // Level 20: every NPC of the two squares stands; as many others as the town shows, strolling for a while.
+        using var rig = new TownRig(startLevel: 20, seed: town =>
+        {
+            town.GeneratedCount = 0;
+            for (int i = 0; i < 12; i++) town.ExtraPlayers.Add(Player(800 + 37 * i, "Walker" + i, 1));
+        });
+        rig.Login.Host.SetWindowSize(width, height);
+        var actors = MainSceneActorUtil.Instance!;
+        rig.StepUntil(() => actors.OtherPlayers.Count == MainSceneMgr.MaxShownPlayers, 200, "other avatars");
+        var npcs = EngineObject.FindObjectsOfType<NpcBinder>().Where(n => n.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(npcs);
+        int seen = 0;
+        for (int round = 0; round < 8; round++)
+        {
+            rig.StepFrames(90);
+            var drawn = rig.Login.Host.Renderer.Commands;
+            // What each object drew this frame, on the window: a figure's body (not its shadow), a plate's widgets.
+            RectF? DrawnUnder(Transform root)
+            {
+                RectF? box = null;
+                foreach (var d in drawn)
+                {
+                    if (d.Mark.Widget is not Component { } c || !c.Transform.IsChildOf(root) || c.GameObject.Name == "Shadow") continue;
+                    var r = Opaque(d).Intersect(new RectF(0, 0, width, height));
+                    if (r.Width <= 0 || r.Height <= 0) continue;
+                    box = box is { } b ? new RectF(MathF.Min(b.X, r.X), MathF.Min(b.Y, r.Y), MathF.Max(b.XMax, r.XMax) - MathF.Min(b.X, r.X), MathF.Max(b.YMax, r.YMax) - MathF.Min(b.Y, r.Y)) : r;
+                }
+                return box;
+            }
+            var npcBoxes = npcs.Select(n => (Name: "npc " + n.systemType, Box: DrawnUnder(n.Transform.Find("Body")!))).Where(n => n.Box != null).ToList();
+            foreach (var a in actors.OtherPlayers)
+            {
+                var figure = DrawnUnder(a.Transform.Find("Body")!);
+                var plate = a.Plate is { } p ? DrawnUnder(p.Transform) : null;
+                if (figure == null) continue;
+                seen++;
+                foreach (var (name, box) in npcBoxes)
+                {
+                    Assert.False(figure.Value.Overlaps(box!.Value), a.playerName + "'s figure " + figure + " at " + a.Transform.Position.X + " stands on " + name + " " + box + " at " + width + "x" + height + " spans " + string.Join(",", actors.FreeSpans));
+                    if (plate != null) Assert.False(plate.Value.Overlaps(box!.Value), a.playerName + "'s plate " + plate + " covers " + name + " " + box + " at " + width + "x" + height);
+                }
+            }
+        }
+        Assert.True(seen > 8, "other players in sight: " + seen);
+    }
+
+    private static readonly Dictionary<(Engine.Graphics.Texture2D, RectF), (float X0, float Y0, float X1, float Y1)> OpaqueShares = [];
+
+    /// <summary>The part of a draw its picture covers: a figure's frame is a sheet cell much wider than the figure in it.</summary>
+    private static RectF Opaque(Engine.Hosting.HeadlessRenderer.Command d)
+    {
+        if (d.Kind != Engine.Hosting.HeadlessRenderer.Kind.Texture || d.Mark.Widget is not Engine.Scene.Renderers.SpriteRenderer { Sprite.Texture: { } tex }) return d.Rect;
+        var src = d.Source;
+        if (!OpaqueShares.TryGetValue((tex, src), out var share))
+        {
+            var px = tex.ReadPixels();
+            // A negative size mirrors the cell it starts at.
+            int x0 = (int)src.X, y0 = (int)src.Y;
+            int w = (int)MathF.Abs(src.Width), h = (int)MathF.Abs(src.Height);
+            int c0 = w, c1 = 0, r0 = h, r1 = 0;
+            for (int y = 0; px != null && y < h; y++)
+                for (int x = 0; x < w; x++)
+                    if (px[((y0 + y) * tex.Width + x0 + x) * 4 + 3] > 64)
+                        (c0, c1, r0, r1) = (Math.Min(c0, x), Math.Max(c1, x + 1), Math.Min(r0, y), Math.Max(r1, y + 1));
+            share = c1 <= c0 ? (0, 0, 0, 0) : (c0 / (float)w, r0 / (float)h, c1 / (float)w, r1 / (float)h);
+            // A mirrored draw shows the cell backwards.
+            if (src.Width < 0) share = (1 - share.X1, share.Y0, 1 - share.X0, share.Y1);
+            if (src.Height < 0) share = (share.X0, 1 - share.Y1, share.X1, 1 - share.Y0);
+            OpaqueShares[(tex, src)] = share;
+        }
+        var r = d.Rect;
+        return new RectF(r.X + share.X0 * r.Width, r.Y + share.Y0 * r.Height, (share.X1 - share.X0) * r.Width, (share.Y1 - share.Y0) * r.Height);
     }
 
     [Fact]
