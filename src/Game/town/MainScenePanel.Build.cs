@@ -98,6 +98,8 @@ public sealed partial class MainScenePanel
         info.levelUpEffect = burst;
         // A tap on the VIP level opens the VIP panel.
         var vipTap = labVip.GameObject.AddComponent<UIButton>();
+        // A button's darker hover would dim the label's own text on the dark card below what reads.
+        vipTap.Hover = vipTap.Pressed = Color.White;
         vipTap.onClick.Add(info.OpenVipPanel);
         ClickSoundPlayer.On(labVip.GameObject, "ui_tap");
         // The running blessings in a row beside the card, each tapping open its tips.

@@ -114,12 +114,13 @@ public class GuildAssistWidgetTests
         Assert.Equal(flash, widget.PlayedEffect);
     }
 
+    // Below the middle of the town, where the player's own figure and name plate stand and would take the tap.
     [Fact]
     public void A_tap_on_the_breakthrough_skill_shows_its_name_and_what_it_does_and_a_tap_beside_closes_it()
     {
         var (rig, _, _) = PlayerTown.Enter();
         using var _r = rig;
-        var widget = SkillLockState.Create(rig.UI.mainUIRoot!.Transform, "BreachSkill", System.Numerics.Vector2.Zero);
+        var widget = SkillLockState.Create(rig.UI.mainUIRoot!.Transform, "BreachSkill", new System.Numerics.Vector2(0, -190));
         widget.UpdateInfo(new EquipmentBreachConfig { BreachID = EquipmentBreachConfig.GetConfigId(11001, 1), BreachLevel = 5, ActivateSkill = 3013 }, 7, false);
         PlayerTown.Click(rig, widget);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SimpleSkillTipsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "skill tips");
