@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The played road's switches the README names, in the real window on the Release build: GAME_PLAY_STOP_AT quits a
-# second into the fight of the road's Nth level, GAME_PLAY_SHOTS saves the chapter map before it, GAME_PLAY_READ
-# has the hands read the first fight's tips with the battle standing still. Each in a fresh data folder.
+# second into the fight of the road's Nth level, GAME_PLAY_SHOTS saves a picture of each result step and of the
+# chapter map at the end, GAME_PLAY_READ has the hands read the first fight's tips with the battle standing still.
+# Each in a fresh data folder.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -20,10 +21,14 @@ play() {
     || { tail -n 40 "$work/$name/log"; echo "$name: the road failed"; exit 1; }
 }
 
-play stopper GAME_PLAY_STOP_AT=1 GAME_PLAY_SHOTS="$work/stopper/shots"
+play stopper GAME_PLAY_STOP_AT=1
 grep -q "play: stopped in level 1's fight" "$work/stopper/log" || { tail -n 20 "$work/stopper/log"; echo "GAME_PLAY_STOP_AT=1 did not stop in level 1's fight"; exit 1; }
-[ -s "$work/stopper/shots/map-before-101.png" ] || { ls -la "$work/stopper/shots" || true; echo "GAME_PLAY_SHOTS saved no chapter map"; exit 1; }
-python3 .ci/check_png.py "$work/stopper/shots/map-before-101.png"
+
+# The whole first level with pictures: each result step the hands tap, and the chapter map at the end.
+play shooter GAME_PLAY_SHOTS="$work/shooter/shots"
+ls "$work/shooter/shots"/result-*.png > /dev/null 2>&1 || { ls -la "$work/shooter/shots" || true; echo "GAME_PLAY_SHOTS saved no result step"; exit 1; }
+[ -s "$work/shooter/shots/map-end.png" ] || { ls -la "$work/shooter/shots" || true; echo "GAME_PLAY_SHOTS saved no chapter map at the end"; exit 1; }
+python3 .ci/check_png.py "$work/shooter/shots/map-end.png"
 
 play reader GAME_PLAY_READ=2
 line=$(grep -E "play: read the tips for 2 s, timer" "$work/reader/log" | tail -n 1) || { tail -n 20 "$work/reader/log"; echo "GAME_PLAY_READ=2 did not read the tips"; exit 1; }
