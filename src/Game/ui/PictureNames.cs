@@ -17,4 +17,14 @@ public static class PictureNames
     public const string DoorLeft = "door.left", DoorRight = "door.right";
     /// <summary>The summon's boxes.</summary>
     public const string ChestCopper = "chest.copper", ChestSilver = "chest.silver";
+    /// <summary>A star earned (gold) and one still to earn (slate), where levels, results and growth show stars.</summary>
+    public const string StarLit = "star.lit", StarUnlit = "star.unlit";
+    /// <summary>A red packet's envelope, sealed and opened.</summary>
+    public const string PacketRed = "packet.red", PacketOpened = "packet.opened";
+    /// <summary>An empty fighter slot: a shadow figure with a plus, where a slot waits for a fighter.</summary>
+    public const string SlotEmpty = "slot.empty";
+    /// <summary>A fighter not known (yet): a shadow figure, where a head has no fighter to show.</summary>
+    public const string SlotUnknown = "slot.unknown";
+    /// <summary>The key art behind the login and update screens.</summary>
+    public const string KeyArt = "keyart";
 }

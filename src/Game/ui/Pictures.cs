@@ -72,6 +72,23 @@ public static class Pictures
         return s;
     }
 
+    /// <summary>The key art, covering the screen (cut at two edges rather than squashed when the window's shape differs).</summary>
+    public static UISprite KeyArt(Transform parent, int depth)
+    {
+        var screen = UIBox.Screen;
+        float scale = Math.Max(screen.Width / 960f, screen.Height / 540f);
+        return Add(parent, "KeyArt", PictureNames.KeyArt, (int)MathF.Ceiling(960 * scale), (int)MathF.Ceiling(540 * scale), screen.Center, depth);
+    }
+
+    /// <summary>A drawn star, lit (gold) or not (slate).</summary>
+    public static UISprite Star(Transform parent, string name, int size, Vector2 position, bool lit, int depth)
+        => Add(parent, name, lit ? PictureNames.StarLit : PictureNames.StarUnlit, size, size, position, depth);
+
+    /// <summary>Lights a star made by <see cref="Star"/>, or puts it out.</summary>
+    public static void Light(UISprite star, bool lit) => star.SpriteName = lit ? PictureNames.StarLit : PictureNames.StarUnlit;
+
+    public static bool IsLit(UISprite star) => star.SpriteName == PictureNames.StarLit;
+
     /// <summary>A scene object drawing the sprite at its own size times <paramref name="scale"/>, in the given order.</summary>
     public static SpriteRenderer Scene(Transform parent, string name, string sprite, Vector2 at, float scale, int order)
     {
