@@ -25,7 +25,7 @@ public static class Pictures
     public const string AtlasName = "Pictures";
     public const string AtlasPath = "art/ui/" + AtlasName;
     // The families: a member is the family and an id.
-    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage", SpringFamily = "spring";
+    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage", SpringFamily = "spring", GradeFamily = "grade";
     private static SpriteAtlas? _sprites { get => worldState.Value._sprites; set => worldState.Value._sprites = value; }
     private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
@@ -58,6 +58,9 @@ public static class Pictures
 
     /// <summary>A hot spring by its id (the spring table's rows: 1 the normal one, 2 the special one).</summary>
     public static string Spring(int springId) => Of(SpringFamily, springId);
+
+    /// <summary>A top arena grade's emblem by its level (1 bronze to 4 diamond, the grade table's rows).</summary>
+    public static string Grade(int level) => Of(GradeFamily, Math.Clamp(level, 1, 4));
 
     /// <summary>A town lobby's building by the lobby's name (arena, butterfly, memoryroad, gangbattle, toparena, escort, warriors).</summary>
     public static string Stage(string lobby) => StageFamily + "." + lobby.ToLowerInvariant();

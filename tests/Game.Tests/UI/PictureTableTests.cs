@@ -21,7 +21,7 @@ public sealed class PictureTableTests : IDisposable
     }
 
     [Fact]
-    public void Every_cart_cargo_dish_flag_stage_and_spring_the_game_shows_is_drawn()
+    public void Every_cart_cargo_dish_flag_stage_spring_and_grade_the_game_shows_is_drawn()
     {
         var errors = new List<string>();
         var drawn = PictureArt.Names(Content, errors).ToHashSet(StringComparer.Ordinal);
@@ -35,6 +35,10 @@ public sealed class PictureTableTests : IDisposable
         wanted.AddRange(GangFlagInfo.Selectable.Select(Pictures.Flag));
         wanted.AddRange(Game.Town.TownScene.Stages.Where(static s => s.Length > 0).Select(Pictures.Stage));
         wanted.AddRange(tables.OfType<ConfigTable<SpringConfig>>().Single().ConfigList.Select(static r => Pictures.Spring(r.Id)));
+        // Each top arena grade its own emblem: a grade past the drawn ones would wear the last one's.
+        var grades = tables.OfType<ConfigTable<TopArenaConfig>>().Single().ConfigList.Select(static r => Pictures.Grade(r.Level)).ToList();
+        Assert.Equal(grades.Count, grades.Distinct().Count());
+        wanted.AddRange(grades);
         var missing = wanted.Where(n => !drawn.Contains(n)).ToList();
         Assert.True(missing.Count == 0, "not drawn: " + string.Join(", ", missing));
     }
