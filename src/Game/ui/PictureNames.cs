@@ -27,4 +27,6 @@ public static class PictureNames
     public const string SlotUnknown = "slot.unknown";
     /// <summary>The key art behind the login and update screens.</summary>
     public const string KeyArt = "keyart";
+    /// <summary>A stage of the soul trial's ladder: a stone arch its number stands in.</summary>
+    public const string TrialStage = "trial.stage";
 }
