@@ -29,4 +29,6 @@ public static class PictureNames
     public const string KeyArt = "keyart";
     /// <summary>A stage of the soul trial's ladder: a stone arch its number stands in.</summary>
     public const string TrialStage = "trial.stage";
+    /// <summary>The soul skeleton's head, over its stage's glow.</summary>
+    public const string SkeletonSkull = "skeleton.skull";
 }
