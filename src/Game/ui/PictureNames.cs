@@ -31,4 +31,10 @@ public static class PictureNames
     public const string TrialStage = "trial.stage";
     /// <summary>The soul skeleton's head, over its stage's glow.</summary>
     public const string SkeletonSkull = "skeleton.skull";
+    /// <summary>The hero trial's falling balls by their look (tinted by kind; the bomb in its own colours) and the chute over each road.</summary>
+    public const string OrbPlus = "orb.plus", OrbMinus = "orb.minus", OrbClock = "orb.clock", OrbBomb = "orb.bomb", TrialChute = "trial.chute";
+    /// <summary>The training board's boxes: closed, and opened on each face.</summary>
+    public const string TileClosed = "tile.closed", TileEmpty = "tile.empty", TileMultiple = "tile.multiple", TileLevel = "tile.level", TileBomb = "tile.bomb";
+    /// <summary>The top arena's grade emblems (a family by level: <see cref="Pictures.Grade"/>); the first and last are named so the build checks the range.</summary>
+    public const string GradeFirst = "grade.1", GradeLast = "grade.4";
 }

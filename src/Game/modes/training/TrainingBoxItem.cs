@@ -19,7 +19,8 @@ public sealed class TrainingBoxItem : Component
     private static readonly Color Closed = new(0.25f, 0.30f, 0.42f), Empty = new(0.20f, 0.21f, 0.24f);
     private static readonly Color Multiple = new(0.60f, 0.36f, 0.90f), Level = new(0.22f, 0.58f, 0.35f), Bomb = new(0.86f, 0.26f, 0.26f);
 
-    private const string TileClosed = "tile.closed", TileEmpty = "tile.empty", TileMultiple = "tile.multiple", TileLevel = "tile.level", TileBomb = "tile.bomb";
+    private const string TileClosed = PictureNames.TileClosed, TileEmpty = PictureNames.TileEmpty, TileMultiple = PictureNames.TileMultiple,
+        TileLevel = PictureNames.TileLevel, TileBomb = PictureNames.TileBomb;
 
     public const string LEVEL_EFFECT = "TrainingLevelBurst", MULTIPLY_EFFECT = "TrainingMultiplyBurst";
 
