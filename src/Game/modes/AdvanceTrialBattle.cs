@@ -17,7 +17,7 @@ public sealed class AdvanceTrialBattle : SingleBattleSection
     public const int STAR_COUNT = 5;
     private const int IconSize = 64, IconCell = 76;
 
-    public sealed record Widgets(GameObject Root, UILabel LabelTrial, UIGrid RewardGrid, IReadOnlyList<UILabel> Stars, UILabel LabelLeftTimes);
+    public sealed record Widgets(GameObject Root, UILabel LabelTrial, UIGrid RewardGrid, IReadOnlyList<UISprite> Stars, UILabel LabelLeftTimes);
 
     private Widgets _w = null!;
     private readonly List<ItemIconInfo> _rewards = [];
@@ -38,9 +38,9 @@ public sealed class AdvanceTrialBattle : SingleBattleSection
         var trial = StoryLevelInfo.Text(c, "LabelTrial", UIStyle.TitleSize, UIStyle.Gold, head[0], UILabelAlignment.Left);
         var left = StoryLevelInfo.Text(c, "LabelLeftTimes", UIStyle.BodySize, UIStyle.Good, head[1], UILabelAlignment.Right);
         var starRow = rows.Next(36);
-        var stars = new List<UILabel>();
+        var stars = new List<UISprite>();
         for (int i = 0; i < STAR_COUNT; i++)
-            stars.Add(UILayout.Place(UIStyle.Label(c, "Star" + i, "★", UIStyle.TitleSize, UIStyle.Gold, Vector2.Zero, 0, 10), starRow.LeftStrip(34 * (i + 1)).RightStrip(34)));
+            stars.Add(UILayout.Place(Pictures.Star(c, "Star" + i, 30, Vector2.Zero, true, 10), starRow.LeftStrip(34 * (i + 1)).RightStrip(34)));
         StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left).Text = UIStyle.Lan(2700009, "Reward");
         var gridBox = rows.Next(IconCell);
         var gridGo = UITools.AddChild(c, "RewardGrid");

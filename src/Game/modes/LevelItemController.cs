@@ -36,7 +36,7 @@ public sealed class LevelItemController : Component
         ];
     }
 
-    public sealed record Widgets(UIButton Button, UIRectSprite Face, UILabel Number, UILabel Name, IReadOnlyList<UILabel> Stars,
+    public sealed record Widgets(UIButton Button, UIRectSprite Face, UILabel Number, UILabel Name, IReadOnlyList<UISprite> Stars,
         GameObject Lock, GameObject Now);
 
     private Widgets _w = null!;
@@ -49,7 +49,7 @@ public sealed class LevelItemController : Component
     public bool IsBoss => _isBoss;
     /// <summary>The button a player taps.</summary>
     public UIButton Button => _w.Button;
-    public int StarCount => _w.Stars.Count(s => s.GameObject.ActiveSelf && s.Color == UIStyle.Gold);
+    public int StarCount => _w.Stars.Count(s => s.GameObject.ActiveSelf && Pictures.IsLit(s));
 
     public static LevelItemController Create(Transform parent, string name, bool boss, int depth)
     {
@@ -69,11 +69,11 @@ public sealed class LevelItemController : Component
         var label = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - NAME_BELOW), NAME_WIDTH, depth + 2);
         label.Overflow = UILabelOverflow.ShrinkContent;
         label.Height = NAME_HEIGHT;
-        var stars = new List<UILabel>();
+        var stars = new List<UISprite>();
         for (int i = 0; i < MissionMgr.MAX_STAR_LEVEL; i++)
         {
             // The middle star stands a little higher, like a crown over the node.
-            var star = UIStyle.Edged(UIStyle.Label(t, "Star" + i, "★", UIStyle.BodySize, UIStyle.Gold, new Vector2((i - 1) * 22, size / 2f + (i == 1 ? 16 : 10)), 0, depth + 4));
+            var star = Pictures.Star(t, "Star" + i, 24, new Vector2((i - 1) * 22, size / 2f + (i == 1 ? 16 : 10)), true, depth + 4);
             stars.Add(star);
         }
         var lockGo = Padlock(face.Transform, depth + 4);
@@ -125,7 +125,7 @@ public sealed class LevelItemController : Component
         for (int i = 0; i < _w.Stars.Count; i++)
         {
             _w.Stars[i].GameObject.SetActive(state == LevelState.Passed);
-            _w.Stars[i].Color = i < stars ? UIStyle.Gold : UIStyle.Unlit;
+            Pictures.Light(_w.Stars[i], i < stars);
         }
     }
 

@@ -16,12 +16,11 @@ namespace Game.Modes;
 /// </summary>
 public sealed class StarsPanel : Component
 {
-    public sealed record Widgets(OpenClosePanel View, IReadOnlyList<UILabel> StarTweens, IReadOnlyList<UILabel> StarDesLabels, UIButton CloseTrigger, UILabel Title);
+    public sealed record Widgets(OpenClosePanel View, IReadOnlyList<UISprite> StarTweens, IReadOnlyList<UILabel> StarDesLabels, UIButton CloseTrigger, UILabel Title);
 
     /// <summary>Seconds between two new stars.</summary>
     public float starTweenInterval = 0.45f;
 
-    private static readonly Color Unlit = new(0.22f, 0.24f, 0.30f);
     private Widgets _w = null!;
     private bool _enableCloseTrigger;
     private int _starTweenIndex;
@@ -52,11 +51,11 @@ public sealed class StarsPanel : Component
         var c = card.Transform;
         var title = UIStyle.Label(c, "Title", "", UIStyle.TitleSize, UIStyle.Text, new Vector2(0, 92), 0, 10);
         var cells = UIBox.Of(card).Inset(20, 50, 20, 40).Columns(MissionMgr.MAX_STAR_LEVEL, 12);
-        var stars = new List<UILabel>();
+        var stars = new List<UISprite>();
         var lines = new List<UILabel>();
         for (int i = 0; i < cells.Length; i++)
         {
-            var star = UIStyle.Label(c, "Star" + i.ToString(CultureInfo.InvariantCulture), "★", 72, Unlit, cells[i].Center + new Vector2(0, 30), 0, 12);
+            var star = Pictures.Star(c, "Star" + i.ToString(CultureInfo.InvariantCulture), 76, cells[i].Center + new Vector2(0, 30), false, 12);
             var line = UIStyle.Label(c, "StarDes" + i.ToString(CultureInfo.InvariantCulture), "", UIStyle.SmallSize, UIStyle.TextDim, cells[i].Center + new Vector2(0, -40), (int)cells[i].Width, 12);
             stars.Add(star);
             lines.Add(line);
@@ -107,7 +106,7 @@ public sealed class StarsPanel : Component
     {
         if (star < 0 || star >= _lit.Length) return;
         _lit[star] = on;
-        _w.StarTweens[star].Color = on ? UIStyle.Gold : Unlit;
+        Pictures.Light(_w.StarTweens[star], on);
         _w.StarTweens[star].Transform.LocalScale = Vector3.One;
         _w.StarDesLabels[star].Color = on ? UIStyle.Text : UIStyle.TextDim;
     }

@@ -22,7 +22,7 @@ public sealed class StoryLevelInfo : Component
     public const string GRAY_STAR = "star_gray", GOLD_STAR = "star_gold";
     private const int IconSize = 64, IconCell = 76;
 
-    public sealed record Widgets(UILabel DifficultyBigLabel, UILabel DifficultyLabel, IReadOnlyList<UILabel> StarsList, IReadOnlyList<UILabel> StarDesLabels,
+    public sealed record Widgets(UILabel DifficultyBigLabel, UILabel DifficultyLabel, IReadOnlyList<UISprite> StarsList, IReadOnlyList<UILabel> StarDesLabels,
         UIGrid RewardGrid, UILabel SpCostLabel, UILabel CommonRewardLabel, UILabel FirstRewardLabel, GameObject MultiplyRewardObj, UILabel MultiplyRewardLab);
 
     private Widgets _w = null!;
@@ -46,12 +46,12 @@ public sealed class StoryLevelInfo : Component
         var big = Text(c, "DifficultyBigLabel", UIStyle.TitleSize, UIStyle.Gold, head[0], UILabelAlignment.Left);
         var small = Text(c, "DifficultyLabel", UIStyle.BodySize, UIStyle.TextDim, head[1], UILabelAlignment.Center);
         var cost = Text(c, "SpCostLabel", UIStyle.BodySize, UIStyle.Text, head[2], UILabelAlignment.Right);
-        var stars = new List<UILabel>();
+        var stars = new List<UISprite>();
         var lines = new List<UILabel>();
         for (int i = 0; i < 3; i++)
         {
             var row = rows.Next(30);
-            var star = UILayout.Place(UIStyle.Label(c, "Star" + i, "★", UIStyle.TitleSize, UIStyle.TextDim, Vector2.Zero, 0, 10), row.LeftStrip(34));
+            var star = UILayout.Place(Pictures.Star(c, "Star" + i, 30, Vector2.Zero, false, 10), row.LeftStrip(34));
             var line = Text(c, "StarDes" + i, UIStyle.BodySize, UIStyle.TextDim, row.Inset(44, 0, 0, 0), UILabelAlignment.Left);
             stars.Add(star);
             lines.Add(line);
@@ -148,7 +148,7 @@ public sealed class StoryLevelInfo : Component
     private void SetStar(int i, bool earned)
     {
         _starSprites[i] = earned ? GOLD_STAR : GRAY_STAR;
-        _w.StarsList[i].Color = earned ? UIStyle.Gold : UIStyle.Unlit;
+        Pictures.Light(_w.StarsList[i], earned);
         // The earned line stands out; the others stay dim.
         _w.StarDesLabels[i].Color = earned ? UIStyle.Text : UIStyle.TextDim;
     }

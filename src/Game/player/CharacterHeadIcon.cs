@@ -22,7 +22,7 @@ public enum CharacterHeadType
 /// </summary>
 public sealed class CharacterHeadIcon : Component
 {
-    public sealed record Widgets(UIRectSprite Frame, UIRectSprite Fill, UISprite HeadIcon, UILabel UnKnownSpr, UISprite CharacterType,
+    public sealed record Widgets(UIRectSprite Frame, UIRectSprite Fill, UISprite HeadIcon, UISprite UnKnownSpr, UISprite CharacterType,
         UILabel GrowthLevelIco, UILabel GougouSpr, UIButton Button);
 
     public CharacterHeadType headType;
@@ -32,6 +32,16 @@ public sealed class CharacterHeadIcon : Component
     private bool _isValid;
 
     public Widgets W => _w;
+
+    /// <summary>
+    /// A slot the player fills (a team's or an assist's place): empty, it shows a shadow figure with a plus, where any
+    /// other head with no fighter shows a plain shadow figure.
+    /// </summary>
+    public bool Fillable
+    {
+        get => _w.UnKnownSpr.SpriteName == PictureNames.SlotEmpty;
+        set => _w.UnKnownSpr.SpriteName = value ? PictureNames.SlotEmpty : PictureNames.SlotUnknown;
+    }
     public int CharId => _charId;
     public bool IsValid => _isValid;
 
@@ -44,7 +54,7 @@ public sealed class CharacterHeadIcon : Component
         fill.RaycastTarget = false;
         var head = UITools.AddWidget<UISprite>(t, "HeadIcon", size - 10, size - 10, Vector2.Zero, depth + 2);
         head.Atlas = PlayerArt.Atlas;
-        var unknown = UIStyle.Label(t, "UnKnown", "?", size / 2, UIStyle.TextDim, Vector2.Zero, 0, depth + 3);
+        var unknown = Pictures.Add(t, "UnKnown", PictureNames.SlotUnknown, size - 16, size - 16, Vector2.Zero, depth + 3);
         float corner = size / 2f - size / 7f;
         var typeBadge = GameIcons.Add(t, "CharacterType", "", Math.Max(16, size / 3), new Vector2(-corner, corner), depth + 4);
         var growth = UIStyle.Label(t, "GrowthLevel", "", Math.Max(UIStyle.SmallSize - 2, size / 6), UIStyle.Gold, new Vector2(0, -corner), 0, depth + 4);

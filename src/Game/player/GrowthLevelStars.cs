@@ -10,9 +10,9 @@ namespace Game.Player;
 /// <summary>A row of stars, one per growth level up to the highest; the reached ones are lit.</summary>
 public sealed class GrowthLevelStars : Component
 {
-    private readonly List<UILabel> _stars = [];
+    private readonly List<UISprite> _stars = [];
 
-    public IReadOnlyList<UILabel> Stars => _stars;
+    public IReadOnlyList<UISprite> Stars => _stars;
     public int LitCount { get; private set; }
 
     public static GrowthLevelStars Create(Transform parent, string name, Vector2 pos, int size = 18, int depth = 8)
@@ -23,7 +23,7 @@ public sealed class GrowthLevelStars : Component
         int max = Math.Max(1, ConfigManager.RawInstance?.ExceedGrowthSetting.FindConfigById(1)?.MaxGrowthLevel ?? 1);
         for (int i = 0; i < max; i++)
         {
-            var star = UIStyle.Label(go.Transform, i.ToString(CultureInfo.InvariantCulture), "★", size, UIStyle.Gold, new Vector2((i - (max - 1) / 2f) * (size + 2), 0), 0, depth);
+            var star = Pictures.Star(go.Transform, i.ToString(CultureInfo.InvariantCulture), size + 2, new Vector2((i - (max - 1) / 2f) * (size + 2), 0), true, depth);
             stars._stars.Add(star);
         }
         return stars;
@@ -32,6 +32,6 @@ public sealed class GrowthLevelStars : Component
     public void SetGrowthLevelStar(int growthLevel)
     {
         LitCount = Math.Clamp(growthLevel, 0, _stars.Count);
-        for (int i = 0; i < _stars.Count; i++) _stars[i].Color = i < growthLevel ? UIStyle.Gold : UIStyle.Unlit;
+        for (int i = 0; i < _stars.Count; i++) Pictures.Light(_stars[i], i < growthLevel);
     }
 }

@@ -62,6 +62,12 @@ public static class GameIcons
     /// <summary>A buff's picture by its kind: a blessing, a hindrance, or neither.</summary>
     public static string Buff(bool positive, bool negative) => negative ? "buff.down" : positive ? "buff.up" : "buff.other";
 
+    /// <summary>The picture of a buff kind by its class name (drawn for the kinds whose effect a picture can tell).</summary>
+    public static string BuffKind(string className) => "buff." + className.ToLowerInvariant();
+
+    /// <summary>A timed blessing's picture (the town's blessings by their chip).</summary>
+    public const string Blessing = "buff.blessing";
+
     /// <summary>A feature's picture; the campaign tiles are told apart by their entrance.</summary>
     public static string Feature(SystemType type, CampEntranceType entrance = CampEntranceType.None) =>
         type == SystemType.Camp ? "feature.camp." + entrance.ToString().ToLowerInvariant() : "feature." + type.ToString().ToLowerInvariant();

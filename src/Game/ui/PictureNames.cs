@@ -21,4 +21,24 @@ public static class PictureNames
     public const string OpeningScene = "opening.scene";
     /// <summary>The collaterals search: its night field, the rune mark searched at, the mark's ready glow and a result's burst.</summary>
     public const string SearchField = "search.field", SearchMark = "search.mark", SearchGlow = "search.glow", SearchBurst = "search.burst";
+    /// <summary>A star earned (gold) and one still to earn (slate), where levels, results and growth show stars.</summary>
+    public const string StarLit = "star.lit", StarUnlit = "star.unlit";
+    /// <summary>A red packet's envelope, sealed and opened.</summary>
+    public const string PacketRed = "packet.red", PacketOpened = "packet.opened";
+    /// <summary>An empty fighter slot: a shadow figure with a plus, where a slot waits for a fighter.</summary>
+    public const string SlotEmpty = "slot.empty";
+    /// <summary>A fighter not known (yet): a shadow figure, where a head has no fighter to show.</summary>
+    public const string SlotUnknown = "slot.unknown";
+    /// <summary>The key art behind the login and update screens.</summary>
+    public const string KeyArt = "keyart";
+    /// <summary>A stage of the soul trial's ladder: a stone arch its number stands in.</summary>
+    public const string TrialStage = "trial.stage";
+    /// <summary>The soul skeleton's head, over its stage's glow.</summary>
+    public const string SkeletonSkull = "skeleton.skull";
+    /// <summary>The hero trial's falling balls by their look (tinted by kind; the bomb in its own colours) and the chute over each road.</summary>
+    public const string OrbPlus = "orb.plus", OrbMinus = "orb.minus", OrbClock = "orb.clock", OrbBomb = "orb.bomb", TrialChute = "trial.chute";
+    /// <summary>The training board's boxes: closed, and opened on each face.</summary>
+    public const string TileClosed = "tile.closed", TileEmpty = "tile.empty", TileMultiple = "tile.multiple", TileLevel = "tile.level", TileBomb = "tile.bomb";
+    /// <summary>The top arena's grade emblems (a family by level: <see cref="Pictures.Grade"/>); the first and last are named so the build checks the range.</summary>
+    public const string GradeFirst = "grade.1", GradeLast = "grade.4";
 }

@@ -27,7 +27,7 @@ public static class Pictures
     // The families: a member is the family and an id.
     /// <summary>A gesture tip's picture, "tip.ID": the gesture that the text ID names.</summary>
     public const string TipFamily = "tip";
-    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage", SpringFamily = "spring";
+    private const string CartFamily = "cart", CargoFamily = "cargo", FoodFamily = "food", FlagFamily = "flag", StageFamily = "stage", SpringFamily = "spring", GradeFamily = "grade";
     private static SpriteAtlas? _sprites { get => worldState.Value._sprites; set => worldState.Value._sprites = value; }
     private static UIAtlas? _atlas { get => worldState.Value._atlas; set => worldState.Value._atlas = value; }
 
@@ -64,6 +64,9 @@ public static class Pictures
     /// <summary>The picture of the gesture the text <paramref name="textId"/> names.</summary>
     public static string Tip(int textId) => Of(TipFamily, textId);
 
+    /// <summary>A top arena grade's emblem by its level (1 bronze to 4 diamond, the grade table's rows).</summary>
+    public static string Grade(int level) => Of(GradeFamily, Math.Clamp(level, 1, 4));
+
     /// <summary>A town lobby's building by the lobby's name (arena, butterfly, memoryroad, gangbattle, toparena, escort, warriors).</summary>
     public static string Stage(string lobby) => StageFamily + "." + lobby.ToLowerInvariant();
 
@@ -76,6 +79,23 @@ public static class Pictures
         s.SpriteName = sprite;
         return s;
     }
+
+    /// <summary>The key art, covering the screen (cut at two edges rather than squashed when the window's shape differs).</summary>
+    public static UISprite KeyArt(Transform parent, int depth)
+    {
+        var screen = UIBox.Screen;
+        float scale = Math.Max(screen.Width / 960f, screen.Height / 540f);
+        return Add(parent, "KeyArt", PictureNames.KeyArt, (int)MathF.Ceiling(960 * scale), (int)MathF.Ceiling(540 * scale), screen.Center, depth);
+    }
+
+    /// <summary>A drawn star, lit (gold) or not (slate).</summary>
+    public static UISprite Star(Transform parent, string name, int size, Vector2 position, bool lit, int depth)
+        => Add(parent, name, lit ? PictureNames.StarLit : PictureNames.StarUnlit, size, size, position, depth);
+
+    /// <summary>Lights a star made by <see cref="Star"/>, or puts it out.</summary>
+    public static void Light(UISprite star, bool lit) => star.SpriteName = lit ? PictureNames.StarLit : PictureNames.StarUnlit;
+
+    public static bool IsLit(UISprite star) => star.SpriteName == PictureNames.StarLit;
 
     /// <summary>A scene object drawing the sprite at its own size times <paramref name="scale"/>, in the given order.</summary>
     public static SpriteRenderer Scene(Transform parent, string name, string sprite, Vector2 at, float scale, int order)

@@ -396,8 +396,9 @@ public sealed class GameUpdatePanel : Component
         go.SetActive(false);
         var panel = go.AddComponent<UIPanel>();
         panel.Depth = 1200;
-        var bg = UIStyle.Box(go.Transform, "Background", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, 0);
+        var bg = UIStyle.Box(go.Transform, "Background", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, -1);
         bg.RaycastTarget = true;
+        Pictures.KeyArt(go.Transform, 0);
         var card = UIStyle.Card(go.Transform, "Card", 760, 400, new Vector2(0, -20), 1);
         var inner = UIBox.Of(card).Inset(32);
         var head = UIStack.Down(inner, 8);

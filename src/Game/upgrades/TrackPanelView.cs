@@ -27,7 +27,7 @@ public static class TrackPanelView
         GameObject Root, OpenClosePanel View, Transform Card, UIBox PreviewBox,
         UIRectSprite Preview, UIRectSprite Figure, UIRectSprite Aura, UISprite Picture, UILabel PreviewCaption,
         UIButton Pre, UIButton Next, UILabel BrowseLabel,
-        UILabel StageLabel, UIRectSprite[] Stars, UILabel FightPower,
+        UILabel StageLabel, UISprite[] Stars, UILabel FightPower,
         AttrBlock Cur, AttrBlock NextAttr, UILabel UpgradeDes,
         GameObject CanUpgradeRoot, ItemIconInfo[] Cost, UILabel NeedLabel, UIButton Upgrade, UIButton Extra,
         GameObject NotCanUpgradeRoot, UIButton Help, UILabel HelpText, UIButton Close)
@@ -73,8 +73,8 @@ public static class TrackPanelView
         var head = rows.Next(34);
         var stageLabel = UIStyle.Label(card, "labelStage", "", UIStyle.BodySize + 2, UIStyle.Gold, head.LeftStrip(130).Center, 130, 10);
         var starCells = head.Inset(140, 0, 0, 0).Columns(MAX_STARS, 4);
-        var stars = new UIRectSprite[MAX_STARS];
-        for (int i = 0; i < MAX_STARS; i++) stars[i] = UIStyle.Box(card, "Star" + i, starCells[i].Sub(24, 24), UIStyle.Gold, 12, 6);
+        var stars = new UISprite[MAX_STARS];
+        for (int i = 0; i < MAX_STARS; i++) stars[i] = Pictures.Star(card, "Star" + i, 32, starCells[i].Center, true, 6);
         var power = UIStyle.Label(card, "fightPowerLabel", "", UIStyle.BodySize, UIStyle.Text, rows.Next(28).Center, (int)right.Width, 10);
 
         var attrRow = rows.Next(172).Columns(2, 12);
@@ -157,13 +157,13 @@ public static class TrackPanelView
         string.Format(CultureInfo.InvariantCulture, (int)MathF.Round(crit * 1000f) % 10 != 0 ? UIStyle.Lan(34, "CRIT {0:P1}") : UIStyle.Lan(32, "CRIT {0:P0}"), crit);
 
     /// <summary>The first <paramref name="shown"/> stars, those below <paramref name="lit"/> bright and the rest grey.</summary>
-    public static void ShowStars(UIRectSprite[] stars, int shown, int lit)
+    public static void ShowStars(UISprite[] stars, int shown, int lit)
     {
         for (int i = 0; i < stars.Length; i++)
         {
             stars[i].GameObject.SetActive(i < shown);
             stars[i].IsGrey = i >= lit;
-            stars[i].Color = i >= lit ? UIStyle.Unlit : UIStyle.Gold;
+            Pictures.Light(stars[i], i < lit);
         }
     }
 

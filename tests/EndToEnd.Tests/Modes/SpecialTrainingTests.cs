@@ -118,6 +118,9 @@ public class SpecialTrainingTests
         Assert.Equal(gain, t.AllEffectValue);
         string shown = "+" + MathF.Round(gain).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(shown, panel.Boxes[0].Shown);
+        // The opened box is the gain's drawn tile; the others are still the closed one.
+        Assert.Equal("tile.level", panel.Boxes[0].Tile);
+        Assert.All(panel.Boxes.Skip(1), b => Assert.Equal("tile.closed", b.Tile));
         Assert.Contains("Gain so far: " + shown, panel.W.LabelHint.Text, StringComparison.Ordinal);
     }
 

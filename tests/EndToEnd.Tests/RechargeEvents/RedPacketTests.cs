@@ -40,6 +40,9 @@ public class RedPacketTests
         var cell = panel.Rows[0].ItemList[0];
         Assert.False(cell.senderName!.SupportEncoding);
         Assert.True(cell.kai!.GameObject.ActiveSelf);
+        // A packet that can be opened shows its sealed envelope; the finished one (the last) an opened one.
+        Assert.Equal(Game.UI.PictureNames.PacketRed, cell.envelope!.SpriteName);
+        Assert.Equal(Game.UI.PictureNames.PacketOpened, panel.Rows[2].ItemList[0].envelope!.SpriteName);
 
         int soul = world.Players.HeldOf(me, (int)PlayerAttributeType.Soul);
         int packet = cell.HongBaoId;
@@ -55,6 +58,7 @@ public class RedPacketTests
         rig.StepUntil(() => Mgr.LeftCount == 2, 60, "counts");
         // The player's share shows on the cell once the list comes back.
         rig.StepUntil(() => Mgr.HongBaoMainPacketList.First(p => p.Id == packet).SelfRecive, 60, "taken");
+        rig.StepUntil(() => panel.Rows.SelectMany(r => r.ItemList).FirstOrDefault(c => c.HongBaoId == packet) is { envelope.SpriteName: Game.UI.PictureNames.PacketOpened }, 60, "taken packet's envelope opened");
 
         // Two more opens use up the day: the red dot goes out though unopened packets remain.
         foreach (var p in Mgr.HongBaoMainPacketList.Where(p => p.State == 0 && !p.SelfRecive).Take(2).ToList()) Mgr.ReqOpenRedPacket(p.Id);

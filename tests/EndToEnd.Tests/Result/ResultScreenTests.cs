@@ -68,6 +68,12 @@ public class ResultScreenTests
         Assert.Empty(GameManager.Instance.Mission.LastLevelStarList);
         Assert.Equal(GameManager.Instance.Mission.GetLevelClearInfo(101, LevelDifficulty.Normal)!.GetEvaluateStars(), r.Stars.StarTweenList);
         rig.StepUntil(() => r.Stars.StarTweenIndex == r.Stars.StarTweenList.Count, 120, "stars popped in");
+        // Each star is drawn lit exactly when it was earned, a star of the built pictures either way.
+        for (int i = 0; i < r.Stars.W.StarTweens.Count; i++)
+        {
+            Assert.Equal(r.Stars.StarTweenList.Contains(i), Game.UI.Pictures.IsLit(r.Stars.W.StarTweens[i]));
+            Assert.NotNull(r.Stars.W.StarTweens[i].Atlas?.GetSprite(r.Stars.W.StarTweens[i].SpriteName));
+        }
         // The stars' card stands inside the victory card it sits on, its lower edge too.
         static (float Bottom, float Top) Span(Engine.Scene.Component c) => c.Transform.Find("Card")!.GameObject.GetComponent<Engine.UI.UIWidget>() is { } w
             ? (w.Transform.Position.Y - w.Height / 2f, w.Transform.Position.Y + w.Height / 2f) : default;

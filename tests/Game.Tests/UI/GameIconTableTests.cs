@@ -100,6 +100,24 @@ public sealed class GameIconTableTests : IDisposable
         Assert.All(own, id => Assert.Contains(GameIcons.Item(items.Single(i => i.ItemID == id).Icon), names));
     }
 
+    /// <summary>
+    /// Every buff kind's row names a buff class of the battle (a misspelt row is never drawn: its buffs fall back to the
+    /// general picture), and the kinds a picture can tell (controls, damage over time, healing, mana) have their own.
+    /// </summary>
+    [Fact]
+    public void Each_buff_kind_row_names_a_buff_class_and_the_telling_kinds_have_their_own_picture()
+    {
+        var kinds = typeof(Game.Battle.Buffs.Buff).Assembly.GetTypes()
+            .Where(static t => !t.IsAbstract && typeof(Game.Battle.Buffs.Buff).IsAssignableFrom(t))
+            .ToDictionary(static t => GameIcons.BuffKind(t.Name), static t => t.Name);
+        var general = new HashSet<string> { GameIcons.Buff(true, false), GameIcons.Buff(false, true), GameIcons.Buff(false, false), GameIcons.Blessing };
+        var names = TableNames();
+        Assert.Empty(names.Where(n => n.StartsWith("buff.", StringComparison.Ordinal) && !general.Contains(n) && !kinds.ContainsKey(n)).Order());
+        string[] telling = ["StunBuff", "FreezeBuff", "HoldBuff", "SlowDownBuff", "DOTBuff", "HpBuff", "HurtRecoverHpBuff", "ManaRecoverBuff", "UnbeatableBuff", "TenacityBuff", "CritDamagePctBuff"];
+        Assert.All(telling, t => Assert.Contains(GameIcons.BuffKind(t), names));
+        Assert.All(general, g => Assert.Contains(g, names));
+    }
+
     [Fact]
     public void Every_town_tile_and_currency_pill_shows_a_sprite_of_the_built_atlas()
     {

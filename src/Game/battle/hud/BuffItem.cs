@@ -64,11 +64,10 @@ public sealed class BuffItem : Component
         Alpha = 1f;
         _buff = buff;
         _index = index;
-        var (colour, text) = BuffIcons.IconOf(buff);
+        var (colour, sprite) = BuffIcons.IconOf(buff);
         if (imgBuff != null) imgBuff.Color = colour;
-        if (glyph != null) glyph.Text = text;
-        var flag = (Game.Battle.Buffs.BuffFlag)buff.Flag;
-        if (picture != null) picture.SpriteName = GameIcons.Buff((flag & Game.Battle.Buffs.BuffFlag.Positive) != 0, (flag & Game.Battle.Buffs.BuffFlag.Negative) != 0);
+        if (glyph != null) glyph.Text = "";
+        if (picture != null) picture.SpriteName = sprite;
         if (labelOverlayCount != null) labelOverlayCount.Text = buff.MaxOverlayCount > 1 ? HudText.Int(buff.OverlayCount) : "";
         if (imgMask != null) imgMask.FillAmount = 0f;
         _isFlickering = false;
@@ -112,7 +111,7 @@ public sealed class BuffItem : Component
         icon.RaycastTarget = false;
         // Over the time mask and dark-edged: the mask darkens the icon as the time runs out, the icon pulses
         // see-through over its last seconds, and the battle shows through it.
-        // The buff's kind in a picture, its short name in the corner.
+        // The buff's kind in a picture; the corner label is kept empty (a buff has no short name a player reads).
         var picture = GameIcons.Add(icon.Transform, "picture", "", SIZE - 8, Vector2.Zero, 22);
         var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", UIStyle.SmallSize - 2, Color.White, new Vector2(-SIZE / 2 + 8, SIZE / 2 - 7), 0, 25));
         var mask = UIStyle.Box(t, "imgMask", SIZE - 4, SIZE - 4, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0, 23);

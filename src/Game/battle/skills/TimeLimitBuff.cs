@@ -14,6 +14,7 @@ public sealed class TimeLimitBuff : Component
 
     public UIRectSprite imgBuff = null!;
     public UILabel glyph = null!;
+    public UISprite picture = null!;
     public TweenAlpha buffFlicker = null!;
     public float flickerTime = 1f;
 
@@ -30,7 +31,8 @@ public sealed class TimeLimitBuff : Component
         var icon = b.GameObject.AddComponent<TimeLimitBuff>();
         icon.imgBuff = b.GetComponent<UIRectSprite>()!;
         icon.glyph = UIStyle.Caption(b)!;
-        icon.glyph.Text = "★";
+        icon.glyph.Text = "";
+        icon.picture = GameIcons.Add(b.Transform, "picture", GameIcons.Blessing, SIZE - 8, Vector2.Zero, 8);
         icon.buffFlicker = b.GameObject.AddComponent<TweenAlpha>();
         icon.buffFlicker.From = 1f;
         icon.buffFlicker.To = 0.25f;

@@ -18,6 +18,7 @@ public sealed class HongBaoMainSingle : Component
     public UIWidget? haveRecived;
     public UIWidget? kai;
     public UILabel? detailLabel;
+    public UISprite? envelope;
     private int hongBaoId;
 
     public int HongBaoId => hongBaoId;
@@ -28,11 +29,15 @@ public sealed class HongBaoMainSingle : Component
         var t = b.Transform;
         var cell = b.GameObject.AddComponent<HongBaoMainSingle>();
         cell.openBtn = b;
-        var box = UIBox.Centered(W, H).Inset(10, 8);
+        var card = UIBox.Centered(W, H).Inset(10, 8);
+        // The envelope at the card's left, sealed while it can be opened; the texts beside it.
+        var art = card.LeftStrip(72);
+        cell.envelope = Pictures.Add(t, "Envelope", PictureNames.PacketRed, 72, 90, art.Center, depth + 2);
+        var box = card.Inset(80, 0, 0, 0);
         cell.senderName = StoreUI.Text(t, "Sender", "", UIStyle.BodySize, UIStyle.Gold, box.TopStrip(28), UILabelAlignment.Center, depth + 2);
         // Senders' names are other players' text: shown as typed, never as markup.
         cell.senderName.SupportEncoding = false;
-        var stamp = box.BottomStrip(44).Sub(150, 40);
+        var stamp = box.BottomStrip(44).Sub(130, 40);
         cell.kai = StoreUI.Tag(t, "Kai", StoreUI.Lan(846150, "Open"), stamp, UIStyle.Gold, depth + 2);
         cell.get = StoreUI.Tag(t, "Get", StoreUI.Lan(846151, "All taken"), stamp, UIStyle.DisabledFill, depth + 2);
         cell.haveRecived = StoreUI.Tag(t, "HaveRecived", StoreUI.Lan(846152, "Received"), stamp, UIStyle.Good, depth + 2);
@@ -60,6 +65,7 @@ public sealed class HongBaoMainSingle : Component
     private void Show(bool kai, bool detail, bool finished, bool received)
     {
         this.kai?.GameObject.SetActive(kai);
+        if (envelope != null) envelope.SpriteName = kai ? PictureNames.PacketRed : PictureNames.PacketOpened;
         detailLabel?.GameObject.SetActive(detail);
         get?.GameObject.SetActive(finished);
         haveRecived?.GameObject.SetActive(received);

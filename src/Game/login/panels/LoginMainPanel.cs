@@ -63,7 +63,7 @@ public sealed class LoginMainPanel : Component
         return main;
     }
 
-    /// <summary>The screen's background: a band across the top with the game's title and tagline.</summary>
+    /// <summary>The screen's background: the key art, and over it a band across the top with the game's title and tagline.</summary>
     private static GameObject BuildBackground(Transform parent)
     {
         var bg = UIStyle.Box(parent, "LoginBackground", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, -10);
@@ -72,11 +72,12 @@ public sealed class LoginMainPanel : Component
         bg.GameObject.AddComponent<TipsAtFoot>();
         var bandBox = UIBox.Screen.TopStrip(220);
         // Wider than any screen, so the band reaches both edges whatever the window's shape.
-        var band = UIStyle.Box(bg.Transform, "Band", 4000, (int)bandBox.Height, bandBox.Center, UIStyle.Surface, 0, -9);
+        Pictures.KeyArt(bg.Transform, -9);
+        var band = UIStyle.Box(bg.Transform, "Band", 4000, (int)bandBox.Height, bandBox.Center, UIStyle.Surface with { A = 0.55f }, 0, -8);
         band.RaycastTarget = false;
         var rows = UIStack.Down(bandBox.Inset(0, 45, 0, 0), spacing: 12);
-        var title = UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, rows.Next(50).Center, 0, -8);
-        var tagline = UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.TextDim, rows.Next(26).Center, 0, -8);
+        var title = UIStyle.Label(bg.Transform, "GameTitle", "Action RPG", 48, UIStyle.Gold, rows.Next(50).Center, 0, -7);
+        var tagline = UIStyle.Label(bg.Transform, "Tagline", "Gather your party. Take back the frontier.", UIStyle.BodySize, UIStyle.Text, rows.Next(26).Center, 0, -7);
         // The band and its texts keep to the screen's top when the window changes shape.
         var top = UIBox.Screen.Point(UIPivot.Top);
         foreach (var w in new UIWidget[] { band, title, tagline })

@@ -15,7 +15,7 @@ public sealed class TopArenaGrandingRewardItem : Component
 {
     public const int WIDTH = 820, HEIGHT = 84, ICON = 60;
 
-    public sealed record Widgets(UILabel LabelGranding, UILabel LabelScore, Transform Reward);
+    public sealed record Widgets(UILabel LabelGranding, UILabel LabelScore, Transform Reward, UISprite Emblem);
 
     private Widgets _w = null!;
     private readonly List<ItemIconInfo> _rewardIcons = [];
@@ -29,7 +29,8 @@ public sealed class TopArenaGrandingRewardItem : Component
         var t = card.Transform;
         var box = UIBox.Of(card).Inset(14, 6);
         var across = UIStack.Across(box, 10);
-        var grade = across.Next(180);
+        var emblem = Pictures.Add(t, "Emblem", Pictures.Grade(1), 64, 64, across.Next(64).Center, 66);
+        var grade = across.Next(130);
         var score = across.Next(200);
         UILabel Line(string n, UIBox b, int size, Engine.Graphics.Color color)
         {
@@ -42,14 +43,15 @@ public sealed class TopArenaGrandingRewardItem : Component
         var grid = UITools.AddChild(t, "Reward");
         grid.Transform.LocalPosition = new Vector3(rest.Left + ICON / 2f, rest.Center.Y, 0);
         var item = card.GameObject.AddComponent<TopArenaGrandingRewardItem>();
-        item._w = new Widgets(Line("LabelGranding", grade, UIStyle.TitleSize, UIStyle.Gold), Line("LabelScore", score, UIStyle.BodySize, UIStyle.Text), grid.Transform);
+        item._w = new Widgets(Line("LabelGranding", grade, UIStyle.TitleSize, UIStyle.Gold), Line("LabelScore", score, UIStyle.BodySize, UIStyle.Text), grid.Transform, emblem);
         // The grid starts with one icon, the template of the ones added later.
         item._rewardIcons.Add(ItemIconInfo.Create(grid.Transform, "Icon0", ICON, Vector2.Zero, 64));
         return item;
     }
 
-    public void SetGrandingInfo(int granding, string scoreDescription, IReadOnlyList<RewardItemCell> rewardList)
+    public void SetGrandingInfo(int level, int granding, string scoreDescription, IReadOnlyList<RewardItemCell> rewardList)
     {
+        _w.Emblem.SpriteName = Pictures.Grade(level);
         _w.LabelGranding.Text = LanUtil.GetLanStr(granding);
         _w.LabelScore.Text = scoreDescription;
         for (int i = 0; i < rewardList.Count; i++)
@@ -120,7 +122,7 @@ public sealed class TopArenaGrandingRewardPanel : Component, IBackKeyHandler
             var item = TopArenaGrandingRewardItem.Create(_w.Grid.Content, i.ToString(CultureInfo.InvariantCulture));
             _rewardList.Add(item);
             _w.Grid.Place(item, i);
-            item.SetGrandingInfo(rows[i].LevelName, ScoreDescription(i, rows.Count, rows[i]), rows[i].RewardItem);
+            item.SetGrandingInfo(rows[i].Level, rows[i].LevelName, ScoreDescription(i, rows.Count, rows[i]), rows[i].RewardItem);
         }
     }
 

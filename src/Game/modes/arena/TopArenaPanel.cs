@@ -39,6 +39,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     public sealed record GiveUpView(GameObject Root, UILabel LabelFightResult, UILabel LabelScore, TextRoll ScoreRoll, UIButton BtnOk);
 
     private Widgets _w = null!;
+    private UISprite _gradeEmblem = null!;
     private readonly Subscriptions _subs = new();
     private TimerEvent? _settleTimer;
 
@@ -70,6 +71,8 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         var search = UITools.AddChild(c, "SearchView");
         var srows = main.Inset(200, 40).Rows(4, 14);
         var grade = Text(search.Transform, "LabelGranding", srows[0], UIStyle.TitleSize + 6, UIStyle.Gold);
+        // The grade's emblem beside its name.
+        var emblem = Pictures.Add(search.Transform, "GradeEmblem", Pictures.Grade(1), 84, 84, new System.Numerics.Vector2(srows[0].Center.X - 130, srows[0].Center.Y), 10);
         var score = Text(search.Transform, "LabelScore", srows[1], UIStyle.TitleSize, UIStyle.Text);
         var settle = Text(search.Transform, "LabelSettlementTime", srows[2], UIStyle.BodySize, UIStyle.TextDim);
         var findRow = srows[3].Columns(2, 16);
@@ -120,6 +123,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         var chest = UIStyle.Button(c, "BtnTreasure", "", bottom[2], UIStyle.SurfaceRaised, 12);
         var chestLabel = UIStyle.Caption(chest)!;
         var p = frame.Root.AddComponent<TopArenaPanel>();
+        p._gradeEmblem = emblem;
         p._w = new Widgets(frame.View, search, grade, score, settle, find, select, self, oppo, match, maxWin, maxLose, teams, giveUp, chest, chestLabel, home,
             rank, records, grades, new GiveUpView(gu.GameObject, guResult, guScore, roll, guOk));
         find.onClick.Add(OnSearch);
@@ -182,6 +186,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _w.SearchView.SetActive(!matched);
         _w.SelectView.SetActive(matched);
         _w.LabelGranding.Text = GradeName(m.TopArenaInfo?.Grade ?? 0);
+        _gradeEmblem.SpriteName = Pictures.Grade(m.TopArenaInfo?.Grade ?? 1);
         _w.LabelScore.Text = Format(TEXT_SCORE, m.CurScore);
         // Greyed but tappable with too few heroes: the tap says why.
         UIStyle.ShowUnavailable(_w.BtnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < TopArenaMgr.MIN_CHARACTER_COUNT, UIStyle.Accent);

@@ -32,7 +32,7 @@ public sealed class EscortShowTweenPanel : Component
         public int star;
     }
 
-    public List<UILabel> starList = [];
+    public List<UISprite> starList = [];
     public UILabel? allStarCost, onceStartCost;
     public UIButton? allStartBtn, onceBtn;
     public UILabel? cargoName, cargoTime, cargoNum;
@@ -90,7 +90,7 @@ public sealed class EscortShowTweenPanel : Component
         p.cargoNum = Line("cargoNum", info[1], UIStyle.Text);
         int maxStar = Math.Max(1, EscortMgr.GetThroughBoundedSetting()?.MaxStar ?? 5);
         var starCells = rows.Next(34).Sub(maxStar * 40, 34).Columns(maxStar, 4);
-        for (int i = 0; i < maxStar; i++) p.starList.Add(UIStyle.Label(c, "Star" + i.ToString(CultureInfo.InvariantCulture), "★", 30, UIStyle.Gold, starCells[i].Center, 0, 10));
+        for (int i = 0; i < maxStar; i++) p.starList.Add(Pictures.Star(c, "Star" + i.ToString(CultureInfo.InvariantCulture), 34, starCells[i].Center, true, 10));
         var priceRow = rows.Next(44).Columns(4, 8);
         p.allStarCost = Line("allStarCost", priceRow[0], UIStyle.Warn);
         p.allStartBtn = UIStyle.Button(c, "allStartBtn", UIStyle.Lan(9370011, "Full stars"), priceRow[1], UIStyle.Accent, 6);
@@ -256,9 +256,9 @@ public sealed class EscortShowTweenPanel : Component
         for (int i = 0; i < starList.Count; i++) Lit(i, i < n);
     }
 
-    private void Lit(int i, bool on) => starList[i].Color = on ? UIStyle.Gold : UIStyle.Unlit;
+    private void Lit(int i, bool on) => Pictures.Light(starList[i], on);
 
-    public bool IsStarLit(int i) => starList[i].Color == UIStyle.Gold;
+    public bool IsStarLit(int i) => Pictures.IsLit(starList[i]);
 
     private void OnRefeshStartNum()
     {

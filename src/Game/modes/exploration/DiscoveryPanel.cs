@@ -41,7 +41,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
     private readonly Subscriptions _selectSubs = new();
-    private readonly List<(UIRectSprite Box, UILabel Label)> _chests = [];
+    private readonly List<(UIRectSprite Box, UISprite Chest)> _chests = [];
     private readonly int[] _slotIds = new int[DiscoveryRules.ONCE_CHARACTER_COUNT];
     private bool _initialisingSelection;
     private bool _shouldPlayOpenDoorAnimation, _isLevelUp, _isShowingReward, _isDoorOpened;
@@ -56,7 +56,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     public float DoorOpening => _door;
     public bool IsShowingReward => _isShowingReward;
     public IReadOnlyList<int> SlotIds => _slotIds;
-    public IEnumerable<bool> ChestsOpened => _chests.Where(c => c.Box.GameObject.ActiveSelf).Select(c => c.Label.Text == "★");
+    public IEnumerable<bool> ChestsOpened => _chests.Where(c => c.Box.GameObject.ActiveSelf).Select(c => !c.Chest.IsGrey);
 
     private static DiscoveryMgr Mgr => GameManager.Instance.DiscoveryMgr;
 
@@ -108,6 +108,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         {
             var slot = UIStyle.Button(st, "DiscoverySelectCharacterHead" + i, "+", headCells[i].Sub(HEAD + 8, HEAD + 8), UIStyle.Surface, 5);
             selectHeads[i] = CharacterHeadIcon.Create(slot.Transform, "Head", HEAD, Vector2.Zero, depth: 7);
+            selectHeads[i].Fillable = true;
             int k = i;
             slot.onClick.Add(() => p.OnClickHead(k));
         }
@@ -525,19 +526,20 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         while (_chests.Count < n)
         {
             int i = _chests.Count;
-            var box = UIStyle.Box(_w.ChestRow, "DiscoveryBoxControl" + i, 30, 26, Vector2.Zero, UIStyle.SurfaceRaised, 5, 6);
-            var label = UIStyle.Label(box.Transform, "Label", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 30, 7);
-            _chests.Add((box, label));
+            var box = UIStyle.Box(_w.ChestRow, "DiscoveryBoxControl" + i, 34, 28, Vector2.Zero, UIStyle.SurfaceRaised, 5, 6);
+            var chest = Pictures.Add(box.Transform, "Chest", PictureNames.ChestCopper, 32, 24, Vector2.Zero, 7);
+            _chests.Add((box, chest));
         }
         for (int i = 0; i < _chests.Count; i++)
         {
-            var (box, label) = _chests[i];
+            var (box, chest) = _chests[i];
             box.GameObject.SetActive(i < n);
             box.Transform.LocalPosition = new Vector3((i - (n - 1) / 2f) * 36, 0, 0);
             bool opened = i < info.OpenedChestNum;
-            label.Text = opened ? "★" : "";
+            // A chest still to find is drawn grey and faint; a found one in its colours on a gold ground.
+            chest.IsGrey = !opened;
+            chest.Color = opened ? Color.White : new Color(1f, 1f, 1f, 0.55f);
             box.Color = opened ? UIStyle.Gold : UIStyle.SurfaceRaised;
-            label.Color = UIStyle.CaptionOn(box.Color);
         }
         _w.ChestsLabel.GameObject.SetActive(n > 0);
         _w.ChestsLabel.Text = Format(TEXT_CHESTS, Math.Min(info.OpenedChestNum, n), n);

@@ -75,49 +75,19 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
         BuildLook(spin.Transform);
     }
 
+    // The ball's drawn orb in its kind's colour (a plus, a thorned minus, a clock); a bomb keeps its own colours.
     private void BuildLook(Transform spin)
     {
-        ShapeRenderer Shape(string name, ShapeKind kind, Vector2 size, Color c, int order, Vector2 at = default)
+        var (picture, tint) = look switch
         {
-            var go = new GameObject(name, spin);
-            go.Transform.LocalPosition = new Vector3(at, 0f);
-            var r = go.AddComponent<ShapeRenderer>();
-            r.Shape = kind;
-            r.Size = size;
-            r.Color = c;
-            r.SortingLayerName = "EffectFront";
-            r.SortingOrder = order;
-            return r;
-        }
-        float d = radius * 2f;
-        var rim = new Color(color.R * 0.55f, color.G * 0.55f, color.B * 0.55f, 1f);
-        switch (look)
-        {
-            case Look.Plus:
-                Shape("Ball", ShapeKind.Circle, new Vector2(d, d), rim, 1);
-                Shape("Face", ShapeKind.Circle, new Vector2(d - 6, d - 6), color, 2);
-                Shape("Bar", ShapeKind.Rect, new Vector2(d * 0.56f, d * 0.16f), Color.White, 3);
-                Shape("Stem", ShapeKind.Rect, new Vector2(d * 0.16f, d * 0.56f), Color.White, 3);
-                break;
-            case Look.Reduction:
-                Shape("Ball", ShapeKind.RoundedRect, new Vector2(d, d), rim, 1).CornerRadius = radius * 0.35f;
-                Shape("Face", ShapeKind.RoundedRect, new Vector2(d - 6, d - 6), color, 2).CornerRadius = radius * 0.3f;
-                Shape("Bar", ShapeKind.Rect, new Vector2(d * 0.56f, d * 0.16f), Color.White, 3);
-                break;
-            case Look.Bomb:
-                Shape("Ball", ShapeKind.Circle, new Vector2(d, d), new Color(0.12f, 0.12f, 0.14f), 1);
-                Shape("Face", ShapeKind.Circle, new Vector2(d - 8, d - 8), color, 2);
-                Shape("Fuse", ShapeKind.Rect, new Vector2(d * 0.12f, d * 0.35f), new Color(0.55f, 0.42f, 0.25f), 3, new Vector2(0, radius));
-                Shape("Spark", ShapeKind.Circle, new Vector2(d * 0.22f, d * 0.22f), new Color(1f, 0.78f, 0.25f), 4, new Vector2(0, radius * 1.25f));
-                break;
-            default:
-                Shape("Ball", ShapeKind.Circle, new Vector2(d, d), rim, 1);
-                Shape("Face", ShapeKind.Circle, new Vector2(d - 6, d - 6), color, 2);
-                // A clock face whose hand shows the roll.
-                Shape("Hand", ShapeKind.Rect, new Vector2(d * 0.1f, radius * 0.8f), Color.White, 3, new Vector2(0, radius * 0.4f));
-                Shape("Hub", ShapeKind.Circle, new Vector2(d * 0.18f, d * 0.18f), Color.White, 4);
-                break;
-        }
+            Look.Plus => (Game.UI.PictureNames.OrbPlus, color),
+            Look.Reduction => (Game.UI.PictureNames.OrbMinus, color),
+            Look.Bomb => (Game.UI.PictureNames.OrbBomb, Color.White),
+            _ => (Game.UI.PictureNames.OrbClock, color),
+        };
+        var r = Game.UI.Pictures.Scene(spin, "Orb", picture, Vector2.Zero, radius * 2.2f / 96f, 1);
+        r.SortingLayerName = "EffectFront";
+        r.Tint = tint;
     }
 
     /// <summary>Sets a freshly spawned ball going; false (with a warning) when its fall time gives no speed.</summary>

@@ -94,7 +94,8 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
         if (normalBallDisHight > groundHeight) { Fault(nameof(normalBallDisHight), "is above the ground"); normalBallDisHight = groundHeight - 60f; }
     }
 
-    // The roads drawn behind the fighters: alternating strips, a rule between them and a chute over each.
+    // The roads drawn behind the fighters: strips of light in the player's blue, alternately stronger, a rule between
+    // them and a drawn stone chute over each that the balls drop from.
     private void BuildLanes()
     {
         var lanes = new GameObject("Lanes", Transform);
@@ -105,15 +106,10 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
             strip.Transform.Position = new Vector3(RoadX(i), groundHeight + h / 2f, 0f);
             var fill = strip.AddComponent<Engine.Scene.Renderers.ShapeRenderer>();
             fill.Size = new Vector2(defaultSpace - 4f, h);
-            fill.Color = i % 2 == 0 ? new Color(1f, 1f, 1f, 0.10f) : new Color(1f, 1f, 1f, 0.04f);
+            fill.Color = i % 2 == 0 ? new Color(0.24f, 0.55f, 1f, 0.12f) : new Color(0.24f, 0.55f, 1f, 0.05f);
             fill.SortingOrder = -60;
-            var chute = new GameObject("Chute" + i, lanes.Transform);
-            chute.Transform.Position = new Vector3(RoadX(i), defaultHight - 30f, 0f);
-            var mouth = chute.AddComponent<Engine.Scene.Renderers.ShapeRenderer>();
-            mouth.Shape = Engine.Scene.Renderers.ShapeKind.RoundedRect;
-            mouth.Size = new Vector2(defaultSpace * 0.6f, 14f);
-            mouth.Color = new Color(0.20f, 0.22f, 0.30f, 0.85f);
-            mouth.SortingOrder = -59;
+            var chute = Game.UI.Pictures.Scene(lanes.Transform, "Chute" + i, Game.UI.PictureNames.TrialChute, Vector2.Zero, defaultSpace * 0.7f / 120f, -59);
+            chute.Transform.Position = new Vector3(RoadX(i), defaultHight - 26f, 0f);
         }
         for (int i = 0; i <= totalRoad; i++)
         {
@@ -121,7 +117,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
             rule.Transform.Position = new Vector3(timeBallLeft + i * defaultSpace, groundHeight + h / 2f, 0f);
             var line = rule.AddComponent<Engine.Scene.Renderers.ShapeRenderer>();
             line.Size = new Vector2(i == 0 || i == totalRoad ? 6f : 2f, h);
-            line.Color = new Color(1f, 1f, 1f, i == 0 || i == totalRoad ? 0.45f : 0.22f);
+            line.Color = new Color(0.85f, 0.92f, 1f, i == 0 || i == totalRoad ? 0.5f : 0.25f);
             line.SortingOrder = -58;
         }
     }

@@ -7,12 +7,15 @@ using Game.UI;
 
 namespace Game.Modes.SoulTrial;
 
-/// <summary>One stage of the ladder: passed, current or still ahead (greyed), and its box when the stage has one.</summary>
+/// <summary>
+/// One stage of the ladder, a stone arch with its number: passed, current or still ahead (greyed), and its chest when
+/// the stage has one (a tap on a closed one shows what it holds; a taken one is greyed).
+/// </summary>
 public sealed class SoulTrialItem : Component
 {
     public const int SIZE = 96;
 
-    public sealed record Widgets(UIRectSprite Back, UILabel LabelNumber, UIButton LockBox, GameObject OpenBox, GameObject UnlockedMark, GameObject CurrentMark);
+    public sealed record Widgets(UISprite Back, UILabel LabelNumber, UIButton LockBox, GameObject OpenBox, GameObject UnlockedMark, GameObject CurrentMark);
 
     private Widgets _w = null!;
     private Callback<int>? _onCheckReward;
@@ -28,12 +31,23 @@ public sealed class SoulTrialItem : Component
         var t = go.Transform;
         var cell = UIBox.Centered(SIZE, SIZE);
         var current = UIStyle.Box(t, "CurrentMark", cell.Inset(-4), UIStyle.Gold, 12, 1).GameObject;
-        var back = UIStyle.Box(t, "UnlockedMark", cell, UIStyle.SurfaceRaised, 10, 2);
-        var number = StoryLevelInfo.Text(t, "LabelNumber", UIStyle.TitleSize, UIStyle.Text, cell.TopStrip(50), UILabelAlignment.Center);
-        var boxCell = cell.BottomStrip(40).Sub(64, 32);
-        var lockBox = UIStyle.Button(t, "LockBox", UIStyle.Lan(2703105, "Box"), boxCell, UIStyle.Warn, 4);
-        var open = UIStyle.Box(t, "OpenBox", boxCell, UIStyle.Good, 6, 4).GameObject;
-        StoryLevelInfo.Text(open.Transform, "Label", UIStyle.BodySize, UIStyle.Background, UIBox.Centered(64, 32), UILabelAlignment.Center).Text = UIStyle.Lan(2703106, "Open");
+        // The mark of an unlocked stage is its arch, drawn plain or greyed.
+        var back = Pictures.Add(t, "UnlockedMark", PictureNames.TrialStage, SIZE, SIZE, Vector2.Zero, 2);
+        var number = UIStyle.Edged(StoryLevelInfo.Text(t, "LabelNumber", UIStyle.TitleSize, UIStyle.Text, UIBox.Centered(SIZE, 50, cell.TopStrip(50).Center + new Vector2(0, -16)), UILabelAlignment.Center));
+        number.Depth = 5;
+        var boxCell = UIBox.Centered(56, 42, cell.BottomStrip(40).Center + new Vector2(0, 4));
+        // A closed chest is the button; a taken one is the same chest greyed.
+        var chest = Pictures.Add(t, "LockBox", PictureNames.ChestCopper, (int)boxCell.Width, (int)boxCell.Height, boxCell.Center, 6);
+        chest.RaycastTarget = true;
+        var lockBox = chest.GameObject.AddComponent<UIButton>();
+        lockBox.TweenTarget = chest;
+        lockBox.DefaultColor = Engine.Graphics.Color.White;
+        lockBox.Hover = UIButton.HoverOf(Engine.Graphics.Color.White);
+        lockBox.Pressed = UIButton.PressedOf(Engine.Graphics.Color.White);
+        var taken = Pictures.Add(t, "OpenBox", PictureNames.ChestCopper, (int)boxCell.Width, (int)boxCell.Height, boxCell.Center, 6);
+        taken.IsGrey = true;
+        taken.Color = new Engine.Graphics.Color(1f, 1f, 1f, 0.6f);
+        var open = taken.GameObject;
         var item = go.AddComponent<SoulTrialItem>();
         item._w = new Widgets(back, number, lockBox, open, back.GameObject, current);
         lockBox.onClick.Add(item.OnLockBox);
@@ -67,7 +81,7 @@ public sealed class SoulTrialItem : Component
         _w.CurrentMark.SetActive(current);
         _w.UnlockedMark.SetActive(true);
         IsGrey = Id > cur;
-        _w.Back.Color = IsGrey ? UIStyle.DisabledFill : UIStyle.SurfaceRaised;
+        _w.Back.IsGrey = IsGrey;
         _w.LabelNumber.Color = IsGrey ? UIStyle.TextDim : UIStyle.Text;
         bool hasBox = row.TrialPoint > 0;
         bool opened = Id < cur || passAll;

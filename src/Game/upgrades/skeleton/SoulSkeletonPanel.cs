@@ -61,7 +61,9 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
         var emblem = box.TopStrip(150).Sub(130, 130);
         w.Aura.SetDimensions(130, 130);
         w.Aura.Transform.LocalPosition = new System.Numerics.Vector3(emblem.Center, 0);
-        p._rankLevel = UIStyle.Label(w.Card, "rankLevel", "", UIStyle.TitleSize, UIStyle.Gold, emblem.Center, 130, 6);
+        // The skull over its stage's glow, the stage named on a plate across its jaw.
+        Pictures.Add(w.Card, "Skull", PictureNames.SkeletonSkull, 112, 112, emblem.Center + new System.Numerics.Vector2(0, 8), 5);
+        p._rankLevel = UIStyle.Edged(UIStyle.Label(w.Card, "rankLevel", "", UIStyle.BodySize, UIStyle.Gold, emblem.Center + new System.Numerics.Vector2(0, -58), 130, 7));
         var rows = SoulSkeletonMgr.SkillRows;
         var slots = box.Inset(20, 170, 20, 60).TopStrip(110).Columns(Math.Max(3, rows.Count), 14);
         p._skillItems = new SoulSkeletonSkillItem[rows.Count];
