@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Support;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
@@ -6,7 +7,6 @@ using Game.Player;
 using Game.Shops;
 using Game.UI;
 using LocalServer.Storage;
-using Microsoft.Data.Sqlite;
 using static EndToEnd.Tests.Guild.GuildRig;
 
 namespace EndToEnd.Tests.Guild;
@@ -15,19 +15,8 @@ namespace EndToEnd.Tests.Guild;
 /// Guild contribution: what the envelopes' reward dialog names is credited, kept by the world over a day change
 /// and a restart, shown in the hall and spent in the guild shop.
 /// </summary>
-public sealed class GuildContributionTests : IDisposable
+public sealed class GuildContributionTests() : KeptWorldTest("contribution")
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "contribution-" + Guid.NewGuid().ToString("N"));
-    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
-    private string ClientData => Path.Combine(dir, "client");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
-
     private TownRig Start()
     {
         var rig = new TownRig(startLevel: 20, kept: new WorldStore(WorldDatabase.Open(Db)), dataDir: ClientData, accounts: r => r.Site.Players.StartSoul = 5000);

@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Support;
 using EndToEnd.Tests.Battle;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
@@ -6,7 +7,6 @@ using Game.Guild;
 using Game.Modes;
 using Game.UI;
 using LocalServer.Storage;
-using Microsoft.Data.Sqlite;
 using static EndToEnd.Tests.Guild.GuildRig;
 
 namespace EndToEnd.Tests.Guild;
@@ -15,19 +15,8 @@ namespace EndToEnd.Tests.Guild;
 /// An instance whose boss took its last blow stays cleared on the list (after the fight, after reopening the guild,
 /// over a restart of the world and a day change), and the next instance unlocks.
 /// </summary>
-public sealed class GuildInstanceClearedTests : IDisposable
+public sealed class GuildInstanceClearedTests() : KeptWorldTest("instance")
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "instance-" + Guid.NewGuid().ToString("N"));
-    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
-    private string ClientData => Path.Combine(dir, "client");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
-
     private static GangActivityMgr Activities => GameManager.Instance.GangActivityMgr;
 
     private static GangActivityPanel OpenInstances(TownRig town)

@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Support;
 using Engine.Scene;
 using Engine.UI;
 using EndToEnd.Tests.Town;
@@ -9,24 +10,12 @@ using Game.Player;
 using Game.Town;
 using Game.UI;
 using LocalServer.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace EndToEnd.Tests.Player;
 
 /// <summary>The roster's "By id" order and the town figure stay the same when the client starts again on the same world.</summary>
-public sealed class RosterRestartTests : IDisposable
+public sealed class RosterRestartTests() : KeptWorldTest("roster")
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "roster-" + Guid.NewGuid().ToString("N"));
-    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
-    private string ClientData => Path.Combine(dir, "client");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
-
 
     private static CharacterPanel OpenHeroes(TownRig rig)
     {

@@ -1,3 +1,4 @@
+using EndToEnd.Tests.Support;
 using Engine.Scene;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
@@ -9,7 +10,6 @@ using Game.Town;
 using Game.UI;
 using LocalServer.Storage;
 using LocalServer.Store;
-using Microsoft.Data.Sqlite;
 using static EndToEnd.Tests.Store.StoreTown;
 
 namespace EndToEnd.Tests.Store;
@@ -18,20 +18,9 @@ namespace EndToEnd.Tests.Store;
 /// The month card bought in the store pays its daily crystals through its daily mission on the day of purchase, after
 /// a day change and after a restart of the world, and its tile reads the days the world gives it.
 /// </summary>
-public sealed class MonthCardDailyTests : IDisposable
+public sealed class MonthCardDailyTests() : KeptWorldTest("monthcard")
 {
     private const int CARD_MISSION = 101, DAILY_PAY = 100;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "monthcard-" + Guid.NewGuid().ToString("N"));
-    private string Db => Path.Combine(dir, WorldDatabase.FILE_NAME);
-    private string ClientData => Path.Combine(dir, "client");
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(dir, true); }
-        catch (IOException) { }
-    }
-
     private static DailyMgr Daily => GameManager.Instance.DailyMgr;
 
     private TownRig Start()

@@ -93,7 +93,7 @@ public class TownFiguresTests
 
     private static readonly Dictionary<(Engine.Graphics.Texture2D, RectF), (float X0, float Y0, float X1, float Y1)> OpaqueShares = [];
 
-    /// <summary>The part of a draw its picture covers: a figure's frame is a sheet cell much wider than the figure in it.</summary>
+    /// <summary>Where in a draw its picture lies: a figure's frame is a sheet cell much wider than the figure in it.</summary>
     private static RectF Opaque(Engine.Hosting.HeadlessRenderer.Command d)
     {
         if (d.Kind != Engine.Hosting.HeadlessRenderer.Kind.Texture || d.Mark.Widget is not Engine.Scene.Renderers.SpriteRenderer { Sprite.Texture: { } tex }) return d.Rect;
