@@ -18,7 +18,12 @@ public sealed class DamagedCacheTests
 
     /// <summary>The downloaded file of a packaged bundle, by the bundle's name (the file name carries a version after "_").</summary>
     private static string Downloaded(string dataDir, string bundle) =>
-        Directory.GetFiles(Path.Combine(dataDir, Folder)).Single(f => Path.GetFileName(f).StartsWith(bundle + "_", StringComparison.Ordinal) && !f.EndsWith(AssetBundleManager.DAMAGED_SUFFIX, StringComparison.Ordinal));
+        DownloadedOrNull(dataDir, bundle) ?? throw new InvalidOperationException(bundle + " was not downloaded");
+
+    private static string? DownloadedOrNull(string dataDir, string bundle) =>
+        Directory.Exists(Path.Combine(dataDir, Folder))
+            ? Directory.GetFiles(Path.Combine(dataDir, Folder)).SingleOrDefault(f => Path.GetFileName(f).StartsWith(bundle + "_", StringComparison.Ordinal) && !f.EndsWith(AssetBundleManager.DAMAGED_SUFFIX, StringComparison.Ordinal))
+            : null;
 
     [Theory]
     [InlineData("assets.resources.configs", false)]
@@ -34,6 +39,8 @@ public sealed class DamagedCacheTests
         {
             first.Town.Login.KeepData = true;
             dataDir = first.Town.Login.DataDir;
+            // The town can open before the last file of the start's update is in: a loaded machine is slow to write it.
+            first.StepUntil(() => DownloadedOrNull(dataDir, bundle) != null, 600, bundle + " downloaded");
         }
         string file = Downloaded(dataDir, bundle);
         byte[] good = File.ReadAllBytes(file);
