@@ -37,15 +37,14 @@ public sealed class SoakTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The heap as the last collection left it: what the server holds during the storm, not the garbage waiting for
-    /// the next collection, of which a process that ran many tests before lets far more pile up (its collector's
-    /// budgets have grown).
+    /// What is alive on the heap now, after a full blocking collection: what the server holds during the storm. The
+    /// sizes a background or ephemeral collection leaves count garbage promoted before it died, of which a process
+    /// that ran many tests before (its collector's budgets grown) lets hundreds of megabytes pile up between full ones.
     /// </summary>
-    private static long HeapAfterCollectionMb()
+    private static long LiveHeapMb()
     {
-        long bytes = 0;
-        foreach (var g in GC.GetGCMemoryInfo().GenerationInfo) bytes += g.SizeAfterBytes - g.FragmentationAfterBytes;
-        return bytes / (1024 * 1024);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        return GC.GetTotalMemory(false) / (1024 * 1024);
     }
 
     [Fact]
@@ -94,8 +93,9 @@ public sealed class SoakTests(ITestOutputHelper output)
         {
             while (Volatile.Read(ref storming))
             {
-                peak = Math.Max(peak, HeapAfterCollectionMb());
-                await Task.Delay(20);
+                peak = Math.Max(peak, LiveHeapMb());
+                // A full collection costs the storm a pause, so it samples only a few times a second.
+                await Task.Delay(150);
             }
         });
 
