@@ -35,9 +35,9 @@ public sealed class ChapterRoad
     private const float LOOK_SECONDS = 0.2f, FIGHT_LOOK_SECONDS = 0.05f;
 
     private readonly PlayerHands _hands;
+    private readonly RoadPlayer _player;
     private readonly FightPolicy _fight;
     private readonly int _sceneId;
-    private readonly List<string> _log = [];
     private float _nextLook, _nextReport, _idleSince;
     private bool _resultSeen;
     private bool _outOfEnergy, _pressedFight;
@@ -49,17 +49,12 @@ public sealed class ChapterRoad
     private float _exchangedAt;
     private int _losses;
     private const int LOSSES_ALLOWED = 3;
-    private string _screen = "";
-    private float _screenSince;
-
-    // A person reads a new screen for a moment before tapping on it; the tutorial's hand comes in that moment.
-    private const float READ_SECONDS = 1.0f;
 
     public RoadState State { get; private set; } = RoadState.Playing;
     public string Reason { get; private set; } = "";
     /// <summary>The levels won on the way, in order.</summary>
     public List<int> LevelsWon { get; } = [];
-    public IReadOnlyList<string> Log => _log;
+    public IReadOnlyList<string> Log => _player.Log;
     /// <summary>While this holds, the player only looks (a tool stopping the road to take a picture).</summary>
     public Func<bool>? LookOnlyWhile { get; set; }
     public int BattlesFought { get; private set; }
@@ -70,7 +65,7 @@ public sealed class ChapterRoad
     /// <summary>False: in a battle the hands only watch (no blow struck, no gesture hint answered); the rest of the road goes on.</summary>
     public bool FightsBack { get; set; } = true;
 
-    private readonly string? _account;
+    private readonly LoginSteps? _login;
     private readonly int _levels;
 
     /// <param name="account">Logs in on the login screen with this local account (its password the same) and creates
@@ -81,34 +76,15 @@ public sealed class ChapterRoad
     {
         _levels = levels;
         _hands = hands;
+        _player = new RoadPlayer(hands);
         _sceneId = throughChapter;
-        _account = account;
+        if (account != null) _login = new LoginSteps(_player, account, keepsFilled: false);
         _fight = new FightPolicy(hands);
         hands.Idle = Look;
     }
 
     /// <summary>Raised with each new step the road notes (for a run's log).</summary>
-    public event Action<string>? Noted;
-
-    private void Note(string what)
-    {
-        if (_log.Count > 0 && _log[^1] == what) return;
-        _log.Add(what);
-        Noted?.Invoke(what);
-        if (_log.Count > 400) _log.RemoveAt(0);
-    }
-
-    /// <summary>True once the named screen has been in front for the reading moment.</summary>
-    private bool Read(string screen)
-    {
-        float now = Engine.Core.Time.UnscaledTime;
-        if (_screen != screen)
-        {
-            _screen = screen;
-            _screenSince = now;
-        }
-        return now - _screenSince >= READ_SECONDS;
-    }
+    public event Action<string>? Noted { add => _player.Noted += value; remove => _player.Noted -= value; }
 
     /// <summary>The road goes no further (Fight refused, the energy gone): it ends on the map.</summary>
     private void StopShort(string why)
@@ -121,7 +97,7 @@ public sealed class ChapterRoad
     {
         State = RoadState.Failed;
         Reason = why;
-        Note("failed: " + why);
+        _player.Note("failed: " + why);
         _hands.ReleaseAll();
     }
 
@@ -131,62 +107,62 @@ public sealed class ChapterRoad
         float now = Engine.Core.Time.UnscaledTime;
         if (now < _nextLook) return;
         _nextLook = now + LOOK_SECONDS;
-        if (_account != null && EngineObject.FindObjectOfType<Game.Login.Panels.LoginMainPanel>() is { IsDestroyed: false } login)
+        if (_login != null && EngineObject.FindObjectOfType<Game.Login.Panels.LoginMainPanel>() is { IsDestroyed: false } login)
         {
-            LogIn(login, _account);
+            _login.Look(login);
             return;
         }
         if (GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
 
         // Whatever stands over the game first: the opening video, a forced tap, a conversation, a dialog.
-        if (FramesVideoPlayer.Current.IsPlaying) { Note("video: tap"); TapCentre(); return; }
+        if (FramesVideoPlayer.Current.IsPlaying) { _player.Note("video: tap"); _player.TapCentre(); return; }
         if (ui.FindPanel(PanelType.LevelUpPanel) is { IsOpened: true, IsOpenFinished: true } levelUp
             && levelUp.GameObject.GetComponent<Game.Player.LevelUpPanel>()?.W.CloseBtn is { GameObject.ActiveInHierarchy: true } closeLevelUp
-            && Reachable(closeLevelUp))
+            && _player.Reachable(closeLevelUp))
         {
-            Note("level up: close");
-            Tap(closeLevelUp);
+            _player.Note("level up: close");
+            _player.Tap(closeLevelUp);
             return;
         }
         if (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true } force
             && force.GameObject.GetComponent<ForceGuidePanel>()?.hitArea is { } hole && hole.GameObject.ActiveInHierarchy)
         {
-            Note("guide hole: tap");
+            _player.Note("guide hole: tap");
             _fight.Stop();
-            Tap(hole);
+            _player.Tap(hole);
             return;
         }
-        if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { Note("conversation: tap"); _fight.Stop(); TapCentre(); return; }
+        if (ConversationManager.Instance is { IsDestroyed: false, IsRunning: true }) { _player.Note("conversation: tap"); _fight.Stop(); _player.TapCentre(); return; }
         if (ui.FindPanel(PanelType.AlertMessage) is { } alert && (alert.IsOpened || !alert.IsCloseFinished))
         {
             // A dialog on its way in is read once it stands, one on its way out (its answer comes as it closes) is
             // waited for; nothing under it is tapped meanwhile, and what it leaves is read anew.
             if (alert.IsOpened && alert.IsOpenFinished) Answer(alert.GameObject);
-            _screen = "";
+            _player.ReadAnew();
             return;
         }
-        if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && Button(tips.GameObject, "btnClose") is { } close)
+        if (ui.FindPanel(PanelType.WakeTipsPanel) is { IsOpened: true, IsOpenFinished: true } tips && RoadPlayer.Button(tips.GameObject, "btnClose") is { } close)
         {
-            Note("wake tips: close");
-            Tap(close);
+            _player.Note("wake tips: close");
+            _player.Tap(close);
             return;
         }
 
         // A tutorial's words stand over whatever is under them: read, then tapped on; nothing beneath is touched meanwhile.
         if (ui.FindPanel(PanelType.BubblePanel) is { IsOpened: true, IsOpenFinished: true })
         {
-            if (!Read("bubbles")) return;
-            Note("bubbles: tap");
+            if (!_player.Read("bubbles")) return;
+            _player.Note("bubbles: tap");
             _hands.Tap(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.78f));
-            _screen = "";
+            _player.ReadAnew();
             return;
         }
         if (ui.FindPanel(PanelType.SoulClassPanel) is { IsOpened: true, IsOpenFinished: true })
         {
-            if (!Read("course")) return;
-            Note("course line: tap");
-            TapCentre();
-            _screen = "";
+            if (!_player.Read("course")) return;
+            _player.Note("course line: tap");
+            _player.TapCentre();
+            _player.ReadAnew();
             return;
         }
 
@@ -200,7 +176,7 @@ public sealed class ChapterRoad
             if (ui.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } hint
                 && hint.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true } shown)
             {
-                Note("gesture hint: " + shown.GameObject.Name);
+                _player.Note("gesture hint: " + shown.GameObject.Name);
                 _fight.FollowHint(shown.GameObject.Name);
                 return;
             }
@@ -208,58 +184,22 @@ public sealed class ChapterRoad
             if (now >= _nextReport)
             {
                 _nextReport = now + 10f;
-                Note(FightPolicy.Describe(level) + " keys " + string.Join("+", _hands.Held));
+                _player.Note(FightPolicy.Describe(level) + " keys " + string.Join("+", _hands.Held));
             }
             _nextLook = now + FIGHT_LOOK_SECONDS;
             return;
         }
         _fight.Stop();
         _resultSeen = false;
-        int before = _log.Count;
+        int before = _player.Log.Count;
         InTown(gm, ui);
         // Nothing to do on this screen for a while: what is open goes into the log, for whoever reads why.
-        if (_log.Count != before) _idleSince = now;
+        if (_player.Log.Count != before) _idleSince = now;
         else if (now - _idleSince > 5f)
         {
             _idleSince = now;
-            Note("waiting on: " + string.Join(", ", ui.CurOpenedPanelList.Select(p => p.panelType)) + (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true } ? " (guide hole up)" : ""));
+            _player.Note("waiting on: " + string.Join(", ", ui.CurOpenedPanelList.Select(p => p.panelType)) + (ui.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true } ? " (guide hole up)" : ""));
         }
-    }
-
-    /// <summary>The login screen: the announcement put away, the account typed in and logged in, the hero named and created.</summary>
-    private void LogIn(Game.Login.Panels.LoginMainPanel main, string account)
-    {
-        if (main.announcementPanel.View is { IsOpened: true } news)
-        {
-            if (news.IsOpenFinished && Read("announcement") && Button(news.GameObject, "CloseButton") is { } ok) { Note("announcement: OK"); Tap(ok); }
-            return;
-        }
-        if (main.createCharacterPanel.View is { IsOpened: true } create)
-        {
-            if (!create.IsOpenFinished || !Read("create")) return;
-            string name = char.ToUpperInvariant(account[0]) + account[1..];
-            if (Fill(main.createCharacterPanel.nameInput, name)) return;
-            if (Button(create.GameObject, "CreateCharacterButton") is { } go) { Note("create hero " + name); Tap(go); }
-            return;
-        }
-        if (main.loginPanel.View is { IsOpened: true } form && Game.Login.LoginManager.RawInstance is { IsDestroyed: false } lm
-            && lm.State is Game.Login.LoginState.None or Game.Login.LoginState.Connected or Game.Login.LoginState.Disconnect && lm.ServerList.Count > 0)
-        {
-            if (!form.IsOpenFinished || !Read("login")) return;
-            if (Fill(main.loginPanel.userName, account) || Fill(main.loginPanel.passWord, account)) return;
-            if (Button(form.GameObject, "LoginButton") is { } go) { Note("log in as " + account); Tap(go); _screen = ""; }
-        }
-    }
-
-    /// <summary>Taps a field and types its text when it does not hold it yet; true while that is under way.</summary>
-    private bool Fill(UIInput field, string text)
-    {
-        if (field.Value == text) return false;
-        Note("type into " + field.GameObject.Name);
-        Tap(field);
-        for (int i = 0; i < field.Value.Length; i++) _hands.TapKey(KeyCode.Backspace, 1);
-        _hands.Type(text);
-        return true;
     }
 
     /// <summary>The town: the campaign tile, the chapter map's level, the single-battle panel's Fight.</summary>
@@ -276,10 +216,10 @@ public sealed class ChapterRoad
         if (ui.CurOpenedPanelList.FirstOrDefault(p => p.IsOpened && p.panelType is not (PanelType.MainPanel or PanelType.LevelPanel or PanelType.SingleBattlePanel)
                 && !Kept.Contains(p.panelType)) is { IsOpenFinished: true } other)
         {
-            if (!Read("other " + other.panelType)) return;
-            Note("back from " + other.panelType);
+            if (!_player.Read("other " + other.panelType)) return;
+            _player.Note("back from " + other.panelType);
             _hands.TapKey(KeyCode.Escape);
-            _screen = "";
+            _player.ReadAnew();
             return;
         }
         if (!ui.IsPanelOpend(PanelType.MainPanel)) return;
@@ -289,25 +229,25 @@ public sealed class ChapterRoad
 
         if (ui.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true } single)
         {
-            if (!single.IsOpenFinished || !Read("single")) return;
+            if (!single.IsOpenFinished || !_player.Read("single")) return;
             var panel = single.GameObject.GetComponent<SingleBattlePanel>()!;
-            if (finished) { Note("single battle: back"); Tap(panel.W.BackBtn); return; }
+            if (finished) { _player.Note("single battle: back"); _player.Tap(panel.W.BackBtn); return; }
             // Fight pressed again and again without a battle: the game refuses it (the energy is spent); the road ends on the map.
             if (++_fightPresses > 3)
             {
-                Note("fight refused: " + AlertMgr.Instance.AlertTips);
+                _player.Note("fight refused: " + AlertMgr.Instance.AlertTips);
                 StopShort("Fight refused: " + AlertMgr.Instance.AlertTips);
                 return;
             }
-            Note("single battle: fight");
+            _player.Note("single battle: fight");
             _pressedFight = true;
             BattlesFought++;
-            Tap(panel.W.FightBtn);
+            _player.Tap(panel.W.FightBtn);
             return;
         }
         if (ui.FindPanel(PanelType.LevelPanel) is { IsOpened: true } map)
         {
-            if (!map.IsOpenFinished || !Read("map")) return;
+            if (!map.IsOpenFinished || !_player.Read("map")) return;
             var levels = map.GameObject.GetComponent<LevelPanel>()!;
             var open = levels.Levels.FirstOrDefault(l => l.State == LevelState.NewUnLocked && l.Button.GameObject.ActiveInHierarchy);
             if (finished)
@@ -323,7 +263,7 @@ public sealed class ChapterRoad
                 {
                     State = RoadState.Done;
                     Reason = next == 0 ? "chapter won" : LevelsWon.Count + " levels won";
-                    Note(open != null ? "map with level " + open.LevelId + " open: done" : "map of chapter " + levels.SceneId + " won: done");
+                    _player.Note(open != null ? "map with level " + open.LevelId + " open: done" : "map of chapter " + levels.SceneId + " won: done");
                 }
                 return;
             }
@@ -337,21 +277,21 @@ public sealed class ChapterRoad
                     Fail("the map of chapter " + levels.SceneId + " has no way to chapter " + chapterOfNext);
                     return;
                 }
-                Note("map: chapter " + levels.SceneId + " to " + chapterOfNext);
-                Tap(arrow);
-                _screen = "";
+                _player.Note("map: chapter " + levels.SceneId + " to " + chapterOfNext);
+                _player.Tap(arrow);
+                _player.ReadAnew();
                 return;
             }
             var target = levels.Levels.FirstOrDefault(l => l.LevelId == next);
             if (target == null || target.State == LevelState.Locked) { Fail("level " + next + " is not open on the map"); return; }
-            Note("map: level " + next);
-            Tap(target.Button);
+            _player.Note("map: level " + next);
+            _player.Tap(target.Button);
             return;
         }
-        if (SpecTransformList.Of(PanelType.MainPanel)?.GetTransform("Campaign")?.GameObject.GetComponent<UIWidget>() is { } campaign && Read("town"))
+        if (SpecTransformList.Of(PanelType.MainPanel)?.GetTransform("Campaign")?.GameObject.GetComponent<UIWidget>() is { } campaign && _player.Read("town"))
         {
-            Note("town: campaign");
-            Tap(campaign);
+            _player.Note("town: campaign");
+            _player.Tap(campaign);
         }
     }
 
@@ -370,11 +310,11 @@ public sealed class ChapterRoad
         int energy = gm.MainPlayer.PlayerInfo.Health;
         if (_energyAtExchange < 0 && !_outOfEnergy && panel.Type == ExchangeType.ExchangePower)
         {
-            if (!Read("exchange") || !Reachable(panel.btnExchange)) return;
-            Note("exchange: crystals for energy (" + energy + " held)");
+            if (!_player.Read("exchange") || !_player.Reachable(panel.btnExchange)) return;
+            _player.Note("exchange: crystals for energy (" + energy + " held)");
             _energyAtExchange = energy;
             _exchangedAt = now;
-            Tap(panel.btnExchange);
+            _player.Tap(panel.btnExchange);
             return;
         }
         bool came = _energyAtExchange >= 0 && energy > _energyAtExchange;
@@ -385,17 +325,17 @@ public sealed class ChapterRoad
             EnergyExchanges++;
             _fightPresses = 0;
             _pressedFight = false;
-            Note("exchange: energy " + _energyAtExchange + " to " + energy);
+            _player.Note("exchange: energy " + _energyAtExchange + " to " + energy);
         }
         else if (!_outOfEnergy)
         {
-            Note("exchange: no energy came");
+            _player.Note("exchange: no energy came");
             StopShort("the exchange gave no energy");
         }
-        if (!Reachable(panel.btnClose)) return;
+        if (!_player.Reachable(panel.btnClose)) return;
         _energyAtExchange = -1;
-        Tap(panel.btnClose);
-        _screen = "";
+        _player.Tap(panel.btnClose);
+        _player.ReadAnew();
     }
 
     /// <summary>A dialog: no assist for the first levels, the stronger enemy fought anyway, the energy exchange taken, a refusal noted and closed.</summary>
@@ -408,30 +348,30 @@ public sealed class ChapterRoad
         {
             if (text == LanUtil.GetLanStr(AlertMgr.TEXT_ENERGY_PROMPT) && ExchangesForEnergy && !_outOfEnergy)
             {
-                Note("energy prompt: exchange");
-                if (m.btnYesChoice != null) Tap(m.btnYesChoice);
+                _player.Note("energy prompt: exchange");
+                if (m.btnYesChoice != null) _player.Tap(m.btnYesChoice);
                 return;
             }
             bool assist = text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
             bool stronger = text.Length > 0 && text == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP);
             var button = assist || !stronger ? m.btnNoChoice : m.btnYesChoice;
-            if (!assist && !stronger) { Note("dialog refused: " + text); StopShort(text); }
-            else Note(assist ? "assist offer: no" : "stronger enemy: fight");
-            if (button != null) Tap(button);
+            if (!assist && !stronger) { _player.Note("dialog refused: " + text); StopShort(text); }
+            else _player.Note(assist ? "assist offer: no" : "stronger enemy: fight");
+            if (button != null) _player.Tap(button);
             return;
         }
         if (m.messagePanel is { ActiveInHierarchy: true })
         {
             // A passing message: after Fight it is the refusal (the energy, a locked level); the road ends on the map.
-            Note("message: " + text);
+            _player.Note("message: " + text);
             if (!GameManager.Instance.Mission.IsInBattle && _pressedFight) StopShort(text);
             return;
         }
         if (m.hintPanel is { ActiveInHierarchy: true } && m.btnYesHint != null)
         {
-            Note("notice: " + text);
+            _player.Note("notice: " + text);
             if (GameManager.Instance.Mission.IsInBattle == false) StopShort(text);
-            Tap(m.btnYesHint);
+            _player.Tap(m.btnYesHint);
         }
     }
 
@@ -449,13 +389,13 @@ public sealed class ChapterRoad
             {
                 // A person who loses a fight tries it again; losing the same level time after time fails the road.
                 if (++_losses >= LOSSES_ALLOWED) { Fail("level " + level + " lost " + _losses + " times"); return; }
-                Note("lost level " + level + "; trying again");
+                _player.Note("lost level " + level + "; trying again");
             }
             else
             {
                 _losses = 0;
                 LevelsWon.Add(level);
-                Note("won level " + level);
+                _player.Note("won level " + level);
             }
         }
         foreach (var trigger in r.GameObject.GetComponentsInChildren<UIButton>())
@@ -463,18 +403,18 @@ public sealed class ChapterRoad
             {
                 // Each step is read before it is tapped away (the stars pop in, the rewards count up).
                 string step = StepOf(r, trigger);
-                if (!Read("result " + step)) return;
+                if (!_player.Read("result " + step)) return;
                 // Anywhere on the step closes it: a free spot of the screen, not one under the step's own pictures.
                 var spot = FreeSpot(trigger.GameObject);
-                Note("result: tap " + step + (spot is { } p ? "" : " (covered: " + UICamera.Raycast(Centre)?.Name + ")"));
+                _player.Note("result: tap " + step + (spot is { } p ? "" : " (covered: " + UICamera.Raycast(RoadPlayer.Centre)?.Name + ")"));
                 if (spot is { } at) _hands.Tap(at);
                 return;
             }
         if (r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } && r.Buttons.homeBtn.GameObject.ActiveInHierarchy)
         {
-            if (!Read("result buttons")) return;
-            Note("result: home");
-            Tap(r.Buttons.homeBtn);
+            if (!_player.Read("result buttons")) return;
+            _player.Note("result: home");
+            _player.Tap(r.Buttons.homeBtn);
         }
     }
 
@@ -486,24 +426,8 @@ public sealed class ChapterRoad
             : Under(r.Lose) ? "defeat" : trigger.Transform.Parent?.GameObject.Name ?? "step";
     }
 
-    /// <summary>True when a tap on the widget's centre reaches it (nothing, a tutorial's mask say, lies over it there).</summary>
-    private bool Reachable(Component w)
-    {
-        var at = UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer);
-        for (var hit = UICamera.Raycast(at)?.Transform; hit != null; hit = hit.Parent)
-            if (hit.GameObject == w.GameObject) return true;
-        Note(w.GameObject.Name + " covered by " + UICamera.Raycast(at)?.Name);
-        return false;
-    }
-
-    private void Tap(Component w) => _hands.Tap(UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
-
     // Panels that stand beside the town without asking anything of the player.
     private static readonly FrozenSet<PanelType> Kept = [PanelType.ForceGuidePanel, PanelType.GuideArrowPanel, PanelType.GuidePromptPanel, PanelType.InputMaskPanel, PanelType.AlertMessage];
-
-    private static Vector2 Centre => new(Screen.Width * 0.5f, Screen.Height * 0.5f);
-
-    private void TapCentre() => _hands.Tap(Centre);
 
     /// <summary>A point of the screen where a tap reaches the object (nothing drawn over it there).</summary>
     private static Vector2? FreeSpot(GameObject target)
@@ -515,7 +439,4 @@ public sealed class ChapterRoad
                 if (hit.GameObject == target) return s;
         return null;
     }
-
-    private static UIWidget? Button(GameObject root, string name) =>
-        root.Transform.FindDeep(name)?.GameObject is { ActiveInHierarchy: true } go ? go.GetComponent<UIWidget>() : null;
 }
