@@ -462,9 +462,10 @@ public static class Program
         if (options.PlayChapter > 0)
             PlayShortcut.Install(options.PlayChapter, options.PlayLevels, ScreenCatalogue.AskedLogin is { Length: > 0 } a ? a : "player");
         if (options.PlayFight is { } fight) FightShortcut.Install(world, fight.Mode, fight.End);
-        // The login road's hands log in themselves: GAME_AUTO_LOGIN only names the account they type.
         if (options.PlayLogin) LoginShortcut.Install(ScreenCatalogue.AskedLogin is { Length: > 0 } named ? named : "player");
-        ScreenCatalogue.Install(world, seeded, unattendedLogin: !options.PlayLogin);
+        // The chapter and login roads' hands log in themselves: GAME_AUTO_LOGIN only names the account they type. An
+        // unattended login beside them made the hero twice, and the second's refusal lost the new player's opening video.
+        ScreenCatalogue.Install(world, seeded, unattendedLogin: !options.PlayLogin && options.PlayChapter == 0);
         if (front != null) WorldNotice.Install();
         LoginScreenProbe.Install(quit: options.UntilLogin);
         if (options.Seed is { } seed) Game.Battle.Flow.BattleMgr.TestBattleKey = seed;

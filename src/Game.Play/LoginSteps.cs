@@ -6,14 +6,14 @@ namespace Game.Play;
 /// <summary>
 /// The login screen as a player goes through it, one look at a time: the announcement read and put away, the form
 /// filled with the account (its password the same) and Log in tapped, or with <c>keepsFilled</c> a form that comes
-/// filled (the remembered login) sent as it stands, and a new account's hero named after it and created. A Log in
-/// that started nothing (it landed as a dialog went) is tapped again a while later, as a player would.
+/// filled (the remembered login) sent as it stands, and a new account's hero named after it and created. A Log in or
+/// Create that started nothing (it landed as a dialog went) is tapped again a while later, as a player would.
 /// </summary>
 public sealed class LoginSteps(RoadPlayer player, string account, bool keepsFilled)
 {
     private const float RETAP_SECONDS = 5f;
 
-    private float _tappedAt;
+    private float _tappedAt, _createdAt = float.NegativeInfinity;
     private bool _formSeen;
 
     /// <summary>Whether Log in was tapped.</summary>
@@ -35,10 +35,16 @@ public sealed class LoginSteps(RoadPlayer player, string account, bool keepsFill
         }
         if (main.createCharacterPanel.View is { IsOpened: true } create)
         {
-            if (!create.IsOpenFinished || !player.Read("create")) return;
+            // Create is tapped once, while the world waits for a hero: a second tap as the panel goes finds the hero
+            // made, and the login starts over without the new player's opening video.
+            if (!create.IsOpenFinished || !player.Read("create") || LoginManager.RawInstance?.State != LoginState.LoginSuccessNoPlayer
+                || Engine.Core.Time.UnscaledTime - _createdAt < RETAP_SECONDS) return;
             string name = char.ToUpperInvariant(account[0]) + account[1..];
             if (player.Fill(main.createCharacterPanel.nameInput, name)) return;
-            if (RoadPlayer.Button(create.GameObject, "CreateCharacterButton") is { } go) { player.Note("create hero " + name); player.Tap(go); }
+            if (RoadPlayer.Button(create.GameObject, "CreateCharacterButton") is not { } go) return;
+            player.Note("create hero " + name);
+            player.Tap(go);
+            _createdAt = Engine.Core.Time.UnscaledTime;
             return;
         }
         if (main.loginPanel.View is not { IsOpened: true } form || LoginManager.RawInstance is not { IsDestroyed: false } lm

@@ -38,7 +38,7 @@ public static class ScreenCatalogue
     /// walked every frame until it is there.
     /// </summary>
     /// <param name="seeded">The chosen screen's class when <see cref="Seed"/> made it already.</param>
-    /// <param name="unattendedLogin">False when the run's own hands log in (the login road).</param>
+    /// <param name="unattendedLogin">False when the run's own hands log in (the chapter and login roads).</param>
     public static void Install(LocalServer.LocalWorld? world, CatalogueScreen? seeded = null, bool unattendedLogin = true)
     {
         if (unattendedLogin && AutoLoginAccount is { Length: > 0 } account) UnattendedLogin.Install(account);
