@@ -53,7 +53,7 @@ public static class Program
             {
                 "gallery" => RunGallery(options, () => Game.Desktop.DevTools.UIGallery.Build()),
                 "arena" => RunGallery(options, Game.Desktop.DevTools.BattleArena.Build),
-                _ => RunGame(options),
+                _ => RunGame(options, listensForStop: true),
             };
         }
         catch (WindowUnavailableException e)
@@ -91,7 +91,8 @@ public static class Program
     }
 
     /// <summary>The game in the current world, made fresh for it: the chosen screen's, a road's, a player's.</summary>
-    private static int RunGame(DesktopOptions options)
+    /// <param name="listensForStop">The process's own game, which a stop signal quits (a catalogue render's screens leave the signals to it).</param>
+    private static int RunGame(DesktopOptions options, bool listensForStop = false)
     {
         // The readers the start's first asset tables need are built on a worker from the first moment.
         Game.Assets.ResourceService.DescribeReaders();
@@ -99,6 +100,8 @@ public static class Program
         if (ScreenCatalogue.Chosen is { Level: > 0 } chosen && options.Level == 0) options.PlayLevel(chosen.Level);
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.
         _ = Task.Run(() => Engine.Storage.DataFolder.RemoveStaleTemps());
+        // From here on a stop signal quits as the game's own quit does, so the world's files are closed and its door and address go.
+        using var signals = listensForStop ? StopSignals.Listen() : null;
         LocalServer.Storage.WorldClaim? claim = null;
         LocalServer.WorldDoor.Visit? visit = null;
         LocalServer.WorldDoor? door = null;
@@ -218,7 +221,7 @@ public static class Program
                 Application.Quit();
             }), TaskContinuationOptions.OnlyOnFaulted);
             var starting = embedded == null ? null : new StartingWorld(front.Task, embedded);
-            return options.Headless ? RunHeadless(options, starting) : RunWindow(options, starting);
+            return options.Headless ? RunHeadless(options, starting, signals) : RunWindow(options, starting, signals);
         }
         finally
         {
@@ -241,7 +244,7 @@ public static class Program
         }
     }
 
-    private static int RunWindow(DesktopOptions options, StartingWorld? world)
+    private static int RunWindow(DesktopOptions options, StartingWorld? world, StopSignals? signals)
     {
         // A player's window opens as it was left; a picture or a counted run takes the size it is given.
         bool keepsPlacement = !options.SizeGiven && options.ScreenshotPath == null && options.Frames <= 0 && ScreenCatalogue.Chosen == null;
@@ -279,6 +282,7 @@ public static class Program
         // Without a picture or texts to take, the screen stays open to be played from.
         if (ScreenCatalogue.Chosen is { } screen && host.Recorder is { } recorder && (options.ScreenshotPath != null || options.TextsPath != null))
             ScreenCapture.Install(screen, options.TextsPath, () => recorder.Commands, drawn: () => recorder.Widgets);
+        signals?.HostStarted();
         host.Run();
         ReplayShortcut.RunEnded();
         if (keepsPlacement) SavePlacement(placementFile, host.Placement);
@@ -309,7 +313,7 @@ public static class Program
     private const double UNPACED_START_SECONDS = 2;
     private static readonly TimeSpan IdleStartFrame = TimeSpan.FromMilliseconds(0.5);
 
-    private static int RunHeadless(DesktopOptions options, StartingWorld? world)
+    private static int RunHeadless(DesktopOptions options, StartingWorld? world, StopSignals? signals)
     {
         if (options.ScreenshotPath != null) EngineLog.Warning("--screenshot needs the window; ignored with --headless");
         using var host = new HeadlessHost(options.Width, options.Height);
@@ -323,6 +327,7 @@ public static class Program
         }
         // A captured screen against the embedded world steps at the frames' own pace.
         using var stepping = ScreenCatalogue.Chosen != null && world?.World is { IsCompletedSuccessfully: true } ready ? new ScreenStepping(ready.Result, host) : null;
+        signals?.HostStarted();
         var pace = System.Diagnostics.Stopwatch.StartNew();
         long pacedFrom = -1;
         while (!Application.QuitRequested && (options.Frames <= 0 || host.Frames < options.Frames))

@@ -36,6 +36,8 @@ public sealed class WorldClaim : IDisposable
             {
                 // The folder must take new files too: the address, the world's journal, a damaged file set aside.
                 using (new FileStream(Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+                // An address still there is one a killed copy left: gone, a copy started now waits for this one's.
+                File.Delete(Path.Combine(folder, ADDRESS_FILE));
             }
             catch
             {

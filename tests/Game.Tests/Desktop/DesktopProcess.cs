@@ -12,6 +12,20 @@ internal sealed class DesktopProcess : IDisposable
 
     public (int Code, string Out, string Err) Run(string? wrapper, IReadOnlyList<string> args, IDictionary<string, string?>? env = null, int timeoutSeconds = 600)
     {
+        using var p = Start(wrapper, args, env);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the game did not stop within " + timeoutSeconds + " s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Starts the game with its output redirected, for a test that acts on it while it runs.</summary>
+    public Process Start(string? wrapper, IReadOnlyList<string> args, IDictionary<string, string?>? env = null)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var dll = Path.Combine(AppContext.BaseDirectory, "Game.Desktop.dll");
         var psi = new ProcessStartInfo(wrapper ?? dotnet)
@@ -36,15 +50,7 @@ internal sealed class DesktopProcess : IDisposable
             foreach (var (k, v) in env)
                 if (v == null) psi.Environment.Remove(k);
                 else psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not stop within " + timeoutSeconds + " s");
-        }
-        return (p.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(psi)!;
     }
 
     /// <summary>The full path of a program on PATH, or null.</summary>
