@@ -77,10 +77,11 @@ public sealed class RoadReplayTests
     /// A window host reads its devices again before every tick after a frame's first: its own pointer, resting where
     /// the person left it, comes in between the hands' points.
     /// </summary>
-    private sealed class WindowPointer
+    internal sealed class WindowPointer
     {
         public static readonly Vector2 Resting = new(3f, 5f);
         public void Attach() => FrameDriver.BeforeTick += Read;
+        public void Detach() => FrameDriver.BeforeTick -= Read;
         private void Read(InputFrame frame) => frame.MousePosition = Resting;
     }
 

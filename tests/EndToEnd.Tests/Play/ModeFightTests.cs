@@ -832,4 +832,70 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             return seen;
         }
     }
+    /// <summary>
+    /// The arena's pause button tapped by the hands all over its face, on uneven frames of up to three ticks with the
+    /// window's own pointer read between them (as under load): each tap asks whether to leave. A window that read its
+    /// pointer there once took the tap's release off the button, and the tap did nothing.
+    /// </summary>
+    [Fact]
+    public void Every_tap_on_the_arena_pause_button_asks_whether_to_leave_while_the_window_reads_its_pointer_between_ticks()
+    {
+        var mode = ModeEntries["ranked arena"];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        Game.Login.Panels.QuitGameUtil.Ensure();
+        mode.Enter(rig);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 900, "the fight begun");
+        var button = Game.Battle.Hud.MultipleBattleHudManager.Instance!.pauseController!.btnPause!;
+        var corners = button.GetComponent<Engine.UI.UIWidget>()!.WorldCorners
+            .Select(c => Engine.UI.UICamera.WorldToScreen(new System.Numerics.Vector3(c, 0), button.GameObject.Layer)).ToArray();
+        float x0 = corners.Min(c => c.X), x1 = corners.Max(c => c.X), y0 = corners.Min(c => c.Y), y1 = corners.Max(c => c.Y);
+        var ui = rig.Town.UI;
+        var rnd = new Random(95);
+        void Frames(Func<bool> until, int max, string what)
+        {
+            for (int i = 0; i < max; i++)
+            {
+                if (until()) return;
+                rig.Town.Login.Host.Step((10 + rnd.Next(35)) / 1000f);
+            }
+            Assert.Fail(what + "; " + rig.Describe());
+        }
+        Game.Battle.Hud.FightQuitPanel Quit() => ui.FindPanel(PanelType.FightQuitPanel)!.GetComponent<Game.Battle.Hud.FightQuitPanel>()!;
+        var pointer = new Battle.RoadReplayTests.WindowPointer();
+        var hands = new PlayerHands();
+        pointer.Attach();
+        hands.Attach();
+        var missed = new List<string>();
+        int taps = 0;
+        try
+        {
+            // A grid over the button's face, its edges a few pixels in.
+            for (int i = 0; i < 16 && !rig.Level.IsFinished && !rig.Battle.IsBattleFinishing; i++, taps++)
+            {
+                var at = new System.Numerics.Vector2(x0 + 3 + (x1 - x0 - 6) * (i % 4) / 3f, y0 + 3 + (y1 - y0 - 6) * (i / 4) / 3f);
+                hands.Tap(at);
+                int frames = 0;
+                Frames(() => !hands.Busy && ++frames > 6 || ui.FindPanel(PanelType.FightQuitPanel) is { IsOpened: true }, 60, "the tap at " + at);
+                if (ui.FindPanel(PanelType.FightQuitPanel) is not { IsOpened: true })
+                {
+                    missed.Add($"{at}: on top {Engine.UI.UICamera.Raycast(at)?.Name ?? "nothing"}, enabled {button.IsEnabled}");
+                    continue;
+                }
+                // Continue puts the question away, tapped as the player taps it; the fight goes on under it.
+                Frames(() => ui.FindPanel(PanelType.FightQuitPanel) is { IsOpenFinished: true } && !hands.Busy, 120, "the leave question up");
+                var go = Quit().btnContinue!;
+                hands.Tap(Engine.UI.UICamera.WorldToScreen(go.Transform.Position, go.GameObject.Layer));
+                Frames(() => ui.FindPanel(PanelType.FightQuitPanel) is not { IsOpened: true } && !hands.Busy, 120, "the leave question put away");
+                Assert.False(rig.Level.IsScenePaused, "a contest pauses for nobody");
+            }
+        }
+        finally
+        {
+            hands.Detach();
+            pointer.Detach();
+        }
+        output.WriteLine($"{taps} taps on the box {x0},{y0} - {x1},{y1}");
+        Assert.True(taps >= 12, "the fight ended after " + taps + " taps");
+        Assert.True(missed.Count == 0, missed.Count + " of " + taps + " taps did nothing: " + string.Join(" | ", missed));
+    }
 }

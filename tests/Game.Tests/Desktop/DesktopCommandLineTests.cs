@@ -161,6 +161,7 @@ public class DesktopCommandLineTests
     // whether to leave: either dialog ends the run, where it once tapped on until the fight was won and then hung.
     [InlineData("soultrial", "paused")]
     [InlineData("escort", "the pause button asks whether to leave")]
+    [InlineData("arena", "the pause button asks whether to leave")]
     public void A_pause_road_ends_on_the_dialog_its_fights_pause_button_opens(string mode, string ending)
     {
         using var game = new DesktopProcess();
