@@ -70,7 +70,7 @@ public static class ScreenCatalogue
         // What the environment asks of a run, read as its world starts: a catalogue render's screens each run in a
         // world of their own beside the others, and ask for nothing (see ChooseAlone).
         public string AskedLogin = (Environment.GetEnvironmentVariable("GAME_AUTO_LOGIN") ?? "").Trim();
-        public bool AskedGuide = Environment.GetEnvironmentVariable("GAME_GUIDE") is { Length: > 0 };
+        public bool AskedGuide = Environment.GetEnvironmentVariable("GAME_GUIDE") == "1";
     }
 
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());

@@ -156,6 +156,37 @@ public class DesktopCommandLineTests
         Assert.Contains("the login screen says: Wrong account name or password.", stdout + stderr);
     }
 
+    /// <summary>
+    /// GAME_GUIDE=1 on a road that skips the tutorials (the login road, the fight roads) lets them play: the new
+    /// player's kept record of finished guides starts empty, the tutorial's first step in the town. Any other value
+    /// skips them as no variable does.
+    /// </summary>
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData(null, false)]
+    [InlineData("0", false)]
+    public void The_login_road_leaves_the_tutorials_to_play_only_with_GAME_GUIDE_1(string? guide, bool plays)
+    {
+        using var game = new DesktopProcess();
+        var (code, stdout, stderr) = game.Run(null, ["--headless", "--play", "login"],
+            new Dictionary<string, string?> { ["GAME_AUTO_LOGIN"] = "guided", ["GAME_GUIDE"] = guide }, timeoutSeconds: 300);
+        Assert.True(code == 0, stdout + stderr);
+        string file = Path.Combine(game.DataHome, "ActionRpgClient", LocalServer.Storage.WorldDatabase.FILE_NAME);
+        string finished;
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + file + ";Mode=ReadOnly;Pooling=False"))
+        {
+            db.Open();
+            using var q = db.CreateCommand();
+            q.CommandText = "SELECT body FROM docs WHERE service = 'guide'";
+            finished = System.Text.Encoding.UTF8.GetString((byte[])q.ExecuteScalar()!);
+        }
+        var ids = System.Text.Json.JsonSerializer.Deserialize<int[]>(finished)!;
+        var tutorials = LocalServer.Guide.GuideService.TutorialIds();
+        Assert.NotEmpty(tutorials);
+        if (plays) Assert.Empty(ids);
+        else Assert.Equal(tutorials.Order(), ids.Order());
+    }
+
     [Theory]
     // A single fight pauses on its button; a contest against another player's team does not, and its button asks
     // whether to leave: either dialog ends the run, where it once tapped on until the fight was won and then hung.
