@@ -16,7 +16,7 @@ public sealed class ChapterPlayThroughTests
 {
     // In the game with no locked request out, the client expects nothing it must wait for: a person's pace is set by
     // the road's own looks, so quiet frames need not wait on the server.
-    private static bool AwaitsNothing() =>
+    internal static bool AwaitsNothing() =>
         Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
         && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
 

@@ -501,14 +501,29 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         }, 900, "the own side fallen");
     }
 
+    /// <summary>A three-against-three mode's fight entered through its screens, once both teams stand in it.</summary>
+    private static BattleRig TeamFightBegun(string name)
+    {
+        var mode = ModeEntries[name];
+        var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        try
+        {
+            Game.Login.Panels.QuitGameUtil.Ensure();
+            mode.Enter(rig);
+            rig.StepUntil(() => rig.Level.IsStart && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 900, "the fight begun");
+            return rig;
+        }
+        catch
+        {
+            rig.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void The_warriors_fight_shows_its_clock_and_pauses_by_its_button_and_by_escape()
     {
-        var mode = ModeEntries["warriors"];
-        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
-        Game.Login.Panels.QuitGameUtil.Ensure();
-        mode.Enter(rig);
-        rig.StepUntil(() => rig.Level.IsStart && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 900, "the fight begun");
+        using var rig = TeamFightBegun("warriors");
         rig.StepFrames(30);
         var hud = Game.Battle.Hud.MultipleBattleHudManager.Instance!;
         var stats = BattleStatisticsManager.Instance;
@@ -840,11 +855,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     [Fact]
     public void Every_tap_on_the_arena_pause_button_asks_whether_to_leave_while_the_window_reads_its_pointer_between_ticks()
     {
-        var mode = ModeEntries["ranked arena"];
-        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
-        Game.Login.Panels.QuitGameUtil.Ensure();
-        mode.Enter(rig);
-        rig.StepUntil(() => rig.Level.IsStart && rig.Level.EnemyList.Count == 3 && rig.Level.PlayerList.Count == 3, 900, "the fight begun");
+        using var rig = TeamFightBegun("ranked arena");
         var button = Game.Battle.Hud.MultipleBattleHudManager.Instance!.pauseController!.btnPause!;
         var corners = button.GetComponent<Engine.UI.UIWidget>()!.WorldCorners
             .Select(c => Engine.UI.UICamera.WorldToScreen(new System.Numerics.Vector3(c, 0), button.GameObject.Layer)).ToArray();

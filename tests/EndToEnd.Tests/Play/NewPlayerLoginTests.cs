@@ -10,11 +10,6 @@ namespace EndToEnd.Tests.Play;
 /// </summary>
 public sealed class NewPlayerLoginTests
 {
-    // In the game with no locked request out, the client waits on nothing: the road's own looks set the pace.
-    private static bool AwaitsNothing() =>
-        Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
-        && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
-
     [Fact]
     public void A_hero_created_by_hand_on_the_login_screen_gets_the_opening_video_over_the_first_fight()
     {
@@ -28,7 +23,7 @@ public sealed class NewPlayerLoginTests
         {
             rig.Client.StepUntil(() => (video |= FramesVideoPlayer.Current.IsPlaying) && road.Log.Contains("video: tap") || road.State != ChapterRoad.RoadState.Playing
                 || Game.Battle.Flow.LevelManager.RawInstance is { IsStart: true, IsFinished: false, IsMainLevel: false, IsLoginLevel: false } && road.Log.Contains("gesture hint: doubleClick"),
-                4000, () => "the first fight's start; did: " + string.Join(" | ", road.Log), AwaitsNothing);
+                4000, () => "the first fight's start; did: " + string.Join(" | ", road.Log), ChapterPlayThroughTests.AwaitsNothing);
         }
         finally { hands.Detach(); }
         string did = string.Join(" | ", road.Log) + "; client: " + string.Join(" | ", rig.Client.Log.Where(l => l.Contains("create", StringComparison.OrdinalIgnoreCase) || l.Contains("mismatch", StringComparison.Ordinal)));
