@@ -119,8 +119,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         frame.Root.AddComponent<Game.Guide.SpecTransformList>().Add("Fight", fight);
         p._w = new Widgets(frame.View, title, self, enemy, fight, back, character, enemySpec);
         p._assist = assist;
-        // Inset a little: the outer names reach past their icons' cells.
-        var resonanceRow = new UIBox(left.Left + 6, left.Bottom + 58, left.Right - 6, left.Bottom + 58 + 78).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 8);
+        var resonanceRow = new UIBox(left.Left, left.Bottom + 58, left.Right, left.Bottom + 58 + 78).Columns(SoulResonanceRules.MAX_SELECT_COUNT, 8);
         foreach (var cell in resonanceRow)
         {
             var ico = SoulResonanceIco.Create(c, "SoulResonance" + p._resonance.Count.ToString(CultureInfo.InvariantCulture), 48, cell.Center + new System.Numerics.Vector2(0, 10), false, 6);

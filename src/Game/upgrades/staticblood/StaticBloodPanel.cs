@@ -92,7 +92,8 @@ public sealed class StaticBloodPanel : Component
             GameObject? arrowGo = null;
             for (int i = 0; i < 2; i++)
             {
-                var cell = right.Next(22);
+                // Two lines for a long energy line ("Heroes at full blood 0: 10 energy per HP").
+                var cell = right.Next(2 * UIStyle.SmallSize + 2);
                 var label = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Energy" + i, UIStyle.SmallSize, UIStyle.Text, (int)cell.Width - 24), cell.Inset(22, 0, 0, 0), UIPivot.Left);
                 var reach = UIStyle.Label(label.Transform, "Reach", "✓", UIStyle.SmallSize, UIStyle.Good, new Vector2(-12, 0), 0, 11).GameObject;
                 items.Add(StaticBloodEnergyItem.Attach(label, reach));
