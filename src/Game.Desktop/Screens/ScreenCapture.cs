@@ -381,8 +381,9 @@ public sealed partial class ScreenCapture : Component
     /// <summary>
     /// A "slot" line per picture slot that shows no picture of its own: an image widget the frame drew that drew no
     /// texture ("empty"), one showing a stand-in picture (the generated faces drawn for a hero with no figure head, the
-    /// checker tile: "placeholder"), and a square fill whose only content is a letter or two ("lettered", the month cards'
-    /// "M" and "P"): the kind, the slot's box in the window, and its place in the scene.
+    /// checker tile: "placeholder"), a square fill whose only content is a letter or a mark ("lettered", the month cards'
+    /// "M" and "P", a board's "?" or "+8"), and a fill named as a picture's place with nothing in it ("blank"): the kind,
+    /// the slot's box in the window, and its place in the scene.
     /// </summary>
     private static void Slots(StringBuilder sb, IReadOnlyList<HeadlessRenderer.Command> draws, IReadOnlyList<DrawMark> begun, RectF window)
     {
@@ -395,7 +396,8 @@ public sealed partial class ScreenCapture : Component
         {
             if (m.Widget is not UIWidget { IsDestroyed: false } w || w.FinalAlpha < 0.05f) continue;
             var box = (m.Clip is { } c ? m.Box.Intersect(c) : m.Box).Intersect(window);
-            if (box.Width < SLOT_MIN || box.Height < SLOT_MIN) continue;
+            // A lone mark's label is narrower than its square: the square's size is what counts for it.
+            if ((box.Width < SLOT_MIN || box.Height < SLOT_MIN) && w is not UILabel) continue;
             switch (w)
             {
                 case UISprite or UITexture when !textured.Contains(w):
@@ -407,15 +409,54 @@ public sealed partial class ScreenCapture : Component
                 case UILabel label when IsLettered(label, draws, textured, out var square):
                     Slot("lettered", square, w);
                     break;
+                case UIRectSprite fill when IsBlank(fill, draws, textured, out var square):
+                    Slot("blank", square, w);
+                    break;
             }
         }
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("(Icon|Ico|Pic|Picture|Portrait|Image|Img|Photo|Avatar|Emblem)([0-9]*|Spr|Sprite|Root)$|^Head[0-9]*$", System.Text.RegularExpressions.RegexOptions.IgnoreCase)]
+    private static partial System.Text.RegularExpressions.Regex PictureName();
+
+    /// <summary>
+    /// A fill its builder named as a picture's place (an "Icon", a "Portrait", a "Head") drawn square-ish with nothing in
+    /// it: no picture at or under it and no text on it (a slot that says "Empty" is a text's, not a blank square).
+    /// </summary>
+    private static bool IsBlank(UIRectSprite fill, IReadOnlyList<HeadlessRenderer.Command> draws, HashSet<object> textured, out RectF square)
+    {
+        square = default;
+        if (!PictureName().IsMatch(fill.GameObject.Name)) return false;
+        RectF? drawn = null;
+        foreach (var d in draws)
+            if (ReferenceEquals(d.Mark.Widget, fill) && d.Kind is HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect or HeadlessRenderer.Kind.Circle && d.Color.A >= 0.5f) drawn = d.Rect;
+        if (drawn is not { } p) return false;
+        // A text over its middle, its own or a neighbour's (a rank's figure on its medal), is what the place shows.
+        foreach (var d in draws)
+            if (d.Kind == HeadlessRenderer.Kind.Text && d.Color.A > 0.05f && !ReferenceEquals(d.Mark.Widget, fill)
+                && p.Contains(new System.Numerics.Vector2(d.Rect.X + d.Rect.Width / 2, d.Rect.Y + d.Rect.Height / 2))) return false;
+        float aspect = p.Width / MathF.Max(1f, p.Height);
+        if (aspect is < 0.7f or > 1.4f || p.Width > 200f || p.Width < 20f) return false;
+        foreach (var o in textured)
+            if (o is UIWidget { IsDestroyed: false } w && w.Transform.IsChildOf(fill.Transform)) return false;
+        square = p;
+        return true;
+    }
+
+    /// <summary>The "slot" lines of a frame's draws (what a screen's texts file lists of its picture slots), for a test's own frame.</summary>
+    public static string SlotLines(IReadOnlyList<HeadlessRenderer.Command> draws, IReadOnlyList<DrawMark> begun, RectF window)
+    {
+        var sb = new StringBuilder();
+        Slots(sb, draws, begun, window);
+        return sb.ToString();
     }
 
     /// <summary>The generated stand-in pictures: a hero's coloured face where no figure head was drawn, the checker tile.</summary>
     private static bool IsStandIn(Sprite s) =>
         s.Texture.Name == "PlayerArt" && s.Name.StartsWith("head_", StringComparison.Ordinal) || s.Texture.Name == "UIArt" && s.Name == "tile";
 
-    [System.Text.RegularExpressions.GeneratedRegex("^[A-Z]{1,2}$")]
+    /// <summary>What a picture's place is lettered with instead: a capital or a few ("SR", "BOMB"), a lone "?" or "!", a sign with or without a figure ("+", "–", "+8", "×2").</summary>
+    [System.Text.RegularExpressions.GeneratedRegex("^([A-Z]{1,4}|[?!？]|[+×x\\-–−][0-9]{0,2}|[0-9]{1,2}[×x])$")]
     private static partial System.Text.RegularExpressions.Regex Letters();
 
     /// <summary>
@@ -428,9 +469,14 @@ public sealed partial class ScreenCapture : Component
         var value = label.Text.Trim();
         if (!Letters().IsMatch(value) || label.ParentRect is not UIRectSprite parent || !parent.IsVisible) return false;
         // A close or quit button's cross and a pause button's bars are glyphs set in letters, not a picture's stand-in.
-        string role = parent.GameObject.Name;
-        if (value is "X" or "II" && (role.Contains("Close", StringComparison.OrdinalIgnoreCase) || role.Contains("Quit", StringComparison.OrdinalIgnoreCase)
+        string role = parent.GameObject.Name + "/" + label.GameObject.Name;
+        if (value is "X" or "×" or "II" && (role.Contains("Close", StringComparison.OrdinalIgnoreCase) || role.Contains("Quit", StringComparison.OrdinalIgnoreCase)
             || role.Contains("Pause", StringComparison.OrdinalIgnoreCase))) return false;
+        // So are a help button's "?" and an add or change button's "+" (a currency's top-up, a stepper): the button is the
+        // thing, not a picture's place.
+        if (value is "?" or "？" && (role.Contains("Help", StringComparison.OrdinalIgnoreCase) || role.Contains("Tips", StringComparison.OrdinalIgnoreCase))) return false;
+        if (value is "+" or "-" or "–" or "−" && (role.Contains("Add", StringComparison.OrdinalIgnoreCase) || role.Contains("Plus", StringComparison.OrdinalIgnoreCase)
+            || role.Contains("Minus", StringComparison.OrdinalIgnoreCase) || role.Contains("Change", StringComparison.OrdinalIgnoreCase))) return false;
         RectF? drawn = null, text = null;
         foreach (var d in draws)
         {
@@ -439,7 +485,7 @@ public sealed partial class ScreenCapture : Component
         }
         if (drawn is not { } p || text is not { } t) return false;
         float aspect = p.Width / MathF.Max(1f, p.Height);
-        if (aspect is < 0.7f or > 1.4f || p.Width > 160f) return false;
+        if (aspect is < 0.7f or > 1.4f || p.Width > 160f || p.Width < SLOT_MIN || p.Height < SLOT_MIN) return false;
         float dx = MathF.Abs(t.X + t.Width / 2 - (p.X + p.Width / 2)), dy = MathF.Abs(t.Y + t.Height / 2 - (p.Y + p.Height / 2));
         if (dx > p.Width * 0.15f || dy > p.Height * 0.15f) return false;
         foreach (var o in textured)

@@ -60,7 +60,7 @@ public sealed class AssistSkillItem : Component
         // The battle skill's picture in the ring, its index and level in a line over it.
         var ring = UIBox.Centered(iconCell.Width, iconCell.Height);
         item.imgSkillPicture = GameIcons.Add(item.imgSkillIcon.Transform, "imgSkillPicture", "", (int)(iconCell.Width * 0.56f), new System.Numerics.Vector2(0, -4), depth + 2);
-        item.labSkillIcon = GirlsUI.Text(item.imgSkillIcon.Transform, "labSkillIcon", ring.TopStrip(26).Inset(0, 4, 0, 0), UIStyle.SmallSize - 2, UIStyle.Text, depth + 3);
+        item.labSkillIcon = GirlsUI.Text(item.imgSkillIcon.Transform, "labSkillIcon", ring.TopStrip(26).Inset(0, 4, 0, 0), UIStyle.SmallSize, UIStyle.Text, depth + 3);
         item.labSkillIcon.Effect = UILabel.EffectStyle.Outline;
         item.imgLock = UIStyle.Edged(GirlsUI.Text(t, "imgLock", iconCell.BottomStrip(24), UIStyle.SmallSize, UIStyle.Warn, depth + 3));
         item.imgLock.Text = "✗";

@@ -26,7 +26,7 @@ public sealed class GirlActiveState : Component
         // The head of her portrait: the top third of the drawing, its middle half across.
         head.UVRect = new RectF(0.25f, 0.02f, 0.5f, 0.33f);
         var mark = UIStyle.Box(frame.Transform, "imgOk", 18, 18, new Vector2(size / 2f - 5, size / 2f - 5), UIStyle.Good, 9, depth + 3);
-        UIStyle.Label(mark.Transform, "Check", "✓", 14, UIStyle.Text, Vector2.Zero, 0, depth + 4);
+        UIStyle.Label(mark.Transform, "Check", "✓", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, depth + 4);
         var s = frame.GameObject.AddComponent<GirlActiveState>();
         s.imgHead = head;
         s.imgOk = mark;

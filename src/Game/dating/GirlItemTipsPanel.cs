@@ -43,6 +43,8 @@ public sealed class GirlItemTipsPanel : Component, IBackKeyHandler
         }
         p.labItemName = Left("labItemName", text[0], UIStyle.TitleSize, UIStyle.Text);
         p.labDesc = Left("labDesc", text[1], UIStyle.BodySize, UIStyle.TextDim);
+        // A description wraps over its whole row.
+        p.labDesc.Height = (int)text[1].Height;
         p.labItemNum = Left("labItemNum", text[2], UIStyle.BodySize, UIStyle.Warn);
         p.closeBtn = UIStyle.Button(c, "CloseBtn", UIStyle.Lan(891003, "Back"), frame.Body.BottomStrip(48).Sub(200, 48), UIStyle.SurfaceRaised, 4);
         p.closeBtn.onClick.Add(p.Close);

@@ -152,7 +152,9 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         labelLevel = GirlsUI.Text(linkData.Transform, "LabelLevel", dr[0], UIStyle.BodySize + 2, UIStyle.Text);
         labelTimes = GirlsUI.Text(linkData.Transform, "LabelTimes", dr[1], UIStyle.BodySize, UIStyle.Text);
         labelMood = GirlsUI.Text(linkData.Transform, "LabelMood", dr[2], UIStyle.BodySize, UIStyle.Gold);
-        labelMoods = GirlsUI.Text(linkData.Transform, "LabelMoods", dr[3], UIStyle.BodySize - 2, UIStyle.TextDim);
+        // Four moods and their gifts: two to a line, at the small size, rather than one line shrunk past reading.
+        labelMoods = GirlsUI.Text(linkData.Transform, "LabelMoods", dr[3], UIStyle.SmallSize, UIStyle.TextDim);
+        labelMoods.Height = (int)Math.Min(dr[3].Height, 2 * UIStyle.SmallSize + 4);
         labelCost = GirlsUI.Text(linkData.Transform, "LabelCost", dr[4], UIStyle.BodySize, UIStyle.Text);
         labelCd = GirlsUI.Text(linkData.Transform, "LabelCd", dr[5], UIStyle.BodySize, UIStyle.Warn);
         btnDate = UIStyle.Button(linkData.Transform, "BtnDate", UIStyle.Lan(9500055, "Date"), dr[6].Sub(200, 44), UIStyle.Accent, 12);
@@ -570,7 +572,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         labelMood.Text = GirlsUI.Format(9500059, "Mood: {0}", MoodName(e.Info.Emotion));
         var all = row.MoodList.Select(x => x.id).Append(row.SpecialMoodId).Where(id => id != 0)
             .Select(id => moods?.FindConfigById(id) is { } mood ? MoodName(id) + " → " + GirlsUI.ItemName(mood.ItemId) : "");
-        labelMoods.Text = string.Join("   ", all);
+        labelMoods.Text = string.Join("\n", all.Chunk(2).Select(pair => string.Join("   ", pair)));
         labelCost.Text = GirlsUI.Format(9500060, "Cost: {0} gold and {1} × {2} (held {3})", row.NeedMoney, row.NeedItem.itemCount, GirlsUI.ItemName(row.NeedItem.itemId),
             GameManager.Instance.ItemMgr.GetItemCount(row.NeedItem.itemId));
         // Greyed, not dead: a tap says why she cannot be dated now.

@@ -27,7 +27,7 @@ public sealed class RechargeActivityLinkItem : Component
         item.itemIcon = ItemIconInfo.Create(t, "Item", 44, new Vector2(W / 2f - 28, H / 2f - 28), 66);
         item.itemIcon.TipsType = ItemTipsType.None;
         item.itemIcon.IconType = ItemIconType.Simple;
-        item.rewardItemName = StoreUI.Text(t, "RewardName", "", UIStyle.SmallSize - 2, UIStyle.Gold, UIBox.Centered(W - 10, 40, new Vector2(0, -H / 2f + 26)),
+        item.rewardItemName = StoreUI.Text(t, "RewardName", "", UIStyle.SmallSize, UIStyle.Gold, UIBox.Centered(W - 10, 40, new Vector2(0, -H / 2f + 26)),
             UILabelAlignment.Center, 66, wrap: true);
         return item;
     }

@@ -60,7 +60,7 @@ public sealed class RechargeItemIconInfo : Component
         // The card says what a purchase yields; the count held read as "x0" on the crystals.
         p.itemIcon.IconType = ItemIconType.Simple;
         p.privilegeBadge = StoreUI.Tag(t, "PrivilegeBadge", "x2", UIBox.Centered(40, 22, iconRow.Center + new Vector2(40, 18)), UIStyle.Bad, 12);
-        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize - 2, UIStyle.TextDim, rows.Next(30), UILabelAlignment.Center, 6, wrap: true);
+        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(30), UILabelAlignment.Center, 6, wrap: true);
         var yieldRow = rows.Next(22);
         p.soulContainer = Container(t, "Soul", yieldRow);
         p.labSoul = StoreUI.Text(p.soulContainer.Transform, "SoulCount", "", UIStyle.BodySize, StoreUI.Crystal, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(-yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);
@@ -72,7 +72,7 @@ public sealed class RechargeItemIconInfo : Component
         var ratioRow = rows.Next(18);
         p.ratioContainer = Container(t, "Ratio", ratioRow);
         StoreUI.Tag(p.ratioContainer.Transform, "RatioBack", "", UIBox.Centered(90, 18), UIStyle.Warn, 6);
-        p.labRatio = StoreUI.Text(p.ratioContainer.Transform, "RatioText", "", UIStyle.SmallSize - 2, UIStyle.Background, UIBox.Centered(86, 18), UILabelAlignment.Center, 8);
+        p.labRatio = StoreUI.Text(p.ratioContainer.Transform, "RatioText", "", UIStyle.SmallSize, UIStyle.Background, UIBox.Centered(86, 18), UILabelAlignment.Center, 8);
         var foot = rows.Rest;
         p.price = StoreUI.Text(t, "Price", "", UIStyle.BodySize, UIStyle.Gold, foot.TopStrip(22), UILabelAlignment.Center, 6);
         p.btnPurchase = UIStyle.Button(t, "BtnPurchase", StoreUI.Lan(6518, "Buy"), foot.BottomStrip(32).Sub(150, 32), UIStyle.Good, 8);

@@ -60,7 +60,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         p.labNextLevel = StoreUI.Text(t, "NextLevel", "", UIStyle.SmallSize, UIStyle.Text, mid.TopStrip(22).LeftStrip(mid.Width / 2), UILabelAlignment.Left, 6);
         p.labNeedSoul = StoreUI.Text(t, "NeedSoul", "", UIStyle.SmallSize, StoreUI.Crystal, mid.TopStrip(22).RightStrip(mid.Width / 2), UILabelAlignment.Right, 6);
         p.vipProgress = StoreUI.Bar(t, "VipProgress", mid.BottomStrip(30).TopStrip(14), UIStyle.Warn, 6);
-        p.labProgress = StoreUI.Text(t, "Progress", "", UIStyle.SmallSize - 2, UIStyle.TextDim, mid.BottomStrip(14), UILabelAlignment.Center, 6);
+        p.labProgress = StoreUI.Text(t, "Progress", "", UIStyle.SmallSize, UIStyle.TextDim, mid.BottomStrip(14), UILabelAlignment.Center, 6);
         p.maxLevelMark = StoreUI.Tag(t, "MaxLevel", StoreUI.Lan(6520, "Top VIP level reached"), mid.Sub(260, 30), UIStyle.Warn, 9);
         var buttons = vipInner.RightStrip(320);
         var gridGo = UITools.AddChild(t, "Buttons");

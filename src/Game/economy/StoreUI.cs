@@ -72,7 +72,7 @@ internal static class StoreUI
     {
         var tag = UIStyle.Box(parent, name, cell, color, 8, depth);
         tag.RaycastTarget = false;
-        Text(tag.Transform, "Text", text, UIStyle.SmallSize - 2, UIStyle.CaptionOn(color), UIBox.Centered(cell.Width - 6, cell.Height), UILabelAlignment.Center, depth + 1);
+        Text(tag.Transform, "Text", text, UIStyle.SmallSize, UIStyle.CaptionOn(color), UIBox.Centered(cell.Width - 6, cell.Height), UILabelAlignment.Center, depth + 1);
         return tag;
     }
 

@@ -14,7 +14,7 @@ public static class GuidePanels
     {
         var strategy = UIStyle.Button(hud, "StrategyEntrance", UIStyle.Lan(9340041, "Strategy"), 112, 44, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0.36f, 0.28f, 0.55f), 4);
         Engine.UI.UIAnchor.Pin(strategy.GetComponent<Engine.UI.UIWidget>()!, Engine.UI.UIPivot.Left, new System.Numerics.Vector2(16, -10));
-        var line = UIStyle.Edged(UIStyle.Label(strategy.Transform, "FunOpenNotice", "", UIStyle.SmallSize - 2, UIStyle.Gold, new System.Numerics.Vector2(-56, -34), 260, 6));
+        var line = UIStyle.Edged(UIStyle.Label(strategy.Transform, "FunOpenNotice", "", UIStyle.SmallSize, UIStyle.Gold, new System.Numerics.Vector2(-56, -34), 260, 6));
         line.Pivot = Engine.UI.UIPivot.Left;
         line.Alignment = Engine.UI.UILabelAlignment.Left;
         strategy.GameObject.SetActive(false);

@@ -37,7 +37,7 @@ public sealed class CrushRewardVoPanel : CampBasePanel
         p.labelTime = CampUI.Text(go.Transform, "Time", "", CampUI.TEXT_SIZE, UIStyle.TextDim, head.LeftStrip(box.Width * 0.7f));
         p.labelTime.GameObject.SetActive(false);
         p.labelMaxNumerator = CampUI.Text(go.Transform, "MaxNumerator", "", CampUI.TEXT_SIZE, UIStyle.Gold, head.RightStrip(box.Width * 0.3f), UILabelAlignment.Right);
-        p.noteRoot = CampUI.Text(go.Transform, "Note", "", CampUI.TEXT_SIZE - 2, UIStyle.TextDim, local.TopStrip(50).BottomStrip(22)).GameObject;
+        p.noteRoot = CampUI.Text(go.Transform, "Note", "", CampUI.TEXT_SIZE, UIStyle.TextDim, local.TopStrip(50).BottomStrip(22)).GameObject;
         p.noteRoot.SetActive(false);
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 30, 0, 0), CampRewardVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (t, i) => CampRewardVoItem.Create(t, "Row" + i, (int)box.Width - 8));

@@ -57,7 +57,7 @@ public sealed class CharacterHeadIcon : Component
         var unknown = Pictures.Add(t, "UnKnown", PictureNames.SlotUnknown, size - 16, size - 16, Vector2.Zero, depth + 3);
         float corner = size / 2f - size / 7f;
         var typeBadge = GameIcons.Add(t, "CharacterType", "", Math.Max(16, size / 3), new Vector2(-corner, corner), depth + 4);
-        var growth = UIStyle.Label(t, "GrowthLevel", "", Math.Max(UIStyle.SmallSize - 2, size / 6), UIStyle.Gold, new Vector2(0, -corner), 0, depth + 4);
+        var growth = UIStyle.Label(t, "GrowthLevel", "", Math.Max(UIStyle.SmallSize, size / 6), UIStyle.Gold, new Vector2(0, -corner), 0, depth + 4);
         growth.Effect = UILabel.EffectStyle.Outline;
         var tick = UIStyle.Label(t, "Gougou", "✓", size / 3, UIStyle.Good, new Vector2(corner, -corner), 0, depth + 4);
         tick.Effect = UILabel.EffectStyle.Outline;

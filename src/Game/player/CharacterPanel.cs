@@ -144,7 +144,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         var propertyRoot = UITools.AddChild(rc, "Property");
         var grid = rrows.Next(72).Grid(3, 4, 8, 0);
         UILabel Value(int i, string n) => UILayout.Place(CharacterScreenParts.Left(propertyRoot.Transform, n, UIStyle.SmallSize, UIStyle.Text), grid[i / 3 * 6 + i % 3], UIPivot.Left);
-        UILabel Share(int i, string n) => UILayout.Place(CharacterScreenParts.Left(propertyRoot.Transform, n, UIStyle.SmallSize - 2, UIStyle.TextDim), grid[i / 3 * 6 + 3 + i % 3], UIPivot.Left);
+        UILabel Share(int i, string n) => UILayout.Place(CharacterScreenParts.Left(propertyRoot.Transform, n, UIStyle.SmallSize, UIStyle.TextDim), grid[i / 3 * 6 + 3 + i % 3], UIPivot.Left);
         var property = propertyRoot.AddComponent<CharacterProperty>();
         property.Bind(new CharacterProperty.Widgets(Value(0, "Hp"), Value(1, "Mp"), Value(2, "Sta"), Value(3, "Atk"), Value(4, "Def"), Value(5, "Crit"),
             Share(0, "HpShare"), Share(1, "MpShare"), Share(2, "StaShare"), Share(3, "AtkShare"), Share(4, "DefShare"), Share(5, "CritShare"), fightPower, roll));

@@ -29,7 +29,7 @@ public sealed record ItemTipsParam(int itemId, int validity);
 /// </summary>
 public sealed class ItemIconInfo : Component
 {
-    public sealed record Widgets(UIRectSprite Border, UIRectSprite Fill, UISprite Icon, UIRectSprite TypeIcon, UILabel TypeLabel,
+    public sealed record Widgets(UIRectSprite Border, UIRectSprite Fill, UISprite Icon, UIRectSprite TypeIcon, UISprite TypeMark,
         UILabel LabCount, UISprite ValidityRoot, UIButton Button);
 
     private Widgets _w = null!;
@@ -79,6 +79,9 @@ public sealed class ItemIconInfo : Component
         }
     }
 
+    // The kind badge's pictures, named once.
+    private static readonly string KindSoulPiece = GameIcons.Feature(Game.Town.SystemType.Character), KindStageUp = GameIcons.Buff(positive: true, negative: false);
+
     /// <summary>Builds an icon of the given size (the picture fills about five sixths of it).</summary>
     public static ItemIconInfo Create(Transform parent, string name, int size, Vector2 pos, int depth = 4)
     {
@@ -92,11 +95,13 @@ public sealed class ItemIconInfo : Component
         int badge = Math.Max(20, size / 3);
         var typeIcon = UIStyle.Box(t, "TypeIcon", badge, badge, new Vector2(-size / 2f + badge / 2f + 2, size / 2f - badge / 2f - 2), UIStyle.Bad, badge / 2f, depth + 3);
         typeIcon.RaycastTarget = false;
-        var typeLabel = UIStyle.Label(typeIcon.Transform, "Mark", "", Math.Max(UIStyle.SmallSize - 2, size / 5), UIStyle.Text, Vector2.Zero, 0, depth + 4);
+        // Its mark is a picture (a hero's for a soul piece, the rising arrow for a stage-up), not a letter.
+        var typeMark = GameIcons.Add(typeIcon.Transform, "Mark", "", badge - 6, Vector2.Zero, depth + 4);
         // Readable over any picture: the small text size at least, dark-edged, along the icon's bottom edge. A long count
-        // shrinks to the icon's width rather than run into its neighbour's (a large held amount is told in thousands).
+        // takes the icon's whole width, then shrinks to it rather than run into its neighbour's (a large held amount is
+        // told in thousands).
         int countSize = Math.Max(UIStyle.SmallSize, size / 4);
-        var count = UIStyle.Edged(UIStyle.Label(t, "Count", "", countSize, UIStyle.Text, new Vector2(size / 2f - 2, -size / 2f + (countSize + 4) / 2f + 1), size - 4, depth + 4));
+        var count = UIStyle.Edged(UIStyle.Label(t, "Count", "", countSize, UIStyle.Text, new Vector2(size / 2f - 2, -size / 2f + (countSize + 4) / 2f + 1), size + 2, depth + 4));
         count.Overflow = UILabelOverflow.ShrinkContent;
         count.Height = countSize + 4;
         count.Alignment = UILabelAlignment.Right;
@@ -105,7 +110,7 @@ public sealed class ItemIconInfo : Component
         var button = border.GameObject.AddComponent<UIButton>();
         button.TweenTarget = fill;
         var info = border.GameObject.AddComponent<ItemIconInfo>();
-        info._w = new Widgets(border, fill, icon, typeIcon, typeLabel, count, validity, button);
+        info._w = new Widgets(border, fill, icon, typeIcon, typeMark, count, validity, button);
         button.onClick.Add(info.OnShowTips);
         typeIcon.GameObject.SetActive(false);
         validity.GameObject.SetActive(false);
@@ -114,7 +119,7 @@ public sealed class ItemIconInfo : Component
 
     /// <summary>
     /// The item's name under the icon (a grid of things won or held reads by name, not by picture alone); made on first
-    /// use, the width of the icon and a little more, shrunk to fit.
+    /// use, the width of the icon and a little more, on two lines at most, shrunk to fit.
     /// </summary>
     public bool ShowName
     {
@@ -124,9 +129,13 @@ public sealed class ItemIconInfo : Component
             if (value && _name == null)
             {
                 float size = _w.Border.Width;
-                _name = UIStyle.Label(Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - (UIStyle.SmallSize + 4) / 2f - 2), (int)size + 16, _w.LabCount.Depth);
+                // Hung from its top under the icon: a long name ("Trainer Soul Piece") takes a second line rather than shrink.
+                _name = UIStyle.Label(Transform, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - 2), (int)size + 16, _w.LabCount.Depth);
                 _name.Overflow = UILabelOverflow.ShrinkContent;
-                _name.Height = UIStyle.SmallSize + 4;
+                _name.Pivot = UIPivot.Top;
+                _name.MaxLineCount = 2;
+                _name.KeepWords = true;
+                _name.Height = 2 * UIStyle.SmallSize + 2;
                 _name.Text = _itemId != 0 ? ItemManager.GetItemName(_itemId) : "";
             }
             _name?.GameObject.SetActive(value);
@@ -167,9 +176,9 @@ public sealed class ItemIconInfo : Component
         int hero = row.ItemType == (int)ItemType.SoulPiece ? cm!.Character.GetSoulPieceCharacterId(_itemId) : 0;
         w.Icon.Color = hero != 0 ? PlayerArt.HeroColor(hero) : Color.White;
         w.Border.Color = PlayerArt.RankColor(row.ItemRank);
-        string mark = typeId == 0 ? row.ItemType switch { (int)ItemType.SoulPiece => "S", (int)ItemType.StageUp => "+", _ => "" } : "";
+        string mark = typeId == 0 ? row.ItemType switch { (int)ItemType.SoulPiece => KindSoulPiece, (int)ItemType.StageUp => KindStageUp, _ => "" } : "";
         w.TypeIcon.GameObject.SetActive(mark.Length > 0);
-        w.TypeLabel.Text = mark;
+        w.TypeMark.SpriteName = mark;
         if (_type != ItemIconType.Simple)
         {
             if (needCount < 1)

@@ -64,7 +64,7 @@ public sealed class CurrencyPills : Component
                 p.Value.FontSize = size;
                 row += Width(p.Value) + GAP;
             }
-            if (row - GAP <= room || size <= Game.UI.UIStyle.SmallSize - 2) break;
+            if (row - GAP <= room || size <= Game.UI.UIStyle.SmallSize) break;
         }
         float right = MARGIN;
         for (int i = 0; i < pills.Count; i++)

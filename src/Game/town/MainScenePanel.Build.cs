@@ -84,12 +84,12 @@ public sealed partial class MainScenePanel
         // The experience of the level, a thin bar along the card's foot with its figures over it.
         var expRow = UIBox.Of(card).BottomStrip(EXP_H + 4).Inset(10, 0, 10, 4);
         var expBox = expRow.LeftStrip(expRow.Width - 84);
-        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize - 2, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
+        var labPower = FittedLabel(card.Transform, "Power", "", UIStyle.SmallSize, UIStyle.Gold, expRow.RightStrip(80).Inset(0, -4), UILabelAlignment.Right, 9);
         var expTrack = UIStyle.Box(card.Transform, "ExpTrack", expBox, UIStyle.SurfaceRaised, 4, 3);
         var expBar = UIStyle.Box(card.Transform, "ExpBar", expBox, UIStyle.Good, 4, 4);
         expBar.Filled = true;
         expTrack.RaycastTarget = expBar.RaycastTarget = false;
-        var labExp = UIStyle.Edged(FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize - 2, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9));
+        var labExp = UIStyle.Edged(FittedLabel(card.Transform, "Exp", "", UIStyle.SmallSize, UIStyle.Text, expBox.Inset(0, -3), UILabelAlignment.Center, 9));
         // The campaign's fighter over the badge once one is chosen.
         var head = Game.Player.CharacterHeadIcon.Create(face.Transform, "Head", 56, Vector2.Zero, depth: 9);
         head.GameObject.SetActive(false);
@@ -136,7 +136,7 @@ public sealed partial class MainScenePanel
         // The feature tiles and the offers each wait in a drawer behind one button in a row under the currencies,
         // so nothing stands over the houses and the name plates; a drawer opens on a click and closes on a click
         // outside it, the back key or a tile chosen. The grids' origins are the centres of their top-right tiles.
-        var (menuDrawer, gridGo, grid) = Drawer(t, "Menu", "Features", 0, FEATURES_PER_LINE, TILE + 6);
+        var (menuDrawer, gridGo, grid) = Drawer(t, "Menu", "Features", 0, FEATURES_PER_LINE, TILE + 6, TILE_W + 6);
         for (int i = 0; i < MenuButtons.Count; i++)
         {
             var (type, caption) = MenuButtons[i];
@@ -147,7 +147,7 @@ public sealed partial class MainScenePanel
             var (entrance, caption) = CampButtons[i];
             MenuButton(gridGo.Transform, MenuButtons.Count + i, SystemType.Camp, caption, entrance, TownDrawer.DEPTH);
         }
-        var (offerDrawer, rechargeGo, rechargeGrid) = Drawer(t, "Offers", "Offers", 1, RECHARGE_PER_LINE, TILE + 8);
+        var (offerDrawer, rechargeGo, rechargeGrid) = Drawer(t, "Offers", "Offers", 1, RECHARGE_PER_LINE, TILE + 8, TILE_W + 8);
         for (int i = 0; i < RechargeButtons.Length; i++)
         {
             var (type, caption, entrance) = RechargeButtons[i];
@@ -201,13 +201,15 @@ public sealed partial class MainScenePanel
 
     public const string LEVEL_UP_EFFECT = "LevelUpBurst";
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 14, PLACE_W = 240, PILL_H = 34, TILE = 62;
+    /// <summary>A feature tile is wider than tall: its name, one long word ("Collateral"), fits at the readable size.</summary>
+    private const int TILE_W = 76;
     private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62;
     // Room under the player card for the download icon.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
     private const float CARD_TOP = 6, PILL_TOP = 13, ARROW_Y = -120;
     private static readonly Color HudBack = new(0.08f, 0.09f, 0.12f, 0.9f);
-    private const int TILE_NAME = UIStyle.SmallSize - 2;
+    private const int TILE_NAME = UIStyle.SmallSize;
 
     /// <summary>A one-line label filling the cell, its text shrunk to fit.</summary>
     private static UILabel FittedLabel(Transform parent, string name, string text, int size, Color color, UIBox cell,
@@ -248,7 +250,7 @@ public sealed partial class MainScenePanel
     /// shut content: the click-catcher over the whole screen, the card and the grid the tiles go in. The returned
     /// action makes the drawer once its tiles are in.
     /// </summary>
-    private static (Action Finish, GameObject GridGo, UIGrid Grid) Drawer(Transform t, string name, string title, int fromRight, int perLine, int cell)
+    private static (Action Finish, GameObject GridGo, UIGrid Grid) Drawer(Transform t, string name, string title, int fromRight, int perLine, int cell, int cellWidth)
     {
         var holder = new GameObject(name + "Drawer", t) { Layer = UILayers.UI };
         // The button stands over its open drawer's click-catcher: a second click on it shuts the drawer, a click on the
@@ -285,13 +287,13 @@ public sealed partial class MainScenePanel
         var caption = UIStyle.Label(card.Transform, "Title", title, UIStyle.BodySize, UIStyle.Gold, Vector2.Zero, 0, TownDrawer.DEPTH + 2);
         caption.Font = Engine.Graphics.Font.Title;
         var gridGo = new GameObject(name == "Menu" ? "SystemGrid" : "RechargeGrid", content.Transform) { Layer = UILayers.UI };
-        gridGo.Transform.LocalPosition = new Vector3(-pad - cell / 2f, -pad - head - cell / 2f, 0f);
+        gridGo.Transform.LocalPosition = new Vector3(-pad - cellWidth / 2f, -pad - head - cell / 2f, 0f);
         var grid = gridGo.AddComponent<UIGrid>();
         // No keep-out on the open drawer: its card covers the plates under it as it covers their figures, and a plate
         // pushed below the card would stand on the road, away from its figure.
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.maxPerLine = perLine;
-        grid.cellWidth = cell;
+        grid.cellWidth = cellWidth;
         grid.cellHeight = cell;
         grid.pivot = UIPivot.TopRight;
         caption.Alignment = UILabelAlignment.Left;
@@ -303,10 +305,10 @@ public sealed partial class MainScenePanel
         Game.Events.Camp.CampEntranceType entrance = Game.Events.Camp.CampEntranceType.None, int depth = 0)
     {
         // Names sort the grid: the index keeps the intended order.
-        var b = UIStyle.Button(grid, index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + type, "", TILE, TILE,
+        var b = UIStyle.Button(grid, index.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + " " + type, "", TILE_W, TILE,
             Vector2.Zero, new Color(0.16f, 0.18f, 0.24f, 0.94f), depth + 4);
         // The feature's icon over the caption, both inside the tile.
-        var tile = UIBox.Centered(TILE, TILE);
+        var tile = UIBox.Centered(TILE_W, TILE);
         UIStyle.Caption(b)?.GameObject.SetActive(false);
         // Room for a name of two words on two lines at the readable size.
         var nameBox = tile.BottomStrip(2 * TILE_NAME + 2).Inset(1, 0, 1, 2);

@@ -42,7 +42,7 @@ public static class TownPlates
         label.SupportEncoding = false;
         label.Effect = UILabel.EffectStyle.Outline;
         label.EffectColor = new Color(0.05f, 0.06f, 0.09f, 0.9f);
-        var hero = UIStyle.Label(go.Transform, "CharacterName", "", UIStyle.SmallSize - 2, UIStyle.TextDim, new Vector2(0, -11), 120, 3);
+        var hero = UIStyle.Label(go.Transform, "CharacterName", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -11), 120, 3);
         hero.Overflow = UILabelOverflow.ShrinkContent;
         hero.MaxLineCount = 1;
         hero.Height = hero.FontSize + 4;

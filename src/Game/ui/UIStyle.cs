@@ -75,6 +75,8 @@ public static class UIStyle
         bg.RaycastTarget = true;
         var label = Label(bg.Transform, "Label", caption, BodySize, CaptionOn(color), Vector2.Zero, w - 16, depth + 1);
         label.Overflow = UILabelOverflow.ShrinkContent;
+        // A caption too long for one line takes two, split between words ("Difficulty" / "1"), never inside one.
+        label.KeepWords = true;
         label.Height = h - 8;
         var b = bg.GameObject.AddComponent<UIButton>();
         b.DefaultColor = color;

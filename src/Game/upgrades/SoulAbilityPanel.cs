@@ -46,8 +46,11 @@ public sealed class SoulAbilityPanel : Component
         var rows = UIStack.Down(box, 6);
         var top = rows.Next(36);
         var topCols = top.Columns(4, 6);
-        var points = UILayout.Place(Fitted(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold, (int)topCols[0].Width), topCols[0].Height, 1), topCols[0], UIPivot.Left);
-        var cd = UILayout.Place(UIStyle.Label(t, "SkillPointTime", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10), topCols[1]);
+        // The points take most of the second column too: the clock beside them is a few figures.
+        var pointsCell = topCols[0] with { Right = topCols[1].Left + topCols[1].Width * 0.5f };
+        var cdCell = topCols[1] with { Left = pointsCell.Right + 6 };
+        var points = UILayout.Place(Fitted(CharacterScreenParts.Left(t, "SkillPoint", UIStyle.BodySize, UIStyle.Gold, (int)pointsCell.Width), pointsCell.Height, 1), pointsCell, UIPivot.Left);
+        var cd = UILayout.Place(UIStyle.Label(t, "SkillPointTime", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10), cdCell);
         var add = UILayout.PlaceControl(UIStyle.Button(t, "AddSkillPoint", UIStyle.Lan(132010, "+ Points"), topCols[2], UIStyle.Good, 8), topCols[2]);
         var items = new List<Item>();
         var list = rows.Rest;

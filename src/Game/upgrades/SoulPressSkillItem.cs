@@ -42,7 +42,7 @@ public sealed class SoulPressSkillItem : Component
         var item = b.GameObject.AddComponent<SoulPressSkillItem>();
         item._btnSkill = b;
         item._skillImg = b.GameObject.GetComponent<UIRectSprite>()!;
-        item._labelStage = UIStyle.Label(b.Transform, "labelStage", "", UIStyle.SmallSize - 2, UIStyle.Bad, new System.Numerics.Vector2(0, -40), 90, 9);
+        item._labelStage = UIStyle.Label(b.Transform, "labelStage", "", UIStyle.SmallSize, UIStyle.Bad, new System.Numerics.Vector2(0, -40), 90, 9);
         item._curStage = curStage;
         b.onClick.Add(item.OnTap);
         return item;

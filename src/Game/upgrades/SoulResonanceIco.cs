@@ -66,14 +66,21 @@ public sealed class SoulResonanceIco : Component
         var icon = UIStyle.Box(t, "Icon", size - 8, size - 8, Vector2.Zero, UIStyle.Accent, (size - 8) / 2f, depth + 1);
         icon.RaycastTarget = false;
         var mark = GameIcons.Add(icon.Transform, "Mark", "", size - 16, Vector2.Zero, depth + 2);
-        var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -size / 2f - 10), 0, depth + 2);
+        // Icons stand a name's width apart in their rows: a long name steps its size down rather than reach the next one's.
+        var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - 10), Math.Max(size + 28, 72), depth + 2);
+        nameLab.Overflow = UILabelOverflow.ShrinkContent;
+        nameLab.KeepWords = true;
+        nameLab.Height = UIStyle.SmallSize + 2;
         var lockTag = UIStyle.Box(t, "LockTag", size - 8, size - 8, Vector2.Zero, new Color(0.08f, 0.09f, 0.12f, 0.8f), (size - 8) / 2f, depth + 3);
         // The level on an ink pill across the icon's foot, clear of the red dot at its top corner and of the name below.
-        var badge = UIStyle.Box(t, "LevelBadge", Math.Min(34, size - 6), 15, new Vector2(0, -size / 2f + 9), UIStyle.Ink, 7, depth + 4);
+        var badge = UIStyle.Box(t, "LevelBadge", Math.Min(40, size - 4), 18, new Vector2(0, -size / 2f + 9), UIStyle.Ink, 8, depth + 4);
         badge.RaycastTarget = false;
-        var level = UIStyle.Label(badge.Transform, "Level", "", UIStyle.SmallSize - 3, UIStyle.Gold, Vector2.Zero, 0, depth + 5);
+        var level = UIStyle.Label(badge.Transform, "Level", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, depth + 5);
         var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 6);
-        UIStyle.Label(lockTag.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize - 2, UIStyle.TextDim, Vector2.Zero, 0, depth + 4);
+        // The word is wider than the round veil: it sits on a pill of its own across it.
+        var lockPill = UIStyle.Box(lockTag.Transform, "Pill", size + 4, UIStyle.SmallSize + 4, Vector2.Zero, UIStyle.Ink, 8, depth + 4);
+        lockPill.RaycastTarget = false;
+        UIStyle.Label(lockPill.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, depth + 5);
         var button = tappable ? back.GameObject.AddComponent<UIButton>() : null;
         if (button != null) button.TweenTarget = icon;
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;

@@ -92,7 +92,8 @@ public static class TrackPanelView
         var needCell = costRow.RightStrip(costRow.Width - 4 * (costRow.Width / (MAX_COST + 2)));
         var need = UIStyle.Label(canRoot.Transform, "labelNeedStage", "", UIStyle.SmallSize, UIStyle.Text, needCell.Center, (int)needCell.Width, 10);
         need.Overflow = UILabelOverflow.ShrinkContent;
-        need.Height = need.FontSize + 8;
+        // A sentence beside the costs wraps onto the row's height rather than shrink onto two thin lines.
+        need.Height = Math.Min((int)costRow.Height, 3 * UIStyle.SmallSize + 6);
         var buttons = costArea.BottomStrip(50).Columns(2, 16);
         var upgrade = UIStyle.Button(canRoot.Transform, "btnUpgrade", UIStyle.Lan(9330011, "Upgrade"), buttons[0], UIStyle.Accent, 6);
         var extra = UIStyle.Button(card, "btnExtra", extraCaption, buttons[1], UIStyle.SurfaceRaised, 6);

@@ -19,8 +19,16 @@ public sealed class ScreenAuditFixture : IDisposable
 
     public ScreenAuditFixture()
     {
-        Folder = Path.Combine(home, "screens");
         Names = Game.Desktop.ScreenCatalogue.All.Select(s => s.Name).ToList();
+        // A folder already rendered (SCREEN_AUDIT_FOLDER, by `--headless --screens DIR --size ...`) is judged as it is:
+        // a quicker turn while a layout is mended; the button check needs a render with --buttons.
+        if (Environment.GetEnvironmentVariable("SCREEN_AUDIT_FOLDER") is { Length: > 0 } rendered)
+        {
+            Folder = rendered;
+            Log = "";
+            return;
+        }
+        Folder = Path.Combine(home, "screens");
         var options = Game.Desktop.DesktopOptions.Parse(["--headless", "--screens", Folder, "--size", string.Join(",", Sizes), "--buttons"], out string? error)
             ?? throw new InvalidOperationException(error);
         var log = new StringWriter();
@@ -112,7 +120,7 @@ public static class ScreenText
         public IReadOnlyList<Slot> Slots { get; init; } = [];
     }
 
-    /// <summary>A picture slot showing no picture of its own: its kind ("empty", "placeholder", "lettered"), its box, its place.</summary>
+    /// <summary>A picture slot showing no picture of its own: its kind ("empty", "placeholder", "lettered", "blank"), its box, its place.</summary>
     public readonly record struct Slot(string Kind, Box Rect, string Path);
 
     /// <summary>
@@ -304,11 +312,11 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
         Report("low contrast", findings);
     }
 
-    /// <summary>The smallest line box a text may have, in virtual pixels, and the size most texts reach.</summary>
-    private const float LEAST_LINE = 12f, READABLE_LINE = 14f;
+    /// <summary>The smallest line box a text may have, in virtual pixels, and the size body text reaches.</summary>
+    private const float LEAST_LINE = 14f, READABLE_LINE = 16f;
 
-    /// <summary>The share of the catalogue's texts at 1280x720 that may sit between the two.</summary>
-    private const double SMALL_SHARE = 0.02;
+    /// <summary>The share of the catalogue's texts at each size that may sit between the two.</summary>
+    private const double SMALL_SHARE = 0.05;
 
     /// <summary>
     /// The texts a player reads on a page: shown, in sight and not faded out. The battle's popping numbers grow from
@@ -318,31 +326,34 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
         page.Normal.Where(t => !t.InSight.IsEmpty && t.Colour.A >= 0.3f && !t.Path.Contains("/DynamicHud/", StringComparison.Ordinal));
 
     /// <summary>
-    /// Every text a player reads has a line box of 12 virtual pixels or more at every size, and at 1280x720 no more than
-    /// 2% of the catalogue's texts are under 14 (a badge's count, a key's hint); the list names the widgets that are.
+    /// Every text a player reads has a line box of 14 virtual pixels or more at every size, and at each size no more than
+    /// 5% of the catalogue's texts are under 16 (a long name shrunk to its tile, a badge's count); the list names the
+    /// widgets most often under.
     /// </summary>
     [Fact]
     public void Texts_are_big_enough_to_read()
     {
         var findings = new List<string>();
-        var small = new Dictionary<string, int>();
-        int read = 0, under = 0;
-        foreach (var (screen, size, page) in screens.Pages())
-            foreach (var t in Read(page))
-            {
-                if (t.Glyphs.H < LEAST_LINE)
-                    findings.Add(screen + " " + size + ": \"" + t.Value + "\" (" + t.Path + ") has a line box of " + t.Glyphs.H.ToString(CultureInfo.InvariantCulture));
-                if (size != Sizes[0]) continue;
-                read++;
-                if (t.Glyphs.H >= READABLE_LINE) continue;
-                under++;
-                var widget = Regex.Replace(string.Join("/", t.Path.Split('/').TakeLast(3)), @"\d+", "#");
-                small[widget] = small.GetValueOrDefault(widget) + 1;
-            }
-        Assert.True(read > 1000, "only " + read + " texts were read at " + Sizes[0]);
-        if (under > read * SMALL_SHARE)
-            findings.Add(under + " of " + read + " texts at " + Sizes[0] + " are under " + READABLE_LINE + " (at most " + (read * SMALL_SHARE).ToString("0", CultureInfo.InvariantCulture)
-                + "); most: " + string.Join(", ", small.OrderByDescending(k => k.Value).Take(15).Select(k => k.Key + " " + k.Value)));
+        foreach (var size in Sizes)
+        {
+            var small = new Dictionary<string, int>();
+            int read = 0, under = 0;
+            foreach (var (screen, _, page) in screens.Pages().Where(p => p.Size == size))
+                foreach (var t in Read(page))
+                {
+                    if (t.Glyphs.H < LEAST_LINE)
+                        findings.Add(screen + " " + size + ": \"" + t.Value + "\" (" + t.Path + ") has a line box of " + t.Glyphs.H.ToString(CultureInfo.InvariantCulture));
+                    read++;
+                    if (t.Glyphs.H >= READABLE_LINE) continue;
+                    under++;
+                    var widget = Regex.Replace(string.Join("/", t.Path.Split('/').TakeLast(3)), @"\d+", "#");
+                    small[widget] = small.GetValueOrDefault(widget) + 1;
+                }
+            Assert.True(read > 1000, "only " + read + " texts were read at " + size);
+            if (under > read * SMALL_SHARE)
+                findings.Add(under + " of " + read + " texts at " + size + " are under " + READABLE_LINE + " (at most " + (read * SMALL_SHARE).ToString("0", CultureInfo.InvariantCulture)
+                    + "); most: " + string.Join(", ", small.OrderByDescending(k => k.Value).Take(15).Select(k => k.Key + " " + k.Value)));
+        }
         Report("texts too small to read", findings);
     }
 
@@ -361,7 +372,8 @@ public partial class ScreenAuditTests(ScreenAuditFixture screens) : IClassFixtur
 
     /// <summary>
     /// Every picture slot shows a picture: no image widget drawn with no texture, no stand-in face or checker tile, no
-    /// square lettered in place of its picture; only the screens whose art is still to come are let pass.
+    /// square lettered or marked in place of its picture, no picture's place left blank; only the screens whose art is still
+    /// to come are let pass.
     /// </summary>
     [Fact]
     public void Every_picture_slot_shows_a_picture()

@@ -186,6 +186,21 @@ public sealed class GradientAndLabelTests : UIFixture
         Assert.True(label.LineCount > 1);
     }
 
+    /// <summary>A caption too long for its button takes two lines split between words, at a size that still reads; it was split inside a word ("Difficult" / "y 1").</summary>
+    [Theory]
+    [InlineData("Difficulty 1", 110, "Difficulty\n1")]
+    [InlineData("Fight", 110, "Fight")]
+    [InlineData("Small envelope", 100, "Small\nenvelope")]
+    public void A_button_caption_wraps_between_words_never_inside_one(string caption, int width, string shown)
+    {
+        var holder = UITools.AddChild(UI.mainUIRoot!.Transform, "Buttons");
+        holder.AddComponent<UIPanel>();
+        var b = UIStyle.Button(holder.Transform, "Toggle", caption, width, 48, Vector2.Zero, UIStyle.SurfaceRaised);
+        var label = UIStyle.Caption(b)!;
+        Assert.Equal(shown, label.ProcessedText);
+        Assert.InRange(label.PrintedFontSize, UIStyle.SmallSize, UIStyle.BodySize);
+    }
+
     [Fact]
     public void Bubbles_are_shown_newest_first_and_dropped_while_silent()
     {

@@ -243,7 +243,7 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         b.GetComponent<UIRectSprite>()!.CornerRadius = 32;
         // The battle skill's picture, its index and level along the button's foot.
         var picture = GameIcons.Add(b.Transform, "picture", "", 44, new Vector2(0, 4), 5);
-        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -22), 0, 7);
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -22), 0, 7);
         caption.RaycastTarget = false;
         caption.Effect = UILabel.EffectStyle.Outline;
         var icon = b.GameObject.AddComponent<AssistItemIcon>();
@@ -267,11 +267,11 @@ public sealed class BattleMainHudPanel : Component, IBackKeyHandler
         var dir = UIStyle.Box(b.Transform, "dir", 18, 4, new Vector2(0, -S / 2 + 10), Color.White, 2, 6);
         dir.RaycastTarget = false;
         var cd = UIStyle.Label(b.Transform, "cdLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 8);
-        var keyLabel = UIStyle.Label(b.Transform, "keyLabel", key, UIStyle.SmallSize - 2, UIStyle.TextDim, new Vector2(S / 2 - 8, S / 2 - 8), 0, 8);
+        var keyLabel = UIStyle.Label(b.Transform, "keyLabel", key, UIStyle.SmallSize, UIStyle.TextDim, new Vector2(S / 2 - 8, S / 2 - 8), 0, 8);
         // The skill's picture, set when a fighter's skill takes the button; the cool-down mask darkens it.
         var icon = GameIcons.Add(b.Transform, "icon", "", S - 12, Vector2.Zero, 4);
         // The skill's name just under its button, shrunk to fit and outlined over the battle.
-        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, -S / 2 - 9), S + 24, 7);
+        var caption = UIStyle.Label(b.Transform, "name", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, -S / 2 - 9), S + 24, 7);
         caption.Overflow = UILabelOverflow.ShrinkContent;
         caption.Height = UIStyle.SmallSize + 4;
         caption.Effect = UILabel.EffectStyle.Outline;

@@ -54,7 +54,7 @@ public sealed class BossHpBar : LayeredHpBar
         bar.hpBar = hp;
         bar.hpBarSprite = hp.Foreground as UIRectSprite;
         foreach (var s in new[] { bar.hpBarNextSprite, delay.Foreground as UIRectSprite, bar.hpBarSprite }) if (s != null) s.CornerRadius = 0;
-        bar.hpRemain = HudWidgets.Outlined(UIStyle.Label(t, "hpRemain", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -6), 0, 8));
+        bar.hpRemain = HudWidgets.Outlined(UIStyle.Label(t, "hpRemain", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -6), 0, 8));
         bar.hpCountLabel = UIStyle.Label(t, "hpCountLabel", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(WIDTH / 2 - 4, 15), 0, 8);
         bar.hpCountLabel.Pivot = UIPivot.Right;
         var pop = bar.hpCountLabel.GameObject.AddComponent<TweenScale>();

@@ -113,7 +113,7 @@ public sealed class BuffItem : Component
         // see-through over its last seconds, and the battle shows through it.
         // The buff's kind in a picture; the corner label is kept empty (a buff has no short name a player reads).
         var picture = GameIcons.Add(icon.Transform, "picture", "", SIZE - 8, Vector2.Zero, 22);
-        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", UIStyle.SmallSize - 2, Color.White, new Vector2(-SIZE / 2 + 8, SIZE / 2 - 7), 0, 25));
+        var glyph = UIStyle.Edged(UIStyle.Label(icon.Transform, "glyph", "", UIStyle.SmallSize, Color.White, new Vector2(-SIZE / 2 + 8, SIZE / 2 - 7), 0, 25));
         var mask = UIStyle.Box(t, "imgMask", SIZE - 4, SIZE - 4, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f), 0, 23);
         mask.RaycastTarget = false;
         mask.Filled = true;
@@ -121,7 +121,7 @@ public sealed class BuffItem : Component
         // The darkened part grows down from the top as the time runs out.
         mask.Invert = true;
         mask.FillAmount = 0f;
-        var count = UIStyle.Edged(UIStyle.Label(t, "labelOverlayCount", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(SIZE / 2 - 5, -SIZE / 2 + 6), 0, 24));
+        var count = UIStyle.Edged(UIStyle.Label(t, "labelOverlayCount", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(SIZE / 2 - 5, -SIZE / 2 + 6), 0, 24));
         var pulse = icon.GameObject.AddComponent<TweenAlpha>();
         pulse.From = 1f;
         pulse.To = 0.35f;

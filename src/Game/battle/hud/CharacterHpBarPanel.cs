@@ -164,7 +164,7 @@ public sealed class CharacterHpBarPanel : Component
         var hp = HudWidgets.Fill(trail, "hpBar", HudWidgets.HpColor, 4);
         c.hpGradualBar = trail;
         c.hpBar = hp;
-        c.hpLabel = HudWidgets.Outlined(UIStyle.Label(t, "hpLabel", "", 14, UIStyle.Text, new Vector2(0, 2), 0, 8));
+        c.hpLabel = HudWidgets.Outlined(UIStyle.Label(t, "hpLabel", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, 2), 0, 8));
         c.mpBar = HudWidgets.Bar(t, "mpBar", BW, 9, new Vector2(0, -17), HudWidgets.MpColor, 2);
         c.spBar = HudWidgets.Bar(t, "spBar", BW, 7, new Vector2(0, -31), HudWidgets.SpColor, 2);
         panel.hpBarController = c;

@@ -141,7 +141,7 @@ public sealed class CharacterPassiveSkillIco : Component
         var mask = UIStyle.Box(t, "ImgMask", SIZE, SIZE, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f), 8, 8);
         mask.RaycastTarget = false;
         var picture = GameIcons.Add(t, "SkillPicture", "", SIZE - 4, Vector2.Zero, 7);
-        var level = UIStyle.Label(t, "Level", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(SIZE / 2 - 6, -SIZE / 2 + 6), 0, 9);
+        var level = UIStyle.Label(t, "Level", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(SIZE / 2 - 6, -SIZE / 2 + 6), 0, 9);
         level.Effect = UILabel.EffectStyle.Outline;
         var ico = img.GameObject.AddComponent<CharacterPassiveSkillIco>();
         ico.skillImg = img;

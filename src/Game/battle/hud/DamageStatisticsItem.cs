@@ -201,6 +201,8 @@ public sealed class DamageStatisticsItem : Component
         {
             var img = UIStyle.Box(t, "soulPressImg", left, new Color(0.62f, 0.42f, 0.95f), h / 2f, 12);
             img.RaycastTarget = false;
+            // The soul press's own picture on its disc, as its town tile shows it.
+            GameIcons.Add(img.Transform, "Icon", GameIcons.Feature(Game.Town.SystemType.SoulPress), (int)(h * 0.8f), Vector2.Zero, 13);
             item.soulPressImg = img;
         }
         else item.head = CharacterHeadIcon.Create(t, "head", (int)h, left.Center, CharacterHeadType.Normal, 12);

@@ -360,7 +360,7 @@ public sealed class TeamHpBarPanel : Component
         var trail = HudWidgets.Bar(t, "HpGradualBar", bw, 20, bars.Center + new Vector2(0, 14), HudWidgets.HpTrailColor, 2);
         c.hpGradualBar = trail;
         c.hpBar = HudWidgets.Fill(trail, "HpBar", enemy ? HudWidgets.EnemyHpColor : HudWidgets.HpColor, 4);
-        c.hpLabel = HudWidgets.Outlined(UIStyle.Label(t, "HpLabel", "", UIStyle.SmallSize - 2, UIStyle.Text, bars.Center + new Vector2(0, 14), 0, 8));
+        c.hpLabel = HudWidgets.Outlined(UIStyle.Label(t, "HpLabel", "", UIStyle.SmallSize, UIStyle.Text, bars.Center + new Vector2(0, 14), 0, 8));
         c.mpBar = HudWidgets.Bar(t, "MpBar", bw, 9, bars.Center + new Vector2(0, -4), HudWidgets.MpColor, 2);
         c.spBar = HudWidgets.Bar(t, "SpBar", bw, 7, bars.Center + new Vector2(0, -17), HudWidgets.SpColor, 2);
         var info = UIStyle.Button(t, "BtnSupportSkill", "i", 28, 28, UIBox.Of(card).Point(enemy ? UIPivot.BottomLeft : UIPivot.BottomRight) + new Vector2(enemy ? -8 : 8, -8), BattleMainHudPanel.ButtonColor, 6);

@@ -43,7 +43,8 @@ public sealed class CampExchangeVoItem : CampBaseItem
         var right = box.RightStrip(170);
         btnExchange = UIStyle.Button(t, "BtnExchange", "", right.BottomStrip(44).Sub(150, 40), UIStyle.Accent, 12);
         labelState = UIStyle.Caption(btnExchange);
-        labelTimesLeft = CampUI.Text(t, "TimesLeft", "", CampUI.TEXT_SIZE, UIStyle.TextDim, right.TopStrip(26), UILabelAlignment.Right);
+        // The times left take the top row beside the name, wider than the button's strip ("Exchanges left: Unlimited").
+        labelTimesLeft = CampUI.Text(t, "TimesLeft", "", CampUI.TEXT_SIZE, UIStyle.TextDim, box.RightStrip(Math.Max(170, box.Width * 0.4f - 8)).TopStrip(26), UILabelAlignment.Right);
         btnExchange.onClick.Add(OnClickExchange);
     }
 

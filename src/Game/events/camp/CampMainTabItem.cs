@@ -51,13 +51,13 @@ public sealed class CampMainTabItem : Component
         item.iconPicture = GameIcons.Add(icon.Transform, "Picture", "", 40, Vector2.Zero, 9);
         var text = box.Inset(66, 8, 8, 8);
         item.nameLab = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Text, text.TopStrip(30));
-        item.timeLab = CampUI.Text(t, "Time", "", CampUI.TEXT_SIZE - 2, UIStyle.TextDim, text.BottomStrip(22));
+        item.timeLab = CampUI.Text(t, "Time", "", CampUI.TEXT_SIZE, UIStyle.TextDim, text.BottomStrip(22));
         var dot = UIStyle.Box(t, "RedDot", box.Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 12);
         dot.RaycastTarget = false;
         item.canGetReward = dot.GameObject;
         var done = UIStyle.Box(t, "Getted", box.Inset(0, 0, 6, 6).Sub(54, 22, UIPivot.BottomRight), UIStyle.Good, 8, 12);
         done.RaycastTarget = false;
-        UIStyle.Label(done.Transform, "Text", "Done", UIStyle.SmallSize - 2, UIStyle.Text, Vector2.Zero, 0, 13);
+        UIStyle.Label(done.Transform, "Text", "Done", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 13);
         item.imgGetted = done.GameObject;
         var highlight = b.GameObject.AddComponent<ShowCustomButton>();
         highlight.Normal = b.GetComponent<UIWidget>();

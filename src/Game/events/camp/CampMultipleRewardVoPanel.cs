@@ -19,7 +19,7 @@ public sealed class CampMultipleRewardVoPanel : CampRewardListPanel<CampRewardVo
         var head = local.TopStrip(26);
         p.labelTime = CampUI.Text(go.Transform, "Time", "", CampUI.TEXT_SIZE, UIStyle.TextDim, head.LeftStrip(box.Width * 0.55f));
         p.labelMaxNumerator = CampUI.Text(go.Transform, "MaxNumerator", "", CampUI.TEXT_SIZE, UIStyle.Gold, head.RightStrip(box.Width * 0.45f), UILabelAlignment.Right);
-        var note = CampUI.Text(go.Transform, "Note", "Rows of the same event count the same progress.", CampUI.TEXT_SIZE - 2, UIStyle.TextDim,
+        var note = CampUI.Text(go.Transform, "Note", "Rows of the same event count the same progress.", CampUI.TEXT_SIZE, UIStyle.TextDim,
             local.TopStrip(50).BottomStrip(22));
         p.noteRoot = note.GameObject;
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 54, 0, 0), CampRewardVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,

@@ -51,7 +51,7 @@ public sealed class CampRankingPanel : CampBasePanel
         p.rootOpen = CampUI.Text(t, "Open", "Running", CampUI.TEXT_SIZE, UIStyle.Good, selfRow.RightStrip(120), UILabelAlignment.Right).GameObject;
         p.rootClosed = CampUI.Text(t, "Closed", "Finished", CampUI.TEXT_SIZE, UIStyle.Bad, selfRow.RightStrip(120), UILabelAlignment.Right).GameObject;
         var desRow = head.Next(22);
-        p.labelRankDes = CampUI.Text(t, "RankDes", "", CampUI.TEXT_SIZE - 2, UIStyle.TextDim, desRow);
+        p.labelRankDes = CampUI.Text(t, "RankDes", "", CampUI.TEXT_SIZE, UIStyle.TextDim, desRow);
         var (sv, wrap) = CampUI.List(t, "List", head.Rest.Inset(0, 4, 0, 0), CampRankItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (parentT, i) => CampRankItem.Create(parentT, "Rank" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), (int)local.Width - 8));
         (p.scrollView, p.wrapCamp) = (sv, wrap);

@@ -22,7 +22,7 @@ public sealed class CampSpecialMultipleRewardVoPanel : CampRewardListPanel<CampS
         // The layout's own caption: the extended list writes no text into it.
         p.labelMaxNumerator = CampUI.Text(go.Transform, "MaxNumerator", "Claim each row as you reach it", CampUI.TEXT_SIZE, UIStyle.Gold,
             head.RightStrip(box.Width * 0.4f), UILabelAlignment.Right);
-        p.noteRoot = CampUI.Text(go.Transform, "Note", "", CampUI.TEXT_SIZE - 2, UIStyle.TextDim, local.TopStrip(50).BottomStrip(22)).GameObject;
+        p.noteRoot = CampUI.Text(go.Transform, "Note", "", CampUI.TEXT_SIZE, UIStyle.TextDim, local.TopStrip(50).BottomStrip(22)).GameObject;
         var (sv, wrap) = CampUI.List(go.Transform, "List", local.Inset(0, 32, 0, 0), CampSpecialRewardVoItem.HEIGHT, ROWS, CampUI.LIST_DEPTH,
             (t, i) => CampSpecialRewardVoItem.Create(t, "Row" + i, (int)box.Width - 8));
         p.BindList(sv, wrap);

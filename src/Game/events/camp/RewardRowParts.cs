@@ -22,7 +22,7 @@ internal sealed record RewardRowParts(UILabel Name, UILabel Describe, UIButton B
         // One line at the small size between the name and the reward icons, which rise to ICON - 2 over the bottom;
         // a longer description is cut at the line (the event's own description above tells it whole) rather than
         // shrunk unreadable or run down behind the icons.
-        var describe = CampUI.Text(t, "Describe", "", UIStyle.SmallSize - 2, UIStyle.TextDim,
+        var describe = CampUI.Text(t, "Describe", "", UIStyle.SmallSize, UIStyle.TextDim,
             new UIBox(box.Left, box.Bottom + CampRewardItem.ICON - 2, box.Left + textW, box.Top - 26), wrap: true);
         describe.Overflow = UILabelOverflow.ClampContent;
         var reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.ICON / 2f, box.Bottom + CampRewardItem.ICON / 2f - 2));

@@ -40,9 +40,9 @@ public sealed class LimitTimeChallengeItem : Component
         row._trackWidth = row._w.ProgressSpr.Width;
         // The time left sits where the quick completion would, left of the action.
         var at = row._w.QuickCompleteBtn.Transform.LocalPosition;
-        row._restTimeLab = UIStyle.Label(go.Transform, "restTimeLab", "", 15, UIStyle.Text, new Vector2(at.X, at.Y), 124, 4);
+        row._restTimeLab = UIStyle.Label(go.Transform, "restTimeLab", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(at.X, at.Y), 124, 4);
         var box = UIBox.Centered(width, GoalRow.H - 6);
-        row._newTagSpr = UIStyle.Label(go.Transform, "newTagSpr", UIStyle.Lan(9480005, "New"), UIStyle.SmallSize - 2, UIStyle.Bad, new Vector2(box.Left + 26, box.Top - 10), 48, 6);
+        row._newTagSpr = UIStyle.Label(go.Transform, "newTagSpr", UIStyle.Lan(9480005, "New"), UIStyle.SmallSize, UIStyle.Bad, new Vector2(box.Left + 26, box.Top - 10), 48, 6);
         row._w.GoBtn.onClick.Add(row.OnGetReward);
         row._w.ReceiveBtn.onClick.Add(row.OnGetReward);
         return row;

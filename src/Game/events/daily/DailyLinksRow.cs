@@ -47,7 +47,7 @@ public sealed class DailyLinksRow : Component
             inform.systemInformIcon = dot;
             if (type == SystemType.LimitTimeChallenge)
             {
-                var lab = UIStyle.Label(btn.Transform, "countDownLab", "", UIStyle.SmallSize - 2, UIStyle.Warn, new Vector2(0, -(H - 8) / 2f - 2), BTN_W, depth + 3);
+                var lab = UIStyle.Label(btn.Transform, "countDownLab", "", UIStyle.SmallSize, UIStyle.Warn, new Vector2(0, -(H - 8) / 2f - 2), BTN_W, depth + 3);
                 var notice = btn.GameObject.AddComponent<LimitTimeChallengeTimeNotice>();
                 notice.countDownLab = lab;
                 lab.GameObject.SetActive(false);

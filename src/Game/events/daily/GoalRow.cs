@@ -34,24 +34,24 @@ public sealed record GoalRow(UIRectSprite Back, ItemIconInfo RewardItem, UILabel
         }
         var icon = ItemIconInfo.Create(t, "rewardItem", ICON, new Vector2(x + ICON / 2f, inner.Center.Y + 6), depth + 2);
         icon.IconType = ItemIconType.Simple;
-        var count = UIStyle.Label(t, "rewardCount", "", 15, UIStyle.Text, new Vector2(x + ICON / 2f, inner.Bottom - 2), ICON + 10, depth + 4);
+        var count = UIStyle.Label(t, "rewardCount", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(x + ICON / 2f, inner.Bottom - 2), ICON + 10, depth + 4);
         x += ICON + 14;
         var right = inner.RightStrip(250);
         var mid = new UIBox(x, inner.Bottom, right.Left - 10, inner.Top);
         var midRows = mid.Rows(3, 2);
         var name = Events.Camp.CampUI.Text(t, "dailyMissionName", "", 19, UIStyle.Gold, midRows[0], depth: depth + 2);
-        var desc = Events.Camp.CampUI.Text(t, "dailyMissionDesc", "", 15, UIStyle.TextDim, midRows[1], depth: depth + 2);
+        var desc = Events.Camp.CampUI.Text(t, "dailyMissionDesc", "", UIStyle.SmallSize, UIStyle.TextDim, midRows[1], depth: depth + 2);
         var barBox = midRows[2].LeftStrip(Math.Min(BAR_W, midRows[2].Width - 70)).Sub(Math.Min(BAR_W, midRows[2].Width - 70), 12);
         UIStyle.Box(t, "progressTrack", barBox, UIStyle.Background, 6, depth + 1);
         var fill = UIStyle.Box(t, "progressSpr", barBox, UIStyle.Good, 6, depth + 2);
-        var progress = Events.Camp.CampUI.Text(t, "progresssLabel", "", 15, UIStyle.Text, new UIBox(barBox.Right + 8, midRows[2].Bottom, barBox.Right + 78, midRows[2].Top), depth: depth + 2);
+        var progress = Events.Camp.CampUI.Text(t, "progresssLabel", "", UIStyle.SmallSize, UIStyle.Text, new UIBox(barBox.Right + 8, midRows[2].Bottom, barBox.Right + 78, midRows[2].Top), depth: depth + 2);
         var cells = right.Columns(2, 8);
         var go = UIStyle.Button(t, "goBtn", UIStyle.Lan(goCaption, "Go"), cells[1].Sub(110, 40), UIStyle.Accent, depth + 2);
         var receive = UIStyle.Button(t, "receiveBtn", UIStyle.Lan(claimCaption, "Claim"), cells[1].Sub(110, 40), UIStyle.Good, depth + 2);
         var rewarded = UIStyle.Label(t, "rewardedSpr", UIStyle.Lan(claimedCaption, "Claimed"), 18, UIStyle.Good, cells[1].Center, 120, depth + 2);
         var wait = UIStyle.Label(t, "waitFinishSpr", UIStyle.Lan(waitCaption, "In progress"), 16, UIStyle.TextDim, cells[1].Center, 120, depth + 2);
         var quick = UIStyle.Button(t, "quickCompleteBtn", UIStyle.Lan(quickCaption, "Finish now"), cells[0].Sub(116, 40), UIStyle.Warn, depth + 2);
-        var cost = UIStyle.Label(quick.Transform, "quickCompleteCostLab", "", 14, UIStyle.Text, new Vector2(0, -28), 110, depth + 4);
+        var cost = UIStyle.Label(quick.Transform, "quickCompleteCostLab", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -28), 110, depth + 4);
         return new GoalRow(back, icon, count, name, desc, progress, fill, back, reached, wait, go, receive, rewarded, quick, cost, cupLab);
     }
 

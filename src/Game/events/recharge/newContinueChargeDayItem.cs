@@ -68,7 +68,7 @@ public sealed class newContinueChargeDayItem : Component
             {
                 var pos = new Vector2(0, -i * (ICON + 26));
                 _rewardList.Add(ItemIconInfo.Create(rewardGrid, RechargeUI.Name(i), ICON, pos, _depth));
-                var name = StoreUI.Text(rewardGrid, "Name" + i, "", UIStyle.SmallSize - 2, UIStyle.TextDim, UIBox.Centered(W - 16, 18, pos + new Vector2(0, -ICON / 2f - 10)),
+                var name = StoreUI.Text(rewardGrid, "Name" + i, "", UIStyle.SmallSize, UIStyle.TextDim, UIBox.Centered(W - 16, 18, pos + new Vector2(0, -ICON / 2f - 10)),
                     UILabelAlignment.Center, _depth);
                 _names.Add(name);
             }

@@ -67,7 +67,7 @@ public sealed class LoginRewardItem : Component
             if (i >= _icons.Count)
             {
                 var icon = ItemIconInfo.Create(_grid, "Icon" + i, ICON, new Vector2(0, H / 2f - 80 - i * 72), backSpr.Depth + 3);
-                var name = UIStyle.Label(_grid, "itemName" + i, "", UIStyle.SmallSize - 2, UIStyle.TextDim, new Vector2(0, H / 2f - 80 - i * 72 - ICON / 2f - 8), W - 10, backSpr.Depth + 3);
+                var name = UIStyle.Label(_grid, "itemName" + i, "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, H / 2f - 80 - i * 72 - ICON / 2f - 8), W - 10, backSpr.Depth + 3);
                 _icons.Add((icon, name));
             }
             var (ic, nm) = _icons[i];

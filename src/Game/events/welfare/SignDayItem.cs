@@ -39,14 +39,14 @@ public sealed class SignDayItem : Component
         var item = back.GameObject.AddComponent<SignDayItem>();
         item.imgNextSign = UIStyle.Box(t, "imgNextSign", W + 6, H + 6, Vector2.Zero, new Color(1f, 0.84f, 0.37f, 0.85f), 10, depth - 1);
                 item.rewardItemIcon = ItemIconInfo.Create(t, "rewardItemIcon", 50, new Vector2(0, 6), depth + 2);
-        item.labDay = UIStyle.Label(t, "labDay", "", UIStyle.SmallSize - 2, UIStyle.TextDim, new Vector2(0, -H / 2f + 10), W, depth + 4);
+        item.labDay = UIStyle.Label(t, "labDay", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -H / 2f + 10), W, depth + 4);
         item.imgSigned = UIStyle.Box(t, "imgSigned", W, H, Vector2.Zero, new Color(0.12f, 0.45f, 0.25f, 0.72f), 8, depth + 5);
         // "Signed" takes the day's line under the icon, on a strip of its own, so the reward's count stays readable.
         var strip = UIStyle.Box(item.imgSigned.Transform, "Strip", W - 8, 22, new Vector2(0, -H / 2f + 12), new Color(0.10f, 0.38f, 0.21f), 6, depth + 6);
         UIStyle.Label(strip.Transform, "Label", UIStyle.Lan(2726, "Signed"), 16, UIStyle.Text, Vector2.Zero, W - 10, depth + 7);
         var vip = UIStyle.Box(t, "vipTagObj", 60, 20, new Vector2(W / 2f - 30, H / 2f - 10), UIStyle.Bad, 4, depth + 5);
         item.vipTagObj = vip.GameObject;
-        item.labVipLv = UIStyle.Label(vip.Transform, "labVipLv", "", UIStyle.SmallSize - 2, UIStyle.Text, Vector2.Zero, 58, depth + 6);
+        item.labVipLv = UIStyle.Label(vip.Transform, "labVipLv", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 58, depth + 6);
         item.labVipLv.Overflow = UILabelOverflow.ShrinkContent;
         item.labVipLv.Height = 18;
         item.signEffect = UIStyle.Box(t, "signEffect", W + 8, H + 8, Vector2.Zero, new Color(1f, 0.85f, 0.4f, 0.4f), 10, depth + 7);

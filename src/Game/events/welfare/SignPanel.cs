@@ -70,7 +70,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
         p.imgCostIcon.IconType = ItemIconType.Simple;
         var counts = costRow.Inset(70, 0, 0, 0).Rows(2, 2);
         p.labCostNum = Camp.CampUI.Text(c, "labCostNum", "", 16, UIStyle.Text, counts[0], depth: 6);
-        p.labOwnNum = Camp.CampUI.Text(c, "labOwnNum", "", 14, UIStyle.TextDim, counts[1], depth: 6);
+        p.labOwnNum = Camp.CampUI.Text(c, "labOwnNum", "", UIStyle.SmallSize, UIStyle.TextDim, counts[1], depth: 6);
         p.btnReplenish = UIStyle.Button(c, "btnReplenish", UIStyle.Lan(2721, "Make up"), rows.Next(50).Sub(200, 48), UIStyle.Accent, 6);
         var help = UIStyle.Button(c, "btnHelp", "?", rows.Next(44).Sub(44, 40), UIStyle.SurfaceRaised, 6);
         var card = UIBox.Of(frame.Card);

@@ -31,7 +31,8 @@ public sealed class GiveGangBagInstance : Component
         var card = UIStyle.Box(parent, name, cell, UIStyle.Surface, 10, 4);
         var t = card.Transform;
         var rows = UIStack.Down(UIBox.Of(card).Inset(8, 8), 4);
-        var kind = GangUi.Text(t, "kindLabel", rows.Next(26), UIStyle.BodySize, UIStyle.Gold, left: false);
+        // A kind's name ("Small envelope") takes two lines of the narrow card rather than shrink.
+        var kind = GangUi.Text(t, "kindLabel", rows.Next(2 * UIStyle.BodySize + 2), UIStyle.BodySize, UIStyle.Gold, left: false);
         var icon = ItemIconInfo.Create(t, "bagSprite", 60, rows.Next(64).Center, 6);
         icon.IconType = ItemIconType.Simple;
         var priceRow = rows.Next(24);

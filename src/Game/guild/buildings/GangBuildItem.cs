@@ -39,7 +39,7 @@ public sealed class GangBuildItem : Component
         var level = GangUi.Text(t, "levelLab", rows.Next(24), UIStyle.SmallSize, UIStyle.Text, left: false);
         var desc = GangUi.Text(t, "buildDescLab", rows.Next(70), UIStyle.SmallSize, UIStyle.TextDim, left: false);
         desc.Overflow = UILabelOverflow.ShrinkContent;
-        var next = GangUi.Text(t, "nextCostLab", rows.Next(24), UIStyle.SmallSize, UIStyle.Warn, left: false);
+        var next = GangUi.Text(t, "nextCostLab", rows.Next(2 * UIStyle.SmallSize + 4), UIStyle.SmallSize, UIStyle.Warn, left: false);
         var buttonCell = rows.Rest.BottomStrip(44);
         var up = GangUi.Btn(t, "upgradeBtn", "", buttonCell, UIStyle.Accent, 6);
         var max = GangUi.Text(t, "maxLevelObj", buttonCell, UIStyle.BodySize, UIStyle.Good, left: false, text: UIStyle.Lan(9420001, "Top level"));

@@ -107,7 +107,7 @@ public sealed class CookingProgressPanel : Component
         p._eatBeside = buttons[0].Center;
         p.startEnjoyButton = UIStyle.Button(r, "EatBtn", UIStyle.Lan(9510105, "Eat"), buttons[0], UIStyle.Good, 62);
         p.giveUpEnjoyButton = UIStyle.Button(r, "GiveUpBtn", UIStyle.Lan(9510106, "Give up"), buttons[1], UIStyle.Bad, 62);
-        p.soulTitle = CookUI.Text(r, "SoulTitle", UIStyle.Lan(9510156, "Giving up returns the meal"), UIStyle.SmallSize - 2, UIStyle.TextDim,
+        p.soulTitle = CookUI.Text(r, "SoulTitle", UIStyle.Lan(9510156, "Giving up returns the meal"), UIStyle.SmallSize, UIStyle.TextDim,
             UIBox.Centered(buttons[1].Width + 60, 20, new Vector2(buttons[1].Center.X, buttons[1].Bottom - 12)), UILabelAlignment.Center, 62).GameObject;
         p.startEnjoyButton.onClick.Add(p.EatFood);
         p.giveUpEnjoyButton.onClick.Add(p.GiveUpEatFood);

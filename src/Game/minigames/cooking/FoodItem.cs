@@ -45,7 +45,7 @@ public sealed class FoodItem : Component
         row.foodLevelLabel = CookUI.Text(t, "Level", "", UIStyle.SmallSize, UIStyle.Text, cell.BottomStrip(28), UILabelAlignment.Left, 8);
         var mark = UIStyle.Box(t, "New", 46, 22, new Vector2(W / 2f - 32, H / 2f - 14), UIStyle.Bad, 10, 9);
         mark.RaycastTarget = false;
-        UIStyle.Label(mark.Transform, "Text", "NEW", UIStyle.SmallSize - 2, UIStyle.Text, Vector2.Zero, 0, 10);
+        UIStyle.Label(mark.Transform, "Text", "NEW", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10);
         row.imgNew = mark.GameObject;
         var sparkle = UIStyle.Edged(UIStyle.Label(t, "CanCook", "◆", 22, UIStyle.Gold, new Vector2(W / 2f - 22, -H / 2f + 18), 0, 9));
         row._attachEffect = sparkle.GameObject;

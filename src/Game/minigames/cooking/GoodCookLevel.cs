@@ -28,7 +28,7 @@ public sealed class GoodCookLevel : Component
         var back = UIStyle.Box(go.Transform, "Back", 52, 52, System.Numerics.Vector2.Zero, UIStyle.Surface, 26, 61);
         back.RaycastTarget = false;
         slot.goodIconSprite = UIStyle.Edged(UIStyle.Label(go.Transform, "Star", "◆", 34, CookUI.Grey, System.Numerics.Vector2.Zero, 0, 62));
-        slot.goodTextObj = UIStyle.Label(go.Transform, "Good", "Good!", 14, UIStyle.Good, new System.Numerics.Vector2(0, -38), 0, 62).GameObject;
+        slot.goodTextObj = UIStyle.Label(go.Transform, "Good", "Good!", UIStyle.SmallSize, UIStyle.Good, new System.Numerics.Vector2(0, -38), 0, 62).GameObject;
         ring.GameObject.SetActive(false);
         slot.goodTextObj.SetActive(false);
         return slot;

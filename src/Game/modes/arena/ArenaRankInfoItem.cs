@@ -48,8 +48,8 @@ public sealed class ArenaRankInfoItem : Component
         var heads = new CharacterHeadIcon[ArenaRules.MAX_CHARACTER_COUNT];
         for (int i = 0; i < heads.Length; i++) heads[i] = CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, headBox[i].Center, depth: 56);
         var reward = cols.Rest.Rows(2, 2);
-        var soul = Line("RankRewardSoulLabel", reward[0], UIStyle.SmallSize - 2, UIStyle.Text);
-        var point = Line("RankRewardArenaPointLabel", reward[1], UIStyle.SmallSize - 2, UIStyle.Text);
+        var soul = Line("RankRewardSoulLabel", reward[0], UIStyle.SmallSize, UIStyle.Text);
+        var point = Line("RankRewardArenaPointLabel", reward[1], UIStyle.SmallSize, UIStyle.Text);
         var item = card.GameObject.AddComponent<ArenaRankInfoItem>();
         item._w = new Widgets(card, rank, nameLab, power, gang, heads, soul, point);
         return item;

@@ -30,10 +30,11 @@ public sealed class DestinyCharacterItem : Component
         var selected = UIStyle.Box(t, "Selected", cell.Inset(-4), UIStyle.Gold, 12, 2);
         var toggle = UIStyle.Button(t, "Toggle", "", cell, UIStyle.SurfaceRaised, 3);
         var self = CharacterHeadIcon.Create(t, "SelfCharacter", 64, cell.LeftStrip(80).Center, CharacterHeadType.Normal, 6);
-        var vs = StoryLevelInfo.Text(t, "Vs", UIStyle.BodySize, UIStyle.TextDim, cell.Inset(80, 0, 140, 0), UILabelAlignment.Center);
+        // The heads and the "VS" between them leave the right a hundred wide: "Difficulty 1" on one line, not split mid-word.
+        var vs = StoryLevelInfo.Text(t, "Vs", UIStyle.BodySize, UIStyle.TextDim, cell.Inset(80, 0, 178, 0), UILabelAlignment.Center);
         vs.Text = "VS";
-        var monster = CharacterHeadIcon.Create(t, "MonsterCharacter", 64, cell.Inset(90, 0, 60, 0).RightStrip(70).Center, CharacterHeadType.Normal, 6);
-        var right = cell.RightStrip(60).Rows(2, 2);
+        var monster = CharacterHeadIcon.Create(t, "MonsterCharacter", 64, cell.Inset(122, 0, 106, 0).Center, CharacterHeadType.Normal, 6);
+        var right = cell.RightStrip(100).Rows(2, 2);
         var difficulty = StoryLevelInfo.Text(t, "LabelDifficulty", UIStyle.BodySize, UIStyle.Gold, right[0], UILabelAlignment.Center);
         var win = StoryLevelInfo.Text(t, "WinState", UIStyle.BodySize, UIStyle.Good, right[1], UILabelAlignment.Center);
         win.Text = UIStyle.Lan(2703300, "Done");

@@ -31,7 +31,7 @@ public sealed partial class SpecialTrainingPanel
         UIStyle.Caption(btn)?.GameObject.SetActive(false);
         var portrait = PortraitController.CreateTexture(btn.Transform, "Portrait", PORTRAIT, PORTRAIT, Vector2.Zero, 5);
         // The picker's hint on the portrait's foot.
-        var hint = UIStyle.Label(btn.Transform, "PickHint", UIStyle.Lan(9460012, "Tap to choose"), UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -PORTRAIT / 2f + 12), PORTRAIT, 7);
+        var hint = UIStyle.Label(btn.Transform, "PickHint", UIStyle.Lan(9460012, "Tap to choose"), UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -PORTRAIT / 2f + 12), PORTRAIT, 7);
         hint.Effect = UILabel.EffectStyle.Outline;
         var typeIcon = CharacterTypeIcon.Create(c, "CharacterType", rows.Next(32).Center, 6);
         var title = UIStyle.Label(c, "CharacterTitle", "", UIStyle.SmallSize, UIStyle.Gold, rows.Next(26).Center, (int)box.Width, 6);

@@ -64,7 +64,7 @@ public sealed class WorldBossBossInfoController : Component
         var head = UITools.AddWidget<UISprite>(t, "portraitSprite", SIZE - 10, SIZE - 10, Vector2.Zero, 5);
         head.Atlas = PlayerArt.Atlas;
         head.GameObject.SetActive(false);
-        var growth = UIStyle.Label(t, "growthLevelIco", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, -SIZE / 2f + 8), 0, 7);
+        var growth = UIStyle.Label(t, "growthLevelIco", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, -SIZE / 2f + 8), 0, 7);
         growth.GameObject.SetActive(false);
         var c = frame.GameObject.AddComponent<WorldBossBossInfoController>();
         c.portraitSprite = head;
@@ -76,7 +76,7 @@ public sealed class WorldBossBossInfoController : Component
         // The level stands on the portrait's lower edge.
         var badge = UIStyle.Box(t, "LevelBadge", 52, 18, new Vector2(0, -SIZE / 2f + 6), new Color(0f, 0f, 0f, 0.7f), 6, 6);
         badge.RaycastTarget = false;
-        c.characterLevel = UIStyle.Label(t, "characterLevel", "", UIStyle.SmallSize - 2, UIStyle.Gold, new Vector2(0, -SIZE / 2f + 6), 0, 8);
+        c.characterLevel = UIStyle.Label(t, "characterLevel", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, -SIZE / 2f + 6), 0, 8);
         c.characterLevel.Effect = UILabel.EffectStyle.Outline;
         return c;
     }

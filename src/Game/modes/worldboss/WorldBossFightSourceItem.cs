@@ -112,7 +112,7 @@ public sealed class WorldBossFightSourceItem : Component
     {
         void H(string name, int text, string fallback, float x, bool left = false)
         {
-            var l = UIStyle.Label(parent, name, UIStyle.Lan(text, fallback), 14, UIStyle.TextDim, at + new Vector2(x, 0), 0, 12);
+            var l = UIStyle.Label(parent, name, UIStyle.Lan(text, fallback), UIStyle.SmallSize, UIStyle.TextDim, at + new Vector2(x, 0), 0, 12);
             if (left) l.Pivot = UIPivot.Left;
         }
         H("HeadRank", TEXT_RANK, "Rank", COL_RANK);
@@ -137,7 +137,7 @@ public sealed class WorldBossFightSourceItem : Component
         item.playerName = UIStyle.Label(t, "playerName", "", UIStyle.BodySize, nameColor, new Vector2(COL_NAME, 10), 0, depth + 3);
         item.playerName.Pivot = UIPivot.Left;
         item.playerName.SupportEncoding = false;
-        item.playerLevel = UIStyle.Label(t, "playerLevel", "", 14, UIStyle.TextDim, new Vector2(COL_NAME, -14), 0, depth + 3);
+        item.playerLevel = UIStyle.Label(t, "playerLevel", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(COL_NAME, -14), 0, depth + 3);
         item.playerLevel.Pivot = UIPivot.Left;
         item.damage = UIStyle.Label(t, "damage", "", UIStyle.BodySize, UIStyle.Text, new Vector2(COL_DAMAGE, 0), 0, depth + 3);
         item.buffNum = UIStyle.Label(t, "buffNum", "", UIStyle.BodySize, UIStyle.Good, new Vector2(COL_BUFF, 0), 0, depth + 3);

@@ -53,7 +53,7 @@ public sealed class WorldBossHpBar : LayeredHpBar
         bar.hpBar = hp;
         bar.hpBarSprite = hp.Foreground as UIRectSprite;
         foreach (var s in new[] { bar.hpBarNextSprite, delay.Foreground as UIRectSprite, bar.hpBarSprite }) if (s != null) s.CornerRadius = 0;
-        bar.hpRemain = UIStyle.Label(t, "hpRemain", "", 14, UIStyle.Text, new Vector2(barX, -12), 0, 8);
+        bar.hpRemain = UIStyle.Label(t, "hpRemain", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(barX, -12), 0, 8);
         bar.hpRemain.Effect = UILabel.EffectStyle.Outline;
         bar.hpCountLabel = UIStyle.Label(t, "hpCountLabel", "", UIStyle.TitleSize, UIStyle.Gold, new Vector2(barX + WIDTH / 2f - 4f, 18), 0, 8);
         bar.hpCountLabel.Pivot = UIPivot.Right;

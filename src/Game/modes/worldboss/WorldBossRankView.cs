@@ -125,13 +125,13 @@ public abstract class WorldBossRankView : Component
         var (sv, wrap) = CampUI.List(c, "FightRankList", listBox, WorldBossFightSourceItem.HEIGHT, ROWS + 1, WorldBossSettlementPanel.DEPTH + 1,
             (parent, i) => WorldBossFightSourceItem.Create(parent, "Rank" + i, 2, UIStyle.Text));
         var mineCaption = rows.Next(22);
-        UIStyle.Label(c, "MineCaption", UIStyle.Lan(TEXT_MINE, "Your place"), 15, UIStyle.Good, mineCaption.Center, 0, 12);
+        UIStyle.Label(c, "MineCaption", UIStyle.Lan(TEXT_MINE, "Your place"), UIStyle.SmallSize, UIStyle.Good, mineCaption.Center, 0, 12);
         var mineBox = rows.Next(WorldBossFightSourceItem.HEIGHT);
         var mine = WorldBossFightSourceItem.Create(c, "myFightSource", 4, UIStyle.Good);
         mine.Transform.LocalPosition = new Vector3(mineBox.Center, 0);
         var noMine = UIStyle.Label(c, "noRanking", UIStyle.Lan(TEXT_NO_RANK, "You did not rank in this fight."), UIStyle.BodySize, UIStyle.TextDim, mineBox.Center, 0, 12);
         var lastCaption = rows.Next(22);
-        UIStyle.Label(c, "LastCaption", UIStyle.Lan(TEXT_LAST_HIT, "Last hit"), 15, UIStyle.Warn, lastCaption.Center, 0, 12);
+        UIStyle.Label(c, "LastCaption", UIStyle.Lan(TEXT_LAST_HIT, "Last hit"), UIStyle.SmallSize, UIStyle.Warn, lastCaption.Center, 0, 12);
         var lastBox = rows.Next(WorldBossFightSourceItem.HEIGHT);
         var last = WorldBossFightSourceItem.Create(c, "finalFightSource", 4, UIStyle.Warn);
         last.Transform.LocalPosition = new Vector3(lastBox.Center, 0);

@@ -59,7 +59,7 @@ public sealed class ChatContentItem : Component
         r.labelEmoji.keepMarkup = true;
         var voice = box.RightStrip(64);
         r.voiceObj = UIStyle.Box(back.Transform, "voiceObj", voice.Sub(60, 30), UIStyle.Accent, 12, 4).GameObject;
-        r.voiceTime = UIStyle.Label(r.voiceObj.Transform, "voiceTime", "", UIStyle.SmallSize - 2, UIStyle.Text, Vector2.Zero, 56, 5);
+        r.voiceTime = UIStyle.Label(r.voiceObj.Transform, "voiceTime", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 56, 5);
         r.voiceTime.SupportEncoding = false;
         r.button.onClick.Add(r.OnClickLink);
         return r;

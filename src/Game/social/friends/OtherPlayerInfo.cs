@@ -102,7 +102,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
     {
         var go = UITools.AddChild(parent, name);
         var head = CharacterHeadIcon.Create(go.Transform, "head", 86, new Vector2(0, 14), CharacterHeadType.Normal, 74);
-        var power = UIStyle.Label(go.Transform, "power", "", UIStyle.BodySize - 6, UIStyle.Gold, new Vector2(0, -46), CARD, 76);
+        var power = UIStyle.Label(go.Transform, "power", "", UIStyle.SmallSize, UIStyle.Gold, new Vector2(0, -46), CARD, 76);
         power.SupportEncoding = false;
         return (head, power);
     }

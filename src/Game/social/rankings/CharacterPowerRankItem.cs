@@ -28,7 +28,7 @@ public sealed class CharacterPowerRankItem : Component
         r.characterNameLab = RankingUI.Text(t, "characterNameLab", cols.Next(140), UIStyle.BodySize, UIStyle.Text);
         var who = cols.Next(260);
         r.playerNameAndVipLab = RankingUI.Text(t, "playerNameAndVipLab", who.TopStrip(30), UIStyle.BodySize - 2, UIStyle.Text);
-        r.gangNameLab = RankingUI.Text(t, "gangNameLab", who.BottomStrip(26), UIStyle.BodySize - 6, UIStyle.TextDim);
+        r.gangNameLab = RankingUI.Text(t, "gangNameLab", who.BottomStrip(26), UIStyle.SmallSize, UIStyle.TextDim);
         r.powerLab = RankingUI.Text(t, "powerLab", cols.Next(160), UIStyle.BodySize - 2, UIStyle.Gold);
         r.rewardLab = RankingUI.Text(t, "rewardLab", cols.Rest, UIStyle.BodySize - 2, UIStyle.Text);
         return r;

@@ -32,7 +32,7 @@ public sealed class GangBattleRankItem : Component
         r.gangFag = GangFlagInfo.Create(t, "gangFag", 52, cols.Next(56).Center, 66);
         var who = cols.Next(270);
         r.gangNameLab = RankingUI.Text(t, "gangNameLab", who.TopStrip(30), UIStyle.BodySize - 2, UIStyle.Text);
-        r.captainNameLab = RankingUI.Text(t, "captainNameLab", who.BottomStrip(26), UIStyle.BodySize - 6, UIStyle.TextDim);
+        r.captainNameLab = RankingUI.Text(t, "captainNameLab", who.BottomStrip(26), UIStyle.SmallSize, UIStyle.TextDim);
         r.gangScoreLab = RankingUI.Text(t, "gangScoreLab", cols.Next(150), UIStyle.BodySize - 2, UIStyle.Gold);
         var rewards = cols.Rest.Columns(2, 8);
         r.gangContributionLab = RankingUI.Text(t, "gangContributionLab", rewards[0], UIStyle.BodySize - 4, UIStyle.Good);

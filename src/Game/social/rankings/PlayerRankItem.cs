@@ -35,7 +35,7 @@ public abstract class PlayerRankItem : Component
         row.headIcon = CharacterHeadIcon.Create(t, "headIcon", 56, cols.Next(56).Center, CharacterHeadType.Normal, 66);
         var who = cols.Next(300);
         row.playerNameAndVipLab = RankingUI.Text(t, "playerNameAndVipLab", who.TopStrip(30), UIStyle.BodySize - 2, UIStyle.Text);
-        row.gangNameLab = RankingUI.Text(t, "gangNameLab", who.BottomStrip(26), UIStyle.BodySize - 6, UIStyle.TextDim);
+        row.gangNameLab = RankingUI.Text(t, "gangNameLab", who.BottomStrip(26), UIStyle.SmallSize, UIStyle.TextDim);
         var value = cols.Next(180);
         row.rewardLab = RankingUI.Text(t, "rewardLab", cols.Rest, UIStyle.BodySize - 2, UIStyle.Text);
         if (tappable)

@@ -25,7 +25,7 @@ public sealed class SoulResonanceUpNeedItem : Component
         var ico = UIStyle.Box(parent, name, 44, 44, pos, UIStyle.SurfaceRaised, 8, depth);
         ico.RaycastTarget = true;
         var picture = GameIcons.Add(ico.Transform, "Picture", "", 36, Vector2.Zero, depth + 1);
-        var count = UIStyle.Label(ico.Transform, "Count", "", UIStyle.SmallSize - 2, UIStyle.Text, new Vector2(0, -30), 0, depth + 1);
+        var count = UIStyle.Label(ico.Transform, "Count", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -30), 0, depth + 1);
         var btn = ico.GameObject.AddComponent<UIButton>();
         var item = ico.GameObject.AddComponent<SoulResonanceUpNeedItem>();
         item._itemIco = ico;

@@ -87,7 +87,7 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new System.Numerics.Vector3(cell.Center, 0);
         TownArt.Padlock(go.Transform, UIBox.Centered(22, 22, new System.Numerics.Vector2(-cell.Width / 2 + 14, 0)), 7);
-        UIStyle.Label(go.Transform, "Text", text, UIStyle.SmallSize - 2, UIStyle.TextDim, new System.Numerics.Vector2(14, 0), (int)cell.Width - 30, 7);
+        UIStyle.Label(go.Transform, "Text", text, UIStyle.SmallSize, UIStyle.TextDim, new System.Numerics.Vector2(14, 0), (int)cell.Width - 30, 7);
         return go;
     }
 

@@ -44,7 +44,7 @@ public sealed class SoulSkeletonSkillItem : Component
         item._picture = GameIcons.Add(b.Transform, "Picture", "", (int)(cell.Height * 0.7f), System.Numerics.Vector2.Zero, 9);
         item.lockRoot = TownArt.Padlock(b.Transform, UIBox.Centered(26, 26, box.Point(UIPivot.TopRight) - new System.Numerics.Vector2(4, 4)), 10).GameObject;
         var used = UIStyle.Box(b.Transform, "usedRoot", box.BottomStrip(22), UIStyle.Good, 6, 10);
-        UIStyle.Label(used.Transform, "Text", UIStyle.Lan(101081, "In use"), UIStyle.SmallSize - 2, UIStyle.Text, System.Numerics.Vector2.Zero, (int)cell.Width, 11);
+        UIStyle.Label(used.Transform, "Text", UIStyle.Lan(101081, "In use"), UIStyle.SmallSize, UIStyle.Text, System.Numerics.Vector2.Zero, (int)cell.Width, 11);
         item.usedRoot = used.GameObject;
         OneTimeEffect Fx(string n)
         {

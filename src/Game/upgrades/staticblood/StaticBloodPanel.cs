@@ -49,15 +49,15 @@ public sealed class StaticBloodPanel : Component
             s.RaycastTarget = false;
             stars.Add(s);
         }
-        var attrRow = left.Next(46);
+        var attrRow = left.Next(50);
         var attrCols = attrRow.Columns(3, 4);
         StaticBloodAttributeItem Item(string name, UIBox cell)
         {
             var go = UITools.AddChild(t, name);
-            var title = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Title", 12, UIStyle.TextDim), cell.TopStrip(14), UIPivot.Left);
+            var title = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Title", UIStyle.SmallSize, UIStyle.TextDim), cell.TopStrip(16), UIPivot.Left);
             title.Text = name == "Current" ? UIStyle.Lan(246110, "Now") : UIStyle.Lan(246111, "Next");
-            var total = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Total", UIStyle.SmallSize, UIStyle.Text), cell.TopStrip(30).BottomStrip(16), UIPivot.Left);
-            var baseE = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Base", 12, UIStyle.TextDim), cell.BottomStrip(16), UIPivot.Left);
+            var total = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Total", UIStyle.SmallSize, UIStyle.Text), cell.TopStrip(33).BottomStrip(16), UIPivot.Left);
+            var baseE = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Base", UIStyle.SmallSize, UIStyle.TextDim), cell.BottomStrip(16), UIPivot.Left);
             return StaticBloodAttributeItem.Attach(go, title, total, baseE);
         }
         var cur = Item("Current", attrCols[0]);
@@ -82,8 +82,8 @@ public sealed class StaticBloodPanel : Component
         StaticBloodEnergyInfo Energy(string name, string title)
         {
             var go = UITools.AddChild(t, name);
-            // As wide as its column and shrunk to it: a long caption ran past the card's edge.
-            var head = right.Next(18);
+            // As wide as its column, on two lines where it is long, shrunk to them: a long caption ran past the card's edge.
+            var head = right.Next(2 * UIStyle.SmallSize + 2);
             var caption = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Title", UIStyle.SmallSize, UIStyle.TextDim, (int)head.Width), head, UIPivot.Left);
             caption.Height = (int)head.Height;
             caption.Overflow = UILabelOverflow.ShrinkContent;
@@ -92,11 +92,12 @@ public sealed class StaticBloodPanel : Component
             GameObject? arrowGo = null;
             for (int i = 0; i < 2; i++)
             {
-                var cell = right.Next(22);
-                var label = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Energy" + i, 13, UIStyle.Text, (int)cell.Width - 24), cell.Inset(22, 0, 0, 0), UIPivot.Left);
+                // Two lines for a long energy line ("Heroes at full blood 0: 10 energy per HP").
+                var cell = right.Next(2 * UIStyle.SmallSize + 2);
+                var label = UILayout.Place(CharacterScreenParts.Left(go.Transform, "Energy" + i, UIStyle.SmallSize, UIStyle.Text, (int)cell.Width - 24), cell.Inset(22, 0, 0, 0), UIPivot.Left);
                 var reach = UIStyle.Label(label.Transform, "Reach", "✓", UIStyle.SmallSize, UIStyle.Good, new Vector2(-12, 0), 0, 11).GameObject;
                 items.Add(StaticBloodEnergyItem.Attach(label, reach));
-                if (i == 0) arrowGo = UIStyle.Label(go.Transform, "Arrow", "↓", 12, UIStyle.TextDim, new Vector2(cell.Left + 8, cell.Bottom - 1), 0, 10).GameObject;
+                if (i == 0) arrowGo = UIStyle.Label(go.Transform, "Arrow", "↓", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(cell.Left + 8, cell.Bottom - 1), 0, 10).GameObject;
             }
             return StaticBloodEnergyInfo.Attach(go, items, arrowGo!);
         }
