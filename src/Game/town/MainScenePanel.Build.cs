@@ -75,7 +75,7 @@ public sealed partial class MainScenePanel
         burst.effect = LEVEL_UP_EFFECT;
         burst.isFollowParent = true;
         face.GameObject.AddComponent<MainSceneEventTrigger>().onLevelUp.Add(burst.ForcePlayEffect);
-        UIStyle.Label(face.Transform, "Glyph", "★", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 8);
+        Game.UI.Pictures.Add(face.Transform, "Glyph", Game.UI.PictureNames.SlotUnknown, 44, 44, Vector2.Zero, 8);
         var lines = cardBox.Inset(60 + 12, 0, 0, 0).Rows(2);
         var labName = FittedLabel(card.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, lines[0].LeftStrip(170));
         var facts = UIStack.Across(lines[1], spacing: 12);
