@@ -51,4 +51,6 @@ public static class PictureNames
     public const string CrushSpecial = "crush.special";
     /// <summary>The world boss's seal while the fight waits to open, and the veils over its eyes and face.</summary>
     public const string WorldBossSeal = "worldboss.seal", WorldBossVeil = "worldboss.veil";
+    /// <summary>A blade's heavy cut where it lands: the sound word of a sword's thump, drawn rather than lettered.</summary>
+    public const string WordSlash = "word.slash";
 }
