@@ -17,13 +17,13 @@ public sealed class MissileLook : Component
 {
     /// <summary>Seconds the spent missile's burst takes to open and fade.</summary>
     public const float BURST_TIME = 0.2f;
-    private const int TAIL = 3, RING_SEGMENTS = 16;
+    private const int TAIL = 3, TAIL_SEGMENTS = 5, RING_SEGMENTS = 16;
 
     public Color accent = new(1f, 0.76f, 0.23f);
-    public float size = 26f;
+    public float size = 34f;
 
     private Missile? _missile;
-    private ShapeRenderer _halo = null!, _core = null!;
+    private ShapeRenderer _halo = null!, _glow = null!, _core = null!;
     private LinesRenderer _lines = null!;
     private float _age, _burst;
     private bool _bursting;
@@ -35,7 +35,8 @@ public sealed class MissileLook : Component
 
     protected override void Awake()
     {
-        _halo = Shape("Halo", size * 2.2f, accent with { A = 0.42f });
+        _halo = Shape("Halo", size * 2.8f, accent with { A = 0.25f });
+        _glow = Shape("Glow", size * 1.5f, accent with { A = 0.6f });
         _core = Shape("Core", size * 0.8f, new Color(1f, 0.98f, 0.9f, 1f));
         var lines = new GameObject("Tail", Transform);
         _lines = lines.AddComponent<LinesRenderer>();
@@ -85,33 +86,42 @@ public sealed class MissileLook : Component
 
     private void DrawFlight()
     {
-        _core.Enabled = _halo.Enabled = true;
-        _core.Size = new Vector2(size * 0.8f, size * 0.8f);
-        _halo.Color = accent with { A = 0.42f };
+        _core.Enabled = _glow.Enabled = _halo.Enabled = true;
+        _core.Size = new Vector2(size * 0.75f, size * 0.75f);
+        _glow.Color = accent with { A = 0.6f };
         // The halo breathes a little, so the ball reads as burning rather than as a disc.
         float pulse = 1f + 0.12f * MathF.Sin(_age * 38f);
-        _halo.Size = new Vector2(size * 2.2f * pulse, size * 2.2f * pulse);
-        _lines.Count = TAIL * 2 + 2;
+        _halo.Size = new Vector2(size * 2.8f * pulse, size * 2.8f * pulse);
+        _halo.Color = accent with { A = 0.25f };
+        _lines.Count = TAIL * TAIL_SEGMENTS + 2;
         var span = _lines.Lines;
         for (int i = 0; i < TAIL; i++)
         {
-            float y = (i - 1) * size * 0.28f, length = size * (2.6f - 0.7f * Math.Abs(i - 1)) * (0.9f + 0.1f * MathF.Sin(_age * 25f + i * 2f));
-            var from = new Vector2(-size * 0.2f, y * 0.6f);
-            span[i * 2] = new LinesRenderer.Line { Start = from, End = new Vector2(-length, y * 0.4f), Thickness = size * (i == 1 ? 0.55f : 0.3f), Color = accent with { A = 0.55f } };
-            span[i * 2 + 1] = new LinesRenderer.Line { Start = from, End = new Vector2(-length * 0.55f, y * 0.2f), Thickness = size * (i == 1 ? 0.22f : 0.12f), Color = new Color(1f, 0.95f, 0.8f, 0.8f) };
+            // Three streaks behind the ball, the middle one longest, each thinning and fading to its end.
+            float y = (i - 1) * size * 0.22f, length = size * (3.2f - 0.9f * Math.Abs(i - 1)) * (0.9f + 0.1f * MathF.Sin(_age * 25f + i * 2f));
+            float width = size * (i == 1 ? 0.55f : 0.3f);
+            for (int k = 0; k < TAIL_SEGMENTS; k++)
+            {
+                float t0 = (float)k / TAIL_SEGMENTS, t1 = (k + 1f) / TAIL_SEGMENTS;
+                var from = new Vector2(-size * 0.2f - length * t0, y * (1f - 0.5f * t0));
+                var to = new Vector2(-size * 0.2f - length * t1, y * (1f - 0.5f * t1));
+                var c = k == 0 && i == 1 ? new Color(1f, 0.95f, 0.8f, 0.9f) : accent with { A = 0.7f * (1f - t0) };
+                span[i * TAIL_SEGMENTS + k] = new LinesRenderer.Line { Start = from, End = to - from, Thickness = MathF.Max(1.5f, width * (1f - t0 * 0.8f)), Color = c };
+            }
         }
         // Two sparks wheeling round the core.
         for (int k = 0; k < 2; k++)
         {
             float a = _age * 14f + k * MathF.PI;
-            var at = new Vector2(MathF.Cos(a) * size * 0.75f, MathF.Sin(a) * size * 0.4f);
-            span[TAIL * 2 + k] = new LinesRenderer.Line { Start = at, End = new Vector2(-size * 0.35f, 0f), Thickness = 3f, Color = accent with { A = 0.9f } };
+            var at = new Vector2(MathF.Cos(a) * size * 0.8f, MathF.Sin(a) * size * 0.45f);
+            span[TAIL * TAIL_SEGMENTS + k] = new LinesRenderer.Line { Start = at, End = new Vector2(-size * 0.35f, 0f), Thickness = 3f, Color = new Color(1f, 0.95f, 0.8f, 0.9f) };
         }
     }
 
     private void DrawBurst(float t)
     {
         _core.Enabled = _halo.Enabled = t < 0.35f;
+        _glow.Enabled = false;
         float flash = 1f - t / 0.35f;
         _core.Size = new Vector2(size * (0.8f + 0.8f * t), size * (0.8f + 0.8f * t));
         _halo.Size = new Vector2(size * 2.6f, size * 2.6f);
