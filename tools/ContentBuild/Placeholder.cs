@@ -12,7 +12,6 @@ internal sealed record Placeholder(string Name, string Folder, int Width, int He
     {
         if (Shape == "palette") return RenderPalette();
         if (Shape == "figure") return RenderFigure();
-        if (PortraitArt.IsShape(Shape)) return PortraitArt.Render(Shape, Width, Height);
         var (r, g, b) = ParseColor(Color);
         var px = new byte[Width * Height * 4];
         float cx = (Width - 1) / 2f, cy = (Height - 1) / 2f;

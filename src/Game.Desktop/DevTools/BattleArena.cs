@@ -13,11 +13,14 @@ namespace Game.Desktop.DevTools;
 /// The sample world's fighters on one field, for looking at them and playing: the four characters (from records)
 /// face two lines of monsters and bosses (from their rows). The first character is the player's (mouse drag: a
 /// skill; click: a step; double click: a dash; right button: defend; see <see cref="Game.Battle.Control.BattleKeys"/>);
-/// the others fight by their AI.
+/// the others fight by their AI. The Warlord throws its missile every few seconds, so its look can be watched.
 /// </summary>
 public sealed class BattleArena : Component
 {
+    private const float THROW_EVERY = 2.5f;
     private readonly List<ActorBasicState> _fighters = [];
+    private ActorBasicState? _thrower;
+    private float _nextThrow = 1f;
 
     public static void Build()
     {
@@ -46,11 +49,18 @@ public sealed class BattleArena : Component
             arena.Add(1001 + i, Camp.Player, i * 80f, 0f, i == 0 ? ActorMiscType.MainPlayer : ActorMiscType.Player);
         for (int i = 0; i < monsters.Length; i++)
             arena.Add(monsters[i], Camp.Enemy, 420f + i * 55f, 0f, ActorMiscType.None);
-        arena.Add(2101, Camp.Enemy, 780f, 0f, ActorMiscType.Boss);
+        arena._thrower = arena.Add(2101, Camp.Enemy, 780f, 0f, ActorMiscType.Boss);
         arena.Add(2102, Camp.Enemy, 860f, 0f, ActorMiscType.FinalBoss);
     }
 
-    private void Add(int id, Camp camp, float x, float y, ActorMiscType misc)
+    protected override void Update()
+    {
+        if (_thrower is not { IsAlive: true } boss || Engine.Core.Time.TimeSinceStart < _nextThrow) return;
+        _nextThrow = Engine.Core.Time.TimeSinceStart + THROW_EVERY;
+        boss.GetComponent<FireMissile>()?.Fire(SampleFighters.BOSS_MISSILE);
+    }
+
+    private ActorBasicState Add(int id, Camp camp, float x, float y, ActorMiscType misc)
     {
         var go = new GameObject("Actor" + id.ToString(CultureInfo.InvariantCulture));
         go.SetActive(false);
@@ -58,6 +68,8 @@ public sealed class BattleArena : Component
         go.AddComponent<GeneratedActor>().resourceId = id;
         go.SetActive(true);
         go.GetComponent<ActorInitializer>()!.Init(camp, id < 2000 ? ActorType.Character : ActorType.Monster, id, 0, misc, camp == Camp.Player, Restrain.None, FormType.Entity);
-        _fighters.Add(go.GetComponent<ActorBasicState>()!);
+        var fighter = go.GetComponent<ActorBasicState>()!;
+        _fighters.Add(fighter);
+        return fighter;
     }
 }

@@ -45,6 +45,7 @@ public static class AssetComponents
         ComponentTypes.Register<Game.Town.GeneratedAvatar>(nameof(Game.Town.GeneratedAvatar));
         ComponentTypes.Register<Game.Battle.Effects.HitSpark>(nameof(Game.Battle.Effects.HitSpark));
         ComponentTypes.Register<Game.Battle.Effects.AttachedEffectLook>(nameof(Game.Battle.Effects.AttachedEffectLook));
+        ComponentTypes.Register<Game.Battle.Effects.PictureLook>(nameof(Game.Battle.Effects.PictureLook));
         ComponentTypes.Register<ActorEffect>(nameof(ActorEffect));
         ComponentTypes.Register<Game.Battle.Effects.TimeStopHandler>(nameof(Game.Battle.Effects.TimeStopHandler));
         ComponentTypes.Register<Engine.Scene.Renderers.ParticleSystem>(nameof(Engine.Scene.Renderers.ParticleSystem));

@@ -197,7 +197,7 @@ public sealed class CrushGameItem : Component
             {
                 // The choice is spent once its swap is under way.
                 p.SetChosen(_choiceList.Contains(p) && !_swapBoomLock);
-                p.SetMark(specialType != 0 && p.Type == specialType ? "★" : "");
+                p.SetMark(specialType != 0 && p.Type == specialType);
             }
     }
 

@@ -25,7 +25,7 @@ public sealed class CrushItem : Component
     public Transform? sourcePoint;
 
     private UIRectSprite _icon = null!;
-    private UISprite _picture = null!;
+    private UISprite _picture = null!, _mark = null!;
     private UILabel? _caption;
     private GameObject _burst = null!, _spark = null!;
     private UIRectSprite _ring = null!;
@@ -64,6 +64,8 @@ public sealed class CrushItem : Component
         item._icon = b.GetComponent<UIRectSprite>()!;
         item._caption = UIStyle.Caption(b);
         item._picture = GameIcons.Add(b.Transform, "Picture", "", side - 8, Vector2.Zero, StandDepth + 1);
+        item._mark = Pictures.Add(b.Transform, "Mark", PictureNames.CrushSpecial, side - 2, side - 2, Vector2.Zero, StandDepth + 2);
+        item._mark.GameObject.SetActive(false);
         item.SetDepth(StandDepth);
         item._index = index;
         item._burst = UIStyle.Box(b.Transform, "Boom", side, side, Vector2.Zero, Color.White, 10, EffectDepth).GameObject;
@@ -109,17 +111,17 @@ public sealed class CrushItem : Component
     /// <summary>Frames the piece as the player's choice, or takes the frame away.</summary>
     public void SetChosen(bool chosen) => _ring.GameObject.SetActive(chosen);
 
-    /// <summary>The mark a special kind carries.</summary>
-    public void SetMark(string mark)
-    {
-        if (_caption != null) _caption.Text = mark;
-    }
+    /// <summary>Rings the piece with the special kind's mark, or takes it off.</summary>
+    public void SetMark(bool special) => _mark.GameObject.SetActive(special);
+
+    public bool IsMarked => _mark.GameObject.ActiveSelf;
 
     public void SetDepth(int depth)
     {
         _icon.Depth = depth;
         _picture.Depth = depth + 1;
-        if (_caption != null) _caption.Depth = depth + 2;
+        _mark.Depth = depth + 2;
+        if (_caption != null) _caption.Depth = depth + 3;
     }
 
     /// <summary>Shown in its cell at once, as a new piece.</summary>

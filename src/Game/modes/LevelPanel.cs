@@ -58,7 +58,10 @@ public sealed class LevelPanel : Component, IBackKeyHandler
         var tabs = head.LeftStrip(260).Columns(2, 8);
         var normal = UIStyle.Button(c, "NormalToggle", UIStyle.Lan(3806, "Normal"), tabs[0], UIStyle.Accent, 4);
         var elite = UIStyle.Button(c, "EliteToggle", UIStyle.Lan(3807, "Elite"), tabs[1], UIStyle.SurfaceRaised, 4);
-        var starTotal = StoryLevelInfo.Text(c, "StarTotal", UIStyle.BodySize, UIStyle.Gold, head.RightStrip(200), UILabelAlignment.Right);
+        // The chapter's stars: a drawn star, then earned over all.
+        var totalBox = head.RightStrip(150);
+        Pictures.Star(c, "StarTotalIcon", 32, new Vector2(totalBox.Left - 18, totalBox.Center.Y), true, 10);
+        var starTotal = StoryLevelInfo.Text(c, "StarTotal", UIStyle.BodySize, UIStyle.Gold, totalBox, UILabelAlignment.Left);
         var mapBox = rows.Next(MapHeight + 24);
         var map = UIStyle.Box(c, "Map", mapBox, new Color(0.20f, 0.33f, 0.25f), 12, 2);
         Scenery(map.Transform, mapBox.Width, mapBox.Height);
@@ -167,7 +170,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
             total += MissionMgr.MAX_STAR_LEVEL;
             earned += m.GetLevelClearInfo(level, difficulty)?.GetEvaluateStars().Count ?? 0;
         }
-        _w.StarTotal.Text = string.Format(CultureInfo.InvariantCulture, "★ {0}/{1}", earned, total);
+        _w.StarTotal.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", earned, total);
         bool last = cm.Scene.GetLastScene()?.SceneId == _sceneId;
         _w.NextArrow.GameObject.SetActive(!last && m.IsScenePassed(difficulty, _sceneId));
         _w.PrevArrow.GameObject.SetActive(true);

@@ -23,7 +23,7 @@ public enum CharacterHeadType
 public sealed class CharacterHeadIcon : Component
 {
     public sealed record Widgets(UIRectSprite Frame, UIRectSprite Fill, UISprite HeadIcon, UISprite UnKnownSpr, UISprite CharacterType,
-        UILabel GrowthLevelIco, UILabel GougouSpr, UIButton Button);
+        UIWidget GrowthLevelIco, UILabel GougouSpr, UIButton Button);
 
     public CharacterHeadType headType;
     public bool isShowCharacterDetail;
@@ -57,8 +57,7 @@ public sealed class CharacterHeadIcon : Component
         var unknown = Pictures.Add(t, "UnKnown", PictureNames.SlotUnknown, size - 16, size - 16, Vector2.Zero, depth + 3);
         float corner = size / 2f - size / 7f;
         var typeBadge = GameIcons.Add(t, "CharacterType", "", Math.Max(16, size / 3), new Vector2(-corner, corner), depth + 4);
-        var growth = UIStyle.Label(t, "GrowthLevel", "", Math.Max(UIStyle.SmallSize, size / 6), UIStyle.Gold, new Vector2(0, -corner), 0, depth + 4);
-        growth.Effect = UILabel.EffectStyle.Outline;
+        var growth = Pictures.StarRow(t, "GrowthLevel", Math.Max(12, size / 5), 6, new Vector2(0, -corner), depth + 4);
         var tick = UIStyle.Label(t, "Gougou", "✓", size / 3, UIStyle.Good, new Vector2(corner, -corner), 0, depth + 4);
         tick.Effect = UILabel.EffectStyle.Outline;
         var button = frame.GameObject.AddComponent<UIButton>();
@@ -107,7 +106,7 @@ public sealed class CharacterHeadIcon : Component
         w.CharacterType.GameObject.SetActive(type is >= 1 and <= 4);
         if (type is >= 1 and <= 4) w.CharacterType.SpriteName = GameIcons.HeroType(type);
         w.GrowthLevelIco.GameObject.SetActive(growthLevel != 0);
-        if (growthLevel != 0) w.GrowthLevelIco.Text = new string('★', Math.Clamp(growthLevel, 1, 6));
+        if (growthLevel != 0) Pictures.ShowStars(w.GrowthLevelIco, Math.Clamp(growthLevel, 1, 6));
     }
 
     /// <summary>An empty slot.</summary>

@@ -75,7 +75,7 @@ public sealed partial class MainScenePanel
         burst.effect = LEVEL_UP_EFFECT;
         burst.isFollowParent = true;
         face.GameObject.AddComponent<MainSceneEventTrigger>().onLevelUp.Add(burst.ForcePlayEffect);
-        UIStyle.Label(face.Transform, "Glyph", "★", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 8);
+        Game.UI.Pictures.Add(face.Transform, "Glyph", Game.UI.PictureNames.SlotUnknown, 44, 44, Vector2.Zero, 8);
         var lines = cardBox.Inset(60 + 12, 0, 0, 0).Rows(2);
         var labName = FittedLabel(card.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, lines[0].LeftStrip(170));
         var facts = UIStack.Across(lines[1], spacing: 12);
@@ -176,11 +176,12 @@ public sealed partial class MainScenePanel
 
         // Arrows between the squares and into the campaign, each near its own edge, above the chat line. The one onwards
         // stands in the bottom corner, on the grass under the road, where no NPC stands at any window shape.
-        var preBtn = Arrow(t, "PreButton", "◀");
-        UIAnchor.Pin(preBtn.GetComponent<UIWidget>()!, UIPivot.Left, new Vector2(MARGIN + 16, ARROW_Y));
+        // The one back is a slim tab against the left edge, clear of the leftmost NPC even at 4:3.
+        var preBtn = Arrow(t, "PreButton", "◀", BACK_ARROW_W);
+        UIAnchor.Pin(preBtn.GetComponent<UIWidget>()!, UIPivot.Left, new Vector2(MARGIN, ARROW_Y));
         var nextBtn = Arrow(t, "NextButton", "▶");
         UIAnchor.Pin(nextBtn.GetComponent<UIWidget>()!, UIPivot.BottomRight, new Vector2(-MARGIN - 16, MARGIN + 26));
-        var labRaise = ArrowCaption(preBtn, "LabRaise", "Home");
+        var labRaise = ArrowCaption(preBtn, "LabRaise", "Home", BACK_ARROW_W + 24, fromLeft: true);
         // The captions sit under the arrow they name, so hiding the arrow hides them too.
         var labFight = ArrowCaption(nextBtn, "LabFight", "To battle");
         var labStory = ArrowCaption(nextBtn, "LabStory", "Campaign");
@@ -203,7 +204,7 @@ public sealed partial class MainScenePanel
     private const int MARGIN = 10, CARD_W = 270, CARD_H = 84, EXP_H = 14, PLACE_W = 240, PILL_H = 34, TILE = 62;
     /// <summary>A feature tile is wider than tall: its name, one long word ("Collateral"), fits at the readable size.</summary>
     private const int TILE_W = 76;
-    private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62;
+    private const int PLACE_BUTTON_W = 100, PLACE_GAP = 6, BAR_H = 62, BACK_ARROW_W = 44;
     // Room under the player card for the download icon.
     private const int RECHARGE_ROW_GAP = 64;
     // Distances from the top edge: the card's top, and the top of the row of pills and the place title.
@@ -367,9 +368,9 @@ public sealed partial class MainScenePanel
         TownJumpButton.Attach(b, badge, type);
     }
 
-    private static UIButton Arrow(Transform parent, string name, string glyph)
+    private static UIButton Arrow(Transform parent, string name, string glyph, int width = 64)
     {
-        var b = UIStyle.Button(parent, name, glyph, 64, 64, Vector2.Zero, new Color(0.96f, 0.66f, 0.26f, 0.95f), 4);
+        var b = UIStyle.Button(parent, name, glyph, width, 64, Vector2.Zero, new Color(0.96f, 0.66f, 0.26f, 0.95f), 4);
         UIStyle.Caption(b)!.FontSize = UIStyle.TitleSize;
         // The figures walk past the arrows at the sides: their plates keep clear of them.
         b.GameObject.AddComponent<PlateKeepOut>();
@@ -377,11 +378,13 @@ public sealed partial class MainScenePanel
     }
 
     /// <summary>A caption on a dark tag under an arrow, readable over the road and the grass.</summary>
-    private static UIWidget ArrowCaption(UIButton arrow, string name, string text)
+    private static UIWidget ArrowCaption(UIButton arrow, string name, string text, int width = 96, bool fromLeft = false)
     {
-        var tagBox = UIBox.Of(arrow.GetComponent<UIWidget>()!).Below(24, 2).Sub(96, 24);
+        var box = UIBox.Of(arrow.GetComponent<UIWidget>()!).Below(24, 2);
+        // Under a slim tab at the window's edge the tag starts at the edge and grows inwards.
+        var tagBox = fromLeft ? new UIBox(box.Left, box.Bottom, box.Left + width, box.Top) : box.Sub(width, 24);
         var tag = UIStyle.Box(arrow.Transform, name, tagBox, HudBack, 12, 5);
-        UIStyle.Label(tag.Transform, "Text", text, UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 88, 6).Overflow = UILabelOverflow.ShrinkContent;
+        UIStyle.Label(tag.Transform, "Text", text, UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, width - 8, 6).Overflow = UILabelOverflow.ShrinkContent;
         tag.GameObject.AddComponent<PlateKeepOut>();
         return tag;
     }

@@ -41,4 +41,16 @@ public static class PictureNames
     public const string TileClosed = "tile.closed", TileEmpty = "tile.empty", TileMultiple = "tile.multiple", TileLevel = "tile.level", TileBomb = "tile.bomb";
     /// <summary>The top arena's grade emblems (a family by level: <see cref="Pictures.Grade"/>); the first and last are named so the build checks the range.</summary>
     public const string GradeFirst = "grade.1", GradeLast = "grade.4";
+    /// <summary>A ranking's top three places: medals in gold, silver and bronze with the place drawn on them, place 1 first.</summary>
+    public const string PlaceFirst = "place.1", PlaceSecond = "place.2", PlaceThird = "place.3";
+    /// <summary>A goal's cup (daily goals, achievements), tinted by the goal's difficulty.</summary>
+    public const string Cup = "cup";
+    /// <summary>A glint that says something is ready (a dish to cook, a meal to eat).</summary>
+    public const string Sparkle = "sparkle";
+    /// <summary>The mark on the match-3 pieces of the special kind.</summary>
+    public const string CrushSpecial = "crush.special";
+    /// <summary>The world boss's seal while the fight waits to open, and the veils over its eyes and face.</summary>
+    public const string WorldBossSeal = "worldboss.seal", WorldBossVeil = "worldboss.veil";
+    /// <summary>A blade's heavy cut where it lands: the sound word of a sword's thump, drawn rather than lettered.</summary>
+    public const string WordSlash = "word.slash";
 }

@@ -97,6 +97,41 @@ public static class Pictures
 
     public static bool IsLit(UISprite star) => star.SpriteName == PictureNames.StarLit;
 
+    /// <summary>
+    /// A row of up to <paramref name="most"/> drawn stars, centred on its place; <see cref="ShowStars"/> lights how many
+    /// show. The row's widget is as wide as the stars it shows and one star high.
+    /// </summary>
+    public static UIWidget StarRow(Transform parent, string name, int size, int most, Vector2 position, int depth)
+    {
+        var row = UITools.AddWidget<UIWidget>(parent, name, size * most, size, position, depth);
+        for (int i = 0; i < most; i++) Star(row.Transform, "Star" + i.ToString(CultureInfo.InvariantCulture), size, Vector2.Zero, true, depth + 1);
+        return row;
+    }
+
+    /// <summary>Shows the first <paramref name="count"/> stars of a <see cref="StarRow"/>, side by side about its middle (a little overlapped).</summary>
+    public static void ShowStars(UIWidget row, int count)
+    {
+        var t = row.Transform;
+        count = Math.Clamp(count, 0, t.ChildCount);
+        float size = row.Height, step = size * 0.8f;
+        row.Width = count == 0 ? 0 : (int)MathF.Ceiling(size + step * (count - 1));
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var star = t.GetChild(i);
+            star.GameObject.SetActive(i < count);
+            star.LocalPosition = new Vector3((i - (count - 1) / 2f) * step, 0, 0);
+        }
+    }
+
+    /// <summary>How many stars a <see cref="StarRow"/> shows.</summary>
+    public static int ShownStars(UIWidget row)
+    {
+        int n = 0;
+        for (int i = 0; i < row.Transform.ChildCount; i++)
+            if (row.Transform.GetChild(i).GameObject.ActiveSelf) n++;
+        return n;
+    }
+
     /// <summary>A scene object drawing the sprite at its own size times <paramref name="scale"/>, in the given order.</summary>
     public static SpriteRenderer Scene(Transform parent, string name, string sprite, Vector2 at, float scale, int order)
     {

@@ -399,7 +399,8 @@ public sealed class GameUpdatePanel : Component
         var bg = UIStyle.Box(go.Transform, "Background", 4000, 4000, Vector2.Zero, UIStyle.Background, 0, -1);
         bg.RaycastTarget = true;
         Pictures.KeyArt(go.Transform, 0);
-        var card = UIStyle.Card(go.Transform, "Card", 760, 400, new Vector2(0, -20), 1);
+        // Right of the middle, so the key art's heroes on its left stand clear of the card at every window shape.
+        var card = UIStyle.Card(go.Transform, "Card", 600, 400, new Vector2(250, -20), 1);
         var inner = UIBox.Of(card).Inset(32);
         var head = UIStack.Down(inner, 8);
         UILayout.Place(UIStyle.Label(card.Transform, "Title", "Game update", UIStyle.TitleSize, UIStyle.Text, Vector2.Zero, 0, 10), head.Next(44));

@@ -141,10 +141,13 @@ public class FightInViewTests
         }
     }
 
-    [Fact]
-    public void A_crowd_keeps_its_spacing_inside_the_stage_its_bars_apart_and_the_hero_is_drawn_over_it()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_crowd_keeps_its_spacing_inside_the_stage_its_bars_apart_and_the_hero_is_drawn_over_it(int width, int height)
     {
         using var rig = new BattleRig(frame: 1f / 30f);
+        rig.Town.Login.Host.SetWindowSize(width, height);
         Start(rig, 2051);   // a wave of ten on both sides of the hero
         var hero = rig.Level.MainPlayer!;
         var gsm = GameSceneManager.Instance;
@@ -162,7 +165,7 @@ public class FightInViewTests
             for (int k = 1; k < standing.Count; k++)
             {
                 float gap = standing[k].Transform.Position.X - standing[k - 1].Transform.Position.X;
-                Assert.True(gap >= CrowdSpacing.SPACING - 8f, $"two enemies {gap} apart at frame {i}: {string.Join(", ", standing.Select(s => s.Transform.Position.X))}");
+                Assert.True(gap >= CrowdSpacing.SpacingFor(rig.Level.EnemyList.Count) * 0.75f, $"two enemies {gap} apart at frame {i}: {string.Join(", ", standing.Select(s => s.Transform.Position.X))}");
             }
             foreach (var a in standing)
                 Assert.InRange(a.Transform.Position.X, gsm.StageBound.X, gsm.StageBound.Y);

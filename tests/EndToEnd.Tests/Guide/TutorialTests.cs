@@ -113,6 +113,9 @@ public sealed class TutorialTests
             rig.StepUntil(() => rig.UI.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true }, 200, "gesture hint shown");
             var hints = rig.UI.FindPanel(PanelType.FightGuidePanel)!.GameObject.GetComponent<FightGuidePanel>()!;
             Assert.Same(hints.doubleClick, hints.CurShowGuid);
+            // The gestures with a drawn picture show it, not a glyph: the swipe to attack and the two fingers' guard.
+            foreach (var drawn in new[] { hints.rightSwipe, hints.twoFingers })
+                Assert.True(drawn!.Find("Glyph")!.GameObject.GetComponent<Engine.UI.UISprite>() is { } picture && Pictures.Has(picture.SpriteName), drawn.GameObject.Name + " is drawn");
             var talk = ConversationManager.Instance!;
             rig.StepUntil(() => talk.IsRunning, 100, "conversation started");
             Assert.True(Game.Battle.Flow.LevelManager.Instance.IsActorPaused);

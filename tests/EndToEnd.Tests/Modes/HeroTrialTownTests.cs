@@ -66,7 +66,7 @@ public class HeroTrialTownTests
         var rows = panel.ShownRows.ToList();
         Assert.Equal(["Aldren", "[ff0000]Red[-]", "Mirel", "Kestra", "Alice", "Tovin"], rows.Select(r => r.nameLabel!.Text));
         Assert.All(rows, r => Assert.False(r.nameLabel!.SupportEncoding));
-        Assert.Equal(["medal_gold", "medal_silver", "medal_bronze", "", "", ""], rows.Select(r => r.TagSprite));
+        Assert.Equal([Game.UI.PictureNames.PlaceFirst, Game.UI.PictureNames.PlaceSecond, Game.UI.PictureNames.PlaceThird, "", "", ""], rows.Select(r => r.TagSprite));
         Assert.Equal([true, false, true, false, true, false], rows.Select(r => r.backGround!.ActiveSelf));
         Assert.Equal("150", rows[4].scoreLabel!.Text);
 

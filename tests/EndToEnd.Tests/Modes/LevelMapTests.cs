@@ -61,7 +61,7 @@ public class LevelMapTests
         Assert.Equal(UIStyle.DisabledFill, locked.W.Face.Color);
         Assert.True(locked.W.Lock.ActiveSelf);
         Assert.True(Item(map, 106).IsBoss);
-        Assert.Equal("★ 4/18", map.Built.StarTotal.Text);
+        Assert.Equal("4/18", map.Built.StarTotal.Text);
         // The selection frame stands on the newest level; Elite and the next chapter are still shut.
         Assert.Equal(103, Mission.CurLevel);
         Assert.True(map.CurrentList!.SelectFrame.GameObject.ActiveSelf);

@@ -76,9 +76,9 @@ public class PlayerScreensTests
         // (The bar and the stars in the head's space, the name in the cell's.)
         var locked = HeadOf(panel.W.List, 1007).W;
         var stars = locked.ChipHead.W.GrowthLevelIco;
-        Assert.NotEqual("", stars.Text);
+        Assert.True(Game.UI.Pictures.ShownStars(stars) > 0);
         float barY = locked.ChipBar.Transform.LocalPosition.Y, barHalf = locked.ChipBar.Height / 2f;
-        Assert.True(barY + barHalf <= stars.Transform.LocalPosition.Y - stars.PrintedSize.Y / 2f, "the pieces bar covers the growth stars");
+        Assert.True(barY + barHalf <= stars.Transform.LocalPosition.Y - stars.Height / 2f, "the pieces bar covers the growth stars");
         float headY = locked.ChipHead.Transform.LocalPosition.Y;
         Assert.True(headY + barY - barHalf >= locked.Name.Transform.LocalPosition.Y + locked.Name.PrintedSize.Y / 2f, "the pieces bar covers the name");
 

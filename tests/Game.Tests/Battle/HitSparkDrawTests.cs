@@ -74,7 +74,7 @@ public sealed class HitSparkDrawTests
             ps.endColor = color with { A = 0f };
             ps.startSize = thickness * 2f;
             ps.endSize = 3f;
-            ps.shape = ParticleShape.Quad;
+            ps.shape = ParticleShape.Circle;
             ps.sortingLayer = BattleEffects.EFFECT_LAYER;
             ps.SortingOrder = 13;
             go.SetActive(true);
@@ -161,7 +161,7 @@ public sealed class HitSparkDrawTests
         }
         // Enough of the picture to mean something: rays, flashes and embers, some off screen.
         var all = now.SelectMany(f => f).ToList();
-        Assert.True(all.Count(d => d.Kind == "line") > 200 && all.Count(d => d.Kind == "circle") > 30 && all.Count(d => d.Kind == "rect") > 300);
+        Assert.True(all.Count(d => d.Kind == "line") > 200 && all.Count(d => d.Kind == "circle") > 330);
     }
 
     /// <summary>

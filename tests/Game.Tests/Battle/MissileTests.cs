@@ -58,6 +58,29 @@ public sealed class MissileTests : SampleWorldFixture, IDisposable
     }
 
     [Fact]
+    public void A_missile_burns_in_its_firers_accent_with_a_tail_while_it_flies_and_bursts_once_spent()
+    {
+        var boss = BuildFighter(2101, Camp.Enemy, 0f, ActorMiscType.Boss);
+        boss.GetComponent<ActorOrienter>()!.IsFacingRight = true;
+        BuildFighter(1001, Camp.Player, 160f);
+        Host.Step();
+        var missile = Fire(boss, budget: 1);
+        var look = missile.GetComponentInChildren<Game.Battle.Effects.MissileLook>()!;
+        Assert.NotNull(look);
+        // The Warlord's gold, not the white of a stand-in.
+        Assert.True(Engine.Graphics.Color.TryParseHex("#ffc23a", out var gold));
+        Assert.Equal(gold, look.accent);
+        Host.Step();
+        Assert.Equal(Game.Battle.Effects.MissileLook.Phase.Flying, look.Showing);
+        var tail = look.GetComponentInChildren<Engine.Scene.Renderers.LinesRenderer>()!;
+        Assert.True(tail.Count > 0, "a tail behind the ball");
+        Host.StepUntil(() => missile.IsDestroying, 120, "the missile spent its hit");
+        Host.Step();
+        Assert.Equal(Game.Battle.Effects.MissileLook.Phase.Burst, look.Showing);
+        Host.StepUntil(() => !missile.GameObject.ActiveInHierarchy, 60, "burst and put away");
+    }
+
+    [Fact]
     public void An_atomic_missile_flies_on_without_hitting_until_its_live_time()
     {
         var boss = BuildFighter(2101, Camp.Enemy, 0f, ActorMiscType.Boss);

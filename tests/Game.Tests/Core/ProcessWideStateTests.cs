@@ -51,6 +51,7 @@ public sealed class ProcessWideStateTests
         ["Game.Net.NetModules.Extra"] = "message modules added for the process (test and tool messages), each a declaration",
         ["Game.Battle.Replay.ReplayBuild.Content"] = "a content folder's hash, a pure function of the folder",
         ["Game.Battle.Effects.AttachedEffectLook.Controllers"] = "a cache that is a pure function of its look",
+        ["Game.Battle.Effects.PictureLook.Controllers"] = "a cache that is a pure function of its float",
         ["Game.Battle.Actors.AnimationEventListener.Names"] = "a cache that is a pure function of its clip and event",
         ["Game.Battle.Hud.HudText._ints"] = "a cache of number texts, each slot a pure function of its index",
         ["Game.Battle.Hud.HudText._negative"] = "a cache of number texts, each slot a pure function of its index",

@@ -21,7 +21,7 @@ public sealed class PictureTableTests : IDisposable
     }
 
     [Fact]
-    public void Every_cart_cargo_dish_flag_stage_spring_grade_and_wake_tip_the_game_shows_is_drawn()
+    public void Every_cart_cargo_dish_flag_stage_spring_grade_wake_tip_and_effect_picture_the_game_shows_is_drawn()
     {
         var errors = new List<string>();
         var drawn = PictureArt.Names(Content, errors).ToHashSet(StringComparer.Ordinal);
@@ -40,6 +40,15 @@ public sealed class PictureTableTests : IDisposable
             wanted.AddRange(Descendants(guide.RootElement).Where(static e => e.ValueKind == System.Text.Json.JsonValueKind.Object && e.TryGetProperty("SpriteNames", out _))
                 .SelectMany(static e => e.GetProperty("SpriteNames").EnumerateArray().Select(static n => n.GetString()!)));
         Assert.Contains(Pictures.Tip(9340010), wanted);
+        // Effects whose look is a drawn picture (the world boss's seal and veils) name it on their template.
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(Content, "templates"), "*.template", SearchOption.AllDirectories))
+        {
+            using var template = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            wanted.AddRange(Descendants(template.RootElement)
+                .Where(static e => e.ValueKind == System.Text.Json.JsonValueKind.Object && e.TryGetProperty("type", out var t) && t.GetString() == nameof(Game.Battle.Effects.PictureLook))
+                .Select(static e => e.GetProperty("fields").GetProperty("picture").GetString()!));
+        }
+        Assert.Contains(PictureNames.WorldBossSeal, wanted);
         // Each top arena grade its own emblem: a grade past the drawn ones would wear the last one's.
         var grades = tables.OfType<ConfigTable<TopArenaConfig>>().Single().ConfigList.Select(static r => Pictures.Grade(r.Level)).ToList();
         Assert.Equal(grades.Count, grades.Distinct().Count());

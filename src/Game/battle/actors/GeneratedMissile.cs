@@ -8,8 +8,8 @@ using Game.Battle.Skills;
 namespace Game.Battle.Actors;
 
 /// <summary>
-/// The one component of a sample-world missile template: on waking it makes its object a missile — a glowing ball in
-/// the firer's palette row, a trigger hit area, its attack database, its own attack state and attack handler, and a short animator whose destroy state
+/// The one component of a sample-world missile template: on waking it makes its object a missile — a burning ball
+/// with a comet's tail in its firer's accent (<see cref="Effects.MissileLook"/>), a trigger hit area, its attack database, its own attack state and attack handler, and a short animator whose destroy state
 /// puts it away — that flies <see cref="speed"/> and hits <see cref="maxHitCount"/> times or for <see cref="liveTime"/>.
 /// </summary>
 public sealed class GeneratedMissile : Component
@@ -26,7 +26,8 @@ public sealed class GeneratedMissile : Component
     public const string DATABASE_NAME = "GeneratedMissile";
     public const int DATABASE_ID = 0x7000;
 
-    public int paletteRow = 7;
+    /// <summary>The firer's accent, which the ball burns in.</summary>
+    public Engine.Graphics.Color color = new(1f, 0.76f, 0.23f);
     public float speed = 380f;
     public int maxHitCount = 2;
     public float liveTime = 1.6f;
@@ -45,12 +46,7 @@ public sealed class GeneratedMissile : Component
         var body = new GameObject("Body", Transform);
         body.Transform.LocalPosition = new Vector3(0f, 50f, 0f);
         body.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        var sprite = body.AddComponent<SpriteRenderer>();
-        sprite.Atlas = GeneratedFighterArt.Monster;
-        sprite.Palette = GeneratedFighterArt.Palette;
-        sprite.PaletteRow = paletteRow;
-        sprite.SortingLayerName = "EffectFront";
-        sprite.SpriteName = "orb_0";
+        body.AddComponent<Effects.MissileLook>().accent = color;
 
         var hit = new GameObject(HIT_BOX, Transform) { Layer = BattleLayers.HIT };
         var box = hit.AddComponent<BoxCollider2D>();
@@ -76,8 +72,9 @@ public sealed class GeneratedMissile : Component
 
     private static AnimatorController BuildController()
     {
-        var fly = AnimationClip.Create("fly", 0.2f, loop: true).Frames("Body", "orb_0").Build();
-        var destroy = AnimationClip.Create("destroy", 0.2f).Frames("Body", "fall_0").Build();
+        // The clips only time the flight and the burst: the body's look draws them.
+        var fly = AnimationClip.Create("fly", 0.2f, loop: true).Build();
+        var destroy = AnimationClip.Create("destroy", Effects.MissileLook.BURST_TIME).Build();
         return new AnimatorControllerBuilder("GeneratedMissile")
             .Bool(Missile.DESTROY_PARAM)
             .State("Base Layer.Fly", fly)

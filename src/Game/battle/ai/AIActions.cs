@@ -53,7 +53,9 @@ public sealed class AIChaseAction : ActorAction
         // Asked of the camps' lines along x, which answer as the walks over the lists do (NearestStanding,
         // StandPoint): a crowd's fighters chase on the same ticks, and each walking the whole crowd grew with its square.
         if (!(enemy ? level.PlayerLine : level.EnemyLine).Nearest(x, StandsCheck, out float bestX)) { Send(noneEvent); return; }
-        float to = StandPoint(bestX, x, StandDistance(_ai?.Reach ?? 0f), spacing, enemy ? level.EnemyLine : level.PlayerLine, Owner);
+        // A crowd closes its line up as the hold spaces it, so the whole of it stands in view round its target.
+        float step = MathF.Min(spacing, Scene.CrowdSpacing.SpacingFor((enemy ? level.EnemyList : level.PlayerList).Count));
+        float to = StandPoint(bestX, x, StandDistance(_ai?.Reach ?? 0f), step, enemy ? level.EnemyLine : level.PlayerLine, Owner);
         // Already there, or nearer than that: a run that short would not move the fighter nor turn it, and a run
         // back would turn its back on the target as it comes on, so that it gives ground for good and never strikes.
         // Face the target instead; the next look finds it (one too close is stepped away from by the attack).

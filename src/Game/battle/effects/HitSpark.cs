@@ -97,7 +97,7 @@ public sealed class HitSpark : Component, ISpawnListener
             endColor = color with { A = 0f },
             startSize = thickness * 2f,
             endSize = 3f,
-            shape = ParticleShape.Quad,
+            shape = ParticleShape.Circle,
             sortingLayer = BattleEffects.EFFECT_LAYER,
             SortingOrder = 13,
             // The spark paces its embers itself, on the clock it plays on.

@@ -7,7 +7,8 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// The sound words' atlas, drawn at first use: each word in thick block letters with a dark outline over a
-/// yellow burst. The attack blocks name the words by their sprite names.
+/// yellow burst, but the blade's, whose sprite is the drawn picture of its cut (<see cref="Game.UI.PictureNames.WordSlash"/>:
+/// three white-hot strokes in a flare). The attack blocks name the words by their sprite names.
 /// </summary>
 public static class SoundWordArt
 {
@@ -18,13 +19,14 @@ public static class SoundWordArt
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
-    public static readonly ImmutableArray<string> Words = ["BAM", "POW", "WHAM", "SLASH", "ZAP", "CRACK", "THUD"];
+    public const string SLASH = "SLASH";
+    public static readonly ImmutableArray<string> Words = ["BAM", "POW", "WHAM", SLASH, "ZAP", "CRACK", "THUD"];
 
     /// <summary>The word a hit area carries: only the heaviest blows have one, the blade's slash, the others in turn.</summary>
     public static string WordFor(Skills.HitStrengthType strength, Skills.WeaponType weapon, int areaId)
     {
         if (strength != Skills.HitStrengthType.Thump) return "";
-        if (weapon == Skills.WeaponType.Sword) return "SLASH";
+        if (weapon == Skills.WeaponType.Sword) return SLASH;
         string[] blunt = ["BAM", "POW", "WHAM", "CRACK", "THUD", "ZAP"];
         return blunt[(areaId & 0x7fffffff) % blunt.Length];
     }
@@ -70,6 +72,8 @@ public static class SoundWordArt
         }
         var tex = Texture2D.FromPixels("SoundWords", W, H * rows, px);
         foreach (var (name, rect) in rects) atlas.Add(new Sprite(name, tex, rect));
+        // The cut is a picture of the interface's sheet, which stays loaded for the session.
+        if (Game.UI.Pictures.Atlas.GetSprite(Game.UI.PictureNames.WordSlash) is { } cut) atlas.Add(new Sprite(SLASH, cut.Texture, cut.Rect));
         return atlas;
     }
 

@@ -4,7 +4,7 @@ namespace Game.Battle.Scene;
 
 /// <summary>
 /// Holds one camp's fighters inside the stage and apart from each other along x: two standing closer than
-/// <see cref="SPACING"/> step apart at <see cref="PUSH_SPEED"/> each, on the battle's scaled clock, so a crowd that
+/// <see cref="SPACING"/> (closed up for a crowd, <see cref="SpacingFor"/>) step apart at <see cref="PUSH_SPEED"/> each, on the battle's scaled clock, so a crowd that
 /// closed on one spot (a chase, a throw, a landing) opens into a line whose figures and bars read one by one. A
 /// running fighter passes its comrades, neither pushed nor pushing (a runner pushing a comrade ahead of it would
 /// shove it into the foe). Battle logic: it reads only the fighters' places and states, in the list's order, so a
@@ -16,6 +16,17 @@ public sealed class CrowdSpacing
     public const float SPACING = 60f;
     /// <summary>How fast each of two fighters too close steps apart, in units a second.</summary>
     public const float PUSH_SPEED = 240f;
+    /// <summary>
+    /// How wide a camp's line may grow about its target: the narrowest view's stretch clear of the buttons (4:3) less
+    /// two stand distances and a body, so the hero and a whole crowd round him fit in view together at any window.
+    /// </summary>
+    public const float LINE_ROOM = GameSceneManager.STAGE_HALF_VIEW * 2f - GameSceneManager.STAGE_LEFT_INSET - GameSceneManager.STAGE_RIGHT_INSET - 130f;
+
+    /// <summary>
+    /// The spacing of a camp of <paramref name="fighters"/>: <see cref="SPACING"/>, closed up for a crowd whose line
+    /// would not fit <see cref="LINE_ROOM"/>. From the camp's size alone, never the window, so a fight replays alike.
+    /// </summary>
+    public static float SpacingFor(int fighters) => fighters <= 1 ? SPACING : MathF.Min(SPACING, LINE_ROOM / (fighters - 1));
 
     private ActorBasicState[] _line = [];
     private float[] _xs = [];
@@ -31,15 +42,16 @@ public sealed class CrowdSpacing
     public void Hold(IReadOnlyList<ActorBasicState> camp, float lo, float hi, float minY, float maxY, float initialY, float step)
     {
         Gather(camp);
+        float spacing = SpacingFor(camp.Count);
         float push = PUSH_SPEED * step;
         if (push > 0f)
             for (int i = 1; i < _count; i++)
             {
                 float gap = _xs[i] - _xs[i - 1];
-                if (gap >= SPACING) continue;
+                if (gap >= spacing) continue;
                 // A runner passes through: it is on its way somewhere, and pushing it would shove whoever it passes.
                 if (_runs[i - 1] || _runs[i]) continue;
-                float d = MathF.Min((SPACING - gap) * 0.5f, push);
+                float d = MathF.Min((spacing - gap) * 0.5f, push);
                 _xs[i - 1] -= d;
                 _xs[i] += d;
             }

@@ -13,7 +13,7 @@ namespace Game.Events.Daily;
 /// </summary>
 public sealed record GoalRow(UIRectSprite Back, ItemIconInfo RewardItem, UILabel RewardCount, UILabel Name, UILabel Desc, UILabel ProgressLabel,
     UIRectSprite ProgressSpr, UIRectSprite NotReachBackSpr, UIRectSprite ReachedBackSpr, UILabel WaitFinishSpr, UIButton GoBtn, UIButton ReceiveBtn,
-    UILabel RewardedSpr, UIButton QuickCompleteBtn, UILabel QuickCompleteCostLab, UILabel? Cup)
+    UILabel RewardedSpr, UIButton QuickCompleteBtn, UILabel QuickCompleteCostLab, UISprite? Cup)
 {
     public const int H = 92, ICON = 64, BAR_W = 260;
     public static readonly Color ReachedBack = new(0.20f, 0.30f, 0.22f, 0.97f);
@@ -26,10 +26,10 @@ public sealed record GoalRow(UIRectSprite Back, ItemIconInfo RewardItem, UILabel
         reached.OutlineColor = UIStyle.Good;
         var inner = box.Inset(10, 6, 10, 6);
         float x = inner.Left;
-        UILabel? cupLab = null;
+        UISprite? cupLab = null;
         if (cup)
         {
-            cupLab = UIStyle.Label(t, "Cup", "★", 30, UIStyle.Gold, new Vector2(x + 20, inner.Center.Y), 40, depth + 2);
+            cupLab = Pictures.Add(t, "Cup", PictureNames.Cup, 40, 40, new Vector2(x + 20, inner.Center.Y), depth + 2);
             x += 46;
         }
         var icon = ItemIconInfo.Create(t, "rewardItem", ICON, new Vector2(x + ICON / 2f, inner.Center.Y + 6), depth + 2);

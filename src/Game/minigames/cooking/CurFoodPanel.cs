@@ -66,7 +66,7 @@ public sealed class CurFoodPanel : Component
         var bottom = rows.Rest;
         p.cookBtn = UIStyle.Button(t, "CookBtn", UIStyle.Lan(9510104, "Cook"), bottom.Sub(200, 52), UIStyle.Good, 8);
         p.cookBtn.onClick.Add(p.OnCookFoodClick);
-        var fx = UIStyle.Edged(UIStyle.Label(p.cookBtn.Transform, "CookBtnEffect", "◆", 20, UIStyle.Gold, new Vector2(86, 14), 0, 12));
+        var fx = Pictures.Add(p.cookBtn.Transform, "CookBtnEffect", PictureNames.Sparkle, 30, 30, new Vector2(86, 14), 12);
         p.cookBtnEffect = fx.GameObject;
         p._selfOpenClosePanel.OnOpenStartEvent += p.OnOpenStart;
         var mgr = Mgr;

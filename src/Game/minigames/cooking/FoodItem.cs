@@ -47,7 +47,7 @@ public sealed class FoodItem : Component
         mark.RaycastTarget = false;
         UIStyle.Label(mark.Transform, "Text", "NEW", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 0, 10);
         row.imgNew = mark.GameObject;
-        var sparkle = UIStyle.Edged(UIStyle.Label(t, "CanCook", "◆", 22, UIStyle.Gold, new Vector2(W / 2f - 22, -H / 2f + 18), 0, 9));
+        var sparkle = Pictures.Add(t, "CanCook", PictureNames.Sparkle, 32, 32, new Vector2(W / 2f - 22, -H / 2f + 18), 9);
         row._attachEffect = sparkle.GameObject;
         return row;
     }

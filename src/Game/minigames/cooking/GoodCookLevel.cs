@@ -9,7 +9,7 @@ namespace Game.MiniGames.Cooking;
 /// <summary>One star slot of the cooking scene: grey until a good step lights it; a pulse while its step cooks.</summary>
 public sealed class GoodCookLevel : Component
 {
-    public UILabel goodIconSprite = null!;
+    public UISprite goodIconSprite = null!;
     public GameObject goodTextObj = null!;
     public GameObject oneTimeEffect = null!;
     private bool _lit;
@@ -27,7 +27,7 @@ public sealed class GoodCookLevel : Component
         slot.oneTimeEffect = ring.GameObject;
         var back = UIStyle.Box(go.Transform, "Back", 52, 52, System.Numerics.Vector2.Zero, UIStyle.Surface, 26, 61);
         back.RaycastTarget = false;
-        slot.goodIconSprite = UIStyle.Edged(UIStyle.Label(go.Transform, "Star", "◆", 34, CookUI.Grey, System.Numerics.Vector2.Zero, 0, 62));
+        slot.goodIconSprite = Pictures.Star(go.Transform, "Star", 40, System.Numerics.Vector2.Zero, false, 62);
         slot.goodTextObj = UIStyle.Label(go.Transform, "Good", "Good!", UIStyle.SmallSize, UIStyle.Good, new System.Numerics.Vector2(0, -38), 0, 62).GameObject;
         ring.GameObject.SetActive(false);
         slot.goodTextObj.SetActive(false);
@@ -37,7 +37,7 @@ public sealed class GoodCookLevel : Component
     public void InitCook()
     {
         _lit = false;
-        goodIconSprite.Color = CookUI.Grey;
+        Pictures.Light(goodIconSprite, false);
         goodTextObj.SetActive(false);
         oneTimeEffect.SetActive(false);
     }
@@ -49,7 +49,7 @@ public sealed class GoodCookLevel : Component
         oneTimeEffect.SetActive(false);
         if (!isGood) return;
         _lit = true;
-        goodIconSprite.Color = UIStyle.Gold;
+        Pictures.Light(goodIconSprite, true);
         goodTextObj.SetActive(true);
         TweenScale.Begin(goodIconSprite.GameObject, 0.2f, System.Numerics.Vector3.One);
     }

@@ -41,7 +41,7 @@ public sealed class SpecialFoodPanel : Component
         p.labSpecialFoodAddEnergy = CookUI.Text(t, "AddEnergy", "", UIStyle.BodySize, UIStyle.Good, rows.Next(28));
         p.cookBtn = UIStyle.Button(t, "EatBtn", UIStyle.Lan(9510105, "Eat"), rows.Rest.Sub(160, 50), UIStyle.Warn, 8);
         p.cookBtn.onClick.Add(p.OnEatSpecialFoodClick);
-        p.specialCanCookEffect = UIStyle.Edged(UIStyle.Label(p.cookBtn.Transform, "CanEat", "◆", 20, UIStyle.Gold, new System.Numerics.Vector2(70, 14), 0, 12)).GameObject;
+        p.specialCanCookEffect = Pictures.Add(p.cookBtn.Transform, "CanEat", PictureNames.Sparkle, 30, 30, new System.Numerics.Vector2(70, 14), 12).GameObject;
         p._selfOpenClosePanel.OnOpenStartEvent += p.OnOpenStart;
         var mgr = Mgr;
         p._subs.On(mgr.OnCookInfoChangeEvent, () => { if (p._selfOpenClosePanel.IsOpened) p.UpdateCurSpecialFood(); });

@@ -12,7 +12,7 @@ namespace Game.Modes.Escort;
 /// <summary>
 /// One cart on the escort road: it knows its owner, stands at its line's start plus the road's length times its
 /// progress, and reports a tap. The look is the cart of its stars (the trim's colour rising with them) loaded with its
-/// cargo kind's goods, one pip per star above; the tap area is a widget of the road view that follows the cart.
+/// cargo kind's goods, one drawn star per star above; the tap area is a widget of the road view that follows the cart.
 /// </summary>
 public sealed class EscorItem : Component
 {
@@ -47,19 +47,6 @@ public sealed class EscorItem : Component
         _renderers.Add(_cargo);
         _renderers.Add(_cart);
         _pips = new GameObject("Stars", Transform).Transform;
-    }
-
-    private ShapeRenderer Shape(Transform parent, string name, ShapeKind kind, Vector2 at, Vector2 size, Color c)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0f);
-        var r = go.AddComponent<ShapeRenderer>();
-        r.Shape = kind;
-        r.Size = size;
-        r.Color = c;
-        r.CornerRadius = 6f;
-        _renderers.Add(r);
-        return r;
     }
 
     protected override void OnDisable()
@@ -123,11 +110,12 @@ public sealed class EscorItem : Component
         for (int i = _pips.ChildCount - 1; i >= 0; i--)
         {
             var child = _pips.GetChild(i).GameObject;
-            _renderers.Remove(child.GetComponent<ShapeRenderer>()!);
+            _renderers.Remove(child.GetComponent<SpriteRenderer>()!);
             Destroy(child);
         }
+        // The cart's stars, drawn, in a row over its load.
         for (int i = 0; i < stars; i++)
-            Shape(_pips, "Star", ShapeKind.Circle, new Vector2((i - (stars - 1) / 2f) * 16, 58), new Vector2(12, 12), new Color(1f, 0.84f, 0.37f));
+            _renderers.Add(Pictures.Scene(_pips, "Star", PictureNames.StarLit, new Vector2((i - (stars - 1) / 2f) * 17, 60), 18f / 64f, 1));
     }
 
     /// <summary>Stands the cart where its progress puts it; the road ticks it once a second.</summary>

@@ -15,6 +15,7 @@ public sealed class EscortCargoItem : Component
     public UIButton? btnSelect;
     public GameObject? imgSelelct;
     public UILabel? imgBag;
+    public UIWidget? imgStars;
     public UISprite? imgCargo;
     public GameObject? imgLock;
     private SystemType _systemType;
@@ -30,13 +31,15 @@ public sealed class EscortCargoItem : Component
         frame.RaycastTarget = false;
         var btn = UIStyle.Button(frame.Transform, "btnSelect", "", SIZE, SIZE, Vector2.Zero, UIStyle.SurfaceRaised, 7);
         var cargo = Pictures.Add(btn.Transform, "imgCargo", "", SIZE - 12, (SIZE - 12) * 9 / 16, new Vector2(0, SIZE / 4f - 2), 9);
-        var bag = UIStyle.Label(btn.Transform, "imgBag", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -SIZE / 5f), SIZE - 8, 10);
+        var bag = UIStyle.Label(btn.Transform, "imgBag", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -SIZE / 8f), SIZE - 8, 10);
         bag.SupportEncoding = false;
+        var stars = Pictures.StarRow(btn.Transform, "imgStars", 14, 5, new Vector2(0, -SIZE / 2f + 12), 10);
         var lockLabel = UIStyle.Label(btn.Transform, "imgLock", "✗", UIStyle.TitleSize, UIStyle.TextDim, Vector2.Zero, 0, 9);
         var item = frame.GameObject.AddComponent<EscortCargoItem>();
         item.btnSelect = btn;
         item.imgSelelct = frame.GameObject;
         item.imgBag = bag;
+        item.imgStars = stars;
         item.imgCargo = cargo;
         item.imgLock = lockLabel.GameObject;
         btn.onClick.Add(item.OnClick);
@@ -50,10 +53,16 @@ public sealed class EscortCargoItem : Component
 
     private void OnClick() => SelectEvent?.Invoke(_systemType);
 
-    public void Init(SystemType systemType, string bagSprite)
+    /// <summary>The slot's cargo kind, its bag's caption and the cargo's stars (drawn under the caption).</summary>
+    public void Init(SystemType systemType, string bagSprite, int stars = 0)
     {
         _systemType = systemType;
         if (bagSprite.Length > 0 && imgBag != null) imgBag.Text = bagSprite;
+        if (imgStars != null)
+        {
+            Pictures.ShowStars(imgStars, systemType == SystemType.None ? 0 : stars);
+            imgStars.GameObject.SetActive(systemType != SystemType.None && stars > 0);
+        }
         imgLock?.SetActive(systemType == SystemType.None);
         imgBag?.GameObject.SetActive(systemType != SystemType.None);
         if (imgCargo != null)

@@ -117,14 +117,14 @@ public sealed class EscortShowTweenPanel : Component
         return p;
     }
 
-    // One bag picture per cargo kind the server may offer and star count: a line of stars over the kind's name.
+    // One bag caption per cargo kind the server may offer and star count: the kind's name (its stars drawn under it).
     private static EscorImg[] BagImages()
     {
         var list = new List<EscorImg>();
         int max = EscortMgr.GetThroughBoundedSetting()?.MaxStar ?? 5;
         foreach (var kind in Enum.GetValues<SystemType>())
             for (int s = 0; s <= max; s++)
-                list.Add(new EscorImg { systemType = kind, star = s, imgSprite = FeatureNames.Of(kind) + "\n" + new string('★', s) });
+                list.Add(new EscorImg { systemType = kind, star = s, imgSprite = FeatureNames.Of(kind) });
         return [.. list];
     }
 
@@ -204,7 +204,7 @@ public sealed class EscortShowTweenPanel : Component
         int star = Mgr.EscortMainDetailInfo.StarNum;
         for (int i = 0; i < escortCargoItemList.Count; i++)
         {
-            if (i < list.Count) escortCargoItemList[i].Init((SystemType)list[i].System, GetBagImg((SystemType)list[i].System, star));
+            if (i < list.Count) escortCargoItemList[i].Init((SystemType)list[i].System, GetBagImg((SystemType)list[i].System, star), star);
             else escortCargoItemList[i].Init(SystemType.None, "");
         }
     }

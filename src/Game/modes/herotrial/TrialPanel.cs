@@ -32,7 +32,7 @@ public sealed class TrialPanel : Component, IBackKeyHandler
     public UIScrollView? scrollView;
     public Transform? wrapRank;
     public GameObject? informPlayer;
-    public string[] topSpecialTagSprString = ["medal_gold", "medal_silver", "medal_bronze"];
+    public string[] topSpecialTagSprString = [PictureNames.PlaceFirst, PictureNames.PlaceSecond, PictureNames.PlaceThird];
 
     private readonly List<TrialRankItem> _rankList = [];
     private OpenClosePanel? _openClosePanel;

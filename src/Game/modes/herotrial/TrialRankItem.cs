@@ -8,13 +8,13 @@ using Game.UI;
 
 namespace Game.Modes.HeroTrial;
 
-/// <summary>One ranking row: rank, name (shown as plain text), score, a medal for the top ranks and a band on odd rows.</summary>
+/// <summary>One ranking row: rank, name (shown as plain text), score, a medal for the top ranks (in place of the rank) and a band on odd rows.</summary>
 public sealed class TrialRankItem : Component
 {
     public UILabel? rankLabel;
     public UILabel? nameLabel;
     public UILabel? scoreLabel;
-    public UIRectSprite? topSpecialTagSpr;
+    public UISprite? topSpecialTagSpr;
     public TrialPanel? trialPanel;
     public GameObject? backGround;
 
@@ -36,18 +36,11 @@ public sealed class TrialRankItem : Component
         var tags = trialPanel?.topSpecialTagSprString ?? [];
         bool tagged = rank >= 1 && rank <= tags.Length;
         TagSprite = tagged ? tags[rank - 1] : "";
+        rankLabel?.GameObject.SetActive(!tagged);
         if (topSpecialTagSpr == null) return;
         topSpecialTagSpr.GameObject.SetActive(tagged);
-        if (tagged) topSpecialTagSpr.Color = MedalColor(TagSprite);
+        if (tagged) topSpecialTagSpr.SpriteName = TagSprite;
     }
-
-    private static Color MedalColor(string sprite) => sprite switch
-    {
-        "medal_gold" => UIStyle.Gold,
-        "medal_silver" => new Color(0.78f, 0.80f, 0.86f),
-        "medal_bronze" => new Color(0.80f, 0.52f, 0.30f),
-        _ => UIStyle.Accent,
-    };
 
     public static TrialRankItem Create(Transform parent, TrialPanel owner, int index, float width, float height)
     {
@@ -60,7 +53,7 @@ public sealed class TrialRankItem : Component
         var rankCell = cells.Next(44);
         var scoreCell = UIBox.Centered(width - 24, height).RightStrip(110);
         var nameCell = cells.Rest.Inset(0, 0, 120, 0);
-        row.topSpecialTagSpr = UIStyle.Box(go.Transform, "TopTag", medalCell.Sub(28, 28), UIStyle.Gold, 14, 3);
+        row.topSpecialTagSpr = Pictures.Add(go.Transform, "TopTag", "", 40, 40, new Vector2(medalCell.Right + 2, medalCell.Center.Y), 3);
         row.rankLabel = UIStyle.Label(go.Transform, "Rank", "", UIStyle.BodySize, UIStyle.Text, rankCell.Center, 0, 6);
         var name = UIStyle.Label(go.Transform, "Name", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, (int)nameCell.Width, 6);
         name.Alignment = UILabelAlignment.Left;

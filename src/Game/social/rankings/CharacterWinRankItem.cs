@@ -16,6 +16,7 @@ public sealed class CharacterWinRankItem : Component
     public CharacterHeadIcon headIcon = null!;
     public UILabel rankNumLab = null!, fightNumLab = null!, characterNameLab = null!, fightRatioLab = null!, winRatioLab = null!, upOrDownLab = null!;
     public GameObject upObj = null!, downObj = null!;
+    public UISprite topSpecialTagSpr = null!;
 
     public static CharacterWinRankItem Create(Transform parent, string name, int width)
     {
@@ -23,7 +24,9 @@ public sealed class CharacterWinRankItem : Component
         var t = back.Transform;
         var r = back.GameObject.AddComponent<CharacterWinRankItem>();
         var cols = UIStack.Across(UIBox.Centered(width - 16, RankingUI.ROW_HEIGHT - 12), 10);
-        r.rankNumLab = RankingUI.Text(t, "rankNumLab", cols.Next(50), UIStyle.BodySize + 2, UIStyle.Gold, left: false);
+        var place = cols.Next(56);
+        r.rankNumLab = RankingUI.Text(t, "rankNumLab", place, UIStyle.BodySize + 2, UIStyle.Gold, left: false);
+        r.topSpecialTagSpr = RankingUI.Tag(t, "topSpecialTagSpr", place.Center, 67);
         r.headIcon = CharacterHeadIcon.Create(t, "headIcon", 56, cols.Next(56).Center, CharacterHeadType.Normal, 66);
         r.characterNameLab = RankingUI.Text(t, "characterNameLab", cols.Next(150), UIStyle.BodySize, UIStyle.Text);
         r.fightNumLab = RankingUI.Text(t, "fightNumLab", cols.Next(130), UIStyle.BodySize - 4, UIStyle.TextDim);
@@ -47,6 +50,8 @@ public sealed class CharacterWinRankItem : Component
             return;
         }
         rankNumLab.Text = RankingUI.Place(rankId);
+        RankingUI.ShowTag(topSpecialTagSpr, rankId, RankingUI.TopTags);
+        rankNumLab.GameObject.SetActive(!topSpecialTagSpr.GameObject.ActiveSelf);
         fightNumLab.Text = FriendsUI.Format(TEXT_FIGHTS, "Fights {0}", line.FightTime);
         fightRatioLab.Text = FriendsUI.Format(TEXT_RATIO, "Picked {0:P1}", line.FightTimeRatio * 0.0001f);
         winRatioLab.Text = FriendsUI.Format(TEXT_WIN_RATE, "Win rate {0:P1}", line.WinRatio * 0.0001f);
@@ -61,6 +66,8 @@ public sealed class CharacterWinRankItem : Component
     {
         string m = RankingUI.Missing;
         rankNumLab.Text = RankingUI.Place(m);
+        RankingUI.ShowTag(topSpecialTagSpr, 0, []);
+        rankNumLab.GameObject.SetActive(true);
         fightNumLab.Text = FriendsUI.Format(TEXT_FIGHTS, "Fights {0}", m);
         fightRatioLab.Text = FriendsUI.Format(TEXT_RATIO, "Picked {0:P1}", m);
         winRatioLab.Text = FriendsUI.Format(TEXT_WIN_RATE, "Win rate {0:P1}", m);

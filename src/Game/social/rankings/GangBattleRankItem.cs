@@ -16,7 +16,7 @@ public sealed class GangBattleRankItem : Component
     public UILabel rankNumLab = null!, gangNameLab = null!, gangScoreLab = null!, captainNameLab = null!, gangContributionLab = null!, gangPointLab = null!;
     public GameObject luckyObj = null!;
     public UIRectSprite backgroundSpr = null!;
-    public UILabel? topSpecialTagSpr;
+    public UISprite? topSpecialTagSpr;
     public GangBattleRankPanel? gangBattleRankPanel;
 
     public static GangBattleRankItem Create(Transform parent, string name, int width)
@@ -39,7 +39,7 @@ public sealed class GangBattleRankItem : Component
         r.gangPointLab = RankingUI.Text(t, "gangPointLab", rewards[1], UIStyle.BodySize - 4, UIStyle.Accent);
         var lucky = UIStyle.Box(t, "luckyObj", 70, 26, new System.Numerics.Vector2(who.Right - 40, who.Top - 14), UIStyle.Good, 8, 67);
         lucky.RaycastTarget = false;
-        UIStyle.Label(lucky.Transform, "Label", "★", UIStyle.SmallSize, UIStyle.Background, System.Numerics.Vector2.Zero, 60, 68);
+        Pictures.Add(lucky.Transform, "Label", PictureNames.Sparkle, 24, 24, System.Numerics.Vector2.Zero, 68);
         r.luckyObj = lucky.GameObject;
         return r;
     }
@@ -63,7 +63,7 @@ public sealed class GangBattleRankItem : Component
         gangContributionLab.Text = RankingUI.Number(award?.GangContribution ?? 0);
         gangPointLab.Text = RankingUI.Number(award?.GangPoint ?? 0);
         RankingUI.ShowTag(topSpecialTagSpr, rank, gangBattleRankPanel?.topSpecialTagSprString ?? RankingUI.TopTags);
-        rankNumLab.GameObject.SetActive(topSpecialTagSpr == null || !topSpecialTagSpr.Transform.Parent!.GameObject.ActiveSelf);
+        rankNumLab.GameObject.SetActive(topSpecialTagSpr == null || !topSpecialTagSpr.GameObject.ActiveSelf);
     }
 
     public void UpdateLuckRankInfo(GangBattleRankBean line)

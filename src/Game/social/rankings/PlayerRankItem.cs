@@ -14,7 +14,7 @@ public abstract class PlayerRankItem : Component
     public readonly CallbackEvent<long> CheckPlayerInfoEvent = new();
     public CharacterHeadIcon headIcon = null!;
     public UILabel rankNumLab = null!, playerNameAndVipLab = null!, gangNameLab = null!, rewardLab = null!;
-    public UILabel? topSpecialTagSpr;
+    public UISprite? topSpecialTagSpr;
     public UIRectSprite backgroundSpr = null!;
     public UIEventTriggerEx? clickTrigger;
     protected long _playerId;
@@ -59,6 +59,6 @@ public abstract class PlayerRankItem : Component
         rewardLab.Text = RankingUI.Number(award);
         RankingUI.Colour(backgroundSpr, playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
         RankingUI.ShowTag(topSpecialTagSpr, place, tags);
-        rankNumLab.GameObject.SetActive(topSpecialTagSpr == null || !topSpecialTagSpr.Transform.Parent!.GameObject.ActiveSelf);
+        rankNumLab.GameObject.SetActive(topSpecialTagSpr == null || !topSpecialTagSpr.GameObject.ActiveSelf);
     }
 }

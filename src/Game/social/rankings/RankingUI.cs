@@ -14,7 +14,7 @@ public static class RankingUI
 {
     private sealed class WorldState
     {
-        public readonly IReadOnlyList<string> TopTags = ["1st", "2nd", "3rd"];
+        public readonly IReadOnlyList<string> TopTags = [PictureNames.PlaceFirst, PictureNames.PlaceSecond, PictureNames.PlaceThird];
     }
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
@@ -50,21 +50,14 @@ public static class RankingUI
             : own ? new Color(0.32f, 0.30f, 0.18f, 0.96f) : Events.Camp.CampUI.RowBack;
     }
 
-    /// <summary>A tag for places 1 to the number of names; hidden for the others.</summary>
-    public static UILabel Tag(Transform t, string name, Vector2 pos, int depth)
-    {
-        var box = UIStyle.Box(t, name, 54, 30, pos, UIStyle.Gold, 8, depth);
-        box.RaycastTarget = false;
-        var l = UIStyle.Label(box.Transform, "Label", "", UIStyle.SmallSize, UIStyle.Background, Vector2.Zero, 50, depth + 1);
-        return l;
-    }
+    /// <summary>A tag for places 1 to the number of names (their drawn medals); hidden for the others.</summary>
+    public static UISprite Tag(Transform t, string name, Vector2 pos, int depth) => Pictures.Add(t, name, "", 56, 56, pos, depth);
 
-    public static void ShowTag(UILabel? tag, int place, IReadOnlyList<string> names)
+    public static void ShowTag(UISprite? tag, int place, IReadOnlyList<string> names)
     {
         if (tag == null) return;
-        var box = tag.Transform.Parent!.GameObject;
         bool on = place >= 1 && place <= names.Count;
-        box.SetActive(on);
-        if (on) tag.Text = names[place - 1];
+        tag.GameObject.SetActive(on);
+        if (on) tag.SpriteName = names[place - 1];
     }
 }
