@@ -10,19 +10,17 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>One opponent slot of the arena screen: name, place, power, guild and level of a snapshot; a tap chooses it.</summary>
-public sealed class ArenaOpponent : Component
+public sealed class ArenaOpponent : Component, IRobTarget
 {
     public const int TEXT_RANK = 2520, TEXT_POWER = 2521, TEXT_GANG = 2548, TEXT_NO_GANG = 25490, TEXT_LEVEL = 3814, TEXT_CHALLENGE = 25504;
     public const int WIDTH = 300, HEIGHT = 150;
-
-    public delegate void OnSelect(long playerId);
 
     public sealed record Widgets(UILabel OpponentName, UILabel OpponentRank, UILabel OpponentAbility, UILabel OpponentGangName, UILabel LabelPlayerLevel, UIButton Button);
 
     private Widgets _w = null!;
     private ArenaOpponentInfo? _opponentInfo;
 
-    public event OnSelect? OnSelectOpponent;
+    public event Action<long>? OnSelectOpponent;
 
     public Widgets W => _w;
     public ArenaOpponentInfo? OpponentInfo => _opponentInfo;

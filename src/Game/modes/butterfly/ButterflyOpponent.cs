@@ -10,19 +10,17 @@ using Game.UI;
 namespace Game.Modes.Butterfly;
 
 /// <summary>One target row of the robbing panel: name, the butterflies a robbery would take, team power and guild.</summary>
-public sealed class ButterflyOpponent : Component
+public sealed class ButterflyOpponent : Component, IRobTarget
 {
     public const int TEXT_NO_BUTTERFLY = 3234, TEXT_GRADUATED = 3233, TEXT_INCOME = 3216, TEXT_POWER = 3213, TEXT_NO_GANG = 25490, TEXT_GANG = 2548, TEXT_ROB = 9370001;
     public const int WIDTH = 300, HEIGHT = 150;
-
-    public delegate void OnSelect(long playerId);
 
     public sealed record Widgets(UILabel OpponentName, UILabel OpponentIncome, UILabel OpponentAbility, UILabel OpponentGangName, UIButton Button);
 
     private Widgets _w = null!;
     private ButterflyOpponentInfo? _info;
 
-    public event OnSelect? OnSelectOpponent;
+    public event Action<long>? OnSelectOpponent;
 
     public Widgets W => _w;
     public ButterflyOpponentInfo? Info => _info;
