@@ -6,8 +6,8 @@ namespace LocalServer.Arena;
 
 /// <summary>
 /// What the two team contests (the top arena, the warriors contest) decide alike: a match is one opponent with a team
-/// per rarity class, each fought once by three own heroes; a start is judged against that team, and each fight moves
-/// the score by the expected-score rule. Each contest keeps its own standing, table of ratios, settlement and messages.
+/// per rarity class, each fought once by three own heroes, and a start is judged against that team (the score step is
+/// <see cref="TopArenaRules.ScoreStep"/>, which the client forecasts with). Each contest keeps its own standing, table of ratios, settlement and messages.
 /// </summary>
 internal static class TeamContest
 {
@@ -26,12 +26,5 @@ internal static class TeamContest
         foreach (var f in team.GetOppoCharacters())
             enemies.Add(battles.DefenderRecordOf(opponent.PlayerId, opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
         return START_OK;
-    }
-
-    /// <summary>One fight's step under the expected-score rule with ratio <paramref name="k"/>, at least one point either way.</summary>
-    public static int ScoreStep(int own, int opponent, int k, bool won)
-    {
-        float e = 1f / (1f + MathF.Pow(10f, (opponent - own) / 400f));
-        return won ? Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven)) : Math.Min(-1, (int)MathF.Round(-e * k, MidpointRounding.ToEven));
     }
 }

@@ -251,7 +251,7 @@ public sealed class TopArenaService
 
     // Each fight moves the score by the expected-score rule of the player's grade.
     private int Change(Standing s, int opponentScore, bool won) =>
-        TeamContest.ScoreStep(s.Score, opponentScore, Grades.FirstOrDefault(g => g.Level == GradeOf(s.Score))?.RatioK ?? 0, won);
+        TopArenaRules.ScoreStep(s.Score, opponentScore, Grades.FirstOrDefault(g => g.Level == GradeOf(s.Score))?.RatioK ?? 0, won);
 
     private TopArenaFightRecord? EndMatch(LocalPlayer player, Standing s)
     {

@@ -458,7 +458,7 @@ public sealed class WarriorsService : IDisposable
     }
 
     // One fight's step under the expected-score rule of the player's range.
-    private int Change(int own, int opp, bool won) => TeamContest.ScoreStep(own, opp, RatioOf(own), won);
+    private int Change(int own, int opp, bool won) => TopArenaRules.ScoreStep(own, opp, RatioOf(own), won);
 
     // Settles the match: the score moves by every team's step (never below 0), the day's and the season's counts
     // grow, the day's rewarded matches pay their items in the preseason, and the record is kept.
