@@ -86,4 +86,25 @@ public static class RobRecordRow
         for (int i = 0; i < icons.Length; i++) icons[i] = CharacterHeadIcon.Create(c, "Head" + i.ToString(CultureInfo.InvariantCulture), HEAD, headBox[i].Center, depth: 56);
         return new Parts(card, result, time, opponent, power, change, icons);
     }
+
+    /// <summary>
+    /// The log's rows for its records, newest first: a row made for each record past those already made, filled and
+    /// placed in the list, the rest hidden; the empty notice while there is none.
+    /// </summary>
+    public static void Fill<TRow, TRecord>(List<TRow> rows, IReadOnlyList<TRecord> records, Modes.Arena.ArenaScrollList grid, UILabel none,
+        Func<Transform, string, TRow> create, Action<TRow, TRecord> show) where TRow : Component
+    {
+        none.GameObject.SetActive(records.Count == 0);
+        for (int i = 0; i < records.Count; i++)
+        {
+            string name = i.ToString(CultureInfo.InvariantCulture);
+            if (i >= rows.Count) rows.Add(create(grid.Content, name));
+            var row = rows[i];
+            show(row, records[i]);
+            row.GameObject.SetActive(true);
+            row.GameObject.Name = name;
+            grid.Place(row, i);
+        }
+        for (int i = records.Count; i < rows.Count; i++) rows[i].GameObject.SetActive(false);
+    }
 }
