@@ -22,10 +22,10 @@ public sealed partial class GameManager
     {
         base.Awake();
         CreateManagers();
+        // Init and login keep the lifecycle order except for the few rows that need others ready first (InitAfter, LoginAfter).
         _lifecycleOrder = LifecycleOrder();
-        // Init and login keep the lifecycle order except for a few managers that need others ready first.
-        _initOrder = MoveAfter(MoveAfter(MoveAfter(_lifecycleOrder, _knifeMgr, _soulPressMgr), _warriorsMgr, _crushMgr), _trialMgr, _campSpecialMgr);
-        _loginOrder = MoveAfter(_lifecycleOrder, _knifeMgr, _worldBossMgr);
+        _initOrder = InitOrder();
+        _loginOrder = LoginOrder();
         if (GameServices.Platform != null) GameServices.Platform.Init();
         else Debugger.Log("No platform services: platform init skipped.");
         if (GameInitializer.RawInstance is { IsDestroyed: false } initializer) AttachInitializer(initializer);
@@ -157,14 +157,5 @@ public sealed partial class GameManager
                 EngineLog.Exception(e);
             }
         }
-    }
-
-    /// <summary>The order with one manager taken out and put right after another.</summary>
-    private static GameSystem[] MoveAfter(GameSystem[] order, GameSystem item, GameSystem anchor)
-    {
-        var list = new List<GameSystem>(order);
-        list.Remove(item);
-        list.Insert(list.IndexOf(anchor) + 1, item);
-        return [.. list];
     }
 }

@@ -3,8 +3,6 @@ using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
-using Game.Core.Config;
-using Game.Core.Lang;
 using Game.UI;
 
 namespace Game.Player;
@@ -14,16 +12,16 @@ namespace Game.Player;
 /// an item with a price offers selling, which opens the sell panel (the tips close when that panel starts closing).
 /// </summary>
 [Panel(PanelType.BagItemTipsPanel)]
-public sealed class BagItemTipsPanel : Component, IBackKeyHandler
+public sealed class BagItemTipsPanel : ItemTipsBase
 {
     public sealed record Widgets(OpenClosePanel View, ItemIconInfo ItemIcon, UILabel LabItemName, UILabel LabDesc, UILabel LabItemNum,
         UILabel LabelTimeRemain, UILabel SellPriceLable, UIButton SellBtn, UIButton CloseBtn, ItemDropLinkList GridLink);
 
     private Widgets _w = null!;
-    private int _itemId = -1;
 
     public Widgets W => _w;
-    public int ItemId => _itemId;
+
+    protected override PanelType Panel => PanelType.BagItemTipsPanel;
 
     public static GameObject Build()
     {
@@ -35,12 +33,7 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
         var icon = UILayout.PlaceControl(ItemIconInfo.Create(c, "ItemIcon", 88, Vector2.Zero, 6), iconBox.TopStrip(96));
         icon.tipsType = ItemTipsType.None;
         var rows = UIStack.Down(cols.Rest, 6);
-        UILabel Left(string name, int size, Engine.Graphics.Color color, float h)
-        {
-            var l = UIStyle.Label(c, name, "", size, color, Vector2.Zero, (int)cols.Rest.Width, 10);
-            l.Alignment = UILabelAlignment.Left;
-            return UILayout.Place(l, rows.Next(h), UIPivot.Left);
-        }
+        UILabel Left(string name, int size, Engine.Graphics.Color color, float h) => LeftLine(c, name, size, color, cols.Rest.Width, rows.Next(h));
         var name = Left("LabItemName", UIStyle.TitleSize, UIStyle.Text, 34);
         var num = Left("LabItemNum", UIStyle.BodySize, UIStyle.TextDim, 26);
         var desc = Left("LabDesc", UIStyle.BodySize, UIStyle.Text, 56);
@@ -62,33 +55,17 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? param)
     {
-        var tips = param as ItemTipsParam;
-        _itemId = tips?.itemId ?? -1;
-        var row = ConfigManager.RawInstance?.Item.FindConfigById(_itemId);
         var w = _w;
-        w.LabelTimeRemain.GameObject.SetActive(false);
-        if (row == null) return;
-        int held = ItemUtil.GetItemCount(_itemId);
-        w.ItemIcon.SetItem(_itemId, held, null, tips!.validity);
-        w.LabItemName.Text = LanUtil.GetLanStr(row.ItemName);
-        w.LabDesc.Text = ItemManager.GetItemDescription(_itemId, row.ItemDescribe);
-        w.LabItemNum.Text = string.Format(CultureInfo.InvariantCulture, "Held: {0}", held);
-        if (tips.validity > 0)
-        {
-            w.LabelTimeRemain.GameObject.SetActive(true);
-            var until = DateTimeOffset.FromUnixTimeSeconds(tips.validity).UtcDateTime;
-            w.LabelTimeRemain.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_129516), until.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC");
-        }
+        if (ShowItem(param, w.ItemIcon, w.LabItemName, w.LabDesc, w.LabItemNum, w.LabelTimeRemain, w.GridLink) is not var (row, held)) return;
         bool sellable = row.Price > 0 && held > 0;
         w.SellPriceLable.GameObject.SetActive(sellable);
         w.SellPriceLable.Text = string.Format(CultureInfo.InvariantCulture, "Sells for {0} gold each", row.Price);
         w.SellBtn.IsEnabled = sellable;
-        w.GridLink.Show(row);
     }
 
     private void OnSell()
     {
-        if (!UIManager.Instance.OpenPanel(PanelType.SellItemPanel, false, _itemId)) return;
+        if (!UIManager.Instance.OpenPanel(PanelType.SellItemPanel, false, ItemId)) return;
         // The tips go when the sale is done or given up.
         if (UIManager.Instance.GetPanel(PanelType.SellItemPanel) is { } sell)
         {
@@ -99,13 +76,5 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
             }
             sell.OnCloseStartEvent += CloseTips;
         }
-    }
-
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.BagItemTipsPanel);
-
-    public bool OnBackKey()
-    {
-        Close();
-        return true;
     }
 }

@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
 using Game.Core;
-using Game.Core.Config;
-using Game.Core.Lang;
 using Game.UI;
 
 namespace Game.Player;
@@ -14,16 +11,16 @@ namespace Game.Player;
 /// count, when a timed item expires, and the places it drops with a jump to each.
 /// </summary>
 [Panel(PanelType.ItemTipPanel)]
-public sealed class ItemTipsPanel : Component, IBackKeyHandler
+public sealed class ItemTipsPanel : ItemTipsBase
 {
     public sealed record Widgets(OpenClosePanel View, ItemIconInfo ItemIcon, UILabel LabItemName, UILabel LabDesc, UILabel LabItemNum,
         UILabel LabelTimeRemain, ItemDropLinkList GridLink, UIButton CloseBtn);
 
     private Widgets _w = null!;
-    private int _itemId = -1;
 
     public Widgets W => _w;
-    public int ItemId => _itemId;
+
+    protected override PanelType Panel => PanelType.ItemTipPanel;
 
     public static GameObject Build()
     {
@@ -36,12 +33,7 @@ public sealed class ItemTipsPanel : Component, IBackKeyHandler
         var icon = UILayout.PlaceControl(ItemIconInfo.Create(c, "ItemIcon", 88, Vector2.Zero, 6), cols.Next(96).TopStrip(96));
         icon.tipsType = ItemTipsType.None;
         var text = UIStack.Down(cols.Rest, 4);
-        UILabel Left(string name, int size, Engine.Graphics.Color color, float h)
-        {
-            var l = UIStyle.Label(c, name, "", size, color, Vector2.Zero, (int)cols.Rest.Width, 10);
-            l.Alignment = UILabelAlignment.Left;
-            return UILayout.Place(l, text.Next(h), UIPivot.Left);
-        }
+        UILabel Left(string name, int size, Engine.Graphics.Color color, float h) => LeftLine(c, name, size, color, cols.Rest.Width, text.Next(h));
         var name = Left("LabItemName", UIStyle.TitleSize, UIStyle.Text, 32);
         var num = Left("LabItemNum", UIStyle.BodySize, UIStyle.TextDim, 24);
         // The description has the rest of the column above the expiry line, from its top down; a long one steps its
@@ -64,39 +56,6 @@ public sealed class ItemTipsPanel : Component, IBackKeyHandler
 
     protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
 
-    private void OnOpenStart(object? param)
-    {
-        var tips = param as ItemTipsParam;
-        _itemId = tips?.itemId ?? -1;
-        var row = ConfigManager.RawInstance?.Item.FindConfigById(_itemId);
-        var w = _w;
-        w.LabelTimeRemain.GameObject.SetActive(false);
-        if (row == null) return;
-        int held = ItemUtil.GetItemCount(_itemId);
-        w.ItemIcon.SetItem(_itemId, held, null, tips!.validity);
-        w.LabItemName.Text = LanUtil.GetLanStr(row.ItemName);
-        w.LabDesc.Text = ItemManager.GetItemDescription(_itemId, row.ItemDescribe);
-        w.LabItemNum.Text = string.Format(CultureInfo.InvariantCulture, "Held: {0}", held);
-        if (tips.validity > 0)
-        {
-            w.LabelTimeRemain.GameObject.SetActive(true);
-            w.LabelTimeRemain.Text = ExpiryText(tips.validity);
-        }
-        w.GridLink.Show(row);
-    }
-
-    /// <summary>"Expires at …" for a validity in Unix seconds, in UTC like the server's clock.</summary>
-    public static string ExpiryText(int validity)
-    {
-        var until = DateTimeOffset.FromUnixTimeSeconds(validity).UtcDateTime;
-        return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_129516), until.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC");
-    }
-
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.ItemTipPanel);
-
-    public bool OnBackKey()
-    {
-        Close();
-        return true;
-    }
+    private void OnOpenStart(object? param) =>
+        ShowItem(param, _w.ItemIcon, _w.LabItemName, _w.LabDesc, _w.LabItemNum, _w.LabelTimeRemain, _w.GridLink);
 }

@@ -21,7 +21,8 @@ namespace LocalServer.Arena;
 [WorldService]
 public sealed class TopArenaService
 {
-    public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_FOUGHT = 3, START_BAD_TEAM = 4;
+    public const int START_OK = TeamContest.START_OK, START_REFUSED = TeamContest.START_REFUSED, START_NO_OPPONENT = TeamContest.START_NO_OPPONENT,
+        START_FOUGHT = TeamContest.START_FOUGHT, START_BAD_TEAM = TeamContest.START_BAD_TEAM;
     public const int SETTLE_HOUR_UTC = 22;
     public static readonly ImmutableArray<(int Id, int Count)> ChestReward = [((int)PlayerAttributeType.Soul, 30), ((int)PlayerAttributeType.Gold, 8000)];
 
@@ -238,19 +239,9 @@ public sealed class TopArenaService
         lock (gate)
         {
             var s = StandingOf(player);
-            var team = s.Opponent?.GetOpponentCharacterInfos().Find(t => t.Type == req.Type);
-            if (RefuseStart || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != 0) result = START_REFUSED;
-            else if (s.Opponent == null || team == null) result = START_NO_OPPONENT;
-            else if (team.FightResult != (int)TopArenaFightResult.Undecided) result = START_FOUGHT;
-            else if (!ValidTeam(player, s, ids)) result = START_BAD_TEAM;
-            else
-            {
-                result = START_OK;
-                s.Pending = req.Type;
-                // The opponent's heroes fight with their own figures.
-                foreach (var f in team.GetOppoCharacters())
-                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
-            }
+            result = TeamContest.JudgeStart(battles, player.PlayerId, RefuseStart, s.Pending, s.Opponent, req.Type, () => ValidTeam(player, s, ids),
+                enemy.GetCharacterAttributeInfo());
+            if (result == START_OK) s.Pending = req.Type;
         }
         client.Send(new ResStartTopArenaBattleMessage { Result = result });
         if (result != START_OK) return;
@@ -258,13 +249,9 @@ public sealed class TopArenaService
         battles.Begin(client, player.PlayerId, BattleSystemType.TopArena, Settings?.UseLevel ?? 301, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
-    // Each fight moves the score by the expected-score rule of the player's grade, at least one point either way.
-    private int Change(Standing s, int opponentScore, bool won)
-    {
-        int k = Grades.FirstOrDefault(g => g.Level == GradeOf(s.Score))?.RatioK ?? 0;
-        float e = 1f / (1f + MathF.Pow(10f, (opponentScore - s.Score) / 400f));
-        return won ? Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven)) : Math.Min(-1, (int)MathF.Round(-e * k, MidpointRounding.ToEven));
-    }
+    // Each fight moves the score by the expected-score rule of the player's grade.
+    private int Change(Standing s, int opponentScore, bool won) =>
+        TopArenaRules.ScoreStep(s.Score, opponentScore, Grades.FirstOrDefault(g => g.Level == GradeOf(s.Score))?.RatioK ?? 0, won);
 
     private TopArenaFightRecord? EndMatch(LocalPlayer player, Standing s)
     {

@@ -4,6 +4,7 @@ using Game.Core.Config.Tables;
 using Game.Modes.Arena;
 using Game.Modes.Warriors;
 using Game.Player;
+using LocalServer.Arena;
 using LocalServer.Battle;
 using LocalServer.Login;
 using LocalServer.Player;
@@ -24,7 +25,8 @@ namespace LocalServer.Warriors;
 [WorldService]
 public sealed class WarriorsService : IDisposable
 {
-    public const int START_OK = 0, START_REFUSED = 1, START_NO_OPPONENT = 2, START_FOUGHT = 3, START_BAD_TEAM = 4;
+    public const int START_OK = TeamContest.START_OK, START_REFUSED = TeamContest.START_REFUSED, START_NO_OPPONENT = TeamContest.START_NO_OPPONENT,
+        START_FOUGHT = TeamContest.START_FOUGHT, START_BAD_TEAM = TeamContest.START_BAD_TEAM;
     public const int DEFAULT_SCORE = 1000, POST_FIGHT_TIME = 5, DAILY_REWARD_SESSIONS = 3, LOGIN_REWARD_CONDITION = 2, WORSHIP_NUM = 3;
     public const string BATTLE_GROUP = "Azure Group";
     /// <summary>Slot lengths in seconds, in season order.</summary>
@@ -445,19 +447,9 @@ public sealed class WarriorsService : IDisposable
         lock (gate)
         {
             var s = StandingOf(player);
-            var team = s.Opponent?.GetOpponentCharacterInfos().Find(t => t.Type == req.Type);
-            if (RefuseStart || battles.BattleOf(player.PlayerId) is { Answer: null } || s.Pending != 0) result = START_REFUSED;
-            else if (s.Opponent == null || team == null) result = START_NO_OPPONENT;
-            else if (team.FightResult != (int)WarriorsFightResult.Undecided) result = START_FOUGHT;
-            else if (!ValidTeam(player, s, ids)) result = START_BAD_TEAM;
-            else
-            {
-                result = START_OK;
-                s.Pending = req.Type;
-                // The opponent's heroes fight with their own figures.
-                foreach (var f in team.GetOppoCharacters())
-                    enemy.GetCharacterAttributeInfo().Add(battles.DefenderRecordOf(s.Opponent.PlayerId, s.Opponent.PlayerLevel, f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting));
-            }
+            result = TeamContest.JudgeStart(battles, player.PlayerId, RefuseStart, s.Pending, s.Opponent, req.Type, () => ValidTeam(player, s, ids),
+                enemy.GetCharacterAttributeInfo());
+            if (result == START_OK) s.Pending = req.Type;
         }
         client.Send(new ResStartPeerlessBattleMessage { Result = result });
         if (result != START_OK) return;
@@ -465,13 +457,8 @@ public sealed class WarriorsService : IDisposable
         battles.Begin(client, player.PlayerId, BattleSystemType.Warriors, Settings?.FightSceneID ?? 301, ids, enemies: enemy.GetCharacterAttributeInfo());
     }
 
-    // One fight's step under the expected-score rule of the player's range, at least one point either way.
-    private int Change(int own, int opp, bool won)
-    {
-        int k = RatioOf(own);
-        float e = 1f / (1f + MathF.Pow(10f, (opp - own) / 400f));
-        return won ? Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven)) : Math.Min(-1, (int)MathF.Round(-e * k, MidpointRounding.ToEven));
-    }
+    // One fight's step under the expected-score rule of the player's range.
+    private int Change(int own, int opp, bool won) => TopArenaRules.ScoreStep(own, opp, RatioOf(own), won);
 
     // Settles the match: the score moves by every team's step (never below 0), the day's and the season's counts
     // grow, the day's rewarded matches pay their items in the preseason, and the record is kept.

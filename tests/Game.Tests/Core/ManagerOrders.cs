@@ -1,6 +1,6 @@
 namespace Game.Tests.Core;
 
-/// <summary>The manager orders as the design fixes them, written out in full; a manager added later needs no line here.</summary>
+/// <summary>The manager orders as the design fixes them, creation and lifecycle written out in full; a manager added later needs no line here.</summary>
 internal static class ManagerOrders
 {
     public static readonly string[] Creation =
@@ -44,43 +44,23 @@ internal static class ManagerOrders
         "OnlineRewardMgr",
     ];
 
-    public static readonly string[] Init =
-    [
-        "SystemUnlockMgr", "ItemManager", "MainPlayer", "VipMgr", "BattleMgr", "MissionMgr",
-        "EquipMgr", "SkillManger", "GlobalBuffManager", "HotSpringMgr", "SoulTrialMgr", "ShopMgr",
-        "DestinyMgr", "MillionLuckMgr", "CookMgr", "DiscoveryMgr", "SelectCharacterMgr", "MainSceneMgr",
-        "ArenaMgr", "ExchangeMgr", "GirlMgr", "SoulAbilityMgr", "ButterflyMgr", "SignMgr",
-        "MailMgr", "AchievementMgr", "LotteryMgr", "AssistSkillMgr", "TaskMgr", "TipsMgr",
-        "ErrorMgr", "GangManager", "GangActivityMgr", "ChatMgr", "DailyMgr", "AssistCharacterMgr",
-        "BattlePrepareMgr", "DeathPowerMgr", "SpecialTrainingMgr", "RechargeMgr", "LoginRewardMgr", "LimitArenaMgr",
-        "StrategyMgr", "GameSettingMgr", "MonthCardMgr", "GrowthCardMgr", "CharacterRankMgr", "LimitTimeChallengeManager",
-        "MemoryRoadMgr", "ReactorMgr", "SoulResonanceMgr", "UnlimitMgr", "VipWelfareMgr", "GangLevelMgr",
-        "GangBuildMgr", "GangBattleMgr", "SelectSoulResonanceMgr", "ExceedGrowthMgr", "TopArenaMgr", "FriendMgr",
-        "AdvanceTrialMgr", "SpecialShopMgr", "CampMgr", "AnswerMgr", "SoulPressMgr", "KnifeMgr",
-        "GMMgr", "EscortMgr", "RetrieveMgr", "SmallGameMgr", "GangWishMgr", "WorldBossMgr",
-        "SoulSkeletonMgr", "RechargeRankMgr", "CrushMgr", "WarriorsMgr", "CampSpecialMgr", "TrialMgr",
-        "AppNoticHelpMgr", "StaticBloodMgr", "HongBaoMgr", "ChrageActiveMgr", "NewContinueChargeDayMgr", "ShuluolingMgr",
-        "RechargeWelfareMgr", "BaseCampMgr", "RewardAdMgr", "WishingPoolMgr", "FirstTimeRechargeMgr", "LevelGiftMgr",
-        "OnlineRewardMgr",
-    ];
+    /// <summary>Init runs the lifecycle order but for three managers that need another one ready first.</summary>
+    public static readonly string[] Init = Moved(Lifecycle, ("KnifeMgr", "SoulPressMgr"), ("WarriorsMgr", "CrushMgr"), ("TrialMgr", "CampSpecialMgr"));
 
-    public static readonly string[] Login =
-    [
-        "SystemUnlockMgr", "ItemManager", "MainPlayer", "VipMgr", "BattleMgr", "MissionMgr",
-        "EquipMgr", "SkillManger", "GlobalBuffManager", "HotSpringMgr", "SoulTrialMgr", "ShopMgr",
-        "DestinyMgr", "MillionLuckMgr", "CookMgr", "DiscoveryMgr", "SelectCharacterMgr", "MainSceneMgr",
-        "ArenaMgr", "ExchangeMgr", "GirlMgr", "SoulAbilityMgr", "ButterflyMgr", "SignMgr",
-        "MailMgr", "AchievementMgr", "LotteryMgr", "AssistSkillMgr", "TaskMgr", "TipsMgr",
-        "ErrorMgr", "GangManager", "GangActivityMgr", "ChatMgr", "DailyMgr", "AssistCharacterMgr",
-        "BattlePrepareMgr", "DeathPowerMgr", "SpecialTrainingMgr", "RechargeMgr", "LoginRewardMgr", "LimitArenaMgr",
-        "StrategyMgr", "GameSettingMgr", "MonthCardMgr", "GrowthCardMgr", "CharacterRankMgr", "LimitTimeChallengeManager",
-        "MemoryRoadMgr", "ReactorMgr", "SoulResonanceMgr", "UnlimitMgr", "VipWelfareMgr", "GangLevelMgr",
-        "GangBuildMgr", "GangBattleMgr", "SelectSoulResonanceMgr", "ExceedGrowthMgr", "TopArenaMgr", "FriendMgr",
-        "AdvanceTrialMgr", "SpecialShopMgr", "CampMgr", "AnswerMgr", "SoulPressMgr", "GMMgr",
-        "EscortMgr", "RetrieveMgr", "SmallGameMgr", "GangWishMgr", "WorldBossMgr", "KnifeMgr",
-        "SoulSkeletonMgr", "WarriorsMgr", "RechargeRankMgr", "CrushMgr", "CampSpecialMgr", "AppNoticHelpMgr",
-        "StaticBloodMgr", "HongBaoMgr", "TrialMgr", "ChrageActiveMgr", "NewContinueChargeDayMgr", "ShuluolingMgr",
-        "RechargeWelfareMgr", "BaseCampMgr", "RewardAdMgr", "WishingPoolMgr", "FirstTimeRechargeMgr", "LevelGiftMgr",
-        "OnlineRewardMgr",
-    ];
+    /// <summary>Login runs the lifecycle order but for the knife, which logs in after the world boss.</summary>
+    public static readonly string[] Login = Moved(Lifecycle, ("KnifeMgr", "WorldBossMgr"));
+
+    /// <summary>The order with each manager taken out and put back right after the one named with it, one move after another.</summary>
+    private static string[] Moved(string[] order, params (string Manager, string After)[] moves)
+    {
+        var list = order.ToList();
+        foreach (var (manager, after) in moves)
+        {
+            Assert.True(list.Remove(manager), manager);
+            int at = list.IndexOf(after);
+            Assert.True(at >= 0, after);
+            list.Insert(at + 1, manager);
+        }
+        return [.. list];
+    }
 }

@@ -98,6 +98,17 @@ public abstract class CampFamilyMgr<TVo, TTab, TInfo> : GameSystem where TVo : C
         OnActivitiesChangeEvent.Raise();
     }
 
+    /// <summary>Campaigns the server ended: each held one leaves its tab (<paramref name="removed"/> told of it), then the entrances are read again.</summary>
+    protected void DeleteAll(IEnumerable<int> ids, Action<TVo> removed)
+    {
+        foreach (int id in ids)
+        {
+            if (_tabs.Remove(id, out var vo)) removed(vo!);
+            else Warn($"Delete campVo id:{id} failed campVo not exist!");
+        }
+        UpdateSystemOpenState();
+    }
+
     /// <summary>A campaign reward: its items, one entry per item id, and the characters its soul pieces make whole.</summary>
     protected void OnResRewardResult(Message message)
     {

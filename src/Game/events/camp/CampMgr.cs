@@ -69,12 +69,8 @@ public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
         if (message is not ResCampUpdateMessage m) return;
         foreach (var t in m.InfoList)
         {
-            var vo = GetCampVo(t.Id);
-            if (vo == null) continue;
-            vo.Numerator = t.Numerator;
-            vo.CampRewardState = (CampRewardState)t.RewardState;
-            vo.RewardedTimes = t.RewardedTimes;
-            vo.LeftRewardTimes = t.LeftRewardTimes;
+            if (GetCampVo(t.Id) is not { } vo) continue;
+            vo.TakeProgress(t.Numerator, t.RewardState, t.RewardedTimes, t.LeftRewardTimes);
             SingleCampVoChangedEvent.Raise(vo);
         }
         UpdateCanGetRewardState();
@@ -83,17 +79,7 @@ public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
     [Handles(typeof(ResDeleteCampMessage), AfterInit = true)]
     private void ResDeleteCamp(Message message)
     {
-        if (message is not ResDeleteCampMessage m) return;
-        foreach (int id in m.List)
-            if (!DeleteCampVo(id)) Warn($"Delete campVo id:{id} failed campVo not exist!");
-        UpdateSystemOpenState();
-    }
-
-    private bool DeleteCampVo(int id)
-    {
-        if (!_tabs.Remove(id, out var vo)) return false;
-        OnActivityChangeEvent.Raise(vo!.Type);
-        return true;
+        if (message is ResDeleteCampMessage m) DeleteAll(m.List, vo => OnActivityChangeEvent.Raise(vo.Type));
     }
 
     [Handles(typeof(ResCampRankMessage), AfterInit = true)]

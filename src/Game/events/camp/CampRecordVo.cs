@@ -89,4 +89,13 @@ public abstract class CampRecordVo : BaseCampVo
     public int LeftRewardTimes { get; set; }
     public int RewardedTimes { get; set; }
     public int SelfRank { get; set; }
+
+    /// <summary>The campaign's new progress from the server.</summary>
+    internal void TakeProgress(int numerator, int rewardState, int rewardedTimes, int leftRewardTimes)
+    {
+        Numerator = numerator;
+        ServerState = (CampRewardState)rewardState;
+        RewardedTimes = rewardedTimes;
+        LeftRewardTimes = leftRewardTimes;
+    }
 }

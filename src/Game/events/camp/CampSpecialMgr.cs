@@ -72,12 +72,8 @@ public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend
         if (message is not ResCampUpdateExtendMessage m) return;
         foreach (var t in m.InfoList)
         {
-            var vo = GetCampVo(t.Id);
-            if (vo == null) continue;
-            vo.Numerator = t.Numerator;
-            vo.CampRewardState = (CampRewardState)t.RewardState;
-            vo.RewardedTimes = t.RewardedTimes;
-            vo.LeftRewardTimes = t.LeftRewardTimes;
+            if (GetCampVo(t.Id) is not { } vo) continue;
+            vo.TakeProgress(t.Numerator, t.RewardState, t.RewardedTimes, t.LeftRewardTimes);
             vo.UpdateExt1(t.Ext1);
             vo.UpdateExt2(t.Ext2);
             if (Global.LOG) Debugger.Log($"serverRewardState:{t.RewardState} campVo rewardState:{vo.RewardState} campId:{vo.Id}");
@@ -89,17 +85,7 @@ public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend
     [Handles(typeof(ResDeleteCampExtendMessage), AfterInit = true)]
     private void ResDeleteCamp(Message message)
     {
-        if (message is not ResDeleteCampExtendMessage m) return;
-        foreach (int id in m.List)
-            if (!DeleteCampVo(id)) Warn($"Delete campVo id:{id} failed campVo not exist!");
-        UpdateSystemOpenState();
-    }
-
-    private bool DeleteCampVo(int id)
-    {
-        if (!_tabs.Remove(id, out var vo)) return false;
-        OnDeleteActivityEvent.Raise(vo!.Type);
-        return true;
+        if (message is ResDeleteCampExtendMessage m) DeleteAll(m.List, vo => OnDeleteActivityEvent.Raise(vo.Type));
     }
 
     [Handles(typeof(ResCampRewardResultExtendMessage), AfterInit = true)]

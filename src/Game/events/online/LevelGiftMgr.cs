@@ -13,7 +13,7 @@ public partial class LevelGiftMgr : GameSystem
     public readonly CallbackEvent<LevelGiftInfo> OnReceiveGiftRewardEvent = new();
     public readonly CallbackEvent OnGiftReachedNoticeEvent = new();
 
-    private readonly List<LevelGiftInfo> _gifts = [];
+    private readonly ClaimList<LevelGiftInfo> _gifts = new(static g => g.GiftId, static g => g.State, static (g, s) => g.State = s, "level gift");
     private bool _hasGiftReached;
     private VantorNetWork? _net;
 
@@ -23,7 +23,7 @@ public partial class LevelGiftMgr : GameSystem
         OnGiftReachedNoticeEvent.Add(() => N.LevelGiftMgr.OnGiftReachedNoticeEvent.Raise());
     }
 
-    public IReadOnlyList<LevelGiftInfo> LevelGiftInfos => _gifts;
+    public IReadOnlyList<LevelGiftInfo> LevelGiftInfos => _gifts.Rows;
 
     public bool HasGiftReached
     {
@@ -64,26 +64,16 @@ public partial class LevelGiftMgr : GameSystem
 
     public void GetGift(int giftId)
     {
-        if (_gifts.Find(g => g.GiftId == giftId) is not { State: 1 }) return;
+        if (_gifts.Find(giftId) is not { State: ClaimList<LevelGiftInfo>.DUE }) return;
         if (_net is { IsDestroyed: false } net) net.SendMessage(new ReqReceiveLevelGiftMessage { GiftId = giftId });
     }
 
-    /// <summary>Due first, then not yet due, then claimed; each by id.</summary>
-    public static int SortGift(LevelGiftInfo a, LevelGiftInfo b)
-    {
-        static int Rank(int s) => s == 1 ? 0 : s == 0 ? 1 : 2;
-        int c = Rank(a.State).CompareTo(Rank(b.State));
-        return c != 0 ? c : a.GiftId.CompareTo(b.GiftId);
-    }
-
-    private void UpdateGiftNotice() => HasGiftReached = _gifts.Exists(g => g.State == 1);
+    private void UpdateGiftNotice() => HasGiftReached = _gifts.AnyDue;
 
     [Handles(typeof(ResLevelGiftInfosMessage), AfterInit = true)]
     private void ResLevelGiftInfosMsg(Message message)
     {
-        _gifts.Clear();
-        _gifts.AddRange(((ResLevelGiftInfosMessage)message).LevelGiftInfos);
-        _gifts.Sort(SortGift);
+        _gifts.Replace(((ResLevelGiftInfosMessage)message).LevelGiftInfos);
         OnAllGiftsEvent.Raise();
         UpdateGiftNotice();
     }
@@ -92,14 +82,7 @@ public partial class LevelGiftMgr : GameSystem
     private void ResLevelGiftUpdateMsg(Message message)
     {
         var info = ((ResLevelGiftUpdateMessage)message).LevelGiftInfo;
-        var held = _gifts.Find(g => g.GiftId == info.GiftId);
-        if (held == null)
-        {
-            Debugger.LogWarning(string.Format("Update level gift {0} state {1} error!", info.GiftId, info.State));
-            return;
-        }
-        held.State = info.State;
-        _gifts.Sort(SortGift);
+        if (_gifts.Update(info.GiftId, info.State) is not { } held) return;
         OnGiftEvent.Raise(held);
         UpdateGiftNotice();
     }
@@ -108,19 +91,7 @@ public partial class LevelGiftMgr : GameSystem
     private void ResReceiveLevelGiftMsg(Message message)
     {
         var msg = (ResReceiveLevelGiftMessage)message;
-        if (msg.Result != 0)
-        {
-            Debugger.LogWarning(string.Format("receive Level Gift {0} err: {1}", msg.GiftId, msg.Result));
-            return;
-        }
-        var held = _gifts.Find(g => g.GiftId == msg.GiftId);
-        if (held == null)
-        {
-            Debugger.LogWarning(string.Format("Receive level gift reward error: {0} !", msg.GiftId));
-            return;
-        }
-        held.State = 2;
-        _gifts.Sort(SortGift);
+        if (_gifts.Claimed(msg.GiftId, msg.Result) is not { } held) return;
         OnReceiveGiftRewardEvent.Raise(held);
         UpdateGiftNotice();
     }

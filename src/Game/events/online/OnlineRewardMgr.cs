@@ -18,7 +18,7 @@ public partial class OnlineRewardMgr : GameSystem
     public readonly CallbackEvent OnRewardReachedNoticeEvent = new();
     public readonly CallbackEvent OnlineTimeEvent = new();
 
-    private readonly List<OnlineRewardInfo> _onlineRewardsInfos = [];
+    private readonly ClaimList<OnlineRewardInfo> _onlineRewardsInfos = new(static r => r.RewardId, static r => r.State, static (r, s) => r.State = s, "online reward");
     private bool _hasRewardReached;
     private float _onlineTime;
     private float _lastTime;
@@ -31,7 +31,7 @@ public partial class OnlineRewardMgr : GameSystem
         OnRewardReachedNoticeEvent.Add(() => N.OnlineRewardMgr.OnRewardReachedNoticeEvent.Raise());
     }
 
-    public IReadOnlyList<OnlineRewardInfo> OnlineRewardsInfos => _onlineRewardsInfos;
+    public IReadOnlyList<OnlineRewardInfo> OnlineRewardsInfos => _onlineRewardsInfos.Rows;
     public float OnlineTime => _onlineTime;
     public TimerEvent? CountTimer => _timer;
 
@@ -70,19 +70,11 @@ public partial class OnlineRewardMgr : GameSystem
 
     public void GetReward(int rewardId)
     {
-        if (_onlineRewardsInfos.Find(r => r.RewardId == rewardId) is not { State: 1 }) return;
+        if (_onlineRewardsInfos.Find(rewardId) is not { State: ClaimList<OnlineRewardInfo>.DUE }) return;
         if (_net is { IsDestroyed: false } net) net.SendMessage(new ReqReceiveOnlineReardMessage { RewardId = rewardId });
     }
 
-    /// <summary>Claimable first, then not reached, then claimed; each by id.</summary>
-    public static int Sort(OnlineRewardInfo a, OnlineRewardInfo b)
-    {
-        static int Rank(int s) => s == 1 ? 0 : s == 0 ? 1 : 2;
-        int c = Rank(a.State).CompareTo(Rank(b.State));
-        return c != 0 ? c : a.RewardId.CompareTo(b.RewardId);
-    }
-
-    private void UpdateRewardNotice() => HasRewardReached = _onlineRewardsInfos.Exists(r => r.State == 1);
+    private void UpdateRewardNotice() => HasRewardReached = _onlineRewardsInfos.AnyDue;
 
     private void InitOnlineTime(int onlineTime)
     {
@@ -106,9 +98,7 @@ public partial class OnlineRewardMgr : GameSystem
     private void ResOnlineRewardInfosMsg(Message message)
     {
         var msg = (ResOnlineRewardInfosMessage)message;
-        _onlineRewardsInfos.Clear();
-        _onlineRewardsInfos.AddRange(msg.OnlineRewardInfos);
-        _onlineRewardsInfos.Sort(Sort);
+        _onlineRewardsInfos.Replace(msg.OnlineRewardInfos);
         InitOnlineTime(msg.OnlineTime);
         OnAllRewardsEvent.Raise();
         UpdateRewardNotice();
@@ -118,14 +108,7 @@ public partial class OnlineRewardMgr : GameSystem
     private void ResOnlineRewardUpdateMsg(Message message)
     {
         var info = ((ResOnlineRewardUpdateMessage)message).OnlineRewardInfo;
-        var held = _onlineRewardsInfos.Find(r => r.RewardId == info.RewardId);
-        if (held == null)
-        {
-            Debugger.LogWarning(string.Format("Update online reward {0} state {1} error!", info.RewardId, info.State));
-            return;
-        }
-        held.State = info.State;
-        _onlineRewardsInfos.Sort(Sort);
+        if (_onlineRewardsInfos.Update(info.RewardId, info.State) is not { } held) return;
         OnRewardEvent.Raise(held);
         UpdateRewardNotice();
     }
@@ -134,19 +117,7 @@ public partial class OnlineRewardMgr : GameSystem
     private void ResReceiveOnlineReardMsg(Message message)
     {
         var msg = (ResReceiveOnlineReardMessage)message;
-        if (msg.Result != 0)
-        {
-            Debugger.LogWarning(string.Format("receive online reward {0} error: {1}", msg.RewardId, msg.Result));
-            return;
-        }
-        var held = _onlineRewardsInfos.Find(r => r.RewardId == msg.RewardId);
-        if (held == null)
-        {
-            Debugger.LogWarning(string.Format("Receive online reward error: {0} !", msg.RewardId));
-            return;
-        }
-        held.State = 2;
-        _onlineRewardsInfos.Sort(Sort);
+        if (_onlineRewardsInfos.Claimed(msg.RewardId, msg.Result) is not { } held) return;
         OnReceiveRewardedEvent.Raise(held);
         UpdateRewardNotice();
     }

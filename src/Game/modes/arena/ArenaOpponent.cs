@@ -10,47 +10,33 @@ using Game.UI;
 namespace Game.Modes.Arena;
 
 /// <summary>One opponent slot of the arena screen: name, place, power, guild and level of a snapshot; a tap chooses it.</summary>
-public sealed class ArenaOpponent : Component
+public sealed class ArenaOpponent : RobTargetCard
 {
     public const int TEXT_RANK = 2520, TEXT_POWER = 2521, TEXT_GANG = 2548, TEXT_NO_GANG = 25490, TEXT_LEVEL = 3814, TEXT_CHALLENGE = 25504;
-    public const int WIDTH = 300, HEIGHT = 150;
-
-    public delegate void OnSelect(long playerId);
 
     public sealed record Widgets(UILabel OpponentName, UILabel OpponentRank, UILabel OpponentAbility, UILabel OpponentGangName, UILabel LabelPlayerLevel, UIButton Button);
 
     private Widgets _w = null!;
     private ArenaOpponentInfo? _opponentInfo;
 
-    public event OnSelect? OnSelectOpponent;
-
     public Widgets W => _w;
     public ArenaOpponentInfo? OpponentInfo => _opponentInfo;
 
     public static ArenaOpponent Create(Transform parent, string name, Vector2 center)
     {
-        var card = UIStyle.Card(parent, name, WIDTH, HEIGHT, center, 52);
+        var (card, inner) = NewCard(parent, name, center);
         var c = card.Transform;
-        var rows = UIStack.Down(UIBox.Of(card).Inset(14, 10), 2);
-        UILabel Line(string n, int size, Color color, UIBox cell)
-        {
-            var l = UIStyle.Label(c, n, "", size, color, cell.Center, (int)cell.Width, 60);
-            l.Overflow = UILabelOverflow.ShrinkContent;
-            l.Height = size + 6;
-            // Names are the players' own text: shown as written, never read as colour markup.
-            l.SupportEncoding = false;
-            return l;
-        }
+        var rows = UIStack.Down(inner, 2);
+        var slot = card.GameObject.AddComponent<ArenaOpponent>();
+        UILabel Line(string n, int size, Color color, UIBox cell) => RobTargetCard.Line(c, n, size, color, cell);
         var top = rows.Next(30).Columns(2, 8);
         var rank = Line("OpponentRank", UIStyle.TitleSize, UIStyle.Gold, top[0]);
         var level = Line("LabelPlayerLevel", UIStyle.BodySize, UIStyle.TextDim, top[1]);
         var nameLabel = Line("OpponentName", UIStyle.BodySize + 2, UIStyle.Text, rows.Next(26));
         var gang = Line("OpponentGangName", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(20));
         var power = Line("OpponentAbility", UIStyle.BodySize, UIStyle.Good, rows.Next(22));
-        var button = UIStyle.Button(c, "ChallengeBtn", UIStyle.Lan(TEXT_CHALLENGE, "Challenge"), rows.Rest.Sub(150, 30), UIStyle.Accent, 56);
-        var slot = card.GameObject.AddComponent<ArenaOpponent>();
+        var button = slot.ChooseButton(c, "ChallengeBtn", UIStyle.Lan(TEXT_CHALLENGE, "Challenge"), rows.Rest);
         slot._w = new Widgets(nameLabel, rank, power, gang, level, button);
-        button.onClick.Add(slot.OnClick);
         return slot;
     }
 
@@ -64,10 +50,7 @@ public sealed class ArenaOpponent : Component
         _w.LabelPlayerLevel.Text = Format(TEXT_LEVEL, info.PlayerLevel);
     }
 
-    private void OnClick()
-    {
-        if (_opponentInfo != null) OnSelectOpponent?.Invoke(_opponentInfo.PlayerId);
-    }
+    protected override long? ShownPlayer => _opponentInfo?.PlayerId;
 
     private static string Format(int id, object arg) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), arg);
 }

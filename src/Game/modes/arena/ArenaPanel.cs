@@ -22,7 +22,7 @@ namespace Game.Modes.Arena;
 /// team screen against the snapshot.
 /// </summary>
 [Panel(PanelType.ArenaPanel)]
-public sealed class ArenaPanel : Component, IBackKeyHandler
+public sealed class ArenaPanel : RobPanel
 {
     public const int TEXT_RANK = 2517, TEXT_BEST = 2524, TEXT_CHANCES = 2519, TEXT_BUY = 2502, TEXT_CLEAR = 2501;
     public const int TEXT_RANK_SOUL = 25131, TEXT_RANK_POINT = 25132, TEXT_PRICE_SOUL = 25133;
@@ -30,7 +30,6 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     public const int TEXT_CD_LEFT = 25136, TEXT_PRICE_CLEAR = 25137, TEXT_PRICE_BUY = 25138;
     public const int TEXT_COOLING = 2523, TEXT_LOCKED = 4206, TEXT_STALE = 2531, TEXT_NOTHING_TO_CLEAR = 25135;
     public const int COLOR_ENABLED = 13, COLOR_DISABLED = 14;
-    public const int ARENA_SHOP = 200;
 
     public sealed record Widgets(OpenClosePanel View, ArenaOpponent[] Oppents, UILabel SelfRank, UILabel SelfBestRank, UILabel SelfAbility, UILabel OnceCleanCd,
         UILabel ChanceOfAll, UIButton CleanCdButton, GameObject CdShow, UILabel CdLabel, UILabel SubmitButtonName, UILabel RankRewardSoulLabel,
@@ -38,7 +37,6 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         UIButton ChangeBtn, UIButton DefendBtn, UIButton RankBtn, UIButton ShopBtn, UIButton BackBtn);
 
     private Widgets _w = null!;
-    private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
 
@@ -51,18 +49,11 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         view.panelType = PanelType.ArenaPanel;
         view.panelGroup = PanelGroup.Main;
         var t = go.Transform;
-        var screen = UIBox.Screen;
         // The top strip: the own standing; the scene's arena stays in view between it and the opponents.
-        var topBox = screen.Inset(24, 16).TopStrip(96);
+        var topBox = CardBox;
         var top = UIStyle.Box(t, "SelfCard", topBox, UIStyle.Surface, 12, 50);
         var cols = topBox.Inset(16, 8).Columns(4, 12);
-        UILabel Line(string name, UIBox cell, int size, Color color)
-        {
-            var l = UIStyle.Label(top.Transform, name, "", size, color, cell.Center - topBox.Center, (int)cell.Width, 60);
-            l.Overflow = UILabelOverflow.ShrinkContent;
-            l.Height = size + 6;
-            return l;
-        }
+        UILabel Line(string name, UIBox cell, int size, Color color) => CardLine(top.Transform, topBox, name, cell, size, color);
         var c0 = cols[0].Rows(3, 2);
         var selfRank = Line("SelfRank", c0[0], UIStyle.TitleSize, UIStyle.Gold);
         var selfBest = Line("SelfBestRank", c0[1], UIStyle.BodySize, UIStyle.Text);
@@ -86,12 +77,10 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         var ratio = UIStyle.Label(treasureBtn.Transform, "TreasureRatioLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 62);
 
         // Three opponents along the foot of the screen, above a row of the screen's buttons.
-        var bottom = screen.Inset(24, 16).BottomStrip(ArenaOpponent.HEIGHT + 60);
-        var buttons = bottom.BottomStrip(44).Columns(5, 16);
-        var slots = bottom.Inset(0, 0, 0, 56).Columns(3, 40);
+        var (slots, buttons) = Foot(ArenaOpponent.HEIGHT, 3, 5);
         var oppents = new ArenaOpponent[ArenaMgr.OPPONENT_LIST_COUNT];
         for (int i = 0; i < oppents.Length; i++) oppents[i] = ArenaOpponent.Create(t, "Oppent" + i.ToString(CultureInfo.InvariantCulture), slots[i].Center);
-        UIButton Btn(string name, int text, string fallback, int i, Color color) => UIStyle.Button(t, name, UIStyle.Lan(text, fallback), buttons[i], color, 52);
+        UIButton Btn(string name, int text, string fallback, int i, Color color) => Button(t, buttons[i], name, text, fallback, color);
         var back = Btn("CloseButton", 891003, "Back", 0, UIStyle.SurfaceRaised);
         var change = Btn("ChangeBtn", 25500, "Change", 1, UIStyle.Accent);
         var defend = Btn("DefendBtn", 25501, "Defences", 2, UIStyle.SurfaceRaised);
@@ -101,30 +90,18 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         var p = go.AddComponent<ArenaPanel>();
         p._w = new Widgets(view, oppents, selfRank, selfBest, selfAbility, price, chance, cdBtn, cdShow, cdLabel, submit, soul, point, settle, fill, ratio,
             treasureBtn, change, defend, rank, shop, back);
-        foreach (var slot in oppents) slot.OnSelectOpponent += p.OnOpponetHeadButtonClick;
+        p.Wire(view, oppents, back, change, defend, shop);
         cdBtn.onClick.Add(p.OnCdTime2Zero);
         treasureBtn.onClick.Add(p.OnTreasureClick);
-        change.onClick.Add(OnChangeOpponentButtonClick);
-        defend.onClick.Add(OnOpenDefendesPanel);
         rank.onClick.Add(OnOpenRankPanel);
-        shop.onClick.Add(OnClickShopButton);
-        back.onClick.Add(OnOpenMainPanel);
-        view.OnOpenStartEvent += p.OnOpenStart;
-        view.OnCloseStartEvent += p.OnCloseStart;
         return go;
     }
 
-    protected override void OnDestroy()
-    {
-        _w.View.OnOpenStartEvent -= OnOpenStart;
-        _w.View.OnCloseStartEvent -= OnCloseStart;
-        foreach (var slot in _w.Oppents) slot.OnSelectOpponent -= OnOpponetHeadButtonClick;
-        _subs.Clear();
-    }
+    protected override void ChangeTargets() => OnChangeOpponentButtonClick();
 
-    private bool IsOpen => _w.View.IsOpened;
+    protected override void OpenRecords() => OnOpenDefendesPanel();
 
-    private void OnOpenStart(object? _)
+    protected override void OnOpen()
     {
         var m = Mgr;
         var gm = GameManager.Instance;
@@ -147,9 +124,9 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         UpdateTreasure();
     }
 
-    private void OnCloseStart()
+    protected override void OnClose()
     {
-        _subs.Clear();
+        base.OnClose();
         Mgr.ExitArena();
     }
 
@@ -269,24 +246,9 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
 
     public static void OnOpenRankPanel() => UIManager.Instance.OpenPanel(PanelType.ArenaRankingPanel);
 
-    public static void OnClickShopButton() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+    public static void OnClickShopButton() => OpenShop();
 
-    public static void OnOpenMainPanel()
-    {
-        if (MainSceneUIManager.Instance is not { } town)
-        {
-            UIManager.Instance.ClosePanel(PanelType.ArenaPanel);
-            return;
-        }
-        town.ClosePanel(PanelType.ArenaPanel);
-        town.OpenMainPanel();
-    }
-
-    public bool OnBackKey()
-    {
-        OnOpenMainPanel();
-        return true;
-    }
+    public static void OnOpenMainPanel() => BackToTown(PanelType.ArenaPanel);
 
     public void OnCdTime2Zero()
     {
@@ -312,7 +274,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         if (Mgr.TotalWinTimes < need) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - Mgr.TotalWinTimes));
     }
 
-    public void OnOpponetHeadButtonClick(long playerId)
+    public override void SelectOpponent(long playerId)
     {
         switch (Mgr.CheckCanStartBattle(1))
         {
@@ -334,11 +296,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     private void OnCurOpponentChanged()
     {
         if (!IsOpen) return;
-        var m = Mgr;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Arena, m.FightingCharacterList, m.OpponetFightGroup, null);
-        var ui = UIManager.Instance;
-        ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
-        ui.ClosePanel(PanelType.ArenaPanel);
+        OpenTeamScreen(BattleSystemType.Arena, Mgr.FightingCharacterList, Mgr.OpponetFightGroup);
     }
 
     private void OnError(int system, int errorType, int errorId)

@@ -58,18 +58,8 @@ public sealed class ArenaRecordPanel : Component, IBackKeyHandler
 
     private void Redraw()
     {
-        var log = GameManager.Instance.ArenaMgr.DefendHistory;
-        _w.NoRecordLabel.GameObject.SetActive(log.Count == 0);
-        for (int i = 0; i < log.Count; i++)
-        {
-            if (i >= _dicDefendInfos.Count) _dicDefendInfos.Add(ArenaDefendItem.Create(_w.Grid.Content, i.ToString(CultureInfo.InvariantCulture)));
-            var row = _dicDefendInfos[i];
-            row.GameObject.SetActive(true);
-            row.GameObject.Name = i.ToString(CultureInfo.InvariantCulture);
-            _w.Grid.Place(row, i);
-            row.UpdateItem(log[i]);
-        }
-        for (int i = log.Count; i < _dicDefendInfos.Count; i++) _dicDefendInfos[i].GameObject.SetActive(false);
+        RobRecordRow.Fill(_dicDefendInfos, GameManager.Instance.ArenaMgr.DefendHistory, _w.Grid, _w.NoRecordLabel, ArenaDefendItem.Create,
+            static (row, record) => row.UpdateItem(record));
     }
 
     private void UpdateAges()

@@ -118,9 +118,8 @@ public sealed partial class TopArenaMgr : GameSystem
     /// </summary>
     public static BattleScore GetMaxChangeScore(int score, int opponentScore, int k, int maxPoints)
     {
-        float e = 1f / (1f + MathF.Pow(10f, (opponentScore - score) / 400f));
-        int a = Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven));
-        int b = Math.Min(-1, (int)MathF.Round((0f - e) * k, MidpointRounding.ToEven));
+        int a = TopArenaRules.ScoreStep(score, opponentScore, k, true);
+        int b = TopArenaRules.ScoreStep(score, opponentScore, k, false);
         return new BattleScore(Math.Min(score + MAX_TEAM_COUNT * a, maxPoints) - score, Math.Max(0, score + MAX_TEAM_COUNT * b) - score);
     }
 

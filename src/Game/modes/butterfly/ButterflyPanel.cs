@@ -19,14 +19,13 @@ namespace Game.Modes.Butterfly;
 /// lives in <see cref="ButterflyMgr"/>; choosing a target opens the team screen against its snapshot.
 /// </summary>
 [Panel(PanelType.ButterflyPanel)]
-public sealed class ButterflyPanel : Component, IBackKeyHandler
+public sealed class ButterflyPanel : RobPanel
 {
     public const int TEXT_REWARD_POINTS = 3209, TEXT_REWARD_GOLD = 3210, TEXT_CRYSTALS = 5204;
     public const int TEXT_OWN = 3217, TEXT_ABILITY = 2518, TEXT_LOCKED = 4206, TEXT_COOLING = 3219, TEXT_GRADUATED = 3205;
     public const int TEXT_OPPONENT_GRADUATED = 3232, TEXT_NO_BUTTERFLY = 3231, TEXT_WINDOW_SHUT = 3221, TEXT_CLEAR_ASK = 3222, TEXT_WINDOW_ENDS = 3229;
     public const int TEXT_WINDOW_OPENS = 3230, TEXT_PROTECTED = 3235, TEXT_MULTIPLY = 101003, TEXT_WINDOW_CLOSED = 3228, TEXT_SERVER_COOLING = 3203, TEXT_PROTECTED_TARGET = 3237;
     public const int COLOR_ENOUGH = 13, COLOR_NOT_ENOUGH = 14;
-    public const int ARENA_SHOP = 200;
 
     public sealed record Widgets(OpenClosePanel View, ButterflyOpponent[] Opponents, UILabel Selffly, UILabel RewardPointLabel, UILabel RewardMoneyLabel,
         UILabel SelfAbility, UILabel OnceCleanCd, UIButton CleanCdButton, GameObject CdShow, UILabel CdLabel, GameObject ProtectTime, UILabel ProtectTimeLabel,
@@ -34,7 +33,6 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         UILabel StartMultiplyRewardLab, GameObject ClearCD, UIButton ChangeBtn, UIButton DefendBtn, UIButton ShopBtn, UIButton BackBtn);
 
     private Widgets _w = null!;
-    private readonly Subscriptions _subs = new();
     private bool _isButterflyMax;
 
     public Widgets W => _w;
@@ -48,19 +46,12 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         view.panelType = PanelType.ButterflyPanel;
         view.panelGroup = PanelGroup.Main;
         var t = go.Transform;
-        var screen = UIBox.Screen;
-        var topBox = screen.Inset(24, 16).TopStrip(96);
+        var topBox = CardBox;
         var top = UIStyle.Box(t, "SelfCard", topBox, UIStyle.Surface, 12, 50);
         // The player's own butterflies head the card: their picture, then the count and the rest in columns.
         Pictures.Add(top.Transform, "Butterfly", PictureNames.Butterfly, 88, 77, new System.Numerics.Vector2(topBox.Left + 56 - topBox.Center.X, 0), 55);
         var cols = topBox.Inset(104, 8, 16, 8).Columns(4, 12);
-        UILabel Line(Transform parent, string name, UIBox cell, int size, Color color)
-        {
-            var l = UIStyle.Label(parent, name, "", size, color, cell.Center - topBox.Center, (int)cell.Width, 60);
-            l.Overflow = UILabelOverflow.ShrinkContent;
-            l.Height = size + 6;
-            return l;
-        }
+        UILabel Line(Transform parent, string name, UIBox cell, int size, Color color) => CardLine(parent, topBox, name, cell, size, color);
         var c0 = cols[0].Rows(3, 2);
         var selffly = Line(top.Transform, "Selffly", c0[0], UIStyle.TitleSize, UIStyle.Gold);
         var selfAbility = Line(top.Transform, "SelfAbility", c0[1], UIStyle.BodySize, UIStyle.Good);
@@ -82,12 +73,10 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         var c3 = cols[3];
         var cdBtn = UIStyle.Button(clearCd.Transform, "CleanCdButton", UIStyle.Lan(2501, "Clear cool-down"), UIBox.Centered(c3.Width, c3.Height - 20, c3.Center - topBox.Center), UIStyle.Accent, 56);
 
-        var bottom = screen.Inset(24, 16).BottomStrip(ButterflyOpponent.HEIGHT + 60);
-        var buttons = bottom.BottomStrip(44).Columns(4, 16);
-        var slots = bottom.Inset(0, 0, 0, 56).Columns(3, 40);
+        var (slots, buttons) = Foot(ButterflyOpponent.HEIGHT, 3, 4);
         var rows = new ButterflyOpponent[ButterflyMgr.OPPONENT_LIST_COUNT];
         for (int i = 0; i < rows.Length; i++) rows[i] = ButterflyOpponent.Create(t, "Opponent" + i.ToString(CultureInfo.InvariantCulture), slots[i].Center);
-        UIButton Btn(string name, int text, string fallback, int i, Color color) => UIStyle.Button(t, name, UIStyle.Lan(text, fallback), buttons[i], color, 52);
+        UIButton Btn(string name, int text, string fallback, int i, Color color) => Button(t, buttons[i], name, text, fallback, color);
         var back = Btn("CloseButton", 891003, "Back", 0, UIStyle.SurfaceRaised);
         var change = Btn("ChangeBtn", 25500, "Change", 1, UIStyle.Accent);
         var defend = Btn("DefendBtn", 9370002, "Records", 2, UIStyle.SurfaceRaised);
@@ -96,28 +85,16 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         var p = go.AddComponent<ButterflyPanel>();
         p._w = new Widgets(view, rows, selffly, point, money, selfAbility, price, cdBtn, cdShow, cdLabel, protect, protectLabel, openRoot, openLabel, endRoot, endLabel,
             multiply, clearCd, change, defend, shop, back);
-        foreach (var row in rows) row.OnSelectOpponent += p.SelectOpponent;
+        p.Wire(view, rows, back, change, defend, shop);
         cdBtn.onClick.Add(p.OnCdTime2Zero);
-        change.onClick.Add(OnChangeOpponentButtonClick);
-        defend.onClick.Add(OnOpenDefensePanel);
-        shop.onClick.Add(OnClickShopButton);
-        back.onClick.Add(OnOpenMainPanel);
-        view.OnOpenStartEvent += p.OnPanelStartOpen;
-        view.OnCloseStartEvent += p.OnCloseStart;
         return go;
     }
 
-    protected override void OnDestroy()
-    {
-        _w.View.OnOpenStartEvent -= OnPanelStartOpen;
-        _w.View.OnCloseStartEvent -= OnCloseStart;
-        foreach (var row in _w.Opponents) row.OnSelectOpponent -= SelectOpponent;
-        _subs.Clear();
-    }
+    protected override void ChangeTargets() => OnChangeOpponentButtonClick();
 
-    private bool IsOpen => _w.View.IsOpened;
+    protected override void OpenRecords() => OnOpenDefensePanel();
 
-    private void OnPanelStartOpen(object? _)
+    protected override void OnOpen()
     {
         var m = Mgr;
         var gm = GameManager.Instance;
@@ -145,8 +122,6 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         OnCanClearCDStateChanged();
         OnButterflyInitialCountMultiply();
     }
-
-    private void OnCloseStart() => _subs.Clear();
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
 
@@ -273,7 +248,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
 
     // ---- choosing and buttons
 
-    public void SelectOpponent(long playerId)
+    public override void SelectOpponent(long playerId)
     {
         var m = Mgr;
         switch (m.CheckCanStartBattle(playerId))
@@ -290,11 +265,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     private void OnCurOpponentChanged()
     {
         if (!IsOpen) return;
-        var m = Mgr;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Butterfly, m.FightingCharacterList, m.OpponetFightGroup, null);
-        var ui = UIManager.Instance;
-        ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
-        ui.ClosePanel(PanelType.ButterflyPanel);
+        OpenTeamScreen(BattleSystemType.Butterfly, Mgr.FightingCharacterList, Mgr.OpponetFightGroup);
     }
 
     public static void OnChangeOpponentButtonClick()
@@ -306,24 +277,9 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
 
     public static void OnOpenDefensePanel() => UIManager.Instance.OpenPanel(PanelType.ButterflyRecordPanel);
 
-    public static void OnClickShopButton() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+    public static void OnClickShopButton() => OpenShop();
 
-    public static void OnOpenMainPanel()
-    {
-        if (MainSceneUIManager.Instance is not { } town)
-        {
-            UIManager.Instance.ClosePanel(PanelType.ButterflyPanel);
-            return;
-        }
-        town.ClosePanel(PanelType.ButterflyPanel);
-        town.OpenMainPanel();
-    }
-
-    public bool OnBackKey()
-    {
-        OnOpenMainPanel();
-        return true;
-    }
+    public static void OnOpenMainPanel() => BackToTown(PanelType.ButterflyPanel);
 
     public void OnCdTime2Zero()
     {

@@ -58,18 +58,8 @@ public sealed class ButterflyRecordPanel : Component, IBackKeyHandler
 
     public void OnDefenceRecordChanged()
     {
-        var list = GameManager.Instance.ButterflyMgr.DefendInfos;
-        _w.NoRecordLabel.GameObject.SetActive(list.Count == 0);
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (i >= _dicDefendInfos.Count) _dicDefendInfos.Add(ButterflyDefendItem.Create(_w.Grid.Content, i.ToString(CultureInfo.InvariantCulture)));
-            var row = _dicDefendInfos[i];
-            row.InitArenaDefendItem(list[i]);
-            row.GameObject.SetActive(true);
-            row.GameObject.Name = i.ToString(CultureInfo.InvariantCulture);
-            _w.Grid.Place(row, i);
-        }
-        for (int i = list.Count; i < _dicDefendInfos.Count; i++) _dicDefendInfos[i].GameObject.SetActive(false);
+        RobRecordRow.Fill(_dicDefendInfos, GameManager.Instance.ButterflyMgr.DefendInfos, _w.Grid, _w.NoRecordLabel, ButterflyDefendItem.Create,
+            static (row, record) => row.InitArenaDefendItem(record));
     }
 
     public void OnDefenceRecordUpdateTimeTick()

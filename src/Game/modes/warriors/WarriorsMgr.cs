@@ -317,9 +317,8 @@ public sealed partial class WarriorsMgr : GameSystem
     /// <summary>The largest gain and loss of a whole match: the expected-score rule with the factor k, the loss never taking the score below 0.</summary>
     public static BattleScore GetMaxChangeScore(int own, int opp, float k)
     {
-        float e = 1f / (1f + MathF.Pow(10f, (opp - own) / 400f));
-        int win = WarriorsRules.MAX_TEAM_COUNT * Math.Max(1, (int)MathF.Round((1f - e) * k, MidpointRounding.ToEven));
-        int steps = Math.Min(-1, (int)MathF.Round((0f - e) * k, MidpointRounding.ToEven));
+        int win = WarriorsRules.MAX_TEAM_COUNT * TopArenaRules.ScoreStep(own, opp, k, true);
+        int steps = TopArenaRules.ScoreStep(own, opp, k, false);
         int after = Math.Max(0, own + WarriorsRules.MAX_TEAM_COUNT * steps);
         return new BattleScore(win, after - own);
     }
