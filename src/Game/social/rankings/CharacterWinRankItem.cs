@@ -31,7 +31,7 @@ public sealed class CharacterWinRankItem : Component
         r.characterNameLab = RankingUI.Text(t, "characterNameLab", cols.Next(150), UIStyle.BodySize, UIStyle.Text);
         r.fightNumLab = RankingUI.Text(t, "fightNumLab", cols.Next(130), UIStyle.BodySize - 4, UIStyle.TextDim);
         r.fightRatioLab = RankingUI.Text(t, "fightRatioLab", cols.Next(150), UIStyle.BodySize - 4, UIStyle.TextDim);
-        r.winRatioLab = RankingUI.Text(t, "winRatioLab", cols.Next(170), UIStyle.BodySize - 2, UIStyle.Good);
+        r.winRatioLab = RankingUI.Text(t, "winRatioLab", cols.Next(164), UIStyle.BodySize - 2, UIStyle.Good);
         var change = cols.Rest;
         r.upObj = UIStyle.Label(t, "upObj", "▲", UIStyle.BodySize, UIStyle.Good, new Vector2(change.Left + 12, change.Center.Y), 24, 68).GameObject;
         r.downObj = UIStyle.Label(t, "downObj", "▼", UIStyle.BodySize, UIStyle.Bad, new Vector2(change.Left + 12, change.Center.Y), 24, 68).GameObject;
