@@ -222,7 +222,7 @@ public partial class MissionMgr : GameSystem
 
     public override void Save()
     {
-        var text = JsonSerializer.Serialize(_cachedFightingCharacterDict.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => p.Value));
+        var text = JsonSerializer.Serialize(_cachedFightingCharacterDict.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => p.Value), Core.CacheJsonContext.Default.DictionaryStringInt32);
         CacheFiles.Save(MISSION_CACHE, text, Global.TEXT_SUFFIX);
     }
 
@@ -234,7 +234,7 @@ public partial class MissionMgr : GameSystem
         if (string.IsNullOrWhiteSpace(text)) return cache;
         try
         {
-            foreach (var (key, id) in JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? [])
+            foreach (var (key, id) in JsonSerializer.Deserialize(text, Core.CacheJsonContext.Default.DictionaryStringInt32) ?? [])
                 if (long.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out long player)) cache[player] = id;
         }
         catch (JsonException e)

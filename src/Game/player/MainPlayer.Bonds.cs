@@ -35,7 +35,7 @@ public partial class MainPlayer
 
     public override void Save()
     {
-        var text = JsonSerializer.Serialize(_friendShipCache.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => p.Value));
+        var text = JsonSerializer.Serialize(_friendShipCache.ToDictionary(p => p.Key.ToString(CultureInfo.InvariantCulture), p => (List<int>?)p.Value), Core.CacheJsonContext.Default.DictionaryStringListInt32);
         CacheFiles.Save(FRIENDSHIP_CACHE, text, Global.TEXT_SUFFIX);
     }
 
@@ -47,7 +47,7 @@ public partial class MainPlayer
         if (string.IsNullOrWhiteSpace(text)) return cache;
         try
         {
-            var raw = JsonSerializer.Deserialize<Dictionary<string, List<int>?>>(text);
+            var raw = JsonSerializer.Deserialize(text, Core.CacheJsonContext.Default.DictionaryStringListInt32);
             foreach (var (key, list) in raw ?? [])
                 if (long.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id) && list != null) cache[id] = list;
         }

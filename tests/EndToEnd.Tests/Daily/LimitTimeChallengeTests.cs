@@ -34,7 +34,7 @@ public class LimitTimeChallengeTests
     }
 
     // Two hours of the client's clock pass, every tick of them stepped: several times the processor time of any other case.
-    [Fact, Support.StartsFirst]
+    [Fact, global::Tests.Shared.StartsFirst]
     public void Challenges_start_at_their_level_count_the_servers_events_pay_once_and_a_timed_out_one_goes_when_seen()
     {
         long now = 1_900_000_000_000;

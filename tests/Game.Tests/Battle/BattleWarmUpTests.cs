@@ -28,6 +28,36 @@ public sealed class BattleWarmUpTests
         Assert.Equal(0, least);
     }
 
+    [Fact]
+    public void After_a_fighters_warm_up_the_first_shaking_blow_finds_the_cameras_shaker_and_allocates_nothing()
+    {
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            using var data = new Support.PrivateDataFolder();
+            using var host = new HeadlessHost();
+            Game.Core.Global.DEBUG = false;
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            Engine.Core.Application.DataPath = Path.Combine(AppContext.BaseDirectory, "content");
+            Game.Assets.ResourceSettings.Mode = Game.Assets.ResourceMode.Loose;
+            Assert.True(Game.Assets.ResourcePathConfig.LoadCurrent());
+            Game.Assets.AssetComponents.Register();
+            GeneratedFighter.CreateGround();
+            Game.Core.Config.ConfigManager.Instance.Load();
+            SampleWorldFixture.BuildFighter(1001, Camp.Player, 0f);
+            var shaker = camera.GameObject.GetComponent<BattleCamera>();
+            Assert.NotNull(shaker);
+            host.StepFrames(2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var shaken = BattleCamera.ShakeCamera(new System.Numerics.Vector3(4f, 4f, 0f), 0.3f, 20f, 90f);
+            host.StepFrames(2);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(shaker, shaken);
+            Assert.True(shaker.IsShaking);
+        }
+        Assert.Equal(0, least);
+    }
+
     private static long Battle(int pairs)
     {
         using var data = new Support.PrivateDataFolder();

@@ -3,6 +3,11 @@ using Engine.Raylib;
 
 namespace Game.Tests.Desktop;
 
+/// <summary>
+/// The game's command line, each case starting the built game as its own process with a data folder of its own: the
+/// cases run side by side, the roads that fight at the wall clock's pace first.
+/// </summary>
+[Support.CasesSideBySide]
 public class DesktopCommandLineTests
 {
     [Fact]
@@ -86,7 +91,7 @@ public class DesktopCommandLineTests
         Assert.Contains("level 9 cannot be played", stdout2 + stderr2);
     }
 
-    [Fact]
+    [Fact, global::Tests.Shared.StartsFirst]
     public void A_fight_road_whose_result_taps_outlast_the_result_steps_ends_on_the_arena_screen_and_the_process_exits()
     {
         // The taps close the result and go on on the arena's screen, whose next challenge waits for its cool-down: the
@@ -138,7 +143,7 @@ public class DesktopCommandLineTests
         Assert.Contains("replay matched", stdout + stderr);
     }
 
-    [Fact]
+    [Fact, global::Tests.Shared.StartsFirst]
     public void The_login_road_logs_in_with_the_remembered_login_and_a_refused_one_ends_the_run_with_exit_code_3()
     {
         using var game = new DesktopProcess();
@@ -187,7 +192,7 @@ public class DesktopCommandLineTests
         else Assert.Equal(tutorials.Order(), ids.Order());
     }
 
-    [Theory]
+    [Theory, global::Tests.Shared.StartsFirst]
     // A single fight pauses on its button; a contest against another player's team does not, and its button asks
     // whether to leave: either dialog ends the run, where it once tapped on until the fight was won and then hung.
     [InlineData("soultrial", "paused")]

@@ -33,6 +33,12 @@ public static class GestureInput
     /// <summary>Stick travel under which the gamepad counts as let go.</summary>
     public const float GAMEPAD_DEAD_ZONE = 0.25f;
 
+    /// <summary>
+    /// Makes the world's gesture state and the mouse source's key list now (a level's load), not on the first frame
+    /// that reads the devices.
+    /// </summary>
+    public static void Prepare() => MouseGestureSource.Prepare(Mouse);
+
     internal static void Tick()
     {
         Mouse.Update(Core.Time.UnscaledTime);

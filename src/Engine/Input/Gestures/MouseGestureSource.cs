@@ -25,6 +25,9 @@ public sealed class MouseGestureSource : IGestureSource
     public event Action<KeyCode>? KeyPressed;
     public event Action<KeyCode>? KeyReleased;
 
+    // Reading the list runs the class's initialiser.
+    internal static void Prepare(MouseGestureSource source) => _ = AllKeys.Length + source.keysDown.Count;
+
     internal void Update(float now)
     {
         var pos = Input.MousePosition;

@@ -34,6 +34,15 @@ public sealed class BattleCamera : Component
         return shaker;
     }
 
+    /// <summary>
+    /// Puts the shaker on the main camera now (a level's load), so the battle's first shaking blow adds nothing; it
+    /// stands still until shaken.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Camera.Main is { } cam && cam.GameObject.GetComponent<BattleCamera>() == null) cam.GameObject.AddComponent<BattleCamera>();
+    }
+
     public void Shake(Vector3 strength, float duration, float vibrato, float randomness)
     {
         _strength = strength;

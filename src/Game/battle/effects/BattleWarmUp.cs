@@ -76,6 +76,12 @@ public static class BattleWarmUp
         _ = level.EnemyLine;
         // The hurt fighters' bars and numbers are found on the first blow; the lookup is made now.
         _ = Hud.DynamicHudManager.Instance;
+        // What the battle's first ticks reach once per world: the camera's shaker for the first shaking blow, the
+        // stream the AI's looks draw their pace from, the network clock its tick reads, the devices' gesture state.
+        BattleCamera.Prepare();
+        _ = Core.Util.RandomUtil.PaceStream;
+        _ = Net.NetClock.Source;
+        Engine.Input.Gestures.GestureInput.Prepare();
         Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
         Engine.Audio.Audio.Device.Reserve(SOUNDS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);

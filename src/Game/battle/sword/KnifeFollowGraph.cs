@@ -53,7 +53,10 @@ public static class KnifeFollowGraph
     public static void Attach(ActorFollow follow)
     {
         var go = follow.GameObject;
-        go.AddComponent<Animator>().Controller = Controller;
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = Controller;
+        // The blade's clips bind now, not on the sword's first run.
+        animator.Prebind();
         var fsm = go.AddComponent<Fsm>();
         fsm.Load(Graph, FSM_NAME);
         follow.StateChangedEvent += state =>
