@@ -92,20 +92,20 @@ public abstract class RobPanel : Component, IBackKeyHandler
     /// <summary>The team screen against the chosen target's snapshot, in place of the robbing screen.</summary>
     protected void OpenTeamScreen(BattleSystemType system, IReadOnlyList<int> fighters, FighterGroup target)
     {
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(system, fighters, target, null);
-        var ui = UIManager.Instance;
+        World.BattlePrepareMgr.ResetPrepareBattle(system, fighters, target, null);
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _view);
         ui.ClosePanel(_view.panelType);
     }
 
-    public static void OpenShop() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+    public static void OpenShop() => World.Current.MainSceneUIManager?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
 
     /// <summary>Closes the screen and shows the town's main panel (outside the town, only closes).</summary>
     public static void BackToTown(PanelType panel)
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.Current.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(panel);
+            World.Current.UIManager.ClosePanel(panel);
             return;
         }
         town.ClosePanel(panel);

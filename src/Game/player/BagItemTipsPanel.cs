@@ -65,9 +65,9 @@ public sealed class BagItemTipsPanel : ItemTipsBase
 
     private void OnSell()
     {
-        if (!UIManager.Instance.OpenPanel(PanelType.SellItemPanel, false, ItemId)) return;
+        if (!World.UIManager.OpenPanel(PanelType.SellItemPanel, false, ItemId)) return;
         // The tips go when the sale is done or given up.
-        if (UIManager.Instance.GetPanel(PanelType.SellItemPanel) is { } sell)
+        if (World.UIManager.GetPanel(PanelType.SellItemPanel) is { } sell)
         {
             void CloseTips()
             {

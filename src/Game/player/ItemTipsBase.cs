@@ -60,7 +60,7 @@ public abstract class ItemTipsBase : Component, IBackKeyHandler
         return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_129516), until.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC");
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(Panel);
+    public void Close() => World.UIManager.ClosePanel(Panel);
 
     public bool OnBackKey()
     {

@@ -30,7 +30,7 @@ public abstract class CampSingleVoPanel<TItem> : CampBasePanel where TItem : Cam
         _mainGroup = mainGroup;
         _subGroup = subGroup;
         CampUI.BindError(campVoItem != null && labelTime != null, GetType().Name + " component not bind!");
-        var vo = GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
+        var vo = World.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
         if (vo == null) return;
         campVoItem?.Init(vo);
         if (labelTime != null) labelTime.Text = CampUI.TimeText(vo);

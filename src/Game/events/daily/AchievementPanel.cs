@@ -19,7 +19,7 @@ public sealed class AchievementPanel : GoalListPanel<AchievementItem>
     private Widgets _w = null!;
 
     public Widgets W => _w;
-    private static AchievementMgr Mgr => GameManager.Instance.AchievementMgr;
+    private static AchievementMgr Mgr => World.Current.AchievementMgr;
 
     public static GameObject Build()
     {

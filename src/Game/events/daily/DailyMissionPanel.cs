@@ -29,7 +29,7 @@ public sealed class DailyMissionPanel : GoalListPanel<DailyMissionItem>
     private Widgets _w = null!;
 
     public Widgets W => _w;
-    private static DailyMgr Mgr => GameManager.Instance.DailyMgr;
+    private static DailyMgr Mgr => World.Current.DailyMgr;
 
     public static GameObject Build()
     {
@@ -53,7 +53,7 @@ public sealed class DailyMissionPanel : GoalListPanel<DailyMissionItem>
         _subs.On(m.OnRefreshDailyMissionEvent, UpdateDailyMissions);
         _subs.On(m.OnQuickCompleteChangeEvent, UpdateDailyMissions);
         _subs.On(m.OnDailyMissionRewardedEvent, OnRewarded);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateDailyMissions(); });
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateDailyMissions(); });
         UpdateDailyMissions();
         _w.Links.Refresh();
     }

@@ -106,13 +106,13 @@ public abstract class GoalListPanel<TRow> : Component, IBackKeyHandler where TRo
     /// <summary>The reward panel with what a claim gave.</summary>
     protected static void ShowReward(IReadOnlyList<RewardItem> items)
     {
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+        if (World.Current.UIManager.OpenPanel(PanelType.RewardPanel) && World.Current.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
             reward.UpdateReward(items, null, null, false);
     }
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(_parts.Frame.View.panelType);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(_parts.Frame.View.panelType);
         else _parts.Frame.View.ClosePanel();
     }
 }

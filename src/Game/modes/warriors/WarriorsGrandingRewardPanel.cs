@@ -13,7 +13,7 @@ public sealed class WarriorsGrandingRewardPanel : WarriorsListPanel<WarriorsGran
     public static GameObject Build() => Build<WarriorsGrandingRewardPanel>(PanelType.WarriorsGrandingRewardPanel, 860, UIStyle.Lan(9360017, "Rank rewards"),
         WarriorsGrandingRewardItem.HEIGHT, ROWS, (t, i, width) => WarriorsGrandingRewardItem.Create(t, "Reward" + WarriorsUI.Num(i), width));
 
-    protected override IReadOnlyList<PeerlessRankingReward> Items => GameManager.Instance.WarriorsMgr.RankingRewardList;
+    protected override IReadOnlyList<PeerlessRankingReward> Items => World.WarriorsMgr.RankingRewardList;
 
     protected override void Fill(WarriorsGrandingRewardItem row, PeerlessRankingReward r) => row.SetGrandingInfo(r.MaxRank, r.MinRank, r.GetRewardItem(), r.KnifeSkinTime);
 

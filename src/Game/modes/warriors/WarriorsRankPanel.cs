@@ -13,7 +13,7 @@ public sealed class WarriorsRankPanel : WarriorsListPanel<WarriorsRankItem, Warr
     public static GameObject Build() => Build<WarriorsRankPanel>(PanelType.WarriorsRankPanel, 940, UIStyle.Lan(9360010, "Ranking"), WarriorsRankItem.HEIGHT, ROWS,
         (t, i, width) => WarriorsRankItem.Create(t, "Rank" + WarriorsUI.Num(i), width));
 
-    protected override IReadOnlyList<WarriorsMgr.RankInfo> Items => GameManager.Instance.WarriorsMgr.RankingInfo;
+    protected override IReadOnlyList<WarriorsMgr.RankInfo> Items => World.WarriorsMgr.RankingInfo;
 
     protected override void Fill(WarriorsRankItem row, WarriorsMgr.RankInfo item) => row.Set(item);
 
