@@ -10,7 +10,10 @@ namespace Game.Generators;
 /// <summary>
 /// Writes, from the rows <c>[Manager(typeof(T), getter, Lifecycle = n)]</c> on the manager owner, each manager's
 /// field and getter, the construction in the rows' order and the array in lifecycle order (by <c>Lifecycle</c>).
-/// A manager, getter or lifecycle place declared twice fails the build.
+/// A manager, getter or lifecycle place declared twice fails the build. It also writes the typed accessors on a
+/// world (<c>World.ArenaMgr</c>, <c>World.UIManager</c>): one per manager getter and one per one-per-world component
+/// (<c>Singleton&lt;T&gt;</c>, <c>SceneSingleton&lt;T&gt;</c>), each read through that world's own slot. A name two
+/// of them would take, or one the world itself has, gets no accessor (tools/InstanceSweep follows the same rule).
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class ManagerTableGenerator : IIncrementalGenerator
@@ -22,7 +25,12 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
 
     private sealed record Row(string Type, string Name, string Getter, int Created, int Lifecycle);
 
-    private sealed record Model(string Namespace, string Owner, EquatableArray<Row> Rows, EquatableArray<DiagnosticInfo> Diagnostics);
+    private sealed record Model(string Namespace, string Owner, string OwnerType, bool OwnerPerWorld, EquatableArray<Row> Rows, EquatableArray<DiagnosticInfo> Diagnostics);
+
+    /// <summary>A one-per-world component: its type, its simple name and which base keeps it.</summary>
+    private sealed record PerWorld(string Type, string Name, string Base, bool Public);
+
+    private const string WorldType = "global::Engine.Scene.World";
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -33,6 +41,23 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
         {
             foreach (var d in m.Diagnostics) spc.ReportDiagnostic(d.ToDiagnostic());
             if (m.Diagnostics.Count() == 0) spc.AddSource(m.Owner + ".Managers.g.cs", Emit(m));
+        });
+
+        var perWorld = context.SyntaxProvider.CreateSyntaxProvider(
+            static (node, _) => node is ClassDeclarationSyntax { BaseList: { } bases } && bases.Types.Any(b =>
+                b.Type is GenericNameSyntax { Identifier.ValueText: "Singleton" or "SceneSingleton" }
+                    or QualifiedNameSyntax { Right: GenericNameSyntax { Identifier.ValueText: "Singleton" or "SceneSingleton" } }),
+            static (ctx, ct) => ReadPerWorld(ctx.SemanticModel.GetDeclaredSymbol((ClassDeclarationSyntax)ctx.Node, ct)))
+            .Where(static p => p != null).Select(static (p, _) => p!).Collect();
+        var worldMembers = context.CompilationProvider.Select(static (c, _) =>
+            (c.GetTypeByMetadataName("Engine.Scene.World")?.GetMembers().Select(m => m.Name).Distinct().OrderBy(n => n, System.StringComparer.Ordinal)
+                ?? Enumerable.Empty<string>()).ToEquatable());
+        context.RegisterSourceOutput(owners.Collect().Combine(perWorld).Combine(worldMembers), static (spc, all) =>
+        {
+            // Only for an owner kept one per world, where the world type is: a probe of the table alone gets none.
+            var owner = all.Left.Left.FirstOrDefault(m => m.Diagnostics.Count() == 0 && m.OwnerPerWorld);
+            if (owner == null || all.Right.Length == 0) return;
+            spc.AddSource("WorldAccessors.g.cs", EmitAccessors(owner, all.Left.Right, all.Right));
         });
     }
 
@@ -54,7 +79,53 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             rows.Add(row);
         }
         string ns = owner.ContainingNamespace.IsGlobalNamespace ? "" : owner.ContainingNamespace.ToDisplayString();
-        return new Model(ns, owner.Name, rows.ToEquatable(), diagnostics.ToEquatable());
+        bool perWorld = ReadPerWorld(owner) is { Base: "Singleton" };
+        return new Model(ns, owner.Name, owner.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), perWorld, rows.ToEquatable(), diagnostics.ToEquatable());
+    }
+
+    private static PerWorld? ReadPerWorld(ISymbol? declared)
+    {
+        if (declared is not INamedTypeSymbol { IsAbstract: false, IsGenericType: false } type) return null;
+        var baseDef = type.BaseType?.OriginalDefinition;
+        if (baseDef == null || baseDef.ContainingNamespace?.ToDisplayString() != "Game.Core") return null;
+        if (baseDef.Name != "Singleton" && baseDef.Name != "SceneSingleton") return null;
+        if (!SymbolEqualityComparer.Default.Equals(type.BaseType!.TypeArguments.FirstOrDefault(), type)) return null;
+        bool isPublic = true;
+        for (INamedTypeSymbol? t = type; t != null; t = t.ContainingType)
+        {
+            if (t.DeclaredAccessibility == Accessibility.Public) continue;
+            if (t.DeclaredAccessibility != Accessibility.Internal) return null;
+            isPublic = false;
+        }
+        return new PerWorld(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), type.Name, baseDef.Name, isPublic);
+    }
+
+    private static string EmitAccessors(Model owner, System.Collections.Immutable.ImmutableArray<PerWorld> found, EquatableArray<string> worldMembers)
+    {
+        var perWorld = found.GroupBy(p => p.Type).Select(g => g.First()).ToList();
+        // (name, type, body, public): a name claimed twice, or the world's own, is left out for every claimant.
+        var entries = new List<(string Name, string Type, string Body, bool Public)>();
+        string ownerRead = "global::Game.Core.Singleton<" + owner.OwnerType + ">.In(world)";
+        foreach (var p in perWorld)
+            entries.Add((p.Name, p.Base == "SceneSingleton" ? p.Type + "?" : p.Type,
+                "global::Game.Core." + p.Base + "<" + p.Type + ">.In(world)", p.Public));
+        foreach (var r in owner.Rows)
+            entries.Add((r.Getter, r.Type, ownerRead + "." + r.Getter, true));
+        var taken = new HashSet<string>(worldMembers);
+        var counts = entries.GroupBy(e => e.Name).ToDictionary(g => g.Key, g => g.Count());
+        var sb = new StringBuilder();
+        sb.AppendLine("// <auto-generated/>").AppendLine("#nullable enable").AppendLine("namespace Game;").AppendLine();
+        sb.AppendLine("/// <summary>A world's managers and one-per-world components, by name, read through the world's own slots.</summary>");
+        sb.AppendLine("public static class WorldAccessors").AppendLine("{");
+        sb.Append("    extension(").Append(WorldType).AppendLine(" world)").AppendLine("    {");
+        foreach (var e in entries.OrderBy(e => e.Name, System.StringComparer.Ordinal))
+        {
+            if (counts[e.Name] > 1 || taken.Contains(e.Name)) continue;
+            sb.Append("        ").Append(e.Public ? "public " : "internal ").Append(e.Type).Append(' ').Append(e.Name)
+                .Append(" => ").Append(e.Body).AppendLine(";");
+        }
+        sb.AppendLine("    }").AppendLine("}");
+        return sb.ToString();
     }
 
     private static string Field(Row r) => "_" + char.ToLowerInvariant(r.Name[0]) + r.Name.Substring(1);

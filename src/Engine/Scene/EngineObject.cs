@@ -5,6 +5,14 @@ public abstract class EngineObject
 {
     public virtual string Name { get; set; } = "";
 
+    // The world it was made in, taken once at construction: reaching its world's managers through it is a slot read
+    // instead of the execution context's look-up, and stays right on any thread the object's code runs on. An object
+    // made where no world was yet takes the current one when first asked.
+    private World? world = World.CurrentOrNull;
+
+    /// <summary>The world this object belongs to.</summary>
+    public World World => world ??= World.Current;
+
     /// <summary>True once the object is gone. <see cref="Destroy(EngineObject?)"/> takes effect after the current update pass.</summary>
     public bool IsDestroyed { get; internal set; }
 

@@ -20,6 +20,12 @@ public class GameSystem
 
     public GameSystem() => CreationObserver?.Invoke(this);
 
+    // The world the manager was made in, as scene objects keep theirs (see EngineObject.World).
+    private Engine.Scene.World? world = Engine.Scene.World.CurrentOrNull;
+
+    /// <summary>The world this manager belongs to.</summary>
+    public Engine.Scene.World World => world ??= Engine.Scene.World.Current;
+
     public virtual void Init() { }
     public virtual void OnLogin(bool isInit) { }
     public virtual void OnStart(bool isInit) { }

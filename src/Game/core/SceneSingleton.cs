@@ -20,28 +20,38 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     private static readonly WorldLocal<Slot> slot = new(() => new Slot());
     private static readonly Lock _lock = new();
 
-    public static T? Instance
+    public static T? Instance => In(World.Current);
+
+    /// <summary>
+    /// The instance in a given world (what the generated <c>World.X</c> accessors read): the world's slot is read
+    /// directly, and a search runs in that world.
+    /// </summary>
+    public static T? In(World world)
     {
-        get
+        var here = slot.In(world);
+        // A live instance needs no lock; the lock guards the search.
+        if (Volatile.Read(ref here.Instance) is { IsDestroyed: false } alive) return alive;
+        if (ReferenceEquals(World.CurrentOrNull, world)) return Find(here);
+        using (world.Enter()) return Find(here);
+    }
+
+    private static T? Find(Slot here)
+    {
+        // A remembered miss in this scene load is the other frequent answer.
+        if (Volatile.Read(ref here.MissedAt) == SceneManager.LoadCount) return null;
+        lock (_lock)
         {
-            var here = slot.Value;
-            // The frequent answers, a live instance or a remembered miss, need no lock; it guards the search.
-            if (Volatile.Read(ref here.Instance) is { IsDestroyed: false } alive) return alive;
-            if (Volatile.Read(ref here.MissedAt) == SceneManager.LoadCount) return null;
-            lock (_lock)
+            if (IsAlive(here.Instance)) return here.Instance;
+            here.Instance = null;
+            int load = SceneManager.LoadCount;
+            if (here.MissedAt == load) return null;
+            var levels = GameServices.Levels;
+            if (levels != null && !levels.IsAsyncLoadingLevel)
             {
-                if (IsAlive(here.Instance)) return here.Instance;
-                here.Instance = null;
-                int load = SceneManager.LoadCount;
-                if (here.MissedAt == load) return null;
-                var levels = GameServices.Levels;
-                if (levels != null && !levels.IsAsyncLoadingLevel)
-                {
-                    here.Instance = FindObjectOfType<T>(includeInactive: true);
-                    if (here.Instance == null) here.MissedAt = load;
-                }
-                return here.Instance;
+                here.Instance = FindObjectOfType<T>(includeInactive: true);
+                if (here.Instance == null) here.MissedAt = load;
             }
+            return here.Instance;
         }
     }
 

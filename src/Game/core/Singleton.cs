@@ -24,34 +24,43 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 
     public static bool ApplicationIsQuit => slot.Value.Quitting;
 
-    public static T Instance
+    public static T Instance => In(World.Current);
+
+    /// <summary>
+    /// The instance of a given world (what the generated <c>World.X</c> accessors read): the world's slot is read
+    /// directly, and a search or creation runs in that world.
+    /// </summary>
+    public static T In(World world)
     {
-        get
+        var here = slot.In(world);
+        if (here.Quitting) return here.Instance!;
+        // Battle code asks every frame: a live instance is returned without taking the lock, which guards only
+        // the search and the creation.
+        if (Volatile.Read(ref here.Instance) is { IsDestroyed: false } alive) return alive;
+        if (ReferenceEquals(World.CurrentOrNull, world)) return FindOrMake(here);
+        using (world.Enter()) return FindOrMake(here);
+    }
+
+    private static T FindOrMake(Slot here)
+    {
+        lock (_lock)
         {
-            var here = slot.Value;
-            if (here.Quitting) return here.Instance!;
-            // Battle code asks every frame: a live instance is returned without taking the lock, which guards only
-            // the search and the creation.
-            if (Volatile.Read(ref here.Instance) is { IsDestroyed: false } alive) return alive;
-            lock (_lock)
+            if (IsAlive(here.Instance)) return here.Instance!;
+            var found = FindObjectsOfType<T>(includeInactive: true);
+            if (found.Count > 1 && Global.DEBUG)
+                EngineLog.Error($"[Singleton] Something went really wrong - there should never be more than 1 singleton: {typeof(T).Name}! Reopenning the scene might fix it.");
+            if (found.Count > 0)
             {
-                if (IsAlive(here.Instance)) return here.Instance!;
-                var found = FindObjectsOfType<T>(includeInactive: true);
-                if (found.Count > 1 && Global.DEBUG)
-                    EngineLog.Error($"[Singleton] Something went really wrong - there should never be more than 1 singleton: {typeof(T).Name}! Reopenning the scene might fix it.");
-                if (found.Count > 0)
-                {
-                    here.Instance = found[0];
-                    if (Global.LOG) EngineLog.Info($"[Singleton] {typeof(T)} Using instance of already created {here.Instance.GameObject.Name}!");
-                    return here.Instance;
-                }
-                float started = Game.Core.TimeManager.RealTime;
-                var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
-                here.Instance = go.AddComponent<T>();
-                if (Global.LOG)
-                    EngineLog.Info($"[Singleton] An instance of {typeof(T)} was created with DontDestroyOnLoad, elapsed: {Game.Core.TimeManager.RealTime - started}.");
+                here.Instance = found[0];
+                if (Global.LOG) EngineLog.Info($"[Singleton] {typeof(T)} Using instance of already created {here.Instance.GameObject.Name}!");
                 return here.Instance;
             }
+            float started = Game.Core.TimeManager.RealTime;
+            var go = new GameObject(typeof(T).FullName ?? typeof(T).Name);
+            here.Instance = go.AddComponent<T>();
+            if (Global.LOG)
+                EngineLog.Info($"[Singleton] An instance of {typeof(T)} was created with DontDestroyOnLoad, elapsed: {Game.Core.TimeManager.RealTime - started}.");
+            return here.Instance;
         }
     }
 

@@ -102,4 +102,27 @@ public sealed class SingletonTests : CoreFixture
         SceneManager.LoadScene("A");
         Assert.Null(ProbeSceneService.Instance);
     }
+
+    [Fact]
+    public void An_object_and_a_manager_reach_the_world_they_were_made_in_while_another_is_current()
+    {
+        var home = World.Current;
+        var timers = home.TimerEventMgr;
+        var component = new GameObject("made here").AddComponent<ProbeSceneService>();
+        var manager = new GameSystem();
+        var other = new World();
+        using (other.Enter())
+        {
+            Assert.Same(home, component.World);
+            Assert.Same(home, manager.World);
+            Assert.Same(timers, component.World.TimerEventMgr);
+            Assert.NotSame(timers, World.Current.TimerEventMgr);
+            // A first reach from elsewhere makes the instance in the object's own world, not in the current one.
+            var made = Singleton<ProbeService>.In(manager.World);
+            Assert.Null(ProbeService.RawInstance);
+            Assert.Same(home, made.World);
+        }
+        Assert.Same(ProbeService.RawInstance, Singleton<ProbeService>.In(home));
+        Assert.Same(component, SceneSingleton<ProbeSceneService>.In(home));
+    }
 }

@@ -26,17 +26,17 @@ public sealed class ActorAttachPoint : Component
     public ActorFollowState[] followState = [];
 
     public Transform BaseTransform => baseTransform ??= Transform;
-    public Vector3 FloorPoint => World(floorOffset);
-    public Vector3 MiddlePoint => World(middleOffset);
-    public Vector3 RoofPoint => World(roofOffset);
-    public Vector3 SpecificPoint => World(specificOffset);
+    public Vector3 FloorPoint => ToWorld(floorOffset);
+    public Vector3 MiddlePoint => ToWorld(middleOffset);
+    public Vector3 RoofPoint => ToWorld(roofOffset);
+    public Vector3 SpecificPoint => ToWorld(specificOffset);
     public Vector3 LocalFloorOffset => floorOffset;
     public Vector3 LocalMiddleOffset => middleOffset;
     public Vector3 LocalRoofOffset => roofOffset;
     public float ActorSize => actorSize;
     public float SpecificScalingSize => specificScalingSize;
 
-    private Vector3 World(Vector3 local) => new(BaseTransform.TransformPoint(new Vector2(local.X, local.Y)), BaseTransform.Position.Z + local.Z);
+    private Vector3 ToWorld(Vector3 local) => new(BaseTransform.TransformPoint(new Vector2(local.X, local.Y)), BaseTransform.Position.Z + local.Z);
 
     public Vector3 GetAttachPoint(AttachPointType type) => type switch
     {

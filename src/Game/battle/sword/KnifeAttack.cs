@@ -169,9 +169,9 @@ public sealed class KnifeAttack : Component
     {
         var o = _collider!.Offset;
         var s = _collider.Size;
-        leftTopPint = World(new Vector2(o.X - s.X / 2f, o.Y + s.Y / 2f));
-        rightTopPoint = World(new Vector2(o.X + s.X / 2f, o.Y + s.Y / 2f));
-        leftBottomPoint = World(new Vector2(o.X - s.X / 2f, o.Y - s.Y / 2f));
+        leftTopPint = ToWorld(new Vector2(o.X - s.X / 2f, o.Y + s.Y / 2f));
+        rightTopPoint = ToWorld(new Vector2(o.X + s.X / 2f, o.Y + s.Y / 2f));
+        leftBottomPoint = ToWorld(new Vector2(o.X - s.X / 2f, o.Y - s.Y / 2f));
         orignPoint = (leftBottomPoint + leftTopPint) * 0.5f;
         dir = rightTopPoint - leftTopPint;
         if (dir.LengthSquared() > 0f) orignPoint += Vector3.Normalize(dir) * 0.2f;
@@ -179,7 +179,7 @@ public sealed class KnifeAttack : Component
         boxAngle = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
     }
 
-    private Vector3 World(Vector2 local) => new(Transform.TransformPoint(local), Transform.Position.Z);
+    private Vector3 ToWorld(Vector2 local) => new(Transform.TransformPoint(local), Transform.Position.Z);
 
     private void BoxCast()
     {
