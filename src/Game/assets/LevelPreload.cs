@@ -43,7 +43,7 @@ public sealed class LevelPreload : Component
             int colon = p.IndexOf(':', StringComparison.Ordinal);
             preloadPrefabList.Add(colon < 0 ? new TagNamePair { name = p } : new TagNamePair { tag = p[..colon], name = p[(colon + 1)..] });
         }
-        var ctx = LevelManager.Instance.LevelContext;
+        var ctx = World.LevelManager.LevelContext;
         if (string.IsNullOrEmpty(ctx.preloadPrefab) && string.IsNullOrEmpty(ctx.asyncPreloadPrefab))
         {
             ctx.preloadPrefab = preloadPrefabList.Count > 0 ? preloadPrefabList[0].Name : "";
@@ -57,7 +57,7 @@ public sealed class LevelPreload : Component
             asyncPreloadPrefabBasePos = ctx.asyncPreloadPrefabBasePos;
         }
         if (Global.DATA_LOG) EngineLog.Info("LevelPreload Awake:" + Game.Core.TimeManager.RealTime);
-        var rm = ResourceManager.Instance;
+        var rm = World.ResourceManager;
         foreach (var pair in preloadPrefabList)
         {
             var name = pair.Name;
@@ -70,10 +70,10 @@ public sealed class LevelPreload : Component
 
     private IEnumerator AsyncPreload()
     {
-        var rm = ResourceManager.Instance;
+        var rm = World.ResourceManager;
         var name = asyncPreloadPrefab;
         _holding = true;
-        LevelManager.Instance.LevelStartPause();
+        World.LevelManager.LevelStartPause();
         if (rm.LoadPrefabAsync<GameObject>(name, ResourcePriority.High, false, null, null, false, true))
         {
             // A cancelled request never finishes; it is then loaded at once below.
@@ -89,7 +89,7 @@ public sealed class LevelPreload : Component
     {
         if (!_holding) return;
         _holding = false;
-        LevelManager.Instance.LevelStartResume();
+        World.LevelManager.LevelStartResume();
     }
 
     protected override void Start()

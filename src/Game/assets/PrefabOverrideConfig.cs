@@ -12,7 +12,7 @@ public sealed class PrefabOverrideConfig : Component
     protected override void Awake()
     {
         _configs = ParseList(configList);
-        PrefabConfig.Instance.OverrideConfig = this;
+        World.PrefabConfig.OverrideConfig = this;
     }
 
     protected override void OnDestroy()

@@ -72,7 +72,7 @@ public sealed class PrefabRequest
     {
         if (_isLoading) return;
         _isLoading = true;
-        var abm = AssetBundleManager.Instance;
+        var abm = World.Current.AssetBundleManager;
         if (abm.HasAssetBundle(assetBundleName))
         {
             _isLoadFromAssetBundle = true;
@@ -120,7 +120,7 @@ public sealed class PrefabRequest
             _isLoaded = _resourceRequest is { IsDone: true };
             return _isLoaded || _isLoadFailed;
         }
-        var abm = AssetBundleManager.Instance;
+        var abm = World.Current.AssetBundleManager;
         if (_bundleCache == null)
         {
             OpenBundle(abm);
@@ -148,7 +148,7 @@ public sealed class PrefabRequest
     public object? FinishLoadAsync(bool isForceSync)
     {
         if (_isLoadFailed) return null;
-        var abm = AssetBundleManager.Instance;
+        var abm = World.Current.AssetBundleManager;
         if (!_isLoading) _isLoadFromAssetBundle = abm.HasAssetBundle(assetBundleName);
         object? result;
         if (_isLoadFromAssetBundle)
@@ -177,7 +177,7 @@ public sealed class PrefabRequest
     /// <summary>Releases the hold on the bundle and resets the request for reuse.</summary>
     public void Clear()
     {
-        if (_holdsBundle && assetBundleName.Length > 0) AssetBundleManager.Instance.ReleaseAssetBundle(assetBundleName);
+        if (_holdsBundle && assetBundleName.Length > 0) World.Current.AssetBundleManager.ReleaseAssetBundle(assetBundleName);
         path = assetBundleName = prefabName = "";
         type = typeof(object);
         isCritical = false;

@@ -49,7 +49,7 @@ public sealed class PreloadPrefabRequest
     {
         foreach (var name in PreloadNames()) PreLoadPrefab(name, false);
         if (_resourceConfig != null)
-            foreach (var shared in _resourceConfig.SharedResourceList) ActorResourceManager.Instance.PreLoadActor(shared.actor);
+            foreach (var shared in _resourceConfig.SharedResourceList) World.Current.ActorResourceManager.PreLoadActor(shared.actor);
     }
 
     public static void PreLoadPrefab(string prefabName, bool isAssetAsync)
@@ -60,7 +60,7 @@ public sealed class PreloadPrefabRequest
             Debugger.LogWarning($"Failed to PreLoadPrefab:{prefabName} no ResourcePathInfo");
             return;
         }
-        var cache = AssetBundleManager.Instance.LoadAssetBundleAsync(entry.assetBundleName);
+        var cache = World.Current.AssetBundleManager.LoadAssetBundleAsync(entry.assetBundleName);
         if (isAssetAsync) cache?.AddPreloadAssetAsync(entry.name);
     }
 

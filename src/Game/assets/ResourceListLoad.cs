@@ -22,7 +22,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
     {
         if (string.IsNullOrEmpty(_resourcePrefab) || _isLoaded) return;
         float started = Game.Core.TimeManager.RealTime;
-        var list = ResourceManager.Instance.LoadPrefab<ResourceList>(_resourcePrefab);
+        var list = World.Current.ResourceManager.LoadPrefab<ResourceList>(_resourcePrefab);
         if (list != null)
         {
             _resourceList = list;
@@ -38,7 +38,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
         if (string.IsNullOrEmpty(_resourcePrefab) || _isLoaded || _isAysncLoading) return;
         _isAysncLoading = true;
         _isFailed = false;
-        if (!ResourceManager.Instance.LoadPrefabAsync<ResourceList>(_resourcePrefab, ResourcePriority.High, false, OnResourceListLoaded))
+        if (!World.Current.ResourceManager.LoadPrefabAsync<ResourceList>(_resourcePrefab, ResourcePriority.High, false, OnResourceListLoaded))
         {
             _isAysncLoading = false;
             _isFailed = true;
@@ -47,7 +47,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
 
     private void OnResourceListLoaded(object? obj, object? param)
     {
-        var list = ResourceManager.Instance.GetPrefabEx<ResourceList>(_resourcePrefab, obj);
+        var list = World.Current.ResourceManager.GetPrefabEx<ResourceList>(_resourcePrefab, obj);
         if (list != null)
         {
             _resourceList = list;
@@ -64,7 +64,7 @@ public sealed class ResourceListLoad(string resourcePrefab)
         if (_resourceList == null) Load();
         if (!_isLoaded) return;
         _resourceList!.Unload();
-        ResourceManager.Instance.UnloadPrefab(_resourcePrefab);
+        World.Current.ResourceManager.UnloadPrefab(_resourcePrefab);
         _resourceList = null;
         _isLoaded = false;
     }

@@ -62,7 +62,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         SceneManager.SceneStarting += OnSceneStarting;
         SceneManager.SceneLoaded += OnSceneLoaded;
         _subscribed = true;
-        _ = MemoryManager.Instance;
+        _ = World.MemoryManager;
         Init();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public void Init()
     {
         // In loose mode no bundle is known, so every name loads from the packaged folder.
-        if (ResourceSettings.Mode == ResourceMode.Bundles) AssetBundleManager.Instance.Init();
+        if (ResourceSettings.Mode == ResourceMode.Bundles) World.AssetBundleManager.Init();
     }
 
     // The level loader's start-of-load and loaded events; scene changes stand in for them until it exists.
@@ -105,7 +105,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         foreach (var pool in _spawnPools.Values) pool.Destroy();
         _spawnPools.Clear();
         _spawnLookups.Clear();
-        AssetBundleManager.Instance.UnloadBundleCache();
+        World.AssetBundleManager.UnloadBundleCache();
     }
 
     protected override void Update() => UpdateLoadingLists();
@@ -192,7 +192,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public object? Load<T>(string path, string assetBundleName, string name) where T : class
     {
         var bundle = assetBundleName.ToLowerInvariant();
-        var abm = AssetBundleManager.Instance;
+        var abm = World.AssetBundleManager;
         if (abm.HasAssetBundle(bundle))
         {
             var cache = abm.LoadAssetBundle(bundle);
@@ -213,7 +213,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     }
 
     private static bool IsBundleOpening(string bundle) =>
-        AssetBundleManager.Instance.FindAssetBundleCache(bundle) is { IsLoadFinishedOrLoadFailed: false };
+        World.Current.AssetBundleManager.FindAssetBundleCache(bundle) is { IsLoadFinishedOrLoadFailed: false };
 
     public T? CreateInstance<T>(string name) where T : class
     {
@@ -357,7 +357,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public bool HasResource(string name)
     {
         var entry = GetResourcePath(name);
-        return entry.name.Length != 0 && AssetBundleManager.Instance.IsExistAssetBundle(entry.assetBundleName.ToLowerInvariant());
+        return entry.name.Length != 0 && World.AssetBundleManager.IsExistAssetBundle(entry.assetBundleName.ToLowerInvariant());
     }
 
     // ---- single assets from a named bundle ----
@@ -368,7 +368,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
     public T? LoadBundleAsset<T>(string assetName, string assetBundleName, bool isAddAyncTask) where T : class
     {
         var bundle = assetBundleName.ToLowerInvariant();
-        var abm = AssetBundleManager.Instance;
+        var abm = World.AssetBundleManager;
         if (!abm.HasAssetBundle(bundle))
         {
             Debugger.LogWarning($"assetName:{assetName} assetBundleName:{bundle} not exist");

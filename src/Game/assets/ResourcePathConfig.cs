@@ -68,7 +68,7 @@ public sealed class ResourcePathConfig
     /// </summary>
     public static bool LoadCurrent()
     {
-        var manager = ResourceManager.Instance;
+        var manager = World.Current.ResourceManager;
         var asset = manager.Load<TextAsset>(Folder, BundleName, ASSET_NAME) as TextAsset;
         if (asset == null)
         {

@@ -12,15 +12,15 @@ public sealed class ResourceService : IResourceService
     {
         var p = priority is >= 0 and < (int)ResourcePriority.MaxCount ? (ResourcePriority)priority : ResourcePriority.Normal;
         // A failed load calls back too (with null), so the start-up counts it as done and never waits on it.
-        return ResourceManager.Instance.LoadPrefabAsync<ObjectTemplate>(name, p, critical,
+        return World.Current.ResourceManager.LoadPrefabAsync<ObjectTemplate>(name, p, critical,
             onLoaded == null ? null : (_, _) => onLoaded(name));
     }
 
-    public GameObject? CreateInstance(string name) => ResourceManager.Instance.CreateInstance<GameObject>(name);
+    public GameObject? CreateInstance(string name) => World.Current.ResourceManager.CreateInstance<GameObject>(name);
 
     public bool Holds(string name)
     {
-        var rm = ResourceManager.Instance;
+        var rm = World.Current.ResourceManager;
         return rm.IsInFinishedList(name) || rm.IsInLoadingList(name) || ResourceManager.PathConfig.FindResourcePath(name).name.Length > 0;
     }
 

@@ -15,7 +15,7 @@ public static class SceneTemplates
     public static void Register(string sceneName, IReadOnlyList<string> templateNames) =>
         SceneManager.Register(sceneName, () =>
         {
-            var rm = ResourceManager.Instance;
+            var rm = World.Current.ResourceManager;
             foreach (var name in templateNames)
             {
                 var t = rm.LoadPrefab<ObjectTemplate>(name);

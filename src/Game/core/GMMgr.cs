@@ -56,7 +56,7 @@ public sealed partial class GMMgr : GameSystem
             return;
         }
         CacheFiles.Save(Global.DEBUG_MODE, record.ToJson(), Global.TEXT_SUFFIX);
-        Game.UI.AlertMgr.Instance.OpenSimpleTips(text);
+        World.AlertMgr.OpenSimpleTips(text);
     }
 
     public override void Save()

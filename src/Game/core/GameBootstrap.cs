@@ -67,7 +67,7 @@ public static class GameBootstrap
     {
         Prepare();
         // The level manager follows every scene change from the start scene on.
-        _ = Game.Battle.Flow.LevelManager.Instance;
+        _ = World.Current.LevelManager;
         Register();
         // An edition with an expansion file unpacks its resources before the start scene.
         if (Game.Update.ObbDownloaderUI.ShowFirst(static () => SceneManager.LoadScene(START_SCENE))) return;
@@ -90,7 +90,7 @@ public static class GameBootstrap
             go.SetActive(true);
         }
         BuildGlobalObjects();
-        _ = GameManager.Instance;
+        _ = World.Current.GameManager;
     }
 
     /// <summary>The objects kept for the whole run that the start scene places: palette, log hook, level memory and the loading cover.</summary>
@@ -106,13 +106,13 @@ public static class GameBootstrap
         go.AddComponent<Game.Assets.Memory.MemoryOptimizeManager>().globalResourceList = globalList;
         foreach (var name in PortraitGroups)
         {
-            if (Game.Assets.ResourceManager.Instance.CreateInstance<GameObject>(name) is { } group) group.Transform.SetParent(go.Transform, false);
+            if (World.Current.ResourceManager.CreateInstance<GameObject>(name) is { } group) group.Transform.SetParent(go.Transform, false);
             else Debugger.LogWarning("Portrait group template missing: " + name);
         }
         Game.Assets.Memory.MemoryOptimizeManager.PortraitGroup = static () => Game.Player.CharacterPortraitConfigs.GetConfigs(1);
         Game.Assets.Memory.MemoryOptimizeManager.UnloadPortraits = Game.Player.CharacterPortraitConfigs.UnLoadPortraitConfig;
         go.SetActive(true);
-        _ = Game.Assets.Atlas.AtlasUnloaderManager.Instance;
+        _ = World.Current.AtlasUnloaderManager;
         Game.UI.LoadingPanel.Build();
     }
 }

@@ -51,7 +51,7 @@ public sealed partial class GameInitializer
     /// <summary>Queues work for the worker task; tasks run one at a time in the order added. Returns the task id.</summary>
     public int AddAsyncTask(Action<object?> callback, object? state)
     {
-        _asyncTaskTimer ??= TimerEventMgr.Instance.Add(0f, TickAsyncTasks, 0, TASK_TICK_INTERVAL, TimeType.Unscaled);
+        _asyncTaskTimer ??= World.TimerEventMgr.Add(0f, TickAsyncTasks, 0, TASK_TICK_INTERVAL, TimeType.Unscaled);
         _asyncTaskId++;
         _asyncTaskList.Add(new AsyncTask(_asyncTaskId, callback, state));
         return _asyncTaskId;

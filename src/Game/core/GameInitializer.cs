@@ -66,10 +66,10 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         if (!isLoadAllOnInit) return;
 
         Debugger.LogWarning("Load all global components on init for protype.");
-        ConfigManager.Instance.Preload();
+        World.ConfigManager.Preload();
         foreach (var p in firstLoadPrefabList) CreateNow(p.Name);
-        ConfigManager.Instance.Load();
-        ConfigManager.Instance.LoadRandomNameConfig();
+        World.ConfigManager.Load();
+        World.ConfigManager.LoadRandomNameConfig();
         foreach (var p in GameStartList) CreateNow(p.Name);
         LoadTemplatesNow();
         OnGameLoaded();
@@ -80,7 +80,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     protected override void Start()
     {
         if (!isLoadAllOnInit) StartRoutine(GameInitAsync());
-        else if (!string.IsNullOrEmpty(firstLevel)) Game.Battle.Flow.Level.LevelLoader.Instance.LoadLevel(firstLevel, true, true);
+        else if (!string.IsNullOrEmpty(firstLevel)) World.LevelLoader.LoadLevel(firstLevel, true, true);
     }
 
     protected override void OnDestroy()
@@ -110,7 +110,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     private IEnumerator GameInitAsync()
     {
         StartupTrace.Mark("init routine");
-        ConfigManager.Instance.Preload();
+        World.ConfigManager.Preload();
         StartupTrace.Mark("strings loaded");
 
         _asyncLoadCount = firstLoadPrefabList.Count;
@@ -122,12 +122,12 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         OnGameLoaded();
         StartupTrace.Mark("game loaded event");
 
-        yield return ConfigManager.Instance.LoadAsync();
+        yield return World.ConfigManager.LoadAsync();
         StartupTrace.Mark("tables loaded");
 
         LoadFirstLevel();
         // A scene with a screen set-up step waits for it; one without goes on.
-        if (Game.UI.InitScreenResolution.Instance is { } screen)
+        if (World.InitScreenResolution is { } screen)
             yield return WaitWithTimeout(() => screen.IsDestroyed || screen.IsSuccess, "screen resolution");
         if (_isFirstLevelLoading && Levels != null)
         {
@@ -140,10 +140,10 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         OnGameInit();
         StartupTrace.Mark("game init event");
 
-        ConfigManager.Instance.LoadConversationConfigAsync();
-        Game.Guide.TaskManager.Instance.LoadTemplateAsync();
-        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplateAsync();
-        Game.Battle.Buffs.BuffManager.Instance.LoadTemplateAsync();
+        World.ConfigManager.LoadConversationConfigAsync();
+        World.TaskManager.LoadTemplateAsync();
+        World.PassiveSkillManager.LoadTemplateAsync();
+        World.BuffManager.LoadTemplateAsync();
 
         yield return new WaitForSecondsRealtime(preloadOnGameInitWaitTime);
 
@@ -229,7 +229,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
                 break;
             case LOGIN_STATE_SUCCESS_NO_PLAYER:
                 // A new player is about to be created: the name generator's table loads now.
-                if (!isLoadAllOnInit) StartRoutine(ConfigManager.Instance.LoadRandomNameConfigAsync());
+                if (!isLoadAllOnInit) StartRoutine(World.ConfigManager.LoadRandomNameConfigAsync());
                 break;
             case LOGIN_STATE_SUCCESS:
                 LoginPhase();
@@ -238,7 +238,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
                 if (!isLoadAllOnInit) StartRoutine(GameStartAsync());
                 else
                 {
-                    GameManager.Instance.OnGameStart(!(Login?.IsRapidLogin ?? false));
+                    World.GameManager.OnGameStart(!(Login?.IsRapidLogin ?? false));
                     if (Login?.IsAutoStartGame ?? false) StartFirstLevel();
                 }
                 break;
@@ -249,7 +249,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
     {
         bool rapid = Login?.IsRapidLogin ?? false;
         bool reconnect = Login?.IsReconnectLogin ?? false;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (!rapid) gm.OnGameLogout(reconnect);
         gm.OnGameLogin(!rapid, reconnect);
     }
@@ -259,7 +259,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         RequestGameStartBatch(-1);
         yield return WaitWithTimeout(() => _isGameInit && _asyncGameStarLoadCount < 1, "game-start templates");
         _gameStartPreloaded = true;
-        GameManager.Instance.OnGameStart(!(Login?.IsRapidLogin ?? false));
+        World.GameManager.OnGameStart(!(Login?.IsRapidLogin ?? false));
         if (Login?.IsAutoStartGame ?? false) StartFirstLevel();
     }
 
@@ -273,7 +273,7 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
         }
         if (first.IsCompleteFirstLevel())
         {
-            LevelManager.Instance.StartLevel(LevelManager.Instance.MainLevel, false);
+            World.LevelManager.StartLevel(World.LevelManager.MainLevel, false);
             return;
         }
         int id = first.GetFirstLevelId();
@@ -283,8 +283,8 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     public void Logout()
     {
-        GameManager.Instance.OnGameLogout(false);
-        LevelManager.Instance.StartLevel(loginLevel, false);
+        World.GameManager.OnGameLogout(false);
+        World.LevelManager.StartLevel(loginLevel, false);
     }
 
     private void RegisterLoginState()
@@ -309,10 +309,10 @@ public sealed partial class GameInitializer : Singleton<GameInitializer>
 
     private void LoadTemplatesNow()
     {
-        ConfigManager.Instance.LoadConversationConfig();
-        Game.Guide.TaskManager.Instance.LoadTemplate();
-        Game.Battle.Passives.PassiveSkillManager.Instance.LoadTemplate();
-        Game.Battle.Buffs.BuffManager.Instance.LoadTemplate();
+        World.ConfigManager.LoadConversationConfig();
+        World.TaskManager.LoadTemplate();
+        World.PassiveSkillManager.LoadTemplate();
+        World.BuffManager.LoadTemplate();
     }
 
     private static void CreateNow(string name)

@@ -55,7 +55,7 @@ public class GameSystem
     /// <summary>Binds the declared response handlers to the network, made now if there is none yet.</summary>
     internal void BindDeclaredMessages()
     {
-        if (Game.Net.VantorNetWork.Instance is not { IsDestroyed: false } net) return;
+        if (World.Current.VantorNetWork is not { IsDestroyed: false } net) return;
         _boundNet = net;
         BindMessages(net.Protocol);
     }
@@ -63,7 +63,7 @@ public class GameSystem
     /// <summary>Binds the handlers declared <c>AfterInit</c> once, to the network, made now if there is none yet.</summary>
     internal void BindDeclaredMessagesAfterInit()
     {
-        if (_boundAfterInitNet != null || Game.Net.VantorNetWork.Instance is not { IsDestroyed: false } net) return;
+        if (_boundAfterInitNet != null || World.Current.VantorNetWork is not { IsDestroyed: false } net) return;
         _boundAfterInitNet = net;
         BindMessagesAfterInit(net.Protocol);
     }

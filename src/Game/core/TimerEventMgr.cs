@@ -203,7 +203,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
     {
         base.Awake();
         // The battle clock must exist before the first timer on it is read.
-        _ = TimeManager.Instance;
+        _ = World.TimeManager;
     }
 
     protected override void Update() => Evaluate();

@@ -15,8 +15,8 @@ public sealed class TimerTrigger : Component
     public void StartTiming()
     {
         if (!IsActiveAndEnabled) return;
-        TimerEventMgr.Instance.Cancel(_timer);
-        _timer = TimerEventMgr.Instance.Add(duration, OnTimeOut, timeScale ? TimeType.Scaled : TimeType.Unscaled);
+        World.TimerEventMgr.Cancel(_timer);
+        _timer = World.TimerEventMgr.Add(duration, OnTimeOut, timeScale ? TimeType.Scaled : TimeType.Unscaled);
     }
 
     public void StopTiming(bool isForceStop)
@@ -24,7 +24,7 @@ public sealed class TimerTrigger : Component
         if (!isForceStop && !IsActiveAndEnabled) return;
         // While the application shuts down the timer manager may be gone already.
         if (TimerEventMgr.ApplicationIsQuit || !IsAlive(TimerEventMgr.RawInstance)) return;
-        TimerEventMgr.Instance.Cancel(_timer);
+        World.TimerEventMgr.Cancel(_timer);
         _timer = null;
     }
 
@@ -32,7 +32,7 @@ public sealed class TimerTrigger : Component
 
     private void OnTimeOut()
     {
-        TimerEventMgr.Instance.Cancel(_timer);
+        World.TimerEventMgr.Cancel(_timer);
         _timer = null;
         foreach (var action in OnTimeOutEvent) action();
     }

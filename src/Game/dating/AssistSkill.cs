@@ -29,7 +29,7 @@ public sealed class AssistSkill(int index)
     public void UpdateLevel()
     {
         var table = ConfigManager.RawInstance?.AssistSkill;
-        var met = GameManager.Instance.GirlMgr.MetGirlIdList;
+        var met = World.Current.GirlMgr.MetGirlIdList;
         int id = Id + 1;
         while (table?.FindConfigById(id) is { } row && row.NeedGirl.All(met.Contains))
         {
@@ -43,7 +43,7 @@ public sealed class AssistSkill(int index)
         Enhance = 0f;
         if (Level == 0) return;
         if (ConfigManager.RawInstance?.AssistSkill.GetConfigById(Id) is not { } row) return;
-        var girls = GameManager.Instance.GirlMgr;
+        var girls = World.Current.GirlMgr;
         foreach (int g in row.NeedGirl) Enhance += girls.FindGirlInfoById(g)?.AssistSkillEnhence ?? 0f;
     }
 }

@@ -51,7 +51,7 @@ public sealed class AssistSkillChange : Component
         }
         _bound = true;
         changeAssistSkillBtn.onClick.Add(ShowAssistSkill);
-        _subs.On(GameManager.Instance.Assist.SelectedAssistSkillChangedEvent, UpdateAssistSkill);
+        _subs.On(World.Assist.SelectedAssistSkillChangedEvent, UpdateAssistSkill);
     }
 
     protected override void OnDestroy() => _subs.Clear();
@@ -60,7 +60,7 @@ public sealed class AssistSkillChange : Component
     public void UpdateAssistSkill()
     {
         Bind();
-        var ids = GameManager.Instance.Assist.SelectedIds;
+        var ids = World.Assist.SelectedIds;
         var table = ConfigManager.RawInstance?.AssistSkill;
         for (int i = 0; i < skillImgList.Count; i++)
         {
@@ -72,5 +72,5 @@ public sealed class AssistSkillChange : Component
         }
     }
 
-    public void ShowAssistSkill() => UIManager.Instance.OpenPanel(PanelType.AssistSkillPanel, false, null, ownerPanel);
+    public void ShowAssistSkill() => World.UIManager.OpenPanel(PanelType.AssistSkillPanel, false, null, ownerPanel);
 }

@@ -99,7 +99,7 @@ public sealed class AssistSkillItem : Component
 
     private static readonly Engine.Graphics.Color BattleColor = new(0.70f, 0.32f, 0.52f, 1f);
 
-    private static AssistSkillMgr Mgr => GameManager.Instance.Assist;
+    private static AssistSkillMgr Mgr => World.Current.Assist;
 
     public void SetAssistSkill(AssistSkill skill)
     {
@@ -115,18 +115,18 @@ public sealed class AssistSkillItem : Component
         int shown = l == 0 ? 1 : l;
         int shownId = AssistSkillConfig.GetConfigId(skill.Index, shown);
         labSkillIcon.Text = "A" + skill.Index.ToString(CultureInfo.InvariantCulture) + "·" + shown.ToString(CultureInfo.InvariantCulture);
-        var table = ConfigManager.Instance.AssistSkill;
+        var table = World.ConfigManager.AssistSkill;
         _curConfig = table.GetConfigById(shownId);
         imgSkillPicture.SpriteName = _curConfig == null ? "" : GameIcons.Skill(_curConfig.SkillId);
         imgSkillPicture.IsGrey = l == 0;
-        var skillRow = _curConfig == null ? null : ConfigManager.Instance.Skill.FindConfigById(_curConfig.SkillId);
+        var skillRow = _curConfig == null ? null : World.ConfigManager.Skill.FindConfigById(_curConfig.SkillId);
         labSkillName.Text = SkillName(skillRow, skill.Index);
         labCurLvDesc.Text = skillRow != null ? LanUtil.GetLanStr(skillRow.Desc) : "";
         var next = table.FindConfigById(shownId + 1);
         bool hasNext = l > 0 && next != null;
         if (hasNext)
         {
-            var nextSkill = ConfigManager.Instance.Skill.FindConfigById(next!.SkillId);
+            var nextSkill = World.ConfigManager.Skill.FindConfigById(next!.SkillId);
             labNextLvDesc.Text = LanUtil.GetLanStr(TEXT_NEXT_LEVEL) + (shown + 1).ToString(CultureInfo.InvariantCulture) + (nextSkill is { Desc: not 0 } ? " " + LanUtil.GetLanStr(nextSkill.Desc) : "");
         }
         labNextLvDesc.GameObject.SetActive(hasNext);
@@ -156,7 +156,7 @@ public sealed class AssistSkillItem : Component
             imgIsMaxLevel.GameObject.SetActive(true);
             girls = _curConfig?.NeedGirl ?? [];
         }
-        var met = GameManager.Instance.GirlMgr.MetGirlIdList;
+        var met = World.GirlMgr.MetGirlIdList;
         for (int j = 0; j < girls.Count; j++)
         {
             if (j >= _headList.Count)
@@ -178,8 +178,8 @@ public sealed class AssistSkillItem : Component
     public void OnEnableAssistSkill()
     {
         if (_skill == null) return;
-        if (_skill.Level == 0) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_USE_LOCKED, "Meet the girls below to unlock this skill."));
-        else if (_skill.IsUsed) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_USE_USED, "This skill is already taken to battle."));
+        if (_skill.Level == 0) World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_USE_LOCKED, "Meet the girls below to unlock this skill."));
+        else if (_skill.IsUsed) World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_USE_USED, "This skill is already taken to battle."));
         else Mgr.EnableAssistSkill(_skill.Id);
     }
 
@@ -190,15 +190,15 @@ public sealed class AssistSkillItem : Component
 
     public void OnPreviewNextLevel()
     {
-        if (_curConfig != null && ConfigManager.Instance.AssistSkill.FindConfigById(_curConfig.Id + 1) is { } next) Preview(next.SkillId, next.Id % 100);
+        if (_curConfig != null && World.ConfigManager.AssistSkill.FindConfigById(_curConfig.Id + 1) is { } next) Preview(next.SkillId, next.Id % 100);
     }
 
     /// <summary>Shows the skill of an assist level: the assist's own level beside its name, not the skill's slot.</summary>
     public static void Preview(int skillId, int level)
     {
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         int charId = Game.Modes.SingleBattlePanel.Fighter();
         int stage = gm.MainPlayer.FindCharacterById(charId)?.Stage ?? 0;
-        UIManager.Instance.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(charId, stage, [skillId], level));
+        World.Current.UIManager.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(charId, stage, [skillId], level));
     }
 }

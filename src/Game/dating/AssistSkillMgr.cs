@@ -37,7 +37,7 @@ public sealed partial class AssistSkillMgr : GameSystem
 
     public override void Init()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.GirlMgr.OnInitGirlInfoEvent, UpdateAssistSkill);
         _subs.On(gm.GirlMgr.OnInteractEvent, OnGirlInteract);
         _subs.On(gm.GirlMgr.OnActivateNewFashionEvent, (_, _) => UpdateAssistSkill());
@@ -78,7 +78,7 @@ public sealed partial class AssistSkillMgr : GameSystem
     private void OnLevelRecordChanged()
     {
         if (_isSystemUnlock || GirlMgr.GetGirlSetting() is not { } setting) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) < setting.NeedLevel) return;
         _isSystemUnlock = true;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.AssistSkill, true, 0);
@@ -104,12 +104,12 @@ public sealed partial class AssistSkillMgr : GameSystem
 
     public void EnableAssistSkill(int id)
     {
-        if (CanEnableAssistSkill(id)) VantorNetWork.Instance.SendMessage(new ReqGirlEnableAssistSkillMessage { AssistSkill = id });
+        if (CanEnableAssistSkill(id)) World.VantorNetWork.SendMessage(new ReqGirlEnableAssistSkillMessage { AssistSkill = id });
     }
 
     public void DisableAssistSkill(int id)
     {
-        if (_selectedIds.Contains(id)) VantorNetWork.Instance.SendMessage(new ReqGirlDisableAssistSkillMessage { AssistSkill = id });
+        if (_selectedIds.Contains(id)) World.VantorNetWork.SendMessage(new ReqGirlDisableAssistSkillMessage { AssistSkill = id });
     }
 
     private void OnGirlInteract(GirlMgr.InteractType type, int girlId)

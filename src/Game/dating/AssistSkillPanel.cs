@@ -29,7 +29,7 @@ public sealed class AssistSkillPanel : Component, IBackKeyHandler
     /// <summary>The row the list was last centred on (the last selected skill's), or null.</summary>
     public AssistSkillItem? CenteredItem { get; private set; }
 
-    private static AssistSkillMgr Mgr => GameManager.Instance.Assist;
+    private static AssistSkillMgr Mgr => World.Current.Assist;
 
     public static GameObject Build()
     {
@@ -94,8 +94,8 @@ public sealed class AssistSkillPanel : Component, IBackKeyHandler
 
     public void OpenPrePanel()
     {
-        if (_openClosePanel.PrePanel != null) UIManager.Instance.OpenPrePanel(_openClosePanel);
-        UIManager.Instance.ClosePanel(PanelType.AssistSkillPanel);
+        if (_openClosePanel.PrePanel != null) World.UIManager.OpenPrePanel(_openClosePanel);
+        World.UIManager.ClosePanel(PanelType.AssistSkillPanel);
     }
 
     public bool OnBackKey()

@@ -19,7 +19,7 @@ public sealed class GirlController : Component
 
     public void UpdateStatus()
     {
-        var mgr = GameManager.Instance.GirlMgr;
+        var mgr = World.GirlMgr;
         if (GirlMgr.GetGirlConfig(girlId) is not { } row) return;
         bool met = mgr.MetGirlIdList.Contains(girlId);
         int fashion = met && mgr.FindGirlInfoById(girlId) is { } e ? e.CurFashion : row.Fashion.Count > 0 ? row.Fashion[0] : 0;

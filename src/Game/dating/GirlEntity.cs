@@ -25,7 +25,7 @@ public sealed class GirlEntity
     private float _cdCompleteTime;
     private float _cdTime;
 
-    private static float SystemTime() => TimeManager.Instance.SystemTime;
+    private static float SystemTime() => World.Current.TimeManager.SystemTime;
 
     public GirlEntity(GirlInfo info) => Info = info;
 

@@ -68,7 +68,7 @@ public sealed class GirlItemTipsPanel : Component, IBackKeyHandler
         labItemNum.Text = GirlsUI.Format(TEXT_HELD, "Held {0} of {1}", ItemUtil.GetItemCount(_itemId), need);
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.GirlItemTipPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.GirlItemTipPanel);
 
     public bool OnBackKey()
     {

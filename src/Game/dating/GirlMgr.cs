@@ -61,21 +61,21 @@ public sealed partial class GirlMgr : GameSystem
 
     public GirlMgr()
     {
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         var p = _net.Protocol;
-        _timerEvent = TimerEventMgr.Instance.Add(1f, UpdateGirlDatingCD, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(1f, UpdateGirlDatingCD, 0, 1f, TimeType.Unscaled);
         PublishNotices();
     }
 
     public override void Init()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.ArenaMgr.OnArenaInfoChangedEvent, OnArenaRankChanged);
         _subs.On(gm.MainPlayer.OnCharacterListReceivedEvent, OnCharacterListReceived);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         gm.MainPlayer.FollowValues(_subs, OnMainPlayerPropertyChange);
         _subs.On(gm.Shop.OnTasrelShoppingTimesChangeEvent, OnTasrelShoppingTimesChange);
-        _subs.On(gm.CookMgr.OnEatFoodTotalTimesChangeEvent, () => UpdataMeetStatus(GirlMeetType.Cook, GameManager.Instance.CookMgr.EatFoodTotalTimes));
+        _subs.On(gm.CookMgr.OnEatFoodTotalTimesChangeEvent, () => UpdataMeetStatus(GirlMeetType.Cook, World.CookMgr.EatFoodTotalTimes));
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemChanged);
         _subs.On(gm.Mission.OnLevelRecordChangedEvent, OnUpdateLevelRecord);
     }
@@ -187,7 +187,7 @@ public sealed partial class GirlMgr : GameSystem
 
     private void OnUpdateLevelRecord()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.CurGameState != GameState.Start) return;
         UpdataMeetStatus(GirlMeetType.Level, 0);
         if (_isSystemUnlock) return;
@@ -213,7 +213,7 @@ public sealed partial class GirlMgr : GameSystem
         SystemNotices.GirlMgr.SelectGirlId.Publish(null);
     }
 
-    private static void Send(Message m) => VantorNetWork.Instance.SendMessage(m);
+    private static void Send(Message m) => World.Current.VantorNetWork.SendMessage(m);
 
     private void RaiseCanInteractChanged(InteractType type)
     {
@@ -303,7 +303,7 @@ public sealed partial class GirlMgr : GameSystem
     public bool ValidataMeetGirl(int girlId)
     {
         if (FindGirlConfig(girlId) is not { } row || IsMetGirl(girlId)) return false;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         int count = row.Condition.count;
         switch ((GirlMeetType)row.Condition.type)
         {
@@ -353,14 +353,14 @@ public sealed partial class GirlMgr : GameSystem
 
     private void OnArenaRankChanged(ArenaMgr.ArenaInfoType infoType)
     {
-        if (infoType == ArenaMgr.ArenaInfoType.Base) UpdataMeetStatus(GirlMeetType.ArenaRank, GameManager.Instance.ArenaMgr.SelfArenaInfo.BestRank);
+        if (infoType == ArenaMgr.ArenaInfoType.Base) UpdataMeetStatus(GirlMeetType.ArenaRank, World.ArenaMgr.SelfArenaInfo.BestRank);
     }
 
     private void OnCharacterListReceived()
     {
         int sum = 0;
         var chars = ConfigManager.RawInstance?.Character;
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.MainPlayer.CharacterList)
             if (c.IsUnlocked) sum += c.Stage - (chars?.FindConfigById(c.CharId)?.StartRank ?? 0);
         UpdataMeetStatus(GirlMeetType.CharacterStage, sum);
     }
@@ -380,7 +380,7 @@ public sealed partial class GirlMgr : GameSystem
         if (!entity.HasDatingTimes) return false;
         if (entity.CDTime > 0f) return false;
         if (FindGirlConfig(entity.Info.GirlId) is not { } row) return false;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.ItemMgr.GetItemCount(row.NeedItem.itemId) < row.NeedItem.itemCount) return false;
         return gm.MainPlayer.PlayerInfo.Gold >= row.NeedMoney;
     }
@@ -388,7 +388,7 @@ public sealed partial class GirlMgr : GameSystem
     public DatingCostState IsMeetDatingCost(int girlId)
     {
         if (FindGirlConfig(girlId) is not { } row) return DatingCostState.Invalid;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.MainPlayer.PlayerInfo.Gold < row.NeedMoney) return DatingCostState.NoGold;
         if (gm.ItemMgr.GetItemCount(row.NeedItem.itemId) < row.NeedItem.itemCount) return DatingCostState.NoItem;
         return DatingCostState.Success;
@@ -545,7 +545,7 @@ public sealed partial class GirlMgr : GameSystem
     public bool ReqActiveFashion(int girlId, int fashionId)
     {
         var row = ConfigManager.RawInstance?.GirlFashionConfig.GetConfigById(fashionId);
-        if (row == null || GameManager.Instance.ItemMgr.GetItemCount(fashionId) < row.NeedNumber) return false;
+        if (row == null || World.ItemMgr.GetItemCount(fashionId) < row.NeedNumber) return false;
         Send(new ReqGirlEnableSuitMessage { GirlId = girlId, DressId = fashionId });
         return true;
     }
@@ -561,7 +561,7 @@ public sealed partial class GirlMgr : GameSystem
     {
         if (FindGirlConfig(girlInfo.GirlId) is not { } row) return false;
         var fashions = ConfigManager.RawInstance?.GirlFashionConfig;
-        var items = GameManager.Instance.ItemMgr;
+        var items = World.ItemMgr;
         bool any = false;
         foreach (int id in row.Fashion)
             if (fashions?.FindConfigById(id) is { } f && items.GetItemCount(id) >= f.NeedNumber && !girlInfo.GetDressIds().Contains(id)) any = true;

@@ -46,7 +46,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     private readonly List<int> _girlList = [];
     private readonly Subscriptions _subs = new();
 
-    private static GirlMgr Mgr => GameManager.Instance.GirlMgr;
+    private static GirlMgr Mgr => World.Current.GirlMgr;
     public OpenClosePanel OpenClosePanel => _openClosePanel;
 
     public static GameObject Build()
@@ -206,7 +206,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.GirlsPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.GirlsPanel);
     }
 
     public bool OnBackKey()
@@ -230,21 +230,21 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         if (m.CanFastDatingGirl)
         {
             if (m.CanDatingGirlCount > 0) m.ReqFastDate();
-            else UIManager.Instance.ShowPopNotice(m.IsDatingAllToday() ? UIStyle.Lan(TEXT_ALL_DONE, "Every date is used up today.") : UIStyle.Lan(TEXT_NONE_NOW, "No one can be dated right now."));
+            else World.UIManager.ShowPopNotice(m.IsDatingAllToday() ? UIStyle.Lan(TEXT_ALL_DONE, "Every date is used up today.") : UIStyle.Lan(TEXT_NONE_NOW, "No one can be dated right now."));
             return;
         }
-        UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_NO_CARD, "Dating everyone at once needs the privilege card."));
+        World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_NO_CARD, "Dating everyone at once needs the privilege card."));
     }
 
     private void OnFastDating()
     {
         if (!mainPanel.IsOpened) return;
         UpdateFastDatingState();
-        if (Mgr.HasFastDatingReward) UIManager.Instance.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Girls);
+        if (Mgr.HasFastDatingReward) World.UIManager.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Girls);
     }
 
     /// <summary>The assist skill list over this panel, which it returns to.</summary>
-    public void OnAssistSkillClick() => UIManager.Instance.OpenPanel(PanelType.AssistSkillPanel, false, null, _openClosePanel);
+    public void OnAssistSkillClick() => World.UIManager.OpenPanel(PanelType.AssistSkillPanel, false, null, _openClosePanel);
 
     private void OnCanInteractListChanged(GirlMgr.InteractType type)
     {
@@ -464,7 +464,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     public void ShowLockGirl(int girlId)
     {
         if (GirlMgr.GetGirlConfig(girlId) is not { } row) return;
-        var a = GameManager.Instance.BuffMgr.GetBuffAttributes(row.BuffId, row.MaxDating + 1, 0f);
+        var a = World.BuffMgr.GetBuffAttributes(row.BuffId, row.MaxDating + 1, 0f);
         Show(lockAtk, TEXT_ATK, "ATK +", a.atk);
         Show(lockDefend, TEXT_DEF, "DEF +", a.def);
         Show(lockHp, TEXT_HP, "HP +", a.hp);
@@ -525,7 +525,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     public void OnMeetClick()
     {
         if (Mgr.ValidataMeetGirl(Mgr.SelectGirlId)) Mgr.MeetGirl(Mgr.SelectGirlId);
-        else AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_MEET_NOT_YET, "She can be met once the condition above is met."));
+        else World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_MEET_NOT_YET, "She can be met once the condition above is met."));
     }
 
     // ---- unlock panel: dating and fashion tabs
@@ -572,7 +572,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
             .Select(id => moods?.FindConfigById(id) is { } mood ? MoodName(id) + " → " + GirlsUI.ItemName(mood.ItemId) : "");
         labelMoods.Text = string.Join("   ", all);
         labelCost.Text = GirlsUI.Format(9500060, "Cost: {0} gold and {1} × {2} (held {3})", row.NeedMoney, row.NeedItem.itemCount, GirlsUI.ItemName(row.NeedItem.itemId),
-            GameManager.Instance.ItemMgr.GetItemCount(row.NeedItem.itemId));
+            World.ItemMgr.GetItemCount(row.NeedItem.itemId));
         // Greyed, not dead: a tap says why she cannot be dated now.
         UIStyle.ShowUnavailable(btnDate, !m.IsCanDatingGirl(e, false), UIStyle.Accent);
         UpdateCoolDown();
@@ -595,7 +595,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
     public static string? WhyNoDate(GirlEntity e)
     {
         if (GirlMgr.GetGirlConfig(e.Info.GirlId) is not { } row) return null;
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         if (!e.HasDatingTimes) return UIStyle.Lan(TEXT_NO_DATES, "No dates with her are left today; they come back tomorrow.");
         int left = (int)MathF.Ceiling(e.CDTime);
         if (left > 0) return GirlsUI.Format(TEXT_RESTING, "She needs a rest: the next date is in {0:00}:{1:00}.", left / 60, left % 60);
@@ -612,7 +612,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (m.FindGirlInfoById(m.SelectGirlId) is { } girl && !m.IsCanDatingGirl(girl, false))
         {
-            if (WhyNoDate(girl) is { } why) AlertMgr.Instance.OpenSimpleTips(why);
+            if (WhyNoDate(girl) is { } why) World.AlertMgr.OpenSimpleTips(why);
             return;
         }
         var state = m.IsMeetDatingCost(m.SelectGirlId);
@@ -635,7 +635,7 @@ public sealed class GirlsPanel : Component, IBackKeyHandler
             int need = table?.FindConfigById(id)?.NeedNumber ?? 0;
             string state = id == e.CurFashion ? UIStyle.Lan(9500062, "Worn")
                 : owned ? UIStyle.Lan(9500063, "Owned")
-                : GirlsUI.Format(9500064, "{0}/{1}", GameManager.Instance.ItemMgr.GetItemCount(id), need);
+                : GirlsUI.Format(9500064, "{0}/{1}", World.ItemMgr.GetItemCount(id), need);
             if (UIStyle.Caption(b) is { } cap) cap.Text = GirlsUI.ItemName(id) + "\n" + state;
             if (b.Transform.Find("Figure")?.GameObject.GetComponent<UITexture>() is { } figure)
             {

@@ -30,7 +30,7 @@ public partial class ExchangeMgr : GameSystem
     public ExchangeMgr()
     {
         _onVip = OnVipPrivilegeChange;
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
     }
 
     public ExchangeInfo ExchangeInfo => _exchangeInfo;

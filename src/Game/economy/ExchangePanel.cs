@@ -31,7 +31,7 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
 
     public ExchangeType Type => _type;
-    private static ExchangeMgr Mgr => GameManager.Instance.Exchange;
+    private static ExchangeMgr Mgr => World.Current.Exchange;
 
     public static GameObject Build()
     {
@@ -115,7 +115,7 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
         labChanceCount.Text = Format(TEXT_LEFT, Math.Max(0, m.GetLeftExchangeTimes(_type)));
         if (btnAd != null && backgroundSp != null)
         {
-            bool ad = !gold && GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.energy);
+            bool ad = !gold && World.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.energy);
             btnAd.GameObject.SetActive(ad);
             FitCard(ad ? haveAdSpHeight : noAdSpHeight);
         }
@@ -145,23 +145,23 @@ public sealed class ExchangePanel : Component, IBackKeyHandler
         switch (Mgr.ReqExchangeMsg(_type))
         {
             case ExchangeMgr.NO_TIMES_LEFT:
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(ExchangeMgr.IsExceedMaxExchangeCount(_type) ? TEXT_MAX : TEXT_MORE_BY_VIP));
+                World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(ExchangeMgr.IsExceedMaxExchangeCount(_type) ? TEXT_MAX : TEXT_MORE_BY_VIP));
                 break;
             case ExchangeMgr.NOT_ENOUGH_SOUL:
                 OnClose();
-                AlertMgr.Instance.NoticeRechargeSoul();
+                World.AlertMgr.NoticeRechargeSoul();
                 break;
             case ExchangeMgr.NOT_UNLOCKED:
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED));
+                World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED));
                 break;
         }
     }
 
-    private static void OnAd() => GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.energy);
+    private static void OnAd() => World.Current.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.energy);
 
     public void OnClose()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.ExchangePanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.ExchangePanel);
         else _openClosePanel.ClosePanel();
     }
 }

@@ -41,7 +41,7 @@ public sealed class GrowthCard
         }
     }
 
-    public RechargeGrowthCardConfig? GrowthCardConfig => ConfigManager.Instance.RechargeGrowthCardConfig.GetConfigById(_commodityId);
+    public RechargeGrowthCardConfig? GrowthCardConfig => World.Current.ConfigManager.RechargeGrowthCardConfig.GetConfigById(_commodityId);
 
     public GrowthCardType GrowthType => (GrowthCardType)(GrowthCardConfig?.ConditionType ?? 0);
 
@@ -52,7 +52,7 @@ public sealed class GrowthCard
 
     public int GetPlayerAttributeValue()
     {
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.Current.MainPlayer;
         return GrowthType switch
         {
             GrowthCardType.Level => player.PlayerInfo.PlayerLevel,

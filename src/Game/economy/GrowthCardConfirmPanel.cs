@@ -99,7 +99,7 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
             "GrowthCardConfirmPanel component not bind!");
         _view.OnOpenStartEvent += OnOpenStart;
         _view.OnCloseStartEvent += CancelTimer;
-        var cards = GameManager.Instance.GrowthCardMgr;
+        var cards = World.GrowthCardMgr;
         _subs.On(cards.OnPurchasedGrowthCardEvent, OnPurchased);
         _subs.On(cards.OnUseGrowthCardEvent, OnUseGrowthCard);
     }
@@ -118,7 +118,7 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
         return true;
     }
 
-    private GrowthCard? Card => GameManager.Instance.GrowthCardMgr.GrowthCardList.FirstOrDefault();
+    private GrowthCard? Card => World.GrowthCardMgr.GrowthCardList.FirstOrDefault();
 
     private IReadOnlyList<GrowthCardItem> Conditions => Card?.GrowthCardConfig?.GetConditionList() ?? [];
 
@@ -133,7 +133,7 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
         var card = Card;
         if (card == null) return;
         _commodityId = card.CommodityId;
-        var info = GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(_commodityId);
+        var info = World.RechargeMgr.GetRechargeBaseInfo(_commodityId);
         if (info == null) return;
         bool money = !info.CommodityPrice.IsSoul;
         if (labPurchase != null) labPurchase.Text = StoreUI.Lan(money ? TEXT_MONEY_BUY : TEXT_SOUL_BUY, "Buy");
@@ -207,8 +207,8 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
         if (card == null) return;
         if (card.PurchasedTimes > 0)
         {
-            if (GameManager.Instance.GrowthCardMgr.ReqUseGrowthCard(card.CommodityId) == GrowthCardUsability.NotMeetCondition)
-                AlertMgr.Instance.OpenSimpleTips(card.GrowthType switch
+            if (World.GrowthCardMgr.ReqUseGrowthCard(card.CommodityId) == GrowthCardUsability.NotMeetCondition)
+                World.AlertMgr.OpenSimpleTips(card.GrowthType switch
                 {
                     GrowthCard.GrowthCardType.FightPower => StoreUI.Lan(TEXT_LOW_POWER, "Your fight power is not high enough yet."),
                     GrowthCard.GrowthCardType.Level => StoreUI.Lan(TEXT_LOW_LEVEL, "Your level is not high enough yet."),
@@ -216,17 +216,17 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
                 });
             return;
         }
-        switch (GameManager.Instance.RechargeMgr.ReqPurchaseCommodity(card.CommodityId))
+        switch (World.RechargeMgr.ReqPurchaseCommodity(card.CommodityId))
         {
             case PurchaseFailedType.ForbiddenRecharge:
-                AlertMgr.Instance.OpenSimpleTips(TEXT_PURCHASES_OFF);
+                World.AlertMgr.OpenSimpleTips(TEXT_PURCHASES_OFF);
                 break;
             case PurchaseFailedType.SoulNotEnough:
-                AlertMgr.Instance.NoticeRechargeSoul();
-                if (GameManager.Instance.RechargeMgr.IsOpen) _view.ClosePanel();
+                World.AlertMgr.NoticeRechargeSoul();
+                if (World.RechargeMgr.IsOpen) _view.ClosePanel();
                 break;
             case PurchaseFailedType.NoPaymentRoute:
-                AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(RechargePurchase.TEXT_NO_ROUTE, "Payments are not available in this build."));
+                World.AlertMgr.OpenSimpleTips(StoreUI.Lan(RechargePurchase.TEXT_NO_ROUTE, "Payments are not available in this build."));
                 break;
         }
     }
@@ -234,7 +234,7 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
     private void OnPurchased(int commodityId)
     {
         if (!_view.IsOpened) return;
-        AlertMgr.Instance.OpenSimpleTips(StoreUI.Format(TEXT_BOUGHT, "Bought: {0}", StoreUI.ItemName(GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(commodityId)?.ItemID ?? 0)));
+        World.AlertMgr.OpenSimpleTips(StoreUI.Format(TEXT_BOUGHT, "Bought: {0}", StoreUI.ItemName(World.RechargeMgr.GetRechargeBaseInfo(commodityId)?.ItemID ?? 0)));
         UpdatePanel();
         UpdateRewardList();
     }
@@ -257,7 +257,7 @@ public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
         _conditionCount = count;
         UpdateScrollViewPosition(start);
         CancelTimer();
-        _timer = TimerEventMgr.Instance.Add(rewardInterval, StepClaim, CancelTimer, count, rewardInterval, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(rewardInterval, StepClaim, CancelTimer, count, rewardInterval, TimeType.Unscaled);
     }
 
     private void StepClaim()

@@ -30,11 +30,11 @@ public partial class GrowthCardMgr : GameSystem
 
     public override void Init()
     {
-        _recharge = GameManager.Instance.RechargeMgr;
+        _recharge = World.RechargeMgr;
         _recharge.InitEvent += BuildCards;
         _recharge.OnInitCommodityInfoEvent += ApplyPurchaseRecords;
         _recharge.OnPurchaseCommodityEvent += OnPurchaseCommodity;
-        _player = GameManager.Instance.MainPlayer;
+        _player = World.MainPlayer;
         _player.FollowValues(_playerSubs, OnPlayerAttributeChanged);
         _player.OnFightAbilityChangedEvent += OnFightAbilityChanged;
         _player.OnCharacterInfoChangedEvent += OnCharacterChanged;
@@ -79,20 +79,20 @@ public partial class GrowthCardMgr : GameSystem
         if (card == null) return GrowthCardUsability.Invalid;
         card.UpdateUsabilityState();
         if (card.UsabilityState == GrowthCardUsability.OK)
-            VantorNetWork.Instance.SendMessage(new ReqUseGrowthCardMessage { CardId = commodityId }, false);
+            World.VantorNetWork.SendMessage(new ReqUseGrowthCardMessage { CardId = commodityId }, false);
         return card.UsabilityState;
     }
 
     private void BuildCards()
     {
         _growthCardList.Clear();
-        foreach (var info in GameManager.Instance.RechargeMgr.AllCommidityList)
+        foreach (var info in World.RechargeMgr.AllCommidityList)
             if (info.Type == CommodityType.GrowthCard) _growthCardList.Add(new GrowthCard(info.CommodityId));
     }
 
     private void ApplyPurchaseRecords()
     {
-        var recharge = GameManager.Instance.RechargeMgr;
+        var recharge = World.RechargeMgr;
         foreach (var card in _growthCardList)
         {
             var record = recharge.GetGrowthCardInfo(card.CommodityId);
@@ -151,5 +151,5 @@ public partial class GrowthCardMgr : GameSystem
     }
 
     private void UpdateSystemUnlockState() =>
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.GrowthCardMgr, _growthCardList.Exists(c => !c.IsExpiry), 0);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.GrowthCardMgr, _growthCardList.Exists(c => !c.IsExpiry), 0);
 }

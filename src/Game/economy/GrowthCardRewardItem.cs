@@ -58,7 +58,7 @@ public sealed class GrowthCardRewardItem : Component
         canGetMark?.GameObject.SetActive(false);
         gotMark?.GameObject.SetActive(false);
         notMeetMark?.GameObject.SetActive(false);
-        var card = GameManager.Instance.GrowthCardMgr.GetGrowthCard(commodityId);
+        var card = World.GrowthCardMgr.GetGrowthCard(commodityId);
         bool claimed = false;
         if (card == null || card.PurchasedTimes <= 0) notMeetMark?.GameObject.SetActive(true);
         else if (threshold.condition <= card.MatchedCondition)

@@ -50,7 +50,7 @@ public sealed class MonthCard
     public List<RewardItem> GetDailyRewardList()
     {
         if (_dailyRewardList != null) return _dailyRewardList;
-        var row = ConfigManager.Instance.MonthCardConfig.GetConfigById((int)_monthCardType);
+        var row = World.Current.ConfigManager.MonthCardConfig.GetConfigById((int)_monthCardType);
         _dailyRewardList = row == null ? [] : [.. row.RewardItem.Select(r => new RewardItem(r.itemId, r.itemCount)).OrderBy(r => r.itemId)];
         return _dailyRewardList;
     }
@@ -58,7 +58,7 @@ public sealed class MonthCard
     public List<RewardItem> GetExtraRewardList()
     {
         if (_extraRewardItemList != null) return _extraRewardItemList;
-        var info = GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(_commodityId);
+        var info = World.Current.RechargeMgr.GetRechargeBaseInfo(_commodityId);
         _extraRewardItemList = info == null ? [] : [.. info.GetExtraReward().Select(r => new RewardItem(r.ItemId, r.ItemCount)).OrderBy(r => r.itemId)];
         return _extraRewardItemList;
     }

@@ -41,11 +41,11 @@ public partial class MonthCardMgr : GameSystem
 
     public override void Init()
     {
-        _recharge = GameManager.Instance.RechargeMgr;
+        _recharge = World.RechargeMgr;
         _recharge.InitEvent += BuildCards;
         _recharge.OnInitCommodityInfoEvent += ApplyPurchaseRecords;
         _recharge.OnPurchaseCommodityEvent += OnPurchaseCommodity;
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void Destroy()
@@ -93,13 +93,13 @@ public partial class MonthCardMgr : GameSystem
     public void ReqGetFreePrivilegeCard()
     {
         if (_isUsedFreePrivilegeCard) return;
-        VantorNetWork.Instance.SendMessage(new ReqGetFreePrivilegeCardMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqGetFreePrivilegeCardMessage(), false);
     }
 
     private void BuildCards()
     {
         _monthCardList.Clear();
-        foreach (var info in GameManager.Instance.RechargeMgr.AllCommidityList)
+        foreach (var info in World.RechargeMgr.AllCommidityList)
         {
             var type = GetMonthCardType(info.Type);
             if (type != MonthCardType.None) _monthCardList.Add(new MonthCard(info.CommodityId, type));
@@ -108,7 +108,7 @@ public partial class MonthCardMgr : GameSystem
 
     private void ApplyPurchaseRecords()
     {
-        var recharge = GameManager.Instance.RechargeMgr;
+        var recharge = World.RechargeMgr;
         foreach (var card in _monthCardList)
         {
             var record = recharge.GetMonthCardInfo(card.CommodityId);
@@ -122,7 +122,7 @@ public partial class MonthCardMgr : GameSystem
         card.Validity = validity;
         if (validity > 0 && card.IsValidityCard)
         {
-            card.MonthCardTimeLeft = validity + TimeManager.Instance.SystemTime;
+            card.MonthCardTimeLeft = validity + World.Current.TimeManager.SystemTime;
             card.MonthCardLeftDay = MonthCard.ComputeLeftDay(validity);
         }
     }
@@ -157,7 +157,7 @@ public partial class MonthCardMgr : GameSystem
 
     private void Tick()
     {
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         foreach (var card in _monthCardList)
         {
             if (!card.IsValidityCard || card.Validity <= 0) continue;

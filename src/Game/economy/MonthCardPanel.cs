@@ -45,7 +45,7 @@ public sealed class MonthCardPanel : Component
         // An opaque face: a widget's alpha carries to the picture on it.
         var b = UIStyle.Button(parent, name, "", WIDTH, SIZE, Vector2.Zero, UIStyle.Surface, 6);
         Pictures.Add(b.Transform, "Card", picture, WIDTH - 2, (WIDTH - 2) * 112 / 160, Vector2.Zero, 7);
-        b.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.MonthCardTipsPanel, false, type));
+        b.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.MonthCardTipsPanel, false, type));
         return b.GameObject;
     }
 
@@ -71,7 +71,7 @@ public sealed class MonthCardPanel : Component
     private void OnValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType change, int seconds)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        var cards = GameManager.Instance.MonthCardMgr;
+        var cards = World.MonthCardMgr;
         var card = cards.GetMonthCard(commodityId);
         if (card == null) return;
         switch (card.Type)
@@ -95,7 +95,7 @@ public sealed class MonthCardPanel : Component
         grid?.Reposition();
     }
 
-    private static void Tip(int id, string fallback) => AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(id, fallback));
+    private static void Tip(int id, string fallback) => World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(id, fallback));
 
     public bool IsNormalShown => normalCardObj?.ActiveSelf ?? false;
     public bool IsPrivilegeShown => privilegeCardObj?.ActiveSelf ?? false;

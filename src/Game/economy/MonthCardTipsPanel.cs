@@ -69,11 +69,11 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
         if (param is MonthCardType type) _type = type;
         timelimit?.SetActive(_type != MonthCardType.Normal);
         if (picture != null) picture.SpriteName = _type == MonthCardType.Privilege ? PictureNames.PrivilegeCard : PictureNames.MonthCard;
-        var row = ConfigManager.Instance.MonthCardConfig.GetConfigById((int)_type);
+        var row = World.ConfigManager.MonthCardConfig.GetConfigById((int)_type);
         if (labName != null) labName.Text = row == null ? "" : StoreUI.Lan(row.TipsName, "");
         if (labDescription != null) labDescription.Text = row == null ? "" : StoreUI.Lan(row.TipsDesc, "");
         ShowTime();
-        var cards = GameManager.Instance.MonthCardMgr;
+        var cards = World.MonthCardMgr;
         _subs.Clear();
         _subs.On(cards.OnMonthCardTickEvent, ShowTime);
         _subs.On(cards.OnMonthCardValidityChangedEvent, OnValidityChanged);
@@ -81,13 +81,13 @@ public sealed class MonthCardTipsPanel : Component, IBackKeyHandler
 
     private void ShowTime()
     {
-        var card = GameManager.Instance.MonthCardMgr.GetMonthCard(_type);
+        var card = World.MonthCardMgr.GetMonthCard(_type);
         if (labTime != null) labTime.Text = StoreUI.Format(TEXT_TIME, "Time left: {0}", StringBuilderExtension.TimeToString4(Math.Max(0f, card?.Validity ?? 0f)));
     }
 
     private void OnValidityChanged(int commodityId, MonthCardMgr.ValidityChangedType change, int seconds)
     {
-        var cards = GameManager.Instance.MonthCardMgr;
+        var cards = World.MonthCardMgr;
         if (cards.GetMonthCard(commodityId)?.Type == _type && !cards.HasMonthCard(_type)) _view.ClosePanel();
     }
 }

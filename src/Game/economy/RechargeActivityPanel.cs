@@ -108,11 +108,11 @@ public sealed class RechargeActivityPanel : Component
         foreach (var toggle in _activityToggleList) toggle.OnSelectEvent += OnActivityToggleChange;
         _templateToggle = _activityToggleList.Count > 0 ? _activityToggleList[0] : null;
         swipe.onSwipe += OnActivitySwipe;
-        _recharge = GameManager.Instance.RechargeMgr;
+        _recharge = World.RechargeMgr;
         _onActivityChanged = OnRechargeActivityChanged;
         _recharge.OnRechargeActivityChangedEvent += _onActivityChanged;
-        _rollInterval = _rollLeftTime = ConfigManager.Instance.GlobalSetting.FindConfigById(1)?.IconScrollInterval ?? 5;
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _rollInterval = _rollLeftTime = World.ConfigManager.GlobalSetting.FindConfigById(1)?.IconScrollInterval ?? 5;
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
@@ -135,7 +135,7 @@ public sealed class RechargeActivityPanel : Component
         else _openClosePanel?.Open(true, null, null);
     }
 
-    private IReadOnlyList<int> Activities => GameManager.Instance.RechargeMgr.RechargeCampList;
+    private IReadOnlyList<int> Activities => World.RechargeMgr.RechargeCampList;
 
     private void OnRechargeActivityChanged()
     {
@@ -270,12 +270,12 @@ public sealed class RechargeActivityPanel : Component
         int t = list[_showActivityIndex];
         if (t == RechargeActivityConfig.REWARD_AD)
         {
-            GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.recharge);
+            World.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.recharge);
             return;
         }
-        var camp = GameManager.Instance.CampMgr;
+        var camp = World.CampMgr;
         int group = t != 0 ? camp.GetMainCampByType((CampType)t)?.Group ?? -1 : camp.GetDefaultMainGroup(CampEntranceType.Normal);
         if (group < 0) return;
-        MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.Camp, group * 65536 + (int)CampEntranceType.Normal));
+        World.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(SystemType.Camp, group * 65536 + (int)CampEntranceType.Normal));
     }
 }

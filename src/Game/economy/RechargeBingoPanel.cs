@@ -53,7 +53,7 @@ public sealed class RechargeBingoPanel : Component, IBackKeyHandler
     {
         StoreUI.BindError(btnBingo != null && labLeftTimes != null && labMaxMultiple != null && labCurMultiple != null, "RechargeBingoPanel component not bind!");
         _view.OnOpenStartEvent += OnOpenStart;
-        var mgr = GameManager.Instance.RechargeMgr;
+        var mgr = World.RechargeMgr;
         _subs.On(mgr.CurBaseRewardRatioChangedEvent, () => { if (_view.IsOpened) ShowCur(); });
         _subs.On(mgr.BingoCountChangedEvent, () => { if (_view.IsOpened) ShowLeft(); });
         _subs.On(mgr.MaxBaseRewardRatioChangedEvent, OnMaxRatioChanged);
@@ -71,7 +71,7 @@ public sealed class RechargeBingoPanel : Component, IBackKeyHandler
         return true;
     }
 
-    private static RechargeMgr Mgr => GameManager.Instance.RechargeMgr;
+    private static RechargeMgr Mgr => World.Current.RechargeMgr;
 
     private static string Ratio(float r) => StoreUI.Format(TEXT_RATIO, "{0}", "x" + StoreUI.Num(r));
 
@@ -102,17 +102,17 @@ public sealed class RechargeBingoPanel : Component, IBackKeyHandler
     }
 
     public void OnBingo() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Lan(TEXT_CONFIRM, "Draw a bonus ratio for your next crystal packs?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(StoreUI.Lan(TEXT_CONFIRM, "Draw a bonus ratio for your next crystal packs?"), yes =>
         {
             if (!yes) return;
             switch ((RechargeSoulBingoResult)Mgr.ReqRechargeSoulBingo())
             {
                 case RechargeSoulBingoResult.BaseRewardRatioActivityNotOpen:
-                    AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_NOT_OPEN, "The recharge bonus is not running now."));
+                    World.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_NOT_OPEN, "The recharge bonus is not running now."));
                     break;
                 case RechargeSoulBingoResult.SoulBingoTimesNotEnough:
-                    bool atMost = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.RechargeBingoTimes).IsMaxValue;
-                    AlertMgr.Instance.OpenSimpleTips(atMost ? StoreUI.Lan(TEXT_MAX, "No draws left today.") : StoreUI.Lan(TEXT_MORE_VIP, "No draws left. A higher VIP level gives more draws."));
+                    bool atMost = World.VipMgr.GetVipInfo(PrivilegeID.RechargeBingoTimes).IsMaxValue;
+                    World.AlertMgr.OpenSimpleTips(atMost ? StoreUI.Lan(TEXT_MAX, "No draws left today.") : StoreUI.Lan(TEXT_MORE_VIP, "No draws left. A higher VIP level gives more draws."));
                     break;
             }
         }, StoreUI.Lan(TEXT_YES, "Yes"), StoreUI.Lan(TEXT_NO, "No"), true);

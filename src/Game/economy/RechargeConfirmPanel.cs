@@ -78,11 +78,11 @@ public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
 
     public void UpdatePanel()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var info = gm.RechargeMgr.GetRechargeBaseInfo(_commodityId);
         if (info == null) return;
         _commodityType = info.Type;
-        var item = ConfigManager.Instance.Item.FindConfigById(info.ItemID);
+        var item = World.ConfigManager.Item.FindConfigById(info.ItemID);
         string buy = StoreUI.Lan(info.CommodityPrice.IsSoul ? TEXT_SOUL_BUY : TEXT_MONEY_BUY, "Buy");
         SetButton(buy, true);
         int describe = item?.ItemDescribe ?? 0;

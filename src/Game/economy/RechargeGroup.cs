@@ -55,7 +55,7 @@ public sealed class RechargeGroup : Component
         _displayTypeId = displayTypeId;
         if (labDescription != null && RechargeMgr.GetRechargeCommoditySetting(displayTypeId) is { } row) labDescription.Text = StoreUI.Lan(row.StringID, "");
         int n = 0;
-        foreach (var info in GameManager.Instance.RechargeMgr.OnSellCommidityList)
+        foreach (var info in World.RechargeMgr.OnSellCommidityList)
         {
             if (info.CommodityDisplayType != displayTypeId) continue;
             SetCommodityItem(info, n++);

@@ -91,7 +91,7 @@ public sealed class RechargeItemIconInfo : Component
 
     public void SetCommodityInfo(RechargeBaseInfo info)
     {
-        var mgr = GameManager.Instance.RechargeMgr;
+        var mgr = World.RechargeMgr;
         _commodityType = info.Type;
         _commodityId = info.CommodityId;
         var labels = info.GetLabelDescription();
@@ -119,14 +119,14 @@ public sealed class RechargeItemIconInfo : Component
 
     private void MonthCardView(MonthCardType type, Func<Game.Core.Config.Tables.GlobalSetting, int> ceiling, bool enableUnlessExpired)
     {
-        var card = GameManager.Instance.MonthCardMgr.GetMonthCard(type);
+        var card = World.MonthCardMgr.GetMonthCard(type);
         bool valid = card is { Validity: > 0 };
         Show(validityContainer, valid);
         SetBtnPurchaseActive(true);
         SetBtnPurchaseEnable(!enableUnlessExpired || !(card?.IsExpiry ?? false));
         if (valid && labValidity != null)
         {
-            int most = ConfigManager.Instance.GlobalSetting.FindConfigById(1) is { } s ? ceiling(s) : int.MaxValue;
+            int most = World.ConfigManager.GlobalSetting.FindConfigById(1) is { } s ? ceiling(s) : int.MaxValue;
             labValidity.Text = ValidityText(card!, most);
         }
     }
@@ -141,14 +141,14 @@ public sealed class RechargeItemIconInfo : Component
 
     private void PermanentView()
     {
-        var card = GameManager.Instance.MonthCardMgr.GetMonthCard(_commodityId);
+        var card = World.MonthCardMgr.GetMonthCard(_commodityId);
         SetBtnPurchaseActive((card?.PurchasedTimes ?? 0) == 0);
         SetBtnPurchaseEnable(!(card?.IsExpiry ?? false));
     }
 
     private void NormalView(RechargeBaseInfo info)
     {
-        var normal = GameManager.Instance.RechargeMgr.GetNormalCommodity(info.CommodityId);
+        var normal = World.RechargeMgr.GetNormalCommodity(info.CommodityId);
         if (normal == null) return;
         // The badge names the first purchase's multiple, so it goes with the first purchase.
         bool badge = info.DisplayLabel == 1 && !normal.IsExpiry && normal.IsPrivileged && info.FirstMultiple > 1;

@@ -77,7 +77,7 @@ public partial class RechargeMgr
             return (int)RechargeSoulBingoResult.BaseRewardRatioActivityNotOpen;
         }
         if (LeftBingoCount < 1) return (int)RechargeSoulBingoResult.SoulBingoTimesNotEnough;
-        VantorNetWork.Instance.SendMessage(new ReqRechargeSoulBingoMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqRechargeSoulBingoMessage(), false);
         return (int)RechargeSoulBingoResult.Success;
     }
 
@@ -102,15 +102,15 @@ public partial class RechargeMgr
     /// <summary>Builds the running recharge activities again (the store does at each opening, for the advert's counters).</summary>
     public void InitRechargeActivities()
     {
-        var camp = GameManager.Instance.CampMgr;
+        var camp = World.CampMgr;
         _rechargeCampList.Clear();
-        foreach (var row in ConfigManager.Instance.RechargeActivityConfig.ConfigList)
+        foreach (var row in World.ConfigManager.RechargeActivityConfig.ConfigList)
         {
             // The advert slide is no campaign: it stands while the store's advert may be watched.
             bool shown = row.ActivityType switch
             {
                 0 => true,
-                RechargeActivityConfig.REWARD_AD => GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.recharge),
+                RechargeActivityConfig.REWARD_AD => World.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.recharge),
                 _ => camp.GetMainCampByType((CampType)row.ActivityType) != null,
             };
             if (shown) _rechargeCampList.Add(row.ActivityType);

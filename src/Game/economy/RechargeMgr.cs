@@ -62,13 +62,13 @@ public partial class RechargeMgr : GameSystem
     /// <summary>A price in currency units with two decimals, as every payment record writes it.</summary>
     public static string FormatPrice(RechargePrice price) => GetPriceCount(price).ToString("F2", CultureInfo.InvariantCulture);
 
-    public static RechargeCommoditySetting? GetRechargeCommoditySetting(int id) => ConfigManager.Instance.RechargeCommoditySetting.GetConfigById(id);
-    public static RechargeGrowthCardConfig? GetRechargeGrowthCardConfig(int id) => ConfigManager.Instance.RechargeGrowthCardConfig.GetConfigById(id);
-    public static RechargeActivityConfig? GetRechargeActivityConfig(int id) => ConfigManager.Instance.RechargeActivityConfig.GetConfigById(id);
+    public static RechargeCommoditySetting? GetRechargeCommoditySetting(int id) => World.Current.ConfigManager.RechargeCommoditySetting.GetConfigById(id);
+    public static RechargeGrowthCardConfig? GetRechargeGrowthCardConfig(int id) => World.Current.ConfigManager.RechargeGrowthCardConfig.GetConfigById(id);
+    public static RechargeActivityConfig? GetRechargeActivityConfig(int id) => World.Current.ConfigManager.RechargeActivityConfig.GetConfigById(id);
 
     public override void Init()
     {
-        _gm = GameManager.Instance;
+        _gm = World.GameManager;
         _gm.CampMgr.OnActivitiesChangeEvent += InitRechargeActivities;
         _gm.CampMgr.OnActivityChangeEvent += OnActivityChange;
         _gm.VipMgr.OnVipPrivilegeChangeEvent += OnVipPrivilegeChange;
@@ -79,7 +79,7 @@ public partial class RechargeMgr : GameSystem
 
     public override void OnStart(bool isInit)
     {
-        if (isInit) GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Recharge, true, 0);
+        if (isInit) World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Recharge, true, 0);
     }
 
     public override void Destroy()
@@ -156,7 +156,7 @@ public partial class RechargeMgr : GameSystem
         if (ensureSystemOpen && !_isOpen) return PurchaseFailedType.RechargeNotOpen;
         if (IsCommodityExpiry(info)) return PurchaseFailedType.CommodityExpiry;
         if (!IsMeetPurchasePrecondition(info)) return PurchaseFailedType.NotMeetPurchasePrecondition;
-        if (info.CommodityPrice.IsSoul && GameManager.Instance.MainPlayer.PlayerInfo.Soul < GetPriceCount(info.CommodityPrice))
+        if (info.CommodityPrice.IsSoul && World.MainPlayer.PlayerInfo.Soul < GetPriceCount(info.CommodityPrice))
             return PurchaseFailedType.SoulNotEnough;
         if (!PlatformUtil.CanPurchase()) return PurchaseFailedType.ForbiddenRecharge;
         return PurchaseFailedType.None;
@@ -185,9 +185,9 @@ public partial class RechargeMgr : GameSystem
     public bool IsCommodityExpiry(RechargeBaseInfo info) => info.Type switch
     {
         CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege =>
-            GameManager.Instance.MonthCardMgr.GetMonthCard(info.CommodityId)?.IsExpiry ?? false,
+            World.MonthCardMgr.GetMonthCard(info.CommodityId)?.IsExpiry ?? false,
         CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
-        CommodityType.GrowthCard => GameManager.Instance.GrowthCardMgr.GetGrowthCard(info.CommodityId)?.IsExpiry ?? false,
+        CommodityType.GrowthCard => World.GrowthCardMgr.GetGrowthCard(info.CommodityId)?.IsExpiry ?? false,
         _ => GetNormalCommodity(info.CommodityId)?.IsExpiry ?? false,
     };
 
@@ -198,16 +198,16 @@ public partial class RechargeMgr : GameSystem
         return info.Type switch
         {
             CommodityType.MonthCard or CommodityType.PermanentMonthCard or CommodityType.Privilege =>
-                GameManager.Instance.MonthCardMgr.GetMonthCard(commodityId)?.PurchasedTimes > 0,
+                World.MonthCardMgr.GetMonthCard(commodityId)?.PurchasedTimes > 0,
             CommodityType.RechrageAvtive or CommodityType.MutiRechrage => false,
-            CommodityType.GrowthCard => GameManager.Instance.GrowthCardMgr.GetGrowthCard(commodityId)?.PurchasedTimes > 0,
+            CommodityType.GrowthCard => World.GrowthCardMgr.GetGrowthCard(commodityId)?.PurchasedTimes > 0,
             _ => GetNormalCommodity(commodityId)?.PurchasedTimes > 0,
         };
     }
 
     public bool IsMeetPurchasePrecondition(RechargeBaseInfo info) => (PurchasePrecondition)info.Precondition.Type switch
     {
-        PurchasePrecondition.VipLevel => GameManager.Instance.VipMgr.CurVipLv >= info.Precondition.Condition,
+        PurchasePrecondition.VipLevel => World.VipMgr.CurVipLv >= info.Precondition.Condition,
         PurchasePrecondition.PurchasedCommodity => IsPurchasedCommodity(info.Precondition.Condition),
         _ => true,
     };
@@ -222,21 +222,21 @@ public partial class RechargeMgr : GameSystem
             case CommodityType.MonthCard or CommodityType.Privilege or CommodityType.RechrageAvtive or CommodityType.MutiRechrage:
                 return false;
             case CommodityType.PermanentMonthCard:
-                return GameManager.Instance.MonthCardMgr.GetMonthCard(commodityId)?.PurchasedTimes > 0;
+                return World.MonthCardMgr.GetMonthCard(commodityId)?.PurchasedTimes > 0;
             case CommodityType.GrowthCard:
-                return GameManager.Instance.GrowthCardMgr.GetGrowthCard(commodityId)?.PurchasedTimes > 0;
+                return World.GrowthCardMgr.GetGrowthCard(commodityId)?.PurchasedTimes > 0;
             default:
                 var normal = GetNormalCommodity(commodityId);
                 return info.Count != 0 && normal != null && normal.PurchasedTimes >= info.Count;
         }
     }
 
-    public void ReqBuySoulItem(int commodityId) => VantorNetWork.Instance.SendMessage(new ReqBuySoulItemMessage { CommodityId = commodityId }, false);
+    public void ReqBuySoulItem(int commodityId) => World.VantorNetWork.SendMessage(new ReqBuySoulItemMessage { CommodityId = commodityId }, false);
 
     /// <summary>Forwards a channel payment's credentials; they are never logged.</summary>
     public void ReqRechargeQuillamSuccess(string openId, string openKey, string payToken, int productId, string amount, string zoneId, string pf,
         string pfKey, int payPlatform) =>
-        VantorNetWork.Instance.SendMessage(new ReqRechargeQuillamMessage
+        World.VantorNetWork.SendMessage(new ReqRechargeQuillamMessage
         {
             OpenId = openId, OpenKey = openKey, PayToken = payToken, ProductId = productId, Amt = amount, Zoneid = zoneId, Pf = pf, Pfkey = pfKey,
             Type = payPlatform,
@@ -274,7 +274,7 @@ public partial class RechargeMgr : GameSystem
     private void UpdateCommodityTypeList()
     {
         _commidityTypeList.Clear();
-        foreach (var row in ConfigManager.Instance.RechargeCommoditySetting.ConfigList)
+        foreach (var row in World.ConfigManager.RechargeCommoditySetting.ConfigList)
             if (IsCommodityOnSellingOfDisplayType(row.CommodityTypeID)) _commidityTypeList.Add(row.CommodityTypeID);
     }
 
@@ -401,7 +401,7 @@ public partial class RechargeMgr : GameSystem
     private void OnVipPrivilegeChange()
     {
         UpdateCommidityOnSellList();
-        int allowed = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.RechargeBingoTimes).GetFunctionValue;
+        int allowed = World.VipMgr.GetVipInfo(PrivilegeID.RechargeBingoTimes).GetFunctionValue;
         MaxBingoCount = allowed;
     }
 }

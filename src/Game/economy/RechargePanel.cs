@@ -115,9 +115,9 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         _view.OnOpenStartEvent += OnOpenStart;
         _view.OnCloseStartEvent += OnCloseStart;
         btnCheckVip?.onClick.Add(OnCheckVip);
-        btnRechargeBingo?.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.RechargeBingoPanel));
+        btnRechargeBingo?.onClick.Add(() => World.UIManager.OpenPanel(PanelType.RechargeBingoPanel));
         // Tabs follow the VIP level whether or not the store is open.
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         _tabsOnVip = OnUpdateGroupToggle;
         vip.OnVipPrivilegeChangeEvent += _tabsOnVip;
     }
@@ -142,7 +142,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? param)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var mgr = gm.RechargeMgr;
         _subs.Clear();
         _subs.On(mgr.OnPurchaseCommodityEvent, OnPurchaseCommodity);
@@ -164,7 +164,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         PlatformUtil.UpdatePayType();
         if (param is RechargeRequest request)
         {
-            if (request.CommodityId != 0) UIManager.Instance.OpenPanel(PanelType.RechargeConfirmPanel, false, request.CommodityId);
+            if (request.CommodityId != 0) World.UIManager.OpenPanel(PanelType.RechargeConfirmPanel, false, request.CommodityId);
             if (request.IsCamp && _commodityGroupList.Count(g => g.GameObject.ActiveSelf) >= 3) ActiveTabs()[2].EnableSelect();
         }
     }
@@ -179,7 +179,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
     private void OnCheckVip()
     {
         ClosePanel();
-        UIManager.Instance.OpenPanel(PanelType.VipPanel);
+        World.UIManager.OpenPanel(PanelType.VipPanel);
     }
 
     private List<CommodityGroupToggle> ActiveTabs()
@@ -192,7 +192,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
     public void OnUpdateGroupToggle()
     {
         if (_templateTab == null || tabGrid == null) return;
-        var groups = GameManager.Instance.RechargeMgr.GetCommidityTypeList();
+        var groups = World.RechargeMgr.GetCommidityTypeList();
         while (_commodityGroupList.Count < groups.Count) _commodityGroupList.Add(CommodityGroupToggle.Create(tabGrid.Transform, "tab", this));
         for (int i = 0; i < _commodityGroupList.Count; i++)
         {
@@ -240,11 +240,11 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         scrollView?.ResetPosition();
     }
 
-    private void OnItemTapped(int commodityId) => UIManager.Instance.OpenPanel(PanelType.RechargeConfirmPanel, false, commodityId);
+    private void OnItemTapped(int commodityId) => World.UIManager.OpenPanel(PanelType.RechargeConfirmPanel, false, commodityId);
 
     public void UpdateCommodityInfo(int commodityId)
     {
-        var info = GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(commodityId);
+        var info = World.RechargeMgr.GetRechargeBaseInfo(commodityId);
         if (info == null) return;
         foreach (var g in _rechargeList)
             if (g.DisplayTypeId == info.CommodityDisplayType) g.SetCommodityItem(info);
@@ -253,7 +253,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
     private void OnPurchaseCommodity(int commodityId, CommodityType type, int count)
     {
         if (!RechargeMgr.IsCounted(type)) return;
-        if (GameManager.Instance.RechargeMgr.GetNormalCommodity(commodityId)?.IsExpiry == true) RefreshShown();
+        if (World.RechargeMgr.GetNormalCommodity(commodityId)?.IsExpiry == true) RefreshShown();
         else UpdateCommodityInfo(commodityId);
         ShowPurchaseReward(commodityId);
     }
@@ -267,8 +267,8 @@ public sealed class RechargePanel : Component, IBackKeyHandler
 
     public void ShowPurchaseReward(int commodityId)
     {
-        UIManager.Instance.ClosePanel(PanelType.RechargeConfirmPanel);
-        var gm = GameManager.Instance;
+        World.UIManager.ClosePanel(PanelType.RechargeConfirmPanel);
+        var gm = World.GameManager;
         var info = gm.RechargeMgr.GetRechargeBaseInfo(commodityId);
         if (info == null) return;
         switch (info.Type)
@@ -280,14 +280,14 @@ public sealed class RechargePanel : Component, IBackKeyHandler
                 ShowReward(gm.RechargeMgr.CurNormalCommodityRewardList);
                 break;
             default:
-                AlertMgr.Instance.OpenSimpleTips(StoreUI.Format(TEXT_BOUGHT, "Bought: {0}", StoreUI.ItemName(info.ItemID)));
+                World.AlertMgr.OpenSimpleTips(StoreUI.Format(TEXT_BOUGHT, "Bought: {0}", StoreUI.ItemName(info.ItemID)));
                 break;
         }
     }
 
     public void ShowReward(IReadOnlyList<RewardItem> rewards)
     {
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
             panel.UpdateReward(rewards, null, null, false);
     }
 
@@ -295,7 +295,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
 
     public void UpdateRechargeBingoState()
     {
-        btnRechargeBingo?.GameObject.SetActive(GameManager.Instance.RechargeMgr.IsBaseRewardRatioActivityOpen);
+        btnRechargeBingo?.GameObject.SetActive(World.RechargeMgr.IsBaseRewardRatioActivityOpen);
         buttonGrid?.Reposition();
     }
 }

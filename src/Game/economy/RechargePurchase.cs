@@ -13,30 +13,30 @@ internal static class RechargePurchase
     /// <summary>Runs the steps; returns the manager's answer (<see cref="PurchaseFailedType.None"/> for a started purchase) or null when a ceiling stopped it.</summary>
     public static PurchaseFailedType? Purchase(int commodityId)
     {
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         var info = gm.RechargeMgr.GetRechargeBaseInfo(commodityId);
-        var setting = ConfigManager.Instance.GlobalSetting.FindConfigById(1);
+        var setting = World.Current.ConfigManager.GlobalSetting.FindConfigById(1);
         if (info?.Type == CommodityType.MonthCard && (gm.MonthCardMgr.GetMonthCard(MonthCardType.Normal)?.LeftDay ?? 0) >= (setting?.MonthCardCeiling ?? int.MaxValue))
         {
-            AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_MONTH_CEILING, "Your month card already holds as many days as it can."));
+            World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_MONTH_CEILING, "Your month card already holds as many days as it can."));
             return null;
         }
         if (info?.Type == CommodityType.Privilege && (gm.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.LeftDay ?? 0) >= (setting?.PrivilegeCardCeiling ?? int.MaxValue))
         {
-            AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_PRIVILEGE_CEILING, "Your privilege card already holds as many days as it can."));
+            World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_PRIVILEGE_CEILING, "Your privilege card already holds as many days as it can."));
             return null;
         }
         var result = gm.RechargeMgr.ReqPurchaseCommodity(commodityId);
         switch (result)
         {
-            case PurchaseFailedType.SoulNotEnough: AlertMgr.Instance.NoticeRechargeSoul(); break;
-            case PurchaseFailedType.RechargeNotOpen: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_CLOSED, "The store is closed for now.")); break;
-            case PurchaseFailedType.ForbiddenRecharge: AlertMgr.Instance.OpenYesPanel(StoreUI.Lan(TEXT_FORBIDDEN, "Purchases are turned off on this device.")); break;
-            case PurchaseFailedType.NoPaymentRoute: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_NO_ROUTE, "Payments are not available in this build.")); break;
+            case PurchaseFailedType.SoulNotEnough: World.Current.AlertMgr.NoticeRechargeSoul(); break;
+            case PurchaseFailedType.RechargeNotOpen: World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_CLOSED, "The store is closed for now.")); break;
+            case PurchaseFailedType.ForbiddenRecharge: World.Current.AlertMgr.OpenYesPanel(StoreUI.Lan(TEXT_FORBIDDEN, "Purchases are turned off on this device.")); break;
+            case PurchaseFailedType.NoPaymentRoute: World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_NO_ROUTE, "Payments are not available in this build.")); break;
             // A buy that cannot start says why, rather than nothing.
-            case PurchaseFailedType.NotMeetPurchasePrecondition: AlertMgr.Instance.OpenSimpleTips(PreconditionText(gm.RechargeMgr, info)); break;
-            case PurchaseFailedType.CommodityExpiry: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_RUN_OUT, "This offer cannot be bought again.")); break;
-            case PurchaseFailedType.CommodityNotOnSell: AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_NOT_ON_SALE, "This is no longer on sale.")); break;
+            case PurchaseFailedType.NotMeetPurchasePrecondition: World.Current.AlertMgr.OpenSimpleTips(PreconditionText(gm.RechargeMgr, info)); break;
+            case PurchaseFailedType.CommodityExpiry: World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_RUN_OUT, "This offer cannot be bought again.")); break;
+            case PurchaseFailedType.CommodityNotOnSell: World.Current.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_NOT_ON_SALE, "This is no longer on sale.")); break;
         }
         return result;
     }

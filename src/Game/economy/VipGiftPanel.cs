@@ -70,13 +70,13 @@ public sealed class VipGiftPanel : Component
 
     public void Refresh()
     {
-        var row = ConfigManager.Instance.VipLevelConfig.FindConfigById(VipLv);
+        var row = World.ConfigManager.VipLevelConfig.FindConfigById(VipLv);
         if (row == null) return;
         if (labTitle != null) labTitle.Text = StoreUI.Lan(row.GiftTitle, "");
         var rewards = row.GiftItem.Select(g => new RewardItem(g.id, g.count)).ToList();
         float step = ICON + 14;
         StoreUI.FillIcons(_icons, iconGrid!, rewards, ICON, step, new Vector2(-(rewards.Count - 1) * step / 2f, 0));
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         bool waiting = VipLv > vip.CurVipLv, claimed = vip.CheckVipGiftGetted(VipLv);
         waitingMark?.GameObject.SetActive(waiting);
         receivedMark?.GameObject.SetActive(!waiting && claimed);
@@ -89,9 +89,9 @@ public sealed class VipGiftPanel : Component
 
     public void OnGetGift()
     {
-        var vip = GameManager.Instance.VipMgr;
-        if (VipLv > vip.CurVipLv) AlertMgr.Instance.OpenSimpleTips(StoreUI.Format(TEXT_NEEDS_VIP, "Needs VIP {0}", VipLv.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        else if (vip.CheckVipGiftGetted(VipLv)) AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(TEXT_CLAIMED, "You have already claimed this reward."));
+        var vip = World.VipMgr;
+        if (VipLv > vip.CurVipLv) World.AlertMgr.OpenSimpleTips(StoreUI.Format(TEXT_NEEDS_VIP, "Needs VIP {0}", VipLv.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        else if (vip.CheckVipGiftGetted(VipLv)) World.AlertMgr.OpenSimpleTips(StoreUI.Lan(TEXT_CLAIMED, "You have already claimed this reward."));
         else vip.ReqGetVipReward(VipLv);
     }
 }

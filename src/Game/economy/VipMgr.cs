@@ -83,7 +83,7 @@ public partial class VipMgr : GameSystem
 
     public int GetRequiredChargeSoulToUpgrade(int fromLv, int toLv)
     {
-        var table = ConfigManager.Instance.VipLevelConfig;
+        var table = World.ConfigManager.VipLevelConfig;
         return (table.GetConfigById(toLv)?.NeedSoul ?? 0) - (table.GetConfigById(fromLv)?.NeedSoul ?? 0);
     }
 
@@ -91,7 +91,7 @@ public partial class VipMgr : GameSystem
 
     public bool CheckVipGiftGetted(int vipLv) => _vipGiftList.Contains(vipLv);
 
-    public void ReqGetVipReward(int vipLv) => VantorNetWork.Instance.SendMessage(new ReqVipRewardMessage { VipLevel = vipLv }, false);
+    public void ReqGetVipReward(int vipLv) => World.VantorNetWork.SendMessage(new ReqVipRewardMessage { VipLevel = vipLv }, false);
 
     public override void Destroy()
     {
@@ -106,7 +106,7 @@ public partial class VipMgr : GameSystem
 
     private void OnPlayerInfoReceived()
     {
-        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        var info = World.MainPlayer.PlayerInfo;
         _curVipLv = info.VipLevel;
         _chargeSoul = info.Charge;
         RebuildPrivileges();
@@ -116,7 +116,7 @@ public partial class VipMgr : GameSystem
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int change)
     {
-        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        var info = World.MainPlayer.PlayerInfo;
         if (type == PlayerAttributeType.VipLevel)
         {
             _curVipLv = info.VipLevel;

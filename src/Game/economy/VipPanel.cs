@@ -70,7 +70,7 @@ public sealed class VipPanel : Component, IBackKeyHandler
         p.privilegeGrid.onCustomSort = static (a, b) => Level(a).CompareTo(Level(b));
         p.privilegeGrid.Enabled = false;
         p._gridHome = gridGo.Transform.LocalPosition;
-        int max = GameManager.Instance.VipMgr.VipMaxLv;
+        int max = World.Current.VipMgr.VipMaxLv;
         for (int lv = 0; lv <= max; lv++)
         {
             var item = VipPrivilegeDescItem.Create(gridGo.Transform, lv, p);
@@ -87,7 +87,7 @@ public sealed class VipPanel : Component, IBackKeyHandler
     {
         StoreUI.BindError(labLevel != null && progressBar != null && privilegeGrid != null && giftPanel != null, "VipPanel bind error");
         _view.OnOpenStartEvent += OnOpenStart;
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         _subs.On(vip.OnVipBaseInfoChangeEvent, _ => { if (_view.IsOpened) UpdateVipInfo(); });
         _subs.On(vip.OnVipGiftsRefreshEvent, () => { foreach (var i in _items) i.UpdateVipGiftState(); });
         _subs.On(vip.OnReceiveVipGiftEvent, OnReceiveVipGift);
@@ -112,7 +112,7 @@ public sealed class VipPanel : Component, IBackKeyHandler
 
     public void UpdateVipInfo()
     {
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         VipProgressView.Update(labLevel, maxLevelMark, labNextLevel, labNeed, labProgress, progressBar, twoDecimals: false);
         int cur = vip.CurVipLv;
         foreach (var i in _items)
@@ -131,21 +131,21 @@ public sealed class VipPanel : Component, IBackKeyHandler
         foreach (var i in _items)
             if (i.VipLv == level) i.UpdateVipGiftState();
         if (giftPanel is { View.IsOpened: true } g && g.VipLv == level) g.Refresh();
-        var row = ConfigManager.Instance.VipLevelConfig.FindConfigById(level);
+        var row = World.ConfigManager.VipLevelConfig.FindConfigById(level);
         if (row == null) return;
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
             reward.UpdateReward(row.GiftItem.Select(g => new RewardItem(g.id, g.count)).ToList(), null, null, false);
         else Debugger.LogWarning("RewardPanel is missing");
     }
 
     public void OpenVipGiftPanel(int level)
     {
-        if (!GameManager.Instance.VipMgr.CheckVipHasGift(level) || giftPanel == null) return;
+        if (!World.VipMgr.CheckVipHasGift(level) || giftPanel == null) return;
         giftPanel.View.Open(false, level, null);
     }
 
     public void OpenChargePanel()
     {
-        if (AlertMgr.Instance.OpenRechargeSoul(0, false)) OnClose();
+        if (World.AlertMgr.OpenRechargeSoul(0, false)) OnClose();
     }
 }

@@ -54,7 +54,7 @@ public sealed class VipPrivilegeDescItem : Component
     {
         VipLv = level;
         if (labLevel != null) labLevel.Text = StoreUI.Format(TEXT_LEVEL, "VIP {0}", level.ToString(CultureInfo.InvariantCulture));
-        var row = ConfigManager.Instance.VipLevelConfig.FindConfigById(level);
+        var row = World.ConfigManager.VipLevelConfig.FindConfigById(level);
         if (labPrivileges != null) labPrivileges.Text = row == null ? "" : string.Join("\n", StoreUI.Lan(row.DescText, "").Split('\n'));
     }
 
@@ -67,7 +67,7 @@ public sealed class VipPrivilegeDescItem : Component
 
     public void UpdateVipGiftState()
     {
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         bool has = vip.CheckVipHasGift(VipLv);
         bool claimed = has && vip.CheckVipGiftGetted(VipLv);
         hasGiftMark?.GameObject.SetActive(has);

@@ -11,7 +11,7 @@ internal static class VipProgressView
 
     public static void Update(UILabel? level, Engine.UI.UIWidget? maxMark, UILabel? next, UILabel? need, UILabel? progress, UIProgressBar? bar, bool twoDecimals)
     {
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.Current.VipMgr;
         int cur = vip.CurVipLv;
         if (level != null) level.Text = cur.ToString(CultureInfo.InvariantCulture);
         bool top = cur >= vip.VipMaxLv;

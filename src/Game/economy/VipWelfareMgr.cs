@@ -62,7 +62,7 @@ public partial class VipWelfareMgr : GameSystem
     public override void OnStart(bool isInit)
     {
         if (!isInit) return;
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.VipWelfare, true, 0);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.VipWelfare, true, 0);
         UpdateCanGetRewardState();
         UpdateRewardList();
     }
@@ -79,9 +79,9 @@ public partial class VipWelfareMgr : GameSystem
         if (_canGetReward) ReqGetVipWelfareReward();
     }
 
-    public void ReqGetVipWelfareReward() => VantorNetWork.Instance.SendMessage(new ReqGetVipWelfareRewardMessage(), false);
+    public void ReqGetVipWelfareReward() => World.VantorNetWork.SendMessage(new ReqGetVipWelfareRewardMessage(), false);
 
-    private static int CurVipLv => GameManager.Instance.VipMgr.CurVipLv;
+    private static int CurVipLv => World.Current.VipMgr.CurVipLv;
 
     private void UpdateCanGetRewardState()
     {
@@ -97,7 +97,7 @@ public partial class VipWelfareMgr : GameSystem
         _rewardList.Clear();
         int end = Math.Max(1, CurVipLv);
         int start = _lastGotRewardVip == end ? 0 : _lastGotRewardVip;
-        var table = ConfigManager.Instance.VipLevelConfig;
+        var table = World.ConfigManager.VipLevelConfig;
         // The table's rows in the range, not every level in it: a level from the server far past the table costs nothing.
         foreach (var row in table.ConfigList.Where(r => r.VipLevel > start && r.VipLevel <= end).OrderBy(r => r.VipLevel))
         {

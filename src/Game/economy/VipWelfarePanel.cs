@@ -68,11 +68,11 @@ public sealed class VipWelfarePanel : Component, IBackKeyHandler
         btnGet?.onClick.Add(OnGetRewardClick);
         btnRecharge?.onClick.Add(OnOpenRecharge);
         _view.OnOpenStartEvent += OnOpenStart;
-        var welfare = GameManager.Instance.VipWelfareMgr;
+        var welfare = World.VipWelfareMgr;
         _subs.On(welfare.GotRewardEvent, OnGotReward);
         _subs.On(welfare.CurRewardListChangedEvent, ShowCurReward);
         _subs.On(welfare.CanGetRewardStateChangedEvent, () => { if (_view.IsOpened) ShowState(); });
-        _subs.On(GameManager.Instance.VipMgr.OnVipBaseInfoChangeEvent, type => { if (type == VipAttributeType.Level && _view.IsOpened) SetRows(); });
+        _subs.On(World.VipMgr.OnVipBaseInfoChangeEvent, type => { if (type == VipAttributeType.Level && _view.IsOpened) SetRows(); });
     }
 
     protected override void OnDestroy()
@@ -98,9 +98,9 @@ public sealed class VipWelfarePanel : Component, IBackKeyHandler
     private void SetRows()
     {
         if (rowParent == null) return;
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         int count = vip.VipMaxLv;
-        var table = ConfigManager.Instance.VipLevelConfig;
+        var table = World.ConfigManager.VipLevelConfig;
         for (int i = 0; i < count; i++)
         {
             if (i >= _rows.Count)
@@ -119,14 +119,14 @@ public sealed class VipWelfarePanel : Component, IBackKeyHandler
 
     private void ShowCurReward()
     {
-        int cur = GameManager.Instance.VipMgr.CurVipLv;
+        int cur = World.VipMgr.CurVipLv;
         string title = cur == 0 ? VipWelfareRewardItem.LevelTitle(1) : StoreUI.Lan(6584, "Welfare on offer");
-        curReward?.SetRow(title, GameManager.Instance.VipWelfareMgr.RewardList, null);
+        curReward?.SetRow(title, World.VipWelfareMgr.RewardList, null);
     }
 
     private void ShowState()
     {
-        var welfare = GameManager.Instance.VipWelfareMgr;
+        var welfare = World.VipWelfareMgr;
         if (btnGet != null) btnGet.IsEnabled = welfare.CanGetReward;
         takenMark?.GameObject.SetActive(welfare.IsGotReward);
         btnGet?.GameObject.SetActive(!welfare.IsGotReward);
@@ -135,20 +135,20 @@ public sealed class VipWelfarePanel : Component, IBackKeyHandler
     private void OnGotReward()
     {
         if (!_view.IsOpened) return;
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
-            panel.UpdateReward(GameManager.Instance.VipWelfareMgr.RewardList, null, null, false);
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
+            panel.UpdateReward(World.VipWelfareMgr.RewardList, null, null, false);
     }
 
     public void OnGetRewardClick()
     {
-        var welfare = GameManager.Instance.VipWelfareMgr;
+        var welfare = World.VipWelfareMgr;
         if (welfare.CanGetReward) welfare.ReqGetVipWelfareReward();
     }
 
     public void OnOpenRecharge()
     {
-        if (!AlertMgr.Instance.OpenRechargeSoul(0, false)) return;
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.VipWelfarePanel);
+        if (!World.AlertMgr.OpenRechargeSoul(0, false)) return;
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.VipWelfarePanel);
         else _view.ClosePanel();
     }
 }

@@ -32,5 +32,5 @@ public sealed class StrategyLinkItem : Component
         if (label != null) label.Text = LanUtil.GetLanStr(param4);
     }
 
-    public void OnClick() => MainSceneUIManager.Instance?.OpenTargetSystemEx(_target);
+    public void OnClick() => World.MainSceneUIManager?.OpenTargetSystemEx(_target);
 }

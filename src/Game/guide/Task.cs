@@ -54,11 +54,11 @@ public class Task : IDestroy
     public bool CanSkip => (MiscFlags & (int)TaskMiscFlag.CanSkip) != 0;
     public bool ForceSync => (MiscFlags & (int)TaskMiscFlag.ForceSync) != 0;
     public bool IsNonExclusive => (MiscFlags & (int)TaskMiscFlag.NonExclusive) != 0;
-    public bool IsMeetPrecondition => PreconditionId == 0 || TaskManager.Instance.IsTaskFinished(PreconditionId);
+    public bool IsMeetPrecondition => PreconditionId == 0 || World.Current.TaskManager.IsTaskFinished(PreconditionId);
     /// <summary>Whether the delay timer is pending.</summary>
     public bool IsDelaying => _delayTimer is { IsActive: true };
 
-    private static TaskManager Manager => TaskManager.Instance;
+    private static TaskManager Manager => World.Current.TaskManager;
 
     public bool IsSubTask(Task task) => _subTasks != null && _subTasks.Contains(task);
 
@@ -138,7 +138,7 @@ public class Task : IDestroy
         if (met == _isMeetCondition) return;
         _isMeetCondition = met;
         if (!met) OnUnmetCondition();
-        else if (Delay > 0f) _delayTimer = TimerEventMgr.Instance.Add(Delay, OnMeetCondition, TimeType.Unscaled);
+        else if (Delay > 0f) _delayTimer = World.Current.TimerEventMgr.Add(Delay, OnMeetCondition, TimeType.Unscaled);
         else OnMeetCondition();
     }
 

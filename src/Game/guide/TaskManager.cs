@@ -61,7 +61,7 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
     public void LoadTemplateAsync()
     {
         float start = TimeManager.RealTime;
-        string text = ResourceManager.Instance.LoadTextAsset(Global.TASK_TEMPLATE);
+        string text = World.ResourceManager.LoadTextAsset(Global.TASK_TEMPLATE);
         if (Global.LOG) Debugger.Log($"Finish load guide text, elapsed: {TimeManager.RealTime - start}, start async load!");
         // Nothing to parse (no asset) needs no worker.
         if (string.IsNullOrWhiteSpace(text) || GameInitializer.RawInstance is not { IsDestroyed: false } init)
@@ -88,7 +88,7 @@ public sealed class TaskManager : Singleton<TaskManager>, ITemplateLoader
         }
         if (IsTemplateLoaded) return;
         float start = TimeManager.RealTime;
-        LoadTemplateFromJson(ResourceManager.Instance.LoadTextAsset(Global.TASK_TEMPLATE));
+        LoadTemplateFromJson(World.ResourceManager.LoadTextAsset(Global.TASK_TEMPLATE));
         if (Global.LOG) Debugger.Log($"Finish load guide config, elapsed: {TimeManager.RealTime - start}");
     }
 

@@ -42,7 +42,7 @@ public partial class TaskMgr : GameSystem
     public override void Init()
     {
         LoadCache();
-        TaskManager.Instance.AttachTo(this);
+        World.TaskManager.AttachTo(this);
     }
 
     public override void OnLogin(bool isInit)
@@ -121,7 +121,7 @@ public partial class TaskMgr : GameSystem
             }
             SaveCache();
         }
-        TaskManager.Instance.AttachTo(this);
+        World.TaskManager.AttachTo(this);
         TaskInfoReceivedEvent.Raise(_taskFinishList);
     }
 

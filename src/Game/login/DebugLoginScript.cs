@@ -23,7 +23,7 @@ public sealed class DebugLoginScript : Component
     {
         if (string.IsNullOrWhiteSpace(_accountName)) _accountName = "account" + Random.Shared.Next(0, 10000).ToString(CultureInfo.InvariantCulture);
         if (string.IsNullOrWhiteSpace(_playerName)) _playerName = "player" + Random.Shared.Next(0, 10000).ToString(CultureInfo.InvariantCulture);
-        _login = LoginManager.Instance;
+        _login = World.LoginManager;
         _login.OnServerListChangeEvent += OnServerListChanged;
         _login.OnLoginStateChangedEvent += OnLoginStateChanged;
         // The list may have arrived before this object started.

@@ -82,7 +82,7 @@ public sealed partial class LoginManager
         string name = known ? profile.PlayerName : _createdPlayerName;
         int level = known ? profile.PlayerLevel : 0;
         _lastAccountServerInfo.UpdateLastPlayerInfo(_currentServer.id, playerId, name, level);
-        var log = GameLogCacheManager.Instance;
+        var log = World.GameLogCacheManager;
         log.UpdateLastLoginPlayer(name, level, _currentServer.id);
         log.UpdateMaxLevelPlayer(name, level, _currentServer.id);
         WriteAccountRecord();

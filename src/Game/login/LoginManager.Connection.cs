@@ -88,7 +88,7 @@ public sealed partial class LoginManager
                 CancelReconnectTimer();
                 float delay = MathF.Max(RECONNECT_RETRY_DELAY - (Game.Core.TimeManager.RealTime - _lastReconnectTime), 0f);
                 _reconnectCount++;
-                _reconnectCallBack = TimerEventMgr.Instance.Add(delay, ReconnectImpl, TimeType.Unscaled);
+                _reconnectCallBack = World.TimerEventMgr.Add(delay, ReconnectImpl, TimeType.Unscaled);
                 auto = true;
             }
             Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Net droped! Auto reconnect: {0}, Has message: {1}, Time: {2}", auto, hasUnsentMessages, Now));

@@ -79,7 +79,7 @@ public sealed partial class LoginManager
     }
 
     private static int ClientGameVersion =>
-        ConfigManager.Instance.GlobalSetting.FindConfigById(1)?.GameVersion ?? 0;
+        World.Current.ConfigManager.GlobalSetting.FindConfigById(1)?.GameVersion ?? 0;
 
     private void SendNormGameStart()
     {

@@ -40,7 +40,7 @@ public sealed partial class LoginManager
         bool quits = type == CLOSE_NOTICE_QUIT;
         OnCloseGameServerEvent.Raise(type, key, quits);
         // One button only: however the dialog ends, the game quits or goes back to the login.
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
+        World.AlertMgr.OpenYesPanel(UIStyle.Lan(key, quits ? "The server is shutting down." : "Please log in again."),
             quits ? NoticeAnswer(ExitClient) : NoticeAnswer(Logout), UIStyle.Lan(TEXT_OK, "OK"));
     }
 
@@ -63,7 +63,7 @@ public sealed partial class LoginManager
         CancelReconnectTimer();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Kicked by another login ({0}); no more automatic reconnects.", type));
         OnPlayerKickedEvent.Raise(type);
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout),
+        World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_KICKED, "Your account was logged in on another device."), NoticeAnswer(Logout),
             UIStyle.Lan(TEXT_OK, "OK"));
     }
 

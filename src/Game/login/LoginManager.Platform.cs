@@ -135,7 +135,7 @@ public sealed partial class LoginManager
             "&account=", Escape(_userId),
             "&deviceId=", Escape(Engine.Storage.DeviceInfo.DeviceId));
         Debugger.Log("Req Last Server: " + form);
-        HttpSynRequestMgr.Instance.StartHttpRequest(lastServerCacheURL, OnLastServer, form);
+        World.HttpSynRequestMgr.StartHttpRequest(lastServerCacheURL, OnLastServer, form);
     }
 
     private void OnLastServer(bool ok, string body)

@@ -29,7 +29,7 @@ public sealed partial class LoginManager
             return;
         }
         var url = string.Format(CultureInfo.InvariantCulture, "{0}{1}{2}?{3}", GameServerURL, Global.SERVER_LIST, Global.TEXT_SUFFIX, query);
-        HttpSynRequestMgr.Instance.StartHttpRequest(url, OnServerListResult);
+        World.HttpSynRequestMgr.StartHttpRequest(url, OnServerListResult);
     }
 
     private void OnServerListResult(bool ok, string body)
@@ -198,7 +198,7 @@ public sealed partial class LoginManager
     /// <summary>A random player name from the name tables; empty (with a warning) when they are not loaded.</summary>
     public static string GetRandomName()
     {
-        var names = ConfigManager.Instance.RandomNames;
+        var names = World.Current.ConfigManager.RandomNames;
         if (names == null)
         {
             Debugger.LogWarning("RandomNames not loaded!");

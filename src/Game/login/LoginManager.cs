@@ -159,7 +159,7 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
         remove => _coreStateChanged -= value;
     }
 
-    private static VantorNetWork Net => VantorNetWork.Instance;
+    private static VantorNetWork Net => World.Current.VantorNetWork;
 
     /// <summary>
     /// Places the login manager in the scene with its service addresses, as the start scene does. It must exist

@@ -21,6 +21,6 @@ public sealed partial class LoginSuccessHandler : Component
     /// <summary>Starts the main level without the loading screen.</summary>
     public void LoadMainScene()
     {
-        LevelManager.Instance.StartLevel(main, false);
+        World.LevelManager.StartLevel(main, false);
     }
 }

@@ -63,7 +63,7 @@ public sealed class CrushGameItem : Component
     private OpenClosePanel? _openClosePanel;
     private readonly Subscriptions _subs = new();
 
-    private static CrushMgr Mgr => GameManager.Instance.CrushMgr;
+    private static CrushMgr Mgr => World.Current.CrushMgr;
 
     /// <summary>Taps on pieces and the home button are ignored while this is set.</summary>
     public bool IsInSwapBoom => _swapBoomLock;
@@ -218,7 +218,7 @@ public sealed class CrushGameItem : Component
         if (_swapBoomLock) return;
         if (IsClose)
         {
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(CrushPanel.TEXT_CLOSED), GoHome);
+            World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(CrushPanel.TEXT_CLOSED), GoHome);
             return;
         }
         SetSwapChoice(piece);
@@ -364,7 +364,7 @@ public sealed class CrushGameItem : Component
             ClearChoice();
             _awaitingRecharge = result == CrushSwapeResult.StepLess;
             if (_awaitingRecharge)
-                AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NO_STEPS, "You have no steps left. Recharge crystals for more steps?"), OpenRechargeSoulCallBack,
+                World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NO_STEPS, "You have no steps left. Recharge crystals for more steps?"), OpenRechargeSoulCallBack,
                     UIStyle.Lan(TEXT_RECHARGE, "Recharge"), null, true);
         }
         StartRoutine(BoomOk());
@@ -397,7 +397,7 @@ public sealed class CrushGameItem : Component
         ClearChoice();
         if (Mgr.IsDie)
         {
-            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_MOVES, "No moves are left: the board is laid out anew."), FlushCrushMap, UIStyle.Lan(TEXT_YES, "Yes"));
+            World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_NO_MOVES, "No moves are left: the board is laid out anew."), FlushCrushMap, UIStyle.Lan(TEXT_YES, "Yes"));
             yield break;
         }
         ShowScore(Mgr.CrushInfomation._score);
@@ -500,13 +500,13 @@ public sealed class CrushGameItem : Component
 
     public void OpenRechargeSoulCallBack(bool yes)
     {
-        if (yes) AlertMgr.Instance.OpenRechargeSoul(0, false);
+        if (yes) World.AlertMgr.OpenRechargeSoul(0, false);
         _awaitingRecharge = false;
         SetLock(false);
     }
 
     public void GoHome(bool _)
     {
-        if (MainSceneUIManager.Instance is { } ui) ui.ClosePanel(PanelType.CrushPanel);
+        if (World.MainSceneUIManager is { } ui) ui.ClosePanel(PanelType.CrushPanel);
     }
 }

@@ -201,7 +201,7 @@ public sealed class CrushItem : Component
         _swell.IgnoreTimeScale = true;
         var fade = TweenAlpha.Begin(_burst, BoomSeconds, 0f);
         fade.IgnoreTimeScale = true;
-        _timer = TimerEventMgr.Instance.Add(BoomSeconds, OnBoomComplete, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(BoomSeconds, OnBoomComplete, TimeType.Unscaled);
     }
 
     private void OnBoomComplete()

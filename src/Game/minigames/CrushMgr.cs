@@ -37,7 +37,7 @@ public sealed partial class CrushMgr : GameSystem
 
     public CrushMgr()
     {
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         var p = _net.Protocol;
         _net.OnLockMsgTimeOutEvent.Add(OnLockMsgTimeOut);
         SystemNotices.CrushMgr.StepOrSourceBigThanZero.Publish(() => StepOrSourceBigThanZero);
@@ -58,7 +58,7 @@ public sealed partial class CrushMgr : GameSystem
         set
         {
             isOpen = value;
-            GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Crush, value, 0);
+            World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Crush, value, 0);
         }
     }
 
@@ -68,7 +68,7 @@ public sealed partial class CrushMgr : GameSystem
 
     public override void Init()
     {
-        var camp = GameManager.Instance.CampMgr;
+        var camp = World.CampMgr;
         _subs.On(camp.OnActivitiesChangeEvent, OnActiveitiesChange);
         _subs.On(camp.OnActivityChangeEvent, OnActivityChange);
     }
@@ -112,7 +112,7 @@ public sealed partial class CrushMgr : GameSystem
     {
         var req = new ReqSwapMessage();
         req.IndexList.AddRange(indexList);
-        VantorNetWork.Instance.SendMessage(req, false);
+        World.VantorNetWork.SendMessage(req, false);
     }
 
     [Handles(typeof(ResSwapResultMessage))]
@@ -152,7 +152,7 @@ public sealed partial class CrushMgr : GameSystem
         var r = CanPopExhange(commodityId);
         if (r != CrushExChangeResult.Success) return r;
         _curCommodityId = commodityId;
-        VantorNetWork.Instance.SendMessage(new ReqPopExchangeMessage { CommodityId = commodityId }, false);
+        World.VantorNetWork.SendMessage(new ReqPopExchangeMessage { CommodityId = commodityId }, false);
         return CrushExChangeResult.Success;
     }
 
@@ -194,7 +194,7 @@ public sealed partial class CrushMgr : GameSystem
 
     private void OnActiveitiesChange()
     {
-        var dic = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush);
+        var dic = World.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush);
         if (dic == null || dic.Count == 0)
         {
             IsOpen = false;
@@ -215,7 +215,7 @@ public sealed partial class CrushMgr : GameSystem
 
     private void OnActivityChange(CampType type)
     {
-        var dic = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush);
+        var dic = World.CampMgr.FindInfoDicByEntranceType(CampEntranceType.Crush);
         if (dic == null || dic.Count == 0)
         {
             IsOpen = false;

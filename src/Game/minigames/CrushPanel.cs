@@ -29,7 +29,7 @@ public sealed class CrushPanel : Component
     private OpenClosePanel _openClosePanel = null!;
     private readonly Subscriptions _subs = new();
 
-    private static CrushMgr Mgr => GameManager.Instance.CrushMgr;
+    private static CrushMgr Mgr => World.Current.CrushMgr;
 
     public static GameObject Build()
     {
@@ -69,8 +69,8 @@ public sealed class CrushPanel : Component
         p._subs.On(mgr.OnCrushCloseEvent, p.OnCrushClose);
         p._subs.On(mgr.OnCrushOpenEvent, p.OnCrushOpen);
         p._subs.On(mgr.OnResPopExchangeInfoListEvent, p.FlushRankList);
-        p._subs.On(GameManager.Instance.CampMgr.OnActivityRewardItemsEvent, p.OnActivityRewardItems);
-        p._subs.On(GameManager.Instance.CampMgr.SingleCampVoChangedEvent, p.OnSingleCampVoChanged);
+        p._subs.On(World.Current.CampMgr.OnActivityRewardItemsEvent, p.OnActivityRewardItems);
+        p._subs.On(World.Current.CampMgr.SingleCampVoChangedEvent, p.OnSingleCampVoChanged);
         return frame.Root;
     }
 
@@ -128,7 +128,7 @@ public sealed class CrushPanel : Component
     private void OnCrushClose()
     {
         isClose = game.IsClose = true;
-        if (IsOpened) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_CLOSED));
+        if (IsOpened) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_CLOSED));
     }
 
     private void OnRewardItemShow(List<Player.ItemInfo> items)
@@ -143,12 +143,12 @@ public sealed class CrushPanel : Component
 
     private void OnActivityRewardItems()
     {
-        if (IsOpened) ShowReward(GameManager.Instance.CampMgr.RewardItems);
+        if (IsOpened) ShowReward(World.CampMgr.RewardItems);
     }
 
     private static void ShowReward(IReadOnlyList<Player.ItemInfo> items)
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         if (ui.OpenPanel(PanelType.RewardPanel)) ui.GetPanel(PanelType.RewardPanel)?.GetComponent<Player.RewardPanel>()?.UpdateReward(items, null, null, false);
     }
 

@@ -50,7 +50,7 @@ public sealed class CrushRewardVoPanel : CampBasePanel
 
     private List<CampVo>? FindInfoList()
     {
-        var dic = GameManager.Instance.CampMgr.FindInfoDicByEntranceType(_entranceType);
+        var dic = World.CampMgr.FindInfoDicByEntranceType(_entranceType);
         return dic is { Count: > 0 } ? dic.GetAt(0).Value.FindAll(static v => v.Generalize != CampGeneralize.NoReward) : null;
     }
 

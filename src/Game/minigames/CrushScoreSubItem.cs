@@ -46,7 +46,7 @@ public sealed class CrushScoreSubItem : Component
 
     public void OnExchangeBtn()
     {
-        var r = GameManager.Instance.CrushMgr.OnReqPopExchange(_commodityId);
+        var r = World.CrushMgr.OnReqPopExchange(_commodityId);
         if (r != CrushExChangeResult.Success) AlertExChangeTips(r);
     }
 
@@ -61,6 +61,6 @@ public sealed class CrushScoreSubItem : Component
 
     public static void AlertExChangeTips(CrushExChangeResult r)
     {
-        if (TipOf(r) is { } id) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(id));
+        if (TipOf(r) is { } id) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(id));
     }
 }

@@ -61,7 +61,7 @@ public sealed class AdvanceTrialBattle : SingleBattleSection
         return s;
     }
 
-    private static AdvanceTrialMgr Mgr => GameManager.Instance.AdvanceTrialMgr;
+    private static AdvanceTrialMgr Mgr => World.Current.AdvanceTrialMgr;
 
     public override BattleSystemType SystemType => BattleSystemType.AdvanceTrial;
     public override string Title => UIStyle.Lan(2700006, "Advance Trial");
@@ -78,11 +78,11 @@ public sealed class AdvanceTrialBattle : SingleBattleSection
         switch (result)
         {
             case StartAdvanceTrialResult.Success: return true;
-            case StartAdvanceTrialResult.NoTimes: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TIMES)); break;
-            case StartAdvanceTrialResult.InAdvanceTrialIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
+            case StartAdvanceTrialResult.NoTimes: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TIMES)); break;
+            case StartAdvanceTrialResult.InAdvanceTrialIgnored: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
             default:
                 if (Global.DEBUG) Debugger.LogWarning("Not handled: " + result);
-                AlertMgr.Instance.OpenSimpleTips("");
+                World.AlertMgr.OpenSimpleTips("");
                 break;
         }
         return false;

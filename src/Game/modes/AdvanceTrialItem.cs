@@ -62,7 +62,7 @@ public sealed class AdvanceTrialItem : Component
     {
         bossId = id;
         var w = _w;
-        var m = GameManager.Instance.AdvanceTrialMgr;
+        var m = World.AdvanceTrialMgr;
         var row = AdvanceTrialMgr.GetAdvanceTrialBossConfig(id);
         if (row == null) return;
         int newest = m.GetNewestAdvanceTrialId(id);
@@ -89,7 +89,7 @@ public sealed class AdvanceTrialItem : Component
     /// <summary>The first-pass line: who passed the boss first, and at which trial.</summary>
     public void UpdateRank()
     {
-        var rank = GameManager.Instance.AdvanceTrialMgr.GetRankInfo(bossId);
+        var rank = World.AdvanceTrialMgr.GetRankInfo(bossId);
         _w.LabelTopRankPlayerName.GameObject.SetActive(rank != null);
         _w.NoTopAdvanceTrial.GameObject.SetActive(rank == null);
         if (rank != null) _w.LabelTopRankPlayerName.Text = Format(TEXT_TOP, rank.PlayerName, AdvanceTrialMgr.GetLevelIndexByAdvanceTrialId(rank.AdvanceTrialId));

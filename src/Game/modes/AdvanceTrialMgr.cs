@@ -211,14 +211,14 @@ public partial class AdvanceTrialMgr : GameSystem
         var row = GetAdvanceTrialBossConfig(bossId);
         if (row == null) return false;
         int power = (int)MathF.Ceiling(GetRecommendFightAbility(curAdvanceTrialId));
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.AdvanceTrial, fightingCharacter, row.Opponent, 1, 0, power, 0, null, false);
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.AdvanceTrial, fightingCharacter, row.Opponent, 1, 0, power, 0, null, false);
         return true;
     }
 
     public StartAdvanceTrialResult CanStartAdvanceTrial()
     {
         if (!isOpened) return StartAdvanceTrialResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || isInBattle) return StartAdvanceTrialResult.InAdvanceTrialIgnored;
+        if (World.Battle.IsBattleLocked || isInBattle) return StartAdvanceTrialResult.InAdvanceTrialIgnored;
         if (curBossId == 0) return StartAdvanceTrialResult.InvalidBoss;
         if (!IsBossUnLocked(curBossId)) return StartAdvanceTrialResult.BossLocked;
         if (IsBossPassed(curBossId)) return StartAdvanceTrialResult.BossPassed;
@@ -232,10 +232,10 @@ public partial class AdvanceTrialMgr : GameSystem
         if (result != StartAdvanceTrialResult.Success) return result;
         preAdvanceTrialId = curAdvanceTrialId;
         var req = new ReqStartAdvanceTrialBattleMessage { AdvanceTrialId = curBossId, CharacterId = fightingCharacter };
-        var assist = GameManager.Instance.AssistCharacterMgr;
+        var assist = World.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportOtherPlayerId().AddRange(assist.GetGangAssistFightCharacter());
-        VantorNetWork.Instance.SendMessage(req);
+        World.VantorNetWork.SendMessage(req);
         IsInBattle = true;
         isResultConfirmed = false;
         isAdvanceTrialFinished = false;
@@ -247,8 +247,8 @@ public partial class AdvanceTrialMgr : GameSystem
         if (!isOpened) return BuyAdvanceTrialTimesResult.SystemLocked;
         if (LeftBuyTimes < 1) return BuyAdvanceTrialTimesResult.NotEnoughBuyTimes;
         if (leftFightTimes > 0) return BuyAdvanceTrialTimesResult.HasFightTime;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < BuyTimesCost) return BuyAdvanceTrialTimesResult.NotEnoughSoul;
-        VantorNetWork.Instance.SendMessage(new ReqBuyAdvanceTrialTimesMessage());
+        if (World.MainPlayer.PlayerInfo.Soul < BuyTimesCost) return BuyAdvanceTrialTimesResult.NotEnoughSoul;
+        World.VantorNetWork.SendMessage(new ReqBuyAdvanceTrialTimesMessage());
         return BuyAdvanceTrialTimesResult.Success;
     }
 
@@ -259,8 +259,8 @@ public partial class AdvanceTrialMgr : GameSystem
         cachedCharacterDict.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var gm = GameManager.Instance;
-        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var gm = World.GameManager;
+        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
@@ -329,7 +329,7 @@ public partial class AdvanceTrialMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Start AdvanceTrial failed: {0}", msg.Status));
             return;
         }
-        IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.AdvanceTrial, row.Scene, fightingCharacter, row.Time, null, BattleMgr.NO_LIMIT);
+        IsInBattle = World.Battle.StartBattle(BattleSystemType.AdvanceTrial, row.Scene, fightingCharacter, row.Time, null, BattleMgr.NO_LIMIT);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)

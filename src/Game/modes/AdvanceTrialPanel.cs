@@ -73,7 +73,7 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
         _subs.Clear();
     }
 
-    private static AdvanceTrialMgr Mgr => GameManager.Instance.AdvanceTrialMgr;
+    private static AdvanceTrialMgr Mgr => World.Current.AdvanceTrialMgr;
 
     private void OnOpenStart(object? _)
     {
@@ -154,13 +154,13 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
         else if (m.SelectBoss(bossId))
         {
             curSelectBoss = m.CurBossId;
-            var ui = UIManager.Instance;
+            var ui = World.UIManager;
             ui.ClosePanel(PanelType.AdvanceTrialPanel);
             ui.OpenPanel(PanelType.SingleBattlePanel, false, null, _w.View);
         }
     }
 
-    private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+    private static void Tip(int text) => World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(text));
 
     private void OnBuy()
     {
@@ -175,16 +175,16 @@ public sealed class AdvanceTrialPanel : Component, IBackKeyHandler
             Tip(TEXT_NO_PURCHASES);
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_BUY_ASK), m.BuyTimesCost, m.LeftBuyTimes), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_BUY_ASK), m.BuyTimesCost, m.LeftBuyTimes), yes =>
         {
-            if (yes && Mgr.BuyAdvanceTrialTimes() == BuyAdvanceTrialTimesResult.NotEnoughSoul) AlertMgr.Instance.NoticeRechargeSoul();
+            if (yes && Mgr.BuyAdvanceTrialTimes() == BuyAdvanceTrialTimesResult.NotEnoughSoul) World.AlertMgr.NoticeRechargeSoul();
         });
     }
 
     public void Close()
     {
-        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.AdvanceTrialPanel);
-        else UIManager.Instance.ClosePanel(PanelType.AdvanceTrialPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.AdvanceTrialPanel);
+        else World.UIManager.ClosePanel(PanelType.AdvanceTrialPanel);
     }
 
     public bool OnBackKey()

@@ -32,5 +32,5 @@ public sealed class AdvanceTrialWinController : ChallengeWinController
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.AdvanceTrial;
 
     protected override IReadOnlyList<RewardItem> Rewards() =>
-        [.. (AdvanceTrialMgr.GetAdvanceTrialConfig(GameManager.Instance.AdvanceTrialMgr.PreAdvanceTrialId)?.RewardItemId ?? []).Select(c => c.ToRewardItem())];
+        [.. (AdvanceTrialMgr.GetAdvanceTrialConfig(World.AdvanceTrialMgr.PreAdvanceTrialId)?.RewardItemId ?? []).Select(c => c.ToRewardItem())];
 }

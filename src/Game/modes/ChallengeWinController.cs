@@ -51,7 +51,7 @@ public abstract class ChallengeWinController : Component
 
     protected static T? Create<T>(bool isWin) where T : ChallengeWinController, new()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var parent = ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return null;
         var go = UITools.AddChild(parent, typeof(T).Name);
@@ -71,7 +71,7 @@ public abstract class ChallengeWinController : Component
     private void Begin(bool isWin)
     {
         _isWin = isWin;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.Battle.OnBattleEndEvent, () => Destroy(GameObject));
         _win.OpenClosePanel.OnCloseFinishedEvent += OpenReward;
         _reward.OpenClosePanel.OnCloseFinishedEvent += OpenButtons;

@@ -9,7 +9,7 @@ public static class LadderTeam
     public static List<int> FirstUnlocked(int count)
     {
         var ids = new List<int>();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.Current.MainPlayer.CharacterList)
         {
             if (!c.IsUnlocked) continue;
             ids.Add(c.CharId);
@@ -28,7 +28,7 @@ public static class LadderTeam
         var taken = used.Where(e => e.isUsed).Select(e => e.charId).ToHashSet();
         var ids = new List<int>();
         int rare = 0;
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.Current.MainPlayer.CharacterList)
         {
             if (!c.IsUnlocked || taken.Contains(c.CharId)) continue;
             bool isRare = (Core.Config.ConfigManager.RawInstance?.Character.FindConfigById(c.CharId)?.GrowthLevel ?? 0) > 2;

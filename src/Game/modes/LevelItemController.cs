@@ -105,7 +105,7 @@ public sealed class LevelItemController : Component
     {
         LevelId = levelId;
         State = state;
-        var mission = GameManager.Instance.Mission;
+        var mission = World.Mission;
         var row = ConfigManager.RawInstance?.Level.FindConfigById(levelId);
         bool locked = state == LevelState.Locked;
         var colour = look.SpriteColor(difficulty == LevelDifficulty.Normal ? look.normalUnlockSprite : look.eliteUnlockSprite);
@@ -141,7 +141,7 @@ public sealed class LevelItemController : Component
             string tip = mission.Difficulty == LevelDifficulty.Elite && !mission.IsHardLevelOpen() ? LanUtil.GetLanStr(LevelPanel.TEXT_PRECONDITION)
                 : gm.MainPlayer.PlayerInfo.PlayerLevel < minLevel ? string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_OPENS_AT_LEVEL, "This level opens at player level {0}."), minLevel)
                 : UIStyle.Lan(TEXT_CLEAR_BEFORE, "Clear the level before this one first.");
-            AlertMgr.Instance.OpenSimpleTips(tip);
+            World.AlertMgr.OpenSimpleTips(tip);
             return;
         }
         gm.Mission.PrepareLevel(LevelId, gm.Mission.Difficulty);

@@ -132,7 +132,7 @@ public sealed class LevelList : Component
     /// <summary>Fills the slots with the chapter's levels at the selected difficulty and puts the frame on the selected level.</summary>
     public void UpdateLevelList(int sceneId)
     {
-        var mission = GameManager.Instance.Mission;
+        var mission = World.Mission;
         var levels = ConfigManager.RawInstance?.Scene.GetSceneLevelList(sceneId) ?? [];
         if (levels.Count != _slots.Count)
             Debugger.LogError(string.Format(CultureInfo.InvariantCulture, "Chapter {0} has {1} levels for {2} map slots.", sceneId, levels.Count, _slots.Count));

@@ -115,7 +115,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
             _subs.On(m.OnRewardMultiplyChangeEvent, Redraw);
             _subs.On(m.OnPrepareLevelEvent, OnPrepareLevel);
         }
-        if (MainSceneManager.Instance is { } scene) _subs.On(scene.OnBattleSceneChangedEvent, OnBattleSceneChanged);
+        if (World.MainSceneManager is { } scene) _subs.On(scene.OnBattleSceneChangedEvent, OnBattleSceneChanged);
         _sceneId = CurrentScene();
         Redraw();
     }
@@ -125,7 +125,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
     /// <summary>The chapter the town stands at, else that of the selected level.</summary>
     private static int CurrentScene()
     {
-        if (MainSceneManager.Instance is { } scene) return scene.CurBattleSceneId;
+        if (World.Current.MainSceneManager is { } scene) return scene.CurBattleSceneId;
         int level = Mission?.CurLevel ?? 0;
         return level == 0 ? 1 : Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(level);
     }
@@ -139,7 +139,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
     private void OnPreMoved(int sceneId)
     {
         // Without the town's strip (a panel opened on its own) the map turns at once.
-        if (MainSceneManager.Instance != null) return;
+        if (World.MainSceneManager != null) return;
         _sceneId = sceneId;
         Redraw();
     }
@@ -240,21 +240,21 @@ public sealed class LevelPanel : Component, IBackKeyHandler
             Close();
             return;
         }
-        _w.PrePanel.Open(ConfigManager.Instance.Scene.GetPrevScene(_sceneId), false);
+        _w.PrePanel.Open(World.ConfigManager.Scene.GetPrevScene(_sceneId), false);
     }
 
     private static void Tip(int text, params object[] args) =>
-        AlertMgr.Instance.OpenSimpleTips(args.Length == 0 ? LanUtil.GetLanStr(text) : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args));
+        World.Current.AlertMgr.OpenSimpleTips(args.Length == 0 ? LanUtil.GetLanStr(text) : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args));
 
     /// <summary>Closes the map; the campaign strip lies away from the squares, so the town's main panel comes back.</summary>
     public void Close()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(PanelType.LevelPanel);
+            World.UIManager.ClosePanel(PanelType.LevelPanel);
             return;
         }
-        bool awayFromSquares = MainSceneManager.Instance?.CurSceneType is not (SceneType.Home or SceneType.Prepare or null);
+        bool awayFromSquares = World.MainSceneManager?.CurSceneType is not (SceneType.Home or SceneType.Prepare or null);
         town.ClosePanel(PanelType.LevelPanel);
         if (awayFromSquares) town.OpenMainPanel();
     }
@@ -268,7 +268,7 @@ public sealed class LevelPanel : Component, IBackKeyHandler
     /// <summary>A level was chosen: the single-battle panel opens on it, with this map to return to.</summary>
     private void OnPrepareLevel()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.ClosePanel(PanelType.LevelPanel);
         ui.OpenPanel(PanelType.SingleBattlePanel, false, null, _w.View);
     }

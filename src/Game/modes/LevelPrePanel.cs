@@ -57,8 +57,8 @@ public sealed class LevelPrePanel : Component
         TweenPosition.Begin(_w.Banner.GameObject, 0.25f, Vector3.Zero);
         _w.Banner.Alpha = 1f;
         _hide?.Cancel();
-        _hide = Game.Core.TimerEventMgr.Instance.Add(SHOW_TIME, Hide, Game.Core.TimeType.Unscaled);
-        MainSceneUIManager.Instance?.MoveToScene(SceneType.BattleScene, false, sceneId);
+        _hide = World.TimerEventMgr.Add(SHOW_TIME, Hide, Game.Core.TimeType.Unscaled);
+        World.MainSceneUIManager?.MoveToScene(SceneType.BattleScene, false, sceneId);
         Moved?.Invoke(sceneId);
     }
 

@@ -154,7 +154,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
         CancelTimer();
         int count = RaidCount;
         if (count > 0)
-            _showRewardDelayTimer = TimerEventMgr.Instance.Add(showRewardDealy, RevealStep, () => _showRewardDelayTimer = null, count, -1f, TimeType.Unscaled);
+            _showRewardDelayTimer = World.TimerEventMgr.Add(showRewardDealy, RevealStep, () => _showRewardDelayTimer = null, count, -1f, TimeType.Unscaled);
     }
 
     private void OnCloseStart() => CancelTimer();
@@ -208,7 +208,7 @@ public sealed class MissionCleanPanel : Component, IBackKeyHandler
     public void Close()
     {
         if (!_isCleanOver) return;
-        UIManager.Instance.ClosePanel(PanelType.MissionCleanRewardPanel);
+        World.UIManager.ClosePanel(PanelType.MissionCleanRewardPanel);
     }
 
     public bool OnBackKey()

@@ -179,8 +179,8 @@ public partial class MissionMgr : GameSystem
     {
         _cachedFightingCharacterDict = LoadCache();
         if (_subscribed) return;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         var battle = gm.Battle;
         _subs.On(battle.OnBattleStartEvent, OnBattleStart);
@@ -247,7 +247,7 @@ public partial class MissionMgr : GameSystem
 
     private void OnCharacterListReceived()
     {
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         int cached = _cachedFightingCharacterDict.TryGetValue(player.PlayerInfo?.PlayerId ?? 0, out int c) ? c : -1;
         int id;
         if (player.IsCharacterUnlocked(cached)) id = cached;
@@ -426,14 +426,14 @@ public partial class MissionMgr : GameSystem
     {
         SetCurLevel(levelId, difficulty);
         var level = ConfigManager.RawInstance?.Level.FindConfigById(CurLevel);
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, _fightingCharacter, level?.EnemyId ?? 0, 0, 0,
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Mission, _fightingCharacter, level?.EnemyId ?? 0, 0, 0,
             _difficultyConfig?.RecommendFightAbility ?? 0, 0, null, false);
         OnPrepareLevelEvent.Raise();
     }
 
     public StartLevelResult CanStartLevel()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.Battle.IsBattleLocked) return StartLevelResult.InMissionIgnored;
         if (gm.MainPlayer.PlayerInfo.Health < (_difficultyConfig?.Cost ?? 0)) return StartLevelResult.NoStamina;
         if (GetLevelState(CurLevel, _difficulty) == LevelState.Locked) return StartLevelResult.LevelLocked;
@@ -464,14 +464,14 @@ public partial class MissionMgr : GameSystem
     /// </summary>
     public bool StartLevel(int levelDifficultyId, int characterId)
     {
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         if (IsInBattle || battle.IsBattleLocked || battle.IsInBattle) return false;
         _startedFromPanel = false;
         var req = new ReqEnterLevelMessage { LevelDifficultyId = levelDifficultyId, CharacterId = characterId };
-        var assist = GameManager.Instance.AssistCharacterMgr;
+        var assist = World.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
-        if (!VantorNetWork.Instance.SendMessage(req)) return false;
+        if (!World.VantorNetWork.SendMessage(req)) return false;
         _startedLevelDifficultyId = levelDifficultyId;
         _finalFightingCharacter = characterId;
         _preLevel = levelDifficultyId / 10;
@@ -492,13 +492,13 @@ public partial class MissionMgr : GameSystem
             Debugger.LogWarning("Start level failed: " + msg.Msg.ToString(CultureInfo.InvariantCulture));
             IsInBattle = false;
             // The single-battle panel closed as the start went out: it comes back on the level, with its way back to the map.
-            if (_startedFromPanel && UIManager.Instance.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: false } panel) panel.Open(false, null, panel.PrePanel);
+            if (_startedFromPanel && World.UIManager.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: false } panel) panel.Open(false, null, panel.PrePanel);
             ShowStartRefusal(msg.Msg);
         }
         else
         {
             float limit = ConfigManager.RawInstance?.LevelDifficulty.FindConfigById(_startedLevelDifficultyId)?.RankTime ?? 0;
-            IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.Mission, _startedLevelDifficultyId, _finalFightingCharacter, limit, null, BattleMgr.NO_LIMIT);
+            IsInBattle = World.Battle.StartBattle(BattleSystemType.Mission, _startedLevelDifficultyId, _finalFightingCharacter, limit, null, BattleMgr.NO_LIMIT);
         }
         OnLevelStartEvent.Raise(IsInBattle);
     }
@@ -516,16 +516,16 @@ public partial class MissionMgr : GameSystem
         switch (code)
         {
             case ResEnterLevelMessage.NO_ENERGY:
-                AlertMgr.Instance.NoticeExchangeHealth();
+                World.Current.AlertMgr.NoticeExchangeHealth();
                 break;
             case ResEnterLevelMessage.LEVEL_LOCKED:
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(3855));
+                World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(3855));
                 break;
             case ResEnterLevelMessage.ASSISTS_REFUSED:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_ASSISTS_REFUSED, "The chosen assists cannot join this fight now."));
+                World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_ASSISTS_REFUSED, "The chosen assists cannot join this fight now."));
                 break;
             default:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_START_REFUSED, "This fight could not start. Please try again."));
+                World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_START_REFUSED, "This fight could not start. Please try again."));
                 break;
         }
     }
@@ -558,7 +558,7 @@ public partial class MissionMgr : GameSystem
         // The server's confirmation decides: a battle it did not count as won is a loss and gets no clearance.
         if (!isWin) _isLevelResultConfirmed = true;
         else if (!_isLevelResultConfirmed)
-            _resultTimeout = TimerEventMgr.Instance.Add(RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
+            _resultTimeout = World.TimerEventMgr.Add(RESULT_TIMEOUT, OnResultTimeout, TimeType.Unscaled);
         FinishStep();
     }
 
@@ -577,9 +577,9 @@ public partial class MissionMgr : GameSystem
         if (!IsInBattle || !_isLevelFinished || _isLevelResultConfirmed) return;
         Debugger.LogWarning("Level result did not arrive: " + _startedLevelDifficultyId);
         _isLevelFinished = false;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_RESULT_TIMEOUT));
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_RESULT_TIMEOUT));
         MainSceneUIManager.SetCurSystem(SystemType.Levels, _startedLevelDifficultyId, 0);
-        GameManager.Instance.Battle.EndBattle(true);
+        World.Battle.EndBattle(true);
     }
 
     private void CancelResultTimeout()
@@ -707,10 +707,10 @@ public partial class MissionMgr : GameSystem
         int tickets = SweepTickeCount;
         if (isUseSoul)
         {
-            if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < times - tickets) return SweepResult.SoulNotEnough;
+            if (World.MainPlayer.PlayerInfo.Soul < times - tickets) return SweepResult.SoulNotEnough;
         }
         else if (tickets < times) return SweepResult.SweepTicketNotEnough;
-        VantorNetWork.Instance.SendMessage(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.Id ?? CurLevelDifficultyId, Num = times });
+        World.VantorNetWork.SendMessage(new ReqMopMessage { LevelDifficultyId = _difficultyConfig?.Id ?? CurLevelDifficultyId, Num = times });
         return SweepResult.Success;
     }
 

@@ -51,7 +51,7 @@ public sealed class MissionWinController : Component
     /// <summary>Shows the result of the campaign battle that just finished.</summary>
     public static void Show(bool isWin)
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var parent = ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return;
         if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
@@ -79,7 +79,7 @@ public sealed class MissionWinController : Component
     private void Begin(bool isWin)
     {
         _isWin = isWin;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.Battle.OnBattleEndEvent, () => Destroy(GameObject));
         _win.OpenClosePanel.OnOpenFinishedEvent += OnWinOpened;
         _stars.OpenClosePanel.OnCloseFinishedEvent += OnStarsClosed;
@@ -108,13 +108,13 @@ public sealed class MissionWinController : Component
     {
         _win.W.CloseTrigger.GameObject.SetActive(false);
         _starsDelay?.Cancel();
-        _starsDelay = TimerEventMgr.Instance.Add(starsPanelOpenDelay, OpenStars, TimeType.Unscaled);
+        _starsDelay = World.TimerEventMgr.Add(starsPanelOpenDelay, OpenStars, TimeType.Unscaled);
     }
 
     private void OpenStars()
     {
         _starsDelay = null;
-        var mission = GameManager.Instance.Mission;
+        var mission = World.Mission;
         int id = Core.Config.Tables.LevelDifficultyConfigs.GetLevelDifficultyId(mission.PreLevel, mission.Difficulty);
         var record = mission.GetLevelClearInfo(mission.PreLevel, mission.Difficulty);
         _stars.SetStars(record?.GetEvaluateStars() ?? [], mission.LastLevelStarList, id);
@@ -131,7 +131,7 @@ public sealed class MissionWinController : Component
     /// <summary>The fighters of a side with their stages from the roster; the fallback when none was recorded.</summary>
     private static List<AvatarInfo> Avatars(IReadOnlyList<FightCharacterInfo> played, int fallback)
     {
-        var roster = GameManager.Instance.MainPlayer;
+        var roster = World.Current.MainPlayer;
         var ids = played.Select(f => f.CharacterId).ToList();
         if (ids.Count == 0 && fallback > 0) ids.Add(fallback);
         return [.. ids.Select(id => new AvatarInfo(id, roster.FindCharacterById(id)?.Stage ?? 0))];
@@ -139,7 +139,7 @@ public sealed class MissionWinController : Component
 
     private void OpenExp()
     {
-        var reward = GameManager.Instance.Mission.LevelPassedReward;
+        var reward = World.Mission.LevelPassedReward;
         var list = new List<RewardItem>();
         if (reward?.FixedRewardInfo is { } f)
         {
@@ -158,7 +158,7 @@ public sealed class MissionWinController : Component
 
     private void OpenItems()
     {
-        var reward = GameManager.Instance.Mission.LevelPassedReward;
+        var reward = World.Mission.LevelPassedReward;
         var list = reward == null ? [] : reward.RandomRewardInfo.Concat(reward.FirstFightReward).Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList();
         if (list.Count == 0)
         {

@@ -25,7 +25,7 @@ public sealed class ResultWait(SystemType back)
     {
         Cancel();
         (_stillWaiting, _giveUp, _what) = (stillWaiting, giveUp, what);
-        _timer = TimerEventMgr.Instance.Add(MissionMgr.RESULT_TIMEOUT, OnTimeout, TimeType.Unscaled);
+        _timer = World.Current.TimerEventMgr.Add(MissionMgr.RESULT_TIMEOUT, OnTimeout, TimeType.Unscaled);
     }
 
     public void Cancel()
@@ -40,8 +40,8 @@ public sealed class ResultWait(SystemType back)
         if (!_stillWaiting()) return;
         Debugger.LogWarning(_what);
         _giveUp();
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
+        World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(MissionMgr.TEXT_RESULT_TIMEOUT));
         MainSceneUIManager.SetCurSystem(back, 0, 0);
-        GameManager.Instance.Battle.EndBattle(true);
+        World.Current.Battle.EndBattle(true);
     }
 }

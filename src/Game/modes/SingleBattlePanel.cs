@@ -269,7 +269,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         }
         _isSpecialBoss = false;
         foreach (var action in onSpecialBossAppear) action();
-        _specialTimer = TimerEventMgr.Instance.Add(specialShowDelay, () =>
+        _specialTimer = World.TimerEventMgr.Add(specialShowDelay, () =>
         {
             _specialTimer = null;
             if (!IsDestroyed && Game is { } g) _w.EnemyInfoShow.SetFighterGroup(g.BattlePrepareMgr.EnemyGroup);
@@ -282,7 +282,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         _specialTimer = null;
     }
 
-    private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+    private static void Tip(int text) => World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(text));
 
     /// <summary>The roster, single choice, with the kind's fighter chosen; a second tap closes it again.</summary>
     public void OnOpenCharacterSelectPanel()
@@ -294,7 +294,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             Tip(TEXT_WOUNDED);
             return;
         }
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
         {
             ui.ClosePanel(PanelType.CharacterSelectPanel);
@@ -321,7 +321,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         _selectSubs.Clear();
         if (id > 0 && Section is { } s) s.FightingCharacter = id;
         if (Game is { } gm) _w.SelfInfoShow.SetFighterGroup(gm.BattlePrepareMgr.SelfGroup);
-        UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
     }
 
     /// <summary>
@@ -332,7 +332,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
     public void Fight()
     {
         if (Game is not { } gm || Section is not { } section) return;
-        if (AutoGameManager.Instance.IsAutoGame)
+        if (World.AutoGameManager.IsAutoGame)
         {
             StartFight();
             return;
@@ -345,7 +345,7 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
                 OnOpenCharacterSelectPanel();
                 return;
             }
-            AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_WOUNDED_FIGHT), prepare.SelfGroup.GroupName),
+            World.AlertMgr.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_WOUNDED_FIGHT), prepare.SelfGroup.GroupName),
                 yes => { if (yes) OnOpenCharacterSelectPanel(); else CheckStart(section); }, LanUtil.GetLanStr(TEXT_WOUNDED_CHANGE), LanUtil.GetLanStr(TEXT_NO), false);
             return;
         }
@@ -376,9 +376,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         var mgr = gm.AssistCharacterMgr;
         if (mgr.IsNeedSetAssistCharacter(_systemType))
         {
-            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_EMPTY), yes =>
+            World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_EMPTY), yes =>
             {
-                if (yes) UIManager.Instance.OpenPanel(PanelType.AssistCharacterPanel);
+                if (yes) World.UIManager.OpenPanel(PanelType.AssistCharacterPanel);
                 else start();
             }, LanUtil.GetLanStr(5405), LanUtil.GetLanStr(5406), false);
             return;
@@ -388,9 +388,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             start();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASSIST_GOLD), needGold), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASSIST_GOLD), needGold), yes =>
         {
-            if (yes) AlertMgr.Instance.NoticeExchangeGold();
+            if (yes) World.AlertMgr.NoticeExchangeGold();
         }, LanUtil.GetLanStr(2102));
     }
 
@@ -401,18 +401,18 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
         int gap = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.FightAbilityDifference ?? 0;
         // No own power against a real enemy always asks; nothing against nothing never does.
         bool outweighed = enemy > 0f && (own <= 0f || (enemy - own) / own >= gap / 100f);
-        if (outweighed) AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_POWER_GAP), yes => { if (yes) StartFight(); });
+        if (outweighed) World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_POWER_GAP), yes => { if (yes) StartFight(); });
         else StartFight();
     }
 
     private void StartFight()
     {
-        if (Section is { } s && s.StartFight()) UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel);
+        if (Section is { } s && s.StartFight()) World.UIManager.ClosePanel(PanelType.SingleBattlePanel);
     }
 
     public void Back()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPrePanel(_w.View);
         ui.ClosePanel(PanelType.SingleBattlePanel);
     }

@@ -69,11 +69,11 @@ public abstract class SingleBattleSection : Component
         if (s_refusalTexts.TryGetValue((SystemType, resultCode), out int text))
         {
             string tip = LanUtil.GetLanStr(text);
-            AlertMgr.Instance.OpenSimpleTips(args.Length == 0 ? tip : string.Format(CultureInfo.InvariantCulture, tip, args));
+            World.AlertMgr.OpenSimpleTips(args.Length == 0 ? tip : string.Format(CultureInfo.InvariantCulture, tip, args));
             return;
         }
         if (SystemType == BattleSystemType.AdvanceTrial && Global.DEBUG) Debugger.LogWarning("Not handled: " + resultName);
-        if (TipsUnnamed(SystemType)) AlertMgr.Instance.OpenSimpleTips("");
+        if (TipsUnnamed(SystemType)) World.AlertMgr.OpenSimpleTips("");
     }
 
     /// <summary>The kind's start check: false after showing the refusal's tip.</summary>

@@ -116,7 +116,7 @@ public sealed class StarsPanel : Component
         if (_starTweenList.Count > 0)
         {
             _timeEvent?.Cancel();
-            _timeEvent = TimerEventMgr.Instance.Add(0f, PlayNextStar, () => _timeEvent = null, _starTweenList.Count, starTweenInterval, TimeType.Unscaled);
+            _timeEvent = World.TimerEventMgr.Add(0f, PlayNextStar, () => _timeEvent = null, _starTweenList.Count, starTweenInterval, TimeType.Unscaled);
         }
         _w.CloseTrigger.GameObject.SetActive(_enableCloseTrigger);
     }

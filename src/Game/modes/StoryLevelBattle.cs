@@ -98,7 +98,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
         if (Mission is not { } m) return false;
         var result = m.CanStartLevel();
         if (result == StartLevelResult.Success) return true;
-        if (result == StartLevelResult.NoStamina) AlertMgr.Instance.NoticeExchangeHealth();
+        if (result == StartLevelResult.NoStamina) World.AlertMgr.NoticeExchangeHealth();
         else ShowRefusal((int)result, result.ToString());
         return false;
     }
@@ -160,7 +160,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
             var cm = Core.Config.ConfigManager.RawInstance;
             int needed = cm?.LevelSetting.FindConfigById(1)?.UnlockSweepLevel ?? 0;
             var level = cm?.Level.FindConfigById(Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed));
-            AlertMgr.Instance.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_SWEEP_LOCKED, "Sweeping opens once you clear {0}."),
+            World.AlertMgr.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_SWEEP_LOCKED, "Sweeping opens once you clear {0}."),
                 level == null ? Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed).ToString(CultureInfo.InvariantCulture) : LanUtil.GetLanStr(level.LevelName)));
             return;
         }
@@ -168,13 +168,13 @@ public sealed class StoryLevelBattle : SingleBattleSection
         var record = m.GetCurLevelClearInfo();
         if (record == null || record.GetEvaluateStars().Count < need)
         {
-            AlertMgr.Instance.OpenSimpleTips(Format(3801, need));
+            World.AlertMgr.OpenSimpleTips(Format(3801, need));
             return;
         }
         long cost = (long)times * (m.DifficultyConfig?.Cost ?? 0);
         if (gm.MainPlayer.PlayerInfo.Health < cost)
         {
-            AlertMgr.Instance.NoticeExchangeHealth();
+            World.AlertMgr.NoticeExchangeHealth();
             return;
         }
         _sweepCount = times;
@@ -182,10 +182,10 @@ public sealed class StoryLevelBattle : SingleBattleSection
         {
             case SweepResult.SweepTicketNotEnough:
                 int tickets = MissionMgr.SweepTickeCount;
-                AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(3813), tickets, times - tickets), AlertSweep);
+                World.AlertMgr.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(3813), tickets, times - tickets), AlertSweep);
                 break;
             case SweepResult.VipLvLess:
-                AlertMgr.Instance.OpenSimpleTips(Format(4848, VipMgr.GetPrivilegeNeedLv(PrivilegeID.HundredSweep)));
+                World.AlertMgr.OpenSimpleTips(Format(4848, VipMgr.GetPrivilegeNeedLv(PrivilegeID.HundredSweep)));
                 break;
         }
     }
@@ -194,12 +194,12 @@ public sealed class StoryLevelBattle : SingleBattleSection
     private void AlertSweep(bool yes)
     {
         if (!yes || Mission is not { } m) return;
-        if (m.ReqCleanLevel(_sweepCount, true) == SweepResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (m.ReqCleanLevel(_sweepCount, true) == SweepResult.SoulNotEnough) World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnLevelCleaned(int count)
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (count == hundredCleanLevel)
         {
             if (ui.OpenPanel(PanelType.RewardPanel, false, null) && ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward && Mission is { } m)

@@ -89,7 +89,7 @@ public sealed class UnlimitBattle : SingleBattleSection
         return s;
     }
 
-    private static UnlimitMgr Mgr => GameManager.Instance.UnlimitMgr;
+    private static UnlimitMgr Mgr => World.Current.UnlimitMgr;
 
     public override BattleSystemType SystemType => BattleSystemType.Unlimit;
     public override string Title => UIStyle.Lan(2700005, "Unlimit");
@@ -104,13 +104,13 @@ public sealed class UnlimitBattle : SingleBattleSection
     {
         if (IsBeatenNormalBoss(Mgr.CurUnlimitInfo))
         {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_BEATEN, "You have beaten this boss: sweep it for its rewards."));
+            World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_BEATEN, "You have beaten this boss: sweep it for its rewards."));
             return false;
         }
         switch (Mgr.CanStartUnlimit())
         {
             case StartUnlimitResult.Success: return true;
-            case StartUnlimitResult.InUnlimitIgnored: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
+            case StartUnlimitResult.InUnlimitIgnored: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_BATTLE)); break;
             case StartUnlimitResult.CostItemNotEnougn: BuyCostItem(); break;
         }
         return false;
@@ -131,7 +131,7 @@ public sealed class UnlimitBattle : SingleBattleSection
         _subs.On(m.MopFinishedEvent, OnMopFinished);
         _subs.On(m.FastMopFinishedEvent, OnMopFinished);
         _subs.On(m.FastMopEnabledChangedEvent, UpdateFastMop);
-        _subs.On(GameManager.Instance.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+        _subs.On(World.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
         Refresh();
     }
 
@@ -165,7 +165,7 @@ public sealed class UnlimitBattle : SingleBattleSection
         string bossName = hero == null ? "" : LanUtil.GetLanStr(hero.Name);
         w.LabelName.Text = bossName;
         w.Progress.FillAmount = UnlimitMgr.GetLuckyFill(info);
-        int text = !special ? TEXT_LUCK_NORMAL : boss != null && GameManager.Instance.MainPlayer.IsCharacterUnlocked(boss.charId) ? TEXT_LUCK_SPECIAL_OWNED : TEXT_LUCK_SPECIAL_NEW;
+        int text = !special ? TEXT_LUCK_NORMAL : boss != null && World.MainPlayer.IsCharacterUnlocked(boss.charId) ? TEXT_LUCK_SPECIAL_OWNED : TEXT_LUCK_SPECIAL_NEW;
         w.LabelLuckDescription.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), bossName);
         bool noFree = info.FreeTimesLeft < 1;
         w.CostItem.GameObject.SetActive(noFree);
@@ -184,7 +184,7 @@ public sealed class UnlimitBattle : SingleBattleSection
             UIStyle.ShowUnavailable(fight, !special && info.Pass == 1, UIStyle.Accent);
             // A special boss's Fight is held back a moment, so the tap that chose the boss does not start it.
             fight.IsEnabled = !special;
-            if (special) _enableFight = TimerEventMgr.Instance.AddTimerEvent(delayEnableFightBtn, () => fight.IsEnabled = true, null, null, null, 1, -1f, TimeType.Unscaled);
+            if (special) _enableFight = World.TimerEventMgr.AddTimerEvent(delayEnableFightBtn, () => fight.IsEnabled = true, null, null, null, 1, -1f, TimeType.Unscaled);
         }
         ShowRewards(row.RewardPreview);
         UpdateFastMop();
@@ -207,7 +207,7 @@ public sealed class UnlimitBattle : SingleBattleSection
 
     private void UpdateTicketCount(int itemId)
     {
-        int held = GameManager.Instance.ItemMgr.GetItemCount(itemId);
+        int held = World.ItemMgr.GetItemCount(itemId);
         _w.ItemNum.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_COUNT), held, 1);
         _w.ItemNum.Color = held < 1 ? UIStyle.Bad : UIStyle.Text;
     }
@@ -221,7 +221,7 @@ public sealed class UnlimitBattle : SingleBattleSection
     private void OnUpdateSingle(int _)
     {
         if (!Panel.IsOpened || _waitingForRewardPanel) return;
-        if (UIManager.Instance.FindPanel(PanelType.RewardPanel) is { IsOpened: true } reward)
+        if (World.UIManager.FindPanel(PanelType.RewardPanel) is { IsOpened: true } reward)
         {
             _waitingForRewardPanel = true;
             Callback? after = null;
@@ -249,8 +249,8 @@ public sealed class UnlimitBattle : SingleBattleSection
     {
         switch (Mgr.MopUnlimit())
         {
-            case MopUnlimitResult.NeverWinBoss: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NEVER_WON)); break;
-            case MopUnlimitResult.SpecialBoss: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_SPECIAL_NO_SWEEP)); break;
+            case MopUnlimitResult.NeverWinBoss: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NEVER_WON)); break;
+            case MopUnlimitResult.SpecialBoss: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_SPECIAL_NO_SWEEP)); break;
             case MopUnlimitResult.CostItemNotEnougn: BuyCostItem(); break;
         }
     }
@@ -263,26 +263,26 @@ public sealed class UnlimitBattle : SingleBattleSection
         switch (m.CanMopUnlimit())
         {
             case MopUnlimitResult.Success:
-                AlertMgr.Instance.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_FAST_ASK), ticket),
+                World.AlertMgr.OpenYesOrNoPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_FAST_ASK), ticket),
                     yes => { if (yes) Mgr.FastMopUnlimit(); }, LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO));
                 break;
-            case MopUnlimitResult.NeverWinBoss: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FAST_NEVER_WON)); break;
-            case MopUnlimitResult.SpecialBoss: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_SPECIAL_NO_SWEEP)); break;
+            case MopUnlimitResult.NeverWinBoss: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FAST_NEVER_WON)); break;
+            case MopUnlimitResult.SpecialBoss: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_SPECIAL_NO_SWEEP)); break;
             case MopUnlimitResult.CostItemNotEnougn:
-                AlertMgr.Instance.OpenYesPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_FAST_NO_TICKET), ticket));
+                World.AlertMgr.OpenYesPanel(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_FAST_NO_TICKET), ticket));
                 break;
         }
     }
 
     /// <summary>No free try and no ticket: offers the premium-currency store.</summary>
     public static void BuyCostItem() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_BUY_TICKETS), yes => { if (yes) AlertMgr.Instance.OpenRechargeSoul(0, false); },
+        World.Current.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_BUY_TICKETS), yes => { if (yes) World.Current.AlertMgr.OpenRechargeSoul(0, false); },
             LanUtil.GetLanStr(TEXT_BUY), LanUtil.GetLanStr(TEXT_NO), true);
 
     private void OnMopFinished()
     {
         if (!Panel.IsOpened) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.OpenPanel(PanelType.RewardPanel, false, null) && ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
             panel.UpdateReward(Mgr.MopRewardList, null, null, false);
     }

@@ -63,7 +63,7 @@ public sealed class UnlimitItem : Component
         UnlimitId = id;
         var w = _w;
         w.Hint.UnlimitId = id == 0 ? -1 : id;
-        var mgr = GameManager.Instance.UnlimitMgr;
+        var mgr = World.UnlimitMgr;
         var info = id == 0 ? null : mgr.GetUnlimitInfo(id);
         var row = info == null ? null : UnlimitMgr.GetUnlimitFightConfig(id);
         bool shown = info != null && row != null;

@@ -16,7 +16,7 @@ public partial class UnlimitMgr
 
     public StartUnlimitResult CanStartUnlimit()
     {
-        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartUnlimitResult.InUnlimitIgnored;
+        if (World.Battle.IsBattleLocked || IsInBattle) return StartUnlimitResult.InUnlimitIgnored;
         if (_curUnlimitInfo is not { } info) return StartUnlimitResult.InvalidUnlimit;
         if (info.FreeTimesLeft != 0) return StartUnlimitResult.Success;
         return HasTicket(info) ? StartUnlimitResult.Success : StartUnlimitResult.CostItemNotEnougn;
@@ -25,7 +25,7 @@ public partial class UnlimitMgr
     private static bool HasTicket(UnlimitFightBaseInfo info)
     {
         int item = GetUnlimitFightConfig(info.Id)?.NeedItem ?? 0;
-        return item != 0 && GameManager.Instance.ItemMgr.GetItemCount(item) != 0;
+        return item != 0 && World.Current.ItemMgr.GetItemCount(item) != 0;
     }
 
     public StartUnlimitResult StartUnlimit()
@@ -36,10 +36,10 @@ public partial class UnlimitMgr
         _isResultConfirmed = false;
         _isUnlimitFinished = false;
         var req = new ReqStartUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id, CharacterId = _fightingCharacter };
-        var assist = GameManager.Instance.AssistCharacterMgr;
+        var assist = World.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportOtherPlayerId().AddRange(assist.GetGangAssistFightCharacter());
-        VantorNetWork.Instance.SendMessage(req);
+        World.VantorNetWork.SendMessage(req);
         return StartUnlimitResult.Success;
     }
 
@@ -54,7 +54,7 @@ public partial class UnlimitMgr
             return;
         }
         int level = info.BossType == (int)BossType.Special ? row.SpecialLevelId : row.NormalLevelId;
-        IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.Unlimit, level, _fightingCharacter, row.BattleTime, null, BattleMgr.NO_LIMIT);
+        IsInBattle = World.Battle.StartBattle(BattleSystemType.Unlimit, level, _fightingCharacter, row.BattleTime, null, BattleMgr.NO_LIMIT);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)
@@ -127,7 +127,7 @@ public partial class UnlimitMgr
     public MopUnlimitResult MopUnlimit()
     {
         var result = CanMopUnlimit();
-        if (result == MopUnlimitResult.Success) VantorNetWork.Instance.SendMessage(new ReqMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
+        if (result == MopUnlimitResult.Success) World.VantorNetWork.SendMessage(new ReqMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
         return result;
     }
 
@@ -136,7 +136,7 @@ public partial class UnlimitMgr
     public MopUnlimitResult FastMopUnlimit()
     {
         var result = CanFastMopUnlimit();
-        if (result == MopUnlimitResult.Success) VantorNetWork.Instance.SendMessage(new ReqFastMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
+        if (result == MopUnlimitResult.Success) World.VantorNetWork.SendMessage(new ReqFastMopUnlimitFightBattleMessage { UnlimitId = _curUnlimitInfo!.Id });
         return result;
     }
 
@@ -183,7 +183,7 @@ public partial class UnlimitMgr
     {
         _specialInfoTimer?.Cancel();
         _specialInfoTimer = null;
-        VantorNetWork.Instance.SendMessage(new ReqDownSpecialRewardInfoMessage());
+        World.VantorNetWork.SendMessage(new ReqDownSpecialRewardInfoMessage());
     }
 
     [Handles(typeof(ResDownSpecialRewardInfoMessage), AfterInit = true)]
@@ -194,7 +194,7 @@ public partial class UnlimitMgr
         _specialRewardIndex = 0;
         _specialInfoTimer?.Cancel();
         float wait = Math.Max(1, GetUnlimitFightSetting()?.RecentMessageTime ?? 60);
-        _specialInfoTimer = TimerEventMgr.Instance.AddTimerEvent(wait, ReqSpecialRewardInfo, null, null, null, 1, -1f, TimeType.Unscaled);
+        _specialInfoTimer = World.TimerEventMgr.AddTimerEvent(wait, ReqSpecialRewardInfo, null, null, null, 1, -1f, TimeType.Unscaled);
         SpecialRewardInfoChangedEvent.Raise();
     }
 
@@ -217,7 +217,7 @@ public partial class UnlimitMgr
         _clearLuckyTime = seconds + Now;
         _clearLuckyTimer?.Cancel();
         _clearLuckyTimer = null;
-        if (seconds > 0) _clearLuckyTimer = TimerEventMgr.Instance.AddTimerEvent(0f, ClearLuckyTick, null, null, null, 0, 1f, TimeType.Unscaled);
+        if (seconds > 0) _clearLuckyTimer = World.TimerEventMgr.AddTimerEvent(0f, ClearLuckyTick, null, null, null, 0, 1f, TimeType.Unscaled);
         ResetClearLuckyTimeEvent.Raise();
     }
 

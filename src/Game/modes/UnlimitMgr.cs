@@ -144,7 +144,7 @@ public partial class UnlimitMgr : GameSystem
         }
         int power = (int)MathF.Ceiling(GetRecommendFightAbility(row, index) * GetStrengthenFactor(unlimitId));
         bool special = info.BossType == (int)BossType.Special && !forceSetNormalBoss;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Unlimit, _fightingCharacter, enemy.charId, enemy.stage, 0, power, 0, null, special);
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Unlimit, _fightingCharacter, enemy.charId, enemy.stage, 0, power, 0, null, special);
         return true;
     }
 
@@ -274,8 +274,8 @@ public partial class UnlimitMgr : GameSystem
         _cachedCharacterDict.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var gm = GameManager.Instance;
-        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var gm = World.GameManager;
+        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
@@ -369,7 +369,7 @@ public partial class UnlimitMgr : GameSystem
     /// <summary>The cached fighter when unlocked, else the settings' default when unlocked, else the first unlocked one; 0 for none.</summary>
     internal static int ChooseFighter(int cached)
     {
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.Current.MainPlayer;
         if (cached != 0 && player.IsCharacterUnlocked(cached)) return cached;
         int fallback = ConfigManager.RawInstance?.CharacterSetting.FindConfigById(1)?.DefaultFightCharacter ?? 0;
         if (fallback != 0 && player.IsCharacterUnlocked(fallback)) return fallback;

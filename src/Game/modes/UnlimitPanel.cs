@@ -95,7 +95,7 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
         _subs.Clear();
     }
 
-    private static UnlimitMgr Mgr => GameManager.Instance.UnlimitMgr;
+    private static UnlimitMgr Mgr => World.Current.UnlimitMgr;
 
     private void OnOpenStart(object? param)
     {
@@ -126,12 +126,12 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
     {
         if (!_w.View.IsOpened) return;
         Refresh();
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(103723));
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(103723));
     }
 
     private void OnLuckCleared()
     {
-        if (_w.View.IsOpened && Mgr.LuckyLeftClearTime == 0f) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(103720));
+        if (_w.View.IsOpened && Mgr.LuckyLeftClearTime == 0f) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(103720));
     }
 
     public void Refresh()
@@ -254,12 +254,12 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
     {
         if (id == 0)
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_EMPTY_SLOT));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_EMPTY_SLOT));
             return;
         }
         var m = Mgr;
         if (!m.PrepareUnlimit(id, true)) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.ClosePanel(PanelType.UnlimitPanel);
         ui.OpenPanel(PanelType.SingleBattlePanel, false, false, _w.View);
         // The special variant takes the normal one's place once the battle panel is up.
@@ -268,8 +268,8 @@ public sealed class UnlimitPanel : Component, IBackKeyHandler
 
     public void Close()
     {
-        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.UnlimitPanel);
-        else UIManager.Instance.ClosePanel(PanelType.UnlimitPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.UnlimitPanel);
+        else World.UIManager.ClosePanel(PanelType.UnlimitPanel);
     }
 
     public bool OnBackKey()

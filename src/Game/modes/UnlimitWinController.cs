@@ -34,12 +34,12 @@ public sealed class UnlimitWinController : ChallengeWinController
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.Unlimit;
 
     protected override IReadOnlyList<RewardItem> Rewards() =>
-        [.. GameManager.Instance.UnlimitMgr.RewardList.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
+        [.. World.UnlimitMgr.RewardList.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
 
     protected override void OnButtonsShown()
     {
-        if (GameManager.Instance.UnlimitMgr.GetSpecialReward() is not { } piece) return;
-        var ui = UIManager.Instance;
+        if (World.UnlimitMgr.GetSpecialReward() is not { } piece) return;
+        var ui = World.UIManager;
         // The town's panels are put away during a battle: the hero is shown on this screen, and goes with it.
         if (ui.FindPanel(PanelType.CharacterShowingPanel) == null && ui.CodeTemplates.CreateInstance(nameof(PanelType.CharacterShowingPanel) + Global.LANGUAGE_VERSION) is { } go)
         {

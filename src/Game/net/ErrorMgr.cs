@@ -25,7 +25,7 @@ public sealed partial class ErrorMgr : GameSystem
         {
             // It comes instead of the request's own answer, whichever request it was: its lock ends here.
             VantorNetWork.RawInstance?.ReleaseAnyLock();
-            Game.UI.AlertMgr.Instance.OpenSimpleTips(Game.UI.UIStyle.Lan(TEXT_WORLD_NOT_SAVED, WORLD_NOT_SAVED_TEXT));
+            World.AlertMgr.OpenSimpleTips(Game.UI.UIStyle.Lan(TEXT_WORLD_NOT_SAVED, WORLD_NOT_SAVED_TEXT));
         }
         SendErrorEvent(error.SystemType, 0, error.ErrorId);
     }

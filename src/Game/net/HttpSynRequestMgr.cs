@@ -47,7 +47,7 @@ public sealed class HttpSynRequestMgr : Singleton<HttpSynRequestMgr>
         var info = _httpRequestPool.Count > 0 ? _httpRequestPool.Pop() : new RequestInfo();
         info.Fill(url, postContent ?? "", callBackFunc);
         _httpRequestList.Add(info);
-        _timer ??= TimerEventMgr.Instance.Add(0f, Poll, 0, REQUEST_UPDATE_INTERVAL, TimeType.Unscaled);
+        _timer ??= World.TimerEventMgr.Add(0f, Poll, 0, REQUEST_UPDATE_INTERVAL, TimeType.Unscaled);
         return true;
     }
 

@@ -48,12 +48,12 @@ public sealed class LockMsgPanel : Component
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
         SetNotice(false);
         if (blocker != null) UIEventListener.Get(blocker.GameObject).onClick += _ => OnRefusedTap();
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         _net.OnLockMsgStatusChangeEvent += OnLockStatusChanged;
         _net.OnRequestsUnconfirmedEvent += OnRequestsUnconfirmed;
     }
 
-    private static void OnRequestsUnconfirmed(int count) => UIManager.Instance.ShowPopNotice(TEXT_REQUESTS_UNCONFIRMED);
+    private static void OnRequestsUnconfirmed(int count) => World.Current.UIManager.ShowPopNotice(TEXT_REQUESTS_UNCONFIRMED);
 
     protected override void OnDestroy()
     {
@@ -85,7 +85,7 @@ public sealed class LockMsgPanel : Component
     {
         SetNotice(false);
         CancelTimer();
-        _timer = TimerEventMgr.Instance.Add(delayShowNotice, () =>
+        _timer = World.TimerEventMgr.Add(delayShowNotice, () =>
         {
             _timer = null;
             SetNotice(true);

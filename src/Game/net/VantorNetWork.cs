@@ -113,7 +113,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _tcpConnection = new TcpConnect { EncryptionKey = Encoding.UTF8.GetBytes(encryptionKey) };
         _tcpConnection.ReceiveMsgEvent += OnReceiveFrame;
         _protocol.OnReceiveMsgEvent += OnReceiveMsg;
-        _timer = TimerEventMgr.Instance.Add(0f, OnTick, 0, PROTOCAL_PROCESS_INTERVAL, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(0f, OnTick, 0, PROTOCAL_PROCESS_INTERVAL, TimeType.Unscaled);
         foreach (var module in modules) module.RegistLocks(this);
     }
 

@@ -109,7 +109,7 @@ public static class DesktopStore
             ["orderId"] = orderId, ["playerId"] = playerId, ["productId"] = productId, ["amount"] = cents, ["time"] = SDKTools.GetServiceTimeStamp(),
         };
         string form = FormSigning.SignedForm(fields, PlatformSettings.DesktopStoreKey);
-        Game.Net.HttpSynRequestMgr.Instance.StartHttpRequest(host + PlatformSettings.PayNoticePath, (ok, body) =>
+        World.Current.HttpSynRequestMgr.StartHttpRequest(host + PlatformSettings.PayNoticePath, (ok, body) =>
         {
             var answer = ok ? JsonRecord.Read(body) : null;
             if (answer?.Get("code") == "0") return;

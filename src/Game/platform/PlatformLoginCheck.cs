@@ -107,7 +107,7 @@ public sealed class PlatformLoginCheck : IPlatformLoginReceiver
         OnPlatformLoginCheckEvent.Raise(true);
         int serial = ++_checkSerial;
         string url = string.Format("{0}/login", _host.LoginServerUrl);
-        bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnCheckAnswer(serial, ok, body), form);
+        bool queued = World.Current.HttpSynRequestMgr.StartHttpRequest(url, (ok, body) => OnCheckAnswer(serial, ok, body), form);
         Debugger.Log(string.Format("@@@Start login, auto start game: {0}, allow rapid login: {1}, received message count: {2}, Time: {3}",
             _host.IsAutoStartGame, _host.IsAllowRapidLogin, _host.ReceivedMessageCount, Game.Core.TimeManager.RealTime));
         // A request the queue refuses never answers; it ends here as a failed check.

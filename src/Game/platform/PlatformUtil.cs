@@ -113,7 +113,7 @@ public static class PlatformUtil
             EngineObject.DontDestroyOnLoad(Adapter_Go);
         }
         GameServices.Platform = PlatformService.Instance;
-        _ = NotificationManager.Instance;
+        _ = World.Current.NotificationManager;
     }
 
     /// <summary>The platform a configuration text names: a name or number of <see cref="Platform"/>; anything else is Default.</summary>
@@ -149,7 +149,7 @@ public static class PlatformUtil
     public static void InitIronSrcSDK()
     {
         if (isInitIronSrcSDK || _sdkConnector == null) return;
-        var row = Game.Core.Config.ConfigManager.Instance.FaceBookADSetting.GetConfigById(1);
+        var row = World.Current.ConfigManager.FaceBookADSetting.GetConfigById(1);
         _sdkConnector.InitIronSrcSDK(row?.AppKey ?? "");
         isInitIronSrcSDK = true;
     }

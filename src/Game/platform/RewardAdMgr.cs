@@ -106,7 +106,7 @@ public partial class RewardAdMgr : GameSystem
         // The free-gift tile is an advert: it opens only where a connector can play one.
         if (attributeType != PlayerAttributeType.Level || _isOpened || !HasAdvertConnector) return;
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
-        var row = ConfigManager.Instance.FaceBookADSetting.GetConfigById(1);
+        var row = World.ConfigManager.FaceBookADSetting.GetConfigById(1);
         if (row == null) return;
         _isOpened = gm.MainPlayer.PlayerInfo.PlayerLevel >= row.NeedPlayerLevel;
         if (_isOpened) gm.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_REWARD_AD, true, 0);
@@ -142,7 +142,7 @@ public partial class RewardAdMgr : GameSystem
             ERROR_NO_ADVERT => TEXT_NO_ADVERT,
             _ => 0,
         };
-        if (text != 0) AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(text));
+        if (text != 0) World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(text));
     }
 
     private void UpdateRewardAdInfo()
@@ -214,12 +214,12 @@ public partial class RewardAdMgr : GameSystem
 
     public void StartLookRewardAdVideo(RewardAdType type)
     {
-        _placementID = ConfigManager.Instance.FaceBookADSetting.FindConfigById((int)type)?.PlacementID;
+        _placementID = World.ConfigManager.FaceBookADSetting.FindConfigById((int)type)?.PlacementID;
         _reward = ((int)type).ToString(CultureInfo.InvariantCulture);
         // Only the publisher's connector hears a finished video: without it no video could pay out.
         if (!HasAdvertConnector)
         {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ADVERT_SERVICE, "Adverts cannot be watched on this device."));
+            World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ADVERT_SERVICE, "Adverts cannot be watched on this device."));
             return;
         }
         if (CurRewardAdTypeCanShow(type))
@@ -231,14 +231,14 @@ public partial class RewardAdMgr : GameSystem
                 EngineLog.Warning("Rewarded video not started: " + e.Message);
             }
         }
-        else AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_ADVERT));
+        else World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_ADVERT));
     }
 
     /// <summary>The SDK reports a video watched to the end; the tag is the one handed out at its start.</summary>
     public void GiveReward(string type)
     {
         if (!int.TryParse(type, NumberStyles.None, CultureInfo.InvariantCulture, out var value)) return;
-        VantorNetWork.Instance.SendMessage(new ReqWatchAdInfoMessage { RewardAdType = (RewardAdType)value });
+        World.VantorNetWork.SendMessage(new ReqWatchAdInfoMessage { RewardAdType = (RewardAdType)value });
     }
 
     public void OnFBADOnLoading() => OnFBADOnLoadingEvent.Raise();
@@ -256,6 +256,6 @@ public partial class RewardAdMgr : GameSystem
 
     private void ShowReward()
     {
-        if (!UIManager.Instance.OpenPanel(PanelType.RewardPanel, false, _rewardList)) Debugger.Log("Reward panel did not open");
+        if (!World.UIManager.OpenPanel(PanelType.RewardPanel, false, _rewardList)) Debugger.Log("Reward panel did not open");
     }
 }

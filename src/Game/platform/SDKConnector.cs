@@ -185,7 +185,7 @@ public sealed class SDKConnector : Component, SDKConnectorInterface
             return;
         }
         string url = host + PlatformSettings.PayPayloadPath;
-        bool queued = HttpSynRequestMgr.Instance.StartHttpRequest(url, (ok, body) => OnOrderAnswer(rechargeBaseInfo, ok, body, resent), form);
+        bool queued = World.HttpSynRequestMgr.StartHttpRequest(url, (ok, body) => OnOrderAnswer(rechargeBaseInfo, ok, body, resent), form);
         if (!queued) PayRefused("order request not queued", TEXT_UNREACHABLE, UNREACHABLE);
     }
 

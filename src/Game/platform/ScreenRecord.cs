@@ -17,7 +17,7 @@ public sealed class ScreenRecord : Component
 
     protected override void OnEnable()
     {
-        bool enabled = ScreenRecordMgr.Instance.IsEnabled;
+        bool enabled = World.ScreenRecordMgr.IsEnabled;
         if (GameObject.ActiveSelf != enabled) GameObject.SetActive(enabled);
         if (enabled) SetMarkers(WeRecHelper.isRecording());
     }
@@ -34,9 +34,9 @@ public sealed class ScreenRecord : Component
 
     public void OnRecording()
     {
-        if (WeRecHelper.isRecording()) ScreenRecordMgr.Instance.StopRecording();
-        else ScreenRecordMgr.Instance.StartRecording();
+        if (WeRecHelper.isRecording()) World.ScreenRecordMgr.StopRecording();
+        else World.ScreenRecordMgr.StartRecording();
     }
 
-    public void OnPluginPressed() => ScreenRecordMgr.Instance.StartWeRecPlugin();
+    public void OnPluginPressed() => World.ScreenRecordMgr.StartWeRecPlugin();
 }

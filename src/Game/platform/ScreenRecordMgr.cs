@@ -39,15 +39,15 @@ public sealed class ScreenRecordMgr : Singleton<ScreenRecordMgr>
     {
         if (WeRecHelper.startRecording() != StartRecordResult.Success) return;
         CancelTimer();
-        _startRecordTime = TimeManager.Instance.SystemTime;
-        _recordingTimerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1.0f, TimeType.Unscaled);
+        _startRecordTime = World.TimeManager.SystemTime;
+        _recordingTimerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1.0f, TimeType.Unscaled);
     }
 
     private void Tick()
     {
-        var row = ConfigManager.Instance.VideoRecordingSetting.GetConfigById(1);
+        var row = World.ConfigManager.VideoRecordingSetting.GetConfigById(1);
         if (row == null) return;
-        float elapsed = TimeManager.Instance.SystemTime - _startRecordTime;
+        float elapsed = World.TimeManager.SystemTime - _startRecordTime;
         if (elapsed >= row.MinRecordingTime && !IsInBattle) StopRecording();
         if (elapsed >= row.RecordingTime) StopRecording();
     }

@@ -27,7 +27,7 @@ public sealed class ShareMgr : Singleton<ShareMgr>
 
     public static ShareConfig? GetShareConfig(string channelLabel)
     {
-        var table = ConfigManager.Instance.ShareConfig;
+        var table = World.Current.ConfigManager.ShareConfig;
         return table.GetShareConfigByPlatformName(channelLabel) ?? table.GetShareConfigByPlatformName(PlatformUtil.DEFAULT);
     }
 
@@ -53,7 +53,7 @@ public sealed class ShareMgr : Singleton<ShareMgr>
             Put("url", LanUtil.GetLanStr(row.Url));
             handed = HandOver(target);
         }
-        VantorNetWork.Instance.SendMessage(new ReqSharedMessage());
+        World.VantorNetWork.SendMessage(new ReqSharedMessage());
         return handed;
     }
 

@@ -29,13 +29,13 @@ public sealed class SharePanel : Component
         _w.BtnClose.onClick.Add(ClosePanel);
     }
 
-    private void Share(ShareTarget target) => LastShareHandedOver = ShareMgr.Instance.Share(target);
+    private void Share(ShareTarget target) => LastShareHandedOver = World.ShareMgr.Share(target);
 
     /// <summary>Closes through the town's controller when in town, so its jump list stays right.</summary>
     public static void ClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SharePanel);
-        else UIManager.Instance.ClosePanel(PanelType.SharePanel);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(PanelType.SharePanel);
+        else World.Current.UIManager.ClosePanel(PanelType.SharePanel);
     }
 
     private static readonly ImmutableArray<(ShareTarget Target, string Name, string Label, Engine.Graphics.Color Color)> Targets =

@@ -27,7 +27,7 @@ public static class WeRecHelper
 
         public Recorder()
         {
-            _recordingTimerEvent = TimerEventMgr.Instance.Add(0f, PollState, 0, 1.0f, TimeType.Unscaled);
+            _recordingTimerEvent = World.Current.TimerEventMgr.Add(0f, PollState, 0, 1.0f, TimeType.Unscaled);
         }
 
         public bool IsRecording

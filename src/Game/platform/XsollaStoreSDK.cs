@@ -45,7 +45,7 @@ public static class XsollaStoreSDK
             + string.Format("&productId={0}", productId.ToString(CultureInfo.InvariantCulture))
             + string.Format("&sku={0}", Uri.EscapeDataString(sku));
         _onToken ??= OnGetTokenCallback;
-        HttpSynRequestMgr.Instance.StartHttpRequest(string.Format("{0}/getToken_xsolla_entw", host), _onToken, form);
+        World.Current.HttpSynRequestMgr.StartHttpRequest(string.Format("{0}/getToken_xsolla_entw", host), _onToken, form);
     }
 
     public static void OnGetTokenCallback(bool isSuccess, string content)

@@ -50,7 +50,7 @@ public sealed class ActorLoadTask
     public void Tick()
     {
         if (_isFinished) return;
-        var arm = ActorResourceManager.Instance;
+        var arm = World.Current.ActorResourceManager;
         if (!_isRunning)
         {
             _isRunning = true;
@@ -69,7 +69,7 @@ public sealed class ActorLoadTask
     public void Cancel()
     {
         if (_isLoad || !_isRunning) return;
-        ActorResourceManager.Instance.CancelUnloadPrefab(_prefab);
+        World.Current.ActorResourceManager.CancelUnloadPrefab(_prefab);
         IsFinished = true;
     }
 }

@@ -88,9 +88,9 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
 
     private void OnSell()
     {
-        if (!UIManager.Instance.OpenPanel(PanelType.SellItemPanel, false, _itemId)) return;
+        if (!World.UIManager.OpenPanel(PanelType.SellItemPanel, false, _itemId)) return;
         // The tips go when the sale is done or given up.
-        if (UIManager.Instance.GetPanel(PanelType.SellItemPanel) is { } sell)
+        if (World.UIManager.GetPanel(PanelType.SellItemPanel) is { } sell)
         {
             void CloseTips()
             {
@@ -101,7 +101,7 @@ public sealed class BagItemTipsPanel : Component, IBackKeyHandler
         }
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.BagItemTipsPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.BagItemTipsPanel);
 
     public bool OnBackKey()
     {

@@ -74,7 +74,7 @@ public sealed class CharacterDetailPanel : Component, IBackKeyHandler
 
     public static string GetCharacterRarityDescription(int rarity) => rarity is >= 1 and <= 5 ? LanUtil.GetLanStr(1000100 + rarity) : "";
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.CharacterDetailPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.CharacterDetailPanel);
 
     public bool OnBackKey()
     {

@@ -135,7 +135,7 @@ public sealed class CharacterHeadIcon : Component
             return;
         }
         if (GameManager.RawInstance?.MainPlayer.IsCharacterUnlocked(_charId) == true && _isValid)
-            UIManager.Instance.OpenPanel(PanelType.CharacterDetailPanel, false, _charId);
+            World.UIManager.OpenPanel(PanelType.CharacterDetailPanel, false, _charId);
         else if (ConfigManager.RawInstance?.Character.FindConfigById(_charId) is { } row)
             ItemIconInfo.ShowTipsPanel(ItemTipsType.DetailTips, row.PiecesId, 0, null);
     }

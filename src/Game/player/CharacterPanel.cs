@@ -419,7 +419,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         _w.UnlockEffect.SetActive(true);
         _hold.SetActive(true);
         _unlockTimer?.Cancel();
-        _unlockTimer = TimerEventMgr.Instance.Add(unLockPlayDelay, OnUnlockEffectDone, TimeType.Unscaled);
+        _unlockTimer = World.TimerEventMgr.Add(unLockPlayDelay, OnUnlockEffectDone, TimeType.Unscaled);
     }
 
     private void StopUnlockEffect()
@@ -440,7 +440,7 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         ShowCharacter(_charId);
     }
 
-    private void OnCharacterImage() => UIManager.Instance.OpenPanel(PanelType.CharacterDataPanel, false, _charId);
+    private void OnCharacterImage() => World.UIManager.OpenPanel(PanelType.CharacterDataPanel, false, _charId);
 
     // ---- tabs ----
 
@@ -625,11 +625,11 @@ public sealed class CharacterPanel : Component, IBackKeyHandler
         if (Game is { } game && !CanSetFighter)
         {
             bool fighter = game.Mission.FightingCharacter == game.SelectCharacterMgr.Selected;
-            AlertMgr.Instance.OpenSimpleTips(fighter ? UIStyle.Lan(TEXT_ALREADY_FIGHTER, "This hero is your fighter already.")
+            World.AlertMgr.OpenSimpleTips(fighter ? UIStyle.Lan(TEXT_ALREADY_FIGHTER, "This hero is your fighter already.")
                 : UIStyle.Lan(TEXT_NOT_OWNED, "Unlock this hero first to make it your fighter."));
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_129368), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_129368), yes =>
         {
             if (yes && Game is { } gm && gm.SelectCharacterMgr.ShowType == SelectCharacterShowType.ShowAllHideUsedLimit)
                 gm.Mission.FightingCharacter = gm.SelectCharacterMgr.Selected;

@@ -47,7 +47,7 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
     {
         prefabName = Name.Replace("(Clone)", "", StringComparison.Ordinal);
         if (dataFile.Length == 0 || characterConfigs != null) return;
-        var text = ResourceManager.Instance.LoadTextAsset(dataFile);
+        var text = World.ResourceManager.LoadTextAsset(dataFile);
         try { characterConfigs = text.Length == 0 ? null : JsonSerializer.Deserialize(text, AssetsJsonContext.Default.CharacterPortraitTableData)?.characterConfigs; }
         catch (JsonException e) { Debugger.LogWarning($"Portrait group {dataFile} does not parse: {e.Message}"); }
         if (characterConfigs == null) Debugger.LogWarning("Portrait group data not found: " + dataFile);
@@ -67,7 +67,7 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
                 continue;
             }
             if (row.paletteTexture == null && row.paletteTextureName.Length > 0)
-                row.paletteTexture = ResourceManager.Instance.LoadPrefab<Texture2D>(row.paletteTextureName);
+                row.paletteTexture = World.ResourceManager.LoadPrefab<Texture2D>(row.paletteTextureName);
         }
         characterConfigs = null;
     }
@@ -109,7 +109,7 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
         string bundle = ResourceManager.GetResourcePath(prefabName).name.Length == 0 || textureName.Length < 3
             ? ""
             : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}", assetPath.Replace('/', '.'), textureName[..^3]);
-        var texture = bundle.Length == 0 ? null : ResourceManager.Instance.LoadTextureAsset(textureName, bundle, true);
+        var texture = bundle.Length == 0 ? null : World.ResourceManager.LoadTextureAsset(textureName, bundle, true);
         if (texture == null)
         {
             Debugger.LogWarning($"Can't Get Texture path:{assetPath}  textureName:{textureName}");
@@ -128,13 +128,13 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
     {
         _asyncLoadingCount++;
         // The answer may come at once, inside the call.
-        if (!ResourceManager.Instance.LoadPrefabAsync<ObjectTemplate>(prefabName, ResourcePriority.High, callback: OnTemplateLoaded))
+        if (!World.ResourceManager.LoadPrefabAsync<ObjectTemplate>(prefabName, ResourcePriority.High, callback: OnTemplateLoaded))
             _asyncLoadingCount--;
     }
 
     private void OnTemplateLoaded(object? template, object? param) => _asyncLoadingCount = Math.Max(0, _asyncLoadingCount - 1);
 
-    public void LoadTextures() => ResourceManager.Instance.LoadPrefab<ObjectTemplate>(prefabName);
+    public void LoadTextures() => World.ResourceManager.LoadPrefab<ObjectTemplate>(prefabName);
 
     /// <summary>Every group lets go of its textures and its template.</summary>
     public static void UnLoadPortraitConfig()
@@ -142,7 +142,7 @@ public sealed class CharacterPortraitConfigs : Component, Game.Assets.Memory.Mem
         foreach (var g in s_configs)
         {
             foreach (var b in g._loadedTextureList) b.Unload();
-            ResourceManager.Instance.UnloadPrefab(g.prefabName);
+            World.Current.ResourceManager.UnloadPrefab(g.prefabName);
             g._asyncLoadingCount = 0;
         }
     }

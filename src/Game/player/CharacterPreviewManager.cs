@@ -59,7 +59,7 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
     /// <summary>Whether the stage's timer runs (it does once the stage started with its anchors bound).</summary>
     public bool IsTicking => _tickTimer is { IsActive: true };
 
-    private static ActorResourceManager Arm => ActorResourceManager.Instance;
+    private static ActorResourceManager Arm => World.Current.ActorResourceManager;
 
     /// <summary>The stage with its anchors, placed far from the town's own stage.</summary>
     public static CharacterPreviewManager Create(Transform? parent, Vector2 at)
@@ -94,9 +94,9 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
             Debugger.LogWarning("CharacterPreviewManager bind error");
             return;
         }
-        _levels = LevelManager.Instance;
+        _levels = World.LevelManager;
         _levels.LevelStartLoadingEvent.Add(OnLevelUnload);
-        _tickTimer = TimerEventMgr.Instance.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tickTimer = World.TimerEventMgr.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
@@ -288,7 +288,7 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
 
     /// <summary>The base name of the first template of the skill's first group; "" for a skill that spawns none.</summary>
     private static string SkillTemplate(int skillId) =>
-        Game.Battle.Skills.SkillPrefabConfig.Instance.GetFirstPrefab(skillId) is { Length: > 0 } first ? Arm.GetBasePrefabName(first) : "";
+        World.Current.SkillPrefabConfig.GetFirstPrefab(skillId) is { Length: > 0 } first ? Arm.GetBasePrefabName(first) : "";
 
     private void UnloadSkill(float delay)
     {

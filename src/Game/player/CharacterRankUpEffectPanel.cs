@@ -63,8 +63,8 @@ public sealed class CharacterRankUpEffectPanel : Component
         _timer?.Cancel();
         float wait = delayShowAttributePanel + (look != 0 ? delayShowCommonEffect : 0);
         // The head turns halfway, where the effect peaks.
-        TimerEventMgr.Instance.Add(wait / 2f, UpdateCharacterStage, TimeType.Unscaled);
-        _timer = TimerEventMgr.Instance.Add(wait, () => _w.View.Close(false), TimeType.Unscaled);
+        World.TimerEventMgr.Add(wait / 2f, UpdateCharacterStage, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(wait, () => _w.View.Close(false), TimeType.Unscaled);
     }
 
     /// <summary>Shows the head at the character's new stage.</summary>
@@ -78,9 +78,9 @@ public sealed class CharacterRankUpEffectPanel : Component
         _timer?.Cancel();
         _timer = null;
         var player = GameManager.RawInstance?.MainPlayer;
-        if (player != null && UIManager.Instance.OpenPanel(PanelType.StageUpAttributePanel)
-            && UIManager.Instance.GetPanel(PanelType.StageUpAttributePanel)?.GameObject.GetComponent<StageUpAttributePanel>() is { } sheet)
+        if (player != null && World.UIManager.OpenPanel(PanelType.StageUpAttributePanel)
+            && World.UIManager.GetPanel(PanelType.StageUpAttributePanel)?.GameObject.GetComponent<StageUpAttributePanel>() is { } sheet)
             sheet.UpdateStageUpAttributes(_charId, CharacterChangedType.StageUp, player.PreStageUpAttributes);
-        UIManager.Instance.CancelDelayShowPop();
+        World.UIManager.CancelDelayShowPop();
     }
 }

@@ -105,7 +105,7 @@ public sealed class CharacterRankUpPanel : Component
         _subs.Clear();
         _refresh.Detach();
         // The preview stage lets the character go unless memory is kept on purpose.
-        CharacterPreviewManager.Instance?.UnloadCharacter(0f);
+        World.CharacterPreviewManager?.UnloadCharacter(0f);
     }
 
     private void OnSelectionChanged(int id, SelectState state)
@@ -118,7 +118,7 @@ public sealed class CharacterRankUpPanel : Component
     private void OnCharacterInfoChanged(Character c, CharacterChangedType type)
     {
         if (type != CharacterChangedType.StageUp || c.CharId != _charId || !_w.View.IsOpened) return;
-        CharacterPreviewManager.Instance?.PreloadCharacter(c.CharId, c.Stage, 0, true, global::Game.Assets.ResourcePriority.Low, PreviewType.CharacterSkill, PreviewKnifeType.Knife);
+        World.CharacterPreviewManager?.PreloadCharacter(c.CharId, c.Stage, 0, true, global::Game.Assets.ResourcePriority.Low, PreviewType.CharacterSkill, PreviewKnifeType.Knife);
         _w.EffectPanel.Open(c.CharId);
         _refresh.Arm(rankupUpdateDelay);
     }
@@ -164,9 +164,9 @@ public sealed class CharacterRankUpPanel : Component
         if (Game?.MainPlayer is not { } player || player.FindCharacterById(_charId) is not { } c) return;
         switch (player.CharacterStageUp(c))
         {
-            case 1: AlertMgr.Instance.NoticeExchangeGold(); break;
-            case 2: UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_2418)); break;
-            case 3: UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_2415)); break;
+            case 1: World.AlertMgr.NoticeExchangeGold(); break;
+            case 2: World.UIManager.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_2418)); break;
+            case 3: World.UIManager.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_2415)); break;
         }
     }
 }

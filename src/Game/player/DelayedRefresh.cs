@@ -18,7 +18,7 @@ public sealed class DelayedRefresh(Callback refresh, Func<bool> isOpen)
     {
         if (_attached) return;
         _attached = true;
-        UIManager.Instance.CancelDelayShowPopEvent += OnCancelDelayShowPop;
+        World.Current.UIManager.CancelDelayShowPopEvent += OnCancelDelayShowPop;
     }
 
     public void Detach()
@@ -32,7 +32,7 @@ public sealed class DelayedRefresh(Callback refresh, Func<bool> isOpen)
     public void Arm(float seconds)
     {
         Cancel();
-        _timer = TimerEventMgr.Instance.Add(seconds, refresh, TimeType.Unscaled);
+        _timer = World.Current.TimerEventMgr.Add(seconds, refresh, TimeType.Unscaled);
     }
 
     public void Cancel()

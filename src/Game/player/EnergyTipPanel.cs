@@ -44,7 +44,7 @@ public sealed class EnergyTipPanel : Component
         UIAnchor.Pin(bg, UIPivot.TopRight, new Vector2(-10 - Width / 2f, -60 - 75));
         view.OnOpenStartEvent += p.OnOpenStart;
         var close = catcher.GameObject.AddComponent<UIButton>();
-        close.onClick.Add(() => UIManager.Instance.ClosePanel(PanelType.EnergyTipsPanel));
+        close.onClick.Add(() => World.Current.UIManager.ClosePanel(PanelType.EnergyTipsPanel));
         return root;
     }
 

@@ -123,7 +123,7 @@ public partial class ExceedGrowthMgr : GameSystem
         return result;
     }
 
-    public void ReqExceedGrowth(int characterId) => VantorNetWork.Instance.SendMessage(new ReqUpCharacterGrowthLevelMessage { CharacterId = characterId });
+    public void ReqExceedGrowth(int characterId) => World.VantorNetWork.SendMessage(new ReqUpCharacterGrowthLevelMessage { CharacterId = characterId });
 
     public bool IsInCanExccedGrowthList(int charId) => _canExceedGrowthCharacters.Contains(charId);
 

@@ -50,8 +50,8 @@ public sealed class ExceedGrowthUpEffectPanel : Component
         PlayedEffect = effectNames.Length == 0 ? "" : effectNames[Math.Clamp(c.GrowthLevel - 1, 0, effectNames.Length - 1)];
         _w.EffectName.Text = PlayedEffect;
         _timer?.Cancel();
-        TimerEventMgr.Instance.Add(delayShowAttributePanel / 2f, UpdateCharacterGrowth, TimeType.Unscaled);
-        _timer = TimerEventMgr.Instance.Add(delayShowAttributePanel, () => _w.View.Close(false), TimeType.Unscaled);
+        World.TimerEventMgr.Add(delayShowAttributePanel / 2f, UpdateCharacterGrowth, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(delayShowAttributePanel, () => _w.View.Close(false), TimeType.Unscaled);
     }
 
     /// <summary>Shows the head at the new growth level.</summary>
@@ -64,9 +64,9 @@ public sealed class ExceedGrowthUpEffectPanel : Component
     {
         _timer?.Cancel();
         _timer = null;
-        if (GameManager.RawInstance is { } gm && UIManager.Instance.OpenPanel(PanelType.StageUpAttributePanel)
-            && UIManager.Instance.GetPanel(PanelType.StageUpAttributePanel)?.GameObject.GetComponent<StageUpAttributePanel>() is { } sheet)
+        if (GameManager.RawInstance is { } gm && World.UIManager.OpenPanel(PanelType.StageUpAttributePanel)
+            && World.UIManager.GetPanel(PanelType.StageUpAttributePanel)?.GameObject.GetComponent<StageUpAttributePanel>() is { } sheet)
             sheet.UpdateStageUpAttributes(_charId, CharacterChangedType.ExceedGrowth, gm.ExceedGrowthMgr.PreExceedGrowthAttributes);
-        UIManager.Instance.CancelDelayShowPop();
+        World.UIManager.CancelDelayShowPop();
     }
 }

@@ -165,25 +165,25 @@ public sealed class ExceedGrowthUpPanel : Component
         var result = gm.ExceedGrowthMgr.CanExceedGrowth(c);
         if (result == CharacterExceedGrowthResult.ItemNotEnough)
         {
-            UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_105002));
+            World.UIManager.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_105002));
             return;
         }
         if (result == CharacterExceedGrowthResult.MaxLevel)
         {
-            UIManager.Instance.ShowPopNotice(_w.MaxNotice.Text);
+            World.UIManager.ShowPopNotice(_w.MaxNotice.Text);
             return;
         }
         if (result != CharacterExceedGrowthResult.Success)
         {
-            UIManager.Instance.ShowPopNotice(_w.Condition.Text);
+            World.UIManager.ShowPopNotice(_w.Condition.Text);
             return;
         }
         var needs = gm.ExceedGrowthMgr.GetExceedGrowthCostItems(_charId, c.GrowthLevel).Select(r => new NeedItem(r.itemId, r.itemCount)).ToList();
         int charId = _charId;
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_105009), needs, yes =>
+        World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(LanguageID.ID_105009), needs, yes =>
         {
             if (yes && gm.ExceedGrowthMgr.ExceedGrowth(charId) == CharacterExceedGrowthResult.ItemNotEnough)
-                UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_105002));
+                World.UIManager.ShowPopNotice(LanUtil.GetLanStr(LanguageID.ID_105002));
         });
     }
 }

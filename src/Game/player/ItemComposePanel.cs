@@ -75,7 +75,7 @@ public sealed class ItemComposePanel : ReactorDetailPanel
     protected override void OnAction()
     {
         if (_composeItemId == 0 || GameManager.RawInstance is not { } gm) return;
-        if (gm.ItemMgr.IsExceedMaxCount(_composeItemId, _count)) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(103203));
-        else if (!gm.ReactorMgr.ReqReactor(ReactorType.Compose, _composeItemId, _count)) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(103202));
+        if (gm.ItemMgr.IsExceedMaxCount(_composeItemId, _count)) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(103203));
+        else if (!gm.ReactorMgr.ReqReactor(ReactorType.Compose, _composeItemId, _count)) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(103202));
     }
 }

@@ -72,7 +72,7 @@ public sealed class ItemDecomposePanel : ReactorDetailPanel
     protected override void OnAction()
     {
         if (_decomposeItemId == 0 || GameManager.RawInstance is not { } gm) return;
-        if (gm.ItemMgr.IsExceedMaxCount(_newItemId, Yield)) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(103203));
-        else if (!gm.ReactorMgr.ReqReactor(ReactorType.Decompose, _decomposeItemId, _count)) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(103202));
+        if (gm.ItemMgr.IsExceedMaxCount(_newItemId, Yield)) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(103203));
+        else if (!gm.ReactorMgr.ReqReactor(ReactorType.Decompose, _decomposeItemId, _count)) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(103202));
     }
 }

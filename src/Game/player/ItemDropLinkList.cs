@@ -56,7 +56,7 @@ public sealed class ItemDropLinkList : Component
 
     private void OnLinkClick(ItemDropLink target, bool isActive)
     {
-        if (isActive) UIManager.Instance.ClosePanel(_owner);
-        MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(target.systemType, target.param1, target.param2, target.param3));
+        if (isActive) World.UIManager.ClosePanel(_owner);
+        World.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(target.systemType, target.param1, target.param2, target.param3));
     }
 }

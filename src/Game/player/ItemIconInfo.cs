@@ -224,7 +224,7 @@ public sealed class ItemIconInfo : Component
     // An icon on a popup drawn over the panels (a battle's result) gets its tip over that popup, not hidden under it.
     private static void KeepTipOver(Component icon, PanelType tip)
     {
-        if (tip == PanelType.None || UIManager.Instance.GetLoadedPanel(tip)?.GetComponent<UIPanel>() is not { } panel) return;
+        if (tip == PanelType.None || World.Current.UIManager.GetLoadedPanel(tip)?.GetComponent<UIPanel>() is not { } panel) return;
         int under = int.MinValue;
         for (var t = icon.Transform; t != null; t = t.Parent)
             if (t.GameObject.GetComponent<UIPanel>() is { } p) under = Math.Max(under, p.Depth);

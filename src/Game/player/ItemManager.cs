@@ -59,9 +59,9 @@ public partial class ItemManager : GameSystem
 
     public ItemManager()
     {
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         var p = _net.Protocol;
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void OnStart(bool isInit)
@@ -235,7 +235,7 @@ public partial class ItemManager : GameSystem
         }
     }
 
-    public void ReqItemValidityOver(int itemId) => VantorNetWork.Instance.SendMessage(new ReqItemValidityOverMessage { ItemId = itemId });
+    public void ReqItemValidityOver(int itemId) => World.VantorNetWork.SendMessage(new ReqItemValidityOverMessage { ItemId = itemId });
 
     // ---- selling ----
 
@@ -263,7 +263,7 @@ public partial class ItemManager : GameSystem
         _sellItemInfo.ItemId = itemId;
         _sellItemInfo.ItemCount = sellCount;
         _sellHeldBefore = held.ItemCount;
-        VantorNetWork.Instance.SendMessage(new ReqSellMessage { Sid = itemId, Num = sellCount, Price = price });
+        World.VantorNetWork.SendMessage(new ReqSellMessage { Sid = itemId, Num = sellCount, Price = price });
         return (int)SellItemResult.Success;
     }
 

@@ -92,7 +92,7 @@ public sealed class ItemTipsPanel : Component, IBackKeyHandler
         return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_129516), until.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture) + " UTC");
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.ItemTipPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.ItemTipPanel);
 
     public bool OnBackKey()
     {

@@ -89,7 +89,7 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
             return;
         }
         _delayTimer?.Cancel();
-        _delayTimer = TimerEventMgr.Instance.Add(delayOpen, PlayLevelUpEffect, TimeType.Unscaled);
+        _delayTimer = World.TimerEventMgr.Add(delayOpen, PlayLevelUpEffect, TimeType.Unscaled);
     }
 
     /// <summary>Plays the effect, and the panel follows it.</summary>
@@ -103,7 +103,7 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
 
     public void OpenLevelUpPanel() => _w.View.Open(false, null);
 
-    public void ClosePanel() => UIManager.Instance.ClosePanel(PanelType.LevelUpPanel);
+    public void ClosePanel() => World.UIManager.ClosePanel(PanelType.LevelUpPanel);
 
     private void OnOpenStart(object? _)
     {

@@ -135,7 +135,7 @@ public partial class MainPlayer
 
     public void UnLockCharacter(int id)
     {
-        if (CanUnLockCharacter(id)) VantorNetWork.Instance.SendMessage(new ReqUnLockCharacterMessage { CharId = id });
+        if (CanUnLockCharacter(id)) World.VantorNetWork.SendMessage(new ReqUnLockCharacterMessage { CharId = id });
     }
 
     public bool IsCharacterCanUnlock(int id)
@@ -209,7 +209,7 @@ public partial class MainPlayer
         int result = IsCharacterMeetAdvanceRequirement(character);
         if (result != 0) return result;
         _pendingStageUps.Add(character.CharId);
-        VantorNetWork.Instance.SendMessage(new ReqCharacterStageUpMessage { CharId = character.CharId });
+        World.VantorNetWork.SendMessage(new ReqCharacterStageUpMessage { CharId = character.CharId });
         return result;
     }
 

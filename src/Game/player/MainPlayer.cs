@@ -86,7 +86,7 @@ public partial class MainPlayer : GameSystem
             _items.OnItemInfoChangedEvent += OnItemInfoChanged;
             _items.OnItemListReceivedEvent += OnItemListReceived;
         }
-        _timerEvent = TimerEventMgr.Instance.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, OnUpdate, 0, 0f, TimeType.Unscaled);
         PublishNotices();
     }
 
@@ -239,7 +239,7 @@ public partial class MainPlayer : GameSystem
         if (t == PlayerAttributeType.Level)
             foreach (var c in _characterList) c.LevelUp();
         OnPlayerAttributeChangedEvent.Raise(t, value - old);
-        if (t == PlayerAttributeType.Level) GameLogCacheManager.Instance.UpdateMaxLevelPlayer(p.PlayerName, p.PlayerLevel, p.ServerId);
+        if (t == PlayerAttributeType.Level) World.GameLogCacheManager.UpdateMaxLevelPlayer(p.PlayerName, p.PlayerLevel, p.ServerId);
     }
 
     [Handles(typeof(ResCreratePlayerDayMessage))]
@@ -252,7 +252,7 @@ public partial class MainPlayer : GameSystem
     {
         var m = (ResPlayerHealthRecoverMessage)message;
         CancelHealthTimer();
-        if (m.CdTime > 0) _healthRecoverTimer = TimerEventMgr.Instance.Add(m.CdTime, AutoReqRefreshHealth, TimeType.Unscaled);
+        if (m.CdTime > 0) _healthRecoverTimer = World.TimerEventMgr.Add(m.CdTime, AutoReqRefreshHealth, TimeType.Unscaled);
         SetPlayerAttribute((int)PlayerAttributeType.Health, m.Health);
     }
 
@@ -260,7 +260,7 @@ public partial class MainPlayer : GameSystem
     public void AutoReqRefreshHealth()
     {
         CancelHealthTimer();
-        VantorNetWork.Instance.SendMessage(new ReqPlayerHealthRecoverMessage());
+        World.VantorNetWork.SendMessage(new ReqPlayerHealthRecoverMessage());
     }
 
     private void CancelHealthTimer()
@@ -285,7 +285,7 @@ public partial class MainPlayer : GameSystem
     {
         if (string.IsNullOrWhiteSpace(name)) return ChangeNameResult.NameIllegal;
         if (!HasEnoughItemToChangeName()) return ChangeNameResult.ItemNotEnough;
-        VantorNetWork.Instance.SendMessage(new ReqChangePlayerNameMessage { Name = name });
+        World.VantorNetWork.SendMessage(new ReqChangePlayerNameMessage { Name = name });
         return ChangeNameResult.Success;
     }
 

@@ -61,7 +61,7 @@ public sealed class MainPlayerInfo : Component
     {
         InitPlayerInfo();
         // The level-up panel listens from the start, so that a level gained anywhere is shown.
-        if (UIManager.Instance.GetPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>() is { } panel) panel.levelUpEffect ??= levelUpEffect;
+        if (World.UIManager.GetPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>() is { } panel) panel.levelUpEffect ??= levelUpEffect;
     }
 
     protected override void OnDestroy()
@@ -80,7 +80,7 @@ public sealed class MainPlayerInfo : Component
         if (labVip != null) labVip.Text = "VIP " + player.PlayerInfo.VipLevel.ToString(CultureInfo.InvariantCulture);
         UpdatePlayerName();
         UpdatePlayerLevel();
-        int fighter = GameManager.Instance.Mission.FightingCharacter;
+        int fighter = World.Mission.FightingCharacter;
         if (fighter != 0) UpdateHead(fighter);
     }
 
@@ -147,11 +147,11 @@ public sealed class MainPlayerInfo : Component
         if (type is CharacterChangedType.StageUp or CharacterChangedType.ExceedGrowth && hero.CharId == _curCharId) UpdateHead(_curCharId);
     }
 
-    public void ShowEnergyTip() => UIManager.Instance.OpenPanel(PanelType.EnergyTipsPanel);
+    public void ShowEnergyTip() => World.UIManager.OpenPanel(PanelType.EnergyTipsPanel);
 
-    public void HideEnergyTip() => UIManager.Instance.ClosePanel(PanelType.EnergyTipsPanel);
+    public void HideEnergyTip() => World.UIManager.ClosePanel(PanelType.EnergyTipsPanel);
 
-    public void OpenVipPanel() => UIManager.Instance.OpenPanel(PanelType.VipPanel);
+    public void OpenVipPanel() => World.UIManager.OpenPanel(PanelType.VipPanel);
 
     public void OpenFaceBookURL() => EngineObject.FindObjectOfType<Platform.SDKConnector>()?.OpenFaceBookUrl();
 

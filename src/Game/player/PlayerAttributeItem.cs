@@ -67,9 +67,9 @@ public sealed class PlayerAttributeItem : Component
     {
         switch (attributeType)
         {
-            case PlayerAttributeType.Gold: AlertMgr.Instance.OpenExchangePanel(ExchangeType.ExchangeGold); break;
-            case PlayerAttributeType.Soul: AlertMgr.Instance.OpenRechargeSoul(0, false); break;
-            case PlayerAttributeType.Health: AlertMgr.Instance.OpenExchangePanel(ExchangeType.ExchangePower); break;
+            case PlayerAttributeType.Gold: World.AlertMgr.OpenExchangePanel(ExchangeType.ExchangeGold); break;
+            case PlayerAttributeType.Soul: World.AlertMgr.OpenRechargeSoul(0, false); break;
+            case PlayerAttributeType.Health: World.AlertMgr.OpenExchangePanel(ExchangeType.ExchangePower); break;
         }
     }
 }

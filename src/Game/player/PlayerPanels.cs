@@ -10,7 +10,7 @@ public static class PlayerPanels
     /// <summary>Closes a panel of a town feature through the town, so its way back and the main panel follow; elsewhere directly.</summary>
     public static void CloseTownPanel(PanelType type)
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(type);
-        else UIManager.Instance.ClosePanel(type);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(type);
+        else World.Current.UIManager.ClosePanel(type);
     }
 }

@@ -32,12 +32,12 @@ public abstract class ReactorDetailPanel : Component
         w.Plus.onClick.Add(() =>
         {
             if (_count < _max) { _count++; Redraw(); }
-            else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
+            else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
         });
         w.Minus.onClick.Add(() =>
         {
             if (_count > 1) { _count--; Redraw(); }
-            else AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_AT_LEAST_ONE, "One is the fewest you can choose."));
+            else World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_AT_LEAST_ONE, "One is the fewest you can choose."));
         });
         w.Action.onClick.Add(OnAction);
     }

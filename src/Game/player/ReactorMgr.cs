@@ -25,7 +25,7 @@ public partial class ReactorMgr : GameSystem
     public override void Init()
     {
         _onAttr = OnPlayerAttributeChanged;
-        GameManager.Instance.MainPlayer.FollowValues(_playerSubs, _onAttr);
+        World.MainPlayer.FollowValues(_playerSubs, _onAttr);
     }
 
     public override void Destroy()
@@ -49,7 +49,7 @@ public partial class ReactorMgr : GameSystem
     private void UpdateOpenState()
     {
         var row = ConfigManager.RawInstance?.ItemChangeSetting.GetConfigById(1);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (row == null) return;
         _isOpen = gm.MainPlayer.PlayerInfo.PlayerLevel >= row.NeedLevel;
         if (_isOpen) gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Reactor, true);
@@ -93,7 +93,7 @@ public partial class ReactorMgr : GameSystem
     public bool ReqReactor(ReactorType type, int itemId, int num)
     {
         if (!CheckReactor(type, itemId, num)) return false;
-        VantorNetWork.Instance.SendMessage(new ReqNuclearFusionMessage { ParticleId = itemId, OperateType = (byte)type, Num = num });
+        World.VantorNetWork.SendMessage(new ReqNuclearFusionMessage { ParticleId = itemId, OperateType = (byte)type, Num = num });
         return true;
     }
 

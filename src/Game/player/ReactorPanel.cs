@@ -193,11 +193,11 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
     private void OnReactorReward(ReactorType type, ItemInfo item)
     {
         _timer?.Cancel();
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.InputMaskPanel);
         (type == ReactorType.Compose ? _w.ComposeEffect : _w.DecomposeEffect).ForcePlayEffect();
         int id = item.ItemId, count = item.ItemCount;
-        _timer = TimerEventMgr.Instance.Add(type == ReactorType.Compose ? composeEffectTime : decomposeEffectTime, () =>
+        _timer = World.TimerEventMgr.Add(type == ReactorType.Compose ? composeEffectTime : decomposeEffectTime, () =>
         {
             _timer = null;
             ui.ClosePanel(PanelType.InputMaskPanel);
@@ -212,14 +212,14 @@ public sealed class ReactorPanel : Component, IBackKeyHandler
 
     private void OpenDeathPower()
     {
-        UIManager.Instance.ClosePanel(PanelType.ReactorPanel);
-        if (MainSceneUIManager.Instance is { } town) town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
+        World.UIManager.ClosePanel(PanelType.ReactorPanel);
+        if (World.MainSceneUIManager is { } town) town.OpenTargetSystemEx(new TargetSystem(SystemType.DeathPower));
     }
 
     private void OpenSoulResonance()
     {
-        UIManager.Instance.ClosePanel(PanelType.ReactorPanel);
-        UIManager.Instance.OpenPanel(PanelType.SoulResonancePanel);
+        World.UIManager.ClosePanel(PanelType.ReactorPanel);
+        World.UIManager.OpenPanel(PanelType.SoulResonancePanel);
     }
 
     public void Close() => PlayerPanels.CloseTownPanel(PanelType.ReactorPanel);

@@ -140,7 +140,7 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         _curEffectIndex = 0;
         _effectArray = null;
         _extraRewardList.Clear();
-        UIManager.Instance.ClosePanel(PanelType.RewardPanel);
+        World.UIManager.ClosePanel(PanelType.RewardPanel);
     }
 
     public bool OnBackKey()

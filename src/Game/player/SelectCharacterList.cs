@@ -132,7 +132,7 @@ public sealed class SelectCharacterList : Component
         if (!mgr.IsCharacterSelectable(charId) && !mgr.IsCharacterSelected(charId))
         {
             // A hero that cannot be picked says why, or the tap would look dead.
-            if (tapped.Info is { Extra.isUsed: true } used) AlertMgr.Instance.OpenSimpleTips(mgr.LeftOutReason?.Invoke(charId) ?? UnavailableReason(used));
+            if (tapped.Info is { Extra.isUsed: true } used) World.AlertMgr.OpenSimpleTips(mgr.LeftOutReason?.Invoke(charId) ?? UnavailableReason(used));
             return;
         }
         if (mgr.IsSingleSelect)

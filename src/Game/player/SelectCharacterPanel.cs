@@ -72,7 +72,7 @@ public sealed class SelectCharacterPanel : Component, IBackKeyHandler
         mgr.CurSortingMode = index == 0 ? SelectCharacterMgr.SortingMode.Id : SelectCharacterMgr.SortingMode.FightAbility;
     }
 
-    public void OnClose() => UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+    public void OnClose() => World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
 
     public bool OnBackKey()
     {

@@ -83,7 +83,7 @@ public sealed class SelectHeadInfo : Component
         // A hero not owned is shown, never chosen: the tap says why.
         if (_locked)
         {
-            AlertMgr.Instance.OpenSimpleTips(_info.IsHidden ? UIStyle.Lan(TEXT_NOT_RECRUITABLE, "This hero cannot be recruited yet.")
+            World.AlertMgr.OpenSimpleTips(_info.IsHidden ? UIStyle.Lan(TEXT_NOT_RECRUITABLE, "This hero cannot be recruited yet.")
                 : UIStyle.Lan(TEXT_NOT_OWNED, "Not yours yet: gather this hero's soul pieces to unlock it."));
             return;
         }

@@ -146,7 +146,7 @@ public sealed class SellPanel : Component, IBackKeyHandler
             SellItemResult.SellAmountTooSmall => 3953,
             _ => 3958,
         };
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(text));
     }
 
     private void OnItemSold(int itemId, int count)
@@ -154,7 +154,7 @@ public sealed class SellPanel : Component, IBackKeyHandler
         if (!_isSellingItem || _itemConfig == null || itemId != _itemConfig.ItemID) return;
         _isSellingItem = false;
         long gold = (long)_itemConfig.Price * count;
-        AlertMgr.Instance.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_3947), gold));
+        World.AlertMgr.OpenSimpleTips(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(LanguageID.ID_3947), gold));
         Close();
     }
 
@@ -163,10 +163,10 @@ public sealed class SellPanel : Component, IBackKeyHandler
         if (system != (int)SystemType.Items || !_w.View.IsOpened) return;
         _isSellingItem = false;
         _w.ConfirmBtn.IsEnabled = true;
-        if (ErrorTexts.TryGetValue(errorId, out int text)) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+        if (ErrorTexts.TryGetValue(errorId, out int text)) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(text));
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.SellItemPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.SellItemPanel);
 
     public bool OnBackKey()
     {

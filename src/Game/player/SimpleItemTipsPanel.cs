@@ -56,7 +56,7 @@ public sealed class SimpleItemTipsPanel : Component, IBackKeyHandler
 
     public bool OnBackKey()
     {
-        UIManager.Instance.ClosePanel(PanelType.SimpleItemTipsPanel);
+        World.UIManager.ClosePanel(PanelType.SimpleItemTipsPanel);
         return true;
     }
 }

@@ -73,7 +73,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
 
     protected override void Start()
     {
-        _stage = CharacterPreviewManager.Instance;
+        _stage = World.CharacterPreviewManager;
         _stage?.SkillFinishedEvent.Add(OnSkillFinished);
     }
 
@@ -91,7 +91,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
         {
             // The panel may have been built before the town's stage existed.
             if (_stage is { IsDestroyed: false }) return _stage;
-            _stage = CharacterPreviewManager.Instance;
+            _stage = World.CharacterPreviewManager;
             _stage?.SkillFinishedEvent.Add(OnSkillFinished);
             return _stage;
         }
@@ -106,7 +106,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
         Stage?.PreloadCharacter(info.charId, info.stage, 0, true, global::Game.Assets.ResourcePriority.High, PreviewType.CharacterSkill, PreviewKnifeType.None);
         ShowSkill(0);
         _tickTimer?.Cancel();
-        _tickTimer = TimerEventMgr.Instance.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tickTimer = World.TimerEventMgr.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     private void ShowSkill(int index)
@@ -116,7 +116,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
         Stage?.PreloadSkill(_skillId);
         _lastFinishedTime = 0f;
         _waitForPlaySkill = true;
-        if (!(Stage?.IsPrepared ?? false)) UIManager.Instance.OpenPanel(PanelType.LoadingResourcePanel);
+        if (!(Stage?.IsPrepared ?? false)) World.UIManager.OpenPanel(PanelType.LoadingResourcePanel);
         _loopPlaybackDelay = SkillAnimationConfig.GetConfig(_skillId).loopPlaybackDelay;
         var row = ConfigManager.RawInstance?.Skill.FindConfigById(_skillId);
         if (row == null) return;
@@ -142,7 +142,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
     {
         if (!_waitForPlaySkill || Now - _lastFinishedTime <= _loopPlaybackDelay) return;
         if (_skillId == -1 || Stage is not { IsPrepared: true } stage) return;
-        UIManager.Instance.ClosePanel(PanelType.LoadingResourcePanel);
+        World.UIManager.ClosePanel(PanelType.LoadingResourcePanel);
         _waitForPlaySkill = false;
         PlayCount++;
         stage.Preview(_skillId);
@@ -170,7 +170,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
     {
         _tickTimer?.Cancel();
         _tickTimer = null;
-        UIManager.Instance.ClosePanel(PanelType.LoadingResourcePanel);
+        World.UIManager.ClosePanel(PanelType.LoadingResourcePanel);
         Stage?.ClosePreview();
     }
 

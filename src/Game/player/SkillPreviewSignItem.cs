@@ -29,7 +29,7 @@ public sealed class SkillPreviewSignItem : Component
 
     public void UpdateSign(int sign_backColorId, int sign_descId)
     {
-        if (ColorConfig.Instance is { } colors) _backSpr.Color = colors.GetColor(sign_backColorId);
+        if (World.ColorConfig is { } colors) _backSpr.Color = colors.GetColor(sign_backColorId);
         _descLabel.Text = LanUtil.GetLanStr(sign_descId);
     }
 }

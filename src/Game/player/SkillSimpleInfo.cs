@@ -46,7 +46,7 @@ public sealed class SkillSimpleInfo : Component
 
     public void PreviewSkill()
     {
-        UIManager.Instance.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_curCharId, _skillId % 100, [_skillId]));
+        World.UIManager.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_curCharId, _skillId % 100, [_skillId]));
         PreviewSkillEvent.Raise();
     }
 }

@@ -42,7 +42,7 @@ public sealed class SpecialItemTipsPanel : Component, IBackKeyHandler
 
     public bool OnBackKey()
     {
-        UIManager.Instance.ClosePanel(PanelType.SpecialItemTipsPanel);
+        World.UIManager.ClosePanel(PanelType.SpecialItemTipsPanel);
         return true;
     }
 }

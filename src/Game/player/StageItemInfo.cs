@@ -95,6 +95,6 @@ public sealed class StageItemInfo : Component
         if (!_canPreview) return;
         var skills = SkillsOf(_charId, _stage);
         if (index >= skills.Count) return;
-        UIManager.Instance.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_charId, _stage, [skills[index]]));
+        World.UIManager.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_charId, _stage, [skills[index]]));
     }
 }

@@ -112,8 +112,8 @@ public sealed class StageUpAttributePanel : Component, IBackKeyHandler
         if (_type == CharacterChangedType.StageUp && GameManager.RawInstance?.MainPlayer.FindCharacterById(_charId) is { } c
             && ConfigManager.RawInstance?.CharacterStage.FindConfigById(CharacterRankupConfig.GetConfigId(_charId, c.Stage)) is { PreviewSkill: { Count: > 0 } skills }
             && skills[0] != 0)
-            UIManager.Instance.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_charId, c.Stage, [.. skills]));
-        UIManager.Instance.ClosePanel(PanelType.StageUpAttributePanel);
+            World.UIManager.OpenPanel(PanelType.SkillPreviewPanel, false, new CharacterPreviewInfo(_charId, c.Stage, [.. skills]));
+        World.UIManager.ClosePanel(PanelType.StageUpAttributePanel);
     }
 
     public bool OnBackKey()

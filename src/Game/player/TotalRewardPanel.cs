@@ -82,7 +82,7 @@ public sealed class TotalRewardPanel : Component, IBackKeyHandler
         _w.GridReward.Reposition();
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.TotalRewardTipsPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.TotalRewardTipsPanel);
 
     public bool OnBackKey()
     {

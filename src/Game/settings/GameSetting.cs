@@ -42,7 +42,7 @@ public sealed class GameSetting
         set
         {
             _isShowNotification = value;
-            NotificationManager.Instance.IsShowNotification = value;
+            World.Current.NotificationManager.IsShowNotification = value;
         }
     }
 
@@ -56,8 +56,8 @@ public sealed class GameSetting
     {
         Audio.MusicVolume = _backgroundVolume;
         Audio.EffectVolume = _effectVolume;
-        NotificationManager.Instance.IsShowNotification = _isShowNotification;
-        BattleConfigManager.Instance.ControllMode = ControllMode;
+        World.Current.NotificationManager.IsShowNotification = _isShowNotification;
+        World.Current.BattleConfigManager.ControllMode = ControllMode;
     }
 }
 

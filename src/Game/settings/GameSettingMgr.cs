@@ -62,8 +62,8 @@ public sealed partial class GameSettingMgr : GameSystem
     {
         if (!isInit) return;
         SetControllMode(ControllMode.Manual, true);
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_GAME_SETTING, true, 0);
-        VantorNetWork.Instance.SendMessage(new ReqPlayerSettingMessage { Operation = (int)OperationType.Init });
+        World.SystemUnLockMgr.UpdateSystemUnlockState((Game.Town.SystemType)SYSTEM_TYPE_GAME_SETTING, true, 0);
+        World.VantorNetWork.SendMessage(new ReqPlayerSettingMessage { Operation = (int)OperationType.Init });
     }
 
     public override void Save()
@@ -79,8 +79,8 @@ public sealed partial class GameSettingMgr : GameSystem
     {
         if (Setting.ControllMode == mode) return;
         Setting.ControllMode = mode;
-        BattleConfigManager.Instance.ControllMode = mode;
-        if (needSync) VantorNetWork.Instance.SendMessage(new ReqSyncPlayerControlModeMessage { Type = (int)mode });
+        World.BattleConfigManager.ControllMode = mode;
+        if (needSync) World.VantorNetWork.SendMessage(new ReqSyncPlayerControlModeMessage { Type = (int)mode });
     }
 
     public static int ToWire(float volume) => (int)(volume * Global.FLOAT_TO_INT_FACTOR);
@@ -102,7 +102,7 @@ public sealed partial class GameSettingMgr : GameSystem
     public void ChangePlayerSetting()
     {
         var s = Setting;
-        VantorNetWork.Instance.SendMessage(new ReqPlayerSettingMessage
+        World.VantorNetWork.SendMessage(new ReqPlayerSettingMessage
         {
             Operation = (int)OperationType.Changed,
             BackgroundVolume = ToWire(s.BackgroundVolume),
@@ -114,15 +114,15 @@ public sealed partial class GameSettingMgr : GameSystem
 
     public bool IsManualControlModeUnlocked()
     {
-        var row = ConfigManager.Instance.GlobalSetting.GetConfigById(1);
-        return row != null && GameManager.Instance.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) >= row.ControlModeNeedMission;
+        var row = World.ConfigManager.GlobalSetting.GetConfigById(1);
+        return row != null && World.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) >= row.ControlModeNeedMission;
     }
 
     /// <summary>Sends the player's message to the game masters; false when there is nothing to send or it did not go out.</summary>
     public bool SendPlayerSuggest(string text)
     {
         if (string.IsNullOrEmpty(text)) return false;
-        return VantorNetWork.Instance.SendMessage(new ReqPlayerSuggestToGMMessage { SuggestMsg = text });
+        return World.VantorNetWork.SendMessage(new ReqPlayerSuggestToGMMessage { SuggestMsg = text });
     }
 
     [Handles(typeof(ResGmSuggestToPlayerMessage))]

@@ -67,7 +67,7 @@ public sealed class GameSettingPanel : Component
         _subs.Clear();
     }
 
-    public static void ClosePanel() => UIManager.Instance.ClosePanel(PanelType.GameSettingPanel);
+    public static void ClosePanel() => World.Current.UIManager.ClosePanel(PanelType.GameSettingPanel);
 
     private void OnOpenStart(object? param)
     {
@@ -166,7 +166,7 @@ public sealed class GameSettingPanel : Component
     {
         _confirmingLogout = true;
         // A tap beside the question counts as no.
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LOGOUT_CONFIRM), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LOGOUT_CONFIRM), yes =>
         {
             _confirmingLogout = false;
             if (yes) Game.Login.LoginManager.RawInstance?.Logout(PlatformUtil.LOGOUT_SWITCH_ACCOUNT);

@@ -56,7 +56,7 @@ public sealed class PlayerSuggestPanel : Component
     {
         if (s_instance == null || s_instance.IsDestroyed)
         {
-            var ui = UIManager.Instance;
+            var ui = World.Current.UIManager;
             var go = ui.Templates.CreateInstance(TEMPLATE + Global.LANGUAGE_VERSION);
             if (go == null) return null;
             var parent = ui.GetUIGroup(ui.CurUiGroupType) ?? ui.GetUIGroup(UIGroupType.GlobalShared) ?? ui.mainUIRoot?.Transform;
@@ -113,8 +113,8 @@ public sealed class PlayerSuggestPanel : Component
         string text = SuggestText;
         if (text.Length == 0 || IsCoolingDown) return false;
         if (Mgr?.SendPlayerSuggest(text) != true) return false;
-        _lastSendTime = TimeManager.Instance.SystemTime + CD_TIME;
-        _cdTimer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _lastSendTime = World.TimeManager.SystemTime + CD_TIME;
+        _cdTimer = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         SuggestText = "";
         ShowCoolDown(true);
         return true;
@@ -122,7 +122,7 @@ public sealed class PlayerSuggestPanel : Component
 
     private void Tick()
     {
-        int remaining = (int)(_lastSendTime - TimeManager.Instance.SystemTime);
+        int remaining = (int)(_lastSendTime - World.TimeManager.SystemTime);
         if (remaining < 1)
         {
             _cdTimer?.Cancel();

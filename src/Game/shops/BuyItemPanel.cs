@@ -74,7 +74,7 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent += OnOpenStart;
         btnClose?.onClick.Add(OnClose);
         btnBuy?.onClick.Add(OnBuyItem);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.Shop.OnShopItemChangeEvent, (_, _) => { if (_buyItemInfo?.systemType == SystemType.Shop) DrawShop(_buyItemInfo); });
         _subs.On(gm.SpecialShopMgr.OnShopItemChangeEvent, _ => { if (_buyItemInfo?.systemType == SystemType.SpecialShop) DrawSpecialShop(_buyItemInfo); });
     }
@@ -97,8 +97,8 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
 
     private void DrawSpecialShop(BuyItemInfo buy)
     {
-        var info = GameManager.Instance.Shop.GetShopBaseInfo(buy.shopItemId);
-        var slot = GameManager.Instance.SpecialShopMgr.GetShopItem(buy.index);
+        var info = World.Shop.GetShopBaseInfo(buy.shopItemId);
+        var slot = World.SpecialShopMgr.GetShopItem(buy.index);
         if (info == null || slot == null) return;
         var premiums = ConfigManager.RawInstance?.StorePremiumConfig;
         premiumTag?.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
 
     private void DrawScoreStore(BuyItemInfo buy)
     {
-        var info = GameManager.Instance.MillionLuckMgr.GetMillionStoreConfig(buy.shopItemId);
+        var info = World.MillionLuckMgr.GetMillionStoreConfig(buy.shopItemId);
         if (info == null) return;
         if (buyLab != null) buyLab.Text = ShopUI.Lan(TEXT_ONE_LEFT, "Buy");
         if (btnBuy != null) btnBuy.IsEnabled = true;
@@ -120,7 +120,7 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
 
     private void DrawShop(BuyItemInfo buy)
     {
-        var mgr = GameManager.Instance.Shop;
+        var mgr = World.Shop;
         var info = mgr.GetShopBaseInfo(buy.shopItemId);
         var slot = mgr.GetShopItem(buy.shopType, buy.index);
         if (info == null || slot == null) return;
@@ -160,29 +160,29 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
         if (buy == null) return;
         if (buy.systemType == SystemType.Shop)
         {
-            var mgr = GameManager.Instance.Shop;
+            var mgr = World.Shop;
             switch (mgr.BuyShopItem(buy.shopType, buy.index))
             {
                 case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.shopType, buy.index)); break;
-                case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case CheckBuyResult.MaxNum: World.AlertMgr.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
             }
         }
         else if (buy.systemType == SystemType.SpecialShop)
         {
-            var mgr = GameManager.Instance.SpecialShopMgr;
+            var mgr = World.SpecialShopMgr;
             switch (mgr.BuyShopItem(buy.index))
             {
-                case CheckBuyResult.NotOpen: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_SPECIAL_CLOSED, "The special shop has closed.")); break;
-                case CheckBuyResult.MaxNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case CheckBuyResult.NotOpen: World.AlertMgr.OpenSimpleTips(ShopUI.Lan(TEXT_SPECIAL_CLOSED, "The special shop has closed.")); break;
+                case CheckBuyResult.MaxNum: World.AlertMgr.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
                 case CheckBuyResult.CurrencyNotEnough: NoticeCurrencyNotEnough(mgr.GetItemCurrencyType(buy.index)); break;
             }
         }
         else if (buy.systemType == SystemType.Million)
         {
-            switch (GameManager.Instance.MillionLuckMgr.ExchangeMillionItem(buy.shopItemId))
+            switch (World.MillionLuckMgr.ExchangeMillionItem(buy.shopItemId))
             {
-                case MillionLuckMgr.ExchangeResult.MaxItemNum: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
-                case MillionLuckMgr.ExchangeResult.ScoreNotEnough: AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(TEXT_NO_SCORE, "Not enough score.")); break;
+                case MillionLuckMgr.ExchangeResult.MaxItemNum: World.AlertMgr.OpenSimpleTips(ShopUI.Lan(TEXT_FULL, "You cannot hold any more of this item.")); break;
+                case MillionLuckMgr.ExchangeResult.ScoreNotEnough: World.AlertMgr.OpenSimpleTips(ShopUI.Lan(TEXT_NO_SCORE, "Not enough score.")); break;
             }
             OnClose();
         }
@@ -191,7 +191,7 @@ public sealed class BuyItemPanel : Component, IBackKeyHandler
     /// <summary>The shared answer to a lack of currency: the gold exchange, the recharge offer, or the mode currency's tip.</summary>
     public static void NoticeCurrencyNotEnough(CurrencyType type)
     {
-        var alert = AlertMgr.Instance;
+        var alert = World.Current.AlertMgr;
         int text;
         switch (type)
         {

@@ -16,7 +16,7 @@ public sealed class CharacterPause : Component
 
     public int ItemId => _itemId;
     public int ItemCount => _itemCount;
-    public bool IsCharacter => Game.Core.GameManager.Instance.Lottery.IsEnoughSoulPieces(_itemId, _itemCount);
+    public bool IsCharacter => World.Lottery.IsEnoughSoulPieces(_itemId, _itemCount);
 
     public static CharacterPause Build(Transform parent, string name, Vector2 pos)
     {

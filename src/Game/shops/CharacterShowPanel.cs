@@ -77,7 +77,7 @@ public sealed class CharacterShowPanel : Component, IBackKeyHandler
     {
         if (labelTittle != null) labelTittle.Text = ShopUI.Lan(TEXT_LIMIT_ARENA_TITLE, "Heroes allowed today");
         _characterList.Clear();
-        _characterList.AddRange(GameManager.Instance.LimitArenaMgr.ValidCharacterList);
+        _characterList.AddRange(World.LimitArenaMgr.ValidCharacterList);
         Fill();
     }
 

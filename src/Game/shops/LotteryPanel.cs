@@ -48,7 +48,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
     private Transform[] _boxRoots = [];
 
     public bool IsEffectPlaying => _effectTimer is { IsActive: true };
-    private static LotteryMgr Mgr => GameManager.Instance.Lottery;
+    private static LotteryMgr Mgr => World.Current.Lottery;
 
     public static GameObject Build()
     {
@@ -201,7 +201,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         _subs.On(mgr.OnLotteryRewardEvent, OnLotteryReward);
         _subs.On(mgr.OnGoldSpecialRewardChangeEvent, OnGoldSpecialRewardChange);
         _subs.On(mgr.OnLotteryDiscountChangeEvent, OnLotteryDiscountChange);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, PlayerAttributeChanged);
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, PlayerAttributeChanged);
     }
 
     protected override void OnDestroy()
@@ -282,7 +282,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         if (!none && label != null) label.Text = Discount(factor, whole);
     }
 
-    private static PlayerBaseInfo Player => GameManager.Instance.MainPlayer.PlayerInfo;
+    private static PlayerBaseInfo Player => World.Current.MainPlayer.PlayerInfo;
 
     private void UpdateGoldCost()
     {
@@ -392,13 +392,13 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
     public void OnBuyByGold()
     {
         var result = Mgr.StartLottery(LotteryType.Gold);
-        if (!SaidClosed(result) && result >= StartLotteryResult.NotGold) AlertMgr.Instance.NoticeExchangeGold();
+        if (!SaidClosed(result) && result >= StartLotteryResult.NotGold) World.AlertMgr.NoticeExchangeGold();
     }
 
     public void OnBuyTenByGold()
     {
         var result = Mgr.StartLottery(LotteryType.TenGold);
-        if (!SaidClosed(result) && result != StartLotteryResult.Success) AlertMgr.Instance.NoticeExchangeGold();
+        if (!SaidClosed(result) && result != StartLotteryResult.Success) World.AlertMgr.NoticeExchangeGold();
     }
 
     /// <summary>
@@ -409,7 +409,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
     {
         if (result != StartLotteryResult.NotOpen) return false;
         int level = LotteryMgr.GetLotterySetting()?.NeedLevel ?? 0;
-        AlertMgr.Instance.OpenSimpleTips(ShopUI.Format(TEXT_CLOSED, "Clear {0} to open the summons.", TipsLinkItem.LevelLinkName(level, true)));
+        World.Current.AlertMgr.OpenSimpleTips(ShopUI.Format(TEXT_CLOSED, "Clear {0} to open the summons.", TipsLinkItem.LevelLinkName(level, true)));
         return true;
     }
 
@@ -423,10 +423,10 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
                 EnterSoulLottery(true);
                 break;
             case StartLotteryResult.Success:
-                AlertMgr.Instance.OpenYesOrNoPanel(ShopUI.Format(TEXT_CONFIRM, "Spend {0} crystals to summon?", Mgr.SoulCost), EnterSoulLottery);
+                World.AlertMgr.OpenYesOrNoPanel(ShopUI.Format(TEXT_CONFIRM, "Spend {0} crystals to summon?", Mgr.SoulCost), EnterSoulLottery);
                 break;
             default:
-                AlertMgr.Instance.NoticeRechargeSoul();
+                World.AlertMgr.NoticeRechargeSoul();
                 break;
         }
     }
@@ -441,8 +441,8 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         var result = Mgr.CanStartLottery(LotteryType.TenSoul);
         if (SaidClosed(result)) return;
         if (result == StartLotteryResult.Success)
-            AlertMgr.Instance.OpenYesOrNoPanel(ShopUI.Format(TEXT_CONFIRM, "Spend {0} crystals to summon?", Mgr.SoulTenCost), EnterTenSoulLottery);
-        else AlertMgr.Instance.NoticeRechargeSoul();
+            World.AlertMgr.OpenYesOrNoPanel(ShopUI.Format(TEXT_CONFIRM, "Spend {0} crystals to summon?", Mgr.SoulTenCost), EnterTenSoulLottery);
+        else World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void EnterTenSoulLottery(bool yes)
@@ -453,12 +453,12 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
     public void OnBuySpecial()
     {
         var result = Mgr.StartLottery(LotteryType.Special);
-        if (!SaidClosed(result) && result != StartLotteryResult.Success) AlertMgr.Instance.NoticeRechargeSoul();
+        if (!SaidClosed(result) && result != StartLotteryResult.Success) World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnLotteryReward()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         var type = Mgr.LastType;
         if (!ui.IsPanelOpend(PanelType.LotteryRewardPanel) && type is LotteryType.Soul or LotteryType.TenSoul or LotteryType.Special)
         {
@@ -474,7 +474,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
                 effect.GameObject.SetActive(false);
                 effect.GameObject.SetActive(true);
             }
-            _effectTimer = TimerEventMgr.Instance.Add(time, ShowRewardPanel, TimeType.Unscaled);
+            _effectTimer = World.TimerEventMgr.Add(time, ShowRewardPanel, TimeType.Unscaled);
             ui.OpenPanel(PanelType.InputMaskPanel);
         }
         else ShowRewardPanel();
@@ -486,7 +486,7 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
         soulEffect?.GameObject.SetActive(false);
         soulTenEffect?.GameObject.SetActive(false);
         specialEffect?.GameObject.SetActive(false);
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.OpenPanel(PanelType.LotteryRewardPanel) && ui.GetPanel(PanelType.LotteryRewardPanel)?.GetComponent<LotteryRewardPanel>() is { } reward)
             reward.UpdateReward(Mgr.RewardItems);
         ui.ClosePanel(PanelType.InputMaskPanel);
@@ -494,12 +494,12 @@ public sealed class LotteryPanel : Component, IBackKeyHandler
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.LotteryPanel);
-        else UIManager.Instance.ClosePanel(PanelType.LotteryPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.LotteryPanel);
+        else World.UIManager.ClosePanel(PanelType.LotteryPanel);
     }
 
     private static void Preview(CharacterQuality quality) =>
-        UIManager.Instance.OpenPanel(PanelType.CharacterShowPanel, false, new CharacterShowPanel.PreviewType(SystemType.Lottery, quality));
+        World.Current.UIManager.OpenPanel(PanelType.CharacterShowPanel, false, new CharacterShowPanel.PreviewType(SystemType.Lottery, quality));
 
     public void OnOpenCopperCharacterPreview() => Preview(CharacterQuality.Copper);
     public void OnOpenSilverCharacterPreview() => Preview(CharacterQuality.Silver);

@@ -44,7 +44,7 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
     public int ShownCount => _shown;
     public bool IsRevealing => _shown < _count;
     public bool IsPaused => _paused;
-    private static LotteryMgr Mgr => GameManager.Instance.Lottery;
+    private static LotteryMgr Mgr => World.Current.Lottery;
 
     public static GameObject Build()
     {
@@ -87,7 +87,7 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
         _characterShowPanel = CharacterShowingView();
         if (_characterShowPanel != null) _characterShowPanel.OnOpenFinishedEvent += OnCharacterShown;
         for (int i = 0; i < TEMPLET_COUNT; i++) Entry(i);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.Lottery.OnLotteryInfoChanged, UpdateRewardNotice);
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (_, _) => { if (_selfOpenClose is { IsOpened: true }) UpdateCostInfo(); });
     }
@@ -102,7 +102,7 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
     /// <summary>The character showing panel, made when it is not loaded yet.</summary>
     private static OpenClosePanel? CharacterShowingView()
     {
-        return UIManager.Instance.GetPanel(PanelType.CharacterShowingPanel);
+        return World.Current.UIManager.GetPanel(PanelType.CharacterShowingPanel);
     }
 
     private CharacterPause Entry(int i)
@@ -194,7 +194,7 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
     {
         var type = Mgr.LastType;
         int cost = Mgr.GetCostInfo(type).cost;
-        var p = GameManager.Instance.MainPlayer.PlayerInfo;
+        var p = World.MainPlayer.PlayerInfo;
         int held = type is LotteryType.Gold or LotteryType.TenGold ? p.Gold : p.Soul;
         if (labelCost == null) return;
         labelCost.Text = ShopUI.Format(TEXT_AGAIN, "{0}", cost);
@@ -209,8 +209,8 @@ public sealed class LotteryRewardPanel : Component, IBackKeyHandler
         var r = Mgr.StartLottery(type);
         bool refusedGold = type == LotteryType.Gold ? r >= StartLotteryResult.NotGold : type == LotteryType.TenGold && r != StartLotteryResult.Success;
         bool refusedSoul = type == LotteryType.Soul ? r >= StartLotteryResult.NotGold : type is LotteryType.TenSoul or LotteryType.Special && r != StartLotteryResult.Success;
-        if (refusedGold) AlertMgr.Instance.NoticeExchangeGold();
-        else if (refusedSoul) AlertMgr.Instance.NoticeRechargeSoul();
+        if (refusedGold) World.AlertMgr.NoticeExchangeGold();
+        else if (refusedSoul) World.AlertMgr.NoticeRechargeSoul();
     }
 
     public void OnClickSubmit() => _selfOpenClose?.ClosePanel();

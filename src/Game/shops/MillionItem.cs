@@ -68,7 +68,7 @@ public sealed class MillionItem : Component
     public void Init(int millionId)
     {
         _millionId = millionId;
-        var info = GameManager.Instance.MillionLuckMgr.GetMillionsFortuneConfig(millionId);
+        var info = World.MillionLuckMgr.GetMillionsFortuneConfig(millionId);
         if (info == null) return;
         bool normal = info.RewardType == (int)MillionRewardType.Normal;
         item?.SetItem(0, info.RewardItem, 0, 0, null, 0);

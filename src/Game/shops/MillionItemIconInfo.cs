@@ -48,7 +48,7 @@ public sealed class MillionItemIconInfo : Component
     public void Init(int id)
     {
         _id = id;
-        var goods = GameManager.Instance.MillionLuckMgr.GetMillionStoreConfig(id);
+        var goods = World.MillionLuckMgr.GetMillionStoreConfig(id);
         if (goods?.ShopItemDetail is not { } grant) return;
         item?.SetItem(0, grant.ItemId, grant.ItemCount, 0, null, 0);
         if (price != null) price.Text = ShopUI.Number(goods.Price);

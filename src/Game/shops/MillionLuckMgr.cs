@@ -231,7 +231,7 @@ public sealed partial class MillionLuckMgr : GameSystem
     public static bool HasEnoughScoreToExchangeItem(int id)
     {
         var goods = GameManager.RawInstance?.MillionLuckMgr._baseShopInfo.GetValueOrDefault(id);
-        return goods != null && GameManager.Instance.MainPlayer.PlayerInfo.MillionScore >= goods.Price;
+        return goods != null && World.Current.MainPlayer.PlayerInfo.MillionScore >= goods.Price;
     }
 
     public ExchangeResult CanExchangeItem(int id)

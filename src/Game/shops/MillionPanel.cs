@@ -61,7 +61,7 @@ public sealed class MillionPanel : Component, IBackKeyHandler
     public RunType CurRunType => _curRunType;
     public MillionRunInfo? MainRunner => _curRunInfo;
     public IReadOnlyList<MillionRunInfo> Runners => _runInfoList;
-    private static MillionLuckMgr Mgr => GameManager.Instance.MillionLuckMgr;
+    private static MillionLuckMgr Mgr => World.Current.MillionLuckMgr;
 
     public static GameObject Build()
     {
@@ -118,7 +118,7 @@ public sealed class MillionPanel : Component, IBackKeyHandler
         }
         btnOne.onClick.Add(LotteryOne);
         btnTen.onClick.Add(LotteryTen);
-        btnReward.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.MillionRewardInfoPanel));
+        btnReward.onClick.Add(() => World.UIManager.OpenPanel(PanelType.MillionRewardInfoPanel));
         btnHome.onClick.Add(OnHome);
         var mgr = Mgr;
         _subs.On(mgr.InitInfoEvent, OnInitInfo);
@@ -127,7 +127,7 @@ public sealed class MillionPanel : Component, IBackKeyHandler
         _subs.On(mgr.AccumulateSoulChangedEvent, () => { if (IsOpen) UpdateAccumulateSoul(); });
         _subs.On(mgr.CloseTimeUpdateEvent, () => { if (IsOpen) UpdateCloseTime(); });
         _subs.On(mgr.ExchangeMillionItemEvent, () => ShowReward(Mgr.ExchangeReward, subscribe: false));
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, OnAttributeChanged);
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, OnAttributeChanged);
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel != null)
         {
@@ -208,11 +208,11 @@ public sealed class MillionPanel : Component, IBackKeyHandler
     private void UpdateAccumulateSoul() => labelAccumulateSoul!.Text = Mgr.AccumulateSoul.ToString(CultureInfo.InvariantCulture);
 
     private void UpdateScore() =>
-        labelMillionScore!.Text = ShopUI.Format(104016, "Score: {0}", GameManager.Instance.MainPlayer.PlayerInfo.MillionScore);
+        labelMillionScore!.Text = ShopUI.Format(104016, "Score: {0}", World.MainPlayer.PlayerInfo.MillionScore);
 
     private void UpdateCost()
     {
-        int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
+        int soul = World.MainPlayer.PlayerInfo.Soul;
         int one = MillionLuckMgr.GetLotteryCost(WheelDraw.One), ten = MillionLuckMgr.GetLotteryCost(WheelDraw.Ten);
         labelOneCost!.Text = ShopUI.Format(TEXT_COST, "{0} crystals", one);
         labelOneCost.Color = soul < one ? ShopUI.Afford(false) : UIStyle.Text;
@@ -237,13 +237,13 @@ public sealed class MillionPanel : Component, IBackKeyHandler
 
     private static void StartLottery(WheelDraw type)
     {
-        if (Mgr.StartLottery(type) == MillionLuckMgr.LotteryResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (Mgr.StartLottery(type) == MillionLuckMgr.LotteryResult.SoulNotEnough) World.Current.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnHome()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.MillionPanel);
-        else UIManager.Instance.ClosePanel(PanelType.MillionPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.MillionPanel);
+        else World.UIManager.ClosePanel(PanelType.MillionPanel);
     }
 
     public bool OnBackKey()
@@ -310,7 +310,7 @@ public sealed class MillionPanel : Component, IBackKeyHandler
             ShowLotteryReward(masked: IsOpen);
             return;
         }
-        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+        World.UIManager.OpenPanel(PanelType.InputMaskPanel);
         _masked = true;
         if (type == WheelDraw.One) StartOneLottery();
         else StartTenLottery();
@@ -409,7 +409,7 @@ public sealed class MillionPanel : Component, IBackKeyHandler
         ShowSpecialEventEffect();
         onShowTenReward?.Invoke();
         _showTenRewardTimer?.Cancel();
-        _showTenRewardTimer = TimerEventMgr.Instance.Add(0f, TenTick, 0, showTenRewardInterval, TimeType.Unscaled);
+        _showTenRewardTimer = World.TimerEventMgr.Add(0f, TenTick, 0, showTenRewardInterval, TimeType.Unscaled);
     }
 
     private void TenTick()
@@ -450,21 +450,21 @@ public sealed class MillionPanel : Component, IBackKeyHandler
     private void Wait(float seconds, Callback then)
     {
         _waitTimer?.Cancel();
-        _waitTimer = TimerEventMgr.Instance.Add(seconds, then, TimeType.Unscaled);
+        _waitTimer = World.TimerEventMgr.Add(seconds, then, TimeType.Unscaled);
     }
 
     // ---- the reward ----
 
     private void ShowLotteryReward(bool masked) => Wait(delayShowReward, () =>
     {
-        if (masked || _masked) UIManager.Instance.ClosePanel(PanelType.InputMaskPanel);
+        if (masked || _masked) World.UIManager.ClosePanel(PanelType.InputMaskPanel);
         _masked = false;
         ShowReward(Mgr.LotteryReward, subscribe: IsOpen);
     });
 
     private void ShowReward(IReadOnlyList<RewardItem> items, bool subscribe)
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (!ui.OpenPanel(PanelType.RewardPanel)) return;
         var panel = ui.GetPanel(PanelType.RewardPanel);
         panel?.GetComponent<RewardPanel>()?.UpdateReward(items, null, null, true);

@@ -51,8 +51,8 @@ public sealed class MillionPoolRewardInfoPanel : Component
             return;
         }
         labelPoolRewardInfo.SupportEncoding = false;
-        poolRewardInfo.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.MillionRewardInfoPanel));
-        _subs.On(GameManager.Instance.MillionLuckMgr.PoolRewardInfoChangedEvent, () => { if (IsOpen && !_isShowingPoolRewardInfo) Restart(); });
+        poolRewardInfo.onClick.Add(() => World.UIManager.OpenPanel(PanelType.MillionRewardInfoPanel));
+        _subs.On(World.MillionLuckMgr.PoolRewardInfoChangedEvent, () => { if (IsOpen && !_isShowingPoolRewardInfo) Restart(); });
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent += OnOpenStart;
     }
@@ -73,11 +73,11 @@ public sealed class MillionPoolRewardInfoPanel : Component
         Cancel();
         SetHeight(0);
         labelPoolRewardInfo!.Text = Next();
-        if (GameManager.Instance.MillionLuckMgr.PoolRewardInfoCount > 1) ShowPoolRewardInfo();
+        if (World.MillionLuckMgr.PoolRewardInfoCount > 1) ShowPoolRewardInfo();
     }
 
     private static string Next() =>
-        GameManager.Instance.MillionLuckMgr.GetPoolRewardInfo() is { } w ? MillionLines.Public(w) : ShopUI.Lan(MillionLines.TEXT_NONE, "No jackpot winners yet");
+        World.Current.MillionLuckMgr.GetPoolRewardInfo() is { } w ? MillionLines.Public(w) : ShopUI.Lan(MillionLines.TEXT_NONE, "No jackpot winners yet");
 
     private float Height => labelPoolRewardInfo!.Transform.LocalPosition.Y;
 
@@ -95,7 +95,7 @@ public sealed class MillionPoolRewardInfoPanel : Component
             labelPoolRewardInfo!.Text = Next();
             OnPoolRewardAutoRoll();
         }
-        else _showingWaitTimer = TimerEventMgr.Instance.Add(stopTime, OnPoolRewardAutoRoll, TimeType.Unscaled);
+        else _showingWaitTimer = World.TimerEventMgr.Add(stopTime, OnPoolRewardAutoRoll, TimeType.Unscaled);
     }
 
     private void OnPoolRewardAutoRoll()

@@ -53,7 +53,7 @@ public sealed class MillionRewardInfoPanel : Component, IBackKeyHandler
             if (Global.DEBUG) Debugger.LogError("MillionRewardInfoPanel component not bind!");
             return;
         }
-        var mgr = GameManager.Instance.MillionLuckMgr;
+        var mgr = World.MillionLuckMgr;
         _subs.On(mgr.PoolRewardInfoChangedEvent, () => { if (IsOpen) DrawPublic(); });
         _subs.On(mgr.SelfPoolRewardInfoChangedEvent, () => { if (IsOpen) DrawSelf(); });
         _subs.On(mgr.PoolRewardTimeUpdateEvent, () => { if (IsOpen) { DrawPublic(); DrawSelf(); } });
@@ -77,14 +77,14 @@ public sealed class MillionRewardInfoPanel : Component, IBackKeyHandler
 
     private void DrawPublic()
     {
-        var list = GameManager.Instance.MillionLuckMgr.PoolRewardInfo;
+        var list = World.MillionLuckMgr.PoolRewardInfo;
         labelPublicReward!.Text = string.Join("\n", list.Select(MillionLines.Public));
         labelNoPublicReward!.GameObject.SetActive(list.Count == 0);
     }
 
     private void DrawSelf()
     {
-        var mgr = GameManager.Instance.MillionLuckMgr;
+        var mgr = World.MillionLuckMgr;
         labelSelfReward!.Text = string.Join("\n", mgr.PoolRewardSelfInfos.Select(MillionLines.Self));
         labelNoSelfReward!.GameObject.SetActive(mgr.PoolRewardSelfInfos.Count == 0);
         labelTotalRewardNum!.Text = ShopUI.Format(TEXT_TOTAL, "{0}", mgr.SelfSoulCount.ToString(CultureInfo.InvariantCulture));

@@ -41,7 +41,7 @@ public sealed class MillionStorePanel : Component
             if (Global.DEBUG) Debugger.LogError("MillionStorePanel component not bind!");
             return;
         }
-        var mgr = GameManager.Instance.MillionLuckMgr;
+        var mgr = World.MillionLuckMgr;
         _subs.On(mgr.InitInfoEvent, () => { if (IsOpen) Refresh(); });
         _subs.On(mgr.InitStoreEvent, () => { if (IsOpen) Refresh(); });
         _openClosePanel = GetComponent<OpenClosePanel>();
@@ -62,7 +62,7 @@ public sealed class MillionStorePanel : Component
 
     private void Refresh()
     {
-        var list = GameManager.Instance.MillionLuckMgr.SellingList;
+        var list = World.MillionLuckMgr.SellingList;
         MaxRowIndex = Math.Max(0, (list.Count - 1) / MAX_ROW);
         while (_itemList.Count < list.Count)
         {
@@ -80,5 +80,5 @@ public sealed class MillionStorePanel : Component
     }
 
     private static void OnExchange(int id) =>
-        UIManager.Instance.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.Million, id, 0));
+        World.Current.UIManager.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.Million, id, 0));
 }

@@ -74,7 +74,7 @@ public sealed class ShopItemIconInfo : Component
 
     public void SetShopItem(ShopType shopType, ShopItemInfo slot)
     {
-        var mgr = GameManager.Instance.Shop;
+        var mgr = World.Shop;
         var info = mgr.GetShopBaseInfo(slot.ShopItemId);
         if (info == null) return;
         _shopItemInfo = slot;

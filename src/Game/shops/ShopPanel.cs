@@ -51,7 +51,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
     public IEnumerable<ShopItemIconInfo> ShownRows => _shopItemIconList.Where(r => r.GameObject.ActiveSelf);
     public ShopInfo? CurShop => _curShop;
     private bool IsOpen => _openClosePanel is { IsOpened: true };
-    private static ShopMgr Mgr => GameManager.Instance.Shop;
+    private static ShopMgr Mgr => World.Current.Shop;
 
     public static string TitleOf(ShopType type) => type switch
     {
@@ -130,7 +130,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
     private void ShowHeld()
     {
         if (heldLabel != null && CurrencyOf(shopType) is { } currency)
-            heldLabel.Text = ShopUI.Number((int)GameManager.Instance.MainPlayer.GetCurrency(currency));
+            heldLabel.Text = ShopUI.Number((int)World.MainPlayer.GetCurrency(currency));
     }
 
     private static UILabel StoreText(Transform t, string name, UIBox cell) => StoreUI.Text(t, name, "", UIStyle.BodySize, UIStyle.Text, cell);
@@ -150,7 +150,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
         _subs.On(mgr.ShopDiscountChangedEvent, OnShopInfoChanged);
         _subs.On(mgr.OnShopRefreshStateChangedEvent, OnShopRefreshStateChanged);
         _subs.On(mgr.OnShopItemChangeEvent, OnShopItemChange);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
         discountSpr.SetActive(false);
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel != null)
@@ -203,7 +203,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
         var mgr = Mgr;
         _curShop = shop;
         if (shopType == ShopType.TasrelShop) mgr.ClearTasrelShopInfoChangedFlag();
-        if (UIManager.Instance.IsPanelOpend(PanelType.BuyItemPanel)) UIManager.Instance.ClosePanel(PanelType.BuyItemPanel, true);
+        if (World.UIManager.IsPanelOpend(PanelType.BuyItemPanel)) World.UIManager.ClosePanel(PanelType.BuyItemPanel, true);
         var slots = shop.ItemList;
         while (_shopItemIconList.Count < slots.Count)
         {
@@ -244,7 +244,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
                 sellOutPopNotice?.Open(false, UIStyle.Lan(ShopMgr.GetSellOutNoticeText(shopType), "Sold out"));
                 return;
             default:
-                UIManager.Instance.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.Shop, slot.ShopItemId, slot.Index, shopType));
+                World.UIManager.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.Shop, slot.ShopItemId, slot.Index, shopType));
                 return;
         }
     }
@@ -262,7 +262,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
         freeRefreshObj?.SetActive(false);
         notFreeRefreshObj?.SetActive(true);
         int cardId = ShopMgr.GetRefreshShopItemId(type);
-        int cards = GameManager.Instance.ItemMgr.GetItemCount(cardId);
+        int cards = World.ItemMgr.GetItemCount(cardId);
         if (refreshCardNum != null) refreshCardNum.Text = ShopUI.Number(cards);
         if (forceRefreshSpr == null || forceRefreshInfoLabel == null) return;
         if (!shop.IsEnableSoulRefresh || cards > 0)
@@ -295,13 +295,13 @@ public sealed class ShopPanel : Component, IBackKeyHandler
             {
                 if (!mgr.CanForceRefreshShop(shopType, RefreshShopType.None))
                 {
-                    AlertMgr.Instance.NoticeRechargeSoul();
+                    World.AlertMgr.NoticeRechargeSoul();
                     return;
                 }
             }
             else if (!mgr.CanForceRefreshShop(shopType, RefreshShopType.Item))
             {
-                AlertMgr.Instance.OpenSimpleTips(ShopUI.Lan(NoCardText(shopType), "You have no refresh card for this shop."));
+                World.AlertMgr.OpenSimpleTips(ShopUI.Lan(NoCardText(shopType), "You have no refresh card for this shop."));
                 return;
             }
         }
@@ -362,7 +362,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
 
     public void OnBack()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (_openClosePanel?.PrePanel is { } pre)
         {
             ui.ClosePanel(_openClosePanel.PanelType);
@@ -373,8 +373,8 @@ public sealed class ShopPanel : Component, IBackKeyHandler
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(_openClosePanel?.PanelType ?? PanelType.ShopPanel);
-        else UIManager.Instance.ClosePanel(_openClosePanel?.PanelType ?? PanelType.ShopPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(_openClosePanel?.PanelType ?? PanelType.ShopPanel);
+        else World.UIManager.ClosePanel(_openClosePanel?.PanelType ?? PanelType.ShopPanel);
     }
 
     public bool OnBackKey()

@@ -44,7 +44,7 @@ internal static class ShopUI
 
     /// <summary>Colour 13 when the player can pay, 14 when not.</summary>
     public static Color Afford(bool enough) =>
-        ColorConfig.Instance is { colorConfigs: not null } c ? c.GetColor(enough ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) : enough ? UIStyle.Text : UIStyle.Bad;
+        World.Current.ColorConfig is { colorConfigs: not null } c ? c.GetColor(enough ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) : enough ? UIStyle.Text : UIStyle.Bad;
 
     /// <summary>A pop-up inside a window: its own view over the window, closed by a tap anywhere.</summary>
     public static (GameObject Root, OpenClosePanel View, Transform Face) Popup(Transform parent, string name, int depth, int width, int height)

@@ -45,7 +45,7 @@ public sealed class SpecialShopItemIconInfo : Component
     public void SetShopItem(ShopItemInfo slot)
     {
         _shopItemInfo = slot;
-        var info = GameManager.Instance.Shop.FindShopBaseInfo(slot.ShopItemId);
+        var info = World.Shop.FindShopBaseInfo(slot.ShopItemId);
         if (info == null)
         {
             if (Global.DEBUG) Debugger.LogWarning("not exist special shop Item: " + slot.ShopItemId);

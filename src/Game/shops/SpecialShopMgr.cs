@@ -70,21 +70,21 @@ public sealed partial class SpecialShopMgr : GameSystem
     /// <summary>base × purchase-count premium, without campaign discount.</summary>
     public static int GetItemPrice(ShopItemInfo slot)
     {
-        var info = GameManager.Instance.Shop.GetShopBaseInfo(slot.ShopItemId);
+        var info = World.Current.Shop.GetShopBaseInfo(slot.ShopItemId);
         return info == null ? 0 : ShopMgr.Price(info, slot.ResNum, ShopRules.BASE_DISCOUNT);
     }
 
     public static bool CheckItemPrice(ShopItemInfo slot)
     {
-        var info = GameManager.Instance.Shop.GetShopBaseInfo(slot.ShopItemId);
-        return info != null && GameManager.Instance.MainPlayer.GetCurrency((CurrencyType)info.PriceType) >= GetItemPrice(slot);
+        var info = World.Current.Shop.GetShopBaseInfo(slot.ShopItemId);
+        return info != null && World.Current.MainPlayer.GetCurrency((CurrencyType)info.PriceType) >= GetItemPrice(slot);
     }
 
     public CheckBuyResult CanBuyShopItem(ShopItemInfo slot)
     {
         if (!_isOpen) return CheckBuyResult.NotOpen;
         if (slot.ResNum < 1) return CheckBuyResult.SellOut;
-        var info = GameManager.Instance.Shop.FindShopBaseInfo(slot.ShopItemId);
+        var info = World.Shop.FindShopBaseInfo(slot.ShopItemId);
         if (info == null) return CheckBuyResult.NotSell;
         var grant = info.ShopItemDetail;
         if (grant != null && ConfigManager.RawInstance?.Item.FindConfigById(grant.ItemId) is { } row
@@ -105,7 +105,7 @@ public sealed partial class SpecialShopMgr : GameSystem
     public CurrencyType GetItemCurrencyType(int index)
     {
         var slot = GetShopItem(index);
-        var info = slot == null ? null : GameManager.Instance.Shop.FindShopBaseInfo(slot.ShopItemId);
+        var info = slot == null ? null : World.Shop.FindShopBaseInfo(slot.ShopItemId);
         return info == null ? CurrencyType.Gold : (CurrencyType)info.PriceType;
     }
 
@@ -169,7 +169,7 @@ public sealed partial class SpecialShopMgr : GameSystem
     private void UpdateTimer()
     {
         CancelTimer();
-        if (_isOpen && _closeCountDown >= 1) _timerEvent = TimerEventMgr.Instance.Add(1f, UpdateCloseTime, 0, 1f, TimeType.Unscaled);
+        if (_isOpen && _closeCountDown >= 1) _timerEvent = World.TimerEventMgr.Add(1f, UpdateCloseTime, 0, 1f, TimeType.Unscaled);
     }
 
     private void UpdateCloseTime()
@@ -193,7 +193,7 @@ public sealed partial class SpecialShopMgr : GameSystem
     private void OnBaseInfoChanged()
     {
         if (!_isOpen) return;
-        var shop = GameManager.Instance.Shop;
+        var shop = World.Shop;
         _shopItemList.RemoveAll(s => !shop.IsExistShopBaseInfo(s.ShopItemId));
         OnShopRefreshEvent.Raise();
     }

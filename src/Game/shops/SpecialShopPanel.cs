@@ -33,7 +33,7 @@ public sealed class SpecialShopPanel : Component, IBackKeyHandler
     private UIBox[] _cells = [];
 
     public IEnumerable<SpecialShopItemIconInfo> ShownCells => _shopItemIconList.Where(c => c.GameObject.ActiveSelf);
-    private static SpecialShopMgr Mgr => GameManager.Instance.SpecialShopMgr;
+    private static SpecialShopMgr Mgr => World.Current.SpecialShopMgr;
 
     public static GameObject Build()
     {
@@ -79,8 +79,8 @@ public sealed class SpecialShopPanel : Component, IBackKeyHandler
         var mgr = Mgr;
         _subs.On(mgr.OnShopRefreshEvent, () => { if (IsOpen) UpdateShopInfo(); });
         _subs.On(mgr.OnShopItemChangeEvent, OnShopItemChange);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (t, _) => { if (IsOpen && t == PlayerAttributeType.Soul) UpdateShopInfo(); });
-        _subs.On(GameManager.Instance.SystemUnLockMgr.OnSystemUnlockStateChangedEvent, OnUnlockChanged);
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (t, _) => { if (IsOpen && t == PlayerAttributeType.Soul) UpdateShopInfo(); });
+        _subs.On(World.SystemUnLockMgr.OnSystemUnlockStateChangedEvent, OnUnlockChanged);
         refreshLab.Text = ShopUI.Number(SpecialShopMgr.Setting?.RefreshPrice ?? 0);
     }
 
@@ -154,28 +154,28 @@ public sealed class SpecialShopPanel : Component, IBackKeyHandler
             case CheckBuyResult.SellOut: return;
             case CheckBuyResult.NotOpen: NoticeShopClose(); return;
             default:
-                UIManager.Instance.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.SpecialShop, slot.ShopItemId, slot.Index));
+                World.UIManager.OpenPanel(PanelType.BuyItemPanel, false, new BuyItemInfo(SystemType.SpecialShop, slot.ShopItemId, slot.Index));
                 return;
         }
     }
 
     /// <summary>The shop has closed: one button, which closes the buy dialog and this panel.</summary>
-    public void NoticeShopClose() => AlertMgr.Instance.OpenYesPanel(ShopUI.Lan(TEXT_CLOSED, "The special shop has closed."), _ =>
+    public void NoticeShopClose() => World.AlertMgr.OpenYesPanel(ShopUI.Lan(TEXT_CLOSED, "The special shop has closed."), _ =>
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.BuyItemPanel)) ui.ClosePanel(PanelType.BuyItemPanel);
         ui.ClosePanel(PanelType.SpecialShopPanel);
     });
 
     private void OnRefresh()
     {
-        if (!Mgr.RefreshShop()) AlertMgr.Instance.NoticeRechargeSoul();
+        if (!Mgr.RefreshShop()) World.AlertMgr.NoticeRechargeSoul();
     }
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SpecialShopPanel);
-        else UIManager.Instance.ClosePanel(PanelType.SpecialShopPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.SpecialShopPanel);
+        else World.UIManager.ClosePanel(PanelType.SpecialShopPanel);
     }
 
     public bool OnBackKey()

@@ -45,7 +45,7 @@ public sealed class TasrelShop : Component
         }
         _openClose = GetComponent<OpenClosePanel>();
         if (_openClose != null) _openClose.OnOpenStartEvent += OnOpenStart;
-        _subs.On(GameManager.Instance.Shop.OnTasrelShopLevelChangeEvent, OnLevelChange);
+        _subs.On(World.Shop.OnTasrelShopLevelChangeEvent, OnLevelChange);
     }
 
     protected override void OnDestroy()
@@ -56,7 +56,7 @@ public sealed class TasrelShop : Component
 
     private void OnOpenStart(object? _)
     {
-        if (GameManager.Instance.Shop.FindShopInfo(ShopType.TasrelShop) != null) ShowLevel();
+        if (World.Shop.FindShopInfo(ShopType.TasrelShop) != null) ShowLevel();
     }
 
     private void OnLevelChange()
@@ -66,10 +66,10 @@ public sealed class TasrelShop : Component
 
     private void ShowLevel()
     {
-        var shop = GameManager.Instance.Shop.GetShopInfo(ShopType.TasrelShop);
+        var shop = World.Shop.GetShopInfo(ShopType.TasrelShop);
         if (shop == null || ConfigManager.RawInstance?.StoreLevelConfig.GetConfigById(shop.Level) is not { } row) return;
         if (titleLabel != null) titleLabel.Text = UIStyle.Lan(row.LevelDesc, "");
-        if (levelFrameSpr != null) levelFrameSpr.Color = ColorConfig.Instance is { colorConfigs: not null } c ? c.GetColor(row.HeadFrame) : UIStyle.Gold;
+        if (levelFrameSpr != null) levelFrameSpr.Color = World.ColorConfig is { colorConfigs: not null } c ? c.GetColor(row.HeadFrame) : UIStyle.Gold;
     }
 
     public void OnOpenPreviewPanel() => previewPanel?.Open();

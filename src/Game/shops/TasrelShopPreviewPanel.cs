@@ -77,7 +77,7 @@ public sealed class TasrelShopPreviewPanel : Component
 
     private void OnOpenStart(object? _)
     {
-        int level = GameManager.Instance.Shop.FindShopInfo(ShopType.TasrelShop)?.Level ?? 1;
+        int level = World.Shop.FindShopInfo(ShopType.TasrelShop)?.Level ?? 1;
         ShowLevel(Math.Max(MIN_LEVEL, level));
     }
 

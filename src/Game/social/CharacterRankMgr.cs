@@ -234,7 +234,7 @@ public partial class CharacterRankMgr : GameSystem
     private void RefreshCurRankData(float firstDelaySecond)
     {
         ClearTimer();
-        _timer = TimerEventMgr.Instance.Add(firstDelaySecond, TickRefreshCurRankData, -1, Math.Max(1, _rankRefreshInterval), TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(firstDelaySecond, TickRefreshCurRankData, -1, Math.Max(1, _rankRefreshInterval), TimeType.Unscaled);
     }
 
     private void TickRefreshCurRankData() => ReqRankDataMsg(_curRankType);
@@ -295,7 +295,7 @@ public partial class CharacterRankMgr : GameSystem
 
     public PlayerFightingRankBean GetSelfPlayerPowerRankingInfo()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var r = _selfPlayerPowerRankInfo;
         var head = gm.MainPlayer.GetMaxFightAbilityCharacter();
         r.CharacterId = head?.CharId ?? 0;
@@ -311,7 +311,7 @@ public partial class CharacterRankMgr : GameSystem
 
     public PlayerLevelRankBean GetSelfPlayerLevelRankingInfo()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var r = _selfPlayerLevelRankInfo;
         var head = gm.MainPlayer.GetMaxFightAbilityCharacter();
         r.CharacterId = head?.CharId ?? 0;
@@ -331,7 +331,7 @@ public partial class CharacterRankMgr : GameSystem
     public GangBattleRankBean GetSelfGangBattleRankingInfo()
     {
         var r = _selfGangBattleRankInfo;
-        if (GameManager.Instance.GangMgr.GangDetail is { } d)
+        if (World.GangMgr.GangDetail is { } d)
         {
             r.GangName = d.Info.Name;
             r.GangFlag = d.Info.Flag;
@@ -344,7 +344,7 @@ public partial class CharacterRankMgr : GameSystem
 
     public bool SeflIsLuckyGangBattle()
     {
-        var gang = GameManager.Instance.GangMgr;
+        var gang = World.GangMgr;
         return gang.HasGang && _hasLuckyGangBattle && gang.GangDetail is { } d && _luckyGangBattle != null && d.Info.GangId == _luckyGangBattle.GangId;
     }
 

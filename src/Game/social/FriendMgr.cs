@@ -234,7 +234,7 @@ public partial class FriendMgr : GameSystem
         else if (Global.DEBUG) Debugger.LogWarning("Add Relationship error: " + msg.Result);
         OnAddRelationshipEvent.Raise(type, outcome);
         if (type != RelationshipType.FriendsList) return;
-        AlertMgr.Instance.OpenSimpleTips(outcome == AddRelationshipResult.Success
+        World.AlertMgr.OpenSimpleTips(outcome == AddRelationshipResult.Success
             ? Format(UIStyle.Lan(TEXT_ADDED, "{0} is now your friend."), msg.Player.PlayerName)
             : UIStyle.Lan(TEXT_ADD_FAILED, "The player could not be added as a friend."));
     }

@@ -41,7 +41,7 @@ public sealed class ActorGather
     {
         _info = info;
         string name = MainSceneActorUtil.GetSafePrefabName(info.CharId, info.Stage);
-        var t = name.Length == 0 ? null : ActorResourceManager.Instance.SpawnEx(name, info.ActorPos);
+        var t = name.Length == 0 ? null : World.Current.ActorResourceManager.SpawnEx(name, info.ActorPos);
         if (t == null)
         {
             Debugger.LogWarning(string.Format("actor:id {0},{1} stage ", info.CharId, info.Stage));
@@ -79,7 +79,7 @@ public sealed class ActorGather
         if (go.GetComponent<Game.Battle.Control.ActorController>() is { } controller)
         {
             controller.ControllMode = own ? Game.Settings.ControllMode.Gesture : Game.Settings.ControllMode.Manual;
-            if (own) Game.Battle.Flow.BattleConfigManager.Instance.PlayerController = controller;
+            if (own) World.Current.BattleConfigManager.PlayerController = controller;
         }
         SetGraph(go, TownAvatarGraphs.COMMAND_FSM, own);
         SetGraph(go, TownAvatarGraphs.CONTROL_FSM, own);

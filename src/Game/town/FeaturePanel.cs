@@ -33,13 +33,13 @@ public sealed class FeaturePanel : Component, IBackKeyHandler
 
     public void Close()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(panelType);
+            World.UIManager.ClosePanel(panelType);
             return;
         }
         // An exclusive panel brings the main panel back by itself; a place's own panel leaves the player there.
-        bool awayFromSquares = !isExclusive && MainSceneManager.Instance?.CurSceneType is not (SceneType.Home or SceneType.Prepare or null);
+        bool awayFromSquares = !isExclusive && World.MainSceneManager?.CurSceneType is not (SceneType.Home or SceneType.Prepare or null);
         town.ClosePanel(panelType);
         if (awayFromSquares) town.OpenMainPanel();
     }

@@ -19,7 +19,7 @@ public sealed class LockButton : Component
         if (_lockButton == null) return;
         if (_timer is { IsActive: true }) _timer.Cancel();
         _lockButton.IsEnabled = false;
-        _timer = TimerEventMgr.Instance.Add(lockTime, UnlockBtn, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(lockTime, UnlockBtn, TimeType.Unscaled);
     }
 
     public void UnlockBtn()

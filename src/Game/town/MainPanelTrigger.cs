@@ -11,7 +11,7 @@ public sealed class MainPanelTrigger : Component
 
     protected override void OnEnable()
     {
-        var part = MainSceneManager.Instance?.CurSceneType ?? SceneType.Home;
+        var part = World.MainSceneManager?.CurSceneType ?? SceneType.Home;
         foreach (var a in (part == condition ? activate : deactive).ToArray()) a();
     }
 }

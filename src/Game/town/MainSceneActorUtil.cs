@@ -99,7 +99,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         CountPrefab(GetSafePrefabName(id, stage));
         if (Mgr is { } mgr)
             foreach (var p in mgr.OtherPlayerList) CountPrefab(GetSafePrefabName(p.character.CharacterId, p.character.StageLevel));
-        foreach (var (name, count) in _preSpawnPrefabDic) Game.Assets.Actors.ActorResourceManager.Instance.PreSpawn(name, count, true, true);
+        foreach (var (name, count) in _preSpawnPrefabDic) World.ActorResourceManager.PreSpawn(name, count, true, true);
         PreSpawned = [.. _preSpawnPrefabDic];
         _preSpawnPrefabDic.Clear();
     }
@@ -138,7 +138,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     {
         DespawnPlayer();
         var (id, stage) = FightCharacter();
-        var scene = MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home;
+        var scene = World.MainSceneManager?.PlayerSceneType ?? SceneType.Home;
         var at = StandPoint(scene);
         var gm = GameManager.RawInstance;
         _mainPlayer.Spawn(new ActorAssemblyInfo(id, stage, Camp.Player, gm?.SoulPressMgr.EffectStage ?? 0, gm?.KnifeMgr.KnifeId ?? 0, at, 0, null,
@@ -149,16 +149,16 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// <summary>The own avatar's sword again, with the current skin and stage (kept when it already shows them).</summary>
     private void RespawnKnife()
     {
-        if (_mainPlayer.Transform == null || _mainPlayer.Knife?.KnifeId == GameManager.Instance.KnifeMgr.KnifeId) return;
+        if (_mainPlayer.Transform == null || _mainPlayer.Knife?.KnifeId == World.KnifeMgr.KnifeId) return;
         _mainPlayer.RemoveKnife();
-        _mainPlayer.SpawanKnife(GameManager.Instance.KnifeMgr.KnifeId);
+        _mainPlayer.SpawanKnife(World.KnifeMgr.KnifeId);
     }
 
     private void OnSoulPressChanged(bool isLose, Game.Upgrades.SoulPressChangeType type)
     {
         if (type != Game.Upgrades.SoulPressChangeType.Breach || _mainPlayer.Transform == null) return;
         if (isLose) _mainPlayer.RemoveSoulPressEffect();
-        else _mainPlayer.AddSoulPressEffect(GameManager.Instance.SoulPressMgr.EffectStage);
+        else _mainPlayer.AddSoulPressEffect(World.SoulPressMgr.EffectStage);
     }
 
     // A new fighter chosen while the town is shown takes the figure's place at once.
@@ -210,7 +210,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public void PlayerTeleport()
     {
         if (MainPlayer is not { } avatar) return;
-        var at = StandPoint(MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home);
+        var at = StandPoint(World.MainSceneManager?.PlayerSceneType ?? SceneType.Home);
         var p = avatar.Transform.Position;
         avatar.Transform.Position = new Vector3(at.X, p.Y, at.Z);
     }
@@ -218,7 +218,7 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     public void PlayerMoveToTarget()
     {
         if (MainPlayer is not { } avatar) return;
-        var at = StandPoint(MainSceneManager.Instance?.PlayerSceneType ?? SceneType.Home);
+        var at = StandPoint(World.MainSceneManager?.PlayerSceneType ?? SceneType.Home);
         avatar.DoCommand(PlayerCommandType.Run, at.X);
     }
 

@@ -24,14 +24,14 @@ public sealed class MainSceneBackgroundMusic : Component
 
     public string? CurMusic => _curMusic;
 
-    protected override void Awake() => LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
+    protected override void Awake() => World.LevelManager.LevelLoadedEvent += OnLevelLoaded;
 
     private void OnLevelLoaded()
     {
-        if (_initialized || MainSceneManager.Instance is not { } scene) return;
+        if (_initialized || World.MainSceneManager is not { } scene) return;
         _scene = scene;
         _subs.On(scene.OnSceneChangedEvent, OnSceneChanged);
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         _onOpen = OnPanelStartOpen;
         _onClose = OnPanelFinishClose;
         ui.OnPanelStartOpenEvent += _onOpen;

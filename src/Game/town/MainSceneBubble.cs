@@ -74,7 +74,7 @@ public sealed class MainSceneBubble : Component
 
     private void OnSpringTick()
     {
-        if (!GameObject.ActiveInHierarchy || MainSceneManager.Instance?.CurSceneType != SceneType.Prepare) return;
+        if (!GameObject.ActiveInHierarchy || World.MainSceneManager?.CurSceneType != SceneType.Prepare) return;
         if (HasSpringBuff) return;
         var texts = ConfigManager.RawInstance?.SpringSetting.FindConfigById(1)?.BubbleText;
         if (texts == null || texts.Count == 0) return;
@@ -83,7 +83,7 @@ public sealed class MainSceneBubble : Component
         shown.GameObject.SetActive(true);
         shown.Alpha = 1f;
         if (_hide is { IsActive: true }) _hide.Cancel();
-        _hide = TimerEventMgr.Instance.Add(SHOW_TIME, () =>
+        _hide = World.TimerEventMgr.Add(SHOW_TIME, () =>
         {
             _hide = null;
             if (IsAlive(shown)) shown.Alpha = 0f;

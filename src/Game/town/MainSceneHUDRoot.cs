@@ -36,7 +36,7 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
         _cachedGo = GameObject;
         _layout = new PlateLayout(Transform, keepOutOfMarks: true);
         // The plates hide with the HUD under a screen of its own.
-        if (GetComponent<UIPanel>() is { } plates) UIManager.Instance.AddHudPanel(plates);
+        if (GetComponent<UIPanel>() is { } plates) World.UIManager.AddHudPanel(plates);
         if (npcTittlePrefab == null || playerTittlePrefab == null || bubblePrefab == null)
             Debugger.LogWarning(string.Format("MainSceneHUDRoot component not bind!:{0}", ComponentUtil.GetFullPrefabHierarchy(Transform)));
     }

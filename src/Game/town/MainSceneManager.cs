@@ -73,9 +73,9 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         if (Global.DEBUG && playerLocation.Count <= 1) Debugger.LogWarning("Scene target list is invalid!");
         if ((Global.DEBUG && sceneCameraPanning.Length < 5) || firstBattleScenePanning == null)
             Engine.Core.EngineLog.Warning("Invalid scene camera panning!");
-        LevelManager.Instance.LevelStartLoadingEvent += OnLevelStartLoading;
-        LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
-        LevelManager.Instance.LevelStartEvent += OnLevelStart;
+        World.LevelManager.LevelStartLoadingEvent += OnLevelStartLoading;
+        World.LevelManager.LevelLoadedEvent += OnLevelLoaded;
+        World.LevelManager.LevelStartEvent += OnLevelStart;
         _sceneMoveFinished = OnSceneMoveFinished;
         _battleMoveFinished = OnBattleMoveFinished;
         _firstMoveFinished = FirstBattleScenePanningFinishedEvent.Raise;
@@ -92,7 +92,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
             levels.LevelLoadedEvent -= OnLevelLoaded;
             levels.LevelStartEvent -= OnLevelStart;
         }
-        MainSceneActorUtil.Instance?.UnInit();
+        World.MainSceneActorUtil?.UnInit();
         foreach (var p in sceneCameraPanning) if (p != null && _sceneMoveFinished != null) p.RemoveFinished(_sceneMoveFinished);
         foreach (var p in battleScenePanning) if (p != null && _battleMoveFinished != null) p.RemoveFinished(_battleMoveFinished);
         if (firstBattleScenePanning != null && _firstMoveFinished != null) firstBattleScenePanning.RemoveFinished(_firstMoveFinished);
@@ -107,13 +107,13 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
             return;
         }
         GameObject.SetActive(false);
-        MainSceneActorUtil.Instance?.UnInit();
+        World.MainSceneActorUtil?.UnInit();
         _npcList.Clear();
     }
 
     private void OnLevelLoaded()
     {
-        MainSceneActorUtil.Instance?.Init();
+        World.MainSceneActorUtil?.Init();
         // The campaign strip stands at the chapter of the campaign's selected level.
         int level = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.Mission.CurLevel : 0;
         int chapter = level == 0 ? 1 : Core.Config.Tables.LevelConfigs.GetSceneIdByLevelId(level);
@@ -121,7 +121,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         CurSceneType = SceneType.Home;
     }
 
-    private void OnLevelStart() => MainSceneActorUtil.Instance?.SpawnAllPlayer();
+    private void OnLevelStart() => World.MainSceneActorUtil?.SpawnAllPlayer();
 
     public bool MoveToScene(SceneType sceneType, bool isTeleport, int param1)
     {
@@ -201,7 +201,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
         return null;
     }
 
-    public void PlayerTeleport() => MainSceneActorUtil.Instance?.PlayerTeleport();
+    public void PlayerTeleport() => World.MainSceneActorUtil?.PlayerTeleport();
 
-    public void PlayerMoveToTarget() => MainSceneActorUtil.Instance?.PlayerMoveToTarget();
+    public void PlayerMoveToTarget() => World.MainSceneActorUtil?.PlayerMoveToTarget();
 }

@@ -52,7 +52,7 @@ public partial class MainSceneMgr : GameSystem
         return false;
     }
 
-    public void ReqPlayerSync() => VantorNetWork.Instance.SendMessage(new ReqPlayerSyncMessage());
+    public void ReqPlayerSync() => World.VantorNetWork.SendMessage(new ReqPlayerSyncMessage());
 
     public PlayerSyncInfo? GetOtherPlayerInfoById(long id)
     {

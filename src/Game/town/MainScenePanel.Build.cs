@@ -123,7 +123,7 @@ public sealed partial class MainScenePanel
         pills.Lay();
         UIStyle.Caption(settings)?.GameObject.SetActive(false);
         GameIcons.Add(settings.Transform, "Icon", GameIcons.Feature(SystemType.GameSetting), PILL_H - 6, Vector2.Zero, 4);
-        settings.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GameSettingPanel));
+        settings.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GameSettingPanel));
         ClickSoundPlayer.On(settings.GameObject, "ui_tap");
 
 

@@ -64,13 +64,13 @@ public sealed partial class MainScenePanel : Component
         _w.NextBtn.onClick.Add(GotoNextScene);
         if (GameManager.RawInstance is { IsDestroyed: false } gm) _subs.On(gm.ChatMgr.OnHasPreviewChatStateChangedEvent, OnPreviewChanged);
         // Hidden while a screen of its own is open (the panel manager's rule for the HUD).
-        if (GetComponent<UIPanel>() is { } hud) UIManager.Instance.AddHudPanel(hud);
+        if (GetComponent<UIPanel>() is { } hud) World.UIManager.AddHudPanel(hud);
         Instance = this;
     }
 
     protected override void Start()
     {
-        _scene = MainSceneManager.Instance;
+        _scene = World.MainSceneManager;
         if (_scene == null) return;
         _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
         // Reaching the campaign strip, or another chapter on it, ends in a strip move rather than the arrival.
@@ -107,7 +107,7 @@ public sealed partial class MainScenePanel : Component
 
     private void OnPreviewChanged()
     {
-        if (_openClose is { IsOpened: true } && GameManager.Instance.ChatMgr.HasPreviewInfo && !_chatPreview.View.IsOpened) _chatPreview.View.Open(false, null);
+        if (_openClose is { IsOpened: true } && World.ChatMgr.HasPreviewInfo && !_chatPreview.View.IsOpened) _chatPreview.View.Open(false, null);
     }
 
     public void GotoPreScene() => MoveToPreScene();
@@ -116,15 +116,15 @@ public sealed partial class MainScenePanel : Component
 
     public void MoveToPreScene()
     {
-        MainSceneUIManager.Instance?.MoveToScene(SceneType.Home, false, 0);
+        World.MainSceneUIManager?.MoveToScene(SceneType.Home, false, 0);
         HideArrows();
         RefreshPlace();
     }
 
     public void MoveToNextScene()
     {
-        var town = MainSceneUIManager.Instance;
-        if (MainSceneManager.Instance is { CurSceneType: SceneType.Prepare } scene) town?.MoveToScene(SceneType.BattleScene, false, scene.CurBattleSceneId);
+        var town = World.MainSceneUIManager;
+        if (World.MainSceneManager is { CurSceneType: SceneType.Prepare } scene) town?.MoveToScene(SceneType.BattleScene, false, scene.CurBattleSceneId);
         else town?.MoveToScene(SceneType.Prepare, false, 0);
         HideArrows();
         RefreshPlace();
@@ -138,7 +138,7 @@ public sealed partial class MainScenePanel : Component
 
     public void UpdateArrowsState()
     {
-        var part = MainSceneManager.Instance?.CurSceneType ?? SceneType.Home;
+        var part = World.MainSceneManager?.CurSceneType ?? SceneType.Home;
         bool prepare = part == SceneType.Prepare, home = part == SceneType.Home;
         _w.PreBtn.GameObject.SetActive(prepare);
         _w.NextBtn.GameObject.SetActive(prepare || home);
@@ -148,7 +148,7 @@ public sealed partial class MainScenePanel : Component
 
     private void RefreshPlace()
     {
-        var scene = MainSceneManager.Instance;
+        var scene = World.MainSceneManager;
         var part = scene?.CurSceneType ?? SceneType.Home;
         _w.LabPlace.Text = part switch
         {

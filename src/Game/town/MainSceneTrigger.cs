@@ -14,7 +14,7 @@ public sealed class MainSceneTrigger : Component
 
     protected override void Start()
     {
-        _actors = MainSceneActorUtil.Instance;
+        _actors = World.MainSceneActorUtil;
         if (_actors != null) _subs.On(_actors.OnPlayerDoCommandEvent, OnCommand);
     }
 

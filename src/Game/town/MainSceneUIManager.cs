@@ -47,13 +47,13 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     public IReadOnlyList<JumpInfo> JumpList => _queueOfJump;
     public TargetSystem CurTarget => _curTarget;
 
-    private static UIManager UI => UIManager.Instance;
+    private static UIManager UI => World.Current.UIManager;
     private static SystemUnlockMgr? Unlock => GameManager.RawInstance is { IsDestroyed: false } gm ? gm.SystemUnLockMgr : null;
 
     protected override void Awake()
     {
         base.Awake();
-        LevelManager.Instance.LevelPreStartEvent += OnLevelPreStart;
+        World.LevelManager.LevelPreStartEvent += OnLevelPreStart;
         if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.GameLoginEvent += OnGameLogin;
         TownNavigation.OpenPreSystem = OpenPreSystem;
         TownNavigation.OpenMainPanel = OpenMainPanel;
@@ -61,7 +61,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     protected override void Start()
     {
-        _scene = MainSceneManager.Instance;
+        _scene = World.MainSceneManager;
         if (_scene == null) return;
         _subs.On(_scene.OnSceneChangedEvent, OnSceneChanged);
         _subs.On(_scene.OnBattleSceneChangedEvent, OnBattleSceneChanged);
@@ -86,7 +86,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
 
     private void OnLevelPreStart()
     {
-        if (!LevelManager.Instance.IsMainLevel) return;
+        if (!World.LevelManager.IsMainLevel) return;
         StopRoutine(_reopen);
         _reopen = StartRoutine(ReopenNextFrame());
     }
@@ -144,9 +144,9 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         switch (target.Type)
         {
             case SystemType.Exchange:
-                return AlertMgr.Instance.OpenExchangePanel(target.param1 == 7 ? ExchangeType.ExchangePower : ExchangeType.ExchangeGold);
+                return World.AlertMgr.OpenExchangePanel(target.param1 == 7 ? ExchangeType.ExchangePower : ExchangeType.ExchangeGold);
             case SystemType.Recharge:
-                return AlertMgr.Instance.OpenRechargeSoul(0, false);
+                return World.AlertMgr.OpenRechargeSoul(0, false);
             default:
                 return OpenTargetSystem(target);
         }
@@ -169,7 +169,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
                 _ when own > 0 && Game.Events.Menu.EventMenuItem.OpenLevelOf(type) > 0 => own,
                 _ => TIP_LOCKED,
             };
-            AlertMgr.Instance.OpenSimpleTips(tip == own ? Game.Events.Menu.EventMenuItem.LockedTip(type) : UIStyle.Lan(tip, "This feature is not open yet."));
+            World.AlertMgr.OpenSimpleTips(tip == own ? Game.Events.Menu.EventMenuItem.LockedTip(type) : UIStyle.Lan(tip, "This feature is not open yet."));
             LastTip = tip;
             return false;
         }
@@ -295,7 +295,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             int param;
             if (last.param != null) param = last.systemType == SystemType.Camp ? 1 : last.param is int i ? i : 0;
             // The character screen comes back on the tab and hero it showed last.
-            else if (last.systemType == SystemType.Character && UIManager.Instance.GetLoadedPanel(PanelType.CharacterPanel)?.GetComponent<Game.Player.CharacterPanel>() is { } hero)
+            else if (last.systemType == SystemType.Character && World.UIManager.GetLoadedPanel(PanelType.CharacterPanel)?.GetComponent<Game.Player.CharacterPanel>() is { } hero)
                 param = (int)Game.Player.CharacterPanel.CacheSubPanelType + 1000 * hero.CurCharacter;
             else param = 0;
             target = new TargetSystem(last.systemType, param);

@@ -29,7 +29,7 @@ public sealed class NpcBinder : Component
 
     protected override void Awake()
     {
-        LevelManager.Instance.LevelStartEvent += OnLevelStart;
+        World.LevelManager.LevelStartEvent += OnLevelStart;
         AddNpc();
         GameObject.SetActive(false);
     }
@@ -67,7 +67,7 @@ public sealed class NpcBinder : Component
 
     public void AddNpc()
     {
-        if (_isAddNpc || MainSceneManager.Instance is not { } scene) return;
+        if (_isAddNpc || World.MainSceneManager is not { } scene) return;
         scene.AddNpc(this);
         _isAddNpc = true;
     }
@@ -75,7 +75,7 @@ public sealed class NpcBinder : Component
     public void RemoveNpc()
     {
         if (!_isAddNpc) return;
-        MainSceneManager.Instance?.RemoveNpc(this);
+        World.MainSceneManager?.RemoveNpc(this);
         _isAddNpc = false;
     }
 
@@ -84,7 +84,7 @@ public sealed class NpcBinder : Component
 
     public void BindNpcHud()
     {
-        if (_tittle == null) _tittle = MainSceneHUDRoot.Instance?.GetNpcTittle();
+        if (_tittle == null) _tittle = World.MainSceneHUDRoot?.GetNpcTittle();
         if (_tittle == null)
         {
             Debugger.LogWarning("NPC tittle is null");
@@ -100,7 +100,7 @@ public sealed class NpcBinder : Component
         {
             if (IsAlive(_tittle))
             {
-                MainSceneHUDRoot.Instance?.ReleaseNpcTittle(_tittle);
+                World.MainSceneHUDRoot?.ReleaseNpcTittle(_tittle);
                 _tittle.GetComponent<NpcHeadPanel>()?.ReleaseFollowTarget();
             }
             _tittle = null;
@@ -111,7 +111,7 @@ public sealed class NpcBinder : Component
     public void BindBubble()
     {
         if (systemType != SystemType.HotSpring) return;
-        if (_bubble == null) _bubble = MainSceneHUDRoot.Instance?.GetBubble();
+        if (_bubble == null) _bubble = World.MainSceneHUDRoot?.GetBubble();
         if (_bubble == null)
         {
             Debugger.LogWarning("NPC bubble is null");
@@ -125,7 +125,7 @@ public sealed class NpcBinder : Component
         if (systemType != SystemType.HotSpring || _bubble == null) return;
         if (IsAlive(_bubble))
         {
-            MainSceneHUDRoot.Instance?.ReleaseBubble(_bubble);
+            World.MainSceneHUDRoot?.ReleaseBubble(_bubble);
             _bubble.GetComponent<MainSceneBubble>()?.ReleaseFollowTarget();
         }
         _bubble = null;

@@ -48,7 +48,7 @@ public sealed class NpcHeadPanel : Component
 
     public void SetNpcInfo(SystemType systemInformType, Transform target, Vector3 targetOffset)
     {
-        _systemInfo = MainSceneUIManager.Instance?.GetSystemInfo(systemInformType) ?? SystemItem.Empty;
+        _systemInfo = World.MainSceneUIManager?.GetSystemInfo(systemInformType) ?? SystemItem.Empty;
         var row = ConfigManager.RawInstance?.NpcConfig.FindConfigById((int)_systemInfo.panelType);
         // An NPC the table does not name still wears its feature's name: no plate stands empty.
         _w.Name.Text = row != null ? UIStyle.Lan(row.Name, FeatureNames.Of(systemInformType)) : FeatureNames.Of(systemInformType);
@@ -77,6 +77,6 @@ public sealed class NpcHeadPanel : Component
     public void OnNpcClicked()
     {
         if (_systemInfo.panelType == PanelType.None) return;
-        MainSceneUIManager.Instance?.OpenPanel(_systemInfo.panelType, _systemInfo.isExclusive, null);
+        World.MainSceneUIManager?.OpenPanel(_systemInfo.panelType, _systemInfo.isExclusive, null);
     }
 }

@@ -49,7 +49,7 @@ public sealed class OneTimeEffect : Component
         effect = name;
         _isSpawning = true;
         if (spawnDelay == 0f) Spawn();
-        else _playTimer = TimerEventMgr.Instance.Add(spawnDelay, Spawn, TimeType.Unscaled);
+        else _playTimer = World.TimerEventMgr.Add(spawnDelay, Spawn, TimeType.Unscaled);
     }
 
     private void Spawn()
@@ -57,7 +57,7 @@ public sealed class OneTimeEffect : Component
         try
         {
             var at = _cachedTransform ?? Transform;
-            _effectInstance = EffectManager.Instance.PlayEffect(effect, at.Position, at.Rotation, isFollowParent ? at : null);
+            _effectInstance = World.EffectManager.PlayEffect(effect, at.Position, at.Rotation, isFollowParent ? at : null);
         }
         catch (Exception e)
         {

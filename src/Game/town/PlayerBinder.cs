@@ -29,7 +29,7 @@ public sealed class PlayerBinder : Component
     {
         Release();
         _binderType = BinderType.MainScene;
-        var root = MainSceneHUDRoot.Instance;
+        var root = World.MainSceneHUDRoot;
         _tittle = root?.GetPlayerTittle();
         if (_tittle == null)
         {
@@ -45,7 +45,7 @@ public sealed class PlayerBinder : Component
     {
         Release();
         _binderType = BinderType.BattleScene;
-        _tittle = BattleSceneHUDRoot.Instance?.GetPlayerTittle();
+        _tittle = World.BattleSceneHUDRoot?.GetPlayerTittle();
         if (_tittle == null)
         {
             Debugger.LogWarning("player tittle is null!");
@@ -66,8 +66,8 @@ public sealed class PlayerBinder : Component
         {
             if (_panel != null && IsAlive(_panel)) _panel.ReleaseFollowTarget();
             // Back to the store it came from.
-            if (_binderType == BinderType.BattleScene) BattleSceneHUDRoot.Instance?.ReleasePlayerTittle(_tittle);
-            else MainSceneHUDRoot.Instance?.ReleasePlayerTittle(_tittle);
+            if (_binderType == BinderType.BattleScene) World.BattleSceneHUDRoot?.ReleasePlayerTittle(_tittle);
+            else World.MainSceneHUDRoot?.ReleasePlayerTittle(_tittle);
         }
         _tittle = null;
         _panel = null;

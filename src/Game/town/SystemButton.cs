@@ -24,7 +24,7 @@ public sealed class SystemButton : Component
     {
         _unlock = GameManager.RawInstance?.SystemUnLockMgr;
         if (_unlock != null) _subs.On(_unlock.OnSystemUnlockStateChangedEvent, OnUnlockChanged);
-        if (MainSceneUIManager.Instance is { } town && systemType != SystemType.Recharge) _systemInfo = town.GetSystemInfo(systemType);
+        if (World.MainSceneUIManager is { } town && systemType != SystemType.Recharge) _systemInfo = town.GetSystemInfo(systemType);
         GameObject.SetActive(_unlock?.IsSystemUnlock(systemType, GetOffset(systemType)) ?? false);
     }
 
@@ -43,7 +43,7 @@ public sealed class SystemButton : Component
 
     public void OnClick()
     {
-        var town = MainSceneUIManager.Instance;
+        var town = World.MainSceneUIManager;
         switch (systemType)
         {
             case SystemType.Camp:
@@ -52,7 +52,7 @@ public sealed class SystemButton : Component
                 else town?.OpenPanel(panel, _systemInfo.isExclusive, campEntranceType);
                 break;
             case SystemType.Recharge:
-                AlertMgr.Instance.OpenRechargeSoul(0, false);
+                World.AlertMgr.OpenRechargeSoul(0, false);
                 break;
             case SystemType.NewRebatePlan:
                 town?.OpenPanel(_systemInfo.panelType, false, campEntranceType);
@@ -66,7 +66,7 @@ public sealed class SystemButton : Component
                 }
                 break;
             case SystemType.RewardAd:
-                GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(Game.Platform.RewardAdType.main);
+                World.RewardAdMgr.StartLookRewardAdVideo(Game.Platform.RewardAdType.main);
                 break;
             default:
                 town?.OpenPanel(_systemInfo.panelType, _systemInfo.isExclusive, null);

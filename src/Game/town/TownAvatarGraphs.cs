@@ -97,7 +97,7 @@ public static class TownAvatarGraphs
         public override void OnEnter()
         {
             float from = Owner.Transform.Position.X, l = from - reach, r = from + reach;
-            if (MainSceneActorUtil.Instance is { } util)
+            if (World.Current.MainSceneActorUtil is { } util)
             {
                 var span = StandingPlace.SpanOf(from, util.FreeSpans);
                 (l, r) = (Math.Max(l, span.Left), Math.Min(r, span.Right));

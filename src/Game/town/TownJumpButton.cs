@@ -53,5 +53,5 @@ public sealed class TownJumpButton : Component
         if (_button.GameObject.GetComponent<UIWidget>() is { } bg) bg.Alpha = IsLocked ? 0.7f : 1f;
     }
 
-    public void OnClick() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(systemType, param1));
+    public void OnClick() => World.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(systemType, param1));
 }

@@ -7,5 +7,5 @@ public static class TownLevel
 {
     public const string MAIN_LEVEL = "Main";
 
-    public static bool IsMainLevel(string levelName) => levelName == LevelManager.Instance.MainLevel;
+    public static bool IsMainLevel(string levelName) => levelName == World.Current.LevelManager.MainLevel;
 }

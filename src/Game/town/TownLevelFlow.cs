@@ -20,12 +20,12 @@ public sealed class TownLevelFlow : Component
 
     protected override void Awake()
     {
-        TownPanels.Register(UIManager.Instance);
-        _levels = LevelManager.Instance;
+        TownPanels.Register(World.UIManager);
+        _levels = World.LevelManager;
         _levels.MainLevel = levelName;
         _levels.RegisterLevelInitializer();
         _levels.LevelStartEvent += OnLevelStart;
-        UIManager.Instance.CurUiGroupType = UIGroupType.Main;
+        World.UIManager.CurUiGroupType = UIGroupType.Main;
     }
 
     protected override void Start()

@@ -122,7 +122,7 @@ public static class TownScene
         root.playerTittlePrefab = TownPlates.PlayerTittle;
         root.bubblePrefab = TownPlates.Bubble;
         // The plates live under the interface root, which outlives scenes: the town's flow takes them down with it.
-        if (UIManager.Instance.mainUIRoot is { } ui) UITools.AttachChild(ui.Transform, go);
+        if (World.Current.UIManager.mainUIRoot is { } ui) UITools.AttachChild(ui.Transform, go);
         owner.AddComponent<DestroyWith>().target = go;
         go.SetActive(true);
     }

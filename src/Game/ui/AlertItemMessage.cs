@@ -33,7 +33,7 @@ public sealed class AlertItemMessage : Component
             return;
         }
         templateItem.GameObject.SetActive(false);
-        _openClosePanel.OnCloseFinishedEvent += () => AlertMgr.Instance.ExecuteCallback(_clickType);
+        _openClosePanel.OnCloseFinishedEvent += () => World.AlertMgr.ExecuteCallback(_clickType);
         btnItemYesChoice.onClick.Add(() => { _clickType = AlertClickType.Yes; _openClosePanel.Close(false); });
         btnItemNoChoice.onClick.Add(OnNoClick);
     }

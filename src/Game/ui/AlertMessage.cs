@@ -144,7 +144,7 @@ public sealed class AlertMessage : Component
             alertItemPanel.Close(true);
             _resettingItems = false;
         }
-        var mgr = AlertMgr.Instance;
+        var mgr = World.AlertMgr;
         bool passing = mgr.AlertPanelType == AlertType.SimpleMessage;
         background?.GameObject.SetActive(!passing);
         if (card != null) card.RaycastTarget = passing;
@@ -159,7 +159,7 @@ public sealed class AlertMessage : Component
             case AlertType.SimpleMessage:
                 messagePanel.SetActive(true);
                 CancelTimer();
-                _timerEvent = TimerEventMgr.Instance.Add(SIMPLE_MESSAGE_SECONDS, OnTimeOut, TimeType.Unscaled);
+                _timerEvent = World.TimerEventMgr.Add(SIMPLE_MESSAGE_SECONDS, OnTimeOut, TimeType.Unscaled);
                 break;
             case AlertType.YesMessage:
                 labHint!.Text = mgr.AlertTips;
@@ -209,7 +209,7 @@ public sealed class AlertMessage : Component
 
     private void OnPanelCloseStart() => CancelTimer();
 
-    private void OnPanelCloseFinished() => AlertMgr.Instance.ExecuteCallback(_clickType);
+    private void OnPanelCloseFinished() => World.AlertMgr.ExecuteCallback(_clickType);
 
     public void OnYesClick()
     {
@@ -226,7 +226,7 @@ public sealed class AlertMessage : Component
     /// <summary>No from a button; the same call from anything else (the timer, a background tap) is a cancel.</summary>
     public void OnNoClick()
     {
-        if (AlertMgr.Instance.AlertPanelType == AlertType.YesOrNoOrCancelMessage) _clickType = AlertClickType.No;
+        if (World.AlertMgr.AlertPanelType == AlertType.YesOrNoOrCancelMessage) _clickType = AlertClickType.No;
         else _clickType = UIButton.Current != null ? AlertClickType.No : AlertClickType.Cancel;
         _openClosePanel?.Close(false);
     }

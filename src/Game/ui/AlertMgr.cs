@@ -81,7 +81,7 @@ public sealed class AlertMgr : Singleton<AlertMgr>
 
     private static void ReplaceOpenDialog()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var panel = ui.FindPanel(PanelType.AlertMessage);
         if (panel == null) return;
         if (!panel.IsOpened)
@@ -98,7 +98,7 @@ public sealed class AlertMgr : Singleton<AlertMgr>
 
     private void Show(IReadOnlyList<NeedItem>? needItems)
     {
-        if (UIManager.Instance.OpenPanel(PanelType.AlertMessage, false, needItems)) return;
+        if (World.UIManager.OpenPanel(PanelType.AlertMessage, false, needItems)) return;
         // No dialog can be shown: the caller still gets its answer.
         Debugger.LogWarning("Alert dialog could not be opened: " + _alertTips);
         AnswerUnshown();
@@ -147,7 +147,7 @@ public sealed class AlertMgr : Singleton<AlertMgr>
             OpenSimpleTips(UIStyle.Lan(TEXT_RECHARGE_CLOSED, "The store is closed for now."));
             return false;
         }
-        return UIManager.Instance.OpenPanel(PanelType.ReChargeSoulPanel, false, new RechargeRequest(commodityId, isCamp));
+        return World.UIManager.OpenPanel(PanelType.ReChargeSoulPanel, false, new RechargeRequest(commodityId, isCamp));
     }
 
     public void NoticeExchangeGold() =>
@@ -165,6 +165,6 @@ public sealed class AlertMgr : Singleton<AlertMgr>
             OpenSimpleTips(UIStyle.Lan(TEXT_EXCHANGE_LOCKED, "Exchange is not unlocked yet."));
             return false;
         }
-        return UIManager.Instance.OpenPanel(PanelType.ExchangePanel, false, type);
+        return World.UIManager.OpenPanel(PanelType.ExchangePanel, false, type);
     }
 }

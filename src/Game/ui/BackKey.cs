@@ -58,7 +58,7 @@ public static class BackKey
         foreach (var handler in top.GameObject.GetComponents<IBackKeyHandler>())
             if (handler.OnBackKey()) return true;
         // Through the town's manager when it knows the panel, so its back list stays right.
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(top.PanelType);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(top.PanelType);
         else ui.ClosePanel(top.PanelType);
         return true;
     }

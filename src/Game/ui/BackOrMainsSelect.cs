@@ -22,7 +22,7 @@ public sealed class BackOrMainsSelect : Component
     public void OnBack()
     {
         if (_openClosePanel == null) return;
-        UIManager.Instance.OpenPrePanel(_openClosePanel, false, null);
+        World.UIManager.OpenPrePanel(_openClosePanel, false, null);
         _openClosePanel.Close(false);
     }
 

@@ -45,7 +45,7 @@ public sealed class FixPanelPosition : Component
             return;
         }
         if (_listening) return;
-        UIManager.Instance.OnPanelStartOpenEvent += OnOtherPanelOpen;
+        World.UIManager.OnPanelStartOpenEvent += OnOtherPanelOpen;
         _listening = true;
     }
 
@@ -63,7 +63,7 @@ public sealed class FixPanelPosition : Component
         foreach (var info in fixList)
         {
             if (info.panelType != type) continue;
-            UIManager.Instance.GetPanel(type)?.GetComponent<FixPanelPosition>()?.ApplyPositions(info.position);
+            World.UIManager.GetPanel(type)?.GetComponent<FixPanelPosition>()?.ApplyPositions(info.position);
             return;
         }
     }

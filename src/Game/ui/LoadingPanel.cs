@@ -31,9 +31,9 @@ public sealed class LoadingPanel : Component
             return;
         }
         _openClose.OnOpenStartEvent += OnOpenStart;
-        LevelManager.Instance.LevelStartLoadingEvent += OnLevelStartLoading;
-        LevelManager.Instance.LevelStartEvent += OnLevelStart;
-        LevelManager.Instance.LevelSceneEvent += OnLevelScene;
+        World.LevelManager.LevelStartLoadingEvent += OnLevelStartLoading;
+        World.LevelManager.LevelStartEvent += OnLevelStart;
+        World.LevelManager.LevelSceneEvent += OnLevelScene;
         _hooked = true;
     }
 
@@ -61,7 +61,7 @@ public sealed class LoadingPanel : Component
 
     private void OnLevelScene(LevelSceneEventType type)
     {
-        if (!LevelManager.Instance.IsBattleLevel || _openClose == null) return;
+        if (!World.LevelManager.IsBattleLevel || _openClose == null) return;
         if (type == LevelSceneEventType.OpenLoading) _openClose.Open(false);
         else if (type == LevelSceneEventType.CloseLoading) _openClose.Close(false);
     }

@@ -67,7 +67,7 @@ public sealed class OpenClosePanel : Component
         CloseFinishedEvent = [.. CloseFinishedEvent];
         if (panelType != PanelType.None)
         {
-            UIManager.Instance.RegisterPanel(panelType, this);
+            World.UIManager.RegisterPanel(panelType, this);
             if (Global.DEBUG)
             {
                 string expected = panelType + Global.LANGUAGE_VERSION;
@@ -138,7 +138,7 @@ public sealed class OpenClosePanel : Component
         StartExpiry(openFinishedExpireTime, gen, open: true);
         OnOpenStartEvent?.Invoke(param);
         Run(OpenStartEvent);
-        if (panelType != PanelType.None) UIManager.Instance.OnPanelStartOpen(this);
+        if (panelType != PanelType.None) World.UIManager.OnPanelStartOpen(this);
         // A handler of the start events may have closed the panel again.
         if (gen != _generation) return _isOpened;
         if (noTween || openTween == null) OnOpenFinished();
@@ -187,7 +187,7 @@ public sealed class OpenClosePanel : Component
     {
         CancelExpiry();
         if (seconds <= 0f) return;
-        _expireTimer = TimerEventMgr.Instance.Add(seconds, () =>
+        _expireTimer = World.TimerEventMgr.Add(seconds, () =>
         {
             _expireTimer = null;
             if (gen != _generation || IsDestroyed) return;

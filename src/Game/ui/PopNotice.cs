@@ -36,7 +36,7 @@ public sealed class PopNotice : Component
         noticeText.Text = Convert.ToString(param, CultureInfo.InvariantCulture) ?? "";
         Cancel();
         if (auotHideSec == -1) return;
-        _timerEvent = TimerEventMgr.Instance.Add(auotHideSec, () =>
+        _timerEvent = World.TimerEventMgr.Add(auotHideSec, () =>
         {
             _timerEvent = null;
             _openClose?.Close(false);

@@ -14,7 +14,7 @@ public class TipsMgr : GameSystem
 
     public override void Init()
     {
-        var cm = ConfigManager.Instance;
+        var cm = World.ConfigManager;
         var range = cm.GlobalSetting.GetConfigById(1)?.PlayerLevelRange ?? [];
         Build(range, cm.TipsConfig.Configs.Values.OrderBy(r => r.ConfigId));
     }

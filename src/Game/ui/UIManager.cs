@@ -163,9 +163,9 @@ public sealed class UIManager : Singleton<UIManager>
             _panelPrefabConfigDict.Add(row.type, row);
         }
         panelPrefabConfigList = null;
-        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
-        LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
-        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+        World.LevelManager.LevelStartLoadingEvent += OnLevelUnload;
+        World.LevelManager.LevelLoadedEvent += OnLevelLoaded;
+        _timer = World.TimerEventMgr.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
@@ -239,7 +239,7 @@ public sealed class UIManager : Singleton<UIManager>
             return false;
         }
         var task = new AsyncOpenTask { panel = panel, noTween = noTween, param = param, prePanel = prePanel };
-        task.timer = TimerEventMgr.Instance.Add(OPEN_DELAY, OpenPanelNextFrame, task, TimeType.Unscaled);
+        task.timer = World.TimerEventMgr.Add(OPEN_DELAY, OpenPanelNextFrame, task, TimeType.Unscaled);
         _asyncOpenTaskList.Add(task);
         return true;
     }
@@ -679,7 +679,7 @@ public sealed class UIManager : Singleton<UIManager>
         CloseAllPanel(true);
         if (mainUIRoot != null) mainUIRoot.GameObject.SetActive(false);
         // The closed panels' sprites have let go of their atlases: release what nothing uses.
-        Game.Assets.Atlas.AtlasUnloaderManager.Instance.UnloadAll();
+        World.AtlasUnloaderManager.UnloadAll();
         if (IsAlive(_mainResourceConfig)) _mainResourceConfig!.SetActive(false);
         if (IsAlive(_battleResourceConfig)) _battleResourceConfig!.SetActive(false);
         _uiGroupAsyncLoadList.Clear();
@@ -709,10 +709,10 @@ public sealed class UIManager : Singleton<UIManager>
 
     private IEnumerator LevelStartPreload()
     {
-        LevelManager.Instance.LevelStartPause();
+        World.LevelManager.LevelStartPause();
         ActiveUIGroupAsync();
         while (!IsUIGroupLoaded) yield return null;
-        LevelManager.Instance.LevelStartResume();
+        World.LevelManager.LevelStartResume();
         _preloadRoutine = null;
     }
 

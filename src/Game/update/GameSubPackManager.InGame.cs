@@ -22,14 +22,14 @@ public sealed partial class GameSubPackManager
     private void OnGameInit()
     {
         BindDeclaredMessages();
-        UIManager.Instance.CodeTemplates.Register(nameof(PanelType.ResourceUpdatePanel) + Global.LANGUAGE_VERSION, ResourceUpdatePanel.Build);
+        World.UIManager.CodeTemplates.Register(nameof(PanelType.ResourceUpdatePanel) + Global.LANGUAGE_VERSION, ResourceUpdatePanel.Build);
         if (AppConst.IsDisableUpdate) return;
         if (!_isRegister && GameManager.RawInstance is { IsDestroyed: false } gm)
         {
             gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
             _isRegister = true;
         }
-        Game.Battle.Flow.LevelManager.Instance.LevelStartEvent += LevelStart;
+        World.LevelManager.LevelStartEvent += LevelStart;
     }
 
     private void OnLoginStateChanged(LoginState state)
@@ -41,7 +41,7 @@ public sealed partial class GameSubPackManager
 
     private static void SaveSubPackLevelConfig()
     {
-        var row = Game.Core.Config.ConfigManager.Instance.ResourceUpdateSetting?.GetConfigById(1);
+        var row = World.Current.ConfigManager.ResourceUpdateSetting?.GetConfigById(1);
         if (row == null) return;
         JsonUtility.Save(Global.SUB_LEVEL_CACHE, row.PlayerLevel.ToList(), UpdateJsonContext.Default.ListInt32);
     }
@@ -74,8 +74,8 @@ public sealed partial class GameSubPackManager
     {
         if (_config == null) return;
         _isInternalUpdate = true;
-        var updater = ResourceUpdateManager.Instance;
-        updater.Init(GameUpdateManager.Instance.ServerGameResourceFile, _config);
+        var updater = World.ResourceUpdateManager;
+        updater.Init(World.GameUpdateManager.ServerGameResourceFile, _config);
         updater.StartResourceUpdate(null);
     }
 
@@ -94,7 +94,7 @@ public sealed partial class GameSubPackManager
     public void ContinueStartUpdateByVia()
     {
         _config?.SetIsAllowViaWWW(true);
-        ResourceUpdateManager.Instance.StartUpdateNeedResourceFile();
+        World.ResourceUpdateManager.StartUpdateNeedResourceFile();
     }
 
     private void OnSubSuccess(string subName, bool isDownload)
@@ -119,7 +119,7 @@ public sealed partial class GameSubPackManager
 
     private void ContinueForceUpdate()
     {
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         switch (updater.UpdateState)
         {
             case ResourceUpdateState.Finished when updater.UpdateResult != ResourceUpdateResult.Success:
@@ -144,7 +144,7 @@ public sealed partial class GameSubPackManager
 
     private void OnInternalUpdateStateChanged(ResourceUpdateState state)
     {
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         switch (state)
         {
             case ResourceUpdateState.Updating when updater.NeedUpdateCount > 0:
@@ -156,7 +156,7 @@ public sealed partial class GameSubPackManager
                 if (updater.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.NetworkOnlyReachableViaWWAN && !IsPanelOpen)
                 {
                     CancelTimer();
-                    _timer = TimerEventMgr.Instance.Add(RETRY_POLL, CheckUpdateResult, 0, RETRY_POLL, TimeType.Unscaled);
+                    _timer = World.TimerEventMgr.Add(RETRY_POLL, CheckUpdateResult, 0, RETRY_POLL, TimeType.Unscaled);
                 }
                 break;
             case ResourceUpdateState.Finished:
@@ -169,7 +169,7 @@ public sealed partial class GameSubPackManager
 
     private void CancelTimer()
     {
-        if (_timer != null) TimerEventMgr.Instance.Cancel(_timer);
+        if (_timer != null) World.TimerEventMgr.Cancel(_timer);
         _timer = null;
     }
 
@@ -180,10 +180,10 @@ public sealed partial class GameSubPackManager
             CancelTimer();
             return;
         }
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         bool waiting = updater.UpdateState != ResourceUpdateState.Finished
             || updater.UpdateResult is not (ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.NetworkOnlyReachableViaWWAN)
-            || ResourceDownloadManagerImpl.Instance.GetCurReachabilityStatus() != 2;
+            || World.ResourceDownloadManagerImpl.GetCurReachabilityStatus() != 2;
         if (waiting) return;
         updater.StartResourceUpdate(null);
         CancelTimer();
@@ -224,6 +224,6 @@ public sealed partial class GameSubPackManager
     public void ReqReward()
     {
         if (!_hasReward || !_allResourceUpdateSuccessed) return;
-        VantorNetWork.Instance.SendMessage(new ReqGetResourceUpdateRewardMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqGetResourceUpdateRewardMessage(), false);
     }
 }

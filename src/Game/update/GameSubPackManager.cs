@@ -227,7 +227,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             _initializer.GameInitEvent += OnGameInit;
         }
         _initializerObject?.SetActive(false);
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         _subs.On(updater.OnResourUpdateStateChangedEvent, OnResourUpdateStateChanged);
         _subs.On(updater.OnSubSuccessEvent, OnSubSuccess);
         AppConst.IsDisableUpdate = disableUpdate;
@@ -247,11 +247,11 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     {
         Engine.Core.StartupTrace.Mark("update routine");
         ModuleLoadReport.WriteForRunningModule();
-        var gu = GameUpdateManager.Instance;
+        var gu = World.GameUpdateManager;
         gu.Clear();
         gu.gameUpdateConfig = _config;
         LoadUpdatePanelAsync();
-        if (Game.UI.InitScreenResolution.Instance is { } screen)
+        if (World.InitScreenResolution is { } screen)
         {
             float until = Engine.Core.Time.UnscaledTime + 10f;
             while (!screen.IsDestroyed && !screen.IsSuccess && Engine.Core.Time.UnscaledTime < until) yield return null;
@@ -280,7 +280,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
         var template = string.Format(UPDATE_PANEL_TEMPLATE, s);
         updatePanelABDependcyList.Clear();
         updatePanelABDependcyList.Add(main);
-        ResourceUpdateManager.Instance.LoadPrefabAsync(main, template, updatePanelABDependcyList, OnLoadUpdatePanel);
+        World.ResourceUpdateManager.LoadPrefabAsync(main, template, updatePanelABDependcyList, OnLoadUpdatePanel);
     }
 
     private void OnLoadUpdatePanel(object? asset, object? param)
@@ -300,7 +300,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     private IReadOnlyList<string> GetUpdateWhiteFolder()
     {
-        int level = GameLogCacheManager.Instance.GetPlayerMaxLevel();
+        int level = World.GameLogCacheManager.GetPlayerMaxLevel();
         int n = GetSubMaxIndex(level);
         return [.. _config!.SubpackagesDirectorys.Take(n + 1)];
     }
@@ -323,14 +323,14 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             OnInternalUpdateStateChanged(state);
             return;
         }
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         if (state != ResourceUpdateState.Finished || updater.UpdateResult != ResourceUpdateResult.Success) return;
         SaveUpdatingUI();
         foreach (var m in ReplaceableModules.All) SaveCfgOnUpdateOk(m);
         foreach (var m in ReplaceableModules.All)
         {
             if (!CheckNeedReStart(m)) continue;
-            GameUpdateManager.Instance.RaiseRestart();
+            World.GameUpdateManager.RaiseRestart();
             return;
         }
         // A store question on the update screen is answered before the game takes the screen away.
@@ -340,7 +340,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     private void SaveUpdatingUI()
     {
         _updatingUIDic.Clear();
-        var registry = ResourceManagerImpl.Instance;
+        var registry = World.ResourceManagerImpl;
         foreach (var name in updatePanelABDependcyList)
         {
             var path = registry.GetResourceFileName(name);
@@ -352,7 +352,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
     /// <summary>Records the module's current file for the next start's loader, only when the signed list vouches for it.</summary>
     private static void SaveCfgOnUpdateOk(string module)
     {
-        var registry = ResourceManagerImpl.Instance;
+        var registry = World.Current.ResourceManagerImpl;
         var value = registry.GetResourceFileName(module).Trim() + "\0";
         var cfg = ModuleLoadReport.CfgPath(module);
         if (registry.GetResourceFileInfo(module) is { } info && ReplaceableModules.SignatureVerifies(info.filePath, info.resource))
@@ -401,7 +401,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
             return false;
         }
         Debugger.Log($"dllInfo path:{dll.path} size:{dll.size} crc:{dll.crc}");
-        var registry = ResourceManagerImpl.Instance;
+        var registry = World.Current.ResourceManagerImpl;
         var file = registry.GetResourceFileName(module);
         var record = registry.GetResourceFileInfo(module);
         if (record == null || file.Length == 0) return false;

@@ -201,7 +201,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
         if (version.IsReleaseAssets == 1)
         {
             UpdateState = GameUpdateState.ReleaseAssets;
-            var updater = ResourceUpdateManager.Instance;
+            var updater = World.ResourceUpdateManager;
             updater.Init(_serverGameResourceFile, config);
             updater.OnReleaseAssetsFinishEvent += OnReleaseAssetsFinish;
             updater.ReleaseAssets();
@@ -218,7 +218,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
 
     private void OnReleaseAssetsFinish(bool isFinished)
     {
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         updater.OnReleaseAssetsFinishEvent -= OnReleaseAssetsFinish;
         if (isFinished && _gameUpdateConfig != null && _serverGameVersion != null && _gameUpdateConfig.LocalAppVersion >= _serverGameVersion.AppVersion)
         {
@@ -232,7 +232,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
     public void StartResourceUpdate()
     {
         if (_gameUpdateConfig == null) return;
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         updater.Init(_serverGameResourceFile, _gameUpdateConfig);
         updater.StartResourceUpdate(_whiteDirectories);
     }
@@ -284,8 +284,8 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
 
     public void StartUpdateNewApp(bool isAllowViaWWW)
     {
-        _resourceMgr = ResourceManagerImpl.Instance;
-        _resourceDownloadMgr = ResourceDownloadManagerImpl.Instance;
+        _resourceMgr = World.ResourceManagerImpl;
+        _resourceDownloadMgr = World.ResourceDownloadManagerImpl;
         if (!CanDownloadCurNetWork(isAllowViaWWW)) return;
         int slash = _newAppUrl.LastIndexOf('/');
         _appFileName = slash < 0 ? _newAppUrl : _newAppUrl[(slash + 1)..];
@@ -347,7 +347,7 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
 
     public bool CanDownloadCurNetWork(bool isAllowViaWWW)
     {
-        var d = _resourceDownloadMgr ?? ResourceDownloadManagerImpl.Instance;
+        var d = _resourceDownloadMgr ?? World.ResourceDownloadManagerImpl;
         d.AllowDownloadFromWWAN = isAllowViaWWW;
         switch (d.GetCurReachabilityStatus())
         {

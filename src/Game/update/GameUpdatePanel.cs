@@ -48,7 +48,7 @@ public sealed class GameUpdatePanel : Component
     protected override void Awake()
     {
         _openClosePanel = GetComponent<OpenClosePanel>();
-        var gu = GameUpdateManager.Instance;
+        var gu = World.GameUpdateManager;
         _subs.On(gu.OnGameUpdateStateChangedEvent, OnGameUpdateStateChanged);
         _subs.On(gu.OnAppUpdateProgressEvent, OnAppUpdateProgress);
         _subs.On(gu.OnRestartGameEvemt, OnRestartGame);
@@ -92,7 +92,7 @@ public sealed class GameUpdatePanel : Component
             ShowQuitNotice(folder);
             return;
         }
-        UpdateGameUpdateState(GameUpdateManager.Instance.UpdateState);
+        UpdateGameUpdateState(World.GameUpdateManager.UpdateState);
     }
 
     /// <summary>Whether the notice's button quits: the data folder takes no files, so nothing the screen could retry would help.</summary>
@@ -136,7 +136,7 @@ public sealed class GameUpdatePanel : Component
 
     private void ShowFinished()
     {
-        var gu = GameUpdateManager.Instance;
+        var gu = World.GameUpdateManager;
         switch (gu.UpdateResult)
         {
             case GameUpdateResult.Success:
@@ -161,7 +161,7 @@ public sealed class GameUpdatePanel : Component
                 ShowWifiNotice(true);
                 break;
             case GameUpdateResult.UpdatingFailed:
-                var gm = GameUpdateManager.Instance;
+                var gm = World.GameUpdateManager;
                 ShowSimpleNoticeConfirm(gm.PackageRefusedByInstaller ? packageRefusedNotice : gm.PackageUnverified ? packageUnverifiedNotice : gameServerVerionFailed, 7, 0);
                 break;
             case GameUpdateResult.ReleaseAssetsFailed:
@@ -172,7 +172,7 @@ public sealed class GameUpdatePanel : Component
 
     private void FollowResourceUpdater()
     {
-        var updater = ResourceUpdateManager.Instance;
+        var updater = World.ResourceUpdateManager;
         if (!_isRegisteResourceEvent)
         {
             _resourceSubs.On(updater.OnResourUpdateStateChangedEvent, OnResourUpdateStateChanged);
@@ -187,7 +187,7 @@ public sealed class GameUpdatePanel : Component
         _w.ConfirmObj.SetActive(true);
         // The state code is for support, not the player: it goes to the log.
         string code = updateState == 2
-            ? $"2_{resourceState}_{(int)GameUpdateManager.Instance.VerifyFailedType}"
+            ? $"2_{resourceState}_{(int)World.GameUpdateManager.VerifyFailedType}"
             : $"{updateState}_{resourceState}";
         Debugger.Log($"Update notice \"{notice}\" (state {code})");
         _w.ConfirmLab.Text = notice;
@@ -198,12 +198,12 @@ public sealed class GameUpdatePanel : Component
         _w.ProgressObj.SetActive(true);
         if (isGameUpdate)
         {
-            var gu = GameUpdateManager.Instance;
+            var gu = World.GameUpdateManager;
             _w.ShowProgress(downLoadProgress, gu.CurrentUpdateSize, gu.UpdateAppSize);
         }
         else
         {
-            var u = ResourceUpdateManager.Instance;
+            var u = World.ResourceUpdateManager;
             _w.ShowProgress(downLoadProgress, u.CurrentUpdateAllSize, u.NeedUpdateAllSize);
         }
         _w.WaitNoticeLab.Text = waitDefaultNotice;
@@ -212,7 +212,7 @@ public sealed class GameUpdatePanel : Component
     public void ShowWifiNotice(bool isGameUpdate)
     {
         _w.NoWifiObj.SetActive(true);
-        long size = isGameUpdate ? GameUpdateManager.Instance.UpdateAppSize : ResourceUpdateManager.Instance.NeedUpdateAllSize;
+        long size = isGameUpdate ? World.GameUpdateManager.UpdateAppSize : World.ResourceUpdateManager.NeedUpdateAllSize;
         _w.UpdateSizeLab.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, updateSizeDesc, UpdateView.Megabytes(size).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -224,7 +224,7 @@ public sealed class GameUpdatePanel : Component
     public void UpdateResourceUpdateState(ResourceUpdateState state)
     {
         var w = _w;
-        var r = ResourceUpdateManager.Instance.UpdateResult;
+        var r = World.ResourceUpdateManager.UpdateResult;
         if ((int)state < 3 || r == ResourceUpdateResult.Success) w.StateLab.Text = resourceUpdateStateDes[(int)state];
         w.ResourceUpdateRoot.SetActive(true);
         switch (state)
@@ -270,7 +270,7 @@ public sealed class GameUpdatePanel : Component
                     case ResourceUpdateResult.UpdatingResourceFailed:
                         w.NoWifiObj.SetActive(false);
                         w.ConfirmObj.SetActive(false);
-                        w.ShowFiles(ResourceUpdateManager.Instance.FileErrorMsgList);
+                        w.ShowFiles(World.ResourceUpdateManager.FileErrorMsgList);
                         break;
                 }
                 CancelTimer();
@@ -280,19 +280,19 @@ public sealed class GameUpdatePanel : Component
 
     private void OnResourceUpdateProgress(long bytes, int count)
     {
-        _w.ShowProgress(downLoadProgress, bytes, ResourceUpdateManager.Instance.NeedUpdateAllSize);
-        _timer ??= TimerEventMgr.Instance.Add(1f, UpdateRemainTime, 0, 1f, TimeType.Unscaled);
+        _w.ShowProgress(downLoadProgress, bytes, World.ResourceUpdateManager.NeedUpdateAllSize);
+        _timer ??= World.TimerEventMgr.Add(1f, UpdateRemainTime, 0, 1f, TimeType.Unscaled);
     }
 
     private void OnAppUpdateProgress(long bytes)
     {
-        _w.ShowProgress(downLoadProgress, bytes, GameUpdateManager.Instance.UpdateAppSize);
-        _timer ??= TimerEventMgr.Instance.Add(1f, UpdateAppRemainTime, 0, 1f, TimeType.Unscaled);
+        _w.ShowProgress(downLoadProgress, bytes, World.GameUpdateManager.UpdateAppSize);
+        _timer ??= World.TimerEventMgr.Add(1f, UpdateAppRemainTime, 0, 1f, TimeType.Unscaled);
     }
 
-    private void UpdateRemainTime() => ShowRemain(ResourceUpdateManager.Instance.GetRemaintTime());
+    private void UpdateRemainTime() => ShowRemain(World.ResourceUpdateManager.GetRemaintTime());
 
-    private void UpdateAppRemainTime() => ShowRemain(GameUpdateManager.Instance.GetRemaintTime());
+    private void UpdateAppRemainTime() => ShowRemain(World.GameUpdateManager.GetRemaintTime());
 
     private void ShowRemain(int t) =>
         _w.WaitNoticeLab.Text = t == 0 ? waitDefaultNotice : string.Format(System.Globalization.CultureInfo.InvariantCulture, waitNoticeDesc, StringBuilderExtension.TimeToString2(t));
@@ -332,12 +332,12 @@ public sealed class GameUpdatePanel : Component
             GameSubPackManager.StartGame();
             return;
         }
-        var gu = GameUpdateManager.Instance;
+        var gu = World.GameUpdateManager;
         if (gu.UpdateState != GameUpdateState.Finished) return;
         switch (gu.UpdateResult)
         {
             case GameUpdateResult.Success:
-                var u = ResourceUpdateManager.Instance;
+                var u = World.ResourceUpdateManager;
                 if (u.UpdateState != ResourceUpdateState.Finished) break;
                 if (u.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
                 {
@@ -372,19 +372,19 @@ public sealed class GameUpdatePanel : Component
     private void OnContinueUpdate()
     {
         _w.NoWifiObj.SetActive(false);
-        GameSubPackManager.Instance.ContinueStartUpdateByVia();
+        World.GameSubPackManager.ContinueStartUpdateByVia();
     }
 
     private void OnOpenWifi()
     {
         _w.NoWifiObj.SetActive(false);
-        GameUpdateManager.Instance.StartResourceUpdate();
+        World.GameUpdateManager.StartResourceUpdate();
     }
 
     private void ReResourceUpdate()
     {
         _w.FilesErrorObj.SetActive(false);
-        GameUpdateManager.Instance.StartResourceUpdate();
+        World.GameUpdateManager.StartResourceUpdate();
     }
 
     /// <summary>The screen on its own interface root above everything: background, title, the shared display and the store question.</summary>

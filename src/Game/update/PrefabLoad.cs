@@ -44,7 +44,7 @@ public sealed class PrefabLoad
     {
         if (_isLoading) return;
         _isLoading = true;
-        var bundle = ResourceUpdateManager.Instance.LoadAssetBundle(_dependencyList);
+        var bundle = World.Current.ResourceUpdateManager.LoadAssetBundle(_dependencyList);
         if (bundle != null && bundle.Contains(prefabName))
         {
             _assetBundleRequest = bundle.LoadAssetAsync<ObjectTemplate>(prefabName);

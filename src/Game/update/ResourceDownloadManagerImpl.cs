@@ -93,7 +93,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
         var request = _downloadRequestPool.Count > 0 ? _downloadRequestPool.Pop() : new ThreadDownloader();
         init(request);
         _downloadRequestList.Add(request);
-        _timer ??= TimerEventMgr.Instance.Add(0f, Tick, 0, DOWNLOAD_UPDATE_INTERVAL, TimeType.Unscaled);
+        _timer ??= World.TimerEventMgr.Add(0f, Tick, 0, DOWNLOAD_UPDATE_INTERVAL, TimeType.Unscaled);
     }
 
     public void AddAllResourceProgressListen(Callback<string, long, bool, string>? finish, Callback<int, long>? tick)
@@ -112,7 +112,7 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
     {
         if (_downloadRequestList.Count == 0)
         {
-            if (_timer != null) TimerEventMgr.Instance.Cancel(_timer);
+            if (_timer != null) World.TimerEventMgr.Cancel(_timer);
             _timer = null;
             return;
         }

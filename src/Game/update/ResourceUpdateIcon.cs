@@ -26,7 +26,7 @@ public sealed class ResourceUpdateIcon : Component
     private readonly Subscriptions _subs = new();
     private readonly Subscriptions _updaterSubs = new();
 
-    private static GameSubPackManager SubPack => GameSubPackManager.Instance;
+    private static GameSubPackManager SubPack => World.Current.GameSubPackManager;
 
     /// <summary>The box's and panel 139's name, and the box's words.</summary>
     public const int TEXT_TITLE = 9780001, TEXT_REWARD_WAITS = 9780002, TEXT_FAILED = 9780003;
@@ -44,7 +44,7 @@ public sealed class ResourceUpdateIcon : Component
         _subs.On(SubPack.OnRewardStateEvent, OnRewardNotice);
         CheckReward();
         // Placed after the download already started (the town loads after the check): follow it at once.
-        if (SubPack.IsInternalUpdate && ResourceUpdateManager.Instance.UpdateState == ResourceUpdateState.Updating) OnStartUpdate(SubPack.IsForceUpdate);
+        if (SubPack.IsInternalUpdate && World.ResourceUpdateManager.UpdateState == ResourceUpdateState.Updating) OnStartUpdate(SubPack.IsForceUpdate);
     }
 
     protected override void OnDestroy()
@@ -62,7 +62,7 @@ public sealed class ResourceUpdateIcon : Component
         if (townShown != null && townShown.ActiveSelf != town) townShown.SetActive(town);
     }
 
-    public void OnOpenResourceUpdatePanel() => UIManager.Instance.OpenPanel(PanelType.ResourceUpdatePanel);
+    public void OnOpenResourceUpdatePanel() => World.UIManager.OpenPanel(PanelType.ResourceUpdatePanel);
 
     public void CheckReward()
     {
@@ -94,7 +94,7 @@ public sealed class ResourceUpdateIcon : Component
         if (progressLab != null) progressLab.Text = 0.0.ToString("P0", CultureInfo.InvariantCulture);
         Refresh();
         if (_isRegistEvent) return;
-        var u = ResourceUpdateManager.Instance;
+        var u = World.ResourceUpdateManager;
         _updaterSubs.On(u.OnResourUpdateStateChangedEvent, OnResourUpdateStateChanged);
         _updaterSubs.On(u.OnResourceUpdateProgressEvent, OnResourceUpdateProgress);
         _isRegistEvent = true;
@@ -102,13 +102,13 @@ public sealed class ResourceUpdateIcon : Component
 
     private void OnResourceUpdateProgress(long bytes, int count)
     {
-        float total = UpdateView.Megabytes(ResourceUpdateManager.Instance.NeedUpdateAllSize);
+        float total = UpdateView.Megabytes(World.ResourceUpdateManager.NeedUpdateAllSize);
         if (progressLab != null && total > 0) progressLab.Text = (UpdateView.Megabytes(bytes) / total).ToString("P0", CultureInfo.InvariantCulture);
     }
 
     private void OnResourUpdateStateChanged(ResourceUpdateState state)
     {
-        var u = ResourceUpdateManager.Instance;
+        var u = World.ResourceUpdateManager;
         if (state != ResourceUpdateState.Finished) noticeTag?.SetActive(false);
         else if (u.UpdateResult != ResourceUpdateResult.Success) noticeTag?.SetActive(true);
         // A finished download hides the icon unless the reward waits to be collected through it.

@@ -140,14 +140,14 @@ public sealed partial class ResourceUpdateManager
         _copyQueue.Clear();
         int run = _run;
         string dir = config.ExternalDirectory;
-        ThreadManager.Instance.RunAsync(() =>
+        World.ThreadManager.RunAsync(() =>
         {
             bool allOk = true;
             foreach (var job in jobs)
             {
                 bool ok = CopyVerified(job);
                 allOk &= ok;
-                ThreadManager.Instance.QueueOnMainThread(() =>
+                World.ThreadManager.QueueOnMainThread(() =>
                 {
                     if (ok && ResourceManagerImpl.RawInstance is { } m)
                     {
@@ -158,7 +158,7 @@ public sealed partial class ResourceUpdateManager
                     if (run == _run) _releaseAccount--;
                 });
             }
-            ThreadManager.Instance.QueueOnMainThread(() =>
+            World.ThreadManager.QueueOnMainThread(() =>
             {
                 if (run == _run) OnReleaseAssetsFinishEvent.Raise(allOk);
             });

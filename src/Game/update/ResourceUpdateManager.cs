@@ -91,8 +91,8 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         UpdateState = ResourceUpdateState.UpdateInit;
         _serverResourceListFileName = serverResourceListFileName;
         _gameUpdateConfig = config;
-        _resourceMgr = ResourceManagerImpl.Instance;
-        _resourceDownloadMgr = ResourceDownloadManagerImpl.Instance;
+        _resourceMgr = World.ResourceManagerImpl;
+        _resourceDownloadMgr = World.ResourceDownloadManagerImpl;
         if (!AppConst.isObb) _resourceMgr.InitAssetsFileList(config.AssetsDirectory, config.AssetsResListFile);
     }
 
@@ -241,7 +241,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         if (run != _run) yield break;
         mgr.BeginBatch();
         bool releaseOnly = _isOnlyReleaseAssets;
-        ThreadManager.Instance.RunAsync(() =>
+        World.ThreadManager.RunAsync(() =>
         {
             DeleteUselessFiles(mgr);
             if (!releaseOnly)
@@ -250,7 +250,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
                 Measure();
             }
             Engine.Core.StartupTrace.Mark("resource files compared");
-            ThreadManager.Instance.QueueOnMainThread(() =>
+            World.ThreadManager.QueueOnMainThread(() =>
             {
                 mgr.EndBatch();
                 if (run != _run) return;

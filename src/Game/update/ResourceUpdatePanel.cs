@@ -37,7 +37,7 @@ public sealed class ResourceUpdatePanel : Component
 
     public Widgets W => _w;
     public bool IsOpen => _openClosePanel is { IsOpened: true };
-    private static GameSubPackManager SubPack => GameSubPackManager.Instance;
+    private static GameSubPackManager SubPack => World.Current.GameSubPackManager;
 
     protected override void Awake()
     {
@@ -80,13 +80,13 @@ public sealed class ResourceUpdatePanel : Component
     {
         UpdateReward();
         EnableCloseBtn();
-        UpdateResourceUpdateState(ResourceUpdateManager.Instance.UpdateState);
+        UpdateResourceUpdateState(World.ResourceUpdateManager.UpdateState);
     }
 
     public void UpdateResourceUpdateState(ResourceUpdateState state)
     {
         var v = _w.View;
-        var u = ResourceUpdateManager.Instance;
+        var u = World.ResourceUpdateManager;
         if ((int)state is >= 0 and < 4) v.StateLab.Text = resourceUpdateStateDes[(int)state];
         v.ResourceUpdateRoot.SetActive(true);
         switch (state)
@@ -155,7 +155,7 @@ public sealed class ResourceUpdatePanel : Component
 
     public void ShowResourceUpdateProgress()
     {
-        var u = ResourceUpdateManager.Instance;
+        var u = World.ResourceUpdateManager;
         _w.View.ProgressObj.SetActive(true);
         _w.View.ShowProgress(downLoadProgress, u.CurrentUpdateAllSize, u.NeedUpdateAllSize);
         _w.View.WaitNoticeLab.Text = waitDefaultNotice;
@@ -165,18 +165,18 @@ public sealed class ResourceUpdatePanel : Component
     {
         _w.View.NoWifiObj.SetActive(true);
         _w.View.UpdateSizeLab.Text = string.Format(CultureInfo.InvariantCulture, updateSizeDesc,
-            UpdateView.Megabytes(ResourceUpdateManager.Instance.NeedUpdateAllSize).ToString("0.00", CultureInfo.InvariantCulture));
+            UpdateView.Megabytes(World.ResourceUpdateManager.NeedUpdateAllSize).ToString("0.00", CultureInfo.InvariantCulture));
     }
 
     private void OnResourceUpdateProgress(long bytes, int count)
     {
-        _w.View.ShowProgress(downLoadProgress, bytes, ResourceUpdateManager.Instance.NeedUpdateAllSize);
-        _timer ??= TimerEventMgr.Instance.Add(1f, UpdateRemainTime, 0, 1f, TimeType.Unscaled);
+        _w.View.ShowProgress(downLoadProgress, bytes, World.ResourceUpdateManager.NeedUpdateAllSize);
+        _timer ??= World.TimerEventMgr.Add(1f, UpdateRemainTime, 0, 1f, TimeType.Unscaled);
     }
 
     public void UpdateRemainTime()
     {
-        int t = ResourceUpdateManager.Instance.GetRemaintTime();
+        int t = World.ResourceUpdateManager.GetRemaintTime();
         _w.View.WaitNoticeLab.Text = t == 0 ? waitDefaultNotice : string.Format(CultureInfo.InvariantCulture, waitNoticeDesc, StringBuilderExtension.TimeToString2(t));
     }
 
@@ -270,7 +270,7 @@ public sealed class ResourceUpdatePanel : Component
 
     private void OnSimpleNoticeConfirm()
     {
-        var u = ResourceUpdateManager.Instance;
+        var u = World.ResourceUpdateManager;
         if (u.UpdateState != ResourceUpdateState.Finished) return;
         if (u.UpdateResult is ResourceUpdateResult.NetworkNotReachable or ResourceUpdateResult.ReourceListVerifyFailed)
         {
@@ -302,8 +302,8 @@ public sealed class ResourceUpdatePanel : Component
 
     private void ClosePanel()
     {
-        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.ResourceUpdatePanel);
-        else UIManager.Instance.ClosePanel(PanelType.ResourceUpdatePanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.ResourceUpdatePanel);
+        else World.UIManager.ClosePanel(PanelType.ResourceUpdatePanel);
     }
 
     public static GameObject Build()

@@ -92,7 +92,7 @@ public sealed class SelectUpdatePanel : Component
         loadingGo!.SetActive(true);
         _checking = true;
         asking = this;
-        HttpSynRequestMgr.Instance.StartHttpRequest(checkIsOutOfGoogleURL, (ok, text) =>
+        World.HttpSynRequestMgr.StartHttpRequest(checkIsOutOfGoogleURL, (ok, text) =>
         {
             if (IsDestroyed) return;
             _checking = false;
@@ -125,7 +125,7 @@ public sealed class SelectUpdatePanel : Component
         ResourceManager.SaveTextFile(CHOOSE_CACHE, $"{now.Year}-{now.Month}-{now.Day}", Global.TEXT_SUFFIX);
     }
 
-    private void OnUpdateBtnClick() => PlatformBridge.OpenUrl(GameUpdateManager.Instance.NewAppUrl);
+    private void OnUpdateBtnClick() => PlatformBridge.OpenUrl(World.GameUpdateManager.NewAppUrl);
 
     private void OnCanelBtnClick()
     {

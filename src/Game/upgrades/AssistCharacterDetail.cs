@@ -67,7 +67,7 @@ public sealed class AssistCharacterDetail : Component
         _w.SpLabel.Text = F(260, "STA {0}", a.Sta);
         _w.CriticalLabel.Text = F(254, "CRIT {0:P1}", a.Crit * 0.0001f);
         int level = gang.GetGangMemberInfoByPlayerID(owner)?.Level ?? 0;
-        var cm = ConfigManager.Instance;
+        var cm = World.ConfigManager;
         var character = cm.Character.FindConfigById(b.CharacterId);
         _w.CharacterNameAndLevel.Text = (character == null ? "" : LanUtil.GetLanStr(character.Name)) + F(4646, " Lv.{0}", level);
         var ability = info.SoulAbilityInfo;

@@ -108,7 +108,7 @@ public sealed class AssistCharacterItem : Component
     public void OnClickGoFight()
     {
         if (_assistCharacter is not { } c || assistCharacterPanel == null) return;
-        var mgr = GameManager.Instance.AssistCharacterMgr;
+        var mgr = World.AssistCharacterMgr;
         switch (_curFightState)
         {
             case AssistFightState.Selected:
@@ -117,7 +117,7 @@ public sealed class AssistCharacterItem : Component
             case AssistFightState.CanSelect:
                 if (!mgr.CheckAssistCharacterCostGold(c))
                 {
-                    AlertMgr.Instance.NoticeExchangeGold();
+                    World.AlertMgr.NoticeExchangeGold();
                     return;
                 }
                 mgr.AddAssistFightCharacter(assistCharacterPanel.SystemType, c);

@@ -36,7 +36,7 @@ public class AssistCharacterMgr : GameSystem
     {
         LoadLocalCache();
         _subs.Clear();
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var soul = gm.SoulAbilityMgr;
         _subs.On(soul.SoulAbilityInitFinishEvent, OnUpdateSelfAssistList);
         _subs.On(soul.OnSoulAbilityChangeEvent, OnSelfSoulAbilityChange);
@@ -144,7 +144,7 @@ public class AssistCharacterMgr : GameSystem
 
     public AssistFightState CheckAssistCharacterFightState(BattleSystemType kind, AssistCharacter? c)
     {
-        if (c == null || c.CharacterId == GameManager.Instance.Battle.GetCurFightCharacterId(kind)) return AssistFightState.ForbidSelect;
+        if (c == null || c.CharacterId == World.Battle.GetCurFightCharacterId(kind)) return AssistFightState.ForbidSelect;
         if (!_assistFightCharacterDic.TryGetValue(kind, out var s)) return AssistFightState.CanSelect;
         var chosen = s.FighterList;
         if (chosen.Contains(c)) return AssistFightState.Selected;
@@ -198,7 +198,7 @@ public class AssistCharacterMgr : GameSystem
     public bool CanAffordAssistCharacter(out int needGold)
     {
         needGold = GetAssistFightCharacterCost();
-        return GameManager.Instance.MainPlayer.PlayerInfo.Gold >= needGold;
+        return World.MainPlayer.PlayerInfo.Gold >= needGold;
     }
 
     /// <summary>A priced fighter is affordable only together with what is chosen already.</summary>
@@ -206,7 +206,7 @@ public class AssistCharacterMgr : GameSystem
     {
         int gold = assistCharacter.GetAssistGold();
         if (gold <= 0) return true;
-        return GameManager.Instance.MainPlayer.PlayerInfo.Gold >= (long)gold + GetAssistFightCharacterCost();
+        return World.MainPlayer.PlayerInfo.Gold >= (long)gold + GetAssistFightCharacterCost();
     }
 
     /// <summary>Whether a free slot of the kind could still be filled from the own roster.</summary>
@@ -269,12 +269,12 @@ public class AssistCharacterMgr : GameSystem
 
     private void OnUpdateSelfAssistList()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var list = ForceGetList(AssistCharacterGroup.SelfCharacter);
         list.Clear();
         foreach (var c in gm.MainPlayer.CharacterList)
         {
-            if (!c.IsUnlocked || ConfigManager.Instance.Character.FindConfigById(c.CharId) is not { } row) continue;
+            if (!c.IsUnlocked || World.ConfigManager.Character.FindConfigById(c.CharId) is not { } row) continue;
             if (gm.SoulAbilityMgr.FindSoulAbilityInfo(c.CharId, row.SupportAbilityId) != null) list.Add(new SelfAssistCharacter(c.CharId));
         }
         InitAssistFightCharacter();
@@ -287,8 +287,8 @@ public class AssistCharacterMgr : GameSystem
         // Before the first load of a login there is no list yet: the load builds it whole.
         if (GetAssistCharacterList(AssistCharacterGroup.SelfCharacter) is not { } list) return;
         if (list.Exists(c => c.CharacterId == characterId)) return;
-        var row = ConfigManager.Instance.Character.FindConfigById(characterId);
-        if (row == null || GameManager.Instance.SoulAbilityMgr.FindSoulAbilityInfo(characterId, row.SupportAbilityId) == null) return;
+        var row = World.ConfigManager.Character.FindConfigById(characterId);
+        if (row == null || World.SoulAbilityMgr.FindSoulAbilityInfo(characterId, row.SupportAbilityId) == null) return;
         list.Add(new SelfAssistCharacter(characterId));
         SortAssistCharacterList(AssistCharacterGroup.SelfCharacter);
         OnAssitCharacterListChangeEvent.Raise(AssistCharacterGroup.SelfCharacter);
@@ -304,12 +304,12 @@ public class AssistCharacterMgr : GameSystem
 
     private void OnPlayerAttributeChange(PlayerAttributeType type, int value)
     {
-        if (type == PlayerAttributeType.Level && GameManager.Instance.GangMgr.HasGang) OnUpdateGangAssistList();
+        if (type == PlayerAttributeType.Level && World.GangMgr.HasGang) OnUpdateGangAssistList();
     }
 
     // ---- restore and persist ----
 
-    private static long CurrentPlayerId => GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+    private static long CurrentPlayerId => World.Current.MainPlayer.PlayerInfo.PlayerId;
 
     private void InitAssistFightCharacter()
     {
@@ -413,7 +413,7 @@ public class AssistCharacterMgr : GameSystem
 
     private bool IsGangCandidate(long owner)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var gang = gm.GangMgr;
         if (owner == CurrentPlayerId || gang.IsUsedSupportPlayer(owner)) return false;
         if (gang.GetGangMemberInfoByPlayerID(owner) is not { } member) return false;
@@ -424,7 +424,7 @@ public class AssistCharacterMgr : GameSystem
     {
         var list = ForceGetList(AssistCharacterGroup.GangCharacter);
         list.Clear();
-        foreach (var s in GameManager.Instance.GangMgr.SupportCharacterList)
+        foreach (var s in World.GangMgr.SupportCharacterList)
             if (IsGangCandidate(s.PlayerId)) list.Add(new GangAssistCharacter(s.PlayerId, s.BaseInfo.CharacterId));
         SortAssistCharacterList(AssistCharacterGroup.GangCharacter);
         OnAssitCharacterListChangeEvent.Raise(AssistCharacterGroup.GangCharacter);
@@ -435,7 +435,7 @@ public class AssistCharacterMgr : GameSystem
         if (playerId == CurrentPlayerId || GetAssistCharacterList(AssistCharacterGroup.GangCharacter) is not { } list) return;
         if (changeType == SupportCharacterChangeType.Add)
         {
-            if (!IsGangCandidate(playerId) || GameManager.Instance.GangMgr.GetGangSupportCharacterInfo(playerId) is not { } info) return;
+            if (!IsGangCandidate(playerId) || World.GangMgr.GetGangSupportCharacterInfo(playerId) is not { } info) return;
             list.Add(new GangAssistCharacter(playerId, info.BaseInfo.CharacterId));
             SortAssistCharacterList(AssistCharacterGroup.GangCharacter);
             OnAssitCharacterListChangeEvent.Raise(AssistCharacterGroup.GangCharacter);

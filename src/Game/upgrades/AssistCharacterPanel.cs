@@ -100,7 +100,7 @@ public sealed class AssistCharacterPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         _subs.Clear();
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var mgr = gm.AssistCharacterMgr;
         _subs.On(mgr.OnAssitCharacterListChangeEvent, OnCandidateListChange);
         _subs.On(mgr.OnAssitFightCharacterChangeEvent, OnFightCharacterChange);
@@ -128,7 +128,7 @@ public sealed class AssistCharacterPanel : Component, IBackKeyHandler
         UpdateCurAssistCharacter();
     }
 
-    public void ClosePanel() => UIManager.Instance.ClosePanel(PanelType.AssistCharacterPanel);
+    public void ClosePanel() => World.UIManager.ClosePanel(PanelType.AssistCharacterPanel);
 
     public bool OnBackKey()
     {
@@ -158,7 +158,7 @@ public sealed class AssistCharacterPanel : Component, IBackKeyHandler
     /// <summary>Shows the manager's list of the current group from the top.</summary>
     private void UpdateCurAssistCharacter()
     {
-        _curAssistList = GameManager.Instance.AssistCharacterMgr.GetAssistCharacterList(_curSelectType);
+        _curAssistList = World.AssistCharacterMgr.GetAssistCharacterList(_curSelectType);
         CampUI.Resize(_w.Content, _w.ScrollView, _curAssistList?.Count ?? 0);
         GuideTarget = _rows.Rows.Count > 0 ? _rows.Rows[0].Transform : null;
     }
@@ -178,7 +178,7 @@ public sealed class AssistCharacterPanel : Component, IBackKeyHandler
     private void UpdateGangTab()
     {
         if (!_w.View.IsOpened) return;
-        bool inGang = GameManager.Instance.GangMgr.HasGang;
+        bool inGang = World.GangMgr.HasGang;
         _w.GangToggle.Enabled = inGang;
         _w.GangSpr.Color = inGang ? UIStyle.Surface : UIStyle.DisabledFill;
         if (!inGang && _curSelectType == AssistCharacterGroup.GangCharacter) _w.SelfToggle.Value = true;
@@ -186,7 +186,7 @@ public sealed class AssistCharacterPanel : Component, IBackKeyHandler
 
     private void UpdateFightPowerAndGold()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var mgr = gm.AssistCharacterMgr;
         _w.AllAssistFightPower.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_TOTAL_POWER, "Assist power +{0}"),
             (int)Math.Ceiling(mgr.GetAssistFightCharacterPower(_curSystemType)));

@@ -63,7 +63,7 @@ public sealed class AssistFightCharacter : Component
 
     protected override void OnDestroy() => _subs.Clear();
 
-    private static AssistCharacterMgr Mgr => GameManager.Instance.AssistCharacterMgr;
+    private static AssistCharacterMgr Mgr => World.Current.AssistCharacterMgr;
 
     /// <summary>Points the slots, and the manager's next start request, at a battle kind.</summary>
     public void SetFightSystem(BattleSystemType kind)
@@ -129,6 +129,6 @@ public sealed class AssistFightCharacter : Component
 
     public void OpenAssistCharacterPanel()
     {
-        if ((Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)?.Count ?? 0) > 1) UIManager.Instance.OpenPanel(PanelType.AssistCharacterPanel);
+        if ((Mgr.GetAssistCharacterList(AssistCharacterGroup.SelfCharacter)?.Count ?? 0) > 1) World.UIManager.OpenPanel(PanelType.AssistCharacterPanel);
     }
 }

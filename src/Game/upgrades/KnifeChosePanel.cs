@@ -25,7 +25,7 @@ public sealed class KnifeChosePanel : Component
     public KnifeControl BuyPanel => _buyPanel;
     public UIButton HomeButton { get; private set; } = null!;
 
-    private static KnifeMgr Mgr => GameManager.Instance.KnifeMgr;
+    private static KnifeMgr Mgr => World.Current.KnifeMgr;
 
     public static KnifeChosePanel Build(Transform parent)
     {
@@ -110,15 +110,15 @@ public sealed class KnifeChosePanel : Component
             case KnifeSkinState.Activated:
                 switch (mgr.ChangeKnifeSkin(skinId))
                 {
-                    case KnifeSkinChangeResult.Using: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use.")); break;
-                    case KnifeSkinChangeResult.NotActivated: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101273, "This skin is not yours yet.")); break;
+                    case KnifeSkinChangeResult.Using: World.UIManager.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use.")); break;
+                    case KnifeSkinChangeResult.NotActivated: World.UIManager.ShowPopNotice(UIStyle.Lan(101273, "This skin is not yours yet.")); break;
                 }
                 break;
             case KnifeSkinState.Using:
-                UIManager.Instance.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use."));
+                World.UIManager.ShowPopNotice(UIStyle.Lan(101274, "This skin is already in use."));
                 break;
             case KnifeSkinState.DeActivated:
-                if (KnifeMgr.GetKnifeSkinConfig(skinId)?.Deathskin == 1) UIManager.Instance.ShowPopNotice(UIStyle.Lan(101269, "This skin is earned, not sold."));
+                if (KnifeMgr.GetKnifeSkinConfig(skinId)?.Deathskin == 1) World.UIManager.ShowPopNotice(UIStyle.Lan(101269, "This skin is earned, not sold."));
                 else _buyPanel.Open(skinId);
                 break;
         }

@@ -63,7 +63,7 @@ public sealed class KnifeControl : Component
             return;
         }
         _skinId = skinId;
-        var mgr = GameManager.Instance.KnifeMgr;
+        var mgr = World.KnifeMgr;
         count = mgr.ShowRewardItem(skinId);
         var options = count < mgr.KnifeSkinConfigList.Count ? mgr.KnifeSkinConfigList[count].GetRewardItem() : [];
         for (int i = 0; i < _buykItemList.Count; i++)
@@ -84,7 +84,7 @@ public sealed class KnifeControl : Component
 
     public void Choose(int index)
     {
-        var mgr = GameManager.Instance.KnifeMgr;
+        var mgr = World.KnifeMgr;
         if (count >= mgr.KnifeSkinConfigList.Count) return;
         var options = mgr.KnifeSkinConfigList[count].GetRewardItem();
         if (index < 0 || index >= options.Count) return;
@@ -96,10 +96,10 @@ public sealed class KnifeControl : Component
     {
         if (nowInfo != null)
         {
-            switch (GameManager.Instance.KnifeMgr.BuyKnifeSkin(_skinId, nowInfo))
+            switch (World.KnifeMgr.BuyKnifeSkin(_skinId, nowInfo))
             {
-                case KnifeSkinBuyResult.NotEnoughMoney: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101197, "Not enough crystals.")); break;
-                case KnifeSkinBuyResult.NotEnoughStage: UIManager.Instance.ShowPopNotice(UIStyle.Lan(101330, "Your sword's stage is too low for this skin.")); break;
+                case KnifeSkinBuyResult.NotEnoughMoney: World.UIManager.ShowPopNotice(UIStyle.Lan(101197, "Not enough crystals.")); break;
+                case KnifeSkinBuyResult.NotEnoughStage: World.UIManager.ShowPopNotice(UIStyle.Lan(101330, "Your sword's stage is too low for this skin.")); break;
             }
         }
         Close();

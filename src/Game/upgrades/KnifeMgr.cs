@@ -148,12 +148,12 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
         return result;
     }
 
-    public void ReqUpgradeKnife() => VantorNetWork.Instance.SendMessage(new ReqKnifeUpgradeMessage());
+    public void ReqUpgradeKnife() => World.VantorNetWork.SendMessage(new ReqKnifeUpgradeMessage());
 
     public void ReqKnifeSkin(int skinId, int dateNum, KnifeSkinType type) =>
-        VantorNetWork.Instance.SendMessage(new ReqKnifeSkinMessage { Skinid = skinId, DateNum = dateNum, Type = (int)type });
+        World.VantorNetWork.SendMessage(new ReqKnifeSkinMessage { Skinid = skinId, DateNum = dateNum, Type = (int)type });
 
-    public void ReqKnifeTimeOut(int skinId) => VantorNetWork.Instance.SendMessage(new ReqKnifeTimeOutMessage { SkinId = skinId });
+    public void ReqKnifeTimeOut(int skinId) => World.VantorNetWork.SendMessage(new ReqKnifeTimeOutMessage { SkinId = skinId });
 
     // ---- skins ----
 
@@ -258,7 +258,7 @@ public partial class KnifeMgr : StageStarMgr<KnifeConfig>
             if (_skinList.Find(s => s.Id == skin) is not { State: not KnifeSkinState.DeActivated, TimeMode: TimeMode.TimeBond })
                 _timeOutSent.Remove(skin);
         _timer?.Cancel();
-        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         UpdateUpgadeNotice();
         UpdateEffect();
         KnifeSkinStagechangeEvent.Raise();

@@ -29,7 +29,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
     /// <summary>The display id of the preview: the skin in use and the browsed stage.</summary>
     public int PreviewKnifeId { get; private set; }
 
-    private static KnifeMgr Mgr => GameManager.Instance.KnifeMgr;
+    private static KnifeMgr Mgr => World.Current.KnifeMgr;
 
     public int CurStage
     {
@@ -58,7 +58,7 @@ public sealed class KnifePanel : Component, IBackKeyHandler
     protected override void Awake()
     {
         _onPanelOpen = OnAnyPanelOpen;
-        UIManager.Instance.OnPanelStartOpenEvent += _onPanelOpen;
+        World.UIManager.OnPanelStartOpenEvent += _onPanelOpen;
     }
 
     protected override void OnDestroy()
@@ -116,9 +116,9 @@ public sealed class KnifePanel : Component, IBackKeyHandler
     public void OnUpgrade()
     {
         if (Mgr.UpgradeKnife() != KnifeUpResult.ItemNotEnough) return;
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(9770011, "Not enough items for the next step. Look for more?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(9770011, "Not enough items for the next step. Look for more?"), yes =>
         {
-            if (yes) UIManager.Instance.ShowPopNotice(UIStyle.Lan(9770010, "Clear campaign levels and search the collaterals for more."));
+            if (yes) World.UIManager.ShowPopNotice(UIStyle.Lan(9770010, "Clear campaign levels and search the collaterals for more."));
         });
     }
 

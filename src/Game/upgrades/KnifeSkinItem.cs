@@ -22,7 +22,7 @@ public sealed class KnifeSkinItem : Component
     public Widgets W => _w;
     public int SkinId => _skinId;
 
-    private static KnifeMgr Mgr => GameManager.Instance.KnifeMgr;
+    private static KnifeMgr Mgr => World.Current.KnifeMgr;
 
     public static KnifeSkinItem Build(Transform parent, int index, Vector2 size, Vector2 pos)
     {

@@ -50,18 +50,18 @@ public sealed class MyAssistCharacterInfo : Component
 
     private static string F(int key, string fallback, object arg) => SoulResonanceMgr.SafeFormat(UIStyle.Lan(key, fallback), arg);
 
-    private static GangManager Gang => GameManager.Instance.GangMgr;
+    private static GangManager Gang => World.Current.GangMgr;
 
     private void OnOpenStart(object? _)
     {
         _subs.Clear();
         _subs.On(Gang.OnSelfSupportTimeTickEvent, OnSupportTimeTick);
-        var own = Gang.GetGangSupportCharacterInfo(GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        var own = Gang.GetGangSupportCharacterInfo(World.MainPlayer.PlayerInfo.PlayerId);
         if (own != null)
         {
             var b = own.BaseInfo;
             _w.HeadIcon.UpdateHead(b.CharacterId, b.StageLevel, b.GrowthLevel, true);
-            var row = ConfigManager.Instance.Character.FindConfigById(b.CharacterId);
+            var row = World.ConfigManager.Character.FindConfigById(b.CharacterId);
             _w.CharacterName.Text = row == null ? "" : LanUtil.GetLanStr(row.Name);
         }
         _w.TotalIncome.Text = F(TEXT_INCOME, "Income so far: {0} gold", (int)MathF.Round(Gang.TotalSupportIncome));
@@ -81,8 +81,8 @@ public sealed class MyAssistCharacterInfo : Component
     {
         switch (Gang.StopSupport())
         {
-            case SupportOperationResult.NotSupporting: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_LENDING)); break;
-            case SupportOperationResult.InSupportCD: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_CD)); break;
+            case SupportOperationResult.NotSupporting: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_LENDING)); break;
+            case SupportOperationResult.InSupportCD: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_IN_CD)); break;
         }
     }
 

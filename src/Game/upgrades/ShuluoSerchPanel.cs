@@ -43,7 +43,7 @@ public sealed class ShuluoSerchPanel : Component
     public bool ReadyShown => _ready.GameObject.ActiveSelf;
     public IReadOnlyList<RewardItem> RewardedItems => _rewardedItemList;
 
-    private static ShuluolingMgr Mgr => GameManager.Instance.ShuluolingMgr;
+    private static ShuluolingMgr Mgr => World.Current.ShuluolingMgr;
 
     public static ShuluoSerchPanel Build(Transform parent)
     {
@@ -134,7 +134,7 @@ public sealed class ShuluoSerchPanel : Component
             return;
         }
         _ready.GameObject.SetActive(false);
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(101751, "No searches are left today."), _ => _ready.GameObject.SetActive(IsOpen && Mgr.EffectLeftTime <= 0f));
+        World.AlertMgr.OpenYesPanel(UIStyle.Lan(101751, "No searches are left today."), _ => _ready.GameObject.SetActive(IsOpen && Mgr.EffectLeftTime <= 0f));
     }
 
     private void OnShowSearch(ShuluolingType type)
@@ -153,7 +153,7 @@ public sealed class ShuluoSerchPanel : Component
 
     private void OnCoolDown()
     {
-        if (!IsOpen || UIManager.Instance.IsPanelOpend(PanelType.RewardPanel)) return;
+        if (!IsOpen || World.UIManager.IsPanelOpend(PanelType.RewardPanel)) return;
         UpdateReady();
     }
 
@@ -161,13 +161,13 @@ public sealed class ShuluoSerchPanel : Component
     {
         if (!IsOpen) return;
         _rewardTimer?.Cancel();
-        _rewardTimer = TimerEventMgr.Instance.Add(REWARD_DELAY, ShowRewards, TimeType.Unscaled);
+        _rewardTimer = World.TimerEventMgr.Add(REWARD_DELAY, ShowRewards, TimeType.Unscaled);
     }
 
     private void ShowRewards()
     {
         _rewardTimer = null;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (IsOpen && ui.OpenPanel(PanelType.RewardPanel))
         {
             _ready.GameObject.SetActive(false);

@@ -124,7 +124,7 @@ public partial class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         return result;
     }
 
-    public void ReqUpgradeSoulPress() => VantorNetWork.Instance.SendMessage(new ReqSoulCollateralsLevelUpMessage());
+    public void ReqUpgradeSoulPress() => World.VantorNetWork.SendMessage(new ReqSoulCollateralsLevelUpMessage());
 
     public ShuluoSerchResult CanSerch()
     {
@@ -135,7 +135,7 @@ public partial class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         return ShuluoSerchResult.Success;
     }
 
-    public void ReqSoulCollateralsSearch() => VantorNetWork.Instance.SendMessage(new ReqSoulCollateralsSearchMessage());
+    public void ReqSoulCollateralsSearch() => World.VantorNetWork.SendMessage(new ReqSoulCollateralsSearchMessage());
 
     // ---- lifecycle ----
 
@@ -192,7 +192,7 @@ public partial class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         UpdateUpgadeNotice();
         _effectLeftTime = Math.Max(0, msg.CdTime);
         _timeOne?.Cancel();
-        _timeOne = TimerEventMgr.Instance.Add(0f, TickOne, 0, 1f, TimeType.Unscaled);
+        _timeOne = World.TimerEventMgr.Add(0f, TickOne, 0, 1f, TimeType.Unscaled);
         RestartCoolDown();
         UpdateUpgadeNotice();
         UpdateEffect();
@@ -249,7 +249,7 @@ public partial class ShuluolingMgr : StageStarMgr<SpiritCollateralsConfig>
         _timer = null;
         if (_effectLeftTime <= 0f) return;
         _effectEndTime = _effectLeftTime + Now;
-        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     protected override void UpdateUpgadeNotice() => CanUpgrade = CanUpgradeSoulPress() == ShuluolingUpResult.Success;

@@ -33,7 +33,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     /// <summary>The ribbon and disc skins now shown on the preview (0: none).</summary>
     public (int Ribbon, int Disc) ShownSkins { get; private set; }
 
-    private static ShuluolingMgr Mgr => GameManager.Instance.ShuluolingMgr;
+    private static ShuluolingMgr Mgr => World.Current.ShuluolingMgr;
 
     public int CurStage
     {
@@ -57,7 +57,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         panel._hintObj = UIStyle.Box(w.Extra.Transform, "hintObj", UIBox.Centered(extra.Width, extra.Height).Inset(-4).Sub(16, 16, UIPivot.TopRight), UIStyle.Bad, 8, 9);
         panel._disc = UIStyle.Box(w.Card, "yuanPanPos", TrackPanelView.InParent(w.Aura).Sub(200, 36, UIPivot.Bottom), new Engine.Graphics.Color(0, 0, 0, 0), 20, 3);
         TrackPanelView.CharacterFigure(w);
-        (panel._btnSkill1, panel._btnSkill2) = TrackPanelView.SkillButtons(w, () => GameManager.Instance.ShuluolingMgr.CurStage);
+        (panel._btnSkill1, panel._btnSkill2) = TrackPanelView.SkillButtons(w, () => World.Current.ShuluolingMgr.CurStage);
         panel.SetUpSkill(panel._btnSkill1, 2, 101765, "Ribbon guard", "The ribbon of the second stage wards its bearer in battle.");
         panel.SetUpSkill(panel._btnSkill2, 3, 101767, "Disc of souls", "The disc of the third stage lends strength to the whole team.");
         panel._chosePanel = ShuluoSerchPanel.Build(w.Root.Transform);
@@ -77,7 +77,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
         _subs.On(mgr.OnShuluolingChangeEvent, OnShuluolingChange);
         _subs.On(mgr.CanShuLuoSerachEvent, ShowHint);
         _subs.On(mgr.AttributesChangedEvent, () => UpdateFightPower(true));
-        _subs.On(GameManager.Instance.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
+        _subs.On(World.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
     }
 
     protected override void OnDestroy() => _subs.Clear();
@@ -86,7 +86,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     {
         var mgr = Mgr;
         TrackPanelView.HideText(_w);
-        TrackPanelView.ShowFighter(_w, GameManager.Instance.Mission.FightingCharacter);
+        TrackPanelView.ShowFighter(_w, World.Mission.FightingCharacter);
         ShowHint();
         UpdateCost();
         UpdateAttr();
@@ -129,7 +129,7 @@ public sealed class ShuluolingPanel : Component, IBackKeyHandler
     public void OnUpgrade()
     {
         if (Mgr.UpgradeSoulPress() == ShuluolingUpResult.ItemNotEnough)
-            UIManager.Instance.ShowPopNotice(UIStyle.Lan(101764, "Not enough items for the next step."));
+            World.UIManager.ShowPopNotice(UIStyle.Lan(101764, "Not enough items for the next step."));
     }
 
     /// <summary>The search panel replaces the preview while it is open.</summary>

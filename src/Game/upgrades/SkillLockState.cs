@@ -68,6 +68,6 @@ public sealed class SkillLockState : Component
 
     private void OnClick()
     {
-        if (_skillId != 0) UIManager.Instance.OpenPanel(PanelType.SimpleSkillTipsPanel, false, _skillId);
+        if (_skillId != 0) World.UIManager.OpenPanel(PanelType.SimpleSkillTipsPanel, false, _skillId);
     }
 }

@@ -14,7 +14,7 @@ public static class SkillPointOffer
 {
     public const int TEXT_OFFER = 2451, TEXT_FULL = 2452;
 
-    private static SoulAbilityMgr Mgr => GameManager.Instance.SoulAbilityMgr;
+    private static SoulAbilityMgr Mgr => World.Current.SoulAbilityMgr;
 
     public static string Text()
     {
@@ -28,8 +28,8 @@ public static class SkillPointOffer
     {
         switch (Mgr.BuySkillPoint())
         {
-            case BuySkillPointResult.NoEnoughSoul: AlertMgr.Instance.NoticeRechargeSoul(); break;
-            case BuySkillPointResult.ExceedMaxSkillPoint: UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_FULL, "Skill points are full.")); break;
+            case BuySkillPointResult.NoEnoughSoul: World.Current.AlertMgr.NoticeRechargeSoul(); break;
+            case BuySkillPointResult.ExceedMaxSkillPoint: World.Current.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_FULL, "Skill points are full.")); break;
         }
     }
 
@@ -107,14 +107,14 @@ public sealed class RefreshSkillCount : Component
 
     private void OnAd()
     {
-        GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.skill);
+        World.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.skill);
         _openClosePanel.ClosePanel();
     }
 
     /// <summary>A yes/no answer that refreshes the destiny fights; short of soul opens the recharge offer.</summary>
     public static void RefreshDestiny(bool yes)
     {
-        if (yes && GameManager.Instance.DestinyMgr.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && World.Current.DestinyMgr.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) World.Current.AlertMgr.NoticeRechargeSoul();
     }
 }
 

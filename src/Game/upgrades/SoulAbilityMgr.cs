@@ -49,7 +49,7 @@ public partial class SoulAbilityMgr : GameSystem
         N.SoulAbilityMgr.IsCharacterHasCanUpgradeSoulAbility.Publish(IsCharacterHasCanUpgradeSoulAbility);
         N.SoulAbilityMgr.IsOtherCharacterCanUpgradeSoulAbility.Publish(IsOtherCharacterCanUpgradeSoulAbility);
         OnCanUpgradeStateChangedEvent.Add(RaiseNotice);
-        var p = VantorNetWork.Instance.Protocol;
+        var p = World.VantorNetWork.Protocol;
         _subscribed = true;
     }
 
@@ -82,7 +82,7 @@ public partial class SoulAbilityMgr : GameSystem
     public float RefreshSkillPointCD => _refreshSkillPointCD;
     public IReadOnlyList<int> CanUpgradeSoulAbilityList => _canUpgradeSoulAbilityList;
     public bool IsSoulAbilityOpen => _isSoulAbilityOpen;
-    public bool CanOneKeyUpAll => GameManager.Instance.MonthCardMgr.HasPrivilegeCard;
+    public bool CanOneKeyUpAll => World.MonthCardMgr.HasPrivilegeCard;
     /// <summary>The running countdown, or none while idle.</summary>
     public TimerEvent? SkillPointTimer => _skillPointTimer;
 
@@ -104,7 +104,7 @@ public partial class SoulAbilityMgr : GameSystem
 
     public UpgradeSoulAbilityResult CanUpgradeSoulAbility(int charId, int soulAbilityId)
     {
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(charId);
+        var c = World.MainPlayer.FindCharacterById(charId);
         if (c == null || !c.IsUnlocked) return UpgradeSoulAbilityResult.NotActive;
         var row = Table?.FindConfigById(soulAbilityId);
         if (row == null) return UpgradeSoulAbilityResult.None;
@@ -112,13 +112,13 @@ public partial class SoulAbilityMgr : GameSystem
         if (info == null) return UpgradeSoulAbilityResult.NotActive;
         int level = info.SoulAbilityLevel;
         if (WeaponLevel(c) < SoulAbilityRules.WeaponRequirement(row, level)) return UpgradeSoulAbilityResult.WeaponNotEnough;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Gold < (long)row.Cost * level) return UpgradeSoulAbilityResult.GoldNotEnough;
+        if (World.MainPlayer.PlayerInfo.Gold < (long)row.Cost * level) return UpgradeSoulAbilityResult.GoldNotEnough;
         if (_skillPoint < row.NeedSkillpoint) return UpgradeSoulAbilityResult.SkillPointNotEngough;
         return UpgradeSoulAbilityResult.Success;
     }
 
     public void ReqUpgradeSoulAbility(int charId, int soulAbilityId) =>
-        VantorNetWork.Instance.SendMessage(new ReqSoulAbilityUpgradeMessage { CharacterId = charId, SoulabilityId = soulAbilityId });
+        World.VantorNetWork.SendMessage(new ReqSoulAbilityUpgradeMessage { CharacterId = charId, SoulabilityId = soulAbilityId });
 
     // ---- one-key upgrade ----
 
@@ -131,7 +131,7 @@ public partial class SoulAbilityMgr : GameSystem
         needSkillPoint = 0;
         isAllMax = true;
         long gold = 0;
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         foreach (var (key, info) in _soulAbilityInfoDic)
         {
             var row = Table?.FindConfigById(info.Id);
@@ -167,14 +167,14 @@ public partial class SoulAbilityMgr : GameSystem
         if (!CanOneKeyUpAll) return UpgradeSoulAbilityResult.NoPriviligeCard;
         int gold = GetAllSoulAllSoulAbilityUpMoney(out int points, out bool isAllMax);
         if (isAllMax) return UpgradeSoulAbilityResult.WeaponNotEnough;
-        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        var info = World.MainPlayer.PlayerInfo;
         if (info.Gold < gold) return UpgradeSoulAbilityResult.GoldNotEnough;
         if (info.Soul < GetAllSoulAllSoulAbilityUpSoul(points)) return UpgradeSoulAbilityResult.SkillPointNotEngough;
         ReqUpAllSoulablity();
         return UpgradeSoulAbilityResult.Success;
     }
 
-    public void ReqUpAllSoulablity() => VantorNetWork.Instance.SendMessage(new ReqAllSoulAbilityUpgradeMessage());
+    public void ReqUpAllSoulablity() => World.VantorNetWork.SendMessage(new ReqAllSoulAbilityUpgradeMessage());
 
     // ---- skill points ----
 
@@ -182,8 +182,8 @@ public partial class SoulAbilityMgr : GameSystem
     {
         var set = Setting;
         if (set == null || _skillPoint >= set.MaxSkillpoint || _skillPoint + set.RechargeSkillpoint > set.MaxSkillpoint) return BuySkillPointResult.ExceedMaxSkillPoint;
-        if (checkAd && GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.skill)) return BuySkillPointResult.Success;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < set.RechargeSkillpointCost) return BuySkillPointResult.NoEnoughSoul;
+        if (checkAd && World.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.skill)) return BuySkillPointResult.Success;
+        if (World.MainPlayer.PlayerInfo.Soul < set.RechargeSkillpointCost) return BuySkillPointResult.NoEnoughSoul;
         return BuySkillPointResult.Success;
     }
 
@@ -194,7 +194,7 @@ public partial class SoulAbilityMgr : GameSystem
         return r;
     }
 
-    public void ReqBuySkillPoint() => VantorNetWork.Instance.SendMessage(new ReqBuySkillPointMessage());
+    public void ReqBuySkillPoint() => World.VantorNetWork.SendMessage(new ReqBuySkillPointMessage());
 
     // ---- descriptions ----
 
@@ -231,7 +231,7 @@ public partial class SoulAbilityMgr : GameSystem
 
     public int GetCharacterCanUpgradeSoulAbilityCount(int charId)
     {
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(charId);
+        var c = World.MainPlayer.FindCharacterById(charId);
         if (c == null || !c.IsUnlocked) return 0;
         int n = 0;
         foreach (var s in c.SoulAbilityList)
@@ -252,7 +252,7 @@ public partial class SoulAbilityMgr : GameSystem
     public bool IsCharacterHasCanUpgradeGlobalSoulAbility(int charId)
     {
         if (_canUpgradeSoulAbilityList.Count == 0) return false;
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(charId);
+        var c = World.MainPlayer.FindCharacterById(charId);
         if (c == null || !c.IsUnlocked) return false;
         foreach (var s in c.SoulAbilityList)
             if (IsGlobalSoulAbility(s.Id) && _canUpgradeSoulAbilityList.Contains(GetUnifiedSoulAbilityId(charId, s.Id))) return true;
@@ -268,7 +268,7 @@ public partial class SoulAbilityMgr : GameSystem
     {
         var row = ConfigManager.RawInstance?.SoulAbility.FindConfigById(info.Id);
         if (row == null) return;
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         if ((SoulAbilityEffectType)row.EffectType == SoulAbilityEffectType.Buff) gm.BuffMgr.AddBuff(row.EffectId, info.SoulAbilityLevel, 0f, charId);
         else gm.SkillMgr.AddPassiveSkill(row.EffectId, info.SoulAbilityLevel, charId);
     }
@@ -277,7 +277,7 @@ public partial class SoulAbilityMgr : GameSystem
     {
         var row = ConfigManager.RawInstance?.SoulAbility.FindConfigById(info.Id);
         if (row == null) return;
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         if ((SoulAbilityEffectType)row.EffectType == SoulAbilityEffectType.Buff) gm.BuffMgr.BuffLevelUp(row.EffectId, info.SoulAbilityLevel);
         else gm.SkillMgr.PassiveLevelUp(row.EffectId, info.SoulAbilityLevel);
     }
@@ -331,7 +331,7 @@ public partial class SoulAbilityMgr : GameSystem
         _isSoulAbilityOpen = false;
         CheckOpen();
         // The roster can arrive before the login clears the account's buffs and passive skills.
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         foreach (var (key, info) in _soulAbilityInfoDic)
             if (Table?.FindConfigById(info.Id) is { } row
                 && ((SoulAbilityEffectType)row.EffectType == SoulAbilityEffectType.Buff ? !gm.BuffMgr.HasBuff(row.EffectId) : gm.SkillMgr.FindPassiveSkill(row.EffectId) == null))
@@ -341,7 +341,7 @@ public partial class SoulAbilityMgr : GameSystem
     private void CheckOpen()
     {
         if (_isSoulAbilityOpen) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         int need = ConfigManager.RawInstance?.CharacterSetting.FindConfigById(1)?.SoulAbilityNeedLevel ?? int.MaxValue;
         if (gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) < need) return;
         _isSoulAbilityOpen = true;
@@ -351,7 +351,7 @@ public partial class SoulAbilityMgr : GameSystem
     private void OnCharacterListReceived()
     {
         _soulAbilityInfoDic.Clear();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.MainPlayer.CharacterList)
             foreach (var s in c.SoulAbilityList)
             {
                 _soulAbilityInfoDic[GetUnifiedSoulAbilityId(c.CharId, s.Id)] = s;
@@ -375,7 +375,7 @@ public partial class SoulAbilityMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning($"Failed to activate soul ability, character: {m.CharacterId}, soulability: {m.SoulabilityId}.");
             return;
         }
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(m.CharacterId);
+        var c = World.MainPlayer.FindCharacterById(m.CharacterId);
         if (c == null) return;
         int key = GetUnifiedSoulAbilityId(m.CharacterId, m.SoulabilityId);
         if (!_soulAbilityInfoDic.TryGetValue(key, out var info))
@@ -436,7 +436,7 @@ public partial class SoulAbilityMgr : GameSystem
         _refreshSkillPointTime = cd + Now;
         CancelTimer();
         if (m.SkillPoint < (Setting?.RecoverMaxSkillpoint ?? 0))
-            _skillPointTimer = TimerEventMgr.Instance.Add(0f, OnSkillPointTick, 0, 1f, TimeType.Unscaled);
+            _skillPointTimer = World.TimerEventMgr.Add(0f, OnSkillPointTick, 0, 1f, TimeType.Unscaled);
         else _dueNowAnswers = 0;
         SkillPoint = m.SkillPoint;
     }
@@ -447,7 +447,7 @@ public partial class SoulAbilityMgr : GameSystem
         if (_refreshSkillPointCD <= 0f)
         {
             CancelTimer();
-            VantorNetWork.Instance.SendMessage(new ReqPlayerSkillPointRecoverMessage());
+            World.VantorNetWork.SendMessage(new ReqPlayerSkillPointRecoverMessage());
         }
         OnSkillPointTimeChangeEvent.Raise();
     }

@@ -37,7 +37,7 @@ public sealed class SoulAbilityPanel : Component
     public BuySkillPointPanel BuySkillPoint => _buySkillPoint;
     public int CharacterId => _charId;
 
-    private static SoulAbilityMgr Mgr => GameManager.Instance.SoulAbilityMgr;
+    private static SoulAbilityMgr Mgr => World.Current.SoulAbilityMgr;
 
     public static SoulAbilityPanel Create(Transform parent, UIBox box)
     {
@@ -181,9 +181,9 @@ public sealed class SoulAbilityPanel : Component
     private void RefreshRows()
     {
         var shown = ShownAbilities();
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(_charId);
+        var c = World.MainPlayer.FindCharacterById(_charId);
         int weapon = c == null ? 0 : SoulAbilityMgr.WeaponLevel(c);
-        long gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        long gold = World.MainPlayer.PlayerInfo.Gold;
         for (int i = 0; i < _w.Rows.Count; i++)
         {
             var item = _w.Rows[i];
@@ -192,7 +192,7 @@ public sealed class SoulAbilityPanel : Component
             if (!on) continue;
             var (id, active) = shown[i];
             item.AbilityId = id;
-            var row = ConfigManager.Instance.SoulAbility.FindConfigById(id)!;
+            var row = World.ConfigManager.SoulAbility.FindConfigById(id)!;
             item.Name.Text = UIStyle.Lan(row.Name, "Ability " + id);
             item.Name.Color = active ? UIStyle.Text : UIStyle.TextDim;
             if (active)
@@ -232,9 +232,9 @@ public sealed class SoulAbilityPanel : Component
         switch (m.CanUpgradeSoulAbility(_charId, item.AbilityId))
         {
             case UpgradeSoulAbilityResult.Success: m.ReqUpgradeSoulAbility(_charId, item.AbilityId); break;
-            case UpgradeSoulAbilityResult.NotActive: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2409, "Not active yet")); break;
-            case UpgradeSoulAbilityResult.WeaponNotEnough: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low")); break;
-            case UpgradeSoulAbilityResult.GoldNotEnough: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2411, "Not enough gold")); break;
+            case UpgradeSoulAbilityResult.NotActive: World.UIManager.ShowPopNotice(UIStyle.Lan(2409, "Not active yet")); break;
+            case UpgradeSoulAbilityResult.WeaponNotEnough: World.UIManager.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low")); break;
+            case UpgradeSoulAbilityResult.GoldNotEnough: World.UIManager.ShowPopNotice(UIStyle.Lan(2411, "Not enough gold")); break;
             case UpgradeSoulAbilityResult.SkillPointNotEngough: OfferPoints(false); break;
         }
     }
@@ -249,8 +249,8 @@ public sealed class SoulAbilityPanel : Component
     {
         switch (Mgr.CanBuySkillPoint(withAdvert))
         {
-            case BuySkillPointResult.NoEnoughSoul: AlertMgr.Instance.NoticeRechargeSoul(); break;
-            case BuySkillPointResult.ExceedMaxSkillPoint: UIManager.Instance.ShowPopNotice(UIStyle.Lan(2452, "Skill points are full.")); break;
+            case BuySkillPointResult.NoEnoughSoul: World.AlertMgr.NoticeRechargeSoul(); break;
+            case BuySkillPointResult.ExceedMaxSkillPoint: World.UIManager.ShowPopNotice(UIStyle.Lan(2452, "Skill points are full.")); break;
             default:
                 if (withAdvert) _refreshSkillCount.View.Open();
                 else _buySkillPoint.View.Open();
@@ -263,13 +263,13 @@ public sealed class SoulAbilityPanel : Component
         var m = Mgr;
         if (!m.CanOneKeyUpAll)
         {
-            UIManager.Instance.ShowPopNotice(UIStyle.Lan(9770016, "Upgrading all at once needs the privilege card."));
+            World.UIManager.ShowPopNotice(UIStyle.Lan(9770016, "Upgrading all at once needs the privilege card."));
             return;
         }
         int gold = m.GetAllSoulAllSoulAbilityUpMoney(out _, out bool isAllMax);
-        if (gold == 0 && isAllMax) UIManager.Instance.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low"));
+        if (gold == 0 && isAllMax) World.UIManager.ShowPopNotice(UIStyle.Lan(2410, "The weapon's level is too low"));
         else if (m.UpAllSoulAbility() == UpgradeSoulAbilityResult.GoldNotEnough)
-            UIManager.Instance.ShowPopNotice(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129386, "Not enough gold: {0} needed."), gold));
+            World.UIManager.ShowPopNotice(string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129386, "Not enough gold: {0} needed."), gold));
     }
 
     /// <summary>A label that keeps to its row: a longer text shrinks (wrapping first, up to the lines given) rather than run into the next row.</summary>

@@ -105,7 +105,7 @@ public partial class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
         return result;
     }
 
-    public void ReqUpgradeSoulPress() => VantorNetWork.Instance.SendMessage(new ReqSoulPressUpgradeMessage());
+    public void ReqUpgradeSoulPress() => World.VantorNetWork.SendMessage(new ReqSoulPressUpgradeMessage());
 
     // ---- lifecycle ----
 
@@ -161,7 +161,7 @@ public partial class SoulPressMgr : StageStarMgr<SoulSuppressConfig>
         if (_effectLeftTime > 0f && IsStageOne(id))
         {
             _effectEndTime = _effectLeftTime + Now;
-            _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+            _timer = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         }
         UpdateUpgadeNotice();
         UpdateEffect(SoulPressChangeType.Breach);

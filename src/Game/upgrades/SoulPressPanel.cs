@@ -29,7 +29,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
     /// <summary>The aura now on the preview (0: none).</summary>
     public int ShownAura { get; private set; }
 
-    private static SoulPressMgr Mgr => GameManager.Instance.SoulPressMgr;
+    private static SoulPressMgr Mgr => World.Current.SoulPressMgr;
 
     public int CurStage
     {
@@ -61,7 +61,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         w.Extra.GameObject.SetActive(false);
         // The preview shows the fighting character, not a sword.
         TrackPanelView.CharacterFigure(w);
-        (panel._btnSkill1, panel._btnSkill2) = TrackPanelView.SkillButtons(w, () => GameManager.Instance.SoulPressMgr.CurStage);
+        (panel._btnSkill1, panel._btnSkill2) = TrackPanelView.SkillButtons(w, () => World.Current.SoulPressMgr.CurStage);
         var conditions = SoulPressMgr.GetSoulSuppressSetting()?.SkillCondition ?? [];
         panel.SetUpSkill(panel._btnSkill1, conditions.Count > 0 ? conditions[0] : null, 4388, "Suppression",
             "Against a fighter of a lower soul press stage, strikes press down by the difference.");
@@ -78,7 +78,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
     protected override void Awake()
     {
         _onPanelOpen = OnAnyPanelOpen;
-        UIManager.Instance.OnPanelStartOpenEvent += _onPanelOpen;
+        World.UIManager.OnPanelStartOpenEvent += _onPanelOpen;
     }
 
     protected override void OnDestroy()
@@ -105,10 +105,10 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         UpdateStar();
         UpdateFightPower(false);
         mgr.ShowStage = mgr.CurStage;
-        int fighter = GameManager.Instance.Mission.FightingCharacter;
+        int fighter = World.Mission.FightingCharacter;
         TrackPanelView.ShowFighter(_w, fighter);
-        _w.PreviewCaption.Text = fighter != 0 && GameManager.Instance.MainPlayer.GetCharacterById(fighter) is { } c
-            ? UIStyle.Lan(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(c.CharId)?.Name ?? 0, "Hero " + c.CharId)
+        _w.PreviewCaption.Text = fighter != 0 && World.MainPlayer.GetCharacterById(fighter) is { } c
+            ? UIStyle.Lan(World.ConfigManager.Character.FindConfigById(c.CharId)?.Name ?? 0, "Hero " + c.CharId)
             : "";
         _curStage = 0;
         CurStage = mgr.ShowStage;
@@ -139,10 +139,10 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
         switch (Mgr.UpgradeSoulPress())
         {
             case SoulPressUpResult.ItemNotEnough:
-                AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(4378, "Not enough items for the next step. Buy the pack?"), OnBuyAnswer);
+                World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(4378, "Not enough items for the next step. Buy the pack?"), OnBuyAnswer);
                 break;
             case SoulPressUpResult.StageNotEnough:
-                UIManager.Instance.ShowPopNotice(UIStyle.Lan(9330009, "Your characters' stages are not high enough."));
+                World.UIManager.ShowPopNotice(UIStyle.Lan(9330009, "Your characters' stages are not high enough."));
                 break;
         }
     }
@@ -152,13 +152,13 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
     {
         if (!yes) return;
         int id = SoulPressMgr.FindSoulSuppressConfig(Mgr.CurSoulPressId)?.CostCommodityId ?? 0;
-        if (GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(id) == null)
+        if (World.RechargeMgr.GetRechargeBaseInfo(id) == null)
         {
-            UIManager.Instance.ShowPopNotice(UIStyle.Lan(101108, "That pack is not on sale."));
+            World.UIManager.ShowPopNotice(UIStyle.Lan(101108, "That pack is not on sale."));
             return;
         }
         OpenMainPanel();
-        AlertMgr.Instance.OpenRechargeSoul(id);
+        World.AlertMgr.OpenRechargeSoul(id);
     }
 
     public void OpenMainPanel() => TrackPanelView.ClosePanel(PanelType.SoulPressPanel);
@@ -217,7 +217,7 @@ public sealed class SoulPressPanel : Component, IBackKeyHandler
     {
         var row = SoulPressMgr.FindSoulSuppressConfig(Mgr.CurSoulPressId);
         TrackPanelView.ShowCost(_w.Cost, row?.NeedItem ?? []);
-        int sum = GameManager.Instance.MainPlayer.GetAllCharactersStage(), need = row?.UpLevelNum ?? 0;
+        int sum = World.MainPlayer.GetAllCharactersStage(), need = row?.UpLevelNum ?? 0;
         _w.NeedLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(5908, "Character stages {0}/{1}"), sum, need);
         _w.NeedLabel.Color = sum < need ? UIStyle.Bad : UIStyle.Good;
     }

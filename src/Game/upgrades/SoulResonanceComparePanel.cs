@@ -56,7 +56,7 @@ public sealed class SoulResonanceComparePanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? _)
     {
-        var prepare = GameManager.Instance.BattlePrepareMgr;
+        var prepare = World.BattlePrepareMgr;
         Fill(_w.SelfRows, prepare.SelfGroup);
         Fill(_w.EnemyRows, prepare.EnemyGroup);
     }
@@ -76,7 +76,7 @@ public sealed class SoulResonanceComparePanel : Component, IBackKeyHandler
         if (SoulResonanceSelectUtility.Select()) ClosePanel();
     }
 
-    public void ClosePanel() => UIManager.Instance.ClosePanel(PanelType.SoulResonanceComparePanel);
+    public void ClosePanel() => World.UIManager.ClosePanel(PanelType.SoulResonanceComparePanel);
 
     public bool OnBackKey()
     {

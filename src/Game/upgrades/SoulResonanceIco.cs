@@ -138,11 +138,11 @@ public sealed class SoulResonanceIco : Component
 
     /// <summary>The skill's tips: its name, level and what it does at that level.</summary>
     public void ShowTips() =>
-        UIManager.Instance.OpenPanel(PanelType.PassiveSkillTips, false,
+        World.UIManager.OpenPanel(PanelType.PassiveSkillTips, false,
             new CharacterPassiveSkillIcoPanel.SkillInfo(SkillTipsType.SoulResonance, _id, _level, Camp.Player, 0));
 
     private void OnCancel()
     {
-        if (_id != 0) GameManager.Instance.SelectSoulResonanceMgr.UnSelect(_id);
+        if (_id != 0) World.SelectSoulResonanceMgr.UnSelect(_id);
     }
 }

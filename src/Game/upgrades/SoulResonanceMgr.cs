@@ -39,7 +39,7 @@ public partial class SoulResonanceMgr : GameSystem
     {
         N.SoulResonanceMgr.CanUpgradeSoulResonanceList.Publish(() => _canUpgradeSoulResonanceList);
         OnCanUpgradeSoulResonanceChangedEvent.Add(() => N.SoulResonanceMgr.OnCanUpgradeSoulResonanceChangedEvent.Raise());
-        var p = VantorNetWork.Instance.Protocol;
+        var p = World.VantorNetWork.Protocol;
         _subscribed = true;
     }
 
@@ -54,7 +54,7 @@ public partial class SoulResonanceMgr : GameSystem
     {
         _allSoulResonanceList.Clear();
         _soulResonanceGroupList.Clear();
-        foreach (var row in ConfigManager.Instance.SoulResonanceGroupConfig.ConfigList)
+        foreach (var row in World.ConfigManager.SoulResonanceGroupConfig.ConfigList)
         {
             var members = new List<SoulResonance>();
             foreach (int id in row.ResonanceSkill)
@@ -66,7 +66,7 @@ public partial class SoulResonanceMgr : GameSystem
             _soulResonanceGroupList.Add(new SoulResonanceGroupInfo(row.ID, members));
         }
         _subs.Clear();
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemInfoChanged);
     }
@@ -101,7 +101,7 @@ public partial class SoulResonanceMgr : GameSystem
 
     private void UpdateSystemOpenState()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _isSystemOpen = gm.MainPlayer.PlayerInfo.PlayerLevel >= (Setting?.NeedLevel ?? int.MaxValue);
         if (!_isSystemOpen) return;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.SoulResonance, true, 0);
@@ -118,7 +118,7 @@ public partial class SoulResonanceMgr : GameSystem
     /// <summary>Re-checks only the skills whose steps consume the item.</summary>
     private void OnItemInfoChanged(ItemInfo item, int oldCount)
     {
-        if (!_isSystemOpen || !ConfigManager.Instance.SoulResonanceLevelConfig.NeedItemsToSoulResonanceDic.TryGetValue(item.ItemId, out var skills)) return;
+        if (!_isSystemOpen || !World.ConfigManager.SoulResonanceLevelConfig.NeedItemsToSoulResonanceDic.TryGetValue(item.ItemId, out var skills)) return;
         bool changed = false;
         foreach (int id in skills)
         {
@@ -151,11 +151,11 @@ public partial class SoulResonanceMgr : GameSystem
     /// <summary>The step from a level is paid with that level's row; no row for the next level means the top.</summary>
     public static bool CanUpgradeSoulResonace(SoulResonance soulResonance)
     {
-        var levels = ConfigManager.Instance.SoulResonanceLevelConfig;
+        var levels = World.Current.ConfigManager.SoulResonanceLevelConfig;
         if (levels.FindConfigById(SoulResonanceLevelConfigs.GetSoulResonanceLevelId(soulResonance.SkillId, soulResonance.Level + 1)) == null) return false;
         var row = levels.GetConfigById(SoulResonanceLevelConfigs.GetSoulResonanceLevelId(soulResonance.SkillId, soulResonance.Level));
         if (row == null) return false;
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         if (gm.MainPlayer.PlayerInfo.Gold < row.Cost) return false;
         foreach (var need in row.BreachItem)
             if (gm.ItemMgr.GetItemCount(need.id) < need.count) return false;
@@ -171,13 +171,13 @@ public partial class SoulResonanceMgr : GameSystem
     }
 
     public void ReqUpgradeSoulResonance(int soulResonanceId) =>
-        VantorNetWork.Instance.SendMessage(new ReqSoulResonanceUpLevelMessage { SkillId = soulResonanceId });
+        World.VantorNetWork.SendMessage(new ReqSoulResonanceUpLevelMessage { SkillId = soulResonanceId });
 
     public void ReqSelectSoulResonance(IReadOnlyList<int> selectList)
     {
         var req = new ReqSoulResonanceSelectMessage();
         req.GetSelectSkillIds().AddRange(selectList);
-        VantorNetWork.Instance.SendMessage(req);
+        World.VantorNetWork.SendMessage(req);
     }
 
     /// <summary>Sends the choice unless it holds exactly the current one, in any order.</summary>
@@ -202,7 +202,7 @@ public partial class SoulResonanceMgr : GameSystem
     /// <summary>The skill's effect at a level: its buffs' attribute texts and its passive skills' texts in the description format.</summary>
     public static string GetSoulResonanceDesc(int soulResonanceId, int level)
     {
-        var cm = ConfigManager.Instance;
+        var cm = World.Current.ConfigManager;
         var row = cm.SoulResonanceConfig.FindConfigById(soulResonanceId);
         if (row == null) return "";
         int buffLevel = cm.SoulResonanceLevelConfig.FindConfigById(SoulResonanceLevelConfigs.GetSoulResonanceLevelId(soulResonanceId, level))?.SystemBuffLevel ?? 0;
@@ -214,7 +214,7 @@ public partial class SoulResonanceMgr : GameSystem
             else buffs.Append(buff.GetBuffAttributeDesc(buffLevel, 1f));
         }
         var passives = new StringBuilder();
-        foreach (int id in row.PassiveSkillId) passives.Append(PassiveSkillManager.Instance.GetPassiveSkillDesc(id, level));
+        foreach (int id in row.PassiveSkillId) passives.Append(World.Current.PassiveSkillManager.GetPassiveSkillDesc(id, level));
         return SafeFormat(LanUtil.GetLanStr(row.Desc), buffs.ToString(), passives.ToString());
     }
 

@@ -23,10 +23,10 @@ public static class SoulResonanceSelectUtility
     /// <summary>Opens the selection on the current choice; with no unlocked skill a tip instead. Whether it opened.</summary>
     public static bool Select()
     {
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         if (!gm.SoulResonanceMgr.HasUnlockedSoulResonance())
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NONE_UNLOCKED));
+            World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NONE_UNLOCKED));
             return false;
         }
         if (!s_subscribed)
@@ -34,7 +34,7 @@ public static class SoulResonanceSelectUtility
             gm.SelectSoulResonanceMgr.ConfirmSelectEvent.Add(OnConfirmSelectSoulResonance);
             s_subscribed = true;
         }
-        if (UIManager.Instance.OpenPanel(PanelType.SoulResonanceSelectPanel, false, gm.SoulResonanceMgr.SelectSoulResonanceList.ToList())) return true;
+        if (World.Current.UIManager.OpenPanel(PanelType.SoulResonanceSelectPanel, false, gm.SoulResonanceMgr.SelectSoulResonanceList.ToList())) return true;
         Unsubscribe();
         return false;
     }
@@ -48,6 +48,6 @@ public static class SoulResonanceSelectUtility
     private static void OnConfirmSelectSoulResonance(bool isConfirm)
     {
         Unsubscribe();
-        if (isConfirm) GameManager.Instance.SoulResonanceMgr.ChangeSelectSoulResonance(GameManager.Instance.SelectSoulResonanceMgr.SoulResonanceList);
+        if (isConfirm) World.Current.SoulResonanceMgr.ChangeSelectSoulResonance(World.Current.SelectSoulResonanceMgr.SoulResonanceList);
     }
 }

@@ -214,8 +214,8 @@ public static class TrackPanelView
     /// <summary>Closes a growth panel through the town's panel stack when there is one.</summary>
     public static void ClosePanel(PanelType type)
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(type);
-        else UIManager.Instance.ClosePanel(type);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(type);
+        else World.Current.UIManager.ClosePanel(type);
     }
 
     /// <summary>The current stage's label and stars.</summary>
@@ -292,7 +292,7 @@ public static class TrackPanelView
     public static void ShowFighter(Widgets w, int charId)
     {
         if (w.Card.Find("FighterPortrait")?.GameObject.GetComponent<Game.Player.PortraitController>() is not { } portrait) return;
-        var c = charId == 0 ? null : Game.Core.GameManager.Instance.MainPlayer.GetCharacterById(charId);
+        var c = charId == 0 ? null : World.Current.MainPlayer.GetCharacterById(charId);
         portrait.GameObject.SetActive(c != null);
         if (c != null) portrait.SetPortraitByCharacterId(c.CharId, c.Stage, false);
     }

@@ -65,8 +65,8 @@ public sealed class ActorResource
     public IReadOnlyList<ActorSharedResource> SharedResourceList => _resourceConfig.SharedResourceList;
     public IReadOnlyList<string> ReferenceList => _referenceList;
 
-    private static ResourceManager RM => ResourceManager.Instance;
-    private static ActorResourceManager ARM => ActorResourceManager.Instance;
+    private static ResourceManager RM => World.Current.ResourceManager;
+    private static ActorResourceManager ARM => World.Current.ActorResourceManager;
     private static bool Finished(string name) => RM.IsFinishLoad(name);
 
     public void Load(bool forcePreload, bool isIncludePrefabs, string reference)
@@ -175,7 +175,7 @@ public sealed class ActorResource
             RM.PreSpawnTexture(_basePrefabName, _texturePrefab, preloadCount);
             RM.PreSpawnAnimation(_basePrefabName, _animationPrefab, preloadCount);
             foreach (var n in _resourceConfig.MissileList.Concat(_resourceConfig.FxList))
-                RM.PreSpawn(_basePrefabName, n, PrefabConfig.Instance.GetConfig(n).preloadCount * preloadCount);
+                RM.PreSpawn(_basePrefabName, n, World.Current.PrefabConfig.GetConfig(n).preloadCount * preloadCount);
             ARM.AddUnloadTask(_basePrefabName);
             Debugger.Log($"Finish pre spawn actor: {_basePrefabName}, elapsed: {Game.Core.TimeManager.RealTime - started}");
         }
@@ -194,7 +194,7 @@ public sealed class ActorResource
             if (group.Length > 0 && !HasSoundGroup(group)) RM.LoadPrefabAsync<ObjectTemplate>(group, ResourcePriority.High);
             if (_soundListPrefab.Length > 0) QueueSoundList(ResourcePriority.High);
             foreach (var n in _resourceConfig.MissileList.Concat(_resourceConfig.FxList))
-                RM.PreSpawnSync(_basePrefabName, n, PrefabConfig.Instance.GetConfig(n).preloadCount * preloadCount);
+                RM.PreSpawnSync(_basePrefabName, n, World.Current.PrefabConfig.GetConfig(n).preloadCount * preloadCount);
             RM.PreSpawnSync(_basePrefabName, _basePrefabName, preloadCount);
             ARM.AddUnloadTask(_basePrefabName);
         }

@@ -46,8 +46,8 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
     protected override void Awake()
     {
         base.Awake();
-        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
-        LevelManager.Instance.LevelFinishedEvent += OnLevelFinished;
+        World.LevelManager.LevelStartLoadingEvent += OnLevelUnload;
+        World.LevelManager.LevelFinishedEvent += OnLevelFinished;
         _nextTick = Time.UnscaledTime;
     }
 
@@ -69,7 +69,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         Tick();
     }
 
-    private static ResourceManager RM => ResourceManager.Instance;
+    private static ResourceManager RM => World.Current.ResourceManager;
 
     // ---- naming ----
 
@@ -282,7 +282,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         _tmpActorResourceList.Clear();
         _tmpActorResourceList.AddRange(_actorResourceDict.Values);
         RM.DespawnAllPersistPools();
-        if (MemoryManager.Instance.EnableOptimize)
+        if (World.MemoryManager.EnableOptimize)
         {
             _tmpActorResourceList.Sort(ActorResource.Compare);
             foreach (var set in _tmpActorResourceList) set.UnloadResources(null, true, true);
@@ -295,7 +295,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
 
     public bool IsAutoUnload
     {
-        get => (MemoryManager.Instance.EnableOptimize || _isAutoUnload) && !LevelManager.Instance.IsMainLevel && !_isLevelUnloading;
+        get => (World.MemoryManager.EnableOptimize || _isAutoUnload) && !World.LevelManager.IsMainLevel && !_isLevelUnloading;
         set => _isAutoUnload = value;
     }
 
@@ -305,7 +305,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         var b = GetBasePrefabName(prefabName);
         var set = FindActorResource(b);
         if (set == null) return;
-        float delay = LevelManager.Instance.IsFinished ? 0 : set.UnloadDelay;
+        float delay = World.LevelManager.IsFinished ? 0 : set.UnloadDelay;
         if (RM.GetSpawnedCount(b, prefabName) == 0) UnloadPrefabAfterSeconds(b, delay, false);
     }
 
@@ -341,7 +341,7 @@ public sealed class ActorResourceManager : Singleton<ActorResourceManager>
         int key = characterId * 10000 + stage;
         if (_actorPreloadRequestList.Contains(key)) return;
         _actorPreloadRequestList.Add(key);
-        var row = ConfigManager.Instance.Character.GetConfigById(characterId);
+        var row = World.ConfigManager.Character.GetConfigById(characterId);
         if (row == null) return;
         var resource = CharacterResourceConfig.GetResource(row.ResourceId, stage);
         if (resource != null) PreLoadActor(resource.prefab);

@@ -51,7 +51,7 @@ public sealed class ActorTextures : Component
     {
         if (_isLoad) return;
         var bundle = BundleName;
-        if (bundle.Length > 0 && AssetBundleManager.Instance.HasAssetBundle(bundle))
+        if (bundle.Length > 0 && World.AssetBundleManager.HasAssetBundle(bundle))
         {
             LoadTextures(_textureList, textureName, bundle);
             LoadTextures(_paletteColorTextureList, paletteColorTextureName, bundle);
@@ -67,7 +67,7 @@ public sealed class ActorTextures : Component
         foreach (var n in names)
         {
             var finalBundle = GetFinalBundleName(n, bundleName);
-            var tex = ResourceManager.Instance.LoadTextureAsset(n, finalBundle, true);
+            var tex = World.ResourceManager.LoadTextureAsset(n, finalBundle, true);
             if (tex != null) list.Add(tex);
             else Debugger.LogWarning($"LoadTextures prefabName :{n} failed asset not in assetBundle:{finalBundle} gameObject:{Name}");
         }

@@ -114,14 +114,14 @@ public sealed class CharacterResourceConfig : Component
 
     public static CharacterResource? GetResourceConfigByCharacterId(int characterId, int stage)
     {
-        var row = ConfigManager.Instance.Character.GetConfigById(characterId);
+        var row = World.Current.ConfigManager.Character.GetConfigById(characterId);
         return row == null ? null : GetResource(row.ResourceId, stage);
     }
 
     /// <summary>As <see cref="GetResourceConfigByCharacterId"/>, without a warning when no table has the entry.</summary>
     public static CharacterResource? FindResourceConfigByCharacterId(int characterId, int stage)
     {
-        var row = ConfigManager.Instance.Character.GetConfigById(characterId);
+        var row = World.Current.ConfigManager.Character.GetConfigById(characterId);
         if (row == null) return null;
         foreach (var c in _configList)
             if (c.FindResource(row.ResourceId, stage) is { } r) return r;

@@ -76,7 +76,7 @@ public sealed class AtlasUnloaderManager : Singleton<AtlasUnloaderManager>
     public void UnloadAll()
     {
         if (!Global.isEnableAtlasUnloader) return;
-        _timerEvent ??= TimerEventMgr.Instance.Add(0f, UnloadAll, 0, CHECK_INTERVAL, TimeType.Unscaled);
+        _timerEvent ??= World.TimerEventMgr.Add(0f, UnloadAll, 0, CHECK_INTERVAL, TimeType.Unscaled);
         foreach (var b in _unloaderDic.Values)
             if (!IsIglore(b.PrefabName) && b.CanUnload) b.UnLoadEx();
     }

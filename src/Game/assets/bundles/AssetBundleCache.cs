@@ -66,7 +66,7 @@ public sealed class AssetBundleCache
             return;
         }
         Begin(assetBundleName, loadFailedCallBack, loadFnishedCallBack);
-        var bundle = AssetBundleManager.Instance.LoadBundle(assetBundleName);
+        var bundle = World.Current.AssetBundleManager.LoadBundle(assetBundleName);
         if (bundle != null)
         {
             _assetBundle = bundle;
@@ -80,7 +80,7 @@ public sealed class AssetBundleCache
     {
         Begin(assetBundleName, loadFailedCallBack, loadFnishedCallBack);
         _isAyncLoading = true;
-        var path = AssetBundleManager.Instance.GetAssetBundleFullPath(assetBundleName);
+        var path = World.Current.AssetBundleManager.GetAssetBundleFullPath(assetBundleName);
         var request = AssetBundle.LoadFromFileAsync(path);
         while (!request.IsDone) yield return null;
         // An unload while the open was in flight leaves the cache to someone else.
@@ -90,7 +90,7 @@ public sealed class AssetBundleCache
             yield break;
         }
         // A damaged download is set aside and the bundle opened again from what is left (the packaged copy).
-        var bundle = request.AssetBundle ?? (AssetBundleManager.SetAsideDamaged(assetBundleName, path) ? AssetBundleManager.Instance.LoadBundle(assetBundleName) : null);
+        var bundle = request.AssetBundle ?? (AssetBundleManager.SetAsideDamaged(assetBundleName, path) ? World.Current.AssetBundleManager.LoadBundle(assetBundleName) : null);
         if (bundle == null) LoadFailed();
         else if (request.AssetBundle == null)
         {
@@ -158,7 +158,7 @@ public sealed class AssetBundleCache
 
     public bool IsDependencyListLoadFinish()
     {
-        var abm = AssetBundleManager.Instance;
+        var abm = World.Current.AssetBundleManager;
         foreach (var name in _dependencyList)
         {
             var cache = abm.FindAssetBundleCache(name);

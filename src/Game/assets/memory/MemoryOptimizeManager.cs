@@ -51,12 +51,12 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
     protected override void Awake()
     {
         base.Awake();
-        if (!isOpen || !MemoryManager.Instance.EnableOptimize) return;
+        if (!isOpen || !World.MemoryManager.EnableOptimize) return;
         if (globalResourceList == null) Debugger.LogWarning("Global resource list not bind!");
-        LevelManager.Instance.LevelLoadedEvent += OnLevelLoaded;
-        LevelManager.Instance.LevelFinishingEvent += OnLevelPreFinish;
-        LevelManager.Instance.LevelStartLoadingEvent += OnLevelUnload;
-        _ui = UIManager.Instance;
+        World.LevelManager.LevelLoadedEvent += OnLevelLoaded;
+        World.LevelManager.LevelFinishingEvent += OnLevelPreFinish;
+        World.LevelManager.LevelStartLoadingEvent += OnLevelUnload;
+        _ui = World.UIManager;
         _ui.UIGroupLoadedEvent += OnUIGroupLoaded;
         _subscribed = true;
     }
@@ -80,7 +80,7 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
 
     public void OnLevelUnload(string newLevel)
     {
-        if (newLevel != LevelManager.Instance.MainLevel) UnloadGlobalTexture();
+        if (newLevel != World.LevelManager.MainLevel) UnloadGlobalTexture();
     }
 
     public void OnLevelPreFinish(bool isSuccess) => StartRoutine(LevelFinishPreload(isSuccess));
@@ -109,22 +109,22 @@ public sealed class MemoryOptimizeManager : Singleton<MemoryOptimizeManager>
     {
         var portraits = PortraitGroup();
         if (portraits == null) yield break;
-        LevelManager.Instance.LevelFinishPause();
+        World.LevelManager.LevelFinishPause();
         if (isSuccess) globalResourceList?.LoadAsync();
         // A list that failed to load counts as done, so a won battle's finish is never held for ever.
         while (!portraits.IsFinishAsyncLoading || (isSuccess && globalResourceList != null && !globalResourceList.IsFinished))
             yield return null;
-        LevelManager.Instance.LevelFinishResume();
+        World.LevelManager.LevelFinishResume();
     }
 
     public IEnumerator LevelStartPreload()
     {
         var portraits = PortraitGroup();
         if (portraits == null) yield break;
-        LevelManager.Instance.LevelStartPause();
+        World.LevelManager.LevelStartPause();
         portraits.LoadTexturesAsync();
         globalResourceList?.LoadAsync();
         while (!portraits.IsFinishAsyncLoading || (globalResourceList != null && !globalResourceList.IsFinished)) yield return null;
-        LevelManager.Instance.LevelStartResume();
+        World.LevelManager.LevelStartResume();
     }
 }

@@ -102,7 +102,7 @@ public sealed partial class ActorBasicState
 
     public void EnableTimeStop()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (level.ActorTimeStop)
         {
             Debugger.LogWarning("Time stop is already enabled!");

@@ -65,7 +65,7 @@ public sealed partial class ActorBasicState
     /// <summary>Drops the whole buff layer, for a fighter rebuilt while its buffs were still on.</summary>
     public void ResetAdditionalAttributes() => additionalAttributes = default;
 
-    private static float MinDamageFactor => BattleConfigManager.Instance.minDamageFactor;
+    private static float MinDamageFactor => World.Current.BattleConfigManager.minDamageFactor;
 
     // 1 minus the extra mitigation, kept in [0, 1]; full mitigation still lets the minimum factor through.
     private static float HurtFactor(float additional)

@@ -238,7 +238,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
             if (value == stamina) return;
             float v = Math.Clamp(value, 0f, maxStamina);
             float old = stamina;
-            if (v < old) spReduceTime = TimeManager.Instance.FixedTime;
+            if (v < old) spReduceTime = World.TimeManager.FixedTime;
             stamina = v;
             if (v == maxStamina) IsDefenceBroken = false;
             OnStaminaChangedEvent?.Invoke(v - old);
@@ -388,7 +388,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
         isAlive = true;
         syncToIdleDelay = INVALID_SYNC_TO_IDLE_DELAY;
         spReduceTime = 0f;
-        lastTickTime = TimeManager.Instance.FixedTime;
+        lastTickTime = World.TimeManager.FixedTime;
 
         StartTick();
         animator?.SetBool(ActorAnimatorHash.Dead, false);
@@ -422,7 +422,7 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
             floatingValue = MathF.Min(floatingValue, Attributes.maxFloatingValue);
             UpdateSuperArmor();
             UpdateDashCost();
-            lastTickTime = TimeManager.Instance.FixedTime;
+            lastTickTime = World.TimeManager.FixedTime;
             StartTick();
         }
         if (attack != null) attackState?.ResetAttributes(attack);
@@ -440,16 +440,16 @@ public sealed partial class ActorBasicState : ActorState, IAnimatorMoveHandler
     private void StartTick()
     {
         tickEvent?.Cancel();
-        tickEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+        tickEvent = World.TimerEventMgr.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     private void Tick()
     {
         if (!initialized) return;
         if (health == 0f && isAlive && !isDying) IsDying = true;
-        float now = TimeManager.Instance.FixedTime;
+        float now = World.TimeManager.FixedTime;
         float dt = now - lastTickTime;
-        if (isInvincible && !LevelManager.Instance.ActorTimeStop) InvincibleTime = invincibleTime - dt;
+        if (isInvincible && !World.LevelManager.ActorTimeStop) InvincibleTime = invincibleTime - dt;
         if (!isDefending && now - spReduceTime >= Attributes.spRecoverInterval)
             Stamina = stamina + dt * SpRecoverSpeedPct * maxStamina;
         lastTickTime = now;

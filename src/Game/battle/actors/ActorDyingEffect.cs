@@ -29,6 +29,6 @@ public sealed class ActorDyingEffect : Component
 
     private void OnDying(ActorBasicState _)
     {
-        if (timeScale != 1f) EffectManager.Instance.SlowTime(timeScale, timeScaleLerpTime, timeScaleDelay, false, true, false);
+        if (timeScale != 1f) World.EffectManager.SlowTime(timeScale, timeScaleLerpTime, timeScaleDelay, false, true, false);
     }
 }

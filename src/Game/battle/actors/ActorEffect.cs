@@ -33,7 +33,7 @@ public sealed class ActorEffect : Component, ITimeStopListener
 
     protected override void OnEnable()
     {
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         if (_animator != null) _animator.UpdateMode = arm.IsIgnoreTimeScale ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
         Actor = (arm.CurAttack as BaseAttackState)?.Actor;
     }
@@ -54,7 +54,7 @@ public sealed class ActorEffect : Component, ITimeStopListener
             _actor = value;
             _level = null;
             if (value == null) return;
-            _level = LevelManager.Instance;
+            _level = World.LevelManager;
             _level.AddTimeStopListener(this);
             _followsState = disableOnActorAnimatorStateChange;
             value.AddFollower(this);

@@ -35,8 +35,8 @@ public sealed class ActorInitializer : Component
     public int SortingOrderOffset => _sortingOrderOffset;
     private ActorBasicState? BasicState => _basicState ??= GetComponent<ActorBasicState>();
     private ActorAttackState? AttackState => GetComponent<ActorAttackState>();
-    private static BattleMgr Battle => GameManager.Instance.Battle;
-    private static ConfigManager Config => ConfigManager.Instance;
+    private static BattleMgr Battle => World.Current.Battle;
+    private static ConfigManager Config => World.Current.ConfigManager;
 
     protected override void Start()
     {
@@ -58,7 +58,7 @@ public sealed class ActorInitializer : Component
             Debugger.LogWarning("Actor initializer has no actor to build!");
             return;
         }
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         var sceneType = ActorSceneType.None;
         if (Battle.CurBattleSystemType == BattleSystemType.WorldBoos)
         {
@@ -246,7 +246,7 @@ public sealed class ActorInitializer : Component
     /// <summary>The owned character of <see cref="Id"/> in the local roster; nothing when the player does not own it.</summary>
     public bool InitPlayerByCache(CharacterConfig row)
     {
-        var character = GameManager.Instance.MainPlayer.FindCharacterById(basic.id);
+        var character = World.MainPlayer.FindCharacterById(basic.id);
         if (character == null) return false;
         if (Global.DEBUG) Debugger.LogWarning($"Init player {basic.id} from local cache!");
         InitPlayerByCache(row, RosterCharacter.From(character));
@@ -343,7 +343,7 @@ public sealed class ActorInitializer : Component
     /// <summary>This actor's band of drawing orders: its renderers move to the camp's layer, above the previous actor's band.</summary>
     public void UpdateRendererSortingLayer()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _sortingOrderOffset = level.AdvanceSortingOrder(actorCamp, 1);
         string layer = LevelManager.GetSortingLayerByCamp(actorCamp);
         GameObject.GetComponentsInChildren(true, _renderers);

@@ -78,7 +78,7 @@ public sealed class ActorSpecialState : ActorState
 
     protected override void OnEnable()
     {
-        _level = LevelManager.Instance;
+        _level = World.LevelManager;
         _level.TimeStopEvent += OnGlobalTimeStop;
         _level.ActorPauseEvent += OnLevelActorPause;
         _level.ScenePauseEvent += OnLevelScenePause;

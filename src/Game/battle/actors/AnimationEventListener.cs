@@ -73,7 +73,7 @@ public sealed class AnimationEventListener : Component
         if (_rigidbody != null) _rigidbody.Velocity = System.Numerics.Vector2.Zero;
     }
 
-    public void StartCameraZooming(int configId) => Scene.GameSceneManager.Instance.StartCameraZooming(configId);
+    public void StartCameraZooming(int configId) => World.GameSceneManager.StartCameraZooming(configId);
 
-    public void StartCameraShaking(int configId) => Scene.GameSceneManager.Instance.ShakeCamera(configId);
+    public void StartCameraShaking(int configId) => World.GameSceneManager.ShakeCamera(configId);
 }

@@ -33,8 +33,8 @@ public sealed class PlayerSpawner : Component
 
     protected override void Awake()
     {
-        _level = LevelManager.Instance;
-        if (spawnByIndex) _subs.On(GameManager.Instance.Battle.OnPlayerSpawnEvent, OnPlayerSpawn);
+        _level = World.LevelManager;
+        if (spawnByIndex) _subs.On(World.Battle.OnPlayerSpawnEvent, OnPlayerSpawn);
         else _level.LevelStartEvent += OnLevelStart;
         _level.LevelFinishedEvent += OnLevelFinished;
         SpawnManager.RegistPlayerSpawner(this);
@@ -57,14 +57,14 @@ public sealed class PlayerSpawner : Component
         get
         {
             if (!spawnByIndex) return SpawnManager.GetCharacterPrefab(playerId, stage, out _);
-            var r = GameManager.Instance.Battle.GetPlayerAttributeByIndex(playerId);
+            var r = World.Battle.GetPlayerAttributeByIndex(playerId);
             return SpawnManager.GetCharacterPrefab(r?.CharacterId ?? 0, r?.Stage ?? 0, out _);
         }
     }
 
     private void OnPlayerSpawn()
     {
-        var r = GameManager.Instance.Battle.GetPlayerAttributeByIndex(playerId);
+        var r = World.Battle.GetPlayerAttributeByIndex(playerId);
         if (r != null) Spawn(r.CharacterId, r.Stage, r.SoulPressStage);
     }
 
@@ -82,7 +82,7 @@ public sealed class PlayerSpawner : Component
 
     public void Spawn(int charId, int charStage, int soulPressStage)
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (!level.IsStart)
         {
             if (Global.DEBUG) Debugger.LogWarning($"Level is not start, skip spawn player {charId}!");
@@ -99,7 +99,7 @@ public sealed class PlayerSpawner : Component
             if (Global.DEBUG) Debugger.LogWarning($"Player charId:{charId} Prefab Is Empty");
             return;
         }
-        if (ActorResourceManager.Instance.IsPrefabLoaded(name, false, true, false, false)) SpawnNow(name, charId, charStage, actorType);
+        if (World.ActorResourceManager.IsPrefabLoaded(name, false, true, false, false)) SpawnNow(name, charId, charStage, actorType);
         else LoadThenSpawn(name, charId, charStage, actorType);
     }
 
@@ -115,7 +115,7 @@ public sealed class PlayerSpawner : Component
 
     private IEnumerator LoadAndSpawn(string name, int charId, int charStage, ActorType actorType)
     {
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         arm.LoadPrefabAsync(name, true, ResourcePriority.High);
         arm.LoadGlobalBattleResources(ResourcePriority.High);
         float deadline = TimeManager.RealTime + LOAD_TIMEOUT;
@@ -135,7 +135,7 @@ public sealed class PlayerSpawner : Component
 
     private void SpawnNow(string name, int charId, int charStage, ActorType actorType)
     {
-        var t = ActorResourceManager.Instance.Spawn(name, Transform.Position, true);
+        var t = World.ActorResourceManager.Spawn(name, Transform.Position, true);
         if (t == null)
         {
             Debugger.LogWarning("Failed to create player: " + name);
@@ -153,7 +153,7 @@ public sealed class PlayerSpawner : Component
             Debugger.LogWarning("Actor initializer not bind!!!");
             return;
         }
-        var row = ConfigManager.Instance.Character.FindConfigById(charId);
+        var row = World.ConfigManager.Character.FindConfigById(charId);
         var restrain = row != null && Enum.IsDefined((Restrain)row.Restrain) ? (Restrain)row.Restrain : Restrain.None;
         init.Init(Camp.Player, actorType, charId, charStage, isMainPlayer ? ActorMiscType.MainPlayer : ActorMiscType.Player, isFacingRight, restrain, FormType.Entity);
         t.Place(Transform.Position);

@@ -55,7 +55,7 @@ public sealed class SetMaterial : Component
         }
         if (texture.Name == _curtextureName) return;
         _curtextureName = texture.Name;
-        var textures = ActorResourceManager.Instance.GetActorTextures(prefabName);
+        var textures = World.ActorResourceManager.GetActorTextures(prefabName);
         if (textures == null)
         {
             Debugger.LogWarning(string.Format("Can't GetActorTextures :{0}, prefab:{1}", GameObject.Name, prefabName));

@@ -47,7 +47,7 @@ public sealed class AIChaseAction : ActorAction
         Finish();
         if (Bind(ref _controller, "Actor controller not found!") is not { } c || Bind(ref _attack, "BaseAttackState not found!") is not { } attack) return;
         Bind(ref _ai, "Failed to get ActorAIState.");
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         bool enemy = attack.Camp == Camp.Enemy;
         float x = Owner.Transform.Position.X;
         // Asked of the camps' lines along x, which answer as the walks over the lists do (NearestStanding,

@@ -105,10 +105,10 @@ public sealed class ActorAIState : Component
         _timer?.Cancel();
         // The first look is at once; the next ones fall on this fighter's own phase of the interval, drawn from the
         // battle's pace stream, so a crowd's looks spread over the interval's ticks instead of all falling on one.
-        _timer = TimerEventMgr.Instance.Add(0f, _onFirstTick ??= OnFirstTrackTick, 1, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(0f, _onFirstTick ??= OnFirstTrackTick, 1, TimeType.Unscaled);
         // The paced look's callback is made with the first one, not on the battle's first frame.
         _onTick ??= OnTrackTick;
-        _paced ??= TimerEventMgr.Instance.IdleHandle();
+        _paced ??= World.TimerEventMgr.IdleHandle();
     }
 
     private void OnFirstTrackTick()
@@ -118,7 +118,7 @@ public sealed class ActorAIState : Component
         // Disabled or fallen meanwhile: the timer was let go.
         if (_timer != first || !IsActiveAndEnabled) return;
         float phase = trackInterval * (1f - (float)RandomUtil.PaceStream.NextDouble());
-        var timers = TimerEventMgr.Instance;
+        var timers = World.TimerEventMgr;
         _timer = _paced is { IsActive: false } paced
             ? timers.Renew(paced, phase, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled)
             : timers.Add(phase, _onTick ??= OnTrackTick, 0, trackInterval, TimeType.Unscaled);
@@ -185,7 +185,7 @@ public sealed class ActorAIState : Component
     private void EnableBasic()
     {
         if (_graphs[0] is not { } g) return;
-        var mode = BattleConfigManager.Instance.ControllMode;
+        var mode = World.BattleConfigManager.ControllMode;
         g.Enabled = true;
         g.Variables.SetBool(ENABLE_MANUAL_MODE, mode == ControllMode.Manual);
         g.FsmName = Global.AUTO_ATTACK_FSM;
@@ -258,7 +258,7 @@ public sealed class ActorAIState : Component
     {
         _isInteract = false;
         _target = null;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         for (int i = 0; i < count; i++)
         {
             var a = ActorOf(level, _hits[i].Collider);

@@ -28,7 +28,7 @@ public sealed partial class BleedRecoverHpBuff : Buff
         }
         float loss = MathF.Min(carrier.Health, _share * carrier.MaxHealth);
         DotStep.Deal(Id, carrier, _caster, loss, HpChangeMiscType.Default);
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         var camp = _target.Camp;
         int n = level.GetLiveActorCount(camp);
         if (n < 1) return;

@@ -28,7 +28,7 @@ public sealed class BuffManager : Singleton<BuffManager>
     protected override void Awake()
     {
         base.Awake();
-        _level = LevelManager.Instance;
+        _level = World.LevelManager;
         _level.LevelStartLoadingEvent += OnLevelUnload;
     }
 

@@ -59,7 +59,7 @@ public sealed partial class ClearImmuneControlBuff : Buff
 
     public bool CanImmubuff(int id)
     {
-        var template = BuffManager.Instance.GetTemplate(id);
+        var template = World.Current.BuffManager.GetTemplate(id);
         int bit = template switch
         {
             HoldBuff => HOLD,
@@ -84,7 +84,7 @@ public sealed partial class ClearImmuneControlBuff : Buff
         target.RaiseBuffChanged(this, BuffUpdateType.Triger);
         if (IsOnlyOnce)
         {
-            var level = LevelManager.Instance;
+            var level = World.Current.LevelManager;
             if (target.Camp == Camp.Player) level.IsDornvelUsed = true;
             var list = level.GetActorList(target.Camp);
             for (int i = 0; i < list.Count; i++)

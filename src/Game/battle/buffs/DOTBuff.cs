@@ -52,7 +52,7 @@ public sealed partial class DOTBuff : Buff
         if (ValueType == ValueChangeType.Relative) amount *= target.MaxHealth;
         amount = MathF.Min(amount, _cur.Max);
         float casterPct = _caster?.FinalDamagePct ?? 0f;
-        float factor = MathF.Max(casterPct + 1f - target.FinalMitigationPct, BattleConfigManager.Instance.minDamageFactor);
+        float factor = MathF.Max(casterPct + 1f - target.FinalMitigationPct, World.Current.BattleConfigManager.minDamageFactor);
         return amount * factor;
     }
 

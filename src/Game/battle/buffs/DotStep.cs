@@ -8,7 +8,7 @@ internal static class DotStep
 {
     public static void Deal(int buffId, ActorBasicState target, ActorAttackState? caster, float damage, HpChangeMiscType kind)
     {
-        var manager = BuffManager.Instance;
+        var manager = World.Current.BuffManager;
         manager.CurBuffId = buffId;
         try { target.OnDOT(caster, damage, false, kind); }
         finally { manager.CurBuffId = 0; }

@@ -11,7 +11,7 @@ public sealed partial class FallDownBuff : Buff
     protected override void OnEnable()
     {
         if (_target == null) return;
-        var list = LevelManager.Instance.GetActorList(_target.Camp);
+        var list = World.Current.LevelManager.GetActorList(_target.Camp);
         for (int i = 0; i < list.Count; i++)
             if (list[i] is { FormType: not FormType.Skeleton, IsAlive: true, IsFloating: true } a) a.SetForceFallDwon();
     }

@@ -24,12 +24,12 @@ public sealed partial class SkeletonDieBuff : SkeletonBuff<SkeletonHurt>
     protected override void OnEnable()
     {
         if (_target == null || TargetActor is not { } actor) return;
-        int n = LevelManager.Instance.GetLiveAcotrCountEx(_target.Camp);
+        int n = World.Current.LevelManager.GetLiveAcotrCountEx(_target.Camp);
         if (n == 0) return;
         float total = _value.HurtPct * (CasterActor?.MaxHealth ?? 0f) * Sudden(_value.HurtSuddenPct);
         float cap = total * _value.MaxHurtPct * Sudden(_value.MaxHurtSuddenPct);
         _hurt = MathF.Min(total / n, cap);
-        if (actor.Health <= _hurt) _delayed = TimerEventMgr.Instance.Add(KILL_DELAY, _deal ??= DealDelayed, TimeType.Unscaled);
+        if (actor.Health <= _hurt) _delayed = World.Current.TimerEventMgr.Add(KILL_DELAY, _deal ??= DealDelayed, TimeType.Unscaled);
         else Deal();
     }
 

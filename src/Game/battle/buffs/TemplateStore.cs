@@ -89,7 +89,7 @@ internal sealed class TemplateStore<T> where T : class
     /// <summary>Parses a text now and replaces the map.</summary>
     public void LoadText(string text) => Publish(text);
 
-    private string ReadText() => ResourceManager.Instance.LoadTextAsset(_assetName);
+    private string ReadText() => World.Current.ResourceManager.LoadTextAsset(_assetName);
 
     private void Publish(string text) => Interlocked.Exchange(ref _templates, Parse(text));
 

@@ -22,7 +22,7 @@ public sealed partial class TenacityBuff : Buff
         }
         _changedValue = actor.MaxTenacity * pct;
         actor.AddAdditionalTenacity(_changedValue);
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         if (_target!.Camp == Camp.Player) level.IsDornvelPlayerTwoUsed = true;
         else if (_target.Camp == Camp.Enemy) level.IsDornvelEnyTwoUsed = true;
     }

@@ -11,7 +11,7 @@ public sealed partial class UnUseBuff : Buff
     protected override void OnEnable()
     {
         if (_target == null) return;
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         if (_target.Camp == Camp.Player) level.IsDornvelPlayerEffect = true;
         else if (_target.Camp == Camp.Enemy) level.IsDornvelEnyEffect = true;
     }

@@ -146,7 +146,7 @@ public sealed class ActorController : Component
         _keySource.KeyReleased += _onKeyUp;
         AnalogueStick.Moved += _onStick;
         AnalogueStick.Released += _onStickReleased;
-        _level = Flow.LevelManager.Instance;
+        _level = World.LevelManager;
         _level.ApplicationPauseEvent.Add(_onApplicationPause);
     }
 

@@ -29,7 +29,7 @@ public sealed class PlayerActionTrigger : Component
     /// <summary>The action came, or the time ran out, since the level started.</summary>
     public bool HasRun => _acted;
 
-    protected override void Awake() => _subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
+    protected override void Awake() => _subs.On(World.LevelManager.LevelStartEvent, OnLevelStart);
 
     protected override void OnEnable() => Bind();
 
@@ -54,8 +54,8 @@ public sealed class PlayerActionTrigger : Component
 
     private void StartTimeout()
     {
-        if (orAfterSeconds <= 0f || _acted || _timeout is { IsActive: true } || !LevelManager.Instance.IsStart) return;
-        _timeout = TimerEventMgr.Instance.Add(orAfterSeconds, OnTimeout, TimeType.Fixed);
+        if (orAfterSeconds <= 0f || _acted || _timeout is { IsActive: true } || !World.LevelManager.IsStart) return;
+        _timeout = World.TimerEventMgr.Add(orAfterSeconds, OnTimeout, TimeType.Fixed);
     }
 
     private void CancelTimeout()
@@ -67,7 +67,7 @@ public sealed class PlayerActionTrigger : Component
     private void OnTimeout()
     {
         _timeout = null;
-        if (_acted || !IsActiveAndEnabled || LevelManager.Instance.IsFinished) return;
+        if (_acted || !IsActiveAndEnabled || World.LevelManager.IsFinished) return;
         _acted = true;
         LevelBinding.RunAll(PlayerActionEvent);
     }
@@ -79,10 +79,10 @@ public sealed class PlayerActionTrigger : Component
     {
         if (!IsActiveAndEnabled) return;
         Unbind();
-        if (LevelManager.Instance.MainPlayer?.GetComponent<ActorController>() is not { } c)
+        if (World.LevelManager.MainPlayer?.GetComponent<ActorController>() is not { } c)
         {
             // Before the level starts there is nobody yet; the start binds again.
-            if (LevelManager.Instance.IsStart) Debugger.LogWarning("No main player in level!");
+            if (World.LevelManager.IsStart) Debugger.LogWarning("No main player in level!");
             return;
         }
         _controller = c;
@@ -121,7 +121,7 @@ public sealed class PlayerLeaveActionTrigger : Component
     private ActorBaseState _previous;
     private Callback<ActorBaseState>? _onChanged;
 
-    protected override void Awake() => _subs.On(LevelManager.Instance.LevelStartEvent, Bind);
+    protected override void Awake() => _subs.On(World.LevelManager.LevelStartEvent, Bind);
 
     protected override void OnEnable() => Bind();
 
@@ -139,9 +139,9 @@ public sealed class PlayerLeaveActionTrigger : Component
     {
         if (!IsActiveAndEnabled) return;
         Unbind();
-        if (LevelManager.Instance.MainPlayer is not { } p)
+        if (World.LevelManager.MainPlayer is not { } p)
         {
-            if (LevelManager.Instance.IsStart) Debugger.LogWarning("No main player in level!");
+            if (World.LevelManager.IsStart) Debugger.LogWarning("No main player in level!");
             return;
         }
         _player = p;

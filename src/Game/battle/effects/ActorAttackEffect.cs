@@ -83,7 +83,7 @@ public sealed class ActorAttackEffect : Component
     public void UpdateBuffEffect(int fxId, BuffUpdateType mode, string layer, int order)
     {
         if (fxId == 0) return;
-        var config = ActorAttachEffectConfig.Instance.GetConfig(fxId);
+        var config = World.ActorAttachEffectConfig.GetConfig(fxId);
         if (config.fxPrefab.Length == 0) return;
         if (!config.isScreen) PlayBuffEffect(config, mode, layer, order);
         else if (mode == BuffUpdateType.Add) PlayActorEffect(config.fxPrefab, ActorEffectType.Screen);
@@ -133,9 +133,9 @@ public sealed class ActorAttackEffect : Component
             LastHitEffect = HitFeedback.PlaySpark(block, hurtPosition, FacesRight, slow, blowFx);
             return;
         }
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         arm.IsIgnoreTimeScale = slow;
-        var fx = blowFx ?? EffectManager.Instance;
+        var fx = blowFx ?? World.EffectManager;
         var t = fx.PlayEffect(fx.DefendOnHurtEffect, EffectTransform.Position, 0f, null);
         arm.IsIgnoreTimeScale = false;
         if (t != null)
@@ -151,9 +151,9 @@ public sealed class ActorAttackEffect : Component
     {
         if (type == ActorEffectType.Screen) return HitFeedback.PlayScreenEffect(name, Transform.Position.X, _attackState);
         var node = EffectTransform;
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         arm.CurAttack = _attackState;
-        var spawned = EffectManager.Instance.PlayEffect(name, node.Position, GetEffectRotation(), type == ActorEffectType.Followed ? node : null);
+        var spawned = World.EffectManager.PlayEffect(name, node.Position, GetEffectRotation(), type == ActorEffectType.Followed ? node : null);
         arm.CurAttack = null;
         return spawned;
     }
@@ -161,9 +161,9 @@ public sealed class ActorAttackEffect : Component
     /// <summary>Plays one of the fighter's own effects at its effect node, unrotated and unparented, whichever way the fighter faces.</summary>
     public Transform? PlayActorEffectKeepOrientation(string name)
     {
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         arm.CurAttack = _attackState;
-        var spawned = EffectManager.Instance.PlayEffect(name, EffectTransform.Position, 0f, null);
+        var spawned = World.EffectManager.PlayEffect(name, EffectTransform.Position, 0f, null);
         arm.CurAttack = null;
         return spawned;
     }
@@ -181,7 +181,7 @@ public sealed class ActorAttackEffect : Component
             _renderers.Clear();
             _defaultTints.Clear();
             GameObject.GetComponentsInChildren(true, _renderers);
-            var tint = EffectManager.Instance.GetFrozeMaterial();
+            var tint = World.EffectManager.GetFrozeMaterial();
             foreach (var r in _renderers)
             {
                 _defaultTints.Add(r.Tint);

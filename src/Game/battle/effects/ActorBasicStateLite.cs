@@ -51,7 +51,7 @@ public sealed class ActorBasicStateLite : ActorState
     /// <summary>Moves the camp-layer renderers onto the camp's layer at the top of its drawing-order band.</summary>
     public void InitRendererSortingLayer(Camp camp)
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         int offset = level.AdvanceSortingOrder(camp, 1);
         string layer = LevelManager.GetSortingLayerByCamp(camp);
         int max = 0;

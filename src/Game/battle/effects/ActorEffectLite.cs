@@ -28,7 +28,7 @@ public sealed class ActorEffectLite : Component
     public void UpdateActorEffect(int fxId, int mode, int sortingOrder, string sortingLayerName)
     {
         if (fxId == 0) return;
-        var config = ActorAttachEffectConfig.Instance.GetConfig(fxId);
+        var config = World.ActorAttachEffectConfig.GetConfig(fxId);
         if (config.fxPrefab.Length == 0) return;
         int i = AttachFxInstance.IndexOf(_attachEffects, fxId);
         if (mode == (int)ActorEffectUpdateMode.Add)

@@ -24,9 +24,9 @@ public sealed class AttachFxInstance(int id, Transform transform)
     public static AttachFxInstance? Spawn(ActorAttachEffectConfig.Config config, ActorAttachPoint point, ActorState? actor, string layer, int order,
         BaseAttackState? curAttack)
     {
-        var arm = ActorResourceManager.Instance;
+        var arm = World.Current.ActorResourceManager;
         arm.CurAttack = curAttack;
-        var fx = EffectManager.Instance.PlayEffect(config.fxPrefab, point.GetAttachPoint(config.attachPoint), 0f, point.BaseTransform);
+        var fx = World.Current.EffectManager.PlayEffect(config.fxPrefab, point.GetAttachPoint(config.attachPoint), 0f, point.BaseTransform);
         arm.CurAttack = null;
         if (fx == null) return null;
         float scale = config.attachPoint == AttachPointType.Specific ? point.SpecificScalingSize : point.ActorSize;
@@ -48,7 +48,7 @@ public sealed class AttachFxInstance(int id, Transform transform)
     {
         if (!EngineObject.IsAlive(transform.GameObject)) return;
         foreach (var r in transform.GameObject.GetComponentsInChildren<Renderer>(true)) actor?.UpdateRenderer(r, false);
-        EffectManager.Instance.StopEffect(transform);
+        World.Current.EffectManager.StopEffect(transform);
     }
 
     /// <summary>The index of the entry of that id in the list, or -1.</summary>

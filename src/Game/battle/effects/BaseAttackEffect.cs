@@ -54,15 +54,15 @@ public sealed class BaseAttackEffect : Component
         if (state == null || block == null) return;
         bool slow = HitFeedback.PlayBlow(block, out var fx);
         LastHitEffect = HitFeedback.PlaySpark(block, state.HurtPosition, FacesRight, slow, fx);
-        BattleEffects.PlayHitSound(ConfigManager.Instance.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)state.armorMaterial));
-        if (block.soundWordEffect.Length > 0) DynamicHudManager.Instance?.PlaySoundWordEffect(block.soundWordEffect, state.HurtPosition);
+        BattleEffects.PlayHitSound(World.ConfigManager.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)state.armorMaterial));
+        if (block.soundWordEffect.Length > 0) World.DynamicHudManager?.PlaySoundWordEffect(block.soundWordEffect, state.HurtPosition);
     }
 
     public Transform? PlayEffect(string name) =>
-        EffectManager.Instance.PlayEffect(name, EffectTransform.Position, EffectTransform.Rotation, null);
+        World.EffectManager.PlayEffect(name, EffectTransform.Position, EffectTransform.Rotation, null);
 
     public Transform? PlayEffectFollowed(string name) =>
-        EffectManager.Instance.PlayEffect(name, EffectTransform.Position, EffectTransform.Rotation, EffectTransform);
+        World.EffectManager.PlayEffect(name, EffectTransform.Position, EffectTransform.Rotation, EffectTransform);
 
     public Transform? PlayScreenEffect(string name) => HitFeedback.PlayScreenEffect(name, Transform.Position.X, null);
 }

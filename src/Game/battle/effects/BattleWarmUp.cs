@@ -45,7 +45,7 @@ public static class BattleWarmUp
     /// <summary>Readies one fighter's effects, sounds and bindings; a fighter is readied once, however often it is set up again.</summary>
     public static void Fighter(GameObject fighter)
     {
-        var effects = EffectManager.Instance;
+        var effects = World.Current.EffectManager;
         int made = 0;
         foreach (var db in fighter.GetComponents<AttackDatabase>())
             foreach (var block in db.items)
@@ -68,15 +68,15 @@ public static class BattleWarmUp
         }
         // The clips' effects follow the fighter's pace while they are out, and every effect the level's time stop.
         fighter.GetComponent<ActorBasicState>()?.ReserveFollowers(clipEffects);
-        var level = Flow.LevelManager.Instance;
+        var level = World.Current.LevelManager;
         level.ReserveTimeStopListeners(made + clipEffects);
         int fighters = level.PlayerList.Count + level.EnemyList.Count;
         // The camps' lines the AI reads its targets from, sized for the camps as they are now.
         _ = level.PlayerLine;
         _ = level.EnemyLine;
         // The hurt fighters' bars and numbers are found on the first blow; the lookup is made now.
-        _ = Hud.DynamicHudManager.Instance;
-        Core.TimerEventMgr.Instance.Reserve(TIMERS_PER_FIGHTER * fighters);
+        _ = World.Current.DynamicHudManager;
+        World.Current.TimerEventMgr.Reserve(TIMERS_PER_FIGHTER * fighters);
         Engine.Audio.Audio.Device.Reserve(SOUNDS_PER_FIGHTER * fighters);
         BattleObjectPool.Instance.Reserve(HIT_AREAS_PER_FIGHTER * fighters, HIT_AREAS_PER_FIGHTER * TARGETS_PER_HIT_AREA * fighters);
         fighter.GetComponent<AttackHandler>()?.Reserve();

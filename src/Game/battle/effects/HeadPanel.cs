@@ -54,7 +54,7 @@ public class HeadPanel : Component
     {
         var row = ConfigManager.RawInstance?.Character.FindConfigById(characterId);
         w.CharacterName.Text = row == null ? "" : UIStyle.Lan(row.Name, "");
-        if (ColorConfig.Instance is { } colors) w.CharacterName.Color = colors.GetStageColor(stage);
+        if (World.Current.ColorConfig is { } colors) w.CharacterName.Color = colors.GetStageColor(stage);
     }
 
     /// <summary>Widget i of n gets depth × n + i + <see cref="MIN_WIDGET_DEPTH"/>.</summary>

@@ -23,9 +23,9 @@ public static class HitFeedback
     {
         fx = null;
         bool slow = block.timeScale != 1f;
-        if (slow) (fx = EffectManager.Instance).SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
+        if (slow) (fx = World.Current.EffectManager).SlowTime(block.timeScale, block.timeScaleLerpTime, block.timeScaleDelay, true, true, false);
         if (block.shakeTime != 0f)
-            GameSceneManager.Instance.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
+            World.Current.GameSceneManager.ShakeCamera(new Vector3(block.shakeAmplitude.X, block.shakeAmplitude.Y, 0f), block.shakeTime, block.shakeFrequency, 90f);
         return slow;
     }
 
@@ -36,7 +36,7 @@ public static class HitFeedback
     /// </summary>
     public static Transform? PlaySpark(AttackBlock block, Vector3 hurtPosition, bool facesRight, bool slow, EffectManager? fx)
     {
-        var arm = ActorResourceManager.Instance;
+        var arm = World.Current.ActorResourceManager;
         arm.IsIgnoreTimeScale = slow;
         try
         {
@@ -44,7 +44,7 @@ public static class HitFeedback
             var random = PresentationRandom.Stream;
             var offset = RandomInsideUnitCircle(random) * range.Z;
             float roll = WrapDegrees(range.X + (float)random.NextDouble() * (range.Y - range.X));
-            var spark = (fx ?? EffectManager.Instance).PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), facesRight ? roll : -roll, null);
+            var spark = (fx ?? World.Current.EffectManager).PlayEffect(block.hitEffect, hurtPosition + new Vector3(offset, 0f), facesRight ? roll : -roll, null);
             if (spark != null) spark.LocalScale = new Vector3(facesRight ? 1f : -1f, 1f, 1f);
             return spark;
         }
@@ -82,11 +82,11 @@ public static class HitFeedback
     /// </summary>
     public static Transform? PlayScreenEffect(string name, float x, BaseAttackState? curAttack)
     {
-        var fx = EffectManager.Instance;
+        var fx = World.Current.EffectManager;
         var main = LevelManager.RawInstance?.MainPlayer;
         if (main != null && MathF.Abs(main.Transform.Position.X - x) > fx.MaxFullScreenEffectRange) return null;
-        var cam = GameSceneManager.Instance.ActiveCameraTransfom ?? Camera.Main?.Transform;
-        var arm = ActorResourceManager.Instance;
+        var cam = World.Current.GameSceneManager.ActiveCameraTransfom ?? Camera.Main?.Transform;
+        var arm = World.Current.ActorResourceManager;
         arm.CurAttack = curAttack;
         var t = fx.PlayEffect(name, Vector3.Zero, 0f, cam);
         arm.CurAttack = null;

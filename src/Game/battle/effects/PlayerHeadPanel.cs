@@ -122,5 +122,5 @@ public sealed class PlayerHeadPanel : HeadPanel
     }
 
     public void OnCheckClicked() =>
-        MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.Character, _playerId));
+        World.MainSceneUIManager?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.Character, _playerId));
 }

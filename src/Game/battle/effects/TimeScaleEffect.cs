@@ -76,5 +76,5 @@ public sealed class TimeScaleEffect
         _phaseStartTime = now;
     }
 
-    private static void SetTimeScale(float scale) => TimeManager.Instance.TimeScale = scale;
+    private static void SetTimeScale(float scale) => World.Current.TimeManager.TimeScale = scale;
 }

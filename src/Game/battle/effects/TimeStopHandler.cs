@@ -28,7 +28,7 @@ public sealed class TimeStopHandler : Component, ITimeStopListener
         _animator = GetComponent<Animator>();
         _rigidbody2d = GetComponent<Rigidbody2D>();
         _particles = GetComponent<ParticleSystem>();
-        _level = LevelManager.Instance;
+        _level = World.LevelManager;
         _level.AddTimeStopListener(this);
     }
 

@@ -66,7 +66,7 @@ public sealed class ActorStatistics
         {
             _attack.OnHitEvent += _onHit;
             _attack.OnCastSkillEvent += _onCast;
-            var pool = BattleStatisticsManager.Instance.SkillStatisticsPool;
+            var pool = World.Current.BattleStatisticsManager.SkillStatisticsPool;
             foreach (var skill in _attack.SkillList)
             {
                 var s = pool.Count > 0 ? pool.Pop() : new SkillStatistics();
@@ -74,7 +74,7 @@ public sealed class ActorStatistics
                 _skillStatisticsList.Add(s);
             }
         }
-        _liveTime = BattleStatisticsManager.Instance.ElaspedTime;
+        _liveTime = World.Current.BattleStatisticsManager.ElaspedTime;
     }
 
     private void Unbind()
@@ -146,5 +146,5 @@ public sealed class ActorStatistics
             if (s.Id == skillId) s.OnCastSkill();
     }
 
-    private void OnDying(ActorBasicState _) => _liveTime = BattleStatisticsManager.Instance.ElaspedTime - _liveTime;
+    private void OnDying(ActorBasicState _) => _liveTime = World.Current.BattleStatisticsManager.ElaspedTime - _liveTime;
 }

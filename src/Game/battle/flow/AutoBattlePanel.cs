@@ -31,10 +31,10 @@ public sealed class AutoBattlePanel : Component
 
     protected override void Awake()
     {
-        var config = BattleConfigManager.Instance;
+        var config = World.BattleConfigManager;
         _subs.Clear();
         _subs.On(config.AutoBattleEnabledEvent, _ => Redraw());
-        _subs.On(LevelManager.Instance.ActorPauseEvent, paused => { if (autoSwitchButton != null) autoSwitchButton.IsEnabled = !paused; });
+        _subs.On(World.LevelManager.ActorPauseEvent, paused => { if (autoSwitchButton != null) autoSwitchButton.IsEnabled = !paused; });
         autoSwitchButton?.onClick.Add(Switch);
         _view = GetComponent<OpenClosePanel>();
         if (_view != null) _view.OnOpenStartEvent += OnOpenStart;
@@ -48,13 +48,13 @@ public sealed class AutoBattlePanel : Component
 
     private void OnOpenStart(object? _)
     {
-        if (autoSwitchButton != null) autoSwitchButton.IsEnabled = !LevelManager.Instance.IsActorPaused;
+        if (autoSwitchButton != null) autoSwitchButton.IsEnabled = !World.LevelManager.IsActorPaused;
         Redraw();
     }
 
     private void Redraw()
     {
-        bool on = BattleConfigManager.Instance.IsAutoBattleEnabled;
+        bool on = World.BattleConfigManager.IsAutoBattleEnabled;
         if (autoSwitchButton != null)
         {
             autoSwitchButton.DefaultColor = on ? switchOnColor : switchOffColor;
@@ -68,9 +68,9 @@ public sealed class AutoBattlePanel : Component
     {
         get
         {
-            var gm = GameManager.Instance;
+            var gm = World.Current.GameManager;
             if (gm.VipMgr.IsPrivilegeOpen(Game.Economy.PrivilegeID.AutoBattle)) return true;
-            int need = ConfigManager.Instance.GlobalSetting.FindConfigById(1)?.AutoFightLevel ?? int.MaxValue;
+            int need = World.Current.ConfigManager.GlobalSetting.FindConfigById(1)?.AutoFightLevel ?? int.MaxValue;
             return gm.MainPlayer.PlayerInfo.PlayerLevel >= need;
         }
     }
@@ -80,21 +80,21 @@ public sealed class AutoBattlePanel : Component
     {
         if (IsEnableAutoFight)
         {
-            var config = BattleConfigManager.Instance;
+            var config = World.BattleConfigManager;
             config.IsAutoBattleEnabled = !config.IsAutoBattleEnabled;
         }
-        else UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_LOCKED, "Auto battle opens at a higher level"));
+        else World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_LOCKED, "Auto battle opens at a higher level"));
     }
 
     /// <summary>Called on each step of the auto-play bot: auto battle on.</summary>
     public static void AutoGame()
     {
-        if (AutoGameManager.RawInstance is { IsAutoGame: true }) BattleConfigManager.Instance.IsAutoBattleEnabled = true;
+        if (AutoGameManager.RawInstance is { IsAutoGame: true }) World.Current.BattleConfigManager.IsAutoBattleEnabled = true;
     }
 
     /// <summary>Whether a battle kind shows the switch: its mode row allows automatic attack.</summary>
     public static bool IsShownFor(BattleSystemType kind) =>
-        ConfigManager.Instance.SystemGlobalConfig.FindConfigById((int)kind) is { AutoAttack: 1 };
+        World.Current.ConfigManager.SystemGlobalConfig.FindConfigById((int)kind) is { AutoAttack: 1 };
 
     public static GameObject Build()
     {

@@ -27,7 +27,7 @@ public sealed class AutoGameManager : Singleton<AutoGameManager>
     {
         base.Awake();
         if (!Global.DEBUG || !Global.AUTO_GAME) return;
-        _autoGameTimer = TimerEventMgr.Instance.AddTimerEvent(0f, Step, null, null, null, 0, STEP_INTERVAL, TimeType.Unscaled);
+        _autoGameTimer = World.TimerEventMgr.AddTimerEvent(0f, Step, null, null, null, 0, STEP_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
@@ -61,7 +61,7 @@ public sealed class AutoGameManager : Singleton<AutoGameManager>
     private void Play()
     {
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         var battle = gm.Battle;
         if (level.IsBattleLevel && battle.IsInBattle)
         {

@@ -14,7 +14,7 @@ public sealed class AutoGameTrigger : Component
     protected override void Awake()
     {
         _subs.Clear();
-        _subs.On(AutoGameManager.Instance.GoEvent, OnAutoGame);
+        _subs.On(World.AutoGameManager.GoEvent, OnAutoGame);
     }
 
     protected override void OnDestroy()

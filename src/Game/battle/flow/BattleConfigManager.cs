@@ -52,7 +52,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     protected override void Awake()
     {
         base.Awake();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.Clear();
         _subs.On(level.LevelStartLoadingEvent, _ => OnLevelUnload());
         _subs.On(level.LevelLoadedEvent, OnLevelLoaded);
@@ -66,7 +66,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
     // The HUD's switch shows for the battle kinds whose mode row allows automatic attack.
     private static void ShowAutoBattlePanel()
     {
-        if (!LevelManager.Instance.IsBattleLevel || GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
+        if (!World.Current.LevelManager.IsBattleLevel || GameManager.RawInstance is not { IsDestroyed: false } gm || UIManager.RawInstance is not { IsDestroyed: false } ui) return;
         if (AutoBattlePanel.IsShownFor(gm.Battle.CurBattleSystemType)) BattleHudPanels.Open(PanelType.AutoBattlePanel);
     }
 
@@ -94,10 +94,10 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
         get => _isAutoBattleEnabled;
         set
         {
-            var level = LevelManager.Instance;
+            var level = World.LevelManager;
             if (level.IsActorPaused || value == _isAutoBattleEnabled) return;
             _isAutoBattleEnabled = value;
-            UpdateAutoBattleSetting(GameManager.Instance.Battle.CurBattleSystemType);
+            UpdateAutoBattleSetting(World.Battle.CurBattleSystemType);
             if (level.MainPlayer != null) SetupAutoBattle(level.MainPlayer);
             AutoBattleEnabledEvent.Raise(value);
         }
@@ -150,7 +150,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     private void OnLevelLoaded()
     {
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         IsAutoBattleEnabled = battle.IsInBattle ? battle.Setup.AutoBattle : GetAutoBattleSetting(battle.CurBattleSystemType);
     }
 
@@ -164,7 +164,7 @@ public sealed class BattleConfigManager : Singleton<BattleConfigManager>
 
     private void OnPlayerDying(ActorBasicState actor)
     {
-        if (actor != LevelManager.Instance.MainPlayer) return;
+        if (actor != World.LevelManager.MainPlayer) return;
         PlayerController = null;
         IsAutoBattleEnabled = false;
     }

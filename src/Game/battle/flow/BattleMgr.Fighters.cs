@@ -49,7 +49,7 @@ public partial class BattleMgr
     private void SubscribeLockTimeOut()
     {
         if (_subscribed) return;
-        VantorNetWork.Instance.OnLockMsgTimeOutEvent.Add(OnLockTimeOut);
+        World.VantorNetWork.OnLockMsgTimeOutEvent.Add(OnLockTimeOut);
         _subscribed = true;
     }
 
@@ -135,7 +135,7 @@ public partial class BattleMgr
     public InheritAttributesRatio GetSkeletonInheritRatio(CharacterAttributeInfo? record)
     {
         int key = (record?.SkeletonStage ?? 0) * 100 + 1;
-        var row = ConfigManager.Instance.SkeletonConfig.FindConfigById(key);
+        var row = World.ConfigManager.SkeletonConfig.FindConfigById(key);
         if (row != null) return row.Percentage;
         Debugger.LogWarning($"No skeleton row {key}: the skeleton form inherits every attribute.");
         return FullInherit;

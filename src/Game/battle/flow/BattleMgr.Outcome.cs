@@ -29,7 +29,7 @@ public partial class BattleMgr
             if (Global.DEBUG) Debugger.LogWarning($"Invalid fighting character {actor.Id}!");
             return;
         }
-        if (BattleStatisticsManager.Instance.GetPlayerStatistics(actor.Id) is { } stat) UpdatePlayerCharacterFightState(stat);
+        if (World.BattleStatisticsManager.GetPlayerStatistics(actor.Id) is { } stat) UpdatePlayerCharacterFightState(stat);
     }
 
     private void OnBossDying(ActorBasicState actor)
@@ -40,14 +40,14 @@ public partial class BattleMgr
             if (Global.DEBUG) Debugger.LogWarning($"Boss {actor.Id} is invalid!");
             return;
         }
-        if (BattleStatisticsManager.Instance.GetBossStatistics(actor.Id) is { } stat) UpdateEnemyCharacterFightState(stat);
+        if (World.BattleStatisticsManager.GetBossStatistics(actor.Id) is { } stat) UpdateEnemyCharacterFightState(stat);
     }
 
     /// <summary>The survivors at the end; the fallen were recorded when they fell, so each fighter counts once.</summary>
     private void UpdateFihgtCharState()
     {
-        var level = LevelManager.Instance;
-        var stats = BattleStatisticsManager.Instance;
+        var level = World.LevelManager;
+        var stats = World.BattleStatisticsManager;
         foreach (var a in level.PlayerList)
             if (a.IsAlive && stats.FindPlayerStatistics(a.Id) is { } s) UpdatePlayerCharacterFightState(s);
         foreach (var a in level.BossList)
@@ -196,7 +196,7 @@ public partial class BattleMgr
             if (r == _battleKey) r++;
             info.Success = r;
         }
-        var stats = BattleStatisticsManager.Instance;
+        var stats = World.BattleStatisticsManager;
         // Whole seconds; the clocks are floats of the time since start, so a span of exactly 30 s may read 29.99999.
         info.BattleTime = WholeSeconds(stats.ElaspedTime);
         info.PauseTime = WholeSeconds(stats.BattlePausedTime);
@@ -213,7 +213,7 @@ public partial class BattleMgr
         var msg = ReqFinishBattleMsg(isPassed);
         _pendingOutcome = msg;
         if (Global.LOG) Debugger.Log($"ReqFinishBattle isPassed:{isPassed}");
-        VantorNetWork.Instance.SendMessage(msg, enableEncryption: true);
+        World.VantorNetWork.SendMessage(msg, enableEncryption: true);
     }
 
     private static int WholeSeconds(float seconds) => (int)(seconds + 1e-3f);

@@ -91,7 +91,7 @@ public partial class BattleMgr : GameSystem
     {
         _timeLimit = DefaultLevelTime;
         SubscribeLockTimeOut();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _levelSubs.Clear();
         _levelSubs.On(level.LevelStartEvent, OnLevelStart);
         _levelSubs.On(level.PlayerDyingEvent, OnPlayerDying);
@@ -100,15 +100,15 @@ public partial class BattleMgr : GameSystem
         _levelSubs.On(level.LevelFinishedEvent, OnLevelFinished);
         Replay.BattleReplay.Attach(level, _levelSubs);
         // The level's persistent managers follow the level events from the first level on.
-        _ = LevelLoader.Instance;
-        _ = SpawnManager.Instance;
-        _ = BattleStatisticsManager.Instance;
-        _ = LevelFinishManager.Instance;
-        _ = LevelBackgroundMusic.Instance;
-        _ = Scene.GameSceneManager.Instance;
-        _ = BattleConfigManager.Instance;
+        _ = World.LevelLoader;
+        _ = World.SpawnManager;
+        _ = World.BattleStatisticsManager;
+        _ = World.LevelFinishManager;
+        _ = World.LevelBackgroundMusic;
+        _ = World.GameSceneManager;
+        _ = World.BattleConfigManager;
         // The auto-play bot stays idle unless the start-up switched it on.
-        _ = AutoGameManager.Instance;
+        _ = World.AutoGameManager;
     }
 
     public override void Destroy()
@@ -253,13 +253,13 @@ public partial class BattleMgr : GameSystem
         if (Global.LOG) Debugger.Log($"StartBattleImpl:levelId:{_currentLevelId}, levelName:{res.levelName}");
         // The buffs and passive skills a fighter starts with come from templates the start-up parses on the thread
         // pool: a parse still queued or running is finished here, so a slow pool never starts a fighter without one.
-        Buffs.BuffManager.Instance.LoadTemplate();
-        if (!Passives.PassiveSkillManager.Instance.IsLoaded) Passives.PassiveSkillManager.Instance.LoadTemplate();
+        World.BuffManager.LoadTemplate();
+        if (!World.PassiveSkillManager.IsLoaded) World.PassiveSkillManager.LoadTemplate();
         // Every draw of the battle comes from streams seeded by its key, so a replay of its inputs is the same fight.
         Game.Core.Util.RandomUtil.SeedBattle(_isTestBattle ? TestBattleKey : _battleKey);
         Setup = _givenSetup ?? BattleSetup.OfPlayer(CurBattleSystemType);
         if (BattleConfigManager.RawInstance is { } config) config.ControllMode = Setup.ControlMode;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         bool started = level.StartLevel(res.levelName, false);
         level.LevelContext = new LevelContext(res.preloadPrefab, res.asyncPreloadPrefab, res.BasePosition);
         if (!started)
@@ -360,7 +360,7 @@ public partial class BattleMgr : GameSystem
         // A lock released by a drop is the reconnect's to settle (the network layer sends the request again).
         if (VantorNetWork.RawInstance is not { CurNetState: NetState.Connected }) return;
         // The lock is released after its time-out is told, so the outcome goes again on the next tick.
-        TimerEventMgr.Instance.AddTimerEvent(0f, ResendPendingOutcome, null, null, null, 1, -1f, TimeType.Unscaled);
+        World.TimerEventMgr.AddTimerEvent(0f, ResendPendingOutcome, null, null, null, 1, -1f, TimeType.Unscaled);
     }
 
     private void ResendPendingOutcome()
@@ -382,7 +382,7 @@ public partial class BattleMgr : GameSystem
         }
         PlayerShuLuoSkillList.Clear();
         EnemyShuLuoSkillList.Clear();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         level.EndLevel();
         _isInBattle = false;
         _isWaitingAcceptance = false;
@@ -394,7 +394,7 @@ public partial class BattleMgr : GameSystem
     public void CancelBattle(BattleQuitType quitType)
     {
         if (quitType != BattleQuitType.None) _battleQuitType = quitType;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (_battleQuitType != BattleQuitType.None)
         {
             if (!_isInBattle)
@@ -428,7 +428,7 @@ public partial class BattleMgr : GameSystem
         if (!IsCharacterFightable(characterId)) return false;
         _curFightCharacterList.Clear();
         _curFightCharacterList.Add(characterId);
-        VantorNetWork.Instance.SendMessage(new ReqChangeFightCharacterMessage { CharacterId = characterId });
+        World.VantorNetWork.SendMessage(new ReqChangeFightCharacterMessage { CharacterId = characterId });
         return true;
     }
 

@@ -34,7 +34,7 @@ public class BattlePrepareMgr : GameSystem
     public override void Init()
     {
         _subs.Clear();
-        _subs.On(GameManager.Instance.SoulResonanceMgr.OnSelectedSoulResonanceChangedEvent, OnSelectedSoulResonanceChanged);
+        _subs.On(World.SoulResonanceMgr.OnSelectedSoulResonanceChangedEvent, OnSelectedSoulResonanceChanged);
     }
 
     public override void Destroy() => _subs.Clear();

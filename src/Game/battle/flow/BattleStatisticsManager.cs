@@ -47,7 +47,7 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
     private Callback<bool>? _onDefenceBroken;
     private Callback<bool>? _onPause;
 
-    public float ElaspedTime => TimeManager.Instance.FixedTime - _battleStartTime;
+    public float ElaspedTime => World.TimeManager.FixedTime - _battleStartTime;
     public float BattlePausedTime => _battlePausedTime;
     public float TotalDamage => _totalDamage;
     public int BrokeDefenceCount => _brokeDefenceCount;
@@ -96,7 +96,7 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         _onPlayerHit = OnPlayerHit;
         _onDefenceBroken = OnDefenceBroken;
         _onPause = OnPause;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.Clear();
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
         _subs.On(level.LevelStartEvent, OnLevelStart);
@@ -107,8 +107,8 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         _subs.On(level.EnemyDyingEvent, OnEnemyDying);
         _subs.On(level.BossAppearEvent, OnBossAppear);
         _subs.On(level.BossDyingEvent, OnBossDying);
-        TimeManager.Instance.OnPauseEvent += _onPause;
-        _tick = TimerEventMgr.Instance.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
+        World.TimeManager.OnPauseEvent += _onPause;
+        _tick = World.TimerEventMgr.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     protected override void OnDestroy()
@@ -151,12 +151,12 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
     private void OnLevelPreStart()
     {
         // Only a battle has a clock to count; the town and the login level never time out.
-        if (!LevelManager.Instance.IsBattleLevel || !(GameManager.RawInstance?.Battle.IsInBattle ?? false)) return;
-        float now = TimeManager.Instance.FixedTime;
+        if (!World.LevelManager.IsBattleLevel || !(GameManager.RawInstance?.Battle.IsInBattle ?? false)) return;
+        float now = World.TimeManager.FixedTime;
         _battleStartTime = _lastHitTime = now;
         _timeLimit = GameManager.RawInstance?.Battle.TimeLimit ?? 0f;
         CountDownTime = _timeLimit;
-        var spawn = SpawnManager.Instance;
+        var spawn = World.SpawnManager;
         _totalBossCount = spawn.TotalBossCount;
         _totalEnermyCount = spawn.TotalEnermyCount;
         _comboHitCount = _maxComboHitCount = 0;
@@ -172,9 +172,9 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
     private void OnLevelStart()
     {
         if (!_isCounting) return;
-        _battleStartTime = _lastHitTime = TimeManager.Instance.FixedTime;
+        _battleStartTime = _lastHitTime = World.TimeManager.FixedTime;
         _tick?.Cancel();
-        _tick = TimerEventMgr.Instance.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tick = World.TimerEventMgr.AddTimerEvent(0f, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     private void OnLevelFinishing(bool _) => _isCounting = false;
@@ -247,7 +247,7 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
         if (attack.Sufferer is not { Actor: { } target }) return;
         _totalDamage += target.LastInjury;
         if (hitType != HitType.Normal || (target.IsDefending && !target.IsDefenceBroken)) return;
-        float now = TimeManager.Instance.FixedTime;
+        float now = World.TimeManager.FixedTime;
         int combo = now - _lastHitTime > maxComboHitInterval ? 1 : _comboHitCount + 1;
         _lastHitTime = now;
         ComboHitCount = combo;
@@ -255,7 +255,7 @@ public sealed class BattleStatisticsManager : Singleton<BattleStatisticsManager>
 
     private void Tick()
     {
-        var time = TimeManager.Instance;
+        var time = World.TimeManager;
         if (!_isCounting || time.IsPaused) return;
         float now = time.FixedTime;
         if (_comboHitCount != 0 && now - _lastHitTime > maxComboHitInterval) ComboHitCount = 0;

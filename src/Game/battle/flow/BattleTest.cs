@@ -22,8 +22,8 @@ public sealed class BattleTest : Component
     protected override void Awake()
     {
         _subs.Clear();
-        _subs.On(GameManager.Instance.Battle.OnBattleFinishedEvent, _ => Schedule(endDelay, End));
-        _subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
+        _subs.On(World.Battle.OnBattleFinishedEvent, _ => Schedule(endDelay, End));
+        _subs.On(World.LevelManager.LevelStartEvent, OnLevelStart);
     }
 
     protected override void OnDestroy()
@@ -34,18 +34,18 @@ public sealed class BattleTest : Component
 
     private void OnLevelStart()
     {
-        if (LevelManager.Instance.IsMainLevel) Schedule(startDelay, Begin);
+        if (World.LevelManager.IsMainLevel) Schedule(startDelay, Begin);
     }
 
     private void Schedule(float delay, Callback run)
     {
         _timer?.Cancel();
-        _timer = TimerEventMgr.Instance.AddTimerEvent(delay, run, null, null, null, 1, -1f, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.AddTimerEvent(delay, run, null, null, null, 1, -1f, TimeType.Unscaled);
     }
 
     private void Begin()
     {
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         if (characterId == 0)
         {
             TestBattle.Start(levelId, timeLimit);
@@ -55,5 +55,5 @@ public sealed class BattleTest : Component
         battle.StartBattleTest(levelId, characterId, timeLimit);
     }
 
-    private void End() => GameManager.Instance.Battle.EndBattle(true);
+    private void End() => World.Battle.EndBattle(true);
 }

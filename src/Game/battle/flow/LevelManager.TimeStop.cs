@@ -74,7 +74,7 @@ public sealed partial class LevelManager
         }
     }
 
-    private StoppableClock TimeStopClock => _timeStopClock ??= new StoppableClock(static () => TimeManager.Instance.FixedTime);
+    private StoppableClock TimeStopClock => _timeStopClock ??= new StoppableClock(static () => World.Current.TimeManager.FixedTime);
 
     public bool ActorTimeStop
     {

@@ -167,7 +167,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         while (Loader is { IsAsyncLoadingLevel: true }) yield return _loadingLevelWait;
         // Level files register their scenes on first use; other scenes (start-up, login, town) are built in code.
         Level.LevelFiles.EnsureRegistered(_newLevel);
-        if (!Level.LevelLoader.Instance.LoadLevelAsyncEx(_newLevel, true))
+        if (!World.LevelLoader.LoadLevelAsyncEx(_newLevel, true))
         {
             Debugger.LogWarning("Level " + _newLevel + " could not be loaded.");
             _announcedLevel = "";
@@ -370,7 +370,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         if (_isScenePause == isPause) return;
         _isScenePause = isPause;
         if (Global.LOG) Debugger.Log("Scene Paused: " + isPause);
-        var time = TimeManager.Instance;
+        var time = World.TimeManager;
         time.IsStoped = _isScenePause;
         time.IsPaused = _isScenePause || _isActorPause;
         ScenePauseEvent.Raise(_isScenePause, isShowPausePanel);
@@ -385,7 +385,7 @@ public sealed partial class LevelManager : Singleton<LevelManager>
         }
         if (_isActorPause == isPause) return;
         _isActorPause = isPause;
-        TimeManager.Instance.IsPaused = _isScenePause || _isActorPause;
+        World.TimeManager.IsPaused = _isScenePause || _isActorPause;
         ActorPauseEvent.Raise(_isActorPause);
     }
 }

@@ -26,7 +26,7 @@ public sealed class SkillStatistics
 
     public void OnCastSkill()
     {
-        float now = TimeManager.Instance.FixedTime;
+        float now = World.Current.TimeManager.FixedTime;
         if (now - _lastCastTime < _minInterval) _minInterval = now - _lastCastTime;
         _castCount++;
         _lastCastTime = now;

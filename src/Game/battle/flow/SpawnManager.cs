@@ -52,7 +52,7 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     {
         base.Awake();
         _subs.Clear();
-        _subs.On(LevelManager.Instance.LevelLoadedEvent, OnLevelLoaded);
+        _subs.On(World.LevelManager.LevelLoadedEvent, OnLevelLoaded);
     }
 
     protected override void OnDestroy()
@@ -67,7 +67,7 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     /// <summary>The resource id of a character (actor type Character) or else of a monster; 0 when neither row exists.</summary>
     public static int GetResourceId(int charId, out ActorType actorType)
     {
-        var config = ConfigManager.Instance;
+        var config = World.Current.ConfigManager;
         if (config.Character.FindConfigById(charId) is { } c)
         {
             actorType = ActorType.Character;
@@ -85,7 +85,7 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     /// </summary>
     public static string GetCharacterPrefab(int charId, int stage, out ActorType actorType)
     {
-        var config = ConfigManager.Instance;
+        var config = World.Current.ConfigManager;
         if (config.Character.FindConfigById(charId) is { } c)
         {
             actorType = ActorType.Character;
@@ -150,12 +150,12 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     private void OnLevelLoaded()
     {
         ReleaseStart();
-        if (!LevelManager.Instance.IsBattleLevel) return;
+        if (!World.LevelManager.IsBattleLevel) return;
         // The start waits for the pools, so every spawn of the battle is made at once on the frame it is due
         // and the same level, seed and inputs replay the same fight.
         _isHoldingStart = true;
-        LevelManager.Instance.LevelStartPause();
-        TimerEventMgr.Instance.AddTimerEvent(0f, PreSpawn, null, null, null, 1, -1f, TimeType.Unscaled);
+        World.LevelManager.LevelStartPause();
+        World.TimerEventMgr.AddTimerEvent(0f, PreSpawn, null, null, null, 1, -1f, TimeType.Unscaled);
     }
 
     /// <summary>
@@ -165,8 +165,8 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     private System.Collections.IEnumerator WarmPools(List<PoolWarmTask> tasks)
     {
         float until = TimeManager.RealTime + PRESPAWN_TIMEOUT;
-        var arm = ActorResourceManager.Instance;
-        var rm = Assets.ResourceManager.Instance;
+        var arm = World.ActorResourceManager;
+        var rm = World.ResourceManager;
         foreach (var t in tasks)
             if (t.IsEffect) rm.LoadPrefabAsync<Engine.Scene.Templates.ObjectTemplate>(t.Prefab, Assets.ResourcePriority.High);
             else arm.LoadPrefabAsync(t.Prefab, t.ForcePreload, Assets.ResourcePriority.High);
@@ -175,7 +175,7 @@ public sealed class SpawnManager : Singleton<SpawnManager>
         while (TimeManager.RealTime < until && Pending()) yield return null;
         if (Global.DEBUG && Pending()) Debugger.LogWarning("Pre-spawn timed out; the level starts without every template.");
         foreach (var t in tasks)
-            if (t.IsEffect) Skills.EffectManager.Instance.PreSpawnEffect(t.Prefab, t.Count);
+            if (t.IsEffect) World.EffectManager.PreSpawnEffect(t.Prefab, t.Count);
             else arm.PreSpawn(t.Prefab, t.Count, true, t.ForcePreload);
         // What the load allocated is collected now, while the start is held, not by the battle's first frames.
         Assets.Memory.MemoryManager.Collect();
@@ -209,12 +209,12 @@ public sealed class SpawnManager : Singleton<SpawnManager>
                 if (e.miscType is ActorMiscType.Boss or ActorMiscType.BossDisableHpBar or ActorMiscType.FinalBoss) _totalBossCount++;
                 if (_preSpawnList.FindIndex(t => t.Prefab == e.Prefab) < 0) _preSpawnList.Add(new(e.Prefab, 1, false));
             }
-        bool optimize = Assets.Memory.MemoryManager.Instance.EnableOptimize;
+        bool optimize = World.MemoryManager.EnableOptimize;
         // Pool instances are made ahead so the first spawn of a wave does not build a fighter mid-fight.
         var tasks = new List<PoolWarmTask>();
         foreach (var t in _preSpawnList)
         {
-            tasks.Add(new(t.Prefab, t.Times * Assets.PrefabConfig.Instance.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
+            tasks.Add(new(t.Prefab, t.Times * World.PrefabConfig.GetConfig(t.Prefab).preloadCount, t.IsForcePreload || !optimize));
             _warming.Add(t.Prefab);
         }
         tasks.Add(new(ActorResourceManager.GLOBAL_BATTLE_RESOURCE, 1, true));
@@ -233,6 +233,6 @@ public sealed class SpawnManager : Singleton<SpawnManager>
     {
         if (GameManager.RawInstance is not { } gm || !Dating.AssistSkillMgr.IsAllowedIn(gm.Battle.CurBattleSystemType)) return;
         foreach (var s in gm.Battle.Setup.Assists)
-            if (Skills.SkillPrefabConfig.Instance.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, false, true));
+            if (World.Current.SkillPrefabConfig.GetFirstPrefab(s.SkillId) is { Length: > 0 } name) tasks.Add(new(name, 1, false, true));
     }
 }

@@ -27,7 +27,7 @@ public static class TestBattle
     /// <summary>The sample roster's battle records.</summary>
     public static List<CharacterAttributeInfo> Roster()
     {
-        var config = ConfigManager.Instance;
+        var config = World.Current.ConfigManager;
         var list = new List<CharacterAttributeInfo>();
         foreach (var c in config.Character.CharacterList)
         {
@@ -48,7 +48,7 @@ public static class TestBattle
             SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 4000, MaxFloatingValue = 100, FightPower = 1200,
         };
         for (int slot = 1; slot <= 3; slot++)
-            if (ConfigManager.Instance.Skill.FindConfigById(characterId * 100 + slot) != null)
+            if (World.Current.ConfigManager.Skill.FindConfigById(characterId * 100 + slot) != null)
                 r.GetActiveSkills().Add(new SkillInfo { SkillId = characterId * 100 + slot });
         return r;
     }
@@ -56,7 +56,7 @@ public static class TestBattle
     /// <summary>Starts a test battle of a level of the level resource table with the sample roster; false when it cannot.</summary>
     public static bool Start(int levelId, float timeLimit = 0f)
     {
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Current.Battle;
         if (battle.IsInBattle) return false;
         if (string.IsNullOrEmpty(Level.LevelResourceConfig.GetLevelResource(levelId).levelName))
         {
@@ -90,7 +90,7 @@ public static class TestBattle
     /// <summary>Starts a recorded battle again from its fighters and key, its inputs played back tick by tick.</summary>
     public static bool StartReplay(Replay.BattleReplayFile file)
     {
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Current.Battle;
         if (battle.IsInBattle || file.FightCharacters.Count == 0) return false;
         var players = new ResPlayerFightAttributeMessage();
         players.Deserialize(new MemoryStream(file.PlayerSide));
@@ -131,7 +131,7 @@ public static class TestBattle
         enemy.SetFigherInfo(1, Game.Core.Lang.LanUtil.GetLanStr(TEXT_SPARRING_TEAM), 0);
         var ids = new List<int>();
         for (int i = 0; i < roster.Count && i < OPPONENTS; i++) ids.Add(roster[i].CharacterId);
-        var prepare = GameManager.Instance.BattlePrepareMgr;
+        var prepare = World.Current.BattlePrepareMgr;
         prepare.ResetPrepareBattle(kind, ids, enemy, null);
         // Without a logged-in player the side has no player's name to carry: it is the sample team.
         if (Game.Login.LoginManager.RawInstance?.State != Game.Login.LoginState.GameStart)

@@ -107,7 +107,7 @@ public sealed class HandleActorPauseAction : ActorAction
     private void Apply()
     {
         if (!_active) return;
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         Store(isScenePause, level.IsScenePaused, onScenePause);
         Store(isActorPause, level.IsActorPaused || (_special?.IsPaused ?? false), onActorPause);
     }
@@ -291,13 +291,13 @@ public sealed class SetInvincible : ActorAction
     {
         _applied = false;
         if (Bind(ref _actor, "Actor not found!") == null) { Finish(); return; }
-        _start = LevelManager.Instance.TimeStopFixedTime;
+        _start = World.Current.LevelManager.TimeStopFixedTime;
         if (delay <= 0f) Apply();
     }
 
     public override void OnUpdate()
     {
-        if (!_applied && LevelManager.Instance.TimeStopFixedTime - _start >= delay) Apply();
+        if (!_applied && World.Current.LevelManager.TimeStopFixedTime - _start >= delay) Apply();
     }
 
     private void Apply()

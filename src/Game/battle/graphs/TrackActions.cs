@@ -146,14 +146,14 @@ public sealed class GetMainTargetPosition : ActorAction
         var attack = Bind(ref _attack, "BaseAttackState not found!");
         if (attack != null)
         {
-            var level = LevelManager.Instance;
+            var level = World.Current.LevelManager;
             float x = Owner.Transform.Position.X;
             var list = attack.Camp == Camp.Enemy ? level.PlayerList : level.BossList;
             float target = 0f;
             bool found = false;
             for (int i = 0; i < list.Count && !found; i++)
                 if (list[i] is { IsDestroyed: false, IsAlive: true, IsInvincible: false } a) { target = a.Transform.Position.X; found = true; }
-            if (!found) target = Scene.GameSceneManager.Instance.GetNearestSceneNodePos(x);
+            if (!found) target = World.Current.GameSceneManager.GetNearestSceneNodePos(x);
             SetFloat(targetPos, target);
             SetFloat(absDistance, MathF.Abs(x - target));
         }

@@ -76,7 +76,7 @@ public sealed class ActorBattleHudEffect : Component
         // Health filled from nothing (a spawn) shows no number.
         if (_actor == null || _actor.Health == d) return;
         if (GameManager.RawInstance?.Battle.CurBattleSystemType == BattleSystemType.TavrenTrial) return;
-        var hud = DynamicHudManager.Instance;
+        var hud = World.DynamicHudManager;
         if (hud?.defaultHudText is not { } text) return;
         var pos = _cachedTransform!.Position + textOffset;
         float shown = d < 0f && IsNeedRandom(type) ? d * (0.9f + 0.2f * (float)PresentationRandom.Random()) : d;
@@ -100,7 +100,7 @@ public sealed class ActorBattleHudEffect : Component
 
     private void OnRestrain(float v)
     {
-        var hud = DynamicHudManager.Instance;
+        var hud = World.DynamicHudManager;
         if (hud?.defaultHudText is not { } text) return;
         text.Add(SignedFloor(v), hud.restrainColor, hud.restrainScale, hud.restrainDuration, _cachedTransform!.Position + textOffset);
     }
@@ -114,8 +114,8 @@ public sealed class ActorBattleHudEffect : Component
     private void ShowFailed(string text)
     {
         // The warning panel lists the refusals of the fighter it watches; the same words over him would say it twice.
-        if (_actor != null && UIManager.Instance.FindPanel(PanelType.WarningPanel) is { IsOpened: true } panel && panel.GetComponent<WarningPanel>()?.Actor == _actor) return;
-        var hud = DynamicHudManager.Instance;
+        if (_actor != null && World.UIManager.FindPanel(PanelType.WarningPanel) is { IsOpened: true } panel && panel.GetComponent<WarningPanel>()?.Actor == _actor) return;
+        var hud = World.DynamicHudManager;
         if (hud?.castSkillFailedHudText is not { } t) return;
         t.Add(text, hud.actionFailedColor, hud.actionFailedScale, hud.actionFailedDuration, _cachedTransform!.Position + textOffset);
     }
@@ -123,6 +123,6 @@ public sealed class ActorBattleHudEffect : Component
     private void OnHurt()
     {
         if (_attack?.CurAttackBlock is not { soundWordEffect.Length: > 0 } block) return;
-        DynamicHudManager.Instance?.PlaySoundWordEffect(block.soundWordEffect, _attack.HurtPosition);
+        World.DynamicHudManager?.PlaySoundWordEffect(block.soundWordEffect, _attack.HurtPosition);
     }
 }

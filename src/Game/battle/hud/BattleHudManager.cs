@@ -38,7 +38,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         base.Awake();
         if ((mainCharacterHpBar == null || joyStick == null || floatingBars == null || mainHudPanel == null) && Global.DEBUG)
             Debugger.Log("BattleHudManager not bind properly.");
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
@@ -67,26 +67,26 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
         ui.OpenPanel(PanelType.BattleMainHudPanel, true);
         ui.OpenPanel(PanelType.WarningPanel);
         mainCharacterHpBar?.InitInfo();
-        var mode = BattleConfigManager.Instance.ControllMode;
+        var mode = World.BattleConfigManager.ControllMode;
         joyStick?.GameObject.SetActive(mode == ControllMode.Manual);
         // The manual mode has its run button where the stick would be.
         MainHud?.stick?.GameObject.SetActive(mode == ControllMode.Gesture);
         if (MainHud?.skillCoolDown is { } cool) cool.IsShowSkillState = mode == ControllMode.Gesture;
         if (floatingBars != null) floatingBars.IsRunning = true;
         // A main player already standing (a restart keeps the level's actors) binds at once.
-        if (LevelManager.Instance.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
+        if (World.LevelManager.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
     }
 
     private void OnPlayerSpawn(ActorBasicState actor)
     {
-        if (!GameObject.ActiveInHierarchy || actor != LevelManager.Instance.MainPlayer) return;
+        if (!GameObject.ActiveInHierarchy || actor != World.LevelManager.MainPlayer) return;
         if (mainHudPanel != null && !mainHudPanel.IsOpened) return;
-        mainCharacterHpBar?.SetActor(actor, CharacterHpBarPanel.PlayerLevel(), GameManager.Instance.Battle.CurBattleSystemType == BattleSystemType.SoulTrial);
+        mainCharacterHpBar?.SetActor(actor, CharacterHpBarPanel.PlayerLevel(), World.Battle.CurBattleSystemType == BattleSystemType.SoulTrial);
         if (mainCharacterHpBar != null) mainCharacterHpBar.IsOpen = true;
         var attack = actor.AttackState as ActorAttackState;
         characterBuffPanel?.SetActor(attack);
         MainHud?.skillCoolDown?.SetActor(attack);
-        if (BattleConfigManager.Instance.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
+        if (World.BattleConfigManager.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
         MainHud?.easyJoystick?.SetActor(attack);
         warningPanel?.SetActor(actor);
         _isActorBinded = true;
@@ -108,7 +108,7 @@ public sealed class BattleHudManager : SceneSingleton<BattleHudManager>
     private void OnLevelSceneEvent(LevelSceneEventType type)
     {
         if (type != LevelSceneEventType.Start || !GameObject.ActiveInHierarchy) return;
-        if (GameManager.Instance.Battle.CurBattleSystemType is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.AdvanceTrial
+        if (World.Battle.CurBattleSystemType is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.AdvanceTrial
             && UIManager.RawInstance is { IsDestroyed: false } ui)
             ui.OpenPanel(PanelType.LevelFinishConditionPanel);
     }

@@ -48,7 +48,7 @@ public sealed class BossHpBarManager : Component
 
     protected override void OnEnable()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.BossAppearEvent, OnBossAppear);
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelFinishedEvent, Clear);

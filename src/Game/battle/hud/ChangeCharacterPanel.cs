@@ -47,10 +47,10 @@ public sealed class ChangeCharacterPanel : Component
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel != null)
         {
-            _openClosePanel.OpenStartEvent.Add(() => LevelManager.Instance.ActorPause(true, false));
-            _openClosePanel.CloseStartEvent.Add(() => LevelManager.Instance.ActorPause(false, false));
+            _openClosePanel.OpenStartEvent.Add(() => World.LevelManager.ActorPause(true, false));
+            _openClosePanel.CloseStartEvent.Add(() => World.LevelManager.ActorPause(false, false));
         }
-        _subs.On(GameManager.Instance.SelectCharacterMgr.SelectCharacterChangedEvent, OnCharacterSelected);
+        _subs.On(World.SelectCharacterMgr.SelectCharacterChangedEvent, OnCharacterSelected);
         _finish = LevelFinishManager.RawInstance;
         if (_finish != null) _finish.PlayerDyingLoseEvent += _onPlayerDying;
         _levelSubs.On(level.PlayerSpawnEvent, _ => Close());
@@ -68,24 +68,24 @@ public sealed class ChangeCharacterPanel : Component
     // Asked before a fall loses the level: true keeps the level going.
     private bool OnPlayerDying()
     {
-        if (!GameManager.Instance.Battle.HasFightableCharacter()) return false;
+        if (!World.Battle.HasFightableCharacter()) return false;
         _openClosePanel?.Open();
         return true;
     }
 
     public void OnChangeClick()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.CharacterSelectPanel)) return;
-        var battle = GameManager.Instance.Battle;
-        GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedHideLimit, battle.CurFightCharacter, battle.FightCharacterList, true, true, 3);
+        var battle = World.Battle;
+        World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedHideLimit, battle.CurFightCharacter, battle.FightCharacterList, true, true, 3);
         BattleHudPanels.OpenHere(PanelType.CharacterSelectPanel);
     }
 
     private void OnCharacterSelected(int id, SelectState state)
     {
         if (state != SelectState.Select || !IsOpen) return;
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         if (!battle.IsInBattle || !battle.IsCharacterFightable(id))
         {
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Not in battle or character {0} is not fightable!", id));
@@ -97,17 +97,17 @@ public sealed class ChangeCharacterPanel : Component
         string text;
         try { text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_CONFIRM, "Send {0} into the fight?"), name); }
         catch (FormatException) { text = name; }
-        AlertMgr.Instance.OpenYesOrNoPanel(text, OnConfirm);
+        World.AlertMgr.OpenYesOrNoPanel(text, OnConfirm);
     }
 
     private void OnConfirm(bool yes)
     {
-        if (yes) GameManager.Instance.Battle.ChangeFightCharacter(_characterId);
-        else GameManager.Instance.SelectCharacterMgr.UnselectCharacter(_characterId);
+        if (yes) World.Battle.ChangeFightCharacter(_characterId);
+        else World.SelectCharacterMgr.UnselectCharacter(_characterId);
     }
 
     public void OnExitClick() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Give the level up?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Give the level up?"), yes =>
         {
             if (!yes) return;
             LevelFinishManager.RawInstance?.CancelLevel(true);

@@ -46,7 +46,7 @@ public sealed class CharacterPassiveSkillIco : Component
     public void SetSkill(CharacterPassiveSkillIcoPanel.SkillInfo info)
     {
         _skillInfo = info;
-        _showEffect = MultipleBattleHudManager.Instance is { } m ? m.FindEffect(info.skillId) : "";
+        _showEffect = World.MultipleBattleHudManager is { } m ? m.FindEffect(info.skillId) : "";
         if (skillImg != null)
             skillImg.Color = info.tipsType switch
             {
@@ -128,7 +128,7 @@ public sealed class CharacterPassiveSkillIco : Component
         HudWidgets.SetShown(imgMask, h > 0);
     }
 
-    public void ShowSkillTipsPanel() => UIManager.Instance.OpenPanel(PanelType.PassiveSkillTips, false, _skillInfo);
+    public void ShowSkillTipsPanel() => World.UIManager.OpenPanel(PanelType.PassiveSkillTips, false, _skillInfo);
 
     public static CharacterPassiveSkillIco Create(Transform parent, string name, Vector3 localPos)
     {

@@ -36,7 +36,7 @@ public sealed class ComboPanel : Component
     protected override void OnEnable()
     {
         if (!_isBound) return;
-        _subs.On(BattleStatisticsManager.Instance.ComboHitChangedEvent, SetCount);
+        _subs.On(World.BattleStatisticsManager.ComboHitChangedEvent, SetCount);
         SetCount(0);
     }
 

@@ -45,7 +45,7 @@ public sealed class CountDownPanel : Component
     {
         _warningSeconds = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.LevelWarningTime ?? 0;
         _countDownSeconds = -1;
-        var stats = BattleStatisticsManager.Instance;
+        var stats = World.BattleStatisticsManager;
         SetValue((int)stats.CountDownTime);
         _subs.On(stats.CountDownEvent, OnCountDown);
         if (campRoot != null)
@@ -65,13 +65,13 @@ public sealed class CountDownPanel : Component
     public void SetValue(int v)
     {
         // A level without a time limit shows no clock.
-        HudWidgets.SetShown(countDownLable, BattleStatisticsManager.Instance.TimeLimit > 0f);
+        HudWidgets.SetShown(countDownLable, World.BattleStatisticsManager.TimeLimit > 0f);
         if (v == _countDownSeconds) return;
         int before = _countDownSeconds;
         _countDownSeconds = Math.Max(0, v);
         bool warning = _countDownSeconds <= _warningSeconds;
         // The last seconds tick aloud as they run out (not when the clock is first shown).
-        if (warning && before > _countDownSeconds && BattleStatisticsManager.Instance.TimeLimit > 0f)
+        if (warning && before > _countDownSeconds && World.BattleStatisticsManager.TimeLimit > 0f)
             Core.Audio.GameSounds.Play(Core.Audio.GameSounds.UI_GROUP, _countDownSeconds == 0 ? Core.Audio.SoundNames.COUNTDOWN_GO : Core.Audio.SoundNames.COUNTDOWN_TICK);
         if (countDownLable != null) countDownLable.Text = StringBuilderExtension.TimeToString(_countDownSeconds);
         if (warning == _isWarning) return;

@@ -60,7 +60,7 @@ public sealed class DamageStatisticsItem : Component
         return Color.Contrast(seen, card) >= 3f ? colour : readable;
     }
 
-    private static Color ColourOf(int id) => ColorConfig.Instance?.GetColor(id) ?? (id == ColorConfig.DEAD_HEAD_COLOR ? new Color(0.5f, 0.5f, 0.5f) : Color.White);
+    private static Color ColourOf(int id) => World.Current.ColorConfig?.GetColor(id) ?? (id == ColorConfig.DEAD_HEAD_COLOR ? new Color(0.5f, 0.5f, 0.5f) : Color.White);
 
     public void SetCharacterInfo(DamageInfo info, float groupDamage, bool isWin)
     {

@@ -64,7 +64,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
     }
 
     /// <summary>The panel waits closed for the battle's end; the battle HUD, its group root, has it listen.</summary>
-    internal void Listen() => _subs.On(GameManager.Instance.Battle.OnBattleFinishedEvent, OnBattleFinished);
+    internal void Listen() => _subs.On(World.Battle.OnBattleFinishedEvent, OnBattleFinished);
 
     internal void StopListening()
     {
@@ -73,11 +73,11 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
 
     private void OnBattleFinished(bool isSuccess)
     {
-        var kind = GameManager.Instance.Battle.CurBattleSystemType;
+        var kind = World.Battle.CurBattleSystemType;
         if (ConfigManager.RawInstance?.SystemGlobalConfig.FindConfigById((int)kind) is not { ShowDamage: 1 }) return;
         _playerSoulPressDamageInfo = default;
         _enemySoulPressDamageInfo = default;
-        var prepare = GameManager.Instance.BattlePrepareMgr;
+        var prepare = World.BattlePrepareMgr;
         Fill(Camp.Player, prepare.SelfGroup, _playerDamageList, ref _playerSoulPressDamageInfo, ref _enemySoulPressDamageInfo);
         Fill(Camp.Enemy, prepare.EnemyGroup, _enemyDamageList, ref _enemySoulPressDamageInfo, ref _playerSoulPressDamageInfo);
         if (Global.LOG)
@@ -99,7 +99,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
 
     private static void Fill(Camp camp, FighterGroup group, List<DamageInfo> list, ref SoulPressDamageInfo own, ref SoulPressDamageInfo other)
     {
-        var stats = BattleStatisticsManager.Instance;
+        var stats = World.Current.BattleStatisticsManager;
         float toOpponent = 0f, toSelf = 0f;
         int stage = 0;
         var fighters = group.FighterList;
@@ -134,7 +134,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
         // first fighter, whose damage holds it); a row no one fills is cleared, not left from an earlier fight. A
         // replay carries its assists' share in its records but not who they were, so it names none. An own assist
         // shows the side's level as the fighters do (the player may have levelled since the battle began).
-        var assists = camp == Camp.Player && !GameManager.Instance.Battle.IsReplay ? AssistsOf(GameManager.Instance.Battle.CurBattleSystemType) : [];
+        var assists = camp == Camp.Player && !World.Current.Battle.IsReplay ? AssistsOf(World.Current.Battle.CurBattleSystemType) : [];
         int carrier = n > 0 ? fighters[0].Id : 0;
         for (int i = n, a = 0; i < MAX_CHARACTER_COUNT; i++, a++)
             list[i] = a < assists.Count
@@ -146,7 +146,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
     // The kind's chosen assist fighters, where the kind takes them.
     private static List<Game.Upgrades.AssistCharacter> AssistsOf(BattleSystemType kind)
     {
-        var mgr = GameManager.Instance.AssistCharacterMgr;
+        var mgr = World.Current.AssistCharacterMgr;
         if (!Game.Upgrades.AssistCharacterMgr.IsSupportAssistCharacter(kind) || mgr.GetAssistFightCharacter(kind) == null) return [];
         return [.. mgr.GetAssistFightCharacterList(kind)];
     }
@@ -165,7 +165,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
 
     private void OnOpenStart()
     {
-        bool success = GameManager.Instance.Battle.IsBattleSuccess;
+        bool success = World.Battle.IsBattleSuccess;
         playerWin?.SetActive(success);
         enemyWin?.SetActive(!success);
         for (int i = 0; i < MAX_CHARACTER_COUNT; i++)
@@ -175,7 +175,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
         }
         playerSoulPressDamage?.SetCharacterInfo(_playerSoulPressDamageInfo, _playerGroupDamage);
         enemySoulPressDamage?.SetCharacterInfo(_enemySoulPressDamageInfo, _enemyGroupDamage);
-        var prepare = GameManager.Instance.BattlePrepareMgr;
+        var prepare = World.BattlePrepareMgr;
         if (labelPlayerName != null) labelPlayerName.Text = GroupName(prepare.SelfGroup);
         if (labelEnemyName != null) labelEnemyName.Text = GroupName(prepare.EnemyGroup);
     }

@@ -87,13 +87,13 @@ public sealed class DornVelEnemyAndPlayerPanel : Component
     private void OnOpenStart(object? _)
     {
         _levelSubs.Clear();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _levelSubs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _levelSubs.On(level.BossAppearEvent, OnBossSpawn);
         _levelSubs.On(level.PlayerDyingEvent, OnPlayerDeath);
         HideSkillBubbles();
         ClearTime();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, interval, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, interval, TimeType.Unscaled);
     }
 
     private void OnCloseStart()
@@ -193,7 +193,7 @@ public sealed class DornVelLevelFollower : Component
 
     protected override void Awake()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.LevelPreStartEvent, OnPreStart);
         _subs.On(level.LevelFinishedEvent, OnFinished);
     }
@@ -202,7 +202,7 @@ public sealed class DornVelLevelFollower : Component
 
     private void OnPreStart()
     {
-        if (!GameObject.ActiveInHierarchy || LevelManager.Instance.IsMainLevel) return;
+        if (!GameObject.ActiveInHierarchy || World.LevelManager.IsMainLevel) return;
         foreach (var p in panels) p.OpenClosePanel.Open();
     }
 

@@ -37,7 +37,7 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
     {
         base.Awake();
         if (defaultHudText == null || castSkillFailedHudText == null || soundWordHud == null) Debugger.LogError("DynamicHudManager component not bind!");
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         // The HUD is up by the level's start (not yet at its pre-start), so the bubbles open then.
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);

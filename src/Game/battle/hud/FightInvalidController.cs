@@ -16,7 +16,7 @@ public sealed class FightInvalidController : Component
 
     private readonly Subscriptions _subs = new();
 
-    protected override void Awake() => _subs.On(GameManager.Instance.Battle.OnBattleInvalidEvent, OnBattleInvalid);
+    protected override void Awake() => _subs.On(World.Battle.OnBattleInvalidEvent, OnBattleInvalid);
 
     protected override void OnDestroy()
     {
@@ -24,12 +24,12 @@ public sealed class FightInvalidController : Component
     }
 
     public void OnBattleInvalid() =>
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_INVALID, "The connection was lost and this battle no longer counts. Back to town."), OnReturnMain);
+        World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_INVALID, "The connection was lost and this battle no longer counts. Back to town."), OnReturnMain);
 
     public void OnReturnMain(bool yes)
     {
         if (!yes) return;
         MainSceneUIManager.SetCurSystem(SystemType.None, 0, 0);
-        GameManager.Instance.Battle.CancelBattle(BattleQuitType.None);
+        World.Battle.CancelBattle(BattleQuitType.None);
     }
 }

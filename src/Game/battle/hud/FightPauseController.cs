@@ -21,7 +21,7 @@ public sealed class FightPauseController : Component
     {
         if (btnPause == null && Global.DEBUG) Debugger.LogError("FightPauseController component not bind!");
         btnPause?.onClick.Add(ScenePause);
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.ScenePauseEvent, OnScenePause);
         _subs.On(level.ActorPauseEvent, OnActorPause);
     }
@@ -52,9 +52,9 @@ public sealed class FightPauseController : Component
     /// <summary>The pause button: a battle kind that may pause pauses (its pause panel opens), the others ask whether to leave.</summary>
     public static void PauseOrAskToQuit()
     {
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         if (CanPause()) level.ScenePause(!level.IsScenePaused, true, false);
-        else UIManager.Instance.OpenPanel(PanelType.FightQuitPanel);
+        else World.Current.UIManager.OpenPanel(PanelType.FightQuitPanel);
     }
 
     /// <summary>
@@ -82,7 +82,7 @@ public sealed class FightPauseController : Component
 
     public void ActorPause()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         level.ActorPause(!level.IsActorPaused, false);
     }
 

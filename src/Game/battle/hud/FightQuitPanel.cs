@@ -55,10 +55,10 @@ public sealed class FightQuitPanel : Component, IBackKeyHandler
     {
         if (_openClosePanel is { IsOpened: true }) _openClosePanel.Close(true);
         // The fight went on behind the question and is over now: asking to leave it would stand over its result.
-        if (_asked != null && UIManager.Instance.FindPanel(PanelType.AlertMessage) is { IsOpened: true } ask && AlertMgr.Instance.AlertTips == _asked)
+        if (_asked != null && World.UIManager.FindPanel(PanelType.AlertMessage) is { IsOpened: true } ask && World.AlertMgr.AlertTips == _asked)
         {
             ask.GetComponent<AlertMessage>()?.MarkReplaced();
-            UIManager.Instance.ClosePanel(PanelType.AlertMessage, true);
+            World.UIManager.ClosePanel(PanelType.AlertMessage, true);
         }
         _asked = null;
     }
@@ -69,7 +69,7 @@ public sealed class FightQuitPanel : Component, IBackKeyHandler
             ? UIStyle.Lan(TEXT_WORLD_BOSS_QUIT, "Leave the boss fight? It counts as a loss.")
             : UIStyle.Lan(TEXT_QUIT_CONFIRM, "Leave the battle? It counts as a loss.");
         _asked = text;
-        AlertMgr.Instance.OpenYesOrNoPanel(text, ExitBattle);
+        World.AlertMgr.OpenYesOrNoPanel(text, ExitBattle);
     }
 
     public void ExitBattle(bool yes)
@@ -81,7 +81,7 @@ public sealed class FightQuitPanel : Component, IBackKeyHandler
         {
             // Back in town the world boss's own screen opens again.
             MainSceneUIManager.SetCurSystem(BattleMgr.GetSystemType(BattleSystemType.WorldBoos), 0, 0);
-            GameManager.Instance.Battle.CancelBattle(BattleQuitType.ForceQuit);
+            World.Battle.CancelBattle(BattleQuitType.ForceQuit);
             return;
         }
         LevelPausePanel.CancelLevel(true);

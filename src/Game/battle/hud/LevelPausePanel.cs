@@ -136,7 +136,7 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
             lableBattleDes.Text = strip.Text;
     }
 
-    public void OnSceneResume() => LevelManager.Instance.ScenePause(false, true, false);
+    public void OnSceneResume() => World.LevelManager.ScenePause(false, true, false);
 
     private void OnScenePause(bool isScenePause, bool isOpenPanel)
     {
@@ -146,20 +146,20 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     }
 
     public void OnExitClick() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_QUIT_CONFIRM, "Leave the battle? It counts as a loss."), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_QUIT_CONFIRM, "Leave the battle? It counts as a loss."), yes =>
         {
             if (yes) CancelLevel(true);
         });
 
     public void OnRestartLevelClick() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_CONFIRM, "Start the level again? This try counts as a loss."), RestartLevel);
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_CONFIRM, "Start the level again? This try counts as a loss."), RestartLevel);
 
     public void RestartLevel(bool yes)
     {
         if (!yes) return;
         // A guild member's fighter lends itself to one battle: playing again asks once more.
-        if (GameManager.Instance.AssistCharacterMgr.HasUsedAssistChracter)
-            AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_ASSIST, "A guild member's fighter helped in this battle and will not help again. Start anyway?"), OnRestartLevelConfirm);
+        if (World.AssistCharacterMgr.HasUsedAssistChracter)
+            World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_RESTART_ASSIST, "A guild member's fighter helped in this battle and will not help again. Start anyway?"), OnRestartLevelConfirm);
         else RestartLevelCheckHealth();
     }
 
@@ -171,7 +171,7 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     /// <summary>Gives the level up without its result panels, once the player can pay for the next try.</summary>
     private void RestartLevelCheckHealth()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         int cost = Kind switch
         {
             BattleSystemType.Mission => gm.Mission.DifficultyConfig?.Cost ?? 0,
@@ -180,7 +180,7 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
         };
         if ((gm.MainPlayer.PlayerInfo?.Health ?? 0) < cost)
         {
-            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_ENERGY, "Not enough energy for this level."));
+            World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_NO_ENERGY, "Not enough energy for this level."));
             return;
         }
         _isRestart = true;
@@ -191,7 +191,7 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     {
         if (!_isRestart) return;
         _isRestart = false;
-        TryRestartLevel(GameManager.Instance.Mission.PreLevel);
+        TryRestartLevel(World.Mission.PreLevel);
     }
 
     public void TryRestartLevel(int level) => RestartLevelUtility.Restart(level);

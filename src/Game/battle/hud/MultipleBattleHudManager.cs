@@ -46,7 +46,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         base.Awake();
         if ((playerHpBarPanel == null || bossHpBarPanel == null || opponentChangedPanel == null) && Global.DEBUG)
             Debugger.LogError("MultipleBattleHudManager component not bind!");
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
         pausePanel?.Listen(level);
@@ -81,7 +81,7 @@ public sealed class MultipleBattleHudManager : SceneSingleton<MultipleBattleHudM
         enemySkeletonSkillBubble?.Open();
         CancelNotice();
         // Real seconds: the notice comes even while the fight is paused.
-        _noticeTimer = TimerEventMgr.Instance.Add(openDelay, ShowOpponentChanged, TimeType.Unscaled);
+        _noticeTimer = World.TimerEventMgr.Add(openDelay, ShowOpponentChanged, TimeType.Unscaled);
     }
 
     private void ShowOpponentChanged()

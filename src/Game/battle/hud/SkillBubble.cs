@@ -25,7 +25,7 @@ public sealed class SkillBubble : Component
     protected override void Start()
     {
         if ((widget == null || popLabel == null) && Global.DEBUG) Debugger.Log("Components not bind properly!");
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 0.1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 0.1f, TimeType.Unscaled);
         Hide();
     }
 

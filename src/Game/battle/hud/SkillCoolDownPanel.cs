@@ -84,7 +84,7 @@ public sealed class SkillCoolDownPanel : Component
                 _activeSkillItemList.Add(item);
             }
         }
-        _tickTimer = TimerEventMgr.Instance.Add(0f, Refresh, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tickTimer = World.TimerEventMgr.Add(0f, Refresh, 0, TICK_INTERVAL, TimeType.Unscaled);
         _isInitialized = true;
     }
 

@@ -85,13 +85,13 @@ public sealed class TeamHpBarPanel : Component
     }
 
     /// <summary>Opens the support skills of this panel's side.</summary>
-    public void ShowCharacterSoulSkillPanel() => UIManager.Instance.OpenPanel(PanelType.CharacterSupportSkillPanel, false, camp);
+    public void ShowCharacterSoulSkillPanel() => World.UIManager.OpenPanel(PanelType.CharacterSupportSkillPanel, false, camp);
 
     private void OnOpenStart(object? _)
     {
         if (_inert) return;
         _subs.Clear();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (camp == Camp.Enemy) _subs.On(level.BossAppearEvent, OnBossAppear);
         else _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         InitFromRecords();

@@ -46,7 +46,7 @@ public sealed partial class CycleByTimeSkill : PassiveSkill
 
     private void Arm()
     {
-        var timers = TimerEventMgr.Instance;
+        var timers = World.Current.TimerEventMgr;
         _onTick ??= OnCycle;
         _timer = _needRandom
             ? timers.Add(RandomUtil.EngineRange(_min, _max), _onTick, TimeType.Fixed)
@@ -77,7 +77,7 @@ public sealed partial class CycleByTimeSkill : PassiveSkill
         {
             foreach (var c in list[Level - 1] ?? [])
             {
-                if (c.Delay > 0f) TimerEventMgr.Instance.Add(c.Delay, _onDelayedBuff ??= OnDelayedBuff, c.Id, TimeType.Fixed);
+                if (c.Delay > 0f) World.Current.TimerEventMgr.Add(c.Delay, _onDelayedBuff ??= OnDelayedBuff, c.Id, TimeType.Fixed);
                 else Give(c, owner);
             }
         }
@@ -104,7 +104,7 @@ public sealed partial class CycleByTimeSkill : PassiveSkill
 
     private void CollectTargets(ActorAttackState owner)
     {
-        var level = LevelManager.Instance;
+        var level = World.Current.LevelManager;
         switch (TargetType)
         {
             case AffectTarget.Self: _targets.Add(owner); break;

@@ -90,7 +90,7 @@ public abstract partial class PassiveSkill
             return;
         }
         if (IsDelayPending) return;
-        _delayAddTimer = TimerEventMgr.Instance.Add(_curDelay, _onDelayed ??= OnDelayedAdd, TimeType.Fixed);
+        _delayAddTimer = World.Current.TimerEventMgr.Add(_curDelay, _onDelayed ??= OnDelayedAdd, TimeType.Fixed);
     }
 
     private void OnDelayedAdd()
@@ -99,7 +99,7 @@ public abstract partial class PassiveSkill
         if (_isEnabled) AddNow();
     }
 
-    private static LevelManager Level_ => LevelManager.Instance;
+    private static LevelManager Level_ => World.Current.LevelManager;
 
     /// <summary>
     /// Puts in the buff pool, as the owner is set up, an instance of each buff of its level for every fighter it gives
@@ -114,7 +114,7 @@ public abstract partial class PassiveSkill
             AffectTarget.AllEnemies => Level_.GetActorList(Other(owner.Camp)).Count,
             _ => 1,
         };
-        var manager = BuffManager.Instance;
+        var manager = World.Current.BuffManager;
         foreach (var c in buffs) manager.Reserve(c.Id, Math.Max(1, targets));
         OnReserve(Math.Max(1, targets));
     }
@@ -215,7 +215,7 @@ public abstract partial class PassiveSkill
         var sb = new StringBuilder();
         for (int i = 0; i < buffs.Length; i++)
         {
-            var t = BuffManager.Instance.GetTemplate(buffs[i].Id);
+            var t = World.Current.BuffManager.GetTemplate(buffs[i].Id);
             if (t == null) continue;
             sb.Append(t.GetDesc(buffs[i].Level));
             if (i < buffs.Length - 1) sb.Append(',');

@@ -123,7 +123,7 @@ public static class BattleReplay
         _inputAt = _hashAt = _actAt = 0;
         _playing = null;
         _last = new BattleInput { MouseButtons = -1 }; // the first tick is always stored
-        _battleStart = TimeManager.Instance.FixedTime;
+        _battleStart = World.Current.TimeManager.FixedTime;
         _file = Describe(battle);
         if (Playback != null && Playback.LevelId != _file.LevelId)
             Diverge($"the replay is of level {Playback.LevelId}, this battle is of level {_file.LevelId}");

@@ -38,7 +38,7 @@ public sealed class ButtonAreaPanel : Component
     public OpenClosePanel OpenClosePanel => _selfOpenClosePanel;
     public int PlayLevelId => _playLevel;
 
-    private static GameManager Game => GameManager.Instance;
+    private static GameManager Game => World.Current.GameManager;
 
     public static ButtonAreaPanel Create(Transform parent)
     {
@@ -64,7 +64,7 @@ public sealed class ButtonAreaPanel : Component
         p.selectLevelBtn.onClick.Add(p.SelectLevel);
         p.okBtn.onClick.Add(p.OnOKClick);
         p.nextLevelBtn.onClick.Add(p.PlayNextLevel);
-        p.btnDamage.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.DamageStatisticsPanel));
+        p.btnDamage.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.DamageStatisticsPanel));
         return p;
     }
 
@@ -138,7 +138,7 @@ public sealed class ButtonAreaPanel : Component
     /// <summary>The auto-play hook: an automatic run leaves as the home button does.</summary>
     public void AutoGame()
     {
-        if (AutoGameManager.Instance.IsAutoGame) ReturnToMain();
+        if (World.AutoGameManager.IsAutoGame) ReturnToMain();
     }
 
     private static void FinishBattle(bool isEnd)
@@ -185,7 +185,7 @@ public sealed class ButtonAreaPanel : Component
             PlayLevel();
             return;
         }
-        var scenes = ConfigManager.Instance.Scene;
+        var scenes = World.ConfigManager.Scene;
         int scene = LevelConfigs.GetSceneIdByLevelId(level);
         if (scenes.GetNextScene(scene) == scene || scenes.FindConfigById(scenes.GetNextScene(scene)) is not { } next) return;
         switch (mission.GetLevelSceneState(next.SceneId, mission.Difficulty))
@@ -205,7 +205,7 @@ public sealed class ButtonAreaPanel : Component
     private void PlayLevel()
     {
         if (Game.AssistCharacterMgr.HasUsedAssistChracter)
-            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_USED), yes => { if (yes) StartLevel(); });
+            World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_USED), yes => { if (yes) StartLevel(); });
         else StartLevel();
     }
 
@@ -214,7 +214,7 @@ public sealed class ButtonAreaPanel : Component
         var gm = Game;
         int cost = gm.Battle.CurBattleSystemType switch
         {
-            BattleSystemType.Mission => ConfigManager.Instance.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(_playLevel, gm.Mission.Difficulty))?.Cost ?? 0,
+            BattleSystemType.Mission => World.ConfigManager.LevelDifficulty.FindConfigById(LevelDifficultyConfigs.GetLevelDifficultyId(_playLevel, gm.Mission.Difficulty))?.Cost ?? 0,
             BattleSystemType.Destiny => gm.DestinyMgr.FightCost,
             _ => 0,
         };
@@ -223,5 +223,5 @@ public sealed class ButtonAreaPanel : Component
     }
 
     private static void Tip(int text, params object[] args) =>
-        AlertMgr.Instance.OpenSimpleTips(args.Length == 0 ? LanUtil.GetLanStr(text) : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args));
+        World.Current.AlertMgr.OpenSimpleTips(args.Length == 0 ? LanUtil.GetLanStr(text) : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(text), args));
 }

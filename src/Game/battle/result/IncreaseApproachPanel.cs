@@ -83,7 +83,7 @@ public sealed class IncreaseApproachPanel : Component
     private void OnOpenStart(object? _)
     {
         _randomRangeList.Clear();
-        var unlock = GameManager.Instance.SystemUnLockMgr;
+        var unlock = World.SystemUnLockMgr;
         for (int i = 0; i < increaseInfoList.Length; i++)
             if (unlock.IsSystemUnlock(increaseInfoList[i].systemType, 0)) _randomRangeList.Add(i);
         while (_randomRangeList.Count > increaseApproach.Length) _randomRangeList.RemoveAt(Random.Next(_randomRangeList.Count));
@@ -104,7 +104,7 @@ public sealed class IncreaseApproachPanel : Component
     /// <summary>Remembers the feature for the town and leaves the battle.</summary>
     public void OnIncrease(SystemType systemType)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         int id = gm.Mission.FightingCharacter;
         switch (systemType)
         {

@@ -22,17 +22,17 @@ public static class RestartLevelUtility
 
     public static void Restart(int levelId)
     {
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         PendingLevel = levelId;
         s_subs.Clear();
-        s_subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
+        s_subs.On(World.Current.LevelManager.LevelStartEvent, OnLevelStart);
         if (gm.Battle.IsInBattle) gm.Battle.EndBattle(true);
         else OnLevelStart();
     }
 
     private static void OnLevelStart()
     {
-        if (!LevelManager.Instance.IsMainLevel || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
+        if (!World.Current.LevelManager.IsMainLevel || GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         int level = PendingLevel;
         PendingLevel = 0;
         s_subs.Clear();

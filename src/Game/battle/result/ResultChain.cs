@@ -44,7 +44,7 @@ public abstract class ResultChain : Component
     protected static T? Create<T>(T? old, Action<T, Transform> build) where T : ResultChain, new()
     {
         if (old is { IsDestroyed: false }) Destroy(old.GameObject);
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var parent = BattleGroup(ui) ?? ui.GetUIGroup(UIGroupType.PVP3) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return null;
         var go = UITools.AddChild(parent, typeof(T).Name);
@@ -55,9 +55,9 @@ public abstract class ResultChain : Component
         build(r, t);
         r._buttons ??= ButtonAreaPanel.Create(t);
         r.MakeShade(t);
-        r._subs.On(GameManager.Instance.Battle.OnBattleEndEvent, () => Destroy(go));
-        r._subs.On(Game.Battle.Flow.LevelManager.Instance.LevelStartEvent, r.Seat);
-        r._subs.On(GameManager.Instance.Battle.OnBattleFinishedEvent, _ => r.AwaitVerdict());
+        r._subs.On(World.Current.Battle.OnBattleEndEvent, () => Destroy(go));
+        r._subs.On(World.Current.LevelManager.LevelStartEvent, r.Seat);
+        r._subs.On(World.Current.Battle.OnBattleFinishedEvent, _ => r.AwaitVerdict());
         ResultBackKey.Attach(go);
         return r;
     }
@@ -73,7 +73,7 @@ public abstract class ResultChain : Component
     /// </summary>
     private void Seat()
     {
-        if (BattleGroup(UIManager.Instance) is { } group && Transform.Parent != group) Transform.SetParent(group, false);
+        if (BattleGroup(World.UIManager) is { } group && Transform.Parent != group) Transform.SetParent(group, false);
     }
 
     /// <summary>
@@ -144,15 +144,15 @@ public abstract class ResultChain : Component
     /// </summary>
     private void AwaitVerdict()
     {
-        TimerEventMgr.Instance.Cancel(_verdictWait);
-        _verdictWait = TimerEventMgr.Instance.Add(VERDICT_WAIT_TIME, () =>
+        World.TimerEventMgr.Cancel(_verdictWait);
+        _verdictWait = World.TimerEventMgr.Add(VERDICT_WAIT_TIME, () =>
         {
             _verdictWait = null;
             if (HasVerdict) return;
             if (Global.LOG) Debugger.LogWarning("No verdict for " + GetType().Name + " after " + VERDICT_WAIT_TIME + " s");
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_VERDICT), _ =>
+            World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_VERDICT), _ =>
             {
-                var battle = GameManager.Instance.Battle;
+                var battle = World.Battle;
                 if (battle.IsInBattle) battle.EndBattle(true);
             });
         }, TimeType.Unscaled);
@@ -201,15 +201,15 @@ public abstract class ResultChain : Component
     {
         Seat();
         foreach (var a in BeforePanelOpenEvent.ToArray()) a();
-        _win.SetAvatar(PortraitsOf(GameManager.Instance.BattlePrepareMgr.SelfGroup));
-        _delay = TimerEventMgr.Instance.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
+        _win.SetAvatar(PortraitsOf(World.BattlePrepareMgr.SelfGroup));
+        _delay = World.TimerEventMgr.Add(DELAY_OPEN_TIME, () => _win.OpenClosePanel.Open(), TimeType.Unscaled);
     }
 
     /// <summary>The own team's portraits with the fight's assists, shown at once.</summary>
     protected List<AvatarInfo> OpenWinWithAssists(BattleSystemType mode)
     {
         Seat();
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var avatars = PortraitsOf(gm.BattlePrepareMgr.SelfGroup);
         foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(mode)) avatars.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
         _win.SetAvatar(avatars);
@@ -221,7 +221,7 @@ public abstract class ResultChain : Component
     protected List<AvatarInfo> OpenLose()
     {
         Seat();
-        var avatars = PortraitsOf(GameManager.Instance.BattlePrepareMgr.EnemyGroup);
+        var avatars = PortraitsOf(World.BattlePrepareMgr.EnemyGroup);
         _lose.SetPanel(avatars);
         _lose.OpenClosePanel.Open();
         return avatars;

@@ -30,7 +30,7 @@ public sealed class TestBattleResult : Component
 
     public static void Show(bool isWin)
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var parent = ui.GetUIGroup(ui.CurUiGroupType == UIGroupType.PVP3 ? UIGroupType.PVP3 : UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return;
         if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
@@ -40,7 +40,7 @@ public sealed class TestBattleResult : Component
         r._lose = LosePanel.Create(go.Transform);
         r.IsWin = isWin;
         ResultBackKey.Attach(go);
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Current.Battle;
         r._subs.On(battle.OnBattleEndEvent, () => Destroy(go));
         Current = r;
         if (isWin)

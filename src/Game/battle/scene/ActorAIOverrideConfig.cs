@@ -12,7 +12,7 @@ public sealed class ActorAIOverrideConfig : Component
 
     protected override void Awake()
     {
-        var config = BattleConfigManager.Instance;
+        var config = World.BattleConfigManager;
         config.PlayerAiType = playerAiType;
         config.BossAiType = bossAiType;
     }

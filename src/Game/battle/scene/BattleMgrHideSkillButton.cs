@@ -6,7 +6,7 @@ namespace Game.Battle.Scene;
 /// <summary>For a level's bindings and animations: hides the skill buttons (those bound from then on) and shows them again.</summary>
 public sealed class BattleMgrHideSkillButton : Component
 {
-    public void HideSkillButton() => GameManager.Instance.Battle.HideSkillButton = true;
+    public void HideSkillButton() => World.Battle.HideSkillButton = true;
 
-    public void ShowSkillButton() => GameManager.Instance.Battle.HideSkillButton = false;
+    public void ShowSkillButton() => World.Battle.HideSkillButton = false;
 }

@@ -52,7 +52,7 @@ public sealed class BattleZone : Component
         if (_battleBoundries.Count < 2 || _isActived) return;
         _isActived = true;
         EnableBoundries(true);
-        GameSceneManager.Instance.EnableSceneBound(_boundaryMinMaxX, cameraBoundOffset);
+        World.GameSceneManager.EnableSceneBound(_boundaryMinMaxX, cameraBoundOffset);
     }
 
     /// <summary>Opens the zone again.</summary>
@@ -61,7 +61,7 @@ public sealed class BattleZone : Component
         if (_battleBoundries.Count < 2 || !_isActived) return;
         _isActived = false;
         EnableBoundries(false);
-        GameSceneManager.Instance.DisableSceneBound();
+        World.GameSceneManager.DisableSceneBound();
     }
 
     public void EnableBoundries(bool on)

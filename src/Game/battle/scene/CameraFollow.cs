@@ -66,7 +66,7 @@ public sealed class CameraFollow : Component
     {
         _smooth = smooth;
         _subs.Clear();
-        _subs.On(LevelManager.Instance.PlayerSpawnEvent, OnPlayerSpawn);
+        _subs.On(World.LevelManager.PlayerSpawnEvent, OnPlayerSpawn);
         if (margin.Length() < MIN_MARGIN_MAGINITUDE) margin = MIN_MARGIN;
         LevelLimitsX = new Vector2(minXAndY.X, maxXAndY.X);
         _targetPos = Transform.Position;
@@ -81,7 +81,7 @@ public sealed class CameraFollow : Component
 
     public void OnPlayerSpawn(ActorBasicState actor)
     {
-        if (actor != null && ReferenceEquals(actor, LevelManager.Instance.MainPlayer)) Target = actor.Transform;
+        if (actor != null && ReferenceEquals(actor, World.LevelManager.MainPlayer)) Target = actor.Transform;
     }
 
     private Camera? ViewCamera()

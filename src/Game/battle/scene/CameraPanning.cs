@@ -40,7 +40,7 @@ public sealed class CameraPanning : Component
             return;
         }
         _timerEvent?.Cancel();
-        _timerEvent = TimerEventMgr.Instance.AddTimerEvent(delay, Panning, null, null, null, 1, -1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.AddTimerEvent(delay, Panning, null, null, null, 1, -1f, TimeType.Unscaled);
     }
 
     /// <summary>The binding target: a pan without delay.</summary>
@@ -51,10 +51,10 @@ public sealed class CameraPanning : Component
         _timerEvent?.Cancel();
         _timerEvent = null;
         float d = _isTeleport ? 0f : duration;
-        var gsm = GameSceneManager.Instance;
+        var gsm = World.GameSceneManager;
         if (isTargetPlayer || isTargetBoss)
         {
-            var level = LevelManager.Instance;
+            var level = World.LevelManager;
             Transform? t = isTargetPlayer ? level.MainPlayer?.Transform : level.BossList.Count > 0 ? level.BossList[0].Transform : null;
             if (t == null)
             {

@@ -19,7 +19,7 @@ public sealed class CameraZooming : Component
     /// <summary>The binding target.</summary>
     public void StartZooming()
     {
-        var gsm = GameSceneManager.Instance;
+        var gsm = World.GameSceneManager;
         if (!gsm.StartCameraZooming(curveId, duration, delta, isRestoreTarget) || _subscribed) return;
         _subscribed = true;
         gsm.PanningFinishEvent.Add(_onFinish ??= OnZoomingFinish);

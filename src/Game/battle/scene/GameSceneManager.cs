@@ -132,10 +132,10 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     {
         base.Awake();
         _subs.Clear();
-        _subs.On(LevelManager.Instance.LevelLoadedEvent, OnLevelLoaded);
+        _subs.On(World.LevelManager.LevelLoadedEvent, OnLevelLoaded);
         // A level's objects wake in file order, so its camera may come after the level reports loaded.
-        _subs.On(LevelManager.Instance.LevelPreStartEvent, BindCamera);
-        _subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
+        _subs.On(World.LevelManager.LevelPreStartEvent, BindCamera);
+        _subs.On(World.LevelManager.LevelStartEvent, OnLevelStart);
     }
 
     protected override void OnDestroy()
@@ -161,7 +161,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
 
     // Fighters are held on every battle tick from the level's start (a hold once a second let a runner leave the
     // view for most of each second).
-    private void OnLevelStart() => _holding = LevelManager.Instance.IsBattleLevel;
+    private void OnLevelStart() => _holding = World.LevelManager.IsBattleLevel;
 
     private void BindCamera()
     {
@@ -331,7 +331,7 @@ public sealed class GameSceneManager : Singleton<GameSceneManager>
     private void FinishOnTimer()
     {
         _finishTimer?.Cancel();
-        _finishTimer = TimerEventMgr.Instance.AddTimerEvent(0f, () => { _finishTimer = null; if (_isPanning) OnPanningFinished(false); },
+        _finishTimer = World.TimerEventMgr.AddTimerEvent(0f, () => { _finishTimer = null; if (_isPanning) OnPanningFinished(false); },
             null, null, null, 1, -1f, TimeType.Unscaled);
     }
 

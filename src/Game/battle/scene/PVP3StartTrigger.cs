@@ -24,6 +24,6 @@ public sealed class PVP3StartTrigger : Component
     /// <summary>Starts the fight when it may; a later call (a binding) tries again.</summary>
     public void OnFight()
     {
-        if (_isEffectPlayOver && LevelManager.Instance.IsPVP3SpawnFinish) LevelBinding.RunAll(onFightStart);
+        if (_isEffectPlayOver && World.LevelManager.IsPVP3SpawnFinish) LevelBinding.RunAll(onFightStart);
     }
 }

@@ -20,7 +20,7 @@ public sealed class SceneEventTrigger : Component
 
     protected override void Awake()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.Clear();
         _subs.On(level.LevelStartEvent, () => Run(onLevelStart));
         _subs.On(level.LevelFinishingEvent, _ => Run(onLevelEnd));

@@ -11,7 +11,7 @@ public sealed class SceneNodeConfig : Component
 
     protected override void Awake()
     {
-        if (nodeList.Count > 0) GameSceneManager.Instance.SetNodeConfig(this);
+        if (nodeList.Count > 0) World.GameSceneManager.SetNodeConfig(this);
         else Debugger.LogWarning("Scene node config node list is empty!");
     }
 

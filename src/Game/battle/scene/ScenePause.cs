@@ -14,7 +14,7 @@ public sealed class ScenePause : Component
 
     private void Set(bool on)
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (isActorPauseOnly) level.ActorPause(on, false);
         else level.ScenePause(on, isOpenPausePanel, false);
     }

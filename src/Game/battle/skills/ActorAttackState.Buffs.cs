@@ -38,7 +38,7 @@ public sealed partial class ActorAttackState
             if (actor.MiscType != ActorMiscType.Ghost) Debugger.LogWarning("actorState is null " + actor.GameObject.Name);
             return null;
         }
-        var manager = BuffManager.Instance;
+        var manager = World.BuffManager;
         if ((special.IsNegativeBuffEnable && manager.IsNegativeBuff(id)) || special.IsImmuneControl(id))
         {
             if (Global.DEBUG) Debugger.Log($"actor:{actor.GameObject.Name} 当前免疫负面buff，buff:{id} 无法生效");
@@ -70,7 +70,7 @@ public sealed partial class ActorAttackState
             OnBuffChangedEvent?.Invoke(known, BuffUpdateType.Reset);
             return known;
         }
-        var buff = BuffManager.Instance.CreateInstance(id);
+        var buff = World.BuffManager.CreateInstance(id);
         if (buff == null) return null;
         buff.Enable(level, this, this);
         _buffList.Add(buff);
@@ -165,12 +165,12 @@ public sealed partial class ActorAttackState
 
     private void AddPassiveInstance(int id, int level)
     {
-        var p = PassiveSkillManager.Instance.CreateInstance(id);
+        var p = World.PassiveSkillManager.CreateInstance(id);
         if (p == null) return;
         p.Level = level;
         p.ReserveBuffs(this);
         _passiveSkills.Add(p);
-        if (LevelManager.Instance.IsBattleStart) p.Enable(this);
+        if (World.LevelManager.IsBattleStart) p.Enable(this);
     }
 
     private void RemovePassiveInstance(int id)
@@ -200,7 +200,7 @@ public sealed partial class ActorAttackState
         ClearBuff();
         AddBuff(DEFAULT_BUFF_ID, 1, this);
         if (Actor is { FormType: FormType.Skeleton }) AddBuff(SKELETON_BUFF_ID, 1, this);
-        _lastBuffTickTime = TimeManager.Instance.BuffFixedTime;
+        _lastBuffTickTime = World.TimeManager.BuffFixedTime;
     }
 
     /// <summary>Every buff advances by the time passed on the buff clock; one added or removed meanwhile is walked correctly.</summary>

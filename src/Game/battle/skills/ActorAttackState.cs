@@ -90,7 +90,7 @@ public sealed partial class ActorAttackState : BaseAttackState
     {
         FollowActor();
         _tickEvent?.Cancel();
-        _tickEvent = TimerEventMgr.Instance.Add(TICK_INTERVAL, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tickEvent = World.TimerEventMgr.Add(TICK_INTERVAL, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     // A fighter built on an active object gets its basic state after this component, so the link is also made
@@ -213,7 +213,7 @@ public sealed partial class ActorAttackState : BaseAttackState
         // resource tables takes the clips made with its look.
         var prefab = ActorResourceManager.GetActorPrefabName(GameObject.Name);
         var anims = Game.Assets.ResourceManager.PathConfig.FindPath(prefab + ActorResourceManager.ANIMATION_POSTFIX).Length > 0
-            ? ActorResourceManager.Instance.GetActorAnimations(prefab) : null;
+            ? World.ActorResourceManager.GetActorAnimations(prefab) : null;
         var made = anims == null && Actor != null ? ActorAnimationSet.Find(Actor.PrefabId) : null;
         if ((anims == null && made == null) || _animatorController == null) return;
         for (int k = 1; k <= _skillList.Count; k++)
@@ -345,7 +345,7 @@ public sealed partial class ActorAttackState : BaseAttackState
     private void Tick()
     {
         // A crowd's fighters tick together: the clock is found once a fighter, not again for each buff and skill.
-        var clock = TimeManager.Instance;
+        var clock = World.TimeManager;
         TickBuffs(clock);
         float mana = Actor?.Mana ?? 0f;
         float ratio = MpCostRatio;

@@ -30,7 +30,7 @@ public sealed class AutoDespawn : Component, ISpawnListener
         if (!autoDespawn) return;
         // The pooled effect's own handle and callback serve every spawn; a copy made of it starts with its own.
         if (_handleOf != this) (_timer, _despawnNow, _handleOf) = (null, null, this);
-        _timer = TimerEventMgr.Instance.Renew(_timer, despawnDelay, _despawnNow ??= DespawnNow, TimeType.Scaled);
+        _timer = World.TimerEventMgr.Renew(_timer, despawnDelay, _despawnNow ??= DespawnNow, TimeType.Scaled);
         _isDespawned = true;
     }
 
@@ -38,7 +38,7 @@ public sealed class AutoDespawn : Component, ISpawnListener
     {
         if (!autoDespawn) return;
         // The handle and callback its spawns will renew, made with the pooled instance.
-        (_timer, _despawnNow, _handleOf) = (TimerEventMgr.Instance.IdleHandle(), DespawnNow, this);
+        (_timer, _despawnNow, _handleOf) = (World.TimerEventMgr.IdleHandle(), DespawnNow, this);
     }
 
     public void Despawn()
@@ -68,6 +68,6 @@ public sealed class AutoDespawn : Component, ISpawnListener
         if (_timer is { IsActive: true }) _timer.Cancel();
         string template = pool.TemplateOf(GameObject);
         // As the world ends its objects go back with the resource manager already gone: nothing is left to unload then.
-        if (template.Length > 0 && pool.SpawnedCount(template) == 0) ActorResourceManager.Instance?.AddUnloadTask(template);
+        if (template.Length > 0 && pool.SpawnedCount(template) == 0) World.ActorResourceManager?.AddUnloadTask(template);
     }
 }

@@ -77,7 +77,7 @@ public sealed class BuffTipsPanel : Component, IBackKeyHandler
         _subs.Clear();
     }
 
-    private static GlobalBuffManager Manager => GameManager.Instance.BuffMgr;
+    private static GlobalBuffManager Manager => World.Current.BuffMgr;
 
     private void OnOpenStart(object? param)
     {
@@ -98,7 +98,7 @@ public sealed class BuffTipsPanel : Component, IBackKeyHandler
     private void ShowBuff(int id)
     {
         _buffInfo = Manager.GetTimeLimitBuffById(id);
-        var row = ConfigManager.Instance.SystemBuff.FindConfigById(id);
+        var row = World.ConfigManager.SystemBuff.FindConfigById(id);
         _w.LabBuffName.Text = LanUtil.GetLanStr(row?.Type switch { 1 => TEXT_SPA, 2 => TEXT_SPECIAL_SPA, _ => 0 });
         int n = 0;
         if (row != null && _buffInfo != null)
@@ -148,7 +148,7 @@ public sealed class BuffTipsPanel : Component, IBackKeyHandler
         _w.LabTimeLeft.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_TIME_LEFT), StringBuilderExtension.TimeToString3(left));
     }
 
-    public void Close() => UIManager.Instance.ClosePanel(PanelType.BuffTipsPanel);
+    public void Close() => World.UIManager.ClosePanel(PanelType.BuffTipsPanel);
 
     public bool OnBackKey()
     {

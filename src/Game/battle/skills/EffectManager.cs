@@ -49,12 +49,12 @@ public sealed class EffectManager : Singleton<EffectManager>
     protected override void Awake()
     {
         base.Awake();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _levelSubs.Clear();
         _levelSubs.On(level.LevelFinishingEvent, OnLevelFinishing);
         _levelSubs.On(level.LevelStartLoadingEvent, OnLevelStartLoading);
         _levelSubs.On(level.LevelLoadedEvent, OnLevelLoaded);
-        ResourceManager.Instance.CreateSpawnPool(EFFECT_POOL);
+        World.ResourceManager.CreateSpawnPool(EFFECT_POOL);
         BattleEffects.RegisterSounds();
     }
 
@@ -77,7 +77,7 @@ public sealed class EffectManager : Singleton<EffectManager>
         PlayEffect(EFFECT_POOL, effectName, position, rotation, parent);
 
     public Transform? PlayEffect(string pool, string effectName, Vector3 position, float rotation, Transform? parent) =>
-        string.IsNullOrEmpty(effectName) ? null : ResourceManager.Instance.Spawn(pool, effectName, position, rotation, parent);
+        string.IsNullOrEmpty(effectName) ? null : World.ResourceManager.Spawn(pool, effectName, position, rotation, parent);
 
     /// <summary>Plays an effect on the HUD: kept at its own scale at the HUD root's place, or taken into the HUD's layer and scale.</summary>
     public Transform? PlayUIEffect(string effectName, bool keepScale)
@@ -95,10 +95,10 @@ public sealed class EffectManager : Singleton<EffectManager>
     }
 
     /// <summary>Pools instances of an effect ahead of its first play.</summary>
-    public void PreSpawnEffect(string effectName, int count) => ResourceManager.Instance.PreSpawn(EFFECT_POOL, effectName, count);
+    public void PreSpawnEffect(string effectName, int count) => World.ResourceManager.PreSpawn(EFFECT_POOL, effectName, count);
 
     /// <summary>Adds instances of an effect to the pool's stock ahead of its first plays (each user adds its share).</summary>
-    public void ReserveEffect(string effectName, int count) => ResourceManager.Instance.ReserveSpawn(EFFECT_POOL, effectName, count);
+    public void ReserveEffect(string effectName, int count) => World.ResourceManager.ReserveSpawn(EFFECT_POOL, effectName, count);
 
     public void StopEffect(string effectName) => ResourceManager.RawInstance?.DespawnAll(EFFECT_POOL, effectName);
 
@@ -146,7 +146,7 @@ public sealed class EffectManager : Singleton<EffectManager>
     {
         if (!_isSlowTime || _holdsFinish) return;
         _holdsFinish = true;
-        LevelManager.Instance.LevelFinishPause();
+        World.LevelManager.LevelFinishPause();
     }
 
     private void OnLevelStartLoading(string _)

@@ -27,7 +27,7 @@ public sealed class FireMissile : Component
 
     public Missile? Fire(string name)
     {
-        var t = ActorResourceManager.Instance.Spawn(name, _node!.Position, true);
+        var t = World.ActorResourceManager.Spawn(name, _node!.Position, true);
         if (t == null)
         {
             Debugger.LogWarning("Failed to fire missile " + name);

@@ -53,13 +53,13 @@ public partial class GlobalBuffManager : GameSystem
     public BuffUpdateState LastBuffUpdateState => _lastBuffUpdateState;
 
     private static SystemBuffConfigs? Table => ConfigManager.RawInstance?.SystemBuff;
-    private static float SystemTime => TimeManager.Instance.SystemTime;
+    private static float SystemTime => World.Current.TimeManager.SystemTime;
 
     public GlobalBuffManager()
     {
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         var p = _net.Protocol;
-        _buffTimeEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _buffTimeEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void OnLogin(bool isInit)

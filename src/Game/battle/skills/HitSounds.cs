@@ -17,7 +17,7 @@ public static class HitSounds
         if (block.hitSound.Length > 0) return block.hitSound;
         if (block.weaponType == WeaponType.Silence) return "";
         var armour = sufferer.Actor is { IsDefending: true } ? sufferer.armorMaterialDefend : sufferer.armorMaterial;
-        return ConfigManager.Instance.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)armour);
+        return World.Current.ConfigManager.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)armour);
     }
 
     /// <summary>The packaged clip of a variation name; null for a name that has none.</summary>

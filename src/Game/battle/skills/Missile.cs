@@ -98,7 +98,7 @@ public sealed class Missile : Component, IAnimatorMoveHandler
         _fired = _destroying = false;
         _curStateHash = 0;
         _tick?.Cancel();
-        _tick = TimerEventMgr.Instance.Add(0f, _onTick ??= Tick, 0, MISSILE_TICK_INTERVAL, TimeType.Unscaled);
+        _tick = World.TimerEventMgr.Add(0f, _onTick ??= Tick, 0, MISSILE_TICK_INTERVAL, TimeType.Unscaled);
         if (isFireOnStart) EnableAttack();
     }
 

@@ -57,7 +57,7 @@ public sealed class SimpleSkillTipsPanel : Component, IBackKeyHandler
         _w.LabDesc.Text = desc;
     }
 
-    private void Close() => UIManager.Instance.ClosePanel(PanelType.SimpleSkillTipsPanel);
+    private void Close() => World.UIManager.ClosePanel(PanelType.SimpleSkillTipsPanel);
 
     public bool OnBackKey()
     {

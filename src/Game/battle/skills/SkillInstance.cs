@@ -74,7 +74,7 @@ public sealed class SkillInstance
 
     public SkillState SkillState => _skillState;
 
-    private static float Now => TimeManager.Instance.FixedTime;
+    private static float Now => World.Current.TimeManager.FixedTime;
 
     public void Init(int id, int slot, float manaCost, float cd, float damageFactor, float additionalTenacity)
     {
@@ -110,7 +110,7 @@ public sealed class SkillInstance
     public void Tick(float mana, float mpCostRatio, TimeManager? clock)
     {
         HasEnoughMp = mana >= _manaCost * mpCostRatio;
-        if (_isCooling && _cd < (clock ?? TimeManager.Instance).FixedTime - _lastCastTime) IsCooling = false;
+        if (_isCooling && _cd < (clock ?? World.Current.TimeManager).FixedTime - _lastCastTime) IsCooling = false;
     }
 
     /// <summary>The skill was cast with <paramref name="mana"/> left: its cool-down starts now.</summary>

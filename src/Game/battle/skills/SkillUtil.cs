@@ -15,9 +15,9 @@ public static class SkillUtil
     /// </summary>
     public static SkillInstance? CreateInstance(Camp camp, int skillId, float enhanceFactor)
     {
-        var row = ConfigManager.Instance.Skill.GetConfigById(skillId);
+        var row = World.Current.ConfigManager.Skill.GetConfigById(skillId);
         if (row == null) return null;
-        var global = GameManager.Instance.Battle.GetGlobalAttribute(camp);
+        var global = World.Current.Battle.GetGlobalAttribute(camp);
         int slotPct = row.Slot switch
         {
             1 => global.Skill1DamagePct,
@@ -38,5 +38,5 @@ public static class SkillUtil
     }
 
     public static IReadOnlyList<PassiveSkillConfig>? GetSkillPassiveSkillList(int skillId) =>
-        ConfigManager.Instance.Skill.FindConfigById(skillId)?.PassiveSkill;
+        World.Current.ConfigManager.Skill.FindConfigById(skillId)?.PassiveSkill;
 }

@@ -45,9 +45,9 @@ public sealed class TimeLimitBuff : Component
     public void SetBuff(int buffId)
     {
         _buffId = buffId;
-        _buffInfo = GameManager.Instance.BuffMgr.GetTimeLimitBuffById(buffId);
+        _buffInfo = World.BuffMgr.GetTimeLimitBuffById(buffId);
         // Each kind of blessing has its own colour; the resource table has no icon art for them.
-        var row = Core.Config.ConfigManager.Instance.SystemBuff.FindConfigById(buffId);
+        var row = World.ConfigManager.SystemBuff.FindConfigById(buffId);
         imgBuff.Color = row?.Type == 2 ? new Color(0.85f, 0.5f, 0.95f, 0.95f) : new Color(0.35f, 0.62f, 0.9f, 0.95f);
     }
 
@@ -61,5 +61,5 @@ public sealed class TimeLimitBuff : Component
         }
     }
 
-    public void ShowBuffTipsPanel() => UIManager.Instance.OpenPanel(PanelType.BuffTipsPanel, false, _buffId);
+    public void ShowBuffTipsPanel() => World.UIManager.OpenPanel(PanelType.BuffTipsPanel, false, _buffId);
 }

@@ -46,7 +46,7 @@ public sealed class TimeLimitBuffPanel : Component
 
     protected override void OnEnable()
     {
-        _manager = GameManager.Instance.BuffMgr;
+        _manager = World.BuffMgr;
         _subs.Clear();
         _subs.On(_manager.OnGlobalBuffChangedEvent, OnGlobalBuffChanged);
         _subs.On(_manager.TemporaryBuffTimeUpdateEvent, OnTimeUpdate);

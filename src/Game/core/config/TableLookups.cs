@@ -85,7 +85,7 @@ public static class TableLookups
     {
         /// <summary>The switches of a battle mode, or null (with the missing-row warning) for a mode without a row.</summary>
         public static SystemGlobalConfig? GetSystemGlobalConfig(int systemType) =>
-            ConfigManager.Instance.SystemGlobalConfig.GetConfigById(systemType);
+            World.Current.ConfigManager.SystemGlobalConfig.GetConfigById(systemType);
     }
 
     extension(LevelDifficultyConfigs)

@@ -21,7 +21,7 @@ public sealed class LanUtil
     /// <summary>The text of a key, or the empty string. Texts may hold {0}-style places for the caller to fill.</summary>
     public static string GetLanStr(int id)
     {
-        var table = ConfigManager.Instance.LanUtil;
+        var table = World.Current.ConfigManager.LanUtil;
         if (table == null)
         {
             EngineLog.Warning("lanUtil not load success");

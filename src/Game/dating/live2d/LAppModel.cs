@@ -140,7 +140,7 @@ public sealed partial class LAppModel : ModelBase
             }
             ModelRuntime.Current.SetTexture(live2DModel, i, tex);
             _textureList.Add(tex);
-            ResourceUnloadManager.Instance.Cancel(tex);
+            World.Current.ResourceUnloadManager.Cancel(tex);
         }
     }
 
@@ -150,7 +150,7 @@ public sealed partial class LAppModel : ModelBase
         for (int i = 0; i < _textureList.Count; i++)
         {
             if (live2DModel != null) ModelRuntime.Current.SetTexture(live2DModel, i, null);
-            ResourceUnloadManager.Instance.Add(_textureList[i], 3.0f);
+            World.Current.ResourceUnloadManager.Add(_textureList[i], 3.0f);
         }
         _textureList.Clear();
     }

@@ -75,15 +75,15 @@ public sealed class ActivityCDKeyPanel : Component
         string code = cdKeyLab?.Value ?? "";
         if (code.Length == 0)
         {
-            UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_TYPE_CODE));
+            World.UIManager.ShowPopNotice(LanUtil.GetLanStr(TEXT_TYPE_CODE));
             return;
         }
-        GameManager.Instance.CampMgr.ReqExchangeCodeReward(code);
+        World.CampMgr.ReqExchangeCodeReward(code);
     }
 
     private void OnExchangeCodeReward(int result)
     {
         string text = result >= 0 && result < RESULT_TEXTS.Length ? LanUtil.GetLanStr(RESULT_TEXTS[result]) : "";
-        AlertMgr.Instance.OpenYesPanel(text);
+        World.AlertMgr.OpenYesPanel(text);
     }
 }

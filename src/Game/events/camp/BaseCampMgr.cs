@@ -7,8 +7,8 @@ public class BaseCampMgr : GameSystem
 {
     private readonly List<BaseMainCamp> _mainCampList = [];
 
-    private static CampMgr Normal => GameManager.Instance.CampMgr;
-    private static CampSpecialMgr Special => GameManager.Instance.CampSpecialMgr;
+    private static CampMgr Normal => World.Current.CampMgr;
+    private static CampSpecialMgr Special => World.Current.CampSpecialMgr;
 
     /// <summary>The main tabs of an entrance; the same list is refilled on every call.</summary>
     public List<BaseMainCamp> GetMainCamp(CampEntranceType entrance)

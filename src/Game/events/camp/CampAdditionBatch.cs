@@ -32,7 +32,7 @@ public sealed class CampAdditionBatch<TInfo>(Action<List<TInfo>> file)
         }
         _infoList.Clear();
         _timer?.Cancel();
-        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 0f, TimeType.Unscaled);
+        _timer = World.Current.TimerEventMgr.Add(0f, Tick, 0, 0f, TimeType.Unscaled);
         _lastTime = Now;
         _pending = true;
         _infoList.AddRange(infos);

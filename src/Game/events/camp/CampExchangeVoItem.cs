@@ -79,12 +79,12 @@ public sealed class CampExchangeVoItem : CampBaseItem
 
     public void OnClickExchange()
     {
-        var camp = GameManager.Instance.CampMgr;
+        var camp = World.CampMgr;
         var vo = camp.GetCampVo(_id, _mainGroup, _group);
         if (vo == null) return;
         if (WhyNoExchange(vo) is { } why)
         {
-            UIManager.Instance.ShowPopNotice(why);
+            World.UIManager.ShowPopNotice(why);
             return;
         }
         if (CampMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)
@@ -98,9 +98,9 @@ public sealed class CampExchangeVoItem : CampBaseItem
             return;
         }
         int id = _id, main = _mainGroup, group = _group;
-        AlertMgr.Instance.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(129519), _costSoulCount), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(129519), _costSoulCount), yes =>
         {
-            if (yes) GameManager.Instance.CampMgr.ReqGetReward(id, main, group);
+            if (yes) World.CampMgr.ReqGetReward(id, main, group);
         });
     }
 
@@ -108,5 +108,5 @@ public sealed class CampExchangeVoItem : CampBaseItem
 
     /// <summary>The floating tip of a claim the bag cannot take.</summary>
     internal static void ShowBagFull(ItemInfo full) =>
-        UIManager.Instance.ShowPopNotice(CampUI.Format(LanUtil.GetLanStr(129381), ItemManager.GetItemName(full.ItemId)));
+        World.Current.UIManager.ShowPopNotice(CampUI.Format(LanUtil.GetLanStr(129381), ItemManager.GetItemName(full.ItemId)));
 }

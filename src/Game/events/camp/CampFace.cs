@@ -131,7 +131,7 @@ public abstract class CampFace : Component
     /// <summary>Closes the whole window through the town's panel bookkeeping.</summary>
     public void ClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.CampPanel);
-        else UIManager.Instance.ClosePanel(PanelType.CampPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.CampPanel);
+        else World.UIManager.ClosePanel(PanelType.CampPanel);
     }
 }

@@ -89,7 +89,7 @@ public sealed class CampMainTab : Component
         int previous = _curMainGroup;
         _curMainGroup = 0;
         _isNeedResetSubTab = isNeedResetSubTab;
-        var camps = GameManager.Instance.BaseCampMgr.GetMainCamp(entranceType);
+        var camps = World.BaseCampMgr.GetMainCamp(entranceType);
         for (int i = 0; i < camps.Count; i++)
         {
             var item = i < _tabList.Count ? _tabList[i] : NewItem();

@@ -96,7 +96,7 @@ public sealed class CampMainTabItem : Component
 
     public void UpdateRewardState()
     {
-        var facade = GameManager.Instance.BaseCampMgr;
+        var facade = World.BaseCampMgr;
         canGetReward?.SetActive(facade.CanGetReward(_mainGroup, 0));
         imgGetted?.SetActive(facade.IsGetAllRewardByMainGroupId(_mainGroup));
     }

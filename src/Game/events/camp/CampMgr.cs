@@ -36,7 +36,7 @@ public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
 
     public override void Init()
     {
-        FollowOwnedItems(GameManager.Instance);
+        FollowOwnedItems(World.GameManager);
     }
 
     public override void Destroy()
@@ -168,7 +168,7 @@ public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
         var vo = GetCampVo(id, mainGroup, subGroup);
         if (vo == null) return 1;
         if (vo.RewardState != CampRewardState.Reached || IsRefusedByServer(vo)) return 2;
-        VantorNetWork.Instance.SendMessage(new ReqCampRewardMessage { CampId = id, Times = 1 });
+        World.VantorNetWork.SendMessage(new ReqCampRewardMessage { CampId = id, Times = 1 });
         return 0;
     }
 
@@ -179,9 +179,9 @@ public partial class CampMgr : CampFamilyMgr<CampVo, MainCamp, CampInfo>
     public static bool IsRefusedByServer(CampVo vo) =>
         vo.ServerRewardState is CampRewardState.TimeNotReach or CampRewardState.OverDue;
 
-    public void ReqCampRankInfo(int rankType) => VantorNetWork.Instance.SendMessage(new ReqCampRankMessage { Type = rankType });
+    public void ReqCampRankInfo(int rankType) => World.VantorNetWork.SendMessage(new ReqCampRankMessage { Type = rankType });
 
-    public void ReqExchangeCodeReward(string code) => VantorNetWork.Instance.SendMessage(new ReqExchangeCodeRewardMessage { ExchangeCode = code });
+    public void ReqExchangeCodeReward(string code) => World.VantorNetWork.SendMessage(new ReqExchangeCodeRewardMessage { ExchangeCode = code });
 
     // ---- queries ----
 

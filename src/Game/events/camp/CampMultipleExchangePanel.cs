@@ -39,7 +39,7 @@ public sealed class CampMultipleExchangePanel : CampBasePanel
     private void Fill(CampExchangeVoItem row, int realIndex)
     {
         if (!_openClosePanel.IsOpened) return;
-        var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup);
+        var list = World.CampMgr.GetCampVoList(_mainGroup, _subGroup);
         if (list != null && realIndex >= 0 && realIndex < list.Count) row.Init(list[realIndex]);
     }
 
@@ -48,7 +48,7 @@ public sealed class CampMultipleExchangePanel : CampBasePanel
         _mainGroup = mainGroup;
         _subGroup = subGroup;
         CampUI.BindError(wrapCamp != null && scrollView != null && labelTime != null, "CampMultipleExchangePanel component not bind!");
-        var list = GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup);
+        var list = World.CampMgr.GetCampVoList(mainGroup, subGroup);
         int n = list?.Count ?? 0;
         CampUI.Resize(wrapCamp!, scrollView!, n);
         if (n > 0) labelTime!.Text = CampUI.TimeText(list![0]);

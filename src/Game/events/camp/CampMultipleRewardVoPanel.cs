@@ -28,7 +28,7 @@ public sealed class CampMultipleRewardVoPanel : CampRewardListPanel<CampRewardVo
         return p;
     }
 
-    protected override List<CampVo>? GetCampVoList(int mainGroup, int subGroup) => GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup);
+    protected override List<CampVo>? GetCampVoList(int mainGroup, int subGroup) => World.CampMgr.GetCampVoList(mainGroup, subGroup);
 
     protected override void InitRow(CampRewardVoItem row, CampVo vo) => row.Init(vo);
 

@@ -60,7 +60,7 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
     private void Wire()
     {
         CampUI.BindError(mainTab != null && subTab != null && overNoticePanel != null && cdKeyPanel != null && btnCDKEY != null, "CampPanel component not bind!");
-        WireFace(() => GameManager.Instance.CampMgr.ShowCharacters, () => GameManager.Instance.CampMgr.RewardItems);
+        WireFace(() => World.CampMgr.ShowCharacters, () => World.CampMgr.RewardItems);
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
         _openClosePanel.OnCloseStartEvent += OnCloseStart;
         btnCDKEY?.onClick.Add(OpenCdKey);
@@ -91,7 +91,7 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
         if (tailtleLabel != null) tailtleLabel.Text = LanUtil.GetLanStr(old ? 101587 : 101586);
         btnCDKEY?.GameObject.SetActive(!old);
         HelpButton?.GameObject.SetActive(old);
-        if (wanted != 0 && GameManager.Instance.BaseCampMgr.FindMainCampByGroup(wanted) is { Type: (int)MainCampType.Special })
+        if (wanted != 0 && World.BaseCampMgr.FindMainCampByGroup(wanted) is { Type: (int)MainCampType.Special })
         {
             ShowSpecial(wanted);
             return;
@@ -122,12 +122,12 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
 
     protected override void BuildMainTabs(int wanted = 0)
     {
-        var camp = GameManager.Instance.CampMgr;
+        var camp = World.CampMgr;
         int group = wanted != 0 && camp.GetMainCampByGroup(wanted) != null ? wanted : camp.GetDefaultMainGroup(_entranceType);
         if (group == 0)
         {
             // Only extended campaigns behind this entrance: the other face shows them.
-            int special = GameManager.Instance.CampSpecialMgr.GetDefaultMainGroup(_entranceType);
+            int special = World.CampSpecialMgr.GetDefaultMainGroup(_entranceType);
             if (special != 0)
             {
                 ShowSpecial(special);
@@ -142,12 +142,12 @@ public sealed class CampPanel : CampFace, IBackKeyHandler
 
     private void OpenCdKey() => cdKeyPanel?.OpenPanel();
 
-    private void OnHelp() => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(129533, "Welcome back, hero! These events are only for returning players: claim your gift and catch up."));
+    private void OnHelp() => World.AlertMgr.OpenSimpleTips(UIStyle.Lan(129533, "Welcome back, hero! These events are only for returning players: claim your gift and catch up."));
 
     protected override void OnMainTabSelect(int group, bool reset)
     {
         if (!IsFaceShown) return;
-        if (GameManager.Instance.BaseCampMgr.FindMainCampByGroup(group) is { Type: (int)MainCampType.Special })
+        if (World.BaseCampMgr.FindMainCampByGroup(group) is { Type: (int)MainCampType.Special })
         {
             ShowSpecial(group);
             return;

@@ -60,7 +60,7 @@ public sealed class CampRankReward : CampBaseItem
     private void Fill(CampRewardItem strip, int realIndex)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        var list = GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _group)?.FirstOrDefault()?.GetRewardItemList();
+        var list = World.CampMgr.GetCampVoList(_mainGroup, _group)?.FirstOrDefault()?.GetRewardItemList();
         if (list != null && realIndex >= 0 && realIndex < list.Count) strip.Init(list[realIndex], false);
     }
 }

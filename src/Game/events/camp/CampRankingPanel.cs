@@ -62,7 +62,7 @@ public sealed class CampRankingPanel : CampBasePanel
 
     protected override void OnDestroy() => _rankItemList?.Unbind();
 
-    private CampVo? First => GameManager.Instance.CampMgr.GetCampVoList(_mainGroup, _subGroup)?.FirstOrDefault();
+    private CampVo? First => World.CampMgr.GetCampVoList(_mainGroup, _subGroup)?.FirstOrDefault();
 
     public override void Init(int mainGroup, int subGroup)
     {
@@ -71,7 +71,7 @@ public sealed class CampRankingPanel : CampBasePanel
         var vo = First;
         if (vo == null) return;
         UpdateInfo(vo);
-        GameManager.Instance.CampMgr.ReqCampRankInfo(vo.RankType);
+        World.CampMgr.ReqCampRankInfo(vo.RankType);
     }
 
     /// <summary>The row limit and description of a rank type, or null (logged) when the settings have no entry for it.</summary>

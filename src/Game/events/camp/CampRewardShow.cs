@@ -44,22 +44,22 @@ internal sealed class CampRewardShow(Func<IReadOnlyList<SoulPieceInfo>> characte
     private void ShowCharacter(int i)
     {
         _characterShowIndex = i;
-        UIManager.Instance.OpenPanel(PanelType.CharacterShowingPanel, false, characters()[i]);
+        World.Current.UIManager.OpenPanel(PanelType.CharacterShowingPanel, false, characters()[i]);
         Cancel();
-        _characterShowTimer = TimerEventMgr.Instance.Add(showTime(), OnCharacterShown, TimeType.Unscaled);
+        _characterShowTimer = World.Current.TimerEventMgr.Add(showTime(), OnCharacterShown, TimeType.Unscaled);
     }
 
     private void OnCharacterShown()
     {
         Cancel();
-        UIManager.Instance.ClosePanel(PanelType.CharacterShowingPanel);
+        World.Current.UIManager.ClosePanel(PanelType.CharacterShowingPanel);
         if (_characterShowIndex + 1 >= characters().Count) ShowAllRewards();
         else ShowCharacter(_characterShowIndex + 1);
     }
 
     private void ShowAllRewards()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         if (!ui.OpenPanel(PanelType.RewardPanel)) return;
         _rewardPanel ??= ui.GetPanel(PanelType.RewardPanel)?.GameObject.GetComponent<RewardPanel>();
         _rewardPanel?.UpdateReward(items(), null, null, false);

@@ -85,12 +85,12 @@ public sealed class CampRewardVoItem : CampBaseItem
 
     public void OnClickGetReward()
     {
-        var camp = GameManager.Instance.CampMgr;
+        var camp = World.CampMgr;
         var vo = camp.GetCampVo(_id, _mainGroup, _group);
         if (vo == null) return;
         if (WhyNoClaim(vo) is { } why)
         {
-            UIManager.Instance.ShowPopNotice(why);
+            World.UIManager.ShowPopNotice(why);
             return;
         }
         if (CampMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)

@@ -32,7 +32,7 @@ public sealed class CampSingleExchangeVoPanel : CampBasePanel
         _mainGroup = mainGroup;
         _subGroup = subGroup;
         CampUI.BindError(campVoItem != null && labelTime != null, "CampSingleExchangeVoPanel component not bind!");
-        var vo = GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
+        var vo = World.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
         if (vo == null) return;
         campVoItem?.Init(vo);
         if (labelTime != null) labelTime.Text = CampUI.TimeText(vo);

@@ -47,7 +47,7 @@ public sealed class CampSpecialExchangeVoPanel : CampBasePanel
         _subGroup = subGroup;
         CampUI.BindError(campVoItem != null && labelTime != null && imgNeedArr.Length > 0 && imgIcon != null && costSoul != null && costGold != null,
             "CampSpecialExchangeVoPanel component not bind!");
-        var vo = GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
+        var vo = World.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
         if (vo == null) return;
         campVoItem?.Init(vo);
         if (labelTime != null) labelTime.Text = CampUI.TimeText(vo);

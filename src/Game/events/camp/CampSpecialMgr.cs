@@ -34,10 +34,10 @@ public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend
 
     public override void Init()
     {
-        FollowOwnedItems(GameManager.Instance);
+        FollowOwnedItems(World.GameManager);
         _batch.Cancel();
         _leftTimer?.Cancel();
-        _leftTimer = TimerEventMgr.Instance.Add(0f, LeftTimeTick, 0, 1f, TimeType.Unscaled);
+        _leftTimer = World.TimerEventMgr.Add(0f, LeftTimeTick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void Destroy()
@@ -164,7 +164,7 @@ public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend
     // ---- requests ----
 
     /// <summary>Claims one campaign once; callers check its state first.</summary>
-    public void ReqExchange(int id) => VantorNetWork.Instance.SendMessage(new ReqCampRewardExtendMessage { CampId = id, Times = 1 });
+    public void ReqExchange(int id) => World.VantorNetWork.SendMessage(new ReqCampRewardExtendMessage { CampId = id, Times = 1 });
 
     /// <summary>Claims the rows together when every one is still there and claimable; otherwise sends nothing and says why.</summary>
     public CampGetRewardResultExtend ReqExchangeList(IReadOnlyList<CampVoExtend> rewardList)
@@ -177,7 +177,7 @@ public partial class CampSpecialMgr : CampFamilyMgr<CampVoExtend, MainCampExtend
             if (vo.RewardState != CampRewardState.Reached) return CampGetRewardResultExtend.NotMeetRewardCondition;
             req.CampIdList.Add(vo.Id);
         }
-        VantorNetWork.Instance.SendMessage(req);
+        World.VantorNetWork.SendMessage(req);
         return CampGetRewardResultExtend.Success;
     }
 

@@ -29,7 +29,7 @@ public sealed class CampSpecialMultipleRewardVoPanel : CampRewardListPanel<CampS
         return p;
     }
 
-    protected override List<CampVoExtend>? GetCampVoList(int mainGroup, int subGroup) => GameManager.Instance.CampSpecialMgr.GetCampVoList(mainGroup, subGroup);
+    protected override List<CampVoExtend>? GetCampVoList(int mainGroup, int subGroup) => World.CampSpecialMgr.GetCampVoList(mainGroup, subGroup);
 
     protected override void InitRow(CampSpecialRewardVoItem row, CampVoExtend vo) => row.Init(vo);
 

@@ -39,7 +39,7 @@ public sealed class CampSpecialPanel : CampFace
     private void Wire()
     {
         CampUI.BindError(mainTab != null && subTab != null && overNoticePanel != null, "CampPanel component not bind!");
-        WireFace(() => GameManager.Instance.CampSpecialMgr.ShowCharacters, () => GameManager.Instance.CampSpecialMgr.RewardItems);
+        WireFace(() => World.CampSpecialMgr.ShowCharacters, () => World.CampSpecialMgr.RewardItems);
         if (GameManager.RawInstance is { } gm)
         {
             var special = gm.CampSpecialMgr;
@@ -68,7 +68,7 @@ public sealed class CampSpecialPanel : CampFace
 
     protected override void BuildMainTabs(int wanted = 0)
     {
-        var special = GameManager.Instance.CampSpecialMgr;
+        var special = World.CampSpecialMgr;
         int group = wanted != 0 && special.GetMainCampByGroup(wanted) != null ? wanted : special.GetDefaultMainGroup(_entranceType);
         if (group == 0)
         {
@@ -83,7 +83,7 @@ public sealed class CampSpecialPanel : CampFace
     protected override void OnMainTabSelect(int group, bool reset)
     {
         if (!IsOpened) return;
-        if (GameManager.Instance.BaseCampMgr.FindMainCampByGroup(group) is { Type: (int)MainCampType.Normal })
+        if (World.BaseCampMgr.FindMainCampByGroup(group) is { Type: (int)MainCampType.Normal })
         {
             Hide();
             _window.ShowFace();
@@ -99,7 +99,7 @@ public sealed class CampSpecialPanel : CampFace
     private void OnTick()
     {
         if (!IsOpened || Countdown == null) return;
-        var main = GameManager.Instance.CampSpecialMgr.GetMainCampByGroup(_curMainGroup != 0 ? _curMainGroup : mainTab?.CurMainGroup ?? 0);
+        var main = World.CampSpecialMgr.GetMainCampByGroup(_curMainGroup != 0 ? _curMainGroup : mainTab?.CurMainGroup ?? 0);
         Countdown.Text = main == null ? "" : "Ends in " + Core.Util.StringBuilderExtension.TimeToString4(main.OverTimeLeft);
     }
 }

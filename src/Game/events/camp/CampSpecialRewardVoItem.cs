@@ -77,12 +77,12 @@ public sealed class CampSpecialRewardVoItem : CampBaseItem
 
     public void OnClickGetReward()
     {
-        var special = GameManager.Instance.CampSpecialMgr;
+        var special = World.CampSpecialMgr;
         var vo = special.GetCampVo(_id, _mainGroup, _group);
         if (vo == null) return;
         if (WhyNoClaim(vo) is { } why)
         {
-            UIManager.Instance.ShowPopNotice(why);
+            World.UIManager.ShowPopNotice(why);
             return;
         }
         if (CampSpecialMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)

@@ -77,7 +77,7 @@ public sealed class CampSubTab : Component
 
     public void InitTabList(int mainGroup, bool isReset)
     {
-        var main = GameManager.Instance.BaseCampMgr.FindMainCampByGroup(mainGroup);
+        var main = World.BaseCampMgr.FindMainCampByGroup(mainGroup);
         defaultSubVoList.Clear();
         if (main != null)
         {

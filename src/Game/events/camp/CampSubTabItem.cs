@@ -84,7 +84,7 @@ public sealed class CampSubTabItem : Component
 
     public void UpdateRewardState()
     {
-        var facade = GameManager.Instance.BaseCampMgr;
+        var facade = World.BaseCampMgr;
         rewardNoticeRoot?.SetActive(facade.CanGetReward(_mainGroup, _groupId));
         imgGetted?.SetActive(facade.IsSubGetAllReward(_mainGroup, _groupId));
     }

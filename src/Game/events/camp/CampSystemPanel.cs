@@ -31,7 +31,7 @@ public sealed class CampSystemPanel : CampBasePanel
         _mainGroup = mainGroup;
         _subGroup = subGroup;
         CampUI.BindError(labelName != null && labelTime != null && labelDes != null && linkGroup != null, "CampSystemPanel component not bind!");
-        var vo = GameManager.Instance.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
+        var vo = World.CampMgr.GetCampVoList(mainGroup, subGroup)?.FirstOrDefault();
         if (vo == null) return;
         if (labelName != null) labelName.Text = vo.Name;
         if (labelDes != null) labelDes.Text = vo.Describe;

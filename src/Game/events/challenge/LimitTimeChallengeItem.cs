@@ -28,7 +28,7 @@ public sealed class LimitTimeChallengeItem : Component
     public UILabel NewTagSpr => _newTagSpr;
     public int ChallengeId => _challengeId;
 
-    private static LimitTimeChallengeManager Mgr => GameManager.Instance.LimitTimeChallengeMgr;
+    private static LimitTimeChallengeManager Mgr => World.Current.LimitTimeChallengeMgr;
 
     public static LimitTimeChallengeItem Create(Transform parent, int index, int width)
     {
@@ -81,7 +81,7 @@ public sealed class LimitTimeChallengeItem : Component
             return;
         }
         var row = LimitTimeChallengeManager.GetConfig(_challengeId);
-        if (row == null || row.TargetSystem.systemType == 0) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TARGET));
-        else MainSceneUIManager.Instance?.OpenTargetSystem(row.TargetSystem.ToTarget());
+        if (row == null || row.TargetSystem.systemType == 0) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TARGET));
+        else World.MainSceneUIManager?.OpenTargetSystem(row.TargetSystem.ToTarget());
     }
 }

@@ -230,7 +230,7 @@ public partial class LimitTimeChallengeManager : GameSystem
     private void UpdateTimer()
     {
         if (_challengesTimeInfoList.Count > 0 && _timerEvent == null)
-            _timerEvent = TimerEventMgr.Instance.Add(0f, UpdateChallengeLeftTime, -1, 1f, TimeType.Unscaled);
+            _timerEvent = World.TimerEventMgr.Add(0f, UpdateChallengeLeftTime, -1, 1f, TimeType.Unscaled);
         else if (_challengesTimeInfoList.Count == 0 && _timerEvent != null)
         {
             _timerEvent.Cancel();

@@ -33,7 +33,7 @@ public sealed class LimitTimeChallengePanel : Component, IBackKeyHandler
     public Widgets W => _w;
     public IReadOnlyList<LimitTimeChallengeItem> Rows => _rows.Rows;
 
-    private static LimitTimeChallengeManager Mgr => GameManager.Instance.LimitTimeChallengeMgr;
+    private static LimitTimeChallengeManager Mgr => World.Current.LimitTimeChallengeMgr;
 
     public static GameObject Build()
     {
@@ -134,9 +134,9 @@ public sealed class LimitTimeChallengePanel : Component, IBackKeyHandler
 
     private void ShowReward(int challengeId)
     {
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && LimitTimeChallengeManager.GetConfig(challengeId) is { } row)
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && LimitTimeChallengeManager.GetConfig(challengeId) is { } row)
         {
-            _rewardPanel ??= UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
+            _rewardPanel ??= World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
             _rewardList.Clear();
             _rewardList.Add(row.RewardItem.ToRewardItem());
             _rewardPanel?.UpdateReward(_rewardList, null, null, false);
@@ -158,7 +158,7 @@ public sealed class LimitTimeChallengePanel : Component, IBackKeyHandler
 
     public void ClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.LimitTimeChallengePanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.LimitTimeChallengePanel);
         else _w.View.ClosePanel();
     }
 }

@@ -47,5 +47,5 @@ public sealed class LimitTimeChallengeTimeOverPanel : Component
         _challengeNameLab.Text = CampUI.Format(LanUtil.GetLanStr(TEXT_TIME_OVER), name);
     }
 
-    public void OnConfirm() => GameManager.Instance.LimitTimeChallengeMgr.ConfirmChallengeTimeOver(_challengeId);
+    public void OnConfirm() => World.LimitTimeChallengeMgr.ConfirmChallengeTimeOver(_challengeId);
 }

@@ -35,7 +35,7 @@ public sealed class AchievementItem : Component
         return row;
     }
 
-    private static AchievementMgr Mgr => GameManager.Instance.AchievementMgr;
+    private static AchievementMgr Mgr => World.Current.AchievementMgr;
 
     public void UpdateAchievement(int id)
     {
@@ -49,7 +49,7 @@ public sealed class AchievementItem : Component
         int shown = row.Condition.compareType is 0 or -1 ? (info.Status is 1 or 2 ? 1 : 0) : info.Value;
         _w.SetFill(target > 0 ? (float)shown / target : 0f, _trackLeft, _trackWidth);
         _w.ProgressLabel.Text = DailyMissionPanel.Format(TEXT_PROGRESS, shown, target);
-        if (ConfigManager.Instance.Item.FindConfigById(row.RewardItem.itemId) != null || row.RewardItem.itemId is > 0 and < 1000)
+        if (World.ConfigManager.Item.FindConfigById(row.RewardItem.itemId) != null || row.RewardItem.itemId is > 0 and < 1000)
         {
             _w.RewardItem.SetItem(row.RewardItem.itemId, null, 0);
             _w.RewardCount.Text = DailyMissionPanel.Format(TEXT_REWARD_COUNT, row.RewardItem.itemCount);
@@ -64,11 +64,11 @@ public sealed class AchievementItem : Component
                 Mgr.ReqAchievementRewardMsg(AchievementId);
                 break;
             case 1:
-                if (AchievementMgr.GetConfig(AchievementId) is { } row && row.TargetSystem.systemType != 0) MainSceneUIManager.Instance?.OpenTargetSystem(row.TargetSystem.ToTarget());
-                else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TARGET));
+                if (AchievementMgr.GetConfig(AchievementId) is { } row && row.TargetSystem.systemType != 0) World.MainSceneUIManager?.OpenTargetSystem(row.TargetSystem.ToTarget());
+                else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TARGET));
                 break;
             case 2:
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_REWARDED));
+                World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_REWARDED));
                 break;
         }
     }

@@ -24,7 +24,7 @@ public sealed class AchievementPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
     public IReadOnlyList<AchievementItem> Rows => _rows.Rows;
-    private static AchievementMgr Mgr => GameManager.Instance.AchievementMgr;
+    private static AchievementMgr Mgr => World.Current.AchievementMgr;
 
     public static GameObject Build()
     {
@@ -94,13 +94,13 @@ public sealed class AchievementPanel : Component, IBackKeyHandler
         }
         Relayout();
         if (AchievementMgr.GetConfig(id) is not { } cfg) return;
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
             reward.UpdateReward([cfg.RewardItem.ToRewardItem()], null, null, false);
     }
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.AchievementPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.AchievementPanel);
         else _w.View.ClosePanel();
     }
 }

@@ -39,7 +39,7 @@ public sealed class DailyLinksRow : Component
             var type = Links[i];
             var box = cells[i].Sub(BTN_W, H - 8);
             var btn = UIStyle.Button(go.Transform, "Link" + (int)type, FeatureNames.Of(type), box, UIStyle.SurfaceRaised, depth);
-            btn.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(type)));
+            btn.onClick.Add(() => World.Current.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(type)));
             var dotGo = new GameObject("Inform", btn.Transform) { Layer = UILayers.UI };
             var dot = UIStyle.Box(dotGo.Transform, "Dot", UIBox.Centered(box.Width, box.Height).Inset(-4).Sub(14, 14, UIPivot.TopRight), UIStyle.Bad, 7, depth + 3);
             var inform = dotGo.AddComponent<SystemInform>();

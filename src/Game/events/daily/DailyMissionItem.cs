@@ -31,7 +31,7 @@ public sealed class DailyMissionItem : Component
         return row;
     }
 
-    private static DailyMgr Mgr => GameManager.Instance.DailyMgr;
+    private static DailyMgr Mgr => World.Current.DailyMgr;
 
     public void UpdateDailyMission(int id)
     {
@@ -53,7 +53,7 @@ public sealed class DailyMissionItem : Component
         if (quick)
         {
             _w.QuickCompleteCostLab.Text = DailyMissionPanel.Format(DailyMissionPanel.TEXT_QUICK_COST, row.QuickCompleteCost);
-            _w.QuickCompleteCostLab.Color = GameManager.Instance.MainPlayer.PlayerInfo.Soul < row.QuickCompleteCost ? UIStyle.Bad : UIStyle.Text;
+            _w.QuickCompleteCostLab.Color = World.MainPlayer.PlayerInfo.Soul < row.QuickCompleteCost ? UIStyle.Bad : UIStyle.Text;
         }
     }
 
@@ -63,14 +63,14 @@ public sealed class DailyMissionItem : Component
         switch ((CondtionRewardMissionStatus)info.Status)
         {
             case CondtionRewardMissionStatus.NotFinish:
-                if (row.TargetSystem.systemType != 0) MainSceneUIManager.Instance?.OpenTargetSystemEx(row.TargetSystem.ToTarget());
-                else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(DailyMissionPanel.TEXT_NO_TARGET));
+                if (row.TargetSystem.systemType != 0) World.MainSceneUIManager?.OpenTargetSystemEx(row.TargetSystem.ToTarget());
+                else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(DailyMissionPanel.TEXT_NO_TARGET));
                 break;
             case CondtionRewardMissionStatus.Finished:
                 Mgr.ReqDailyMissionReward(DailyMissionId);
                 break;
             case CondtionRewardMissionStatus.Rewarded:
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(DailyMissionPanel.TEXT_REWARDED));
+                World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(DailyMissionPanel.TEXT_REWARDED));
                 break;
         }
     }
@@ -78,13 +78,13 @@ public sealed class DailyMissionItem : Component
     public void OnQuickComplete()
     {
         if (!Mgr.QuickCompleteStatus || DailyMgr.GetConfig(DailyMissionId) is not { } row) return;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < row.QuickCompleteCost)
+        if (World.MainPlayer.PlayerInfo.Soul < row.QuickCompleteCost)
         {
-            AlertMgr.Instance.NoticeRechargeSoul();
+            World.AlertMgr.NoticeRechargeSoul();
             return;
         }
         int id = DailyMissionId;
-        AlertMgr.Instance.OpenYesOrNoPanel(DailyMissionPanel.Format(DailyMissionPanel.TEXT_QUICK_CONFIRM, row.QuickCompleteCost), yes => QuickComplete(yes, id));
+        World.AlertMgr.OpenYesOrNoPanel(DailyMissionPanel.Format(DailyMissionPanel.TEXT_QUICK_CONFIRM, row.QuickCompleteCost), yes => QuickComplete(yes, id));
     }
 
     private static void QuickComplete(bool yes, int id)

@@ -30,7 +30,7 @@ public sealed class DailyMissionPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
     public IReadOnlyList<DailyMissionItem> Rows => _rows.Rows;
-    private static DailyMgr Mgr => GameManager.Instance.DailyMgr;
+    private static DailyMgr Mgr => World.Current.DailyMgr;
 
     public static GameObject Build()
     {
@@ -79,7 +79,7 @@ public sealed class DailyMissionPanel : Component, IBackKeyHandler
         _subs.On(m.OnRefreshDailyMissionEvent, UpdateDailyMissions);
         _subs.On(m.OnQuickCompleteChangeEvent, UpdateDailyMissions);
         _subs.On(m.OnDailyMissionRewardedEvent, OnRewarded);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateDailyMissions(); });
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateDailyMissions(); });
         UpdateDailyMissions();
         _w.Links.Refresh();
         _w.ScrollView.ResetPosition();
@@ -111,13 +111,13 @@ public sealed class DailyMissionPanel : Component, IBackKeyHandler
     private void OnRewarded(int id)
     {
         UpdateDailyMissions();
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
             reward.UpdateReward(Mgr.RewardList, null, null, false);
     }
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.DailyTaskPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.DailyTaskPanel);
         else _w.View.ClosePanel();
     }
 }

@@ -88,7 +88,7 @@ public sealed class EventMenuItem : Component
     public void UpdateMenuItemState()
     {
         int level = GetOpenLevel();
-        bool open = GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel >= level;
+        bool open = World.MainPlayer.PlayerInfo.PlayerLevel >= level;
         labLevelLimit?.GameObject.SetActive(!open);
         levelLimit?.GameObject.SetActive(!open);
         if (!open && labLevelLimit != null) labLevelLimit.Text = CampFormat(LanUtil.GetLanStr(TEXT_LEVEL), level);

@@ -60,13 +60,13 @@ public sealed class EventMenuPanel : Component, IBackKeyHandler
 
     public void OnClickMenu(TargetSystem target)
     {
-        if (GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(target.Type)) MainSceneUIManager.Instance?.OpenTargetSystem(target);
-        else AlertMgr.Instance.OpenSimpleTips(EventMenuItem.LockedTip(target.Type));
+        if (World.SystemUnLockMgr.IsSystemUnlock(target.Type)) World.MainSceneUIManager?.OpenTargetSystem(target);
+        else World.AlertMgr.OpenSimpleTips(EventMenuItem.LockedTip(target.Type));
     }
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.EventMenuPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.EventMenuPanel);
         else _view.ClosePanel();
     }
 }

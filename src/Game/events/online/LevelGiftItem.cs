@@ -22,7 +22,7 @@ public sealed class LevelGiftItem : Component
         var go = UITools.AddChild(parent, "Row" + index);
         var row = go.AddComponent<LevelGiftItem>();
         row._w = GiftRowItem.Build(go.Transform, width, 2);
-        row._w.RewardBtn.onClick.Add(() => GameManager.Instance.LevelGiftMgr.GetGift(row.GiftId));
+        row._w.RewardBtn.onClick.Add(() => World.Current.LevelGiftMgr.GetGift(row.GiftId));
         return row;
     }
 

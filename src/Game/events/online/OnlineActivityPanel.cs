@@ -39,8 +39,8 @@ public sealed class OnlineActivityPanel : Component, IBackKeyHandler
     public IReadOnlyList<OnlineRewardItem> RewardRows => _rewards.Rows;
     public bool IsOnlineTab => _w.OnlineRewardPanel.ActiveSelf;
 
-    private static LevelGiftMgr Gifts => GameManager.Instance.LevelGiftMgr;
-    private static OnlineRewardMgr Online => GameManager.Instance.OnlineRewardMgr;
+    private static LevelGiftMgr Gifts => World.Current.LevelGiftMgr;
+    private static OnlineRewardMgr Online => World.Current.OnlineRewardMgr;
 
     public static GameObject Build()
     {
@@ -107,7 +107,7 @@ public sealed class OnlineActivityPanel : Component, IBackKeyHandler
 
     private void OnPanelStartOpen(object? _)
     {
-        var unlock = GameManager.Instance.SystemUnLockMgr;
+        var unlock = World.SystemUnLockMgr;
         _w.LevelGiftTrigger.GameObject.SetActive(unlock.IsSystemUnlock(SystemType.LevelGift));
         _w.OnlineRewardTrigger.GameObject.SetActive(unlock.IsSystemUnlock(SystemType.OnlineTimeReward));
         OnLevelGiftBtnClick();
@@ -159,8 +159,8 @@ public sealed class OnlineActivityPanel : Component, IBackKeyHandler
 
     private void ShowRewards(IEnumerable<RewardItem> items)
     {
-        if (!UIManager.Instance.OpenPanel(PanelType.RewardPanel)) return;
-        _rewardPanel ??= UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
+        if (!World.UIManager.OpenPanel(PanelType.RewardPanel)) return;
+        _rewardPanel ??= World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
         _rewardPanel?.UpdateReward([.. items], null, null, false);
     }
 
@@ -184,7 +184,7 @@ public sealed class OnlineActivityPanel : Component, IBackKeyHandler
 
     public void OnClose()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.OnlineActivityPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.OnlineActivityPanel);
         else _w.View.ClosePanel();
     }
 }

@@ -34,5 +34,5 @@ public sealed class OnlineRewardItem : Component
         _w.Show(row.Reward, info.State, 2);
     }
 
-    public void OnGetReward() => GameManager.Instance.OnlineRewardMgr.GetReward(RewardId);
+    public void OnGetReward() => World.OnlineRewardMgr.GetReward(RewardId);
 }

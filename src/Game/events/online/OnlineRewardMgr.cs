@@ -89,7 +89,7 @@ public partial class OnlineRewardMgr : GameSystem
         _timer?.Cancel();
         _onlineTime = Math.Max(0, onlineTime);
         _lastTime = TimeManager.RealTime;
-        _timer = TimerEventMgr.Instance.Add(1f, OnlineTick, -1, 1f, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(1f, OnlineTick, -1, 1f, TimeType.Unscaled);
         // The server's figure is shown as it comes (a moved server clock sends it again), not a second later.
         OnlineTimeEvent.Raise();
     }

@@ -44,7 +44,7 @@ public sealed class AnswerItem : Component
     {
         _key = key;
         _labelDes.Text = LanUtil.GetLanStr(key);
-        var mgr = GameManager.Instance.AnswerMgr;
+        var mgr = World.AnswerMgr;
         if (mgr.IsCompleteCurRound() && key == mgr.LastKey)
         {
             ShowResult(rightKey, disableColorRight, disbaleColorError);

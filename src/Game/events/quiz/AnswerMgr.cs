@@ -42,7 +42,7 @@ public partial class AnswerMgr : GameSystem
         {
             _net = net;
         }
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, -1, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, -1, 1f, TimeType.Unscaled);
         N.AnswerMgr.CanGetReward.Publish(() => _canGetReward);
         CanGetRewardStateChangedEvent.Add(() => N.AnswerMgr.CanGetRewardStateChangedEvent.Raise());
     }

@@ -46,7 +46,7 @@ public sealed class AnswerPanel : Component, IBackKeyHandler
     public OpenClosePanel View => _openClosePanel;
     public bool IsShowingResult => _isShowingResult;
 
-    private static AnswerMgr Mgr => GameManager.Instance.AnswerMgr;
+    private static AnswerMgr Mgr => World.Current.AnswerMgr;
 
     public static GameObject Build()
     {
@@ -150,8 +150,8 @@ public sealed class AnswerPanel : Component, IBackKeyHandler
 
     private void OnAnswerReward(IReadOnlyList<ItemInfo> list)
     {
-        if (!IsOpen || !UIManager.Instance.OpenPanel(PanelType.RewardPanel)) return;
-        _rewardPanel ??= UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
+        if (!IsOpen || !World.UIManager.OpenPanel(PanelType.RewardPanel)) return;
+        _rewardPanel ??= World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
         _rewardPanel?.UpdateReward(list, null, null, false);
     }
 
@@ -235,7 +235,7 @@ public sealed class AnswerPanel : Component, IBackKeyHandler
         ShowResult(preAnswerId);
         if (complete) return;
         _isShowingResult = true;
-        TimerEventMgr.Instance.Add(resultTime, ResetAnswer, TimeType.Unscaled);
+        World.TimerEventMgr.Add(resultTime, ResetAnswer, TimeType.Unscaled);
     }
 
     private void ShowResult(int preAnswerId)
@@ -247,7 +247,7 @@ public sealed class AnswerPanel : Component, IBackKeyHandler
 
     public void ClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.AnswerPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.AnswerPanel);
         else _openClosePanel.ClosePanel();
     }
 }

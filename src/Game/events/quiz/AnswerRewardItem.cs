@@ -51,7 +51,7 @@ public sealed class AnswerRewardItem : Component
     public void Init(int id)
     {
         _id = id;
-        var mgr = GameManager.Instance.AnswerMgr;
+        var mgr = World.AnswerMgr;
         if (ConfigManager.RawInstance?.ExamRewardConfig.FindConfigById(id) is not { } row) return;
         int state = mgr.GetRewardState(id);
         bool rewarded = state == (int)AnswerMgr.RewardState.Rewarded;
@@ -69,7 +69,7 @@ public sealed class AnswerRewardItem : Component
     private void OnTap()
     {
         if (_state == (int)AnswerMgr.RewardState.Reach) GetEvent.Raise(_id);
-        else if (_state == (int)AnswerMgr.RewardState.Rewarded) UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_ALREADY_CLAIMED));
-        else UIManager.Instance.ShowPopNotice(CampUI.Format(LanUtil.GetLanStr(TEXT_NEEDS_RIGHT), _needed));
+        else if (_state == (int)AnswerMgr.RewardState.Rewarded) World.UIManager.ShowPopNotice(LanUtil.GetLanStr(TEXT_ALREADY_CLAIMED));
+        else World.UIManager.ShowPopNotice(CampUI.Format(LanUtil.GetLanStr(TEXT_NEEDS_RIGHT), _needed));
     }
 }

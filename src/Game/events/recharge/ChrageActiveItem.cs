@@ -48,10 +48,10 @@ public sealed class ChrageActiveItem : Component
     public void SetInfo(ChargeActive offer)
     {
         itemInfo = offer;
-        bool can = GameManager.Instance.chrageActiveMgr.IsCanChrageActive;
+        bool can = World.chrageActiveMgr.IsCanChrageActive;
         noBtn?.GameObject.SetActive(!can);
         btnPurchase?.GameObject.SetActive(can);
-        var info = GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(offer.CommodityId);
+        var info = World.RechargeMgr.GetRechargeBaseInfo(offer.CommodityId);
         if (nameLab != null) nameLab.Text = info == null ? "" : ItemManager.GetItemName(info.ItemID);
         if (priceLab != null) priceLab.Text = offer.CommodityPrice.Length == 0 ? "" : StoreUI.Format(6511, "$ {0}", offer.CommodityPrice);
         var rewards = info?.GetBaseReward().Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList() ?? [];
@@ -62,25 +62,25 @@ public sealed class ChrageActiveItem : Component
     private void OnBuy()
     {
         if (itemInfo == null) return;
-        var result = GameManager.Instance.RechargeMgr.ReqPurchaseCommodity(itemInfo.CommodityId);
+        var result = World.RechargeMgr.ReqPurchaseCommodity(itemInfo.CommodityId);
         switch (result)
         {
             case PurchaseFailedType.SoulNotEnough:
-                if (UIManager.Instance.IsPanelOpend(PanelType.ReChargeSoulPanel))
-                    AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Lan(2103, "Not enough crystals. Recharge now?"), yes =>
+                if (World.UIManager.IsPanelOpend(PanelType.ReChargeSoulPanel))
+                    World.AlertMgr.OpenYesOrNoPanel(StoreUI.Lan(2103, "Not enough crystals. Recharge now?"), yes =>
                     {
-                        if (yes) UIManager.Instance.FindPanel(PanelType.ReChargeSoulPanel)?.GetComponent<RechargePanel>()?.TurnDefaultBuySoulGroup();
+                        if (yes) World.UIManager.FindPanel(PanelType.ReChargeSoulPanel)?.GetComponent<RechargePanel>()?.TurnDefaultBuySoulGroup();
                     }, StoreUI.Lan(2104, "Recharge"));
-                else AlertMgr.Instance.NoticeRechargeSoul();
+                else World.AlertMgr.NoticeRechargeSoul();
                 break;
             case PurchaseFailedType.RechargeNotOpen:
-                AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(2111, "The store is closed for now."));
+                World.AlertMgr.OpenSimpleTips(StoreUI.Lan(2111, "The store is closed for now."));
                 break;
             case PurchaseFailedType.ForbiddenRecharge:
-                AlertMgr.Instance.OpenYesPanel(StoreUI.Lan(3982, "Purchases are turned off on this device."));
+                World.AlertMgr.OpenYesPanel(StoreUI.Lan(3982, "Purchases are turned off on this device."));
                 break;
             case PurchaseFailedType.NoPaymentRoute:
-                AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(6538, "Payments are not available in this build."));
+                World.AlertMgr.OpenSimpleTips(StoreUI.Lan(6538, "Payments are not available in this build."));
                 break;
         }
     }

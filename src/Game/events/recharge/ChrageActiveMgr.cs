@@ -56,12 +56,12 @@ public partial class ChrageActiveMgr : GameSystem
 
     public override void Init()
     {
-        _recharge = GameManager.Instance.RechargeMgr;
+        _recharge = World.RechargeMgr;
         _recharge.InitEvent += BuildOffers;
         _recharge.OnInitCommodityInfoEvent += UpdateEligibility;
         _recharge.OnRechargeSuccessEvent += OnRechargeSuccess;
         _timerEvent?.Cancel();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void Destroy()
@@ -91,7 +91,7 @@ public partial class ChrageActiveMgr : GameSystem
     private void OpenIfOffered()
     {
         UpdateEligibility();
-        foreach (var c in GameManager.Instance.RechargeMgr.AllCommidityList)
+        foreach (var c in World.RechargeMgr.AllCommidityList)
             if (c.Type == CommodityType.RechrageAvtive && _isCanChrageActive) IsOpen = true;
         UpdateEntry();
     }
@@ -99,7 +99,7 @@ public partial class ChrageActiveMgr : GameSystem
     private void BuildOffers()
     {
         _chrageActiveList.Clear();
-        foreach (var c in GameManager.Instance.RechargeMgr.AllCommidityList)
+        foreach (var c in World.RechargeMgr.AllCommidityList)
             if (c.Type == CommodityType.RechrageAvtive) _chrageActiveList.Add(ChargeActive.Of(c));
         // A store list that comes after the game's start still opens the offers it holds.
         if (_started && !_isOpen && _chrageActiveList.Count > 0) OpenIfOffered();
@@ -107,7 +107,7 @@ public partial class ChrageActiveMgr : GameSystem
 
     private void UpdateEligibility() => _isCanChrageActive = _firstChargeCommodityInfos.Count == 0;
 
-    private void UpdateEntry() => GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.ChargeActivity, _isOpen);
+    private void UpdateEntry() => World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.ChargeActivity, _isOpen);
 
     [Handles(typeof(ResNewSeverRechEndTimeMessage), AfterInit = true)]
     private void OnEndTime(Message message)

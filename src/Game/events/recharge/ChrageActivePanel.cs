@@ -41,11 +41,11 @@ public sealed class ChrageActivePanel : Component, IBackKeyHandler
     {
         StoreUI.BindError(closeBtn != null && roleLabel != null && timeLabel != null && _rewardList.Count > 0, "ChrageActivePanel component not bind!");
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        var mgr = GameManager.Instance.chrageActiveMgr;
+        var mgr = World.chrageActiveMgr;
         _subs.On(mgr.IsCanChrageActiveChage, ShowRows);
         _subs.On(mgr.TickEvent, ShowTime);
         _subs.On(mgr.ClosePanelEvent, OnEnd);
-        _subs.On(GameManager.Instance.RechargeMgr.OnPurchaseCommodityEvent, OnPurchaseCommodity);
+        _subs.On(World.RechargeMgr.OnPurchaseCommodityEvent, OnPurchaseCommodity);
         // The dialog's own close button already closes it; through the town its place in the stack goes too.
         closeBtn?.onClick.Clear();
         closeBtn?.onClick.Add(Close);
@@ -74,7 +74,7 @@ public sealed class ChrageActivePanel : Component, IBackKeyHandler
 
     private void ShowRows()
     {
-        var offers = GameManager.Instance.chrageActiveMgr.ChrageActiveList;
+        var offers = World.chrageActiveMgr.ChrageActiveList;
         if (offers.Count != _rewardList.Count && Global.DEBUG) Debugger.LogWarning("ChrageActiveList  count wrong");
         for (int i = 0; i < _rewardList.Count; i++)
         {
@@ -87,21 +87,21 @@ public sealed class ChrageActivePanel : Component, IBackKeyHandler
     private void ShowTime()
     {
         if (!_openClosePanel.IsOpened || timeLabel == null) return;
-        var mgr = GameManager.Instance.chrageActiveMgr;
+        var mgr = World.chrageActiveMgr;
         timeLabel.Text = mgr.HasEndTime ? StoreUI.Format(101310, "Ends in {0}", RechargeUI.Countdown(mgr.OpenLeftTime)) : "";
     }
 
     private void OnEnd()
     {
         if (!_openClosePanel.IsOpened) return;
-        AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(4373, "The new server offers have ended."));
+        World.AlertMgr.OpenSimpleTips(StoreUI.Lan(4373, "The new server offers have ended."));
         Close();
     }
 
     private void OnPurchaseCommodity(int commodityId, CommodityType type, int purchasedTimes)
     {
         if (!_openClosePanel.IsOpened || type != CommodityType.RechrageAvtive) return;
-        var info = GameManager.Instance.RechargeMgr.GetRechargeBaseInfo(commodityId);
+        var info = World.RechargeMgr.GetRechargeBaseInfo(commodityId);
         if (info?.Type == CommodityType.RechrageAvtive) RechargeUI.ShowRewards(info.GetBaseReward());
     }
 }

@@ -50,7 +50,7 @@ public sealed class FirstTimeRechargeItem : Component
 
     private void OnClaim()
     {
-        if (_awardInfo != null) GameManager.Instance.FirstTimeRechargeMgr.GetReward(_awardInfo.RewardId);
+        if (_awardInfo != null) World.FirstTimeRechargeMgr.GetReward(_awardInfo.RewardId);
     }
 
     public void SetAward(FirstRechargeAwardInfo award)

@@ -56,7 +56,7 @@ public partial class FirstTimeRechargeMgr : GameSystem
 
     public override void Init()
     {
-        _mission = GameManager.Instance.Mission;
+        _mission = World.Mission;
         _mission.OnLevelRecordChangedEvent += OnLevelRecordChanged;
     }
 
@@ -99,7 +99,7 @@ public partial class FirstTimeRechargeMgr : GameSystem
 
     private FirstRechargeAwardInfo? Find(int id) => _rechargeAwardInfos.Find(a => a.RewardId == id);
 
-    public static FirstTimeRechargeConfig? GetConfig(int id) => ConfigManager.Instance.FirstTimeRechargeConfig.GetConfigById(id);
+    public static FirstTimeRechargeConfig? GetConfig(int id) => World.Current.ConfigManager.FirstTimeRechargeConfig.GetConfigById(id);
 
     private void OnLevelRecordChanged()
     {
@@ -173,7 +173,7 @@ public partial class FirstTimeRechargeMgr : GameSystem
         if (Find(rewardId) is { State: (int)CampRewardState.Reached }) ReqGetRewardMsg(rewardId);
     }
 
-    public void ReqGetRewardMsg(int rewardId) => VantorNetWork.Instance.SendMessage(new ReqReceiveRechargeAwardMessage { RewardId = rewardId }, false);
+    public void ReqGetRewardMsg(int rewardId) => World.VantorNetWork.SendMessage(new ReqReceiveRechargeAwardMessage { RewardId = rewardId }, false);
 
     /// <summary>Nothing left to claim: no award reached, and every award received or all but at most one timed out (at least one).</summary>
     public static bool IsNothingLeft(IReadOnlyList<FirstRechargeAwardInfo> awards)
@@ -196,8 +196,8 @@ public partial class FirstTimeRechargeMgr : GameSystem
     {
         if (!_isSystemOpen || !_isServerTagOpen || !IsNothingLeft(_rechargeAwardInfos)) return;
         _isSystemOpen = false;
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.FirstTimeRecharge, false);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.FirstTimeRecharge, false);
         _isServerTagOpen = false;
-        VantorNetWork.Instance.SendMessage(new ReqCloseAwardPanelMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqCloseAwardPanelMessage(), false);
     }
 }

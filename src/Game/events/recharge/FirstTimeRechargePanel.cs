@@ -43,11 +43,11 @@ public sealed class FirstTimeRechargePanel : Component, IBackKeyHandler
     {
         _openClose.OnOpenStartEvent += OnOpenStart;
         _openClose.OnCloseStartEvent += OnCloseStart;
-        var mgr = GameManager.Instance.FirstTimeRechargeMgr;
+        var mgr = World.FirstTimeRechargeMgr;
         _subs.On(mgr.OnAllRewardsEvent, () => { if (_openClose.IsOpened) Refresh(); });
         _subs.On(mgr.OnRewardUpdateEvent, _ => { if (_openClose.IsOpened) Refresh(); });
         _subs.On(mgr.OnReceiveRewardEvent, OnReceiveReward);
-        RechargeBtn?.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.ReChargeSoulPanel));
+        RechargeBtn?.onClick.Add(() => World.UIManager.OpenPanel(PanelType.ReChargeSoulPanel));
     }
 
     protected override void OnDestroy()
@@ -74,7 +74,7 @@ public sealed class FirstTimeRechargePanel : Component, IBackKeyHandler
     private void Refresh()
     {
         if (RowParent == null) return;
-        var awards = GameManager.Instance.FirstTimeRechargeMgr.RechargeAwardInfos;
+        var awards = World.FirstTimeRechargeMgr.RechargeAwardInfos;
         for (int i = 0; i < awards.Count; i++)
         {
             if (i >= _rewardItemList.Count)

@@ -68,7 +68,7 @@ public sealed class HongBaoDetailPanel : Component
     private void OnOpenStart(object? param)
     {
         if (param is not HongBaoDetailParam) return;
-        var packet = GameManager.Instance.HongBaoMgr.HongBaoSingleNew;
+        var packet = World.HongBaoMgr.HongBaoSingleNew;
         if (packet == null)
         {
             Debugger.LogWarning("hongBaoMgr.HongBaoSingleNew is null");
@@ -82,7 +82,7 @@ public sealed class HongBaoDetailPanel : Component
 
     public void UpdateDetail(RedPacketInfo packet)
     {
-        var mgr = GameManager.Instance.HongBaoMgr;
+        var mgr = World.HongBaoMgr;
         if (nameLabel != null) nameLabel.Text = packet.SenderName;
         var mine = mgr.IsInRewardList(packet);
         if (hongBaoDes != null)

@@ -25,7 +25,7 @@ public sealed class HongBaoMainRowItem : Component
         float step = HongBaoMainSingle.W + 14;
         for (int j = 0; j < columns; j++)
             row.itemList.Add(HongBaoMainSingle.Create(go.Transform, "Cell" + j, new Vector2((j - (columns - 1) / 2f) * step, 0), depth));
-        row._subs.On(GameManager.Instance.HongBaoMgr.OnOpenDetailEvent, row.OnOpenDetail);
+        row._subs.On(World.Current.HongBaoMgr.OnOpenDetailEvent, row.OnOpenDetail);
         return row;
     }
 
@@ -33,7 +33,7 @@ public sealed class HongBaoMainRowItem : Component
 
     private void OnOpenDetail()
     {
-        if (GameManager.Instance.HongBaoMgr.CurClickTpe != HongBaoClickType.Main || mainTipsPanel == null) return;
+        if (World.HongBaoMgr.CurClickTpe != HongBaoClickType.Main || mainTipsPanel == null) return;
         mainTipsPanel.Open(new HongBaoDetailParam(hongBaoID, HongBaoClickType.Main));
     }
 

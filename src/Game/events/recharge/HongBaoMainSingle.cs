@@ -48,7 +48,7 @@ public sealed class HongBaoMainSingle : Component
 
     public void UpdateRankInfo(MainRedPacketInfo row)
     {
-        bool open = GameManager.Instance.HongBaoMgr.IsSelfInList(row);
+        bool open = World.HongBaoMgr.IsSelfInList(row);
         switch (row.State)
         {
             case 1:
@@ -71,5 +71,5 @@ public sealed class HongBaoMainSingle : Component
         haveRecived?.GameObject.SetActive(received);
     }
 
-    public void OnUseBtnClick() => GameManager.Instance.HongBaoMgr.ReqOpenRedPacket(hongBaoId);
+    public void OnUseBtnClick() => World.HongBaoMgr.ReqOpenRedPacket(hongBaoId);
 }

@@ -57,7 +57,7 @@ public partial class HongBaoMgr : GameSystem
 
     public override void Init()
     {
-        _camps = GameManager.Instance.CampSpecialMgr;
+        _camps = World.CampSpecialMgr;
         _camps.SingleCampVoChangedEvent += UpdateInfo;
         _camps.OnActivitiesChangeEvent += OnActiveitiesChange;
         _camps.OnDeleteActivityEvent += OnActivityChange;
@@ -118,9 +118,9 @@ public partial class HongBaoMgr : GameSystem
     // ---- requests
 
     public void ReqOpenRedPacket(int hongbaoId) =>
-        VantorNetWork.Instance.SendMessage(new ReqOpenRedPacketMessage { RedPacketId = hongbaoId, RedPacketType = curClickTpe == HongBaoClickType.Main ? 1 : 0 }, false);
+        World.VantorNetWork.SendMessage(new ReqOpenRedPacketMessage { RedPacketId = hongbaoId, RedPacketType = curClickTpe == HongBaoClickType.Main ? 1 : 0 }, false);
 
-    public void ReqReceviRecord() => VantorNetWork.Instance.SendMessage(new ReqOpenRedPacketRecordMessage(), false);
+    public void ReqReceviRecord() => World.VantorNetWork.SendMessage(new ReqOpenRedPacketRecordMessage(), false);
 
     /// <summary>Sorts the list open to everybody again; asks the server nothing.</summary>
     public void ReqRefesh()
@@ -179,7 +179,7 @@ public partial class HongBaoMgr : GameSystem
 
     private void OnActiveitiesChange()
     {
-        var dic = GameManager.Instance.CampSpecialMgr.GetInfoDicByEntranceType(_entranceType);
+        var dic = World.CampSpecialMgr.GetInfoDicByEntranceType(_entranceType);
         if (dic == null || dic.Count == 0)
         {
             isOpen = false;
@@ -278,14 +278,14 @@ public partial class HongBaoMgr : GameSystem
             case 1:
                 break;
             case 2:
-                UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_ALL_TAKEN, "This red packet is empty."));
+                World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_ALL_TAKEN, "This red packet is empty."));
                 InitEvent.Raise();
                 break;
             case 3:
-                var gm = GameManager.Instance;
+                var gm = World.GameManager;
                 int vip = gm.MainPlayer.PlayerInfo.VipLevel, max = gm.VipMgr.VipMaxLv;
-                if (vip == max) UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_VIP_MAX, "No red packet opens are left today."));
-                else if (vip < max) UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_VIP_MORE, "No opens left today; a higher VIP level opens more."));
+                if (vip == max) World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_VIP_MAX, "No red packet opens are left today."));
+                else if (vip < max) World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_VIP_MORE, "No opens left today; a higher VIP level opens more."));
                 break;
             default:
                 OnOpenDetailEvent.Raise();

@@ -63,25 +63,25 @@ public sealed class HongBaoPanel : Component, IBackKeyHandler
             return;
         }
         _openClose.OnOpenStartEvent += OnOpenStart;
-        var mgr = GameManager.Instance.HongBaoMgr;
+        var mgr = World.HongBaoMgr;
         _subs.On(mgr.InitEvent, UpdateItems);
         _subs.On(mgr.OnHongBaoCloseEvent, ClosePanel);
         _subs.On(mgr.OnUpdateTimesEvent, UpdateTime);
         receviRecord.onClick.Add(() =>
         {
-            GameManager.Instance.HongBaoMgr.ReqReceviRecord();
+            World.HongBaoMgr.ReqReceviRecord();
             hongBaoReciveAndSendPanel.Open();
         });
         refesh.onClick.Add(() =>
         {
-            GameManager.Instance.HongBaoMgr.ReqRefesh();
+            World.HongBaoMgr.ReqRefesh();
             // The list is sorted again in place, which on a sorted list shows nothing: the notice says it was done.
-            UIManager.Instance.ShowPopNotice(StoreUI.Lan(846165, "The red packets are up to date."));
+            World.UIManager.ShowPopNotice(StoreUI.Lan(846165, "The red packets are up to date."));
         });
-        rechage.onClick.Add(() => AlertMgr.Instance.OpenRechargeSoul(0, false));
+        rechage.onClick.Add(() => World.AlertMgr.OpenRechargeSoul(0, false));
         closeBtn.onClick.Clear();
         closeBtn.onClick.Add(ClosePanel);
-        _rechargePanel = UIManager.Instance.GetPanel(PanelType.ReChargeSoulPanel);
+        _rechargePanel = World.UIManager.GetPanel(PanelType.ReChargeSoulPanel);
         if (_rechargePanel != null) _rechargePanel.OnCloseFinishedEvent += OnRechargePanelClose;
     }
 
@@ -105,12 +105,12 @@ public sealed class HongBaoPanel : Component, IBackKeyHandler
 
     private void OnRechargePanelClose()
     {
-        if (_openClose.IsOpened) GameManager.Instance.HongBaoMgr.ReqRefesh();
+        if (_openClose.IsOpened) World.HongBaoMgr.ReqRefesh();
     }
 
     private void OnOpenStart(object? _)
     {
-        var mgr = GameManager.Instance.HongBaoMgr;
+        var mgr = World.HongBaoMgr;
         if (!mgr.IsOpen) return;
         UpdateTime();
         UpdateItems();
@@ -121,14 +121,14 @@ public sealed class HongBaoPanel : Component, IBackKeyHandler
 
     private void UpdateTime()
     {
-        var mgr = GameManager.Instance.HongBaoMgr;
+        var mgr = World.HongBaoMgr;
         if (time != null) time.Text = StoreUI.Format(846163, "Opens left today: {0}", mgr.LeftCount.ToString(CultureInfo.InvariantCulture) + "/" + mgr.TotalCount.ToString(CultureInfo.InvariantCulture));
     }
 
     private void UpdateItems()
     {
         if (!_openClose.IsOpened || rankContent == null || detailPanel == null) return;
-        var list = GameManager.Instance.HongBaoMgr.GetItemListByType(HongBaoClickType.Main) ?? [];
+        var list = World.HongBaoMgr.GetItemListByType(HongBaoClickType.Main) ?? [];
         int rows = LastRow(list.Count, _columnCount) + 1;
         for (int r = _rowItemList.Count; r < rows; r++)
             _rowItemList.Add(HongBaoMainRowItem.Create(rankContent, RechargeUI.Name(r), new Vector2(0, -r * ROW_H), _columnCount, detailPanel, 2));

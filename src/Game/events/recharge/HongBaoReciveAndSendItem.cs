@@ -38,7 +38,7 @@ public sealed class HongBaoReciveAndSendItem : Component
         row.timeLabel = StoreUI.Text(t, "Time", "", UIStyle.SmallSize, UIStyle.TextDim, inner.LeftStrip(inner.Width * 0.75f).RightStrip(inner.Width * 0.35f), UILabelAlignment.Left, 4);
         row.soulNumber = StoreUI.Text(t, "Soul", "", UIStyle.BodySize, StoreUI.Crystal, inner.RightStrip(inner.Width * 0.2f), UILabelAlignment.Right, 4);
         b.onClick.Add(row.OnUseBtnClick);
-        row._subs.On(GameManager.Instance.HongBaoMgr.OnOpenDetailEvent, row.OnOpenDetail);
+        row._subs.On(World.Current.HongBaoMgr.OnOpenDetailEvent, row.OnOpenDetail);
         return row;
     }
 
@@ -52,11 +52,11 @@ public sealed class HongBaoReciveAndSendItem : Component
         if (timeLabel != null) timeLabel.Text = StringBuilderExtension.GetTimeFormat3(row.SendTime);
     }
 
-    public void OnUseBtnClick() => GameManager.Instance.HongBaoMgr.ReqOpenRedPacket(hongBaoId);
+    public void OnUseBtnClick() => World.HongBaoMgr.ReqOpenRedPacket(hongBaoId);
 
     private void OnOpenDetail()
     {
-        var type = GameManager.Instance.HongBaoMgr.CurClickTpe;
+        var type = World.HongBaoMgr.CurClickTpe;
         if (!GameObject.ActiveInHierarchy || type is not (HongBaoClickType.Recive or HongBaoClickType.Send)) return;
         mainTipsPanel?.Open(new HongBaoDetailParam(hongBaoId, type));
     }

@@ -89,7 +89,7 @@ public sealed class HongBaoReciveAndSendPanel : Component
         sendBtn.onClick.Add(OnSendClick);
         closeBtn.onClick.Add(OnClose);
         _openClose.OnOpenStartEvent += OnOpenStart;
-        var mgr = GameManager.Instance.HongBaoMgr;
+        var mgr = World.HongBaoMgr;
         _subs.On(mgr.OnHongBaoActiveEvent, UpdateRankInfo);
         _subs.On(mgr.ReciveAndSendEvent, UpdateItems);
         _subs.On(mgr.ReciveAndSendEvent, UpdateMainInfo);
@@ -118,7 +118,7 @@ public sealed class HongBaoReciveAndSendPanel : Component
     private void Choose(HongBaoClickType t)
     {
         type = t;
-        GameManager.Instance.HongBaoMgr.CurClickTpe = t;
+        World.HongBaoMgr.CurClickTpe = t;
         UpdateItems();
         UpdateMainInfo();
         Light(sendBtn, t == HongBaoClickType.Send);
@@ -139,7 +139,7 @@ public sealed class HongBaoReciveAndSendPanel : Component
     private void UpdateItems()
     {
         if (!_openClose.IsOpened || rankContent == null) return;
-        var list = GameManager.Instance.HongBaoMgr.GetItemListByType(type) ?? [];
+        var list = World.HongBaoMgr.GetItemListByType(type) ?? [];
         for (int i = _rowItemList.Count; i < list.Count; i++)
         {
             var row = HongBaoReciveAndSendItem.Create(rankContent, RechargeUI.Name(i), _rowW, ROW_H - 4, _detail);
@@ -162,7 +162,7 @@ public sealed class HongBaoReciveAndSendPanel : Component
 
     private void UpdateMainInfo()
     {
-        var self = GameManager.Instance.HongBaoMgr.HongBaoSelfList;
+        var self = World.HongBaoMgr.HongBaoSelfList;
         switch (type)
         {
             case HongBaoClickType.Send:
@@ -185,7 +185,7 @@ public sealed class HongBaoReciveAndSendPanel : Component
     private void UpdateRankInfo()
     {
         if (activeRankContent == null) return;
-        var list = GameManager.Instance.HongBaoMgr.HongBaoActiveList;
+        var list = World.HongBaoMgr.HongBaoActiveList;
         for (int i = _rankActiveItemList.Count; i < list.Count; i++)
         {
             var row = HongBaoActiveItem.Create(activeRankContent, RechargeUI.Name(i), _activeW, 32);
@@ -202,6 +202,6 @@ public sealed class HongBaoReciveAndSendPanel : Component
     private void OnClose()
     {
         _openClose.Close();
-        GameManager.Instance.HongBaoMgr.CurClickTpe = HongBaoClickType.Main;
+        World.HongBaoMgr.CurClickTpe = HongBaoClickType.Main;
     }
 }

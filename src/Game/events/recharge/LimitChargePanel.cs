@@ -37,7 +37,7 @@ public sealed class LimitChargePanel : CampBasePanel, IBackKeyHandler
     /// <summary>The title image shown, by its sprite name.</summary>
     public string TitleImage { get; private set; } = "";
 
-    private static CampSpecialMgr Camps => GameManager.Instance.CampSpecialMgr;
+    private static CampSpecialMgr Camps => World.Current.CampSpecialMgr;
 
     public static GameObject Build()
     {
@@ -177,12 +177,12 @@ public sealed class LimitChargePanel : CampBasePanel, IBackKeyHandler
     // Only while shown: a refusal of another feature's claim is not this panel's to report.
     private void OpenFailTips()
     {
-        if (_openClosePanel.IsOpened) AlertMgr.Instance.OpenYesPanel(StoreUI.Lan(101303, "The exchange did not go through."));
+        if (_openClosePanel.IsOpened) World.AlertMgr.OpenYesPanel(StoreUI.Lan(101303, "The exchange did not go through."));
     }
 
     private void CloseCurPanel(CampTypeExtend type)
     {
         if (type is not (CampTypeExtend.RechargeLimit or CampTypeExtend.LimitCharge) || !_openClosePanel.IsOpened) return;
-        AlertMgr.Instance.OpenYesPanel(StoreUI.Lan(101311, "The event has ended."), _ => OnOpenMainPanel());
+        World.AlertMgr.OpenYesPanel(StoreUI.Lan(101311, "The event has ended."), _ => OnOpenMainPanel());
     }
 }

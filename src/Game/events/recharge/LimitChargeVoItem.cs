@@ -116,21 +116,21 @@ public sealed class LimitChargeVoItem : CampBaseItem
 
     public void OnClickExchange()
     {
-        var camps = GameManager.Instance.CampSpecialMgr;
+        var camps = World.CampSpecialMgr;
         if (camps.GetCampVo(_id, _mainGroup, _group) is not { } vo)
         {
-            AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(101311, "The event has ended."));
+            World.AlertMgr.OpenSimpleTips(StoreUI.Lan(101311, "The event has ended."));
             return;
         }
         if (WhyNoBuy(vo) is { } why)
         {
-            UIManager.Instance.ShowPopNotice(why);
+            World.UIManager.ShowPopNotice(why);
             return;
         }
         int id = _id;
-        AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Format(101302, "Pay {0} crystals for this offer?", _price), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(StoreUI.Format(101302, "Pay {0} crystals for this offer?", _price), yes =>
         {
-            if (yes) GameManager.Instance.CampSpecialMgr.ReqExchange(id);
+            if (yes) World.CampSpecialMgr.ReqExchange(id);
         });
     }
 }

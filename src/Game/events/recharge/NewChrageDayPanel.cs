@@ -89,7 +89,7 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
         closeBtn.onClick.Clear();
         closeBtn.onClick.Add(Close);
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        var mgr = GameManager.Instance.NewContinueChargeDayMgr;
+        var mgr = World.NewContinueChargeDayMgr;
         _subs.On(mgr.CloseEvent, Close);
         _subs.On(mgr.OnChrageDayEvent, () => { if (_openClosePanel.IsOpened) Redraw(); });
         _subs.On(mgr.TickEvent, ShowTime);
@@ -113,7 +113,7 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
 
     private void Close() => RechargeUI.Close(PanelType.NewContinueChargeDayPanel, _openClosePanel);
 
-    private static NewContinueChargeDayMgr Mgr => GameManager.Instance.NewContinueChargeDayMgr;
+    private static NewContinueChargeDayMgr Mgr => World.Current.NewContinueChargeDayMgr;
 
     private void OnOpenStart(object? _)
     {
@@ -216,19 +216,19 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
 
     private void Claim(int id, int mainGroup, int subGroup, List<CampBaseReward> rewards)
     {
-        var camps = GameManager.Instance.CampSpecialMgr;
+        var camps = World.CampSpecialMgr;
         var vo = camps.GetCampVo(id, mainGroup, subGroup);
         if (vo == null) return;
         if (CampSpecialMgr.GetFullItemAfterReward(vo.GetRewardItemList()) is { } full)
         {
-            AlertMgr.Instance.OpenSimpleTips(StoreUI.Format(129381, "Your bag cannot hold more {0}.", ItemManager.GetItemName(full.ItemId)));
+            World.AlertMgr.OpenSimpleTips(StoreUI.Format(129381, "Your bag cannot hold more {0}.", ItemManager.GetItemName(full.ItemId)));
             return;
         }
         _effectTimer?.Cancel();
         _rewardedItemList.Clear();
         _rewardedItemList.AddRange(rewards.Select(r => r.ItemInfo).OfType<ItemInfo>().Select(i => new RewardItem(i.ItemId, i.ItemCount)));
-        _effectTimer = TimerEventMgr.Instance.Add(effectTime, ShowRewards, TimeType.Unscaled);
-        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+        _effectTimer = World.TimerEventMgr.Add(effectTime, ShowRewards, TimeType.Unscaled);
+        World.UIManager.OpenPanel(PanelType.InputMaskPanel);
         camps.ReqExchange(id);
     }
 
@@ -236,6 +236,6 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
     {
         _effectTimer = null;
         RechargeUI.ShowRewards(_rewardedItemList);
-        UIManager.Instance.ClosePanel(PanelType.InputMaskPanel);
+        World.UIManager.ClosePanel(PanelType.InputMaskPanel);
     }
 }

@@ -40,12 +40,12 @@ public class NewContinueChargeDayMgr : GameSystem
     public override void Init()
     {
         _entranceType = CampEntranceType.newContinueChargeDay;
-        _camps = GameManager.Instance.CampSpecialMgr;
+        _camps = World.CampSpecialMgr;
         _camps.SingleCampVoChangedEvent += OnSingleChanged;
         _camps.OnActivitiesChangeEvent += Rebuild;
         _camps.OnDeleteActivityEvent += OnDeleted;
         _timerEvent?.Cancel();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void Destroy()
@@ -93,7 +93,7 @@ public class NewContinueChargeDayMgr : GameSystem
 
     private void Rebuild()
     {
-        var camps = GameManager.Instance.CampSpecialMgr;
+        var camps = World.CampSpecialMgr;
         var days = camps.GetInfoDicByEntranceType(CampEntranceType.newContinueChargeDay);
         if (days == null || days.Count == 0)
         {
@@ -163,7 +163,7 @@ public class NewContinueChargeDayMgr : GameSystem
         if (_openLeftTime <= 0)
         {
             CloseEvent.Raise();
-            GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.NewContinueChargeDay, false);
+            World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.NewContinueChargeDay, false);
         }
         TickEvent.Raise();
     }

@@ -60,7 +60,7 @@ public sealed class RebatePlanPanel : Component, IBackKeyHandler
         }
         _openClosePanel.OnOpenStartEvent += OnOpenStart;
         if (mainTab != null) mainTab.SelectEvent += OnSelectMainTab;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.RechargeWelfareMgr.CloseEvent, ClosePanel);
         var camps = gm.CampSpecialMgr;
         _subs.On(camps.OnActivitiesChangeEvent, OnActivitiesRefresh);
@@ -92,20 +92,20 @@ public sealed class RebatePlanPanel : Component, IBackKeyHandler
 
     private void InitMainTab()
     {
-        int group = GameManager.Instance.CampSpecialMgr.GetDefaultMainGroupExtend(_entranceType);
+        int group = World.CampSpecialMgr.GetDefaultMainGroupExtend(_entranceType);
         if (group != 0)
         {
             mainTab?.Init(group, _entranceType, false, true);
             return;
         }
         ClosePanel();
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RebatePlan, false);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RebatePlan, false);
     }
 
     private void OnSelectMainTab(int mainGroup, bool reset)
     {
         if (!_openClosePanel.IsOpened) return;
-        if (GameManager.Instance.BaseCampMgr.FindMainCampByGroup(mainGroup)?.SubTabInfoExtendList?.FirstOrDefault() is { } first)
+        if (World.BaseCampMgr.FindMainCampByGroup(mainGroup)?.SubTabInfoExtendList?.FirstOrDefault() is { } first)
             OnSelectSubTab(mainGroup, first.SubGroup, first.CampSubPanelType);
     }
 
@@ -136,7 +136,7 @@ public sealed class RebatePlanPanel : Component, IBackKeyHandler
     {
         if (type is not (CampTypeExtend.rechargeWelfare or CampTypeExtend.touziFanli or CampTypeExtend.zhanlifanli or CampTypeExtend.laofufanli)) return;
         if (!_openClosePanel.IsOpened) return;
-        if (GameManager.Instance.CampSpecialMgr.GetMainCampByType(type) is { } main && main.subTabInfoList.FirstOrDefault() is { } first)
+        if (World.CampSpecialMgr.GetMainCampByType(type) is { } main && main.subTabInfoList.FirstOrDefault() is { } first)
             OnSelectSubTab(first.MainGroup, first.SubGroup, first.CampSubPanelType);
         else InitMainTab();
     }
@@ -148,6 +148,6 @@ public sealed class RebatePlanPanel : Component, IBackKeyHandler
 
     private void OnActivityRewardItems()
     {
-        if (_openClosePanel.IsOpened) RechargeUI.ShowRewards(GameManager.Instance.CampSpecialMgr.RewardItems);
+        if (_openClosePanel.IsOpened) RechargeUI.ShowRewards(World.CampSpecialMgr.RewardItems);
     }
 }

@@ -29,7 +29,7 @@ public abstract class RebateBasePanel : CampBasePanel
 
     public IReadOnlyList<RechargeRewardItem> Rows => _rechargeRewardItemList;
 
-    protected static RechargeWelfareMgr Mgr => GameManager.Instance.RechargeWelfareMgr;
+    protected static RechargeWelfareMgr Mgr => World.Current.RechargeWelfareMgr;
     protected abstract CampEntranceType Entrance { get; }
     protected abstract IReadOnlyList<RechargeWelfareInfo> List { get; }
     protected abstract bool Recharged { get; }
@@ -85,7 +85,7 @@ public abstract class RebateBasePanel : CampBasePanel
         _subs.On(TimeLabel, checkTimeLabel);
         if (DayEvent is { } day) _subs.On(day, ShowLeijiDay);
         _subs.On(mgr.OnCanGetRewardEvent, () => { if (IsOpened) initList(); });
-        if (ShowsFight) _subs.On(GameManager.Instance.MainPlayer.OnFightAbilityChangedEvent, _ => ShowFightAbility());
+        if (ShowsFight) _subs.On(World.MainPlayer.OnFightAbilityChangedEvent, _ => ShowFightAbility());
     }
 
     protected override void OnDestroy() => _subs.Clear();
@@ -151,7 +151,7 @@ public abstract class RebateBasePanel : CampBasePanel
     private void ShowFightAbility()
     {
         if (ZongZhanliLabel == null) return;
-        double fight = Math.Ceiling(GameManager.Instance.MainPlayer.FightAbility);
+        double fight = Math.Ceiling(World.MainPlayer.FightAbility);
         ZongZhanliLabel.Text = StoreUI.Format(129540, "Fight {0}", fight.ToString("0", CultureInfo.InvariantCulture));
     }
 
@@ -164,7 +164,7 @@ public abstract class RebateBasePanel : CampBasePanel
 
     public override void UpdateInfo(CampVoExtend info) => OnGetReward(info.Id);
 
-    protected virtual void OnClickRecharge() => AlertMgr.Instance.OpenRechargeSoul(0, true);
+    protected virtual void OnClickRecharge() => World.AlertMgr.OpenRechargeSoul(0, true);
 }
 
 /// <summary>Recharge welfare: recharge while it runs, then claim a step for each day reached.</summary>
@@ -203,20 +203,20 @@ public sealed class TouZiFanliPanel : RebateBasePanel
         switch (Mgr.CheckIsCanTouZi())
         {
             case TouZiResult.SoulNotEnough:
-                AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Lan(9770013, "Not enough crystals. Recharge now?"), OnRechargeCallBack, null, null, true);
+                World.AlertMgr.OpenYesOrNoPanel(StoreUI.Lan(9770013, "Not enough crystals. Recharge now?"), OnRechargeCallBack, null, null, true);
                 break;
             case TouZiResult.VipNotEnough:
-                UIManager.Instance.ShowPopNotice(StoreUI.Format(129546, "Investing needs VIP {0}.", Mgr.VipNum));
+                World.UIManager.ShowPopNotice(StoreUI.Format(129546, "Investing needs VIP {0}.", Mgr.VipNum));
                 break;
             default:
-                AlertMgr.Instance.OpenYesOrNoPanel(StoreUI.Format(129547, "Invest {0} crystals?", Mgr.SoulNum), ChoseTouZi, null, null, true);
+                World.AlertMgr.OpenYesOrNoPanel(StoreUI.Format(129547, "Invest {0} crystals?", Mgr.SoulNum), ChoseTouZi, null, null, true);
                 break;
         }
     }
 
     private static void OnRechargeCallBack(bool yes)
     {
-        if (yes) AlertMgr.Instance.OpenRechargeSoul(0, true);
+        if (yes) World.Current.AlertMgr.OpenRechargeSoul(0, true);
     }
 
     public static void ChoseTouZi(bool yes)
@@ -246,8 +246,8 @@ public sealed class ZhanLiFanLiPanel : RebateBasePanel
 
     private static void MainSceneUIManagerOpen(PanelType type)
     {
-        if (Game.Town.MainSceneUIManager.Instance is { } town) town.OpenPanel(type, false, null);
-        else UIManager.Instance.OpenPanel(type);
+        if (World.Current.MainSceneUIManager is { } town) town.OpenPanel(type, false, null);
+        else World.Current.UIManager.OpenPanel(type);
     }
 }
 

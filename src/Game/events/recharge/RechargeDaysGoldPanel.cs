@@ -35,7 +35,7 @@ public sealed class RechargeDaysGoldPanel : CampBasePanel, IBackKeyHandler
     public IReadOnlyList<RechargeDaysGoldVoPanel> Blocks => _campItemList.Rows;
     public IReadOnlyList<UILabel> PriceLabels => _priceLabList;
 
-    private static CampSpecialMgr Camps => GameManager.Instance.CampSpecialMgr;
+    private static CampSpecialMgr Camps => World.Current.CampSpecialMgr;
 
     public static GameObject Build()
     {
@@ -167,6 +167,6 @@ public sealed class RechargeDaysGoldPanel : CampBasePanel, IBackKeyHandler
     private void CloseCurPanel(CampTypeExtend type)
     {
         if (type != CampTypeExtend.RechargeDaysGold || !_openClosePanel.IsOpened) return;
-        AlertMgr.Instance.OpenYesPanel(StoreUI.Lan(101311, "The event has ended."), _ => Close());
+        World.AlertMgr.OpenYesPanel(StoreUI.Lan(101311, "The event has ended."), _ => Close());
     }
 }

@@ -76,6 +76,6 @@ public sealed class RechargeDaysGoldVoItem : Component
 
     private void OnView()
     {
-        if (_rewardList.Count > 0) UIManager.Instance.OpenPanel(PanelType.TotalRewardTipsPanel, false, (IReadOnlyList<ItemInfo>)_rewardList);
+        if (_rewardList.Count > 0) World.UIManager.OpenPanel(PanelType.TotalRewardTipsPanel, false, (IReadOnlyList<ItemInfo>)_rewardList);
     }
 }

@@ -113,10 +113,10 @@ public sealed class RechargeDaysGoldVoPanel : Component
         _canRewardList.AddRange(_infoList.Where(v => v.RewardState == CampRewardState.Reached));
         if (_canRewardList.Count == 0)
         {
-            UIManager.Instance.ShowPopNotice(WhyNoClaim());
+            World.UIManager.ShowPopNotice(WhyNoClaim());
             return;
         }
-        if (GameManager.Instance.CampSpecialMgr.ReqExchangeList(_canRewardList) != CampGetRewardResultExtend.Success) return;
+        if (World.CampSpecialMgr.ReqExchangeList(_canRewardList) != CampGetRewardResultExtend.Success) return;
         _isCanReward = false;
         SetButtonState(false);
     }

@@ -60,7 +60,7 @@ public sealed class RechargeRankListItem : Component
     private void OnOpenStart(object? _)
     {
         if (!_openClose.IsOpened || rankContent == null || rechargePanel == null) return;
-        var bean = GameManager.Instance.RechargeRankMgr.GetRankListByTypeAndShowType(rechargePanel.RankType, rechargePanel.ShowType);
+        var bean = World.RechargeRankMgr.GetRankListByTypeAndShowType(rechargePanel.RankType, rechargePanel.ShowType);
         if (bean == null && Global.DEBUG)
             Debugger.LogWarning(string.Format("bean by rankType ->{0} showType -> {1} is null!", rechargePanel.RankType, rechargePanel.ShowType));
         var names = bean?.GetRankNameList() ?? [];

@@ -64,7 +64,7 @@ public partial class RechargeRankMgr : GameSystem
         GetRankInfoByType(rankType) is { } info ? (showType == ShowType.All ? info.SumRank : info.DayRank) : null;
 
     /// <summary>Asks the server for the lists (the panel does as it opens).</summary>
-    public void OpenPanelCommand() => VantorNetWork.Instance.SendMessage(new ReqRechargeRankListMessage(), false);
+    public void OpenPanelCommand() => World.VantorNetWork.SendMessage(new ReqRechargeRankListMessage(), false);
 
     public void CancelTimer()
     {
@@ -84,7 +84,7 @@ public partial class RechargeRankMgr : GameSystem
         _openNum = 0;
         infoArr[(int)RechargeRankType.Recharge] = FixRankData(RechargeRankType.Recharge, m.Recharge);
         infoArr[(int)RechargeRankType.Consume] = FixRankData(RechargeRankType.Consume, m.Consume);
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RechargeRank, IsOpen, 0);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RechargeRank, IsOpen, 0);
         if (!IsOpen) OnRankCloseEvent.Raise();
         OnResSyncInfoEvent.Raise();
     }
@@ -98,7 +98,7 @@ public partial class RechargeRankMgr : GameSystem
         info.TodayLeftTime = date.TodayLeftTime;
         info.DayReward.AddRange(date.DayReward);
         info.SumReward.AddRange(date.SumReward);
-        _timerEvent ??= TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent ??= World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         _openNum++;
         return info;
     }

@@ -50,7 +50,7 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
     public UILabel? CountDownTime => countDownTime;
     public UILabel? StartDate => startDate;
 
-    private static RechargeRankMgr Mgr => GameManager.Instance.RechargeRankMgr;
+    private static RechargeRankMgr Mgr => World.Current.RechargeRankMgr;
 
     public static GameObject Build()
     {
@@ -161,7 +161,7 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
     private void OnRankClose()
     {
         if (!_openClosePanel.IsOpened) return;
-        AlertMgr.Instance.OpenSimpleTips(StoreUI.Lan(101311, "The event has ended."));
+        World.AlertMgr.OpenSimpleTips(StoreUI.Lan(101311, "The event has ended."));
         OnCloseRechargeRankPanel();
     }
 

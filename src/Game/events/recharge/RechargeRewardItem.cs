@@ -52,7 +52,7 @@ public sealed class RechargeRewardItem : Component
 
     private int _depth;
 
-    private static RechargeWelfareMgr Mgr => GameManager.Instance.RechargeWelfareMgr;
+    private static RechargeWelfareMgr Mgr => World.Current.RechargeWelfareMgr;
 
     public void UpdateInfo(int id, CampEntranceType type)
     {

@@ -41,13 +41,13 @@ internal static class RechargeUI
     /// <summary>Opens the shared reward popup with the items.</summary>
     public static void ShowRewards(IReadOnlyList<RewardItem> items)
     {
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
+        if (World.Current.UIManager.OpenPanel(PanelType.RewardPanel) && World.Current.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
             panel.UpdateReward(items, null, null, false);
     }
 
     public static void ShowRewards(IReadOnlyList<ItemInfo> items)
     {
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
+        if (World.Current.UIManager.OpenPanel(PanelType.RewardPanel) && World.Current.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } panel)
             panel.UpdateReward(items, null, null, false);
     }
 
@@ -55,7 +55,7 @@ internal static class RechargeUI
     public static void Close(PanelType type, OpenClosePanel view)
     {
         if (!view.IsOpened) return;
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(type);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(type);
         else view.ClosePanel();
     }
 

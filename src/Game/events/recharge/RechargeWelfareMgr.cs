@@ -113,7 +113,7 @@ public partial class RechargeWelfareMgr : GameSystem
 
     public override void Init()
     {
-        _camps = GameManager.Instance.CampSpecialMgr;
+        _camps = World.CampSpecialMgr;
         _camps.SingleCampVoChangedEvent += UpdateInfo;
         _camps.OnActivitiesChangeEvent += OnActiveitiesChange;
         _camps.OnDeleteActivityEvent += OnActivityChange;
@@ -167,7 +167,7 @@ public partial class RechargeWelfareMgr : GameSystem
     private void StartTimer(ref TimerEvent? timer)
     {
         Cancel(ref timer);
-        timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        timer = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     // ---- lookups
@@ -212,19 +212,19 @@ public partial class RechargeWelfareMgr : GameSystem
     public int ReqGetReward(int id, CampEntranceType entrance)
     {
         int can = CanReward(id, entrance);
-        if (can == 1) VantorNetWork.Instance.SendMessage(new ReqCampRewardExtendMessage { CampId = id, Times = 1 });
+        if (can == 1) World.VantorNetWork.SendMessage(new ReqCampRewardExtendMessage { CampId = id, Times = 1 });
         return can;
     }
 
     public TouZiResult CheckIsCanTouZi()
     {
-        var player = GameManager.Instance.MainPlayer.PlayerInfo;
+        var player = World.MainPlayer.PlayerInfo;
         if (player.VipLevel < vipNum) return TouZiResult.VipNotEnough;
         if (player.Soul < soulNum) return TouZiResult.SoulNotEnough;
         return TouZiResult.Success;
     }
 
-    public void ReqTouZi() => VantorNetWork.Instance.SendMessage(new ReqInvestMessage { Value = soulNum });
+    public void ReqTouZi() => World.VantorNetWork.SendMessage(new ReqInvestMessage { Value = soulNum });
 
     public static bool CheckIsGetAllFromList(IReadOnlyList<RechargeWelfareInfo> list)
     {
@@ -321,7 +321,7 @@ public partial class RechargeWelfareMgr : GameSystem
         if (welfare == null || welfare.Count == 0) IsCanShowIcon = false;
         if (welfare is { Count: > 0 } || zhanli is { Count: > 0 } || touzi is { Count: > 0 } || laofu is { Count: > 0 })
         {
-            GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RebatePlan, true);
+            World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RebatePlan, true);
             UpdateRechargeWelfare(welfare);
             UpdatezhanLiFanLi(zhanli);
             UpdateTouZiFanLi(touzi);
@@ -329,7 +329,7 @@ public partial class RechargeWelfareMgr : GameSystem
         }
         else
         {
-            GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RebatePlan, false);
+            World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.RebatePlan, false);
             CloseEvent.Raise();
         }
     }

@@ -28,7 +28,7 @@ public sealed class RetrieveExpItem : Component
     public UILabel LabelTips => _labelTips;
     public UILabel BtnName => _btnName;
 
-    private static RetrieveMgr Mgr => GameManager.Instance.RetrieveMgr;
+    private static RetrieveMgr Mgr => World.Current.RetrieveMgr;
 
     public static RetrieveExpItem Build(Transform parent, UIBox box, int depth)
     {
@@ -83,6 +83,6 @@ public sealed class RetrieveExpItem : Component
     {
         int cost = mode == RetrieveMgr.RetrieveExpMode.Cheap ? _cheapCost : _expensiveCost;
         int exp = Mgr.GetExpByIndex(_index, mode);
-        AlertMgr.Instance.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(TEXT_CONFIRM), cost, exp), yes => { if (yes) BuyEvent.Raise(mode); });
+        World.AlertMgr.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(TEXT_CONFIRM), cost, exp), yes => { if (yes) BuyEvent.Raise(mode); });
     }
 }

@@ -27,7 +27,7 @@ public sealed class RetrieveHealthItem : Component
     public UILabel LabelTips => _labelTips;
     public int Cost => _cost;
 
-    private static RetrieveMgr Mgr => GameManager.Instance.RetrieveMgr;
+    private static RetrieveMgr Mgr => World.Current.RetrieveMgr;
 
     public static RetrieveHealthItem Build(Transform parent, UIBox box, int depth)
     {
@@ -68,5 +68,5 @@ public sealed class RetrieveHealthItem : Component
         _labelTips.Text = tip;
     }
 
-    private void OnBuy() => AlertMgr.Instance.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(TEXT_CONFIRM), _cost), yes => { if (yes) BuyEvent.Raise(); });
+    private void OnBuy() => World.AlertMgr.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(TEXT_CONFIRM), _cost), yes => { if (yes) BuyEvent.Raise(); });
 }

@@ -35,7 +35,7 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
     public int CurIndex => _curIndex;
     public RetrieveType Type => _type;
 
-    private static RetrieveMgr Mgr => GameManager.Instance.RetrieveMgr;
+    private static RetrieveMgr Mgr => World.Current.RetrieveMgr;
 
     public static GameObject Build()
     {
@@ -152,18 +152,18 @@ public sealed class RetrievePanel : Component, IBackKeyHandler
     private void OnBuyHealth()
     {
         if (Mgr.ReqBuyHealth(RetrieveType.Health, _curIndex, RetrieveMgr.RetrieveExpMode.Cheap) == RetrieveMgr.RetrieveResult.NotEnoughItemToRetrieveHealth)
-            AlertMgr.Instance.NoticeRechargeSoul();
+            World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnBuyExp(RetrieveMgr.RetrieveExpMode mode)
     {
         if (Mgr.ReqBuyHealth(RetrieveType.Exp, _curIndex, mode) == RetrieveMgr.RetrieveResult.NotEnoughItemToRetrieveExp)
-            AlertMgr.Instance.NoticeRechargeSoul();
+            World.AlertMgr.NoticeRechargeSoul();
     }
 
     public void OnClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.RetrievePanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.RetrievePanel);
         else _openClosePanel.ClosePanel();
     }
 }

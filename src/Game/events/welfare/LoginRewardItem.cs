@@ -54,7 +54,7 @@ public sealed class LoginRewardItem : Component
         return item;
     }
 
-    private static LoginRewardMgr Mgr => GameManager.Instance.LoginRewardMgr;
+    private static LoginRewardMgr Mgr => World.Current.LoginRewardMgr;
 
     public void InitReward(int day)
     {
@@ -74,7 +74,7 @@ public sealed class LoginRewardItem : Component
             ic.GameObject.SetActive(true);
             nm.GameObject.SetActive(true);
             ic.SetItem(row.Gift[i].id, row.Gift[i].count, null, 0);
-            nm.Text = ConfigManager.Instance.Item.FindConfigById(row.Gift[i].id) is { } cfg ? LanUtil.GetLanStr(cfg.ItemName) : "";
+            nm.Text = World.ConfigManager.Item.FindConfigById(row.Gift[i].id) is { } cfg ? LanUtil.GetLanStr(cfg.ItemName) : "";
         }
         for (int i = row.Gift.Count; i < _icons.Count; i++)
         {
@@ -99,7 +99,7 @@ public sealed class LoginRewardItem : Component
     public void GetReward()
     {
         if (Mgr.CanGetReward(_day)) Mgr.ReqLoginReward(_day);
-        else if (_day > Mgr.CurLoginDay) AlertMgr.Instance.OpenSimpleTips(Camp.CampUI.Format(LanUtil.GetLanStr(TEXT_DAYS_LEFT), _day - Mgr.CurLoginDay));
+        else if (_day > Mgr.CurLoginDay) World.AlertMgr.OpenSimpleTips(Camp.CampUI.Format(LanUtil.GetLanStr(TEXT_DAYS_LEFT), _day - Mgr.CurLoginDay));
     }
 
     /// <summary>The claim sequence: the effect, the input held for its time, then the mark and the package in the reward list.</summary>
@@ -107,8 +107,8 @@ public sealed class LoginRewardItem : Component
     {
         _effectTimer?.Cancel();
         rewardedEffect.GameObject.SetActive(true);
-        _effectTimer = TimerEventMgr.Instance.Add(effectTime, OnEffectDone, 1, 0f, TimeType.Unscaled);
-        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+        _effectTimer = World.TimerEventMgr.Add(effectTime, OnEffectDone, 1, 0f, TimeType.Unscaled);
+        World.UIManager.OpenPanel(PanelType.InputMaskPanel);
     }
 
     private void OnEffectDone()
@@ -117,15 +117,15 @@ public sealed class LoginRewardItem : Component
         rewardedEffect.GameObject.SetActive(false);
         rewardBtn.GameObject.SetActive(false);
         rewardedObj.SetActive(true);
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel))
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel))
         {
-            _rewardPanel ??= UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
+            _rewardPanel ??= World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
             _rewardedItemList.Clear();
             if (ConfigManager.RawInstance?.LoginRewardConfig.FindConfigById(_day) is { } row)
                 _rewardedItemList.AddRange(row.Gift.Select(g => new RewardItem(g.id, g.count)));
             _rewardPanel?.UpdateReward(_rewardedItemList, null, null, false);
         }
-        UIManager.Instance.ClosePanel(PanelType.InputMaskPanel);
+        World.UIManager.ClosePanel(PanelType.InputMaskPanel);
     }
 
     protected override void OnDestroy()

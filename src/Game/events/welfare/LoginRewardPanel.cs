@@ -36,7 +36,7 @@ public sealed class LoginRewardPanel : Component, IBackKeyHandler
         p.btnClose = UIStyle.Button(c, "btnClose", "✕", 44, 40, new Vector2(card.Right - 34, card.Top - 30), UIStyle.SurfaceRaised, 8);
         p.btnClose.onClick.Add(p.ClosePanel);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
-        var m = GameManager.Instance.LoginRewardMgr;
+        var m = World.Current.LoginRewardMgr;
         p._subs.On(m.OnLoginRewardedEvent, p.OnLoginReward);
         p._subs.On(m.OnLoginRewardChangeEvent, p.Redraw);
         return frame.Root;
@@ -58,7 +58,7 @@ public sealed class LoginRewardPanel : Component, IBackKeyHandler
 
     private void Redraw()
     {
-        var m = GameManager.Instance.LoginRewardMgr;
+        var m = World.LoginRewardMgr;
         for (int i = 0; i < _rewardList.Count; i++) _rewardList[i].InitReward(i + 1);
         foreach (var info in m.RewardList)
             _rewardList.Find(r => r.Day == info.Day)?.UpdateRewardStatus((LoginRewardStatus)info.Received);
@@ -76,7 +76,7 @@ public sealed class LoginRewardPanel : Component, IBackKeyHandler
 
     public void ClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.LoginRewardPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.LoginRewardPanel);
         else _view.ClosePanel();
     }
 }

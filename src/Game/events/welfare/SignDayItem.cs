@@ -56,7 +56,7 @@ public sealed class SignDayItem : Component
         return item;
     }
 
-    private static SignMgr Mgr => GameManager.Instance.Sign;
+    private static SignMgr Mgr => World.Current.Sign;
 
     public void UpdateData(int month, int day, bool isSign)
     {
@@ -68,7 +68,7 @@ public sealed class SignDayItem : Component
         {
             signEffect.GameObject.SetActive(true);
             _effectTimer?.Cancel();
-            _effectTimer = TimerEventMgr.Instance.Add(0.8f, () => { _effectTimer = null; signEffect.GameObject.SetActive(false); }, TimeType.Unscaled);
+            _effectTimer = World.TimerEventMgr.Add(0.8f, () => { _effectTimer = null; signEffect.GameObject.SetActive(false); }, TimeType.Unscaled);
         }
         var reward = ConfigManager.RawInstance?.SignConfig.FindConfigById(day)?.GetCurMonthReward(month);
         _rewardId = reward?.itemId ?? 0;

@@ -41,7 +41,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
     public int ReplenishNum => _replenishNum;
     public int MaxDayNum => _maxDayNum;
 
-    private static SignMgr Mgr => GameManager.Instance.Sign;
+    private static SignMgr Mgr => World.Current.Sign;
 
     public static GameObject Build()
     {
@@ -96,8 +96,8 @@ public sealed class SignPanel : Component, IBackKeyHandler
         p._subs.On(m.OnSignInfoChangeEvent, () => { if (p._view.IsOpened) p.UpdatePanel(false, Mgr.IsSignChange); });
         p._subs.On(m.OnReceiveSignInfoMessageEvent, () => { if (p._view.IsOpened) p.UpdatePanel(true, false); });
         p._subs.On(m.OnSetCanResignBySoulEvent, () => { if (p._view.IsOpened) p.UpdateReplenish(); });
-        p._subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul && p._view.IsOpened) p.UpdateReplenish(); });
-        p._subs.On(GameManager.Instance.ItemMgr.OnItemInfoChangedEvent, (_, _) => { if (p._view.IsOpened) p.UpdateReplenish(); });
+        p._subs.On(World.Current.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul && p._view.IsOpened) p.UpdateReplenish(); });
+        p._subs.On(World.Current.ItemMgr.OnItemInfoChangedEvent, (_, _) => { if (p._view.IsOpened) p.UpdateReplenish(); });
         return frame.Root;
     }
 
@@ -165,7 +165,7 @@ public sealed class SignPanel : Component, IBackKeyHandler
             _isShowVipTips = false;
             imgCostIcon.SetItem(SOUL_ICON, null, 0);
             (cost, own) = (setting?.Soul ?? 0, 0);
-            if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < cost)
+            if (World.MainPlayer.PlayerInfo.Soul < cost)
             {
                 labCostNum.Color = UIStyle.Bad;
                 _isCanReplenish = false;
@@ -185,23 +185,23 @@ public sealed class SignPanel : Component, IBackKeyHandler
     private void UpdateCharacterReward(int month)
     {
         var ids = SignMgr.GetSetting()?.RewardCharacter;
-        if (ids == null || month < 1 || month > ids.Count || ConfigManager.Instance.Character.FindConfigById(ids[month - 1]) is not { } hero) return;
+        if (ids == null || month < 1 || month > ids.Count || World.ConfigManager.Character.FindConfigById(ids[month - 1]) is not { } hero) return;
         labHeroName.Text = LanUtil.GetLanStr(hero.Name);
         characterHead.UpdateHead(hero.Id, 0, 0, true);
     }
 
     public void OnReplenish()
     {
-        if (_replenishNum <= 0) UIManager.Instance.ShowPopNotice(LanUtil.GetLanStr(TEXT_NONE_MISSED));
+        if (_replenishNum <= 0) World.UIManager.ShowPopNotice(LanUtil.GetLanStr(TEXT_NONE_MISSED));
         else if (_isCanReplenish) Mgr.ReqSignMessage(false);
-        else if (!_isShowVipTips) AlertMgr.Instance.NoticeRechargeSoul();
-        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NEED_VIP));
+        else if (!_isShowVipTips) World.AlertMgr.NoticeRechargeSoul();
+        else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NEED_VIP));
     }
 
     public void OnSignClick()
     {
         if (Mgr.IsSignedToday) return;
-        if (_refreshSignCount != null && GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.sign)) _refreshSignCount.Open();
+        if (_refreshSignCount != null && World.RewardAdMgr.CurRewardAdTypeCanShow(RewardAdType.sign)) _refreshSignCount.Open();
         else Mgr.ReqSignMessage(true);
     }
 
@@ -213,15 +213,15 @@ public sealed class SignPanel : Component, IBackKeyHandler
 
     private void OnAdClick()
     {
-        GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.sign);
+        World.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.sign);
         _refreshSignCount?.ClosePanel();
     }
 
-    private static void OnHelpClick() => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_HELP));
+    private static void OnHelpClick() => World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_HELP));
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SignPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.SignPanel);
         else _view.ClosePanel();
     }
 }

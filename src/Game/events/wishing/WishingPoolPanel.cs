@@ -37,7 +37,7 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
     public IReadOnlyList<WishingItem> Rows => _curWishingItems;
     public IReadOnlyList<ItemIconInfo> NextIcons => _nextWishingItems;
 
-    private static WishingPoolMgr Mgr => GameManager.Instance.WishingPoolMgr;
+    private static WishingPoolMgr Mgr => World.Current.WishingPoolMgr;
 
     public static GameObject Build()
     {
@@ -106,7 +106,7 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
     {
         UpdateInfo();
         // Only a wish the server took is reported as made.
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(Mgr.LastWishRefused ? TEXT_REFUSED : TEXT_WISHED));
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(Mgr.LastWishRefused ? TEXT_REFUSED : TEXT_WISHED));
     }
 
     /// <summary>Slot i of n, rows of <see cref="PER_ROW"/> centred on the grid.</summary>
@@ -167,7 +167,7 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
     public void SelectItem(int itemId)
     {
         if (tmpSelectIds.Contains(itemId)) return;
-        if (tmpSelectIds.Count >= Mgr.MaxSelect) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FULL));
+        if (tmpSelectIds.Count >= Mgr.MaxSelect) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FULL));
         else tmpSelectIds.Add(itemId);
         UpdateCurSelectedState(true);
     }
@@ -180,9 +180,9 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
 
     public void OnWishing()
     {
-        if (tmpSelectIds.Count == 0) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NONE));
+        if (tmpSelectIds.Count == 0) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NONE));
         else if (tmpSelectIds.Count >= Mgr.MaxSelect) MakeWish();
-        else AlertMgr.Instance.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(TEXT_ASK), tmpSelectIds.Count), yes => { if (yes) MakeWish(); });
+        else World.AlertMgr.OpenYesOrNoPanel(CampUI.Format(LanUtil.GetLanStr(TEXT_ASK), tmpSelectIds.Count), yes => { if (yes) MakeWish(); });
     }
 
     private void MakeWish()
@@ -194,12 +194,12 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
             WishingResult.ExceedMax => TEXT_FULL,
             _ => 0,
         };
-        if (tip != 0) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(tip));
+        if (tip != 0) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(tip));
     }
 
     public void ClosePanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.WishingPoolPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.WishingPoolPanel);
         else _openClose.ClosePanel();
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class ArrowAction : TaskAction
             Warn("ArrowAction's contentType is missing");
             return;
         }
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var target = ui.FindPanel(TargetPanel);
         if (target == null) { Warn($"Target panel {TargetPanel} is not find"); return; }
         if (!target.IsOpened) { Warn($"Target panel {TargetPanel} is closed"); return; }
@@ -67,7 +67,7 @@ public sealed partial class ArrowAction : TaskAction
             _isRegistEvent = true;
             OnPanelStackChanged(TargetPanel);
         }
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Place, 0, 0.1f, TimeType.Unscaled);
+        _timerEvent = World.Current.TimerEventMgr.Add(0f, Place, 0, 0.1f, TimeType.Unscaled);
     }
 
     protected override void OnDisable()

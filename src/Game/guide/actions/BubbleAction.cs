@@ -26,7 +26,7 @@ public sealed partial class BubbleAction : TaskAction
 
     protected override void OnEnable()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var target = ui.FindPanel(TargetPanel);
         _selfPanel = ui.GetPanel(SELF_PANEL);
         if (target == null || _selfPanel == null)
@@ -58,7 +58,7 @@ public sealed partial class BubbleAction : TaskAction
         }
         _selfPanel.OnCloseStartEvent += OnBubbleClose;
         _isRegistEvent = true;
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Follow, 0, 0.1f, TimeType.Unscaled);
+        _timerEvent = World.Current.TimerEventMgr.Add(0f, Follow, 0, 0.1f, TimeType.Unscaled);
     }
 
     protected override void OnDisable()

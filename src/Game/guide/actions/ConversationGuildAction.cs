@@ -13,7 +13,7 @@ public sealed partial class ConversationGuildAction : TaskAction
 
     protected override void OnEnable()
     {
-        if (ConversationManager.Instance is not { } manager) return;
+        if (World.Current.ConversationManager is not { } manager) return;
         // Subscribed before the start: a conversation may end inside its own start.
         _manager = manager;
         manager.OnConversationFinishedEvent.Add(OnFinished);

@@ -10,7 +10,7 @@ public sealed partial class ForceFinishTaskAction : TaskAction
 
     protected override void OnEnable()
     {
-        TaskManager.Instance.GetMainTaskById(Id)?.Finish(false, false);
+        World.Current.TaskManager.GetMainTaskById(Id)?.Finish(false, false);
         IsSuccess = true;
     }
 }

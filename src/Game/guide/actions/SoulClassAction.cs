@@ -14,7 +14,7 @@ public sealed partial class SoulClassAction : TaskAction
 
     protected override void OnEnable()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         if (!ui.OpenPanel(PanelType.SoulClassPanel, false, TextId)) return;
         _soulClassPanel = ui.FindPanel(PanelType.SoulClassPanel)?.GameObject.GetComponent<SoulClassPanel>();
         _soulClassPanel?.OnSoulClassFinish.Add(OnFinish);

@@ -11,7 +11,7 @@ public sealed partial class UIBlockAction : TaskAction
     protected override void OnEnable()
     {
         _isEnabled = true;
-        UIManager.Instance.OpenPanel(MASK_PANEL);
+        World.Current.UIManager.OpenPanel(MASK_PANEL);
         IsSuccess = true;
     }
 

@@ -52,7 +52,7 @@ public sealed partial class UIMaskAction : TaskAction
 
     protected override void OnEnable()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var panel = ui.GetPanel(MASK_PANEL);
         if (panel == null) { IsSuccess = true; return; }
         _holePanel = panel.GameObject.GetComponent<ForceGuidePanel>();
@@ -77,14 +77,14 @@ public sealed partial class UIMaskAction : TaskAction
         }
         else
         {
-            _npcBinder = MainSceneManager.Instance?.FindNpc(MainSceneType);
+            _npcBinder = World.Current.MainSceneManager?.FindNpc(MainSceneType);
             if (_npcBinder == null) { Drop(); IsSuccess = true; return; }
         }
         ui.OpenPanel(MASK_PANEL);
         _mainCamera = Camera.Main;
         _holePanel.OnHitAreaClickEvent.Add(_onHit);
         _holePanel.BackKeyAnswer = _onBackKey;
-        _timerEvent = TimerEventMgr.Instance.Add(0f, RefreshMask, 0, REFRESH_INTERVAL, TimeType.Unscaled);
+        _timerEvent = World.Current.TimerEventMgr.Add(0f, RefreshMask, 0, REFRESH_INTERVAL, TimeType.Unscaled);
         _isProcessed = true;
         RefreshMask();
     }

@@ -14,7 +14,7 @@ public sealed partial class WakeTipsAction : TaskAction
 
     protected override void OnEnable()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         if (!ui.OpenPanel(PanelType.WakeTipsPanel, false, SpriteNames)) return;
         _wakeTipsPanel = ui.FindPanel(PanelType.WakeTipsPanel)?.GameObject.GetComponent<WakeTipsPanel>();
         _wakeTipsPanel?.OnWakeTipFinish.Add(OnFinish);

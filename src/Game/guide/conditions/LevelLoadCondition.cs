@@ -10,11 +10,11 @@ public sealed partial class LevelLoadCondition : GuideCondition
 
     public string LevelName { get; init; } = "";
 
-    private bool Holds => LevelManager.CurLevel == LevelName || LevelManager.Instance.LevelContext.preloadPrefab == LevelName;
+    private bool Holds => LevelManager.CurLevel == LevelName || World.Current.LevelManager.LevelContext.preloadPrefab == LevelName;
 
     protected override void OnEnable()
     {
-        Subs.On(LevelManager.Instance.LevelLoadedEvent, OnLoaded);
+        Subs.On(World.Current.LevelManager.LevelLoadedEvent, OnLoaded);
         if (Holds) IsSuccess = true;
     }
 

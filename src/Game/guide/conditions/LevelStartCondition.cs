@@ -12,7 +12,7 @@ public sealed partial class LevelStartCondition : GuideCondition
 
     protected override void OnEnable()
     {
-        Subs.On(LevelManager.Instance.LevelStartEvent, OnStart);
+        Subs.On(World.Current.LevelManager.LevelStartEvent, OnStart);
         if (LevelManager.CurLevel == LevelName) IsSuccess = true;
     }
 

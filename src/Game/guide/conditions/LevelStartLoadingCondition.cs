@@ -10,11 +10,11 @@ public sealed partial class LevelStartLoadingCondition : GuideCondition
 
     public string LevelName { get; init; } = "";
 
-    protected override void OnEnable() => Subs.On(LevelManager.Instance.LevelStartLoadingEvent, OnLoading);
+    protected override void OnEnable() => Subs.On(World.Current.LevelManager.LevelStartLoadingEvent, OnLoading);
 
     private void OnLoading(string level)
     {
         if (IsAlwaysCheck) IsSuccess = false;
-        if (level == LevelName || LevelManager.Instance.LevelContext.preloadPrefab == LevelName) IsSuccess = true;
+        if (level == LevelName || World.Current.LevelManager.LevelContext.preloadPrefab == LevelName) IsSuccess = true;
     }
 }

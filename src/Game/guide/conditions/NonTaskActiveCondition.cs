@@ -8,7 +8,7 @@ public sealed partial class NonTaskActiveCondition : TaskCondition
     protected override void OnEnable()
     {
         _task = Owner;
-        TaskManager.Instance.OnTaskActiveStateChangedEvent.Add(OnChanged);
+        World.Current.TaskManager.OnTaskActiveStateChangedEvent.Add(OnChanged);
         IsSuccess = Holds();
     }
 
@@ -20,7 +20,7 @@ public sealed partial class NonTaskActiveCondition : TaskCondition
 
     private bool Holds()
     {
-        var list = TaskManager.Instance.CurActiveTaskList;
+        var list = World.Current.TaskManager.CurActiveTaskList;
         return list.Count == 0 || (list.Count == 1 && ReferenceEquals(list[0], _task));
     }
 

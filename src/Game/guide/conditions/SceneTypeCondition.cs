@@ -24,7 +24,7 @@ public sealed partial class SceneTypeCondition : GuideCondition
 
     protected override void OnEnable()
     {
-        var levels = LevelManager.Instance;
+        var levels = World.Current.LevelManager;
         Subs.On(levels.LevelStartLoadingEvent, _ => { _townSubs.Clear(); IsSuccess = false; });
         Subs.On(levels.LevelStartEvent, OnLevelStart);
         if (levels.IsStart) OnLevelStart();
@@ -38,7 +38,7 @@ public sealed partial class SceneTypeCondition : GuideCondition
 
     private void OnLevelStart()
     {
-        if (!LevelManager.Instance.IsMainLevel || MainSceneManager.Instance is not { } scene) return;
+        if (!World.Current.LevelManager.IsMainLevel || World.Current.MainSceneManager is not { } scene) return;
         _townSubs.Clear();
         _townSubs.On(scene.OnSceneChangedEvent, OnTransition);
         if (SceneType == SceneType.BattleScene) _townSubs.On(scene.OnBattleSceneChangedEvent, ApplyBattleRule);
@@ -47,14 +47,14 @@ public sealed partial class SceneTypeCondition : GuideCondition
 
     private void OnTransition(bool inTransition)
     {
-        if (MainSceneManager.Instance is not { } scene) return;
+        if (World.Current.MainSceneManager is not { } scene) return;
         if (!UsesBattleRule) Report(scene.CurSceneType == SceneType && inTransition == IsLeave);
         if (scene.CurSceneType == SceneType.BattleScene) ApplyBattleRule();
     }
 
     private void ApplyBattleRule()
     {
-        if (!UsesBattleRule || MainSceneManager.Instance is not { } scene) return;
+        if (!UsesBattleRule || World.Current.MainSceneManager is not { } scene) return;
         Report(scene.CurSceneType == SceneType.BattleScene && scene.CurBattleSceneId == BattleScene);
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class TaskUnfinishedCondition : GuideCondition
 
     protected override void OnEnable()
     {
-        var tasks = TaskManager.Instance;
+        var tasks = World.Current.TaskManager;
         IsSuccess = !tasks.IsTaskFinished(Id);
         Subs.On(tasks.OnTaskFinishedEvent, t => { if (t.Id == Id) IsSuccess = false; });
     }

@@ -22,7 +22,7 @@ public sealed class ConversationConfigs : ITemplateLoader
     public void LoadTemplateAsync()
     {
         float start = TimeManager.RealTime;
-        string text = ResourceManager.Instance.LoadTextAsset(Global.CONVERSATION_CONFIG);
+        string text = World.Current.ResourceManager.LoadTextAsset(Global.CONVERSATION_CONFIG);
         if (Global.LOG) Debugger.Log($"Finish load conversation text, elapsed: {TimeManager.RealTime - start}, start async load!");
         // Nothing to parse (no asset) needs no worker.
         if (string.IsNullOrWhiteSpace(text) || GameInitializer.RawInstance is not { IsDestroyed: false } init)
@@ -49,7 +49,7 @@ public sealed class ConversationConfigs : ITemplateLoader
         }
         if (IsLoaded) return;
         float start = TimeManager.RealTime;
-        Publish(ResourceManager.Instance.LoadTextAsset(Global.CONVERSATION_CONFIG));
+        Publish(World.Current.ResourceManager.LoadTextAsset(Global.CONVERSATION_CONFIG));
         if (Global.LOG) Debugger.Log($"Finish load conversation config, elapsed: {TimeManager.RealTime - start}");
     }
 

@@ -86,7 +86,7 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
             if (Global.DEBUG) Debugger.LogError("Conversation widget not bind properly.");
             return;
         }
-        _tickTimer = TimerEventMgr.Instance.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tickTimer = World.TimerEventMgr.Add(0f, Tick, 0, TICK_INTERVAL, TimeType.Unscaled);
         _isInitialized = true;
     }
 

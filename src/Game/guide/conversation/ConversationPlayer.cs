@@ -25,7 +25,7 @@ public sealed class ConversationPlayer : Component
     private System.Collections.IEnumerator PlayNextFrame()
     {
         yield return null;
-        if (_isPlaying || ConversationManager.Instance is not { } manager) yield break;
+        if (_isPlaying || World.ConversationManager is not { } manager) yield break;
         // Subscribed before the start: a conversation may end inside its own start.
         _manager = manager;
         _isPlaying = true;

@@ -38,7 +38,7 @@ public sealed class DevelopTeam : Component
     /// <summary>The entrance's tap: the first of the three features that is open.</summary>
     public void OnClick()
     {
-        if (_unlock == null || MainSceneUIManager.Instance is not { } town) return;
+        if (_unlock == null || World.MainSceneUIManager is not { } town) return;
         foreach (var t in new[] { SystemType.Reactor, SystemType.DeathPower, SystemType.SoulResonance })
             if (Unlocked(_unlock, t)) { town.OpenTargetSystem(new TargetSystem(t)); return; }
     }

@@ -48,5 +48,5 @@ public sealed class StrategyEntrance : Component
         if (row != null) funOpenNoticeLab.Text = LanUtil.GetLanStr(row.SystemID);
     }
 
-    public void OpenStrategyPanel() => MainSceneUIManager.Instance?.OpenPanel(PanelType.StrategyPanel, false, null);
+    public void OpenStrategyPanel() => World.MainSceneUIManager?.OpenPanel(PanelType.StrategyPanel, false, null);
 }

@@ -247,5 +247,5 @@ public sealed class StrategyPanel : Component, IBackKeyHandler
         _w.FaqBtn.Enabled = !(_w.Faq.ActiveSelf && _faqType == -1);
     }
 
-    public void ClosePanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.StrategyPanel);
+    public void ClosePanel() => World.MainSceneUIManager?.ClosePanel(PanelType.StrategyPanel);
 }

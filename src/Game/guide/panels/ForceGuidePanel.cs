@@ -257,13 +257,13 @@ public sealed class ForceGuidePanel : Component, IBackKeyHandler
 
     public void OnSkipGuide()
     {
-        var alert = AlertMgr.Instance;
+        var alert = World.AlertMgr;
         alert.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_SKIP_FIRST), yes =>
         {
             if (!yes) return;
-            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_SKIP_SECOND), sure =>
+            World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_SKIP_SECOND), sure =>
             {
-                if (sure) LevelManager.Instance.OnLevelSceneEvent(LevelSceneEventType.SkipGuide);
+                if (sure) World.LevelManager.OnLevelSceneEvent(LevelSceneEventType.SkipGuide);
             });
         });
     }

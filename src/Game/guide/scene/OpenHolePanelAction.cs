@@ -48,7 +48,7 @@ public sealed class OpenHolePanelAction : Component
 
     public void Open()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         var panel = ui.GetPanel(PanelType.ForceGuidePanel);
         if (panel == null) { Warn("cann't find hole panel"); return; }
         var hole = panel.GameObject.GetComponent<ForceGuidePanel>();
@@ -69,7 +69,7 @@ public sealed class OpenHolePanelAction : Component
             else hole.OnHitAreaPressEvent.Add(_onPress);
             _isRegistEvent = true;
         }
-        _timerEvent = TimerEventMgr.Instance.Add(delay, OpenHole, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(delay, OpenHole, TimeType.Unscaled);
     }
 
     private void OpenHole()
@@ -78,7 +78,7 @@ public sealed class OpenHolePanelAction : Component
         if (_holePanel == null || _showTargetTransform is not { GameObject.IsDestroyed: false } show) return;
         // A lesson about the fight comes too late once its boss is down: the fight is decided.
         if (IsFightDecided()) return;
-        UIManager.Instance.OpenPanel(PanelType.ForceGuidePanel);
+        World.UIManager.OpenPanel(PanelType.ForceGuidePanel);
         _holePanel.RefreshMaskPanel(show.Position, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask, show);
     }
 

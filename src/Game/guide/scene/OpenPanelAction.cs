@@ -15,7 +15,7 @@ public sealed class OpenPanelAction : Component
 
     public void Open()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(panelType))
         {
             if (Global.DEBUG) Debugger.LogWarning($"Panel {panelType} already opened!");

@@ -8,6 +8,6 @@ public sealed class PanelActor : Component
 {
     public PanelType type;
 
-    public void OpenPanel() => UIManager.Instance.OpenPanel(type);
+    public void OpenPanel() => World.UIManager.OpenPanel(type);
     public void ClosePanel() => UIManager.RawInstance?.ClosePanel(type);
 }

@@ -35,7 +35,7 @@ public sealed class PlayEffect : Component
 
     public void Play()
     {
-        if (delay > 0f) _timer = TimerEventMgr.Instance.Add(delay, DoPlay, TimeType.Unscaled);
+        if (delay > 0f) _timer = World.TimerEventMgr.Add(delay, DoPlay, TimeType.Unscaled);
         else DoPlay();
     }
 
@@ -61,19 +61,19 @@ public sealed class PlayEffect : Component
     {
         _timer = null;
         var t = _cachedTransform ?? Transform;
-        EffectManager.Instance.PlayEffect(effect, t.Position, t.LocalRotation, isFollowParent ? t : null);
+        World.EffectManager.PlayEffect(effect, t.Position, t.LocalRotation, isFollowParent ? t : null);
     }
 
     public void PlayUIEffect()
     {
-        if (delay > 0f) _timer = TimerEventMgr.Instance.Add(delay, DoPlayUI, TimeType.Unscaled);
+        if (delay > 0f) _timer = World.TimerEventMgr.Add(delay, DoPlayUI, TimeType.Unscaled);
         else DoPlayUI();
     }
 
     private void DoPlayUI()
     {
         _timer = null;
-        var shown = EffectManager.Instance.PlayUIEffect(effect, isKeepScale);
+        var shown = World.EffectManager.PlayUIEffect(effect, isKeepScale);
         if (shown?.GameObject.GetComponent<DespawnTrigger>() is { } trigger)
         {
             _despawnTrigger = trigger;

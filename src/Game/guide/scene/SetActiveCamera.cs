@@ -12,7 +12,7 @@ public sealed class SetActiveCamera : Component
 
     protected override void OnEnable()
     {
-        if (_camera != null) GameSceneManager.Instance.ActiveCamera = _camera;
+        if (_camera != null) World.GameSceneManager.ActiveCamera = _camera;
     }
 
     protected override void OnDisable()

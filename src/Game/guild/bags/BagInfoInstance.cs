@@ -28,7 +28,7 @@ public sealed class BagInfoInstance : Component
     public Widgets W => _w;
     public long BagId => _bagId;
     public ButtonState CurButtonState => _curButtonState;
-    private static GangBagMgr Mgr => GameManager.Instance.GangMgr.GangBagMgr;
+    private static GangBagMgr Mgr => World.Current.GangMgr.GangBagMgr;
 
     public static BagInfoInstance Create(Transform parent, string name)
     {
@@ -52,7 +52,7 @@ public sealed class BagInfoInstance : Component
 
     public void SetGangBag(GangBagTimeInfo info, GangBagTag tag)
     {
-        var kind = ConfigManager.Instance.GangBagConfigs.FindConfigById(info.BagInfo.Type);
+        var kind = World.ConfigManager.GangBagConfigs.FindConfigById(info.BagInfo.Type);
         if (kind == null) return;
         // The giver's name is another player's text: a format argument only, shown with markup off.
         _w.BagNameLabel.Text = GangText.Format(TEXT_NAME, info.BagInfo.OwnerName);

@@ -47,7 +47,7 @@ public sealed class GangBagDetailPanel : Component
 
     public void UpdateDetail(long bagId)
     {
-        if (GameManager.Instance.GangMgr.GangBagMgr.FindGangBagGetInfoById(bagId) is not { } entry)
+        if (World.GangMgr.GangBagMgr.FindGangBagGetInfoById(bagId) is not { } entry)
         {
             if (Global.DEBUG) Debugger.LogWarning($"Cannot find viewDetail, bagId: {bagId}");
             return;

@@ -42,13 +42,13 @@ public sealed class GangBagPanel : Component
     }
     /// <summary>The rows shown now, in list order.</summary>
     public IEnumerable<BagInfoInstance> ShownRows => _bagInstanceList.Where(r => r.GameObject.ActiveSelf);
-    private static GangBagMgr Mgr => GameManager.Instance.GangMgr.GangBagMgr;
+    private static GangBagMgr Mgr => World.Current.GangMgr.GangBagMgr;
     private bool IsOpen => _w.View.IsOpened;
 
     public static string KindName(int kind) => UIStyle.Lan(9420020 + kind, "Envelope " + kind);
 
     /// <summary>The quit-penalty tip, with the penalty in whole days.</summary>
-    public static void PenaltyTip() => AlertMgr.Instance.OpenSimpleTips(GangText.Format(BagInfoInstance.TIP_PENALTY, (GangManager.Setting?.LimitTime ?? 0) / 24));
+    public static void PenaltyTip() => World.Current.AlertMgr.OpenSimpleTips(GangText.Format(BagInfoInstance.TIP_PENALTY, (GangManager.Setting?.LimitTime ?? 0) / 24));
 
     public static GameObject Build()
     {
@@ -68,7 +68,7 @@ public sealed class GangBagPanel : Component
         GangUi.Text(c, "giveCaption", give.Next(36), UIStyle.BodySize, UIStyle.Text, left: false, text: UIStyle.Lan(9420031, "Give an envelope"));
         var giveDetail = GiveBagDetailPanel.Create(frame.Root.Transform, 62);
         var receiveDetail = GangBagDetailPanel.Create(frame.Root.Transform, 60);
-        int kinds = Math.Max(1, ConfigManager.Instance.GangBagConfigs.ConfigList.Count);
+        int kinds = Math.Max(1, World.Current.ConfigManager.GangBagConfigs.ConfigList.Count);
         var cells = give.Rest.Columns(kinds, 8);
         var slots = new GiveGangBagInstance[kinds];
         for (int i = 0; i < kinds; i++) slots[i] = GiveGangBagInstance.Create(c, "giveBag" + i, cells[i], giveDetail);
@@ -79,9 +79,9 @@ public sealed class GangBagPanel : Component
         rob.OnChange.Add(p.OnTagChanged);
         mine.OnChange.Add(p.OnTagChanged);
         var m = Mgr;
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         p._subs.On(gm.ErrorMgr.OnErrorEvent, p.OnSystemError);
-        p._subs.On(gm.GangMgr.OnQuitGangEvent, _ => { if (p.IsOpen) MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel); });
+        p._subs.On(gm.GangMgr.OnQuitGangEvent, _ => { if (p.IsOpen) World.Current.MainSceneUIManager?.ClosePanel(PanelType.GangPanel); });
         p._subs.On(m.OnAllGangBagInfoChangedEvent, p.UpdateGangBagInfo);
         p._subs.On(m.OnSingleGangBagInfoChangedEvent, (tag, _, _) => { if (tag == p._curTag) p.UpdateGangBagInfo(); });
         p._subs.On(m.OnGangBagTickEvent, () => { if (p.IsOpen) foreach (var r in p.ShownRows) r.UpdateRemainTime(); });
@@ -120,7 +120,7 @@ public sealed class GangBagPanel : Component
 
     private void InitGiveGangBag()
     {
-        var rows = ConfigManager.Instance.GangBagConfigs.ConfigList;
+        var rows = World.ConfigManager.GangBagConfigs.ConfigList;
         if (rows.Count != _w.GiveBags.Length)
         {
             if (Global.DEBUG) Debugger.LogWarning("GangBagTypeCount mismatch!");
@@ -163,7 +163,7 @@ public sealed class GangBagPanel : Component
         }
         else if (operation == (int)GangBagOperationType.GiveGangBag)
         {
-            if (errorId == 1) AlertMgr.Instance.NoticeRechargeSoul();
+            if (errorId == 1) World.AlertMgr.NoticeRechargeSoul();
             else if (errorId == 2) GangUi.Tip(TIP_GIVE_NONE_LEFT);
         }
     }

@@ -24,7 +24,7 @@ public sealed class GiveBagDetailPanel : Component
 
     public Widgets W => _w;
     public OpenClosePanel View => _w.View;
-    private static GangBagMgr Mgr => GameManager.Instance.GangMgr.GangBagMgr;
+    private static GangBagMgr Mgr => World.Current.GangMgr.GangBagMgr;
 
     public static GiveBagDetailPanel Create(Transform parent, int depth)
     {
@@ -70,7 +70,7 @@ public sealed class GiveBagDetailPanel : Component
 
     public void UpdatePanel(int bagType)
     {
-        if (ConfigManager.Instance.GangBagConfigs.FindConfigById(bagType) is not { } kind) return;
+        if (World.ConfigManager.GangBagConfigs.FindConfigById(bagType) is not { } kind) return;
         _w.VipRequireLabel.Text = GangText.Format(TEXT_VIP, kind.VipLevel);
         _w.SoulCostLabel.Text = GangText.Format(TEXT_COST, Mgr.PriceOf(kind));
         _w.BagCopyCountLabel.Text = GangText.Format(TEXT_SHARES, kind.BagCopy);
@@ -84,13 +84,13 @@ public sealed class GiveBagDetailPanel : Component
 
     private void OnSendGangBagClick()
     {
-        if (ConfigManager.Instance.GangBagConfigs.FindConfigById(_bagType) is not { } kind) return;
+        if (World.ConfigManager.GangBagConfigs.FindConfigById(_bagType) is not { } kind) return;
         if (!Mgr.CheckGangBagVipLv(_bagType))
         {
             GangUi.Tip(TIP_VIP);
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_ASK, Mgr.PriceOf(kind)), OnConfirmGiveGangBag);
+        World.AlertMgr.OpenYesOrNoPanel(GangText.Format(TEXT_ASK, Mgr.PriceOf(kind)), OnConfirmGiveGangBag);
     }
 
     private void OnConfirmGiveGangBag(bool yes)
@@ -98,7 +98,7 @@ public sealed class GiveBagDetailPanel : Component
         if (!yes) return;
         switch (Mgr.RequestGiveGangBag(_bagType))
         {
-            case GangBagGiveBagResult.NotEnoughSoul: AlertMgr.Instance.NoticeRechargeSoul(); break;
+            case GangBagGiveBagResult.NotEnoughSoul: World.AlertMgr.NoticeRechargeSoul(); break;
             case GangBagGiveBagResult.AlreadySendBagType: GangUi.Tip(TIP_NO_GIVE); break;
         }
         _w.View.Close();

@@ -24,7 +24,7 @@ public sealed class GiveGangBagInstance : Component
 
     public Widgets W => _w;
     public int BagType => _bagType;
-    private static GangBagMgr Mgr => GameManager.Instance.GangMgr.GangBagMgr;
+    private static GangBagMgr Mgr => World.Current.GangMgr.GangBagMgr;
 
     public static GiveGangBagInstance Create(Transform parent, string name, UIBox cell, GiveBagDetailPanel confirm)
     {
@@ -46,7 +46,7 @@ public sealed class GiveGangBagInstance : Component
         slot._giveBagDetailPanel = confirm;
         send.onClick.Add(slot.GiveGangBag);
         slot._subs.On(Mgr.OnCanSendGangBagChanged, slot.UpdateSendHint);
-        slot._subs.On(GameManager.Instance.VipMgr.OnVipPrivilegeChangeEvent, slot.UpdateVipLimit);
+        slot._subs.On(World.Current.VipMgr.OnVipPrivilegeChangeEvent, slot.UpdateVipLimit);
         return slot;
     }
 
@@ -55,7 +55,7 @@ public sealed class GiveGangBagInstance : Component
     public void SetGangBag(int type)
     {
         _bagType = type;
-        if (ConfigManager.Instance.GangBagConfigs.FindConfigById(type) is not { } kind) return;
+        if (World.ConfigManager.GangBagConfigs.FindConfigById(type) is not { } kind) return;
         _w.KindLabel.Text = GangBagPanel.KindName(type);
         _w.Icon.SetItem((int)IconSystemId.BigGangBagType, type, 0, 0, null, 0);
         _w.CostLabel.Text = GangText.Format(TEXT_COST, Mgr.PriceOf(kind));

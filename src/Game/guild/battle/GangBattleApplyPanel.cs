@@ -28,7 +28,7 @@ public sealed class GangBattleApplyPanel : Component
     private readonly Subscriptions _selectSubs = new();
 
     public Widgets W => _w;
-    private static GangBattleMgr Mgr => GameManager.Instance.GangBattleMgr;
+    private static GangBattleMgr Mgr => World.Current.GangBattleMgr;
 
     public static GameObject Build()
     {
@@ -68,7 +68,7 @@ public sealed class GangBattleApplyPanel : Component
         foreach (var ico in icons) ico.OnTap = _ => p.OnOpenSoulResonance();
         frame.View.OnOpenStartEvent += _ => p.Redraw();
         var m = Mgr;
-        p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });
+        p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });
         p._subs.On(m.ApplyFinishedEvent, p.OnApplyFinished);
         p._subs.On(m.ApplyedNumChangedEvent, () => { if (p.IsOpen) p.UpdateCount(); });
         return frame.Root;
@@ -95,7 +95,7 @@ public sealed class GangBattleApplyPanel : Component
 
     private void DrawHeads(IReadOnlyList<int> ids)
     {
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         for (int i = 0; i < _w.CharacterList.Length; i++)
         {
             if (i < ids.Count && player.FindCharacterById(ids[i]) is { } ch) _w.CharacterList[i].UpdateHead(ch.CharId, ch.Stage, ch.GrowthLevel, true);
@@ -105,7 +105,7 @@ public sealed class GangBattleApplyPanel : Component
 
     private void DrawResonance()
     {
-        bool open = GameManager.Instance.SoulResonanceMgr.IsSystemOpen;
+        bool open = World.SoulResonanceMgr.IsSystemOpen;
         _w.SoulResonance.GameObject.SetActive(open);
         var ids = Mgr.SoulResonanceIds;
         for (int i = 0; i < _w.SelfSoulResonanceIcoList.Length; i++)
@@ -139,18 +139,18 @@ public sealed class GangBattleApplyPanel : Component
     {
         if (!IsOpen) return;
         Redraw();
-        if (Mgr.IsApplyed) AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_APPLY_DONE));
+        if (Mgr.IsApplyed) World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_APPLY_DONE));
     }
 
     public void OnOpenCharacterSelectPanel()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
         {
             ui.ClosePanel(PanelType.CharacterSelectPanel);
             return;
         }
-        var select = GameManager.Instance.SelectCharacterMgr;
+        var select = World.SelectCharacterMgr;
         select.Init(SelectCharacterShowType.ShowUnlockUsedLimit, Mgr.ApplyCharacterList, null, true, false, 3);
         _selectSubs.Clear();
         _selectSubs.On(select.SelectCharacterChangedEvent, (_, s) => { if (IsOpen && s != SelectState.Limit) DrawHeads(select.SelectedList); });
@@ -161,7 +161,7 @@ public sealed class GangBattleApplyPanel : Component
     private void OnLineUpConfirmed(List<int> chosen)
     {
         _selectSubs.Clear();
-        UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
         var m = Mgr;
         if (!m.IsApplyed)
         {
@@ -171,7 +171,7 @@ public sealed class GangBattleApplyPanel : Component
         }
         if (!GangBattleMgr.IsValidCharacterList(chosen))
         {
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_INVALID_LINEUP), _ => DrawHeads(Mgr.ApplyCharacterList));
+            World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_INVALID_LINEUP), _ => DrawHeads(Mgr.ApplyCharacterList));
             return;
         }
         if (!m.IsApplyCharacterChanged(chosen)) return;
@@ -182,7 +182,7 @@ public sealed class GangBattleApplyPanel : Component
 
     private void OnOpenSoulResonance()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (!gm.SoulResonanceMgr.HasUnlockedSoulResonance())
         {
             GangUi.Tip(TEXT_NO_RESONANCE);
@@ -190,7 +190,7 @@ public sealed class GangBattleApplyPanel : Component
         }
         _selectSubs.Clear();
         _selectSubs.On(gm.SelectSoulResonanceMgr.ConfirmSelectEvent, OnResonanceConfirmed);
-        UIManager.Instance.OpenPanel(PanelType.SoulResonanceSelectPanel, false, Mgr.SoulResonanceIds.ToList());
+        World.UIManager.OpenPanel(PanelType.SoulResonanceSelectPanel, false, Mgr.SoulResonanceIds.ToList());
     }
 
     private void OnResonanceConfirmed(bool confirmed)
@@ -198,7 +198,7 @@ public sealed class GangBattleApplyPanel : Component
         _selectSubs.Clear();
         if (!confirmed) return;
         var m = Mgr;
-        var chosen = GameManager.Instance.SelectSoulResonanceMgr.SoulResonanceList.ToList();
+        var chosen = World.SelectSoulResonanceMgr.SoulResonanceList.ToList();
         if (!m.IsApplyed) m.SoulResonanceIds = chosen;
         else if (m.IsSoulResonanceChanged(chosen))
         {
@@ -212,6 +212,6 @@ public sealed class GangBattleApplyPanel : Component
     public void RequestUpdateApply()
     {
         if (Mgr.IsApplyed && Mgr.CanUpdateApplyInfo() == GangBattleMgr.UpdateApplyResult.CharacterNotEnough)
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_INCOMPLETE), _ => DrawHeads(Mgr.ApplyCharacterList));
+            World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_INCOMPLETE), _ => DrawHeads(Mgr.ApplyCharacterList));
     }
 }

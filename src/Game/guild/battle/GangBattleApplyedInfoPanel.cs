@@ -32,7 +32,7 @@ public sealed class GangBattleApplyedInfoPanel : Component
 
     public Widgets W => _w;
     public bool IsSelf => _isSelf;
-    private static GangBattleMgr Mgr => GameManager.Instance.GangBattleMgr;
+    private static GangBattleMgr Mgr => World.Current.GangBattleMgr;
     private IReadOnlyList<GangBattleFighterInfo> List => _isSelf ? Mgr.ApplyedInfos : Mgr.OppoApplyedInfos;
 
     public static GameObject Build()

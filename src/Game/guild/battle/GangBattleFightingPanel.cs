@@ -28,7 +28,7 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
-    private static GangBattleMgr Mgr => GameManager.Instance.GangBattleMgr;
+    private static GangBattleMgr Mgr => World.Current.GangBattleMgr;
     private bool IsOpen => _w.View.IsOpened;
 
     public static GameObject Build()
@@ -77,9 +77,9 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
         p._subs.On(m.OpponentListChangedEvent, () => { if (p.IsOpen) p.DrawCards(); });
         p._subs.On(m.CurOpponentChangedEvent, p.OnCurOpponentChanged);
         p._subs.On(m.OverTimeUpdateEvent, () => { if (p.IsOpen) p.DrawCountdown(); });
-        p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });
+        p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });
         p._subs.On(m.GangBattleScoreChangedEvent, () => { if (p.IsOpen) p.DrawScores(); });
-        p._subs.On(GameManager.Instance.GangMgr.OnGangAttributeChangeEvent, a => { if (p.IsOpen && a == GangAttribute.GangBuildPoint) p.DrawBuildPoints(); });
+        p._subs.On(World.Current.GangMgr.OnGangAttributeChangeEvent, a => { if (p.IsOpen && a == GangAttribute.GangBuildPoint) p.DrawBuildPoints(); });
         return go;
     }
 
@@ -127,11 +127,11 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
     }
 
     private void DrawBuildPoints() =>
-        _w.LabelGangPoint.Text = GangText.Format(TEXT_BUILD_POINT, GameManager.Instance.GangMgr.GangDetail?.GangBuildPoint ?? 0);
+        _w.LabelGangPoint.Text = GangText.Format(TEXT_BUILD_POINT, World.GangMgr.GangDetail?.GangBuildPoint ?? 0);
 
     private static void OnCheckApplyInfo()
     {
-        if (Mgr.HasApplyedInfos) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true);
+        if (Mgr.HasApplyedInfos) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true);
         else Mgr.RequestApplyedInfos();
     }
 
@@ -145,16 +145,16 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
     {
         if (!IsOpen) return;
         var m = Mgr;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.GangBattle, m.ApplyCharacterList, m.OpponetFightGroup, null);
-        UIManager.Instance.OpenPanel(PanelType.GangBattlePreparePanel, false, null, _w.View);
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.GangBattle, m.ApplyCharacterList, m.OpponetFightGroup, null);
+        World.UIManager.OpenPanel(PanelType.GangBattlePreparePanel, false, null, _w.View);
     }
 
     /// <summary>Back to the guild hall's town.</summary>
     public static void OnBack()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.Current.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(PanelType.GangBattleFightingPanel);
+            World.Current.UIManager.ClosePanel(PanelType.GangBattleFightingPanel);
             return;
         }
         town.ClosePanel(PanelType.GangBattleFightingPanel);
@@ -168,5 +168,5 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
     }
 
     /// <summary>Opens the guild through the town.</summary>
-    public static void OnOpenGangPanel() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.Gang));
+    public static void OnOpenGangPanel() => World.Current.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(SystemType.Gang));
 }

@@ -41,7 +41,7 @@ public sealed class GangBattleGroupShow : Component
             if (i < list.Count) headList[i].UpdateHead(list[i].Id, list[i].Stage, list[i].GrowthLevel, true);
             else headList[i].SetUnknowState();
         }
-        var m = GameManager.Instance.GangBattleMgr;
+        var m = World.GangBattleMgr;
         labelGangName.Text = group.GroupType == FighterGroupType.Enemy
             ? GangText.Format(TEXT_GANG, m.OpponentGangBaseInfo.serverName, m.OpponentGangBaseInfo.gangName)
             : GangText.Format(TEXT_GANG, m.SelfGangBaseInfo.ServerName, m.SelfGangBaseInfo.GangName);

@@ -16,7 +16,7 @@ public sealed class GangBattleInfoPanel : Component
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
-    private static GangBattleMgr Mgr => GameManager.Instance.GangBattleMgr;
+    private static GangBattleMgr Mgr => World.Current.GangBattleMgr;
     private bool IsOpen => _w.View.IsOpened;
 
     public static GameObject Build()
@@ -40,7 +40,7 @@ public sealed class GangBattleInfoPanel : Component
         enemyBtn.onClick.Add(OnEnemyList);
         frame.View.OnOpenStartEvent += _ => p.Redraw();
         var m = Mgr;
-        p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });
+        p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });
         p._subs.On(m.OpponentApplyedInfosChangedEvent, () => { if (p.IsOpen) p._w.OpponentInfo.SetGangBaseInfo(Mgr.OpponentGangBaseInfo); });
         p._subs.On(m.GangBattleResultChangedEvent, () => { if (p.IsOpen) p.UpdateMarks(); });
         return frame.Root;
@@ -68,13 +68,13 @@ public sealed class GangBattleInfoPanel : Component
 
     private static void OnSelfList()
     {
-        if (Mgr.HasApplyedInfos) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true);
+        if (Mgr.HasApplyedInfos) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true);
         else Mgr.RequestApplyedInfos();
     }
 
     private static void OnEnemyList()
     {
-        if (Mgr.HasOpponentApplyedInfo) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, false);
+        if (Mgr.HasOpponentApplyedInfo) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, false);
         else Mgr.RequestOpponentApplyedInfos();
     }
 }

@@ -111,7 +111,7 @@ public sealed partial class GangBattleMgr
             return;
         }
         var s = GetGangBattleSetting();
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         // A start that arrives after the lock ran out still goes through the battle entry, which takes its own lock.
         IsInBattle = s != null && battle.StartBattle(BattleSystemType.GangBattle, s.LevelId, _applyCharacterList, s.FightTime, null, int.MaxValue);
     }

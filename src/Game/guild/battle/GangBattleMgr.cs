@@ -437,16 +437,16 @@ public sealed partial class GangBattleMgr : GameSystem
     private void UpdateOverLeftTime(long lastTimeMs)
     {
         float seconds = lastTimeMs / 1000;
-        _overTime = seconds + TimeManager.Instance.SystemTime;
+        _overTime = seconds + World.TimeManager.SystemTime;
         _overLeftTime = seconds;
         ClearTimer();
-        if (seconds > 0f) _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        if (seconds > 0f) _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     private void Tick()
     {
         if (_overLeftTime <= 0f) return;
-        OverLeftTime = _overTime - TimeManager.Instance.SystemTime;
+        OverLeftTime = _overTime - World.TimeManager.SystemTime;
     }
 
     private void ClearTimer()
@@ -490,8 +490,8 @@ public sealed partial class GangBattleMgr : GameSystem
     {
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);

@@ -24,7 +24,7 @@ public sealed class GangBattlePanel : Component
     private bool _isRegistOpponentEvent;
     private readonly Subscriptions _subs = new();
 
-    private static GangBattleMgr Mgr => GameManager.Instance.GangBattleMgr;
+    private static GangBattleMgr Mgr => World.Current.GangBattleMgr;
 
     /// <summary>The card in a cell of a host panel, following the host's opening and closing.</summary>
     public static GangBattlePanel Create(Transform parent, UIBox cell, OpenClosePanel host)
@@ -92,12 +92,12 @@ public sealed class GangBattlePanel : Component
         var m = Mgr;
         var self = m.SelfGangBaseInfo;
         if (!m.IsSystemUnlock) GangUi.Tip(TEXT_LOCKED);
-        else if (m.BattlePeriod == GangBattlePeriod.Apply) UIManager.Instance.OpenPanel(PanelType.GangBattleApplyPanel);
+        else if (m.BattlePeriod == GangBattlePeriod.Apply) World.UIManager.OpenPanel(PanelType.GangBattleApplyPanel);
         else if (self.isLuckyGang) GangUi.Tip(TEXT_LUCKY);
         else if (!m.IsApplyed) GangUi.Tip(TEXT_NOT_APPLIED);
-        else if (!self.isGangApplySuccess) AlertMgr.Instance.OpenSimpleTips(GangText.Format(TEXT_GANG_APPLY_FAILED, self.GangName));
+        else if (!self.isGangApplySuccess) World.AlertMgr.OpenSimpleTips(GangText.Format(TEXT_GANG_APPLY_FAILED, self.GangName));
         else if (m.BattlePeriod == GangBattlePeriod.Fight) GoToField();
-        else if (m.HasOpponentApplyedInfo) UIManager.Instance.OpenPanel(PanelType.GangBattleInfoPanel);
+        else if (m.HasOpponentApplyedInfo) World.UIManager.OpenPanel(PanelType.GangBattleInfoPanel);
         else if (!_isRegistOpponentEvent)
         {
             _isRegistOpponentEvent = true;
@@ -109,7 +109,7 @@ public sealed class GangBattlePanel : Component
     // The field lies in its own town area; the guild's screens give way to it.
     private static void GoToField()
     {
-        if (MainSceneUIManager.Instance is not { } town) return;
+        if (World.Current.MainSceneUIManager is not { } town) return;
         town.ClosePanel(PanelType.GangPanel);
         town.OpenTargetSystem(new TargetSystem(SystemType.GangBattle));
     }
@@ -120,7 +120,7 @@ public sealed class GangBattlePanel : Component
         StopWaiting();
         var m = Mgr;
         if (m.BattlePeriod is not (GangBattlePeriod.Prepare or GangBattlePeriod.Finish)) return;
-        if (m.HasOpponentApplyedInfo) UIManager.Instance.OpenPanel(PanelType.GangBattleInfoPanel);
+        if (m.HasOpponentApplyedInfo) World.UIManager.OpenPanel(PanelType.GangBattleInfoPanel);
         else GangUi.Tip(TEXT_NO_ENEMY_MEMBERS);
     }
 

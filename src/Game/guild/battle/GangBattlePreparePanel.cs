@@ -57,7 +57,7 @@ public sealed class GangBattlePreparePanel : Component
 
     private void Redraw()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var prepare = gm.BattlePrepareMgr;
         _w.SelfInfoShow.SetFighterGroup(prepare.SelfGroup);
         _w.EnemyInfoShow.SetFighterGroup(prepare.EnemyGroup);
@@ -81,7 +81,7 @@ public sealed class GangBattlePreparePanel : Component
 
     public static void GangBattleFight()
     {
-        var r = GameManager.Instance.GangBattleMgr.StartGangBattle();
+        var r = World.Current.GangBattleMgr.StartGangBattle();
         int text = r switch
         {
             GangBattleMgr.StartGangBattleResult.Success => -1,
@@ -96,10 +96,10 @@ public sealed class GangBattlePreparePanel : Component
         else if (text == 0)
         {
             if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "StartGangBattle Failed failedType:{0}", r));
-            AlertMgr.Instance.OpenSimpleTips("");
+            World.Current.AlertMgr.OpenSimpleTips("");
         }
     }
 
     /// <summary>The enemy's support skills.</summary>
-    public static void ShowCharacterSoulSkillPanel() => UIManager.Instance.OpenPanel(PanelType.CharacterSupportSkillPanel, false, 1);
+    public static void ShowCharacterSoulSkillPanel() => World.Current.UIManager.OpenPanel(PanelType.CharacterSupportSkillPanel, false, 1);
 }

@@ -16,7 +16,7 @@ public sealed class GangBattleWinController : RewardResultChain<GangBattleWinCon
     public const int TEXT_WIN_REWARD = 4550, TEXT_LOSE_REWARD = 4551;
 
     /// <summary>Puts the controller into the battle's interface as a guild battle fight starts; it waits for the finished event.</summary>
-    public static GangBattleWinController? Create() => Create(GameManager.Instance.GangBattleMgr.GangBattleFinishedEvent);
+    public static GangBattleWinController? Create() => Create(World.Current.GangBattleMgr.GangBattleFinishedEvent);
 
     protected override void OpenWinChain() => OpenWinChain(BattleSystemType.GangBattle, OpenRewardPanel, OpenButtonAreaPanel);
 
@@ -31,7 +31,7 @@ public sealed class GangBattleWinController : RewardResultChain<GangBattleWinCon
 
     public void OpenRewardPanel()
     {
-        bool won = GameManager.Instance.GangBattleMgr.IsGangBattleSuccess;
+        bool won = World.GangBattleMgr.IsGangBattleSuccess;
         var s = GangBattleMgr.GetGangBattleSetting();
         ShowReward(((won ? s?.WinningAward : s?.FailingAward) ?? []).Select(c => c.ToRewardItem()), LanUtil.GetLanStr(won ? TEXT_WIN_REWARD : TEXT_LOSE_REWARD), !won);
     }

@@ -54,16 +54,16 @@ public sealed class GangBuildItem : Component
     public void InitGangBuild(int buildId)
     {
         _buildId = buildId;
-        var row = ConfigManager.Instance.GangBuildConfigs.FindConfigById(buildId);
+        var row = World.ConfigManager.GangBuildConfigs.FindConfigById(buildId);
         if (row != null)
         {
             _w.BuildIco.SetItem(row.Icon, 0, null, 0);
             _w.NameLab.Text = LanUtil.GetLanStr(row.Name);
         }
         _w.LevelLab.Text = GangText.Format(4506, 0);
-        var first = ConfigManager.Instance.GangBuildLevelConfigs.FindConfigById(GangBuildLevelConfig.GetConfigId(buildId, 0));
+        var first = World.ConfigManager.GangBuildLevelConfigs.FindConfigById(GangBuildLevelConfig.GetConfigId(buildId, 0));
         _w.BuildDescLab.Text = first != null ? LanUtil.GetLanStr(first.DescID) : "";
-        ShowNextCost(ConfigManager.Instance.GangBuildLevelConfigs.FindConfigById(GangBuildLevelConfig.GetConfigId(buildId, 1)));
+        ShowNextCost(World.ConfigManager.GangBuildLevelConfigs.FindConfigById(GangBuildLevelConfig.GetConfigId(buildId, 1)));
         _w.UpgradeNoticeObj.GameObject.SetActive(false);
         _w.MaxLevelObj.GameObject.SetActive(false);
         _w.UpgradeBtn.GameObject.SetActive(true);
@@ -75,12 +75,12 @@ public sealed class GangBuildItem : Component
         if (info == null) return;
         _w.LevelLab.Text = GangText.Format(4506, info.Level);
         _w.BuildDescLab.Text = info.GetDesc();
-        _w.UpgradeNoticeObj.GameObject.SetActive(GameManager.Instance.GangBuildMgr.CanShowUpgradeNotice(info.BuildId));
+        _w.UpgradeNoticeObj.GameObject.SetActive(World.GangBuildMgr.CanShowUpgradeNotice(info.BuildId));
         bool top = info.IsMaxLevel();
         ShowNextCost(info.NextLevelRow);
         _w.MaxLevelObj.GameObject.SetActive(top);
         _w.UpgradeBtn.GameObject.SetActive(!top);
-        if (!top) _w.UpBtnTextLab.Text = LanUtil.GetLanStr(GameManager.Instance.GangMgr.SelfIsCaptain() ? TEXT_UP_CAPTAIN : TEXT_UP_MEMBER);
+        if (!top) _w.UpBtnTextLab.Text = LanUtil.GetLanStr(World.GangMgr.SelfIsCaptain() ? TEXT_UP_CAPTAIN : TEXT_UP_MEMBER);
     }
 
     private void ShowNextCost(GangBuildLevelConfig? next)

@@ -28,7 +28,7 @@ public sealed class GangBuildPanel : Component
 
     public Widgets W => _w;
     public bool IsCountdownSubscribed => _tick.Count > 0;
-    private static GangBuildMgr Mgr => GameManager.Instance.GangBuildMgr;
+    private static GangBuildMgr Mgr => World.Current.GangBuildMgr;
 
     public static GameObject Build()
     {
@@ -43,7 +43,7 @@ public sealed class GangBuildPanel : Component
         var countdown = GangUi.Text(c, "countdownLab", cols[1], UIStyle.BodySize, UIStyle.Warn, left: false);
         var reward = GangUi.Btn(c, "rewardBtn", UIStyle.Lan(9420008, "Collect"), cols[2].Sub(180, 44), UIStyle.Good);
         var confirm = GangBuildUpConfimPanel.Create(frame.Root.Transform, 60);
-        var rows = ConfigManager.Instance.GangBuildConfigs.ConfigList;
+        var rows = World.Current.ConfigManager.GangBuildConfigs.ConfigList;
         var cells = stack.Rest.Columns(Math.Max(1, rows.Count), 12);
         var items = new List<GangBuildItem>();
         for (int i = 0; i < rows.Count; i++)
@@ -63,7 +63,7 @@ public sealed class GangBuildPanel : Component
         p._subs.On(m.OnGangBuildLevelChangeEvent, id => { if (p.IsOpen) p.Row(id)?.UpdateBuildInfo(m.GetBuildInfo(id)); });
         p._subs.On(m.OnGangBuildRewardItemsEvent, p.ShowReward);
         p._subs.On(m.OnBuildUpgradeNoticeChangeEvent, () => { if (p.IsOpen) p.UpdateBuilds(); });
-        p._subs.On(GameManager.Instance.GangMgr.OnGangAttributeChangeEvent, t => { if (p.IsOpen && t == GangAttribute.GangBuildPoint) p.UpdateBuildPoint(); });
+        p._subs.On(World.Current.GangMgr.OnGangAttributeChangeEvent, t => { if (p.IsOpen && t == GangAttribute.GangBuildPoint) p.UpdateBuildPoint(); });
         return frame.Root;
     }
 
@@ -119,7 +119,7 @@ public sealed class GangBuildPanel : Component
 
     private void UpdateCountdown() => _w.CountdownLab.Text = StringBuilderExtension.TimeToString2(Math.Max(0f, Mgr.RefreshRewardTimeCD));
 
-    private void UpdateBuildPoint() => _w.GangBuildPointLab.Text = GangText.Format(TEXT_BUILD_POINTS, GameManager.Instance.GangMgr.GangDetail?.GangBuildPoint ?? 0);
+    private void UpdateBuildPoint() => _w.GangBuildPointLab.Text = GangText.Format(TEXT_BUILD_POINTS, World.GangMgr.GangDetail?.GangBuildPoint ?? 0);
 
     private void OnRewardClick()
     {
@@ -129,7 +129,7 @@ public sealed class GangBuildPanel : Component
     private void ShowReward(List<ItemInfo> items)
     {
         if (!IsOpen) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (!ui.OpenPanel(PanelType.RewardPanel)) return;
         _rewardPanel ??= ui.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>();
         _rewardPanel?.UpdateReward(items, null, null, false);

@@ -49,16 +49,16 @@ public sealed class GangBuildUpConfimPanel : Component
     {
         if (param is not int id) return;
         _gangBuidId = id;
-        var info = GameManager.Instance.GangBuildMgr.GetBuildInfo(id);
+        var info = World.GangBuildMgr.GetBuildInfo(id);
         int level = info?.Level ?? 0;
         _w.UpEffectLab.Text = info?.CurLevelRow is { } cur ? LanUtil.GetLanStr(cur.EffectDesc) : "";
         _w.TitleLab.Text = GangText.Format(TEXT_TITLE, level + 1, info?.NextLevelRow?.BuildExp ?? 0);
-        _w.OkBtn.GameObject.SetActive(GameManager.Instance.GangMgr.SelfIsCaptain() && info != null && !info.IsMaxLevel());
+        _w.OkBtn.GameObject.SetActive(World.GangMgr.SelfIsCaptain() && info != null && !info.IsMaxLevel());
     }
 
     private void OnOkClick()
     {
-        var result = GameManager.Instance.GangBuildMgr.UpgradeBuild(_gangBuidId);
+        var result = World.GangBuildMgr.UpgradeBuild(_gangBuidId);
         if (result == GangBuildUpgradeResult.NoBuildPoint) GangUi.Tip(TEXT_NO_POINTS);
         else if (result == GangBuildUpgradeResult.NoGangLevel) GangUi.Tip(TEXT_NO_LEVEL);
         _w.View.Close();

@@ -57,7 +57,7 @@ public sealed class DamageRankingInfo : Component
         long total = 0;
         foreach (int m in row == null ? [] : cm!.MonsterInLevelConfig.FindConfigById(row.LevelId)?.MonsterId ?? [])
             total += cm!.MonsterConfig.FindConfigById(m)?.Hp ?? 0;
-        var gang = GameManager.Instance.GangMgr;
+        var gang = World.GangMgr;
         _isExistGangMember = gang.IsGangMemberExist(info.PlayerId);
         if (_isExistGangMember && gang.GetGangMemberInfoByPlayerID(info.PlayerId) is { } member)
         {

@@ -45,7 +45,7 @@ public sealed class DamageRankingPanel : Component
 
     private void OnPanelStartOpen()
     {
-        var m = GameManager.Instance.GangActivityMgr;
+        var m = World.GangActivityMgr;
         var list = m.CurActivityInfo?.Info.GetDamageInfos() ?? [];
         int n = Math.Min(MAX_ROWS, list.Count);
         var cells = _w.List.Rows(MAX_ROWS, 6);

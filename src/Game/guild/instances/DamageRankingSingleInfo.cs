@@ -47,10 +47,10 @@ public sealed class DamageRankingSingleInfo : Component
 
     private void OnPanelStartOpen(object? param)
     {
-        if (param is not long playerId || GameManager.Instance.GangActivityMgr.GetDamageInfoByPlayerId(playerId) is not { } entry) return;
+        if (param is not long playerId || World.GangActivityMgr.GetDamageInfoByPlayerId(playerId) is not { } entry) return;
         headIcon.UpdateHead(entry.CharacterId, entry.CharacterStageLevel, entry.CharacterGrowthLevel, true);
         var character = ConfigManager.RawInstance?.Character.FindConfigById(entry.CharacterId);
-        int level = GameManager.Instance.GangMgr.GetGangMemberInfoByPlayerID(playerId)?.Level ?? 0;
+        int level = World.GangMgr.GetGangMemberInfoByPlayerID(playerId)?.Level ?? 0;
         characterNameAndLevel.Text = GangText.Format(TEXT_NAME, character == null ? "" : LanUtil.GetLanStr(character.Name), level);
         damageLabel.Text = GangText.Format(TEXT_DAMAGE, entry.CharacterHp);
     }

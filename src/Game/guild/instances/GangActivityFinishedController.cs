@@ -49,13 +49,13 @@ public sealed class GangActivityFinishedController : Component
     public RewardExpPanel KillRewardPanel => _killReward;
     public ButtonAreaPanel Buttons => _buttons;
 
-    private static GangActivityMgr Mgr => GameManager.Instance.GangActivityMgr;
+    private static GangActivityMgr Mgr => World.Current.GangActivityMgr;
 
     /// <summary>Puts the controller into the battle's interface as an instance fight starts; it waits for the finished event.</summary>
     public static GangActivityFinishedController? Create()
     {
         if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         var parent = ui.GetUIGroup(UIGroupType.Battle) ?? ui.mainUIRoot?.Transform;
         if (parent == null) return null;
         var go = UITools.AddChild(parent, nameof(GangActivityFinishedController));
@@ -67,7 +67,7 @@ public sealed class GangActivityFinishedController : Component
         r._rewardItem = RewardItemPanel.Create(t);
         r._killReward = RewardExpPanel.Create(t);
         r._buttons = ButtonAreaPanel.Create(t);
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         r._subs.On(gm.GangActivityMgr.OnGangActivityBattleFinishedEvent, r.OnGangActivityFinished);
         // The server's record of the fight may follow the finish: the open challenge popup takes its rank and progress.
         r._subs.On(gm.GangActivityMgr.OnSingleGangActivityUpdateEvent, id => { if (id == Mgr.CurActivityId && r._challenge.OpenClosePanel.IsOpened) r.RedrawChallenge(); });
@@ -89,7 +89,7 @@ public sealed class GangActivityFinishedController : Component
         UnsubscribePanelEvent();
         _tied = true;
         // The damage is the battle's own figure, capped as the server caps it at what the boss had left.
-        _damage = (int)Math.Clamp(BattleStatisticsManager.Instance.TotalDamage, 0f, Math.Max(0, Mgr.BossInitHp));
+        _damage = (int)Math.Clamp(World.BattleStatisticsManager.TotalDamage, 0f, Math.Max(0, Mgr.BossInitHp));
         _win.OpenClosePanel.OnOpenFinishedEvent += OpenChallengePanel;
         _challenge.OpenClosePanel.OnCloseFinishedEvent += OpenRewardResourcePanel;
         _challenge.EnableCloseTrigger = true;
@@ -120,7 +120,7 @@ public sealed class GangActivityFinishedController : Component
 
     public void OpenWinPanel()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _avatarList.Clear();
         foreach (var f in gm.BattlePrepareMgr.SelfGroup.FighterList) _avatarList.Add(new AvatarInfo(f.Id, f.Stage));
         foreach (var a in gm.AssistCharacterMgr.GetAssistFightCharacterList(BattleSystemType.GangActivity)) _avatarList.Add(new AvatarInfo(a.CharacterId, a.GetStage()));
@@ -131,7 +131,7 @@ public sealed class GangActivityFinishedController : Component
     private (int Rank, float Progress) RankAndProgress()
     {
         var m = Mgr;
-        long self = GameManager.Instance.GangMgr.SelfMemberInfo?.PlayerId ?? GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        long self = World.GangMgr.SelfMemberInfo?.PlayerId ?? World.MainPlayer.PlayerInfo.PlayerId;
         int index = m.GetDamageListIndexByPlayerId(self);
         float max = GangActivityMgr.GetBossMaxHp(m.CurActivityId);
         int hp = m.CurActivityInfo?.Info.Hp ?? 0;

@@ -30,7 +30,7 @@ public sealed class GangActivityInstance : Component
 
     public Widgets W => _w;
     public int ActivityId => _activityID;
-    private static GangActivityMgr Mgr => GameManager.Instance.GangActivityMgr;
+    private static GangActivityMgr Mgr => World.Current.GangActivityMgr;
 
     public static GangActivityInstance Create(Transform parent, string name, UIBox cell)
     {
@@ -172,12 +172,12 @@ public sealed class GangActivityInstance : Component
 
     public void UpdateOpenActivityState()
     {
-        var self = GameManager.Instance.GangMgr.SelfMemberInfo;
+        var self = World.GangMgr.SelfMemberInfo;
         bool may = self != null && GangActivityMgr.CheckCanOpenActivityByJob(self.Job);
         // Every member reads what opens it and how far the guild is; one who may not open it reads who does.
         _w.OpenCondition.Color = GangActivityMgr.HasEnoughActiveToOpen(_activityID)
-            ? ColorConfig.Instance?.GetColor(13) ?? UIStyle.Good
-            : ColorConfig.Instance?.GetColor(14) ?? UIStyle.Bad;
+            ? World.ColorConfig?.GetColor(13) ?? UIStyle.Good
+            : World.ColorConfig?.GetColor(14) ?? UIStyle.Bad;
         GangUi.Show(_w.OpenCondition, true);
         GangUi.Show(_w.OpenBtn, may);
         _w.UnOpenLabelObj.SetActive(!may);
@@ -196,8 +196,8 @@ public sealed class GangActivityInstance : Component
         m.CurActivityId = _activityID;
         int boss = GangActivityMgr.GetActivityBoss(_activityID);
         var row = ConfigManager.RawInstance?.GangInstancesConfig?.FindConfigById(_activityID);
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.GangActivity, m.FightingCharacter, boss, BossName(boss), row?.MonsterLevel ?? 0, null,
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.GangActivity, m.FightingCharacter, boss, BossName(boss), row?.MonsterLevel ?? 0, null,
             GangActivityMgr.GetBossFightPower(boss));
-        UIManager.Instance.OpenPanel(PanelType.SingleBattlePanel, false, null, UIManager.Instance.GetPanel(PanelType.GangPanel));
+        World.UIManager.OpenPanel(PanelType.SingleBattlePanel, false, null, World.UIManager.GetPanel(PanelType.GangPanel));
     }
 }

@@ -24,7 +24,7 @@ public sealed class GangActivityPanel : Component
     public Widgets W => _w;
     public IReadOnlyList<GangActivityInstance> Rows => _activityList;
     private bool IsOpen => _w.View.IsOpened;
-    private static GangActivityMgr Mgr => GameManager.Instance.GangActivityMgr;
+    private static GangActivityMgr Mgr => World.Current.GangActivityMgr;
 
     public static GameObject Build()
     {
@@ -39,8 +39,8 @@ public sealed class GangActivityPanel : Component
         p._subs.On(m.OnAllGangActivitiesUpdateEvent, p.UpdateAllActivities);
         p._subs.On(m.OnGangActivityCloseTimeTickEvent, p.OnCloseTimeTick);
         p._subs.On(m.OnGangActivityFinishedEvent, p.OnActivityFinished);
-        p._subs.On(GameManager.Instance.GangMgr.OnOpenActivityResultEvent, p.OnOpenActivityResult);
-        p._subs.On(GameManager.Instance.GangMgr.OnGangActivePointsChangeEvent, p.UpdateAllActivities);
+        p._subs.On(World.Current.GangMgr.OnOpenActivityResultEvent, p.OnOpenActivityResult);
+        p._subs.On(World.Current.GangMgr.OnGangActivePointsChangeEvent, p.UpdateAllActivities);
         p.InitAllActivities();
         return frame.Root;
     }
@@ -87,7 +87,7 @@ public sealed class GangActivityPanel : Component
     {
         if (!IsOpen) return;
         var row = ConfigManager.RawInstance?.GangInstancesConfig?.FindConfigById(id);
-        AlertMgr.Instance.OpenYesPanel(GangText.Format(TEXT_ENDED, row == null ? "" : LanUtil.GetLanStr(row.Name)));
+        World.AlertMgr.OpenYesPanel(GangText.Format(TEXT_ENDED, row == null ? "" : LanUtil.GetLanStr(row.Name)));
         UpdateSingleActivity(id);
     }
 

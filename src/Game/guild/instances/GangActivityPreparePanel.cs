@@ -32,7 +32,7 @@ public sealed class GangActivityPreparePanel : SingleBattleSection
 
     public Widgets W => _w;
     public IReadOnlyList<ItemIconInfo> Icons => itemIconList;
-    private static GangActivityMgr Mgr => GameManager.Instance.GangActivityMgr;
+    private static GangActivityMgr Mgr => World.Current.GangActivityMgr;
     private bool IsOpen => Panel.IsOpened;
 
     public override BattleSystemType SystemType => BattleSystemType.GangActivity;
@@ -176,8 +176,8 @@ public sealed class GangActivityPreparePanel : SingleBattleSection
     private void OnGangActivityFinished(int id)
     {
         if (!IsOpen || id != Mgr.CurActivityId) return;
-        AlertMgr.Instance.OpenYesPanel(GangText.Format(TEXT_ENDED, RowOf(id) is { } row ? LanUtil.GetLanStr(row.Name) : ""),
-            _ => UIManager.Instance.ClosePanel(PanelType.SingleBattlePanel));
+        World.AlertMgr.OpenYesPanel(GangText.Format(TEXT_ENDED, RowOf(id) is { } row ? LanUtil.GetLanStr(row.Name) : ""),
+            _ => World.UIManager.ClosePanel(PanelType.SingleBattlePanel));
     }
 
     private void OnStartActivityResult(StartGangActivityResult result)
@@ -187,8 +187,8 @@ public sealed class GangActivityPreparePanel : SingleBattleSection
             case StartGangActivityResult.Success: GangUi.Tip(TEXT_DONE); break;
             case StartGangActivityResult.ActivityAlreadyFinished: GangUi.Tip(TEXT_FINISHED); break;
             case StartGangActivityResult.NotEnoughChanllengeChance: GangUi.Tip(TEXT_NO_TIMES); break;
-            case StartGangActivityResult.ActivityInCD: AlertMgr.Instance.OpenSimpleTips(GangText.Format(TEXT_CD, CdMinutes)); break;
-            case StartGangActivityResult.OtherInBattle: AlertMgr.Instance.OpenSimpleTips(GangText.Format(TEXT_OTHER, Mgr.CurActivityPlayerName)); break;
+            case StartGangActivityResult.ActivityInCD: World.AlertMgr.OpenSimpleTips(GangText.Format(TEXT_CD, CdMinutes)); break;
+            case StartGangActivityResult.OtherInBattle: World.AlertMgr.OpenSimpleTips(GangText.Format(TEXT_OTHER, Mgr.CurActivityPlayerName)); break;
             case StartGangActivityResult.InJoinGangProtectionTime: GangUi.Tip(TEXT_PROTECTED); break;
         }
     }

@@ -23,7 +23,7 @@ public sealed class CaptainSettingPanel : Component
     private int _currentNeedConfirm;
 
     public Widgets W => _w;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
     private static int MaxPlayerLevel => Math.Max(1, ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.MaxPlayerLevel ?? 100);
 
     public static GameObject Build()
@@ -46,14 +46,14 @@ public sealed class CaptainSettingPanel : Component
         var p = frame.Root.AddComponent<CaptainSettingPanel>();
         p._w = new Widgets(frame.View, close, changeFlag, rename, confirm, notice, toggle, level, flag);
         close.onClick.Add(() => frame.View.Close());
-        changeFlag.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.ChangeFlagPanel));
-        rename.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangNamePanel));
+        changeFlag.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.ChangeFlagPanel));
+        rename.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangNamePanel));
         confirm.onClick.Add(p.OnConfirm);
         toggle.OnChange.Add(() => p._currentNeedConfirm = toggle.Value ? 0 : 1);
         level.OnSubmit.Add(p.OnApplyLevelChanged);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p._flagSubs.Clear;
-        p._subs.On(GameManager.Instance.GangMgr.OnChangeGangSettingResultEvent, p.OnChangeGangSettingResult);
+        p._subs.On(World.Current.GangMgr.OnChangeGangSettingResultEvent, p.OnChangeGangSettingResult);
         return frame.Root;
     }
 
@@ -73,7 +73,7 @@ public sealed class CaptainSettingPanel : Component
         _w.NeedConfirm.Value = d.Info.ApplyFlag == 0;
         _currentNeedConfirm = d.Info.ApplyFlag;
         _flagSubs.Clear();
-        if (UIManager.Instance.GetPanel(PanelType.ChangeFlagPanel)?.GetComponent<ChangeGangFlagPanel>() is { } flags)
+        if (World.UIManager.GetPanel(PanelType.ChangeFlagPanel)?.GetComponent<ChangeGangFlagPanel>() is { } flags)
             _flagSubs.On(flags.GangFlagChangedEvent, id => { _currentFlagID = id; _w.Flag.Init(id); });
     }
 

@@ -23,7 +23,7 @@ public sealed class CreateGangPanel : Component
 
     public Widgets W => _w;
     public int SelectedFlagId => _selectedflagID;
-    private static GangJoinMgr Join => GameManager.Instance.GangMgr.GangJoinMgr;
+    private static GangJoinMgr Join => World.Current.GangMgr.GangJoinMgr;
     private static int Price => GangManager.Setting?.CreateSoul ?? 0;
 
     public static GameObject Build()
@@ -42,14 +42,14 @@ public sealed class CreateGangPanel : Component
         var p = frame.Root.AddComponent<CreateGangPanel>();
         p._w = new Widgets(frame.View, back, create, changeFlag, name, flag, cost);
         cost.Text = GangText.Format(TEXT_COST, Price);
-        void Back() { frame.View.Close(); UIManager.Instance.OpenPanel(PanelType.GangJoinPanel); }
+        void Back() { frame.View.Close(); World.Current.UIManager.OpenPanel(PanelType.GangJoinPanel); }
         back.onClick.Add(Back);
         close.onClick.Add(Back);
-        changeFlag.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.ChangeFlagPanel));
+        changeFlag.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.ChangeFlagPanel));
         create.onClick.Add(p.OnCreate);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p._flagSubs.Clear;
-        var gm = GameManager.Instance;
+        var gm = World.Current.GameManager;
         p._subs.On(gm.GangMgr.GangJoinMgr.OnCreateGangResultEvent, p.OnCreateGangResult);
         p._subs.On(gm.GangMgr.GangJoinMgr.OnCheckGangNameResultEvent, p.OnCheckGangNameResult);
         p._subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, (t, _) => { if (t == PlayerAttributeType.Soul && frame.View.IsOpened) p.UpdateCreateCost(); });
@@ -68,18 +68,18 @@ public sealed class CreateGangPanel : Component
         _w.SeletedGangFlag.Init(_selectedflagID);
         UpdateCreateCost();
         _flagSubs.Clear();
-        if (UIManager.Instance.GetPanel(PanelType.ChangeFlagPanel)?.GetComponent<ChangeGangFlagPanel>() is { } flags)
+        if (World.UIManager.GetPanel(PanelType.ChangeFlagPanel)?.GetComponent<ChangeGangFlagPanel>() is { } flags)
             _flagSubs.On(flags.GangFlagChangedEvent, id => { _selectedflagID = id; _w.SeletedGangFlag.Init(id); });
     }
 
     private void UpdateCreateCost() =>
-        _w.CreateCostLabel.Color = GameManager.Instance.MainPlayer.PlayerInfo.Soul < Price ? UIStyle.Bad : UIStyle.Good;
+        _w.CreateCostLabel.Color = World.MainPlayer.PlayerInfo.Soul < Price ? UIStyle.Bad : UIStyle.Good;
 
     public void OnCreate()
     {
         if (Join.CanCreateGang() == GangJoinMgr.CreateGangResult.SoulNotEnough)
         {
-            AlertMgr.Instance.NoticeRechargeSoul();
+            World.AlertMgr.NoticeRechargeSoul();
             return;
         }
         switch (Join.CheckGangName(_w.GangName.Value))
@@ -100,7 +100,7 @@ public sealed class CreateGangPanel : Component
         else if (result == GangOperationResult.Success)
         {
             string name = _w.GangName.Value;
-            AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_CONFIRM, Price), yes => { if (yes) Join.CreateGang(_selectedflagID, name); });
+            World.AlertMgr.OpenYesOrNoPanel(GangText.Format(TEXT_CONFIRM, Price), yes => { if (yes) Join.CreateGang(_selectedflagID, name); });
         }
     }
 
@@ -111,7 +111,7 @@ public sealed class CreateGangPanel : Component
             case GangOperationResult.Success: GangUi.Tip(TEXT_DONE); _w.View.Close(); break;
             case GangOperationResult.AlreadyHasGang: GangUi.Tip(TEXT_HAS_GANG); _w.View.Close(); break;
             case GangOperationResult.InvalidGangName: GangUi.Tip(TEXT_BAD_NAME); _w.GangName.Value = ""; break;
-            case GangOperationResult.SoulNotEnough: AlertMgr.Instance.NoticeRechargeSoul(); break;
+            case GangOperationResult.SoulNotEnough: World.AlertMgr.NoticeRechargeSoul(); break;
         }
     }
 }

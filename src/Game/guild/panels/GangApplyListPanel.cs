@@ -23,7 +23,7 @@ public sealed class GangApplyListPanel : Component
     private readonly Subscriptions _subs = new();
     private readonly long[] _rowIds = new long[ROWS];
     public Widgets W => _w;
-    private static GangApplyerMgr Applyers => GameManager.Instance.GangMgr.GangApplyerMgr;
+    private static GangApplyerMgr Applyers => World.Current.GangMgr.GangApplyerMgr;
 
     public static GameObject Build()
     {
@@ -58,7 +58,7 @@ public sealed class GangApplyListPanel : Component
         var refuseAll = GangUi.Btn(c, "refuseAllBtn", UIStyle.Lan(1099185, "Refuse all"), stack.Rest.Sub(200, 44), UIStyle.Bad);
         p._w = new Widgets(frame.View, rows, refuseAll, empty, detail);
         close.onClick.Add(() => frame.View.Close());
-        refuseAll.onClick.Add(() => AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_REFUSE_ALL), yes => { if (yes) Applyers.ReqDealGangApply(false, -1); }));
+        refuseAll.onClick.Add(() => World.Current.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_REFUSE_ALL), yes => { if (yes) Applyers.ReqDealGangApply(false, -1); }));
         frame.View.OnOpenStartEvent += _ => { detail.Text = ""; p.Redraw(); };
         p._subs.On(Applyers.OnApplyerListChangeEvent, p.Redraw);
         p._subs.On(Applyers.OnDealApplyResultEvent, p.OnDealApplyResult);
@@ -92,7 +92,7 @@ public sealed class GangApplyListPanel : Component
     {
         var detail = ask ? Applyers.GetApplyerDetail(playerId) : Applyers.IsApplyer(playerId) ? Applyers.GetApplyerDetail(playerId) : null;
         if (detail == null) return;
-        UIManager.Instance.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(Game.Town.SystemType.Gang, playerId));
+        World.UIManager.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(Game.Town.SystemType.Gang, playerId));
     }
 
     private void OnDealApplyResult(GangOperationResult result, long _)

@@ -25,7 +25,7 @@ public sealed class GangAssistPanel : Component
     private int _selfCharacterId;
 
     public Widgets W => _w;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
 
     public static GameObject Build()
     {
@@ -46,7 +46,7 @@ public sealed class GangAssistPanel : Component
         send.onClick.Add(p.OnSendAssist);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += () => { p._selectSubs.Clear(); mine.W.View.Close(true); };
-        var m = GameManager.Instance.GangMgr;
+        var m = World.Current.GangMgr;
         p._subs.On(m.OnSupportCharacterInfoChangedEvent, p.Redraw);
         p._subs.On(m.OnSingleSupportCharacterChangedEvent, (_, _) => p.Redraw());
         p._subs.On(m.OnSelfInfoChangedEvent, p.UpdateCurrentAssist);
@@ -66,13 +66,13 @@ public sealed class GangAssistPanel : Component
     {
         Redraw();
         _selectSubs.Clear();
-        _selectSubs.On(GameManager.Instance.SelectCharacterMgr.SelectCharacterChangedEvent, OnCharacterSelected);
+        _selectSubs.On(World.SelectCharacterMgr.SelectCharacterChangedEvent, OnCharacterSelected);
     }
 
     private void Redraw()
     {
         if (!_w.View.IsOpened) return;
-        long me = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        long me = World.MainPlayer.PlayerInfo.PlayerId;
         var lent = Mgr.SupportCharacterList.Where(s => s.PlayerId != me).ToList();
         // Stronger characters first, then higher members; the list keeps its own order on a tie.
         lent.Sort((a, b) => b.BaseInfo.Fighting != a.BaseInfo.Fighting ? b.BaseInfo.Fighting.CompareTo(a.BaseInfo.Fighting)
@@ -105,18 +105,18 @@ public sealed class GangAssistPanel : Component
 
     private void OnSendAssist()
     {
-        GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, 0, null, true, false, 3);
-        UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+        World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, 0, null, true, false, 3);
+        World.UIManager.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
     private void OnCharacterSelected(int id, SelectState state)
     {
-        if (state != SelectState.Select || !_w.View.IsOpened || !GameManager.Instance.MainPlayer.IsCharacterUnlocked(id)) return;
+        if (state != SelectState.Select || !_w.View.IsOpened || !World.MainPlayer.IsCharacterUnlocked(id)) return;
         _selfCharacterId = id;
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_CONFIRM), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_CONFIRM), yes =>
         {
             if (!yes) return;
-            UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+            World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
             if (Mgr.StartSupport(_selfCharacterId) == SupportOperationResult.Supporting) GangUi.Tip(TEXT_SUPPORTING);
         });
     }

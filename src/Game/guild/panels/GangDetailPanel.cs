@@ -34,8 +34,8 @@ public sealed class GangDetailPanel : Component
     public GangBattlePanel BattleEntry { get; private set; } = null!;
     /// <summary>The bar's fill, 0 to 1, as drawn.</summary>
     public float LevelProgress { get; private set; }
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
-    private static GangLevelMgr Level => GameManager.Instance.GangLevelMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
+    private static GangLevelMgr Level => World.Current.GangLevelMgr;
 
     public static GameObject Build()
     {
@@ -88,20 +88,20 @@ public sealed class GangDetailPanel : Component
         p._barLeft = barRow.Left;
         p._w = new Widgets(frame.View, flag, notice, name, gangActive, ownActive, worships, count, number, fill, expLab, rows, prev, next, setting, shop,
             activity, assist, bag, level, build, wish);
-        close.onClick.Add(() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel));
-        setting.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangSettingPanel));
+        close.onClick.Add(() => World.Current.MainSceneUIManager?.ClosePanel(PanelType.GangPanel));
+        setting.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangSettingPanel));
         // The shop and the bags open over the hall, which their back and close return to, as the hall's other screens do.
-        shop.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangShopPanel, false, null, frame.View));
-        assist.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangAssistPanel));
-        level.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangLevelPanel));
-        activity.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangActivityPanel));
+        shop.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangShopPanel, false, null, frame.View));
+        assist.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangAssistPanel));
+        level.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangLevelPanel));
+        activity.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangActivityPanel));
         wish.onClick.Add(() =>
         {
-            GameManager.Instance.GangWishMgr.InitGangPrayList();
-            UIManager.Instance.OpenPanel(PanelType.GangWishPanel);
+            World.Current.GangWishMgr.InitGangPrayList();
+            World.Current.UIManager.OpenPanel(PanelType.GangWishPanel);
         });
-        bag.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangBagPanel, false, null, frame.View));
-        build.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangBuildPanel));
+        bag.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangBagPanel, false, null, frame.View));
+        build.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangBuildPanel));
         prev.onClick.Add(() => p.TurnPage(-1));
         next.onClick.Add(() => p.TurnPage(1));
         p.BattleEntry = GangBattlePanel.Create(c, battleCell, frame.View);
@@ -197,7 +197,7 @@ public sealed class GangDetailPanel : Component
     private void ShowWorships()
     {
         // A captain alone in his guild has nobody to worship: the count says so rather than waiting at 0.
-        long self = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        long self = World.MainPlayer.PlayerInfo.PlayerId;
         bool alone = Mgr.Members.All(m => m.PlayerId == self);
         _w.WorshipTimes.Text = GangText.Format(alone ? TEXT_WORSHIPS_ALONE : TEXT_WORSHIPS, Mgr.WorshipCount, GangManager.Setting?.Worshiptime ?? 0);
     }

@@ -33,7 +33,7 @@ public sealed class GangJoinPanel : Component
         }
     }
 
-    private static GangJoinMgr Join => GameManager.Instance.GangMgr.GangJoinMgr;
+    private static GangJoinMgr Join => World.Current.GangMgr.GangJoinMgr;
 
     public static GameObject Build()
     {
@@ -55,8 +55,8 @@ public sealed class GangJoinPanel : Component
         p._w = new Widgets(frame.View, rows, prev, next, page, empty, search, create);
         foreach (var r in rows) r.OnJoin = id => Join.ApplyJoinGang(id);
         close.onClick.Add(() => MainSceneUIManager_Close());
-        create.onClick.Add(() => { frame.View.Close(); UIManager.Instance.OpenPanel(PanelType.CreateGangPanel); });
-        search.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.JoinGangSearchPanel));
+        create.onClick.Add(() => { frame.View.Close(); World.Current.UIManager.OpenPanel(PanelType.CreateGangPanel); });
+        search.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.JoinGangSearchPanel));
         prev.onClick.Add(() => p.StartIndex = Math.Max(0, p._startIndex - ROWS));
         next.onClick.Add(() => p.StartIndex = p._startIndex + ROWS);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
@@ -65,7 +65,7 @@ public sealed class GangJoinPanel : Component
     }
 
     // The join screen stands for the whole entrance: closing it leaves the guild.
-    private static void MainSceneUIManager_Close() => Game.Town.MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel);
+    private static void MainSceneUIManager_Close() => World.Current.MainSceneUIManager?.ClosePanel(PanelType.GangPanel);
 
     protected override void OnDestroy() => _subs.Clear();
 
@@ -122,6 +122,6 @@ public sealed class GangJoinPanel : Component
             GangOperationResult.GangNotExist => TEXT_NO_GANG,
             _ => 0,
         };
-        if (tip != 0) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(tip));
+        if (tip != 0) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(tip));
     }
 }

@@ -24,7 +24,7 @@ public sealed class GangLevelPanel : Component
     private float _barWidth, _barLeft;
     public Widgets W => _w;
     public float ProgressValue { get; private set; }
-    private static GangLevelMgr Level => GameManager.Instance.GangLevelMgr;
+    private static GangLevelMgr Level => World.Current.GangLevelMgr;
 
     public static GameObject Build()
     {
@@ -41,7 +41,7 @@ public sealed class GangLevelPanel : Component
         var fill = UIStyle.Box(c, "progress", barBox, UIStyle.Good, 6, 6);
         var exp = GangUi.Text(c, "expProgressLab", barBox, UIStyle.SmallSize, UIStyle.Text, left: false);
         var max = GangUi.Text(c, "maxLevelTagObj", labels.TopStrip(34).Sub(240, 34), UIStyle.BodySize, UIStyle.Gold, left: false, text: UIStyle.Lan(1099191, "Highest level"));
-        var rows = ConfigManager.Instance.GangLevelConfigs.ConfigList;
+        var rows = World.Current.ConfigManager.GangLevelConfigs.ConfigList;
         var cells = stack.Rest.Columns(Math.Max(1, rows.Count), 8);
         var items = new Item[rows.Count];
         for (int i = 0; i < rows.Count; i++)
@@ -62,7 +62,7 @@ public sealed class GangLevelPanel : Component
         close.onClick.Add(() => frame.View.Close());
         frame.View.OnOpenStartEvent += _ => p.Refresh();
         p._subs.On(Level.OnGangLevelChangeEvent, () => { if (frame.View.IsOpened) p.Refresh(); });
-        p._subs.On(GameManager.Instance.GangMgr.OnGangAttributeChangeEvent, t => { if (t == GangAttribute.GangExp && frame.View.IsOpened) p.UpdateBaseInfo(); });
+        p._subs.On(World.Current.GangMgr.OnGangAttributeChangeEvent, t => { if (t == GangAttribute.GangExp && frame.View.IsOpened) p.UpdateBaseInfo(); });
         return frame.Root;
     }
 
@@ -76,7 +76,7 @@ public sealed class GangLevelPanel : Component
 
     private void UpdateBaseInfo()
     {
-        _w.GangFlagIco.Init(GameManager.Instance.GangMgr.GangDetail?.Info.Flag ?? 0);
+        _w.GangFlagIco.Init(World.GangMgr.GangDetail?.Info.Flag ?? 0);
         int level = Level.GangLevel;
         bool top = level >= Level.MaxGangLevel;
         _w.MaxLevelTagObj.GameObject.SetActive(top);

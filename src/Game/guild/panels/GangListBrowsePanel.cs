@@ -16,7 +16,7 @@ public sealed class GangListBrowsePanel : Component
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
     public Widgets W => _w;
-    private static GangJoinMgr Join => GameManager.Instance.GangMgr.GangJoinMgr;
+    private static GangJoinMgr Join => World.Current.GangMgr.GangJoinMgr;
 
     public static GameObject Build()
     {
@@ -43,7 +43,7 @@ public sealed class GangListBrowsePanel : Component
             nothing.GameObject.SetActive(false);
             Join.CurSyncIndex = 0;
         };
-        p._subs.On(GameManager.Instance.GangMgr.GangJoinMgr.OnGangListUpdateEvent, p.OnPage);
+        p._subs.On(World.Current.GangMgr.GangJoinMgr.OnGangListUpdateEvent, p.OnPage);
         return frame.Root;
     }
 

@@ -28,7 +28,7 @@ public sealed class GangLogPanel : Component
         p._w = new Widgets(frame.View, lines);
         close.onClick.Add(() => frame.View.Close());
         frame.View.OnOpenStartEvent += _ => p.Redraw();
-        p._subs.On(GameManager.Instance.GangMgr.GangLogMgr.OnGangLogChangeEvent, p.Redraw);
+        p._subs.On(World.Current.GangMgr.GangLogMgr.OnGangLogChangeEvent, p.Redraw);
         return frame.Root;
     }
 
@@ -37,7 +37,7 @@ public sealed class GangLogPanel : Component
     private void Redraw()
     {
         if (!_w.View.IsOpened) return;
-        var log = GameManager.Instance.GangMgr.GangLogMgr;
+        var log = World.GangMgr.GangLogMgr;
         int max = Math.Min(LINES, Math.Max(1, GangManager.Setting?.MaxLogCount ?? LINES));
         int shown = 0;
         for (int i = log.GangLogList.Count - 1; i >= 0 && shown < max; i--)

@@ -18,7 +18,7 @@ public sealed class GangMainPanel : Component
     private readonly Subscriptions _subs = new();
 
     public Widgets W => _w;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
 
     public static GameObject Build()
     {
@@ -49,10 +49,10 @@ public sealed class GangMainPanel : Component
         _subs.On(Mgr.OnGangDetailChangeEvent, UpdatePanelState);
         _subs.On(Mgr.OnQuitGangEvent, _ => UpdatePanelState());
         // Contribution earned or spent while the hall is open (a bag given, a worship collected, a guild-shop buy) shows at once.
-        GameManager.Instance.MainPlayer.FollowValues(_subs, (type, _) => { if (type == Game.Player.PlayerAttributeType.Contribution) ShowContribution(); });
+        World.MainPlayer.FollowValues(_subs, (type, _) => { if (type == Game.Player.PlayerAttributeType.Contribution) ShowContribution(); });
         // Both faces are made now, so swapping them later opens at once rather than a frame on.
-        UIManager.Instance.GetPanel(PanelType.GangJoinPanel);
-        UIManager.Instance.GetPanel(PanelType.GangDetailPanel);
+        World.UIManager.GetPanel(PanelType.GangJoinPanel);
+        World.UIManager.GetPanel(PanelType.GangDetailPanel);
         if (!Mgr.HasGang) Mgr.GangJoinMgr.RequestJoinableGangList();
         UpdatePanelState();
     }
@@ -62,7 +62,7 @@ public sealed class GangMainPanel : Component
     private void RefreshSoon()
     {
         _refresh?.Cancel();
-        _refresh = TimerEventMgr.Instance.Add(0.01f, () => { _refresh = null; UpdatePanelState(); }, TimeType.Unscaled);
+        _refresh = World.TimerEventMgr.Add(0.01f, () => { _refresh = null; UpdatePanelState(); }, TimeType.Unscaled);
     }
 
     private void OnCloseStart()
@@ -70,8 +70,8 @@ public sealed class GangMainPanel : Component
         _refresh?.Cancel();
         _refresh = null;
         _subs.Clear();
-        UIManager.Instance.ClosePanel(PanelType.GangDetailPanel, true);
-        UIManager.Instance.ClosePanel(PanelType.GangJoinPanel, true);
+        World.UIManager.ClosePanel(PanelType.GangDetailPanel, true);
+        World.UIManager.ClosePanel(PanelType.GangJoinPanel, true);
     }
 
     protected override void OnDestroy()
@@ -83,7 +83,7 @@ public sealed class GangMainPanel : Component
     private void UpdatePanelState()
     {
         if (!_w.View.IsOpened) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (Mgr.HasGang)
         {
             _w.ContributonObj.GameObject.SetActive(true);
@@ -102,5 +102,5 @@ public sealed class GangMainPanel : Component
     private void ShowContribution() =>
         _w.ContributonObj.Text = GangText.Fill(UIStyle.Lan(1099011, "Contribution {0}"), Game.Player.ItemUtil.GetItemCount((int)Game.Player.PlayerAttributeType.Contribution));
 
-    public void OnOpenMainPanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.GangPanel);
+    public void OnOpenMainPanel() => World.MainSceneUIManager?.ClosePanel(PanelType.GangPanel);
 }

@@ -27,7 +27,7 @@ public sealed class GangMemberDetailPanel : Component
 
     public Widgets W => _w;
     public long PlayerId => _playerId;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
 
     public static GameObject Build()
     {
@@ -73,18 +73,18 @@ public sealed class GangMemberDetailPanel : Component
         var p = frame.Root.AddComponent<GangMemberDetailPanel>();
         p._w = new Widgets(frame.View, close, kick, chat, friend, block, btnGrid, black, name, level, power, vip, active, times, build, exp, cards);
         close.onClick.Add(() => frame.View.Close());
-        kick.onClick.Add(() => AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_KICK, p._playerName), yes => { if (yes) Mgr.KickOutMember(p._playerId); }));
+        kick.onClick.Add(() => World.Current.AlertMgr.OpenYesOrNoPanel(GangText.Format(TEXT_KICK, p._playerName), yes => { if (yes) Mgr.KickOutMember(p._playerId); }));
         chat.onClick.Add(p.OnChat);
         friend.onClick.Add(() => FriendsUI.AddFriend(p._playerId));
         block.onClick.Add(() => FriendsUI.AskBlock(p._playerId, p._playerName));
         frame.View.OnOpenStartEvent += p.OnOpenStart;
-        var friends = GameManager.Instance.FriendMgr;
+        var friends = World.Current.FriendMgr;
         p._subs.On(friends.OnRelationshipListRefreshEvent, () => { if (frame.View.IsOpened) p.UpdateFriendRelationshipBtnState(); });
         p._subs.On(friends.OnAddRelationshipEvent, (_, r) => { if (frame.View.IsOpened && r == AddRelationshipResult.Success) p.UpdateFriendRelationshipBtnState(); });
         p._subs.On(friends.OnRemoveRelationshipEvent, (_, r) => { if (frame.View.IsOpened && r == RemoveRelationshipResult.Success) p.UpdateFriendRelationshipBtnState(); });
-        p._subs.On(GameManager.Instance.GangMgr.OnKickPlayerResultEvent, p.OnKickPlayerResult);
-        p._subs.On(GameManager.Instance.GangMgr.OnSingleGangMemberInfoChangeEvent, m => { if (frame.View.IsOpened && m.PlayerId == p._playerId) p.UpdateMemberDetailInfo(); });
-        p._subs.On(GameManager.Instance.GangMgr.OnGangMemberInfoChangeEvent, (id, type) => { if (type == GangMenberChangeType.Remove && id == p._playerId && frame.View.IsOpened) frame.View.Close(); });
+        p._subs.On(World.Current.GangMgr.OnKickPlayerResultEvent, p.OnKickPlayerResult);
+        p._subs.On(World.Current.GangMgr.OnSingleGangMemberInfoChangeEvent, m => { if (frame.View.IsOpened && m.PlayerId == p._playerId) p.UpdateMemberDetailInfo(); });
+        p._subs.On(World.Current.GangMgr.OnGangMemberInfoChangeEvent, (id, type) => { if (type == GangMenberChangeType.Remove && id == p._playerId && frame.View.IsOpened) frame.View.Close(); });
         return frame.Root;
     }
 
@@ -109,7 +109,7 @@ public sealed class GangMemberDetailPanel : Component
         _w.GangBuildPointLab.Text = m.GangBuildPoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _w.GangExpLab.Text = m.GangExp.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _isOnline = m.OfflineTime == -1;
-        _w.KickBtn.GameObject.SetActive(Mgr.SelfIsCaptain() && m.PlayerId != GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        _w.KickBtn.GameObject.SetActive(Mgr.SelfIsCaptain() && m.PlayerId != World.MainPlayer.PlayerInfo.PlayerId);
         UpdateFriendRelationshipBtnState();
         var list = m.GetCharacters();
         for (int i = 0; i < CARDS; i++)
@@ -140,8 +140,8 @@ public sealed class GangMemberDetailPanel : Component
     {
         if (FriendsUI.WhisperRefused(_isSelf, _isOnline, _playerName)) return;
         string name = _playerName;
-        UIManager.Instance.OpenPanel(PanelType.ChatPanel);
-        GameManager.Instance.ChatMgr.SelectWhisperPlayer(name);
+        World.UIManager.OpenPanel(PanelType.ChatPanel);
+        World.ChatMgr.SelectWhisperPlayer(name);
         _w.View.Close();
     }
 

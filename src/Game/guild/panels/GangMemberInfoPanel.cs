@@ -26,7 +26,7 @@ public sealed class GangMemberInfoPanel : Component
     public Widgets W => _w;
     public long PlayerId => _playerID;
     public int Job => _job;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
 
     public static GangMemberInfoPanel Create(Transform parent, string name, UIBox cell, int depth = 5)
     {
@@ -76,7 +76,7 @@ public sealed class GangMemberInfoPanel : Component
         int own = Mgr.SelfMemberInfo?.Job ?? 0;
         // Ranks below the captain are shared, so the own row is known by the player's id, not the job. The captain
         // may worship anyone but himself; any other member the captain and the higher ranks.
-        bool self = _playerID == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        bool self = _playerID == World.MainPlayer.PlayerInfo.PlayerId;
         var worshiped = Mgr.SelfActivityInfo?.WorshipPlayers;
         bool ranked = own == GangManager.CAPTAION_JOB || _job == GangManager.CAPTAION_JOB || _job < own;
         bool can = !self && ranked && (worshiped?.Count ?? 0) < (GangManager.Setting?.Worshiptime ?? 0) && worshiped?.Contains(_playerID) != true;
@@ -103,7 +103,7 @@ public sealed class GangMemberInfoPanel : Component
         Mgr.GetGangMemberDetailInfo(_playerID);
         if (Mgr.IsNewestGangMemberCharacterInfos(_playerID))
         {
-            UIManager.Instance.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerID);
+            World.UIManager.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerID);
             return;
         }
         StopWaiting();
@@ -115,7 +115,7 @@ public sealed class GangMemberInfoPanel : Component
     {
         if (!GameObject.ActiveInHierarchy || playerId != _playerID) return;
         StopWaiting();
-        UIManager.Instance.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerID);
+        World.UIManager.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerID);
     }
 
     private void StopWaiting()

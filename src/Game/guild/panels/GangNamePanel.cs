@@ -17,7 +17,7 @@ public sealed class GangNamePanel : Component
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
     public Widgets W => _w;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
 
     public static GameObject Build()
     {
@@ -32,7 +32,7 @@ public sealed class GangNamePanel : Component
         close.onClick.Add(() => frame.View.Close());
         button.onClick.Add(p.OnChangeName);
         frame.View.OnOpenStartEvent += _ => item.SetItemEx(GangManager.Setting?.GangNameChangeItemID ?? 0, 1, 0);
-        p._subs.On(GameManager.Instance.GangMgr.OnGangNameChangeEvent, p.OnGangNameChange);
+        p._subs.On(World.Current.GangMgr.OnGangNameChangeEvent, p.OnGangNameChange);
         return frame.Root;
     }
 

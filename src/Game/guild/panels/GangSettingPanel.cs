@@ -18,7 +18,7 @@ public sealed class GangSettingPanel : Component
     private Widgets _w = null!;
     private readonly Subscriptions _subs = new();
     public Widgets W => _w;
-    private static GangManager Mgr => GameManager.Instance.GangMgr;
+    private static GangManager Mgr => World.Current.GangMgr;
 
     public static GameObject Build()
     {
@@ -34,11 +34,11 @@ public sealed class GangSettingPanel : Component
         p._w = new Widgets(frame.View, browse, deal, log, captain, exit, cells);
         close.onClick.Add(() => frame.View.Close());
         void Then(UIButton b, Action a) => b.onClick.Add(() => { frame.View.Close(); a(); });
-        Then(browse, () => UIManager.Instance.OpenPanel(PanelType.GangListBrowsePanel));
-        Then(deal, () => UIManager.Instance.OpenPanel(PanelType.GangApplyListPanel));
-        Then(log, () => UIManager.Instance.OpenPanel(PanelType.GangLogPanel));
-        Then(captain, () => UIManager.Instance.OpenPanel(PanelType.CaptainSettingPanel));
-        Then(exit, () => AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LEAVE), yes => { if (yes) Mgr.ReqGangExit(); }));
+        Then(browse, () => World.Current.UIManager.OpenPanel(PanelType.GangListBrowsePanel));
+        Then(deal, () => World.Current.UIManager.OpenPanel(PanelType.GangApplyListPanel));
+        Then(log, () => World.Current.UIManager.OpenPanel(PanelType.GangLogPanel));
+        Then(captain, () => World.Current.UIManager.OpenPanel(PanelType.CaptainSettingPanel));
+        Then(exit, () => World.Current.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_LEAVE), yes => { if (yes) Mgr.ReqGangExit(); }));
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p._subs.Clear;
         return frame.Root;

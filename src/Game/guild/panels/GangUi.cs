@@ -56,7 +56,7 @@ public static class GangUi
         return input;
     }
 
-    public static void Tip(int key) => AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(key));
+    public static void Tip(int key) => World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(key));
 
     public static void Show(Component c, bool on) => c.GameObject.SetActive(on);
 }

@@ -48,7 +48,7 @@ public sealed class GangWorshipRewardPanel : Component
         return frame.Root;
     }
 
-    private static int HealthCap => (int)MathF.Round((GangManager.Setting?.MaxHealth ?? 0) * (GameManager.Instance.GangMgr.WorshipRewardFactor / 10000f), MidpointRounding.AwayFromZero);
+    private static int HealthCap => (int)MathF.Round((GangManager.Setting?.MaxHealth ?? 0) * (World.Current.GangMgr.WorshipRewardFactor / 10000f), MidpointRounding.AwayFromZero);
 
     public static void ShowWorship(GangManager.WorshipReward r) => Show(new Content([((int)PlayerAttributeType.Health, r.health), ((int)PlayerAttributeType.Gold, r.money)],
         Core.Lang.LanUtil.GetLanStr(TEXT_WORSHIP_TOP), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
@@ -79,7 +79,7 @@ public sealed class GangWorshipRewardPanel : Component
     /// <summary>Opens the popup over whatever is open, replacing what it showed.</summary>
     public static void Show(Content content)
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         if (ui.GetPanel(PanelType.GangWorshipRewardPanel)?.GetComponent<GangWorshipRewardPanel>() is { } p && p._w.View.IsOpened) p.Draw(content);
         else ui.OpenPanel(PanelType.GangWorshipRewardPanel, false, content);
     }

@@ -19,7 +19,7 @@ public sealed partial class JoinableGangSearchPanel : Component
     private readonly Subscriptions _subs = new();
     private long _gangId;
     public Widgets W => _w;
-    private static GangJoinMgr Join => GameManager.Instance.GangMgr.GangJoinMgr;
+    private static GangJoinMgr Join => World.Current.GangMgr.GangJoinMgr;
 
     [GeneratedRegex("^[1-9][0-9]*$")]
     private static partial Regex NumberPattern();

@@ -21,7 +21,7 @@ public sealed class GangMemberWishInfoPanel : Component
 
     public Widgets W => _w;
     public long PlayerId => _playerId;
-    private static GangWishMgr Mgr => GameManager.Instance.GangWishMgr;
+    private static GangWishMgr Mgr => World.Current.GangWishMgr;
 
     public static GangMemberWishInfoPanel Create(Transform parent, string name)
     {
@@ -58,7 +58,7 @@ public sealed class GangMemberWishInfoPanel : Component
     {
         _playerId = wish.PlayerId;
         _w.NotEnoughItem.GameObject.SetActive(false);
-        if (GameManager.Instance.GangMgr.GetGangMemberInfoByPlayerID(_playerId) is { } member)
+        if (World.GangMgr.GetGangMemberInfoByPlayerID(_playerId) is { } member)
         {
             // Another player's name: shown with markup off, never used as a format.
             _w.PlayerNameAndLevel.Text = member.Name + "\n" + GangText.Format(TEXT_LEVEL, member.Level);
@@ -81,11 +81,11 @@ public sealed class GangMemberWishInfoPanel : Component
 
     private void OnDetail()
     {
-        var gang = GameManager.Instance.GangMgr;
+        var gang = World.GangMgr;
         gang.GetGangMemberDetailInfo(_playerId);
         if (gang.IsNewestGangMemberCharacterInfos(_playerId))
         {
-            UIManager.Instance.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerId);
+            World.UIManager.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerId);
             return;
         }
         _waitSubs.Clear();
@@ -93,7 +93,7 @@ public sealed class GangMemberWishInfoPanel : Component
         {
             if (!GameObject.ActiveInHierarchy || id != _playerId) return;
             _waitSubs.Clear();
-            UIManager.Instance.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerId);
+            World.UIManager.OpenPanel(PanelType.GangMemberDetailPanel, false, _playerId);
         });
     }
 }

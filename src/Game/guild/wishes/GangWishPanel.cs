@@ -28,7 +28,7 @@ public sealed class GangWishPanel : Component
 
     public Widgets W => _w;
     public IEnumerable<GangMemberWishInfoPanel> ShownRows => _memberWishList.Where(r => r.GameObject.ActiveSelf);
-    private static GangWishMgr Mgr => GameManager.Instance.GangWishMgr;
+    private static GangWishMgr Mgr => World.Current.GangWishMgr;
     private bool IsOpen => _w.View.IsOpened;
 
     public static GameObject Build()
@@ -59,7 +59,7 @@ public sealed class GangWishPanel : Component
         var p = frame.Root.AddComponent<GangWishPanel>();
         p._w = new Widgets(frame.View, close, issue, reward, time, hint, progress, rewarded, bar, list, icon, selfGo, noMan);
         close.onClick.Add(() => frame.View.Close());
-        issue.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangWishPublishPanel));
+        issue.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangWishPublishPanel));
         reward.onClick.Add(p.OnRewardClick);
         frame.View.OnOpenStartEvent += _ => p.UpdatePanel();
         var m = Mgr;
@@ -68,7 +68,7 @@ public sealed class GangWishPanel : Component
         p._subs.On(m.PrayListChangedEvent, () => { if (p.IsOpen) p.UpdatePanel(); });
         p._subs.On(m.PublishStateChangedEvent, p.OnPublishStateChanged);
         p._subs.On(m.OnGivePrayItemEvent, p.OnGivePrayItem);
-        p._subs.On(GameManager.Instance.ItemMgr.OnItemInfoChangedEvent, (_, _) => { if (p.IsOpen) foreach (var r in p.ShownRows) r.UpdateGiveBtn(); });
+        p._subs.On(World.Current.ItemMgr.OnItemInfoChangedEvent, (_, _) => { if (p.IsOpen) foreach (var r in p.ShownRows) r.UpdateGiveBtn(); });
         return frame.Root;
     }
 
@@ -121,7 +121,7 @@ public sealed class GangWishPanel : Component
         if (!IsOpen) return;
         if (!success)
         {
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_REFUSED), LanUtil.GetLanStr(TEXT_OK));
+            World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_REFUSED), LanUtil.GetLanStr(TEXT_OK));
             return;
         }
         // The giver is told the gift arrived; the row's button alone changed without a word.
@@ -134,8 +134,8 @@ public sealed class GangWishPanel : Component
     private void OnRewardClick()
     {
         var self = Mgr.SelfPray;
-        string name = ConfigManager.Instance.Item.FindConfigById(self.ItemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : "";
-        AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_ASK_COLLECT, name, self.ItemCount), yes =>
+        string name = World.ConfigManager.Item.FindConfigById(self.ItemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : "";
+        World.AlertMgr.OpenYesOrNoPanel(GangText.Format(TEXT_ASK_COLLECT, name, self.ItemCount), yes =>
         {
             if (yes && Mgr.CanGetReward()) Mgr.RewardItem();
         });

@@ -42,7 +42,7 @@ public sealed class GangWishPreviewPanel : Component
     /// <summary>Rows of six; an empty list still shows one (empty) row.</summary>
     private void OnOpenStart()
     {
-        var items = GameManager.Instance.GangWishMgr.WishItemInfoList;
+        var items = World.GangWishMgr.WishItemInfoList;
         int n = items.Count, rows = (n - 1) / MAX_ROW + 1;
         if (n == 0) rows = 1;
         while (_itemList.Count < rows) _itemList.Add(WishItemGroup.Create(_w.WrapItemGroup.Root, "row" + _itemList.Count));

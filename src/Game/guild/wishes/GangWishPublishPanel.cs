@@ -29,7 +29,7 @@ public sealed class GangWishPublishPanel : Component
     public Widgets W => _w;
     public int ChosenItem => _itemId;
     public IEnumerable<SelectWishItem> ShownTiles => _selectItemList.Where(t => t.GameObject.ActiveSelf);
-    private static GangWishMgr Mgr => GameManager.Instance.GangWishMgr;
+    private static GangWishMgr Mgr => World.Current.GangWishMgr;
     private bool IsOpen => _w.View.IsOpened;
 
     public static GameObject Build()
@@ -54,7 +54,7 @@ public sealed class GangWishPublishPanel : Component
         publish.onClick.Add(p.OnPublishClick);
         frame.View.OnOpenStartEvent += _ => p.OnOpenStart();
         p._subs.On(Mgr.OnPublishSuccessEvent, () => { if (p.IsOpen) frame.View.Close(); });
-        p._subs.On(GameManager.Instance.ItemMgr.OnItemInfoChangedEvent, (_, _) => { if (p.IsOpen) p.RebuildTiles(); });
+        p._subs.On(World.Current.ItemMgr.OnItemInfoChangedEvent, (_, _) => { if (p.IsOpen) p.RebuildTiles(); });
         return frame.Root;
     }
 
@@ -70,7 +70,7 @@ public sealed class GangWishPublishPanel : Component
     private void RebuildTiles()
     {
         _wishItemIdList.Clear();
-        var items = GameManager.Instance.ItemMgr;
+        var items = World.ItemMgr;
         foreach (var i in Mgr.WishItemInfoList)
             if (items.HasItem(i.ItemId)) _wishItemIdList.Add(i.ItemId);
         _wishItemIdList.Sort();
@@ -119,13 +119,13 @@ public sealed class GangWishPublishPanel : Component
     {
         if (_itemId == 0)
         {
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_CHOICE), LanUtil.GetLanStr(TEXT_OK));
+            World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_CHOICE), LanUtil.GetLanStr(TEXT_OK));
             return;
         }
         int count = WishCount(_itemId);
-        string name = ConfigManager.Instance.Item.FindConfigById(_itemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : "";
+        string name = World.ConfigManager.Item.FindConfigById(_itemId) is { } row ? LanUtil.GetLanStr(row.ItemName) : "";
         int chosen = _itemId;
-        AlertMgr.Instance.OpenYesOrNoPanel(GangText.Format(TEXT_ASK, count, name), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(GangText.Format(TEXT_ASK, count, name), yes =>
         {
             if (yes) Mgr.PublishPrayItem(chosen);
         });

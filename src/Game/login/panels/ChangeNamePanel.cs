@@ -46,7 +46,7 @@ public sealed class ChangeNamePanel : Component
     {
         if (_shared is not { IsDestroyed: false })
         {
-            var root = UIManager.Instance.mainUIRoot;
+            var root = World.Current.UIManager.mainUIRoot;
             if (root == null) return null;
             _shared = Build(root.Transform);
         }
@@ -148,6 +148,6 @@ public sealed class ChangeNamePanel : Component
             ChangeNameResult.ItemNotEnough => UIStyle.Lan(LanguageID.ID_5625, "You need a rename card."),
             _ => null,
         };
-        if (tip != null) AlertMgr.Instance.OpenSimpleTips(tip);
+        if (tip != null) World.Current.AlertMgr.OpenSimpleTips(tip);
     }
 }

@@ -70,7 +70,7 @@ public sealed class CreateCharacterPanel : Component
             _login.CreatePlayer(name);
             return;
         }
-        AlertMgr.Instance.OpenSimpleTips(refusal);
+        World.AlertMgr.OpenSimpleTips(refusal);
         // The player mends the name next: the field keeps the typing while the tip shows.
         nameInput.IsSelected = true;
     }
@@ -84,7 +84,7 @@ public sealed class CreateCharacterPanel : Component
             CreatePlayerResult.UnknowError => UIStyle.Lan(LanguageID.ID_5614, "The player could not be created."),
             _ => null,
         };
-        if (tip != null) AlertMgr.Instance.OpenSimpleTips(tip);
+        if (tip != null) World.AlertMgr.OpenSimpleTips(tip);
     }
 
     private void OnReturn()

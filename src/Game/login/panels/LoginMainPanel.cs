@@ -34,7 +34,7 @@ public sealed class LoginMainPanel : Component
 
     public static LoginMainPanel Build()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         ui.CurUiGroupType = UIGroupType.Login;
         ui.ActiveUIGroup();
         var screen = UITools.AddChild(ui.mainUIRoot!.Transform, "Login Screen");

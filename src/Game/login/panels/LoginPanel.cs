@@ -199,8 +199,8 @@ public sealed class LoginPanel : Component
     {
         if (!IsPlatformBuild || IsVoKar || _login == null || _login.State > LoginState.PlatformSDKLoginSuccess) return;
         if (_timerEvent is { IsActive: true }) _timerEvent.Cancel();
-        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
-        _timerEvent = TimerEventMgr.Instance.Add(DELAY_AUTO_LOGIN, () =>
+        World.UIManager.OpenPanel(PanelType.InputMaskPanel);
+        _timerEvent = World.TimerEventMgr.Add(DELAY_AUTO_LOGIN, () =>
         {
             _timerEvent = null;
             PlatformLogin("");
@@ -214,7 +214,7 @@ public sealed class LoginPanel : Component
         string account = _w.UserName.Value.Trim(), password = _w.PassWord.Value;
         if (account.Length == 0 || password.Length == 0)
         {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ACCOUNT, "Enter your account name and password."));
+            World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NO_ACCOUNT, "Enter your account name and password."));
             return;
         }
         NormalLogin(account, password);
@@ -239,7 +239,7 @@ public sealed class LoginPanel : Component
 
     /// <summary>A login notice: one button, which reads OK (the dialog's default, Yes, answers no question).</summary>
     private static void Tell(string text, Callback<bool>? then = null) =>
-        AlertMgr.Instance.OpenYesPanel(text, then, UIStyle.Lan(LoginManager.TEXT_OK, "OK"));
+        World.Current.AlertMgr.OpenYesPanel(text, then, UIStyle.Lan(LoginManager.TEXT_OK, "OK"));
 
     public void OnNormalGuestLogin() => _login?.GuestLogin();
 
@@ -328,7 +328,7 @@ public sealed class LoginPanel : Component
         }
         if (check.IsOpened) return;
         // A check that answers within a second shows no wait view.
-        _checkTimer = TimerEventMgr.Instance.Add(CHECK_VIEW_DELAY, () =>
+        _checkTimer = World.TimerEventMgr.Add(CHECK_VIEW_DELAY, () =>
         {
             _checkTimer = null;
             check.Open();
@@ -337,7 +337,7 @@ public sealed class LoginPanel : Component
 
     private void OnLoginResult(LoginResult result)
     {
-        var alerts = AlertMgr.Instance;
+        var alerts = World.AlertMgr;
         switch (result)
         {
             case LoginResult.PlatformLoginFailed:

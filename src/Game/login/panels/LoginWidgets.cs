@@ -86,7 +86,7 @@ public static class LoginWidgets
     {
         var input = Input(parent, inputName, hint, row.Inset(0, 0, RandomButtonWidth + 8, 0), limit: CreateCharacterPanel.NAME_LIMIT);
         // Typing past the limit is not taken: the player is told why the name stopped growing.
-        input.OnLimitReached.Add(() => Game.UI.AlertMgr.Instance.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        input.OnLimitReached.Add(() => World.Current.AlertMgr.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             Game.UI.UIStyle.Lan(TEXT_NAME_LIMIT, "A name holds at most {0} characters."), CreateCharacterPanel.NAME_LIMIT)));
         var random = UIStyle.Button(parent, buttonName, "Random", row.RightStrip(RandomButtonWidth), UIStyle.SurfaceRaised);
         return (input, random);

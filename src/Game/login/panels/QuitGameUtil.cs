@@ -47,7 +47,7 @@ public sealed class QuitGameUtil : Component
             else PlatformUtil.QuitGame();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(LanguageID.ID_4102, "Quit the game?"), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(LanguageID.ID_4102, "Quit the game?"), yes =>
         {
             if (!yes) return;
             if (GameManager.RawInstance is { IsDestroyed: false } gm) gm.OnQuitGame();

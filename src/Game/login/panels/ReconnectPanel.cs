@@ -39,7 +39,7 @@ public sealed class ReconnectPanel : LoginStatusPanel
     public static ReconnectPanel? Shared()
     {
         if (_shared is { IsDestroyed: false }) return _shared;
-        var root = UIManager.Instance.mainUIRoot;
+        var root = World.Current.UIManager.mainUIRoot;
         return root == null ? null : _shared = Build(root.Transform);
     }
 

@@ -55,7 +55,7 @@ public sealed class RetrieveServerListPanel : LoginStatusPanel
         }
         if (_timerEvent is { IsActive: true }) _timerEvent.Cancel();
         float wait = Math.Max(reconnectRetryDelay - (Time.UnscaledTime - _lastTriedTime), 0f);
-        _timerEvent = TimerEventMgr.Instance.Add(wait, Request, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(wait, Request, TimeType.Unscaled);
     }
 
     protected override void OnConfirm()

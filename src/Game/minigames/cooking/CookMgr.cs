@@ -79,9 +79,9 @@ public sealed partial class CookMgr : GameSystem
 
     public CookMgr()
     {
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         var p = _net.Protocol;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.MainPlayer.OnFightAbilityChangedEvent, OnFightAbilityChanged);
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
         // A profile that arrives after the start with the level already reached opens cooking too.
@@ -117,7 +117,7 @@ public sealed partial class CookMgr : GameSystem
         get
         {
             if (_visitedFoodList != null) return _visitedFoodList;
-            long pid = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+            long pid = World.MainPlayer.PlayerInfo.PlayerId;
             if (!_visitedFoodListDict.TryGetValue(pid, out var list)) _visitedFoodListDict[pid] = list = [];
             return _visitedFoodList = list;
         }
@@ -205,7 +205,7 @@ public sealed partial class CookMgr : GameSystem
         _isSpecialCanEat = false;
         _started = false;
         _visitedFoodList = null;
-        TimerEventMgr.Instance.Cancel(_eatFoodTimesTimer);
+        World.TimerEventMgr.Cancel(_eatFoodTimesTimer);
         _eatFoodTimesTimer = null;
     }
 
@@ -242,11 +242,11 @@ public sealed partial class CookMgr : GameSystem
 
     private void CheckSystemUnlock()
     {
-        if (_isCookOpen || GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel < CookingSetting.NeedPlayerLevel) return;
+        if (_isCookOpen || World.MainPlayer.PlayerInfo.PlayerLevel < CookingSetting.NeedPlayerLevel) return;
         _isCookOpen = true;
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Cook, true, 0);
-        TimerEventMgr.Instance.Cancel(_eatFoodTimesTimer);
-        _eatFoodTimesTimer = TimerEventMgr.Instance.Add(0f, UpdateEatFoodTimesCD, 0, 1f, TimeType.Unscaled);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Cook, true, 0);
+        World.TimerEventMgr.Cancel(_eatFoodTimesTimer);
+        _eatFoodTimesTimer = World.TimerEventMgr.Add(0f, UpdateEatFoodTimesCD, 0, 1f, TimeType.Unscaled);
     }
 
     private void InitMaxCookLevel()
@@ -324,7 +324,7 @@ public sealed partial class CookMgr : GameSystem
 
     public bool HasEnoughCookMaterial(CookingConfig food)
     {
-        var items = GameManager.Instance.ItemMgr;
+        var items = World.ItemMgr;
         foreach (var need in food.Material)
         {
             if (need.id == 0) continue;
@@ -335,7 +335,7 @@ public sealed partial class CookMgr : GameSystem
 
     public int CalculateSoulCost(CookingConfig food)
     {
-        var items = GameManager.Instance.ItemMgr;
+        var items = World.ItemMgr;
         int cost = 0;
         foreach (var need in food.Material)
         {
@@ -352,7 +352,7 @@ public sealed partial class CookMgr : GameSystem
     public bool CookCurFoodBySoul()
     {
         if (_curSelelctFoodConfig == null) return false;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < CalculateSoulCost(_curSelelctFoodConfig)) return false;
+        if (World.MainPlayer.PlayerInfo.Soul < CalculateSoulCost(_curSelelctFoodConfig)) return false;
         ReqCookFood(_curSelelctFoodConfig.FoodId);
         return true;
     }
@@ -393,7 +393,7 @@ public sealed partial class CookMgr : GameSystem
 
     public bool CanEatCurSpecialFood() =>
         _curSpecialFoodId != 0 && Config?.Cooking.FindConfigById(_curSpecialFoodId) is { } row
-        && GameManager.Instance.MainPlayer.FightAbility >= row.FightAbility;
+        && World.MainPlayer.FightAbility >= row.FightAbility;
 
     public bool EatCurSpecialFood()
     {
@@ -472,9 +472,9 @@ public sealed partial class CookMgr : GameSystem
 
     // ---- requests
 
-    public void ReqCookFood(int foodId) => VantorNetWork.Instance.SendMessage(new ReqCookFoodMessage { FoodId = foodId }, false);
-    public void ReqEatFoodMsg(CookEatFoodType type) => VantorNetWork.Instance.SendMessage(new ReqUseFoodMessage { Type = (int)type }, false);
-    public void ReqEatSpecialFoodMsg() => VantorNetWork.Instance.SendMessage(new ReqEatSpecialFoodMessage(), false);
+    public void ReqCookFood(int foodId) => World.VantorNetWork.SendMessage(new ReqCookFoodMessage { FoodId = foodId }, false);
+    public void ReqEatFoodMsg(CookEatFoodType type) => World.VantorNetWork.SendMessage(new ReqUseFoodMessage { Type = (int)type }, false);
+    public void ReqEatSpecialFoodMsg() => World.VantorNetWork.SendMessage(new ReqEatSpecialFoodMessage(), false);
 
     // ---- responses
 
@@ -497,7 +497,7 @@ public sealed partial class CookMgr : GameSystem
     private void SetRefreshCD(int seconds)
     {
         _refreshEatFoodTimesCD = Math.Max(0, seconds);
-        _refreshEatFoodTimesTime = _refreshEatFoodTimesCD + TimeManager.Instance.SystemTime;
+        _refreshEatFoodTimesTime = _refreshEatFoodTimesCD + World.TimeManager.SystemTime;
     }
 
     [Handles(typeof(ResCookFoodMessage))]
@@ -562,7 +562,7 @@ public sealed partial class CookMgr : GameSystem
 
     private void UpdateEatFoodTimesCD()
     {
-        _refreshEatFoodTimesCD = Math.Max(0f, _refreshEatFoodTimesTime - TimeManager.Instance.SystemTime);
+        _refreshEatFoodTimesCD = Math.Max(0f, _refreshEatFoodTimesTime - World.TimeManager.SystemTime);
         OnEatFoodTimesTickEvent.Raise();
     }
 
@@ -582,7 +582,7 @@ public sealed partial class CookMgr : GameSystem
 
     private void OnVipPrivilegeChange()
     {
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         CanGiveUpFood = vip.GetVipInfo(PrivilegeID.RedoCook).Value >= 1;
         EatFoodMaxStoreTimes = vip.GetVipInfo(PrivilegeID.EatFoodMaxStoreTimes).GetFunctionValue;
     }
@@ -596,7 +596,7 @@ public sealed partial class CookMgr : GameSystem
 
     private void UpdateFoodExtraProfit()
     {
-        int p = GameManager.Instance.CampMgr.GetOpenedSystemParam(CampType.CookExtraProfit, -1);
+        int p = World.CampMgr.GetOpenedSystemParam(CampType.CookExtraProfit, -1);
         FoodProfit = p == -1 ? CookRules.BASE_PROFIT : p;
     }
 }

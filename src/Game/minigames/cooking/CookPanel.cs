@@ -33,7 +33,7 @@ public sealed class CookPanel : Component
     private OpenClosePanel _openClosePanel = null!;
     private readonly Subscriptions _subs = new();
 
-    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+    private static CookMgr Mgr => World.Current.CookMgr;
 
     public OpenClosePanel View => _openClosePanel;
 
@@ -230,5 +230,5 @@ public sealed class CookPanel : Component
 
     public void UpdateDigestPanel() => digestPanel.Open();
 
-    public void OnOpenMainPanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.CookPanel);
+    public void OnOpenMainPanel() => World.MainSceneUIManager?.ClosePanel(PanelType.CookPanel);
 }

@@ -47,7 +47,7 @@ public sealed class CookingProgressPanel : Component
     private TimerEvent? _timeEvent, _endCookEvent, _closeEvent;
     private readonly Subscriptions _subs = new();
 
-    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+    private static CookMgr Mgr => World.Current.CookMgr;
 
     public OpenClosePanel View => _selfOpenClosePanel;
     public float CurPercents => _curPercents;
@@ -158,7 +158,7 @@ public sealed class CookingProgressPanel : Component
             return;
         }
         ResetCookDialoge();
-        _timeEvent = TimerEventMgr.Instance.Add(1f, Cooking, 0, UPDATE_RATE, TimeType.Unscaled);
+        _timeEvent = World.TimerEventMgr.Add(1f, Cooking, 0, UPDATE_RATE, TimeType.Unscaled);
     }
 
     public void ResetCookReward()
@@ -249,9 +249,9 @@ public sealed class CookingProgressPanel : Component
             {
                 leftTextTween.SetActive(false);
                 rightTextTween.SetActive(false);
-                TimerEventMgr.Instance.Cancel(_timeEvent);
+                World.TimerEventMgr.Cancel(_timeEvent);
                 _timeEvent = null;
-                _endCookEvent = TimerEventMgr.Instance.Add(endCookDelay, FinishCook, TimeType.Unscaled);
+                _endCookEvent = World.TimerEventMgr.Add(endCookDelay, FinishCook, TimeType.Unscaled);
                 return;
             }
         }
@@ -294,7 +294,7 @@ public sealed class CookingProgressPanel : Component
 
     public void FinishCook()
     {
-        TimerEventMgr.Instance.Cancel(_endCookEvent);
+        World.TimerEventMgr.Cancel(_endCookEvent);
         _endCookEvent = null;
         OpenEndCookPanel(false);
     }
@@ -324,7 +324,7 @@ public sealed class CookingProgressPanel : Component
 
     public void SkipCookAnimation()
     {
-        TimerEventMgr.Instance.Cancel(_timeEvent);
+        World.TimerEventMgr.Cancel(_timeEvent);
         _timeEvent = null;
         foreach (var slot in goodCookLevels) slot.InitCook();
         LightStars();
@@ -336,7 +336,7 @@ public sealed class CookingProgressPanel : Component
         if (Mgr.UnfinishEatFoodId != 0) Mgr.ReqEatFoodMsg(CookEatFoodType.Eat);
     }
 
-    public void GiveUpEatFood() => AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Throw this dish away? You keep the meal to cook again."), DoGiveUpEatFood);
+    public void GiveUpEatFood() => World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_GIVE_UP, "Throw this dish away? You keep the meal to cook again."), DoGiveUpEatFood);
 
     public void DoGiveUpEatFood(bool yes)
     {
@@ -353,7 +353,7 @@ public sealed class CookingProgressPanel : Component
     private void PlayEffectAndClosePanel()
     {
         TweenScale.Begin(rewardFoodSprite.GameObject, closePanelDelay, new Vector3(1.3f, 1.3f, 1));
-        _closeEvent = TimerEventMgr.Instance.Add(closePanelDelay, () => { _closeEvent = null; _selfOpenClosePanel.ClosePanel(); }, TimeType.Unscaled);
+        _closeEvent = World.TimerEventMgr.Add(closePanelDelay, () => { _closeEvent = null; _selfOpenClosePanel.ClosePanel(); }, TimeType.Unscaled);
     }
 
     private void OnSetCanGiveFood()

@@ -32,7 +32,7 @@ public sealed class CurFoodPanel : Component
     private readonly Subscriptions _subs = new();
     private const int IconSize = 64;
 
-    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+    private static CookMgr Mgr => World.Current.CookMgr;
 
     public static OpenClosePanel Build(GameObject go, UIBox box)
     {
@@ -195,20 +195,20 @@ public sealed class CurFoodPanel : Component
         {
             case CookMgr.CookFoodResult.NotEnoughMaterial: OpenCookBySoulConfirmPanel(); break;
             case CookMgr.CookFoodResult.NotEnoughCookLevel:
-                AlertMgr.Instance.OpenSimpleTips(CookUI.F(TEXT_LOW_LEVEL, "Cook level {0} needed.", Mgr.CurSelectFoodConfig?.FoodLevel ?? 0));
+                World.AlertMgr.OpenSimpleTips(CookUI.F(TEXT_LOW_LEVEL, "Cook level {0} needed.", Mgr.CurSelectFoodConfig?.FoodLevel ?? 0));
                 break;
-            case CookMgr.CookFoodResult.NoEatFoodTimes: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TIMES)); break;
+            case CookMgr.CookFoodResult.NoEatFoodTimes: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TIMES)); break;
         }
     }
 
     public void OpenCookBySoulConfirmPanel()
     {
         if (Mgr.CurSelectFoodConfig is not { } food) return;
-        AlertMgr.Instance.OpenYesOrNoPanel(CookUI.F(TEXT_SOUL_CONFIRM, "Missing materials. Pay {0} crystals to cook anyway?", Mgr.CalculateSoulCost(food)), CookBySoulClose);
+        World.AlertMgr.OpenYesOrNoPanel(CookUI.F(TEXT_SOUL_CONFIRM, "Missing materials. Pay {0} crystals to cook anyway?", Mgr.CalculateSoulCost(food)), CookBySoulClose);
     }
 
     private void CookBySoulClose(bool yes)
     {
-        if (yes && !Mgr.CookCurFoodBySoul()) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && !Mgr.CookCurFoodBySoul()) World.AlertMgr.NoticeRechargeSoul();
     }
 }

@@ -16,7 +16,7 @@ public sealed class DigestPanel : Component
     private OpenClosePanel _selfOpenClosePanel = null!;
     private bool _isRegistTickEvent;
 
-    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+    private static CookMgr Mgr => World.Current.CookMgr;
 
     public static OpenClosePanel Build(GameObject go, UIBox box)
     {

@@ -23,7 +23,7 @@ public sealed class FoodItem : Component
     private bool _isSelected, _isMeetLevelRequirement = true, _isVisible = true, _desaturated;
     private Color _boardColor;
 
-    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+    private static CookMgr Mgr => World.Current.CookMgr;
 
     public int FoodID => _foodID;
     public int FoodLevel => _foodLevel;

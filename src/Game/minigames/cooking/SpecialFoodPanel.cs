@@ -21,7 +21,7 @@ public sealed class SpecialFoodPanel : Component
     private OpenClosePanel _selfOpenClosePanel = null!;
     private readonly Subscriptions _subs = new();
 
-    private static CookMgr Mgr => GameManager.Instance.CookMgr;
+    private static CookMgr Mgr => World.Current.CookMgr;
     private static Core.Config.Tables.CookingConfig? Current => ConfigManager.RawInstance?.Cooking.FindConfigById(Mgr.CurSpecialFoodId);
 
     public static OpenClosePanel Build(GameObject go, UIBox box)
@@ -85,7 +85,7 @@ public sealed class SpecialFoodPanel : Component
     public void OnEatSpecialFoodClick()
     {
         if (Current is not { } food) return;
-        if (!Mgr.EatCurSpecialFood()) AlertMgr.Instance.OpenSimpleTips(CookUI.F(TEXT_LOW_FIGHT, "Your fight ability must reach {0} to eat this.", food.FightAbility));
+        if (!Mgr.EatCurSpecialFood()) World.AlertMgr.OpenSimpleTips(CookUI.F(TEXT_LOW_FIGHT, "Your fight ability must reach {0} to eat this.", food.FightAbility));
     }
 
     private void OnEatSpecialFood(int foodId)
@@ -95,7 +95,7 @@ public sealed class SpecialFoodPanel : Component
             var list = new List<ItemInfo>();
             if (food.AddGold > 0) list.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Gold, ItemCount = food.AddGold });
             if (food.AddEnergy > 0) list.Add(new ItemInfo { ItemId = (int)PlayerAttributeType.Health, ItemCount = food.AddEnergy });
-            if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+            if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
                 reward.UpdateReward(list, null, null, true);
         }
         UpdateCurSpecialFood();

@@ -45,10 +45,10 @@ public sealed partial class HotSpringMgr : GameSystem
                 int refresh = value.RefreshNum;
                 int length = GetSpringCombinationConfig(value.CombinationId)?.Characters.Count ?? 0;
                 _isReachLuckyCombination = value.MeetCharacters.Count == length;
-                var mgr = GameManager.Instance.HotSpringMgr;
+                var mgr = World.Current.HotSpringMgr;
                 _leftTimes = mgr.MaxPlaySpringCombinationTimes - refresh - (_isReachLuckyCombination ? 1 : 0);
                 _replayCost = 0;
-                int max = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.HotspringGameTimes).MaxValue;
+                int max = World.Current.VipMgr.GetVipInfo(PrivilegeID.HotspringGameTimes).MaxValue;
                 if (refresh >= max) return;
                 var costs = GetSpringSetting()?.ReGameCost ?? [];
                 if (refresh >= 0 && refresh < costs.Count) _replayCost = costs[refresh];
@@ -67,7 +67,7 @@ public sealed partial class HotSpringMgr : GameSystem
                 if (row.IsContainCharacter(id) && !met.Contains(id)) met.Add(id);
             _isReachLuckyCombination = met.Count == row.Characters.Count;
             if (_isReachLuckyCombination)
-                _leftTimes = GameManager.Instance.HotSpringMgr.MaxPlaySpringCombinationTimes - _info.RefreshNum - 1;
+                _leftTimes = World.Current.HotSpringMgr.MaxPlaySpringCombinationTimes - _info.RefreshNum - 1;
         }
     }
 
@@ -98,7 +98,7 @@ public sealed partial class HotSpringMgr : GameSystem
 
     public HotSpringMgr()
     {
-        _net = VantorNetWork.Instance;
+        _net = World.VantorNetWork;
         var p = _net.Protocol;
         _net.OnLockMsgTimeOutEvent.Add(OnLockMsgTimeOut);
         if (GameManager.RawInstance is { } gm)
@@ -227,11 +227,11 @@ public sealed partial class HotSpringMgr : GameSystem
     private void CheckSystemOpen()
     {
         if (_isHotSpringOpen) return;
-        _isHotSpringOpen = GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel >= (GetSpringSetting()?.NeedPlayerLevel ?? int.MaxValue);
+        _isHotSpringOpen = World.MainPlayer.PlayerInfo.PlayerLevel >= (GetSpringSetting()?.NeedPlayerLevel ?? int.MaxValue);
         if (!_isHotSpringOpen) return;
-        GameManager.Instance.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.HotSpring, true, 0);
+        World.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.HotSpring, true, 0);
         _timerEvent?.Cancel();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, OnSpringTick, 0, (float)(GetSpringSetting()?.Bubbletime ?? 0), TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, OnSpringTick, 0, (float)(GetSpringSetting()?.Bubbletime ?? 0), TimeType.Unscaled);
     }
 
     private void OnSpringTick()
@@ -246,7 +246,7 @@ public sealed partial class HotSpringMgr : GameSystem
 
     private void OnVipPrivilegeChange()
     {
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         CanCostSoulForTakingBath = vip.IsPrivilegeOpen(PrivilegeID.SoulHotspring);
         MaxPlaySpringCombinationTimes = vip.GetVipInfo(PrivilegeID.HotspringGameTimes).Value + 1;
         CanTakeTenBath = vip.IsPrivilegeOpen(PrivilegeID.TakeTenBath);
@@ -257,7 +257,7 @@ public sealed partial class HotSpringMgr : GameSystem
     public static int GetTicketsCount(int springId)
     {
         if (GetSpringConfig(springId) is not { } row) return 0;
-        int n = GameManager.Instance.ItemMgr.GetItemCount(row.Ticket);
+        int n = World.Current.ItemMgr.GetItemCount(row.Ticket);
         return n < 1 ? 0 : n;
     }
 
@@ -269,7 +269,7 @@ public sealed partial class HotSpringMgr : GameSystem
 
     public int GetSoulForBath(int springId, TakeBathMode mode) => (GetSpringSetting()?.VipCost ?? 0) * GetLackTicketsForBath(springId, mode);
 
-    public bool HasEnoughSoulForBath(int springId, TakeBathMode mode) => GameManager.Instance.MainPlayer.PlayerInfo.Soul >= GetSoulForBath(springId, mode);
+    public bool HasEnoughSoulForBath(int springId, TakeBathMode mode) => World.MainPlayer.PlayerInfo.Soul >= GetSoulForBath(springId, mode);
 
     public TakeBathResult CanTakeBath(int springId, TakeBathMode mode)
     {
@@ -289,7 +289,7 @@ public sealed partial class HotSpringMgr : GameSystem
         _curTakeBathMode = mode;
         _isTakingBath = true;
         // A request the network layer skips (another lock pending, no connection) gets no answer: the bath is not under way.
-        if (!VantorNetWork.Instance.SendMessage(new ReqEnterSpringMessage { SpringId = CurSpringId, SpringTimeType = (int)mode }, false))
+        if (!World.VantorNetWork.SendMessage(new ReqEnterSpringMessage { SpringId = CurSpringId, SpringTimeType = (int)mode }, false))
             _isTakingBath = false;
         return TakeBathResult.Success;
     }
@@ -333,7 +333,7 @@ public sealed partial class HotSpringMgr : GameSystem
     {
         var state = GetSpringCombinationState(CurSpringId);
         if (state == null || state.LeftTimes < 1) return RefreshSpringCombinationResult.RefreshTimesNotEnough;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < state.ReplayCost) return RefreshSpringCombinationResult.SoulNotEnough;
+        if (World.MainPlayer.PlayerInfo.Soul < state.ReplayCost) return RefreshSpringCombinationResult.SoulNotEnough;
         return RefreshSpringCombinationResult.Success;
     }
 
@@ -341,7 +341,7 @@ public sealed partial class HotSpringMgr : GameSystem
     {
         var result = CanRefreshSpringCombination();
         if (result != RefreshSpringCombinationResult.Success) return result;
-        VantorNetWork.Instance.SendMessage(new ReqRefreshSpringMessage { SpringId = CurSpringId }, false);
+        World.VantorNetWork.SendMessage(new ReqRefreshSpringMessage { SpringId = CurSpringId }, false);
         return RefreshSpringCombinationResult.Success;
     }
 
@@ -392,14 +392,14 @@ public sealed partial class HotSpringMgr : GameSystem
     private void UpdateSpringBuffList()
     {
         _springBuffList.Clear();
-        foreach (var b in GameManager.Instance.BuffMgr.TimeLimitedGlobalBuffList)
+        foreach (var b in World.BuffMgr.TimeLimitedGlobalBuffList)
             if (IsSpringBuff((int)BuffTypeOf(b.Id))) _springBuffList.Add(b);
     }
 
     private void OnGlobalBuffChanged(GlobalBuffUpdateType updateType, bool isTimeLimited)
     {
         if (!isTimeLimited) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         // A login's clearing names no buff: the list follows the manager's.
         if (gm.BuffMgr.LastBuffUpdateState.Buff is not { } buff)
         {

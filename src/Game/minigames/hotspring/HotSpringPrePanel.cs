@@ -61,7 +61,7 @@ public sealed class HotSpringPrePanel : Component
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         p.spaChosePanel.OnCloseStartEvent += p.OnChoseClosed;
         p.confirmPanel.OnCloseStartEvent += p.OnConfirmClosed;
-        p._subs.On(GameManager.Instance.HotSpringMgr.OnTakingBathSuccessEvent, p.OnTakingBath);
+        p._subs.On(World.Current.HotSpringMgr.OnTakingBathSuccessEvent, p.OnTakingBath);
         return frame.Root;
     }
 
@@ -89,7 +89,7 @@ public sealed class HotSpringPrePanel : Component
         CancelTimer();
         spaLuckyPanel.Close(true);
         confirmPanel.Close(true);
-        var mgr = GameManager.Instance.HotSpringMgr;
+        var mgr = World.HotSpringMgr;
         if (mgr.IsTakingBath) mgr.ExitSpring();
     }
 
@@ -113,12 +113,12 @@ public sealed class HotSpringPrePanel : Component
 
     private void OnTakingBath(bool _)
     {
-        if (IsPanelClose() || !GameManager.Instance.HotSpringMgr.IsTakingBath) return;
+        if (IsPanelClose() || !World.HotSpringMgr.IsTakingBath) return;
         spaChosePanel.Close();
         spaLuckyPanel.Close();
         spaScene.Play(true);
         CancelTimer();
-        _sceneTimer = TimerEventMgr.Instance.Add(spaTime, ShowConfirmPanel, TimeType.Unscaled);
+        _sceneTimer = World.TimerEventMgr.Add(spaTime, ShowConfirmPanel, TimeType.Unscaled);
     }
 
     public void ShowConfirmPanel()
@@ -131,7 +131,7 @@ public sealed class HotSpringPrePanel : Component
     private void OnConfirmClosed()
     {
         if (IsPanelClose()) return;
-        var mgr = GameManager.Instance.HotSpringMgr;
+        var mgr = World.HotSpringMgr;
         if (mgr.IsTakingBath) mgr.ExitSpring();
         spaLuckyPanel.Open();
         ResetSpa();
@@ -140,7 +140,7 @@ public sealed class HotSpringPrePanel : Component
     private void OnHome()
     {
         if (IsScenePlaying) return;
-        MainSceneUIManager.Instance?.ClosePanel(PanelType.HotSpringPrePanel);
+        World.MainSceneUIManager?.ClosePanel(PanelType.HotSpringPrePanel);
     }
 
     private void CancelTimer()

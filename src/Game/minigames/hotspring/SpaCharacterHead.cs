@@ -37,7 +37,7 @@ public sealed class SpaCharacterHead : Component
     public void UpdateHead(int charId, int stageLevel = 0)
     {
         CharacterId = charId;
-        var state = GameManager.Instance.HotSpringMgr.GetSpringCombinationState(GameManager.Instance.HotSpringMgr.CurSpringId);
+        var state = World.HotSpringMgr.GetSpringCombinationState(World.HotSpringMgr.CurSpringId);
         _met = state != null && state.Info.MeetCharacters.Contains(charId);
         // The met effect: a mark over the lit head.
         mark.GameObject.SetActive(_met);

@@ -62,7 +62,7 @@ public sealed class SpaChosePanel : Component
 
     private void OnChoseSpa(int spaId)
     {
-        GameManager.Instance.HotSpringMgr.CurSpringId = spaId;
+        World.HotSpringMgr.CurSpringId = spaId;
         _openClosePanel.Close();
     }
 }

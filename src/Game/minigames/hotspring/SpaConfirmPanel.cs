@@ -47,12 +47,12 @@ public sealed class SpaConfirmPanel : Component
     private void OnPropertyClosed()
     {
         if (!_openClosePanel.IsOpened) return;
-        if (GameManager.Instance.HotSpringMgr.CurTakeBathMode == TakeBathMode.Normal)
+        if (World.HotSpringMgr.CurTakeBathMode == TakeBathMode.Normal)
         {
             rewardIconPanel.Open();
             return;
         }
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (!ui.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.HotSpring)) return;
         DropTenBathPanel();
         _tenBathPanel = ui.GetPanel(PanelType.MissionCleanRewardPanel);

@@ -41,8 +41,8 @@ public sealed class SpaLuckyPanel : Component
     private TimerEvent? _timerEvent;
     private readonly Subscriptions _subs = new();
 
-    private static HotSpringMgr Mgr => GameManager.Instance.HotSpringMgr;
-    private static int Soul => GameManager.Instance.MainPlayer.PlayerInfo.Soul;
+    private static HotSpringMgr Mgr => World.Current.HotSpringMgr;
+    private static int Soul => World.Current.MainPlayer.PlayerInfo.Soul;
     private static int VipCost => GetSpringSetting()?.VipCost ?? 0;
 
     public OpenClosePanel View => _openClosePanel;
@@ -111,7 +111,7 @@ public sealed class SpaLuckyPanel : Component
         p._subs.On(mgr.OnMaxPlaySpringCombinationTimesChangedEvent, p.OnPlayLimitChanged);
         p._subs.On(mgr.CanCostSoulForTakeBathStateChangedEvent, p.OnSoulSwitchChanged);
         p._subs.On(mgr.CanTakeTenBathStateChangedEvent, p.OnTenSwitchChanged);
-        p._subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, p.OnPlayerAttributeChanged);
+        p._subs.On(World.Current.MainPlayer.OnPlayerAttributeChangedEvent, p.OnPlayerAttributeChanged);
         return p;
     }
 
@@ -129,7 +129,7 @@ public sealed class SpaLuckyPanel : Component
         get
         {
             if (_rewardOpenClose != null) return _rewardOpenClose;
-            _rewardOpenClose = UIManager.Instance.GetPanel(PanelType.RewardPanel);
+            _rewardOpenClose = World.UIManager.GetPanel(PanelType.RewardPanel);
             if (_rewardOpenClose != null) _rewardOpenClose.OnOpenFinishedEvent += OnRewardOpenFinished;
             return _rewardOpenClose;
         }
@@ -240,7 +240,7 @@ public sealed class SpaLuckyPanel : Component
     private void OnEnterSpaClick()
     {
         if (_isUseSoulForSpa)
-            AlertMgr.Instance.OpenYesOrNoPanel(SpaUI.Format(TEXT_SOUL_BATH, "Pay {0} crystals for this bath?", VipCost), EnterSpaComfirm);
+            World.AlertMgr.OpenYesOrNoPanel(SpaUI.Format(TEXT_SOUL_BATH, "Pay {0} crystals for this bath?", VipCost), EnterSpaComfirm);
         else EnterSpa();
     }
 
@@ -253,8 +253,8 @@ public sealed class SpaLuckyPanel : Component
     {
         switch (Mgr.EnterSpring(TakeBathMode.Normal))
         {
-            case TakeBathResult.NotEnoughSoul: AlertMgr.Instance.NoticeRechargeSoul(); break;
-            case TakeBathResult.NotEnoughTickets: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TICKET)); break;
+            case TakeBathResult.NotEnoughSoul: World.AlertMgr.NoticeRechargeSoul(); break;
+            case TakeBathResult.NotEnoughTickets: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_TICKET)); break;
         }
     }
 
@@ -269,9 +269,9 @@ public sealed class SpaLuckyPanel : Component
         }
         int lack = mgr.GetLackTicketsForBath(spring, TakeBathMode.Ten);
         if (mgr.CanCostSoulForTakingBath)
-            AlertMgr.Instance.OpenYesOrNoPanel(SpaUI.Format(TEXT_SOUL_TEN, "{0} tickets short. Pay {1} crystals for them?", lack, mgr.GetSoulForBath(spring, TakeBathMode.Ten)),
+            World.AlertMgr.OpenYesOrNoPanel(SpaUI.Format(TEXT_SOUL_TEN, "{0} tickets short. Pay {1} crystals for them?", lack, mgr.GetSoulForBath(spring, TakeBathMode.Ten)),
                 OnCostSoulToTenBathCallBack, LanUtil.GetLanStr(AlertMgr.TEXT_YES), LanUtil.GetLanStr(AlertMgr.TEXT_NO));
-        else AlertMgr.Instance.OpenSimpleTips(SpaUI.Format(TEXT_TEN_SHORT, "{0} tickets short for ten baths.", lack));
+        else World.AlertMgr.OpenSimpleTips(SpaUI.Format(TEXT_TEN_SHORT, "{0} tickets short for ten baths.", lack));
     }
 
     public void OnCostSoulToTenBathCallBack(bool yes)
@@ -279,16 +279,16 @@ public sealed class SpaLuckyPanel : Component
         if (!yes) return;
         var mgr = Mgr;
         if (mgr.HasEnoughSoulForBath(mgr.CurSpringId, TakeBathMode.Ten)) mgr.EnterSpring(TakeBathMode.Ten);
-        else AlertMgr.Instance.NoticeRechargeSoul();
+        else World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnPlayAgain() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(SpaUI.Format(TEXT_REPLAY, "Draw a new lucky combination for {0} crystals?", State?.ReplayCost ?? 0), PlayAgainConfirm);
+        World.AlertMgr.OpenYesOrNoPanel(SpaUI.Format(TEXT_REPLAY, "Draw a new lucky combination for {0} crystals?", State?.ReplayCost ?? 0), PlayAgainConfirm);
 
     public void PlayAgainConfirm(bool yes)
     {
         if (!yes) return;
-        if (Mgr.ReqRefreshLuckyCombination() == RefreshSpringCombinationResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (Mgr.ReqRefreshLuckyCombination() == RefreshSpringCombinationResult.SoulNotEnough) World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnAddTicket()
@@ -305,14 +305,14 @@ public sealed class SpaLuckyPanel : Component
         if (!_isReachLuckyCombination) return;
         foreach (var a in getLuckyReward) a();
         CancelTimer();
-        _timerEvent = TimerEventMgr.Instance.Add(effectDelay, OpenRewardPanel, TimeType.Unscaled);
-        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+        _timerEvent = World.TimerEventMgr.Add(effectDelay, OpenRewardPanel, TimeType.Unscaled);
+        World.UIManager.OpenPanel(PanelType.InputMaskPanel);
     }
 
     public void OpenRewardPanel()
     {
         CancelTimer();
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (State is { } s && GetSpringCombinationConfig(s.Info.CombinationId) is { } row && RewardOpenClose != null && ui.OpenPanel(PanelType.RewardPanel))
             RewardOpenClose.GetComponent<RewardPanel>()?.UpdateReward(row.GetRewardList(), null, null, false);
         ui.ClosePanel(PanelType.InputMaskPanel);

@@ -50,7 +50,7 @@ public sealed class SpaProperty : Component
     public void UpdateAttributes()
     {
         foreach (var row in _attributeList) row.Reset();
-        var spring = HotSpringMgr.GetSpringConfig(GameManager.Instance.HotSpringMgr.CurSpringId);
+        var spring = HotSpringMgr.GetSpringConfig(World.HotSpringMgr.CurSpringId);
         if (spring != null && ConfigManager.RawInstance?.SystemBuff.FindConfigById(spring.Buff) is { } buff) SetProperty(buff.Attributes);
     }
 
@@ -68,7 +68,7 @@ public sealed class SpaProperty : Component
     {
         var set = HotSpringMgr.GetSpringSetting();
         int minutes = set?.Duration ?? 0;
-        if (GameManager.Instance.HotSpringMgr.CurTakeBathMode == TakeBathMode.Ten) minutes *= set?.VipTime ?? 1;
+        if (World.HotSpringMgr.CurTakeBathMode == TakeBathMode.Ten) minutes *= set?.VipTime ?? 1;
         labelDurationTime.Text = SpaUI.Format(TEXT_DURATION, "Buff lasts {0}", StringBuilderExtension.TimeToString7((long)minutes * 60, TimePrecision.Minute));
     }
 

@@ -44,7 +44,7 @@ public sealed class SpaRewardPanel : Component
     /// <summary>The first bath's items; an empty answer shows no icon.</summary>
     public void UpdateRewardsInfo()
     {
-        var infos = GameManager.Instance.HotSpringMgr.RewardInfos;
+        var infos = World.HotSpringMgr.RewardInfos;
         var items = infos.Count > 0 ? infos[0].GetRewardInfo() : [];
         for (int i = 0; i < _rewardIcons.Count; i++)
         {

@@ -123,7 +123,7 @@ public sealed class SpaScene : Component
 
     public void ShowCharacter()
     {
-        var met = GameManager.Instance.HotSpringMgr.MetCharacterList;
+        var met = World.HotSpringMgr.MetCharacterList;
         var faces = ConfigManager.RawInstance?.IconConfig.FindConfigById(Global.HOTSPRING_FACE_CONFIG_ID);
         for (int i = 0; i < roleList.Count; i++)
         {

@@ -30,7 +30,7 @@ public sealed class SpringBuffPanel : Component
 
     public void UpdateSpringBuff()
     {
-        var buffs = GameManager.Instance.HotSpringMgr.SpringBuffList;
+        var buffs = World.HotSpringMgr.SpringBuffList;
         for (int i = 0; i < buffs.Count; i++)
         {
             if (i >= _springBuffList.Count)

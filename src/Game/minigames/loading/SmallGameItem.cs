@@ -117,7 +117,7 @@ public sealed class SmallGameItem : Component
     }
 
     private bool IsOpen => _openClose is { IsOpened: true };
-    private static float Now => TimeManager.Instance.SystemTime;
+    private static float Now => World.Current.TimeManager.SystemTime;
 
     private void OnOpenStart(object? _)
     {
@@ -127,7 +127,7 @@ public sealed class SmallGameItem : Component
         _looks.Clear();
         _score = 0;
         if (score != null) score.Text = "0";
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         foreach (var b in All)
         {
             b.Transform.LocalPosition = _before[b];
@@ -140,7 +140,7 @@ public sealed class SmallGameItem : Component
     private void OnCloseStart()
     {
         if (!isOpened) return;
-        GameManager.Instance.SmallGameMgr.ReqSmallgameScore(_score);
+        World.SmallGameMgr.ReqSmallgameScore(_score);
         Stop();
         foreach (var b in All) b.GetComponent<TweenPosition>()?.Stop();
     }
@@ -188,7 +188,7 @@ public sealed class SmallGameItem : Component
 
     private RateScore? GetRateScore(int i)
     {
-        var list = GameManager.Instance.SmallGameMgr.RateScoreList;
+        var list = World.SmallGameMgr.RateScoreList;
         if (list.Count == 0) return null;
         if (i > list.Count - 1) i -= 3;
         return i >= 0 && i < list.Count ? list[i] : null;

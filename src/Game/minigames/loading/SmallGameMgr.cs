@@ -28,6 +28,6 @@ public sealed partial class SmallGameMgr : GameSystem
             if (Global.DEBUG) Debugger.Log("ReqSmallGameScoreMessage score is:" + score);
             return;
         }
-        VantorNetWork.Instance.SendMessage(new ReqSmallGameScoreMessage { Score = score }, false);
+        World.VantorNetWork.SendMessage(new ReqSmallGameScoreMessage { Score = score }, false);
     }
 }

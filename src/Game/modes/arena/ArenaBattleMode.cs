@@ -21,8 +21,8 @@ public sealed class ArenaBattleMode(ArenaMgr mgr) : MultipleBattleMode
     /// </summary>
     public void OnError(int system, int errorType, int errorId)
     {
-        var ui = UIManager.Instance;
-        if (system != (int)Town.SystemType.Arena || errorType != 0 || ui.IsPanelOpend(PanelType.ArenaPanel) || Town.MainSceneUIManager.Instance == null) return;
+        var ui = World.Current.UIManager;
+        if (system != (int)Town.SystemType.Arena || errorType != 0 || ui.IsPanelOpend(PanelType.ArenaPanel) || World.Current.MainSceneUIManager == null) return;
         ui.OpenPanel(PanelType.ArenaPanel);
         ArenaPanel.ShowError(errorId);
     }
@@ -31,7 +31,7 @@ public sealed class ArenaBattleMode(ArenaMgr mgr) : MultipleBattleMode
     public override bool StartBattle()
     {
         var result = mgr.StartBattle();
-        if (result == ArenaMgr.ArenaFailType.InvalidFightList) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_TEAM));
+        if (result == ArenaMgr.ArenaFailType.InvalidFightList) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_TEAM));
         return result == ArenaMgr.ArenaFailType.None;
     }
 }

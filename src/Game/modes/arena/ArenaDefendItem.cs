@@ -59,7 +59,7 @@ public sealed class ArenaDefendItem : Component
     {
         bool held = info.IsWin == 1;
         _w.BSuccesLabel.Text = LanUtil.GetLanStr(held ? TEXT_HELD : TEXT_FELL);
-        if (ColorConfig.Instance is { } colors) _w.BSuccesLabel.Color = colors.GetColor(held ? ArenaPanel.COLOR_ENABLED : ArenaPanel.COLOR_DISABLED);
+        if (World.ColorConfig is { } colors) _w.BSuccesLabel.Color = colors.GetColor(held ? ArenaPanel.COLOR_ENABLED : ArenaPanel.COLOR_DISABLED);
         UpdateTime(info);
         _w.OpponentName.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_CHALLENGER), info.PlayerName);
         _w.RankChangeLabel.Text = info.NewRank == info.OldRank ? LanUtil.GetLanStr(TEXT_KEPT)

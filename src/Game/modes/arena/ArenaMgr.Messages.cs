@@ -28,12 +28,12 @@ public sealed partial class ArenaMgr
         {
             _arenaReward.Clear();
             var s = ArenaSetting;
-            IsInBattle = s != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Arena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
+            IsInBattle = s != null && World.Battle.StartBattle(BattleSystemType.Arena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
             return;
         }
         IsInBattle = false;
         if (msg.Result == 4) IsOpponentRankChanged = true;
-        GameManager.Instance.ErrorMgr.SendErrorEvent((int)SystemType.Arena, 0, msg.Result);
+        World.ErrorMgr.SendErrorEvent((int)SystemType.Arena, 0, msg.Result);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)
@@ -101,7 +101,7 @@ public sealed partial class ArenaMgr
         if (old.BestRank > 0 && gained > 0) OnBestRankChangedEvent.Raise(gained);
         if (old.Rank != info.Rank) IsOpponentRankChanged = true;
         if (old.LeftCount != info.LeftCount) PublishCanStartBattle();
-        _fightTime = info.CdTime + TimeManager.Instance.SystemTime;
+        _fightTime = info.CdTime + World.TimeManager.SystemTime;
         FightCD = info.CdTime;
         TotalWinTimes = info.TotalWinCount;
         CacheEntry();
@@ -118,7 +118,7 @@ public sealed partial class ArenaMgr
     private void ResArenaCountdown(Message message)
     {
         if (message is not ResArenaCountdownMessage msg) return;
-        _arenaSettleTime = msg.Countdown + TimeManager.Instance.SystemTime;
+        _arenaSettleTime = msg.Countdown + World.TimeManager.SystemTime;
         ArenaSettleCD = msg.Countdown;
     }
 

@@ -306,7 +306,7 @@ public sealed partial class ArenaMgr : GameSystem
         _battleStartRank = _selfArenaInfo.Rank;
         var req = new ReqStartArenaMessage { EnemyPlayerId = _selectedOpponent.PlayerId, EnemyPlayerRank = _selectedOpponent.Rank };
         req.CharacterIds.AddRange(_selfCharacterList);
-        VantorNetWork.Instance.SendMessage(req, false);
+        World.VantorNetWork.SendMessage(req, false);
         return ArenaFailType.None;
     }
 
@@ -346,15 +346,15 @@ public sealed partial class ArenaMgr : GameSystem
     public bool ClearCDTime()
     {
         var setting = ArenaSetting;
-        if (setting == null || GameManager.Instance.MainPlayer.PlayerInfo.Soul < setting.FightNowCost) return false;
-        VantorNetWork.Instance.SendMessage(new ReqFightNowMessage(), false);
+        if (setting == null || World.MainPlayer.PlayerInfo.Soul < setting.FightNowCost) return false;
+        World.VantorNetWork.SendMessage(new ReqFightNowMessage(), false);
         return true;
     }
 
     public bool AddArenaFightCount()
     {
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < AddTimesCost) return false;
-        VantorNetWork.Instance.SendMessage(new ReqAddArenaCountMessage(), false);
+        if (World.MainPlayer.PlayerInfo.Soul < AddTimesCost) return false;
+        World.VantorNetWork.SendMessage(new ReqAddArenaCountMessage(), false);
         return true;
     }
 
@@ -374,7 +374,7 @@ public sealed partial class ArenaMgr : GameSystem
         }
         _isInArena = true;
         if (_leftOpponetCount < 1) RefreshOpponentList();
-        if (ArenaSetting is { } s && _totalWinTimes >= s.AwardCondition) VantorNetWork.Instance.SendMessage(new ReqTotalWinRewardMessage(), false);
+        if (ArenaSetting is { } s && _totalWinTimes >= s.AwardCondition) World.VantorNetWork.SendMessage(new ReqTotalWinRewardMessage(), false);
     }
 
     public void ExitArena()
@@ -409,7 +409,7 @@ public sealed partial class ArenaMgr : GameSystem
     {
         if (_isRequestingOpponent || !_isOpened) return;
         _isRequestingOpponent = true;
-        VantorNetWork.Instance.SendMessage(new ReqChangeArenaOpponentMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqChangeArenaOpponentMessage(), false);
     }
 
     /// <summary>Whether a place lies in the window of places the player's opponents come from.</summary>
@@ -433,8 +433,8 @@ public sealed partial class ArenaMgr : GameSystem
         LoadCache();
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
@@ -443,7 +443,7 @@ public sealed partial class ArenaMgr : GameSystem
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(gm.CampMgr.OnActivitiesChangeEvent, ReadDiscount);
         _subs.On(gm.CampMgr.OnActivityChangeEvent, OnCampChanged);
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         var mode = new ArenaBattleMode(this);
         _subs.On(gm.ErrorMgr.OnErrorEvent, mode.OnError);
         _mode = MultipleBattlePanel.RegisterMode(mode);
@@ -502,7 +502,7 @@ public sealed partial class ArenaMgr : GameSystem
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.ArenaShop, true, 0);
         var cached = CacheEntry().fightCharacter;
         if (cached.Count > 0) FightingCharacterList = [.. cached];
-        else VantorNetWork.Instance.SendMessage(new ReqArenaFighterListMessage(), false);
+        else World.VantorNetWork.SendMessage(new ReqArenaFighterListMessage(), false);
         PublishCanStartBattle();
     }
 
@@ -524,7 +524,7 @@ public sealed partial class ArenaMgr : GameSystem
 
     private void Tick()
     {
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         ArenaSettleCD = _arenaSettleTime - now;
         FightCD = _fightTime - now;
         StepDefendAges();

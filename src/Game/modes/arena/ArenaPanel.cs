@@ -42,7 +42,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
 
-    private static ArenaMgr Mgr => GameManager.Instance.ArenaMgr;
+    private static ArenaMgr Mgr => World.Current.ArenaMgr;
 
     public static GameObject Build()
     {
@@ -127,7 +127,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         var m = Mgr;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.Clear();
         _subs.On(m.OnArenaInfoChangedEvent, OnArenaInfoChanged);
         _subs.On(m.OnArenaCdUpdateEvent, OnCdUpdate);
@@ -253,7 +253,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         int price = ShownPrice;
         // Says what the price buys, as the button beside it does.
         _w.OnceCleanCd.Text = Mgr.SelfArenaInfo.LeftCount < 1 ? Format(TEXT_PRICE_BUY, price) : Format(TEXT_PRICE_CLEAR, price);
-        if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < price ? COLOR_DISABLED : COLOR_ENABLED);
+        if (World.ColorConfig is { } colors) _w.OnceCleanCd.Color = colors.GetColor(World.MainPlayer.PlayerInfo.Soul < price ? COLOR_DISABLED : COLOR_ENABLED);
     }
 
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int _)
@@ -263,19 +263,19 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
 
     // ---- buttons
 
-    public static void OnChangeOpponentButtonClick() => GameManager.Instance.ArenaMgr.RefreshOpponentList();
+    public static void OnChangeOpponentButtonClick() => World.Current.ArenaMgr.RefreshOpponentList();
 
-    public static void OnOpenDefendesPanel() => UIManager.Instance.OpenPanel(PanelType.ArenaRecordPanel);
+    public static void OnOpenDefendesPanel() => World.Current.UIManager.OpenPanel(PanelType.ArenaRecordPanel);
 
-    public static void OnOpenRankPanel() => UIManager.Instance.OpenPanel(PanelType.ArenaRankingPanel);
+    public static void OnOpenRankPanel() => World.Current.UIManager.OpenPanel(PanelType.ArenaRankingPanel);
 
-    public static void OnClickShopButton() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+    public static void OnClickShopButton() => World.Current.MainSceneUIManager?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
 
     public static void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.Current.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(PanelType.ArenaPanel);
+            World.Current.UIManager.ClosePanel(PanelType.ArenaPanel);
             return;
         }
         town.ClosePanel(PanelType.ArenaPanel);
@@ -293,23 +293,23 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (m.SelfArenaInfo.LeftCount == 0) AskBuy();
         else if (m.FightCD > 0f)
-            AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_CLEAR_ASK, ArenaMgr.ArenaSetting?.FightNowCost ?? 0), yes =>
+            World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_CLEAR_ASK, ArenaMgr.ArenaSetting?.FightNowCost ?? 0), yes =>
             {
-                if (yes && !Mgr.ClearCDTime()) AlertMgr.Instance.NoticeRechargeSoul();
+                if (yes && !Mgr.ClearCDTime()) World.AlertMgr.NoticeRechargeSoul();
             });
-        else AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOTHING_TO_CLEAR, "There is no cool-down to clear: you can challenge now."));
+        else World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NOTHING_TO_CLEAR, "There is no cool-down to clear: you can challenge now."));
     }
 
     private static void AskBuy() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_BUY_ASK, GameManager.Instance.ArenaMgr.AddTimesCost), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(Format(TEXT_BUY_ASK, World.Current.ArenaMgr.AddTimesCost), yes =>
         {
-            if (yes && !GameManager.Instance.ArenaMgr.AddArenaFightCount()) AlertMgr.Instance.NoticeRechargeSoul();
+            if (yes && !World.Current.ArenaMgr.AddArenaFightCount()) World.Current.AlertMgr.NoticeRechargeSoul();
         });
 
     public void OnTreasureClick()
     {
         int need = ArenaMgr.ArenaSetting?.AwardCondition ?? 0;
-        if (Mgr.TotalWinTimes < need) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - Mgr.TotalWinTimes));
+        if (Mgr.TotalWinTimes < need) World.AlertMgr.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - Mgr.TotalWinTimes));
     }
 
     public void OnOpponetHeadButtonClick(long playerId)
@@ -320,13 +320,13 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
                 Mgr.SelectOpponent(playerId);
                 break;
             case ArenaMgr.ArenaFailType.SystemLocked:
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED));
+                World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED));
                 break;
             case ArenaMgr.ArenaFailType.ExceedMaxCount:
                 AskBuy();
                 break;
             case ArenaMgr.ArenaFailType.Cooling:
-                AlertMgr.Instance.OpenSimpleTips(Format(TEXT_COOLING, (ArenaMgr.ArenaSetting?.CDTime ?? 0) / 60));
+                World.AlertMgr.OpenSimpleTips(Format(TEXT_COOLING, (ArenaMgr.ArenaSetting?.CDTime ?? 0) / 60));
                 break;
         }
     }
@@ -335,8 +335,8 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     {
         if (!IsOpen) return;
         var m = Mgr;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Arena, m.FightingCharacterList, m.OpponetFightGroup, null);
-        var ui = UIManager.Instance;
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Arena, m.FightingCharacterList, m.OpponetFightGroup, null);
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.ArenaPanel);
     }
@@ -353,10 +353,10 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
         switch (errorId)
         {
             case 4:
-                AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_STALE), _ => UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel));
+                World.Current.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_STALE), _ => World.Current.UIManager.ClosePanel(PanelType.MulitipleBattlePanel));
                 break;
             case 3:
-                AlertMgr.Instance.OpenSimpleTips(Format(TEXT_COOLING, (ArenaMgr.ArenaSetting?.CDTime ?? 0) / 60));
+                World.Current.AlertMgr.OpenSimpleTips(Format(TEXT_COOLING, (ArenaMgr.ArenaSetting?.CDTime ?? 0) / 60));
                 break;
             case 2:
                 AskBuy();
@@ -367,7 +367,7 @@ public sealed class ArenaPanel : Component, IBackKeyHandler
     private void OnReward()
     {
         if (!IsOpen) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.RewardPanel);
         ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>()?.UpdateReward(Mgr.ArenaReward, null, null, false);
     }

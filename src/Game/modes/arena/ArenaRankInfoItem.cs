@@ -59,7 +59,7 @@ public sealed class ArenaRankInfoItem : Component
 
     public void UpdateItem(ArenaRankingBean row)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var team = row.GetFightCharacterInfos();
         _w.NameAndVipLab.Text = Format(TEXT_NAME, row.PlayerName, row.VipLevel);
         _w.RankValue.Text = Format(TEXT_RANK, row.Rank);
@@ -69,7 +69,7 @@ public sealed class ArenaRankInfoItem : Component
         var band = ArenaMgr.ArenaConfigs?.GetArenaConfigByRank(row.Rank);
         _w.RankRewardSoulLabel.Text = Format(ArenaPanel.TEXT_RANK_SOUL, band?.Soul ?? 0);
         _w.RankRewardArenaPointLabel.Text = Format(ArenaPanel.TEXT_RANK_POINT, band?.ArenaPoint ?? 0);
-        if (ColorConfig.Instance is { } colors) _w.BackgroundSpr.Color = colors.GetColor(row.PlayerId == gm.MainPlayer.PlayerInfo.PlayerId ? COLOR_OWN : COLOR_OTHER);
+        if (World.ColorConfig is { } colors) _w.BackgroundSpr.Color = colors.GetColor(row.PlayerId == gm.MainPlayer.PlayerInfo.PlayerId ? COLOR_OWN : COLOR_OTHER);
     }
 
     /// <summary>

@@ -45,7 +45,7 @@ public sealed class ArenaRankingPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         _subs.Clear();
-        _subs.On(GameManager.Instance.ArenaMgr.OnArenaRankChanged, OnRankChanged);
+        _subs.On(World.ArenaMgr.OnArenaRankChanged, OnRankChanged);
         OnRankChanged(-1);
     }
 
@@ -53,7 +53,7 @@ public sealed class ArenaRankingPanel : Component, IBackKeyHandler
 
     private void OnRankChanged(int place)
     {
-        var list = GameManager.Instance.ArenaMgr.RankList ?? [];
+        var list = World.ArenaMgr.RankList ?? [];
         if (place > 0)
         {
             if (place - 1 < list.Count && place - 1 < _rows.Count) _rows[place - 1].UpdateItem(list[place - 1]);
@@ -69,7 +69,7 @@ public sealed class ArenaRankingPanel : Component, IBackKeyHandler
         for (int i = list.Count; i < _rows.Count; i++) _rows[i].GameObject.SetActive(false);
     }
 
-    public static void OnCloseSelf() => UIManager.Instance.ClosePanel(PanelType.ArenaRankingPanel);
+    public static void OnCloseSelf() => World.Current.UIManager.ClosePanel(PanelType.ArenaRankingPanel);
 
     public bool OnBackKey()
     {

@@ -47,7 +47,7 @@ public sealed class ArenaRecordPanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? _)
     {
-        var m = GameManager.Instance.ArenaMgr;
+        var m = World.ArenaMgr;
         _subs.Clear();
         _subs.On(m.OnArenaDefendsChanged, Redraw);
         _subs.On(m.OnArenaDefendTimeUpdateEvent, UpdateAges);
@@ -58,7 +58,7 @@ public sealed class ArenaRecordPanel : Component, IBackKeyHandler
 
     private void Redraw()
     {
-        var log = GameManager.Instance.ArenaMgr.DefendHistory;
+        var log = World.ArenaMgr.DefendHistory;
         _w.NoRecordLabel.GameObject.SetActive(log.Count == 0);
         for (int i = 0; i < log.Count; i++)
         {
@@ -75,14 +75,14 @@ public sealed class ArenaRecordPanel : Component, IBackKeyHandler
     private void UpdateAges()
     {
         if (!_w.View.IsOpened) return;
-        var log = GameManager.Instance.ArenaMgr.DefendHistory;
+        var log = World.ArenaMgr.DefendHistory;
         for (int i = 0; i < log.Count && i < _dicDefendInfos.Count; i++) _dicDefendInfos[i].UpdateTime(log[i]);
     }
 
     public void OnCloseSelf()
     {
-        GameManager.Instance.ArenaMgr.ClearHasNewDefendInfoFlag();
-        UIManager.Instance.ClosePanel(PanelType.ArenaRecordPanel);
+        World.ArenaMgr.ClearHasNewDefendInfoFlag();
+        World.UIManager.ClosePanel(PanelType.ArenaRecordPanel);
     }
 
     public bool OnBackKey()

@@ -51,23 +51,23 @@ public sealed class ArenaScene : Component
 
     protected override void Start()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OnPanelStartOpenEvent += OnPanelStartOpen;
         ui.OnPanelStartCloseEvent += OnPanelStartClose;
         _panelSubscribed = true;
         if (GameManager.RawInstance is not { IsDestroyed: false } gm) return;
         if (sceneType == SceneType.Arena) _subs.On(gm.ArenaMgr.OnArenaInfoChangedEvent, OnArenaInfoChanged);
         if (sceneType == SceneType.TopArena)
-            _subs.On(gm.TopArenaMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.TopArenaPanel)) Refresh(); });
+            _subs.On(gm.TopArenaMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && World.UIManager.IsPanelOpend(PanelType.TopArenaPanel)) Refresh(); });
         if (sceneType == SceneType.Butterfly)
-            _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == Butterfly.ButterflyMgr.ButterflyInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
+            _subs.On(gm.ButterflyMgr.OnButterflyInfoChangedEvent, kind => { if (kind == Butterfly.ButterflyMgr.ButterflyInfoType.OpponentList && World.UIManager.IsPanelOpend(PanelType.ButterflyPanel)) Refresh(); });
         if (sceneType == SceneType.GangBattle)
-            _subs.On(gm.GangBattleMgr.OpponentListChangedEvent, () => { if (UIManager.Instance.IsPanelOpend(PanelType.GangBattleFightingPanel)) Refresh(); });
+            _subs.On(gm.GangBattleMgr.OpponentListChangedEvent, () => { if (World.UIManager.IsPanelOpend(PanelType.GangBattleFightingPanel)) Refresh(); });
         if (sceneType == SceneType.Warriors)
         {
-            _subs.On(gm.WarriorsMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && UIManager.Instance.IsPanelOpend(PanelType.WarriorsPanel)) Refresh(); });
+            _subs.On(gm.WarriorsMgr.OpponentInfoReceivedEvent, fresh => { if (fresh && World.UIManager.IsPanelOpend(PanelType.WarriorsPanel)) Refresh(); });
             // The hall of fame shows a champion's teams only once it names him.
-            _subs.On(gm.WarriorsMgr.InitSuperStarTeam, star => { if (UIManager.Instance.IsPanelOpend(PanelType.WarriorsSuperStarPanel)) ShowSuperStar(star); });
+            _subs.On(gm.WarriorsMgr.InitSuperStarTeam, star => { if (World.UIManager.IsPanelOpend(PanelType.WarriorsSuperStarPanel)) ShowSuperStar(star); });
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class ArenaScene : Component
 
     private void OnArenaInfoChanged(ArenaMgr.ArenaInfoType kind)
     {
-        if (kind == ArenaMgr.ArenaInfoType.OpponentList && UIManager.Instance.IsPanelOpend(PanelType.ArenaPanel)) Refresh();
+        if (kind == ArenaMgr.ArenaInfoType.OpponentList && World.UIManager.IsPanelOpend(PanelType.ArenaPanel)) Refresh();
     }
 
     /// <summary>Replaces every figure with the groups of the own mode's current opponents.</summary>
@@ -172,7 +172,7 @@ public sealed class ArenaScene : Component
         string name = MainSceneActorUtil.GetSafePrefabName(characterId, stage);
         if (name.Length == 0) return;
         var at = spot.location?.Position ?? Vector3.Zero;
-        var t = ActorResourceManager.Instance.Spawn(name, at, false);
+        var t = World.ActorResourceManager.Spawn(name, at, false);
         if (t == null) return;
         t.Position = at;
         foreach (var fsm in new[] { TownAvatarGraphs.CONTROL_FSM, TownAvatarGraphs.COMMAND_FSM, TownAvatarGraphs.SIMULATE_FSM })
@@ -183,7 +183,7 @@ public sealed class ArenaScene : Component
         else if (t.GameObject.GetComponentInChildren<SpriteRenderer>() is { } r)
         {
             r.SortingLayerName = LevelManager.GetSortingLayerByCamp(Camp.Enemy);
-            r.SortingOrder = LevelManager.Instance.AdvanceSortingOrder(Camp.Enemy, 1);
+            r.SortingOrder = World.LevelManager.AdvanceSortingOrder(Camp.Enemy, 1);
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class ArenaWinController : ResultChain
             r._fixedReward = RewardExpPanel.Create(t, 72);
             r.MakeButtons(t);
             r._increase = IncreaseApproachPanel.Create(t);
-            var m = GameManager.Instance.ArenaMgr;
+            var m = World.Current.ArenaMgr;
             r._subs.On(m.OnArenaFinishedEvent, r.OnArenaFinished);
             r._subs.On(m.OnBestRankChangedEvent, r.OnBestRankChanged);
         });
@@ -76,7 +76,7 @@ public sealed class ArenaWinController : ResultChain
     private void OnArenaFinished(bool isWin)
     {
         IsWin = isWin;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         Detach();
         if (!isWin)
         {
@@ -106,7 +106,7 @@ public sealed class ArenaWinController : ResultChain
     private void OpenRankingUpPanel()
     {
         RunFirstPanelOpenEvent();
-        var m = GameManager.Instance.ArenaMgr;
+        var m = World.ArenaMgr;
         int before = m.BattleStartRank;
         int after = m.CurOpponentInfo is { } o ? Math.Min(before, o.Rank) : before;
         _rankingUp.SetRank(before, after, LanUtil.GetLanStr(TEXT_PLACE));
@@ -121,14 +121,14 @@ public sealed class ArenaWinController : ResultChain
 
     private void OpenRewardItemPanel()
     {
-        _reward.SetReward(GameManager.Instance.ArenaMgr.ArenaReward, LanUtil.GetLanStr(TEXT_REWARD));
+        _reward.SetReward(World.ArenaMgr.ArenaReward, LanUtil.GetLanStr(TEXT_REWARD));
         _reward.OpenClosePanel.Open();
     }
 
     private void OpenFixedRewardPanel()
     {
         _fixedReward.OpenClosePanel.Open();
-        _fixedReward.SetReward(GameManager.Instance.ArenaMgr.FixedReward, LanUtil.GetLanStr(TEXT_FIXED_REWARD));
+        _fixedReward.SetReward(World.ArenaMgr.FixedReward, LanUtil.GetLanStr(TEXT_FIXED_REWARD));
     }
 
     private void OpenButtonAreaPanel()

@@ -24,11 +24,11 @@ public sealed class LimitArenaBattleMode(LimitArenaMgr mgr) : MultipleBattleMode
         // A team the rule refuses: which rule, and which heroes would do; it stays until read.
         if (result == LimitArenaMgr.StartLimitArenaResult.InvalidFightList)
         {
-            AlertMgr.Instance.OpenYesPanel(mgr.InvalidTeamReason());
+            World.Current.AlertMgr.OpenYesPanel(mgr.InvalidTeamReason());
             return false;
         }
         // A refusal the table tells nothing of, and no one else answered with a message, still says why.
-        if (!ShowRefusal((int)result) && !UIManager.Instance.IsPanelOpend(PanelType.AlertMessage))
+        if (!ShowRefusal((int)result) && !World.Current.UIManager.IsPanelOpend(PanelType.AlertMessage))
         {
             string why = result switch
             {
@@ -36,7 +36,7 @@ public sealed class LimitArenaBattleMode(LimitArenaMgr mgr) : MultipleBattleMode
                 LimitArenaMgr.StartLimitArenaResult.InBattle => UIStyle.Lan(TEXT_IN_BATTLE, "A fight is already under way."),
                 _ => LanUtil.GetLanStr(LimitArenaPanel.TEXT_NO_OPPONENT),
             };
-            AlertMgr.Instance.OpenSimpleTips(why);
+            World.Current.AlertMgr.OpenSimpleTips(why);
         }
         return false;
     }

@@ -19,8 +19,8 @@ public sealed partial class LimitArenaMgr
         _limitArenaInfoDict = ParseCache(CacheFiles.Load(Global.LIMIT_ARENA_CACHE, Global.TEXT_SUFFIX));
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartLimitArenaBattleMessage)) SetInBattle(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (_isInBattle) SetInBattle(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!_isInBattle) return; _isBattleFinish = true; FinishCheck(); });
@@ -85,7 +85,7 @@ public sealed partial class LimitArenaMgr
 
     private void OnPrivilegeChanged()
     {
-        var vip = GameManager.Instance.VipMgr;
+        var vip = World.VipMgr;
         MaxResetTimes = vip.GetVipInfo(PrivilegeID.LimitArenaResetTimes).GetFunctionValue;
         IsMopEnabled = vip.IsPrivilegeOpen(PrivilegeID.MopLimitArena);
     }
@@ -114,7 +114,7 @@ public sealed partial class LimitArenaMgr
         if (i.ClearOpponent == 1 && _hasOpponent) HasOpponent = false;
         UpdateBattleRewards();
         UpdateWinTimesRewards();
-        long id = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        long id = World.MainPlayer.PlayerInfo.PlayerId;
         if (!_limitArenaInfoDict.TryGetValue(id, out var entry)) _limitArenaInfoDict[id] = entry = new LimitArenaCacheInfo();
         _limitArenaCacheInfo = entry;
     }
@@ -154,16 +154,16 @@ public sealed partial class LimitArenaMgr
     {
         if (m is not ResLimitArenaWaitSecondsMessage msg) return;
         OpenLeftTime = msg.Seconds;
-        _nextOpenTime = Math.Max(0, msg.Seconds) + TimeManager.Instance.SystemTime;
-        TimerEventMgr.Instance.Cancel(_timerEvent);
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _nextOpenTime = Math.Max(0, msg.Seconds) + World.TimeManager.SystemTime;
+        World.TimerEventMgr.Cancel(_timerEvent);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     private void Tick()
     {
-        OpenLeftTime = _nextOpenTime - TimeManager.Instance.SystemTime;
+        OpenLeftTime = _nextOpenTime - World.TimeManager.SystemTime;
         if (_openLeftTime > 0f) return;
-        TimerEventMgr.Instance.Cancel(_timerEvent);
+        World.TimerEventMgr.Cancel(_timerEvent);
         _timerEvent = null;
     }
 
@@ -187,7 +187,7 @@ public sealed partial class LimitArenaMgr
             SetInBattle(false);
             return;
         }
-        SetInBattle(GameManager.Instance.Battle.StartBattle(BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaTeamRules.DEFAULT_SCENE, _selfCharacterList, rule?.TimeLimit ?? 0, null, int.MaxValue));
+        SetInBattle(World.Battle.StartBattle(BattleSystemType.LimitArena, rule?.Scene ?? LimitArenaTeamRules.DEFAULT_SCENE, _selfCharacterList, rule?.TimeLimit ?? 0, null, int.MaxValue));
     }
 
     [Handles(typeof(ResEndLimitArenaBattleMessage), AfterInit = true)]

@@ -109,7 +109,7 @@ public sealed partial class LimitArenaMgr : GameSystem
         get => _selfCharacterList;
         set
         {
-            var player = GameManager.Instance.MainPlayer;
+            var player = World.MainPlayer;
             foreach (int id in value)
                 if (!player.IsCharacterUnlocked(id) || !_validCharacterList.Contains(id))
                 {
@@ -168,7 +168,7 @@ public sealed partial class LimitArenaMgr : GameSystem
         {
             if (_usedResetTimes == value) return;
             _usedResetTimes = value;
-            var vip = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.LimitArenaResetTimes);
+            var vip = World.VipMgr.GetVipInfo(PrivilegeID.LimitArenaResetTimes);
             var costs = GetLimitArenaSetting()?.RefreshCost ?? [];
             if (value < vip.MaxValue)
             {
@@ -248,7 +248,7 @@ public sealed partial class LimitArenaMgr : GameSystem
         var cm = ConfigManager.RawInstance;
         var rule = cm?.LimitArenaConfig.FindConfigById(_limitArenaRuleId);
         string ruleName = rule is { Title: > 0 } ? LanUtil.GetLanStr(rule.Title) : "";
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         var owned = _validCharacterList.Where(player.IsCharacterUnlocked).ToList();
         string names = string.Join(", ", owned.Select(id => cm?.Character.FindConfigById(id) is { } row ? LanUtil.GetLanStr(row.Name) : id.ToString(CultureInfo.InvariantCulture)));
         var inv = CultureInfo.InvariantCulture;
@@ -265,7 +265,7 @@ public sealed partial class LimitArenaMgr : GameSystem
         var cm = ConfigManager.RawInstance;
         var rule = cm?.LimitArenaConfig.FindConfigById(_limitArenaRuleId);
         string Name(int id) => cm?.Character.FindConfigById(id) is { } row ? LanUtil.GetLanStr(row.Name) : id.ToString(CultureInfo.InvariantCulture);
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         return string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_NOT_ADMITTED), Name(charId),
             rule is { Title: > 0 } ? LanUtil.GetLanStr(rule.Title) : "", string.Join(", ", _validCharacterList.Where(player.IsCharacterUnlocked).Select(Name)));
     }
@@ -283,7 +283,7 @@ public sealed partial class LimitArenaMgr : GameSystem
     {
         if (!_isOpened) return;
         InitValidCharacterList();
-        var roster = GameManager.Instance.MainPlayer.CharacterList;
+        var roster = World.MainPlayer.CharacterList;
         _selectCharacerExtraList.Clear();
         foreach (var c in roster)
             if (c.IsUnlocked && !_validCharacterList.Contains(c.CharId)) _selectCharacerExtraList.Add(new CharacterExtra(c.CharId, true, 0f, CharacterExtraState.None));
@@ -305,15 +305,15 @@ public sealed partial class LimitArenaMgr : GameSystem
         if (_hasOpponent) return RequestOpponentResult.AlreadyHasValidOpponent;
         if (s != null && _curWinTimes == s.MaxWin) return RequestOpponentResult.AlreadyCompleteThisRound;
         if (s != null && _curLoseTimes >= s.MaxLose) return RequestOpponentResult.ExceedMaxLostTime;
-        VantorNetWork.Instance.SendMessage(new ReqLimitArenaOpponentMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqLimitArenaOpponentMessage(), false);
         return RequestOpponentResult.Success;
     }
 
     public ResetResult ResetLimitArena()
     {
         if (_maxResetTimes == _usedResetTimes) return ResetResult.NotEnoughTimesReset;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < _resetCost) return ResetResult.NotEnoughSoulReset;
-        VantorNetWork.Instance.SendMessage(new ReqRefreshLimitArenaMessage(), false);
+        if (World.MainPlayer.PlayerInfo.Soul < _resetCost) return ResetResult.NotEnoughSoulReset;
+        World.VantorNetWork.SendMessage(new ReqRefreshLimitArenaMessage(), false);
         return ResetResult.Success;
     }
 
@@ -332,7 +332,7 @@ public sealed partial class LimitArenaMgr : GameSystem
     public MopFightResult MopLimitArena()
     {
         var r = CanMopLimitArena();
-        if (r == MopFightResult.Success) VantorNetWork.Instance.SendMessage(new ReqMopLimitArenaMessage(), false);
+        if (r == MopFightResult.Success) World.VantorNetWork.SendMessage(new ReqMopLimitArenaMessage(), false);
         return r;
     }
 
@@ -341,7 +341,7 @@ public sealed partial class LimitArenaMgr : GameSystem
         if (_hasWinTimesReward) ReqGetWinTimesReward();
     }
 
-    public void ReqGetWinTimesReward() => VantorNetWork.Instance.SendMessage(new ReqLimitArenaRewardMessage { RewardId = _curMaxWinTimes }, false);
+    public void ReqGetWinTimesReward() => World.VantorNetWork.SendMessage(new ReqLimitArenaRewardMessage { RewardId = _curMaxWinTimes }, false);
 
     private void UpdateCanMop()
     {
@@ -354,7 +354,7 @@ public sealed partial class LimitArenaMgr : GameSystem
     public StartLimitArenaResult StartBattle()
     {
         if (!_isOpened) return StartLimitArenaResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return StartLimitArenaResult.InBattle;
+        if (World.Battle.IsBattleLocked || _isInBattle) return StartLimitArenaResult.InBattle;
         if (_selfCharacterList.Count != LimitArenaTeamRules.MAX_CHARACTER_COUNT) return StartLimitArenaResult.InvalidFightList;
         if (!_hasOpponent)
         {
@@ -366,7 +366,7 @@ public sealed partial class LimitArenaMgr : GameSystem
         _preMaxWinTimes = _curMaxWinTimes;
         var req = new ReqStartLimitArenaBattleMessage();
         req.GetCharacterIds().AddRange(_selfCharacterList);
-        VantorNetWork.Instance.SendMessage(req, false);
+        World.VantorNetWork.SendMessage(req, false);
         return StartLimitArenaResult.Success;
     }
 

@@ -37,7 +37,7 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
 
-    private static LimitArenaMgr Mgr => GameManager.Instance.LimitArenaMgr;
+    private static LimitArenaMgr Mgr => World.Current.LimitArenaMgr;
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
 
@@ -125,13 +125,13 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         p._w = new Widgets(frame.View, home, restart, fight, box, mop, search, oppoName, oppoPower, wins, losses, openLeft, ruleTitle, cost, left, mopLabel, oppo,
             progressMax, progressCur, notOpen, mopRoot, icons, portraits, markers, typeBtn, heads);
         home.onClick.Add(Close);
-        box.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.LimitArenaRewardPreviewPanel));
+        box.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.LimitArenaRewardPreviewPanel));
         search.onClick.Add(OnSearch);
         mop.onClick.Add(OnMop);
         restart.onClick.Add(OnRestart);
         fight.onClick.Add(p.OnFight);
         // The rule's icons list the characters it admits.
-        typeBtn.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.CharacterShowPanel, false, new Game.Shops.CharacterShowPanel.PreviewType(SystemType.LimitArena, Game.Shops.CharacterQuality.Copper)));
+        typeBtn.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.CharacterShowPanel, false, new Game.Shops.CharacterShowPanel.PreviewType(SystemType.LimitArena, Game.Shops.CharacterQuality.Copper)));
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         return frame.Root;
@@ -177,10 +177,10 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         _subs.On(m.OnOpponetStateChangedEvent, OnOpponentChanged);
         _subs.On(m.OnInvalidOpponentEvent, OnInvalidOpponent);
         _subs.On(m.OnLimitArenaTickEvent, UpdateWait);
-        _subs.On(m.MopFinishedEvent, () => UIManager.Instance.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.LimitArena));
+        _subs.On(m.MopFinishedEvent, () => World.UIManager.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.LimitArena));
         _subs.On(m.MopEnabledChangedEvent, UpdateMop);
         _subs.On(m.CanMopStateChangedEvent, UpdateMop);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateResets(); });
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateResets(); });
         MainSceneUIManager.SetCurSystem(SystemType.LimitArena, 0, 0);
         UpdateWins();
         UpdateBest();
@@ -220,8 +220,8 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
     private void UpdateResets()
     {
         var m = Mgr;
-        bool short_ = GameManager.Instance.MainPlayer.PlayerInfo.Soul < m.ResetCost;
-        var colors = ColorConfig.Instance is { colorConfigs: not null } cc ? cc : null;
+        bool short_ = World.MainPlayer.PlayerInfo.Soul < m.ResetCost;
+        var colors = World.ColorConfig is { colorConfigs: not null } cc ? cc : null;
         _w.LabelRestartCost.Color = colors?.GetColor(short_ ? COLOR_SHORT : COLOR_NORMAL) ?? (short_ ? UIStyle.Bad : UIStyle.Text);
         _w.LabelRestartCost.Text = Format(TEXT_RESET_COST, m.ResetCost);
         _w.LabelLeftRestartCount.Text = Format(TEXT_RESETS_LEFT, Math.Max(0, m.LeftResetTimes));
@@ -270,8 +270,8 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
             return;
         }
         // The arrival effect: the wall closes, then the opponent shows.
-        TimerEventMgr.Instance.Cancel(_reveal);
-        _reveal = TimerEventMgr.Instance.Add(WALL_ANIMATOR_TIME * 1.5f, Reveal, TimeType.Unscaled);
+        World.TimerEventMgr.Cancel(_reveal);
+        _reveal = World.TimerEventMgr.Add(WALL_ANIMATOR_TIME * 1.5f, Reveal, TimeType.Unscaled);
     }
 
     public bool IsRevealing => _reveal != null;
@@ -309,48 +309,48 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
     private void OnInvalidOpponent()
     {
         if (!_w.View.IsOpened) return;
-        AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_OPPONENT), _ => UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel));
+        World.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_NO_OPPONENT), _ => World.UIManager.ClosePanel(PanelType.MulitipleBattlePanel));
     }
 
     public static void OnSearch()
     {
-        var m = GameManager.Instance.LimitArenaMgr;
+        var m = World.Current.LimitArenaMgr;
         if (m.CurWinTimes != 0 || m.CanMopLimitArena() != LimitArenaMgr.MopFightResult.Success)
         {
             Search();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_MOP_OFFER), yes => { if (yes) OnMop(); else Search(); },
+        World.Current.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_MOP_OFFER), yes => { if (yes) OnMop(); else Search(); },
             LanUtil.GetLanStr(TEXT_MOP_OFFER_YES), LanUtil.GetLanStr(TEXT_MOP_OFFER_NO), false);
     }
 
     private static void Search()
     {
-        switch (GameManager.Instance.LimitArenaMgr.GetLimitArenaOpponent())
+        switch (World.Current.LimitArenaMgr.GetLimitArenaOpponent())
         {
-            case LimitArenaMgr.RequestOpponentResult.AlreadyCompleteThisRound: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_COMPLETE)); break;
-            case LimitArenaMgr.RequestOpponentResult.ExceedMaxLostTime: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_LOSSES)); break;
+            case LimitArenaMgr.RequestOpponentResult.AlreadyCompleteThisRound: World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_COMPLETE)); break;
+            case LimitArenaMgr.RequestOpponentResult.ExceedMaxLostTime: World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_LOSSES)); break;
         }
     }
 
     public static void OnMop() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_MOP_ASK, GameManager.Instance.LimitArenaMgr.CurMaxWinTimes), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(Format(TEXT_MOP_ASK, World.Current.LimitArenaMgr.CurMaxWinTimes), yes =>
         {
-            if (yes && GameManager.Instance.LimitArenaMgr.MopLimitArena() == LimitArenaMgr.MopFightResult.InReady) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_MOP_IN_READY));
+            if (yes && World.Current.LimitArenaMgr.MopLimitArena() == LimitArenaMgr.MopFightResult.InReady) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_MOP_IN_READY));
         }, LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), true);
 
     public static void OnRestart()
     {
-        var m = GameManager.Instance.LimitArenaMgr;
+        var m = World.Current.LimitArenaMgr;
         if (m.LeftResetTimes < 1)
         {
-            var vip = GameManager.Instance.VipMgr.GetVipInfo(Economy.PrivilegeID.LimitArenaResetTimes);
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(vip.Value >= vip.MaxValue ? TEXT_NO_RESET_MAX : TEXT_NO_RESET));
+            var vip = World.Current.VipMgr.GetVipInfo(Economy.PrivilegeID.LimitArenaResetTimes);
+            World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(vip.Value >= vip.MaxValue ? TEXT_NO_RESET_MAX : TEXT_NO_RESET));
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_RESET_ASK, m.ResetCost), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(Format(TEXT_RESET_ASK, m.ResetCost), yes =>
         {
-            if (yes && GameManager.Instance.LimitArenaMgr.ResetLimitArena() == LimitArenaMgr.ResetResult.NotEnoughSoulReset) AlertMgr.Instance.NoticeRechargeSoul();
+            if (yes && World.Current.LimitArenaMgr.ResetLimitArena() == LimitArenaMgr.ResetResult.NotEnoughSoulReset) World.Current.AlertMgr.NoticeRechargeSoul();
         }, null, null, true);
     }
 
@@ -359,20 +359,20 @@ public sealed class LimitArenaPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (!m.HasOpponent)
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_OPPONENT));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_OPPONENT));
             return;
         }
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, m.SelfCharacterList, m.OpponetFightGroup, m.SelectCharacterExtraList);
-        var ui = UIManager.Instance;
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.LimitArena, m.SelfCharacterList, m.OpponetFightGroup, m.SelectCharacterExtraList);
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.LimitArenaPanel);
     }
 
     public static void Close()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.Current.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(PanelType.LimitArenaPanel);
+            World.Current.UIManager.ClosePanel(PanelType.LimitArenaPanel);
             return;
         }
         town.ClosePanel(PanelType.LimitArenaPanel);

@@ -43,12 +43,12 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
         var claim = UIStyle.Button(c, "BtnGetAllReward", UIStyle.Lan(6720, "Claim all"), bottom[1], UIStyle.Accent, 4);
         var p = frame.Root.AddComponent<LimitArenaRewardPreviewPanel>();
         p._w = new Widgets(frame.View, close, claim, describe, best, grid.Transform);
-        close.onClick.Add(() => UIManager.Instance.ClosePanel(PanelType.LimitArenaRewardPreviewPanel));
+        close.onClick.Add(() => World.Current.UIManager.ClosePanel(PanelType.LimitArenaRewardPreviewPanel));
         claim.onClick.Add(() =>
         {
-            var m = GameManager.Instance.LimitArenaMgr;
+            var m = World.Current.LimitArenaMgr;
             if (m.HasWinTimesReward) m.ReqGetWinTimesReward();
-            else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_DESCRIBE));
+            else World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_DESCRIBE));
         });
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
@@ -64,7 +64,7 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? _)
     {
-        var m = GameManager.Instance.LimitArenaMgr;
+        var m = World.LimitArenaMgr;
         _subs.Clear();
         _subs.On(m.OnCanGetLimitArenaRewardEvent, UpdateClaim);
         _subs.On(m.OnMaxWinTimesChangedEvent, UpdateBest);
@@ -88,11 +88,11 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
     private void OnCloseStart() => _subs.Clear();
 
     // Greyed but tappable with nothing to claim: a tap says what earns a reward.
-    private void UpdateClaim() => UIStyle.ShowUnavailable(_w.BtnGetAllReward, !GameManager.Instance.LimitArenaMgr.HasWinTimesReward, UIStyle.Accent);
+    private void UpdateClaim() => UIStyle.ShowUnavailable(_w.BtnGetAllReward, !World.LimitArenaMgr.HasWinTimesReward, UIStyle.Accent);
 
     private void UpdateBest()
     {
-        _w.LabelMaxWinTimes.Text = Format(TEXT_BEST, GameManager.Instance.LimitArenaMgr.CurMaxWinTimes);
+        _w.LabelMaxWinTimes.Text = Format(TEXT_BEST, World.LimitArenaMgr.CurMaxWinTimes);
         foreach (var r in _rows) r.UpdateState();
     }
 
@@ -100,17 +100,17 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
     private void OnGotChanged()
     {
         foreach (var r in _rows) r.UpdateState();
-        var m = GameManager.Instance.LimitArenaMgr;
+        var m = World.LimitArenaMgr;
         if (m.CurMaxWinTimes != m.GotWinTimesReward || m.WinTimesRewards.Count == 0) return;
         var rewards = m.WinTimesRewards.ToList();
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.RewardPanel);
         ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>()?.UpdateReward(rewards, null, null, false);
     }
 
     public bool OnBackKey()
     {
-        UIManager.Instance.ClosePanel(PanelType.LimitArenaRewardPreviewPanel);
+        World.UIManager.ClosePanel(PanelType.LimitArenaRewardPreviewPanel);
         return true;
     }
 }
@@ -162,7 +162,7 @@ public sealed class LimitArenaRewardItem : Component
 
     public void UpdateState()
     {
-        var m = GameManager.Instance.LimitArenaMgr;
+        var m = World.LimitArenaMgr;
         bool can = m.GotWinTimesReward < _rewardId && _rewardId <= m.CurMaxWinTimes;
         _canGetReward.GameObject.SetActive(can);
         _gettedWard.GameObject.SetActive(m.GotWinTimesReward >= _rewardId);

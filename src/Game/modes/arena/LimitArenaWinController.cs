@@ -63,7 +63,7 @@ public sealed class LimitArenaWinController : ResultChain
     private void Begin(bool isWin)
     {
         IsWin = isWin;
-        var m = GameManager.Instance.LimitArenaMgr;
+        var m = World.LimitArenaMgr;
         // The run state of the fight arrives before the verdict, so the day's best is already the new one.
         _isMaxWinTimesChanged = m.CurMaxWinTimes > m.PreMaxWinTimes;
         if (!isWin)
@@ -90,14 +90,14 @@ public sealed class LimitArenaWinController : ResultChain
             OpenReward();
             return;
         }
-        _maxWinTimesHistory.SetRankingHistory(GameManager.Instance.LimitArenaMgr.CurMaxWinTimes, LanUtil.GetLanStr(TEXT_NEW_BEST));
+        _maxWinTimesHistory.SetRankingHistory(World.LimitArenaMgr.CurMaxWinTimes, LanUtil.GetLanStr(TEXT_NEW_BEST));
         _maxWinTimesHistory.OpenClosePanel.Open();
     }
 
     private void OpenReward()
     {
         _reward.EnableCloseTrigger = false;
-        _reward.SetReward(GameManager.Instance.LimitArenaMgr.BattleRewards, LanUtil.GetLanStr(TEXT_REWARD));
+        _reward.SetReward(World.LimitArenaMgr.BattleRewards, LanUtil.GetLanStr(TEXT_REWARD));
         _reward.OpenClosePanel.Open();
     }
 

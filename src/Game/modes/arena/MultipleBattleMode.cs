@@ -66,11 +66,11 @@ public abstract class MultipleBattleMode
     {
         if (SystemType == BattleSystemType.Warriors && resultCode == 4)
         {
-            AlertMgr.Instance.OpenSimpleTips(WARRIORS_INVALID_CHARACTER);
+            World.Current.AlertMgr.OpenSimpleTips(WARRIORS_INVALID_CHARACTER);
             return true;
         }
         if (!s_refusalTexts.TryGetValue((SystemType, resultCode), out int text)) return false;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+        World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(text));
         return true;
     }
 
@@ -82,6 +82,6 @@ public abstract class MultipleBattleMode
             start();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_PROTECTED), yes => { if (yes) start(); }, LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), false);
+        World.Current.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_PROTECTED), yes => { if (yes) start(); }, LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), false);
     }
 }

@@ -127,9 +127,9 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
     }
 
     /// <summary>The opposing team's support skills.</summary>
-    public static void ShowCharacterSoulSkillPanel() => UIManager.Instance.OpenPanel(PanelType.CharacterSupportSkillPanel, false, Battle.Actors.Camp.Enemy);
+    public static void ShowCharacterSoulSkillPanel() => World.Current.UIManager.OpenPanel(PanelType.CharacterSupportSkillPanel, false, Battle.Actors.Camp.Enemy);
 
-    public static void OnOpenSoulResonanceComparePanel() => UIManager.Instance.OpenPanel(PanelType.SoulResonanceComparePanel);
+    public static void OnOpenSoulResonanceComparePanel() => World.Current.UIManager.OpenPanel(PanelType.SoulResonanceComparePanel);
 
     private static GameManager? Game => GameManager.RawInstance is { IsDestroyed: false } gm ? gm : null;
 
@@ -195,7 +195,7 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
     public void OnOpenCharacterSelectPanel()
     {
         if (Game is not { } gm) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
         {
             ui.ClosePanel(PanelType.CharacterSelectPanel);
@@ -225,7 +225,7 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
     {
         _selectSubs.Clear();
         if (Game is { } gm) Mode?.SetFightingCharacters([.. gm.BattlePrepareMgr.SelfFighterIds]);
-        UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
     }
 
     /// <summary>Fight: the kind's own question when it has one, then its start; a refusal shows its tip and sends nothing.</summary>
@@ -234,13 +234,13 @@ public sealed class MultipleBattlePanel : Component, IBackKeyHandler
         if (Mode is not { } mode) return;
         mode.ConfirmStart(() =>
         {
-            if (mode.StartBattle()) UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel);
+            if (mode.StartBattle()) World.UIManager.ClosePanel(PanelType.MulitipleBattlePanel);
         });
     }
 
     public void Back()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPrePanel(_w.View);
         ui.ClosePanel(PanelType.MulitipleBattlePanel);
     }

@@ -126,7 +126,7 @@ public sealed class TopArenaGrandingRewardPanel : Component, IBackKeyHandler
         }
     }
 
-    public static void Close() => UIManager.Instance.ClosePanel(PanelType.TopArenaGrandingRewardPanel);
+    public static void Close() => World.Current.UIManager.ClosePanel(PanelType.TopArenaGrandingRewardPanel);
 
     public bool OnBackKey()
     {

@@ -73,7 +73,7 @@ public sealed partial class TopArenaMgr : GameSystem
     public List<CharacterExtra> TopArenaExtraList => [.. (_topArenaInfo?.GetUsedCharacterIds() ?? []).Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None))];
     public bool IsInBattle => _inBattle.IsSet;
     /// <summary>Seconds to the settlement, counted down from the deadline the server last gave (0 before one came).</summary>
-    public float SettlementLeftTime => _settlementTime <= 0f ? _settlementLeftTime : Math.Max(0f, _settlementTime - TimeManager.Instance.SystemTime);
+    public float SettlementLeftTime => _settlementTime <= 0f ? _settlementLeftTime : Math.Max(0f, _settlementTime - World.TimeManager.SystemTime);
     public int CurScore => _topArenaInfo?.Score ?? 0;
 
     public static TopArenaSetting? GetTopArenaSetting() => ConfigManager.RawInstance?.TopArenaSetting.FindConfigById(1);
@@ -98,7 +98,7 @@ public sealed partial class TopArenaMgr : GameSystem
     public bool IsValidFightCharacterList(IReadOnlyList<int> characterList, bool isCheckCount)
     {
         if (isCheckCount && characterList.Count != TopArenaRules.MAX_CHARACTER_COUNT) return false;
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         var used = _topArenaInfo?.GetUsedCharacterIds() ?? [];
         foreach (int id in characterList)
             if (!player.IsCharacterUnlocked(id) || used.Contains(id)) return false;
@@ -174,7 +174,7 @@ public sealed partial class TopArenaMgr : GameSystem
     public RequestOpponentResult CanRequestOpponent()
     {
         if (!_isSystemUnlock) return RequestOpponentResult.SystemLocked;
-        if (GameManager.Instance.MainPlayer.CharacterList.Count(c => c.IsUnlocked) < MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
+        if (World.MainPlayer.CharacterList.Count(c => c.IsUnlocked) < MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
         if (_hasOpponent) return RequestOpponentResult.AlreadyHasValidOpponent;
         return RequestOpponentResult.Success;
     }
@@ -182,7 +182,7 @@ public sealed partial class TopArenaMgr : GameSystem
     public RequestOpponentResult RequestOpponent()
     {
         var r = CanRequestOpponent();
-        if (r == RequestOpponentResult.Success) VantorNetWork.Instance.SendMessage(new ReqTopArenaOpponentMessage(), false);
+        if (r == RequestOpponentResult.Success) World.VantorNetWork.SendMessage(new ReqTopArenaOpponentMessage(), false);
         return r;
     }
 
@@ -191,14 +191,14 @@ public sealed partial class TopArenaMgr : GameSystem
     public GiveUpResult RequestGiveUp()
     {
         var r = CanGiveUp();
-        if (r == GiveUpResult.Success) VantorNetWork.Instance.SendMessage(new ReqTopArenaGiveUpMessage(), false);
+        if (r == GiveUpResult.Success) World.VantorNetWork.SendMessage(new ReqTopArenaGiveUpMessage(), false);
         return r;
     }
 
     public void RequestTotalWinTimesReward()
     {
         if (_topArenaInfo is { } i && GetTopArenaSetting() is { } s && i.WinTimesToday >= s.AwardCondition && i.RewardToday != 1)
-            VantorNetWork.Instance.SendMessage(new ReqTopArenaWinRewardMessage(), false);
+            World.VantorNetWork.SendMessage(new ReqTopArenaWinRewardMessage(), false);
     }
 
     public void SetSelfCharacterList(IReadOnlyList<int> value)
@@ -254,7 +254,7 @@ public sealed partial class TopArenaMgr : GameSystem
     public StartTopArenaResult CanStartBattle()
     {
         if (!_isSystemUnlock) return StartTopArenaResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartTopArenaResult.InBattle;
+        if (World.Battle.IsBattleLocked || IsInBattle) return StartTopArenaResult.InBattle;
         if (_selfCharacterList.Count != TopArenaRules.MAX_CHARACTER_COUNT) return StartTopArenaResult.InvalidFighterCount;
         if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartTopArenaResult.InvalidFightCharacter;
         if (!_hasOpponent) return StartTopArenaResult.InvalidOpponent;
@@ -271,7 +271,7 @@ public sealed partial class TopArenaMgr : GameSystem
         _isResultConfirmed = _isBattleFinish = _finishRaised = false;
         var req = new ReqStartTopArenaBattleMessage { Type = (int)_curOpponentTeam };
         req.GetCharacterIds().AddRange(_selfCharacterList);
-        VantorNetWork.Instance.SendMessage(req, false);
+        World.VantorNetWork.SendMessage(req, false);
         return r;
     }
 
@@ -288,8 +288,8 @@ public sealed partial class TopArenaMgr : GameSystem
         _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartTopArenaBattleMessage)) _inBattle.Set(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!IsInBattle) return; _isBattleFinish = true; FinishCheck(); });
@@ -378,7 +378,7 @@ public sealed partial class TopArenaMgr : GameSystem
             _inBattle.Set(false);
             return;
         }
-        _inBattle.Set(GameManager.Instance.Battle.StartBattle(BattleSystemType.TopArena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue));
+        _inBattle.Set(World.Battle.StartBattle(BattleSystemType.TopArena, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue));
     }
 
     [Handles(typeof(ResEndTopArenaBattleMessage), AfterInit = true)]
@@ -447,7 +447,7 @@ public sealed partial class TopArenaMgr : GameSystem
     private void ResRewardTime(Message m)
     {
         if (m is not ResTopArenaRewardTimeMessage msg) return;
-        _settlementTime = msg.Seconds + TimeManager.Instance.SystemTime;
+        _settlementTime = msg.Seconds + World.TimeManager.SystemTime;
         float v = Math.Max(0f, msg.Seconds);
         if (v == _settlementLeftTime) return;
         _settlementLeftTime = v;

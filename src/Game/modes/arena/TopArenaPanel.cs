@@ -45,7 +45,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
 
-    private static TopArenaMgr Mgr => GameManager.Instance.TopArenaMgr;
+    private static TopArenaMgr Mgr => World.Current.TopArenaMgr;
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
 
@@ -127,9 +127,9 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         p._w = new Widgets(frame.View, search, grade, score, settle, find, select, self, oppo, match, maxWin, maxLose, teams, giveUp, chest, chestLabel, home,
             rank, records, grades, new GiveUpView(gu.GameObject, guResult, guScore, roll, guOk));
         find.onClick.Add(OnSearch);
-        rank.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.TopArenaRankPanel));
-        records.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.TopArenaRecordsPanel));
-        grades.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.TopArenaGrandingRewardPanel));
+        rank.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.TopArenaRankPanel));
+        records.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.TopArenaRecordsPanel));
+        grades.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.TopArenaGrandingRewardPanel));
         guOk.onClick.Add(p.OnGiveUpPanelClose);
         giveUp.onClick.Add(OnGiveUp);
         chest.onClick.Add(OnTreasure);
@@ -164,7 +164,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _subs.On(m.TotalWinTimesRewardEvent, OnChestReward);
         // The settlement's countdown moves while the screen is open, between the server's own reports of it.
         _settleTimer?.Cancel();
-        _settleTimer = TimerEventMgr.Instance.Add(1f, UpdateSettle, 0, 1f, TimeType.Unscaled);
+        _settleTimer = World.TimerEventMgr.Add(1f, UpdateSettle, 0, 1f, TimeType.Unscaled);
         MainSceneUIManager.SetCurSystem(SystemType.TopArena, 0, 0);
         _w.GiveUp.Root.SetActive(false);
         Redraw();
@@ -189,12 +189,12 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         _gradeEmblem.SpriteName = Pictures.Grade(m.TopArenaInfo?.Grade ?? 1);
         _w.LabelScore.Text = Format(TEXT_SCORE, m.CurScore);
         // Greyed but tappable with too few heroes: the tap says why.
-        UIStyle.ShowUnavailable(_w.BtnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < TopArenaMgr.MIN_CHARACTER_COUNT, UIStyle.Accent);
+        UIStyle.ShowUnavailable(_w.BtnOpponent, World.MainPlayer.GetUnlockCharacterCount() < TopArenaMgr.MIN_CHARACTER_COUNT, UIStyle.Accent);
         UpdateSettle();
         UpdateChest();
         if (!matched) return;
         var o = m.OpponentInfo!;
-        var me = GameManager.Instance.MainPlayer.PlayerInfo;
+        var me = World.MainPlayer.PlayerInfo;
         _w.SelfCard.Text = me.PlayerName + "  " + Format(TEXT_GRADE, GradeName(m.TopArenaInfo?.Grade ?? 0)) + "  " + Format(TEXT_SCORE, m.CurScore);
         _w.OpponentCard.Text = o.PlayerName + " (" + o.ServerName + ")  " + Format(TEXT_GRADE, GradeName(o.Grade)) + "  " + Format(TEXT_SCORE, o.Score);
         var teams = o.GetOpponentCharacterInfos();
@@ -231,7 +231,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     private void OnChestReward(IReadOnlyList<ItemInfo> rewards)
     {
         UpdateChest();
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.RewardPanel);
         ui.FindPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>()?.UpdateReward(rewards, null, null, false);
     }
@@ -239,18 +239,18 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     public static void OnSearch()
     {
         // Too few heroes is no passing matter: the reason stays until the player has read it.
-        if (GameManager.Instance.TopArenaMgr.RequestOpponent() == TopArenaMgr.RequestOpponentResult.CharacterNotEnough)
-            AlertMgr.Instance.OpenYesPanel(NotEnoughText());
+        if (World.Current.TopArenaMgr.RequestOpponent() == TopArenaMgr.RequestOpponentResult.CharacterNotEnough)
+            World.Current.AlertMgr.OpenYesPanel(NotEnoughText());
     }
 
     /// <summary>Why the top arena cannot be entered with too few heroes: its rule, the count held, and the way to more.</summary>
-    public static string NotEnoughText() => Format(TEXT_NOT_ENOUGH_WHY, TopArenaMgr.MIN_CHARACTER_COUNT, GameManager.Instance.MainPlayer.GetUnlockCharacterCount());
+    public static string NotEnoughText() => Format(TEXT_NOT_ENOUGH_WHY, TopArenaMgr.MIN_CHARACTER_COUNT, World.Current.MainPlayer.GetUnlockCharacterCount());
 
     public static void OnGiveUp()
     {
-        var m = GameManager.Instance.TopArenaMgr;
+        var m = World.Current.TopArenaMgr;
         int left = m.OpponentInfo?.GetOpponentCharacterInfos().Count(t => t.FightResult == (int)TopArenaFightResult.Undecided) ?? 0;
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_GIVE_UP_ASK, left, left), yes => { if (yes) GameManager.Instance.TopArenaMgr.RequestGiveUp(); },
+        World.Current.AlertMgr.OpenYesOrNoPanel(Format(TEXT_GIVE_UP_ASK, left, left), yes => { if (yes) World.Current.TopArenaMgr.RequestGiveUp(); },
             LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO), true);
     }
 
@@ -273,16 +273,16 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
     public void OnGiveUpPanelClose()
     {
         _w.GiveUp.Root.SetActive(false);
-        if (MainSceneUIManager.Instance is { } town) town.OpenTargetSystemEx(new TargetSystem(SystemType.TopArena));
+        if (World.MainSceneUIManager is { } town) town.OpenTargetSystemEx(new TargetSystem(SystemType.TopArena));
         Redraw();
     }
 
     public static void OnTreasure()
     {
-        var m = GameManager.Instance.TopArenaMgr;
+        var m = World.Current.TopArenaMgr;
         int need = TopArenaMgr.GetTopArenaSetting()?.AwardCondition ?? 0;
         int have = m.TopArenaInfo?.WinTimesToday ?? 0;
-        if (have < need) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - have));
+        if (have < need) World.Current.AlertMgr.OpenSimpleTips(Format(TEXT_WINS_MISSING, need - have));
     }
 
     /// <summary>A team of the opponent: its tip when already fought, else the team screen against it.</summary>
@@ -294,7 +294,7 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         var rarity = (TopArenaMgr.CharacterRarity)teams[index].Type;
         if (m.HasFightWithOpponentTeam(rarity))
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FOUGHT));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FOUGHT));
             return;
         }
         if (!m.SelectOpponentTeam(rarity)) return;
@@ -302,17 +302,17 @@ public sealed class TopArenaPanel : Component, IBackKeyHandler
         if (m.SelfCharacterList.Count == 0)
             m.SetSelfCharacterList(LadderTeam.Offered(TopArenaRules.MAX_CHARACTER_COUNT, m.TopArenaExtraList,
                 TopArenaMgr.GetMaxCharacterCountByCharacterRarity(TopArenaMgr.CharacterRarity.SuperCaptain)));
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.TopArena, m.SelfCharacterList, m.OpponetFightGroup, m.TopArenaExtraList);
-        var ui = UIManager.Instance;
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.TopArena, m.SelfCharacterList, m.OpponetFightGroup, m.TopArenaExtraList);
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.TopArenaPanel);
     }
 
     public static void Close()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.Current.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(PanelType.TopArenaPanel);
+            World.Current.UIManager.ClosePanel(PanelType.TopArenaPanel);
             return;
         }
         town.ClosePanel(PanelType.TopArenaPanel);

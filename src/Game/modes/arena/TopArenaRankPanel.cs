@@ -45,7 +45,7 @@ public sealed class TopArenaRankPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         _subs.Clear();
-        _subs.On(GameManager.Instance.TopArenaMgr.RankingDataChangedEvent, Fill);
+        _subs.On(World.TopArenaMgr.RankingDataChangedEvent, Fill);
         Fill();
     }
 
@@ -53,7 +53,7 @@ public sealed class TopArenaRankPanel : Component, IBackKeyHandler
 
     private void Fill()
     {
-        var ranks = GameManager.Instance.TopArenaMgr.RankingInfo;
+        var ranks = World.TopArenaMgr.RankingInfo;
         for (int i = 0; i < ranks.Count; i++)
         {
             if (i >= _rankList.Count) _rankList.Add(TopArenaRankItem.Create(_w.Grid.Content, i.ToString(CultureInfo.InvariantCulture)));
@@ -65,7 +65,7 @@ public sealed class TopArenaRankPanel : Component, IBackKeyHandler
         for (int i = ranks.Count; i < _rankList.Count; i++) _rankList[i].GameObject.SetActive(false);
     }
 
-    public static void Close() => UIManager.Instance.ClosePanel(PanelType.TopArenaRankPanel);
+    public static void Close() => World.Current.UIManager.ClosePanel(PanelType.TopArenaRankPanel);
 
     public bool OnBackKey()
     {

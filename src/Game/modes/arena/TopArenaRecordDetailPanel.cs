@@ -66,8 +66,8 @@ public sealed class TopArenaRecordDetailPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? param)
     {
         // A record that has left the log leaves the panel as it was.
-        if (param is not long id || GameManager.Instance.TopArenaMgr.GetFightRecord(id) is not { } r) return;
-        var gm = GameManager.Instance;
+        if (param is not long id || World.TopArenaMgr.GetFightRecord(id) is not { } r) return;
+        var gm = World.GameManager;
         var mine = r.MyCharacter;
         int before = mine.Score - r.ScoreChange;
         var myTeams = mine.GetOpponentCharacterInfos();
@@ -96,7 +96,7 @@ public sealed class TopArenaRecordDetailPanel : Component, IBackKeyHandler
         }
     }
 
-    public static void Close() => UIManager.Instance.ClosePanel(PanelType.TopArenaRecordDetailPanel);
+    public static void Close() => World.Current.UIManager.ClosePanel(PanelType.TopArenaRecordDetailPanel);
 
     public bool OnBackKey()
     {

@@ -60,7 +60,7 @@ public sealed class TopArenaRecordItem : Component
         _w.LabelResult.Text = won ? UIStyle.Lan(TEXT_WON, "Won") : UIStyle.Lan(TEXT_LOST, "Lost");
         _w.LabelPlayerName.Text = Format(TEXT_WHO, "[{0}] {1}", r.OppoCharacter.ServerName, r.OppoCharacter.PlayerName);
         _w.LabelScoreResult.Text = r.Result;
-        if (ColorConfig.Instance is { } colors) _w.LabelResult.Color = _w.LabelScoreResult.Color = colors.GetColor(won ? COLOR_WON : COLOR_LOST);
+        if (World.ColorConfig is { } colors) _w.LabelResult.Color = _w.LabelScoreResult.Color = colors.GetColor(won ? COLOR_WON : COLOR_LOST);
         _w.LabelScore.Text = Format(TEXT_SCORE, "{0} {1}", r.MyCharacter.Score, ChangeText(r.ScoreChange));
     }
 

@@ -50,7 +50,7 @@ public sealed class TopArenaRecordPanel : Component, IBackKeyHandler
     private void OnOpenStart(object? _)
     {
         _subs.Clear();
-        _subs.On(GameManager.Instance.TopArenaMgr.FightRecordsChangedEvent, Fill);
+        _subs.On(World.TopArenaMgr.FightRecordsChangedEvent, Fill);
         Fill();
     }
 
@@ -58,7 +58,7 @@ public sealed class TopArenaRecordPanel : Component, IBackKeyHandler
 
     private void Fill()
     {
-        var log = GameManager.Instance.TopArenaMgr.FightRecords;
+        var log = World.TopArenaMgr.FightRecords;
         _w.LabelNoRecord.GameObject.SetActive(log.Count == 0);
         for (int i = 0; i < log.Count; i++)
         {
@@ -76,9 +76,9 @@ public sealed class TopArenaRecordPanel : Component, IBackKeyHandler
         for (int i = log.Count; i < _recordList.Count; i++) _recordList[i].GameObject.SetActive(false);
     }
 
-    private static void OnCheck(long recordId) => UIManager.Instance.OpenPanel(PanelType.TopArenaRecordDetailPanel, false, recordId);
+    private static void OnCheck(long recordId) => World.Current.UIManager.OpenPanel(PanelType.TopArenaRecordDetailPanel, false, recordId);
 
-    public static void Close() => UIManager.Instance.ClosePanel(PanelType.TopArenaRecordsPanel);
+    public static void Close() => World.Current.UIManager.ClosePanel(PanelType.TopArenaRecordsPanel);
 
     public bool OnBackKey()
     {

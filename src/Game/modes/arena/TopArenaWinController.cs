@@ -57,7 +57,7 @@ public sealed class TopArenaWinController : ResultChain
     {
         IsWin = isWin;
         // Which chain runs is decided by whether teams of the match remain as the result arrives.
-        MatchOver = !GameManager.Instance.TopArenaMgr.HasOpponent;
+        MatchOver = !World.TopArenaMgr.HasOpponent;
         Attach(isWin ? Win.OpenClosePanel : Lose.OpenClosePanel, true, OpenBattleTimes);
         if (MatchOver)
         {
@@ -72,7 +72,7 @@ public sealed class TopArenaWinController : ResultChain
 
     private void OpenBattleTimes()
     {
-        var teams = GameManager.Instance.TopArenaMgr.OpponentInfo?.GetOpponentCharacterInfos() ?? [];
+        var teams = World.TopArenaMgr.OpponentInfo?.GetOpponentCharacterInfos() ?? [];
         int wins = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Win), losses = teams.Count(t => t.FightResult == (int)TopArenaFightResult.Lose);
         int line = !MatchOver ? TEXT_MATCH : TopArenaRules.IsMatchWon(wins, teams.Count) ? TEXT_MATCH_WON : TEXT_MATCH_LOST;
         _battleTimes.SetScoreChange(Format(line, Format(TEXT_RESULT, wins, losses)), 0);
@@ -82,7 +82,7 @@ public sealed class TopArenaWinController : ResultChain
     private void OpenScore()
     {
         RunFirstPanelOpenEvent();
-        var m = GameManager.Instance.TopArenaMgr;
+        var m = World.TopArenaMgr;
         _score.SetScoreChange(Format(TEXT_SCORE, m.CurScore), m.CurScore - (m.TopArenaInfo?.OldScore ?? m.CurScore));
         _score.OpenClosePanel.Open();
     }

@@ -21,7 +21,7 @@ public sealed class ButterflyBattleMode(ButterflyMgr mgr) : MultipleBattleMode
     public override bool StartBattle()
     {
         var result = mgr.StartBattle();
-        if (result == ButterflyMgr.ButterflyFailType.InvalidFightList) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_TEAM));
+        if (result == ButterflyMgr.ButterflyFailType.InvalidFightList) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_INVALID_TEAM));
         return result == ButterflyMgr.ButterflyFailType.None;
     }
 }

@@ -64,7 +64,7 @@ public sealed class ButterflyDefendItem : Component
             ? Format(info.Type == 0 ? TEXT_LOST : TEXT_WON, info.RobCount)
             : LanUtil.GetLanStr(info.Type == 0 ? TEXT_KEPT : good ? TEXT_NONE_TAKEN : TEXT_FAILED);
         _w.BSuccesLabel.Text = LanUtil.GetLanStr(good ? TEXT_GOOD : TEXT_BAD);
-        if (ColorConfig.Instance is { } colors) _w.BSuccesLabel.Color = colors.GetColor(good ? COLOR_ENOUGH : COLOR_NOT_ENOUGH);
+        if (World.ColorConfig is { } colors) _w.BSuccesLabel.Color = colors.GetColor(good ? COLOR_ENOUGH : COLOR_NOT_ENOUGH);
         UpdateDefendTime(info);
         _w.OpponentName.Text = Format(TEXT_NAME, info.PlayerName);
         _w.FightingLabel.Text = Format(TEXT_POWER, ButterflyMgr.GetFightAbility(info.GetOppoCharacterInfos()));

@@ -37,7 +37,7 @@ public sealed partial class ButterflyMgr
     private void ResIsButterflyOpened(Message message)
     {
         if (message is not ResIsButterflyOpenMessage msg) return;
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         // Only the countdown that matters runs: the other one would run out at once and ask again, forever.
         if (msg.IsOpen == 1)
         {
@@ -63,7 +63,7 @@ public sealed partial class ButterflyMgr
     {
         if (message is not ResButterflyInfoMessage msg) return;
         _butterflyInfo = msg.ButterflyInfo;
-        _fightTime = _butterflyInfo.CdTime + TimeManager.Instance.SystemTime;
+        _fightTime = _butterflyInfo.CdTime + World.TimeManager.SystemTime;
         FightCD = _butterflyInfo.CdTime;
         CacheEntry();
         OnButterflyInfoChangedEvent.Raise(ButterflyInfoType.Base);
@@ -75,7 +75,7 @@ public sealed partial class ButterflyMgr
         if (message is not ResButterflyFightNowMessage msg) return;
         if (msg.Result != 0)
         {
-            GameManager.Instance.ErrorMgr.SendErrorEvent((int)SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
+            World.ErrorMgr.SendErrorEvent((int)SystemType.Butterfly, (int)ButterflyOperationType.ClearCd, 0);
             return;
         }
         _butterflyInfo.CdTime = 0;
@@ -87,7 +87,7 @@ public sealed partial class ButterflyMgr
     private void ResButterflyProtectTime(Message message)
     {
         if (message is not ResButterflyProtectTimeMessage msg) return;
-        _protectTime = msg.ProtectTimeSeconds + TimeManager.Instance.SystemTime;
+        _protectTime = msg.ProtectTimeSeconds + World.TimeManager.SystemTime;
         ProtectCD = msg.ProtectTimeSeconds;
     }
 
@@ -139,14 +139,14 @@ public sealed partial class ButterflyMgr
         if (msg.Result != 0)
         {
             IsInBattle = false;
-            GameManager.Instance.ErrorMgr.SendErrorEvent((int)SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, msg.Result);
+            World.ErrorMgr.SendErrorEvent((int)SystemType.Butterfly, (int)ButterflyOperationType.StartButterfly, msg.Result);
             if (msg.Result is (int)ServerStartButterflyResult.OpponentHasNoButterfly or (int)ServerStartButterflyResult.OpponentGraduated
                 or (int)ServerStartButterflyResult.OpponentProtected)
                 RefreshOpponentList();
             return;
         }
         var s = ButterflySetting;
-        IsInBattle = s != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Butterfly, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
+        IsInBattle = s != null && World.Battle.StartBattle(BattleSystemType.Butterfly, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
         _isButterflyResultConfirmed = false;
     }
 

@@ -343,7 +343,7 @@ public sealed partial class ButterflyMgr : GameSystem
         var req = new ReqStartButterflyMessage { EnemyPlayerId = target.PlayerId };
         req.CharacterIds.AddRange(_selfCharacterList);
         // A request the network skips (another lock pending) never gets an answer: the lock goes now.
-        if (!VantorNetWork.Instance.SendMessage(req, false))
+        if (!World.VantorNetWork.SendMessage(req, false))
         {
             IsInBattle = false;
             return ButterflyFailType.InBattle;
@@ -355,12 +355,12 @@ public sealed partial class ButterflyMgr : GameSystem
     public bool ReqClearCDTime()
     {
         int cost = ButterflySetting?.ClearCDCost ?? 0;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < cost) return false;
-        VantorNetWork.Instance.SendMessage(new ReqButterflyFightNowMessage(), false);
+        if (World.MainPlayer.PlayerInfo.Soul < cost) return false;
+        World.VantorNetWork.SendMessage(new ReqButterflyFightNowMessage(), false);
         return true;
     }
 
-    private static void ReqOpponentList() => VantorNetWork.Instance.SendMessage(new ReqChangeButterflyOpponentMessage(), false);
+    private static void ReqOpponentList() => World.Current.VantorNetWork.SendMessage(new ReqChangeButterflyOpponentMessage(), false);
 
     private static void ReqIsButterflyOpened()
     {
@@ -375,8 +375,8 @@ public sealed partial class ButterflyMgr : GameSystem
         LoadCache();
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
@@ -386,7 +386,7 @@ public sealed partial class ButterflyMgr : GameSystem
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
         _subs.On(gm.CampMgr.OnActivitiesChangeEvent, OnActivitiesChange);
         _subs.On(gm.CampMgr.OnActivityChangeEvent, OnActivityChange);
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         _mode = MultipleBattlePanel.RegisterMode(new ButterflyBattleMode(this));
     }
 
@@ -445,7 +445,7 @@ public sealed partial class ButterflyMgr : GameSystem
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Butterfly, true, 0);
         var cached = CacheEntry().fightCharacter;
         if (cached.Count > 0) FightingCharacterList = [.. cached];
-        else VantorNetWork.Instance.SendMessage(new ReqButterflyFighterListMessage(), false);
+        else World.VantorNetWork.SendMessage(new ReqButterflyFighterListMessage(), false);
         PublishCanStartBattle();
         ReqIsButterflyOpened();
     }
@@ -494,7 +494,7 @@ public sealed partial class ButterflyMgr : GameSystem
 
     private void Tick()
     {
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         if (_serverOpenWaitLeftTime > 0f) ServerOpenWaitLeftTime = _serverOpenWaitTime - now;
         if (_serverOpenLastLeftTime > 0f) ServerOpenLastLeftTime = _serverOpenLastTime - now;
         if (!_isCooled) FightCD = _fightTime - now;

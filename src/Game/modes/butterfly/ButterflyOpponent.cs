@@ -65,7 +65,7 @@ public sealed class ButterflyOpponent : Component
         }
         _info = info;
         _w.OpponentName.Text = info.PlayerName;
-        switch (GameManager.Instance.ButterflyMgr.IsOpponentCanRob(info.PlayerId))
+        switch (World.ButterflyMgr.IsOpponentCanRob(info.PlayerId))
         {
             case ButterflyMgr.ButterflyFailType.OpponentHasNoButterfly: _w.OpponentIncome.Text = LanUtil.GetLanStr(TEXT_NO_BUTTERFLY); break;
             case ButterflyMgr.ButterflyFailType.OpponentGraduated: _w.OpponentIncome.Text = LanUtil.GetLanStr(TEXT_GRADUATED); break;

@@ -39,7 +39,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
 
     public Widgets W => _w;
 
-    private static ButterflyMgr Mgr => GameManager.Instance.ButterflyMgr;
+    private static ButterflyMgr Mgr => World.Current.ButterflyMgr;
 
     public static GameObject Build()
     {
@@ -120,7 +120,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     private void OnPanelStartOpen(object? _)
     {
         var m = Mgr;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.Clear();
         _subs.On(m.FightCDTickEvent, OnFightCDTick);
         _subs.On(m.OnButterflyInfoChangedEvent, OnRefreshButterflyPanel);
@@ -150,7 +150,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
 
-    private static int OwnCount => GameManager.Instance.MainPlayer.PlayerInfo.ButterflyCount;
+    private static int OwnCount => World.Current.MainPlayer.PlayerInfo.ButterflyCount;
 
     private void UpdateMax() => _isButterflyMax = OwnCount >= Mgr.GraduateMaxCount;
 
@@ -186,7 +186,7 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     {
         int cost = ButterflyMgr.ButterflySetting?.ClearCDCost ?? 0;
         _w.OnceCleanCd.Text = Format(TEXT_CRYSTALS, cost);
-        if (ColorConfig.Instance is { } colors) _w.OnceCleanCd.Color = colors.GetColor(GameManager.Instance.MainPlayer.PlayerInfo.Soul < cost ? COLOR_NOT_ENOUGH : COLOR_ENOUGH);
+        if (World.ColorConfig is { } colors) _w.OnceCleanCd.Color = colors.GetColor(World.MainPlayer.PlayerInfo.Soul < cost ? COLOR_NOT_ENOUGH : COLOR_ENOUGH);
     }
 
     private void OnFightCharacterChanged()
@@ -267,8 +267,8 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     private void OnButterflyServerOpenedEvent(bool isOpen)
     {
         if (isOpen || !GameObject.ActiveInHierarchy) return;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_WINDOW_CLOSED));
-        UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel);
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_WINDOW_CLOSED));
+        World.UIManager.ClosePanel(PanelType.MulitipleBattlePanel);
     }
 
     // ---- choosing and buttons
@@ -279,11 +279,11 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
         switch (m.CheckCanStartBattle(playerId))
         {
             case ButterflyMgr.ButterflyFailType.None: m.SelectOpponent(playerId); break;
-            case ButterflyMgr.ButterflyFailType.SystemLocked: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED)); break;
-            case ButterflyMgr.ButterflyFailType.Cooling: AlertMgr.Instance.OpenSimpleTips(Format(TEXT_COOLING, (ButterflyMgr.ButterflySetting?.CDTime ?? 0) / 60)); break;
-            case ButterflyMgr.ButterflyFailType.Graduated: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_GRADUATED)); break;
-            case ButterflyMgr.ButterflyFailType.OpponentGraduated: AlertMgr.Instance.OpenSimpleTips(Format(TEXT_OPPONENT_GRADUATED, m.GraduateMaxCount)); break;
-            case ButterflyMgr.ButterflyFailType.OpponentHasNoButterfly: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_BUTTERFLY)); break;
+            case ButterflyMgr.ButterflyFailType.SystemLocked: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_LOCKED)); break;
+            case ButterflyMgr.ButterflyFailType.Cooling: World.AlertMgr.OpenSimpleTips(Format(TEXT_COOLING, (ButterflyMgr.ButterflySetting?.CDTime ?? 0) / 60)); break;
+            case ButterflyMgr.ButterflyFailType.Graduated: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_GRADUATED)); break;
+            case ButterflyMgr.ButterflyFailType.OpponentGraduated: World.AlertMgr.OpenSimpleTips(Format(TEXT_OPPONENT_GRADUATED, m.GraduateMaxCount)); break;
+            case ButterflyMgr.ButterflyFailType.OpponentHasNoButterfly: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_BUTTERFLY)); break;
         }
     }
 
@@ -291,28 +291,28 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     {
         if (!IsOpen) return;
         var m = Mgr;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Butterfly, m.FightingCharacterList, m.OpponetFightGroup, null);
-        var ui = UIManager.Instance;
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Butterfly, m.FightingCharacterList, m.OpponetFightGroup, null);
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.ButterflyPanel);
     }
 
     public static void OnChangeOpponentButtonClick()
     {
-        var m = GameManager.Instance.ButterflyMgr;
+        var m = World.Current.ButterflyMgr;
         if (m.IsServerOpened) m.RefreshOpponentList();
-        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_WINDOW_SHUT));
+        else World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_WINDOW_SHUT));
     }
 
-    public static void OnOpenDefensePanel() => UIManager.Instance.OpenPanel(PanelType.ButterflyRecordPanel);
+    public static void OnOpenDefensePanel() => World.Current.UIManager.OpenPanel(PanelType.ButterflyRecordPanel);
 
-    public static void OnClickShopButton() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
+    public static void OnClickShopButton() => World.Current.MainSceneUIManager?.OpenTargetSystem(new TargetSystem((SystemType)ARENA_SHOP));
 
     public static void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is not { } town)
+        if (World.Current.MainSceneUIManager is not { } town)
         {
-            UIManager.Instance.ClosePanel(PanelType.ButterflyPanel);
+            World.Current.UIManager.ClosePanel(PanelType.ButterflyPanel);
             return;
         }
         town.ClosePanel(PanelType.ButterflyPanel);
@@ -328,12 +328,12 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     public void OnCdTime2Zero()
     {
         if (Mgr.IsCooled) return;
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_CLEAR_ASK, ButterflyMgr.ButterflySetting?.ClearCDCost ?? 0), ClearCd);
+        World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_CLEAR_ASK, ButterflyMgr.ButterflySetting?.ClearCDCost ?? 0), ClearCd);
     }
 
     public void ClearCd(bool yes)
     {
-        if (yes && !Mgr.ReqClearCDTime()) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && !Mgr.ReqClearCDTime()) World.AlertMgr.NoticeRechargeSoul();
     }
 
     private void OnSystemError(int system, int errorType, int errorId)
@@ -347,20 +347,20 @@ public sealed class ButterflyPanel : Component, IBackKeyHandler
     {
         if (errorType == (int)ButterflyMgr.ButterflyOperationType.ClearCd)
         {
-            AlertMgr.Instance.OpenYesPanel(LanUtil.GetLanStr(TEXT_SERVER_COOLING), null);
+            World.Current.AlertMgr.OpenYesPanel(LanUtil.GetLanStr(TEXT_SERVER_COOLING), null);
             return;
         }
         if (errorType != (int)ButterflyMgr.ButterflyOperationType.StartButterfly) return;
-        UIManager.Instance.ClosePanel(PanelType.MulitipleBattlePanel);
+        World.Current.UIManager.ClosePanel(PanelType.MulitipleBattlePanel);
         string? text = errorId switch
         {
             1 => Format(TEXT_SERVER_COOLING, (ButterflyMgr.ButterflySetting?.CDTime ?? 0) / 60),
             2 => LanUtil.GetLanStr(TEXT_NO_BUTTERFLY),
-            3 => Format(TEXT_OPPONENT_GRADUATED, GameManager.Instance.ButterflyMgr.GraduateMaxCount),
+            3 => Format(TEXT_OPPONENT_GRADUATED, World.Current.ButterflyMgr.GraduateMaxCount),
             4 => LanUtil.GetLanStr(TEXT_GRADUATED),
             5 => LanUtil.GetLanStr(TEXT_PROTECTED_TARGET),
             _ => null,
         };
-        if (text != null) AlertMgr.Instance.OpenYesPanel(text, null);
+        if (text != null) World.Current.AlertMgr.OpenYesPanel(text, null);
     }
 }

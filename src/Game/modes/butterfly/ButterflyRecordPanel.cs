@@ -32,10 +32,10 @@ public sealed class ButterflyRecordPanel : Component, IBackKeyHandler
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 46), UIStyle.SurfaceRaised, 60);
         var p = frame.Root.AddComponent<ButterflyRecordPanel>();
         p._w = new Widgets(frame.View, grid, none, close);
-        close.onClick.Add(() => UIManager.Instance.ClosePanel(PanelType.ButterflyRecordPanel));
+        close.onClick.Add(() => World.Current.UIManager.ClosePanel(PanelType.ButterflyRecordPanel));
         frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
         frame.View.OnCloseStartEvent += p.OnPanelCloseStart;
-        var m = GameManager.Instance.ButterflyMgr;
+        var m = World.Current.ButterflyMgr;
         p._subs.On(m.DefenceRecordChangedEvent, p.OnDefenceRecordChanged);
         p._subs.On(m.DefenceRecordUpdateTimeTickEvent, p.OnDefenceRecordUpdateTimeTick);
         return frame.Root;
@@ -58,7 +58,7 @@ public sealed class ButterflyRecordPanel : Component, IBackKeyHandler
 
     public void OnDefenceRecordChanged()
     {
-        var list = GameManager.Instance.ButterflyMgr.DefendInfos;
+        var list = World.ButterflyMgr.DefendInfos;
         _w.NoRecordLabel.GameObject.SetActive(list.Count == 0);
         for (int i = 0; i < list.Count; i++)
         {
@@ -75,13 +75,13 @@ public sealed class ButterflyRecordPanel : Component, IBackKeyHandler
     public void OnDefenceRecordUpdateTimeTick()
     {
         if (!_w.View.IsOpened) return;
-        var list = GameManager.Instance.ButterflyMgr.DefendInfos;
+        var list = World.ButterflyMgr.DefendInfos;
         for (int i = 0; i < list.Count && i < _dicDefendInfos.Count; i++) _dicDefendInfos[i].UpdateDefendTime(list[i]);
     }
 
     public bool OnBackKey()
     {
-        UIManager.Instance.ClosePanel(PanelType.ButterflyRecordPanel);
+        World.UIManager.ClosePanel(PanelType.ButterflyRecordPanel);
         return true;
     }
 }

@@ -39,7 +39,7 @@ public sealed class ButterflyWinController : ResultChain
             r._grab = GrabButterflyPanel.Create(t);
             r.MakeButtons(t);
             r._increase = IncreaseApproachPanel.Create(t);
-            r._subs.On(GameManager.Instance.ButterflyMgr.ButterflyFinishedEvent, r.OnButterflyFinished);
+            r._subs.On(World.Current.ButterflyMgr.ButterflyFinishedEvent, r.OnButterflyFinished);
         });
         if (r != null) Current = r;
         return r;
@@ -69,7 +69,7 @@ public sealed class ButterflyWinController : ResultChain
 
     public void OpenGrabButterflyPanel()
     {
-        _grab.SetButterflyCount(GameManager.Instance.ButterflyMgr.RobButterflyCount);
+        _grab.SetButterflyCount(World.ButterflyMgr.RobButterflyCount);
         _grab.OpenClosePanel.Open();
     }
 

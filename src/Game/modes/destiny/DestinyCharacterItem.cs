@@ -45,7 +45,7 @@ public sealed class DestinyCharacterItem : Component
 
     public void Show(DestinyInfo info, bool chosen)
     {
-        var m = GameManager.Instance.DestinyMgr;
+        var m = World.DestinyMgr;
         CharId = info.Character;
         _w.WinState.GameObject.SetActive(info.LastDifficulty > 0);
         int difficulty = chosen ? m.FightDifficult : info.LastDifficulty > 0 ? info.LastDifficulty : m.GetMaxValidDifficulty(info);
@@ -53,7 +53,7 @@ public sealed class DestinyCharacterItem : Component
         _w.Selected.GameObject.SetActive(chosen);
         // The chosen row is no button, since a tap on it changes nothing, unless it tells that it was fought.
         _w.Toggle.Enabled = !chosen || info.LastDifficulty > 0;
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(info.Character);
+        var c = World.MainPlayer.FindCharacterById(info.Character);
         _w.SelfCharacter.UpdateHead(info.Character, c?.Stage ?? 0, c?.GrowthLevel ?? 0, c is { IsUnlocked: true });
         var row = DestinyMgr.GetDestinyFightConfig(info.Character, difficulty);
         int monster = row?.MonsterID.Count > 0 ? row.MonsterID[0] : 0;

@@ -172,7 +172,7 @@ public partial class DestinyMgr : GameSystem
     public StartDestinyResult CanStartDestiny()
     {
         if (!_isOpened) return StartDestinyResult.NotOpen;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.Battle.IsBattleLocked || IsInBattle) return StartDestinyResult.InFighting;
         var row = GetDestinyFightConfig(_characterId, _fightDifficult);
         if (gm.MainPlayer.PlayerInfo.Health < (row?.Cost ?? 0)) return StartDestinyResult.HealthNotEnough;
@@ -195,7 +195,7 @@ public partial class DestinyMgr : GameSystem
 
     public void ReqDestinyInfo()
     {
-        if (_isOpened && _destinyInfos.Count == 0) VantorNetWork.Instance.SendMessage(new ReqDestinyInfoMessage());
+        if (_isOpened && _destinyInfos.Count == 0) World.VantorNetWork.SendMessage(new ReqDestinyInfoMessage());
     }
 
     public StartDestinyResult StartDestiny()
@@ -203,10 +203,10 @@ public partial class DestinyMgr : GameSystem
         var result = CanStartDestiny();
         if (result != StartDestinyResult.Success) return result;
         var req = new ReqDestinyFightMessage { Index = DestinyRules.GetDestinyId(_characterId, _fightDifficult), Character = _characterId };
-        var assist = GameManager.Instance.AssistCharacterMgr;
+        var assist = World.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
-        VantorNetWork.Instance.SendMessage(req);
+        World.VantorNetWork.SendMessage(req);
         IsInBattle = true;
         _isDestinyFinished = false;
         _isDestinyRewardConfirmed = false;
@@ -217,7 +217,7 @@ public partial class DestinyMgr : GameSystem
     {
         var result = CanMopDestiny();
         if (result == StartDestinyResult.Success)
-            VantorNetWork.Instance.SendMessage(new ReqMopDestinyMessage { Index = DestinyRules.GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
+            World.VantorNetWork.SendMessage(new ReqMopDestinyMessage { Index = DestinyRules.GetDestinyId(_characterId, _fightDifficult), Character = _characterId });
         return result;
     }
 
@@ -227,7 +227,7 @@ public partial class DestinyMgr : GameSystem
         if (!_isOpened) return RefreshDestinyResult.NotOpen;
         if ((GameManager.RawInstance?.MainPlayer.PlayerInfo.Soul ?? 0) < _curRefreshCost) return RefreshDestinyResult.NotEnoughSoulRefresh;
         if (_usedRefreshTimes < 0 || _usedRefreshTimes >= _maxRefreshTimes) return RefreshDestinyResult.NotEnoughTimesRefresh;
-        VantorNetWork.Instance.SendMessage(new ReqDestinyRefreshMessage());
+        World.VantorNetWork.SendMessage(new ReqDestinyRefreshMessage());
         return RefreshDestinyResult.Success;
     }
 
@@ -265,7 +265,7 @@ public partial class DestinyMgr : GameSystem
         _refreshLeftTime = Math.Max(0, msg.NextRefreshTime);
         _nextRefreshTime = _refreshLeftTime + Now;
         _timerEvent?.Cancel();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         SetDestinyInfos([.. msg.GetInfos()]);
     }
 
@@ -302,7 +302,7 @@ public partial class DestinyMgr : GameSystem
             return;
         }
         var row = GetDestinyFightConfig(msg.Index);
-        IsInBattle = row != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, BattleMgr.NO_LIMIT);
+        IsInBattle = row != null && World.Battle.StartBattle(BattleSystemType.Destiny, row.SceneID, _characterId, 0f, null, BattleMgr.NO_LIMIT);
     }
 
     [Handles(typeof(ResMopDestinyMessage), AfterInit = true)]
@@ -404,8 +404,8 @@ public partial class DestinyMgr : GameSystem
     {
         if (_subscribed) return;
         _subscribed = true;
-        var gm = GameManager.Instance;
-        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var gm = World.GameManager;
+        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);

@@ -104,7 +104,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         return frame.Root;
     }
 
-    private static DestinyMgr Mgr => GameManager.Instance.DestinyMgr;
+    private static DestinyMgr Mgr => World.Current.DestinyMgr;
 
     protected override void OnDestroy()
     {
@@ -123,7 +123,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         _subs.On(m.MopEnabledChangedEvent, () => _w.BtnMop.GameObject.SetActive(Mgr.IsMopEnabled));
         _subs.On(m.MopFinishedEvent, OnMopFinished);
         _subs.On(m.OnRewardMultiplyChangeEvent, UpdateDifficulty);
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateRefresh(); });
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateRefresh(); });
         MainSceneUIManager.SetCurSystem(SystemType.Destiny, 0, 0);
         _w.BtnMop.GameObject.SetActive(m.IsMopEnabled);
         if (m.DestinyInfos.Count > 0) Refresh();
@@ -162,8 +162,8 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         var row = DestinyMgr.GetDestinyFightConfig(m.CharacterId, m.FightDifficult);
         int monster = row?.MonsterID.Count > 0 ? row.MonsterID[0] : 0;
         if (monster == 0) Debugger.LogWarning("empty monsterIdList");
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Destiny, m.CharacterId, monster, null);
-        bool unlocked = GameManager.Instance.MainPlayer.FindCharacterById(m.CharacterId) is { IsUnlocked: true };
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Destiny, m.CharacterId, monster, null);
+        bool unlocked = World.MainPlayer.FindCharacterById(m.CharacterId) is { IsUnlocked: true };
         _w.SelfFightPowerLabel.Text = unlocked ? Format(TEXT_POWER, (int)MathF.Ceiling(DestinyMgr.GetCharacterFightAbility(m.CharacterId))) : "";
         _w.RecommendFightPowerLabel.Text = Format(TEXT_RECOMMEND, row?.RecommendFightAbility ?? 0);
         UpdateDifficulty();
@@ -195,7 +195,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         var m = Mgr;
         _w.LabelRefreshLeftTimes.Text = Format(TEXT_LEFT, Math.Max(0, m.RefreshTimesLeft), m.MaxRefreshTimes);
         _w.LabSoulCost.Text = Format(TEXT_COST, m.CurRefreshCost);
-        _w.LabSoulCost.Color = GameManager.Instance.MainPlayer.PlayerInfo.Soul < m.CurRefreshCost ? UIStyle.Bad : UIStyle.Text;
+        _w.LabSoulCost.Color = World.MainPlayer.PlayerInfo.Soul < m.CurRefreshCost ? UIStyle.Bad : UIStyle.Text;
     }
 
     private void OnSelectCharacter(int charId)
@@ -225,18 +225,18 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         UpdateDifficulty();
         // Shut by the player's level, or, with the level reached, because the difficulty before it is not beaten yet.
         if (DestinyMgr.GetDestinyFightConfig(m.CharacterId, difficulty) is { } row)
-            Tip(GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel < row.LevelNeed ? Format(TEXT_DIFFICULTY_LEVEL, row.LevelNeed) : Format(TEXT_DIFFICULTY_BEAT_FIRST, difficulty - 1));
+            Tip(World.MainPlayer.PlayerInfo.PlayerLevel < row.LevelNeed ? Format(TEXT_DIFFICULTY_LEVEL, row.LevelNeed) : Format(TEXT_DIFFICULTY_BEAT_FIRST, difficulty - 1));
     }
 
     private void OnFight()
     {
-        var spring = GameManager.Instance.HotSpringMgr;
+        var spring = World.HotSpringMgr;
         if (spring.IsHotSpringOpen && !spring.HasSpringBuff)
         {
-            AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_SPRING), yes =>
+            World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_SPRING), yes =>
             {
                 if (!yes) CheckAndStart();
-                else MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.HotSpring));
+                else World.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(SystemType.HotSpring));
             }, LanUtil.GetLanStr(TEXT_SPRING_YES), LanUtil.GetLanStr(TEXT_SPRING_NO), false);
             return;
         }
@@ -256,14 +256,14 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         float own = DestinyMgr.GetCharacterFightAbility(m.CharacterId);
         int gap = ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.FightAbilityDifference ?? 0;
         bool outweighed = row != null && own > 0f && (row.RecommendFightAbility - own) / own >= gap / 100f;
-        if (outweighed) AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_POWER_GAP), yes => { if (yes) BeginStart(); });
+        if (outweighed) World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_POWER_GAP), yes => { if (yes) BeginStart(); });
         else BeginStart();
     }
 
     private void BeginStart()
     {
         _startTimer?.Cancel();
-        _startTimer = TimerEventMgr.Instance.Add(effectTime, () =>
+        _startTimer = World.TimerEventMgr.Add(effectTime, () =>
         {
             _startTimer = null;
             var result = Mgr.StartDestiny();
@@ -277,7 +277,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         switch (result)
         {
             case StartDestinyResult.NotOpen: Tip(LanUtil.GetLanStr(TEXT_NOT_OPEN)); break;
-            case StartDestinyResult.HealthNotEnough: AlertMgr.Instance.NoticeExchangeHealth(); break;
+            case StartDestinyResult.HealthNotEnough: World.Current.AlertMgr.NoticeExchangeHealth(); break;
             case StartDestinyResult.LevelNotEnough: Tip(Format(TEXT_LEVEL, row?.LevelNeed ?? 0)); break;
             case StartDestinyResult.CharacterLock: Tip(LanUtil.GetLanStr(TEXT_LOCKED)); break;
             case StartDestinyResult.IsFinished: Tip(LanUtil.GetLanStr(TEXT_FINISHED)); break;
@@ -287,7 +287,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
 
     private static void Tip(int text) => Tip(LanUtil.GetLanStr(text));
 
-    private static void Tip(string text) => AlertMgr.Instance.OpenSimpleTips(text);
+    private static void Tip(string text) => World.Current.AlertMgr.OpenSimpleTips(text);
 
     private static void OnMop()
     {
@@ -303,7 +303,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
             Debugger.LogWarning("mopRewardList is empty!");
             return;
         }
-        UIManager.Instance.OpenPanel(PanelType.RewardPanel, false, list[0].GetRewardInfo());
+        World.UIManager.OpenPanel(PanelType.RewardPanel, false, list[0].GetRewardInfo());
     }
 
     /// <summary>The refresh dialog when the panel has one; otherwise the tip for no refresh left, or the price question.</summary>
@@ -332,19 +332,19 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
             NoRefreshTip();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_REFRESH_ASK, m.CurRefreshCost), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_REFRESH_ASK, m.CurRefreshCost), yes =>
         {
-            if (yes && Mgr.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) AlertMgr.Instance.NoticeRechargeSoul();
+            if (yes && Mgr.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) World.AlertMgr.NoticeRechargeSoul();
         });
     }
 
     // An advert can still bring a free new cycle when the paid ones are spent.
-    private static bool HasAdvertRefresh() => GameManager.Instance.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.destiny);
+    private static bool HasAdvertRefresh() => World.Current.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.destiny);
 
     /// <summary>Why no refresh is left: none at this VIP level, the most there is, or more at a higher one.</summary>
     internal static void NoRefreshTip()
     {
-        var vip = GameManager.Instance.VipMgr.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue;
+        var vip = World.Current.VipMgr.GetVipInfo(PrivilegeID.DetinyRefreshTimes).GetFunctionValue;
         Tip(vip <= 0 ? TEXT_NO_VIP_REFRESH : vip >= MaxPrivilegeValue(PrivilegeID.DetinyRefreshTimes) ? TEXT_VIP_MAX : TEXT_VIP_MORE);
     }
 
@@ -361,8 +361,8 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
 
     public static void Close()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.DestinyPanel);
-        else UIManager.Instance.ClosePanel(PanelType.DestinyPanel);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(PanelType.DestinyPanel);
+        else World.Current.UIManager.ClosePanel(PanelType.DestinyPanel);
     }
 
     public bool OnBackKey()

@@ -32,5 +32,5 @@ public sealed class DestinyWinController : ChallengeWinController
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.Destiny;
 
     protected override IReadOnlyList<RewardItem> Rewards() =>
-        [.. GameManager.Instance.DestinyMgr.RewardItems.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
+        [.. World.DestinyMgr.RewardItems.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
 }

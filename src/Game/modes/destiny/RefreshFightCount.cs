@@ -52,8 +52,8 @@ public sealed class RefreshFightCount : Component
 
     private void OnOpenStart(object? _)
     {
-        var ads = GameManager.Instance.RewardAdMgr;
-        tips.Text = DestinyPanel.Format(DestinyPanel.TEXT_REFRESH_ASK, GameManager.Instance.DestinyMgr.CurRefreshCost);
+        var ads = World.RewardAdMgr;
+        tips.Text = DestinyPanel.Format(DestinyPanel.TEXT_REFRESH_ASK, World.DestinyMgr.CurRefreshCost);
         bool ad = ads.CurRewardAdTypeCanShow(RewardAdType.destiny);
         adBtn.GameObject.SetActive(ad);
         backgroundSp.SetDimensions(backgroundSp.Width, ad ? haveAdSpHeight : noAdSpHeight);
@@ -62,15 +62,15 @@ public sealed class RefreshFightCount : Component
 
     private void OnConfirm()
     {
-        var m = GameManager.Instance.DestinyMgr;
+        var m = World.DestinyMgr;
         if (m.MaxRefreshTimes - m.UsedRefreshTimes < 1) DestinyPanel.NoRefreshTip();
-        else if (m.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) AlertMgr.Instance.NoticeRechargeSoul();
+        else if (m.ReqDestinyRefresh() == RefreshDestinyResult.NotEnoughSoulRefresh) World.AlertMgr.NoticeRechargeSoul();
         _view.ClosePanel();
     }
 
     private void OnAd()
     {
-        GameManager.Instance.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.destiny);
+        World.RewardAdMgr.StartLookRewardAdVideo(RewardAdType.destiny);
         _view.ClosePanel();
     }
 }

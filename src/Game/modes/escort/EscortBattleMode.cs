@@ -12,7 +12,7 @@ public sealed class EscortBattleMode : MultipleBattleMode
     /// <summary>Owned heroes neither escorting nor used: those a rob team can take.</summary>
     private static int FreeHeroes()
     {
-        var gm = Game.Core.GameManager.Instance;
+        var gm = World.Current.GameManager;
         var used = (gm.BattlePrepareMgr.SelectCharacterExtra ?? []).Where(e => e.isUsed).Select(e => e.charId).ToHashSet();
         return gm.MainPlayer.CharacterList.Count(c => c.IsUnlocked && !used.Contains(c.CharId));
     }
@@ -35,10 +35,10 @@ public sealed class EscortBattleMode : MultipleBattleMode
     {
         var result = _mgr.StartBattle();
         if (result == EscortMgr.EscortBattleResult.InvalidFightList && FreeHeroes() < EscortRules.MAX_CHARACTER_COUNT)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_TOO_FEW_FREE, "A rob needs three heroes who are not on the road. Heroes escorting your cart cannot rob: rob once the cart arrives, or with heroes you add."));
+            World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_TOO_FEW_FREE, "A rob needs three heroes who are not on the road. Heroes escorting your cart cannot rob: rob once the cart arrives, or with heroes you add."));
         // Heroes enough, but the team is not chosen yet (none is, the first time): say how to choose it.
         else if (result == EscortMgr.EscortBattleResult.InvalidFightList)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_PICK_TEAM, "A rob team is three heroes who are not on the road: tap Choose team and pick them."));
+            World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_PICK_TEAM, "A rob team is three heroes who are not on the road: tap Choose team and pick them."));
         else if (result != EscortMgr.EscortBattleResult.Success) ShowRefusal((int)result);
         return result == EscortMgr.EscortBattleResult.Success;
     }

@@ -51,7 +51,7 @@ public sealed class EscortChosePanel : Component
     /// <summary>Lists the carts of the tapped cart's line within the near-check seconds of it, the tapped one included.</summary>
     public void UpdatePlayerInfos(long playerId)
     {
-        var m = GameManager.Instance.EscortMgr;
+        var m = World.EscortMgr;
         int i = m.GetPlayerIndex(playerId);
         int row = 0;
         if (i >= 0)
@@ -67,10 +67,10 @@ public sealed class EscortChosePanel : Component
 
     public void OnSelect(long playerId)
     {
-        switch (GameManager.Instance.EscortMgr.ReqCragoDetail(playerId, false))
+        switch (World.EscortMgr.ReqCragoDetail(playerId, false))
         {
-            case EscortRobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
-            case EscortRobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
+            case EscortRobCargo.VitNotEnough: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
+            case EscortRobCargo.NoTeam: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
         }
         _openClosePanel.Close();
     }

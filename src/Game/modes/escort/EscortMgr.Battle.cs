@@ -45,7 +45,7 @@ public sealed partial class EscortMgr
         var req = new ReqStartEscortFightMessage { EnemyPlayerId = target.PlayerID };
         req.CharacterIds.AddRange(_fightCharList);
         // A request the network skips (another lock pending) never gets an answer: the lock goes now.
-        if (!VantorNetWork.Instance.SendMessage(req, false))
+        if (!World.VantorNetWork.SendMessage(req, false))
         {
             IsInBattle = false;
             return EscortBattleResult.InBattle;
@@ -64,7 +64,7 @@ public sealed partial class EscortMgr
             return;
         }
         var s = GetThroughBoundedSetting();
-        IsInBattle = s != null && GameManager.Instance.Battle.StartBattle(BattleSystemType.Escort, s.UseLevel, _fightCharList, s.TimeLimit, null, int.MaxValue);
+        IsInBattle = s != null && World.Battle.StartBattle(BattleSystemType.Escort, s.UseLevel, _fightCharList, s.TimeLimit, null, int.MaxValue);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)

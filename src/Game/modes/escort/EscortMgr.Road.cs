@@ -17,7 +17,7 @@ public sealed partial class EscortMgr
             EscortChageCargoMode.Hand => _cdleftTime <= 0f,
             _ => false,
         };
-        if (send) VantorNetWork.Instance.SendMessage(new ReqChageCargoMessage { Type = (int)mode }, false);
+        if (send) World.VantorNetWork.SendMessage(new ReqChageCargoMessage { Type = (int)mode }, false);
     }
 
     public ChageCargoResult ReqChageCargo()
@@ -32,7 +32,7 @@ public sealed partial class EscortMgr
     private void ResChargeCargo(Message message)
     {
         if (message is not ResChargeCargoMessage msg) return;
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         var list = msg.CargoList;
         list.RemoveAll(r => r.OverTime < 1);
         if (list.Count < _cargoDetailInfo.Count) _cargoDetailInfo.RemoveRange(list.Count, _cargoDetailInfo.Count - list.Count);
@@ -66,7 +66,7 @@ public sealed partial class EscortMgr
             if (id == own)
             {
                 _escortCharList.Clear();
-                VantorNetWork.Instance.SendMessage(new ReqFinishTransportMessage(), false);
+                World.VantorNetWork.SendMessage(new ReqFinishTransportMessage(), false);
             }
             RefeshPlayerEvent.Raise(id, CargoUpdateMode.Remove, false);
             _cargoDetailInfo.RemoveAt(i);
@@ -156,7 +156,7 @@ public sealed partial class EscortMgr
         if (GetEscortPlayer(id) == null) return EscortRobCargo.NoTeam;
         if (_escortVitRestNum < 1 && id != OwnId) return EscortRobCargo.VitNotEnough;
         _checkPlayerId = id;
-        VantorNetWork.Instance.SendMessage(new ReqCragoDetailMessage { PlayerID = id }, false);
+        World.VantorNetWork.SendMessage(new ReqCragoDetailMessage { PlayerID = id }, false);
         return EscortRobCargo.Success;
     }
 

@@ -268,7 +268,7 @@ public sealed partial class EscortMgr : GameSystem
     {
         _unusedCharacters.Clear();
         var used = _escortMainDetailInfo.GetUsedCharactes();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.MainPlayer.CharacterList)
             if (c.IsUnlocked && !used.Contains(c.CharId)) _unusedCharacters.Add(c.CharId);
         if (_unusedCharacters.Count < EscortRules.MAX_CHARACTER_COUNT) return false;
         _escortCharList.Clear();
@@ -322,9 +322,9 @@ public sealed partial class EscortMgr : GameSystem
         if (!_isSystemOpen) return LevelUpStarResult.SystemLocked;
         var d = _escortMainDetailInfo;
         int price = isAllHang ? d.AllStartCost : d.OnceCost;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < price && (isAllHang || !_canFreeRefreshStar)) return LevelUpStarResult.SoulNotEnough;
+        if (World.MainPlayer.PlayerInfo.Soul < price && (isAllHang || !_canFreeRefreshStar)) return LevelUpStarResult.SoulNotEnough;
         if (d.StarNum >= (GetThroughBoundedSetting()?.MaxStar ?? 0)) return LevelUpStarResult.MaxStar;
-        VantorNetWork.Instance.SendMessage(new ReqRefreshStarMessage { RefreshStar = isAllHang ? 1 : 0 }, false);
+        World.VantorNetWork.SendMessage(new ReqRefreshStarMessage { RefreshStar = isAllHang ? 1 : 0 }, false);
         return LevelUpStarResult.Success;
     }
 
@@ -349,7 +349,7 @@ public sealed partial class EscortMgr : GameSystem
         var req = new ReqStartTransportMessage { ModelID = item };
         req.Roles.AddRange(_escortCharList);
         req.SoulResonanceIds.AddRange(_soulResonanceIds);
-        VantorNetWork.Instance.SendMessage(req, false);
+        World.VantorNetWork.SendMessage(req, false);
         return EscortGo.Success;
     }
 
@@ -366,7 +366,7 @@ public sealed partial class EscortMgr : GameSystem
                 EscortGo.EscoerNotEnough => EscortShowTweenPanel.TEXT_NO_ESCORTS,
                 _ => EscortShowTweenPanel.TEXT_CANNOT_SET_OUT,
             };
-            Game.UI.AlertMgr.Instance.OpenSimpleTips(Game.Core.Lang.LanUtil.GetLanStr(text));
+            World.AlertMgr.OpenSimpleTips(Game.Core.Lang.LanUtil.GetLanStr(text));
             return;
         }
         var used = _escortMainDetailInfo.GetUsedCharactes();
@@ -412,8 +412,8 @@ public sealed partial class EscortMgr : GameSystem
             if (_cdleftTime <= 0f) return EscortClearTimeResult.InvalidTime;
             price = _escortMainDetailInfo.ClearChargeTimeCost;
         }
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Soul < price) return EscortClearTimeResult.SoulNotEnough;
-        VantorNetWork.Instance.SendMessage(new ReqClearChageTimeMessage { Type = (int)type }, false);
+        if (World.MainPlayer.PlayerInfo.Soul < price) return EscortClearTimeResult.SoulNotEnough;
+        World.VantorNetWork.SendMessage(new ReqClearChageTimeMessage { Type = (int)type }, false);
         return EscortClearTimeResult.Success;
     }
 
@@ -444,15 +444,15 @@ public sealed partial class EscortMgr : GameSystem
             Debugger.Log(string.Format(CultureInfo.InvariantCulture, "ResEscortDetail escortOverNum:{0} chargeOverNum:{1} starNum:{2} totalTime:{3}",
                 msg.EscortInfo.EscortOverNum, msg.EscortInfo.ChargeOverNum, msg.EscortInfo.StarNum, msg.EscortInfo.TotalTime));
         UpdateCanEscortState();
-        TimerEventMgr.Instance.Cancel(_timer);
-        _timer = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        World.TimerEventMgr.Cancel(_timer);
+        _timer = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         InitEvent.Raise();
     }
 
     private void ReqEscortHealthRecover()
     {
         if (_escortVitRestNum >= (GetThroughBoundedSetting()?.UpperLimitVit ?? 0)) return;
-        VantorNetWork.Instance.SendMessage(new ReqEscortHealthRecoverMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqEscortHealthRecoverMessage(), false);
     }
 
     [Handles(typeof(ResEscortHealthRecoverMessage), AfterInit = true)]
@@ -460,13 +460,13 @@ public sealed partial class EscortMgr : GameSystem
     {
         if (message is not ResEscortHealthRecoverMessage msg) return;
         _escortVitRestNum = msg.Health;
-        _revertTime = TimeManager.Instance.SystemTime + msg.CdTime;
+        _revertTime = World.TimeManager.SystemTime + msg.CdTime;
         _revertLeftTime = Math.Max(0, msg.CdTime);
         UpdateCanEscortState();
         HealthChangedEvent.Raise();
     }
 
-    public void ReqEscortRecord() => VantorNetWork.Instance.SendMessage(new ReqEscortRecordMessage(), false);
+    public void ReqEscortRecord() => World.VantorNetWork.SendMessage(new ReqEscortRecordMessage(), false);
 
     [Handles(typeof(ResEscortRecordMessage), AfterInit = true)]
     private void ResEscortRecord(Message message)
@@ -482,7 +482,7 @@ public sealed partial class EscortMgr : GameSystem
     private void Tick()
     {
         if (!_isSystemOpen) return;
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         if (_revertLeftTime > 0f)
         {
             _revertLeftTime = Math.Max(0f, _revertTime - now);
@@ -504,8 +504,8 @@ public sealed partial class EscortMgr : GameSystem
     {
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);

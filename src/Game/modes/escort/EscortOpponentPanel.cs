@@ -67,7 +67,7 @@ public sealed class EscortOpponentPanel : Component
         close.onClick.Add(() => view.Close());
         p._openClosePanel = view;
         view.OnOpenStartEvent += p.OnPanelOpenStart;
-        p._subs.On(GameManager.Instance.EscortMgr.TickEvent, p.OnTick);
+        p._subs.On(World.Current.EscortMgr.TickEvent, p.OnTick);
         p.btnRob.onClick.Add(p.OnRob);
         return p;
     }
@@ -87,7 +87,7 @@ public sealed class EscortOpponentPanel : Component
 
     public void SetOpponentInfo(long playerId)
     {
-        var m = GameManager.Instance.EscortMgr;
+        var m = World.EscortMgr;
         if (m.GetEscortPlayer(playerId) is not { } cart) return;
         _playerId = playerId;
         _result = cart.RobCargoState;
@@ -103,26 +103,26 @@ public sealed class EscortOpponentPanel : Component
         labFightAbility!.Text = Format(TEXT_ABILITY, EscortMgr.GetFightAbility(chars));
         labReward!.Text = Format(TEXT_REWARD, info.ItemCount, ItemManager.GetItemName(info.ItemId));
         if (imgCart != null) imgCart.SpriteName = Pictures.Cart(info.Star);
-        if (imgCargo != null) imgCargo.SpriteName = Pictures.Cargo(GameManager.Instance.EscortMgr.GetSystemType(info.ItemId));
+        if (imgCargo != null) imgCargo.SpriteName = Pictures.Cargo(World.EscortMgr.GetSystemType(info.ItemId));
         UpdateEscortTime();
         UpdateRobBtn();
     }
 
     public void UpdateEscortTime()
     {
-        if (GameManager.Instance.EscortMgr.FindEscortPlayer(_playerId) is { } cart)
+        if (World.EscortMgr.FindEscortPlayer(_playerId) is { } cart)
         {
             labEscortTime!.Text = Format(TEXT_TIME, StringBuilderExtension.TimeToString6(cart.OverTimeLeft));
             return;
         }
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_GONE));
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_GONE));
         _openClosePanel.Close();
     }
 
     public void UpdateRobBtn()
     {
-        if (GameManager.Instance.EscortMgr.GetEscortPlayer(_playerId) is not { } cart) return;
-        bool foreign = cart.Info.PlayerID != GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        if (World.EscortMgr.GetEscortPlayer(_playerId) is not { } cart) return;
+        bool foreign = cart.Info.PlayerID != World.MainPlayer.PlayerInfo.PlayerId;
         btnRob!.GameObject.SetActive(foreign);
         labReward!.GameObject.SetActive(foreign);
         btnRob.IsEnabled = cart.RobCargoState == EscortRobCargo.Success;
@@ -135,16 +135,16 @@ public sealed class EscortOpponentPanel : Component
 
     public void OnRob()
     {
-        var m = GameManager.Instance.EscortMgr;
+        var m = World.EscortMgr;
         if (_result != EscortRobCargo.Success) EscortPanel.ShowFailRobCargo(_result, EscortMgr.RobCargoType.Check);
         else
         {
             switch (m.CheckCanStartBattle(_playerId))
             {
                 case EscortMgr.EscortBattleResult.Success: m.SelectOpponent(_playerId); break;
-                case EscortMgr.EscortBattleResult.SystemLocked: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(4206)); break;
-                case EscortMgr.EscortBattleResult.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
-                case EscortMgr.EscortBattleResult.CannotRobSelf: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101522)); break;
+                case EscortMgr.EscortBattleResult.SystemLocked: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(4206)); break;
+                case EscortMgr.EscortBattleResult.VitNotEnough: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
+                case EscortMgr.EscortBattleResult.CannotRobSelf: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(101522)); break;
             }
         }
         _openClosePanel.Close();

@@ -38,7 +38,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
     public Widgets W => _w;
     public EscortFollow EscortFollowMarker => _w.EscortFollow;
 
-    private static EscortMgr Mgr => GameManager.Instance.EscortMgr;
+    private static EscortMgr Mgr => World.Current.EscortMgr;
 
     public static GameObject Build()
     {
@@ -138,7 +138,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 
     private static string Format(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
 
-    private static void Tip(string text) => AlertMgr.Instance.OpenSimpleTips(text);
+    private static void Tip(string text) => World.Current.AlertMgr.OpenSimpleTips(text);
 
     // ---- refreshing
 
@@ -237,7 +237,7 @@ public sealed class EscortPanel : Component, IBackKeyHandler
     private void OnRefeshPlayer(long playerId, EscortMgr.CargoUpdateMode mode, bool checkNear)
     {
         if (!IsOpen) return;
-        if (mode == EscortMgr.CargoUpdateMode.Add && playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId)
+        if (mode == EscortMgr.CargoUpdateMode.Add && playerId == World.MainPlayer.PlayerInfo.PlayerId)
         {
             OnReturn();
             UpdateEscortTime();
@@ -289,15 +289,15 @@ public sealed class EscortPanel : Component, IBackKeyHandler
     public void FastForwardButtonClick()
     {
         if (Mgr.OverLeftTime <= 0f) Tip(LanUtil.GetLanStr(TEXT_NO_CART));
-        else AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_FAST_ASK, Mgr.GetClearOverLeftTimeCost()), OnRechargeCallBack);
+        else World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_FAST_ASK, Mgr.GetClearOverLeftTimeCost()), OnRechargeCallBack);
     }
 
     public void OnRechargeCallBack(bool yes)
     {
-        if (yes && Mgr.ReqClearChageTime(EscortClearTimeType.Speed) == EscortClearTimeResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && Mgr.ReqClearChageTime(EscortClearTimeType.Speed) == EscortClearTimeResult.SoulNotEnough) World.AlertMgr.NoticeRechargeSoul();
     }
 
-    public void RefreshButtonClick() => AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_REFRESH_ASK), OnChageCargoCallBack);
+    public void RefreshButtonClick() => World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_REFRESH_ASK), OnChageCargoCallBack);
 
     public void OnChageCargoCallBack(bool yes)
     {
@@ -320,12 +320,12 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (m.EscortMainDetailInfo.ChargeOverNum <= 0) Tip(LanUtil.GetLanStr(TEXT_NO_TIMES));
         else if (m.CdleftTime <= 0f) Tip(LanUtil.GetLanStr(TEXT_NO_WAIT));
-        else AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_EXCHANGE_ASK, m.EscortMainDetailInfo.ClearChargeTimeCost), OnRechargeChageCallBack);
+        else World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_EXCHANGE_ASK, m.EscortMainDetailInfo.ClearChargeTimeCost), OnRechargeChageCallBack);
     }
 
     public void OnRechargeChageCallBack(bool yes)
     {
-        if (yes && Mgr.ReqClearChageTime(EscortClearTimeType.Change) == EscortClearTimeResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (yes && Mgr.ReqClearChageTime(EscortClearTimeType.Change) == EscortClearTimeResult.SoulNotEnough) World.AlertMgr.NoticeRechargeSoul();
     }
 
     public void ChallengeButtonClick()
@@ -343,8 +343,8 @@ public sealed class EscortPanel : Component, IBackKeyHandler
 
     public static void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.EscortPanel);
-        else UIManager.Instance.ClosePanel(PanelType.EscortPanel);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(PanelType.EscortPanel);
+        else World.Current.UIManager.ClosePanel(PanelType.EscortPanel);
     }
 
     public bool OnBackKey()
@@ -362,12 +362,12 @@ public sealed class EscortPanel : Component, IBackKeyHandler
         var m = Mgr;
         _usedFightCharacters.Clear();
         foreach (int id in m.EscortMainDetailInfo.GetFightedList()) _usedFightCharacters.Add(new CharacterExtra(id, true, 1f, CharacterExtraState.None));
-        if (m.FindEscortPlayer(GameManager.Instance.MainPlayer.PlayerInfo.PlayerId) is { } own)
+        if (m.FindEscortPlayer(World.MainPlayer.PlayerInfo.PlayerId) is { } own)
             foreach (var c in own.Info.GetCharacterInfos()) _usedFightCharacters.Add(new CharacterExtra(c.CharacterId, true, 1f, CharacterExtraState.InEscort));
         // No rob team chosen yet: the screen opens with one to fight with, not three empty places.
         if (m.FightingCharacterList.Count == 0) m.FightingCharacterList = LadderTeam.Offered(Arena.MultipleBattlePanel.HEADS, _usedFightCharacters);
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Escort, m.FightingCharacterList, m.OpponetFightGroup, [.. _usedFightCharacters]);
-        var ui = UIManager.Instance;
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Escort, m.FightingCharacterList, m.OpponetFightGroup, [.. _usedFightCharacters]);
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.EscortPanel);
     }

@@ -57,7 +57,7 @@ public sealed class EscortRecordPanel : Component
     public void OnEscortRecord()
     {
         if (!_selfOpenClose.IsOpened) return;
-        var lines = GameManager.Instance.EscortMgr.EscortRecord;
+        var lines = World.EscortMgr.EscortRecord;
         for (int i = 0; i < labelPublicReward.Count; i++)
         {
             labelPublicReward[i].GameObject.SetActive(i < lines.Count);

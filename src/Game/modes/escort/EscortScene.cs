@@ -37,7 +37,7 @@ public sealed class EscortScene : Component
 
     protected override void Start()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OnPanelStartOpenEvent += OnPanelOpen;
         ui.OnPanelStartCloseEvent += OnPanelClose;
         _uiSubscribed = true;
@@ -58,14 +58,14 @@ public sealed class EscortScene : Component
         _subs.Clear();
     }
 
-    private static EscortMgr Mgr => GameManager.Instance.EscortMgr;
+    private static EscortMgr Mgr => World.Current.EscortMgr;
 
-    private static bool PanelOpen => UIManager.Instance.IsPanelOpend(PanelType.EscortPanel);
+    private static bool PanelOpen => World.Current.UIManager.IsPanelOpend(PanelType.EscortPanel);
 
     private void OnPanelOpen(PanelType type)
     {
         if (type != PanelType.EscortPanel) return;
-        _escortPanel ??= UIManager.Instance.GetPanel(PanelType.EscortPanel)?.GetComponent<EscortPanel>();
+        _escortPanel ??= World.UIManager.GetPanel(PanelType.EscortPanel)?.GetComponent<EscortPanel>();
         UpdatePlayers();
     }
 
@@ -117,12 +117,12 @@ public sealed class EscortScene : Component
         var line = index % 2 < location.Count ? location[index % 2].location : null;
         var start = line?.Position ?? Vector3.Zero;
         float f = Mgr.GetEscortPercent(owner);
-        var actor = ActorResourceManager.Instance.Spawn(prefab, new Vector3(start.X + f * totalDistance, start.Y, start.Z), 0f, null, true);
+        var actor = World.ActorResourceManager.Spawn(prefab, new Vector3(start.X + f * totalDistance, start.Y, start.Z), 0f, null, true);
         if (actor == null) return;
         var item = actor.GameObject.GetComponent<EscorItem>();
         if (item == null)
         {
-            ActorResourceManager.Instance.Despawn(actor);
+            World.ActorResourceManager.Despawn(actor);
             return;
         }
         _escorList.Add(actor);
@@ -130,8 +130,8 @@ public sealed class EscortScene : Component
         item.SelectEvent += OnSelectEscor;
         item.Init(info, start, totalDistance);
         _escorInfoList.Add(item);
-        if (owner == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId) _escortPanel?.EscortFollowMarker.SetActor(actor);
-        item.SetSorting(LevelManager.GetSortingLayerByCamp(Camp.Enemy), LevelManager.Instance.AdvanceSortingOrder(Camp.Enemy, 1));
+        if (owner == World.MainPlayer.PlayerInfo.PlayerId) _escortPanel?.EscortFollowMarker.SetActor(actor);
+        item.SetSorting(LevelManager.GetSortingLayerByCamp(Camp.Enemy), World.LevelManager.AdvanceSortingOrder(Camp.Enemy, 1));
     }
 
     private void DespawnOpponentList()
@@ -154,15 +154,15 @@ public sealed class EscortScene : Component
         if (IsAlive(_escorList[k].GameObject)) ActorResourceManager.RawInstance?.Despawn(_escorList[k]);
         _escorList.RemoveAt(k);
         _escorInfoList.RemoveAt(k);
-        if (playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId) _escortPanel?.EscortFollowMarker.SetActor(null);
+        if (playerId == World.MainPlayer.PlayerInfo.PlayerId) _escortPanel?.EscortFollowMarker.SetActor(null);
     }
 
     public void OnSelectEscor(long playerId)
     {
         switch (Mgr.ReqCragoDetail(playerId, true))
         {
-            case EscortRobCargo.VitNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
-            case EscortRobCargo.NoTeam: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
+            case EscortRobCargo.VitNotEnough: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(101521)); break;
+            case EscortRobCargo.NoTeam: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(101534)); break;
         }
     }
 

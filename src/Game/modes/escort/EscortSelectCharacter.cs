@@ -29,7 +29,7 @@ public sealed class EscortSelectCharacter : Component
         _bound = true;
         if ((headList.Count != EscortRules.MAX_CHARACTER_COUNT || abilityValue == null || btnRandom == null) && Global.DEBUG)
             Debugger.LogWarning("EscortSelectCharacter is not bind properly!");
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectCharacterChanged);
         _subs.On(gm.EscortMgr.EscortFightCharChangedEvent, OnEscortFightCharChanged);
         _subs.On(gm.SelectCharacterMgr.SelectionConfirmedEvent, OnSelectionConfirmed);
@@ -56,19 +56,19 @@ public sealed class EscortSelectCharacter : Component
     public void InitSelectCharacterManager()
     {
         foreach (var h in headList) h.UpdateHead(0, 0, 0);
-        var m = GameManager.Instance.EscortMgr;
+        var m = World.EscortMgr;
         _discoveryCharacters.Clear();
         _discoveryCharacters.AddRange(m.EscortCharList);
         _usedCharactes.Clear();
         foreach (int id in m.EscortMainDetailInfo.GetUsedCharactes()) _usedCharactes.Add(new CharacterExtra(id, true, 1f, CharacterExtraState.None));
-        GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [.. _discoveryCharacters], [.. _usedCharactes], true, false, 3);
-        if (MainOpen) UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+        World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, [.. _discoveryCharacters], [.. _usedCharactes], true, false, 3);
+        if (MainOpen) World.UIManager.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
     private void OnSelectCharacterChanged(int charId, SelectState state)
     {
         if (!MainOpen) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (state == SelectState.Select)
         {
             gm.EscortMgr.AddCharacter(charId);
@@ -85,15 +85,15 @@ public sealed class EscortSelectCharacter : Component
     // The roster covers the departure: Done puts it away, the team stays chosen.
     private void OnSelectionConfirmed(int _)
     {
-        if (MainOpen && UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        if (MainOpen && World.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
     }
 
-    private void OnCharacterHeadClick(int charId) => GameManager.Instance.SelectCharacterMgr.UnselectCharacter(charId);
+    private void OnCharacterHeadClick(int charId) => World.SelectCharacterMgr.UnselectCharacter(charId);
 
     public void OnRandomClick()
     {
-        if (GameManager.Instance.EscortMgr.RandomSelectCharacters()) InitSelectCharacterManager();
-        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RANDOM));
+        if (World.EscortMgr.RandomSelectCharacters()) InitSelectCharacterManager();
+        else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RANDOM));
     }
 
     private void OnEscortFightCharChanged()
@@ -104,6 +104,6 @@ public sealed class EscortSelectCharacter : Component
     public void UpdateCurSeletedCharactesStatus()
     {
         if (abilityValue == null) return;
-        abilityValue.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ABILITY), (int)MathF.Ceiling(GameManager.Instance.EscortMgr.EscortFightAbility));
+        abilityValue.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ABILITY), (int)MathF.Ceiling(World.EscortMgr.EscortFightAbility));
     }
 }

@@ -57,7 +57,7 @@ public sealed class EscortShowTweenPanel : Component
     public SystemType CurSelect => _curSelect;
     public bool IsStarAnimating => _timer != null;
 
-    private static EscortMgr Mgr => GameManager.Instance.EscortMgr;
+    private static EscortMgr Mgr => World.Current.EscortMgr;
 
     public static EscortShowTweenPanel Create(Transform parent, int depth)
     {
@@ -181,7 +181,7 @@ public sealed class EscortShowTweenPanel : Component
 
     private static void UpDateShoseCharater()
     {
-        var ui = UIManager.Instance;
+        var ui = World.Current.UIManager;
         if (ui.IsPanelOpend(PanelType.EscortPanel)) ui.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
@@ -273,7 +273,7 @@ public sealed class EscortShowTweenPanel : Component
         _starIndex = 0;
         for (int i = 0; i < starList.Count; i++) Lit(i, false);
         ClearTimer();
-        _timer = TimerEventMgr.Instance.Add(0f, OnUpdateStar, OnUpdateRewardComplete, starList.Count + 1, starInterval, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(0f, OnUpdateStar, OnUpdateRewardComplete, starList.Count + 1, starInterval, TimeType.Unscaled);
     }
 
     private void OnUpdateStar()
@@ -295,12 +295,12 @@ public sealed class EscortShowTweenPanel : Component
         _timer = null;
     }
 
-    public void AllStartBtnClick() => AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ALL_ASK, Mgr.EscortMainDetailInfo.AllStartCost), RefreshAllStar);
+    public void AllStartBtnClick() => World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_ALL_ASK, Mgr.EscortMainDetailInfo.AllStartCost), RefreshAllStar);
 
     public void OnceStartClick()
     {
         string ask = Mgr.CanFreeRefreshStar ? LanUtil.GetLanStr(TEXT_FREE) : Format(TEXT_ONCE_ASK, Mgr.EscortMainDetailInfo.OnceCost);
-        AlertMgr.Instance.OpenYesOrNoPanel(ask, RefreshOneStar);
+        World.AlertMgr.OpenYesOrNoPanel(ask, RefreshOneStar);
     }
 
     public void RefreshAllStar(bool yes)
@@ -315,15 +315,15 @@ public sealed class EscortShowTweenPanel : Component
 
     public void RefreshStar(bool upAll)
     {
-        if (Mgr.ReqRefreshStar(upAll) == EscortMgr.LevelUpStarResult.SoulNotEnough) AlertMgr.Instance.NoticeRechargeSoul();
+        if (Mgr.ReqRefreshStar(upAll) == EscortMgr.LevelUpStarResult.SoulNotEnough) World.AlertMgr.NoticeRechargeSoul();
     }
 
     public void GoEscortClick()
     {
         switch (Mgr.ReqStartTransport(_curSelect))
         {
-            case EscortMgr.EscortGo.NotEnoughChar: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH_CHAR)); break;
-            case EscortMgr.EscortGo.EscoerNotEnough: AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_ESCORTS)); break;
+            case EscortMgr.EscortGo.NotEnoughChar: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH_CHAR)); break;
+            case EscortMgr.EscortGo.EscoerNotEnough: World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_ESCORTS)); break;
         }
     }
 
@@ -332,7 +332,7 @@ public sealed class EscortShowTweenPanel : Component
     public void UpdateSoulResonance()
     {
         if (soulResonance == null) return;
-        bool open = GameManager.Instance.SoulResonanceMgr.IsSystemOpen;
+        bool open = World.SoulResonanceMgr.IsSystemOpen;
         soulResonance.GameObject.SetActive(open);
         foreach (var ico in selfSoulResonanceIcoList) ico.GameObject.SetActive(open);
         if (open) UpdateSelfSoulResonanceList();
@@ -350,19 +350,19 @@ public sealed class EscortShowTweenPanel : Component
 
     public void OpenSoulResonanceSelelctPanel()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (!gm.SoulResonanceMgr.HasUnlockedSoulResonance())
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RESONANCE));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RESONANCE));
             return;
         }
         gm.SelectSoulResonanceMgr.ConfirmSelectEvent.Add(OnConfimSelectSoulResonance);
-        UIManager.Instance.OpenPanel(PanelType.SoulResonanceSelectPanel, false, new List<int>(Mgr.SoulResonanceIds));
+        World.UIManager.OpenPanel(PanelType.SoulResonanceSelectPanel, false, new List<int>(Mgr.SoulResonanceIds));
     }
 
     public void OnConfimSelectSoulResonance(bool isConfirm)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         gm.SelectSoulResonanceMgr.ConfirmSelectEvent.Remove(OnConfimSelectSoulResonance);
         if (!isConfirm) return;
         Mgr.SoulResonanceIds = [.. gm.SelectSoulResonanceMgr.SoulResonanceList];

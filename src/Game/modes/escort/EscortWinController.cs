@@ -16,7 +16,7 @@ public sealed class EscortWinController : RewardResultChain<EscortWinController>
     public const int TEXT_LOOT = 101544;
 
     /// <summary>Puts the controller into the battle's interface as a rob battle starts; it waits for the finished event.</summary>
-    public static EscortWinController? Create() => Create(GameManager.Instance.EscortMgr.EscortBattleFinishedEvent);
+    public static EscortWinController? Create() => Create(World.Current.EscortMgr.EscortBattleFinishedEvent);
 
     protected override void OpenWinChain() => OpenWinChain(BattleSystemType.Escort, OpenRewardItemPanel, OpenFinishBattlePanel);
 
@@ -29,7 +29,7 @@ public sealed class EscortWinController : RewardResultChain<EscortWinController>
 
     public void OpenRewardItemPanel()
     {
-        var m = GameManager.Instance.EscortMgr;
+        var m = World.EscortMgr;
         ShowReward(m.RobReward, LanUtil.GetLanStr(TEXT_LOOT), !m.IsBattleSuccess);
     }
 

@@ -137,7 +137,7 @@ public sealed partial class DiscoveryMgr : GameSystem
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
         if (type != PlayerAttributeType.Level || _isOpened) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _isOpened = gm.MainPlayer.PlayerInfo.PlayerLevel >= (GetDiscoverySetting()?.NeedPlayerLevel ?? int.MaxValue);
         if (!_isOpened) return;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Discovery, true, 0);
@@ -156,7 +156,7 @@ public sealed partial class DiscoveryMgr : GameSystem
         _unusedCharacters.Clear();
         if (_curDiscoveryInfo == null) return;
         var used = _curDiscoveryInfo.DiscoveryTodayUsedCharacters;
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.MainPlayer.CharacterList)
             if (c.IsUnlocked && !used.Contains(c.Info.CharId)) _unusedCharacters.Add(c.Info.CharId);
     }
 
@@ -233,7 +233,7 @@ public sealed partial class DiscoveryMgr : GameSystem
         _discoveryLeftTime = leftTime;
         _discoveryCompleteTime = Now + leftTime;
         ClearTimer();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, DiscoveryTimeCallBack, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, DiscoveryTimeCallBack, 0, 1f, TimeType.Unscaled);
     }
 
     private void DiscoveryTimeCallBack()

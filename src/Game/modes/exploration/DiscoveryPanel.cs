@@ -58,7 +58,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     public IReadOnlyList<int> SlotIds => _slotIds;
     public IEnumerable<bool> ChestsOpened => _chests.Where(c => c.Box.GameObject.ActiveSelf).Select(c => !c.Chest.IsGrey);
 
-    private static DiscoveryMgr Mgr => GameManager.Instance.DiscoveryMgr;
+    private static DiscoveryMgr Mgr => World.Current.DiscoveryMgr;
 
     public static GameObject Build()
     {
@@ -191,7 +191,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         _subs.On(m.OnDiscoveryResultReceivedEvent, OnResult);
         _subs.On(m.OnDiscoveryLevelUpgradeEvent, () => _isLevelUp = true);
         _subs.On(m.OnDiscoveryResetEvent, InitSelectCharacterManager);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectChanged);
         _subs.On(gm.MainPlayer.OnFightAbilityChangedEvent, _ => UpdateCurSeletedCharactesStatus());
         _isShowingReward = false;
@@ -205,7 +205,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private void OnCloseStart()
     {
         _subs.Clear();
-        if (UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        if (World.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
     }
 
     private bool IsOpen => _w.View.IsOpened;
@@ -250,7 +250,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         {
             _isLevelUp = false;
             int id = m.CurDiscoveryInfo?.DiscoveryId ?? 0;
-            AlertMgr.Instance.OpenSimpleTips(Format(TEXT_LEVEL_UP, id - 1, id));
+            World.AlertMgr.OpenSimpleTips(Format(TEXT_LEVEL_UP, id - 1, id));
         }
     }
 
@@ -331,7 +331,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         var used = info.DiscoveryTodayUsedCharacters.Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None)).ToList();
         // The selection's own unselect-then-select echo of the chosen heroes is not a choice of the player's.
         _initialisingSelection = true;
-        try { GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, chosen, used, false, false, 3); }
+        try { World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, chosen, used, false, false, 3); }
         finally { _initialisingSelection = false; }
         // The chosen heroes fill the slots whether or not the selection reported each of them.
         foreach (int id in info.DiscoveryCharacters)
@@ -342,20 +342,20 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     /// <summary>The roster's selection, over the screen, for filling the slots by hand (its Done button returns here).</summary>
     private static void OpenCharacterSelect()
     {
-        if (!UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+        if (!World.Current.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.Current.UIManager.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
     private void SetSlot(int i, int charId)
     {
         _slotIds[i] = charId;
-        var c = charId == 0 ? null : GameManager.Instance.MainPlayer.GetCharacterById(charId);
+        var c = charId == 0 ? null : World.MainPlayer.GetCharacterById(charId);
         _w.SelectHeads[i].UpdateHead(charId, c?.Stage ?? 0, c?.GrowthLevel ?? 0, true);
         UIStyle.Caption(_w.SelectHeads[i].Transform.Parent!.GameObject.GetComponent<UIButton>()!)!.Text = charId == 0 ? "+" : "";
     }
 
     private void OnSelectChanged(int charId, SelectState state)
     {
-        if (_initialisingSelection || !IsOpen || GameManager.Instance.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowUnlockUsedLimit) return;
+        if (_initialisingSelection || !IsOpen || World.SelectCharacterMgr.ShowType != SelectCharacterShowType.ShowUnlockUsedLimit) return;
         var m = Mgr;
         if (state == SelectState.Select)
         {
@@ -381,7 +381,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
             return;
         }
         Mgr.DeleteDiscoveryCharacterById(id);
-        GameManager.Instance.SelectCharacterMgr.UnselectCharacter(id);
+        World.SelectCharacterMgr.UnselectCharacter(id);
         SetSlot(slot, 0);
         UpdateCurSeletedCharactesStatus();
     }
@@ -389,7 +389,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private void UpdateCurSeletedCharactesStatus()
     {
         if (!IsOpen || Mgr.CurDiscoveryInfo is not { } info) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         float sum = 0;
         foreach (int id in info.DiscoveryCharacters)
             if (gm.MainPlayer.GetCharacterById(id) is { } c) sum += c.FightAbility;
@@ -413,7 +413,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
             // The roster's selection shows the drawn three; each raises a select event that fills a slot.
             UpdateCurSeletedCharactesStatus();
         }
-        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
+        else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_ENOUGH));
     }
 
     private void OnStart()
@@ -421,11 +421,11 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         var m = Mgr;
         if (m.CurDiscoveryInfo?.DiscoveryCharacters.Count != DiscoveryRules.ONCE_CHARACTER_COUNT)
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_CHOOSE_THREE));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_CHOOSE_THREE));
             return;
         }
         if (!m.StartDiscovery()) return;
-        if (UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        if (World.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
         _shouldPlayOpenDoorAnimation = true;
     }
 
@@ -441,7 +441,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
             return;
         }
         for (int i = 0; i < chosen.Count; i++)
-            if (GameManager.Instance.MainPlayer.GetCharacterById(chosen[i]) is { } c) _w.ProgressHeads[i].UpdateHead(chosen[i], c.Stage, c.GrowthLevel, true);
+            if (World.MainPlayer.GetCharacterById(chosen[i]) is { } c) _w.ProgressHeads[i].UpdateHead(chosen[i], c.Stage, c.GrowthLevel, true);
         UpdateTime(m.DiscoveryLeftTime, m.DiscoveryConsumeTime);
     }
 
@@ -483,7 +483,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     private void OnResult(List<ItemInfo> baseList, List<ItemInfo> treasureList)
     {
         _w.WaitPanel.SetActive(false);
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (baseList.Count == 0 && treasureList.Count == 0)
         {
             // Nothing to show: the trip is over all the same, so the door closes and the panel redraws.
@@ -547,8 +547,8 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
 
     public void OnOpenMainPanel()
     {
-        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.DiscoveryPanel);
-        else UIManager.Instance.ClosePanel(PanelType.DiscoveryPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.DiscoveryPanel);
+        else World.UIManager.ClosePanel(PanelType.DiscoveryPanel);
     }
 
     public bool OnBackKey()

@@ -105,13 +105,13 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
         rb.Simulated = true;
         if (!IsTimeBall)
         {
-            int t = GameManager.Instance.TrialMgr.GetBallDropTime(ballId);
+            int t = World.TrialMgr.GetBallDropTime(ballId);
             if (t < 1)
             {
                 if (Global.DEBUG) Debugger.LogWarning($"Ball {ballId} has no fall time; not spawned.");
                 return false;
             }
-            rb.Velocity = new Vector2(0f, -FallSpeed(TavrenTrialBallManager.Instance?.normalDistence ?? 0, t));
+            rb.Velocity = new Vector2(0f, -FallSpeed(World.TavrenTrialBallManager?.normalDistence ?? 0, t));
             return true;
         }
         _timeBallR = _body != null ? _body.Size.X / 2f : radius;
@@ -144,12 +144,12 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
                 rb2d.Velocity = Vector2.Zero;
                 _rotateTrans = Vector3.Zero;
                 _resting = true;
-                _pending = TimerEventMgr.Instance.Add(timeBallStayTime, TimeBallBack, TimeType.Scaled);
+                _pending = World.TimerEventMgr.Add(timeBallStayTime, TimeBallBack, TimeType.Scaled);
             }
             if (timeBallRotate != null) timeBallRotate.LocalRotation += _rotateTrans.Z * Engine.Core.Time.DeltaTime;
             return;
         }
-        var manager = TavrenTrialBallManager.Instance;
+        var manager = World.TavrenTrialBallManager;
         if (!_landed && Transform.Position.Y - radius <= _groundHeight)
         {
             _landed = true;
@@ -182,7 +182,7 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
         if (_ballId is >= 5 and <= 8)
         {
             float delay = (float)Game.Core.Util.RandomUtil.Random();
-            _pending = TimerEventMgr.Instance.Add(delay, DisPatchCollision, TimeType.Scaled);
+            _pending = World.TimerEventMgr.Add(delay, DisPatchCollision, TimeType.Scaled);
             return;
         }
         if (!IsTimeBall) Dispatch(null);
@@ -214,7 +214,7 @@ public sealed class TavrenTrialBall : Component, ITriggerHandler2D, ISpawnListen
     public void OnTriggerExit2D(Collider2D other) { }
 
     /// <summary>A landed attack of the hero: the field decides what it reports.</summary>
-    public void OnAttacked(Transform hitArea) => TavrenTrialBallManager.Instance?.EffectDamage(hitArea);
+    public void OnAttacked(Transform hitArea) => World.TavrenTrialBallManager?.EffectDamage(hitArea);
 
     public void OnSpawned(SpawnPool pool) { }
 

@@ -64,9 +64,9 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
         base.Awake();
         CheckSettings();
         BuildLanes();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.LevelStartEvent, OnLevelStart);
-        var trial = GameManager.Instance.TrialMgr;
+        var trial = World.TrialMgr;
         _subs.On(trial.RefreshNormalBallEvent, OnRefreshBall);
         _subs.On(trial.OnRecieveGameOverEvnet, OnGameOver);
     }
@@ -138,7 +138,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
         _reqRoadIdList.Clear();
         for (int i = 0; i < totalRoad; i++) _reqRoadIdList.Add(i);
         ClearTimer();
-        _timeEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timeEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         LevelBinding.RunAll(onLevelStart);
     }
 
@@ -151,7 +151,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
     private void Tick()
     {
         if (_isGameOver) return;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (level.IsActorPaused || level.IsScenePaused) return;
         // A removal shifts the list: the ball after it is looked at next tick.
         for (int i = 0; i < _ballInfoList.Count; i++)
@@ -160,7 +160,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
             float x = b.Transform.LocalPosition.X;
             if (x < timeBallLeft || x > RightEdge) BallCollision(b, null);
         }
-        GameManager.Instance.TrialMgr.ReqNormalBall(_reqRoadIdList);
+        World.TrialMgr.ReqNormalBall(_reqRoadIdList);
         _reqRoadIdList.Clear();
     }
 
@@ -181,16 +181,16 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
 
     private void SpawnBall(int id, int road, string uid, bool isRight, Vector3 at)
     {
-        var t = ResourceManager.Instance.Spawn(BALL_POOL, BALL_TEMPLATE + id, at);
+        var t = World.ResourceManager.Spawn(BALL_POOL, BALL_TEMPLATE + id, at);
         if (t?.GameObject.GetComponent<TavrenTrialBall>() is not { } ball)
         {
             if (Global.DEBUG) Debugger.LogWarning($"No ball template for ball {id}.");
-            if (t != null) ResourceManager.Instance.Despawn(BALL_POOL, t);
+            if (t != null) World.ResourceManager.Despawn(BALL_POOL, t);
             return;
         }
         if (!ball.SetInfo(id, road, uid, isRight, groundHeight))
         {
-            ResourceManager.Instance.Despawn(BALL_POOL, t);
+            World.ResourceManager.Despawn(BALL_POOL, t);
             // The road is asked for again rather than left empty.
             if (road >= 0) _reqRoadIdList.Add(road);
             return;
@@ -227,7 +227,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
     private void BallCollision(TavrenTrialBall ball, Collider2D? collider)
     {
         if (_isGameOver) return;
-        var hero = LevelManager.Instance.MainPlayer;
+        var hero = World.LevelManager.MainPlayer;
         bool touchedHero = collider != null && collider.Layer == BattleLayers.HURT;
         bool defending = hero?.IsDefending ?? false;
         int id = ball.BallId, road = ball.RoadId;
@@ -236,7 +236,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
         TakeOut(ball);
         if (id == (int)BallType.Bomb) PlayFx(bombFx, at);
         else if (touchedHero && id <= (int)BallType.Plus) PlayFx(normalPlusFx, at);
-        if (touchedHero && (id == (int)BallType.Bomb || !defending)) GameManager.Instance.TrialMgr.ReqNormalBallClick(uid, defending);
+        if (touchedHero && (id == (int)BallType.Bomb || !defending)) World.TrialMgr.ReqNormalBallClick(uid, defending);
         Queue(road);
     }
 
@@ -249,7 +249,7 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
 
     private static void PlayFx(string fx, Vector3 at)
     {
-        if (!string.IsNullOrEmpty(fx)) EffectManager.Instance.PlayEffect(fx, at, 0f, null);
+        if (!string.IsNullOrEmpty(fx)) World.Current.EffectManager.PlayEffect(fx, at, 0f, null);
     }
 
     /// <summary>
@@ -270,8 +270,8 @@ public sealed class TavrenTrialBallManager : SceneSingleton<TavrenTrialBallManag
             }
         if (ball == null) return;
         ball.IsStruck = true;
-        bool defending = LevelManager.Instance.MainPlayer?.IsDefending ?? false;
-        GameManager.Instance.TrialMgr.ReqNormalBallClick(ball.UId, defending);
+        bool defending = World.LevelManager.MainPlayer?.IsDefending ?? false;
+        World.TrialMgr.ReqNormalBallClick(ball.UId, defending);
         var at = ball.Transform.Position;
         int id = ball.BallId;
         TakeOut(ball);

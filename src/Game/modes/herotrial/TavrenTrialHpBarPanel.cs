@@ -31,7 +31,7 @@ public sealed class TavrenTrialHpBarPanel : Component
     protected override void Awake()
     {
         if ((characterInfo == null || hpBarController == null) && Global.DEBUG) Debugger.LogError("CharacterHpBarPanel component not bind!");
-        _subs.On(GameManager.Instance.TrialMgr.OnRecieveHpChangedEvent, OnHpChanged);
+        _subs.On(World.TrialMgr.OnRecieveHpChangedEvent, OnHpChanged);
     }
 
     protected override void OnDestroy()
@@ -67,7 +67,7 @@ public sealed class TavrenTrialHpBarPanel : Component
 
     private void OnHpChanged()
     {
-        if (hpBarController != null) hpBarController.Hp = GameManager.Instance.TrialMgr.PlayerHp;
+        if (hpBarController != null) hpBarController.Hp = World.TrialMgr.PlayerHp;
     }
 
     private void OnStaminaChanged(float _)

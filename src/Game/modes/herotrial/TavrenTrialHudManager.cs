@@ -41,13 +41,13 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
     private readonly Subscriptions _subs = new();
 
     public bool IsActorBinded => _isActorBinded;
-    private static TrialMgr Mgr => GameManager.Instance.TrialMgr;
+    private static TrialMgr Mgr => World.Current.TrialMgr;
 
     protected override void Awake()
     {
         base.Awake();
         if ((mainCharacterHpBar == null || joyStick == null || scoreLabel == null) && Global.DEBUG) Debugger.LogWarning("TavrenTrialHudManager not bind properly.");
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
@@ -67,26 +67,26 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
 
     protected override void OnDisable() => UnBindActor();
 
-    private static bool IsManual => BattleConfigManager.Instance.ControllMode != ControllMode.Gesture;
+    private static bool IsManual => World.Current.BattleConfigManager.ControllMode != ControllMode.Gesture;
 
     private void OnLevelPreStart()
     {
         if (UIManager.RawInstance is not { IsDestroyed: false } ui || ui.CurUiGroupType != UIGroupType.TavrenTrial) return;
         // The level carries the score colours.
-        if (TavrenTrialBallManager.Instance is { } field)
+        if (World.TavrenTrialBallManager is { } field)
             (greenColor, blueColor, purpleColor, orangeColor) = (field.greenColor, field.blueColor, field.purpleColor, field.orangeColor);
         ui.OpenPanel(PanelType.TavrenTrialMainHudPanel, true);
         joyStick?.GameObject.SetActive(IsManual);
-        if (LevelManager.Instance.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
+        if (World.LevelManager.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
     }
 
     private void OnPlayerSpawn(ActorBasicState actor)
     {
-        if (!GameObject.ActiveInHierarchy || actor != LevelManager.Instance.MainPlayer) return;
+        if (!GameObject.ActiveInHierarchy || actor != World.LevelManager.MainPlayer) return;
         if (mainCharacterHpBar != null)
         {
             mainCharacterHpBar.IsOpen = true;
-            mainCharacterHpBar.SetActor(actor, GameManager.Instance.MainPlayer.PlayerInfo.PlayerLevel);
+            mainCharacterHpBar.SetActor(actor, World.MainPlayer.PlayerInfo.PlayerLevel);
         }
         if (IsManual) joyStick?.SetActorEx(actor.AttackState as ActorAttackState);
         if (scoreLabel != null)
@@ -151,7 +151,7 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
     {
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return;
         // A quit question still up, or its pause, goes with the run.
-        if (LevelManager.Instance.IsScenePaused) LevelManager.Instance.ScenePause(false, false, true);
+        if (World.LevelManager.IsScenePaused) World.LevelManager.ScenePause(false, false, true);
         if (ui.IsPanelOpend(PanelType.AlertMessage)) ui.ClosePanel(PanelType.AlertMessage, true);
         if (ui.IsPanelOpend(PanelType.TavrenTrialMainHudPanel)) ui.ClosePanel(PanelType.TavrenTrialMainHudPanel);
         var rewards = Mgr.RewardList;
@@ -167,19 +167,19 @@ public sealed class TavrenTrialHudManager : SceneSingleton<TavrenTrialHudManager
     public void OnReturnMainScene()
     {
         MainSceneUIManager.SetCurSystem(BattleMgr.GetSystemType(BattleSystemType.TavrenTrial), 0, 0);
-        GameManager.Instance.Battle.CancelBattle(BattleQuitType.ForceQuit);
+        World.Battle.CancelBattle(BattleQuitType.ForceQuit);
     }
 
     /// <summary>The pause: the clock stands still while the player is asked whether to leave.</summary>
     public void AskQuit()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (!level.IsStart || level.IsFinished || level.IsScenePaused || !Mgr.IsInBattle) return;
         level.ScenePause(true, false, false);
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_QUIT, "Leave the trial? Your score so far counts."), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_QUIT, "Leave the trial? Your score so far counts."), yes =>
         {
             if (yes) Mgr.ReqPauseGameOver();
-            else LevelManager.Instance.ScenePause(false, false, false);
+            else World.LevelManager.ScenePause(false, false, false);
         }, UIStyle.Lan(825414, "Leave"), null);
     }
 
@@ -264,7 +264,7 @@ public sealed class TavrenTrialMainHud : Component, IBackKeyHandler
 {
     public bool OnBackKey()
     {
-        TavrenTrialHudManager.Instance?.AskQuit();
+        World.TavrenTrialHudManager?.AskQuit();
         return true;
     }
 }

@@ -92,7 +92,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
     public void ClosePanel()
     {
         _selfOpenClosePanel?.Close(true);
-        TavrenTrialHudManager.Instance?.OnReturnMainScene();
+        World.TavrenTrialHudManager?.OnReturnMainScene();
     }
 
     public bool OnBackKey()

@@ -155,7 +155,7 @@ public sealed partial class TrialMgr
         if (!_isInBattle || Battle?.CurBattleSystemType != BattleSystemType.TavrenTrial) return;
         _openTime = Now + _openLeftTime;
         ClearTimer();
-        _tickEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _tickEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     private void Tick()

@@ -231,7 +231,7 @@ public sealed partial class TrialMgr : GameSystem
             _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
             _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         }
-        _subs.On(LevelManager.Instance.LevelSceneEvent, OnLevelStart);
+        _subs.On(World.LevelManager.LevelSceneEvent, OnLevelStart);
         InitBallInfo();
     }
 

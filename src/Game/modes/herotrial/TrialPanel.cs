@@ -43,7 +43,7 @@ public sealed class TrialPanel : Component, IBackKeyHandler
     public IReadOnlyList<TrialRankItem> RankRows => _rankList;
     public IEnumerable<TrialRankItem> ShownRows => _rankList.Where(r => r.GameObject.ActiveSelf);
     private bool IsOpen => _openClosePanel is { IsOpened: true };
-    private static TrialMgr Mgr => GameManager.Instance.TrialMgr;
+    private static TrialMgr Mgr => World.Current.TrialMgr;
 
     public static GameObject Build()
     {
@@ -165,13 +165,13 @@ public sealed class TrialPanel : Component, IBackKeyHandler
         switch (mgr.CanEnterGame())
         {
             case TrialMgr.TrialBattleResult.InvalidTime:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOT_OPEN, "The trial is not open now."));
+                World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NOT_OPEN, "The trial is not open now."));
                 break;
             case TrialMgr.TrialBattleResult.NoTimes:
-                AlertMgr.Instance.OpenYesOrNoPanel(TrialPanelParts.Format(TEXT_BUY_ASK, "No tries left. Buy one more for {0} crystals?", mgr.NextBuyPrice), OnBuyTimes);
+                World.AlertMgr.OpenYesOrNoPanel(TrialPanelParts.Format(TEXT_BUY_ASK, "No tries left. Buy one more for {0} crystals?", mgr.NextBuyPrice), OnBuyTimes);
                 break;
             case TrialMgr.TrialBattleResult.ExchangeTimeOut:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_TRIES, "No tries left, and no more can be bought this period."));
+                World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NO_TRIES, "No tries left, and no more can be bought this period."));
                 break;
             default:
                 mgr.StartBattle();
@@ -185,10 +185,10 @@ public sealed class TrialPanel : Component, IBackKeyHandler
         switch (Mgr.ReqBuyTrialTimes())
         {
             case TrialMgr.BUY_NO_SOUL:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_SOUL, "Not enough crystals for another try."));
+                World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NO_SOUL, "Not enough crystals for another try."));
                 break;
             case TrialMgr.BUY_NONE_LEFT:
-                AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NO_TRIES, "No tries left, and no more can be bought this period."));
+                World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NO_TRIES, "No tries left, and no more can be bought this period."));
                 break;
         }
     }
@@ -203,21 +203,21 @@ public sealed class TrialPanel : Component, IBackKeyHandler
             _buyTipPending = false;
             var mgr = Mgr;
             int left = Math.Max(0, mgr.TrialBase.GetBuyTimeList().Count - mgr.BoughtTimes);
-            AlertMgr.Instance.OpenSimpleTips(TrialPanelParts.Format(TEXT_BOUGHT, "Try bought. You can buy {0} more this period.", left));
+            World.AlertMgr.OpenSimpleTips(TrialPanelParts.Format(TEXT_BOUGHT, "Try bought. You can buy {0} more this period.", left));
         }
         SetLeftChallengeTimes();
     }
 
     private void RecieveEnterMapFail() =>
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_ENTRY_REFUSED, "The trial could not be entered. Please try again later."));
+        World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_ENTRY_REFUSED, "The trial could not be entered. Please try again later."));
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.TavrenTrialPanel);
-        else UIManager.Instance.ClosePanel(PanelType.TavrenTrialPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.TavrenTrialPanel);
+        else World.UIManager.ClosePanel(PanelType.TavrenTrialPanel);
     }
 
-    public void OnOpenShopPanel() => UIManager.Instance.OpenPanel(PanelType.TavrenTrialShopPanel);
+    public void OnOpenShopPanel() => World.UIManager.OpenPanel(PanelType.TavrenTrialShopPanel);
 
     public bool OnBackKey()
     {

@@ -71,7 +71,7 @@ public sealed class TrialShopItem : Component
 
     public void OnExchange()
     {
-        var mgr = GameManager.Instance.TrialMgr;
+        var mgr = World.TrialMgr;
         switch (mgr.CanExchange(_shopItemId))
         {
             case TrialMgr.TrialExchangeResult.MoneyNotEnough:

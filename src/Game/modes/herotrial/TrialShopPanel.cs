@@ -30,7 +30,7 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
 
     public IReadOnlyList<TrialShopItem> Rows => _ItemList;
     private bool IsOpen => _openClosePanel is { IsOpened: true };
-    private static TrialMgr Mgr => GameManager.Instance.TrialMgr;
+    private static TrialMgr Mgr => World.Current.TrialMgr;
 
     public static GameObject Build()
     {
@@ -62,7 +62,7 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
         _subs.On(mgr.BaseShopInfoChangedEvent, SetShopInfo);
         _subs.On(mgr.OnRecieveExchangeResultEvent, RecieveExchange);
         // The trial coins arrive as a profile value of their own.
-        _subs.On(GameManager.Instance.MainPlayer.OnPlayerAttributeChangedEvent, (t, _) => { if (t == PlayerAttributeType.TavrenCurrency) SetPlayerShopInfo(); });
+        _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (t, _) => { if (t == PlayerAttributeType.TavrenCurrency) SetPlayerShopInfo(); });
         closeBtn?.onClick.Add(ClosePanel);
     }
 
@@ -106,7 +106,7 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
     private void SetPlayerShopInfo()
     {
         if (!IsOpen) return;
-        int coins = GameManager.Instance.MainPlayer.PlayerInfo.TavrenCurrency;
+        int coins = World.MainPlayer.PlayerInfo.TavrenCurrency;
         if (moneyLabel != null) moneyLabel.Text = TrialPanelParts.Format(TEXT_MONEY, "Trial coins: {0}", coins);
         if (exchangeTimeLabel != null) exchangeTimeLabel.Text = TrialPanelParts.Format(TEXT_EXCHANGES, "Exchanges left: {0}", Mgr.LeftExchangeTimes);
     }
@@ -114,15 +114,15 @@ public sealed class TrialShopPanel : Component, IBackKeyHandler
     /// <summary>A granted exchange shows its offer's items, open or not.</summary>
     private void RecieveExchange(int commodityId)
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (!ui.OpenPanel(PanelType.RewardPanel)) return;
         _rewardPanel ??= ui.GetPanel(PanelType.RewardPanel)?.GameObject.GetComponent<RewardPanel>();
         _rewardPanel?.UpdateReward(Mgr.FindCommodity(commodityId)?.ItemList ?? [], null, null, false);
     }
 
-    private void ShowExchangeTips(string text) => AlertMgr.Instance.OpenYesPanel(text);
+    private void ShowExchangeTips(string text) => World.AlertMgr.OpenYesPanel(text);
 
-    public void ClosePanel() => UIManager.Instance.ClosePanel(PanelType.TavrenTrialShopPanel);
+    public void ClosePanel() => World.UIManager.ClosePanel(PanelType.TavrenTrialShopPanel);
 
     public bool OnBackKey()
     {

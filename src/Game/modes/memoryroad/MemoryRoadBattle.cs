@@ -64,7 +64,7 @@ public sealed class MemoryRoadBattle : SingleBattleSection
         return s;
     }
 
-    private static MemoryRoadMgr Mgr => GameManager.Instance.MemoryRoadMgr;
+    private static MemoryRoadMgr Mgr => World.Current.MemoryRoadMgr;
 
     public override BattleSystemType SystemType => BattleSystemType.MemoryRoad;
     public override string Title => UIStyle.Lan(2703200, "Memory Road");

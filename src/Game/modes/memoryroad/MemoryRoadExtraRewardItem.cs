@@ -47,11 +47,11 @@ public sealed class MemoryRoadExtraRewardItem : Component
         _itemId = itemId;
         _icon.SetItem(itemId, 0, null, 0);
         Cancel();
-        var m = GameManager.Instance.MemoryRoadMgr;
+        var m = World.MemoryRoadMgr;
         int last = Core.Config.ConfigManager.RawInstance?.MemoryRoadRewardConfig.GetLastRewardConfig()?.StageId ?? 0;
         if (m.IsPassTimesChanged && MemoryRoadMgr.GetExtraRewardItemCount(itemId, Math.Min(m.PassTimes, last)) > 0)
         {
-            _delay = TimerEventMgr.Instance.Add(delayUpdateItem, () =>
+            _delay = World.TimerEventMgr.Add(delayUpdateItem, () =>
             {
                 _delay = null;
                 UpdateItemInfo();
@@ -63,7 +63,7 @@ public sealed class MemoryRoadExtraRewardItem : Component
 
     public void UpdateItemInfo()
     {
-        var m = GameManager.Instance.MemoryRoadMgr;
+        var m = World.MemoryRoadMgr;
         _labelCount.Text = MemoryRoadPanel.Format(TEXT_COUNT, m.GetNewAccumulatedRewardItem(_itemId)?.ItemCount ?? 0, m.GetAccumulatedRewardItem(_itemId)?.ItemCount ?? 0);
     }
 }

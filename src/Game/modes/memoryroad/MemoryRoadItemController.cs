@@ -61,7 +61,7 @@ public sealed class MemoryRoadItemController : Component
     public void UpdateItem(int id)
     {
         Id = id;
-        var m = GameManager.Instance.MemoryRoadMgr;
+        var m = World.MemoryRoadMgr;
         int cur = m.CurMemoryRoadId;
         var row = Core.Config.ConfigManager.RawInstance?.MemoryRoadStageConfig.FindConfigById(id);
         bool locked = cur < id, boss = row?.IsBoss == 1;
@@ -88,11 +88,11 @@ public sealed class MemoryRoadItemController : Component
     }
 
     /// <summary>Whether this is the stage the road stands at, the only one that can be fought.</summary>
-    public bool IsCurrent => Id == GameManager.Instance.MemoryRoadMgr.CurMemoryRoadId;
+    public bool IsCurrent => Id == World.MemoryRoadMgr.CurMemoryRoadId;
 
     private void OnClick()
     {
-        var m = GameManager.Instance.MemoryRoadMgr;
+        var m = World.MemoryRoadMgr;
         if (Id != m.CurMemoryRoadId)
         {
             MemoryRoadPanel.Tip(Id < m.CurMemoryRoadId

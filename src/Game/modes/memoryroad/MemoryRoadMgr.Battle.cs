@@ -16,14 +16,14 @@ public partial class MemoryRoadMgr
         if (_leftMemoryRoadTimes < 1) return false;
         var row = ConfigManager.RawInstance?.MemoryRoadStageConfig.FindConfigById(_curMemoryRoadId);
         int power = row == null ? 0 : (int)MathF.Ceiling(row.RecommendFightAbility * GetStrengthenFactor());
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.MemoryRoad, _fightingCharacter, row?.EnemyId ?? 0, 0, 0, power, 0, null, false);
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.MemoryRoad, _fightingCharacter, row?.EnemyId ?? 0, 0, 0, power, 0, null, false);
         PrepareMemoryRoadEvent.Raise();
         return true;
     }
 
     public StartMemoryRoadResult CanStartMemoryRoad()
     {
-        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartMemoryRoadResult.InMemoryRoadIgnored;
+        if (World.Battle.IsBattleLocked || IsInBattle) return StartMemoryRoadResult.InMemoryRoadIgnored;
         if (_leftMemoryRoadTimes < 1) return StartMemoryRoadResult.NoTimes;
         var row = ConfigManager.RawInstance?.MemoryRoadStageConfig.FindConfigById(_curMemoryRoadId);
         if (row == null || string.IsNullOrEmpty(LevelResourceConfig.GetLevelResource(row.Scene).levelName))
@@ -42,13 +42,13 @@ public partial class MemoryRoadMgr
         _rewardItems = [.. (reward?.BaseReward ?? []).Select(c => new ItemInfo { ItemId = c.itemId, ItemCount = c.itemCount })];
         _extraRewardItems = [.. (reward?.CycleReward ?? []).Select(c => new ItemInfo { ItemId = c.itemId, ItemCount = c.itemCount })];
         var req = new ReqStartMemoryRoadBattleMessage { CharacterId = _fightingCharacter };
-        var assist = GameManager.Instance.AssistCharacterMgr;
+        var assist = World.AssistCharacterMgr;
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportOtherPlayerId().AddRange(assist.GetGangAssistFightCharacter());
-        VantorNetWork.Instance.SendMessage(req);
+        World.VantorNetWork.SendMessage(req);
         IsInBattle = true;
         _startTimeout?.Cancel();
-        _startTimeout = TimerEventMgr.Instance.Add(VantorNetWork.LOCK_TIME, OnStartTimeout, TimeType.Unscaled);
+        _startTimeout = World.TimerEventMgr.Add(VantorNetWork.LOCK_TIME, OnStartTimeout, TimeType.Unscaled);
         _isResultConfirmed = false;
         _isMemoryRoadFinished = false;
         IsPassTimesChanged = false;
@@ -61,7 +61,7 @@ public partial class MemoryRoadMgr
         if (message is not ResStartMemoryRoadBattleMessage msg) return;
         _startTimeout?.Cancel();
         _startTimeout = null;
-        if (!IsInBattle || GameManager.Instance.Battle.IsInBattle)
+        if (!IsInBattle || World.Battle.IsInBattle)
         {
             if (Global.DEBUG) Debugger.LogWarning("MemoryRoad start answer ignored: no start waits for it.");
             return;
@@ -73,7 +73,7 @@ public partial class MemoryRoadMgr
             Debugger.LogError("Start MemoryRoad failed");
             return;
         }
-        IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.MemoryRoad, row.Scene, _fightingCharacter, row.Time, null, BattleMgr.NO_LIMIT);
+        IsInBattle = World.Battle.StartBattle(BattleSystemType.MemoryRoad, row.Scene, _fightingCharacter, row.Time, null, BattleMgr.NO_LIMIT);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)
@@ -85,7 +85,7 @@ public partial class MemoryRoadMgr
     private void OnStartTimeout()
     {
         _startTimeout = null;
-        if (!IsInBattle || GameManager.Instance.Battle.IsInBattle) return;
+        if (!IsInBattle || World.Battle.IsInBattle) return;
         Debugger.LogWarning("Start MemoryRoad was not answered");
         IsInBattle = false;
     }

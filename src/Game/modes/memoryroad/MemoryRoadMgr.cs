@@ -266,7 +266,7 @@ public partial class MemoryRoadMgr : GameSystem
         AccumulatedRewardCoolingTime = seconds;
         if (seconds == 0 || _accumulatedRewardDic.Count == 0) return;
         _accumulatedGetRewardTime = seconds + Now;
-        _accumulatedRewardTimer = TimerEventMgr.Instance.Add(0f, CoolingTick, 0, 1f, TimeType.Unscaled);
+        _accumulatedRewardTimer = World.TimerEventMgr.Add(0f, CoolingTick, 0, 1f, TimeType.Unscaled);
     }
 
     private void CoolingTick()
@@ -301,14 +301,14 @@ public partial class MemoryRoadMgr : GameSystem
         return BuyMemoryRoadTimesResult.Success;
     }
 
-    public void ReqBuyMemoryRoadTimes() => VantorNetWork.Instance.SendMessage(new ReqBuyMemoryRoadTimesMessage());
+    public void ReqBuyMemoryRoadTimes() => World.VantorNetWork.SendMessage(new ReqBuyMemoryRoadTimesMessage());
 
     public void GetAccumulatedReward()
     {
         if (_canGetAccumulatedReward) ReqGetAccumulatedReward();
     }
 
-    public void ReqGetAccumulatedReward() => VantorNetWork.Instance.SendMessage(new ReqReceivedCycleRewardMessage());
+    public void ReqGetAccumulatedReward() => World.VantorNetWork.SendMessage(new ReqReceivedCycleRewardMessage());
 
     [Handles(typeof(ResRewardResultMessage), AfterInit = true)]
     private void ResRewardResult(Message message)
@@ -353,8 +353,8 @@ public partial class MemoryRoadMgr : GameSystem
         _cachedCharacterDict.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var gm = GameManager.Instance;
-        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var gm = World.GameManager;
+        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);

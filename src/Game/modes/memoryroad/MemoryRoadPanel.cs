@@ -98,10 +98,10 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         return frame.Root;
     }
 
-    private static MemoryRoadMgr Mgr => GameManager.Instance.MemoryRoadMgr;
+    private static MemoryRoadMgr Mgr => World.Current.MemoryRoadMgr;
 
     /// <summary>Why a tapped control does nothing now, in the boxed tip (a pop notice is bare text over the road).</summary>
-    public static void Tip(string text) => AlertMgr.Instance.OpenSimpleTips(text);
+    public static void Tip(string text) => World.Current.AlertMgr.OpenSimpleTips(text);
 
     protected override void OnDestroy()
     {
@@ -205,11 +205,11 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
             : Format(TEXT_COOLING, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime));
     }
 
-    private void OnExtraReward(List<ItemInfo> items) => UIManager.Instance.OpenPanel(PanelType.RewardPanel, false, items);
+    private void OnExtraReward(List<ItemInfo> items) => World.UIManager.OpenPanel(PanelType.RewardPanel, false, items);
 
     private void OnPrepared()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.ClosePanel(PanelType.MemoryRoadPanel);
         ui.OpenPanel(PanelType.SingleBattlePanel, false, null, _w.View);
     }
@@ -223,16 +223,16 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
             int text = TEXT_NO_TIMES;
             if (showPromoteVip)
             {
-                var vip = GameManager.Instance.VipMgr;
+                var vip = World.Current.VipMgr;
                 bool atTop = vip.GetVipInfo(PrivilegeID.BuyMemoryRoadTimes).GetFunctionValue >= MaxPrivilegeValue(PrivilegeID.BuyMemoryRoadTimes);
                 text = atTop ? TEXT_VIP_MAX : TEXT_VIP_MORE;
             }
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(text));
+            World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(text));
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_BUY_ASK, m.AddTimesCost, m.LeftBuyTimes), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(Format(TEXT_BUY_ASK, m.AddTimesCost, m.LeftBuyTimes), yes =>
         {
-            if (yes && Mgr.AddMemoryRoadTimes() == BuyMemoryRoadTimesResult.NotEnoughSoul) AlertMgr.Instance.NoticeRechargeSoul();
+            if (yes && Mgr.AddMemoryRoadTimes() == BuyMemoryRoadTimesResult.NotEnoughSoul) World.Current.AlertMgr.NoticeRechargeSoul();
         });
     }
 
@@ -249,8 +249,8 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
 
     public static void Close()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.MemoryRoadPanel);
-        else UIManager.Instance.ClosePanel(PanelType.MemoryRoadPanel);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(PanelType.MemoryRoadPanel);
+        else World.Current.UIManager.ClosePanel(PanelType.MemoryRoadPanel);
     }
 
     public bool OnBackKey()

@@ -32,5 +32,5 @@ public sealed class MemoryRoadWinController : ChallengeWinController
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.MemoryRoad;
 
     protected override IReadOnlyList<RewardItem> Rewards() =>
-        [.. GameManager.Instance.MemoryRoadMgr.RewardItems.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
+        [.. World.MemoryRoadMgr.RewardItems.Select(i => new RewardItem(i.ItemId, i.ItemCount))];
 }

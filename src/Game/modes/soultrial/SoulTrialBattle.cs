@@ -34,7 +34,7 @@ public sealed class SoulTrialBattle : SingleBattleSection
         return s;
     }
 
-    private static SoulTrialMgr Mgr => GameManager.Instance.SoulTrialMgr;
+    private static SoulTrialMgr Mgr => World.Current.SoulTrialMgr;
 
     public override BattleSystemType SystemType => BattleSystemType.SoulTrial;
     public override string Title => UIStyle.Lan(2703100, "Soul Trial");

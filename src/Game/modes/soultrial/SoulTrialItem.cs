@@ -74,7 +74,7 @@ public sealed class SoulTrialItem : Component
             Debugger.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "can't find soulTrialConfig:{0}", Id));
             return;
         }
-        var m = GameManager.Instance.SoulTrialMgr;
+        var m = World.SoulTrialMgr;
         int cur = m.CurSoulTrialId;
         bool passAll = m.SoulTrialGlobalState == SoulTrialGlobalState.PassAll;
         bool current = Id == cur && m.CurSoulTrialState != SoulTrialState.Reward && !passAll;

@@ -78,7 +78,7 @@ public sealed class SoulTrialLevelPanel : Component
         return p;
     }
 
-    private static SoulTrialMgr Mgr => GameManager.Instance.SoulTrialMgr;
+    private static SoulTrialMgr Mgr => World.Current.SoulTrialMgr;
 
     protected override void OnDestroy()
     {
@@ -166,13 +166,13 @@ public sealed class SoulTrialLevelPanel : Component
         var m = Mgr;
         if (m.SoulTrialGlobalState == SoulTrialGlobalState.PassAll)
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_PASS_ALL));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_PASS_ALL));
             return;
         }
         if (m.CurSoulTrialState != SoulTrialState.Prepare) return;
         if (m.SoulTrialGlobalState == SoulTrialGlobalState.Initial && m.CanMopSoulTrial() == MopSoulTrialResult.Success)
         {
-            AlertMgr.Instance.OpenYesOrNoPanel(SoulTrialPanel.Format(TEXT_MOP_ASK, m.MaxMopLevel), yes =>
+            World.AlertMgr.OpenYesOrNoPanel(SoulTrialPanel.Format(TEXT_MOP_ASK, m.MaxMopLevel), yes =>
             {
                 if (yes) SoulTrialPanel.OnSweep();
                 else Mgr.ReqGetSoulTrialOppenent();
@@ -186,13 +186,13 @@ public sealed class SoulTrialLevelPanel : Component
     {
         if (!Mgr.ReqRewardSoulTrial()) return;
         _isFetchingReward = true;
-        UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
+        World.UIManager.OpenPanel(PanelType.InputMaskPanel);
     }
 
     private void OnReward(bool ok)
     {
         if (!_isFetchingReward) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (!ok)
         {
             _isFetchingReward = false;
@@ -203,13 +203,13 @@ public sealed class SoulTrialLevelPanel : Component
         _w.BtnFinalBox.GameObject.SetActive(false);
         _w.OpenBox.SetActive(true);
         _rewardTimer?.Cancel();
-        _rewardTimer = TimerEventMgr.Instance.Add(effectTime, ShowRewardPanel, TimeType.Unscaled);
+        _rewardTimer = World.TimerEventMgr.Add(effectTime, ShowRewardPanel, TimeType.Unscaled);
     }
 
     private void ShowRewardPanel()
     {
         _rewardTimer = null;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.OpenPanel(PanelType.RewardPanel, false, Mgr.RewardItems) && ui.GetPanel(PanelType.RewardPanel) is { } panel && panel.GetComponent<RewardPanel>() != null)
         {
             if (_rewardPanel != panel)

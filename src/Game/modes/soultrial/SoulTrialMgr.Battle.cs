@@ -12,7 +12,7 @@ public partial class SoulTrialMgr
     public void PrepareSoulTrial()
     {
         var o = _soulTrialOppenentInfo;
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.SoulTrial, _fightCharacter, o?.CharacterId ?? 0, o?.StageLevel ?? 0,
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.SoulTrial, _fightCharacter, o?.CharacterId ?? 0, o?.StageLevel ?? 0,
             o?.GrowthLevel ?? 0, o?.Fighting ?? 0, o?.PlayerLevel ?? 0, [.. _soulTrialCharacters], false);
         OnPrepareSoulTrialEvent.Raise();
     }
@@ -25,13 +25,13 @@ public partial class SoulTrialMgr
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "SoulTrialType:{0} Can't StartSoulTrial", _curSoulTrialState));
             return SoulTrialFailType.InvalidSoulTrialType;
         }
-        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return SoulTrialFailType.InSoulTrial;
+        if (World.Battle.IsBattleLocked || IsInBattle) return SoulTrialFailType.InSoulTrial;
         if (GetSoulTrialHpByCharacterId(characterId) is not { CharacterHp: >= 1 }) return SoulTrialFailType.HpNotEnough;
         CurSoulTrialCharacterId = characterId;
         IsInBattle = true;
         _isSoulTrialFinish = false;
         _isSoulTrialConfirmed = false;
-        VantorNetWork.Instance.SendMessage(new ReqStartSoulTrialMessage { TrialId = _curTrialId, CharacterId = characterId });
+        World.VantorNetWork.SendMessage(new ReqStartSoulTrialMessage { TrialId = _curTrialId, CharacterId = characterId });
         return SoulTrialFailType.Success;
     }
 
@@ -45,7 +45,7 @@ public partial class SoulTrialMgr
             return;
         }
         _fightTrialId = msg.TrialId;
-        IsInBattle = GameManager.Instance.Battle.StartBattle(BattleSystemType.SoulTrial, msg.TrialId, _fightCharacter, 0f, [.. _soulTrialCharacters], BattleMgr.NO_LIMIT);
+        IsInBattle = World.Battle.StartBattle(BattleSystemType.SoulTrial, msg.TrialId, _fightCharacter, 0f, [.. _soulTrialCharacters], BattleMgr.NO_LIMIT);
     }
 
     private void OnLockMsgTimeOut(LockMsgInfo info)
@@ -63,7 +63,7 @@ public partial class SoulTrialMgr
     private void OnPlayerSpawn()
     {
         if (!IsInBattle) return;
-        int current = GameManager.Instance.Battle.CurFightCharacter;
+        int current = World.Battle.CurFightCharacter;
         if (current == 0 || current == _fightCharacter) return;
         CurSoulTrialCharacterId = current;
         PrepareSoulTrial();

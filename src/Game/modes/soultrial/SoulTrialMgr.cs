@@ -285,7 +285,7 @@ public partial class SoulTrialMgr : GameSystem
     public bool ReqGetSoulTrialOppenent()
     {
         if (!_isOpened || _curSoulTrialState != SoulTrialState.Prepare) return false;
-        VantorNetWork.Instance.SendMessage(new ReqGetSoulTrialOppenentMessage());
+        World.VantorNetWork.SendMessage(new ReqGetSoulTrialOppenentMessage());
         return true;
     }
 
@@ -301,7 +301,7 @@ public partial class SoulTrialMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "ReqRewardSoulTrial SoulTrialType mismatch, current type: {0}", _curSoulTrialState));
             return false;
         }
-        VantorNetWork.Instance.SendMessage(new ReqRewardSoulTrialMessage());
+        World.VantorNetWork.SendMessage(new ReqRewardSoulTrialMessage());
         return true;
     }
 
@@ -315,7 +315,7 @@ public partial class SoulTrialMgr : GameSystem
             return false;
         }
         if (_soulTrialInfo == null || _usedResetTimes >= _maxResetTimes) return false;
-        VantorNetWork.Instance.SendMessage(new ReqRestartSoulTrialMessage());
+        World.VantorNetWork.SendMessage(new ReqRestartSoulTrialMessage());
         return true;
     }
 
@@ -324,7 +324,7 @@ public partial class SoulTrialMgr : GameSystem
         if (!_isOpened || _soulTrialInfo == null || _soulTrialInfo.Count >= MaxSoulTrialCount) return false;
         int cost = GetSoultrialSetting()?.AddCountCost ?? int.MaxValue;
         if ((GameManager.RawInstance?.MainPlayer.PlayerInfo.Soul ?? 0) < cost) return false;
-        VantorNetWork.Instance.SendMessage(new ReqAddSoulTrialCountMessage());
+        World.VantorNetWork.SendMessage(new ReqAddSoulTrialCountMessage());
         return true;
     }
 
@@ -342,7 +342,7 @@ public partial class SoulTrialMgr : GameSystem
     public MopSoulTrialResult MopSoulTrial()
     {
         var result = CanMopSoulTrial();
-        if (result == MopSoulTrialResult.Success) VantorNetWork.Instance.SendMessage(new ReqMopSoulTrialMessage());
+        if (result == MopSoulTrialResult.Success) World.VantorNetWork.SendMessage(new ReqMopSoulTrialMessage());
         return result;
     }
 
@@ -406,8 +406,8 @@ public partial class SoulTrialMgr : GameSystem
         _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var gm = GameManager.Instance;
-        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var gm = World.GameManager;
+        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);

@@ -74,7 +74,7 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         card.SetActive(false);
         warning.GameObject.SetActive(false);
         home.onClick.Add(Close);
-        shop.onClick.Add(() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem(SystemType.SoulTrialShop)));
+        shop.onClick.Add(() => World.Current.MainSceneUIManager?.OpenTargetSystem(new TargetSystem(SystemType.SoulTrialShop)));
         sweep.onClick.Add(OnSweep);
         again.onClick.Add(OnAgain);
         add.onClick.Add(OnAddCount);
@@ -84,7 +84,7 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         return frame.Root;
     }
 
-    private static SoulTrialMgr Mgr => GameManager.Instance.SoulTrialMgr;
+    private static SoulTrialMgr Mgr => World.Current.SoulTrialMgr;
 
     protected override void OnDestroy()
     {
@@ -141,11 +141,11 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         }
         // The entrance: the ladder goes, a warning at half time, the card after the whole.
         _w.Ladder.View.Close();
-        _warnTimer = TimerEventMgr.Instance.Add(bossAnimationTime * 0.5f, () =>
+        _warnTimer = World.TimerEventMgr.Add(bossAnimationTime * 0.5f, () =>
         {
             _warnTimer = null;
             _w.LabelWarning.GameObject.SetActive(true);
-            _showTimer = TimerEventMgr.Instance.Add(bossAnimationTime, ShowOpponent, TimeType.Unscaled);
+            _showTimer = World.TimerEventMgr.Add(bossAnimationTime, ShowOpponent, TimeType.Unscaled);
         }, TimeType.Unscaled);
     }
 
@@ -200,32 +200,32 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
 
     private void OnPrepared()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.SingleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.SoulTrialPanel);
     }
 
-    private void OnMopFinished() => UIManager.Instance.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Soultrial);
+    private void OnMopFinished() => World.UIManager.OpenPanel(PanelType.MissionCleanRewardPanel, false, SystemType.Soultrial);
 
     internal static void OnSweep()
     {
         if (Mgr.MaxMopLevel < 1)
         {
-            AlertMgr.Instance.OpenSimpleTips(SweepLockedText());
+            World.Current.AlertMgr.OpenSimpleTips(SweepLockedText());
             return;
         }
         var result = Mgr.MopSoulTrial();
-        if (result is MopSoulTrialResult.InReady or MopSoulTrialResult.InReward) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_MOP_BUSY));
+        if (result is MopSoulTrialResult.InReady or MopSoulTrialResult.InReward) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_MOP_BUSY));
     }
 
     private static void OnAgain()
     {
         if (Mgr.LeftResetTimes <= 0)
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RESTART));
+            World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RESTART));
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_RESTART_ASK), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_RESTART_ASK), yes =>
         {
             if (yes && Mgr.LeftResetTimes >= 1) Mgr.ReqRestartSoulTrial();
         });
@@ -234,12 +234,12 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
     private static void OnAddCount()
     {
         int cost = SoulTrialMgr.GetSoultrialSetting()?.AddCountCost ?? 0;
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ADD_COUNT_ASK, cost), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(Format(TEXT_ADD_COUNT_ASK, cost), yes =>
         {
             if (!yes) return;
             var m = Mgr;
-            if (m.SoulTrialInfo is { } info && info.Count >= m.MaxSoulTrialCount) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_COUNT_BOUGHT));
-            else if (!m.ReqAddSoulTrialCount()) AlertMgr.Instance.NoticeRechargeSoul();
+            if (m.SoulTrialInfo is { } info && info.Count >= m.MaxSoulTrialCount) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_COUNT_BOUGHT));
+            else if (!m.ReqAddSoulTrialCount()) World.Current.AlertMgr.NoticeRechargeSoul();
         });
     }
 
@@ -247,8 +247,8 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
 
     public static void Close()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SoulTrialPanel);
-        else UIManager.Instance.ClosePanel(PanelType.SoulTrialPanel);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(PanelType.SoulTrialPanel);
+        else World.Current.UIManager.ClosePanel(PanelType.SoulTrialPanel);
     }
 
     public bool OnBackKey()

@@ -45,7 +45,7 @@ public sealed class SoulTrialRewardPrevewPanel : Component
     private void OnOpenStart(object? param)
     {
         if (param is not int stageId) return;
-        var m = GameManager.Instance.SoulTrialMgr;
+        var m = World.SoulTrialMgr;
         var row = SoulTrialMgr.GetSoulTrialConfig(stageId);
         _w.Gold.SetItem(ITEM_GOLD, (int)m.GetGoldReward(stageId), null, 0);
         _w.TrialPoint.SetItem(ITEM_TRIAL_POINT, row?.TrialPoint ?? 0, null, 0);

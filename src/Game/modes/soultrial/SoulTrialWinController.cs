@@ -46,7 +46,7 @@ public sealed class SoulTrialWinController : ChallengeWinController
     /// </summary>
     protected override IReadOnlyList<RewardItem> Rewards()
     {
-        var m = GameManager.Instance.SoulTrialMgr;
+        var m = World.SoulTrialMgr;
         int multiple = Math.Max(1, m.RewardMulitply);
         var row = SoulTrialMgr.GetSoulTrialConfig(m.FoughtTrialId);
         var list = new List<RewardItem>();

@@ -25,12 +25,12 @@ public sealed partial class SpecialTrainingMgr
     public ManyTimesCharacterTrainingInfo? CurCharacterManyTraining => _curCharacterManyTrainings;
     public IReadOnlyList<int> CurRandomOneKeyTrainingBoxList => _randomOneKeyBoxList;
 
-    public int CurTrainingCharacter => _curTraining?.CharId ?? _curCharacterManyTrainings?.CharacterId ?? GameManager.Instance.Mission.FightingCharacter;
+    public int CurTrainingCharacter => _curTraining?.CharId ?? _curCharacterManyTrainings?.CharacterId ?? World.Mission.FightingCharacter;
 
     /// <summary>The gate of both shortcuts.</summary>
-    public bool CanOneKeyTraining => GameManager.Instance.MonthCardMgr.HasPrivilegeCard;
+    public bool CanOneKeyTraining => World.MonthCardMgr.HasPrivilegeCard;
 
-    private static int Substitutes => GameManager.Instance.ItemMgr.GetItemCount(Setting?.SaveItem ?? 0);
+    private static int Substitutes => World.Current.ItemMgr.GetItemCount(Setting?.SaveItem ?? 0);
     private static int MaxBomb => Math.Max(1, Setting?.MaxBomb ?? 1);
 
     /// <summary>Soul for a board of <paramref name="bombs"/> bombs when <paramref name="substitutes"/> items cross the first ones.</summary>
@@ -71,7 +71,7 @@ public sealed partial class SpecialTrainingMgr
         if (_curTraining is { OpenBoxNum: > 0 }) return StartOneKeyTraningResult.Training;
         int n = _curTraining?.BombNum ?? MaxBomb, s = Substitutes;
         if (s >= n) return StartOneKeyTraningResult.Success;
-        return GameManager.Instance.MainPlayer.PlayerInfo.Soul < BoardSoul(n, s, GetRemoveBombSoulCost) ? StartOneKeyTraningResult.InsufficientSoul : StartOneKeyTraningResult.Success;
+        return World.MainPlayer.PlayerInfo.Soul < BoardSoul(n, s, GetRemoveBombSoulCost) ? StartOneKeyTraningResult.InsufficientSoul : StartOneKeyTraningResult.Success;
     }
 
     public StartOneKeyTraningResult StartOneKeyTraining()
@@ -158,7 +158,7 @@ public sealed partial class SpecialTrainingMgr
     public bool IsCurManyTrainingExceedMaxValue()
     {
         if (_curCharacterManyTrainings is not { } r) return false;
-        float value = ConfigManager.Instance.SystemBuff.FindConfigById(r.BuffId)?.GetTotalValue(r.LastTraining.Level) ?? 0f;
+        float value = World.ConfigManager.SystemBuff.FindConfigById(r.BuffId)?.GetTotalValue(r.LastTraining.Level) ?? 0f;
         return value >= GetCharacterTrainBuffMaxValue(r.CharacterId, r.BuffId);
     }
 

@@ -118,7 +118,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
     {
         _characterTrainingDict.Clear();
         _characterTrainingList.Clear();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList)
+        foreach (var c in World.MainPlayer.CharacterList)
             if (c.IsUnlocked) AddRecord(c);
         UpdateCanTrainingList();
     }
@@ -155,7 +155,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
 
     private void CheckUnlock()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (_isSystemOpen || Setting is not { } s || gm.MainPlayer.PlayerInfo.PlayerLevel < s.OpenLevel) return;
         _isSystemOpen = true;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.SpecialTraining, true, 0);
@@ -165,10 +165,10 @@ public sealed partial class SpecialTrainingMgr : GameSystem
 
     public float GetCharacterTrainBuffMaxValue(int charId, int buffId)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var c = gm.MainPlayer.GetCharacterById(charId);
         if (c == null || !c.IsUnlocked) return 0f;
-        var cm = ConfigManager.Instance;
+        var cm = World.ConfigManager;
         int maxLv = cm.CharacterStage.FindConfigById(CharacterRankupConfig.GetConfigId(charId, c.Stage))?.GetTrainingMaxLv(buffId).maxLv ?? 0;
         int perLevel = Setting?.Levelup ?? 0;
         return cm.SystemBuff.FindConfigById(buffId)?.GetTotalValue(maxLv + gm.MainPlayer.PlayerInfo.PlayerLevel * perLevel) ?? 0f;
@@ -179,7 +179,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
         var buff = GetCharacterTraining(characterId)?.GetTrainingBuff(buffId);
         if (buff == null) return StartTrainingResult.InvalidState;
         if (buff.CurValue >= GetCharacterTrainBuffMaxValue(characterId, buffId)) return StartTrainingResult.MaxTraining;
-        if (GameManager.Instance.MainPlayer.PlayerInfo.Gold < (Setting?.Money ?? 0)) return StartTrainingResult.InsufficientGold;
+        if (World.MainPlayer.PlayerInfo.Gold < (Setting?.Money ?? 0)) return StartTrainingResult.InsufficientGold;
         return StartTrainingResult.Success;
     }
 
@@ -216,7 +216,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
 
     public bool CanRemoveBomb(RemoveBombType type)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (type == RemoveBombType.Replacement) return gm.ItemMgr.GetItemCount(Setting?.SaveItem ?? 0) >= 1;
         return gm.MainPlayer.PlayerInfo.Soul >= GetRemoveBombSoulCost(_curTraining?.OpenBomNum ?? 1);
     }
@@ -233,7 +233,7 @@ public sealed partial class SpecialTrainingMgr : GameSystem
 
     public void UpdateDiscount()
     {
-        int v = GameManager.Instance.CampMgr.GetOpenedSystemParam(CampType.SpecialTrainingBombDiscount, -1);
+        int v = World.CampMgr.GetOpenedSystemParam(CampType.SpecialTrainingBombDiscount, -1);
         if (v == -1) v = FULL_DISCOUNT;
         if (v == _removeBombDiscount) return;
         _removeBombDiscount = v;

@@ -35,7 +35,7 @@ public sealed class SpecialTrainingOverAttributeItem : Component
 
     public void UpdateTrainingAttribute(int index, int charId, TrainingBuffInfo buffInfo, int bombNum)
     {
-        var m = GameManager.Instance.SpecialTrainingMgr;
+        var m = World.SpecialTrainingMgr;
         _times.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(129383, "Board {0}"), index + 1);
         float cap = m.GetCharacterTrainBuffMaxValue(charId, buffInfo.BuffId);
         _value.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1} / {2}", TrainingBtnItem.AttributeName(buffInfo.AttributeType),

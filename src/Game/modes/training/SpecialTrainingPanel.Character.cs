@@ -53,7 +53,7 @@ public sealed partial class SpecialTrainingPanel
     private void OnOpenCharacterBlock()
     {
         _characterSubs.Clear();
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _characterSubs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectCharacterChanged);
         _characterSubs.On(gm.ItemMgr.OnItemInfoChangedEvent, OnItemChanged);
         _characterSubs.On(gm.MainPlayer.OnCurCharacterChangedEvent, OnCurCharacterChanged);
@@ -68,7 +68,7 @@ public sealed partial class SpecialTrainingPanel
     private void OnCloseCharacterBlock()
     {
         _characterSubs.Clear();
-        if (UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.ClosePanel(PanelType.CharacterSelectPanel);
+        if (World.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.UIManager.ClosePanel(PanelType.CharacterSelectPanel);
     }
 
     /// <summary>The roster's selection for this screen: unlocked characters, the current one chosen, one at a time.</summary>
@@ -77,7 +77,7 @@ public sealed partial class SpecialTrainingPanel
         int id = CurCharIdOf(_charIndex);
         if (id <= 0) return;
         _initialisingSelection = true;
-        try { GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, id, null, true, true, 3); }
+        try { World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockHideUsedLimit, id, null, true, true, 3); }
         finally { _initialisingSelection = false; }
     }
 
@@ -89,7 +89,7 @@ public sealed partial class SpecialTrainingPanel
     {
         if (!_w.View.IsOpened) return;
         InitSelection();
-        if (!UIManager.Instance.IsPanelOpend(PanelType.CharacterSelectPanel)) UIManager.Instance.OpenPanel(PanelType.CharacterSelectPanel);
+        if (!World.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.UIManager.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
     private void OnSelectCharacterChanged(int charId, SelectState state)
@@ -110,8 +110,8 @@ public sealed partial class SpecialTrainingPanel
         int index = IndexOf(charId);
         if (index < 0) return;
         _charIndex = index;
-        GameManager.Instance.MainPlayer.CurCharacter = charId;
-        if (GameManager.Instance.SelectCharacterMgr.Selected != charId) InitSelection();
+        World.MainPlayer.CurCharacter = charId;
+        if (World.SelectCharacterMgr.Selected != charId) InitSelection();
         Redraw();
     }
 
@@ -131,7 +131,7 @@ public sealed partial class SpecialTrainingPanel
     /// <summary>Draws the portrait, type and title of the shown character, then the substitutes held.</summary>
     public void UpdateCharacterBaseInfo()
     {
-        var character = GameManager.Instance.MainPlayer.GetCharacterById(CurCharId);
+        var character = World.MainPlayer.GetCharacterById(CurCharId);
         var row = ConfigManager.RawInstance?.Character.FindConfigById(CurCharId);
         if (character == null || row == null) return;
         _c.playerPortrait.SetPortraitByCharacterId(row.Id, character.Stage, false);
@@ -143,7 +143,7 @@ public sealed partial class SpecialTrainingPanel
 
     public void UpdateReplaceItemCount()
     {
-        int held = GameManager.Instance.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting?.SaveItem ?? 0);
+        int held = World.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting?.SaveItem ?? 0);
         _c.replaceNum.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_SUBSTITUTES, "{0}"), held);
     }
 

@@ -98,7 +98,7 @@ public sealed partial class SpecialTrainingPanel
         _subs.On(m.OnTenTrainingFinishedEvent, OnTenFinished);
         _subs.On(m.OnStartTrainingEvent, OnBoardStarted);
         _subs.On(m.OnTrainingFinishedEvent, OnShortcutTrainingFinished);
-        _subs.On(GameManager.Instance.MonthCardMgr.OnMonthCardValidityChangedEvent, OnCardValidityChanged);
+        _subs.On(World.MonthCardMgr.OnMonthCardValidityChangedEvent, OnCardValidityChanged);
         _afterFreeCard = null;
         // Every opening draws the whole board from the manager.
         Array.Clear(_hidden);
@@ -148,7 +148,7 @@ public sealed partial class SpecialTrainingPanel
     private bool RefuseShortcut()
     {
         if (WhyNoShortcut() is not { } why) return false;
-        AlertMgr.Instance.OpenSimpleTips(why);
+        World.AlertMgr.OpenSimpleTips(why);
         return true;
     }
 
@@ -156,13 +156,13 @@ public sealed partial class SpecialTrainingPanel
         args.Length == 0 ? UIStyle.Lan(id, fallback) : string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);
 
     private static void NeedPrivilegeCard() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_NEED_CARD, "This needs the privilege card."), OnOpenRecharge);
+        World.Current.AlertMgr.OpenYesOrNoPanel(Text(TEXT_NEED_CARD, "This needs the privilege card."), OnOpenRecharge);
 
     /// <summary>Yes opens the recharge panel on the privilege card.</summary>
     public static void OnOpenRecharge(bool yesOrNo)
     {
         if (!yesOrNo) return;
-        AlertMgr.Instance.OpenRechargeSoul(GameManager.Instance.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0, false);
+        World.Current.AlertMgr.OpenRechargeSoul(World.Current.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0, false);
     }
 
     /// <summary>
@@ -172,9 +172,9 @@ public sealed partial class SpecialTrainingPanel
     /// </summary>
     private bool OfferFreeCard(Action then)
     {
-        var cards = GameManager.Instance.MonthCardMgr;
+        var cards = World.MonthCardMgr;
         if (cards.IsUsedFreePrivilegeCard || cards.HasPrivilegeCard) return false;
-        AlertMgr.Instance.OpenSimpleTips(Text(TEXT_FREE_CARD, "Privilege card added."));
+        World.AlertMgr.OpenSimpleTips(Text(TEXT_FREE_CARD, "Privilege card added."));
         _afterFreeCard = then;
         cards.ReqGetFreePrivilegeCard();
         return true;
@@ -198,7 +198,7 @@ public sealed partial class SpecialTrainingPanel
             NeedPrivilegeCard();
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses the bombs it meets, substitutes first, then up to {0} crystals. Go on?",
+        World.AlertMgr.OpenYesOrNoPanel(Text(TEXT_ONE_KEY_NOTICE, "One-key training opens the whole board and crosses the bombs it meets, substitutes first, then up to {0} crystals. Go on?",
             m.GetOnKeyTrainingNoticeSoul()), StartOneKeyTraining);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class SpecialTrainingPanel
         switch (Mgr.StartOneKeyTraining())
         {
             case StartOneKeyTraningResult.OneKeyTrainingNotOpen: NeedPrivilegeCard(); break;
-            case StartOneKeyTraningResult.InsufficientSoul: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
+            case StartOneKeyTraningResult.InsufficientSoul: World.AlertMgr.OpenSimpleTips(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
             default: RedrawShortcutButtons(); break;
         }
     }
@@ -262,9 +262,9 @@ public sealed partial class SpecialTrainingPanel
         switch (m.RestartOneKeyTraining())
         {
             case RestartOneKeyTrainingResult.Success: _autoStartOneKey = true; break;
-            case RestartOneKeyTrainingResult.InsufficientGold: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
-            case RestartOneKeyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
-            case RestartOneKeyTrainingResult.MaxTraining: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_MAX, "This attribute has reached its cap.")); break;
+            case RestartOneKeyTrainingResult.InsufficientGold: World.AlertMgr.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
+            case RestartOneKeyTrainingResult.InsufficientSoul: World.AlertMgr.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
+            case RestartOneKeyTrainingResult.MaxTraining: World.AlertMgr.OpenSimpleTips(Text(TEXT_MAX, "This attribute has reached its cap.")); break;
         }
     }
 
@@ -297,7 +297,7 @@ public sealed partial class SpecialTrainingPanel
         {
             case StartManyTrainingResult.Success: _tenWaiting = true; break;
             case StartManyTrainingResult.NoPrivilegeCard: NeedPrivilegeCard(); break;
-            case StartManyTrainingResult.NoVIPPrivilege: AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
+            case StartManyTrainingResult.NoVIPPrivilege: World.AlertMgr.OpenSimpleTips(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
         }
         RedrawBoard();
     }
@@ -316,10 +316,10 @@ public sealed partial class SpecialTrainingPanel
         }
         switch (result)
         {
-            case StartManyTrainingResult.NoVIPPrivilege: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
-            case StartManyTrainingResult.NoPrivilegeCard: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NEED_CARD, "This needs the privilege card.")); break;
-            case StartManyTrainingResult.InsufficientGold: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
-            case StartManyTrainingResult.InsufficientSoul: AlertMgr.Instance.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
+            case StartManyTrainingResult.NoVIPPrivilege: World.AlertMgr.OpenYesPanel(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet.")); break;
+            case StartManyTrainingResult.NoPrivilegeCard: World.AlertMgr.OpenYesPanel(Text(TEXT_NEED_CARD, "This needs the privilege card.")); break;
+            case StartManyTrainingResult.InsufficientGold: World.AlertMgr.OpenYesPanel(Text(TEXT_NO_GOLD, "Not enough gold.")); break;
+            case StartManyTrainingResult.InsufficientSoul: World.AlertMgr.OpenYesPanel(Text(TEXT_NO_SOUL, "Not enough crystals.")); break;
         }
         Redraw();
     }
@@ -331,7 +331,7 @@ public sealed partial class SpecialTrainingPanel
         if (m.IsAutoFirePlaying) return;
         var r = m.RestartManyTraining();
         if (r == StartManyTrainingResult.Success) _tenWaiting = true;
-        else if (r == StartManyTrainingResult.NoVIPPrivilege) AlertMgr.Instance.OpenSimpleTips(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet."));
+        else if (r == StartManyTrainingResult.NoVIPPrivilege) World.AlertMgr.OpenSimpleTips(Text(TEXT_NO_VIP, "Your VIP level does not allow this yet."));
         else if (r == StartManyTrainingResult.NoPrivilegeCard) NeedPrivilegeCard();
         _redrawNext = true;
     }
@@ -342,8 +342,8 @@ public sealed partial class SpecialTrainingPanel
     {
         if (open == _maskOpen) return;
         _maskOpen = open;
-        if (open) UIManager.Instance.OpenPanel(PanelType.InputMaskPanel);
-        else UIManager.Instance.ClosePanel(PanelType.InputMaskPanel);
+        if (open) World.UIManager.OpenPanel(PanelType.InputMaskPanel);
+        else World.UIManager.ClosePanel(PanelType.InputMaskPanel);
     }
 
     private void OpenManyResult()

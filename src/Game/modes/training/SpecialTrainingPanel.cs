@@ -48,7 +48,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
     public int CurCharId { get; private set; }
     public bool IsResultShown => _w.ResultPanel.ActiveSelf;
 
-    private static SpecialTrainingMgr Mgr => GameManager.Instance.SpecialTrainingMgr;
+    private static SpecialTrainingMgr Mgr => World.Current.SpecialTrainingMgr;
 
     public static GameObject Build()
     {
@@ -148,7 +148,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         // A board under way shows its own character.
         var list = m.CharacterTrainingList;
         int held = m.CurTraining is { } t ? IndexOf(t.CharId) : -1;
-        int current = IndexOf(GameManager.Instance.MainPlayer.CurCharacter);
+        int current = IndexOf(World.MainPlayer.CurCharacter);
         _charIndex = held >= 0 ? held : current >= 0 ? current : Math.Clamp(_charIndex, 0, Math.Max(0, list.Count - 1));
         OnOpenCharacterBlock();
         Redraw();
@@ -247,7 +247,7 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         if (bomb)
         {
             var m = Mgr;
-            int held = GameManager.Instance.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting?.SaveItem ?? 0);
+            int held = World.ItemMgr.GetItemCount(SpecialTrainingMgr.Setting?.SaveItem ?? 0);
             UIStyle.Caption(_w.BtnSubstitute)!.Text = Format(3100008, "Substitute ({0})", held);
             UIStyle.Caption(_w.BtnSoul)!.Text = Format(3100009, "{0} crystals", m.GetRemoveBombSoulCost(t!.OpenBomNum));
             _w.BtnSubstitute.IsEnabled = m.CanRemoveBomb(RemoveBombType.Replacement);
@@ -261,9 +261,9 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
     {
         switch (Mgr.StartTraining(CurCharId, buffId))
         {
-            case StartTrainingResult.InsufficientGold: AlertMgr.Instance.NoticeExchangeGold(); break;
+            case StartTrainingResult.InsufficientGold: World.AlertMgr.NoticeExchangeGold(); break;
             case StartTrainingResult.OtherTraining or StartTrainingResult.Training: NoticeUnderWay(); break;
-            case StartTrainingResult.MaxTraining: AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_MAX, "This attribute has reached its cap.")); break;
+            case StartTrainingResult.MaxTraining: World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_MAX, "This attribute has reached its cap.")); break;
         }
     }
 
@@ -283,11 +283,11 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
         _ => null,
     };
 
-    private static void NoticeUnderWay() => UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_UNDER_WAY, "A board is under way: finish it first."));
+    private static void NoticeUnderWay() => World.Current.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_UNDER_WAY, "A board is under way: finish it first."));
 
     private void OnBox(int index)
     {
-        if (WhyBoxesWait() is { } why) AlertMgr.Instance.OpenSimpleTips(why);
+        if (WhyBoxesWait() is { } why) World.AlertMgr.OpenSimpleTips(why);
         else Mgr.OpenTrainingBox(index);
     }
 
@@ -374,8 +374,8 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 
     public void Close()
     {
-        if (Game.Town.MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SpecialTrainingPanel);
-        else UIManager.Instance.ClosePanel(PanelType.SpecialTrainingPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.SpecialTrainingPanel);
+        else World.UIManager.ClosePanel(PanelType.SpecialTrainingPanel);
     }
 
     public bool OnBackKey()

@@ -46,7 +46,7 @@ public sealed class TrainingBtnItem : Component
     public void Init(int charId, TrainingBuffInfo buff, bool canTrain)
     {
         BuffId = buff.BuffId;
-        var m = GameManager.Instance.SpecialTrainingMgr;
+        var m = World.SpecialTrainingMgr;
         float cap = m.GetCharacterTrainBuffMaxValue(charId, buff.BuffId);
         _name.Text = string.Format(CultureInfo.InvariantCulture, "{0}  Lv.{1}", AttributeName(buff.AttributeType), buff.Level);
         _value.Text = string.Format(CultureInfo.InvariantCulture, "{0:0.#} / {1:0.#}", buff.CurValue, cap);

@@ -51,7 +51,7 @@ public sealed class WarriorsGiveUpPanel : Component
 
     public void UpdateChangeScoreRoll()
     {
-        var m = GameManager.Instance.WarriorsMgr;
+        var m = World.WarriorsMgr;
         var times = m.GetCurBattleTimes();
         labelFightResult.Text = WarriorsUI.Format(TEXT_MATCH_LINE, "Match: {0}", WarriorsUI.Format(TEXT_MATCH, "{0} won, {1} lost", times.win, times.lose));
         int d = m.CurScore - m.PreScore;
@@ -64,7 +64,7 @@ public sealed class WarriorsGiveUpPanel : Component
 
     public void SetReward(bool isSuccess)
     {
-        var m = GameManager.Instance.WarriorsMgr;
+        var m = World.WarriorsMgr;
         _rewardList.Set(m.IsReceivedDailyWinTimesReward ? (isSuccess ? m.WinRewardList : m.FailRewardList) : [], false);
     }
 }

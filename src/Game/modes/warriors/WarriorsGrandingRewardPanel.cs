@@ -42,11 +42,11 @@ public sealed class WarriorsGrandingRewardPanel : Component
         scrollView.ResetPosition();
     }
 
-    public void SetAllRewardList() => WarriorsUI.Refresh(wrapReward, GameManager.Instance.WarriorsMgr.RankingRewardList.Count);
+    public void SetAllRewardList() => WarriorsUI.Refresh(wrapReward, World.WarriorsMgr.RankingRewardList.Count);
 
     private void OnUpdateItem(WarriorsGrandingRewardItem row, int realIndex)
     {
-        var list = GameManager.Instance.WarriorsMgr.RankingRewardList;
+        var list = World.WarriorsMgr.RankingRewardList;
         if (!_openClosePanel.IsOpened || realIndex < 0 || realIndex >= list.Count) return;
         var r = list[realIndex];
         row.SetGrandingInfo(r.MaxRank, r.MinRank, r.GetRewardItem(), r.KnifeSkinTime);

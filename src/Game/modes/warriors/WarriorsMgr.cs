@@ -217,7 +217,7 @@ public sealed partial class WarriorsMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning("Can't Req the Reward.");
             return;
         }
-        VantorNetWork.Instance.SendMessage(new ReqReceivePostRewardMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqReceivePostRewardMessage(), false);
     }
 
     public WorshipState CanWorship(int time)
@@ -237,14 +237,14 @@ public sealed partial class WarriorsMgr : GameSystem
             return;
         }
         _pendingWorship = time;
-        VantorNetWork.Instance.SendMessage(new ReqPeerlessWorshipMessage { Time = time }, false);
+        World.VantorNetWork.SendMessage(new ReqPeerlessWorshipMessage { Time = time }, false);
     }
 
     public void OnReqRankInfo()
     {
         if (GameManager.RawInstance is { IsDestroyed: false } gm && gm.SystemUnLockMgr.IsSystemUnlock(SystemType.Warriors, 0))
         {
-            VantorNetWork.Instance.SendMessage(new ReqPeerlessRankingInfoMessage(), false);
+            World.VantorNetWork.SendMessage(new ReqPeerlessRankingInfoMessage(), false);
             return;
         }
         if (Global.DEBUG) Debugger.LogWarning("Can't Req the RankInfo.");
@@ -329,7 +329,7 @@ public sealed partial class WarriorsMgr : GameSystem
     public RequestOpponentResult CanRequestOpponent()
     {
         if (!_isSystemUnlock) return RequestOpponentResult.SystemLocked;
-        if (GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < WarriorsRules.MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
+        if (World.MainPlayer.GetUnlockCharacterCount() < WarriorsRules.MIN_CHARACTER_COUNT) return RequestOpponentResult.CharacterNotEnough;
         if (_hasOpponent) return RequestOpponentResult.AlreadyHasValidOpponent;
         if (_currentSeason == WarriorsTimeSlot.PlayOff && PostFightTime - _dailyTotalTimes < 1) return RequestOpponentResult.PlayOffDayilyTimesOver;
         return RequestOpponentResult.Success;
@@ -338,7 +338,7 @@ public sealed partial class WarriorsMgr : GameSystem
     public RequestOpponentResult RequestOpponent()
     {
         var r = CanRequestOpponent();
-        if (r == RequestOpponentResult.Success) VantorNetWork.Instance.SendMessage(new ReqPeerlessOpponentMessage(), false);
+        if (r == RequestOpponentResult.Success) World.VantorNetWork.SendMessage(new ReqPeerlessOpponentMessage(), false);
         return r;
     }
 
@@ -364,7 +364,7 @@ public sealed partial class WarriorsMgr : GameSystem
     public StartBattleResult CanStartBattle()
     {
         if (!_isSystemUnlock) return StartBattleResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || IsInBattle) return StartBattleResult.InBattle;
+        if (World.Battle.IsBattleLocked || IsInBattle) return StartBattleResult.InBattle;
         if (_selfCharacterList.Count != WarriorsRules.MAX_CHARACTER_COUNT) return StartBattleResult.InvalidFighterCount;
         if (!IsValidFightCharacterList(_selfCharacterList, true)) return StartBattleResult.InvalidFightCharacter;
         if (!_hasOpponent) return StartBattleResult.InvalidOpponent;
@@ -382,7 +382,7 @@ public sealed partial class WarriorsMgr : GameSystem
         var req = new ReqStartPeerlessBattleMessage { Type = (int)_curOpponentTeam };
         req.GetCharacterIds().AddRange(_selfCharacterList);
         // A start the network does not send (another locked request is out) gives the lock back at once.
-        if (!VantorNetWork.Instance.SendMessage(req, false)) _inBattle.Set(false);
+        if (!World.VantorNetWork.SendMessage(req, false)) _inBattle.Set(false);
         return r;
     }
 
@@ -390,7 +390,7 @@ public sealed partial class WarriorsMgr : GameSystem
     {
         if (!_isSystemUnlock) return GiveUpResult.SystemLocked;
         if (!_hasOpponent) return GiveUpResult.NoOpponent;
-        VantorNetWork.Instance.SendMessage(new ReqPeerlessGiveUpMessage(), false);
+        World.VantorNetWork.SendMessage(new ReqPeerlessGiveUpMessage(), false);
         return GiveUpResult.Success;
     }
 
@@ -401,8 +401,8 @@ public sealed partial class WarriorsMgr : GameSystem
         _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var net = VantorNetWork.Instance;
-        var gm = GameManager.Instance;
+        var net = World.VantorNetWork;
+        var gm = World.GameManager;
         _subs.On(net.OnLockMsgTimeOutEvent, info => { if (info.MsgType == typeof(ReqStartPeerlessBattleMessage)) _inBattle.Set(false); });
         _subs.On(gm.Battle.OnBattleStartEvent, ok => { if (IsInBattle) _inBattle.Set(ok); });
         _subs.On(gm.Battle.OnBattleFinishedEvent, _ => { if (!IsInBattle) return; _isBattleFinish = true; FinishCheck(); });
@@ -410,7 +410,7 @@ public sealed partial class WarriorsMgr : GameSystem
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(BattleFinishedEvent, WarriorsWinController.Show);
         _mode = Arena.MultipleBattlePanel.RegisterMode(new WarriorsBattleMode(this));
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
     }
 
     public override void Destroy()
@@ -468,7 +468,7 @@ public sealed partial class WarriorsMgr : GameSystem
     private void Tick()
     {
         if (!_isSystemUnlock) return;
-        if (_settlementLeftTime > 0f) SettlementLeftTime = _settlementTime - TimeManager.Instance.SystemTime;
+        if (_settlementLeftTime > 0f) SettlementLeftTime = _settlementTime - World.TimeManager.SystemTime;
         float now = UnscaledClock();
         if (_fightRecords.Count > 0 && now - _defendUpdateSeconds >= 60f)
         {
@@ -500,7 +500,7 @@ public sealed partial class WarriorsMgr : GameSystem
             if (old is WarriorsTimeSlot.PreseasonGames or WarriorsTimeSlot.PlayOff) TimeSlotChangedOverEvent.Raise();
             else if (old is WarriorsTimeSlot.AfterPlayOff or WarriorsTimeSlot.AfterPreseasonGames) TimeSlotChangeBeginEvent.Raise();
         }
-        _settlementTime = _warriorsBaseInfo.LeftTime + TimeManager.Instance.SystemTime;
+        _settlementTime = _warriorsBaseInfo.LeftTime + World.TimeManager.SystemTime;
         SettlementLeftTime = _warriorsBaseInfo.LeftTime;
         _isRewarded = _warriorsBaseInfo.IsReceiveReward == 1;
     }
@@ -512,7 +512,7 @@ public sealed partial class WarriorsMgr : GameSystem
         _playerBaseInfo = msg.PeerlessInfo;
         _dailyTotalTimes = msg.DailyCount;
         _hasOpponent = _playerBaseInfo.HasOpponent == 1;
-        var entry = _cacheInfo = _cache.Of(GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        var entry = _cacheInfo = _cache.Of(World.MainPlayer.PlayerInfo.PlayerId);
         if (!_hasOpponent || !IsValidFightCharacterList(entry.fightCharacter, true)) entry.fightCharacter.Clear();
         SelfCharacterList = [.. entry.fightCharacter];
         _characterExtraInfoList.Clear();
@@ -610,7 +610,7 @@ public sealed partial class WarriorsMgr : GameSystem
             _inBattle.Set(false);
             return;
         }
-        _inBattle.Set(GameManager.Instance.Battle.StartBattle(BattleSystemType.Warriors, s.FightSceneID, _selfCharacterList, s.FightTimeLimit, null, int.MaxValue));
+        _inBattle.Set(World.Battle.StartBattle(BattleSystemType.Warriors, s.FightSceneID, _selfCharacterList, s.FightTimeLimit, null, int.MaxValue));
     }
 
     [Handles(typeof(ResEndPeerlessBattleMessage), AfterInit = true)]

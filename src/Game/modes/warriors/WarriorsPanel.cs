@@ -29,7 +29,7 @@ public sealed class WarriorsPanel : Component, IBackKeyHandler
     public WarriorsSearchOpponentPanel Search => searchOpponentPanel.GetComponent<WarriorsSearchOpponentPanel>()!;
     public WarriorsSelectOpponentPanel Select => selectOpponentPanel.GetComponent<WarriorsSelectOpponentPanel>()!;
 
-    private static WarriorsMgr Mgr => GameManager.Instance.WarriorsMgr;
+    private static WarriorsMgr Mgr => World.Current.WarriorsMgr;
 
     public static GameObject Build()
     {
@@ -115,10 +115,10 @@ public sealed class WarriorsPanel : Component, IBackKeyHandler
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.WarriorsPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.WarriorsPanel);
     }
 
-    public void OnOpenGrandingRewardPanel() => UIManager.Instance.OpenPanel(PanelType.WarriorsGrandingRewardPanel);
+    public void OnOpenGrandingRewardPanel() => World.UIManager.OpenPanel(PanelType.WarriorsGrandingRewardPanel);
 
     private void OnWarriorsInfoChanged()
     {
@@ -130,7 +130,7 @@ public sealed class WarriorsPanel : Component, IBackKeyHandler
         if (!_openClosePanel.IsOpened || !Mgr.HasOpponent || !isRequestOpponent) return;
         TimerEventMgr.RawInstance?.Cancel(_delay);
         // Real time: the switch comes on cue even while the game clock stands still.
-        _delay = TimerEventMgr.Instance.Add(delayShowOpponent, () => { if (_openClosePanel.IsOpened) OpenSelectOpponentPanel(); }, TimeType.Unscaled);
+        _delay = World.TimerEventMgr.Add(delayShowOpponent, () => { if (_openClosePanel.IsOpened) OpenSelectOpponentPanel(); }, TimeType.Unscaled);
         foreach (var a in onGetOpponent) a();
     }
 
@@ -140,13 +140,13 @@ public sealed class WarriorsPanel : Component, IBackKeyHandler
         foreach (var panel in panelList)
             if (panel.IsOpened) panel.Close();
         preparationPanel.Open();
-        UIManager.Instance.OpenPanel(PanelType.WarriorsTipsPanel);
+        World.UIManager.OpenPanel(PanelType.WarriorsTipsPanel);
     }
 
     public bool OnBackKey()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.WarriorsPanel);
-        else UIManager.Instance.ClosePanel(PanelType.WarriorsPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.WarriorsPanel);
+        else World.UIManager.ClosePanel(PanelType.WarriorsPanel);
         return true;
     }
 }

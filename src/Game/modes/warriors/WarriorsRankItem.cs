@@ -40,7 +40,7 @@ public sealed class WarriorsRankItem : Component
     public void Set(WarriorsMgr.RankInfo rankInfo)
     {
         var info = rankInfo.info;
-        selfBox.SetActive(info.PlayerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        selfBox.SetActive(info.PlayerId == World.MainPlayer.PlayerInfo.PlayerId);
         labelRank.Text = WarriorsUI.Num(rankInfo.rank);
         labelPlayerName.Text = info.PlayerName;
         labelScore.Text = WarriorsUI.Num(info.Score);

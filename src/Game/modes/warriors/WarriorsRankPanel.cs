@@ -42,11 +42,11 @@ public sealed class WarriorsRankPanel : Component
         scrollView.ResetPosition();
     }
 
-    public void SetRankList() => WarriorsUI.Refresh(wrapRank, GameManager.Instance.WarriorsMgr.RankingInfo.Count);
+    public void SetRankList() => WarriorsUI.Refresh(wrapRank, World.WarriorsMgr.RankingInfo.Count);
 
     private void OnUpdateItem(WarriorsRankItem row, int realIndex)
     {
-        var list = GameManager.Instance.WarriorsMgr.RankingInfo;
+        var list = World.WarriorsMgr.RankingInfo;
         if (_openClosePanel.IsOpened && realIndex >= 0 && realIndex < list.Count) row.Set(list[realIndex]);
     }
 }

@@ -48,13 +48,13 @@ public sealed class WarriorsRecordDetailPanel : Component
 
     private void OnPanelStartOpen(object? param)
     {
-        if (param is not long id || GameManager.Instance.WarriorsMgr.GetFightRecord(id) is not { } record) return;
+        if (param is not long id || World.WarriorsMgr.GetFightRecord(id) is not { } record) return;
         var me = record.MyCharacter;
         var myTeams = me.GetOpponentCharacterInfos();
         int headId = 0, stage = 0, growth = 0;
         // The face of the player's last team that names its heroes; with none, the roster's first.
         if (myTeams.LastOrDefault(t => t.GetOppoCharacters().Count > 0)?.GetOppoCharacters()[0] is { } f) (headId, stage, growth) = (f.CharacterId, f.CharacterStageLevel, f.GrowthLevel);
-        else if (GameManager.Instance.MainPlayer.CharacterList.FirstOrDefault() is { } first) (headId, stage, growth) = (first.Info.CharId, first.Stage, first.GrowthLevel);
+        else if (World.MainPlayer.CharacterList.FirstOrDefault() is { } first) (headId, stage, growth) = (first.Info.CharId, first.Stage, first.GrowthLevel);
         selfStaticInfo.UpdateTopArenaInfo(me.PlayerName, me.PlayerLevel, me.ServerName, headId, stage, growth,
             WarriorsUI.Format(TEXT_SCORE, "Score {0}", me.Score - record.ScoreChange), RankText(me.Grade));
         var o = record.OppoCharacter;

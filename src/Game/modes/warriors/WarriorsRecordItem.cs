@@ -45,7 +45,7 @@ public sealed class WarriorsRecordItem : Component
         labelTime.Text = StringBuilderExtension.FormatPassedTime(record.FightTime * 60);
         bool won = record.IsWin == 1;
         labelResult.Text = won ? UIStyle.Lan(TEXT_WIN, "Won") : UIStyle.Lan(TEXT_LOSE, "Lost");
-        var color = ColorConfig.Instance?.GetColor(won ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) ?? (won ? UIStyle.Good : UIStyle.Bad);
+        var color = World.ColorConfig?.GetColor(won ? ColorConfig.ENOUGH_COLOR : ColorConfig.NOT_ENOUGH_COLOR) ?? (won ? UIStyle.Good : UIStyle.Bad);
         labelResult.Color = color;
         labelPlayerName.Text = record.OppoCharacter.PlayerName;
         labelScoreResult.Text = record.Result;

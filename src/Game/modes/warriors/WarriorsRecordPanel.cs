@@ -34,7 +34,7 @@ public sealed class WarriorsRecordPanel : Component
         wrap.OnAddItemEvent += t => { if (t.GameObject.GetComponent<WarriorsRecordItem>() is { } r) r.CheckEvent.Add(p.OnCheckDetailRecordInfo); };
         p.labelNoRecord = WarriorsUI.Text(frame.Card.Transform, "LabelNoRecord", listBox.Sub(400, 40), UIStyle.BodySize, UIStyle.TextDim, 70);
         frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
-        p._subs.On(GameManager.Instance.WarriorsMgr.FightRecordsChangedEvent, p.OnFightRecordsChanged);
+        p._subs.On(World.Current.WarriorsMgr.FightRecordsChangedEvent, p.OnFightRecordsChanged);
         return frame.Root;
     }
 
@@ -59,7 +59,7 @@ public sealed class WarriorsRecordPanel : Component
 
     public void SetAllRecordList()
     {
-        int n = GameManager.Instance.WarriorsMgr.FightRecords.Count;
+        int n = World.WarriorsMgr.FightRecords.Count;
         labelNoRecord.Text = UIStyle.Lan(TEXT_NO_RECORD, "No matches yet.");
         labelNoRecord.GameObject.SetActive(n == 0);
         WarriorsUI.Refresh(wrapRecord, n);
@@ -67,9 +67,9 @@ public sealed class WarriorsRecordPanel : Component
 
     private void OnUpdateItem(WarriorsRecordItem row, int realIndex)
     {
-        var records = GameManager.Instance.WarriorsMgr.FightRecords;
+        var records = World.WarriorsMgr.FightRecords;
         if (_openClosePanel.IsOpened && realIndex >= 0 && realIndex < records.Count) row.SetRecordData(records[realIndex]);
     }
 
-    public void OnCheckDetailRecordInfo(long recordId) => UIManager.Instance.OpenPanel(PanelType.WarriorsRecordDetailPanel, false, recordId);
+    public void OnCheckDetailRecordInfo(long recordId) => World.UIManager.OpenPanel(PanelType.WarriorsRecordDetailPanel, false, recordId);
 }

@@ -41,7 +41,7 @@ public sealed class WarriorsRewardPanel : Component
     public void OnUpdatePreviewPanel(int state)
     {
         if (!_selfOpenClosePanel.IsOpened) return;
-        var m = GameManager.Instance.WarriorsMgr;
+        var m = World.WarriorsMgr;
         if (state != 0) rewardTips.Text = UIStyle.Lan(TEXT_RECEIVED, "Treasure received!");
         else
         {

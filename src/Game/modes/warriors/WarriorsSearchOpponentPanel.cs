@@ -23,7 +23,7 @@ public sealed class WarriorsSearchOpponentPanel : Component
 
     public OpenClosePanel OpenClosePanel => _openClosePanel;
 
-    private static WarriorsMgr Mgr => GameManager.Instance.WarriorsMgr;
+    private static WarriorsMgr Mgr => World.Current.WarriorsMgr;
 
     public static WarriorsSearchOpponentPanel Create(Transform parent, UIBox box)
     {
@@ -98,7 +98,7 @@ public sealed class WarriorsSearchOpponentPanel : Component
     public void Init()
     {
         var m = Mgr;
-        labelPlayerName.Text = GameManager.Instance.MainPlayer.PlayerInfo.PlayerName;
+        labelPlayerName.Text = World.MainPlayer.PlayerInfo.PlayerName;
         labelScore.Text = WarriorsUI.Num(m.CurScore);
         SetPlayerRanking();
         labelGroup.Text = string.IsNullOrEmpty(m.BattleGroup) ? UIStyle.Lan(TEXT_NO_GROUP, "None") : WarriorsUI.Format(TEXT_GROUP, "Group: {0}", m.BattleGroup);
@@ -120,7 +120,7 @@ public sealed class WarriorsSearchOpponentPanel : Component
         var g = m.GameOver();
         btnOpponent.GameObject.SetActive(g == WarriorsMgr.GameOverState.Playing);
         // Too few heroes: greyed, and a tap says why.
-        UIStyle.ShowUnavailable(btnOpponent, GameManager.Instance.MainPlayer.GetUnlockCharacterCount() < WarriorsRules.MIN_CHARACTER_COUNT, UIStyle.Accent);
+        UIStyle.ShowUnavailable(btnOpponent, World.MainPlayer.GetUnlockCharacterCount() < WarriorsRules.MIN_CHARACTER_COUNT, UIStyle.Accent);
         preseasonGameOver.SetActive(g == WarriorsMgr.GameOverState.PreseasonGamesOver);
         playOffGameOver.SetActive(g == WarriorsMgr.GameOverState.PlayOffOver);
         cannotGameOver.SetActive(g == WarriorsMgr.GameOverState.Unqualified);
@@ -149,18 +149,18 @@ public sealed class WarriorsSearchOpponentPanel : Component
     public void OnOpenRankPanel()
     {
         Mgr.OnReqRankInfo();
-        UIManager.Instance.OpenPanel(PanelType.WarriorsRankPanel);
+        World.UIManager.OpenPanel(PanelType.WarriorsRankPanel);
     }
 
     public void OnSearchOpponent()
     {
         var r = Mgr.RequestOpponent();
-        if (r == WarriorsMgr.RequestOpponentResult.PlayOffDayilyTimesOver) AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_DAILY_OVER, "No challenges left today."));
-        else if (r == WarriorsMgr.RequestOpponentResult.CharacterNotEnough) AlertMgr.Instance.OpenSimpleTips(NotEnoughText());
+        if (r == WarriorsMgr.RequestOpponentResult.PlayOffDayilyTimesOver) World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_DAILY_OVER, "No challenges left today."));
+        else if (r == WarriorsMgr.RequestOpponentResult.CharacterNotEnough) World.AlertMgr.OpenSimpleTips(NotEnoughText());
     }
 
     /// <summary>Why the contest cannot be entered with too few heroes: its rule, the count held, and the way to more.</summary>
     public static string NotEnoughText() => WarriorsUI.Format(TEXT_NOT_ENOUGH,
         "The warriors contest fields three teams of three different heroes, so it needs {0} heroes; you have {1}. Summon, or gather soul pieces, for more.",
-        WarriorsRules.MIN_CHARACTER_COUNT, GameManager.Instance.MainPlayer.GetUnlockCharacterCount());
+        WarriorsRules.MIN_CHARACTER_COUNT, World.Current.MainPlayer.GetUnlockCharacterCount());
 }

@@ -30,7 +30,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
     public OpenClosePanel OpenClosePanel => _openClosePanel;
     public WarriorsGiveUpPanel GiveUp => giveUpPanel.GetComponent<WarriorsGiveUpPanel>()!;
 
-    private static WarriorsMgr Mgr => GameManager.Instance.WarriorsMgr;
+    private static WarriorsMgr Mgr => World.Current.WarriorsMgr;
 
     public static WarriorsSelectOpponentPanel Create(Transform parent, UIBox box, OpenClosePanel mainPanel)
     {
@@ -97,7 +97,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
 
     public void InitTopArenaBaseInfo()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var m = gm.WarriorsMgr;
         var me = gm.MainPlayer;
         var head = me.FindCharacterById(gm.Mission.FightingCharacter);
@@ -147,11 +147,11 @@ public sealed class WarriorsSelectOpponentPanel : Component
 
     public void OnSelectOpponent(CharacterRarity rarity)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var m = gm.WarriorsMgr;
         if (m.HasFightWithOpponentTeam(rarity))
         {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_FOUGHT, "You have already fought this team."));
+            World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_FOUGHT, "You have already fought this team."));
             return;
         }
         if (!m.SelectOpponentTeam(rarity)) return;
@@ -160,8 +160,8 @@ public sealed class WarriorsSelectOpponentPanel : Component
         if (m.SelfCharacterList.Count == 0) m.SelfCharacterList = LadderTeam.Offered(WarriorsRules.MAX_CHARACTER_COUNT, m.CharacterExtraInfoList);
         gm.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.Warriors, m.SelfCharacterList, m.OpponetFightGroup, m.CharacterExtraInfoList);
         // The team screen comes back to the contest's main panel, which reopens on this view.
-        UIManager.Instance.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _mainPanel);
-        UIManager.Instance.ClosePanel(PanelType.WarriorsPanel);
+        World.UIManager.OpenPanel(PanelType.MulitipleBattlePanel, false, null, _mainPanel);
+        World.UIManager.ClosePanel(PanelType.WarriorsPanel);
     }
 
     private void OnOpponentInfoReceived(bool isRequestOpponent)
@@ -174,7 +174,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
     private void GiveUp_()
     {
         int u = Mgr.GetCurBattleTimes().undecided;
-        AlertMgr.Instance.OpenYesOrNoPanel(WarriorsUI.Format(TEXT_GIVE_UP_ASK, "Give up the {0} teams left? They count as lost.", u, u), OnGiveUpCallBack,
+        World.AlertMgr.OpenYesOrNoPanel(WarriorsUI.Format(TEXT_GIVE_UP_ASK, "Give up the {0} teams left? They count as lost.", u, u), OnGiveUpCallBack,
             UIStyle.Lan(TEXT_YES, "Yes"), UIStyle.Lan(TEXT_NO, "No"), true);
     }
 
@@ -192,7 +192,7 @@ public sealed class WarriorsSelectOpponentPanel : Component
 
     private void OnGiveUpPanelCloseFinished()
     {
-        if (!_openClosePanel.IsOpened || MainSceneUIManager.Instance is not { } town) return;
+        if (!_openClosePanel.IsOpened || World.MainSceneUIManager is not { } town) return;
         town.OpenTargetSystemEx(new TargetSystem(SystemType.Warriors));
         // Re-entering while the contest's panel is still up opens nothing new: it redraws for the new state instead.
         _mainPanel?.GetComponent<WarriorsPanel>()?.Redraw();

@@ -15,7 +15,7 @@ public sealed class WarriorsSetButton : Component
     public OpenClosePanel warriorsOpenClose = null!;
     private readonly Subscriptions _subs = new();
 
-    private static WarriorsMgr Mgr => GameManager.Instance.WarriorsMgr;
+    private static WarriorsMgr Mgr => World.Current.WarriorsMgr;
 
     public static WarriorsSetButton Create(Transform parent, string name, UIBox box, OpenClosePanel main)
     {
@@ -52,28 +52,28 @@ public sealed class WarriorsSetButton : Component
 
     public void OnTreasureClick()
     {
-        if (Mgr.IsInPreseasonGames) UIManager.Instance.OpenPanel(PanelType.WarriorsRewardPanel, false, WarriorsMgr.RewardPanelType.LoginRewardTips);
+        if (Mgr.IsInPreseasonGames) World.UIManager.OpenPanel(PanelType.WarriorsRewardPanel, false, WarriorsMgr.RewardPanelType.LoginRewardTips);
         else Mgr.onReqLoginReward();
     }
 
-    public void OnTreasureNonClick() => AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NOT_YET, "Fight more matches to open the treasure."));
+    public void OnTreasureNonClick() => World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_NOT_YET, "Fight more matches to open the treasure."));
 
     public void OnSuperStarClick()
     {
         int n = Mgr.SuperInfoList.Count;
         if (n == 0)
         {
-            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_STAR, "No champion has been crowned yet."));
+            World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_NO_STAR, "No champion has been crowned yet."));
             return;
         }
-        UIManager.Instance.OpenPanelClosePrePanel(PanelType.WarriorsSuperStarPanel, false, n, warriorsOpenClose);
+        World.UIManager.OpenPanelClosePrePanel(PanelType.WarriorsSuperStarPanel, false, n, warriorsOpenClose);
     }
 
-    public void OnOpenRecordsPanel() => UIManager.Instance.OpenPanel(PanelType.WarriorsRecordsPanel);
+    public void OnOpenRecordsPanel() => World.UIManager.OpenPanel(PanelType.WarriorsRecordsPanel);
 
     private void OnRecievedLoginReward()
     {
         UpdateBtnInfo();
-        UIManager.Instance.OpenPanel(PanelType.WarriorsRewardPanel, false, WarriorsMgr.RewardPanelType.LoginRewardReceive);
+        World.UIManager.OpenPanel(PanelType.WarriorsRewardPanel, false, WarriorsMgr.RewardPanelType.LoginRewardReceive);
     }
 }

@@ -38,7 +38,7 @@ public sealed class WarriorsSuperStarPanel : Component
 
     public int Index => _index;
 
-    private static WarriorsMgr Mgr => GameManager.Instance.WarriorsMgr;
+    private static WarriorsMgr Mgr => World.Current.WarriorsMgr;
 
     public static GameObject Build()
     {
@@ -149,7 +149,7 @@ public sealed class WarriorsSuperStarPanel : Component
     private void OnGetWroshipReward()
     {
         SetWorshipData();
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (!ui.OpenPanel(PanelType.TotalRewardTipsPanel)) return;
         ui.FindPanel(PanelType.TotalRewardTipsPanel)?.GetComponent<TotalRewardPanel>()?.Init(Mgr.WorshipRewardList, UIStyle.Lan(TEXT_REWARD, "Your worship was rewarded:"));
     }
@@ -173,7 +173,7 @@ public sealed class WarriorsSuperStarPanel : Component
     public void ReturnBtnClick()
     {
         _openClosePanel.Close();
-        UIManager.Instance.OpenPrePanel(_openClosePanel);
+        World.UIManager.OpenPrePanel(_openClosePanel);
     }
 
     public void Close() => _openClosePanel.Close();

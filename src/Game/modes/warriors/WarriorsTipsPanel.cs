@@ -32,7 +32,7 @@ public sealed class WarriorsTipsPanel : Component
     protected override void OnDestroy() => _openClosePanel.OnOpenStartEvent -= OnPanelOpenStart;
 
     private void OnPanelOpenStart(object? _) =>
-        labelTips.Text = GameManager.Instance.WarriorsMgr.CurrentSeason == WarriorsTimeSlot.AfterPreseasonGames
+        labelTips.Text = World.WarriorsMgr.CurrentSeason == WarriorsTimeSlot.AfterPreseasonGames
             ? UIStyle.Lan(TEXT_AFTER_PRESEASON, "The preseason is over. The top 32 go on to the playoff.")
             : UIStyle.Lan(TEXT_AFTER_PLAY_OFF, "The playoff is over. A new season begins soon.");
 }

@@ -69,7 +69,7 @@ public sealed class WarriorsWinController : ResultChain
     private void OnWarriorsFinished(bool isSucess)
     {
         IsWin = isSucess;
-        var m = GameManager.Instance.WarriorsMgr;
+        var m = World.WarriorsMgr;
         // Teams left to fight keep the match going: the chain stops at the match score.
         bool goesOn = m.HasOpponent;
         Attach(isSucess ? Win.OpenClosePanel : Lose.OpenClosePanel, true, OpenBattleTimesPanel);
@@ -102,7 +102,7 @@ public sealed class WarriorsWinController : ResultChain
 
     private void OpenBattleTimesPanel()
     {
-        var times = GameManager.Instance.WarriorsMgr.GetCurBattleTimes();
+        var times = World.WarriorsMgr.GetCurBattleTimes();
         // The round's outcome is the card put away under this tally; once the match is over the tally says who won it.
         int line = Order == Chain.MatchGoesOn ? TEXT_MATCH_LINE
             : Game.Modes.Arena.TopArenaRules.IsMatchWon(times.win, times.win + times.lose + times.undecided) ? TEXT_MATCH_WON : TEXT_MATCH_LOST;
@@ -112,14 +112,14 @@ public sealed class WarriorsWinController : ResultChain
 
     private void OpenScoreChangedPanel()
     {
-        var m = GameManager.Instance.WarriorsMgr;
+        var m = World.WarriorsMgr;
         _score.SetScoreChange(Format(TEXT_SCORE, m.CurScore.ToString(CultureInfo.InvariantCulture)), m.CurScore - m.PreScore);
         _score.OpenClosePanel.Open();
     }
 
     private void OpenSingleReward()
     {
-        var m = GameManager.Instance.WarriorsMgr;
+        var m = World.WarriorsMgr;
         _reward.SetReward(m.CurScore - m.PreScore > 0 ? m.WinRewardList : m.FailRewardList, null);
         _reward.OpenClosePanel.Open();
     }

@@ -29,7 +29,7 @@ public sealed class WorldBossBattle : SingleBattleSection
         return s;
     }
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     public override BattleSystemType SystemType => BattleSystemType.WorldBoos;
     public override string Title => UIStyle.Lan(8070001, "World Boss");
@@ -45,8 +45,8 @@ public sealed class WorldBossBattle : SingleBattleSection
     public override bool StartFight()
     {
         var result = Mgr.StartBattle(FightingCharacter);
-        if (result is WorldBossMgr.BattleResult.InvalidTime) AlertMgr.Instance.OpenSimpleTips(WorldBossPrePanel.Tip(WorldBossPrePanel.TEXT_NOT_OPEN));
-        else if (result is WorldBossMgr.BattleResult.HpNotEnough) AlertMgr.Instance.OpenSimpleTips(WorldBossPrePanel.Tip(WorldBossPrePanel.TEXT_NO_CHARACTER));
+        if (result is WorldBossMgr.BattleResult.InvalidTime) World.AlertMgr.OpenSimpleTips(WorldBossPrePanel.Tip(WorldBossPrePanel.TEXT_NOT_OPEN));
+        else if (result is WorldBossMgr.BattleResult.HpNotEnough) World.AlertMgr.OpenSimpleTips(WorldBossPrePanel.Tip(WorldBossPrePanel.TEXT_NO_CHARACTER));
         return result == WorldBossMgr.BattleResult.Success;
     }
 

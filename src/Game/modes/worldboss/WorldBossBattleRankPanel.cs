@@ -26,7 +26,7 @@ public sealed class WorldBossBattleRankPanel : Component
     public IReadOnlyList<WorldBossBattleRankItem> Rows => _rewardList;
     public OpenClosePanel? View => _openClosePanel;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {

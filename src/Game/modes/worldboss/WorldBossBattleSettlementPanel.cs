@@ -26,7 +26,7 @@ public sealed class WorldBossBattleSettlementPanel : Component
     public OpenClosePanel? View => _openClosePanel;
     public IReadOnlyList<WorldBossBattleSettlmentIcon> Icons => _fightIconList?.Rows ?? [];
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {
@@ -53,7 +53,7 @@ public sealed class WorldBossBattleSettlementPanel : Component
 
     private void OnPanelStartOpen(object? _) => FlushMyFightList();
 
-    private void OnClosePanel() => WorldBossHudManager.Instance?.GoToMainScene();
+    private void OnClosePanel() => World.WorldBossHudManager?.GoToMainScene();
 
     public void FlushMyFightList()
     {

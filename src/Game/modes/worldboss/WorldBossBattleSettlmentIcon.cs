@@ -35,12 +35,12 @@ public sealed class WorldBossBattleSettlmentIcon : Component
             if (Global.DEBUG) Debugger.LogWarning("worldboss myfightData is null!");
             return;
         }
-        int sum = GameManager.Instance.WorlBossMgr.FightDataSumDamage;
+        int sum = World.WorlBossMgr.FightDataSumDamage;
         if (nameLabel != null && ConfigManager.RawInstance?.Character.FindConfigById(d.CharactorId) is { } row) nameLabel.Text = LanUtil.GetLanStr(row.Name);
         if (damageLabel != null) damageLabel.Text = d.Damage.ToString(CultureInfo.InvariantCulture);
         if (damagePctLabel != null)
             damagePctLabel.Text = sum != 0 ? string.Format(CultureInfo.InvariantCulture, "{0:f2}%", (float)d.Damage / sum * 100f) : "0.00%";
-        if (GameManager.Instance.MainPlayer.GetCharacterById(d.CharactorId) is { } c) SetCharacterIcon(c.CharId, c.Stage, c.GrowthLevel);
+        if (World.MainPlayer.GetCharacterById(d.CharactorId) is { } c) SetCharacterIcon(c.CharId, c.Stage, c.GrowthLevel);
         else if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "characterid -> {0} is not exists!", d.CharactorId));
     }
 

@@ -37,7 +37,7 @@ public sealed class WorldBossBossInfoController : Component
         var cm = ConfigManager.RawInstance;
         int resourceId = cm?.Character.FindConfigById(id)?.ResourceId ?? cm?.MonsterConfig.FindConfigById(id)?.ResourceId ?? 0;
         if (resourceId == 0) return;
-        var info = GameManager.Instance.WorlBossMgr.Info;
+        var info = World.WorlBossMgr.Info;
         if (nameLabel != null) nameLabel.Text = info.boosName;
         if (characterLevel != null)
         {

@@ -39,7 +39,7 @@ public sealed class WorldBossChangeCharacterPanel : Component
     public bool IsOpen => _openClosePanel is { IsOpened: true };
     public OpenClosePanel? View => _openClosePanel;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     /// <summary>Hooks up while closed (so inactive): the HUD's group root calls it when the root wakes.</summary>
     internal void Listen()
@@ -50,10 +50,10 @@ public sealed class WorldBossChangeCharacterPanel : Component
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent += OnOpenStart;
         btnExit?.onClick.Add(OnExitClick);
         btnChange?.onClick.Add(OnChangeClick);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.SelectCharacterMgr.SelectCharacterChangedEvent, OnSelectCharacter);
         _subs.On(Mgr.GetFightDataChangedEvent, OnGetFightData);
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _levelSubs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _levelSubs.On(level.LevelFinishingEvent, OnLevelFinishing);
         _levelSubs.On(level.PlayerDyingEvent, OnPlayerDying);
@@ -79,14 +79,14 @@ public sealed class WorldBossChangeCharacterPanel : Component
     }
 
     // Asked before a fall loses the level: while another character may fight, the level goes on.
-    private bool KeepLevel() => !Mgr.IsBattleConfirmed && GameManager.Instance.Battle.HasFightableCharacter();
+    private bool KeepLevel() => !Mgr.IsBattleConfirmed && World.Battle.HasFightableCharacter();
 
     private void OnOpenStart(object? _) => HideBuffPress();
 
     public void OnPlayerDying(ActorBasicState actor)
     {
-        if (!LevelManager.Instance.IsStart || Mgr.IsBattleConfirmed) return;
-        if (GameManager.Instance.Battle.HasFightableCharacter())
+        if (!World.LevelManager.IsStart || Mgr.IsBattleConfirmed) return;
+        if (World.Battle.HasFightableCharacter())
         {
             _openClosePanel?.Open();
             return;
@@ -101,27 +101,27 @@ public sealed class WorldBossChangeCharacterPanel : Component
             settlement?.Open();
             return;
         }
-        AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_DATA, "Your fight's results could not be fetched."), yes => { if (yes) Exit(true); },
+        World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_NO_DATA, "Your fight's results could not be fetched."), yes => { if (yes) Exit(true); },
             UIStyle.Lan(TEXT_NO_DATA_BUTTON, "Leave"));
     }
 
     public void OnChangeClick()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.CharacterSelectPanel))
         {
             ui.ClosePanel(PanelType.CharacterSelectPanel);
             return;
         }
         HideBuffPress();
-        GameManager.Instance.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedHideLimit, 0, Mgr.CharacterExtraInfo, true, true, 3);
+        World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedHideLimit, 0, Mgr.CharacterExtraInfo, true, true, 3);
         BattleHudPanels.OpenHere(PanelType.CharacterSelectPanel);
     }
 
     public void OnSelectCharacter(int id, SelectState state)
     {
         if (state != SelectState.Select || !IsOpen) return;
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         if (!battle.IsInBattle || !battle.IsCharacterFightable(id))
         {
             if (Global.DEBUG) Debugger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Not in battle or character {0} is not fightable!", id));
@@ -133,25 +133,25 @@ public sealed class WorldBossChangeCharacterPanel : Component
         string text;
         try { text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_CONFIRM, "Send {0} against the boss?"), name); }
         catch (FormatException) { text = name; }
-        AlertMgr.Instance.OpenYesOrNoPanel(text, OnConfirm);
+        World.AlertMgr.OpenYesOrNoPanel(text, OnConfirm);
     }
 
     public void OnConfirm(bool yes)
     {
         if (!yes)
         {
-            GameManager.Instance.SelectCharacterMgr.UnselectCharacter(_characterId);
+            World.SelectCharacterMgr.UnselectCharacter(_characterId);
             return;
         }
         if (_characterId != Mgr.CurFightCharacterId) Mgr.CurFightCharacterId = _characterId;
-        GameManager.Instance.Battle.ChangeFightCharacter(_characterId);
+        World.Battle.ChangeFightCharacter(_characterId);
     }
 
     public void OnExitClick() => Exit(true);
 
     public void Exit(bool isYes)
     {
-        if (isYes) WorldBossHudManager.Instance?.GoToMainScene();
+        if (isYes) World.WorldBossHudManager?.GoToMainScene();
     }
 
     private void OnPlayerSpawn(ActorBasicState actor)

@@ -44,7 +44,7 @@ public sealed class WorldBossEffectMgr : Component
     public bool HasWaitEffect => _waitAuto is { IsDespawned: false };
     public IReadOnlyList<Vector3> CurrentEyes => _currEyesPoints;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {
@@ -59,10 +59,10 @@ public sealed class WorldBossEffectMgr : Component
         }
         _subs.On(Mgr.TickEvent, OnTick);
         _aboutToStart.On(Mgr.FightAboutToStartEvent, OnAboutToStart);
-        _subs.On(LevelManager.Instance.LevelStartEvent, OnLevelStart);
+        _subs.On(World.LevelManager.LevelStartEvent, OnLevelStart);
     }
 
-    protected override void Start() => _eyesTimer = TimerEventMgr.Instance.Add(0f, OnEyesTick, 0, EYE_PERIOD, TimeType.Unscaled);
+    protected override void Start() => _eyesTimer = World.TimerEventMgr.Add(0f, OnEyesTick, 0, EYE_PERIOD, TimeType.Unscaled);
 
     protected override void OnDestroy()
     {
@@ -150,7 +150,7 @@ public sealed class WorldBossEffectMgr : Component
 
     /// <summary>An effect of the pool, with no parent; nothing once the game is closing.</summary>
     internal static Transform? Spawn(string template, Vector3 position, float rotation) =>
-        GameManager.RawInstance is { IsDestroyed: false } ? EffectManager.Instance.PlayEffect(WORLDBOSSFX_POOL, template, position, rotation, null) : null;
+        GameManager.RawInstance is { IsDestroyed: false } ? World.Current.EffectManager.PlayEffect(WORLDBOSSFX_POOL, template, position, rotation, null) : null;
 
     private Vector3 Draw()
     {

@@ -12,7 +12,7 @@ public sealed class WorldBossFightRankPop : WorldBossRankView
 
     protected override bool LinksMissing => base.LinksMissing || changeCharacterPanel == null;
 
-    protected override void OnPanelStartClose() => WorldBossHudManager.Instance?.GoToMainScene();
+    protected override void OnPanelStartClose() => World.WorldBossHudManager?.GoToMainScene();
 
     public static WorldBossFightRankPop Build(Transform parent)
     {

@@ -72,7 +72,7 @@ public sealed class WorldBossFightSourceItem : Component
             characterSprite.GameObject.SetActive(false);
             return;
         }
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         if (d.PlayerId == player.PlayerInfo.PlayerId)
         {
             if (player.GetCharacterById(d.CharacterId) is { } own) SetCharacterIcon(own.CharId, own.Stage, own.GrowthLevel);

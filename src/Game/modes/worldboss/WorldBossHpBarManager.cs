@@ -35,7 +35,7 @@ public sealed class WorldBossHpBarManager : Component
 
     protected override void OnEnable()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.BossAppearEvent, OnBossAppear);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
         // A boss already standing when the HUD opens is taken in as if it had just come.

@@ -35,7 +35,7 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
 
     public bool IsActorBinded => _isActorBinded;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {
@@ -43,13 +43,13 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
         if ((mainCharacterHpBar == null || skillCoolDown == null || joyStick == null || battleRankPanel == null || characterBuffPanel == null
              || warningPanel == null || settlementPanel == null) && Global.DEBUG)
             Debugger.LogWarning("WorldBossHudManager not bind properly.");
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.LevelPreStartEvent, OnLevelPreStart);
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
         _subs.On(Mgr.BattleFinishedEvent, OnEndBattle);
-        _subs.On(GameManager.Instance.Battle.OnBattleFinishedEvent, OnBattleFinished);
+        _subs.On(World.Battle.OnBattleFinishedEvent, OnBattleFinished);
         _subs.On(Mgr.FightRankListChangedEvent, OnFinalFightRankListChange);
         changeCharacterPanel?.Listen();
     }
@@ -72,18 +72,18 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
         nerbyPanel?.Open();
         battleRankPanel?.Open();
         mainCharacterHpBar?.InitInfo();
-        var mode = BattleConfigManager.Instance.ControllMode;
+        var mode = World.BattleConfigManager.ControllMode;
         if (skillCoolDown != null) skillCoolDown.IsShowSkillState = mode == ControllMode.Gesture;
         joyStick?.GameObject.SetActive(mode == ControllMode.Manual);
         // A fighter already standing binds at once.
-        if (LevelManager.Instance.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
+        if (World.LevelManager.MainPlayer is { } p && !_isActorBinded) OnPlayerSpawn(p);
     }
 
     private void OnLevelStart() => changeCharacterPanel?.OnLevelStart();
 
     private void OnPlayerSpawn(ActorBasicState actor)
     {
-        if (!GameObject.ActiveInHierarchy || actor != LevelManager.Instance.MainPlayer) return;
+        if (!GameObject.ActiveInHierarchy || actor != World.LevelManager.MainPlayer) return;
         if (mainCharacterHpBar != null)
         {
             mainCharacterHpBar.IsOpen = true;
@@ -92,7 +92,7 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
         var attack = actor.AttackState as ActorAttackState;
         characterBuffPanel?.SetActor(attack);
         skillCoolDown?.SetActor(attack);
-        if (BattleConfigManager.Instance.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
+        if (World.BattleConfigManager.ControllMode == ControllMode.Manual) joyStick?.SetActor(attack);
         warningPanel?.SetActor(actor);
         _isActorBinded = true;
         OpenSettlementPanel();
@@ -135,7 +135,7 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
     /// </summary>
     private void OpenSettlementPanel()
     {
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         if (Mgr.IsBattleConfirmed && !(battle.IsBattleFinishing && !battle.IsResultConfirmed)) settlementPanel?.Open();
     }
 
@@ -155,7 +155,7 @@ public sealed class WorldBossHudManager : SceneSingleton<WorldBossHudManager>
             ui.ClosePanel(PanelType.WarningPanel);
             ui.ClosePanel(PanelType.BattleMainHudWorldBossPanel);
         }
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         MainSceneUIManager.SetCurSystem(BattleMgr.GetSystemType(battle.CurBattleSystemType), 0, 0);
         if (battle.IsInBattle) battle.CancelBattle(BattleQuitType.ForceQuit);
     }

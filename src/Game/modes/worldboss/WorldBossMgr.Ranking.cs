@@ -40,7 +40,7 @@ public partial class WorldBossMgr
     /// <summary>Asks the server for the live standing, for a ranking panel opened outside the fight.</summary>
     public void ReqLiveRanking()
     {
-        if (_isSystemUnlock) VantorNetWork.Instance.SendMessage(new ReqWorldBossRankInfoMessage());
+        if (_isSystemUnlock) World.VantorNetWork.SendMessage(new ReqWorldBossRankInfoMessage());
     }
     public int FightDataSumDamage => _fightDataSumDamage;
 
@@ -54,7 +54,7 @@ public partial class WorldBossMgr
     private BuyBuffResult CanBuyBuff(BuffType type)
     {
         if (!_isSystemUnlock) return BuyBuffResult.SystemLock;
-        var info = GameManager.Instance.MainPlayer.PlayerInfo;
+        var info = World.MainPlayer.PlayerInfo;
         if (type == BuffType.Soul && info.Soul < _baseInfo.soulPrice) return BuyBuffResult.SoulNotEnough;
         if (type == BuffType.Gold && info.Gold < _baseInfo.goldPrice) return BuyBuffResult.GoldNotEnough;
         return BuyBuffResult.Succeed;
@@ -65,7 +65,7 @@ public partial class WorldBossMgr
         var r = CanBuyBuff(type);
         if (r != BuyBuffResult.Succeed) return r;
         // The kind a refusal names is the one of the request that actually went out.
-        if (VantorNetWork.Instance.SendMessage(new ReqWorldBossBuyBuffMessage { Type = type == BuffType.Gold ? 1 : 0 })) _lastBuyBuffType = type;
+        if (World.VantorNetWork.SendMessage(new ReqWorldBossBuyBuffMessage { Type = type == BuffType.Gold ? 1 : 0 })) _lastBuyBuffType = type;
         return BuyBuffResult.Succeed;
     }
 
@@ -86,7 +86,7 @@ public partial class WorldBossMgr
 
     // ---- live ranking ----
 
-    private bool InBattleNow => GameManager.Instance.Battle.IsBattleLocked || _isInBattle;
+    private bool InBattleNow => World.Battle.IsBattleLocked || _isInBattle;
 
     public void SetReqRank()
     {
@@ -106,7 +106,7 @@ public partial class WorldBossMgr
         if (!_isReqRank) return;
         if (!_isSystemUnlock) Warn("isReqRank set faild: isSystemUnlock");
         else if (!InBattleNow) Warn("isReqRank set faild: not in battle");
-        else VantorNetWork.Instance.SendMessage(new ReqWorldBossRankInfoMessage());
+        else World.VantorNetWork.SendMessage(new ReqWorldBossRankInfoMessage());
     }
 
     [Handles(typeof(ResWorldBossRankInfoMessage), AfterInit = true)]
@@ -129,7 +129,7 @@ public partial class WorldBossMgr
         _lastAttackRank = _myRank = null;
         _fightRankList.AddRange(msg.GetRankList());
         if (msg.LastAtk.PlayerId > 0) _lastAttackRank = msg.LastAtk;
-        long own = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        long own = World.MainPlayer.PlayerInfo.PlayerId;
         _myRank = _fightRankList.Find(r => r.PlayerId == own);
         _fightRankList.Sort((a, b) => a.Rank.CompareTo(b.Rank));
         FightRankListChangedEvent.Raise();
@@ -143,7 +143,7 @@ public partial class WorldBossMgr
 
     // ---- fight data ----
 
-    public void GetFightDataInfo() => VantorNetWork.Instance.SendMessage(new ReqWorldBossFightDataMessage());
+    public void GetFightDataInfo() => World.VantorNetWork.SendMessage(new ReqWorldBossFightDataMessage());
 
     [Handles(typeof(ResWorldBossFightDataMessage), AfterInit = true)]
     private void ResWorldBossFightData(Message message)

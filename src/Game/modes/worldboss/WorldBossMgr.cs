@@ -171,7 +171,7 @@ public partial class WorldBossMgr : GameSystem
         if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, format, args));
     }
 
-    private static int SystemTimeInt => (int)TimeManager.Instance.SystemTime;
+    private static int SystemTimeInt => (int)World.Current.TimeManager.SystemTime;
 
     // ---- unlock ----
 
@@ -213,7 +213,7 @@ public partial class WorldBossMgr : GameSystem
         _hpList = msg.GetHpList();
         UpdateCharacterExtraInfo();
         InitFightCharacterId();
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         _openTime = now + msg.OpenLeftTime;
         _openLeftTime = msg.OpenLeftTime;
         if (msg.OpenLeftTime == 0) IsFightStart = true;
@@ -230,14 +230,14 @@ public partial class WorldBossMgr : GameSystem
         _syncPlayerInfo.Clear();
         _tickEvent?.Cancel();
         _tickEvent = null;
-        if (_openLeftTime != -1) _tickEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
+        if (_openLeftTime != -1) _tickEvent = World.TimerEventMgr.Add(0f, Tick, 0, 1f, TimeType.Unscaled);
         InitEvent.Raise();
     }
 
     private void Tick()
     {
         if (!_isSystemUnlock) return;
-        float now = TimeManager.Instance.SystemTime;
+        float now = World.TimeManager.SystemTime;
         if (_openLeftTime > 0)
         {
             OpenLeftTime = Math.Max(0f, _openTime - now);
@@ -366,7 +366,7 @@ public partial class WorldBossMgr : GameSystem
     private void ReqWorldBossPlayerSync()
     {
         Log("ReqWorldBossPlayerSyncMessage time:{0}", SystemTimeInt);
-        VantorNetWork.Instance.SendMessage(new ReqWorldBossPlayerSyncMessage());
+        World.VantorNetWork.SendMessage(new ReqWorldBossPlayerSyncMessage());
     }
 
     [Handles(typeof(ResWorldBossPlayerSyncMessage), AfterInit = true)]
@@ -408,7 +408,7 @@ public partial class WorldBossMgr : GameSystem
             if (_isSystemUnlock && !_isFightStart) ReqWorldBossPlayerSync();
         }
         else _syncPlayerInfo.Clear();
-        GameManager.Instance.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.WorldBoos, _curFightCharacterId, _baseInfo.boosId, _baseInfo.boosName,
+        World.BattlePrepareMgr.ResetPrepareBattle(BattleSystemType.WorldBoos, _curFightCharacterId, _baseInfo.boosId, _baseInfo.boosName,
             _baseInfo.boosLevel, _characterExtraInfo);
         PrepareBattleEvent.Raise();
     }
@@ -416,7 +416,7 @@ public partial class WorldBossMgr : GameSystem
     public BattleResult CheckCanStartBattle(int charId)
     {
         if (!_isSystemUnlock) return BattleResult.SystemLocked;
-        if (GameManager.Instance.Battle.IsBattleLocked || _isInBattle) return BattleResult.InBattle;
+        if (World.Battle.IsBattleLocked || _isInBattle) return BattleResult.InBattle;
         if (_openLeftTime > _baseInfo.enterMapLimitTime) return BattleResult.InvalidTime;
         if (_hpList.Find(h => h.CharacterId == charId) is not { CharacterHp: >= 1 }) return BattleResult.HpNotEnough;
         return BattleResult.Success;
@@ -428,12 +428,12 @@ public partial class WorldBossMgr : GameSystem
         if (r != BattleResult.Success) return r;
         IsInBattle = true;
         CurFightCharacterId = charId;
-        var assists = GameManager.Instance.AssistCharacterMgr;
+        var assists = World.AssistCharacterMgr;
         var req = new ReqEnterWorldBossMapMessage { CharId = _curFightCharacterId };
         req.SetSupportCharacterId(assists.GetSelfAssistFightCharacter());
         req.SetSupportPlayerId(assists.GetGangAssistFightCharacter());
         // A request the network did not send (another lock pending, no link) leaves no entry under way.
-        if (!VantorNetWork.Instance.SendMessage(req)) IsInBattle = false;
+        if (!World.VantorNetWork.SendMessage(req)) IsInBattle = false;
         return BattleResult.Success;
     }
 
@@ -451,7 +451,7 @@ public partial class WorldBossMgr : GameSystem
             _isBattleConfirmed = false;
             _isBattleFinish = false;
             int level = GetWorldBossSetting()?.LevelId ?? 0;
-            IsInBattle = level != 0 && GameManager.Instance.Battle.StartBattle(BattleSystemType.WorldBoos, level, _curFightCharacterId, _fightLeftTime,
+            IsInBattle = level != 0 && World.Battle.StartBattle(BattleSystemType.WorldBoos, level, _curFightCharacterId, _fightLeftTime,
                 _characterExtraInfo, _baseInfo.maxUseCharacter);
         }
         Log("ResEnterWorldBossMapMessage result:{0} time:{1}", msg.Result, SystemTimeInt);
@@ -492,10 +492,10 @@ public partial class WorldBossMgr : GameSystem
     /// </summary>
     private static void FinishRunningFight(bool isWin)
     {
-        var battle = GameManager.Instance.Battle;
-        var level = LevelManager.Instance;
+        var battle = World.Current.Battle;
+        var level = World.Current.LevelManager;
         if (battle.CurBattleSystemType != BattleSystemType.WorldBoos || !battle.IsBattleRunning || !level.IsStart || level.IsFinished || level.IsFinishing) return;
-        if (LevelFinishManager.Instance.IsLevelFinishing) LevelFinishManager.Instance.FinishLevel();
+        if (World.Current.LevelFinishManager.IsLevelFinishing) World.Current.LevelFinishManager.FinishLevel();
         else level.FinishLevel(isWin);
     }
 
@@ -516,8 +516,8 @@ public partial class WorldBossMgr : GameSystem
         _cache.Load();
         if (_subscribed) return;
         _subscribed = true;
-        var gm = GameManager.Instance;
-        _subs.On(VantorNetWork.Instance.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
+        var gm = World.GameManager;
+        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);

@@ -36,7 +36,7 @@ public sealed class WorldBossNerbyPanel : Component
     private GameObject? labelPrepareTimeParent;
     private readonly Subscriptions _subs = new();
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {
@@ -54,7 +54,7 @@ public sealed class WorldBossNerbyPanel : Component
         btnSoulBuff?.onClick.Add(BuySoulBuff);
         btnGoldBuff?.onClick.Add(BuyGoldBuff);
         btnShowRank?.onClick.Add(OnShowRank);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         _subs.On(gm.MainPlayer.OnPlayerAttributeChangedEvent, OnPlayerAttributeChanged);
         _subs.On(Mgr.InitEvent, OnInit);
         _subs.On(Mgr.TickEvent, OnTick);
@@ -118,7 +118,7 @@ public sealed class WorldBossNerbyPanel : Component
     public void SetPrice()
     {
         var info = Mgr.Info;
-        var player = GameManager.Instance.MainPlayer.PlayerInfo;
+        var player = World.MainPlayer.PlayerInfo;
         Price(labelSoulPrice, info.soulPrice, player.Soul);
         Price(labelGoldPrice, info.goldPrice, player.Gold);
     }
@@ -128,14 +128,14 @@ public sealed class WorldBossNerbyPanel : Component
         if (label == null) return;
         label.Text = Format(TEXT_PRICE, "{0}", price);
         int colour = held < price ? ColorConfig.NOT_ENOUGH_COLOR : ColorConfig.DEFAULT_COLOR;
-        label.Color = ColorConfig.Instance is { colorConfigs: not null } c ? c.GetColor(colour) : colour == ColorConfig.DEFAULT_COLOR ? Color.White : UIStyle.Bad;
+        label.Color = World.Current.ColorConfig is { colorConfigs: not null } c ? c.GetColor(colour) : colour == ColorConfig.DEFAULT_COLOR ? Color.White : UIStyle.Bad;
     }
 
     public void BuyGoldBuff() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ASK_GOLD, "Buy a damage blessing for {0} gold?", Mgr.Info.goldPrice), OnGoldBuff);
+        World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_ASK_GOLD, "Buy a damage blessing for {0} gold?", Mgr.Info.goldPrice), OnGoldBuff);
 
     public void BuySoulBuff() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(Format(TEXT_ASK_SOUL, "Buy a damage blessing for {0} crystals?", Mgr.Info.soulPrice), OnSoulBuff);
+        World.AlertMgr.OpenYesOrNoPanel(Format(TEXT_ASK_SOUL, "Buy a damage blessing for {0} crystals?", Mgr.Info.soulPrice), OnSoulBuff);
 
     public void OnGoldBuff(bool yesOrNo)
     {
@@ -172,7 +172,7 @@ public sealed class WorldBossNerbyPanel : Component
         }
     }
 
-    private static void Tip(int text) => AlertMgr.Instance.OpenSimpleTips(text switch
+    private static void Tip(int text) => World.Current.AlertMgr.OpenSimpleTips(text switch
     {
         TEXT_GOLD_SHORT => UIStyle.Lan(text, "Not enough gold."),
         TEXT_SOUL_SHORT => UIStyle.Lan(text, "Not enough crystals."),
@@ -251,8 +251,8 @@ public sealed class WorldBossNerbyPanel : Component
     private static readonly Color BattleButton = new(0.16f, 0.19f, 0.26f, 0.86f);
 
     // The way out asks first: leaving counts as the end of this visit.
-    private static void AskQuit() => AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_ASK_QUIT, "Leave the boss fight? It counts as a loss."), yes =>
+    private static void AskQuit() => World.Current.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_ASK_QUIT, "Leave the boss fight? It counts as a loss."), yes =>
     {
-        if (yes) WorldBossHudManager.Instance?.GoToMainScene();
+        if (yes) World.Current.WorldBossHudManager?.GoToMainScene();
     });
 }

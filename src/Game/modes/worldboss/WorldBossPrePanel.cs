@@ -54,14 +54,14 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         var rankingView = ranking.GetComponent<OpenClosePanel>()!;
         rank.onClick.Add(() => rankingView.Open());
         join.onClick.Add(OnJoin);
-        shop.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.WorldBossShopPanel, false, null, p._w.View));
+        shop.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.WorldBossShopPanel, false, null, p._w.View));
         home.onClick.Add(Close);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         return frame.Root;
     }
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void OnDestroy()
     {
@@ -125,7 +125,7 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         };
         if (tip != 0)
         {
-            AlertMgr.Instance.OpenSimpleTips(Tip(tip));
+            World.Current.AlertMgr.OpenSimpleTips(Tip(tip));
             return;
         }
         m.PrepareBattle();
@@ -144,15 +144,15 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
     private void OnPrepareBattle()
     {
         if (!_w.View.IsOpened) return;
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OpenPanel(PanelType.SingleBattlePanel, false, null, _w.View);
         ui.ClosePanel(PanelType.WorldBossPrePanel);
     }
 
     public static void Close()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.WorldBossPrePanel);
-        else UIManager.Instance.ClosePanel(PanelType.WorldBossPrePanel);
+        if (World.Current.MainSceneUIManager is { } town) town.ClosePanel(PanelType.WorldBossPrePanel);
+        else World.Current.UIManager.ClosePanel(PanelType.WorldBossPrePanel);
     }
 
     public bool OnBackKey()

@@ -31,7 +31,7 @@ public abstract class WorldBossRankView : Component
     public OpenClosePanel? View => _openClosePanel;
     public IReadOnlyList<WorldBossFightSourceItem> RankRows => _fightRankList?.Rows ?? [];
 
-    protected static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    protected static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected abstract string BindWarning { get; }
 

@@ -26,11 +26,11 @@ public sealed class WorldBossSceneEventTrigger : Component
 
     public bool FightStartRun => _receiveAboutToStartEvent;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _levelSubs.On(level.LevelStartEvent, OnLevelStart);
         _levelSubs.On(level.LevelFinishingEvent, OnLevelFinished);
         if (onBossAppear.Count > 0 || onBossDead.Count > 0) _levelSubs.On(level.BossAppearEvent, OnBossEvent);

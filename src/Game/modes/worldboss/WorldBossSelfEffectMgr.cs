@@ -28,7 +28,7 @@ public sealed class WorldBossSelfEffectMgr : Component
 
     public IReadOnlyList<AutoDespawn> KorVens => korvenAutoList;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {

@@ -40,13 +40,13 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
     public ActorBasicState? Fighter => _player;
     public float PendingDamage => _hitDamage;
 
-    private static WorldBossMgr Mgr => GameManager.Instance.WorlBossMgr;
+    private static WorldBossMgr Mgr => World.Current.WorlBossMgr;
 
     protected override void Awake()
     {
         base.Awake();
         BindDeclaredMessages();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.On(level.LevelStartEvent, OnLevelStart);
         _subs.On(level.PlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(level.PlayerDyingEvent, OnPlayerDie);
@@ -206,7 +206,7 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
         InitBoss(isAppear ? actor : null);
         _damageTEvent?.Cancel();
         _damageTEvent = null;
-        if (isAppear) _damageTEvent = TimerEventMgr.Instance.Add(0f, DamageTick, 0, REPORT_INTERVAL, TimeType.Unscaled);
+        if (isAppear) _damageTEvent = World.TimerEventMgr.Add(0f, DamageTick, 0, REPORT_INTERVAL, TimeType.Unscaled);
     }
 
     private void InitBoss(ActorBasicState? actor)
@@ -242,7 +242,7 @@ public sealed partial class WorldBossSyncManager : SceneSingleton<WorldBossSyncM
         }
         var p = _player;
         var attack = p.AttackState;
-        VantorNetWork.Instance.SendMessage(new ReqCharatorDamageMessage
+        World.VantorNetWork.SendMessage(new ReqCharatorDamageMessage
         {
             BossHurt = damage, CharatorId = p.Id, HpLeft = (int)MathF.Ceiling(p.Health), Atk = (int)MathF.Ceiling(attack?.BaseAtk ?? 0f),
             Def = (int)MathF.Ceiling(p.BaseDefence), Sta = (int)MathF.Ceiling(p.MaxStamina), Crit = (int)MathF.Ceiling((attack?.BaseAbilityCrit ?? 0f) * 10000f),

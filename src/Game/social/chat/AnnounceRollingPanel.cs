@@ -56,7 +56,7 @@ public sealed class AnnounceRollingPanel : Component
 
     private void Bind()
     {
-        _subs.On(GameManager.Instance.ChatMgr.OnNewRollingAnnouncementEvent, OnNewEntry);
+        _subs.On(World.ChatMgr.OnNewRollingAnnouncementEvent, OnNewEntry);
         _subs.On(rollingTitle.OnFinishRolling, Next);
         _openClose.OnOpenStartEvent += OnOpenStart;
     }
@@ -76,7 +76,7 @@ public sealed class AnnounceRollingPanel : Component
 
     private void Next()
     {
-        var entry = GameManager.Instance.ChatMgr.GetRollingAnnouncement();
+        var entry = World.ChatMgr.GetRollingAnnouncement();
         if (entry == null)
         {
             Current = null;

@@ -104,7 +104,7 @@ public sealed class ChatContentItem : Component
     {
         var local = textLab.Transform.InverseTransformPoint(new Vector2(UICamera.LastWorldPosition.X, UICamera.LastWorldPosition.Y));
         string? url = LinkAt(local) is { Length: > 0 } at ? at : _lineLink;
-        if (url != null) GameManager.Instance.ChatMgr.GoLink(url);
+        if (url != null) World.ChatMgr.GoLink(url);
     }
 
     // The player's own name leads nowhere (the pop-up is for other players).

@@ -54,7 +54,7 @@ public sealed class ChatContentPanel : Component
         p._rowWidth = (int)clip.Width - 8;
         p.Grow(1);
         p._contentItemList[0].GameObject.SetActive(false);
-        p._delayShowMsgTimer = TimerEventMgr.Instance.Add(0f, p.ShowQueued, -1, 0.01f, TimeType.Unscaled);
+        p._delayShowMsgTimer = World.Current.TimerEventMgr.Add(0f, p.ShowQueued, -1, 0.01f, TimeType.Unscaled);
         return p;
     }
 
@@ -91,7 +91,7 @@ public sealed class ChatContentPanel : Component
         Layout();
         // An empty list has no bounds to align to; the first line that slides in aligns the view.
         if (n == 0) return;
-        TimerEventMgr.Instance.Add(0f, () =>
+        World.TimerEventMgr.Add(0f, () =>
         {
             if (IsDestroyed) return;
             scrollView.ResetPosition();
@@ -124,7 +124,7 @@ public sealed class ChatContentPanel : Component
         row.ShowMsg(msg, true);
         Layout();
         _updateScrollBarTimer?.Cancel();
-        _updateScrollBarTimer = TimerEventMgr.Instance.Add(0f, () =>
+        _updateScrollBarTimer = World.TimerEventMgr.Add(0f, () =>
         {
             if (IsDestroyed) return;
             scrollView.UpdateScrollbars(true);

@@ -47,7 +47,7 @@ public sealed class ChatEmojiPanel : Component
 
     public void UpdateEmoji()
     {
-        var ids = GameManager.Instance.ChatMgr.EmojiList;
+        var ids = World.ChatMgr.EmojiList;
         for (int i = 0; i < ids.Count; i++)
         {
             if (i >= _emojiItemList.Count) Add(ChatEmojiItem.Create(emojiGrid.Transform, i.ToString(CultureInfo.InvariantCulture)));

@@ -144,7 +144,7 @@ public partial class ChatMgr : GameSystem
 
     public void ReqSendGMMsg(string content) => Send(new ReqPlayerGmMessage { Command = content ?? "" });
 
-    private static void Send(Message m) => VantorNetWork.Instance.SendMessage(m, false);
+    private static void Send(Message m) => World.Current.VantorNetWork.SendMessage(m, false);
 
     public string GetVoiceJsonContent(string voiceUrl, string voiceText, int second)
     {
@@ -315,7 +315,7 @@ public partial class ChatMgr : GameSystem
         _silenceTimer = null;
         if (m.SilenceDuration <= 0) return;
         float seconds = (float)Math.Ceiling(m.SilenceDuration / 1000.0);
-        _silenceTimer = TimerEventMgr.Instance.Add(seconds, UnlockSilence, TimeType.Unscaled);
+        _silenceTimer = World.TimerEventMgr.Add(seconds, UnlockSilence, TimeType.Unscaled);
     }
 
     private void UnlockSilence() => _silenceTimer = null;

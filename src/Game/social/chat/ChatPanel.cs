@@ -57,7 +57,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
     public OpenClosePanel View => _openClosePanel;
     public bool CanRecord => _canRecord;
 
-    private static GameManager Gm => GameManager.Instance;
+    private static GameManager Gm => World.Current.GameManager;
     private static ChatMgr Mgr => Gm.ChatMgr;
 
     public static GameObject Build()
@@ -250,8 +250,8 @@ public sealed class ChatPanel : Component, IBackKeyHandler
 
     public void OnOpenMainPanel()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.ChatPanel);
-        else UIManager.Instance.ClosePanel(PanelType.ChatPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.ChatPanel);
+        else World.UIManager.ClosePanel(PanelType.ChatPanel);
     }
 
     public void OnOpenEmojiPanel() => emojiPanel.View.Open(false, null);
@@ -259,12 +259,12 @@ public sealed class ChatPanel : Component, IBackKeyHandler
     public void OnOpenBlackPlayersPanel()
     {
         // The lists may be open under the chat already (its whisper came from a friend's profile): they come over it.
-        if (UIManager.Instance.FindPanel(PanelType.FriendsRelationshipPanel) is { IsOpened: true } open && open.GetComponent<FriendsRelationshipPanel>() is { } lists)
+        if (World.UIManager.FindPanel(PanelType.FriendsRelationshipPanel) is { IsOpened: true } open && open.GetComponent<FriendsRelationshipPanel>() is { } lists)
         {
             open.GetComponent<UIPanel>()?.Raise();
             lists.ShowTab(RelationshipType.BlackList);
         }
-        else UIManager.Instance.OpenPanel(PanelType.FriendsRelationshipPanel, false, RelationshipType.BlackList);
+        else World.UIManager.OpenPanel(PanelType.FriendsRelationshipPanel, false, RelationshipType.BlackList);
     }
 
     private void OnToggleChannel(UIToggle toggle, ChatChannel channel)
@@ -373,19 +373,19 @@ public sealed class ChatPanel : Component, IBackKeyHandler
     private void OnError(int system, int errorType, int errorId)
     {
         if (system == (int)SystemType.Chat && errorId == ERROR_NOT_REACHED && GameObject.ActiveInHierarchy)
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_REACHED));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NOT_REACHED));
     }
 
     public static bool CheckIsSilence()
     {
         if (!Mgr.IsSilence) return false;
-        AlertMgr.Instance.OpenSimpleTips(Format(LanUtil.GetLanStr(TEXT_MUTED), StringBuilderExtension.TimeToString2(Mgr.SilenceTime)));
+        World.Current.AlertMgr.OpenSimpleTips(Format(LanUtil.GetLanStr(TEXT_MUTED), StringBuilderExtension.TimeToString2(Mgr.SilenceTime)));
         return true;
     }
 
     private static bool IsBlackListed(string name) => Gm.FriendMgr.IsInRelationshipList(RelationshipType.BlackList, name);
 
-    private static void Tip(int key, string fallback) => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(key, fallback));
+    private static void Tip(int key, string fallback) => World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(key, fallback));
 
     /// <summary>Says why nothing goes out when the input is empty (markup alone counts as empty).</summary>
     private static bool NothingTyped(string content)
@@ -417,7 +417,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 if (to == Gm.MainPlayer.PlayerInfo.PlayerName || CheckIsSilence()) return;
                 if (IsBlackListed(to))
                 {
-                    AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_BLACK_LISTED));
+                    World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_BLACK_LISTED));
                     return;
                 }
                 Mgr.ReqSendWhisperMsg(to, content, ChatContentType.Text);
@@ -447,7 +447,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
                 }
                 else if (!Mgr.CanSendWorldMsg())
                 {
-                    AlertMgr.Instance.NoticeRechargeSoul();
+                    World.AlertMgr.NoticeRechargeSoul();
                     return;
                 }
                 else Mgr.ReqSendWorldMsg(content, ChatContentType.Text);
@@ -479,13 +479,13 @@ public sealed class ChatPanel : Component, IBackKeyHandler
             }
             if (IsBlackListed(to))
             {
-                AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_BLACK_LISTED));
+                World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_BLACK_LISTED));
                 return;
             }
         }
         else if (_curChatChannel == ChatChannel.World && !Mgr.CanSendWorldMsg())
         {
-            AlertMgr.Instance.NoticeRechargeSoul();
+            World.AlertMgr.NoticeRechargeSoul();
             return;
         }
         recordPanel.Open(false, null);
@@ -495,7 +495,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
     {
         _stopRecordTimer?.Cancel();
         if (_curChatChannel == ChatChannel.Whisper) _voiceMsgToPlayerName = Strip(whisperMsgPlayerInput);
-        _stopRecordTimer = TimerEventMgr.Instance.Add(recordMaxSecond, OnStopRecord, TimeType.Unscaled);
+        _stopRecordTimer = World.TimerEventMgr.Add(recordMaxSecond, OnStopRecord, TimeType.Unscaled);
         _voice.StartRecord();
     }
 
@@ -533,7 +533,7 @@ public sealed class ChatPanel : Component, IBackKeyHandler
         }
         float wait = recordMinIntervalSecond - (TimerEvent.GetTime(TimeType.Unscaled) - _stopRecordTime);
         if (wait <= 0f) EnableRecord();
-        else _intervalRecordTimer = TimerEventMgr.Instance.Add(wait, EnableRecord, TimeType.Unscaled);
+        else _intervalRecordTimer = World.TimerEventMgr.Add(wait, EnableRecord, TimeType.Unscaled);
     }
 
     private void EnableRecord()

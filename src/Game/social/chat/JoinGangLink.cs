@@ -28,11 +28,11 @@ public sealed class JoinGangLink : ChatLink
         if (GameManager.RawInstance is not { IsDestroyed: false } gm || gm.GangMgr.HasGang) return;
         long id = _gangId;
         string ask = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASK), _gangName);
-        AlertMgr.Instance.OpenYesOrNoPanel(ask, yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(ask, yes =>
         {
             if (!yes || GameManager.RawInstance is not { IsDestroyed: false } g) return;
             g.GangMgr.GangJoinMgr.ApplyJoinGang(id);
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_APPLIED));
+            World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_APPLIED));
         });
     }
 }

@@ -69,7 +69,7 @@ public sealed class MainSceneChatPreview : Component
 
     protected override void OnDestroy() => CancelShowPoolRewardInfo();
 
-    private static ChatMgr Mgr => GameManager.Instance.ChatMgr;
+    private static ChatMgr Mgr => World.Current.ChatMgr;
 
     public void OnOpenStart()
     {
@@ -81,7 +81,7 @@ public sealed class MainSceneChatPreview : Component
 
     public void OnOpenChatPanel()
     {
-        if (MainSceneUIManager.Instance is not { } town) return;
+        if (World.MainSceneUIManager is not { } town) return;
         var entry = town.GetSystemInfo(SystemType.Chat);
         town.OpenPanel(entry.panelType, entry.isExclusive, null);
     }
@@ -110,7 +110,7 @@ public sealed class MainSceneChatPreview : Component
             OnPoolRewardAutoRoll();
             return;
         }
-        _showingWaitTimer = TimerEventMgr.Instance.Add(MathF.Abs(p.X - d.X) < 0.01f ? stopTime : stopTime / 2f, OnPoolRewardAutoRoll, TimeType.Unscaled);
+        _showingWaitTimer = World.TimerEventMgr.Add(MathF.Abs(p.X - d.X) < 0.01f ? stopTime : stopTime / 2f, OnPoolRewardAutoRoll, TimeType.Unscaled);
     }
 
     private void OnPoolRewardAutoRoll()

@@ -43,7 +43,7 @@ public sealed class PlayerLinkPanel : Component
         p.viewBtn.onClick.Add(p.OnView);
         p.blackBtn.onClick.Add(p.OnBlack);
         view.OnOpenStartEvent += p.OnOpenStart;
-        var friends = GameManager.Instance.FriendMgr;
+        var friends = World.Current.FriendMgr;
         p._subs.On(friends.OnViewPlayerInfoEvent, p.OnViewPlayerInfo);
         p._subs.On(friends.OnAddRelationshipEvent, p.OnAddRelationship);
         go.SetActive(false);
@@ -64,29 +64,29 @@ public sealed class PlayerLinkPanel : Component
         labName.Text = _playerName;
     }
 
-    private static bool IsBlackListed(string name) => GameManager.Instance.FriendMgr.IsInRelationshipList(RelationshipType.BlackList, name);
+    private static bool IsBlackListed(string name) => World.Current.FriendMgr.IsInRelationshipList(RelationshipType.BlackList, name);
 
     public void OnWhisper()
     {
         if (IsBlackListed(_playerName))
         {
-            AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_BLACK_LISTED));
+            World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_BLACK_LISTED));
             return;
         }
-        GameManager.Instance.ChatMgr.SelectWhisperPlayer(_playerName);
+        World.ChatMgr.SelectWhisperPlayer(_playerName);
         _openClose.Close();
     }
 
     public const int TEXT_ASK_BLACK = 5007, TEXT_YES = 2109, TEXT_NO = 2110, TEXT_FULL = 5049, TEXT_ALREADY = 5050, TEXT_DONE = 4602;
 
-    public void OnView() => GameManager.Instance.FriendMgr.ReqViewPlayerInfo(_playerId);
+    public void OnView() => World.FriendMgr.ReqViewPlayerInfo(_playerId);
 
     private void OnViewPlayerInfo()
     {
         if (!_openClose.IsOpened) return;
-        if (GameManager.Instance.FriendMgr.CurViewPlayerInfo is { } info && info.PlayerId == _playerId)
-            MainSceneUIManager.Instance?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, _playerId));
-        else AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_NOT_REACHED));
+        if (World.FriendMgr.CurViewPlayerInfo is { } info && info.PlayerId == _playerId)
+            World.MainSceneUIManager?.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new Game.Social.Friends.OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, _playerId));
+        else World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(ChatPanel.TEXT_NOT_REACHED));
         _openClose.Close();
     }
 
@@ -94,13 +94,13 @@ public sealed class PlayerLinkPanel : Component
     {
         long id = _playerId;
         string ask = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ASK_BLACK), _playerName);
-        AlertMgr.Instance.OpenYesOrNoPanel(ask, yes =>
+        World.AlertMgr.OpenYesOrNoPanel(ask, yes =>
         {
             if (!yes) return;
-            var result = GameManager.Instance.FriendMgr.AddRelationshipPlayer(RelationshipType.BlackList, id);
+            var result = World.FriendMgr.AddRelationshipPlayer(RelationshipType.BlackList, id);
             if (result == AddRelationshipResult.Success) return;
-            if (result == AddRelationshipResult.AlreadyExist) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_ALREADY));
-            else if (result == AddRelationshipResult.ExceedMaxCount) AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FULL));
+            if (result == AddRelationshipResult.AlreadyExist) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_ALREADY));
+            else if (result == AddRelationshipResult.ExceedMaxCount) World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_FULL));
             _openClose.Close();
         }, LanUtil.GetLanStr(TEXT_YES), LanUtil.GetLanStr(TEXT_NO));
     }
@@ -108,7 +108,7 @@ public sealed class PlayerLinkPanel : Component
     private void OnAddRelationship(RelationshipType type, AddRelationshipResult result)
     {
         if (!_openClose.IsOpened || type != RelationshipType.BlackList || result != AddRelationshipResult.Success) return;
-        AlertMgr.Instance.OpenSimpleTips(LanUtil.GetLanStr(TEXT_DONE));
+        World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_DONE));
         _openClose.Close();
     }
 }

@@ -17,8 +17,8 @@ public sealed class ServerAnnouncePanelControl : Component
     {
         _onLoaded = OnLevelLoaded;
         _onStarted = OnLevelStarted;
-        LevelManager.Instance.LevelLoadedEvent.Add(_onLoaded);
-        LevelManager.Instance.LevelStartEvent.Add(_onStarted);
+        World.LevelManager.LevelLoadedEvent.Add(_onLoaded);
+        World.LevelManager.LevelStartEvent.Add(_onStarted);
     }
 
     protected override void OnDestroy()
@@ -33,13 +33,13 @@ public sealed class ServerAnnouncePanelControl : Component
 
     private void OnLevelLoaded()
     {
-        if (ShouldShow) UIManager.Instance.LoadPanelAsync(PanelType.ServerAnnouncePanel, UIManager.PRIORITY_HIGH);
+        if (ShouldShow) World.UIManager.LoadPanelAsync(PanelType.ServerAnnouncePanel, UIManager.PRIORITY_HIGH);
     }
 
     private void OnLevelStarted()
     {
         if (!ShouldShow) return;
-        UIManager.Instance.OpenPanel(PanelType.ServerAnnouncePanel);
+        World.UIManager.OpenPanel(PanelType.ServerAnnouncePanel);
         _isShowed = true;
     }
 }

@@ -30,16 +30,16 @@ public sealed class ServerAnnouncementPanel : Component, IBackKeyHandler
         p.serverAnnounceText.Overflow = UILabelOverflow.ShrinkContent;
         p.serverAnnounceText.Height = (int)text.Height;
         p.btnClose = UIStyle.Button(c, "btnClose", UIStyle.Lan(9430516, "Close"), frame.Body.BottomStrip(44).Sub(200, 44), UIStyle.Accent, 6);
-        p.btnClose.onClick.Add(() => UIManager.Instance.ClosePanel(PanelType.ServerAnnouncePanel));
+        p.btnClose.onClick.Add(() => World.Current.UIManager.ClosePanel(PanelType.ServerAnnouncePanel));
         frame.View.OnOpenStartEvent += _ => p.OnOpenStart();
         return frame.Root;
     }
 
     public bool OnBackKey()
     {
-        UIManager.Instance.ClosePanel(PanelType.ServerAnnouncePanel);
+        World.UIManager.ClosePanel(PanelType.ServerAnnouncePanel);
         return true;
     }
 
-    private void OnOpenStart() => serverAnnounceText.Text = string.Join("\n\n", GameManager.Instance.ChatMgr.ServerAnnouncement);
+    private void OnOpenStart() => serverAnnounceText.Text = string.Join("\n\n", World.ChatMgr.ServerAnnouncement);
 }

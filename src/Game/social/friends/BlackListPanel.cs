@@ -24,7 +24,7 @@ public sealed class BlackListPanel : Component
     public IReadOnlyList<RelationshipPlayerItem> Rows => _blackList.Rows;
     public IReadOnlyList<long> SelectedList => _selectedList;
 
-    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+    private static FriendMgr Mgr => World.Current.FriendMgr;
     private static List<RelationshipPlayer> Players => Mgr.GetRelationshipPlayerList(RelationshipType.BlackList) ?? [];
 
     public static BlackListPanel Create(Transform parent, UIBox box)
@@ -113,7 +113,7 @@ public sealed class BlackListPanel : Component
             FriendsUI.Tip(TEXT_NONE_SELECTED, "Tick the players to take off the black list first.");
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_REMOVE_ASK, "Remove the selected players from the black list?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_REMOVE_ASK, "Remove the selected players from the black list?"), yes =>
         {
             // The request keeps its own copy: later changes of the selection do not touch it.
             if (yes) Mgr.RemoveRelationshipPlayer(RelationshipType.BlackList, [.. _selectedList]);
@@ -127,7 +127,7 @@ public sealed class BlackListPanel : Component
             FriendsUI.Tip(TEXT_EMPTY, "Your black list is empty.");
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_CLEAR_ASK, "Clear the whole black list?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_CLEAR_ASK, "Clear the whole black list?"), yes =>
         {
             if (!yes) return;
             _selectedList.Clear();

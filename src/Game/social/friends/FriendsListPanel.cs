@@ -20,7 +20,7 @@ public sealed class FriendsListPanel : Component
     public OpenClosePanel View => _openClosePanel;
     public IReadOnlyList<RelationshipPlayerItem> Rows => _friendList.Rows;
 
-    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+    private static FriendMgr Mgr => World.Current.FriendMgr;
     private static List<RelationshipPlayer> Players => Mgr.GetRelationshipPlayerList(RelationshipType.FriendsList) ?? [];
 
     public static FriendsListPanel Create(Transform parent, UIBox box)

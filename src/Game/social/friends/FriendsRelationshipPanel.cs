@@ -35,7 +35,7 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
 
     public OpenClosePanel View => _openClosePanel;
 
-    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+    private static FriendMgr Mgr => World.Current.FriendMgr;
 
     public static GameObject Build()
     {
@@ -107,7 +107,7 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
         return true;
     }
 
-    public void ClosePanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.FriendsRelationshipPanel);
+    public void ClosePanel() => World.MainSceneUIManager?.ClosePanel(PanelType.FriendsRelationshipPanel);
 
     // The friend tab first, whichever tab was left last time, unless the opener asks for the black list (the chat's button).
     private void OnOpenStart(object? param) => ShowTab(param is RelationshipType.BlackList ? RelationshipType.BlackList : RelationshipType.FriendsList);
@@ -178,6 +178,6 @@ public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
             FriendsUI.Tip(TEXT_NO_PROFILE, "That player cannot be reached.");
             return;
         }
-        UIManager.Instance.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, info.PlayerId));
+        World.UIManager.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.FriendRelationship, info.PlayerId));
     }
 }

@@ -17,10 +17,10 @@ public static class FriendsUI
     /// <summary>How a shown player stands to the viewer; a profile's relation buttons follow it.</summary>
     public enum Standing { Self, Blocked, Friend, Other }
 
-    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+    private static FriendMgr Mgr => World.Current.FriendMgr;
 
     public static Standing StandingOf(long playerId) =>
-        playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId ? Standing.Self
+        playerId == World.Current.MainPlayer.PlayerInfo.PlayerId ? Standing.Self
         : Mgr.IsInRelationshipList(RelationshipType.BlackList, playerId) ? Standing.Blocked
         : Mgr.IsInRelationshipList(RelationshipType.FriendsList, playerId) ? Standing.Friend
         : Standing.Other;
@@ -35,7 +35,7 @@ public static class FriendsUI
         string ask = Mgr.IsInRelationshipList(RelationshipType.FriendsList, playerId)
             ? UIStyle.Lan(TEXT_BLACK_FRIEND_ASK, "This player is your friend. Put them on the black list anyway?")
             : Format(TEXT_BLACK_ASK, "Put {0} on the black list?", name);
-        AlertMgr.Instance.OpenYesOrNoPanel(ask, yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(ask, yes =>
         {
             if (!yes) return;
             switch (Mgr.AddRelationshipPlayer(RelationshipType.BlackList, playerId))
@@ -62,7 +62,7 @@ public static class FriendsUI
     public static bool WhisperRefused(bool self, bool online, string name)
     {
         if (self) Tip(TEXT_WHISPER_SELF, "You cannot whisper to yourself.");
-        else if (!online) AlertMgr.Instance.OpenSimpleTips(Format(TEXT_WHISPER_OFFLINE, "{0} is offline now.", name));
+        else if (!online) World.Current.AlertMgr.OpenSimpleTips(Format(TEXT_WHISPER_OFFLINE, "{0} is offline now.", name));
         return self || !online;
     }
 
@@ -114,7 +114,7 @@ public static class FriendsUI
         catch (FormatException) { return format; }
     }
 
-    public static void Tip(int key, string fallback) => AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(key, fallback));
+    public static void Tip(int key, string fallback) => World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(key, fallback));
 
     public static void BindError(bool ok, string text)
     {

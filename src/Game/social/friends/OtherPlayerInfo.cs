@@ -44,7 +44,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
     public PlayerSyncInfo? Shown => _playerSyncInfo;
     public IEnumerable<CharacterHeadIcon> ShownCards => _characterList.Where(c => c.Head.GameObject.ActiveSelf).Select(c => c.Head);
 
-    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+    private static FriendMgr Mgr => World.Current.FriendMgr;
 
     public static GameObject Build() => Build(PanelType.OtherPlayerInfoPanel);
 
@@ -137,7 +137,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
         return true;
     }
 
-    private void Close() => UIManager.Instance.ClosePanel(_openClosePanel.PanelType);
+    private void Close() => World.UIManager.ClosePanel(_openClosePanel.PanelType);
 
     private void OnOpenStart(object? param)
     {
@@ -154,7 +154,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
         {
             // Nothing to show: say so rather than an empty card.
             FriendsUI.Tip(TEXT_NO_PROFILE, "That player cannot be reached.");
-            TimerEventMgr.Instance.Add(0f, Close, TimeType.Unscaled);
+            World.TimerEventMgr.Add(0f, Close, TimeType.Unscaled);
             return;
         }
         UpdatePlayerInfo();
@@ -163,7 +163,7 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
 
     private PlayerSyncInfo? ProfileOf(PlayerInfo info)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         switch (info.systemType)
         {
             case SystemType.FriendRelationship:
@@ -241,8 +241,8 @@ public sealed class OtherPlayerInfo : Component, IBackKeyHandler
     {
         if (FriendsUI.WhisperRefused(FriendsUI.StandingOf(ShownId) == FriendsUI.Standing.Self, IsOnline, _playerName)) return;
         string name = _playerName;
-        UIManager.Instance.OpenPanel(PanelType.ChatPanel);
-        GameManager.Instance.ChatMgr.SelectWhisperPlayer(name);
+        World.UIManager.OpenPanel(PanelType.ChatPanel);
+        World.ChatMgr.SelectWhisperPlayer(name);
         Close();
     }
 

@@ -62,7 +62,7 @@ public sealed class RelationshipPlayerItem : Component
         delBtn?.onClick.Add(OnDelete);
     }
 
-    private static FriendMgr Mgr => GameManager.Instance.FriendMgr;
+    private static FriendMgr Mgr => World.Current.FriendMgr;
 
     public void UpdatePlayerInfo(RelationshipPlayer player, bool isSelected)
     {
@@ -87,7 +87,7 @@ public sealed class RelationshipPlayerItem : Component
     public void OnDelete()
     {
         long id = _playerId;
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_DELETE_ASK, "Remove this friend?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_DELETE_ASK, "Remove this friend?"), yes =>
         {
             if (yes) Mgr.RemoveRelationshipPlayer(RelationshipType.FriendsList, [id]);
         });

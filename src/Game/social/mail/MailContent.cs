@@ -75,7 +75,7 @@ public sealed class MailContent : Component
 
     protected override void OnDestroy() => _openClosePanel.OnOpenStartEvent -= OnOpenStart;
 
-    private static MailMgr Mgr => GameManager.Instance.MailMgr;
+    private static MailMgr Mgr => World.Current.MailMgr;
 
     private void OnOpenStart(object? param)
     {

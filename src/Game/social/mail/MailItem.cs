@@ -44,7 +44,7 @@ public sealed class MailItem : Component
         return r;
     }
 
-    private static MailMgr Mgr => GameManager.Instance.MailMgr;
+    private static MailMgr Mgr => World.Current.MailMgr;
 
     public void SetMailItem(long mailId)
     {

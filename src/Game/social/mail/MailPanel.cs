@@ -30,7 +30,7 @@ public sealed class MailPanel : Component, IBackKeyHandler
     public IReadOnlyList<MailItem> Rows => _mailList.Rows;
     public OpenClosePanel View => _openClosePanel;
 
-    private static MailMgr Mgr => GameManager.Instance.MailMgr;
+    private static MailMgr Mgr => World.Current.MailMgr;
 
     public static GameObject Build()
     {
@@ -107,7 +107,7 @@ public sealed class MailPanel : Component, IBackKeyHandler
             Debugger.LogWarning("attachList is empty!");
             return;
         }
-        if (UIManager.Instance.OpenPanel(PanelType.RewardPanel) && UIManager.Instance.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
+        if (World.UIManager.OpenPanel(PanelType.RewardPanel) && World.UIManager.GetPanel(PanelType.RewardPanel)?.GetComponent<RewardPanel>() is { } reward)
             reward.UpdateReward(Mgr.CurAttachRewardList, null, null, true);
     }
 
@@ -119,16 +119,16 @@ public sealed class MailPanel : Component, IBackKeyHandler
         {
             case MailMgr.GetAttachRsult.FullItem when item != null: TipFull(item); break;
             // A tap that does nothing says why.
-            case MailMgr.GetAttachRsult.NoAttach: AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(TEXT_NOTHING, "No mail has anything to collect.")); break;
+            case MailMgr.GetAttachRsult.NoAttach: World.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_NOTHING, "No mail has anything to collect.")); break;
         }
     }
 
     /// <summary>The stock of an item is full: the tip names it.</summary>
     public static void TipFull(ItemInfo item) =>
-        AlertMgr.Instance.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(MailContent.TEXT_FULL, "Your bag cannot hold more {0}."), ItemManager.GetItemName(item.ItemId)));
+        World.Current.AlertMgr.OpenSimpleTips(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(MailContent.TEXT_FULL, "Your bag cannot hold more {0}."), ItemManager.GetItemName(item.ItemId)));
 
     public void OnClose()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.MailPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.MailPanel);
     }
 }

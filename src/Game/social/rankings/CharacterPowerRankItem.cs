@@ -34,7 +34,7 @@ public sealed class CharacterPowerRankItem : Component
         return r;
     }
 
-    private static CharacterRankMgr Mgr => GameManager.Instance.CharacterRankMgr;
+    private static CharacterRankMgr Mgr => World.Current.CharacterRankMgr;
 
     public void UpdateRankInfo(CharacterFightingRankBean line)
     {
@@ -44,7 +44,7 @@ public sealed class CharacterPowerRankItem : Component
         playerNameAndVipLab.Text = FriendsUI.Format(RankingUI.TEXT_NAME_VIP, "{0}  VIP{1}", line.PlayerName, line.VipLevel);
         powerLab.Text = FriendsUI.Format(TEXT_POWER, "Power {0}", line.Fighting);
         rewardLab.Text = RankingUI.Number(Mgr.CharacterPowerAwardPoint);
-        RankingUI.Colour(backgroundSpr, line.PlayerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        RankingUI.Colour(backgroundSpr, line.PlayerId == World.MainPlayer.PlayerInfo.PlayerId);
     }
 
     public void DefaultRankInfo(int characterId)

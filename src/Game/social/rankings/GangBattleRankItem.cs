@@ -50,7 +50,7 @@ public sealed class GangBattleRankItem : Component
         gangScoreLab.Text = FriendsUI.Format(TEXT_SCORE, "Score {0}", line.GangScore);
         captainNameLab.Text = FriendsUI.Format(TEXT_CAPTAIN, "Captain: {0}", line.LeaderName);
         gangNameLab.Text = line.GangName;
-        var gang = GameManager.Instance.GangMgr;
+        var gang = World.GangMgr;
         RankingUI.Colour(backgroundSpr, gang.HasGang && gang.GangDetail is { } d && d.Info.GangId == line.GangId);
     }
 
@@ -71,7 +71,7 @@ public sealed class GangBattleRankItem : Component
         UpdateBaseInfo(line);
         luckyObj.SetActive(true);
         RankingUI.ShowTag(topSpecialTagSpr, 0, []);
-        var mgr = GameManager.Instance.CharacterRankMgr;
+        var mgr = World.CharacterRankMgr;
         gangContributionLab.Text = RankingUI.Number(mgr.LuckyGangContributionPoint);
         gangPointLab.Text = RankingUI.Number(mgr.LuckyGangBuildPoint);
         rankNumLab.GameObject.SetActive(true);

@@ -55,7 +55,7 @@ public sealed class GangBattleRankPanel : RankListPanel<GangBattleRankItem>
 
     public void UpdateSelfGangRankInfo()
     {
-        bool inGuild = GameManager.Instance.GangMgr.HasGang;
+        bool inGuild = World.GangMgr.HasGang;
         if (inGuild && Mgr.CurSelfGangBattleRank > 0)
         {
             Own(true);

@@ -23,7 +23,7 @@ public sealed class PlayerLevelRankItem : PlayerRankItem
 
     public void UpdateRankInfo(PlayerLevelRankBean line)
     {
-        var mgr = GameManager.Instance.CharacterRankMgr;
+        var mgr = World.CharacterRankMgr;
         Common(line.Rank, line.PlayerId, line.CharacterId, line.StageLevel, line.GrowthLevel, line.PlayerName, line.VipLevel, line.GangName,
             mgr.GetPlayerLevelRankingAward(line.Rank), playerLevelRankPanel?.topSpecialTagSprString ?? RankingUI.TopTags);
         levelLab.Text = FriendsUI.Format(TEXT_LEVEL, "Lv.{0}", line.PlayerLevel);

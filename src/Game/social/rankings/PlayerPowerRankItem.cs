@@ -23,7 +23,7 @@ public sealed class PlayerPowerRankItem : PlayerRankItem
 
     public void UpdateRankInfo(int rankId, PlayerFightingRankBean line)
     {
-        var mgr = GameManager.Instance.CharacterRankMgr;
+        var mgr = World.CharacterRankMgr;
         Common(rankId, line.PlayerId, line.CharacterId, line.StageLevel, line.GrowthLevel, line.PlayerName, line.VipLevel, line.GangName,
             mgr.GetPlayerPowerRankingAward(rankId), playerPowerRankPanel?.topSpecialTagSprString ?? RankingUI.TopTags);
         powerLab.Text = FriendsUI.Format(TEXT_POWER, "Power {0}", line.Fighting);

@@ -57,7 +57,7 @@ public abstract class PlayerRankItem : Component
         playerNameAndVipLab.Text = FriendsUI.Format(RankingUI.TEXT_NAME_VIP, "{0}  VIP{1}", name, vip);
         gangNameLab.Text = RankingUI.Guild(gang);
         rewardLab.Text = RankingUI.Number(award);
-        RankingUI.Colour(backgroundSpr, playerId == GameManager.Instance.MainPlayer.PlayerInfo.PlayerId);
+        RankingUI.Colour(backgroundSpr, playerId == World.MainPlayer.PlayerInfo.PlayerId);
         RankingUI.ShowTag(topSpecialTagSpr, place, tags);
         rankNumLab.GameObject.SetActive(topSpecialTagSpr == null || !topSpecialTagSpr.Transform.Parent!.GameObject.ActiveSelf);
     }

@@ -21,14 +21,14 @@ public static class PlayerRankPanels
     /// <summary>A cached player opens at once; otherwise the manager asks the server and the answer opens him.</summary>
     public static void Check(long playerId, Action<long> open)
     {
-        var mgr = GameManager.Instance.CharacterRankMgr;
+        var mgr = World.Current.CharacterRankMgr;
         if (mgr.IsExistPlayerInfo(playerId)) open(playerId);
         else mgr.ReqRankPlayerInfo(playerId);
     }
 
     public static void Open(long playerId)
     {
-        if (!GameManager.Instance.CharacterRankMgr.IsExistPlayerInfo(playerId)) return;
-        UIManager.Instance.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.Ranking, playerId));
+        if (!World.Current.CharacterRankMgr.IsExistPlayerInfo(playerId)) return;
+        World.Current.UIManager.OpenPanel(PanelType.OtherPlayerInfoPanel, false, new OtherPlayerInfo.PlayerInfo(SystemType.Ranking, playerId));
     }
 }

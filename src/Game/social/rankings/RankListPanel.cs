@@ -25,7 +25,7 @@ public abstract class RankListPanel<TRow> : Component where TRow : Component
     public OpenClosePanel View => _openClose;
     public IReadOnlyList<TRow> Rows => _rankItemList.Rows;
     protected bool IsOpen => _openClose.IsOpened;
-    protected static CharacterRankMgr Mgr => GameManager.Instance.CharacterRankMgr;
+    protected static CharacterRankMgr Mgr => World.Current.CharacterRankMgr;
 
     /// <summary>The rows to show.</summary>
     protected abstract int Count { get; }

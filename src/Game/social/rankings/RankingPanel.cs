@@ -36,7 +36,7 @@ public sealed class RankingPanel : Component, IBackKeyHandler
     public PlayerLevelRankPanel PlayerLevelTab { get; private set; } = null!;
     public GangBattleRankPanel GangBattleTab { get; private set; } = null!;
 
-    private static CharacterRankMgr Mgr => GameManager.Instance.CharacterRankMgr;
+    private static CharacterRankMgr Mgr => World.Current.CharacterRankMgr;
 
     public static GameObject Build()
     {
@@ -116,7 +116,7 @@ public sealed class RankingPanel : Component, IBackKeyHandler
         return true;
     }
 
-    public void ClosePanel() => MainSceneUIManager.Instance?.ClosePanel(PanelType.RankingPanel);
+    public void ClosePanel() => World.MainSceneUIManager?.ClosePanel(PanelType.RankingPanel);
 
     private void OnOpenStart(object? _)
     {
@@ -162,7 +162,7 @@ public sealed class RankingPanel : Component, IBackKeyHandler
         if (Mgr.CurRankAwardPoint > 0) Mgr.ReqGetRankAwardPoint();
     }
 
-    public void OnShop() => MainSceneUIManager.Instance?.OpenTargetSystem(new TargetSystem((int)SystemType.RankingShop, 0, 0, 0));
+    public void OnShop() => World.MainSceneUIManager?.OpenTargetSystem(new TargetSystem((int)SystemType.RankingShop, 0, 0, 0));
 
     private void OnCloseFinished() => Mgr.SetCurRankType(RankType.None);
 }

@@ -44,7 +44,7 @@ public static class RankingUI
     public static void Colour(UIRectSprite? background, bool own)
     {
         if (background == null) return;
-        var colours = ColorConfig.Instance;
+        var colours = World.Current.ColorConfig;
         background.Color = colours?.colorConfigs is { Length: > ColorConfig.RANK_SELF_COLOR }
             ? colours.GetColor(own ? ColorConfig.RANK_SELF_COLOR : ColorConfig.RANK_OTHER_COLOR)
             : own ? new Color(0.32f, 0.30f, 0.18f, 0.96f) : Events.Camp.CampUI.RowBack;

@@ -55,7 +55,7 @@ public sealed class AttributeChangedBubble : Component
     {
         if (defaultText == null || goldMultipyText == null || fightAbilityTextRoll == null)
             Debugger.LogError("AttributeChangedBubble component not bind");
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         ui.OnNewPopNoticeEvent += OnPopNotice;
         ui.CancelDelayShowPopEvent += OnCancelDelayShowPop;
         if (GameManager.RawInstance is { IsDestroyed: false } gm)
@@ -66,7 +66,7 @@ public sealed class AttributeChangedBubble : Component
         }
         Engine.Scene.SceneManager.SceneStarting += _onSceneStarting;
         _subscribed = true;
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, TIME_INTERVAL, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, TIME_INTERVAL, TimeType.Unscaled);
         _initDelay = Now + initDelay;
     }
 
@@ -139,7 +139,7 @@ public sealed class AttributeChangedBubble : Component
             return;
         }
         Cancel(ref _delayTimeEvent);
-        _delayTimeEvent = TimerEventMgr.Instance.Add(showStageUpFightAbilityDelay, () =>
+        _delayTimeEvent = World.TimerEventMgr.Add(showStageUpFightAbilityDelay, () =>
         {
             _delayTimeEvent = null;
             ShowGain(_fightAbilityDelta);

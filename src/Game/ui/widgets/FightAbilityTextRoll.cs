@@ -21,7 +21,7 @@ public sealed class FightAbilityTextRoll : Component
     protected override void Start()
     {
         hide?.OnFinished.Add(() => _isShowing = false);
-        LevelManager.Instance.LevelStartEvent += OnLevelStart;
+        World.LevelManager.LevelStartEvent += OnLevelStart;
     }
 
     protected override void OnDestroy()
@@ -31,7 +31,7 @@ public sealed class FightAbilityTextRoll : Component
 
     private void OnLevelStart()
     {
-        if (LevelManager.Instance.IsMainLevel && GameObject.ActiveInHierarchy) (show?.TweenTarget ?? show?.GameObject)?.SetActive(false);
+        if (World.LevelManager.IsMainLevel && GameObject.ActiveInHierarchy) (show?.TweenTarget ?? show?.GameObject)?.SetActive(false);
     }
 
     public void UpdateTextRoll(float curValue, float increaseSpeed, float preValue) =>

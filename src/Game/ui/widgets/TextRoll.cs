@@ -38,7 +38,7 @@ public sealed class TextRoll : Component
         _numberIncrease = steps > 0f ? (curValue - preValue) / steps : curValue - preValue;
         _isUpdating = true;
         CancelTimer();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Step, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Step, 0, TICK_INTERVAL, TimeType.Unscaled);
     }
 
     private void Step()

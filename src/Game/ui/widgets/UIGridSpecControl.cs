@@ -23,7 +23,7 @@ public sealed class UIGridSpecControl : Component
     {
         CancelTimer();
         if (grid != null) grid.IsPauseRepositioning = true;
-        if (second != -1) _pauseTimer = TimerEventMgr.Instance.Add(second, ResumeReposition, TimeType.Unscaled);
+        if (second != -1) _pauseTimer = World.TimerEventMgr.Add(second, ResumeReposition, TimeType.Unscaled);
     }
 
     public void ResumeReposition()

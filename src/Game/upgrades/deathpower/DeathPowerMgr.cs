@@ -34,7 +34,7 @@ public partial class DeathPowerMgr : GameSystem
     {
         N.DeathPowerMgr.CanUpgradeDeathPower.Publish(() => _canUpgradeDeathPower);
         OnDeathPowerCanUpgradeStateChangedEvent.Add(RaiseNotice);
-        var p = VantorNetWork.Instance.Protocol;
+        var p = World.VantorNetWork.Protocol;
     }
 
     private static void RaiseNotice() => N.DeathPowerMgr.OnDeathPowerCanUpgradeStateChangedEvent.Raise();
@@ -62,7 +62,7 @@ public partial class DeathPowerMgr : GameSystem
     }
 
     private static DeathPowerConfigs? Table => ConfigManager.RawInstance?.DeathPowerConfig;
-    private static GlobalBuffManager Buffs => GameManager.Instance.BuffMgr;
+    private static GlobalBuffManager Buffs => World.Current.BuffMgr;
 
     public int CurDeathPowerId
     {
@@ -90,12 +90,12 @@ public partial class DeathPowerMgr : GameSystem
 
     public void RequstUpgradeDeathPower()
     {
-        if (_canUpgradeDeathPower) VantorNetWork.Instance.SendMessage(new ReqStrengthenDeathpowerMessage { PowerId = NextDeathPowerId });
+        if (_canUpgradeDeathPower) World.VantorNetWork.SendMessage(new ReqStrengthenDeathpowerMessage { PowerId = NextDeathPowerId });
     }
 
     public void ReqFastUpgradeDeathPower()
     {
-        if (_canUpgradeDeathPower && CanFastUpgrade) VantorNetWork.Instance.SendMessage(new ReqFastStrengthenDeathpowerMessage());
+        if (_canUpgradeDeathPower && CanFastUpgrade) World.VantorNetWork.SendMessage(new ReqFastStrengthenDeathpowerMessage());
     }
 
     public void CheckCanUpgradeDeathPower()
@@ -167,7 +167,7 @@ public partial class DeathPowerMgr : GameSystem
     {
         if (_isSystemUnlock) return;
         var setting = ConfigManager.RawInstance?.DeathPowerSetting.GetConfigById(1);
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (setting == null || gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Elite) < setting.NeedFinishLevel) return;
         _isSystemUnlock = true;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.DeathPower, true, 0);

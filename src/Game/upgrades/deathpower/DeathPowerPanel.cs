@@ -49,7 +49,7 @@ public sealed class DeathPowerPanel : Component
     public int UpgradeEffects { get; private set; }
     public int FirstNotReachThreeStarLevel => _firstNotReachThreeStarLevel;
 
-    private static DeathPowerMgr Mgr => GameManager.Instance.DeathPowerMgr;
+    private static DeathPowerMgr Mgr => World.Current.DeathPowerMgr;
 
     public bool IsUpgrading
     {
@@ -154,7 +154,7 @@ public sealed class DeathPowerPanel : Component
     public void UpdatePanel()
     {
         if (!_w.View.IsOpened || _isUpgrading) return;
-        var cm = ConfigManager.Instance;
+        var cm = World.ConfigManager;
         var m = Mgr;
         // At the last step the next-step texts stay as they were.
         if (cm.DeathPowerConfig.FindConfigById(m.CurDeathPowerId + 1) is { } row)
@@ -194,25 +194,25 @@ public sealed class DeathPowerPanel : Component
             else m.RequstUpgradeDeathPower();
             return;
         }
-        _firstNotReachThreeStarLevel = GameManager.Instance.Mission.GetFirstNotReachThreeStarLevel();
+        _firstNotReachThreeStarLevel = World.Mission.GetFirstNotReachThreeStarLevel();
         if (_firstNotReachThreeStarLevel == 0)
         {
-            AlertMgr.Instance.OpenYesPanel(UIStyle.Lan(TEXT_NO_LEVEL, "Every level already has three stars."));
+            World.AlertMgr.OpenYesPanel(UIStyle.Lan(TEXT_NO_LEVEL, "Every level already has three stars."));
             return;
         }
         int level = _firstNotReachThreeStarLevel;
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_JUMP, "Not enough stars. Win three stars on the campaign level that still lacks them?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_JUMP, "Not enough stars. Win three stars on the campaign level that still lacks them?"), yes =>
         {
-            if (yes && MainSceneUIManager.Instance is { } town) town.OpenTargetSystem(new TargetSystem(SystemType.Levels, level));
+            if (yes && World.MainSceneUIManager is { } town) town.OpenTargetSystem(new TargetSystem(SystemType.Levels, level));
         }, null, null, true);
     }
 
     private void OnFastClick()
     {
-        var cards = GameManager.Instance.MonthCardMgr;
+        var cards = World.MonthCardMgr;
         if (!cards.IsUsedFreePrivilegeCard)
         {
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(129394, "Privilege card added."));
+            World.AlertMgr.OpenSimpleTips(UIStyle.Lan(129394, "Privilege card added."));
             cards.ReqGetFreePrivilegeCard();
             return;
         }
@@ -221,17 +221,17 @@ public sealed class DeathPowerPanel : Component
             Upgrade(UpgradeMode.Fast);
             return;
         }
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(9770017, "This needs the privilege card. Get one now?"), yes =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(9770017, "This needs the privilege card. Get one now?"), yes =>
         {
             if (!yes) return;
             int id = cards.GetMonthCard(Economy.MonthCardType.Privilege)?.CommodityId ?? 0;
-            AlertMgr.Instance.OpenRechargeSoul(id, false);
+            World.AlertMgr.OpenRechargeSoul(id, false);
         });
     }
 
     private void OnHomeClick()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.DeathPowerPanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.DeathPowerPanel);
         else _w.View.ClosePanel();
     }
 
@@ -242,12 +242,12 @@ public sealed class DeathPowerPanel : Component
         if (!_w.View.IsOpened) return;
         IsUpgrading = true;
         StarsFlown = 0;
-        _starCost = ConfigManager.Instance.DeathPowerConfig.FindConfigById(Mgr.CurDeathPowerId)?.ConsumptionInPower ?? 0;
+        _starCost = World.ConfigManager.DeathPowerConfig.FindConfigById(Mgr.CurDeathPowerId)?.ConsumptionInPower ?? 0;
         _timer?.Cancel();
         // A step that cost nothing has no stars to fly: straight to the effect.
         if (_starCost <= 0)
         {
-            _timer = TimerEventMgr.Instance.Add(upgradingDelayTime, PlayUpgradeEffect, TimeType.Unscaled);
+            _timer = World.TimerEventMgr.Add(upgradingDelayTime, PlayUpgradeEffect, TimeType.Unscaled);
             return;
         }
         while (_starFlyEffectList.Count < _starCost)
@@ -259,7 +259,7 @@ public sealed class DeathPowerPanel : Component
             copy.Alpha = 0f;
             _starFlyEffectList.Add(copy);
         }
-        _timer = TimerEventMgr.Instance.Add(0f, FlyStar, _starCost, starAddTime, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(0f, FlyStar, _starCost, starAddTime, TimeType.Unscaled);
     }
 
     private void FlyStar()
@@ -272,7 +272,7 @@ public sealed class DeathPowerPanel : Component
         TweenAlpha.Begin(star.GameObject, 0.45f, 0f);
         StarsFlown++;
         _starCost--;
-        if (_starCost == 0) _timer = TimerEventMgr.Instance.Add(upgradingDelayTime, PlayUpgradeEffect, TimeType.Unscaled);
+        if (_starCost == 0) _timer = World.TimerEventMgr.Add(upgradingDelayTime, PlayUpgradeEffect, TimeType.Unscaled);
     }
 
     private void PlayUpgradeEffect()
@@ -281,7 +281,7 @@ public sealed class DeathPowerPanel : Component
         _w.UpgradeEffect.Alpha = 0.8f;
         TweenAlpha.Begin(_w.UpgradeEffect.GameObject, upgradeCompleteDelayTime, 0f);
         UpgradeEffects++;
-        _timer = TimerEventMgr.Instance.Add(upgradeCompleteDelayTime, OpenResult, TimeType.Unscaled);
+        _timer = World.TimerEventMgr.Add(upgradeCompleteDelayTime, OpenResult, TimeType.Unscaled);
     }
 
     private void OpenResult()

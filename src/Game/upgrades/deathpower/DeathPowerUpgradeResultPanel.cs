@@ -80,8 +80,8 @@ public sealed class DeathPowerUpgradeResultPanel : Component
 
     private void FillStep()
     {
-        var m = GameManager.Instance.DeathPowerMgr;
-        var cm = ConfigManager.Instance;
+        var m = World.DeathPowerMgr;
+        var cm = World.ConfigManager;
         // A rebuild can leave the player at step 0, which has no row.
         if (m.CurDeathPowerId <= 0 || cm.DeathPowerConfig.FindConfigById(m.CurDeathPowerId) is not { } row
             || cm.SystemBuff.FindConfigById(row.BuffId) is not { Attributes.Count: > 0 } buff)
@@ -109,7 +109,7 @@ public sealed class DeathPowerUpgradeResultPanel : Component
 
     private void FillFast()
     {
-        var m = GameManager.Instance.DeathPowerMgr;
+        var m = World.DeathPowerMgr;
         var up = m.CurUpAttributes;
         _w.TextLabel.Text = UIStyle.Lan(129375, "Fast strengthening complete");
         _w.LabelStarCost.Text = F(129376, "Stars spent: {0}", m.CurCostStar);

@@ -42,7 +42,7 @@ public partial class EquipMgr : GameSystem
         N.EquipMgr.IsOtherCharacterCanBreachEquip.Publish(IsOtherCharacterCanBreachEquip);
         OnCanUpgradeEquipChangedEvent.Add(RaiseUpgradeNotice);
         OnCanBreachEquipChangedEvent.Add(RaiseBreachNotice);
-        var p = VantorNetWork.Instance.Protocol;
+        var p = World.VantorNetWork.Protocol;
     }
 
     private static void RaiseUpgradeNotice(List<int> _) => N.EquipMgr.OnCanUpgradeEquipChangedEvent.Raise();
@@ -185,7 +185,7 @@ public partial class EquipMgr : GameSystem
         if (!_isStrengthenOpen) return NOT_OPEN;
         int c = IsEquipmentCanUpgrade(piece, false);
         if (c != OK) return c;
-        VantorNetWork.Instance.SendMessage(new ReqEquipLevelUpMessage { CharacterId = characterId, EquipmentId = piece!.EquipmentId });
+        World.VantorNetWork.SendMessage(new ReqEquipLevelUpMessage { CharacterId = characterId, EquipmentId = piece!.EquipmentId });
         return OK;
     }
 
@@ -206,9 +206,9 @@ public partial class EquipMgr : GameSystem
     }
 
     public static void ReqOneEquipLevelUp(int charId, int equipmentId) =>
-        VantorNetWork.Instance.SendMessage(new ReqOneEquipLevelUpMessage { CharacterId = charId, EquipeId = equipmentId });
+        World.Current.VantorNetWork.SendMessage(new ReqOneEquipLevelUpMessage { CharacterId = charId, EquipeId = equipmentId });
 
-    public static void ReqAllEquipLevelUp() => VantorNetWork.Instance.SendMessage(new ReqAllEquipLevelUpMessage());
+    public static void ReqAllEquipLevelUp() => World.Current.VantorNetWork.SendMessage(new ReqAllEquipLevelUpMessage());
 
     /// <summary>The server confirmed a character's growth level: its first piece follows it.</summary>
     public void SetEquipmentGrowthLevel(int characterId, int growthLevel)
@@ -268,7 +268,7 @@ public partial class EquipMgr : GameSystem
     private void OnCharacterListReceived()
     {
         _equipDict.Clear();
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList) AddPieces(c);
+        foreach (var c in World.MainPlayer.CharacterList) AddPieces(c);
         UpdateAll();
     }
 
@@ -292,7 +292,7 @@ public partial class EquipMgr : GameSystem
     private void OnUpdateLevelRecord()
     {
         if (_isStrengthenOpen) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         int need = Cm?.CharacterSetting.FindConfigById(1)?.StrengthenNeedLevel ?? int.MaxValue;
         if (gm.Mission.GetLastLevelDifficultId(LevelDifficulty.Normal) < need) return;
         _isStrengthenOpen = true;

@@ -47,8 +47,8 @@ public sealed class EquipUpgradePanel : Component
     public int UpgradeEffects { get; private set; }
     public int BreakEffects { get; private set; }
 
-    private static GameManager Gm => GameManager.Instance;
-    private static EquipMgr Mgr => GameManager.Instance.Equipment;
+    private static GameManager Gm => World.Current.GameManager;
+    private static EquipMgr Mgr => World.Current.Equipment;
 
     public static EquipUpgradePanel Create(Transform parent, UIBox box)
     {
@@ -153,7 +153,7 @@ public sealed class EquipUpgradePanel : Component
     /// <summary>Draws the page for the current hero's first piece; isBreach: a breakthrough just happened.</summary>
     public void UpdateUpgradePanel(bool isBreach)
     {
-        var cm = ConfigManager.Instance;
+        var cm = World.ConfigManager;
         var c = Gm.MainPlayer.FindCharacterById(_curCharacterId);
         _curEquipment = c is { EquipmentList.Count: > 0 } ? c.EquipmentList[0] : null;
         var piece = _curEquipment;
@@ -162,7 +162,7 @@ public sealed class EquipUpgradePanel : Component
         if (piece == null || row == null) return;
         int l = piece.Level, max = cm.GlobalSetting.FindConfigById(1)?.MaxPlayerLevel ?? int.MaxValue;
         _w.LabUpgradeEquipName.Text = LanUtil.GetLanStr(row.Name);
-        if (ColorConfig.Instance is { } colors) _w.LabUpgradeEquipName.Color = colors.GetStageColor(piece.Stage);
+        if (World.ColorConfig is { } colors) _w.LabUpgradeEquipName.Color = colors.GetStageColor(piece.Stage);
         _w.LabNowLevel.Text = F(TEXT_LEVEL, "Lv.{0}", l);
 
         var pairs = AttributePairs(row.Attributes);
@@ -285,7 +285,7 @@ public sealed class EquipUpgradePanel : Component
     private void OnPlayerAttributeChanged(PlayerAttributeType type, int value)
     {
         if (!_w.View.IsOpened || type != PlayerAttributeType.Gold || _curEquipment == null) return;
-        SetCostLabels(ConfigManager.Instance.EquipUpgrade.GetUpgradeNeededMoney(_curEquipment.Level));
+        SetCostLabels(World.ConfigManager.EquipUpgrade.GetUpgradeNeededMoney(_curEquipment.Level));
     }
 
     private void OnSelectionChanged(int id, SelectState state)
@@ -303,9 +303,9 @@ public sealed class EquipUpgradePanel : Component
     {
         switch (Mgr.ReqEquipLevelUp(_curCharacterId, _curEquipment))
         {
-            case EquipMgr.NO_GOLD: AlertMgr.Instance.NoticeExchangeGold(); break;
-            case EquipMgr.LEVEL_BOUND: UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_LEVEL_BOUND, "Raise your own level first.")); break;
-            case EquipMgr.NO_ITEMS: UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_NO_ITEMS, "Not enough breakthrough materials.")); break;
+            case EquipMgr.NO_GOLD: World.AlertMgr.NoticeExchangeGold(); break;
+            case EquipMgr.LEVEL_BOUND: World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_LEVEL_BOUND, "Raise your own level first.")); break;
+            case EquipMgr.NO_ITEMS: World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_NO_ITEMS, "Not enough breakthrough materials.")); break;
         }
     }
 
@@ -320,17 +320,17 @@ public sealed class EquipUpgradePanel : Component
     {
         var cards = Gm.MonthCardMgr;
         if (cards.IsUsedFreePrivilegeCard) return false;
-        UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_FREE_CARD, "Privilege card added."));
+        World.Current.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_FREE_CARD, "Privilege card added."));
         cards.ReqGetFreePrivilegeCard();
         return true;
     }
 
     private static void AskForCard() =>
-        AlertMgr.Instance.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NEED_CARD, "One-key upgrades need the privilege card. Get one now?"), yes =>
+        World.Current.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NEED_CARD, "One-key upgrades need the privilege card. Get one now?"), yes =>
         {
             if (!yes) return;
             int id = Gm.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0;
-            AlertMgr.Instance.OpenRechargeSoul(id, false);
+            World.Current.AlertMgr.OpenRechargeSoul(id, false);
         });
 
     private void OnAllUpClick()
@@ -342,10 +342,10 @@ public sealed class EquipUpgradePanel : Component
             return;
         }
         int total = Mgr.GetAllEquipUpMoney();
-        if (total == 0) UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_ALL_ZERO, "Every piece is already at its breakthrough level."));
-        else if (Profile.Gold < total) UIManager.Instance.ShowPopNotice(F(TEXT_ALL_NO_GOLD, "Not enough gold: {0} needed.", total));
+        if (total == 0) World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_ALL_ZERO, "Every piece is already at its breakthrough level."));
+        else if (Profile.Gold < total) World.UIManager.ShowPopNotice(F(TEXT_ALL_NO_GOLD, "Not enough gold: {0} needed.", total));
         else
-            AlertMgr.Instance.OpenYesOrNoPanel(F(TEXT_ALL_ASK, "Spend {0} gold to bring every piece up to its breakthrough level?", total), yes =>
+            World.AlertMgr.OpenYesOrNoPanel(F(TEXT_ALL_ASK, "Spend {0} gold to bring every piece up to its breakthrough level?", total), yes =>
             {
                 if (yes) Mgr.UpAllEquipToBreach();
             });
@@ -357,7 +357,7 @@ public sealed class EquipUpgradePanel : Component
         switch (Mgr.UpOneEquipToBreach(_curCharacterId, _curEquipment))
         {
             case EquipMgr.NO_CARD: AskForCard(); break;
-            case EquipMgr.NO_GOLD: AlertMgr.Instance.NoticeExchangeGold(); break;
+            case EquipMgr.NO_GOLD: World.AlertMgr.NoticeExchangeGold(); break;
         }
     }
 }

@@ -90,7 +90,7 @@ public sealed class SoulResonancePanel : Component, IBackKeyHandler
 
     private void RefreshGroups()
     {
-        var groups = GameManager.Instance.SoulResonanceMgr.SoulReonanceGroupList;
+        var groups = World.SoulResonanceMgr.SoulReonanceGroupList;
         while (_soulResonanceItemList.Count < groups.Count)
         {
             int i = _soulResonanceItemList.Count;
@@ -107,24 +107,24 @@ public sealed class SoulResonancePanel : Component, IBackKeyHandler
     }
 
     private void DrawChoice() =>
-        SoulResonanceSelectPanel.DrawSlots(_w.SelectedSoulResonanceSkillList, GameManager.Instance.SoulResonanceMgr.SelectSoulResonanceList);
+        SoulResonanceSelectPanel.DrawSlots(_w.SelectedSoulResonanceSkillList, World.SoulResonanceMgr.SelectSoulResonanceList);
 
     private void OnIconTap(SoulResonanceIco ico)
     {
-        if (ico.IsEmpty || GameManager.Instance.SoulResonanceMgr.GetSoulResonance(ico.SkillId) is not { } r) return;
+        if (ico.IsEmpty || World.SoulResonanceMgr.GetSoulResonance(ico.SkillId) is not { } r) return;
         _w.UpInfo.W.View.Open(false, r);
     }
 
     private void OnMain()
     {
-        if (MainSceneUIManager.Instance is { } town) town.ClosePanel(PanelType.SoulResonancePanel);
-        else UIManager.Instance.ClosePanel(PanelType.SoulResonancePanel);
+        if (World.MainSceneUIManager is { } town) town.ClosePanel(PanelType.SoulResonancePanel);
+        else World.UIManager.ClosePanel(PanelType.SoulResonancePanel);
     }
 
     private void OnReactor()
     {
-        UIManager.Instance.ClosePanel(PanelType.SoulResonancePanel);
-        UIManager.Instance.OpenPanel(PanelType.ReactorPanel);
+        World.UIManager.ClosePanel(PanelType.SoulResonancePanel);
+        World.UIManager.OpenPanel(PanelType.ReactorPanel);
     }
 
     public bool OnBackKey()

@@ -41,7 +41,7 @@ public sealed class SoulResonanceSelectItem : Component
     {
         _soulResonance = soulResonance;
         _w.SoulResonanceInfo.SetSoulResonance(soulResonance);
-        _isSelected = GameManager.Instance.SelectSoulResonanceMgr.IsSelected(soulResonance.SkillId);
+        _isSelected = World.SelectSoulResonanceMgr.IsSelected(soulResonance.SkillId);
         _w.SelectedSpr.GameObject.SetActive(_isSelected);
         _w.CanSelectSpr.GameObject.SetActive(!_isSelected);
     }
@@ -49,7 +49,7 @@ public sealed class SoulResonanceSelectItem : Component
     private void OnClick()
     {
         if (_soulResonance == null) return;
-        var m = GameManager.Instance.SelectSoulResonanceMgr;
+        var m = World.SelectSoulResonanceMgr;
         if (_isSelected) m.UnSelect(_soulResonance.SkillId);
         else m.Select(_soulResonance.SkillId);
     }

@@ -64,7 +64,7 @@ public sealed class SoulResonanceSelectPanel : Component, IBackKeyHandler
 
     private void OnOpenStart(object? param)
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (param is IEnumerable<int> start) gm.SelectSoulResonanceMgr.Init(start);
         _subs.Clear();
         _subs.On(gm.SelectSoulResonanceMgr.SelectEvent, Refresh);
@@ -76,7 +76,7 @@ public sealed class SoulResonanceSelectPanel : Component, IBackKeyHandler
 
     private void Refresh()
     {
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         var skills = gm.SoulResonanceMgr.UnlockedSoulResonanceList;
         while (_soulResonanceSelectItemList.Count < skills.Count)
         {
@@ -96,7 +96,7 @@ public sealed class SoulResonanceSelectPanel : Component, IBackKeyHandler
     /// <summary>Slot i shows the i-th id of a choice; slots past it are empty.</summary>
     public static void DrawSlots(IReadOnlyList<SoulResonanceIco> slots, IReadOnlyList<int> choice)
     {
-        var m = GameManager.Instance.SoulResonanceMgr;
+        var m = World.Current.SoulResonanceMgr;
         for (int i = 0; i < slots.Count; i++)
         {
             if (i < choice.Count && m.GetSoulResonance(choice[i]) is { } r) slots[i].UpdateSoulResonance(r);
@@ -106,14 +106,14 @@ public sealed class SoulResonanceSelectPanel : Component, IBackKeyHandler
 
     private void OnFinish()
     {
-        UIManager.Instance.ClosePanel(PanelType.SoulResonanceSelectPanel);
-        GameManager.Instance.SelectSoulResonanceMgr.ConfirmSelect(true);
+        World.UIManager.ClosePanel(PanelType.SoulResonanceSelectPanel);
+        World.SelectSoulResonanceMgr.ConfirmSelect(true);
     }
 
     public void ClosePanel()
     {
-        UIManager.Instance.ClosePanel(PanelType.SoulResonanceSelectPanel);
-        GameManager.Instance.SelectSoulResonanceMgr.ConfirmSelect(false);
+        World.UIManager.ClosePanel(PanelType.SoulResonanceSelectPanel);
+        World.SelectSoulResonanceMgr.ConfirmSelect(false);
     }
 
     public bool OnBackKey()

@@ -114,7 +114,7 @@ public sealed class SoulResonanceUpInfoPanel : Component
         _w.ActivateObj.SetActive(level > 0);
         _w.NoActivateObj.SetActive(level <= 0);
         if (level > 0) _w.CurEffectDesc.Text = SoulResonanceMgr.GetSoulResonanceDesc(id, level);
-        var levels = ConfigManager.Instance.SoulResonanceLevelConfig;
+        var levels = World.ConfigManager.SoulResonanceLevelConfig;
         var next = levels.FindConfigById(SoulResonanceLevelConfigs.GetSoulResonanceLevelId(id, level + 1));
         if (next == null)
         {
@@ -135,7 +135,7 @@ public sealed class SoulResonanceUpInfoPanel : Component
         _w.NextBreakTagObject.SetActive(next.PromptLevel == 1);
         if (levels.FindConfigById(SoulResonanceLevelConfigs.GetSoulResonanceLevelId(id, level)) is not { } cost) return;
         _w.CostGoldLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(9770006, "{0} gold"), cost.Cost);
-        _w.CostGoldLab.Color = GameManager.Instance.MainPlayer.PlayerInfo.Gold < cost.Cost ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
+        _w.CostGoldLab.Color = World.MainPlayer.PlayerInfo.Gold < cost.Cost ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
         for (int k = 0; k < _w.CostItems.Count; k++)
         {
             bool on = k < cost.BreachItem.Count;
@@ -146,6 +146,6 @@ public sealed class SoulResonanceUpInfoPanel : Component
 
     private void OnUpgrade()
     {
-        if (_soulResonance != null) GameManager.Instance.SoulResonanceMgr.ReqUpgradeSoulResonance(_soulResonance.SkillId);
+        if (_soulResonance != null) World.SoulResonanceMgr.ReqUpgradeSoulResonance(_soulResonance.SkillId);
     }
 }

@@ -40,7 +40,7 @@ public sealed class SoulResonanceUpNeedItem : Component
         _itemId = itemId;
         var row = ConfigManager.RawInstance?.Item.FindConfigById(itemId);
         _picture.SpriteName = row == null ? "" : GameIcons.Item(row.Icon);
-        int held = GameManager.Instance.ItemMgr.GetItemCount(itemId);
+        int held = World.ItemMgr.GetItemCount(itemId);
         _itemCountLab.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(1004, "{0}/{1}"), held, count);
         _itemCountLab.Color = held < count ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
     }

@@ -25,7 +25,7 @@ public sealed class SkeletonSkill : Component
     public int SkillId => _skillId;
     public OpenClosePanel View => _openPanel;
 
-    private static SoulSkeletonMgr Mgr => GameManager.Instance.SoulSkeletonMgr;
+    private static SoulSkeletonMgr Mgr => World.Current.SoulSkeletonMgr;
 
     public static SkeletonSkill Build(Transform parent)
     {
@@ -103,7 +103,7 @@ public sealed class SkeletonSkill : Component
         int text = 101510;
         if (row?.Type == (int)SkeletonSkillType.Survive)
         {
-            bool card = GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCardType.Normal);
+            bool card = World.MonthCardMgr.HasMonthCard(MonthCardType.Normal);
             bool level = mgr.CurSoulSkeletonId >= condition;
             text = !card && !level ? 101567 : !card ? 101566 : 101565;
         }

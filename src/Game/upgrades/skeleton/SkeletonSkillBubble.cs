@@ -71,7 +71,7 @@ public sealed class SkeletonSkillBubble : Component
         if (LevelManager.RawInstance is { IsDestroyed: false } level) _subs.On(level.SkeletonAppearEvent, OnSkeletonAppear);
         Detach();
         _timerEvent?.Cancel();
-        _timerEvent = TimerEventMgr.Instance.Add(0f, Tick, 0, interval, TimeType.Unscaled);
+        _timerEvent = World.TimerEventMgr.Add(0f, Tick, 0, interval, TimeType.Unscaled);
     }
 
     private void OnCloseStart() => Stop();

@@ -45,7 +45,7 @@ public partial class SoulSkeletonMgr : GameSystem
     {
         N.SoulSkeletonMgr.CanUpgrade.Publish(() => _canUpgrade);
         CanUpgradeEvent.Add(RaiseNotice);
-        var p = VantorNetWork.Instance.Protocol;
+        var p = World.VantorNetWork.Protocol;
         _subscribed = true;
     }
 
@@ -174,7 +174,7 @@ public partial class SoulSkeletonMgr : GameSystem
     public void OnUseingSkillCommand(int skillId)
     {
         if (IsSkillActive(skillId) && !IsSkillEnable(skillId))
-            VantorNetWork.Instance.SendMessage(new ReqSelectSkillIdMessage { SkillId = skillId });
+            World.VantorNetWork.SendMessage(new ReqSelectSkillIdMessage { SkillId = skillId });
     }
 
     // ---- steps ----
@@ -194,7 +194,7 @@ public partial class SoulSkeletonMgr : GameSystem
     public SoulSkeletonResult OnLevelUpCommand()
     {
         var r = CanUpgradeSkeleton();
-        if (r == SoulSkeletonResult.Success) VantorNetWork.Instance.SendMessage(new ReqSoulSkeletonLevelUpMessage());
+        if (r == SoulSkeletonResult.Success) World.VantorNetWork.SendMessage(new ReqSoulSkeletonLevelUpMessage());
         return r;
     }
 
@@ -307,7 +307,7 @@ public partial class SoulSkeletonMgr : GameSystem
         bool card = HasMonthCard;
         if (!card) RemoveSkill(SkeletonSkillType.Survive);
         int state = card ? 0 : 1;
-        VantorNetWork.Instance.SendMessage(new ReqSoulSkeletonInfoMessage { MonthCardState = state });
+        World.VantorNetWork.SendMessage(new ReqSoulSkeletonInfoMessage { MonthCardState = state });
         if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, "ReqSoulSkeletonInfoMessage hasMonthCard:{0} ---->", state));
         SkillStateChangeEvent.Raise();
     }

@@ -44,7 +44,7 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
     /// <summary>The emblem's sprite name for the current stage.</summary>
     public string RankSprite { get; private set; } = "";
 
-    private static SoulSkeletonMgr Mgr => GameManager.Instance.SoulSkeletonMgr;
+    private static SoulSkeletonMgr Mgr => World.Current.SoulSkeletonMgr;
 
     public static GameObject Build()
     {
@@ -142,13 +142,13 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
     /// <summary>Another panel over this one stops the glows; this one back on top starts them again.</summary>
     private void OnAnyPanelStartOpen(PanelType type)
     {
-        if (UIManager.Instance.GetTopOpenedPanel() == PanelType.SoulSkeletonPanel) return;
+        if (World.UIManager.GetTopOpenedPanel() == PanelType.SoulSkeletonPanel) return;
         foreach (var s in _skillItems) s.StopEffect();
     }
 
     private void OnAnyPanelStartClose(PanelType type)
     {
-        if (UIManager.Instance.GetTopOpenedPanel() != PanelType.SoulSkeletonPanel) return;
+        if (World.UIManager.GetTopOpenedPanel() != PanelType.SoulSkeletonPanel) return;
         foreach (var s in _skillItems) s.UpdatePrepareEffect(true);
     }
 
@@ -169,7 +169,7 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
         _w.Aura.Color = TrackPanelView.EffectColor(100 + cur / 100);
         _w.StageLabel.Text = _rankLevel.Text;
         TrackPanelView.ShowStars(_w.Stars, SoulSkeletonMgr.GetMaxStarById(cur), mgr.CurStar);
-        _lock1.SetActive(!GameManager.Instance.MonthCardMgr.HasMonthCard(MonthCardType.Normal));
+        _lock1.SetActive(!World.MonthCardMgr.HasMonthCard(MonthCardType.Normal));
         _lock2.SetActive(!mgr.IsSkillActive(SkeletonSkillType.Dead));
         _curAttr.Init(cur);
         int next = SoulSkeletonMgr.GetNextSkeletonId(cur);
@@ -217,8 +217,8 @@ public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
     {
         switch (Mgr.OnLevelUpCommand())
         {
-            case SoulSkeletonMgr.SoulSkeletonResult.NotMaterial: UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_NOT_MATERIAL, "Not enough materials.")); break;
-            case SoulSkeletonMgr.SoulSkeletonResult.MaxLevel: UIManager.Instance.ShowPopNotice(UIStyle.Lan(TEXT_MAX_LEVEL, "The soul skeleton is at its top.")); break;
+            case SoulSkeletonMgr.SoulSkeletonResult.NotMaterial: World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_NOT_MATERIAL, "Not enough materials.")); break;
+            case SoulSkeletonMgr.SoulSkeletonResult.MaxLevel: World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_MAX_LEVEL, "The soul skeleton is at its top.")); break;
         }
     }
 

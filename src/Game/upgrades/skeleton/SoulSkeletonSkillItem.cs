@@ -32,7 +32,7 @@ public sealed class SoulSkeletonSkillItem : Component
     /// <summary>Whether the about-to-unlock glow is meant to be on.</summary>
     public bool IsPreparing { get; private set; }
 
-    private static SoulSkeletonMgr Mgr => GameManager.Instance.SoulSkeletonMgr;
+    private static SoulSkeletonMgr Mgr => World.Current.SoulSkeletonMgr;
 
     public static SoulSkeletonSkillItem Build(Transform parent, string name, UIBox cell)
     {

@@ -24,8 +24,8 @@ public sealed class StaticBloodAttribute : Component
 
     public void SetData(int bloodId)
     {
-        var m = Core.GameManager.Instance.StaticBloodMgr;
-        bool last = Core.Config.ConfigManager.Instance.StaticBloodConfig.IsLast(bloodId);
+        var m = World.StaticBloodMgr;
+        bool last = World.ConfigManager.StaticBloodConfig.IsLast(bloodId);
         _attributeItem.GameObject.SetActive(true);
         _attributeItem.SetData(bloodId);
         _nextAttributeItem.GameObject.SetActive(!last);

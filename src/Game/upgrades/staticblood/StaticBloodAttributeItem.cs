@@ -27,7 +27,7 @@ public sealed class StaticBloodAttributeItem : Component
 
     public void SetData(int bloodId)
     {
-        var m = Core.GameManager.Instance.StaticBloodMgr;
+        var m = World.StaticBloodMgr;
         _labCurTotalEnergy.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101558, "Energy {0}"), m.GetTotalEnergy(bloodId));
         _labCurBaseEnergy.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(101559, "Base {0}"), m.GetBaseEnergy(bloodId));
     }

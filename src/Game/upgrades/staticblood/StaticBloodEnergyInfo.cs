@@ -23,7 +23,7 @@ public sealed class StaticBloodEnergyInfo : Component
 
     public void SetData(EnergyType type)
     {
-        var m = Core.GameManager.Instance.StaticBloodMgr;
+        var m = World.StaticBloodMgr;
         var list = type == EnergyType.ActorCount ? m.Starlist : m.ActorList;
         for (int i = 0; i < _energyItemList.Count; i++)
         {

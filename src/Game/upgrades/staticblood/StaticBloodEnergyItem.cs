@@ -24,7 +24,7 @@ public sealed class StaticBloodEnergyItem : Component
 
     public void SetData(StaticBloodEnergy tier, StaticBloodEnergyInfo.EnergyType type, bool isLeft)
     {
-        var m = Core.GameManager.Instance.StaticBloodMgr;
+        var m = World.StaticBloodMgr;
         float percent = tier.Value * 0.0001f * 100f;
         int count = type == StaticBloodEnergyInfo.EnergyType.ActorCount ? m.TotalStarCount : m.FullStageCharCount;
         string F(int id, string fallback, params object[] args) => string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(id, fallback), args);

@@ -47,7 +47,7 @@ public partial class StaticBloodMgr : GameSystem
     public StaticBloodMgr()
     {
         N.StaticBloodMgr.IsSystemOpend.Publish(() => _isSystemOpened);
-        var p = VantorNetWork.Instance.Protocol;
+        var p = World.VantorNetWork.Protocol;
     }
 
     public bool IsSystemOpend => _isSystemOpened;
@@ -102,10 +102,10 @@ public partial class StaticBloodMgr : GameSystem
 
     public int OnLevelUpCommand(int charId)
     {
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(charId);
+        var c = World.MainPlayer.FindCharacterById(charId);
         var result = c == null ? StaticBloodResult.CharacterLocked : CanUpgradeStaticBlood(c);
         if (result != StaticBloodResult.Success) return (int)result;
-        VantorNetWork.Instance.SendMessage(new ReqStaticBloodLevelUpMessage { CharacterId = charId });
+        World.VantorNetWork.SendMessage(new ReqStaticBloodLevelUpMessage { CharacterId = charId });
         return (int)StaticBloodResult.Success;
     }
 
@@ -191,7 +191,7 @@ public partial class StaticBloodMgr : GameSystem
     private void UpdateCanStaticBloodCharacterList()
     {
         bool changed = false;
-        foreach (var c in GameManager.Instance.MainPlayer.CharacterList) changed |= CheckCharacterCanStaticBlood(c);
+        foreach (var c in World.MainPlayer.CharacterList) changed |= CheckCharacterCanStaticBlood(c);
         if (changed) OnCanStaticBloodCharacterListChangedEvent.Raise();
     }
 
@@ -219,22 +219,22 @@ public partial class StaticBloodMgr : GameSystem
     private void UpdateFullStageCharCount()
     {
         var t = Table;
-        _fullStageCharCount = GameManager.Instance.MainPlayer.CharacterList.Count(c => c.IsUnlocked && t?.IsLast(c.StaticBloodId) == true);
+        _fullStageCharCount = World.MainPlayer.CharacterList.Count(c => c.IsUnlocked && t?.IsLast(c.StaticBloodId) == true);
         if (Global.DEBUG) Debugger.Log($"当前满阶角色个数:{_fullStageCharCount}");
         SetCharacherBymaxStage();
     }
 
     private void UpdateTotalStarCount()
     {
-        _totalStarCount = GameManager.Instance.MainPlayer.GetTotalStar();
+        _totalStarCount = World.MainPlayer.GetTotalStar();
         SetEnergyByStarCount();
-        InfoChangedEvent.Raise(ChangeType.TotalStar, GameManager.Instance.MainPlayer.CurCharacter);
+        InfoChangedEvent.Raise(ChangeType.TotalStar, World.MainPlayer.CurCharacter);
     }
 
     private void CheckOpen()
     {
         if (_isSystemOpened || !_hasSetting || !_started) return;
-        var gm = GameManager.Instance;
+        var gm = World.GameManager;
         if (gm.MainPlayer.PlayerInfo.PlayerLevel < _settingInfo.NeedLevel) return;
         _isSystemOpened = true;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.StaticBlood, true, 0);
@@ -277,7 +277,7 @@ public partial class StaticBloodMgr : GameSystem
             if (Global.DEBUG) Debugger.LogWarning($"StaticBloodLevelUp failed:{m.Result}");
             return;
         }
-        var player = GameManager.Instance.MainPlayer;
+        var player = World.MainPlayer;
         if (player.GetCharacterById(m.CharacterId) is not { } c) return;
         int old = c.StaticBloodId;
         if (Global.DEBUG) Debugger.Log($"characterId:{m.CharacterId},staticBloodId:{m.StaticBloodId}");
@@ -309,7 +309,7 @@ public partial class StaticBloodMgr : GameSystem
         _settingInfo.TotalStarEnergy.Sort(ByKey);
         SetEnergyByStarCount();
         SetCharacherBymaxStage();
-        InfoChangedEvent.Raise(ChangeType.Setting, GameManager.Instance.MainPlayer.CurCharacter);
+        InfoChangedEvent.Raise(ChangeType.Setting, World.MainPlayer.CurCharacter);
         if (Global.DEBUG) Debugger.Log($"ResStaticBloodSettingMessage NeedLevel:{m.NeedLevel} fightPowerRatio:{m.FightPowerRatio}");
         CheckOpen();
     }

@@ -31,7 +31,7 @@ public sealed class StaticBloodPanel : Component
     /// <summary>Stage-crossing effects played since the page was built.</summary>
     public int LevelUpEffects { get; private set; }
 
-    private static StaticBloodMgr Mgr => GameManager.Instance.StaticBloodMgr;
+    private static StaticBloodMgr Mgr => World.Current.StaticBloodMgr;
 
     public static StaticBloodPanel Create(Transform parent, UIBox box)
     {
@@ -141,14 +141,14 @@ public sealed class StaticBloodPanel : Component
 
     public void OnInit()
     {
-        var c = GameManager.Instance.MainPlayer.FindCharacterById(_characterId);
+        var c = World.MainPlayer.FindCharacterById(_characterId);
         if (c == null) return;
         int id = c.StaticBloodId;
         SetStarShowNum(id);
         _w.StageEnergy.SetData(StaticBloodEnergyInfo.EnergyType.Stage);
         _w.ActorCountEnergy.SetData(StaticBloodEnergyInfo.EnergyType.ActorCount);
         _w.BloodAttribute.SetData(id);
-        bool last = ConfigManager.Instance.StaticBloodConfig.IsLast(id);
+        bool last = World.ConfigManager.StaticBloodConfig.IsLast(id);
         _w.MaxStageRoot.SetActive(last);
         _w.UpgradeRoot.SetActive(!last);
         if (!last) SetMaterial(id, Mgr.CanUpgradeStaticBlood(c) == StaticBloodMgr.StaticBloodResult.Success);
@@ -193,7 +193,7 @@ public sealed class StaticBloodPanel : Component
 
     private void OnSelectionChanged(int id, SelectState state)
     {
-        if (!_w.View.IsOpened || state != SelectState.Select || !GameManager.Instance.MainPlayer.IsCharacterUnlocked(id)) return;
+        if (!_w.View.IsOpened || state != SelectState.Select || !World.MainPlayer.IsCharacterUnlocked(id)) return;
         _characterId = id;
         OnInit();
     }
@@ -201,6 +201,6 @@ public sealed class StaticBloodPanel : Component
     private void OnLevelUpClick()
     {
         if (Mgr.OnLevelUpCommand(_characterId) == (int)StaticBloodMgr.StaticBloodResult.NotMaterial)
-            AlertMgr.Instance.OpenSimpleTips(UIStyle.Lan(4377, "Not enough materials."));
+            World.AlertMgr.OpenSimpleTips(UIStyle.Lan(4377, "Not enough materials."));
     }
 }

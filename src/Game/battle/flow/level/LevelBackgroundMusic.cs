@@ -61,7 +61,7 @@ public sealed class LevelBackgroundMusic : Singleton<LevelBackgroundMusic>
         // A level's preload names the voice lists its conversations and its guide speak from.
         Game.Assets.LevelPreload.ChangeVoicePlaylist = ChangeVoicePlaylist;
         Game.Assets.LevelPreload.ChangeGuideVoicePlaylist = ChangeGuideVoicePlaylist;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _subs.Clear();
         _subs.On(level.LevelStartLoadingEvent, OnLevelStartLoading);
         _subs.On(level.LevelStartEvent, OnLevelStart);

@@ -48,7 +48,7 @@ public sealed class LevelCamera : Component
             if (_camera != null && _baseZ < 0f && _rig.Position.Z < 0f) _camera.OrthographicSize = _baseSize * (_rig.Position.Z / _baseZ);
             return;
         }
-        var target = LevelManager.Instance.MainPlayer;
+        var target = World.LevelManager.MainPlayer;
         if (target == null || target.IsDestroyed) return;
         float x = Math.Clamp(_camera != null ? FightFraming.CentreX(target, _camera) : target.Transform.Position.X, minX, maxX);
         var p = Transform.Position;

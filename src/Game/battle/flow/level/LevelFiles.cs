@@ -25,7 +25,7 @@ public static class LevelFiles
     public static LevelFile? Read(string levelName, List<string> errors)
     {
         Game.Battle.Actors.BattleLayers.Register();
-        var text = ConfigManager.Instance.Source.ReadText(PathOf(levelName));
+        var text = World.Current.ConfigManager.Source.ReadText(PathOf(levelName));
         if (text == null)
         {
             errors.Add($"{PathOf(levelName)}: no such level file");

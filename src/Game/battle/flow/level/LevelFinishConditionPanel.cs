@@ -28,7 +28,7 @@ public sealed class LevelFinishConditionPanel : Component
         if (labelCondition == null) Debugger.LogError("LevelFinishConditionPanel component bot bind!");
         _openClosePanel = GetComponent<OpenClosePanel>();
         if (_openClosePanel != null) _openClosePanel.OnOpenStartEvent += OnOpenStart;
-        var stats = BattleStatisticsManager.Instance;
+        var stats = World.BattleStatisticsManager;
         _subs.On(stats.KillCountChangedEvent, OnKillCountChanged);
         _subs.On(stats.KillBossCountChangedEvent, OnKillBossCountChanged);
     }
@@ -43,7 +43,7 @@ public sealed class LevelFinishConditionPanel : Component
 
     private void OnOpenStart(object? _)
     {
-        _condition = LevelFinishManager.Instance.Condition;
+        _condition = World.LevelFinishManager.Condition;
         UpdateLevelfinishLable();
     }
 
@@ -62,7 +62,7 @@ public sealed class LevelFinishConditionPanel : Component
     {
         if (labelCondition == null) return;
         var c = _condition;
-        var stats = BattleStatisticsManager.Instance;
+        var stats = World.BattleStatisticsManager;
         string text = "";
         if (c != null)
         {

@@ -57,7 +57,7 @@ public sealed class LevelFinishConditions : Component
         if (isMainPlayerDeadLose) t |= LevelFinishType.MainPlayerDead;
         if (isAllPlayerDeadLose) t |= LevelFinishType.AllPlayerDead;
         _levelFinishType = t;
-        LevelFinishManager.Instance.SetFinishCondition(this);
+        World.LevelFinishManager.SetFinishCondition(this);
     }
 
     protected override void OnDestroy()

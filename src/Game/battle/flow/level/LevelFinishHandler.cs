@@ -27,10 +27,10 @@ public sealed class LevelFinishHandler : Component
     protected override void Start()
     {
         _subs.Clear();
-        _manager = LevelFinishManager.Instance;
+        _manager = World.LevelFinishManager;
         _subs.On(_manager.LevelMeetFinishConditionEvent, OnMeetCondition);
         _manager.LevelPreFinishEvent += OnPreFinish;
-        _subs.On(LevelManager.Instance.LevelFinishingEvent, OnLevelFinishing);
+        _subs.On(World.LevelManager.LevelFinishingEvent, OnLevelFinishing);
     }
 
     protected override void OnDestroy()
@@ -47,7 +47,7 @@ public sealed class LevelFinishHandler : Component
     /// <summary>The finish slow motion (exclusive, so the level's end waits for it) and the level-finish flash.</summary>
     private void OnMeetCondition(LevelFinishType _)
     {
-        var fx = Game.Battle.Skills.EffectManager.Instance;
+        var fx = World.EffectManager;
         fx.SlowTime(timeScale, timeScaleLerpTime, timeScaleDelay, enterLerp, exitLerp, true);
         if (!string.IsNullOrEmpty(defaultLevelFinishEffect)) fx.PlayUIEffect(defaultLevelFinishEffect, false);
     }

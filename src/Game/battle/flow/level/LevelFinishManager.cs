@@ -35,7 +35,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     protected override void Awake()
     {
         base.Awake();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         _levelSubs.Clear();
         _levelSubs.On(level.LevelStartEvent, OnLevelStart);
         _levelSubs.On(level.LevelFinishedEvent, OnLevelFinished);
@@ -57,7 +57,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
 
     private void OnLevelStart()
     {
-        if (!LevelManager.Instance.IsBattleLevel) return;
+        if (!World.LevelManager.IsBattleLevel) return;
         _isLevelFinishing = _isWin = _isFinalBossDead = false;
         Init();
         // The victory target shows over the campaign's battles until the level finishes.
@@ -75,10 +75,10 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
             return;
         }
         _watch.Clear();
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (c.isKillFinalBossWin || c.isKillAllBossWin) _watch.On(level.BossDyingEvent, OnBossDying);
         if (c.isMainPlayerDeadLose || c.isAllPlayerDeadLose) _watch.On(level.PlayerDyingEvent, OnPlayerDying);
-        if (c.isClearEnemyGroupWin) _watch.On(SpawnManager.Instance.SpawnerGroupClearedEvent, OnSpawnerGroupCleared);
+        if (c.isClearEnemyGroupWin) _watch.On(World.SpawnManager.SpawnerGroupClearedEvent, OnSpawnerGroupCleared);
         if (BattleStatisticsManager.RawInstance is { IsDestroyed: false } stats)
         {
             if (c.isReachKillCountWin) _watch.On(stats.KillCountChangedEvent, OnKillCountChanged);
@@ -94,9 +94,9 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     {
         var c = _condition!;
         _isWin = false;
-        if (actor == LevelManager.Instance.FinalBoss) _isFinalBossDead = true;
+        if (actor == World.LevelManager.FinalBoss) _isFinalBossDead = true;
         if (c.isKillFinalBossWin) _isWin = _isFinalBossDead;
-        else if (c.isKillAllBossWin) _isWin = _isFinalBossDead && LevelManager.Instance.IsAllBossDead();
+        else if (c.isKillAllBossWin) _isWin = _isFinalBossDead && World.LevelManager.IsAllBossDead();
         if (_isWin) MeetCondition(c.isKillFinalBossWin ? LevelFinishType.KillFinalBoss : LevelFinishType.KillAllBoss);
     }
 
@@ -116,7 +116,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
 
     private void OnCountDown(float _)
     {
-        if (BattleStatisticsManager.Instance.ElaspedTime < _condition!.adhereTime) return;
+        if (World.BattleStatisticsManager.ElaspedTime < _condition!.adhereTime) return;
         _isWin = true;
         MeetCondition(LevelFinishType.AdhereToCertainTime);
     }
@@ -130,7 +130,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     private void OnPlayerDying(ActorBasicState actor)
     {
         var c = _condition!;
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         if (c.isMainPlayerDeadLose) { if (actor != level.MainPlayer) return; }
         else if (!level.IsAllPlayerDead()) return;
         LevelMeetFinishConditionEvent.Raise(c.isMainPlayerDeadLose ? LevelFinishType.MainPlayerDead : LevelFinishType.AllPlayerDead);
@@ -151,7 +151,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
         _isShowSettlement = showSettlement;
         if (immediately) CompleteFinish();
         else if (LevelPreFinishEvent != null && LevelPreFinishEvent()) { }
-        else _delayFinishTimer = TimerEventMgr.Instance.AddTimerEvent(levelPreFinishDelay, CompleteFinish, null, null, null, 1, -1f, TimeType.Unscaled);
+        else _delayFinishTimer = World.TimerEventMgr.AddTimerEvent(levelPreFinishDelay, CompleteFinish, null, null, null, 1, -1f, TimeType.Unscaled);
         UnInit();
     }
 
@@ -159,7 +159,7 @@ public sealed class LevelFinishManager : Singleton<LevelFinishManager>
     {
         _delayFinishTimer = null;
         _isLevelFinishing = false;
-        LevelManager.Instance.FinishLevel(_isWin);
+        World.LevelManager.FinishLevel(_isWin);
     }
 
     /// <summary>Completes a held finish.</summary>

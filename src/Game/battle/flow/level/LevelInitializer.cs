@@ -15,7 +15,7 @@ public sealed class LevelInitializer : Component
 
     protected override void Awake()
     {
-        var level = LevelManager.Instance;
+        var level = World.LevelManager;
         level.RegisterLevelInitializer();
         Game.Assets.Memory.MemoryManager.Collect();
         if (uiGroup != UIGroupType.Count && UIManager.RawInstance is { IsDestroyed: false } ui) ui.CurUiGroupType = uiGroup;
@@ -24,9 +24,9 @@ public sealed class LevelInitializer : Component
 
     protected override void Start()
     {
-        LevelBackgroundMusic.Instance.DefaultMusic = backGroundMusic;
+        World.LevelBackgroundMusic.DefaultMusic = backGroundMusic;
         // The battle's painted stage, where its theme has one, takes the place of the file's background.
         Scene.StageTheme.DressLevel();
-        LevelManager.Instance.OnLevelStart();
+        World.LevelManager.OnLevelStart();
     }
 }

@@ -7,5 +7,5 @@ public sealed class LevelSceneEventAction : Component
 {
     public LevelSceneEventType levelSceneEventType;
 
-    public void LevelSceneEvent() => LevelManager.Instance.OnLevelSceneEvent(levelSceneEventType);
+    public void LevelSceneEvent() => World.LevelManager.OnLevelSceneEvent(levelSceneEventType);
 }

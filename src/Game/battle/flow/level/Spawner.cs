@@ -88,7 +88,7 @@ public sealed class Spawner : Component
     protected override void Awake()
     {
         _onActorDying = OnActorDying;
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         foreach (var entry in spawnList)
         {
             // The level's entries are its template's data, shared by every load of the level: each battle resolves
@@ -110,8 +110,8 @@ public sealed class Spawner : Component
             }
             _spawnList.Add(e);
         }
-        SpawnManager.Instance.RegistSpawner(this);
-        var level = LevelManager.Instance;
+        World.SpawnManager.RegistSpawner(this);
+        var level = World.LevelManager;
         _subs.On(level.SkeletonSpawnEvent, OnSkeletonSpawn);
         _subs.On(level.LevelFinishedEvent, OnLevelFinished);
     }
@@ -152,14 +152,14 @@ public sealed class Spawner : Component
 
     private void SpawnWaveStep()
     {
-        if (!GameObject.ActiveInHierarchy || !LevelManager.Instance.IsStart)
+        if (!GameObject.ActiveInHierarchy || !World.LevelManager.IsStart)
         {
             Debugger.LogWarning(GameObject.ActiveInHierarchy ? "Level is not start, skip spawn actor!" : "SpawnPrivate not active!");
             _isSpawning = false;
             CancelInvoke(SpawnWaveStep);
             return;
         }
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         for (int i = 0; i < _spawnList.Count; i++)
         {
             var e = _spawnList[i];
@@ -180,7 +180,7 @@ public sealed class Spawner : Component
 
     private IEnumerator LoadAndSpawn(Vector3 p, Spawn e)
     {
-        var arm = ActorResourceManager.Instance;
+        var arm = World.ActorResourceManager;
         arm.LoadPrefabAsync(e._prefab, true, ResourcePriority.High);
         float deadline = TimeManager.RealTime + LOAD_TIMEOUT;
         while (!arm.IsPrefabLoaded(e._prefab, false, true, true, false))
@@ -206,7 +206,7 @@ public sealed class Spawner : Component
 
     private void SpawnActor(Vector3 p, Spawn e, FormType form)
     {
-        var t = ActorResourceManager.Instance.Spawn(e._prefab, p, form == FormType.Skeleton);
+        var t = World.ActorResourceManager.Spawn(e._prefab, p, form == FormType.Skeleton);
         if (t == null)
         {
             CountFailed();
@@ -221,7 +221,7 @@ public sealed class Spawner : Component
         }
         if (t.GameObject.GetComponent<ActorInitializer>() is { } init)
         {
-            var cm = ConfigManager.Instance;
+            var cm = World.ConfigManager;
             int r = e._actorType == ActorType.Monster ? cm.MonsterConfig.FindConfigById(e.id)?.Restrain ?? 0 : cm.Character.FindConfigById(e.id)?.Restrain ?? 0;
             var restrain = Enum.IsDefined((Restrain)r) ? (Restrain)r : Restrain.None;
             init.Init(camp, e._actorType, e.id, e.stage, e.miscType, isFacingRight, restrain, form);
@@ -259,7 +259,7 @@ public sealed class Spawner : Component
     {
         if (spawnList.Count != 1 && Global.DEBUG) Debugger.LogWarning($"Invalid spawnList count:{spawnList.Count} 3v3 Spawer");
         int charId = 0;
-        var battle = GameManager.Instance.Battle;
+        var battle = World.Battle;
         foreach (var e in spawnList)
         {
             if (e.miscType == ActorMiscType.None || !spawnByIndex) continue;

@@ -44,8 +44,8 @@ public sealed class SpawnerGroup : Component
 
     protected override void Awake()
     {
-        SpawnManager.Instance.RegistSpawnerGroup(this);
-        var level = LevelManager.Instance;
+        World.SpawnManager.RegistSpawnerGroup(this);
+        var level = World.LevelManager;
         if (spawnType == AutoSpawnType.SpawnOnLevelStart) _subs.On(level.LevelStartEvent, StartSpawn);
         _subs.On(level.LevelFinishedEvent, StopSpawn);
     }
@@ -63,7 +63,7 @@ public sealed class SpawnerGroup : Component
     public void StartSpawn()
     {
         if (!GameObject.ActiveInHierarchy) Debugger.LogWarning("SpawnerGroup not active!");
-        if (!LevelManager.Instance.IsStart)
+        if (!World.LevelManager.IsStart)
         {
             Debugger.LogWarning($"Level is not start, skip spawner group: {id}!");
             return;
@@ -79,9 +79,9 @@ public sealed class SpawnerGroup : Component
         if (_spawners.Length == 0) _spawners = GameObject.GetComponentsInChildren<Spawner>(false).ToArray();
         // The check runs from the group's own start, so its beat does not depend on how long the level took to load.
         _tickTimer?.Cancel();
-        _tickTimer = TimerEventMgr.Instance.AddTimerEvent(TICK_INTERVAL, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
+        _tickTimer = World.TimerEventMgr.AddTimerEvent(TICK_INTERVAL, Tick, null, null, null, 0, TICK_INTERVAL, TimeType.Unscaled);
         if (spawnDelay <= 0f) StartSpawners();
-        else _delaySpawnTimer = TimerEventMgr.Instance.AddTimerEvent(spawnDelay, StartSpawners, null, null, null, 1, -1f, TimeType.Unscaled);
+        else _delaySpawnTimer = World.TimerEventMgr.AddTimerEvent(spawnDelay, StartSpawners, null, null, null, 1, -1f, TimeType.Unscaled);
     }
 
     private void StartSpawners()
