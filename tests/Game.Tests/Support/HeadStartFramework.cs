@@ -1,23 +1,22 @@
 using System.Reflection;
 using Xunit.Abstractions;
+using Tests.Shared;
 using Xunit.Sdk;
-
-[assembly: TestFramework("Game.Tests.Support.HeadStartFramework", "Game.Tests")]
 
 namespace Game.Tests.Support;
 
 /// <summary>
-/// xunit's own framework, except that a run that includes the table declaration test starts that test's compile
+/// The per-test world framework (<see cref="WorldPerTestFramework"/>, named in the project file), except that a run that includes the table declaration test starts that test's compile
 /// of the whole client on a worker before the first test: the compile (the longest single piece of this assembly's
 /// time) goes on beside the other classes from the start, instead of from whenever its class gets a turn.
 /// </summary>
-public sealed class HeadStartFramework(IMessageSink sink) : XunitTestFramework(sink)
+public sealed class HeadStartFramework(IMessageSink sink) : WorldPerTestFramework(sink)
 {
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
 
     private sealed class Executor(AssemblyName assembly, ISourceInformationProvider source, IMessageSink sink)
-        : XunitTestFrameworkExecutor(assembly, source, sink)
+        : WorldPerTestExecutor(assembly, source, sink)
     {
         protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
