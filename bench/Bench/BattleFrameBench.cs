@@ -103,6 +103,7 @@ public class BattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         // One op is one logic tick and its drawing.
         host = new HeadlessHost { FrameTime = 1f / Engine.Core.Time.DefaultTickRate };
         host.Renderer.Record = false;
@@ -269,6 +270,7 @@ public class PlayableBattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         // One op is one logic tick and its drawing.
         host = new HeadlessHost { FrameTime = 1f / Engine.Core.Time.DefaultTickRate };
         host.Renderer.Record = Draw;

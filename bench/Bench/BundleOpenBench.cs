@@ -15,6 +15,7 @@ public class BundleOpenBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         fixture = new ResourceFixture();
         host = new HeadlessHost();
     }

@@ -22,6 +22,7 @@ public class ColdStartBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         var root = RepositoryRoot();
         // The benchmark is built in the configuration it runs in; the game and the yardstick were built with it.
         string configuration = typeof(ColdStartBench).Assembly.Location.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";

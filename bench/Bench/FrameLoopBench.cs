@@ -23,6 +23,7 @@ public class FrameLoopBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         host = new HeadlessHost();
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();

@@ -34,6 +34,7 @@ public class HudFrameBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         host = new HeadlessHost();
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();

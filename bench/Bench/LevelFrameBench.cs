@@ -25,6 +25,7 @@ public class LevelFrameBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         oldData = Application.PersistentDataPath;
         Application.PersistentDataPath = data;
         host = new HeadlessHost();

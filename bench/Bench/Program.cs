@@ -7,6 +7,9 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // Code outside every world fails, so the runs below start in one; each BenchmarkDotNet benchmark enters its
+        // own in its [GlobalSetup], which runs in the benchmark's process.
+        Engine.Scene.World.EnterNew();
         if (args.Length > 0 && args[0] == "loop") { Loop(args); return; }
         if (args.Length > 0 && args[0] == "world") { WorldStoreBench.Run(args); return; }
         if (args.Length > 0 && args[0] == "worldstart") { WorldStartBench.Run(args); return; }

@@ -15,6 +15,7 @@ public class RenderLoopBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         host = new HeadlessHost();
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();

@@ -21,7 +21,11 @@ public class ResourceLoadBench
     public ResourceMode Mode { get; set; }
 
     [GlobalSetup]
-    public void Setup() => fixture = new ResourceFixture();
+    public void Setup()
+    {
+        Engine.Scene.World.EnterNew();
+        fixture = new ResourceFixture();
+    }
 
     [Benchmark(OperationsPerInvoke = Rounds)]
     public int Load200TemplatesByPriority()

@@ -20,6 +20,7 @@ public class SoundGroupBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         _host = new HeadlessHost();
         var device = new SilentAudioDevice { Capturing = false };
         Audio.Device = device;

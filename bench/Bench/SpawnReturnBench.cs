@@ -25,6 +25,7 @@ public class SpawnReturnBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         host = new HeadlessHost();
         host.Renderer.Record = false;
         new GameObject("Camera").AddComponent<Camera>();

@@ -21,6 +21,7 @@ public class TimerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         _host = new HeadlessHost();
         _timers = TimerEventMgr.Instance;
         Callback tick = () => _fired++;

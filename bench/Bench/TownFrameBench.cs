@@ -27,6 +27,7 @@ public class TownFrameBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         oldData = Application.PersistentDataPath;
         Application.PersistentDataPath = data;
         world = LocalWorld.Start();

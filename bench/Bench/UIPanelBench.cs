@@ -34,6 +34,7 @@ public class UIPanelBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         if (Host == HostKind.Window)
         {
             display = new PrivateDisplay();

@@ -20,6 +20,7 @@ public class UpdateVerifyBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         dir = Directory.CreateTempSubdirectory("update-bench").FullName;
         big = Path.Combine(dir, "big_1");
         var data = new byte[64 * 1024 * 1024];

@@ -24,6 +24,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // The engine code run here keeps its state in a world; code outside every world fails.
+        Engine.Scene.World.EnterNew();
         if (args is ["--take-icons", var iconsJson, var contentDir, .. var rest] && rest.Length <= 1)
             return IconAtlas.TakeIcons(iconsJson, Path.GetFullPath(contentDir), rest.Length == 1 ? Path.GetFullPath(rest[0]) : null);
         if (args.Length < 2)

@@ -17,6 +17,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The engine code run here keeps its state in a world; code outside every world fails.
+        Engine.Scene.World.EnterNew();
         string repository = Directory.GetCurrentDirectory();
         int Arg(int i, int fallback) => args.Length > i && int.TryParse(args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : fallback;
         switch (args.FirstOrDefault())

@@ -33,6 +33,7 @@ public class CodecBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         switch (Shape)
         {
             case "Small": { var m = CodecShapes.Small(); _message = m; _twin = CodecShapes.Twin(m); break; }

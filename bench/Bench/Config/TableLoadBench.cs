@@ -33,6 +33,7 @@ public class TableLoadBench
     [GlobalSetup]
     public void Setup()
     {
+            Engine.Scene.World.EnterNew();
         var folder = TableFixture.Ensure();
         source = new FileConfigSource(folder);
         files = Directory.GetFiles(Path.Combine(folder, ConfigManager.TABLE_FOLDER), "*.json");

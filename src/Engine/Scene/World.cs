@@ -25,10 +25,16 @@ public sealed class World
     internal bool TakeForHost() => Interlocked.Exchange(ref hosted, 1) == 0;
 
     /// <summary>
-    /// The world the running code belongs to. Code that runs outside any host (a test building objects without one)
-    /// gets a world of its own.
+    /// The world the running code belongs to. Code that runs outside every world (a thread or callback started
+    /// without the execution context, a static set-up, a test framework without the per-test world) is a fault, named
+    /// here rather than given an empty world of its own whose state would silently go nowhere.
     /// </summary>
-    public static World Current => current.Value ?? EnterNew();
+    public static World Current => current.Value ?? throw NoWorld();
+
+    private static InvalidOperationException NoWorld() => new(
+        "no world is current: this code ran outside any world's host or test (a thread, timer or callback started " +
+        "without the execution context, or set-up before a world was entered); enter one with World.EnterNew() " +
+        "or world.Enter()");
 
     /// <summary>The current world, or null where none was made yet (for diagnostics that must not make one).</summary>
     public static World? CurrentOrNull => current.Value;

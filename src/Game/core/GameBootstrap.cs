@@ -74,6 +74,21 @@ public static class GameBootstrap
         SceneManager.LoadScene(START_SCENE);
     }
 
+    /// <summary>
+    /// Boots a client in the current world on what it is handed (its folder, its world's addresses, its tables)
+    /// instead of the process's settings. <paramref name="placed"/> sees the login manager before the start scene
+    /// loads, so its states are followed from the first.
+    /// </summary>
+    public static Login.LoginManager Boot(ClientSetup setup, Action<Login.LoginManager>? placed = null)
+    {
+        setup.Apply();
+        var e = setup.Endpoint;
+        var login = Login.LoginManager.Create(e.GameServerUrl, e.AnnouncementUrl, e.LoginServerUrl, e.LastServerUrl);
+        placed?.Invoke(login);
+        Boot();
+        return login;
+    }
+
     private static void BuildStartScene()
     {
         var go = new GameObject(nameof(GameInitializer));

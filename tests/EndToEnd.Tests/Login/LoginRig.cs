@@ -30,12 +30,15 @@ internal sealed class LoginRig : IDisposable
     /// <param name="waitForStartUp">Waits until start-up is done and the server list is in (off: the test follows start-up itself).</param>
     /// <param name="frame">The client's fixed frame time.</param>
     /// <param name="join">The local world of another client to join (a second player in the same world), instead of starting one.</param>
+    /// <param name="tables">The started world's tables (the server content's when null).</param>
+    /// <param name="clientTables">The tables the client reads (the packaged content's when null).</param>
     public LoginRig(Action<LoginRig>? seed = null, string? dataDir = null, bool withLastServer = false, bool loginManagerAfterBoot = false, bool waitForStartUp = true,
-        float frame = FRAME, LocalServer.Storage.WorldStore? kept = null, LocalWorld? join = null)
+        float frame = FRAME, LocalServer.Storage.WorldStore? kept = null, LocalWorld? join = null, ServerTables? tables = null,
+        Game.Core.Config.IConfigSource? clientTables = null)
     {
-        Client = join == null ? new WorldClient(frame, dataDir, storeLoginCheck: false, kept: kept) : new WorldClient(frame, join, dataDir);
+        Client = join == null ? new WorldClient(frame, dataDir, storeLoginCheck: false, kept: kept, tables: tables) : new WorldClient(frame, join, dataDir);
         seed?.Invoke(this);
-        Boot(withLastServer, loginManagerAfterBoot, waitForStartUp);
+        Boot(Client.Setup(withLastServer, clientTables), loginManagerAfterBoot, waitForStartUp);
     }
 
     public HeadlessHost Host => Client.Host;
@@ -50,23 +53,30 @@ internal sealed class LoginRig : IDisposable
     public LocalServer.Platform.PlatformServices Platform => World.Platform;
     public string DataDir => Client.DataDir;
 
-    private void Boot(bool withLastServer, bool loginManagerAfterBoot, bool waitForStartUp)
+    private void Boot(ClientSetup setup, bool loginManagerAfterBoot, bool waitForStartUp)
     {
         if (loginManagerAfterBoot)
         {
+            setup.Apply();
             GameBootstrap.Boot();
             StepUntil(() => GameInitializer.Instance.IsGameLoaded, 200, "start-up registered for login states");
+            var e = setup.Endpoint;
+            Follow(LoginManager.Create(e.GameServerUrl, e.AnnouncementUrl, e.LoginServerUrl, e.LastServerUrl));
         }
-        Login = LoginManager.Create(Site.GameServerURL, Site.AnnouncementURL, Site.LoginServerURL, withLastServer ? Site.LastServerURL : "");
-        Login.OnLoginStateChangedEvent += States.Add;
-        Login.OnNetDropedEvent += (a, b, c) => Drops.Add((a, b, c));
-        Login.OnFinishReconnectEvent += Reconnects.Add;
-        if (!loginManagerAfterBoot) GameBootstrap.Boot();
+        else GameBootstrap.Boot(setup, Follow);
         var gm = GameManager.Instance;
         gm.GameLoginEvent += isInit => Phases.Add("login " + isInit);
         gm.GameStartEvent += isInit => Phases.Add("start " + isInit);
         gm.GameLogoutEvent += () => Phases.Add("logout");
         if (waitForStartUp) WaitForStartUp();
+    }
+
+    private void Follow(LoginManager login)
+    {
+        Login = login;
+        Login.OnLoginStateChangedEvent += States.Add;
+        Login.OnNetDropedEvent += (a, b, c) => Drops.Add((a, b, c));
+        Login.OnFinishReconnectEvent += Reconnects.Add;
     }
 
     public void WaitForStartUp() =>

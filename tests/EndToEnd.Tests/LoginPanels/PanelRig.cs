@@ -41,10 +41,7 @@ internal sealed class PanelRig : IDisposable
         PlatformUtil.InitSDK();
 
         LoginMainPanel.RegisterScene();
-        var site = World.Site;
-        Login = LoginManager.Create(site.GameServerURL, site.AnnouncementURL, site.LoginServerURL, site.LastServerURL);
-        Login.OnLoginStateChangedEvent += States.Add;
-        GameBootstrap.Boot();
+        Login = GameBootstrap.Boot(Client.Setup(), login => login.OnLoginStateChangedEvent += States.Add);
         StepUntil(() => GameInitializer.Instance.IsGameInit && !Login.IsDownloadingServerList
             && EngineObject.FindObjectOfType<LoginMainPanel>() != null && !LoadingCover.IsUp, 200, "start-up, server list and login screen");
         Main = EngineObject.FindObjectOfType<LoginMainPanel>()!;

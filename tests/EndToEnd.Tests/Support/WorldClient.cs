@@ -32,13 +32,14 @@ internal sealed class WorldClient : IDisposable
     /// <param name="beforeStart">Adds handlers to the game server before the world starts on it.</param>
     /// <param name="storeLoginCheck">See <see cref="LocalWorld.Start"/>.</param>
     /// <param name="kept">What the world keeps (a file a later world reopens); null: a private world in memory.</param>
+    /// <param name="tables">The world's tables (the server content's when null).</param>
     public WorldClient(float frame, string? dataDir = null, Action<GameServer>? beforeStart = null, bool storeLoginCheck = true,
-        LocalServer.Storage.WorldStore? kept = null)
+        LocalServer.Storage.WorldStore? kept = null, ServerTables? tables = null)
         : this(frame, dataDir, join: null, world: () =>
         {
             var server = GameServer.OnFreePort();
             beforeStart?.Invoke(server);
-            var world = LocalWorld.Start(server, storeLoginCheck, kept);
+            var world = LocalWorld.Start(server, storeLoginCheck, kept, tables: tables);
             // The worlds of the tests have been through the tutorials; a guide test clears this in its seed.
             world.Guide.StarterFinished.AddRange(LocalServer.Guide.GuideService.TutorialIds());
             return world;
@@ -102,6 +103,16 @@ internal sealed class WorldClient : IDisposable
 
     /// <summary>Makes this client's world current until the scope ends: for a test that drives two clients in turn.</summary>
     public Engine.Scene.World.Scope Enter() => Host.World.Enter();
+
+    /// <summary>
+    /// What this client boots with (<see cref="GameBootstrap.Boot(ClientSetup, Action{Game.Login.LoginManager}?)"/>):
+    /// its own data folder, its world's addresses and the given client tables (the packaged content's when null).
+    /// </summary>
+    public ClientSetup Setup(bool withLastServer = true, Game.Core.Config.IConfigSource? tables = null)
+    {
+        var site = World.Site;
+        return new(DataDir, new(site.GameServerURL, site.AnnouncementURL, site.LoginServerURL, withLastServer ? site.LastServerURL : ""), tables);
+    }
 
     public GameServer Server => World.Server;
     public HttpEndpoints Http => World.Http;

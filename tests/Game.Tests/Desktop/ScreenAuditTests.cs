@@ -32,7 +32,8 @@ public sealed class ScreenAuditFixture : IDisposable
         var options = Game.Desktop.DesktopOptions.Parse(["--headless", "--screens", Folder, "--size", string.Join(",", Sizes), "--buttons"], out string? error)
             ?? throw new InvalidOperationException(error);
         var log = new StringWriter();
-        Game.Desktop.ScreenRender.RenderAll(options, log);
+        // Made before any test's world: the render's own code runs in a world of its own, each screen in another.
+        using (new Engine.Scene.World().Enter()) Game.Desktop.ScreenRender.RenderAll(options, log);
         Log = log.ToString();
     }
 
