@@ -57,6 +57,11 @@ public abstract class WorldBossScreen : CatalogueScreen
                 // A moment on the panel, as a player takes: the other players' list asked for there comes back first.
                 if (float.IsNaN(_nextAt)) _nextAt = Time.UnscaledTime + SETTLE;
                 if (Time.UnscaledTime < _nextAt) return false;
+                if (OnTeamPanel)
+                {
+                    ScreenCapture.Now();
+                    return _done = true;
+                }
                 Mgr.StartBattle(Mgr.CurFightCharacterId);
                 _step = 3;
                 return false;
@@ -84,6 +89,9 @@ public abstract class WorldBossScreen : CatalogueScreen
         }
     }
 
+    /// <summary>Captured on the team panel, before the fight.</summary>
+    protected virtual bool OnTeamPanel => false;
+
     /// <summary>In the fight: true once done; by default at once.</summary>
     protected virtual bool Act()
     {
@@ -94,6 +102,12 @@ public abstract class WorldBossScreen : CatalogueScreen
     }
 
     protected virtual bool Act(ActorBasicState fighter, ActorBasicState boss) => true;
+}
+
+[Screen("worldboss", "prepare", "The single-battle panel on the world boss, its fighter chosen.")]
+public sealed class WorldBossPrepareScreen : WorldBossScreen
+{
+    protected override bool OnTeamPanel => true;
 }
 
 [Screen("worldboss", "wait", "The world boss map's countdown among the other players.")]
