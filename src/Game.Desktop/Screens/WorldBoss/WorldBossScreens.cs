@@ -83,10 +83,17 @@ public abstract class WorldBossScreen : CatalogueScreen
             default:
                 if (ui.FindPanel(PanelType.WorldBossPrePanel)?.GetComponent<WorldBossPrePanel>()?.rankingPanel?.GetComponent<OpenClosePanel>()
                     is not { IsOpened: true, IsOpenFinished: true }) return false;
-                ScreenCapture.Now();
+                // Its rows fill from the world's answer: captured at once, a row could still wear the empty head.
+                ScreenCapture.When(RankingFilled);
                 _done = true;
                 return true;
         }
+    }
+
+    private static bool RankingFilled()
+    {
+        var rows = Engine.Scene.EngineObject.FindObjectsOfType<WorldBossFightSourceItem>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+        return rows.Count > 0 && rows.All(r => r.characterSprite is not { GameObject.ActiveSelf: true } head || !head.W.UnKnownSpr.GameObject.ActiveSelf);
     }
 
     /// <summary>Captured on the team panel, before the fight.</summary>
