@@ -57,8 +57,23 @@ public sealed class GuideArrowPanel : Component
             return;
         }
         for (int i = 0; i < arrowDires.Length; i++) arrowDires[i].GameObject.SetActive(i == (int)arrowDir);
+        AimPointer(arrowDir, -screenOffsetText);
         _labelTransform.GameObject.SetActive(true);
         if (_text != null) _text.Text = LanUtil.GetLanStr(contentText);
+    }
+
+    // The label's pointer slides along its edge to face the target (the label stands off it by the text offset), as far as
+    // the label reaches: at the edge's middle it pointed at whatever lay under the label, often nothing.
+    private const float LABEL_HALF_W = 140f, LABEL_HALF_H = 28f, POINTER_INSET = 18f;
+
+    private void AimPointer(ArrowDirection dir, Vector2 toTarget)
+    {
+        if ((int)dir is < 0 or > 3 || (int)dir >= arrowDires.Length) return;
+        var pointer = arrowDires[(int)dir];
+        var at = pointer.LocalPosition;
+        if (dir is ArrowDirection.Up or ArrowDirection.Down) at.X = Math.Clamp(toTarget.X, -LABEL_HALF_W + POINTER_INSET, LABEL_HALF_W - POINTER_INSET);
+        else at.Y = Math.Clamp(toTarget.Y, -LABEL_HALF_H + POINTER_INSET / 2f, LABEL_HALF_H - POINTER_INSET / 2f);
+        pointer.LocalPosition = at;
     }
 
     /// <summary>In automatic play, taps the widget pointed at.</summary>
