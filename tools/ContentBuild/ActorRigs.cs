@@ -531,6 +531,9 @@ public static partial class ActorRigs
         return px;
     }
 
+    /// <summary>Clear pixels between a sheet's cells.</summary>
+    private const int CellGutter = 2;
+
     private static void BakeActor(Rig rig, string outDir, List<string> errors)
     {
         int cw = (int)MathF.Round(rig.CellW * rig.Res), ch = (int)MathF.Round(rig.CellH * rig.Res);
@@ -549,15 +552,17 @@ public static partial class ActorRigs
             var parts = Layout(rig, key, Springs(rig, clip, t));
             pixels[i] = Render(Svg(rig, parts, fx, fy, rig.Scale * rig.Res, key.Sx, key.Sy, cw, ch), cw, ch);
         });
-        int cols = Math.Max(1, Math.Min(frames.Count, 4096 / cw));
+        // Cells stand apart by a clear gutter: a figure's feet touch its cell's floor, and a filtered draw of the cell
+        // below would otherwise pick that row up as a thin line over its own top, in the sky above the figure.
+        int cols = Math.Max(1, Math.Min(frames.Count, (4096 + CellGutter) / (cw + CellGutter)));
         int rows = (frames.Count + cols - 1) / cols;
-        int sw = cols * cw, sh = rows * ch;
+        int sw = cols * (cw + CellGutter) - CellGutter, sh = rows * (ch + CellGutter) - CellGutter;
         if (sh > 4096) { errors.Add($"{rig.File}: error: {frames.Count} frames of {cw}x{ch} do not fit a 4096 sheet"); return; }
         var sheet = new byte[sw * sh * 4];
         var sprites = new List<object>();
         for (int i = 0; i < frames.Count; i++)
         {
-            int x = i % cols * cw, y = i / cols * ch;
+            int x = i % cols * (cw + CellGutter), y = i / cols * (ch + CellGutter);
             for (int row = 0; row < ch; row++)
                 Buffer.BlockCopy(pixels[i], row * cw * 4, sheet, ((y + row) * sw + x) * 4, cw * 4);
             sprites.Add(new { name = frames[i].Name, rect = new[] { x, y, cw, ch } });

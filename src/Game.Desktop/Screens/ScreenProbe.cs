@@ -116,26 +116,32 @@ public sealed class ScreenProbe : Component
             _notices.Clear();
             _sent.Clear();
             long httpBefore = HttpService.StartedCount;
-            _hands.Tap(b.At);
-            _hands.MoveTo(Away);
             var seen = new SortedSet<string>(StringComparer.Ordinal);
-            // The hands' pointer marks where it is: the screen is looked at once they have let go and moved away.
-            while (_hands.Busy)
+            // A tap that showed nothing is tried once more: in a fight a blow landing at that moment (or a frame a loaded
+            // machine held long) can swallow one tap as it would a player's; a button that does nothing does so twice.
+            for (int attempt = 0; attempt < 2 && seen.Count == 0; attempt++)
             {
-                yield return null;
-                if (Application.QuitRequested) yield break;
-            }
-            float tapped = Time.UnscaledTime, seenAt = float.NaN;
-            // A request on its way is waited for (within the bound): its answer is what the player sees.
-            while (Time.UnscaledTime - tapped < AT_MOST && (Time.UnscaledTime - tapped < WATCH || Awaiting())
-                && (float.IsNaN(seenAt) || Time.UnscaledTime - seenAt < AFTER_SEEN || Awaiting()))
-            {
-                yield return null;
-                if (Application.QuitRequested) yield break;
-                if (HttpService.StartedCount != httpBefore) seen.Add("sent an HTTP request");
-                int had = seen.Count;
-                Observe(before, Look(b.Button), volatileParts, toggles, seen);
-                if (seen.Count > had && float.IsNaN(seenAt)) seenAt = Time.UnscaledTime;
+                if (attempt > 0 && (b.Kind is "disabled" or "chosen" || !Shown(out _).TryGetValue(key, out b))) break;
+                _hands.Tap(b.At);
+                _hands.MoveTo(Away);
+                // The hands' pointer marks where it is: the screen is looked at once they have let go and moved away.
+                while (_hands.Busy)
+                {
+                    yield return null;
+                    if (Application.QuitRequested) yield break;
+                }
+                float tapped = Time.UnscaledTime, seenAt = float.NaN;
+                // A request on its way is waited for (within the bound): its answer is what the player sees.
+                while (Time.UnscaledTime - tapped < AT_MOST && (Time.UnscaledTime - tapped < WATCH || Awaiting())
+                    && (float.IsNaN(seenAt) || Time.UnscaledTime - seenAt < AFTER_SEEN || Awaiting()))
+                {
+                    yield return null;
+                    if (Application.QuitRequested) yield break;
+                    if (HttpService.StartedCount != httpBefore) seen.Add("sent an HTTP request");
+                    int had = seen.Count;
+                    Observe(before, Look(b.Button), volatileParts, toggles, seen);
+                    if (seen.Count > had && float.IsNaN(seenAt)) seenAt = Time.UnscaledTime;
+                }
             }
             Append("B\t" + key + "\t" + b.Kind + "\t" + string.Join("; ", seen));
             // Back to the starting screen: what opened is closed, what closed opens again, toggles go back.

@@ -65,6 +65,8 @@ public sealed class SelectHeadInfo : Component
         nameLab.Height = UIStyle.SmallSize + 6;
         var state = UIStyle.Label(t, "LabState", "", UIStyle.SmallSize, UIStyle.Warn, new Vector2(0, 8), 0, 12);
         state.Effect = UILabel.EffectStyle.Outline;
+        // The word stands on a plate of its own across the face: over the portrait alone it read as a stray caption.
+        UIStyle.Box(state.Transform, "Plate", Size - 4, UIStyle.SmallSize + 10, Vector2.Zero, new Color(0.08f, 0.07f, 0.11f, 0.88f), 6, 11).RaycastTarget = false;
         var head = root.AddComponent<SelectHeadInfo>();
         head._w = new Widgets(ring, empty, chip, bar, barFill, chipLock, unlock, redWarn, nameLab, state);
         // Every face answers a tap with the same choice; the empty one (a hero the mode leaves out, never selectable)
@@ -132,6 +134,9 @@ public sealed class SelectHeadInfo : Component
             if (leftOut) _w.LabState.Text = info.Extra.state == CharacterExtraState.InEscort ? UIStyle.Lan(TEXT_ON_THE_ROAD, "On the road") : UIStyle.Lan(TEXT_LEFT_OUT, "Left out");
         }
     }
+
+    /// <summary>The plate behind the word on the head's face.</summary>
+    public UIWidget StatePlate => _w.LabState.Transform.Find("Plate")!.GameObject.GetComponent<UIWidget>()!;
 
     /// <summary>The word on the head's face (on the road, left out); empty when it shows none.</summary>
     public string StateText => _w.LabState.GameObject.ActiveSelf ? _w.LabState.Text : "";

@@ -362,11 +362,12 @@ public sealed class ShopPanel : Component, IBackKeyHandler
 
     public void OnBack()
     {
-        var ui = World.UIManager;
-        if (_openClosePanel?.PrePanel is { } pre)
+        var ui = UIManager.Instance;
+        if (_openClosePanel is { PrePanel: not null } view)
         {
-            ui.ClosePanel(_openClosePanel.PanelType);
-            ui.OpenPrePanel(pre);
+            ui.ClosePanel(view.PanelType);
+            // The shop's own back target, reopened with the target's own.
+            ui.OpenPrePanel(view);
         }
         else OnOpenMainPanel();
     }

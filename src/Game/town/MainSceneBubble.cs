@@ -27,6 +27,9 @@ public sealed class MainSceneBubble : Component
 
     public bool IsShowing => _w.Shown.GameObject.ActiveSelf && _w.Shown.Alpha > 0.5f;
 
+    /// <summary>The bubble's card, which the town's plates are laid clear of.</summary>
+    public UIWidget Card => _w.Shown;
+
     /// <summary>Adds the component to a bubble built from the widgets.</summary>
     public static MainSceneBubble Attach(GameObject bubble, Widgets widgets)
     {

@@ -78,6 +78,12 @@ public sealed class MainSceneHUDRoot : SceneSingleton<MainSceneHUDRoot>
             layout.Lay(child.Transform, back);
             npc.KeepTapAreaOnFigure(child.Transform.LocalPosition - followed);
         }
+        // The spring host's bubble stands over its host's plate (and any other it would cover), never on it.
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf && child.GetComponent<MainSceneBubble>() is { } bubble && bubble.Card.GameObject.ActiveSelf) layout.Lay(child.Transform, bubble.Card);
+        }
         foreach (var plate in _shownPlayerTittles)
         {
             if (!IsAlive(plate) || !plate.ActiveSelf || plate.GetComponent<UIFollowTarget>() is not { IsVisible: true } follow) continue;

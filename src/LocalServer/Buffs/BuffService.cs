@@ -24,8 +24,11 @@ public sealed class BuffService : IDisposable
     /// <summary>Permanent buffs every new player starts with (id, level).</summary>
     public List<(int Id, int Level)> StarterBuffs { get; } = [];
 
-    /// <summary>Timed buffs every new player starts with (id, seconds): a welcome blessing.</summary>
-    public List<(int Id, int Seconds)> StarterTimedBuffs { get; } = [(2001, 1800)];
+    /// <summary>
+    /// Timed buffs every new player starts with (id, seconds); none by default: the only timed ones are the springs'
+    /// bath buffs, which a player has from a bath.
+    /// </summary>
+    public List<(int Id, int Seconds)> StarterTimedBuffs { get; } = [];
 
     /// <summary>Seconds since 1970.</summary>
     [WorldClock(ClockUnit.Seconds)]

@@ -170,7 +170,7 @@ public sealed partial class GangService
     {
         GangId = g.Id, QueryId = g.QueryId, Flag = g.Flag, Name = g.Name, Num = g.Members.Count, Notice = g.Notice, ApplyFlag = g.ApplyFlag,
         Applyed = (byte)(g.Applicants.Exists(a => a.PlayerId == forPlayer) ? 1 : 0), Active = g.Active, CaptainName = g.Captain?.Name ?? "",
-        CaptainOfflineTime = -1, DayActive = g.DayActive, GangLevel = LevelOf(g),
+        CaptainOfflineTime = g.Captain is { } captain ? OfflineSeconds(captain) : -1, DayActive = g.DayActive, GangLevel = LevelOf(g),
     };
 
     private GangMemberInfo MemberInfoOf(GuildRecord g, GuildMemberRecord m, int rank)

@@ -12,7 +12,7 @@ namespace LocalServer.Shops;
 /// each player's own wins and wheel score, and a score store. Prizes are rolled on a seeded stream.
 /// </summary>
 [WorldService]
-public sealed class MillionService
+public sealed class MillionService : IDisposable
 {
     public const int SCORE_PER_DRAW = 10, SPECIAL_EXTRA = 2;
     public const int REFUSED = 1, NOT_ENOUGH = 2;
@@ -43,10 +43,33 @@ public sealed class MillionService
     {
         public List<Win> Winners = [];
         public long Pool;
+        /// <summary>The moment (milliseconds on the world's clock) the wheel's first round opened.</summary>
+        public long OpensAt;
     }
 
     public bool IsOpen { get; set; } = true;
-    public long CloseSeconds { get; set; } = 3 * 24 * 3600;
+
+    /// <summary>How long a round of the wheel runs; the next opens as one closes.</summary>
+    public const long ROUND_SECONDS = 3 * 24 * 3600;
+
+    // The world's first start opened the first round; kept, so a restart or a day change does not move the close.
+    private long opensAt;
+    private long round;
+    private readonly Timer ticker;
+
+    private long RoundOf(long now) => (long)Math.Floor((now - opensAt) / (ROUND_SECONDS * 1000.0));
+
+    /// <summary>Seconds until the running round closes, on the world's clock.</summary>
+    public long CloseSeconds
+    {
+        get
+        {
+            long now = Clock();
+            long left;
+            lock (gate) left = opensAt + (RoundOf(now) + 1) * ROUND_SECONDS * 1000 - now;
+            return (left + 999) / 1000;
+        }
+    }
     public long Pool { get; set; }
 
     private Game.Core.Config.Tables.MillionsFortuneSetting? Setting => players.Tables.millionsFortuneSetting?.FindConfigById(1);
@@ -80,6 +103,7 @@ public sealed class MillionService
         ShopCatalog.Name(Store, players.Tables);
         Pool = Setting?.InitialJackpot ?? 100_000;
         stream = new Storage.SeededRandom(seed);
+        opensAt = Clock();
         server.Store?.PerWorld("million", stream);
         // Wins of the town's other players, so the ticker has news from the start.
         double now = Now;
@@ -87,12 +111,16 @@ public sealed class MillionService
         winners.Add(new("East", "Mirel", SOUL, 380, now - 3600));
         winners.Add(new("Local", "Kestra", SOUL, 95, now - 7200));
         kept = server.Store?.PerPlayer("million", states, gate);
-        keptWorld = server.Store?.PerWorld<Kept>("million", () => new Kept { Winners = winners, Pool = Pool }, kept =>
+        keptWorld = server.Store?.PerWorld<Kept>("million", () => new Kept { Winners = winners, Pool = Pool, OpensAt = opensAt }, kept =>
         {
             winners.Clear();
             winners.AddRange(kept.Winners);
             Pool = kept.Pool;
+            if (kept.OpensAt > 0) opensAt = kept.OpensAt;
         }, gate);
+        // A new world writes its first round's opening at once, or a restart before any draw would open another.
+        keptWorld?.Changed();
+        lock (gate) round = RoundOf(Clock());
         login.GameEntering += (client, _, player) => SendAll(client, player);
         // A player who reaches the wheel's level while in the game hears of it then, not at his next game start.
         server.RequestHandled += client => { if (login.PlayerOf(client).Player is { } p) SendOnce(client, p); };
@@ -101,6 +129,23 @@ public sealed class MillionService
         server.Handle<ReqExchangeMillionItemMessage>(OnExchange);
         server.Handle<ReqMillionPoolRewardInfoMessage>((c, _) => c.Send(Winners()));
         server.Handle<ReqMillionAccumulateSoulMessage>((c, _) => { lock (gate) c.Send(new ResMillionAccumulateSoulMessage { Soul = Pool }); });
+        ticker = new Timer(_ => server.Executor.PostTick(Tick), null, 1000, 1000);
+    }
+
+    public void Dispose() => ticker.Dispose();
+
+    /// <summary>A round closed: the players in the game hear of the next one's close (the client counts to 0 and waits for it).</summary>
+    private bool Tick()
+    {
+        long now = Clock();
+        lock (gate)
+        {
+            if (RoundOf(now) == round) return false;
+            round = RoundOf(now);
+        }
+        var everyone = login.Accounts.SelectMany(a => a.Players.Values).Where(p => p.Level >= (Setting?.NeedLevel ?? 0)).ToList();
+        foreach (var p in everyone) Push(p);
+        return false;
     }
 
     /// <summary>Milliseconds since 1970: the world's clock, which the wheel's winners' times follow, so a tester's clock move moves them.</summary>

@@ -26,8 +26,11 @@ namespace LocalServer.WorldBoss;
 public sealed class WorldBossService : IDisposable
 {
     public const int LEVEL_ID = 1401;
-    public const int BOSS_ID = 9001, BOSS_LEVEL = 60;
-    /// <summary>The monster the boss map spawns as the boss; its numbers come from here, its hit points from the shared boss.</summary>
+    public const int BOSS_LEVEL = 60;
+    /// <summary>
+    /// The monster the boss map spawns as the boss; its numbers come from here, its hit points from the shared boss. It is
+    /// the boss's id too: the team panel and the fight's bar find the boss's face by it.
+    /// </summary>
     public const int BOSS_MONSTER = 2102;
     public const string BOSS_NAME = "Abyss Colossus";
     /// <summary>Entry refusals of 807105.</summary>
@@ -363,7 +366,7 @@ public sealed class WorldBossService : IDisposable
             SettleGenerated();
             var (open, fight) = Times();
             var f = FighterOf(player);
-            msg.BossInfo = new BossInfo { ID = BOSS_ID, Name = BOSS_NAME, Hp = bossHp, Level = BOSS_LEVEL };
+            msg.BossInfo = new BossInfo { ID = BOSS_MONSTER, Name = BOSS_NAME, Hp = bossHp, Level = BOSS_LEVEL };
             msg.SoulPrice = SoulPrice;
             msg.GoldPrice = GoldPrice;
             msg.MaxUseCharacter = MaxUseCharacter;

@@ -282,6 +282,9 @@ public class LimitArenaTests
             // Not a blank tile: its name and a word on its face.
             Assert.Equal(Name(id), head.W.Name.Text);
             Assert.Equal("Left out", head.StateText);
+            // On a plate across the face, not bare over the portrait.
+            Assert.True(head.StatePlate.GameObject.ActiveInHierarchy);
+            Assert.True(head.StatePlate.Width >= head.W.LabState.PrintedSize.X, "the plate is narrower than its word");
             PlayerTown.Click(town, head.W.EmptyHead);
             town.StepUntil(() => AlertMgr.RawInstance?.AlertTips is { } tip && tip.StartsWith(Name(id), StringComparison.Ordinal), 60, "why " + Name(id) + " is left out");
             Assert.Contains(ruleName, AlertMgr.Instance.AlertTips);

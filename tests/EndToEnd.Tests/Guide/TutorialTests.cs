@@ -295,6 +295,10 @@ public sealed class TutorialTests
         var campaign = rig.UI.FindPanel(PanelType.MainPanel)!.GameObject.GetComponent<SpecTransformList>()!.GetTransform("Campaign")!;
         var arrow = rig.UI.FindPanel(PanelType.GuideArrowPanel)!.GameObject.GetComponent<GuideArrowPanel>()!;
         Assert.Same(campaign, arrow.Target);
+        // The text's pointer points at the button it speaks of, not at the road beside it.
+        var pointer = arrow.arrowDires.Single(d => d.GameObject.ActiveInHierarchy);
+        float pointerX = UICamera.WorldToScreen(pointer.Position, pointer.GameObject.Layer).X, buttonX = UICamera.WorldToScreen(campaign.Position, campaign.GameObject.Layer).X;
+        Assert.InRange(pointerX, buttonX - 50f, buttonX + 50f);
         Assert.False(TaskManager.Instance.IsTaskFinished(3413));
         PlayerTown.Click(rig, campaign.GameObject.GetComponent<UIWidget>()!);
         rig.StepUntil(() => TaskManager.Instance.IsTaskFinished(3413), 100, "campaign opened");

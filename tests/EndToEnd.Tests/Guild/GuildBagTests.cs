@@ -214,4 +214,25 @@ public class GuildBagTests
         server.Push(me);
         rig.StepUntil(() => Bags.CanGetGangBag, 60, "grab allowed");
     }
+
+    /// <summary>Each envelope wears an envelope of our own drawing, not the picture of a currency it neither costs nor holds.</summary>
+    [Theory]
+    [InlineData(1, "envelope")]
+    [InlineData(2, "luckyenvelope")]
+    [InlineData(3, "goldenvelope")]
+    public void Each_envelope_to_give_shows_its_own_envelope_picture(int kind, string picture)
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        server.Enrol(server.Find("Lanterns")!, me, captain: true);
+        rig.StepUntil(() => Mgr.HasGang && Bags.GivedGangBagList.Count == 3, 60, "guild and counters");
+        OpenGuild(rig);
+        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).W.GangBagBtn);
+        var panel = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        var icon = panel.W.GiveBags[kind - 1].W.Icon;
+        var shown = Game.Core.Config.ConfigManager.Instance.Item.FindConfigById(icon.ItemId)!;
+        Assert.Equal(picture, shown.Icon);
+        Assert.Equal(GameIcons.Item(picture), icon.W.Icon.SpriteName);
+        Assert.True(GameIcons.Has(icon.W.Icon.SpriteName), "no picture drawn for " + icon.W.Icon.SpriteName);
+    }
 }

@@ -85,6 +85,13 @@ public class GuildCaptainTests
         var shop = Panel<Game.Shops.ShopPanel>(rig, PanelType.GangShopPanel);
         Assert.True(rig.UI.IsPanelOpend(PanelType.GangPanel));
         rig.StepUntil(() => shop.ShownRows.Any(), 60, "the guild's goods");
+        // The shop is a screen of its own: the hall and its dimmer give way to it, not stand under it, even when the
+        // guild is sent again meanwhile.
+        server.Find("Lanterns")!.Notice = "Shop day";
+        server.Push(me);
+        rig.StepUntil(() => Mgr.GangDetail!.Info.Notice == "Shop day", 60, "the guild sent again");
+        rig.StepFrames(30);
+        Assert.False(hall.W.View.IsOpened, "the hall and its dimmer stay open under the shop");
         Assert.Equal(Game.Town.ShopType.GangShop, shop.CurShop!.Type);
         PlayerTown.Click(rig, shop.backBtn!);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangShopPanel), 60, "shop closed");

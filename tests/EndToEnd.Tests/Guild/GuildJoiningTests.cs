@@ -3,6 +3,7 @@ using Game.Core;
 using Game.Core.Lang;
 using Game.Guild;
 using Game.UI;
+using LocalServer.Guild;
 using static EndToEnd.Tests.Guild.GuildRig;
 
 namespace EndToEnd.Tests.Guild;
@@ -165,5 +166,28 @@ public class GuildJoiningTests
         Assert.Equal(wolves.Members.Count, Mgr.Members.Count);
         Assert.Equal(Enumerable.Range(1, Mgr.Members.Count), Mgr.Members.Select(m => (int)m.Job));
         Assert.False(rig.UI.IsPanelOpend(PanelType.GangJoinPanel));
+    }
+
+    [Fact]
+    public void The_guild_list_opened_from_the_hall_menu_says_how_long_each_captain_has_been_away()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        var mine = server.MakeGuild("Dawn", applyFlag: 0, members: 0, exp: 0);
+        server.Enrol(mine, me, captain: true);
+        // Another account's captain last seen two days ago; the server's own guilds are led by made-up captains.
+        var bob = Other(rig, me, "bob", "Bob");
+        var his = server.MakeGuild("Brook", applyFlag: 0, members: 0, exp: 0);
+        server.Enrol(his, bob, captain: true).LastSeen = server.Clock() - 2 * 86_400_000L - 60_000;
+        OpenGuild(rig);
+        var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
+        PlayerTown.Click(rig, hall.W.OpenSettingPanelBtn);
+        PlayerTown.Click(rig, Panel<GangSettingPanel>(rig, PanelType.GangSettingPanel).W.GangBrowseBtn);
+        var list = Panel<GangListBrowsePanel>(rig, PanelType.GangListBrowsePanel);
+        rig.StepUntil(() => list.W.Rows.Count(r => r.GameObject.ActiveSelf) >= 5, 60, "the guilds listed");
+        string AwayOf(GuildRecord g) => list.W.Rows.Single(r => r.GameObject.ActiveSelf && r.GangId == g.Id).W.OffLine!.Text;
+        Assert.Equal(GangJoinMgr.GetGangOffLineTime(-1), AwayOf(mine));
+        Assert.Equal(GangJoinMgr.GetGangOffLineTime(2 * 86_400), AwayOf(his));
+        Assert.Equal(GangJoinMgr.GetGangOffLineTime(3 * 3600), AwayOf(server.Find("Lanterns")!));
     }
 }

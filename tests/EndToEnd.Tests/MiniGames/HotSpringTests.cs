@@ -68,10 +68,9 @@ public class HotSpringTests
         var panel = Open(rig);
         Assert.Equal("3", panel.chose.labNormalNum.Text);
         Assert.Equal("1", panel.chose.labSpecialNum.Text);
-        // The welcome blessing every new player gets is the normal spring's buff.
-        Assert.True(panel.buffs.buffGrid.ActiveSelf);
-        Assert.Equal([NormalBuff], Mgr.SpringBuffList.Select(b => b.Id));
-        float left = GameManager.Instance.BuffMgr.GetTimeLimitBuffById(NormalBuff)!.TimeLeft - TimeManager.Instance.SystemTime;
+        // Before any bath the account holds no spring buff, and the panel lists none.
+        Assert.False(panel.buffs.buffGrid.ActiveSelf);
+        Assert.Empty(Mgr.SpringBuffList);
         // At the choice there is nothing to return to.
         Assert.False(panel.btnReturn.GameObject.ActiveInHierarchy);
         Choose(rig, panel, 1);
@@ -115,14 +114,22 @@ public class HotSpringTests
         Assert.Equal(gold + reward.Where(i => i.ItemId == 2).Sum(i => i.ItemCount), GameManager.Instance.MainPlayer.PlayerInfo.Gold);
         Assert.Contains(Mgr.SpringBuffList, b => b.Id == NormalBuff);
         Assert.Contains(GameManager.Instance.BuffMgr.TimeLimitedGlobalBuffList, b => b.Id == NormalBuff);
-        // The bath adds its 30 minutes to what was left.
-        Assert.InRange(GameManager.Instance.BuffMgr.GetTimeLimitBuffById(NormalBuff)!.TimeLeft - TimeManager.Instance.SystemTime, left + 29 * 60, left + 30 * 60 + 2);
+        float left = GameManager.Instance.BuffMgr.GetTimeLimitBuffById(NormalBuff)!.TimeLeft - TimeManager.Instance.SystemTime;
+        Assert.InRange(left, 29 * 60, 30 * 60 + 2);
         Assert.False(Mgr.HasSpringBuff);
 
         Click(rig, panel.btnReturn);
         rig.StepUntil(() => panel.spaChosePanel.IsOpenFinished && panel.spaChosePanel.IsOpened, 60, "choice again");
         Assert.False(panel.btnReturn.GameObject.ActiveInHierarchy);
+        Assert.True(panel.buffs.buffGrid.ActiveSelf);
         Assert.Equal(NormalBuff, panel.buffs._springBuffList[0].BuffId);
+
+        // A second bath adds its 30 minutes to what was left.
+        left = GameManager.Instance.BuffMgr.GetTimeLimitBuffById(NormalBuff)!.TimeLeft - TimeManager.Instance.SystemTime;
+        Choose(rig, panel, 1);
+        Click(rig, lucky.btnEnterSpa);
+        PlayThrough(rig, panel);
+        Assert.InRange(GameManager.Instance.BuffMgr.GetTimeLimitBuffById(NormalBuff)!.TimeLeft - TimeManager.Instance.SystemTime, left + 29 * 60, left + 30 * 60 + 2);
     }
 
     [Fact]
@@ -249,12 +256,13 @@ public class HotSpringTests
     }
 
     [Fact]
-    public void A_bath_in_the_special_spring_beside_the_welcome_buff_gives_both_spring_buffs_and_the_destiny_fight_no_longer_offers_the_spring()
+    public void A_bath_in_the_special_spring_beside_an_earlier_normal_baths_buff_gives_both_spring_buffs_and_the_destiny_fight_no_longer_offers_the_spring()
     {
-        var (rig, _, _) = Enter();
+        // A normal bath of before left its buff running.
+        var (rig, _, _) = Enter((w, p) => w.Buffs.Grant(p, NormalBuff, seconds: 1800));
         using var __ = rig;
         var panel = Open(rig);
-        // The welcome normal buff alone is one of the two: the reminder still holds.
+        // The normal buff alone is one of the two: the reminder still holds.
         Assert.False(Mgr.HasSpringBuff);
         Choose(rig, panel, 2);
         Click(rig, panel.lucky.btnEnterSpa);
@@ -337,5 +345,29 @@ public class HotSpringTests
         var desc = rig.Find<ItemTipsPanel>(_ => true).W.LabDesc.Text;
         Assert.Contains("Given when the spring opens", desc);
         Assert.Contains("lucky combination", desc);
+    }
+
+    /// <summary>At level 40 every NPC of the preparation square has its plate: the bubble stands clear of them all, its host's first.</summary>
+    [Fact]
+    public void The_spring_hosts_bubble_stands_clear_of_its_hosts_plate_and_the_others()
+    {
+        using var rig = new TownRig(startLevel: 40);
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
+        rig.StepUntil(() => Mgr.IsHotSpringOpen, 120, "spring open");
+        rig.Settle();
+        Click(rig, MainScenePanel.Instance!.nextBtn!);
+        MainSceneBubble? bubble = null;
+        rig.StepUntil(() => (bubble = EngineObject.FindObjectsOfType<MainSceneBubble>().FirstOrDefault(b => b.IsShowing)) != null, 4000, "the host's bubble");
+        rig.StepFrames(2);
+        static (float X0, float Y0, float X1, float Y1) Box(Transform t, UIWidget w)
+        {
+            float x = t.LocalPosition.X + w.Transform.LocalPosition.X, y = t.LocalPosition.Y + w.Transform.LocalPosition.Y;
+            return (x - w.Width / 2f, y - w.Height / 2f, x + w.Width / 2f, y + w.Height / 2f);
+        }
+        var b = Box(bubble!.Transform, bubble.Card);
+        var covered = EngineObject.FindObjectsOfType<NpcHeadPanel>().Where(p => p.GameObject.ActiveInHierarchy && p.nameBack.GameObject.ActiveInHierarchy)
+            .Select(p => (p.nameBack.GetComponentInChildren<UILabel>()?.Text, Box(p.Transform, p.nameBack)))
+            .Where(p => p.Item2.X0 < b.X1 && b.X0 < p.Item2.X1 && p.Item2.Y0 < b.Y1 && b.Y0 < p.Item2.Y1).Select(p => p.Text).ToList();
+        Assert.True(covered.Count == 0, "the bubble covers the plates of " + string.Join(", ", covered));
     }
 }

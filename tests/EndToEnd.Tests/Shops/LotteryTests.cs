@@ -234,4 +234,31 @@ public class LotteryTests
         Assert.Equal(10, reward.ShownCount);
         Assert.Equal(5000 - Mgr.SoulTenCost, rig.Login.Site.Players.HeldOf(me, 4));
     }
+
+    /// <summary>A box's heroes the player has not unlocked wear the padlock the team selection shows; an owned one none.</summary>
+    [Fact]
+    public void The_box_previews_put_a_padlock_on_the_heroes_not_yet_unlocked()
+    {
+        var (rig, me, _, panel) = Open();
+        using var _ = rig;
+        // The gold box (Sora, Jin, Yuki and Ren) shows from the VIP level that opens it.
+        rig.Login.World.Players.SetProfileValue(me, Game.Player.PlayerAttributeType.VipLevel, 6);
+        rig.StepUntil(() => panel.btnGoldPreview!.GameObject.ActiveInHierarchy, 60, "gold box shown");
+        Dictionary<int, bool> Preview(Engine.UI.UIButton button)
+        {
+            PlayerTown.Click(rig, button);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterShowPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "preview open");
+            var shown = Engine.Scene.EngineObject.FindObjectsOfType<LotteryCharacterItem>().Where(i => i.GameObject.ActiveInHierarchy && i.CharId != 0)
+                .ToDictionary(i => i.CharId, i => i.lockBadge!.ActiveSelf);
+            rig.UI.ClosePanel(PanelType.CharacterShowPanel);
+            rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CharacterShowPanel), 60, "preview closed");
+            return shown;
+        }
+        var gold = Preview(panel.btnGoldPreview!);
+        Assert.True(gold[1007] && gold[1008], "Yuki and Ren show no padlock");
+        Assert.All(gold.Values, Assert.True);
+        var copper = Preview(panel.btnCopperPreview!);
+        Assert.False(copper[1001], "Kaito, the player's own, wears a padlock");
+        Assert.All(copper, kv => Assert.Equal(!rig.Game.MainPlayer.IsCharacterUnlocked(kv.Key), kv.Value));
+    }
 }

@@ -159,4 +159,47 @@ public class MillionTests
         Assert.False(rig.UI.IsPanelOpend(PanelType.InputMaskPanel));
         Assert.Equal([new RewardItem(20101, 5)], Mgr.LotteryReward);
     }
+
+    /// <summary>The hours and minutes left that the wheel's countdown reads.</summary>
+    private static int MinutesLeft(MillionPanel panel)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(panel.labelCloseTime!.Text, @"(\d+):(\d\d):(\d\d)");
+        Assert.True(m.Success, panel.labelCloseTime.Text);
+        return int.Parse(m.Groups[1].Value) * 60 + int.Parse(m.Groups[2].Value);
+    }
+
+    private static MillionPanel OpenFromTile(TownRig rig)
+    {
+        rig.StepUntil(() => EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 60, "loading cover lifted");
+        rig.StepUntil(() => Mgr.IsSystemUnlock && Mgr.MillionList.Count == 12, 60, "wheel state at game start");
+        rig.Settle();
+        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<SystemButton>(includeInactive: true).First(b => b.systemType == SystemType.Million && TownRig.Offered(b)));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.MillionPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the wheel opened from its tile");
+        return rig.UI.GetPanel(PanelType.MillionPanel)!.GetComponent<MillionPanel>()!;
+    }
+
+    /// <summary>
+    /// The countdown follows the wheel's round on the world's clock (opened at the world's first start, three days
+    /// long, the next opening as one closes), not a fresh three days at every game start.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 72 * 60)]
+    [InlineData(25 * 3600, 47 * 60)]
+    [InlineData(3 * 86_400 + 2 * 3600, 70 * 60)]
+    public void The_wheels_countdown_reads_the_time_left_of_its_round_on_the_worlds_clock(long clockMoved, int minutesLeft)
+    {
+        using var rig = new TownRig(startLevel: 30, accounts: r => r.World.MoveClock(clockMoved));
+        var panel = OpenFromTile(rig);
+        Assert.InRange(MinutesLeft(panel), minutesLeft - 2, minutesLeft);
+    }
+
+    [Fact]
+    public void A_round_closing_while_the_player_is_in_the_game_brings_the_next_rounds_countdown()
+    {
+        using var rig = new TownRig(startLevel: 30, accounts: r => r.World.MoveClock(MillionService.ROUND_SECONDS / 2));
+        var panel = OpenFromTile(rig);
+        Assert.InRange(MinutesLeft(panel), 36 * 60 - 2, 36 * 60);
+        rig.Login.World.MoveClock(MillionService.ROUND_SECONDS / 2 + 5);
+        rig.StepUntil(() => MinutesLeft(panel) > 71 * 60, 600, "the next round's countdown");
+    }
 }

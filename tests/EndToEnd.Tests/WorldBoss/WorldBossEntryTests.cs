@@ -159,4 +159,21 @@ public class WorldBossEntryTests
         Assert.False(rig.Battle.IsInBattle);
         subs.Clear();
     }
+
+    [Fact]
+    public void The_team_panel_shows_the_world_bosss_own_face_against_the_fighter()
+    {
+        using var rig = new TownRig(accounts: r => r.World.WorldBoss.Running());
+        var panel = OpenPanel(rig);
+        PlayerTown.Click(rig, panel.W.BtnJoin);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+        var single = rig.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
+        var head = single.W.EnemyInfoShow.headList[0].W;
+        // The face the fight's bar shows for the boss, not the empty slot's shadow figure.
+        var monster = Game.Core.Config.ConfigManager.Instance.MonsterConfig.FindConfigById(WorldBossService.BOSS_MONSTER)!;
+        Assert.False(head.UnKnownSpr.GameObject.ActiveSelf, "the boss's slot shows the unknown figure");
+        Assert.True(head.HeadIcon.GameObject.ActiveSelf);
+        Assert.Equal(Game.Player.PlayerArt.HeadSprite(monster.ResourceId), head.HeadIcon.SpriteName);
+        Assert.Equal(WorldBossService.BOSS_NAME, single.W.EnemyInfoShow.nameLabel.Text);
+    }
 }

@@ -107,4 +107,28 @@ public sealed class FigureArtTests : SampleWorldFixture
                 }
         }
     }
+
+    [Fact]
+    public void Every_figure_frame_stands_in_a_clear_margin_of_its_sheet_so_a_filtered_draw_picks_up_nothing_of_its_neighbour()
+    {
+        // A frame whose neighbour in the sheet touches their shared edge (a figure's feet on its cell's floor) is drawn
+        // with a thin line of that neighbour along its edge: in the sky above a fighter's head, in every fight.
+        var touching = new List<string>();
+        foreach (var id in SampleFighters.All.Keys)
+        {
+            var atlas = ActorRig.Find(id)!.Atlas!;
+            var tex = atlas.Texture;
+            if (!Sheets.TryGetValue(tex, out var px)) Sheets[tex] = px = tex.ReadPixels()!;
+            bool Covered(int x, int y) => x >= 0 && y >= 0 && x < tex.Width && y < tex.Height && px[(y * tex.Width + x) * 4 + 3] > 0;
+            foreach (var s in atlas.Sprites)
+            {
+                int x0 = (int)s.Rect.X, y0 = (int)s.Rect.Y, w = (int)s.Rect.Width, h = (int)s.Rect.Height;
+                bool edge = false;
+                for (int x = x0; x < x0 + w && !edge; x++) edge = Covered(x, y0 - 1) || Covered(x, y0 + h);
+                for (int y = y0; y < y0 + h && !edge; y++) edge = Covered(x0 - 1, y) || Covered(x0 + w, y);
+                if (edge) touching.Add($"Actor{id} {s.Name}");
+            }
+        }
+        Assert.True(touching.Count == 0, $"{touching.Count} frames touch a neighbour's pixels, first {string.Join(", ", touching.Take(8))}");
+    }
 }

@@ -45,10 +45,14 @@ public abstract class GuildInstanceScreen : StepScreen
         return false;
     }
 
+    /// <summary>
+    /// The open's tip, once it shows, tapped away: it comes a frame or more after the instance reads open, and one left
+    /// standing passed over the next screen's dimming for its three seconds.
+    /// </summary>
     protected static bool DismissTip()
     {
-        if (!Mgr.IsActivityOpened(1)) return false;
-        if (UI.IsPanelOpend(PanelType.AlertMessage)) UI.ClosePanel(PanelType.AlertMessage);
+        if (!Mgr.IsActivityOpened(1) || !UI.IsPanelOpend(PanelType.AlertMessage)) return false;
+        UI.ClosePanel(PanelType.AlertMessage);
         return true;
     }
 

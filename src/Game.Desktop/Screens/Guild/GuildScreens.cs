@@ -105,12 +105,14 @@ public sealed class GuildCaptainSettingsScreen() : GuildPanelScreen(PanelType.Ca
 [Screen("town", "guildshop", "The guild shop, the player holding contribution for its first good.")]
 public sealed class GuildShopScreen : GuildScreen
 {
-    // Over the town: opened over the hall, the shop is drawn above the hall's dimming without a shade of its own.
-    protected override bool Open(MainSceneUIManager town)
+    private bool _tapped;
+
+    // From the hall's Shop button, as a player opens it: the shop stands over the hall.
+    protected override bool Then()
     {
-        if (!Game.Core.GameManager.Instance.GangMgr.HasGang) return false;
-        UIManager.Instance.OpenPanel(PanelType.GangShopPanel);
-        return true;
+        if (_tapped) return true;
+        if (Opened<Game.Guild.GangDetailPanel>(PanelType.GangDetailPanel) is not { } hall) return false;
+        return _tapped = Tapped(hall.W.GangShopBtn);
     }
 
     protected override void Enrolled(LocalServer.LocalWorld world, LocalServer.Guild.GuildRecord guild, LocalServer.Login.LocalPlayer p) =>

@@ -31,6 +31,9 @@ public sealed class ArenaLockedScreen() : SystemScreen(SystemType.Arena);
 [Screen("town", "buff", "The tips of the first running blessing.")]
 public sealed class BlessingTipsScreen : TownScreen
 {
+    // A normal spring bath's buff running.
+    public override void Seed(LocalServer.LocalWorld world) => world.Buffs.StarterTimedBuffs.Add((2001, 1800));
+
     protected override bool Open(MainSceneUIManager town)
     {
         if (EngineObject.FindObjectOfType<Game.Battle.Skills.TimeLimitBuffPanel>() is { Icons: [var first, ..] } && first.GameObject.ActiveSelf) first.ShowBuffTipsPanel();

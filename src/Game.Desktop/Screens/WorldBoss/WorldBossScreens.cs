@@ -57,6 +57,11 @@ public abstract class WorldBossScreen : CatalogueScreen
                 // A moment on the panel, as a player takes: the other players' list asked for there comes back first.
                 if (float.IsNaN(_nextAt)) _nextAt = Time.UnscaledTime + SETTLE;
                 if (Time.UnscaledTime < _nextAt) return false;
+                if (OnTeamPanel)
+                {
+                    ScreenCapture.Now();
+                    return _done = true;
+                }
                 Mgr.StartBattle(Mgr.CurFightCharacterId);
                 _step = 3;
                 return false;
@@ -78,11 +83,21 @@ public abstract class WorldBossScreen : CatalogueScreen
             default:
                 if (ui.FindPanel(PanelType.WorldBossPrePanel)?.GetComponent<WorldBossPrePanel>()?.rankingPanel?.GetComponent<OpenClosePanel>()
                     is not { IsOpened: true, IsOpenFinished: true }) return false;
-                ScreenCapture.Now();
+                // Its rows fill from the world's answer: captured at once, a row could still wear the empty head.
+                ScreenCapture.When(RankingFilled);
                 _done = true;
                 return true;
         }
     }
+
+    private static bool RankingFilled()
+    {
+        var rows = Engine.Scene.EngineObject.FindObjectsOfType<WorldBossFightSourceItem>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+        return rows.Count > 0 && rows.All(r => r.characterSprite is not { GameObject.ActiveSelf: true } head || !head.W.UnKnownSpr.GameObject.ActiveSelf);
+    }
+
+    /// <summary>Captured on the team panel, before the fight.</summary>
+    protected virtual bool OnTeamPanel => false;
 
     /// <summary>In the fight: true once done; by default at once.</summary>
     protected virtual bool Act()
@@ -94,6 +109,12 @@ public abstract class WorldBossScreen : CatalogueScreen
     }
 
     protected virtual bool Act(ActorBasicState fighter, ActorBasicState boss) => true;
+}
+
+[Screen("worldboss", "prepare", "The single-battle panel on the world boss, its fighter chosen.")]
+public sealed class WorldBossPrepareScreen : WorldBossScreen
+{
+    protected override bool OnTeamPanel => true;
 }
 
 [Screen("worldboss", "wait", "The world boss map's countdown among the other players.")]

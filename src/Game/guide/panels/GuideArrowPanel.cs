@@ -57,8 +57,33 @@ public sealed class GuideArrowPanel : Component
             return;
         }
         for (int i = 0; i < arrowDires.Length; i++) arrowDires[i].GameObject.SetActive(i == (int)arrowDir);
+        AimPointer(arrowDir, -screenOffsetText, contentType == ArrowContentType.All ? screenOffsetEffect - screenOffsetText : null);
         _labelTransform.GameObject.SetActive(true);
         if (_text != null) _text.Text = LanUtil.GetLanStr(contentText);
+    }
+
+    // The label's pointer slides along its edge to face the target (the label stands off it by the text offset), as far as
+    // the label reaches: at the edge's middle it pointed at whatever lay under the label, often nothing. Where the big
+    // arrow stands beside it, the pointer keeps clear of it, on the label's side.
+    private const float LABEL_HALF_W = 140f, LABEL_HALF_H = 28f, POINTER_INSET = 18f, CLEAR_OF_EFFECT = 34f;
+
+    private void AimPointer(ArrowDirection dir, Vector2 toTarget, Vector2? toEffect)
+    {
+        if ((int)dir is < 0 or > 3 || (int)dir >= arrowDires.Length) return;
+        var pointer = arrowDires[(int)dir];
+        var at = pointer.LocalPosition;
+        bool across = dir is ArrowDirection.Up or ArrowDirection.Down;
+        float half = across ? LABEL_HALF_W - POINTER_INSET : LABEL_HALF_H - POINTER_INSET / 2f;
+        float slide = Math.Clamp(across ? toTarget.X : toTarget.Y, -half, half);
+        if (toEffect is { } e)
+        {
+            float effectAlong = across ? e.X : e.Y, effectAcross = across ? e.Y : e.X, pointerAcross = across ? at.Y : at.X;
+            if (Math.Abs(pointerAcross - effectAcross) < 2 * CLEAR_OF_EFFECT && Math.Abs(slide - effectAlong) < CLEAR_OF_EFFECT)
+                slide = Math.Clamp(effectAlong + (effectAlong <= 0f ? CLEAR_OF_EFFECT : -CLEAR_OF_EFFECT), -half, half);
+        }
+        if (across) at.X = slide;
+        else at.Y = slide;
+        pointer.LocalPosition = at;
     }
 
     /// <summary>In automatic play, taps the widget pointed at.</summary>

@@ -89,7 +89,8 @@ public sealed class GangMainPanel : Component
             _w.ContributonObj.GameObject.SetActive(true);
             ShowContribution();
             ui.ClosePanel(PanelType.GangJoinPanel);
-            ui.OpenPanel(PanelType.GangDetailPanel);
+            // The hall gave way to its shop, which leads back to it: a guild change meanwhile does not put it under the shop.
+            if (!HallGaveWay(ui)) ui.OpenPanel(PanelType.GangDetailPanel);
         }
         else
         {
@@ -98,6 +99,9 @@ public sealed class GangMainPanel : Component
             ui.OpenPanel(PanelType.GangJoinPanel);
         }
     }
+
+    private static bool HallGaveWay(UIManager ui) =>
+        ui.FindPanel(PanelType.GangShopPanel) is { IsOpened: true, PrePanel: { } back } && back == ui.FindPanel(PanelType.GangDetailPanel);
 
     private void ShowContribution() =>
         _w.ContributonObj.Text = GangText.Fill(UIStyle.Lan(1099011, "Contribution {0}"), Game.Player.ItemUtil.GetItemCount((int)Game.Player.PlayerAttributeType.Contribution));
