@@ -362,7 +362,7 @@ public sealed class ShopPanel : Component, IBackKeyHandler
 
     public void OnBack()
     {
-        var ui = UIManager.Instance;
+        var ui = World.UIManager;
         if (_openClosePanel is { PrePanel: not null } view)
         {
             ui.ClosePanel(view.PanelType);

@@ -92,10 +92,10 @@ public sealed class GangDetailPanel : Component
         setting.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangSettingPanel));
         // The shop and the bags open over the hall, which their back and close return to, as the hall's other screens do.
         // The shop is a screen of its own: the hall gives way to it (its dimmer would stand between the shop and the town).
-        shop.onClick.Add(() => UIManager.Instance.OpenPanelClosePrePanel(PanelType.GangShopPanel, false, null, frame.View));
-        assist.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangAssistPanel));
-        level.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangLevelPanel));
-        activity.onClick.Add(() => UIManager.Instance.OpenPanel(PanelType.GangActivityPanel));
+        shop.onClick.Add(() => World.Current.UIManager.OpenPanelClosePrePanel(PanelType.GangShopPanel, false, null, frame.View));
+        assist.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangAssistPanel));
+        level.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangLevelPanel));
+        activity.onClick.Add(() => World.Current.UIManager.OpenPanel(PanelType.GangActivityPanel));
         wish.onClick.Add(() =>
         {
             World.Current.GangWishMgr.InitGangPrayList();
