@@ -51,12 +51,19 @@ public sealed partial class LoginManager
         string userId = IsPlatformActive ? _userId : _accountName;
         if (record.userId != userId) record.lastServerList.Clear();
         record.userId = userId;
-        // Only a token the server issued is kept: a typed (or an old stored) password is exchanged for one now, and
-        // what the store held for the account goes meanwhile.
+        // Only a token the server issued is kept: a typed (or an old stored) password is exchanged for one now. A
+        // token the store holds already stays until the new one replaces it, so a game closed before the answer
+        // still starts on the remembered login; an old password in the clear goes at once.
         bool token = LoginToken.Is(_password);
-        record.password = !IsPlatformActive && token ? _password : "";
-        if (!IsPlatformActive && !token && _password.Length > 0) Net.SendMessage(new ReqLoginTokenMessage());
-        CredentialStore.Save(record.userId, record.password);
+        string keep = "";
+        if (!IsPlatformActive && token) keep = _password;
+        else if (!IsPlatformActive && _password.Length > 0)
+        {
+            Net.SendMessage(new ReqLoginTokenMessage());
+            if (CredentialStore.Load(userId) is var stored && LoginToken.Is(stored)) keep = stored;
+        }
+        record.password = keep;
+        CredentialStore.Save(record.userId, keep);
         WriteAccountRecord();
     }
 
@@ -67,6 +74,9 @@ public sealed partial class LoginManager
         var record = _lastAccountServerInfo;
         if (IsPlatformActive || !LoginToken.Is(token) || record.userId != _accountName || record.userId.Length == 0) return;
         record.password = token;
+        // Later logins of this run (a resumed one after a drop) go with the token: the typed password again would
+        // make the next login ask for yet another one.
+        _password = token;
         CredentialStore.Save(record.userId, token);
     }
 

@@ -46,6 +46,43 @@ public class ReconnectTests
         Assert.Equal(2, rig.Server.AcceptedTotal);
     }
 
+    /// <summary>
+    /// A link cut after the typed password was exchanged for a token: the login that resumes the game goes with the
+    /// token, and at no moment is the stored login gone. It once went with the typed password again, and the store
+    /// was emptied until a second token came, so a game closed (or a link cut) before that answer started next time
+    /// on an empty form.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // resumed with the count of game messages
+    [InlineData(false)] // the server forgot them: a fresh login
+    public void A_login_after_a_drop_keeps_the_stored_token_and_logs_in_with_it(bool resumed)
+    {
+        using var rig = new LoginRig();
+        rig.EnterGame("alice", "secret-pw", "Alice");
+        rig.StepUntil(() => LoginToken.Is(CredentialStore.Load("alice")) && rig.Login.ServerStartTime != 0, 100, "the token kept");
+        string token = CredentialStore.Load("alice");
+        if (!resumed)
+        {
+            rig.Service.PushInGame("alice", new ResServerInfoMessage { ServerOpenTime = 5 });
+            rig.StepUntil(() => rig.Login.ServerStartTime == 5, 50, "push");
+        }
+        // What the store holds the moment the new login is answered, before any later answer could mend it.
+        var heldAtAnswer = new List<string>();
+        rig.Login.OnLoginResultEvent.Add(_ => heldAtAnswer.Add(CredentialStore.Load("alice")));
+        rig.ClearEvents();
+        rig.Server.CutLink();
+        rig.StepUntil(() => rig.Drops.Count == 1, 50, "drop");
+        if (!resumed) rig.Service.ForgetInGameTraffic("alice");
+        rig.StepUntil(() => rig.Reconnects.Count == 1 && rig.Login.State == LoginState.GameStart, 150, "logged in again");
+        Assert.Equal(resumed, rig.Login.IsRapidLogin);
+        Assert.Equal([token], heldAtAnswer);
+        var logins = rig.Server.Received.Where(r => r.Message is ReqLoginMessage).Select(r => ((ReqLoginMessage)r.Message!).Password).ToList();
+        Assert.Equal(["secret-pw", token], logins);
+        rig.StepFrames(5);
+        Assert.Equal(1, rig.Server.Received.Count(r => r.Message is ReqLoginTokenMessage));
+        Assert.Equal(token, CredentialStore.Load("alice"));
+    }
+
     [Fact]
     public void A_fresh_login_after_a_drop_logs_the_managers_out_and_in_and_drops_the_resend_list()
     {
