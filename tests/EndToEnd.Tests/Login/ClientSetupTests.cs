@@ -1,9 +1,9 @@
-using System.Text.Json.Nodes;
 using Engine.Core;
 using Game.Core;
 using Game.Core.Config;
 using Game.Player;
 using LocalServer;
+using Tests.Shared;
 
 namespace EndToEnd.Tests.Login;
 
@@ -13,22 +13,7 @@ namespace EndToEnd.Tests.Login;
 /// </summary>
 public sealed class ClientSetupTests
 {
-    private const int Pouch = 20301, ShippedPrice = 500, ChangedPrice = 77;
-
-    /// <summary>The content's tables with the pouch's price changed.</summary>
-    private sealed class PouchPriced(IConfigSource content) : IConfigSource
-    {
-        public string? ReadText(string relativePath)
-        {
-            string? text = content.ReadText(relativePath);
-            if (text == null || relativePath != "tables/ItemConfigs.json") return text;
-            var rows = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsArray();
-            var row = rows.Single(r => (int)r!["ItemID"]! == Pouch)!;
-            Assert.Equal(ShippedPrice, (int)row["Price"]!);
-            row["Price"] = ChangedPrice;
-            return rows.ToJsonString();
-        }
-    }
+    private const int Pouch = PouchPriced.Pouch, ShippedPrice = PouchPriced.ShippedPrice, ChangedPrice = PouchPriced.ChangedPrice;
 
     [Fact]
     public void Two_clients_in_one_process_each_boot_on_their_own_world_tables_and_folder_and_play_by_them()

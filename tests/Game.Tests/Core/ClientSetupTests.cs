@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine.Core;
 using Game.Core;
 using Game.Core.Config;
@@ -15,30 +14,13 @@ namespace Game.Tests.Core;
 /// </summary>
 public sealed class ClientSetupTests : CoreFixture
 {
-    private const int Pouch = 20301, ShippedPrice = 500, ChangedPrice = 77;
-
-    /// <summary>The packaged tables with the pouch's price changed.</summary>
-    private sealed class PouchPriced : IConfigSource
-    {
-        private readonly FileConfigSource content = new();
-
-        public string? ReadText(string relativePath)
-        {
-            string? text = content.ReadText(relativePath);
-            if (text == null || relativePath != "tables/ItemConfigs.json") return text;
-            var rows = JsonNode.Parse(text, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsArray();
-            var row = rows.Single(r => (int)r!["ItemID"]! == Pouch)!;
-            Assert.Equal(ShippedPrice, (int)row["Price"]!);
-            row["Price"] = ChangedPrice;
-            return rows.ToJsonString();
-        }
-    }
+    private const int Pouch = PouchPriced.Pouch, ShippedPrice = PouchPriced.ShippedPrice, ChangedPrice = PouchPriced.ChangedPrice;
 
     [Fact]
     public void A_panel_on_a_seeded_world_without_the_boot_reads_the_tables_and_folder_it_was_handed()
     {
         string folder = Path.Combine(DataDir, "handed");
-        new ClientSetup(folder, new ClientEndpoint("", "", ""), new PouchPriced()).Apply();
+        new ClientSetup(folder, new ClientEndpoint("", "", ""), new PouchPriced(new FileConfigSource())).Apply();
         ConfigManager.Instance.Load();
         Assert.Empty(ConfigManager.Instance.LoadIssues);
         // The seed: the bag as the server sends it after a login.

@@ -32,31 +32,13 @@ public class WorldPerTestExecutor(AssemblyName assembly, ISourceInformationProvi
 /// (its starting message, sent on the test's own flow just before the class is made), so a theory run row by row
 /// gives each row its own; the test runner's flow carries it to the end of that test and no further.
 /// </summary>
-internal sealed class InFreshWorlds : LongLivedMarshalByRefObject, IXunitTestCase
+internal sealed class InFreshWorlds : WrappedTestCase
 {
-    private readonly IXunitTestCase inner;
-
-    private InFreshWorlds(IXunitTestCase inner) => this.inner = inner;
+    private InFreshWorlds(IXunitTestCase inner) : base(inner) { }
 
     public static IXunitTestCase Of(IXunitTestCase testCase) => testCase as InFreshWorlds ?? new InFreshWorlds(testCase);
 
-    public ITestMethod TestMethod => inner.TestMethod;
-    public Exception InitializationException => inner.InitializationException;
-    public IMethodInfo Method => inner.Method;
-    public int Timeout => inner.Timeout;
-    public string DisplayName => inner.DisplayName;
-    public string SkipReason => inner.SkipReason;
-    public ISourceInformation SourceInformation { get => inner.SourceInformation; set => inner.SourceInformation = value; }
-    public object[] TestMethodArguments => inner.TestMethodArguments;
-    public Dictionary<string, List<string>> Traits => inner.Traits;
-    public string UniqueID => inner.UniqueID;
-
-    public Task<RunSummary> RunAsync(IMessageSink diagnosticMessageSink, IMessageBus messageBus, object[] constructorArguments,
-        ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
-        inner.RunAsync(diagnosticMessageSink, new EnteringBus(messageBus), constructorArguments, aggregator, cancellationTokenSource);
-
-    public void Serialize(IXunitSerializationInfo info) => inner.Serialize(info);
-    public void Deserialize(IXunitSerializationInfo info) => throw new NotSupportedException("made by the executor, never sent");
+    protected override IMessageBus Bus(IMessageBus messageBus) => new EnteringBus(messageBus);
 
     /// <summary>Passes every message on; a test's start first enters a fresh world on the flow that sent it.</summary>
     private sealed class EnteringBus(IMessageBus inner) : IMessageBus

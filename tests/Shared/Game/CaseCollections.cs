@@ -11,15 +11,9 @@ namespace Tests.Shared;
 /// A test case run as it is, seen by the runner in a test collection of its own, so the cases of one class run side by
 /// side like those of different classes. A class that names a collection keeps it.
 /// </summary>
-public sealed class OwnCollection : LongLivedMarshalByRefObject, IXunitTestCase
+public sealed class OwnCollection : WrappedTestCase
 {
-    private readonly IXunitTestCase inner;
-
-    private OwnCollection(IXunitTestCase inner, ITestMethod method)
-    {
-        this.inner = inner;
-        TestMethod = method;
-    }
+    private OwnCollection(IXunitTestCase inner, ITestMethod method) : base(inner) => TestMethod = method;
 
     public static IXunitTestCase Of(IXunitTestCase testCase)
     {
@@ -32,23 +26,7 @@ public sealed class OwnCollection : LongLivedMarshalByRefObject, IXunitTestCase
 
     private static Guid GuidOf(string text) => new(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
-    public ITestMethod TestMethod { get; }
-    public Exception InitializationException => inner.InitializationException;
-    public IMethodInfo Method => inner.Method;
-    public int Timeout => inner.Timeout;
-    public string DisplayName => inner.DisplayName;
-    public string SkipReason => inner.SkipReason;
-    public ISourceInformation SourceInformation { get => inner.SourceInformation; set => inner.SourceInformation = value; }
-    public object[] TestMethodArguments => inner.TestMethodArguments;
-    public Dictionary<string, List<string>> Traits => inner.Traits;
-    public string UniqueID => inner.UniqueID;
-
-    public Task<RunSummary> RunAsync(IMessageSink diagnosticMessageSink, IMessageBus messageBus, object[] constructorArguments,
-        ExceptionAggregator aggregator, CancellationTokenSource cancellationTokenSource) =>
-        inner.RunAsync(diagnosticMessageSink, messageBus, constructorArguments, aggregator, cancellationTokenSource);
-
-    public void Serialize(IXunitSerializationInfo info) => inner.Serialize(info);
-    public void Deserialize(IXunitSerializationInfo info) => throw new NotSupportedException("made by the executor, never sent");
+    public override ITestMethod TestMethod { get; }
 }
 
 /// <summary>A case's own collection, with whether its case starts first.</summary>
