@@ -67,10 +67,15 @@ public sealed class ButterflyService
     public int WindowSeconds
     {
         get { lock (gate) return (int)Math.Max(0, WindowEnd() - Now); }
-        set { lock (gate) windowEnd = Now + value; }
+        set
+        {
+            using var changed = worldDoc?.Changing();
+            lock (gate) windowEnd = Now + value;
+        }
     }
 
-    // The window's end on the world's clock (kept, so a restart does not move it); once passed, the next window of the same length begins.
+    // The end an operator set, kept; 0 for none. The windows follow one another from it, each of the same length, so the
+    // current one's end is worked out from the clock alone: a restart finds the same end whether or not anything saved.
     private long windowEnd;
     // When each record's fight took place, so its age is told from the world's clock and not from when it was last sent.
     private readonly Dictionary<long, long> recordAt = [];
@@ -78,8 +83,9 @@ public sealed class ButterflyService
     private long WindowEnd()
     {
         long now = Now;
-        if (windowEnd <= now) windowEnd = now + WINDOW_SECONDS;
-        return windowEnd;
+        if (windowEnd > now) return windowEnd;
+        long passed = (now - windowEnd) / WINDOW_SECONDS + 1;
+        return windowEnd + passed * WINDOW_SECONDS;
     }
     /// <summary>Leaves every start unanswered.</summary>
     public bool SilentStart { get; set; }

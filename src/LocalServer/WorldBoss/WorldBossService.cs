@@ -39,6 +39,12 @@ public sealed class WorldBossService : IDisposable
     /// <summary>Where the generated players' ids start, far above any account's.</summary>
     public const long GENERATED_IDS = 9_000_000_000;
 
+    /// <summary>
+    /// The blessings each generated player buys at every event, as players do, so the ranking's buff column shows
+    /// their bonus beside the player's own; their rate (<see cref="GeneratedDps"/>) is what they deal with it.
+    /// </summary>
+    public int GeneratedBlessings(long playerId) => Math.Min(BuffLimit, (int)(playerId - GENERATED_IDS) switch { 1 => 6, 2 => 2, 3 => 10, _ => 0 });
+
     /// <summary>One player's share of the current event.</summary>
     public sealed class Fighter
     {
@@ -171,7 +177,7 @@ public sealed class WorldBossService : IDisposable
         // Generated players carry ids of their own range, as real ones would: a client takes a last hit only from a
         // player id above 0.
         foreach (var (i, name, level) in new[] { (1, "Ravenna", 42), (2, "Tobin", 38), (3, "Mirela", 51), (4, "Kestrel", 30) })
-            fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4 };
+            fighters[GENERATED_IDS + i] = new Fighter { PlayerId = GENERATED_IDS + i, Name = name, Level = level, Generated = true, ShownCharacter = 1001 + i % 4, BuffLevel = GeneratedBlessings(GENERATED_IDS + i) };
         if (server.Store is { } store) Keep(store);
         login.GameEntering += (client, _, player) =>
         {
@@ -299,7 +305,8 @@ public sealed class WorldBossService : IDisposable
             foreach (var f in fighters.Values)
             {
                 f.Damage = 0;
-                f.BuffLevel = f.GoldBuffs = 0;
+                f.GoldBuffs = 0;
+                f.BuffLevel = f.Generated ? GeneratedBlessings(f.PlayerId) : 0;
                 f.DamageByCharacter.Clear();
                 f.InMap = false;
                 f.Entered = false;

@@ -91,7 +91,8 @@ public sealed class GuildInstanceClearedTests() : KeptWorldTest("instance")
                 return chain.Buttons.OpenClosePanel.IsOpened;
             }, 1200, "result buttons");
             PlayerTown.Click(town, chain.Buttons.okBtn);
-            rig.StepUntil(() => !rig.Battle.IsInBattle && town.UI.IsPanelOpend(PanelType.MainPanel), 1200, "back in town");
+            // Back in town, the instance list over the guild's hall.
+            rig.StepUntil(() => !rig.Battle.IsInBattle && town.UI.IsPanelOpend(PanelType.GangPanel), 1200, "back in town");
             town.StepUntil(() => town.UI.FindPanel(PanelType.GangActivityPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "instances again");
             AssertClearedAndNextOpen(town, Panel<GangActivityPanel>(town, PanelType.GangActivityPanel));
         }

@@ -95,8 +95,19 @@ public class GuildInstanceFinishTests
         // OK goes back to the instance list the fight was entered from (it left the player in the bare town), where
         // the ranking row of a member opens his detail with the fight's damage.
         PlayerTown.Click(town, chain.Buttons.okBtn);
-        rig.StepUntil(() => !rig.Battle.IsInBattle && town.UI.IsPanelOpend(PanelType.MainPanel), 1200, "back in town");
+        rig.StepUntil(() => !rig.Battle.IsInBattle && town.UI.IsPanelOpend(PanelType.GangActivityPanel), 1200, "back in town");
         town.StepUntil(() => town.UI.FindPanel(PanelType.GangActivityPanel) is { IsOpened: true, IsOpenFinished: true }, 300, "instances again");
+        list = Panel<GangActivityPanel>(town, PanelType.GangActivityPanel);
+        // Over the hall it was opened from: closing the list goes back to the hall (it dropped the player in town),
+        // and the hall's close then to the town.
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the hall under the list");
+        Assert.True(town.UI.IsPanelOpend(PanelType.GangActivityPanel));
+        PlayerTown.Click(town, list.W.CloseBtn);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.GangActivityPanel), 60, "list closed");
+        town.StepFrames(10);
+        Assert.True(town.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true }, "back in the hall");
+        Assert.False(town.UI.IsPanelOpend(PanelType.MainPanel) && !town.UI.IsPanelOpend(PanelType.GangPanel), "not the bare town");
+        PlayerTown.Click(town, Panel<GangDetailPanel>(town, PanelType.GangDetailPanel).W.GangAcitivityBtn);
         list = Panel<GangActivityPanel>(town, PanelType.GangActivityPanel);
         row = list.Rows.Single(r => r.ActivityId == 1);
         town.StepUntil(() => row.W.EnterBtn.GameObject.ActiveSelf, 60, "enter shown");

@@ -143,4 +143,46 @@ public sealed class ChapterPlayThroughTests
         Assert.True(stats.CountDownTime < shown);
         hands.Detach();
     }
+
+    /// <summary>
+    /// A player who dashes as soon as the first fight's hint asks: the skill lesson's hole waits while the story's
+    /// conversation and the tips hold the fight (its mask over the tips swallowed the tap on their Got it, at every
+    /// window shape), and opens once the tips are closed and the fight goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void A_dash_at_the_hint_leaves_the_tips_Got_it_to_the_tap_and_the_skill_lesson_comes_after(int width, int height)
+    {
+        using var rig = new TownRig(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
+        rig.Login.Host.SetWindowSize(width, height);
+        var hands = new PlayerHands();
+        var road = new ChapterRoad(hands);
+        bool dashed = false, holeOverHeld = false;
+        var seen = new HashSet<Game.Battle.Control.ActorController>();
+        hands.Attach();
+        rig.Login.StepUntil(() =>
+        {
+            if (LevelManager.RawInstance?.MainPlayer?.GetComponent<Game.Battle.Control.ActorController>() is { } c && seen.Add(c))
+                c.OnActionEvent += a => dashed |= a == Game.Battle.Actors.PlayerActionType.Dash;
+            holeOverHeld |= rig.UI.IsPanelOpend(PanelType.ForceGuidePanel) && LevelManager.RawInstance is { IsActorPaused: true };
+            return rig.UI.IsPanelOpend(PanelType.WakeTipsPanel) || road.State != ChapterRoad.RoadState.Playing;
+        }, 20000, "the first fight's tips", AwaitsNothing);
+        hands.Detach();
+        Assert.True(dashed, "the hands dashed at the hint");
+        // The tips are read a while, as a player does.
+        for (int i = 0; i < 60; i++)
+        {
+            rig.StepFrames(1);
+            holeOverHeld |= rig.UI.IsPanelOpend(PanelType.ForceGuidePanel);
+        }
+        Assert.False(holeOverHeld, "the skill lesson's hole opened while the fight was held");
+        var close = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+        var at = Engine.UI.UICamera.WorldToScreen(close.Transform.Position, close.GameObject.Layer);
+        rig.Login.Host.Click(new System.Numerics.Vector2(at.X, at.Y));
+        rig.Login.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.WakeTipsPanel), 30, "tips closed by their Got it", AwaitsNothing);
+        rig.Login.StepUntil(() => rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true }, 120, "the skill lesson's hole after the tips", AwaitsNothing);
+        Assert.False(LevelManager.Instance.IsActorPaused);
+    }
 }

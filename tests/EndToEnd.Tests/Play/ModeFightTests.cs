@@ -227,6 +227,43 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(fight.PlayersHurt && fight.EnemiesHurt, "damage on both sides: " + fight);
     }
 
+    /// <summary>
+    /// Every number over a fighter in a fight fought by hand belongs to a hit that took its health: a restraint's
+    /// extra comes with the loss it is part of, never from a blow on a fighter already at nothing and falling, which
+    /// stood a second copy of the live neighbour's number beside it.
+    /// </summary>
+    [Theory]
+    [InlineData("memory road")]
+    [InlineData("unlimit")]
+    [InlineData("destiny")]
+    public void Every_restraint_number_comes_with_the_health_its_hit_took(string name)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        mode.Enter(rig);
+        var lossAt = new Dictionary<ActorBasicState, long>();
+        var wrong = new List<string>();
+        int restraints = 0;
+        HandFight.EachFrame = () =>
+        {
+            foreach (var a in Engine.Scene.EngineObject.FindObjectsOfType<ActorBasicState>(true))
+                if (lossAt.TryAdd(a, -1))
+                {
+                    a.OnHealthChangedEvent += (d, _) => { if (d < 0f) lossAt[a] = Engine.Core.Time.TickCount; };
+                    a.OnRestrainEvent += d =>
+                    {
+                        restraints++;
+                        if (lossAt[a] != Engine.Core.Time.TickCount) wrong.Add($"{a.Id} {d:0} at tick {Engine.Core.Time.TickCount}, health {a.Health:0}");
+                    };
+                }
+        };
+        try { output.WriteLine(HandFight.Run(rig, mode.EndsByTime, 30 * 60).ToString()); }
+        catch (TimeoutException) { } // a minute of the fight is enough
+        finally { HandFight.EachFrame = null; }
+        Assert.True(restraints > 0, "the fight has restraint");
+        Assert.True(wrong.Count == 0, "restraint without a loss: " + string.Join("; ", wrong));
+    }
+
     /// <summary>The modes whose fight ends in a result sequence of their own, with what lets a player fight again at once.</summary>
     private static readonly Dictionary<string, Action<BattleRig>?> ChainModes = new()
     {
@@ -800,6 +837,9 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
 
         private static bool Stands(IEnumerable<ActorBasicState> side) => side.Any(a => a is { IsDestroyed: false, IsAlive: true });
 
+        /// <summary>What a test watches on each frame of the fight.</summary>
+        [ThreadStatic] public static Action? EachFrame;
+
         public static HandFight Run(BattleRig rig, bool endsByTime, int maxFrames = 30 * 400)
         {
             var seen = new HandFight();
@@ -828,6 +868,7 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
                 rig.Town.Login.StepUntil(() =>
                 {
                     seen.Frames++;
+                    EachFrame?.Invoke();
                     seen.PlayersHurt |= Hurt(level.PlayerList);
                     seen.EnemiesHurt |= Hurt(level.EnemyList.Concat(level.BossList));
                     if (seen.Frames % 30 == 0) seen.Last = Sides(level);

@@ -90,7 +90,11 @@ public class CharacterScreenTests
         // Closing it previews the skill the new stage brought.
         Click(rig, sheet.W.CloseBtn);
         rig.StepUntil(() => Opened(rig, PanelType.SkillPreviewPanel), 60, "skill preview");
-        Assert.Equal(100103, rig.Find<SkillPreviewPanel>(_ => true).SkillId);
+        var preview = rig.Find<SkillPreviewPanel>(_ => true);
+        Assert.Equal(100103, preview.SkillId);
+        // The new stage's skill says what it does (its preview stood empty under its name).
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Skill.FindConfigById(100103)!.Desc), preview.W.SkillDesc.Text);
+        Assert.False(string.IsNullOrWhiteSpace(preview.W.SkillDesc.Text));
     }
 
     [Fact]

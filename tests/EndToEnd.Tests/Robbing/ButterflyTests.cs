@@ -175,8 +175,18 @@ public class ButterflyTests
         rig.FightUntilFinishing();
     }
 
-    [Fact]
-    public void The_window_closes_at_the_same_hour_and_a_record_keeps_its_age_across_a_restart()
+    /// <summary>
+    /// The closing time the screen reads is the world's own across a restart on the same file: the window open when
+    /// the player left closes as it would have, and one that ended while the world was down was followed by the next
+    /// at its end (the next began only when the restarted world was first asked, moving the closing time by the time
+    /// the world was down).
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, 6 * 60)]
+    [InlineData(false, 0, 6 * 60)]
+    [InlineData(false, 3 * 60, 9 * 60)]
+    [InlineData(false, 3 * 60, 3 * 3600 + 9 * 60)]
+    public void The_window_closes_at_the_same_hour_and_a_record_keeps_its_age_across_a_restart(bool recordBetween, int leftAtQuit, int secondsDown)
     {
         string dir = Path.Combine(Path.GetTempPath(), "butterfly-kept-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -185,21 +195,30 @@ public class ButterflyTests
         void Hold(Login.LoginRig r) => r.World.Players.Clock = () => now;
         try
         {
-            float firstLeft;
-            using (var first = new TownRig(startLevel: LEVEL, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), accounts: Hold))
+            int left;
+            using (var first = new TownRig(startLevel: LEVEL, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), accounts: r =>
             {
-                OpenButterfly(first);
-                firstLeft = Mgr.ServerOpenLastLeftTime;
-                first.Login.World.Butterfly.RecordDefence(Me(first), "Robber", robbed: true, count: 3);
-                first.StepUntil(() => Mgr.DefendInfos.Count == 1, 60, "record in");
+                Hold(r);
+                if (leftAtQuit > 0) r.World.Butterfly.WindowSeconds = leftAtQuit;
+            }))
+            {
+                var panel = OpenButterfly(first);
+                left = (int)MathF.Round(Mgr.ServerOpenLastLeftTime);
+                Assert.Equal(Shown(left), TimeIn(panel.W.EndButterflyTickLabel.Text));
+                if (recordBetween)
+                {
+                    first.Login.World.Butterfly.RecordDefence(Me(first), "Robber", robbed: true, count: 3);
+                    first.StepUntil(() => Mgr.DefendInfos.Count == 1, 60, "record in");
+                }
             }
-            // Six minutes later the world starts again on the same file.
-            now += 6 * 60;
+            now += secondsDown;
             using var again = new TownRig(startLevel: LEVEL, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), accounts: Hold);
-            OpenButterfly(again);
-            Assert.Equal(firstLeft - 6 * 60, Mgr.ServerOpenLastLeftTime, 5f);
+            var shown = OpenButterfly(again).W.EndButterflyTickLabel;
+            const int W = ButterflyService.WINDOW_SECONDS;
+            Assert.Equal(Shown(((left - secondsDown) % W + W) % W), TimeIn(shown.Text));
+            if (!recordBetween) return;
             again.StepUntil(() => Mgr.DefendInfos.Count == 1, 60, "record kept");
-            Assert.Equal(6, Mgr.DefendInfos[0].FightTime);
+            Assert.Equal(secondsDown / 60, Mgr.DefendInfos[0].FightTime);
         }
         finally
         {
@@ -208,6 +227,10 @@ public class ButterflyTests
             catch (IOException) { }
         }
     }
+
+    private static string Shown(int seconds) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", seconds / 3600, seconds % 3600 / 60, seconds % 60);
+
+    private static string TimeIn(string line) => System.Text.RegularExpressions.Regex.Match(line, @"\d+:\d\d:\d\d").Value;
 
     [Theory]
     [InlineData(ButterflyService.START_NO_BUTTERFLY)]

@@ -211,6 +211,44 @@ public class WorldBossMapTests
         Assert.Equal(UIStyle.Lan(soul ? WorldBossNerbyPanel.TEXT_SOUL_TOP : WorldBossNerbyPanel.TEXT_GOLD_TOP, "?"), AlertMgr.Instance.AlertTips);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bought_blessing_reads_in_the_live_rankings_buff_column(bool soul)
+    {
+        using var rig = new BattleRig(accounts: r =>
+        {
+            r.World.WorldBoss.GoldPrice = 1;
+            r.World.WorldBoss.SoulPrice = 0;
+            r.World.WorldBoss.Running();
+        });
+        WorldBossRoad.EnterMap(rig);
+        rig.Level.MainPlayer!.SetInvincible(true, 1e6f);
+        var nerby = WorldBossRoad.Panel<WorldBossNerbyPanel>();
+        var rank = WorldBossRoad.Panel<WorldBossBattleRankPanel>();
+        rig.StepUntil(() => Mgr.MyRealTimeRanking != null, 400, "own row");
+        Assert.Equal("0%", rank.selfRank!.labelBuff!.Text);
+        for (int i = 0; i < 2; i++)
+        {
+            PlayerTown.Click(rig.Town, soul ? nerby.btnSoulBuff! : nerby.btnGoldBuff!);
+            rig.Town.StepUntil(() => rig.Town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "blessing question");
+            WorldBossRoad.Yes(rig.Town);
+            int level = i + 1;
+            rig.StepUntil(() => Mgr.Info.buffLevel == level, 200, "blessing bought");
+        }
+        // Two blessings of the server's 5% each: the player's own row and his row in the list read 10%.
+        rig.StepUntil(() => rank.selfRank.labelBuff.Text == "10%", 400, "own row's buff");
+        rig.StepFrames(3);
+        string me = rank.selfRank.labelPlayerName!.Text;
+        var rows = rank.Rows.Where(r => r.GameObject.ActiveSelf).ToDictionary(r => r.labelPlayerName!.Text, r => r.labelBuff!.Text);
+        Assert.Equal("10%", rows[me]);
+        // The generated players bought theirs too, each as the server keeps it.
+        var server = rig.Town.Login.World.WorldBoss;
+        foreach (var (id, name) in new[] { (1, "Ravenna"), (2, "Tobin"), (3, "Mirela"), (4, "Kestrel") })
+            Assert.Equal($"{server.GeneratedBlessings(LocalServer.WorldBoss.WorldBossService.GENERATED_IDS + id) * server.BuffPercent}%", rows[name]);
+        Assert.Contains(rows.Values, v => v != "0%" && v != "10%");
+    }
+
     [Fact]
     public void The_boss_falls_when_the_server_says_so_and_the_final_ranking_leads_back_to_town()
     {

@@ -144,3 +144,39 @@ public sealed class GuideSkillScreen() : TutorialScreen([3401, 3402, 3403, 3405,
         return true;
     }
 }
+
+/// <summary>
+/// A new player's first fight played by a player's hands, who dash as soon as the hint asks; captured a moment after
+/// the tips come, as a player reads them: their Got it clear, the skill lesson waiting for them to close.
+/// </summary>
+[Screen("guide", "firstfighttips", "The first fight's tips after an early dash, the skill lesson waiting behind them.")]
+public sealed class FirstFightTipsScreen : CatalogueScreen
+{
+    private Game.Play.PlayerHands? _hands;
+    private float _tipsAt = float.NaN;
+
+    public override void Prepare() => ScreenCapture.Hold();
+
+    public override void Seed(LocalServer.LocalWorld world) => world.Guide.StarterFinished.Clear();
+
+    public override bool Walk()
+    {
+        if (Game.Core.GameManager.RawInstance == null) return false;
+        if (_hands == null)
+        {
+            _hands = new Game.Play.PlayerHands();
+            _ = new Game.Play.ChapterRoad(_hands);
+            _hands.Attach();
+        }
+        if (!UIManager.Instance.IsPanelOpend(PanelType.WakeTipsPanel)) return false;
+        if (float.IsNaN(_tipsAt))
+        {
+            // The player reads: the hands let go.
+            _hands.Detach();
+            _tipsAt = Engine.Core.Time.UnscaledTime;
+        }
+        if (Engine.Core.Time.UnscaledTime < _tipsAt + 2f) return false;
+        ScreenCapture.Now();
+        return true;
+    }
+}

@@ -41,7 +41,9 @@ public sealed partial class ActorBasicState
         }
         ReduceTenacity(damage + block.extraTenacityDamage);
         ModifyHealth(-damage, crit, false);
-        if (extraRatio * a > 0f) OnRestrainEvent?.Invoke(-(extraRatio * a));
+        // The extra is part of the loss: a fighter already at nothing (falling) took none, and its number would stand
+        // beside the same number over a live neighbour of its kind.
+        if (extraRatio * a > 0f && LastInjury > 0f) OnRestrainEvent?.Invoke(-(extraRatio * a));
         LastHurtRecoverHp = damage;
         return true;
     }

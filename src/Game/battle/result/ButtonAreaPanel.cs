@@ -33,6 +33,7 @@ public sealed class ButtonAreaPanel : Component
     private OpenClosePanel _selfOpenClosePanel = null!;
     private UIRectSprite _strip = null!;
     private SystemType _type;
+    private int _okParam = -1;
     private int _playLevel;
 
     public OpenClosePanel OpenClosePanel => _selfOpenClosePanel;
@@ -71,8 +72,10 @@ public sealed class ButtonAreaPanel : Component
     private IEnumerable<UIButton> All => [againBtn, homeBtn, selectLevelBtn, okBtn, nextLevelBtn, btnDamage];
 
     /// <summary>Chooses the buttons the sequence shows and the feature OK returns to; the row re-lays out at once.</summary>
-    public void SetButtons(bool btnEnabled, bool okBtnEnabled, SystemType type, bool nextLevelBtnEnabled)
+    /// <summary>The buttons shown and where OK goes back to: the town's system and, when not negative, its open parameter.</summary>
+    public void SetButtons(bool btnEnabled, bool okBtnEnabled, SystemType type, bool nextLevelBtnEnabled, int okParam = -1)
     {
+        _okParam = okParam;
         againBtn.GameObject.SetActive(btnEnabled);
         homeBtn.GameObject.SetActive(btnEnabled);
         selectLevelBtn.GameObject.SetActive(btnEnabled);
@@ -165,7 +168,7 @@ public sealed class ButtonAreaPanel : Component
 
     public void OnOKClick()
     {
-        MainSceneUIManager.SetCurSystem(_type, _type == SystemType.Unlimit ? 1 : 0, 0);
+        MainSceneUIManager.SetCurSystem(_type, _okParam >= 0 ? _okParam : _type == SystemType.Unlimit ? 1 : 0, 0);
         FinishBattle(true);
     }
 

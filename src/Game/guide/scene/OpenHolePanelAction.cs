@@ -19,6 +19,7 @@ public sealed class OpenHolePanelAction : Component
     public System.Numerics.Vector2 arrowPosition;
     public int arrowContextId = -1;
     public float delay;
+    private const float HELD_RETRY = 0.25f;
     public bool isShowMask;
     public bool isEnableMask = true;
     public string hitTargetWidget = "";
@@ -78,7 +79,14 @@ public sealed class OpenHolePanelAction : Component
         if (_holePanel == null || _showTargetTransform is not { GameObject.IsDestroyed: false } show) return;
         // A lesson about the fight comes too late once its boss is down: the fight is decided.
         if (IsFightDecided()) return;
-        World.UIManager.OpenPanel(PanelType.ForceGuidePanel);
+        // While the fight is held (the story's conversation, the tips waiting for their Got it) the lesson waits its
+        // turn: its mask over them swallowed the very taps that let the fight go on.
+        if (Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsActorPaused: true })
+        {
+            _timerEvent = TimerEventMgr.Instance.Add(HELD_RETRY, OpenHole, TimeType.Unscaled);
+            return;
+        }
+        UIManager.Instance.OpenPanel(PanelType.ForceGuidePanel);
         _holePanel.RefreshMaskPanel(show.Position, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask, show);
     }
 

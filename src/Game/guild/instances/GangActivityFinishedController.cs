@@ -174,7 +174,8 @@ public sealed class GangActivityFinishedController : Component
     public void OpenButtonAreaPanel()
     {
         Platform.ScreenRecordMgr.RawInstance?.StopRecording();
-        _buttons.SetButtons(false, true, SystemType.GangInstance, false);
+        // OK goes back to the instance list over the guild's hall, both as they were when the fight was entered.
+        _buttons.SetButtons(false, true, SystemType.Gang, false, GangMainPanel.OPEN_INSTANCES);
         _buttons.OpenClosePanel.Open();
         UnsubscribePanelEvent();
     }

@@ -43,8 +43,13 @@ public sealed class GangMainPanel : Component
         return root;
     }
 
-    private void OnOpenStart(object? _)
+    /// <summary>The entrance's open parameter that brings the instance list up over the hall (back from an instance's fight).</summary>
+    public const int OPEN_INSTANCES = 1;
+    private bool _openInstances;
+
+    private void OnOpenStart(object? param)
     {
+        _openInstances = param is OPEN_INSTANCES;
         _subs.Clear();
         _subs.On(Mgr.OnGangDetailChangeEvent, UpdatePanelState);
         _subs.On(Mgr.OnQuitGangEvent, _ => UpdatePanelState());
@@ -91,6 +96,13 @@ public sealed class GangMainPanel : Component
             ui.ClosePanel(PanelType.GangJoinPanel);
             // The hall gave way to its shop, which leads back to it: a guild change meanwhile does not put it under the shop.
             if (!HallGaveWay(ui)) ui.OpenPanel(PanelType.GangDetailPanel);
+            // Back from an instance's fight: the list it was entered from, over the hall it was opened from, so closing
+            // it goes back to the hall and not to the bare town.
+            if (_openInstances)
+            {
+                _openInstances = false;
+                ui.OpenPanel(PanelType.GangActivityPanel);
+            }
         }
         else
         {
