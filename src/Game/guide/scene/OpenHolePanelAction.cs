@@ -83,10 +83,10 @@ public sealed class OpenHolePanelAction : Component
         // turn: its mask over them swallowed the very taps that let the fight go on.
         if (Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsActorPaused: true })
         {
-            _timerEvent = TimerEventMgr.Instance.Add(HELD_RETRY, OpenHole, TimeType.Unscaled);
+            _timerEvent = World.TimerEventMgr.Add(HELD_RETRY, OpenHole, TimeType.Unscaled);
             return;
         }
-        UIManager.Instance.OpenPanel(PanelType.ForceGuidePanel);
+        World.UIManager.OpenPanel(PanelType.ForceGuidePanel);
         _holePanel.RefreshMaskPanel(show.Position, hollowPosition, hollowRange, arrowDir, arrowPosition, arrowContextId, isShowMask, isEnableMask, show);
     }
 
