@@ -13,6 +13,8 @@ namespace Game.Desktop;
 public sealed class PlayShortcut : Component
 {
     private const float SHOW_MAP_SECONDS = 1.5f;
+    // At most this much game time between two looks of the hands (three ticks).
+    private const float HANDS_MAX_FRAME_SECONDS = 3f / Time.DefaultTickRate;
 
     private PlayerHands _hands = null!;
     private float _quitAt = float.NaN;
@@ -65,6 +67,9 @@ public sealed class PlayShortcut : Component
         // GAME_PLAY_WATCH=1: in a battle the hands only watch (the tutorial's screens still tapped through), so the idle
         // hero loses: a lost battle through login, for its replay (with --record).
         if (Environment.GetEnvironmentVariable("GAME_PLAY_WATCH") == "1") s.Road.FightsBack = false;
+        // The hands look once a drawn frame. On a loaded machine a long frame would run up to a third of a second of
+        // ticks between two looks and the fight would outpace them; the game slows down instead.
+        Time.MaximumDeltaTime = HANDS_MAX_FRAME_SECONDS;
         s._hands.Attach();
         current.Value = s;
         EngineLog.Info($"playing chapter {chapter} as {account}" + (levels > 0 ? $", {levels} levels" : ""));

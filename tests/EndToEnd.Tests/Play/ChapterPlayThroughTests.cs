@@ -1,6 +1,7 @@
 using EndToEnd.Tests.Town;
 using Game.Battle.Flow;
 using Game.Core;
+using Game.Guide;
 using Game.Modes;
 using Game.Play;
 using Game.UI;
@@ -184,5 +185,40 @@ public sealed class ChapterPlayThroughTests
         rig.Login.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.WakeTipsPanel), 30, "tips closed by their Got it", AwaitsNothing);
         rig.Login.StepUntil(() => rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true }, 120, "the skill lesson's hole after the tips", AwaitsNothing);
         Assert.False(LevelManager.Instance.IsActorPaused);
+    }
+    /// <summary>
+    /// A player who casts the first skill by its key the moment the tips give the fight back, before the skill
+    /// lesson's hole has come: the lesson is done, and no hole opens after it (one did, with nothing answering its
+    /// taps, and its mask lay over the fight to its end).
+    /// </summary>
+    [Fact]
+    public void A_skill_cast_by_key_before_the_lessons_hole_comes_leaves_no_hole_over_the_fight()
+    {
+        using var rig = new TownRig(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
+        var hands = new PlayerHands();
+        var road = new ChapterRoad(hands);
+        hands.Attach();
+        rig.Login.StepUntil(() => rig.UI.IsPanelOpend(PanelType.WakeTipsPanel) || road.State != ChapterRoad.RoadState.Playing,
+            20000, "the first fight's tips", AwaitsNothing);
+        hands.Detach();
+        var close = rig.UI.FindPanel(PanelType.WakeTipsPanel)!.GameObject.Transform.FindDeep("btnClose")!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+        var at = Engine.UI.UICamera.WorldToScreen(close.Transform.Position, close.GameObject.Layer);
+        rig.Login.Host.Click(new System.Numerics.Vector2(at.X, at.Y));
+        rig.Login.StepUntil(() => !LevelManager.Instance.IsActorPaused, 60, "the fight given back by the tips", AwaitsNothing);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel), "the hole came before the key");
+        rig.Login.Host.TapKey(Engine.Input.KeyCode.K);
+        rig.Login.StepUntil(() => ConversationManager.Instance is { IsRunning: true }, 60, "the lesson's words after the skill", AwaitsNothing);
+        var centre = new System.Numerics.Vector2(Engine.Graphics.Screen.Width * 0.5f, Engine.Graphics.Screen.Height * 0.5f);
+        for (int taps = 0; ConversationManager.Instance is { IsRunning: true }; taps++)
+        {
+            Assert.True(taps < 40, "the lesson's words never ended");
+            rig.Login.Host.Click(centre);
+            rig.StepFrames(15);
+        }
+        for (int i = 0; i < 90; i++)
+        {
+            rig.StepFrames(1);
+            Assert.False(rig.UI.IsPanelOpend(PanelType.ForceGuidePanel), "a hole opened after the lesson was done");
+        }
     }
 }

@@ -115,6 +115,10 @@ public sealed class OpenHolePanelAction : Component
 
     protected override void OnDisable()
     {
+        // A lesson put away while its hole waits (the skill cast by key before the hole came) opens no hole: nothing
+        // would answer its taps, and its mask would lie over the fight to its end.
+        if (_timerEvent is { IsActive: true } t) t.Cancel();
+        _timerEvent = null;
         if (_holePanel != null) Unsubscribe();
         _isRegistEvent = false;
     }
