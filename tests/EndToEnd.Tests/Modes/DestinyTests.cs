@@ -166,6 +166,34 @@ public class DestinyTests
         }
     }
 
+    // A fresh account's hero at the level a difficulty opens at, or at 35, is no weaker than that difficulty's enemy: Fight
+    // starts the fight without asking whether to fight a far stronger enemy.
+    [Theory]
+    [InlineData(14, 1)]
+    [InlineData(35, 1)]
+    public void Fight_at_a_difficulty_the_level_opens_asks_nothing_about_a_stronger_enemy(int level, int difficulty)
+    {
+        using var rig = new BattleRig(playerLevel: level);
+        var town = rig.Town;
+        var panel = OpenPanel(town);
+        var choice = panel.W.Difficulties.Single(d => d.Difficulty == difficulty);
+        if (choice.W.Toggle.Enabled) PlayerTown.Click(town, choice.W.Toggle);
+        town.StepUntil(() => Mgr.FightDifficult == difficulty, 30, "difficulty " + difficulty + " chosen");
+        PlayerTown.Click(town, panel.W.BtnGotoFight);
+        // From the hot spring's level on, a player with no bath buff is offered the spring first: no.
+        town.StepFrames(3);
+        if (town.UI.IsPanelOpend(PanelType.AlertMessage) && Alert == LanUtil.GetLanStr(DestinyPanel.TEXT_SPRING))
+        {
+            town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "spring offer shown");
+            PlayerTown.Click(town, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy));
+        }
+        bool asked = false;
+        rig.StepUntil(() => (asked |= town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && Alert == LanUtil.GetLanStr(DestinyPanel.TEXT_POWER_GAP))
+            || rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "the fight or the question");
+        Assert.False(asked, "asked about a far stronger enemy at level " + level + ", difficulty " + difficulty);
+        Assert.Equal(BattleSystemType.Destiny, rig.Battle.CurBattleSystemType);
+    }
+
     /// <summary>
     /// The chosen row is framed, the frame follows the player's tap, and the enemy a row shows is one the fight it
     /// starts puts on the field (a hero was shown against a fight of monster waves).
