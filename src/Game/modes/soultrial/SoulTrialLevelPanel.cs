@@ -16,7 +16,8 @@ namespace Game.Modes.SoulTrial;
 /// </summary>
 public sealed class SoulTrialLevelPanel : Component
 {
-    public const int TEXT_INITIAL = 2912, TEXT_NEXT = 2703113, TEXT_PASS_ALL = 2918, TEXT_MOP_ASK = 6575, TEXT_MOP_YES = 6573, TEXT_MOP_NO = 6572, TEXT_MULTIPLY = 101001;
+    public const int TEXT_INITIAL = 2912, TEXT_NEXT = 2703113, TEXT_PASS_ALL = 2918, TEXT_MOP_ASK = 6575, TEXT_MOP_YES = 6573, TEXT_MOP_NO = 6572, TEXT_MULTIPLY = 101001,
+        TEXT_MULTIPLY_SHOWN = 101006;
     private const int PerRow = 5;
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabelState, UIButton BtnLevel, UIButton BtnBox, UIButton BtnFinalBox, GameObject OpenBox, GameObject FinalMark,
