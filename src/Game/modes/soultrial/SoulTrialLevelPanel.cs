@@ -69,7 +69,7 @@ public sealed class SoulTrialLevelPanel : Component
             UIStyle.Lan(2703110, "The box opens!");
         var final = StoryLevelInfo.Text(t, "FinalMark", UIStyle.TitleSize, UIStyle.Gold, buttons[1], UILabelAlignment.Center).GameObject;
         final.GetComponent<UILabel>()!.Text = UIStyle.Lan(2703111, "Every stage cleared");
-        var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(360, 220));
+        var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(440, 280));
         p._w = new Widgets(view, state, btnLevel, btnBox, btnFinal, open, final, multiply, preview);
         btnLevel.onClick.Add(p.OnLevel);
         btnBox.onClick.Add(p.OnOpenBox);

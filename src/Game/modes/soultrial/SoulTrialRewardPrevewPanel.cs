@@ -34,6 +34,8 @@ public sealed class SoulTrialRewardPrevewPanel : Component
         var point = ItemIconInfo.Create(t, "TrialPoint", 64, icons[1].Center, 24);
         var energy = ItemIconInfo.Create(t, "Energy", 64, icons[2].Center, 24);
         var multiply = StoryLevelInfo.Text(t, "LabelMultiply", UIStyle.BodySize, UIStyle.Gold, rows.Next(24), UILabelAlignment.Center);
+        // Over the card, which stands over the ladder.
+        multiply.Depth = 24;
         var close = UIStyle.Button(t, "BtnClose", UIStyle.Lan(891003, "Back"), rows.Rest.BottomStrip(40).Sub(140, 38), UIStyle.SurfaceRaised, 26);
         var p = go.AddComponent<SoulTrialRewardPrevewPanel>();
         p._w = new Widgets(view, gold, point, energy, multiply, close);
