@@ -64,6 +64,9 @@ public sealed class PlayShortcut : Component
         // GAME_PLAY_STOP_AT=N: the run ends a second into the fight of the road's Nth level (its picture: the fight's start).
         if (int.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_STOP_AT"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int stopAt))
             s._stopAt = stopAt;
+        // GAME_PLAY_CREATE_TAPS=N: Create is tapped N times in a row (2: a double click) when the hero is made.
+        if (int.TryParse(Environment.GetEnvironmentVariable("GAME_PLAY_CREATE_TAPS"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int taps) && taps > 1)
+            s.Road.CreateTaps = taps;
         // GAME_PLAY_WATCH=1: in a battle the hands only watch (the tutorial's screens still tapped through), so the idle
         // hero loses: a lost battle through login, for its replay (with --record).
         if (Environment.GetEnvironmentVariable("GAME_PLAY_WATCH") == "1") s.Road.FightsBack = false;
@@ -87,6 +90,7 @@ public sealed class PlayShortcut : Component
             name = "energy-" + (++_energySteps) + "-" + (step.StartsWith("energy", StringComparison.Ordinal) ? "prompt" : step.Contains(" to ", StringComparison.Ordinal) ? "exchanged" : "exchange");
         else if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
         else if (step.StartsWith("map", StringComparison.Ordinal) && step.EndsWith("done", StringComparison.Ordinal)) name = "map-end";
+        else if (step.StartsWith("video", StringComparison.Ordinal)) name = "opening-video";
         if (name != null) Capture(Path.Combine(_shots, name + ".png"));
     }
 

@@ -68,6 +68,9 @@ public sealed class ChapterRoad
     private readonly LoginSteps? _login;
     private readonly int _levels;
 
+    /// <summary>Taps on Create in a row when the road makes its hero (a tool: 2 is a double click).</summary>
+    public int CreateTaps { set { if (_login != null) _login.CreateTaps = value; } }
+
     /// <param name="account">Logs in on the login screen with this local account (its password the same) and creates
     /// its hero; null when the road starts in the town.</param>
     /// <param name="throughChapter">The last chapter played: every level of it and of the chapters before it.</param>

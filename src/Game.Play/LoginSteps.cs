@@ -15,6 +15,10 @@ public sealed class LoginSteps(RoadPlayer player, string account, bool keepsFill
 
     private float _tappedAt, _createdAt = float.NegativeInfinity;
     private bool _formSeen;
+    private int _againTaps;
+
+    /// <summary>Taps on Create in a row, on successive looks (a tool: 2 is a double click on it).</summary>
+    public int CreateTaps { get; set; } = 1;
 
     /// <summary>Whether Log in was tapped.</summary>
     public bool Tapped { get; private set; }
@@ -35,6 +39,13 @@ public sealed class LoginSteps(RoadPlayer player, string account, bool keepsFill
         }
         if (main.createCharacterPanel.View is { IsOpened: true } create)
         {
+            if (_againTaps > 0 && RoadPlayer.Button(create.GameObject, "CreateCharacterButton") is { } again)
+            {
+                _againTaps--;
+                player.Note("create tapped again");
+                player.Tap(again);
+                return;
+            }
             // Create is tapped once, while the world waits for a hero: a second tap as the panel goes finds the hero
             // made, and the login starts over without the new player's opening video.
             if (!create.IsOpenFinished || !player.Read("create") || LoginManager.RawInstance?.State != LoginState.LoginSuccessNoPlayer
@@ -44,6 +55,7 @@ public sealed class LoginSteps(RoadPlayer player, string account, bool keepsFill
             if (RoadPlayer.Button(create.GameObject, "CreateCharacterButton") is not { } go) return;
             player.Note("create hero " + name);
             player.Tap(go);
+            _againTaps = CreateTaps - 1;
             _createdAt = Engine.Core.Time.UnscaledTime;
             return;
         }

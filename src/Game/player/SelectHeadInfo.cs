@@ -19,7 +19,7 @@ public sealed class SelectHeadInfo : Component
     public static readonly Color LimitColor = new(0.55f, 0.30f, 0.30f);
     public const int TEXT_ON_THE_ROAD = 9370030, TEXT_NOT_OWNED = 9770021, TEXT_NOT_RECRUITABLE = 9770022, TEXT_LEFT_OUT = 9370035;
 
-    public sealed record Widgets(UIRectSprite SelectEffect, UIRectSprite EmptyHead, CharacterHeadIcon ChipHead, UIRectSprite ChipBar,
+    public sealed record Widgets(UIRectSprite SelectEffect, UIRectSprite SelectTick, UIRectSprite EmptyHead, CharacterHeadIcon ChipHead, UIRectSprite ChipBar,
         UIRectSprite ChipFill, UISprite ChipLock, CharacterHeadIcon UnlockHead, UILabel RedWarn, UILabel Name, UILabel LabState);
 
     private const int Size = 84;
@@ -44,6 +44,11 @@ public sealed class SelectHeadInfo : Component
         var t = root.Transform;
         var ring = UIStyle.Box(t, "SelectEffect", Size + 12, Size + 12, new Vector2(0, 8), UIStyle.Gold, UIStyle.Radius + 4, 3);
         ring.RaycastTarget = false;
+        // A tick on a green disc at the face's lower corner says "chosen": the ring alone looked like the orange frame of
+        // a hero at stage 5 and up.
+        var tick = UIStyle.Box(t, "SelectTick", 30, 30, new Vector2(Size / 2f - 4, 8 - Size / 2f + 6), UIStyle.Good, 15, 13);
+        tick.RaycastTarget = false;
+        UIStyle.Label(tick.Transform, "Tick", "✓", 22, Color.White, Vector2.Zero, 0, 14).Effect = UILabel.EffectStyle.Outline;
         var empty = UIStyle.Box(t, "EmptyHead", Size, Size, new Vector2(0, 8), UIStyle.SurfaceRaised, Size * 0.2f, 4);
         empty.RaycastTarget = true;
         var chip = CharacterHeadIcon.Create(t, "ChipHead", Size, new Vector2(0, 8), CharacterHeadType.NormalCondition, 4);
@@ -68,13 +73,14 @@ public sealed class SelectHeadInfo : Component
         // The word stands on a plate of its own across the face: over the portrait alone it read as a stray caption.
         UIStyle.Box(state.Transform, "Plate", Size - 4, UIStyle.SmallSize + 10, Vector2.Zero, new Color(0.08f, 0.07f, 0.11f, 0.88f), 6, 11).RaycastTarget = false;
         var head = root.AddComponent<SelectHeadInfo>();
-        head._w = new Widgets(ring, empty, chip, bar, barFill, chipLock, unlock, redWarn, nameLab, state);
+        head._w = new Widgets(ring, tick, empty, chip, bar, barFill, chipLock, unlock, redWarn, nameLab, state);
         // Every face answers a tap with the same choice; the empty one (a hero the mode leaves out, never selectable)
         // goes the same way, so the list can say why he is out instead of the tap looking dead.
         var emptyButton = empty.GameObject.AddComponent<UIButton>();
         emptyButton.DefaultColor = emptyButton.Hover = emptyButton.Pressed = emptyButton.Disabled = UIStyle.SurfaceRaised;
         foreach (var b in new[] { chip.W.Button, unlock.W.Button, emptyButton }) b.onClick.Add(head.OnSelectClick);
         ring.GameObject.SetActive(false);
+        tick.GameObject.SetActive(false);
         state.GameObject.SetActive(false);
         return head;
     }
@@ -97,7 +103,7 @@ public sealed class SelectHeadInfo : Component
     {
         _info = info;
         _state = SelectState.UnSelect;
-        _w.SelectEffect.GameObject.SetActive(false);
+        ShowSelectEffect(false);
         _w.Name.Text = CharacterHeadIcon.NameOf(info.CharId);
         bool used = info.Extra.isUsed;
         // A hero not owned shows its greyed figure under a lock with its name, as the roster's own list shows what
@@ -173,5 +179,12 @@ public sealed class SelectHeadInfo : Component
         _state = newState;
     }
 
-    public void ShowSelectEffect(bool isShow) => _w.SelectEffect.GameObject.SetActive(isShow);
+    public void ShowSelectEffect(bool isShow)
+    {
+        _w.SelectEffect.GameObject.SetActive(isShow);
+        _w.SelectTick.GameObject.SetActive(isShow);
+    }
+
+    /// <summary>Whether the head shows itself chosen (its ring and tick).</summary>
+    public bool ShowsSelected => _w.SelectEffect.GameObject.ActiveSelf && _w.SelectTick.GameObject.ActiveSelf;
 }

@@ -156,7 +156,8 @@ public static class UIStyle
         var titleRow = head.Next(DialogTitleHeight);
         var c = card.Transform;
         // The title in the display font and the titles' gold.
-        Label(c, "Title", title, TitleSize, Gold, titleRow.Center, 0, 10).Font = Engine.Graphics.Font.Title;
+        // Above a card raised over a screen's own widgets too, or the card would hide it.
+        Label(c, "Title", title, TitleSize, Gold, titleRow.Center, 0, Math.Max(10, depth + 1)).Font = Engine.Graphics.Font.Title;
         var rule = Box(c, "Rule", (int)inner.Width, 2, Vector2.Zero, Outline, 1, 3);
         rule.RaycastTarget = false;
         UILayout.Place(rule, head.Next(2));

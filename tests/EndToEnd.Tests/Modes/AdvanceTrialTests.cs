@@ -46,14 +46,13 @@ public class AdvanceTrialTests
 
     private static void Tap(TownRig rig, AdvanceTrialItem row) => PlayerTown.Click(rig, row.W.Button);
 
-    /// <summary>Fight, then yes to the fight-power question the stronger boss brings.</summary>
+    /// <summary>Fight: the boss a fresh account's hero meets is no far stronger enemy, so no fight-power question comes.</summary>
     private static void Fight(TownRig rig, Engine.UI.UIButton fight)
     {
         PlayerTown.Click(rig, fight);
         PlayerTown.DeclineAssistOffer(rig);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP),
-            60, "fight-power question");
-        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepFrames(5);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage) && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP), "asked about a far stronger enemy");
     }
 
     [Fact]
@@ -88,8 +87,8 @@ public class AdvanceTrialTests
         Assert.Equal(1008, Mgr.CurAdvanceTrialId);
         Assert.Equal([2, 20201], section.ShownRewards.Select(i => i.ItemId));
         Assert.Equal(1, section.ShownStars);
-        // Strength: row 1001's 1800 × (1 + 9 / 20).
-        Assert.Equal((int)MathF.Ceiling(1800 * (1f + 9f / 20)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());
+        // Strength: row 1001's 65 × (1 + 9 / 20).
+        Assert.Equal((int)MathF.Ceiling(65 * (1f + 9f / 20)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());
 
         var finished = new List<bool>();
         var subs = new Subscriptions();

@@ -66,6 +66,8 @@ public class DestinyTests
         // The preview carries the running campaign's multiplier.
         int n = Mgr.RewardMulitply;
         Assert.Equal([(2, 800 * n), (30005, n)], panel.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
+        // Beside counts that hold the multiple, the label says they do (read as one more, it promised four times).
+        Assert.Equal(Text(DestinyPanel.TEXT_MULTIPLY_SHOWN, n), panel.W.MultiplyRewardLab.Text);
         Assert.False(panel.W.BtnMop.GameObject.ActiveSelf);
         // The chosen character and difficulty take no tap, since it would change nothing; the others do.
         Assert.Equal([false, true, true, true], panel.W.Characters.Select(c => c.W.Toggle.Enabled));
@@ -164,6 +166,34 @@ public class DestinyTests
                 .Any(k => cmds[k].Kind is not Engine.Hosting.HeadlessRenderer.Kind.Text && cmds[k].Color.A > 0.5f && cmds[k].Rect.Contains(p));
             Assert.True(rim.Any(p => !Covered(p)), "the chosen row's frame is hidden under later draws");
         }
+    }
+
+    // A fresh account's hero at the level a difficulty opens at, or at 35, is no weaker than that difficulty's enemy: Fight
+    // starts the fight without asking whether to fight a far stronger enemy.
+    [Theory]
+    [InlineData(14, 1)]
+    [InlineData(35, 1)]
+    public void Fight_at_a_difficulty_the_level_opens_asks_nothing_about_a_stronger_enemy(int level, int difficulty)
+    {
+        using var rig = new BattleRig(playerLevel: level);
+        var town = rig.Town;
+        var panel = OpenPanel(town);
+        var choice = panel.W.Difficulties.Single(d => d.Difficulty == difficulty);
+        if (choice.W.Toggle.Enabled) PlayerTown.Click(town, choice.W.Toggle);
+        town.StepUntil(() => Mgr.FightDifficult == difficulty, 30, "difficulty " + difficulty + " chosen");
+        PlayerTown.Click(town, panel.W.BtnGotoFight);
+        // From the hot spring's level on, a player with no bath buff is offered the spring first: no.
+        town.StepFrames(3);
+        if (town.UI.IsPanelOpend(PanelType.AlertMessage) && Alert == LanUtil.GetLanStr(DestinyPanel.TEXT_SPRING))
+        {
+            town.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true }, 60, "spring offer shown");
+            PlayerTown.Click(town, EngineObject.FindObjectsOfType<UIButton>().First(b => b.GameObject.Name == "BtnNo" && b.GameObject.ActiveInHierarchy));
+        }
+        bool asked = false;
+        rig.StepUntil(() => (asked |= town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && Alert == LanUtil.GetLanStr(DestinyPanel.TEXT_POWER_GAP))
+            || rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "the fight or the question");
+        Assert.False(asked, "asked about a far stronger enemy at level " + level + ", difficulty " + difficulty);
+        Assert.Equal(BattleSystemType.Destiny, rig.Battle.CurBattleSystemType);
     }
 
     /// <summary>

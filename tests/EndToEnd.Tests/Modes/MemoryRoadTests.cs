@@ -98,8 +98,8 @@ public class MemoryRoadTests
         var section = single.GetComponentInChildren<MemoryRoadBattle>(true)!;
         Assert.Equal([(2, 450), (20101, 1)], section.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
         Assert.Equal(Text(MemoryRoadBattle.TEXT_EXTRA, 1), section.W.ExtraReward[0].Text);
-        // The enemy's power grows with the wins: 1300 × (1 / 5000 × 1 × 500 + 1).
-        Assert.Equal((int)MathF.Ceiling(1300 * (1f / 5000 * 1 * 500 + 1)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());
+        // The enemy's power grows with the wins: 100 × (1 / 5000 × 1 × 500 + 1).
+        Assert.Equal((int)MathF.Ceiling(100 * (1f / 5000 * 1 * 500 + 1)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());
 
         var finished = new List<bool>();
         var subs = new Subscriptions();

@@ -167,6 +167,28 @@ public class SoulTrialTests
         Assert.True(ladder.Items[2].W.LockBox.GameObject.ActiveSelf);
     }
 
+    // A stage's box tapped on the ladder previews what the box pays, the running event's multiple in the counts (it
+    // showed the base counts beside "Rewards x2" while the box paid double), and the label says the counts hold it.
+    [Fact]
+    public void A_tapped_box_previews_the_counts_the_box_pays_and_says_the_event_multiple_is_in_them()
+    {
+        using var rig = new BattleRig(playerLevel: Level);
+        var town = rig.Town;
+        const int stage = 20010;
+        var panel = OpenPanel(town);
+        var row = SoulTrialMgr.GetSoulTrialConfig(stage)!;
+        var item = panel.W.Ladder.Items.Single(i => i.Id == stage);
+        PlayerTown.Click(town, item.W.LockBox);
+        var preview = panel.W.Ladder.W.Preview;
+        town.StepUntil(() => preview.View.IsOpened && preview.View.IsOpenFinished, 60, "box preview open");
+        int m = Mgr.RewardMulitply;
+        Assert.Equal(2, m);
+        Assert.Equal([(2, (int)SoulTrialMgr.GetGoldReward(stage, Level) * m), (9, row.TrialPoint * m), (7, row.EnergyReward * m)],
+            new[] { preview.W.Gold, preview.W.TrialPoint, preview.W.Energy }.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.True(preview.W.LabelMultiply.GameObject.ActiveInHierarchy);
+        Assert.Equal(Text(SoulTrialLevelPanel.TEXT_MULTIPLY_SHOWN, m), preview.W.LabelMultiply.Text);
+    }
+
     [Fact]
     public void A_stage_whose_box_holds_trial_points_and_energy_shows_them_on_the_win_and_the_box_pays_them()
     {

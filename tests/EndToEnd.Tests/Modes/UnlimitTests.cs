@@ -54,14 +54,13 @@ public class UnlimitTests
         rig.StepUntil(() => Mgr.GetUnlimitInfo(boss) is { } i && i.FightTimes == fights && i.FreeTimesLeft == free && i.BossType == type && i.Pass == pass, 60, "boss state in");
     }
 
-    /// <summary>Fight, then yes to the fight-power question the stronger boss brings.</summary>
+    /// <summary>Fight: the boss a fresh account's hero meets is no far stronger enemy, so no fight-power question comes.</summary>
     private static void Fight(TownRig rig, Engine.UI.UIButton fight)
     {
         PlayerTown.Click(rig, fight);
         PlayerTown.DeclineAssistOffer(rig);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP),
-            60, "fight-power question");
-        PlayerTown.Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepFrames(5);
+        Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage) && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP), "asked about a far stronger enemy");
     }
 
     [Fact]

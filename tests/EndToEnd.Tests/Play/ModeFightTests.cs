@@ -809,6 +809,76 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>The team screen's Fight, once the screen stands.</summary>
+    // The team choosers' roster at level 35, the team's lead at stage 5: his frame is the stage's orange, which beside a
+    // ring alone read as the chooser's mark of a chosen hero. Tapped out of the team, he shows no mark; the chosen do,
+    // a ring and a tick.
+    [Theory]
+    [InlineData("warriors")]
+    [InlineData("top arena")]
+    [InlineData("escort robbing")]
+    public void A_hero_tapped_out_of_a_team_shows_no_chosen_mark_beside_his_stage_frame(string mode)
+    {
+        const int Lead = 1001;
+        using var rig = new BattleRig(playerLevel: 35, frame: 1f / 30f, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            FreezeEscortClock(r);
+            r.World.Escort.KeepGenerated(3);
+            r.World.Login.GameStarting += (_, _, p) => r.World.Players.StateOf(p).Characters[Lead].StageLevel = 5;
+        });
+        var town = rig.Town;
+        switch (mode)
+        {
+            case "warriors":
+                var wm = GameManager.Instance.WarriorsMgr;
+                town.StepUntil(() => wm.IsSystemUnlock && wm.PlayerBaseInfo != null && wm.WarriorsBaseInfo != null, 120, "contest open");
+                var wp = Open<WarriorsPanel>(town, SystemType.Warriors, PanelType.WarriorsPanel);
+                if (!wm.HasOpponent) PlayerTown.Click(town, wp.Search.btnOpponent);
+                town.StepUntil(() => wm.HasOpponent && wp.selectOpponentPanel.IsOpened, 300, "opponent matched");
+                PlayerTown.Click(town, wp.Select.oppents.First(t => t.GameObject.ActiveSelf && !t.win.GameObject.ActiveSelf && !t.lose.GameObject.ActiveSelf).btnSelect);
+                break;
+            case "top arena":
+                var tm = GameManager.Instance.TopArenaMgr;
+                town.StepUntil(() => tm.IsSystemUnlock && tm.TopArenaInfo != null, 120, "top arena open");
+                var tp = Open<TopArenaPanel>(town, SystemType.TopArena, PanelType.TopArenaPanel);
+                if (!tm.HasOpponent) PlayerTown.Click(town, tp.W.BtnOpponent);
+                town.StepUntil(() => tm.HasOpponent && tp.W.SelectView.ActiveSelf, 120, "opponent matched");
+                PlayerTown.Click(town, tp.W.Oppents.First(t => t.Button.GameObject.ActiveSelf && !t.Win.GameObject.ActiveSelf && !t.Lose.GameObject.ActiveSelf).Button);
+                break;
+            default:
+                var em = GameManager.Instance.EscortMgr;
+                town.StepUntil(() => em.IsSystemOpen && em.CargoDetailInfo.Count >= 3 && em.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
+                var ep = Open<EscortPanel>(town, SystemType.Escort, PanelType.EscortPanel);
+                var road = town.Find<EscortScene>(_ => true);
+                town.StepFrames(5);
+                long own = town.Game.MainPlayer.PlayerInfo.PlayerId;
+                long target = road.EscorInfoList.First(i => i.PlayerId != own).PlayerId;
+                PlayerTown.Click(town, road.EscorInfoList.First(i => i.PlayerId == target).btnEscor!);
+                town.StepUntil(() => ep.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || ep.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+                if (ep.W.ChoseOpponentPanel.IsOpened) PlayerTown.Click(town, ep.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveInHierarchy && r.PlayerId == target).btnSelect!);
+                town.StepUntil(() => ep.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true } && ep.W.Opponent.btnRob!.IsEnabled, 60, "cart detail");
+                PlayerTown.Click(town, ep.W.Opponent.btnRob!);
+                break;
+        }
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.CharacterBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "roster");
+        var roster = town.UI.FindPanel(PanelType.CharacterSelectPanel)!.GetComponent<Game.Player.SelectCharacterPanel>()!;
+        var select = GameManager.Instance.SelectCharacterMgr;
+        Game.Player.SelectHeadInfo Head(int id) => roster.W.List.Heads.First(h => h.Info?.CharId == id);
+        // The team offered leads with him; a tap takes him out and another hero in.
+        Assert.Contains(Lead, select.SelectedList);
+        PlayerTown.Click(town, Head(Lead).W.UnlockHead.W.Button);
+        PlayerTown.Click(town, Head(1009).W.UnlockHead.W.Button);
+        var team = town.Game.BattlePrepareMgr.SelfFighterIds.ToList();
+        Assert.DoesNotContain(Lead, team);
+        Assert.Equal(3, team.Count);
+        Assert.Equal(Game.Player.PlayerArt.StageColor(5), Head(Lead).W.UnlockHead.W.Frame.Color);
+        var shown = roster.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy && h.ShowsSelected).Select(h => h.Info!.CharId).Order();
+        Assert.Equal(team.Order(), shown);
+        Assert.False(Head(Lead).W.SelectTick.GameObject.ActiveInHierarchy);
+    }
+
     private static void ClickTeamFight(TownRig town)
     {
         town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");

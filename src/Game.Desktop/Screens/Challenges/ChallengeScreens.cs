@@ -68,6 +68,18 @@ public sealed class SoulTrialOpponentScreen() : Level25Screen(SystemType.Soultri
     }
 }
 
+/// <summary>The ladder, then its last stage's box tapped: the preview of what the box pays.</summary>
+[Screen("town", "soultrialbox", "A soul trial stage's box preview, the reward event's multiple in its counts.")]
+public sealed class SoulTrialBoxScreen() : Level25Screen(SystemType.Soultrial)
+{
+    protected override bool Then()
+    {
+        if (Opened<Game.Modes.SoulTrial.SoulTrialPanel>(PanelType.SoulTrialPanel) is not { W.Ladder: { View.IsOpenFinished: true, Items.Count: > 0 } ladder }) return false;
+        ladder.Items[^1].W.LockBox.Click();
+        return true;
+    }
+}
+
 [Screen("town", "memoryroad", "The memory road (level 25).")]
 public sealed class MemoryRoadScreen() : Level25Screen(SystemType.MemoryRoad);
 

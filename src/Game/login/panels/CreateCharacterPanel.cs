@@ -59,7 +59,10 @@ public sealed class CreateCharacterPanel : Component
 
     public void CreatePlayer()
     {
-        if (_login == null) return;
+        // A second tap while the first request is out, or once it made the hero (the panel goes only with the login
+        // scene), is the same player's double click: sent, the manager takes it for a lost login and logs in again,
+        // and the new player's opening video goes with the "just created" of this login.
+        if (_login == null || _login.State == LoginState.CreatingPlayer || _login.HasPlayer) return;
         var nameInput = _w.NameInput;
         string name = nameInput.Value.Trim();
         string? refusal = nameInput.CharacterLimit > 0 && nameInput.CountedLength > nameInput.CharacterLimit ? UIStyle.Lan(LanguageID.ID_19, "That name is too long.")

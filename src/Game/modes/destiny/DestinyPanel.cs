@@ -27,7 +27,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     public const int TEXT_LOCKED = 3305, TEXT_FINISHED = 3303, TEXT_NOT_PASSED = 6586, TEXT_NO_VIP_REFRESH = 2703302, TEXT_VIP_MAX = 3308, TEXT_VIP_MORE = 2703303;
     public const int TEXT_NOTHING_TO_REFRESH = 2703308;
     public const int TEXT_DIFFICULTY_BEAT_FIRST = 3312;
-    public const int TEXT_REFRESH_ASK = 3310, TEXT_DIFFICULTY_LEVEL = 3302, TEXT_MULTIPLY = 101001, TEXT_POWER_GAP = 3853, TEXT_DIFFICULTY = 2703301, TEXT_POWER = 2703304;
+    public const int TEXT_REFRESH_ASK = 3310, TEXT_DIFFICULTY_LEVEL = 3302, TEXT_MULTIPLY = 101001, TEXT_MULTIPLY_SHOWN = 101006, TEXT_POWER_GAP = 3853, TEXT_DIFFICULTY = 2703301, TEXT_POWER = 2703304;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnHome, UIButton BtnRefresh, UIButton BtnGotoFight, UIButton BtnMop, UILabel LabSoulCost, UILabel LabRefreshTime,
         UILabel LabelRefreshLeftTimes, UILabel SelfFightPowerLabel, UILabel RecommendFightPowerLabel, UILabel MultiplyRewardLab, UIGrid GridReward,
@@ -185,7 +185,8 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         for (int i = reveal.Count; i < _rewardList.Count; i++) _rewardList[i].GameObject.SetActive(false);
         _w.GridReward.Reposition();
         _w.MultiplyRewardLab.GameObject.SetActive(m.RewardMulitply >= 2);
-        if (m.RewardMulitply >= 2) _w.MultiplyRewardLab.Text = Format(TEXT_MULTIPLY, m.RewardMulitply);
+        // The counts above already hold the multiple: the label says so rather than reading as one more.
+        if (m.RewardMulitply >= 2) _w.MultiplyRewardLab.Text = Format(TEXT_MULTIPLY_SHOWN, m.RewardMulitply);
     }
 
     private void UpdateTime() => _w.LabRefreshTime.Text = Format(TEXT_COUNTDOWN, StringBuilderExtension.TimeToString2(Mgr.RefreshLeftTime));

@@ -16,7 +16,8 @@ namespace Game.Modes.SoulTrial;
 /// </summary>
 public sealed class SoulTrialLevelPanel : Component
 {
-    public const int TEXT_INITIAL = 2912, TEXT_NEXT = 2703113, TEXT_PASS_ALL = 2918, TEXT_MOP_ASK = 6575, TEXT_MOP_YES = 6573, TEXT_MOP_NO = 6572, TEXT_MULTIPLY = 101001;
+    public const int TEXT_INITIAL = 2912, TEXT_NEXT = 2703113, TEXT_PASS_ALL = 2918, TEXT_MOP_ASK = 6575, TEXT_MOP_YES = 6573, TEXT_MOP_NO = 6572, TEXT_MULTIPLY = 101001,
+        TEXT_MULTIPLY_SHOWN = 101006;
     private const int PerRow = 5;
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabelState, UIButton BtnLevel, UIButton BtnBox, UIButton BtnFinalBox, GameObject OpenBox, GameObject FinalMark,
@@ -68,7 +69,7 @@ public sealed class SoulTrialLevelPanel : Component
             UIStyle.Lan(2703110, "The box opens!");
         var final = StoryLevelInfo.Text(t, "FinalMark", UIStyle.TitleSize, UIStyle.Gold, buttons[1], UILabelAlignment.Center).GameObject;
         final.GetComponent<UILabel>()!.Text = UIStyle.Lan(2703111, "Every stage cleared");
-        var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(360, 220));
+        var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(440, 280));
         p._w = new Widgets(view, state, btnLevel, btnBox, btnFinal, open, final, multiply, preview);
         btnLevel.onClick.Add(p.OnLevel);
         btnBox.onClick.Add(p.OnOpenBox);

@@ -34,6 +34,8 @@ public sealed class SoulTrialRewardPrevewPanel : Component
         var point = ItemIconInfo.Create(t, "TrialPoint", 64, icons[1].Center, 24);
         var energy = ItemIconInfo.Create(t, "Energy", 64, icons[2].Center, 24);
         var multiply = StoryLevelInfo.Text(t, "LabelMultiply", UIStyle.BodySize, UIStyle.Gold, rows.Next(24), UILabelAlignment.Center);
+        // Over the card, which stands over the ladder.
+        multiply.Depth = 24;
         var close = UIStyle.Button(t, "BtnClose", UIStyle.Lan(891003, "Back"), rows.Rest.BottomStrip(40).Sub(140, 38), UIStyle.SurfaceRaised, 26);
         var p = go.AddComponent<SoulTrialRewardPrevewPanel>();
         p._w = new Widgets(view, gold, point, energy, multiply, close);
@@ -47,14 +49,16 @@ public sealed class SoulTrialRewardPrevewPanel : Component
         if (param is not int stageId) return;
         var m = World.SoulTrialMgr;
         var row = SoulTrialMgr.GetSoulTrialConfig(stageId);
-        _w.Gold.SetItem(ITEM_GOLD, (int)m.GetGoldReward(stageId), null, 0);
-        _w.TrialPoint.SetItem(ITEM_TRIAL_POINT, row?.TrialPoint ?? 0, null, 0);
+        // The counts the box pays: a running fight-reward event's multiple is in them, as on the win's reward list.
+        int n = Math.Max(1, m.RewardMulitply);
+        static int Times(long count, int n) => (int)Math.Min(count * n, int.MaxValue);
+        _w.Gold.SetItem(ITEM_GOLD, Times((long)m.GetGoldReward(stageId), n), null, 0);
+        _w.TrialPoint.SetItem(ITEM_TRIAL_POINT, Times(row?.TrialPoint ?? 0, n), null, 0);
         int energy = row?.EnergyReward ?? 0;
         _w.Energy.GameObject.SetActive(energy > 0);
-        if (energy > 0) _w.Energy.SetItem(ITEM_ENERGY, energy, null, 0);
-        int n = m.RewardMulitply;
+        if (energy > 0) _w.Energy.SetItem(ITEM_ENERGY, Times(energy, n), null, 0);
         _w.LabelMultiply.GameObject.SetActive(n >= 2);
-        if (n >= 2) _w.LabelMultiply.Text = SoulTrialPanel.Format(SoulTrialLevelPanel.TEXT_MULTIPLY, n);
+        if (n >= 2) _w.LabelMultiply.Text = SoulTrialPanel.Format(SoulTrialLevelPanel.TEXT_MULTIPLY_SHOWN, n);
     }
 
     public void Close() => _w.View.Close();
