@@ -21,7 +21,7 @@ namespace Game.Modes.Exploration;
 /// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
 /// with its chests ("Chests found 1/2" beside their boxes).
 /// </summary>
-[TownTile(SystemType.Discovery, Caption = "Explore", Order = 23, Exclusive = true)]
+[TownTile(SystemType.Discovery, UnlockedBy = typeof(DiscoveryMgr), Caption = "Explore", Order = 23, Exclusive = true)]
 [Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
