@@ -9,8 +9,9 @@ namespace Game.Modes;
 /// A ladder mode's fight and the server's word on it (a reward, a ladder record). The fight is under way from its
 /// start request until its battle ends; a refused start, a start request that timed out or a battle that failed to
 /// start ends it too, and while under way the battle lock is held. Its end is told once per fight, when both the
-/// battle's result and the server's word are in, in whichever order they come; a word that does not come in time
-/// gives up with a tip and the way back to the mode (<see cref="ResultWait"/>).
+/// battle's result and the server's word are in, in whichever order they come; where the mode names a late word, a
+/// word that does not come in time gives up with a tip and the way back to the mode (<see cref="ResultWait"/>).
+/// The ladders (destiny, the soul trial) and the robbing fights (the ranked arena, butterfly robbing) run on it.
 /// </summary>
 /// <param name="system">The mode, where a late word sends the player back to.</param>
 /// <param name="startRequest">The request that starts a fight; its lock running out ends the fight.</param>
@@ -19,9 +20,12 @@ namespace Game.Modes;
 /// otherwise the battle's result decides and a loss needs no word (only a win is rewarded).
 /// </param>
 /// <param name="finished">Told the outcome once both halves are in.</param>
-/// <param name="lateWord">Logged when the word did not come in time.</param>
+/// <param name="lateWord">Logged when the word did not come in time; none waits for it as long as the battle lasts.</param>
 /// <param name="open">Whether the mode is open; a battle's end heard while it is shut is not the mode's.</param>
-public sealed class ModeFight(SystemType system, Type startRequest, bool wordSaysWon, Action<bool> finished, Func<string> lateWord, Func<bool>? open = null)
+/// <param name="onStarted">Run when the fight's battle has started.</param>
+/// <param name="onEnded">Run when the fight's battle has ended.</param>
+public sealed class ModeFight(SystemType system, Type startRequest, bool wordSaysWon, Action<bool> finished, Func<string>? lateWord,
+    Func<bool>? open = null, Action? onStarted = null, Action? onEnded = null)
 {
     private readonly BattleHold _inBattle = new();
     private readonly ResultWait _wait = new(system);
@@ -32,6 +36,9 @@ public sealed class ModeFight(SystemType system, Type startRequest, bool wordSay
         get => _inBattle.IsSet;
         set => _inBattle.Set(value);
     }
+
+    /// <summary>Whether the server's word on the fight under way is in.</summary>
+    public bool HasWord => _wordIn;
 
     /// <summary>The outcome as last told: the battle's, or the server's where its word decides.</summary>
     public bool Won { get; private set; }
@@ -45,7 +52,7 @@ public sealed class ModeFight(SystemType system, Type startRequest, bool wordSay
         subs.On(lockTimedOut, info => { if (info.MsgType == startRequest) InBattle = false; });
         subs.On(battleFinished, OnBattleFinished);
         subs.On(ended, OnBattleEnd);
-        subs.On(started, ok => { if (InBattle) InBattle = ok; });
+        subs.On(started, OnBattleStart);
     }
 
     /// <summary>The start request is sent: the fight is under way, neither half in.</summary>
@@ -72,14 +79,24 @@ public sealed class ModeFight(SystemType system, Type startRequest, bool wordSay
         if (!wordSaysWon || !_wordIn) Won = won;
         _battleDone = true;
         if (!wordSaysWon && !won) _wordIn = true;
-        else if (!_wordIn) _wait.Start(() => InBattle && _battleDone && !_wordIn, () => _battleDone = false, lateWord());
+        else if (!_wordIn && lateWord != null) _wait.Start(() => InBattle && _battleDone && !_wordIn, () => _battleDone = false, lateWord());
         Check();
+    }
+
+    private void OnBattleStart(bool ok)
+    {
+        if (!InBattle) return;
+        InBattle = ok;
+        if (ok) onStarted?.Invoke();
     }
 
     private void OnBattleEnd()
     {
         _wait.Cancel();
-        if (InBattle) InBattle = false;
+        if (!InBattle) return;
+        InBattle = false;
+        _battleDone = _wordIn = false;
+        onEnded?.Invoke();
     }
 
     private void Check()

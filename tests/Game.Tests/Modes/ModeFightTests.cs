@@ -8,7 +8,8 @@ namespace Game.Tests.Modes;
 
 /// <summary>
 /// The ladder modes' fight (destiny: the battle decides and only a win waits for its reward; the soul trial: the
-/// server's record decides and every fight waits for it): its end is told once, when both halves are in, in either order.
+/// server's record decides and every fight waits for it) and the robbing fights' (the ranked arena, butterfly robbing:
+/// the server's verdict decides, with no late word): its end is told once, when both halves are in, in either order.
 /// </summary>
 public sealed class ModeFightTests : IDisposable
 {
@@ -62,6 +63,37 @@ public sealed class ModeFightTests : IDisposable
         }
         ended.Raise();
         Assert.False(fight.InBattle);
+    }
+
+    [Fact]
+    public void A_robbing_fight_runs_its_start_and_end_steps_and_its_battle_end_drops_a_half_told_fight()
+    {
+        int startedRuns = 0, endedRuns = 0;
+        var fight = new ModeFight(SystemType.Arena, typeof(StartRequest), true, told.Add, lateWord: null,
+            onStarted: () => startedRuns++, onEnded: () => endedRuns++);
+        fight.Follow(subs, started, battleFinished, ended, lockTimedOut);
+        fight.Begin();
+        started.Raise(true);
+        Assert.Equal(1, startedRuns);
+        fight.Word(true);
+        Assert.True(fight.HasWord);
+        battleFinished.Raise(false);
+        Assert.Equal([true], told);
+        ended.Raise();
+        ended.Raise();
+        Assert.Equal((1, false), (endedRuns, fight.InBattle));
+
+        // A battle that ends before its verdict came takes its half with it: a verdict after it tells nothing.
+        fight.Begin();
+        started.Raise(true);
+        battleFinished.Raise(true);
+        ended.Raise();
+        fight.Word(false);
+        Assert.Equal([true], told);
+        fight.Begin();
+        fight.Word(false);
+        battleFinished.Raise(true);
+        Assert.Equal([true, false], told);
     }
 
     [Fact]
