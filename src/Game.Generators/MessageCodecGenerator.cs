@@ -38,6 +38,11 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         "Field '{0}' of '{1}' is read-only, so it cannot be decoded (only list fields may be read-only)", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor BadId = new("NET006", "Invalid message id",
         "Message id {0} of '{1}' is not a positive number", "Network", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor TestsId = new("NET021", "Message id kept for the tests",
+        "Message id {0} of '{1}' is in {2}–{3}, kept for the tests' own sample messages (which would then clash with it): give it an id of its feature's module",
+        "Network", DiagnosticSeverity.Error, true);
+    /// <summary>The ids the test projects' own messages take; the protocol takes none of them.</summary>
+    private const int TESTS_FIRST = 990000, TESTS_LAST = 999999;
     private static readonly DiagnosticDescriptor SplitType = new("NET007", "Message split over files",
         "'{0}' is declared in more than one file; its wire order would depend on file names, so declare it in one file", "Network", DiagnosticSeverity.Error, true);
     private static readonly DiagnosticDescriptor NotReceived = new("NET008", "Lock on a response not received",
@@ -168,6 +173,12 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         if (msgAttr != null && id <= 0)
         {
             diagnostics.Add(DiagnosticInfo.Create(BadId, loc, id.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Name));
+            return Result(false, []);
+        }
+        if (msgAttr != null && id is >= TESTS_FIRST and <= TESTS_LAST && s.ContainingAssembly?.Name == "Game.Protocol")
+        {
+            diagnostics.Add(DiagnosticInfo.Create(TestsId, loc, id.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Name,
+                TESTS_FIRST.ToString(System.Globalization.CultureInfo.InvariantCulture), TESTS_LAST.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             return Result(false, []);
         }
         if (msgAttr != null)

@@ -12,7 +12,10 @@ namespace Game.Generators;
 /// the class's one <c>[Panel]</c> type, its town places (home and preparation unless given), whether it takes the
 /// whole view, with a caption its grid button (the tiles with an <c>Order</c> first, by it, then the others by feature
 /// number) and with an opening level the level it unlocks at. <c>Panel = PanelType.Y</c> names the row's panel where
-/// it is not the class's own (<c>PanelType.None</c>: a button that acts itself, no row). A tile on a class without
+/// it is not the class's own (<c>PanelType.None</c>: a button that acts itself, no row). Every tile names what
+/// unlocks it: an opening level, or <c>UnlockedBy = typeof(M)</c>, a class whose code reports the feature to
+/// <c>SystemUnlockMgr.UpdateSystemUnlockState</c> (a tile naming neither, or a class that never reports it, fails the
+/// build: the tile would silently never show). A tile on a class without
 /// exactly one panel type and no <c>Panel</c>, a feature given two tiles, or a tile picture written so that the content
 /// build cannot read it (<see cref="TownTileSyntax"/>) fails the build.
 /// </summary>
@@ -33,7 +36,19 @@ public sealed class TownTileGenerator : IIncrementalGenerator
         "'{0}' gives its tile {1} but no {2}: a tile's picture is an Icon of the icon set drawn in a Color (\"#rrggbb\"), both or neither (neither takes the picture from content/art/icons.json)",
         "Town", DiagnosticSeverity.Error, true);
 
-    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, int Order, string Class, LocationInfo? Location, bool PictureUnreadable, string? MissingHalf);
+    private static readonly DiagnosticDescriptor Unlocked = new("TWN005", "Town tile nothing unlocks",
+        "The town tile of '{0}' (SystemType.{1}) names nothing that unlocks it, so no player would see it: give it OpenLevel = N (the player level it shows from) or UnlockedBy = typeof(TheMgr), the class that reports SystemUnlockMgr.UpdateSystemUnlockState(SystemType.{1}, …)",
+        "Town", DiagnosticSeverity.Error, true);
+    private static readonly DiagnosticDescriptor NotReported = new("TWN006", "Town tile unlocked by a class that never reports it",
+        "The town tile of '{0}' says UnlockedBy = typeof({1}), but '{1}' never reports SystemType.{2}: call SystemUnlockMgr.UpdateSystemUnlockState(SystemType.{2}, …) there, or name the class that does",
+        "Town", DiagnosticSeverity.Error, true);
+
+    private const string UnlockMgrName = "Game.Town.SystemUnlockMgr";
+
+    private sealed record Tile(string System, int Number, string Panel, EquatableArray<string> Scenes, bool Exclusive, string? Caption, int OpenLevel, int Order, string Class, LocationInfo? Location, bool PictureUnreadable, string? MissingHalf, string? UnlockedBy);
+
+    /// <summary>A class that reports a feature's unlock state (a constant feature), and the classes it is nested in.</summary>
+    private sealed record Report(int System, EquatableArray<string> Classes);
 
     private static string? MemberOf(ITypeSymbol? enumType, object? value) =>
         enumType?.GetMembers().OfType<IFieldSymbol>().FirstOrDefault(f => f.HasConstantValue && Equals(f.ConstantValue, value))?.Name;
@@ -57,13 +72,14 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 var scenes = new List<string>();
                 bool exclusive = false;
                 int openLevel = 0, order = 0;
-                string? caption = null, icon = null, color = null;
+                string? caption = null, icon = null, color = null, unlockedBy = null;
                 foreach (var n in a.NamedArguments)
                 {
                     if (n.Key == "Exclusive") exclusive = n.Value.Value is true;
                     else if (n.Key == "Caption") caption = n.Value.Value as string;
                     else if (n.Key == "OpenLevel") openLevel = n.Value.Value is int level ? level : 0;
                     else if (n.Key == "Order") order = n.Value.Value is int o ? o : 0;
+                    else if (n.Key == "UnlockedBy") unlockedBy = (n.Value.Value as ITypeSymbol)?.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
                     else if (n.Key == "Panel") panel = MemberOf(n.Value.Type, n.Value.Value) ?? "";
                     else if (n.Key == TownTileSyntax.IconName) icon = n.Value.Value as string ?? "";
                     else if (n.Key == TownTileSyntax.ColorName) color = n.Value.Value as string ?? "";
@@ -79,11 +95,36 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                     var written = syntax != null && TownTileSyntax.IsTownTile(syntax) ? TownTileSyntax.Read(syntax) : null;
                     unreadable = written == null || written.System != system || written.Icon != icon || written.Color != color;
                 }
-                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, order, className, where, unreadable, missing);
+                return new Tile(system, arg.Value is int number ? number : 0, panel, scenes.ToEquatable(), exclusive, caption, openLevel, order, className, where, unreadable, missing, unlockedBy);
             });
 
-        context.RegisterSourceOutput(tiles.Collect(), static (spc, all) =>
+        // Every report of a constant feature to the unlock manager, with the class it is made in.
+        var reports = context.SyntaxProvider.CreateSyntaxProvider(
+            static (node, _) => node is InvocationExpressionSyntax call && (call.Expression switch
+            {
+                MemberAccessExpressionSyntax m => m.Name,
+                MemberBindingExpressionSyntax b => b.Name, // unlock?.UpdateSystemUnlockState(…)
+                IdentifierNameSyntax i => i,
+                _ => null,
+            })?.Identifier.ValueText == "UpdateSystemUnlockState" && call.ArgumentList.Arguments.Count > 0,
+            static (ctx, ct) =>
+            {
+                var call = (InvocationExpressionSyntax)ctx.Node;
+                // The managers reach the unlock manager through generated getters, which this generator cannot see: an
+                // unresolved call of the name counts, one resolved to another method does not.
+                var called = ctx.SemanticModel.GetSymbolInfo(call, ct).Symbol;
+                if (called != null && called.ContainingType?.ToDisplayString() != UnlockMgrName) return null;
+                if (ctx.SemanticModel.GetConstantValue(call.ArgumentList.Arguments[0].Expression, ct) is not { HasValue: true, Value: int system }) return null;
+                var classes = new List<string>();
+                for (var t = call.FirstAncestorOrSelf<TypeDeclarationSyntax>(); t != null; t = t.Parent?.FirstAncestorOrSelf<TypeDeclarationSyntax>())
+                    if (ctx.SemanticModel.GetDeclaredSymbol(t, ct) is { } type) classes.Add(type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat));
+                return new Report(system, classes.ToEquatable());
+            }).Where(static r => r != null);
+
+        context.RegisterSourceOutput(tiles.Collect().Combine(reports.Collect()), static (spc, pair) =>
         {
+            var (all, made) = pair;
+            var reported = new HashSet<(int, string)>(made.Where(r => r != null).SelectMany(r => r!.Classes.Select(c => (r.System, c))));
             var rows = all.OrderBy(t => t.Number).ThenBy(t => t.Class, System.StringComparer.Ordinal).ToList();
             var seen = new Dictionary<string, Tile>();
             bool failed = false;
@@ -102,6 +143,16 @@ public sealed class TownTileGenerator : IIncrementalGenerator
                 if (t.PictureUnreadable)
                 {
                     spc.ReportDiagnostic(Diagnostic.Create(Unreadable, t.Location?.ToLocation(), t.Class));
+                    failed = true;
+                }
+                if (t.OpenLevel <= 0 && t.UnlockedBy == null)
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(Unlocked, t.Location?.ToLocation(), t.Class.Replace("global::", ""), t.System));
+                    failed = true;
+                }
+                else if (t.UnlockedBy != null && !reported.Contains((t.Number, t.UnlockedBy)))
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(NotReported, t.Location?.ToLocation(), t.Class.Replace("global::", ""), t.UnlockedBy.Replace("global::", ""), t.System));
                     failed = true;
                 }
                 if (seen.TryGetValue(t.System, out var first))

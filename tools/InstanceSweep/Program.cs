@@ -31,7 +31,8 @@ public static class Program
         var types = new TypeTable(gameFiles.Concat(engineFiles).Select(f => f.Tree));
         var accessors = Accessors.From(gameFiles.Select(f => f.Tree), engineFiles.Select(f => f.Tree), types);
 
-        int bound = 0, ambient = 0, files = 0;
+        int bound = 0, ambient = 0, current = 0, rebound = 0, files = 0;
+        var toBind = StaticsToBind(gameFiles, types);
         var left = new SortedDictionary<string, int>(StringComparer.Ordinal);
         foreach (var file in gameFiles)
         {
@@ -49,6 +50,20 @@ public static class Program
                 edits.Add(rewrite.Value.Edit);
                 if (rewrite.Value.Bound) bound++; else ambient++;
             }
+            foreach (var reach in file.Tree.GetRoot().DescendantNodes().OfType<MemberAccessExpressionSyntax>())
+                if (CurrentRewrite(reach, types) is { } edit)
+                {
+                    edits.Add(edit);
+                    current++;
+                }
+            foreach (var (member, _) in toBind.Where(b => b.Member.SyntaxTree == file.Tree))
+            {
+                var st = member.Modifiers.First(m => m.IsKind(SyntaxKind.StaticKeyword));
+                edits.Add((new TextSpanLite(st.Span.Start, st.FullSpan.End - st.Span.Start), ""));
+                foreach (var reach in member.DescendantNodes().OfType<MemberAccessExpressionSyntax>())
+                    if (CurrentRewrite(reach, types, member) is { } edit) edits.Add(edit);
+                rebound++;
+            }
             if (edits.Count == 0) continue;
             files++;
             if (check) continue;
@@ -63,9 +78,10 @@ public static class Program
                 if (types.IsBound(t) && t.Members.FirstOrDefault(m => Accessors.MemberNames(m).Contains("World")) is { } hiding)
                     Console.WriteLine($"rename: {Path.GetRelativePath(root, file.Path)}:{hiding.GetLocation().GetLineSpan().StartLinePosition.Line + 1} "
                         + $"{t.Identifier.ValueText} declares World, which hides the world it belongs to");
-        Console.WriteLine($"{(check ? "would rewrite" : "rewrote")} {bound + ambient} reaches in {files} files: {bound} through the object's world, {ambient} through World.Current");
+        Console.WriteLine($"{(check ? "would rewrite" : "rewrote")} {bound + ambient + current} reaches in {files} files: {bound} through the object's world, {ambient} through World.Current, "
+            + $"{current} World.Current reaches of bound objects through their own world; {rebound} private static members of bound objects made their instance members");
         Console.WriteLine($"left as they are: {left.Values.Sum()} ({string.Join(", ", left.OrderByDescending(l => l.Value).ThenBy(l => l.Key, StringComparer.Ordinal).Select(l => $"{l.Key} {l.Value}"))})");
-        return check && bound + ambient > 0 ? 1 : 0;
+        return check && bound + ambient + current + rebound > 0 ? 1 : 0;
     }
 
     private sealed record Source(string Path, string Text, Encoding Encoding, SyntaxTree Tree);
@@ -118,6 +134,69 @@ public static class Program
         return (bound, (new TextSpanLite(span.Start, span.Length), receiver + "." + accessor));
     }
 
+    /// <summary>
+    /// <c>World.Current.X</c> in an instance member of a component, scene object or manager becomes <c>World.X</c>, the
+    /// world the object belongs to. Left: a bare <c>World.Current</c> (it may be compared with or handed to another
+    /// world), a reach inside a comparison (the object's world against the current one would always agree), an
+    /// assignment's target, and wherever the name <c>World</c> means something else.
+    /// </summary>
+    private static (TextSpanLite, string)? CurrentRewrite(MemberAccessExpressionSyntax reach, TypeTable types, MemberDeclarationSyntax? becomingInstance = null)
+    {
+        if (reach.Name is not IdentifierNameSyntax { Identifier.ValueText: "Current" }) return null;
+        string written = reach.Expression.ToString().Replace("global::", "", StringComparison.Ordinal);
+        if (written is not ("World" or "Engine.Scene.World")) return null;
+        if (reach.Parent is not MemberAccessExpressionSyntax outer || outer.Expression != reach) return null;
+        if (outer.Parent is AssignmentExpressionSyntax assign && assign.Left == outer) return null;
+        if (reach.Ancestors().Any(a => a is AttributeSyntax
+                || a is BinaryExpressionSyntax b && (b.IsKind(SyntaxKind.EqualsExpression) || b.IsKind(SyntaxKind.NotEqualsExpression))
+                || a is IsPatternExpressionSyntax
+                || a is InvocationExpressionSyntax { Expression: IdentifierNameSyntax { Identifier.ValueText: "nameof" or "ReferenceEquals" } }
+                || a is InvocationExpressionSyntax { Expression: MemberAccessExpressionSyntax { Name.Identifier.ValueText: "ReferenceEquals" } })) return null;
+        var type = reach.Ancestors().OfType<TypeDeclarationSyntax>().FirstOrDefault();
+        if (type == null || !types.IsBound(type) || WorldNameTaken(reach, types)) return null;
+        if (!(becomingInstance != null ? InInstanceMember(reach, type, becomingInstance) : InInstanceMember(reach, type))) return null;
+        return (new TextSpanLite(reach.Span.Start, reach.Span.Length), "World");
+    }
+
+    /// <summary>
+    /// The private static methods and properties of components, scene objects and managers that reach
+    /// <c>World.Current</c> and are named only from the type's own instance members (the object is always at hand
+    /// there): they become instance members reaching their object's world. One named from a static member, a nested
+    /// type or through the type's name stays, as does every member of a type whose name is declared twice.
+    /// </summary>
+    private static List<(MemberDeclarationSyntax Member, TypeDeclarationSyntax Type)> StaticsToBind(IReadOnlyList<Source> files, TypeTable types)
+    {
+        var found = new List<(MemberDeclarationSyntax, TypeDeclarationSyntax)>();
+        var decls = files.SelectMany(f => f.Tree.GetRoot().DescendantNodes().OfType<ClassDeclarationSyntax>())
+            .GroupBy(TypeTable.KeyOf).ToList();
+        foreach (var group in decls)
+        {
+            var parts = group.ToList();
+            if (!types.IsBound(parts[0]) || parts.Any(p => p.Modifiers.Any(SyntaxKind.StaticKeyword))) continue;
+            foreach (var part in parts)
+                foreach (var member in part.Members)
+                {
+                    if (member is not (MethodDeclarationSyntax or PropertyDeclarationSyntax)) continue;
+                    if (!member.Modifiers.Any(SyntaxKind.StaticKeyword) || member.Modifiers.Any(m => m.IsKind(SyntaxKind.PublicKeyword)
+                            || m.IsKind(SyntaxKind.InternalKeyword) || m.IsKind(SyntaxKind.ProtectedKeyword) || m.IsKind(SyntaxKind.ExternKeyword))) continue;
+                    if (member is MethodDeclarationSyntax { ParameterList.Parameters: [{ Modifiers: var first }, ..] } && first.Any(SyntaxKind.ThisKeyword)) continue;
+                    if (member.AttributeLists.Count > 0) continue;
+                    var reaches = member.DescendantNodes().OfType<MemberAccessExpressionSyntax>()
+                        .Where(r => CurrentRewrite(r, types, member) != null).ToList();
+                    if (reaches.Count == 0) continue;
+                    string name = member is MethodDeclarationSyntax m2 ? m2.Identifier.ValueText : ((PropertyDeclarationSyntax)member).Identifier.ValueText;
+                    // Overloads would each have to move together: leave a name declared twice.
+                    if (parts.SelectMany(p => p.Members).Count(x => Accessors.MemberNames(x).Contains(name)) != 1) continue;
+                    bool onlyInstance = parts.All(p => p.DescendantNodes().OfType<SimpleNameSyntax>()
+                        .Where(n => n.Identifier.ValueText == name)
+                        .All(n => !(n.Parent is MemberAccessExpressionSyntax ma && ma.Name == n && ma.Expression is not ThisExpressionSyntax)
+                            && !n.Ancestors().Contains(member) && InInstanceMember(n, p)));
+                    if (onlyInstance) found.Add((member, part));
+                }
+        }
+        return found;
+    }
+
     /// <summary>The type's simple name a reach is written against: <c>X</c> of <c>X</c>, <c>A.B.X</c> or <c>global::A.X</c>.</summary>
     private static string? LastName(ExpressionSyntax e) => e switch
     {
@@ -134,7 +213,7 @@ public static class Program
     /// True where <c>this</c> is the object: an instance method, accessor or constructor body of the innermost type,
     /// not a field initializer, a constructor's base call or a static lambda or local function.
     /// </summary>
-    private static bool InInstanceMember(SyntaxNode reach, TypeDeclarationSyntax type)
+    private static bool InInstanceMember(SyntaxNode reach, TypeDeclarationSyntax type, MemberDeclarationSyntax? becomingInstance = null)
     {
         if (type is not ClassDeclarationSyntax and not RecordDeclarationSyntax || type.Modifiers.Any(SyntaxKind.StaticKeyword)) return false;
         for (var node = reach.Parent; node != null; node = node.Parent)
@@ -155,7 +234,7 @@ public static class Program
                     {
                         MethodDeclarationSyntax or PropertyDeclarationSyntax or IndexerDeclarationSyntax
                             or EventDeclarationSyntax or ConstructorDeclarationSyntax or DestructorDeclarationSyntax
-                            => !member.Modifiers.Any(SyntaxKind.StaticKeyword),
+                            => member == becomingInstance || !member.Modifiers.Any(SyntaxKind.StaticKeyword),
                         _ => false,
                     };
                 case TypeDeclarationSyntax:
@@ -279,7 +358,7 @@ public static class Program
         private (string Namespace, HashSet<string> Bases, HashSet<string> Members) Own(TypeDeclarationSyntax t) =>
             byName[t.Identifier.ValueText].First(e => e.Namespace == KeyOf(t));
 
-        private static string KeyOf(TypeDeclarationSyntax t) =>
+        public static string KeyOf(TypeDeclarationSyntax t) =>
             string.Join(".", t.Ancestors().OfType<BaseNamespaceDeclarationSyntax>().Reverse().Select(n => n.Name.ToString()))
             + string.Concat(t.Ancestors().OfType<TypeDeclarationSyntax>().Reverse().Select(o => "+" + o.Identifier.ValueText));
 

@@ -17,7 +17,7 @@ namespace Game.Dating;
 /// the detail view of one girl, which shows the lock panel for a girl not yet met (bonus preview, assist skills,
 /// meet condition, meet) or the unlock panel for a met one with its dating and fashion tabs.
 /// </summary>
-[TownTile(SystemType.Girls, Caption = "Dates", Order = 27, Exclusive = true)]
+[TownTile(SystemType.Girls, UnlockedBy = typeof(GirlMgr), Caption = "Dates", Order = 27, Exclusive = true)]
 [Panel(PanelType.GirlsPanel)]
 public sealed class GirlsPanel : Component, IBackKeyHandler
 {

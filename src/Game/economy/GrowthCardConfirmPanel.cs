@@ -14,7 +14,7 @@ namespace Game.Economy;
 /// The growth card: sells it, then lists its staged rewards, claims the reached ones and rolls the claimed
 /// total up one threshold each half second.
 /// </summary>
-[TownTile(SystemType.GrowthCardMgr, Caption = "Growth", Order = 25)]
+[TownTile(SystemType.GrowthCardMgr, UnlockedBy = typeof(GrowthCardMgr), Caption = "Growth", Order = 25)]
 [Panel(PanelType.GrowthCardConfirmPanel)]
 public sealed class GrowthCardConfirmPanel : Component, IBackKeyHandler
 {

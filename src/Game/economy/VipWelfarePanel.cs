@@ -10,7 +10,7 @@ using Game.UI;
 namespace Game.Economy;
 
 /// <summary>The VIP welfare: what is on offer now and each level's share, with the claim and a way to the store.</summary>
-[TownTile(SystemType.VipWelfare, Caption = "Welfare", Order = 24)]
+[TownTile(SystemType.VipWelfare, UnlockedBy = typeof(VipWelfareMgr), Caption = "Welfare", Order = 24)]
 [Panel(PanelType.VipWelfarePanel)]
 public sealed class VipWelfarePanel : Component, IBackKeyHandler
 {

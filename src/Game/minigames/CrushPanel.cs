@@ -146,9 +146,9 @@ public sealed class CrushPanel : Component
         if (IsOpened) ShowReward(World.CampMgr.RewardItems);
     }
 
-    private static void ShowReward(IReadOnlyList<Player.ItemInfo> items)
+    private void ShowReward(IReadOnlyList<Player.ItemInfo> items)
     {
-        var ui = World.Current.UIManager;
+        var ui = World.UIManager;
         if (ui.OpenPanel(PanelType.RewardPanel)) ui.GetPanel(PanelType.RewardPanel)?.GetComponent<Player.RewardPanel>()?.UpdateReward(items, null, null, false);
     }
 

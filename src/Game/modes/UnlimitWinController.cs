@@ -7,29 +7,8 @@ using Game.UI;
 namespace Game.Modes;
 
 /// <summary>The Unlimit battle's result: its base and special rewards, and a won boss's soul pieces shown as a gained hero.</summary>
-public sealed class UnlimitWinController : ChallengeWinController
+public sealed class UnlimitWinController : ChallengeWinController<UnlimitWinController>
 {
-    private sealed class WorldState
-    {
-        public UnlimitWinController? Current;
-    }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
-
-    public static UnlimitWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
-
-    public static void Show(bool isWin)
-    {
-        if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
-        Current = Create<UnlimitWinController>(isWin);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Current == this) Current = null;
-    }
-
     protected override SystemType System => SystemType.Unlimit;
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.Unlimit;
 

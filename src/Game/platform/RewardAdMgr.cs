@@ -15,7 +15,7 @@ namespace Game.Platform;
 /// Rewarded adverts: the server's watched and allowed counts per place, whether a place's advert button may
 /// show, the start of a video through the store SDK, the report of a finished one and the reward it brings.
 /// </summary>
-[TownTile(SystemType.RewardAd, Caption = "Free gift", Order = 15, Panel = PanelType.None)]
+[TownTile(SystemType.RewardAd, UnlockedBy = typeof(RewardAdMgr), Caption = "Free gift", Order = 15, Panel = PanelType.None)]
 public partial class RewardAdMgr : GameSystem
 {
     public const int SYSTEM_TYPE_REWARD_AD = 207;

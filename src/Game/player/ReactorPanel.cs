@@ -14,7 +14,7 @@ namespace Game.Player;
 /// held, and the detail of the chosen item. A success plays the operation's effect while input is held, then
 /// chooses the item again (count back to 1) and shows the produced item in the reward popup.
 /// </summary>
-[TownTile(SystemType.Reactor, Caption = "Fusion", Order = 16, Exclusive = true)]
+[TownTile(SystemType.Reactor, UnlockedBy = typeof(ReactorMgr), Caption = "Fusion", Order = 16, Exclusive = true)]
 [Panel(PanelType.ReactorPanel)]
 public sealed class ReactorPanel : Component, IBackKeyHandler
 {

@@ -20,7 +20,7 @@ namespace Game.Shops;
 /// first when the special event went off, pausing on pool slots), then the won items show in the reward popup.
 /// </summary>
 [Panel(PanelType.MillionPanel)]
-[TownTile(SystemType.Million, Caption = "Fortune Wheel", Exclusive = true, Scenes = [SceneType.Home], Icon = "two-coins", Color = "#ffc94a")]
+[TownTile(SystemType.Million, UnlockedBy = typeof(MillionLuckMgr), Caption = "Fortune Wheel", Exclusive = true, Scenes = [SceneType.Home], Icon = "two-coins", Color = "#ffc94a")]
 public sealed class MillionPanel : Component, IBackKeyHandler
 {
     public const int CIRCLE_ANGLE = 360;

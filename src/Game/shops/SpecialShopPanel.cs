@@ -12,7 +12,7 @@ using Game.UI;
 namespace Game.Shops;
 
 /// <summary>The special shop while the server keeps it open: its goods, the close countdown, the paid refresh and the preview of what it may offer.</summary>
-[TownTile(SystemType.SpecialShop, Caption = "Special Shop", Order = 26, Exclusive = true)]
+[TownTile(SystemType.SpecialShop, UnlockedBy = typeof(SpecialShopMgr), Caption = "Special Shop", Order = 26, Exclusive = true)]
 [Panel(PanelType.SpecialShopPanel)]
 public sealed class SpecialShopPanel : Component, IBackKeyHandler
 {

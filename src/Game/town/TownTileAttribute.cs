@@ -19,9 +19,16 @@ public sealed class TownTileAttribute(SystemType system) : Attribute
 
     /// <summary>
     /// The player level from which the tile is shown (<see cref="FeatureOpenLevels"/>); none leaves the unlock to
-    /// the feature's manager.
+    /// <see cref="UnlockedBy"/>.
     /// </summary>
     public int OpenLevel { get; set; }
+
+    /// <summary>
+    /// The class whose code unlocks the tile (its calls of <see cref="SystemUnlockMgr.UpdateSystemUnlockState"/> with
+    /// the tile's feature), for a tile that opens on more than a player level; a tile naming neither this nor
+    /// <see cref="OpenLevel"/>, or naming a class that never reports its feature, fails the build.
+    /// </summary>
+    public Type? UnlockedBy { get; set; }
 
     /// <summary>Its place in the grid, from 1; the tiles without one follow the ordered ones, by feature number.</summary>
     public int Order { get; set; }

@@ -11,7 +11,7 @@ namespace Game.Upgrades;
 /// cost with held and needed counts, a preview of the sword that can be browsed from stage 1 to one stage beyond the
 /// current one, and the way to the skin list.
 /// </summary>
-[TownTile(SystemType.Knife, Caption = "Sword", Order = 17, Exclusive = true)]
+[TownTile(SystemType.Knife, UnlockedBy = typeof(KnifeMgr), Caption = "Sword", Order = 17, Exclusive = true)]
 [Panel(PanelType.KnifePanel)]
 public sealed class KnifePanel : Component, IBackKeyHandler
 {

@@ -12,7 +12,7 @@ namespace Game.Upgrades;
 /// The soul collaterals track: like the soul press panel, with the ribbon and disc of the browsed stage around the
 /// previewed character instead of an aura, a red dot while a search can be made, and the way to the search panel.
 /// </summary>
-[TownTile(SystemType.ShuLuoLing, Caption = "Collateral", Order = 19, Exclusive = true)]
+[TownTile(SystemType.ShuLuoLing, UnlockedBy = typeof(ShuluolingMgr), Caption = "Collateral", Order = 19, Exclusive = true)]
 [Panel(PanelType.ShuluoLingPanel)]
 public sealed class ShuluolingPanel : Component, IBackKeyHandler
 {

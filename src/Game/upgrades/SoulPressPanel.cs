@@ -12,7 +12,7 @@ namespace Game.Upgrades;
 /// cost and the characters' stages it needs, the stage-1 effect time, and a preview of the fighting character with
 /// the aura of the browsed stage (stage 1 up to one beyond the current one).
 /// </summary>
-[TownTile(SystemType.SoulPress, Caption = "Soul Press", Order = 18, Exclusive = true)]
+[TownTile(SystemType.SoulPress, UnlockedBy = typeof(SoulPressMgr), Caption = "Soul Press", Order = 18, Exclusive = true)]
 [Panel(PanelType.SoulPressPanel)]
 public sealed class SoulPressPanel : Component, IBackKeyHandler
 {

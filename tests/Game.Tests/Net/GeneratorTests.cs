@@ -10,13 +10,13 @@ public class GeneratorTests
 {
     private static (ImmutableArray<Diagnostic> generator, ImmutableArray<Diagnostic> compile) Run(string source) => Run([source]);
 
-    private static (ImmutableArray<Diagnostic> generator, ImmutableArray<Diagnostic> compile) Run(string[] sources)
+    private static (ImmutableArray<Diagnostic> generator, ImmutableArray<Diagnostic> compile) Run(string[] sources, string assembly = "Probe")
     {
         var refs = AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic && a.Location.Length > 0)
             .Select(a => MetadataReference.CreateFromFile(a.Location))
             .Append(MetadataReference.CreateFromFile(typeof(Message).Assembly.Location));
-        var compilation = CSharpCompilation.Create("Probe",
+        var compilation = CSharpCompilation.Create(assembly,
             sources.Select((source, i) => CSharpSyntaxTree.ParseText("using System.Collections.Generic; using Game.Net; namespace Probe; " + source, path: "File" + i + ".cs")),
             refs, new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         var driver = CSharpGeneratorDriver.Create(new MessageCodecGenerator());
@@ -38,6 +38,19 @@ public class GeneratorTests
     {
         var (generator, _) = Run(source);
         Assert.Contains(generator, d => d.Id == id && d.Severity == DiagnosticSeverity.Error);
+    }
+
+    /// <summary>The tests' sample messages take ids from 990000 up; a protocol message there would clash with them at run time.</summary>
+    [Theory]
+    [InlineData(990101, true)]
+    [InlineData(999999, true)]
+    [InlineData(989999, false)]
+    public void The_protocol_takes_no_id_the_tests_keep(int id, bool refused)
+    {
+        string source = "[Message(" + id + ")] public sealed partial class ResA : Message { private int _x; }";
+        var (generator, _) = Run([source], "Game.Protocol");
+        Assert.Equal(refused, generator.Any(d => d.Id == "NET021" && d.GetMessage(System.Globalization.CultureInfo.InvariantCulture).Contains("ResA", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Run([source]).generator, d => d.Id == "NET021");
     }
 
     [Fact]

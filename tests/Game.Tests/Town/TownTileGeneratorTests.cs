@@ -33,6 +33,14 @@ public sealed class TownTileGeneratorTests
                 public SceneType[]? Scenes { get; set; }
                 public string? Icon { get; set; }
                 public string? Color { get; set; }
+                public System.Type? UnlockedBy { get; set; }
+            }
+            public class SystemUnlockMgr { public void UpdateSystemUnlockState(SystemType type, bool on, int offset = 0) { } }
+            public sealed class DiaryMgr
+            {
+                private readonly SystemUnlockMgr unlock = new();
+                private sealed class Later { public void Open(SystemUnlockMgr u) => u?.UpdateSystemUnlockState(SystemType.Diary, true); }
+                public void Open() => unlock.UpdateSystemUnlockState((SystemType)172, true);
             }
             public static class Names { public const string Coins = "two-coins"; }
             public static partial class TownTiles
@@ -59,7 +67,7 @@ public sealed class TownTileGeneratorTests
     public void A_declared_tile_gives_its_feature_row_and_with_a_caption_its_grid_button_in_feature_order()
     {
         var (output, diagnostics) = Run("""
-            [Panel(PanelType.DiaryPanel), TownTile(SystemType.Diary, Exclusive = true, Scenes = new[] { SceneType.Arena })] public sealed class Diary { }
+            [Panel(PanelType.DiaryPanel), TownTile(SystemType.Diary, UnlockedBy = typeof(DiaryMgr), Exclusive = true, Scenes = new[] { SceneType.Arena })] public sealed class Diary { }
             [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Note \"book\"", OpenLevel = 12, Icon = "two-coins", Color = "#5aa9ff")] public sealed class Notebook { }
             """);
         Assert.Empty(diagnostics);
@@ -78,9 +86,10 @@ public sealed class TownTileGeneratorTests
     public void Ordered_tiles_lead_the_grid_and_a_tile_may_name_its_row_panel_or_none()
     {
         var (output, diagnostics) = Run("""
-            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Notes")] public sealed class Notebook { }
-            [TownTile(SystemType.Diary, Caption = "Diary", Order = 2, Panel = PanelType.DiaryPanel)] public sealed class DiaryPart { }
-            [TownTile(SystemType.Gold, Caption = "Gift", Order = 1, Panel = PanelType.None)] public sealed class GiftMgr { }
+            [Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = "Notes", OpenLevel = 1)] public sealed class Notebook { }
+            [TownTile(SystemType.Diary, Caption = "Diary", Order = 2, Panel = PanelType.DiaryPanel, UnlockedBy = typeof(DiaryMgr))] public sealed class DiaryPart { }
+            [TownTile(SystemType.Gold, Caption = "Gift", Order = 1, Panel = PanelType.None, UnlockedBy = typeof(GiftMgr))]
+            public sealed class GiftMgr { public void Open(SystemUnlockMgr u) => u.UpdateSystemUnlockState(SystemType.Gold, true, 0); }
             """);
         Assert.Empty(diagnostics);
         string generated = output.SyntaxTrees.Last().ToString();
@@ -95,17 +104,22 @@ public sealed class TownTileGeneratorTests
     }
 
     [Theory]
-    [InlineData("[TownTile(SystemType.Notebook)] public sealed class Notebook { }", "TWN001")]
-    [InlineData("[Panel(PanelType.NotebookPanel), Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook)] public sealed class Notebook { }", "TWN001")]
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook)] public sealed class A { } [Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook)] public sealed class B { }", "TWN002")]
+    [InlineData("[TownTile(SystemType.Notebook, OpenLevel = 1)] public sealed class Notebook { }", "TWN001")]
+    [InlineData("[Panel(PanelType.NotebookPanel), Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook, OpenLevel = 1)] public sealed class Notebook { }", "TWN001")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, OpenLevel = 1)] public sealed class A { } [Panel(PanelType.DiaryPanel), TownTile(SystemType.Notebook, OpenLevel = 1)] public sealed class B { }", "TWN002")]
     // A picture the content build, reading the syntax alone, would not see as the compiler does.
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = Names.Coins, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-\" + \"coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile((SystemType)171, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, OpenLevel = 1, Icon = Names.Coins, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, OpenLevel = 1, Icon = \"two-\" + \"coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile((SystemType)171, OpenLevel = 1, Icon = \"two-coins\", Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN003")]
     // Half a picture is named as such, not as a literal the content build cannot read.
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Icon = \"two-coins\")] public sealed class Notebook { }", "TWN004")]
-    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN004")]
-    public void A_tile_without_one_panel_a_feature_given_two_or_an_unreadable_picture_fails_the_build(string panels, string id)
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, OpenLevel = 1, Icon = \"two-coins\")] public sealed class Notebook { }", "TWN004")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, OpenLevel = 1, Color = \"#5aa9ff\")] public sealed class Notebook { }", "TWN004")]
+    // A tile nothing unlocks would never be shown; one naming a class that never reports its feature is as blind.
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, Caption = \"Notes\")] public sealed class Notebook { }", "TWN005")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, UnlockedBy = typeof(DiaryMgr))] public sealed class Notebook { }", "TWN006")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, UnlockedBy = typeof(Notebook))] public sealed class Notebook { void Open(SystemUnlockMgr u) => u.UpdateSystemUnlockState(SystemType.Diary, true); }", "TWN006")]
+    [InlineData("[Panel(PanelType.NotebookPanel), TownTile(SystemType.Notebook, UnlockedBy = typeof(Notebook))] public sealed class Notebook { void UpdateSystemUnlockState(SystemType t, bool on) { } void Open() => UpdateSystemUnlockState(SystemType.Notebook, true); }", "TWN006")]
+    public void A_tile_without_one_panel_a_feature_given_two_an_unreadable_picture_or_nothing_that_unlocks_it_fails_the_build(string panels, string id)
     {
         var (_, diagnostics) = Run(panels);
         Assert.Equal(id, Assert.Single(diagnostics).Id);

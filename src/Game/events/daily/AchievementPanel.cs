@@ -7,7 +7,7 @@ using Game.UI;
 namespace Game.Events.Daily;
 
 /// <summary>The shown achievements in a recycled list: claimable first, then in progress, then claimed.</summary>
-[TownTile(SystemType.Achievement, Caption = "Goals", Order = 7)]
+[TownTile(SystemType.Achievement, UnlockedBy = typeof(AchievementMgr), Caption = "Goals", Order = 7)]
 [Panel(PanelType.AchievementPanel)]
 public sealed class AchievementPanel : GoalListPanel<AchievementItem>
 {

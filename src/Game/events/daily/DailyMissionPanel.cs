@@ -13,7 +13,7 @@ using Game.UI;
 namespace Game.Events.Daily;
 
 /// <summary>The daily missions in a recycled list: each row's reward, progress and, by state, go, claim or quick completion.</summary>
-[TownTile(SystemType.DailyTask, Caption = "Tasks", Order = 6)]
+[TownTile(SystemType.DailyTask, UnlockedBy = typeof(DailyMgr), Caption = "Tasks", Order = 6)]
 [Panel(PanelType.DailyTaskPanel)]
 public sealed class DailyMissionPanel : GoalListPanel<DailyMissionItem>
 {

@@ -10,7 +10,7 @@ namespace Game.Events.Menu;
 
 /// <summary>The town's menu of challenge and contest modes: each entry's lock by level, and a jump through the town to the mode.</summary>
 // The tile names what it lists in one word that reads whole on a tile at 14 px.
-[TownTile(SystemType.Challenge, Caption = "Modes", Order = 10)]
+[TownTile(SystemType.Challenge, UnlockedBy = typeof(SystemUnlockMgr), Caption = "Modes", Order = 10)]
 [Panel(PanelType.EventMenuPanel)]
 public sealed class EventMenuPanel : Component, IBackKeyHandler
 {

@@ -16,7 +16,7 @@ namespace Game.Events.Online;
 /// The online activity window: the level gifts tab (opened first) and the online-time rewards tab with the time
 /// online counting up while it is open; each list recycles its rows and a claim shows its items in the reward pop-up.
 /// </summary>
-[TownTile(SystemType.OnLineActivity, Caption = "Gifts", Order = 9)]
+[TownTile(SystemType.OnLineActivity, UnlockedBy = typeof(OnlineRewardMgr), Caption = "Gifts", Order = 9)]
 [Panel(PanelType.OnlineActivityPanel)]
 public sealed class OnlineActivityPanel : Component, IBackKeyHandler
 {

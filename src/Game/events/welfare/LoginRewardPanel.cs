@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Events.Welfare;
 
 /// <summary>The seven login days side by side, each with its package and claim; the view centres on the day to claim.</summary>
-[TownTile(SystemType.LoginReward, Caption = "7 Days", Order = 8)]
+[TownTile(SystemType.LoginReward, UnlockedBy = typeof(LoginRewardMgr), Caption = "7 Days", Order = 8)]
 [Panel(PanelType.LoginRewardPanel)]
 public sealed class LoginRewardPanel : Component, IBackKeyHandler
 {

@@ -16,7 +16,7 @@ namespace Game.Events.Welfare;
 /// sign button (through an advert when one is offered) and the make-up with its cost: the make-up item, else crystals
 /// for a VIP level with the privilege, else the VIP tip.
 /// </summary>
-[TownTile(SystemType.Sign, Caption = "Sign-in", Order = 5)]
+[TownTile(SystemType.Sign, UnlockedBy = typeof(SignMgr), Caption = "Sign-in", Order = 5)]
 [Panel(PanelType.SignPanel)]
 public sealed class SignPanel : Component, IBackKeyHandler
 {

@@ -8,7 +8,7 @@ using Game.UI;
 namespace Game.Guild;
 
 /// <summary>The guild entrance: fills itself with the join screen for a player without a guild, the hall for a member, and leads back to town.</summary>
-[TownTile(SystemType.Gang, Caption = "Guild", Order = 12, Exclusive = true)]
+[TownTile(SystemType.Gang, UnlockedBy = typeof(GangManager), Caption = "Guild", Order = 12, Exclusive = true)]
 [Panel(PanelType.GangPanel)]
 public sealed class GangMainPanel : Component
 {

@@ -117,7 +117,7 @@ public sealed class SmallGameItem : Component
     }
 
     private bool IsOpen => _openClose is { IsOpened: true };
-    private static float Now => World.Current.TimeManager.SystemTime;
+    private float Now => World.TimeManager.SystemTime;
 
     private void OnOpenStart(object? _)
     {

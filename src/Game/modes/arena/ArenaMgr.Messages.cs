@@ -36,26 +36,6 @@ public sealed partial class ArenaMgr
         World.ErrorMgr.SendErrorEvent((int)SystemType.Arena, 0, msg.Result);
     }
 
-    private void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqStartArenaMessage)) IsInBattle = false;
-    }
-
-    private void OnBattleStart(bool ok)
-    {
-        if (!IsInBattle) return;
-        IsInBattle = ok;
-        // The result sequence waits in the battle's interface from the start, so it hears a best-place gain too.
-        if (ok) ArenaWinController.Create();
-    }
-
-    private void OnBattleFinished(bool _)
-    {
-        if (!IsInBattle) return;
-        _isBattleFinish = true;
-        FinishCheck();
-    }
-
     [Handles(typeof(ResEndArenaMessage), AfterInit = true)]
     private void ResEndArena(Message message)
     {
@@ -66,28 +46,8 @@ public sealed partial class ArenaMgr
             return;
         }
         // The end message again (sent twice) changes nothing: the verdict is taken once.
-        if (_isResultConfirmed) return;
-        _isBattleSuccess = msg.Result == 0;
-        _isResultConfirmed = true;
-        FinishCheck();
-    }
-
-    // The verdict shown is the arena's own, whichever of it and the battle's finish came first; raised once a battle.
-    private void FinishCheck()
-    {
-        if (_finishRaised || !_isResultConfirmed || !_isBattleFinish) return;
-        _finishRaised = true;
-        OnArenaFinishedEvent.Raise(_isBattleSuccess);
-    }
-
-    private void OnBattleEnd()
-    {
-        if (!IsInBattle) return;
-        IsInBattle = false;
-        _isResultConfirmed = false;
-        _isBattleFinish = false;
-        _finishRaised = false;
-        _opponentChangedState = OpponentChangedState.None;
+        if (_fight.HasWord) return;
+        _fight.Word(msg.Result == 0);
     }
 
     [Handles(typeof(ResPlayerArenaInfoMessage), AfterInit = true)]

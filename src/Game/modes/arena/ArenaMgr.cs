@@ -59,12 +59,10 @@ public sealed partial class ArenaMgr : GameSystem
     private bool _isInCD;
     private float _fightTime;
     private float _fightCd;
-    private readonly BattleHold _inBattle = new();
+    // The verdict shown is the arena's own, whichever of it and the battle's finish came first; told once a battle.
+    // The result sequence waits in the battle's interface from the start, so it hears a best-place gain too.
+    private readonly ModeFight _fight;
     private int _battleStartRank;
-    private bool _isResultConfirmed;
-    private bool _isBattleSuccess;
-    private bool _isBattleFinish;
-    private bool _finishRaised;
     private OpponentChangedState _opponentChangedState;
     private readonly List<ItemInfo> _arenaReward = [];
     private readonly List<ItemInfo> _fixedReward = [];
@@ -78,6 +76,8 @@ public sealed partial class ArenaMgr : GameSystem
 
     public ArenaMgr()
     {
+        _fight = new(SystemType.Arena, typeof(ReqStartArenaMessage), wordSaysWon: true, won => OnArenaFinishedEvent.Raise(won), lateWord: null,
+            onStarted: static () => ArenaWinController.Create(), onEnded: () => _opponentChangedState = OpponentChangedState.None);
         N.ArenaMgr.HasNewDefendInfo.Publish(() => _hasNewDefendInfo);
         OnArenaDefendNewEvent.Add(() => N.ArenaMgr.OnArenaDefendNewEvent.Raise());
         OnCanStartBattleChangedEvent.Add(() => N.ArenaMgr.OnCanStartBattleChangedEvent.Raise());
@@ -210,8 +210,8 @@ public sealed partial class ArenaMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _inBattle.IsSet;
-        set => _inBattle.Set(value);
+        get => _fight.InBattle;
+        set => _fight.InBattle = value;
     }
 
     public int AddTimesDiscount
@@ -302,7 +302,7 @@ public sealed partial class ArenaMgr : GameSystem
         if (result != ArenaFailType.None) return result;
         if (_selectedOpponent == null || !IsValidOpponent(_selectedOpponent)) return ArenaFailType.InvalidOpponent;
         if (!IsValidCharacterList(_selfCharacterList)) return ArenaFailType.InvalidFightList;
-        IsInBattle = true;
+        _fight.Begin();
         _battleStartRank = _selfArenaInfo.Rank;
         var req = new ReqStartArenaMessage { EnemyPlayerId = _selectedOpponent.PlayerId, EnemyPlayerRank = _selectedOpponent.Rank };
         req.CharacterIds.AddRange(_selfCharacterList);
@@ -435,10 +435,7 @@ public sealed partial class ArenaMgr : GameSystem
         _subscribed = true;
         var net = World.VantorNetWork;
         var gm = World.GameManager;
-        _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
-        _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
-        _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
-        _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
+        _fight.Follow(_subs, gm.Battle, net);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(gm.CampMgr.OnActivitiesChangeEvent, ReadDiscount);

@@ -147,26 +147,6 @@ public sealed partial class ButterflyMgr
         }
         var s = ButterflySetting;
         IsInBattle = s != null && World.Battle.StartBattle(BattleSystemType.Butterfly, s.UseLevel, _selfCharacterList, s.TimeLimit, null, int.MaxValue);
-        _isButterflyResultConfirmed = false;
-    }
-
-    private void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqStartButterflyMessage)) IsInBattle = false;
-    }
-
-    private void OnBattleStart(bool ok)
-    {
-        if (!IsInBattle) return;
-        IsInBattle = ok;
-        if (ok) ButterflyWinController.Create();
-    }
-
-    private void OnBattleFinished(bool _)
-    {
-        if (!IsInBattle) return;
-        _isBattleFinish = true;
-        OnFinishedAndConfirmed();
     }
 
     [Handles(typeof(ResEndButterflyMessage), AfterInit = true)]
@@ -178,26 +158,8 @@ public sealed partial class ButterflyMgr
             if (Global.DEBUG) Debugger.LogWarning("Butterfly not in Battle!");
             return;
         }
-        _isRobSuccess = msg.Result == 0;
         _robButterflyCount = msg.RobCount;
-        _isButterflyResultConfirmed = true;
-        OnFinishedAndConfirmed();
-    }
-
-    // The verdict is the server's, whichever of it and the battle's finish came first; raised once per battle.
-    private void OnFinishedAndConfirmed()
-    {
-        if (!_isButterflyResultConfirmed || !_isBattleFinish) return;
-        _isButterflyResultConfirmed = false;
-        ButterflyFinishedEvent.Raise(_isRobSuccess);
-    }
-
-    private void OnBattleEnd()
-    {
-        if (!IsInBattle) return;
-        IsInBattle = false;
-        _isBattleFinish = false;
-        _opponentChangedState = OpponentChangedState.None;
+        _fight.Word(msg.Result == 0);
     }
 
     // ---- records

@@ -70,11 +70,9 @@ public sealed partial class ButterflyMgr : GameSystem
     private float _fightTime, _fightCD;
     private float _protectTime, _protectCD;
     private bool _canStartBattle;
-    private readonly BattleHold _inBattle = new();
-    private bool _isRobSuccess;
+    // The verdict is the server's, whichever of it and the battle's finish came first; told once a battle.
+    private readonly ModeFight _fight;
     private int _robButterflyCount;
-    private bool _isButterflyResultConfirmed;
-    private bool _isBattleFinish;
     private bool _canClearCD;
     private int _initialCountMultiply = 1;
     private int _graduateCountMultiply = 1;
@@ -87,6 +85,8 @@ public sealed partial class ButterflyMgr : GameSystem
 
     public ButterflyMgr()
     {
+        _fight = new(SystemType.Butterfly, typeof(ReqStartButterflyMessage), wordSaysWon: true, won => ButterflyFinishedEvent.Raise(won), lateWord: null,
+            onStarted: static () => ButterflyWinController.Create(), onEnded: () => _opponentChangedState = OpponentChangedState.None);
         N.ButterflyMgr.HasNewDefendInfo.Publish(() => _hasNewDefendInfo);
         OnButterflyDefendNewEvent.Add(() => N.ButterflyMgr.OnButterflyDefendNewEvent.Raise());
         OnCanStartButterflyChangedEvent.Add(() => N.ButterflyMgr.OnCanStartButterflyChangedEvent.Raise());
@@ -185,8 +185,8 @@ public sealed partial class ButterflyMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _inBattle.IsSet;
-        private set => _inBattle.Set(value);
+        get => _fight.InBattle;
+        private set => _fight.InBattle = value;
     }
 
     /// <summary>The chosen target; setting one rebuilds the enemy side from its snapshot.</summary>
@@ -337,9 +337,7 @@ public sealed partial class ButterflyMgr : GameSystem
         var r = CheckCanStartBattle(target.PlayerId);
         if (r != ButterflyFailType.None) return r;
         if (!IsValidCharacterList(_selfCharacterList)) return ButterflyFailType.InvalidFightList;
-        IsInBattle = true;
-        _isButterflyResultConfirmed = false;
-        _isBattleFinish = false;
+        _fight.Begin();
         var req = new ReqStartButterflyMessage { EnemyPlayerId = target.PlayerId };
         req.CharacterIds.AddRange(_selfCharacterList);
         // A request the network skips (another lock pending) never gets an answer: the lock goes now.
@@ -377,10 +375,7 @@ public sealed partial class ButterflyMgr : GameSystem
         _subscribed = true;
         var net = World.VantorNetWork;
         var gm = World.GameManager;
-        _subs.On(net.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
-        _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
-        _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
-        _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
+        _fight.Follow(_subs, gm.Battle, net);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterAttributeChangedEvent, OnCharacterAttributeChanged);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);

@@ -40,12 +40,11 @@ public partial class DestinyMgr : GameSystem
     private int _maxRefreshTimes;
     private int _curRefreshCost;
     private int _usedRefreshTimes = -1;
-    private readonly BattleHold _inBattle = new();
-    private bool _isDestinyFinished, _isDestinyRewardConfirmed, _isBattleSuccess;
+    // The battle says the outcome; the reward is the server's word on a win (a loss has none to wait for).
+    private readonly ModeFight _fight;
     private List<DestinyInfo> _destinyInfos = [];
     private List<ItemInfo> _rewardItems = [];
     private TimerEvent? _timerEvent;
-    private readonly ResultWait _resultWait = new(SystemType.Destiny);
     private float _nextRefreshTime;
     private float _refreshLeftTime;
     private int _rewardMulitply = 1;
@@ -57,7 +56,10 @@ public partial class DestinyMgr : GameSystem
     public bool IsDestinyOpen => _isOpened;
     public int CurRefreshCost => _curRefreshCost;
     public int RefreshTimesLeft => _maxRefreshTimes - _usedRefreshTimes;
-    public bool IsBattleSuccess => _isBattleSuccess;
+    public bool IsBattleSuccess => _fight.Won;
+
+    public DestinyMgr() => _fight = new(SystemType.Destiny, typeof(ReqDestinyFightMessage), wordSaysWon: false,
+        won => DestinyFinishedEvent.Raise(won), static () => "Destiny reward did not arrive");
     public IReadOnlyList<DestinyInfo> DestinyInfos => _destinyInfos;
     public IReadOnlyList<ItemInfo> RewardItems => _rewardItems;
     public float RefreshLeftTime => _refreshLeftTime;
@@ -87,8 +89,8 @@ public partial class DestinyMgr : GameSystem
 
     public bool IsInBattle
     {
-        get => _inBattle.IsSet;
-        private set => _inBattle.Set(value);
+        get => _fight.InBattle;
+        private set => _fight.InBattle = value;
     }
 
     public int MaxRefreshTimes
@@ -207,9 +209,7 @@ public partial class DestinyMgr : GameSystem
         req.GetSupportCharacterId().AddRange(assist.GetSelfAssistFightCharacter());
         req.GetSupportPlayerId().AddRange(assist.GetGangAssistFightCharacter());
         World.VantorNetWork.SendMessage(req);
-        IsInBattle = true;
-        _isDestinyFinished = false;
-        _isDestinyRewardConfirmed = false;
+        _fight.Begin();
         return StartDestinyResult.Success;
     }
 
@@ -323,46 +323,8 @@ public partial class DestinyMgr : GameSystem
     {
         if (message is not ResRewardResultMessage msg || msg.SystemType != (int)SystemType.Destiny) return;
         _rewardItems = [.. msg.RewardList];
-        _isDestinyRewardConfirmed = true;
-        DestinyFinished();
+        _fight.Word();
     }
-
-    private void OnLockMsgTimeOut(LockMsgInfo info)
-    {
-        if (info.MsgType == typeof(ReqDestinyFightMessage)) IsInBattle = false;
-    }
-
-    private void OnBattleStart(bool ok)
-    {
-        if (IsInBattle) IsInBattle = ok;
-    }
-
-    private void OnBattleEnd()
-    {
-        _resultWait.Cancel();
-        if (IsInBattle) IsInBattle = false;
-    }
-
-    private void OnBattleFinished(bool won)
-    {
-        if (!IsInBattle) return;
-        _isDestinyFinished = true;
-        _isBattleSuccess = won;
-        if (!won) _isDestinyRewardConfirmed = true;
-        else if (!_isDestinyRewardConfirmed) _resultWait.Start(IsWaitingForReward, () => _isDestinyFinished = false, "Destiny reward did not arrive");
-        DestinyFinished();
-    }
-
-    private void DestinyFinished()
-    {
-        if (!_isDestinyFinished || !_isDestinyRewardConfirmed) return;
-        _isDestinyFinished = false;
-        _resultWait.Cancel();
-        DestinyFinishedEvent.Raise(_isBattleSuccess);
-    }
-
-    /// <summary>A won fight whose reward has not come yet: past the wait, a tip and the destiny screen in town.</summary>
-    private bool IsWaitingForReward() => IsInBattle && _isDestinyFinished && !_isDestinyRewardConfirmed;
 
     // ---- opening, VIP, multiplier ----
 
@@ -405,10 +367,7 @@ public partial class DestinyMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var gm = World.GameManager;
-        _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
-        _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
-        _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
-        _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
+        _fight.Follow(_subs, gm.Battle, World.VantorNetWork);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
@@ -423,7 +382,7 @@ public partial class DestinyMgr : GameSystem
         DestinyFinishedEvent.Remove(DestinyWinController.Show);
         _timerEvent?.Cancel();
         _timerEvent = null;
-        _resultWait.Cancel();
+        _fight.Cancel();
     }
 
     public override void OnLogin(bool isInit)

@@ -340,7 +340,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
     }
 
     // An advert can still bring a free new cycle when the paid ones are spent.
-    private static bool HasAdvertRefresh() => World.Current.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.destiny);
+    private bool HasAdvertRefresh() => World.RewardAdMgr.CurRewardAdTypeCanShow(Game.Platform.RewardAdType.destiny);
 
     /// <summary>Why no refresh is left: none at this VIP level, the most there is, or more at a higher one.</summary>
     internal static void NoRefreshTip()

@@ -60,7 +60,7 @@ public sealed class EscortScene : Component
 
     private static EscortMgr Mgr => World.Current.EscortMgr;
 
-    private static bool PanelOpen => World.Current.UIManager.IsPanelOpend(PanelType.EscortPanel);
+    private bool PanelOpen => World.UIManager.IsPanelOpend(PanelType.EscortPanel);
 
     private void OnPanelOpen(PanelType type)
     {

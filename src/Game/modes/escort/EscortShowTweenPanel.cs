@@ -179,9 +179,9 @@ public sealed class EscortShowTweenPanel : Component
         UpdateStar();
     }
 
-    private static void UpDateShoseCharater()
+    private void UpDateShoseCharater()
     {
-        var ui = World.Current.UIManager;
+        var ui = World.UIManager;
         if (ui.IsPanelOpend(PanelType.EscortPanel)) ui.OpenPanel(PanelType.CharacterSelectPanel);
     }
 

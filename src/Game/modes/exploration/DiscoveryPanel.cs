@@ -21,7 +21,7 @@ namespace Game.Modes.Exploration;
 /// random and start buttons), the progress block (the three explorers, time, bar, collect), and the level block
 /// with its chests ("Chests found 1/2" beside their boxes).
 /// </summary>
-[TownTile(SystemType.Discovery, Caption = "Explore", Order = 23, Exclusive = true)]
+[TownTile(SystemType.Discovery, UnlockedBy = typeof(DiscoveryMgr), Caption = "Explore", Order = 23, Exclusive = true)]
 [Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
@@ -58,7 +58,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     public IReadOnlyList<int> SlotIds => _slotIds;
     public IEnumerable<bool> ChestsOpened => _chests.Where(c => c.Box.GameObject.ActiveSelf).Select(c => !c.Chest.IsGrey);
 
-    private static DiscoveryMgr Mgr => World.Current.DiscoveryMgr;
+    private DiscoveryMgr Mgr => World.DiscoveryMgr;
 
     public static GameObject Build()
     {
@@ -340,9 +340,9 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     }
 
     /// <summary>The roster's selection, over the screen, for filling the slots by hand (its Done button returns here).</summary>
-    private static void OpenCharacterSelect()
+    private void OpenCharacterSelect()
     {
-        if (!World.Current.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.Current.UIManager.OpenPanel(PanelType.CharacterSelectPanel);
+        if (!World.UIManager.IsPanelOpend(PanelType.CharacterSelectPanel)) World.UIManager.OpenPanel(PanelType.CharacterSelectPanel);
     }
 
     private void SetSlot(int i, int charId)

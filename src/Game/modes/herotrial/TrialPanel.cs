@@ -11,7 +11,7 @@ namespace Game.Modes.HeroTrial;
 /// The hero trial's entry: whether it is open and until when, the next opening, the tries left, the ranking,
 /// the start button (which offers a try purchase when none is left) and the way into the shop.
 /// </summary>
-[TownTile(SystemType.TavrenTrial, Caption = "Hero Trial", Order = 21, Exclusive = true)]
+[TownTile(SystemType.TavrenTrial, UnlockedBy = typeof(TrialMgr), Caption = "Hero Trial", Order = 21, Exclusive = true)]
 [Panel(PanelType.TavrenTrialPanel)]
 public sealed class TrialPanel : Component, IBackKeyHandler
 {

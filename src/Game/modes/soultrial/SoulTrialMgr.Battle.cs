@@ -28,9 +28,7 @@ public partial class SoulTrialMgr
         if (World.Battle.IsBattleLocked || IsInBattle) return SoulTrialFailType.InSoulTrial;
         if (GetSoulTrialHpByCharacterId(characterId) is not { CharacterHp: >= 1 }) return SoulTrialFailType.HpNotEnough;
         CurSoulTrialCharacterId = characterId;
-        IsInBattle = true;
-        _isSoulTrialFinish = false;
-        _isSoulTrialConfirmed = false;
+        _fight.Begin();
         World.VantorNetWork.SendMessage(new ReqStartSoulTrialMessage { TrialId = _curTrialId, CharacterId = characterId });
         return SoulTrialFailType.Success;
     }
@@ -50,13 +48,7 @@ public partial class SoulTrialMgr
 
     private void OnLockMsgTimeOut(LockMsgInfo info)
     {
-        if (info.MsgType == typeof(ReqStartSoulTrialMessage)) IsInBattle = false;
-        else if (info.MsgType == typeof(ReqRewardSoulTrialMessage)) OnSoulTrialRewardEvent.Raise(false);
-    }
-
-    private void OnBattleStart(bool ok)
-    {
-        if (IsInBattle) IsInBattle = ok;
+        if (info.MsgType == typeof(ReqRewardSoulTrialMessage)) OnSoulTrialRewardEvent.Raise(false);
     }
 
     /// <summary>The player brought in another character after the fighter fell: it becomes the fighter.</summary>
@@ -69,39 +61,6 @@ public partial class SoulTrialMgr
         PrepareSoulTrial();
     }
 
-    private void OnBattleEnd()
-    {
-        _resultWait.Cancel();
-        if (IsInBattle) IsInBattle = false;
-    }
-
-    private void OnBattleFinished(bool won)
-    {
-        if (!_isOpened || !IsInBattle) return;
-        // The ladder record is the server's word: a win it did not record is not shown as one.
-        if (!_isSoulTrialConfirmed) _isSoulTrialSuccess = won;
-        _isSoulTrialFinish = true;
-        if (!_isSoulTrialConfirmed) _resultWait.Start(IsWaitingForRecord, () => _isSoulTrialFinish = false, "Soul trial record did not arrive: " + _fightTrialId);
-        FinishCheck();
-    }
-
     /// <summary>The record after a fight: it says whether the fought stage was won.</summary>
-    private void ConfirmResult(SoulTrialInfo info)
-    {
-        _isSoulTrialSuccess = info.MaxId == _fightTrialId && info.Reward == 0;
-        _isSoulTrialConfirmed = true;
-        FinishCheck();
-    }
-
-    /// <summary>A fight whose record has not come yet: past the wait, a tip and the way back to town.</summary>
-    private bool IsWaitingForRecord() => IsInBattle && _isSoulTrialFinish && !_isSoulTrialConfirmed;
-
-    private void FinishCheck()
-    {
-        if (!_isSoulTrialFinish || !_isSoulTrialConfirmed) return;
-        // Once per fight, whichever of the two came last.
-        _isSoulTrialFinish = _isSoulTrialConfirmed = false;
-        _resultWait.Cancel();
-        OnSoulTrialFinishedEvent.Raise(_isSoulTrialSuccess);
-    }
+    private void ConfirmResult(SoulTrialInfo info) => _fight.Word(info.MaxId == _fightTrialId && info.Reward == 0);
 }

@@ -42,7 +42,6 @@ public partial class SoulTrialMgr : GameSystem
     private List<SoulTrialHp> _soulTrialHpList = [];
     private readonly List<CharacterExtra> _soulTrialCharacters = [];
     private int _curTrialId;
-    private readonly BattleHold _inBattle = new();
     private bool _isOpened;
     private SoulTrialState _curSoulTrialState = SoulTrialState.Prepare;
     private SoulTrialGlobalState _soulTrialGlobalState = SoulTrialGlobalState.Invalid;
@@ -54,13 +53,14 @@ public partial class SoulTrialMgr : GameSystem
     private int _maxMopLevel;
     private bool _canMop;
     private int _fightCharacter;
-    private bool _isSoulTrialFinish;
-    private bool _isSoulTrialConfirmed;
-    private bool _isSoulTrialSuccess;
     private int _fightTrialId;
     /// <summary>The stage of the fight under way or just ended.</summary>
     public int FoughtTrialId => _fightTrialId;
-    private readonly ResultWait _resultWait = new(SystemType.Soultrial);
+    // The ladder record is the server's word: a win it did not record is not shown as one.
+    private readonly ModeFight _fight;
+
+    public SoulTrialMgr() => _fight = new(SystemType.Soultrial, typeof(ReqStartSoulTrialMessage), wordSaysWon: true,
+        won => OnSoulTrialFinishedEvent.Raise(won), () => "Soul trial record did not arrive: " + _fightTrialId, () => _isOpened);
     private readonly ShowStageCache _cache = new(Global.SOULTRIAL_CACHE);
     private readonly Subscriptions _subs = new();
     private bool _subscribed;
@@ -128,8 +128,8 @@ public partial class SoulTrialMgr : GameSystem
     /// <summary>Set while a soul trial fight is being started or fought; it holds the battle manager's lock with it.</summary>
     public bool IsInBattle
     {
-        get => _inBattle.IsSet;
-        private set => _inBattle.Set(value);
+        get => _fight.InBattle;
+        private set => _fight.InBattle = value;
     }
 
     /// <summary>The chosen fighter, remembered per player.</summary>
@@ -407,12 +407,10 @@ public partial class SoulTrialMgr : GameSystem
         if (_subscribed) return;
         _subscribed = true;
         var gm = World.GameManager;
+        _fight.Follow(_subs, gm.Battle, World.VantorNetWork);
         _subs.On(World.VantorNetWork.OnLockMsgTimeOutEvent, OnLockMsgTimeOut);
         gm.MainPlayer.FollowValues(_subs, OnPlayerAttributeChanged);
         _subs.On(gm.MainPlayer.OnCharacterInfoChangedEvent, OnCharacterInfoChanged);
-        _subs.On(gm.Battle.OnBattleFinishedEvent, OnBattleFinished);
-        _subs.On(gm.Battle.OnBattleEndEvent, OnBattleEnd);
-        _subs.On(gm.Battle.OnBattleStartEvent, OnBattleStart);
         _subs.On(gm.Battle.OnPlayerSpawnEvent, OnPlayerSpawn);
         _subs.On(gm.CampMgr.SystemParams.OnChangedEvent, UpdateRewardMultiply);
         _subs.On(gm.VipMgr.OnVipPrivilegeChangeEvent, OnVipPrivilegeChange);
@@ -423,7 +421,7 @@ public partial class SoulTrialMgr : GameSystem
     {
         _subscribed = false;
         _subs.Clear();
-        _resultWait.Cancel();
+        _fight.Cancel();
         OnSoulTrialFinishedEvent.Remove(SoulTrialWinController.Show);
     }
 

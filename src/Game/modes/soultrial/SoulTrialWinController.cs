@@ -8,29 +8,8 @@ namespace Game.Modes.SoulTrial;
 /// A soul trial fight's result: the win or the loss with the player's own fighter (the opponent is another player's
 /// hero, named on the ladder); a win then shows what the stage's box on the ladder holds for it.
 /// </summary>
-public sealed class SoulTrialWinController : ChallengeWinController
+public sealed class SoulTrialWinController : ChallengeWinController<SoulTrialWinController>
 {
-    private sealed class WorldState
-    {
-        public SoulTrialWinController? Current;
-    }
-    // Each world keeps its own; a new world starts from these values.
-    private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
-
-    public static SoulTrialWinController? Current { get => worldState.Value.Current; private set => worldState.Value.Current = value; }
-
-    public static void Show(bool isWin)
-    {
-        if (Current is { IsDestroyed: false } old) Destroy(old.GameObject);
-        Current = Create<SoulTrialWinController>(isWin);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (Current == this) Current = null;
-    }
-
     protected override SystemType System => SystemType.Soultrial;
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.SoulTrial;
 

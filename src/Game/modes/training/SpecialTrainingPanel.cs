@@ -18,7 +18,7 @@ namespace Game.Modes.Training;
 /// A fresh board may instead be played by one-key training (its boxes revealed one by one in a random order) or by
 /// ten-times training (asked for first; its results come one row at a time while touches are masked).
 /// </summary>
-[TownTile(SystemType.SpecialTraining, Caption = "Training", Order = 22, Exclusive = true)]
+[TownTile(SystemType.SpecialTraining, UnlockedBy = typeof(SpecialTrainingMgr), Caption = "Training", Order = 22, Exclusive = true)]
 [Panel(PanelType.SpecialTrainingPanel)]
 public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 {

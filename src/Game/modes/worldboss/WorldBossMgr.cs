@@ -171,7 +171,7 @@ public partial class WorldBossMgr : GameSystem
         if (Global.DEBUG) Debugger.Log(string.Format(CultureInfo.InvariantCulture, format, args));
     }
 
-    private static int SystemTimeInt => (int)World.Current.TimeManager.SystemTime;
+    private int SystemTimeInt => (int)World.TimeManager.SystemTime;
 
     // ---- unlock ----
 
@@ -490,12 +490,12 @@ public partial class WorldBossMgr : GameSystem
     /// waiting out the finish's delay, or time up on the server's clock). Its own end then goes out while the final
     /// ranking opens, not under it, where the wait for its answer would take the tap that leaves the map.
     /// </summary>
-    private static void FinishRunningFight(bool isWin)
+    private void FinishRunningFight(bool isWin)
     {
-        var battle = World.Current.Battle;
-        var level = World.Current.LevelManager;
+        var battle = World.Battle;
+        var level = World.LevelManager;
         if (battle.CurBattleSystemType != BattleSystemType.WorldBoos || !battle.IsBattleRunning || !level.IsStart || level.IsFinished || level.IsFinishing) return;
-        if (World.Current.LevelFinishManager.IsLevelFinishing) World.Current.LevelFinishManager.FinishLevel();
+        if (World.LevelFinishManager.IsLevelFinishing) World.LevelFinishManager.FinishLevel();
         else level.FinishLevel(isWin);
     }
 

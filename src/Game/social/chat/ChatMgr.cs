@@ -144,7 +144,7 @@ public partial class ChatMgr : GameSystem
 
     public void ReqSendGMMsg(string content) => Send(new ReqPlayerGmMessage { Command = content ?? "" });
 
-    private static void Send(Message m) => World.Current.VantorNetWork.SendMessage(m, false);
+    private void Send(Message m) => World.VantorNetWork.SendMessage(m, false);
 
     public string GetVoiceJsonContent(string voiceUrl, string voiceText, int second)
     {

@@ -12,7 +12,7 @@ namespace Game.Social.Friends;
 /// The relationship screen (panel 129): the counts of both lists, a tab for the friend list and one for the black
 /// list, and a search that adds a friend by name. It opens on the friend tab and shows a viewed player's profile.
 /// </summary>
-[TownTile(SystemType.FriendRelationship, Caption = "Friends", Order = 28)]
+[TownTile(SystemType.FriendRelationship, UnlockedBy = typeof(FriendMgr), Caption = "Friends", Order = 28)]
 [Panel(PanelType.FriendsRelationshipPanel)]
 public sealed class FriendsRelationshipPanel : Component, IBackKeyHandler
 {

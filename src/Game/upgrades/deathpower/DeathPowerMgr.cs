@@ -62,7 +62,7 @@ public partial class DeathPowerMgr : GameSystem
     }
 
     private static DeathPowerConfigs? Table => ConfigManager.RawInstance?.DeathPowerConfig;
-    private static GlobalBuffManager Buffs => World.Current.BuffMgr;
+    private GlobalBuffManager Buffs => World.BuffMgr;
 
     public int CurDeathPowerId
     {

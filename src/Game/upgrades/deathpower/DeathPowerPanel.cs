@@ -49,7 +49,7 @@ public sealed class DeathPowerPanel : Component
     public int UpgradeEffects { get; private set; }
     public int FirstNotReachThreeStarLevel => _firstNotReachThreeStarLevel;
 
-    private static DeathPowerMgr Mgr => World.Current.DeathPowerMgr;
+    private DeathPowerMgr Mgr => World.DeathPowerMgr;
 
     public bool IsUpgrading
     {

@@ -48,7 +48,7 @@ public sealed class EquipUpgradePanel : Component
     public int BreakEffects { get; private set; }
 
     private static GameManager Gm => World.Current.GameManager;
-    private static EquipMgr Mgr => World.Current.Equipment;
+    private EquipMgr Mgr => World.Equipment;
 
     public static EquipUpgradePanel Create(Transform parent, UIBox box)
     {
@@ -316,21 +316,21 @@ public sealed class EquipUpgradePanel : Component
     }
 
     /// <summary>The free privilege card comes first: while it is unclaimed it is asked for, and nothing else happens.</summary>
-    private static bool ClaimFreeCardFirst()
+    private bool ClaimFreeCardFirst()
     {
         var cards = Gm.MonthCardMgr;
         if (cards.IsUsedFreePrivilegeCard) return false;
-        World.Current.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_FREE_CARD, "Privilege card added."));
+        World.UIManager.ShowPopNotice(UIStyle.Lan(TEXT_FREE_CARD, "Privilege card added."));
         cards.ReqGetFreePrivilegeCard();
         return true;
     }
 
-    private static void AskForCard() =>
-        World.Current.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NEED_CARD, "One-key upgrades need the privilege card. Get one now?"), yes =>
+    private void AskForCard() =>
+        World.AlertMgr.OpenYesOrNoPanel(UIStyle.Lan(TEXT_NEED_CARD, "One-key upgrades need the privilege card. Get one now?"), yes =>
         {
             if (!yes) return;
             int id = Gm.MonthCardMgr.GetMonthCard(MonthCardType.Privilege)?.CommodityId ?? 0;
-            World.Current.AlertMgr.OpenRechargeSoul(id, false);
+            World.AlertMgr.OpenRechargeSoul(id, false);
         });
 
     private void OnAllUpClick()

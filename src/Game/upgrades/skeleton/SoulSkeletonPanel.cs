@@ -13,7 +13,7 @@ namespace Game.Upgrades.Skeleton;
 /// power of the bonus, the bonus now and after the next step, its cost and the upgrade button on the right. It
 /// reads everything from <see cref="SoulSkeletonMgr"/>; a skill's details open in the skeleton skill pop-up.
 /// </summary>
-[TownTile(SystemType.SoulSkeleton, Caption = "Skeleton", Order = 20, Exclusive = true)]
+[TownTile(SystemType.SoulSkeleton, UnlockedBy = typeof(SoulSkeletonMgr), Caption = "Skeleton", Order = 20, Exclusive = true)]
 [Panel(PanelType.SoulSkeletonPanel)]
 public sealed class SoulSkeletonPanel : Component, IBackKeyHandler
 {

@@ -31,7 +31,7 @@ public sealed class StaticBloodPanel : Component
     /// <summary>Stage-crossing effects played since the page was built.</summary>
     public int LevelUpEffects { get; private set; }
 
-    private static StaticBloodMgr Mgr => World.Current.StaticBloodMgr;
+    private StaticBloodMgr Mgr => World.StaticBloodMgr;
 
     public static StaticBloodPanel Create(Transform parent, UIBox box)
     {
