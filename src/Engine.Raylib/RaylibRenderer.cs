@@ -178,7 +178,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Image image;
         if (texture.Encoded is { } png)
         {
-            image = Rl.LoadImageFromMemory(".png", png);
+            // One decoded ahead is waited for here, never drawn as nothing meanwhile.
+            image = TakeDecodedAhead(texture) is { } ahead ? ahead.GetAwaiter().GetResult() : Rl.LoadImageFromMemory(".png", png);
             if (image.Data == null)
             {
                 Core.EngineLog.Error("texture could not be decoded: " + texture.Name);
@@ -217,6 +218,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
+    // Pictures whose PNG a worker decodes ahead of their first draw, until they are uploaded.
+    private static readonly Dictionary<Texture2D, Task<Raylib_cs.Image>> decodedAhead = [];
+    private int framesSinceAheadSweep;
+
+    /// <summary>
+    /// Decodes a picture's PNG on a worker now, so its first draw only uploads it: a big sheet's decoding otherwise
+    /// holds up the frame that first shows it (the key art's sheet, the first frame of the window). Any thread, no
+    /// window needed; a picture drawn before its decoding ends waits for it there.
+    /// </summary>
+    public static void DecodeAhead(Texture2D texture)
+    {
+        if (texture.IsDisposed || texture.Native != null || texture.Encoded is not { } png) return;
+        lock (decodedAhead)
+            if (!decodedAhead.ContainsKey(texture)) decodedAhead[texture] = Task.Run(() => Rl.LoadImageFromMemory(".png", png));
+    }
+
+    private static Task<Raylib_cs.Image>? TakeDecodedAhead(Texture2D texture)
+    {
+        lock (decodedAhead) return decodedAhead.Remove(texture, out var ahead) ? ahead : null;
+    }
+
+    /// <summary>Frees what was decoded ahead for pictures disposed before they were drawn (or all of it, at the end).</summary>
+    private static void DropDecodedAhead(bool all)
+    {
+        List<Task<Raylib_cs.Image>>? dropped = null;
+        lock (decodedAhead)
+            foreach (var texture in decodedAhead.Keys.Where(t => all || t.IsDisposed).ToList())
+            {
+                (dropped ??= []).Add(decodedAhead[texture]);
+                decodedAhead.Remove(texture);
+            }
+        if (dropped == null) return;
+        foreach (var ahead in dropped) ahead.ContinueWith(static t => Rl.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
     private void Release(Texture2D texture)
     {
         if (texture.Native is not RlTexture native) return;
@@ -235,6 +271,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame()
     {
         while (releasedElsewhere.TryDequeue(out var t)) Unload(t);
+        // Now and then, not every frame: a picture is rarely disposed between its decoding ahead and its first draw.
+        if (++framesSinceAheadSweep >= 64)
+        {
+            framesSinceAheadSweep = 0;
+            if (decodedAhead.Count > 0) DropDecodedAhead(all: false);
+        }
     }
 
     // ---- text ----
@@ -518,6 +560,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rl.UnloadTexture(native);
         }
         loadedTextures.Clear();
+        DropDecodedAhead(all: true);
         if (paletteShader.Id != 0) Rl.UnloadShader(paletteShader);
         paletteShader = default;
         foreach (var f in loadedFonts) f.Unload();

@@ -269,6 +269,9 @@ public static class Program
                 if (body != null) RaylibRenderer.RasterizeAhead(body);
                 if (title != null) RaylibRenderer.RasterizeAhead(title);
                 PrepareGame(options);
+                // The key art's sheet, which the update and login screens open on, is decoded here on a worker: its
+                // first frame then only uploads it.
+                if (Game.UI.Pictures.Sprites is { } pictures) RaylibRenderer.DecodeAhead(pictures.Texture);
             },
             // The start's loading frames come on a quick beat until the login screen is up; a counted run or a
             // picture keeps the beat its frames are counted on.

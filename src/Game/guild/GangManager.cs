@@ -203,7 +203,7 @@ public partial class GangManager : GameSystem
         CheckSystemOpen();
     }
 
-    public override void Save() => CacheFiles.Save(NOTICE_CACHE, JsonSerializer.Serialize(_localNoticeCache), Global.TEXT_SUFFIX);
+    public override void Save() => CacheFiles.Save(NOTICE_CACHE, JsonSerializer.Serialize(_localNoticeCache, Game.Core.CacheJsonContext.Default.String), Global.TEXT_SUFFIX);
 
     public override void Destroy()
     {
@@ -336,7 +336,7 @@ public partial class GangManager : GameSystem
         if (string.IsNullOrEmpty(text)) return "";
         try
         {
-            return JsonSerializer.Deserialize<string>(text) ?? "";
+            return JsonSerializer.Deserialize(text, Game.Core.CacheJsonContext.Default.String) ?? "";
         }
         catch (JsonException e)
         {

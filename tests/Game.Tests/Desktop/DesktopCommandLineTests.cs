@@ -275,6 +275,30 @@ public class DesktopCommandLineTests
         Assert.True(near > width * height / 80, $"{near} accent pixels of {width * height}: the login button is not in sight");
     }
 
+    [Fact]
+    public void The_window_s_first_frame_shows_the_key_art_its_sheet_decoded_ahead_not_a_bare_background()
+    {
+        var xvfb = DesktopProcess.FindOnPath("xvfb-run");
+        if (xvfb == null) return;
+        using var game = new DesktopProcess();
+        var png = Path.Combine(game.DataHome, "first.png");
+        var (code, _, stderr) = game.Run(xvfb, ["--frames", "1", "--screenshot", png]);
+        Assert.True(code == 0, stderr);
+        var rgba = Engine.Graphics.PngReader.ReadRgba(File.ReadAllBytes(png), out int width, out int height)!;
+        // The update screen's card stands right of the middle; left of it the key art covers the screen's background
+        // box, unless its sheet was drawn as nothing while a worker still decoded it.
+        var bare = Game.UI.UIStyle.Background;
+        int left = 0, plain = 0;
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width / 3; x++)
+            {
+                int i = (y * width + x) * 4;
+                left++;
+                if (Math.Abs(rgba[i] - bare.R * 255f) < 6 && Math.Abs(rgba[i + 1] - bare.G * 255f) < 6 && Math.Abs(rgba[i + 2] - bare.B * 255f) < 6) plain++;
+            }
+        Assert.True(plain < left / 2, $"{plain} of {left} pixels left of the card are the bare background: the key art is not drawn");
+    }
+
     [Theory]
     [InlineData(1280, 720, 1920, 1080, 1280, 720)] // fits: unchanged
     [InlineData(1280, 720, 1024, 768, 972, 547)]   // wider than the screen: scaled down whole
