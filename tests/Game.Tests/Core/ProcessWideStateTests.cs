@@ -37,6 +37,7 @@ public sealed class ProcessWideStateTests
         ["Engine.Storage.MemoryStats.committedAtCollection"] = "the collection that figure was read at",
         ["Engine.Graphics.Texture2D.ReleaseNative"] = "set by the one renderer that holds the window's GL context",
         ["Engine.Graphics.Texture2D.PrepareNative"] = "set by the one renderer that holds the window's GL context",
+        ["Engine.Raylib.RaylibRenderer.decodedAhead"] = "pictures decoded on workers for the one window's first draws, keyed by each world's own textures, under a lock",
         ["Engine.Raylib.RaylibAudioDevice.limiterGain"] = "read by the native mixer's callback, which runs outside any world",
         ["Engine.Scene.Templates.ComponentTypes.ByName"] = "the component types by name, one registry of code types under a lock",
         ["Engine.Animation.AnimationEventNames.Ids"] = "a number for each animation event name, under a lock; read only by the receiver tables, the same name the same number in every world",
