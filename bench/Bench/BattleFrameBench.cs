@@ -237,7 +237,8 @@ public class BattleFrameBench
         int grounded = fighters.Count(f => f.GetComponent<Engine.Physics.Rigidbody2D>() is { IsGrounded: true });
         float lowest = fighters.Min(f => f.Transform.Position.Y);
         return $"{Engine.Physics.Physics2D.BodyCount} bodies ({grounded} of the fighters on the ground, the lowest at y {lowest:F0}), {Engine.Physics.Physics2D.ColliderCount} colliders, "
-            + $"{Engine.Physics.Physics2D.ContactCount} trigger contacts, {Count(fighters[0].Transform)} transforms in a fighter";
+            + $"{Engine.Physics.Physics2D.ContactCount} trigger contacts, {Count(fighters[0].Transform)} transforms in a fighter, "
+            + $"battle hash {Game.Battle.Replay.BattleHash.Compute(0f):X16} after {Hits} hits";
     }
 
     [GlobalCleanup]

@@ -123,7 +123,7 @@ public static class FirstFrames
         // Each frame's start and end on the monotonic clock, to pick a profiler's samples of the slow frames
         // (perf record -k CLOCK_MONOTONIC stamps its samples on the same clock).
         if (Environment.GetEnvironmentVariable("BENCH_FRAMES_FILE") is { Length: > 0 } framesFile)
-            File.WriteAllLines(framesFile, Enumerable.Range(0, frames).Select(i => $"{stamps[i, 0] * (1e9 / Stopwatch.Frequency):F0} {stamps[i, 1] * (1e9 / Stopwatch.Frequency):F0} {cpu[i]:F3}"));
+            File.WriteAllLines(framesFile, Enumerable.Range(0, frames).Select(i => $"{stamps[i, 0] * (1e9 / Stopwatch.Frequency):F0} {stamps[i, 1] * (1e9 / Stopwatch.Frequency):F0} {cpu[i]:F3} {hits[i]}"));
         Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms ({setupBytes / 1e6:F1} MB allocated, {heap / 1e6:F1} MB kept after the frames), {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take

@@ -309,9 +309,9 @@ public sealed class Fsm : Component
 
     private State? Find(string name)
     {
-        foreach (var s in states)
-            if (s.Template.Name == name) return s;
-        return null;
+        // The states stand in their graph's order.
+        int i = graph?.IndexOf(name) ?? -1;
+        return i >= 0 && i < states.Length ? states[i] : null;
     }
 
     /// <summary>The graph of that name on the object, or null.</summary>

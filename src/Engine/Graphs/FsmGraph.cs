@@ -40,7 +40,15 @@ public sealed class FsmGraph
         GlobalTransitions = global;
         Variables = variables;
         Faults = faults;
+        for (int i = 0; i < states.Count; i++) stateIndex.TryAdd(states[i].Name, i);
     }
+
+    // Each state's place by its name (the first of a name), so a transition finds the state it enters without walking
+    // the graph's states and their names.
+    private readonly Dictionary<string, int> stateIndex = new(StringComparer.Ordinal);
+
+    /// <summary>The place of the first state of that name among <see cref="States"/>, or -1.</summary>
+    internal int IndexOf(string name) => stateIndex.TryGetValue(name, out int i) ? i : -1;
 
     public override string ToString() => Name;
 }

@@ -123,6 +123,8 @@ internal static class FsmSystem
         return -1;
     }
 
+    private const int AHEAD = 4;
+
     internal static void Tick()
     {
         float dt = Time.DeltaTime;
@@ -138,6 +140,8 @@ internal static class FsmSystem
         {
             for (int i = 0; i < s.Count; i++)
             {
+                // A crowd's graphs lie far apart in memory: an awake one a few places on is fetched while this one steps.
+                if (i + AHEAD < s.Count && !(s.Live[i + AHEAD].WakeAt > s.Clock)) Core.Prefetch.Object(s.Live[i + AHEAD].Fsm);
                 if (s.Live[i].WakeAt > s.Clock) continue;
                 var f = s.Live[i].Fsm;
                 if (f.asleep) Wake(f);

@@ -69,11 +69,15 @@ internal sealed class ComponentList(ComponentList.Slot slot)
 
     public bool IsAsleep(Component c) => GetSlot(c) is >= 0 and var i && asleep[i];
 
+    private const int AHEAD = 4;
+
     public void Run(Action<Component> call)
     {
         int n = count;
         for (int i = 0; i < n; i++)
         {
+            // A crowd's components lie far apart in memory: the one a few places on is fetched while this one runs.
+            if (i + AHEAD < n) Core.Prefetch.Object(items[i + AHEAD].Item);
             if (asleep[i]) continue;
             var c = items[i].Item;
             if (c != null) call(c);

@@ -237,6 +237,7 @@ internal static class RenderPipeline
                     int to = Math.Min(total, from + RUN);
                     for (int i = from; i < to; i++)
                     {
+                        FetchAhead(o, i, total);
                         if ((mask & o[i].LayerBit) == 0) continue;
                         var r = o[i].Renderer;
                         if (culls && (o[i].Group is { } g && g.Misses(ctx, p) || r.OutsideView(ctx))) continue;
@@ -258,6 +259,7 @@ internal static class RenderPipeline
             // of renderers then costs a walk of one array.
             for (int i = 0; i < total; i++)
             {
+                FetchAhead(o, i, total);
                 if (leaving > 0 && Gone(o[i].Id))
                 {
                     Dropped(o[i]);
@@ -288,6 +290,17 @@ internal static class RenderPipeline
             count = kept;
             if (firstJoined < 0) firstJoined = n;
             return n;
+        }
+
+        // A crowd's renderers and their transforms lie far apart in memory, and the cull reads both: the renderer a
+        // few places on is fetched, and the transform of one nearer, fetched before, so both arrive in time.
+        private const int AHEAD = 4;
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private static void FetchAhead(Slot[] o, int i, int total)
+        {
+            if (i + 2 * AHEAD < total) Prefetch.Object(o[i + 2 * AHEAD].Renderer);
+            if (i + AHEAD < total) Prefetch.Object(o[i + AHEAD].Renderer.PlacedIfKnown);
         }
 
         // Where the newcomers begin among the keys taken.

@@ -58,6 +58,9 @@ public abstract class Renderer : Component
     private Transform? placed;
     private protected Transform Placed => placed ??= Transform;
 
+    /// <summary>The transform the cull reads, if it has read it before, for a pass to fetch ahead of its turn.</summary>
+    internal Transform? PlacedIfKnown => placed;
+
     internal override void OnCopied()
     {
         base.OnCopied();

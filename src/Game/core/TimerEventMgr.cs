@@ -240,7 +240,7 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
             if (_dueCount > 1) SortNewestFirst();
             for (int k = 0; k < _dueCount; k++)
             {
-                if (k + READ_AHEAD < _dueCount) ReadAhead(_due[k + READ_AHEAD]);
+                ReadAhead(k);
                 PoolDoomedAbove(_due[k].Seq);
                 Fire(_due[k]);
             }
@@ -251,17 +251,23 @@ public sealed class TimerEventMgr : Singleton<TimerEventMgr>
         {
             Array.Clear(_due, 0, _dueCount);
             _dueCount = 0;
-            _readAhead = null;
             _walking = false;
         }
     }
 
-    // A crowd's timers fall due by the thousand on one frame, each callback's delegate far in memory from the last:
-    // reading the one a few timers ahead lets its fetch overlap this firing's work instead of stalling its own.
-    private const int READ_AHEAD = 4;
-    private object? _readAhead;
+    // A crowd's timers fall due by the thousand on one frame, each slot, its callback's delegate and the delegate's
+    // object far in memory from the last timer's: each is asked for a few firings ahead of its use, the slot first,
+    // then the delegate from the slot fetched by then, then its object from the delegate, so their fetches overlap
+    // the firings between instead of stalling each in turn.
+    private const int READ_AHEAD = 3;
 
-    private void ReadAhead(TimerSlot slot) => _readAhead = ((Delegate?)slot.Func ?? slot.ArgFunc)?.Target;
+    private void ReadAhead(int k)
+    {
+        int n = _dueCount;
+        if (k + 3 * READ_AHEAD < n) Prefetch.Object(_due[k + 3 * READ_AHEAD]);
+        if (k + 2 * READ_AHEAD < n && _due[k + 2 * READ_AHEAD] is { } slot) Prefetch.Object((Delegate?)slot.Func ?? slot.ArgFunc);
+        if (k + READ_AHEAD < n && _due[k + READ_AHEAD] is { } near) Prefetch.Object(((Delegate?)near.Func ?? near.ArgFunc)?.Target);
+    }
 
     private void Fire(TimerSlot slot)
     {

@@ -127,6 +127,8 @@ public sealed partial class ActorAttackState
 
     public Buff? FindBuff(int id)
     {
+        // The buffs lie apart in memory (pooled by kind): all are fetched at once rather than each as the walk reaches it.
+        for (int i = 0; i < _buffList.Count; i++) Engine.Core.Prefetch.Object(_buffList[i]);
         for (int i = 0; i < _buffList.Count; i++)
             if (_buffList[i].Id == id) return _buffList[i];
         return null;
@@ -209,6 +211,8 @@ public sealed partial class ActorAttackState
         float now = clock.BuffFixedTime;
         float delta = now - _lastBuffTickTime;
         _lastBuffTickTime = now;
+        // A fighter's buffs come from pools by kind and lie apart in memory: all are fetched at once, not each in turn.
+        for (int i = 0; i < _buffList.Count; i++) Engine.Core.Prefetch.Object(_buffList[i]);
         for (int i = 0; i < _buffList.Count; i++)
         {
             var b = _buffList[i];

@@ -346,6 +346,8 @@ public sealed partial class ActorAttackState : BaseAttackState
     {
         // A crowd's fighters tick together: the clock is found once a fighter, not again for each buff and skill.
         var clock = World.TimeManager;
+        // The skills are fetched while the buffs tick.
+        for (int i = 0; i < _skillList.Count; i++) Engine.Core.Prefetch.Object(_skillList[i]);
         TickBuffs(clock);
         float mana = Actor?.Mana ?? 0f;
         float ratio = MpCostRatio;

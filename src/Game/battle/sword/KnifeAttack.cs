@@ -96,6 +96,20 @@ public sealed class KnifeAttack : Component
         actor.OnDyingEvent += _onDie;
         SetLayer();
         Enable();
+        Prepare(actor);
+    }
+
+    /// <summary>
+    /// What a sword's first sweep reaches for the first time, done while its fighter is set up: the struck set's first
+    /// add (its comparer's calls resolved) and the raising of its two events, whose code for their argument kinds is
+    /// compiled on first use, raised on throwaways that no handler hears.
+    /// </summary>
+    private void Prepare(ActorBasicState actor)
+    {
+        _struck.Add(actor);
+        _struck.Clear();
+        new CallbackEvent<ActorBasicState, float, float>().Raise(actor, 0f, 0f);
+        new CallbackEvent<int, ActorAttackState, ActorAttackState>().Raise(0, null!, null!);
     }
 
     private Transform? FindMissileNode()
