@@ -16,6 +16,11 @@ public sealed class Camera : Component
     public int CullingMask { get; set; } = -1;
     public Color BackgroundColor { get; set; } = new(0.1f, 0.1f, 0.12f);
     public bool ClearsScreen { get; set; } = true;
+    /// <summary>
+    /// When set, the camera's pass draws only inside this rectangle of drawing space (origin top-left, y down): a view
+    /// of the world shown in a window's frame, drawn over the interface beneath it.
+    /// </summary>
+    public RectF? Clip { get; set; }
 
     public static Camera? Main
     {

@@ -195,6 +195,8 @@ internal static class RenderPipeline
                 int n = Take(cam.CullingMask, ctx);
                 Sort(n);
                 bool marks = renderer.RecordsWidgets;
+                var clip = cam.Clip;
+                if (clip is { } c) renderer.PushClip(c);
                 for (int i = 0; i < n; i++)
                 {
                     // A recording host learns which renderer drew what: a panel names its widgets over this.
@@ -203,6 +205,7 @@ internal static class RenderPipeline
                     catch (Exception e) { EngineLog.Exception(e); }
                 }
                 if (marks) renderer.BeginWidget(null, default, false);
+                if (clip != null) renderer.PopClip();
                 Array.Clear(v, 0, n);
             }
         }

@@ -309,7 +309,8 @@ public sealed partial class ScreenCapture : Component
     /// <summary>
     /// What the frame drew over what, after its texts: a "layer" line per run of draws by one widget or scene renderer
     /// that shows in the window (the first draw's index, the union of their rectangles inside their clip, the most opaque
-    /// alpha, 'w' for an interface widget, 'r' for a scene renderer, '-' for neither, and its place in the scene); a
+    /// alpha, 'w' for an interface widget, 'r' for a scene renderer, 'v' for one a window's view onto the preview stage
+    /// drew inside its frame, '-' for none of these, and its place in the scene, a 'v' one's under the view's); a
     /// "shade" line per see-through fill over the whole window (its index, its place, and the place of the open view
     /// it belongs to, "-" for none); a "view" line per open view (its place, the depth of its own toolkit panel or "-",
     /// the place of the open view it stands in, "-" for none, and how many enabled buttons it holds); a "guide" line
@@ -321,14 +322,27 @@ public sealed partial class ScreenCapture : Component
         var window = new RectF(0, 0, Screen.Width, Screen.Height);
         int first = -1;
         object? by = null;
+        RectF? clip = null;
         RectF union = default;
         float alpha = 0;
+        // A window's view onto the preview stage draws the scene clipped to its frame: those draws are the window's.
+        var frames = FindObjectsOfType<Game.Player.PreviewStageView>().Where(v => v.GameObject.ActiveInHierarchy && v.Camera.Clip != null)
+            .Select(v => (Clip: v.Shown, Path: PathOf(v.Transform))).ToList();
+        string? FrameOf(object? drawer, RectF? within)
+        {
+            if (drawer is Renderer && within is { } c)
+                foreach (var f in frames)
+                    if (f.Clip.Equals(c)) return f.Path;
+            return null;
+        }
         void Flush()
         {
             if (first < 0) return;
-            char kind = by is UIWidget ? 'w' : by is Renderer ? 'r' : '-';
+            string? frame = FrameOf(by, clip);
+            char kind = by is UIWidget ? 'w' : frame != null ? 'v' : by is Renderer ? 'r' : '-';
             sb.Append("layer\t").Append(first.ToString(CultureInfo.InvariantCulture)).Append('\t').Append(Rect(union)).Append('\t')
-              .Append(alpha.ToString("0.00", CultureInfo.InvariantCulture)).Append('\t').Append(kind).Append('\t').Append(PathOf(by)).Append('\n');
+              .Append(alpha.ToString("0.00", CultureInfo.InvariantCulture)).Append('\t').Append(kind).Append('\t')
+              .Append(frame != null ? frame + "/" + PathOf(by) : PathOf(by)).Append('\n');
             first = -1;
         }
         for (int i = 0; i < draws.Count; i++)
@@ -344,6 +358,7 @@ public sealed partial class ScreenCapture : Component
             {
                 first = i;
                 by = d.Mark.Widget;
+                clip = d.Mark.Clip;
                 union = r;
                 alpha = d.Color.A;
             }

@@ -24,6 +24,8 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
     public const int MAX_ACTOR_LOADING_COUNT = 2;
     public const float CLOSE_UNLOAD_DELAY = 1.0f;
     public const float TICK_INTERVAL = 0.1f;
+    /// <summary>Width of the stage's floor: room for a skill that carries its caster forward.</summary>
+    public const float FLOOR_WIDTH = 2000f;
 
     public Transform? middleSpawnPosition, leftSpawnPosition, soulPressSpawnPosition;
     public GameObject? soulPressCollider;
@@ -79,6 +81,12 @@ public sealed class CharacterPreviewManager : SceneSingleton<CharacterPreviewMan
         m.middleSpawnPosition = Anchor("MiddleSpawnPosition", 0);
         m.leftSpawnPosition = Anchor("LeftSpawnPosition", -160);
         m.soulPressSpawnPosition = Anchor("SoulPressSpawnPosition", 0);
+        // The floor the previewed hero lands on, its top at the anchors' height: the stage stands apart from any level's ground.
+        Game.Battle.Actors.BattleLayers.Register();
+        var floor = new GameObject("Floor", go.Transform) { Layer = Game.Battle.Actors.BattleLayers.GROUND };
+        var box = floor.AddComponent<Engine.Physics.BoxCollider2D>();
+        box.Size = new Vector2(FLOOR_WIDTH, 40f);
+        box.Offset = new Vector2(0f, -20f);
         var collider = new GameObject("SoulPressCollider");
         collider.Transform.SetParent(go.Transform, false);
         collider.SetActive(false);

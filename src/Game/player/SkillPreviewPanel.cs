@@ -20,7 +20,10 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
     public const float TICK_INTERVAL = 0.2f;
 
     public sealed record Widgets(OpenClosePanel View, UILabel SkillNameAndLv, UILabel SkillDesc, UILabel SkillCD, UILabel SkillMP, Transform SignGrid,
-        UIButton NextBtn, UIButton CloseBtn);
+        UIButton NextBtn, UIButton CloseBtn, PreviewStageView Stage);
+
+    /// <summary>The width of the stage the hero casts on, at the dialog's left.</summary>
+    public const int STAGE_WIDTH = 250;
 
     private Widgets _w = null!;
     private int _curSkillIndex;
@@ -43,14 +46,18 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.SkillPreviewPanel) + Global.LANGUAGE_VERSION, 78, 520, 360, "Skill preview");
+        var frame = UIStyle.Dialog(nameof(PanelType.SkillPreviewPanel) + Global.LANGUAGE_VERSION, 78, 780, 400, "Skill preview");
         frame.View.panelType = PanelType.SkillPreviewPanel;
         var c = frame.Card.Transform;
-        var rows = UIStack.Down(frame.Body, 6);
+        // The stage on the left, where the hero casts; the skill's texts and the buttons on the right.
+        var stageBox = frame.Body.LeftStrip(STAGE_WIDTH);
+        var stage = StageFrame(c, stageBox);
+        var text = frame.Body.Inset(STAGE_WIDTH + 24, 0, 0, 0);
+        var rows = UIStack.Down(text, 6);
         UILabel Line(string name, int size, Engine.Graphics.Color color, float h) =>
-            UILayout.Place(CharacterScreenParts.Left(c, name, size, color, (int)frame.Body.Width), rows.Next(h), UIPivot.Left);
+            UILayout.Place(CharacterScreenParts.Left(c, name, size, color, (int)text.Width), rows.Next(h), UIPivot.Left);
         var name = Line("SkillNameAndLv", UIStyle.TitleSize, UIStyle.Gold, 30);
-        var desc = Line("SkillDesc", UIStyle.BodySize, UIStyle.Text, 54);
+        var desc = Line("SkillDesc", UIStyle.BodySize, UIStyle.Text, 80);
         var cd = Line("SkillCD", UIStyle.SmallSize, UIStyle.TextDim, 22);
         var mp = Line("SkillMP", UIStyle.SmallSize, UIStyle.TextDim, 22);
         var signRow = rows.Next(30);
@@ -60,7 +67,7 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
         var close = UILayout.PlaceControl(UIStyle.Button(c, "CloseBtn", "Close", (int)buttons[0].Width, 46, Vector2.Zero, UIStyle.SurfaceRaised, 4), buttons[0]);
         var next = UILayout.PlaceControl(UIStyle.Button(c, "NextBtn", "Next", (int)buttons[1].Width, 46, Vector2.Zero, UIStyle.Accent, 4), buttons[1]);
         var p = frame.Root.AddComponent<SkillPreviewPanel>();
-        p._w = new Widgets(frame.View, name, desc, cd, mp, signs, next, close);
+        p._w = new Widgets(frame.View, name, desc, cd, mp, signs, next, close, PreviewStageView.Create(stage));
         var template = SkillPreviewSignItem.Create(signs, "0");
         template.GameObject.SetActive(false);
         p._signList.Add(template);
@@ -69,6 +76,15 @@ public sealed class SkillPreviewPanel : Component, IBackKeyHandler
         next.onClick.Add(p.ShowNextSkill);
         close.onClick.Add(() => frame.View.Close(false));
         return frame.Root;
+    }
+
+    /// <summary>The stage's frame: sky over a strip of ground the hero stands on; the view onto the stage draws over it.</summary>
+    private static UIWidget StageFrame(Transform card, UIBox box)
+    {
+        var sky = UIStyle.Box(card, "Stage", box, new Engine.Graphics.Color(0.55f, 0.76f, 0.93f), UIStyle.Radius, 2);
+        float ground = box.Height * PreviewStageView.FLOOR;
+        UIStyle.Box(sky.Transform, "Ground", (int)box.Width, (int)ground, new Vector2(0, -box.Height / 2f + ground / 2f), new Engine.Graphics.Color(0.42f, 0.62f, 0.40f), 0, 3);
+        return sky;
     }
 
     protected override void Start()

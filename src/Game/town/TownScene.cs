@@ -20,6 +20,8 @@ public static class TownScene
     public const float HOME_X = 0f, PREPARE_X = 1400f, CHAPTER_X = 2900f, CHAPTER_STEP = 1300f;
     public const float GROUND_Y = -175f;
     public const int CHAPTERS = 3;
+    /// <summary>Where the preview stage stands: well left of the backdrop's end (the last part less 1,200).</summary>
+    public const float PREVIEW_STAGE_X = -16000f;
 
     /// <summary>Camera x of each town part (the campaign strip's entry is its first chapter).</summary>
     public static readonly ImmutableArray<float> PartX = [HOME_X, PREPARE_X, CHAPTER_X, -1400f, -2700f, -4000f, -5300f, -6600f, -7900f, -9200f];
@@ -92,8 +94,9 @@ public static class TownScene
         uiGo.AddComponent<MainSceneUIManager>().systemInfoList = TownPanels.SystemInfoList();
         uiGo.SetActive(true);
 
-        // The preview stage stands well left of the town, where no walk reaches.
-        Game.Player.CharacterPreviewManager.Create(null, new System.Numerics.Vector2(HOME_X - 4000, GROUND_Y));
+        // The preview stage stands beyond the town's left end, past its backdrop and every place: the view onto it in
+        // a window shows the previewed hero alone, and no walk or pan of the town reaches it.
+        Game.Player.CharacterPreviewManager.Create(null, new System.Numerics.Vector2(PREVIEW_STAGE_X, GROUND_Y));
         BuildHudRoot(flowGo);
         Npcs(world.Transform);
         Music();

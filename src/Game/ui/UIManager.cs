@@ -316,6 +316,9 @@ public sealed class UIManager : Singleton<UIManager>
 
     public bool IsPanelOpend(PanelType type) => _panelDict.TryGetValue(type, out var p) && p.IsOpened;
 
+    /// <summary>Open, or asked to open and waiting for its first open a moment after it was made.</summary>
+    public bool IsPanelOpenOrOpening(PanelType type) => IsPanelOpend(type) || _asyncOpenTaskList.Exists(t => t.panel.PanelType == type);
+
     public bool HasPanelOpened() => _curOpenedPanelList.Count > 0;
 
     public PanelType GetTopOpenedPanel() => _topOpenedPanel;

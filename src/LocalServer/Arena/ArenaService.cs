@@ -183,7 +183,7 @@ public sealed class ArenaService
         lock (gate)
         {
             if (!seededDefences.TryGetValue(playerId, out var list)) seededDefences[playerId] = list = [];
-            list.Insert(0, NewDefence(challenger, [], held, oldRank, newRank));
+            list.Insert(0, NewDefence(challenger, TeamOf(challenger), held, oldRank, newRank));
         }
     }
 
@@ -223,10 +223,23 @@ public sealed class ArenaService
         ArenaDefendInfo d;
         lock (gate)
         {
-            d = NewDefence(challenger, [], held, oldRank, newRank);
+            d = NewDefence(challenger, TeamOf(challenger), held, oldRank, newRank);
             StandingOf(defender).Defends.Insert(0, d);
         }
         foreach (var c in players.SessionsOf(defender)) c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = d });
+    }
+
+    /// <summary>
+    /// The team a challenger named by an operator or a test fights with, as the world holds it: the line-up saved on
+    /// his ladder place, else a player's of that name his strongest heroes, as a newcomer's place defends with them. A
+    /// name the world does not know brings no team: the log then shows none rather than a made-up one.
+    /// </summary>
+    private List<ArenaFightCharacterInfo> TeamOf(string challenger)
+    {
+        if (ladder.Places.FirstOrDefault(e => e.Name == challenger && e.LineUp.Count > 0) is { } entry) return [.. entry.LineUp.Select(ArenaLadder.Info)];
+        if (login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => p.Name == challenger) is not { } player) return [];
+        return [.. players.SyncRosterOf(player).Where(c => battles.Characters.Contains(c.CharacterId)).Take(ArenaRules.MAX_CHARACTER_COUNT)
+            .Select(c => new ArenaFightCharacterInfo { CharacterId = c.CharacterId, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = c.Fighting })];
     }
 
     private ArenaDefendInfo NewDefence(string challenger, IEnumerable<ArenaFightCharacterInfo> team, bool held, int oldRank, int newRank)

@@ -105,6 +105,49 @@ public class ArenaScreensTests
         Assert.Equal(sent, rig.Login.Server.CountReceived(206205));
     }
 
+    /// <summary>
+    /// A defence an operator records names its challenger; the world fills in his team as it holds it (a ladder
+    /// player's saved line-up, another account's player's strongest heroes), and the log shows their heads and real
+    /// power. A name the world does not know shows no team and no power, never "Power 0".
+    /// </summary>
+    [Fact]
+    public void A_recorded_defence_shows_the_challengers_heroes_and_power_as_the_world_holds_them()
+    {
+        using var rig = new TownRig(startLevel: RankedArenaTests.LEVEL, accounts: r =>
+            r.World.Login.AddPlayer(r.World.Login.AddAccount("mallory", "pw-mallory"), 1, "Mallory", 30));
+        var me = Me(rig);
+        var arena = rig.Login.World.Arena;
+        rig.StepUntil(() => Mgr.IsArenaOpen && Mgr.SelfArenaInfo.Rank > 0, 60, "arena open");
+        var corvin = arena.Ladder.Places.First(e => e.Name == "Corvin");
+        arena.RecordDefence(me, "Corvin", held: true, oldRank: 21, newRank: 21);
+        arena.RecordDefence(me, "Mallory", held: false, oldRank: 21, newRank: 22);
+        arena.RecordDefence(me, "Nobody Known", held: true, oldRank: 22, newRank: 22);
+        rig.StepUntil(() => Mgr.DefendHistory.Count == 3, 60, "defences in");
+
+        var panel = RankedArenaTests.OpenArena(rig);
+        PlayerTown.Click(rig, panel.W.DefendBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaRecordPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "defence log");
+        var rows = rig.Find<ArenaRecordPanel>(_ => true).Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        ArenaDefendItem Row(string name) => rows.Single(r => r.W.OpponentName.Text == Text(ArenaDefendItem.TEXT_CHALLENGER, name));
+        static int[] Heads(ArenaDefendItem r) => [.. r.W.HeadList.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId)];
+
+        var byCorvin = Row("Corvin");
+        Assert.Equal(corvin.LineUp.Select(f => f.CharacterId), Heads(byCorvin));
+        Assert.Equal(Text(ArenaDefendItem.TEXT_POWER, corvin.LineUp.Sum(f => f.Fighting)), byCorvin.W.FightingLabel.Text);
+        Assert.True(byCorvin.W.FightingLabel.GameObject.ActiveSelf);
+
+        var mallory = rig.Login.Service.FindAccount("mallory")!.Players[1];
+        var hers = rig.Login.World.Players.SyncRosterOf(mallory).Take(ArenaRules.MAX_CHARACTER_COUNT).ToList();
+        var byMallory = Row("Mallory");
+        Assert.NotEmpty(hers);
+        Assert.Equal(hers.Select(c => c.CharacterId), Heads(byMallory));
+        Assert.Equal(Text(ArenaDefendItem.TEXT_POWER, hers.Sum(c => c.Fighting)), byMallory.W.FightingLabel.Text);
+
+        var unknown = Row("Nobody Known");
+        Assert.Empty(Heads(unknown));
+        Assert.False(unknown.W.FightingLabel.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void The_defence_log_red_dot_is_remembered_across_a_relaunch_and_the_ranking_lists_the_ladder()
     {

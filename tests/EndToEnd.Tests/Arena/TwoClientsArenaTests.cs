@@ -65,6 +65,10 @@ public class TwoClientsArenaTests
             }
             bob.StepUntil(() => ArenaWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true }, 600, "win shown");
         }
+        // The world's own figures of the team Bob fought with.
+        var bobState = two.World.Players.StateOf(two.Player(bob));
+        var bobTeam = bob.Run(() => Mgr.FightingCharacterList.ToList()).Select(id => bobState.Characters[id]).ToList();
+        int bobPower = bobTeam.Sum(c => two.World.Players.FightingOf(two.Player(bob), c));
         // The server swapped the two places.
         Assert.Equal((alicePlace, bobPlace), (arena.PlaceOf(bobId), arena.PlaceOf(aliceId)));
 
@@ -84,6 +88,10 @@ public class TwoClientsArenaTests
             Assert.Equal(Text(ArenaDefendItem.TEXT_CHALLENGER, "Bob"), row.W.OpponentName.Text);
             Assert.Equal(LanUtil.GetLanStr(ArenaDefendItem.TEXT_FELL), row.W.BSuccesLabel.Text);
             Assert.Equal(Text(ArenaDefendItem.TEXT_DROPPED, bobPlace), row.W.RankChangeLabel.Text);
+            // The challenger's team as the world recorded it: his heroes' heads and his real power, not "Power 0".
+            Assert.Equal(bobTeam.Select(c => c.CharId), row.W.HeadList.Where(h => h.GameObject.ActiveSelf).Select(h => h.CharId));
+            Assert.Equal(Text(ArenaDefendItem.TEXT_POWER, bobPower), row.W.FightingLabel.Text);
+            Assert.True(bobPower > 0);
             Assert.False(log.W.NoRecordLabel.GameObject.ActiveSelf);
             PlayerTown.Click(alice, log.CloseBtn);
             alice.StepUntil(() => !alice.UI.IsPanelOpend(PanelType.ArenaRecordPanel), 60, "log closed");

@@ -264,6 +264,58 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(wrong.Count == 0, "restraint without a loss: " + string.Join("; ", wrong));
     }
 
+    /// <summary>The numbers over the fighters as drawn now: each readable one's text and box in the interface's space.</summary>
+    private static List<(string Text, float X0, float Y0, float X1, float Y1)> ShownNumbers()
+    {
+        var shown = new List<(string, float, float, float, float)>();
+        if (Game.Battle.Hud.DynamicHudManager.Instance?.defaultHudText is not { } texts) return shown;
+        foreach (var e in texts.ActiveEntries)
+        {
+            var l = e.label;
+            // A number popping in or fading out is not read; past half its size and alpha it is.
+            if (l.Alpha < 0.5f || l.Transform.LocalScale.Y < 0.5f || !l.GameObject.ActiveInHierarchy) continue;
+            var c = l.WorldCorners;
+            shown.Add((l.Text, c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y)));
+        }
+        return shown;
+    }
+
+    /// <summary>
+    /// No two numbers over the fighters cover each other while they are read, in a fight fought by hand: a run of hits
+    /// on one fighter rises apart, and the numbers of fighters standing close (the world boss and its challenger) keep
+    /// clear of each other. The world boss's stood in one column from each fighter's point, stacked against each other.
+    /// </summary>
+    [Theory]
+    [InlineData("world boss")]
+    [InlineData("unlimit")]
+    public void No_two_numbers_over_the_fighters_cover_each_other_in_a_fight_fought_by_hand(string name)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        mode.Enter(rig);
+        var covered = new List<string>();
+        int numbers = 0;
+        HandFight.EachFrame = () =>
+        {
+            var shown = ShownNumbers();
+            numbers = Math.Max(numbers, shown.Count);
+            for (int i = 0; i < shown.Count; i++)
+                for (int j = i + 1; j < shown.Count; j++)
+                {
+                    var (a, b) = (shown[i], shown[j]);
+                    float w = MathF.Min(a.X1, b.X1) - MathF.Max(a.X0, b.X0), h = MathF.Min(a.Y1, b.Y1) - MathF.Max(a.Y0, b.Y0);
+                    // Boxes touching at an edge, or a sliver of a line, are still read apart.
+                    if (w > 2f && h > 0.3f * MathF.Min(a.Y1 - a.Y0, b.Y1 - b.Y0))
+                        covered.Add($"\"{a.Text}\" at ({a.X0:0},{a.Y0:0}) over \"{b.Text}\" at ({b.X0:0},{b.Y0:0}) at tick {Engine.Core.Time.TickCount}");
+                }
+        };
+        try { output.WriteLine(HandFight.Run(rig, mode.EndsByTime, 30 * 45).ToString()); }
+        catch (TimeoutException) { } // most of a minute of blows is enough
+        finally { HandFight.EachFrame = null; }
+        Assert.True(numbers >= 3, "the fight showed " + numbers + " numbers at once at most");
+        Assert.True(covered.Count == 0, covered.Count + " covered: " + string.Join("; ", covered.Take(12)));
+    }
+
     /// <summary>The modes whose fight ends in a result sequence of their own, with what lets a player fight again at once.</summary>
     private static readonly Dictionary<string, Action<BattleRig>?> ChainModes = new()
     {

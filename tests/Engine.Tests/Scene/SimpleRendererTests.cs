@@ -34,6 +34,31 @@ public sealed class SimpleRendererTests : IDisposable
         Assert.Equal(new RectF(569 + 100 - 20, 320 - 200 - 10, 40, 20), c.Rect);
     }
 
+    /// <summary>A camera with a clip draws through it alone: a window's view onto a far stage leaves the main pass unclipped.</summary>
+    [Fact]
+    public void A_clipped_camera_draws_its_pass_inside_its_clip_and_no_other()
+    {
+        var near = At(0, 0).AddComponent<ShapeRenderer>();
+        near.Size = new Vector2(10, 10);
+        var view = new GameObject("View") { Transform = { LocalPosition = new Vector3(5000, 0, 0) } }.AddComponent<Camera>();
+        view.Depth = 20;
+        view.ClearsScreen = false;
+        view.Clip = new RectF(100, 100, 200, 150);
+        var far = At(5000, 0).AddComponent<ShapeRenderer>();
+        far.Size = new Vector2(20, 20);
+        host.Step();
+        var rects = host.Renderer.Commands.Where(c => c.Kind == Kind.Rect).ToList();
+        Assert.Equal(2, rects.Count);
+        Assert.Null(rects[0].Mark.Clip);
+        Assert.Equal(new RectF(569 - 5, 320 - 5, 10, 10), rects[0].Rect);
+        Assert.Equal(view.Clip, rects[1].Mark.Clip);
+        Assert.Equal(new RectF(569 - 10, 320 - 10, 20, 20), rects[1].Rect);
+        // The clip is given back after the pass: a later pass draws unclipped again.
+        view.Depth = -1;
+        host.Step();
+        Assert.Null(host.Renderer.Commands.Last(c => c.Kind == Kind.Rect).Mark.Clip);
+    }
+
     [Fact]
     public void Circle_follows_the_object_scale()
     {

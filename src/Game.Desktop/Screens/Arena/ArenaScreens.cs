@@ -289,8 +289,14 @@ public sealed class RankedArenaRecordsScreen : RankedArenaScreen
     public override void Seed(LocalServer.LocalWorld world)
     {
         base.Seed(world);
-        foreach (var (name, held, from, to) in new[] { ("Corvin", false, 18, 19), ("Ysolde", true, 19, 19), ("[ff0000]Mallory[-]", false, 17, 18) })
-            world.Arena.SeedDefence(FIRST_PLAYER_ID, name, held, from, to);
+        // Two challengers from the ladder and one player of another account, whose name carries markup: the world
+        // records each one's team.
+        world.Login.GameStarting += (_, _, p) =>
+        {
+            if (world.Login.FindAccount("mallory") == null) world.Login.AddPlayer(world.Login.AddAccount("mallory", "pw-mallory"), p.ServerId, "[ff0000]Mallory[-]", 24);
+            foreach (var (name, held, from, to) in new[] { ("Corvin", false, 18, 19), ("Ysolde", true, 19, 19), ("[ff0000]Mallory[-]", false, 17, 18) })
+                world.Arena.SeedDefence(FIRST_PLAYER_ID, name, held, from, to);
+        };
     }
 
     protected override void OnPanel(UIManager ui) => ui.OpenPanel(PanelType.ArenaRecordPanel);

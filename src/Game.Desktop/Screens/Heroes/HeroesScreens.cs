@@ -124,3 +124,50 @@ public sealed class LevelUpScreen : TownScreen
         return true;
     }
 }
+
+/// <summary>
+/// A hero's stage-up played out as a player sees it: the effect lets go by itself and the before-and-after sheet
+/// comes; with <paramref name="closeSheet"/> the sheet's button is tapped and the stage's skill preview shows.
+/// </summary>
+public abstract class HeroStageUpScreen(bool closeSheet) : HeroTabScreen(0)
+{
+    private int _step;
+    private float _castAt = float.NaN;
+
+    public override void Prepare() => ScreenCapture.Hold();
+
+    protected override bool Then()
+    {
+        switch (_step)
+        {
+            case 0:
+                if (EngineObject.FindObjectOfType<Game.Player.CharacterRankUpPanel>() is not { GameObject.ActiveInHierarchy: true } rank) return false;
+                rank.W.RankUpBtn.GameObject.SendMessage("OnClick");
+                _step = 1;
+                return false;
+            case 1:
+                if (Opened<Game.Player.StageUpAttributePanel>(PanelType.StageUpAttributePanel) is not { } sheet) return false;
+                if (!closeSheet) return Captured();
+                sheet.W.CloseBtn.GameObject.SendMessage("OnClick");
+                _step = 2;
+                return false;
+            default:
+                // The hero casting on the stage, a moment into the skill.
+                if (Opened<Game.Player.SkillPreviewPanel>(PanelType.SkillPreviewPanel) is not { PlayCount: > 0 }) return false;
+                if (float.IsNaN(_castAt)) _castAt = Engine.Core.Time.UnscaledTime;
+                return Engine.Core.Time.UnscaledTime >= _castAt + 0.4f && Captured();
+        }
+    }
+
+    private static bool Captured()
+    {
+        ScreenCapture.Now();
+        return true;
+    }
+}
+
+[Screen("town", "heroesstageup", "A hero's stage-up sheet after its effect (level 10).")]
+public sealed class HeroStageUpSheetScreen() : HeroStageUpScreen(closeSheet: false);
+
+[Screen("town", "heroesstageskill", "The skill a hero's new stage brings, previewed after the stage-up sheet (level 10).")]
+public sealed class HeroStageSkillScreen() : HeroStageUpScreen(closeSheet: true);

@@ -41,6 +41,9 @@ public sealed class ArenaDefendItem : Component
         _w.RankChangeLabel.Text = info.NewRank == info.OldRank ? LanUtil.GetLanStr(TEXT_KEPT)
             : string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_DROPPED), info.NewRank.ToString(CultureInfo.InvariantCulture));
         var team = info.GetOppoCharacterInfos();
+        // A defence the world holds no team for (an operator's entry naming someone it does not know) says no power
+        // rather than "Power 0".
+        _w.FightingLabel.GameObject.SetActive(team.Count > 0);
         _w.FightingLabel.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_POWER), ArenaMgr.GetFightAbility(team));
         ArenaRankInfoItem.ShowHeads(_w.HeadList, team);
     }

@@ -10,7 +10,8 @@ namespace Game.UI.Widgets;
 
 /// <summary>
 /// Turns account events into feedback: rolls the player's fight-power gain in its popup, and queues short
-/// notices (exchanges, pop notices) that float up one every 0.2 s, newest first.
+/// notices (exchanges, pop notices) that float up one every 0.2 s, newest first. A stage-up's or growth level's gain
+/// waits for the before-and-after sheet and the skill preview it leads to: the popup would stand over their dimming.
 /// </summary>
 public sealed class AttributeChangedBubble : Component
 {
@@ -37,11 +38,14 @@ public sealed class AttributeChangedBubble : Component
     private float _preFightAbility;
     private float _fightAbilityDelta;
     private TimerEvent? _delayTimeEvent;
+    private bool _gainAwaitsDialogs;
     private bool _subscribed;
 
     public int QueuedCount => _bubbleShowingList.Count;
     public float ShownGain => _preFightAbility;
     public bool IsPopupUp => _showFightAbilityTime > 0f;
+    /// <summary>A stage-up's gain is released and waits for the stage-up's dialogs to close.</summary>
+    public bool IsGainWaiting => _gainAwaitsDialogs;
 
     private static float Now => Game.Core.TimeManager.RealTime;
 
@@ -114,6 +118,7 @@ public sealed class AttributeChangedBubble : Component
     private void Silence()
     {
         _initDelay = Now + initDelay;
+        _gainAwaitsDialogs = false;
         foreach (var b in _bubbleShowingList) _bubbleCacheList.Add(b);
         _bubbleShowingList.Clear();
     }
@@ -139,10 +144,11 @@ public sealed class AttributeChangedBubble : Component
             return;
         }
         Cancel(ref _delayTimeEvent);
+        _gainAwaitsDialogs = false;
         _delayTimeEvent = World.TimerEventMgr.Add(showStageUpFightAbilityDelay, () =>
         {
             _delayTimeEvent = null;
-            ShowGain(_fightAbilityDelta);
+            ShowStageUpGain();
         }, TimeType.Unscaled);
     }
 
@@ -150,7 +156,17 @@ public sealed class AttributeChangedBubble : Component
     {
         if (_delayTimeEvent is not { IsActive: true }) return;
         Cancel(ref _delayTimeEvent);
-        ShowGain(_fightAbilityDelta);
+        ShowStageUpGain();
+    }
+
+    /// <summary>The sheet and the skill preview it opens are modal: the released gain shows once neither is open.</summary>
+    private static bool StageUpDialogOpen => UIManager.RawInstance is { IsDestroyed: false } ui
+        && (ui.IsPanelOpenOrOpening(PanelType.StageUpAttributePanel) || ui.IsPanelOpenOrOpening(PanelType.SkillPreviewPanel));
+
+    private void ShowStageUpGain()
+    {
+        _gainAwaitsDialogs = StageUpDialogOpen;
+        if (!_gainAwaitsDialogs) ShowGain(_fightAbilityDelta);
     }
 
     private void ShowGain(float g)
@@ -192,6 +208,7 @@ public sealed class AttributeChangedBubble : Component
 
     private void Tick()
     {
+        if (_gainAwaitsDialogs) ShowStageUpGain();
         if (_showFightAbilityTime > 0f)
         {
             _showFightAbilityTime -= TIME_INTERVAL;

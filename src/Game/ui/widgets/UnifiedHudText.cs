@@ -9,8 +9,9 @@ namespace Game.UI.Widgets;
 
 /// <summary>
 /// Short floating texts over the game world (damage, gains, warnings): each is a pooled label that waits,
-/// rises, fades and is recycled; texts shown together stack upwards. Runs on real time, so texts keep
-/// moving while the game clock is paused.
+/// rises, fades and is recycled; a text that would cover another climbs over it, so texts of one point rise apart
+/// and those of points standing close keep clear of each other. Runs on real time, so texts keep moving while the
+/// game clock is paused. It only reads the world: the fight never reads it back.
 /// </summary>
 public sealed class UnifiedHudText : Component
 {
@@ -195,30 +196,62 @@ public sealed class UnifiedHudText : Component
             ent.label.Transform.LocalScale = new Vector3(s, s, s);
             if (t > end) Delete(ent);
         }
-        // Stacked upwards from the newest: each text's centre at least half its own height above the top of the one
-        // below, so a larger text (a crit) does not reach down over a smaller one.
-        float top = 0f;
+        // Each text at its own point, risen by its curve; then, from the newest up, one that would cover a text already
+        // placed climbs to just over it. A run of texts from one point rises apart as a column (a larger one, a crit,
+        // not reaching down over a smaller one), texts of points standing apart keep their own heights, and those of
+        // points standing close keep clear of each other.
+        _placed.Clear();
+        bool atPoints = isKeepWorldPosition && gameCamera != null && uiCamera != null;
         for (int i = mList.Count - 1; i >= 0; i--)
         {
             var ent = mList[i];
-            float half = (float)Math.Round(ent.label.Transform.LocalScale.Y * Height(ent.label), MidpointRounding.ToEven) / 2f;
-            float y = i == mList.Count - 1 ? MathF.Max(0f, ent.offset) : MathF.Max(ent.offset, top + half);
-            ent.label.Transform.LocalPosition = new Vector3(0, y, 0);
-            top = y + half;
-        }
-        if (isKeepWorldPosition && gameCamera != null && uiCamera != null)
-        {
-            foreach (var ent in mList)
+            var l = ent.label;
+            float half = (float)Math.Round(l.Transform.LocalScale.Y * Height(l), MidpointRounding.ToEven) / 2f;
+            float halfWidth = l.Transform.LocalScale.X * MathF.Max(1f, l.PrintedSize.X) / 2f;
+            float x = 0f, y = MathF.Max(0f, ent.offset);
+            if (atPoints)
             {
-                var screen = gameCamera.WorldToScreenPoint(ent.pos);
-                var world = uiCamera.ScreenToWorldPoint(screen);
-                var lt = ent.label.Transform;
-                var wp = lt.Position;
-                float rise = lt.LocalPosition.Y;
-                lt.Position = new Vector3(world.X, isFollowWorldHeight ? world.Y : wp.Y, wp.Z);
-                var lp = lt.LocalPosition;
-                lt.LocalPosition = new Vector3(MathF.Floor(lp.X), MathF.Floor(lp.Y + (isFollowWorldHeight ? rise : 0f)), 0);
+                // The point in the holder's space: its x always, its height when the texts follow it.
+                var world = uiCamera!.ScreenToWorldPoint(gameCamera!.WorldToScreenPoint(ent.pos));
+                var local = Transform.InverseTransformPoint(new Vector2(world.X, world.Y));
+                x = MathF.Floor(local.X);
+                if (isFollowWorldHeight) y += MathF.Floor(local.Y);
+            }
+            y = Climb(x, y, halfWidth, half);
+            // Kept lowest first, for the next text's climb.
+            int at = _placed.Count;
+            while (at > 0 && _placed[at - 1].Y > y) at--;
+            _placed.Insert(at, new Placed(x, y, halfWidth, half));
+            l.Transform.LocalPosition = new Vector3(x, MathF.Floor(y), 0);
+        }
+    }
+
+    private readonly record struct Placed(float X, float Y, float HalfWidth, float Half);
+
+    private readonly List<Placed> _placed = [];
+
+    /// <summary>
+    /// The lowest height from <paramref name="y"/> up at which a text of the given half sizes covers none of the placed
+    /// ones: each it would cover, taken from the lowest, lifts it to sit on that one's top.
+    /// </summary>
+    private float Climb(float x, float y, float halfWidth, float half)
+    {
+        // Taken lowest first, one pass lifts it over all; a second finds nothing left, which the loop confirms. Each
+        // placed text lifts it at most once, as it only rises.
+        for (bool lifted = true; lifted;)
+        {
+            lifted = false;
+            foreach (var p in _placed)
+            {
+                bool beside = MathF.Abs(p.X - x) >= p.HalfWidth + halfWidth;
+                if (beside || p.Y + p.Half <= y - half || p.Y - p.Half >= y + half) continue;
+                // Only a real rise counts: a text set on a top may still read as touching it by a rounding.
+                float up = p.Y + p.Half + half;
+                if (up <= y) continue;
+                y = up;
+                lifted = true;
             }
         }
+        return y;
     }
 }
