@@ -123,7 +123,8 @@ public sealed class SelectHeadInfo : Component
             _w.ChipHead.UpdateHead(info.CharId, 0, info.GrowthLevel, false);
             _w.ChipBar.GameObject.SetActive(face == "chip");
             _w.ChipFill.Width = Math.Max(1, (int)((Size - 12) * Math.Clamp(info.ChipProgress, 0f, 1f)));
-            _w.ChipLock.GameObject.SetActive(_locked || info.ChipProgress >= 1f);
+            // Every hero not owned wears the lock; the bar says how near its pieces are.
+            _w.ChipLock.GameObject.SetActive(true);
         }
         if (face == "unlock")
         {

@@ -190,6 +190,25 @@ public class SoulTrialTests
     }
 
     [Fact]
+    public void A_player_who_levels_into_the_trial_in_the_same_session_has_a_fighter_and_the_fight_starts()
+    {
+        using var rig = new BattleRig(playerLevel: Level - 9);
+        var town = rig.Town;
+        Assert.False(Mgr.IsSoulTrialOpen);
+        // The roster came at login, while the trial was still shut; the level then comes from the server.
+        town.Login.Site.Players.SetLevel(Me(town), Level);
+        var levelUp = town.UI.FindPanel(PanelType.LevelUpPanel)!.GetComponent<LevelUpPanel>()!;
+        town.StepUntil(() => levelUp.W.View.IsOpened, 120, "level-up panel");
+        PlayerTown.Click(town, levelUp.W.CloseBtn);
+        town.StepUntil(() => !levelUp.W.View.IsOpened, 60, "level-up panel closed");
+        var single = FetchAndPrepare(town, OpenPanel(town));
+        // It stood at no fighter: a blank face with "Power 0", and Fight said "This fighter has no trial health left."
+        Assert.Contains(Mgr.SoulTrialCharacters, c => c.charId == Mgr.CurSoulTrialCharacterId && !c.isUsed);
+        Fight(rig, single);
+        Assert.Equal((BattleSystemType.SoulTrial, Mgr.CurSoulTrialCharacterId), (rig.Battle.CurBattleSystemType, rig.Level.MainPlayer!.Id));
+    }
+
+    [Fact]
     public void A_stage_whose_box_holds_trial_points_and_energy_shows_them_on_the_win_and_the_box_pays_them()
     {
         using var rig = new BattleRig(playerLevel: Level);

@@ -72,6 +72,10 @@ public class PlayerScreensTests
         Assert.Equal(9, panel.W.List.Heads.Count(h => h.GameObject.ActiveSelf));
         Assert.Equal(SelectState.Select, HeadOf(panel.W.List, hero.CharId).State);
         Assert.Equal("chip", HeadOf(panel.W.List, 1007).Face);
+        // Every hero not owned wears the lock, whatever share of its pieces is held: only a full bar wore it.
+        var notOwned = panel.W.List.Heads.Where(h => h.GameObject.ActiveSelf && h.Face == "chip").ToList();
+        Assert.Contains(notOwned, h => h.Info!.ChipProgress < 1f);
+        Assert.All(notOwned, h => Assert.True(h.W.ChipLock.GameObject.ActiveInHierarchy, CharacterHeadIcon.NameOf(h.Info!.CharId) + " shows no lock"));
         // A locked hero's pieces bar stands under its head, clear of its growth stars and of its name.
         // (The bar and the stars in the head's space, the name in the cell's.)
         var locked = HeadOf(panel.W.List, 1007).W;

@@ -382,6 +382,8 @@ public partial class SoulTrialMgr : GameSystem
         if (!_isOpened) return;
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.Soultrial, true, 0);
         gm.SystemUnLockMgr.UpdateSystemUnlockState(SystemType.SoulTrialShop, true, 0);
+        // The roster came at login, before the trial opened: a player who levels into it keeps no fighter otherwise.
+        ChooseFighter();
     }
 
     private void OnVipPrivilegeChange()
@@ -449,7 +451,6 @@ public partial class SoulTrialMgr : GameSystem
         CheckOpen();
         OnVipPrivilegeChange();
         UpdateRewardMultiply();
-        if (_isOpened) ChooseFighter();
     }
 
     public override void Save() => _cache.Save();
