@@ -47,6 +47,17 @@ public sealed class MarqueeScreen : ChatScreen
         chat.Announce(2, "Rowan");
         chat.Announce(1, "Ilsa", "40");
     }
+
+    // The marquee never rests: the town would stand still only once it has run out and closed. It is taken on its run,
+    // the first line most of the way in.
+    protected override bool Then()
+    {
+        if (Engine.Scene.EngineObject.FindObjectOfType<MainScenePanel>()?.Marquee is not { View.IsOpened: true, Current: not null } marquee
+            || marquee.rollingTitle is not { label: { } line } run
+            || -run.X < 0.8f * Math.Min(line.Width, Game.Social.Chat.AnnounceRollingPanel.WIDTH - 24)) return false;
+        ScreenCapture.Now();
+        return true;
+    }
 }
 
 [Screen("town", "announce", "The login announcements.")]
@@ -64,6 +75,11 @@ public sealed class AnnouncementsScreen : ChatScreen
 [Screen("town", "preview", "The town's chat strip.")]
 public sealed class ChatPreviewScreen : ChatScreen
 {
+    // The strip rests on each line a moment, then rolls on and closes once the lines are out: taken at a rest.
+    public override void Prepare() => ScreenCapture.When(static () =>
+        Engine.Scene.EngineObject.FindObjectOfType<MainScenePanel>()?.ChatPreview is { View.IsOpened: true, IsMoving: false } strip
+        && strip.ShownText.Length > 0, ScreenCapture.BRIEFLY);
+
     protected override void Open(MainSceneUIManager town, LocalServer.Social.ChatService chat, LocalPlayer me)
     {
         chat.SayWorld(900001, "Rowan", "Anyone up for the world boss? #2$");
