@@ -103,6 +103,8 @@ public sealed class SoulResonanceIco : Component
         _w.Icon.GameObject.SetActive(true);
         // The skill's own colour, darkened, rings its picture.
         _w.Icon.Color = Color.Lerp(MarkColor(id), Color.Black, 0.5f);
+        // The ring it lights when pointed at is that colour too, not the one it was made with.
+        _w.Button?.ResetDefaultColor();
         _w.Mark.SpriteName = GameIcons.Resonance(id);
         _w.NameLabel.Text = name;
         _w.LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_LEVEL, "Lv.{0}"), level);
