@@ -77,10 +77,8 @@ public sealed class SoulResonanceIco : Component
         badge.RaycastTarget = false;
         var level = UIStyle.Label(badge.Transform, "Level", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, depth + 5);
         var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 6);
-        // The word is wider than the round veil: it sits on a pill of its own across it.
-        var lockPill = UIStyle.Box(lockTag.Transform, "Pill", size + 4, UIStyle.SmallSize + 4, Vector2.Zero, UIStyle.Ink, 8, depth + 4);
-        lockPill.RaycastTarget = false;
-        UIStyle.Label(lockPill.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, depth + 5);
+        // The veil carries a padlock: a picture, not a word lettered over the skill's place.
+        Game.Town.TownArt.Padlock(lockTag.Transform, UIBox.Centered(size / 2, size / 2), depth + 4).RaycastTarget = false;
         var button = tappable ? back.GameObject.AddComponent<UIButton>() : null;
         if (button != null) button.TweenTarget = icon;
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;
