@@ -51,14 +51,14 @@ public sealed class MarqueeScreen : ChatScreen
     private string? _first;
 
     // The marquee never rests: the town would stand still only once it has run out and closed. It is taken on its run,
-    // its last line most of the way in, so that after it only the marquee's closing changes the town (the button probe
+    // its last line wholly in (or filling the strip), so that after it only the marquee's closing changes the town (the button probe
     // then finds the screen back as it was).
     protected override bool Then()
     {
         if (Engine.Scene.EngineObject.FindObjectOfType<MainScenePanel>()?.Marquee is not { View.IsOpened: true, Current: { } shown } marquee) return false;
         _first ??= shown;
         if (shown == _first || marquee.rollingTitle is not { label: { } line } run
-            || -run.X < 0.8f * Math.Min(line.Width, Game.Social.Chat.AnnounceRollingPanel.WIDTH - 24)) return false;
+            || -run.X < Math.Min(line.Width + 12, Game.Social.Chat.AnnounceRollingPanel.WIDTH - 24)) return false;
         ScreenCapture.Now();
         return true;
     }
