@@ -41,6 +41,11 @@ public sealed record RaylibHostOptions
     /// every frame.
     /// </summary>
     public Func<bool>? Unpaced { get; init; }
+    /// <summary>
+    /// The window counts as in front whatever its focus: an unattended capture has nobody who looked away, and beside
+    /// other windows on one display only one has the focus (a movie there would stand still on its first frame).
+    /// </summary>
+    public bool AlwaysInFront { get; init; }
 }
 
 /// <summary>
@@ -227,10 +232,10 @@ public sealed class RaylibHost : IDisposable
         if (!Screen.FullScreen) RememberWindowed();
         if (resized) EnsureTarget();
         resized = false;
-        bool focused = Rl.IsWindowFocused();
+        bool focused = options.AlwaysInFront || Rl.IsWindowFocused();
         input.HostFocused = focused;
         // A minimised or unfocused window is the desktop's "gone to the background".
-        input.HostPaused = !focused || Rl.IsWindowMinimized();
+        input.HostPaused = !focused || !options.AlwaysInFront && Rl.IsWindowMinimized();
         ReadPointer();
 
         Renderer.Scale = Screen.Scale;

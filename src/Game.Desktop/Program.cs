@@ -259,6 +259,8 @@ public static class Program
         {
             MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, WindowWidth = options.Width, WindowHeight = options.Height,
             RecordDraws = ScreenCatalogue.Chosen != null,
+            // A screen's picture is taken unattended, often beside others on one display: its window never looked away.
+            AlwaysInFront = ScreenCatalogue.Chosen != null && options.ScreenshotPath != null,
             Placement = keepsPlacement ? WindowPlacement.Parse(Engine.Storage.DataFolder.ReadAllText(placementFile)?.Trim(), Engine.Raylib.WindowFit.MIN_WIDTH, Engine.Raylib.WindowFit.MIN_HEIGHT) : null,
             // What needs neither the window nor the server is read while the window opens, the fonts' glyphs
             // rasterised on workers meanwhile (the first frames then only upload them).

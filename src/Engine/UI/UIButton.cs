@@ -24,8 +24,21 @@ public class UIButton : Component
     /// <summary>The button being clicked while its callbacks run.</summary>
     public static UIButton? Current { get => CurrentIn.Value; private set => CurrentIn.Value = value; }
 
-    /// <summary>The widget that shows the state colours; the widget on this object when not set.</summary>
-    public UIWidget? TweenTarget;
+    /// <summary>
+    /// The widget that shows the state colours; the widget on this object when not set. Its colour then is the normal
+    /// colour: a target named after the button woke up would otherwise take the first widget's colour on its next state
+    /// (an item tile's dark fill turned the grey of its quality border).
+    /// </summary>
+    public UIWidget? TweenTarget
+    {
+        get => tweenTarget;
+        set
+        {
+            tweenTarget = value;
+            if (colorsInitialised) ResetDefaultColor();
+        }
+    }
+    private UIWidget? tweenTarget;
     public Color DefaultColor = Color.White;
     private Color? hover, pressed;
 

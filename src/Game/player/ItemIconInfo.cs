@@ -106,6 +106,9 @@ public sealed class ItemIconInfo : Component
         count.Height = countSize + 4;
         count.Alignment = UILabelAlignment.Right;
         count.Pivot = UIPivot.Right;
+        // On an ink band across the fill's foot, shown and hidden with the count: the figures never sit on the picture.
+        var band = UIStyle.Box(count.Transform, "Band", size - 6, countSize + 4, new Vector2(-(size + 2) / 2f + 1, 0), UIStyle.Ink with { A = 0.78f }, 3, depth + 3);
+        band.RaycastTarget = false;
         var validity = GameIcons.Add(t, "Validity", GameIcons.Item("hourglass"), size / 3, new Vector2(size / 2f - size / 6f - 1, size / 2f - size / 6f - 1), depth + 4);
         var button = border.GameObject.AddComponent<UIButton>();
         button.TweenTarget = fill;
@@ -184,7 +187,7 @@ public sealed class ItemIconInfo : Component
             if (needCount < 1)
             {
                 w.LabCount.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(LanguageID.ID_2004, "x{0}"), itemCount);
-                w.LabCount.Color = itemCount < 1 ? Global.LOCKED_COLOR : Global.UNLOCKED_COLOR;
+                w.LabCount.Color = itemCount < 1 ? Global.LOCKED_COLOR : UIStyle.Text;
             }
             else
             {

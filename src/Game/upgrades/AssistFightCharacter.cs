@@ -47,7 +47,8 @@ public sealed class AssistFightCharacter : Component
             var head = CharacterHeadIcon.Create(go.Transform, "Assist" + i, SLOT_SIZE, new Vector2(x, 0), CharacterHeadType.Normal, depth);
             head.Fillable = true;
             var lockMark = UIStyle.Box(head.Transform, "Lock", SLOT_SIZE - 4, SLOT_SIZE - 4, Vector2.Zero, new Engine.Graphics.Color(0.08f, 0.09f, 0.12f, 0.92f), SLOT_SIZE * 0.2f, depth + 6);
-            UIStyle.Label(lockMark.Transform, "Label", UIStyle.Lan(5416, "Locked"), UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, depth + 7);
+            // A slot still closed shows a padlock, not a word, over the empty head.
+            Game.Town.TownArt.Padlock(lockMark.Transform, UIBox.Centered(SLOT_SIZE / 2, SLOT_SIZE / 2), depth + 7).RaycastTarget = false;
             var cancel = UIStyle.Button(head.Transform, "Cancel", "×", 22, 22, new Vector2(SLOT_SIZE / 2f - 6, SLOT_SIZE / 2f - 6), UIStyle.Bad, depth + 7);
             int index = i;
             if (opensSelection) head.W.Button.onClick.Add(w.OpenAssistCharacterPanel);

@@ -77,10 +77,8 @@ public sealed class SoulResonanceIco : Component
         badge.RaycastTarget = false;
         var level = UIStyle.Label(badge.Transform, "Level", "", UIStyle.SmallSize, UIStyle.Gold, Vector2.Zero, 0, depth + 5);
         var notice = UIStyle.Box(t, "UpgradeNotice", 12, 12, new Vector2(size / 2f - 6, size / 2f - 6), UIStyle.Bad, 6, depth + 6);
-        // The word is wider than the round veil: it sits on a pill of its own across it.
-        var lockPill = UIStyle.Box(lockTag.Transform, "Pill", size + 4, UIStyle.SmallSize + 4, Vector2.Zero, UIStyle.Ink, 8, depth + 4);
-        lockPill.RaycastTarget = false;
-        UIStyle.Label(lockPill.Transform, "Label", UIStyle.Lan(102405, "Locked"), UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, depth + 5);
+        // The veil carries a padlock: a picture, not a word lettered over the skill's place.
+        Game.Town.TownArt.Padlock(lockTag.Transform, UIBox.Centered(size / 2, size / 2), depth + 4).RaycastTarget = false;
         var button = tappable ? back.GameObject.AddComponent<UIButton>() : null;
         if (button != null) button.TweenTarget = icon;
         UIButton? cancel = withCancel ? UIStyle.Button(t, "Cancel", "×", 20, 20, new Vector2(-size / 2f + 6, size / 2f - 6), UIStyle.Bad, depth + 5) : null;
@@ -103,6 +101,8 @@ public sealed class SoulResonanceIco : Component
         _w.Icon.GameObject.SetActive(true);
         // The skill's own colour, darkened, rings its picture.
         _w.Icon.Color = Color.Lerp(MarkColor(id), Color.Black, 0.5f);
+        // The ring it lights when pointed at is that colour too, not the one it was made with.
+        _w.Button?.ResetDefaultColor();
         _w.Mark.SpriteName = GameIcons.Resonance(id);
         _w.NameLabel.Text = name;
         _w.LevelLabel.Text = string.Format(CultureInfo.InvariantCulture, UIStyle.Lan(TEXT_LEVEL, "Lv.{0}"), level);

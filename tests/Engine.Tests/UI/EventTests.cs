@@ -78,6 +78,33 @@ public class EventTests
         ui.Host.Step();
     }
 
+    [Fact]
+    public void A_state_target_named_after_the_button_keeps_its_own_colour_when_the_button_comes_back()
+    {
+        // An item tile: the button sits on the grey quality border and lights the dark fill inside it.
+        using var ui = new UIFixture();
+        var border = UIFixture.AddBox(ui.Panel.Transform, "Border", 60, 60);
+        border.Color = Color.Grey;
+        var fill = UIFixture.AddBox(border.Transform, "Fill", 54, 54, depth: 1, hit: false);
+        var dark = new Color(0.12f, 0.13f, 0.17f);
+        fill.Color = dark;
+        var button = border.GameObject.AddComponent<UIButton>();
+        button.TweenTarget = fill;
+
+        Assert.Equal(dark, button.DefaultColor);
+        // Hidden and shown again (a list refilled), and switched off and on: the fill stays dark, the border grey.
+        border.GameObject.SetActive(false);
+        border.GameObject.SetActive(true);
+        button.Enabled = false;
+        button.Enabled = true;
+        ui.Host.Step();
+        Assert.Equal(dark, fill.Color);
+        Assert.Equal(Color.Grey, border.Color);
+        ui.Host.MoveMouse(UIFixture.ToScreen(Vector2.Zero));
+        ui.Host.Step();
+        Assert.Equal(UIButton.HoverOf(dark), fill.Color);
+    }
+
     private static float Luminance(Color c)
     {
         static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);

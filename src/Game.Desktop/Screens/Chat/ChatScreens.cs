@@ -47,6 +47,21 @@ public sealed class MarqueeScreen : ChatScreen
         chat.Announce(2, "Rowan");
         chat.Announce(1, "Ilsa", "40");
     }
+
+    private string? _first;
+
+    // The marquee never rests: the town would stand still only once it has run out and closed. It is taken on its run,
+    // its last line wholly in (or filling the strip), so that after it only the marquee's closing changes the town (the button probe
+    // then finds the screen back as it was).
+    protected override bool Then()
+    {
+        if (Engine.Scene.EngineObject.FindObjectOfType<MainScenePanel>()?.Marquee is not { View.IsOpened: true, Current: { } shown } marquee) return false;
+        _first ??= shown;
+        if (shown == _first || marquee.rollingTitle is not { label: { } line } run
+            || -run.X < Math.Min(line.Width + 12, Game.Social.Chat.AnnounceRollingPanel.WIDTH - 24)) return false;
+        ScreenCapture.Now();
+        return true;
+    }
 }
 
 [Screen("town", "announce", "The login announcements.")]
@@ -64,6 +79,11 @@ public sealed class AnnouncementsScreen : ChatScreen
 [Screen("town", "preview", "The town's chat strip.")]
 public sealed class ChatPreviewScreen : ChatScreen
 {
+    // The strip rests on each line a moment, then rolls on and closes once the lines are out: taken at a rest.
+    public override void Prepare() => ScreenCapture.When(static () =>
+        Engine.Scene.EngineObject.FindObjectOfType<MainScenePanel>()?.ChatPreview is { View.IsOpened: true, IsMoving: false } strip
+        && strip.ShownText.Length > 0, ScreenCapture.BRIEFLY);
+
     protected override void Open(MainSceneUIManager town, LocalServer.Social.ChatService chat, LocalPlayer me)
     {
         chat.SayWorld(900001, "Rowan", "Anyone up for the world boss? #2$");

@@ -112,8 +112,21 @@ public sealed class MonthCardBoughtScreen : StoreScreen
 [Screen("store", "cardtips", "A card's tips.")]
 public sealed class PrivilegeCardTipsScreen : CardsScreen
 {
+    public override void Prepare() => ScreenCapture.When(static () => UIManager.Instance.FindPanel(PanelType.MonthCardTipsPanel) is { IsOpenFinished: true });
+
+    // The player's way: the privilege card's button on the town's card strip, once both cards show there.
     protected override IReadOnlyList<Func<bool>> Taps() =>
-        [BothCards, AfterReward(static () => UIManager.Instance.OpenPanel(PanelType.MonthCardTipsPanel, false, MonthCardType.Privilege))];
+    [
+        BothCards, AfterReward(static () => { }),
+        static () => EngineObject.FindObjectOfType<MonthCardPanel>() is { IsPrivilegeShown: true, privilegeCardObj: { } card }
+            && !UIManager.Instance.IsPanelOpend(PanelType.RewardPanel) && card.GetComponent<Engine.UI.UIButton>() is { } tap && TownTap(tap),
+    ];
+
+    private static bool TownTap(Engine.UI.UIButton tap)
+    {
+        tap.Click();
+        return true;
+    }
 }
 
 /// <summary>The growth card (level 22), bought, with its rewards.</summary>

@@ -34,6 +34,8 @@ public sealed class DamageRankingPanel : Component
         var close = UIStyle.Button(c, "closeBtn", "✕", 44, 40, new System.Numerics.Vector2(cardBox.Right - 34, cardBox.Top - 30), UIStyle.SurfaceRaised, 8);
         var content = UITools.AddChild(c, "damageRankingContent");
         var empty = GangUi.Text(c, "empty", body.Sub(500, 40), UIStyle.BodySize, UIStyle.TextDim, left: false, text: UIStyle.Lan(9410021, "No member has fought the boss yet."));
+        // Nobody on the board yet: the cup that waits for the first, above the line and shown and hidden with it.
+        Pictures.Add(empty.Transform, "Cup", PictureNames.Cup, 96, 96, new System.Numerics.Vector2(0, 84), 4);
         var p = go.AddComponent<DamageRankingPanel>();
         p._w = new Widgets(view, close, content.Transform, body, empty);
         p.Single = DamageRankingSingleInfo.Create(t, depth + 4);

@@ -29,6 +29,8 @@ public sealed class ButterflyRecordPanel : Component, IBackKeyHandler
         var listBox = frame.Body.Inset(0, 0, 0, 58);
         var grid = ArenaScrollList.Build(c, listBox, ButterflyDefendItem.HEIGHT + 8, 61);
         var none = UIStyle.Label(c, "NoRecordLabel", UIStyle.Lan(9370003, "No robbery yet."), UIStyle.BodySize, UIStyle.TextDim, listBox.Center, 0, 60);
+        // An empty log shows a butterfly still to be won above its line, shown and hidden with it.
+        Pictures.Add(none.Transform, "Butterfly", PictureNames.Butterfly, 110, 96, new System.Numerics.Vector2(0, 84), 60);
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), bottom.Sub(200, 46), UIStyle.SurfaceRaised, 60);
         var p = frame.Root.AddComponent<ButterflyRecordPanel>();
         p._w = new Widgets(frame.View, grid, none, close);

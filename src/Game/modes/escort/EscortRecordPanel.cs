@@ -39,7 +39,10 @@ public sealed class EscortRecordPanel : Component
             l.SupportEncoding = false;
             p.labelPublicReward.Add(l);
         }
-        p.labelNoPublicReward = UIStyle.Label(c, "labelNoPublicReward", UIStyle.Lan(9370016, "No escort record yet."), UIStyle.BodySize, UIStyle.TextDim, body.Center, 0, 10).GameObject;
+        var none = UIStyle.Label(c, "labelNoPublicReward", UIStyle.Lan(9370016, "No escort record yet."), UIStyle.BodySize, UIStyle.TextDim, body.Center, 0, 10);
+        // An empty log shows the cart that has yet to set out above its line, shown and hidden with it.
+        Pictures.Add(none.Transform, "Cart", Pictures.Cart(1), 176, 104, new Vector2(0, 84), 10);
+        p.labelNoPublicReward = none.GameObject;
         var close = UIStyle.Button(c, "CloseButton", UIStyle.Lan(891003, "Back"), body.BottomStrip(48).Sub(200, 46), UIStyle.SurfaceRaised, 6);
         close.onClick.Add(() => view.Close());
         p._selfOpenClose = view;
