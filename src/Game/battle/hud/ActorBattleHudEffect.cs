@@ -10,11 +10,14 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// Turns one fighter's changes into floating texts: losses and gains in the colour of their kind, the extra of
-/// restraint, the reasons a skill or a dash was refused, and the sound word of the attack that hurt it.
+/// restraint, the reasons a skill or a dash was refused; and the marks drawn where a blow lands on it (its hit area's
+/// <see cref="BlowMarks"/>) and where it lands on the ground once knocked down or felled (dust).
 /// </summary>
 public sealed class ActorBattleHudEffect : Component
 {
     public const string CRIT_PRIFIX = "Crit ";
+    /// <summary>The fall and death clips' event at the moment the body meets the ground.</summary>
+    public const string LANDED = "Landed";
     public const int TEXT_NO_MANA = 50, TEXT_COOLING = 51, TEXT_DASH_BROKEN = 3851, TEXT_DASH_STAMINA = 3852;
 
     public bool dashAndSkillFailedTip;
@@ -57,6 +60,7 @@ public sealed class ActorBattleHudEffect : Component
             _actor.OnDashFailedEvent += _onDashFailed;
             _attack.OnCastSkillFailedEvent += _onCastFailed;
         }
+        GetComponent<Engine.Animation.Animator>()?.Events.Add(LANDED, OnLanded);
         _isInitialized = true;
     }
 
@@ -122,7 +126,12 @@ public sealed class ActorBattleHudEffect : Component
 
     private void OnHurt()
     {
-        if (_attack?.CurAttackBlock is not { soundWordEffect.Length: > 0 } block) return;
-        World.DynamicHudManager?.PlaySoundWordEffect(block.soundWordEffect, _attack.HurtPosition);
+        if (_attack?.CurAttackBlock is not { blowMark.Length: > 0 } block) return;
+        World.DynamicHudManager?.PlayBlowMark(block.blowMark, _attack.HurtPosition);
+    }
+
+    private void OnLanded()
+    {
+        if (_cachedTransform != null) World.DynamicHudManager?.PlayBlowMark(BlowMarks.DUST, _cachedTransform.Position);
     }
 }
