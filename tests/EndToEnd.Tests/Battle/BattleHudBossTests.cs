@@ -200,9 +200,9 @@ public sealed class BattleHudBossTests
         Assert.False(marks.isVisible);
         rig.Level.ScenePause(false, false, false);
 
-        // A fighter knocked down kicks up dust where it lands, on the ground under it.
-        enemy.GetComponent<Engine.Animation.Animator>()!.SetTrigger("fall");
-        rig.StepUntil(() => marks.ActiveEntries.Any(e => e.sprite.SpriteName == Game.UI.PictureNames.BlowDust), 20, "dust where the fallen enemy lands");
+        // A fighter felled kicks up dust where it lands, on the ground under it.
+        enemy.OnDOT(player.AttackState, enemy.Health + 10f, false, HpChangeMiscType.Default);
+        rig.StepUntil(() => marks.ActiveEntries.Any(e => e.sprite.SpriteName == Game.UI.PictureNames.BlowDust), 30, "dust where the felled enemy lands");
         var dust = marks.ActiveEntries.Single();
         Assert.InRange(dust.pos.X, enemy.Transform.Position.X - 20f, enemy.Transform.Position.X + 20f);
         Assert.Equal(enemy.Transform.Position.Y, dust.pos.Y, 1);

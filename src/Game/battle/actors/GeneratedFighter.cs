@@ -239,13 +239,10 @@ public static class GeneratedFighter
         var hurt = Track(AnimationClip.Create("hurt", 0.3f), rig, "hurt", 0.3f, -1f, "hurt_0")
             .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.HURT).Build();
         // Knocked down, a beat on the ground, up again; a felled fighter plays its own fall and stays down.
-        // The body meets the ground a quarter into the fall and half into the death: dust rises there.
         var fall = Track(AnimationClip.Create("fall", 0.8f), rig, "fall", 0.8f, -1f, "fall_0")
-            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL)
-            .Event(0.2f, Hud.ActorBattleHudEffect.LANDED).Build();
+            .Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build();
         var death = rig != null
-            ? Track(AnimationClip.Create("death", 0.75f), rig, "death", 0.75f, -1f, "fall_0").Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL)
-                .Event(0.375f, Hud.ActorBattleHudEffect.LANDED).Build()
+            ? Track(AnimationClip.Create("death", 0.75f), rig, "death", 0.75f, -1f, "fall_0").Event(0f, nameof(AnimationEventListener.PlaySoundFx), Core.Audio.FighterSound.FALL).Build()
             : fall;
         var b = new AnimatorControllerBuilder("GeneratedFighter")
             .Bool("run").Bool("defend").Bool(Global.ANIMATOR_DEAD_PARAM).Trigger("dash").Trigger("hurt").Trigger("fall")

@@ -16,8 +16,8 @@ namespace Game.Battle.Hud;
 public sealed class ActorBattleHudEffect : Component
 {
     public const string CRIT_PRIFIX = "Crit ";
-    /// <summary>The fall and death clips' event at the moment the body meets the ground.</summary>
-    public const string LANDED = "Landed";
+    /// <summary>The states of the fighter's graph it enters as its body meets the ground: knocked down, felled.</summary>
+    public const string LANDED_DOWN = "FallDown", LANDED_DEAD = "Lying";
     public const int TEXT_NO_MANA = 50, TEXT_COOLING = 51, TEXT_DASH_BROKEN = 3851, TEXT_DASH_STAMINA = 3852;
 
     public bool dashAndSkillFailedTip;
@@ -60,7 +60,6 @@ public sealed class ActorBattleHudEffect : Component
             _actor.OnDashFailedEvent += _onDashFailed;
             _attack.OnCastSkillFailedEvent += _onCastFailed;
         }
-        GetComponent<Engine.Animation.Animator>()?.Events.Add(LANDED, OnLanded);
         _isInitialized = true;
     }
 
@@ -130,8 +129,15 @@ public sealed class ActorBattleHudEffect : Component
         World.DynamicHudManager?.PlayBlowMark(block.blowMark, _attack.HurtPosition);
     }
 
-    private void OnLanded()
+    // Read from the fighter's graph, never told by it: the looks follow the battle and add nothing to its clips.
+    private bool _down;
+
+    protected override void Update()
     {
-        if (_cachedTransform != null) World.DynamicHudManager?.PlayBlowMark(BlowMarks.DUST, _cachedTransform.Position);
+        if (!_isInitialized) return;
+        string state = _actor!.GetBaseFsmState();
+        bool down = state is LANDED_DOWN or LANDED_DEAD;
+        if (down && !_down) World.DynamicHudManager?.PlayBlowMark(BlowMarks.DUST, _cachedTransform!.Position);
+        _down = down;
     }
 }

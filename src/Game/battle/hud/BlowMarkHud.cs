@@ -12,7 +12,9 @@ namespace Game.Battle.Hud;
 /// Draws the marks blows leave (<see cref="BlowMarks"/>) over the fight, each a few pictures pinned to a world point
 /// that grow and fade on their own curves: a cut pops and drifts off, a burst flashes open, a ring widens as it fades,
 /// dust rises and spreads from the ground. Looks only: it reads where a blow landed and nothing reads it; it runs on
-/// real time, so marks play out while the game is paused, and its sprites are pooled.
+/// real time, so marks play out while the game is paused. Its sprites are all made with it, before any fight: marks
+/// last a real-time span, so a window and a replay's faster frames would otherwise make objects at other ticks of the
+/// battle, and the scene's objects are made in one sequence the battle shares; a busy moment reuses the oldest.
 /// </summary>
 public sealed class BlowMarkHud : Component
 {
@@ -46,12 +48,25 @@ public sealed class BlowMarkHud : Component
     public Camera? gameCamera;
     public Camera? uiCamera;
 
+    /// <summary>How many pictures may show at once.</summary>
+    public const int POOL = 24;
+
     private readonly List<Entry> mList = [];
     private readonly List<Entry> mUnused = [];
-    private int counter, played;
+    private int played;
 
     public bool isVisible => mList.Count > 0;
     public IReadOnlyList<Entry> ActiveEntries => mList;
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < POOL; i++)
+        {
+            var s = UITools.AddWidget<UISprite>(Transform, i.ToString(CultureInfo.InvariantCulture), 10, 10, default, 40);
+            s.Alpha = HudWidgets.HIDDEN_ALPHA;
+            mUnused.Add(new Entry { sprite = s });
+        }
+    }
 
     protected override void OnEnable() => gameCamera = Camera.Main;
 
@@ -107,9 +122,9 @@ public sealed class BlowMarkHud : Component
         }
         else
         {
-            var s = UITools.AddWidget<UISprite>(Transform, counter.ToString(CultureInfo.InvariantCulture), 10, 10, default, 40);
-            e = new Entry { sprite = s };
-            counter++;
+            // All showing: the oldest gives way.
+            e = mList[0];
+            mList.RemoveAt(0);
         }
         e.time = now;
         // Drawn in the order played: the newest over the rest.
