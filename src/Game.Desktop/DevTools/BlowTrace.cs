@@ -18,7 +18,7 @@ namespace Game.Desktop.DevTools;
 /// </summary>
 public sealed class BlowTrace : Component
 {
-    private const int TRACE_FRAMES = 64, SHOT_EVERY = 1, SHOTS = 8;
+    private const int TRACE_FRAMES = 64, SHOT_EVERY = 2, SHOTS = 12;
     private const float REACH = 130f, SWING_EVERY = 0.6f;
 
     private string _dir = "";
