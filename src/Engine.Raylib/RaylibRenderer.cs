@@ -18,13 +18,30 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>Rasterised sizes; text uses the smallest one at least as big as its size in window pixels.</summary>
-    private static readonly ImmutableArray<int> BaseSizes = [16, 24, 32, 48, 64, 96];
+    // The sizes and characters are the ones the headless host measures with (FontAdvances), so both lay text out alike.
+    private static ImmutableArray<int> BaseSizes => FontAdvances.BaseSizes;
 
-    private static readonly ImmutableArray<int> Codepoints = [.. BuildCodepoints()];
+    private static ImmutableArray<int> Codepoints => FontAdvances.Codepoints;
 
     /// <summary>Whether the fonts are rasterised with this character: any other is drawn as a blank or a box.</summary>
-    public static bool Draws(int codepoint) => Codepoints.IndexOf(codepoint) >= 0;
+    public static bool Draws(int codepoint) => FontAdvances.Draws(codepoint);
+
+    /// <summary>
+    /// The advance of every character of <see cref="FontAdvances.Codepoints"/> as the window's rasteriser makes the font
+    /// at <paramref name="baseSize"/> (no window needed): what <see cref="FontAdvances"/> must match.
+    /// </summary>
+    public static int[] RasterAdvances(byte[] ttf, int baseSize)
+    {
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = Codepoints.AsSpan())
+            glyphs = Rl.LoadFontData(data, ttf.Length, baseSize, cps, Codepoints.Length, Raylib_cs.FontType.Default);
+        if (glyphs == null) return [];
+        var advances = new int[Codepoints.Length];
+        for (int i = 0; i < advances.Length; i++) advances[i] = glyphs[i].AdvanceX;
+        Rl.UnloadFontData(glyphs, Codepoints.Length);
+        return advances;
+    }
 
     private readonly List<RectF> clips = [];
     private readonly Dictionary<uint, (Texture2D Owner, RlTexture Native)> loadedTextures = [];
@@ -336,10 +353,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RlFont Face(Font? font, float size, out float scale)
     {
         var set = Fonts(font ?? Font.Default);
-        float pixels = size * Scale;
-        int pick = BaseSizes.Length - 1;
-        for (int i = 0; i < BaseSizes.Length; i++)
-            if (BaseSizes[i] >= pixels) { pick = i; break; }
+        int pick = FontAdvances.BaseSizeIndex(size, Scale);
         var face = set.Get(pick);
         scale = size / face.BaseSize;
         return face;
@@ -488,21 +502,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Array.Clear(faces);
             font.Native = null;
         }
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
-        int[] symbols =
-        [
-            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
-            0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF,
-            0x25A0, 0x25A6, 0x25C6, 0x25C7, 0x25CE, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715, 0x2717, 0xFFFD,
-        ];
-        list.AddRange(symbols);
-        return [.. list];
     }
 
     // ---- clipping ----

@@ -6,6 +6,8 @@ public sealed class Font
     public string Name { get; }
     public byte[] Data { get; }
     internal object? Native { get; set; }
+    // Read from the file at first measure (FontAdvances.Of).
+    internal FontAdvances? advances;
 
     public Font(string name, byte[] ttf)
     {

@@ -5,7 +5,8 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Draws nothing; remembers what was drawn in the last frame so tests can look, and measures text
-/// deterministically: every character is half the font size wide and a line is the font size high.
+/// deterministically as the window does, from the font file (<see cref="UI.UIText.Measure"/>; half the font size a
+/// character where no font is loaded); a line is the font size high.
 /// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
@@ -39,7 +40,7 @@ public sealed class HeadlessRenderer : IRenderer
         get { foreach (var c in commands) if (c.Kind == Kind.Text) yield return c.Text!; }
     }
 
-    public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+    public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => UI.UIText.Measure(font, text, size);
 
     // Each draw tests Record before it builds its command, so an unrecorded draw costs next to nothing.
     public void Clear(Color color)

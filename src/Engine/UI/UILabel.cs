@@ -28,6 +28,7 @@ public sealed class UILabel : UIWidget
     private bool dirty = true;
     private int laidWidth = -1, laidHeight = -1;
     private ITextMetrics? laidMetrics;
+    private float laidScale;
 
     public string Text
     {
@@ -137,9 +138,11 @@ public sealed class UILabel : UIWidget
             UILabelOverflow.ResizeHeight => laidWidth != Width,
             _ => laidWidth != Width || laidHeight != Height,
         };
-        // A host that brings its own font measurement relays labels made before it was set.
-        if (!dirty && !sizeChanged && laidMetrics == UIText.Metrics) return;
+        // A host that brings its own font measurement relays labels made before it was set; a new screen scale draws
+        // text from another of the font's rasterised sizes, whose advances round otherwise.
+        if (!dirty && !sizeChanged && laidMetrics == UIText.Metrics && laidScale == Graphics.Screen.Scale) return;
         laidMetrics = UIText.Metrics;
+        laidScale = Graphics.Screen.Scale;
         dirty = false;
         Configure(layout);
         switch (overflow)

@@ -5,13 +5,24 @@ namespace Engine.UI;
 
 /// <summary>
 /// Where labels measure text. Hosts with real fonts set <see cref="Metrics"/> to their renderer; the default
-/// answers like the headless host (each character half the size wide, a line the size high).
+/// answers like the headless host: the window's widths from the font file (<see cref="FontAdvances"/>) at the world's
+/// screen scale, or, where no font is loaded, each character half the size wide; a line the size high.
 /// </summary>
 public static class UIText
 {
     private sealed class Deterministic : ITextMetrics
     {
-        public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
+        public Vector2 MeasureText(Font? font, ReadOnlySpan<char> text, float size) => Measure(font, text, size);
+    }
+
+    /// <summary>
+    /// The size of a line as the window draws it, worked out without one: the font's (the default font's when none
+    /// is named) advances at the world's screen scale; with no font loaded, half the size a character.
+    /// </summary>
+    public static Vector2 Measure(Font? font, ReadOnlySpan<char> text, float size)
+    {
+        if ((font ?? Font.Default) is not { } face) return new(text.Length * size * 0.5f, size);
+        return new(FontAdvances.Of(face).Measure(text, size, Screen.Scale), MathF.Max(size, 0f));
     }
 
     public static readonly ITextMetrics DeterministicMetrics = new Deterministic();

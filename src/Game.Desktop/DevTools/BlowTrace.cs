@@ -13,18 +13,19 @@ namespace Game.Desktop.DevTools;
 /// GAME_BLOW_TRACE=DIR with --level: a tool to watch blows land in the window. Each frame from a blow on for a
 /// second it prints the battle's clock (the ticks the frame ran, the fixed steps' time, the time scale) with the blows
 /// of the frame and where their targets stand; it has the hero swing its wide blow (else its strike, else its attack)
-/// whenever an enemy is close, and saves the window over the frames after the hero's first heavy blow to DIR.
+/// whenever an enemy is close, and saves the window over the frames after the hero's first heavy blow to DIR
+/// (blow-NN.png) and over those after the first blow the hero takes (hurt-NN.png).
 /// </summary>
 public sealed class BlowTrace : Component
 {
-    private const int TRACE_FRAMES = 64, SHOT_EVERY = 1, SHOTS = 8;
+    private const int TRACE_FRAMES = 64, SHOT_EVERY = 2, SHOTS = 12;
     private const float REACH = 130f, SWING_EVERY = 0.6f;
 
     private string _dir = "";
     private Action<string>? _capture;
     private readonly HashSet<ActorBasicState> _watched = [];
     private readonly List<string> _blows = [];
-    private int _frame, _traceUntil = -1, _shotFrom = -1, _shots;
+    private int _frame, _traceUntil = -1, _shotFrom = -1, _shots, _hurtFrom = -1, _hurtShots;
     private long _lastTick;
     private float _lastFixed, _nextSwing;
     private ActorBasicState? _target;
@@ -68,6 +69,7 @@ public sealed class BlowTrace : Component
         if (state.CurAttackBlock is not { } block) return;
         _blows.Add(string.Create(CultureInfo.InvariantCulture, $"{struck.GameObject.Name} took {block.name} ({block.hitStrengthType})"));
         _traceUntil = _frame + TRACE_FRAMES;
+        if (_hurtFrom < 0 && ReferenceEquals(struck, hero)) _hurtFrom = _frame;
         if (_shotFrom < 0 && block.hitStrengthType == HitStrengthType.Thump && ReferenceEquals(state.Attacker, hero.AttackState))
         {
             _shotFrom = _frame;
@@ -91,5 +93,7 @@ public sealed class BlowTrace : Component
         // The window as drawn by the frame before: the hero's heavy blow and the frames after.
         if (_shotFrom >= 0 && _shots < SHOTS && _frame > _shotFrom && (_frame - _shotFrom - 1) % SHOT_EVERY == 0)
             _capture?.Invoke(Path.Combine(_dir, string.Create(CultureInfo.InvariantCulture, $"blow-{_shots++:00}.png")));
+        else if (_hurtFrom >= 0 && _hurtShots < SHOTS && _frame > _hurtFrom)
+            _capture?.Invoke(Path.Combine(_dir, string.Create(CultureInfo.InvariantCulture, $"hurt-{_hurtShots++:00}.png")));
     }
 }

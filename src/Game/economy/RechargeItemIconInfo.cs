@@ -53,14 +53,15 @@ public sealed class RechargeItemIconInfo : Component
         var box = UIBox.Centered(W, H).Inset(10, 6);
         var rows = UIStack.Down(box, 1);
         var p = card.GameObject.AddComponent<RechargeItemIconInfo>();
-        p.labName = StoreUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Text, rows.Next(22), UILabelAlignment.Center, 6);
+        p.labName = StoreUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Text, rows.Next(20), UILabelAlignment.Center, 6);
         var iconRow = rows.Next(52);
         p.itemIcon = ItemIconInfo.Create(t, "Icon", 50, iconRow.Center, 6);
         p.itemIcon.TipsType = ItemTipsType.None;
         // The card says what a purchase yields; the count held read as "x0" on the crystals.
         p.itemIcon.IconType = ItemIconType.Simple;
         p.privilegeBadge = StoreUI.Tag(t, "PrivilegeBadge", "x2", UIBox.Centered(40, 22, iconRow.Center + new Vector2(40, 18)), UIStyle.Bad, 12);
-        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(30), UILabelAlignment.Center, 6, wrap: true);
+        // Two lines of the small size whole: a first purchase's bonus takes both.
+        p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.SmallSize, UIStyle.TextDim, rows.Next(32), UILabelAlignment.Center, 6, wrap: true);
         var yieldRow = rows.Next(22);
         p.soulContainer = Container(t, "Soul", yieldRow);
         p.labSoul = StoreUI.Text(p.soulContainer.Transform, "SoulCount", "", UIStyle.BodySize, StoreUI.Crystal, UIBox.Centered(yieldRow.Width / 2, 24, new Vector2(-yieldRow.Width / 4, 0)), UILabelAlignment.Center, 7);

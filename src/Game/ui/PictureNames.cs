@@ -51,6 +51,9 @@ public static class PictureNames
     public const string CrushSpecial = "crush.special";
     /// <summary>The world boss's seal while the fight waits to open, and the veils over its eyes and face.</summary>
     public const string WorldBossSeal = "worldboss.seal", WorldBossVeil = "worldboss.veil";
-    /// <summary>A blade's heavy cut where it lands: the sound word of a sword's thump, drawn rather than lettered.</summary>
-    public const string WordSlash = "word.slash";
+    /// <summary>
+    /// The marks of a blow where it lands: a blade's heavy cut; a blunt blow's white-hot burst, the shock ring it sends out
+    /// and the dust it (or a fighter's fall) kicks up.
+    /// </summary>
+    public const string BlowCut = "blow.cut", BlowBurst = "blow.burst", BlowRing = "blow.ring", BlowDust = "blow.dust";
 }

@@ -67,7 +67,7 @@ public sealed class SoulResonanceIco : Component
         icon.RaycastTarget = false;
         var mark = GameIcons.Add(icon.Transform, "Mark", "", size - 16, Vector2.Zero, depth + 2);
         // Icons stand a name's width apart in their rows: a long name steps its size down rather than reach the next one's.
-        var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - 10), Math.Max(size + 28, 72), depth + 2);
+        var nameLab = UIStyle.Label(t, "Name", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(0, -size / 2f - 10), Math.Max(size + 36, 84), depth + 2);
         nameLab.Overflow = UILabelOverflow.ShrinkContent;
         nameLab.KeepWords = true;
         nameLab.Height = UIStyle.SmallSize + 2;

@@ -158,7 +158,7 @@ public sealed class BattleHudBossTests
     }
 
     [Fact]
-    public void Hits_float_their_numbers_sound_words_outlive_a_pause_and_low_health_warns()
+    public void Hits_float_their_numbers_blow_marks_outlive_a_pause_and_low_health_warns()
     {
         using var rig = new BattleRig();
         rig.StartLevel(101);
@@ -183,19 +183,29 @@ public sealed class BattleHudBossTests
         rig.StepFrames(12);
         Assert.DoesNotContain(numbers.ActiveEntries, e => e.time <= shownAt);
 
-        // The heaviest blows of the sample fighters carry words; a word lives one second of real time, paused or not.
-        Assert.Contains(player.AttackBlocks, b => b.soundWordEffect.Length > 0);
-        var words = dynamic.soundWordHud!;
+        // The heaviest blows of the sample fighters leave drawn marks, never words: a blunt blow's burst opens and its
+        // ring widens past its picture's size as both fade, gone within the second of real time, paused or not.
+        Assert.Contains(player.AttackBlocks, b => b.blowMark is BlowMarks.CUT or BlowMarks.IMPACT);
+        Assert.All(player.AttackBlocks, b => Assert.True(b.blowMark.Length == 0 || BlowMarkHud.Pieces.ContainsKey(b.blowMark)));
+        var marks = dynamic.blowMarkHud!;
         rig.Level.ScenePause(true, false, false);
-        dynamic.PlaySoundWordEffect("BAM", enemy.Transform.Position);
-        Assert.True(words.isVisible);
+        dynamic.PlayBlowMark(BlowMarks.IMPACT, enemy.Transform.Position);
+        Assert.Equal([Game.UI.PictureNames.BlowRing, Game.UI.PictureNames.BlowBurst], marks.ActiveEntries.Select(e => e.sprite.SpriteName));
+        Assert.All(marks.ActiveEntries, e => Assert.NotNull(e.sprite.Atlas!.GetSprite(e.sprite.SpriteName)));
         rig.StepFrames(3);
-        var entry = words.ActiveEntries.Single();
-        Assert.True(entry.offset > 0f);
-        Assert.Equal(1f, entry.sprite.Transform.LocalScale.X);
+        var ring = marks.ActiveEntries.First(e => e.sprite.SpriteName == Game.UI.PictureNames.BlowRing);
+        Assert.True(ring.sprite.Transform.LocalScale.X > 1f);
+        Assert.InRange(ring.sprite.Alpha, HudWidgets.HIDDEN_ALPHA, 0.9f);
         rig.StepFrames(8);
-        Assert.False(words.isVisible);
+        Assert.False(marks.isVisible);
         rig.Level.ScenePause(false, false, false);
+
+        // A fighter felled kicks up dust where it lands, on the ground under it.
+        enemy.OnDOT(player.AttackState, enemy.Health + 10f, false, HpChangeMiscType.Default);
+        rig.StepUntil(() => marks.ActiveEntries.Any(e => e.sprite.SpriteName == Game.UI.PictureNames.BlowDust), 30, "dust where the felled enemy lands");
+        var dust = marks.ActiveEntries.Single();
+        Assert.InRange(dust.pos.X, enemy.Transform.Position.X - 20f, enemy.Transform.Position.X + 20f);
+        Assert.Equal(enemy.Transform.Position.Y, dust.pos.Y, 1);
 
         // Low health: the red edge from under a fifth, rounded up, and not at 0; a refused dash stacks its notice.
         var warning = Hud.warningPanel!;

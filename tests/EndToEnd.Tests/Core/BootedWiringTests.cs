@@ -160,7 +160,7 @@ public sealed class BootedWiringTests
         {
             ("interface art", UIArt.Atlas, UIArt.Atlas.Sprites[0].Name),
             ("heads", Game.Player.PlayerArt.Atlas, Game.Player.PlayerArt.HeadSprite(1001)!),
-            ("sound words", Game.Battle.Hud.SoundWordArt.Atlas, Game.Battle.Hud.SoundWordArt.Atlas.Sprites[0].Name),
+            ("blow marks", Game.UI.Pictures.Atlas, Game.UI.PictureNames.BlowBurst),
             ("icons", GameIcons.Atlas, GameIcons.Atlas.Sprites[0].Name),
             ("pictures widget", Game.UI.Pictures.Atlas, Game.UI.Pictures.Cart(1)),
         };

@@ -137,7 +137,7 @@ public static class GeneratedFighter
             block.hitStrengthType = hitArea.Strength;
             block.weaponType = look.Weapon;
             Effects.BattleEffects.DressHitArea(block);
-            block.soundWordEffect = Hud.SoundWordArt.WordFor(block.hitStrengthType, look.Weapon, hitArea.Id);
+            block.blowMark = Hud.BlowMarks.MarkFor(block.hitStrengthType, look.Weapon);
         }
 
         var rb = root.AddComponent<Rigidbody2D>();
@@ -167,7 +167,7 @@ public static class GeneratedFighter
         root.AddComponent<Effects.ActorAttackEffect>();
         root.AddComponent<Effects.BlowPose>();
         root.AddComponent<Effects.ActorEffectLite>();
-        // Numbers and sound words over the fighter; characters also say why an action was refused.
+        // Numbers and blows' marks over the fighter; characters also say why an action was refused.
         var hudEffect = root.AddComponent<Hud.ActorBattleHudEffect>();
         hudEffect.dashAndSkillFailedTip = !look.Monster;
         // Numbers rise from just over the head of the figure as drawn.

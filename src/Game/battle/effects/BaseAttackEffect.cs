@@ -9,7 +9,7 @@ namespace Game.Battle.Effects;
 /// <summary>
 /// What a hit on an object that can be struck but is no fighter (a level's prop with an attack state) looks and
 /// sounds like: the blow's slow motion and shake, its spark, the hit-sound table's sound for the object's armour and
-/// the blow's sound word; and the effects its own clips play.
+/// the drawn mark the blow leaves; and the effects its own clips play.
 /// </summary>
 public sealed class BaseAttackEffect : Component
 {
@@ -46,7 +46,7 @@ public sealed class BaseAttackEffect : Component
         if (_attackState != null) _attackState.OnHurtEvent -= HandleOnHurt;
     }
 
-    /// <summary>A hit was recorded on the object: slow motion, shake, spark, the table's sound and the sound word.</summary>
+    /// <summary>A hit was recorded on the object: slow motion, shake, spark, the table's sound and the blow's mark.</summary>
     public void HandleOnHurt()
     {
         var state = _attackState;
@@ -55,7 +55,7 @@ public sealed class BaseAttackEffect : Component
         bool slow = HitFeedback.PlayBlow(block, out var fx);
         LastHitEffect = HitFeedback.PlaySpark(block, state.HurtPosition, FacesRight, slow, fx);
         BattleEffects.PlayHitSound(World.ConfigManager.HitSoundConfig.GetHitSound((int)block.weaponType, (int)block.hitStrengthType, (int)state.armorMaterial));
-        if (block.soundWordEffect.Length > 0) World.DynamicHudManager?.PlaySoundWordEffect(block.soundWordEffect, state.HurtPosition);
+        if (block.blowMark.Length > 0) World.DynamicHudManager?.PlayBlowMark(block.blowMark, state.HurtPosition);
     }
 
     public Transform? PlayEffect(string name) =>

@@ -53,8 +53,11 @@ public static class TestBattle
         return r;
     }
 
-    /// <summary>Starts a test battle of a level of the level resource table with the sample roster; false when it cannot.</summary>
-    public static bool Start(int levelId, float timeLimit = 0f)
+    /// <summary>
+    /// Starts a test battle of a level of the level resource table with the sample roster, led by
+    /// <paramref name="leadId"/> when that hero is in it (else its first); false when it cannot.
+    /// </summary>
+    public static bool Start(int levelId, float timeLimit = 0f, int leadId = 0)
     {
         var battle = World.Current.Battle;
         if (battle.IsInBattle) return false;
@@ -69,6 +72,7 @@ public static class TestBattle
             Debugger.LogError("No hero of the character table can fight a test battle.");
             return false;
         }
+        if (roster.FindIndex(r => r.CharacterId == leadId) is > 0 and var lead) (roster[0], roster[lead]) = (roster[lead], roster[0]);
         battle.SetPlayerAttributes(null, roster);
         var opponents = Opponents(roster);
         battle.SetEnemyAttributes(null, opponents);

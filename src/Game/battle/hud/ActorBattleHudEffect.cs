@@ -10,11 +10,14 @@ namespace Game.Battle.Hud;
 
 /// <summary>
 /// Turns one fighter's changes into floating texts: losses and gains in the colour of their kind, the extra of
-/// restraint, the reasons a skill or a dash was refused, and the sound word of the attack that hurt it.
+/// restraint, the reasons a skill or a dash was refused; and the marks drawn where a blow lands on it (its hit area's
+/// <see cref="BlowMarks"/>) and where it lands on the ground once knocked down or felled (dust).
 /// </summary>
 public sealed class ActorBattleHudEffect : Component
 {
     public const string CRIT_PRIFIX = "Crit ";
+    /// <summary>The states of the fighter's graph it enters as its body meets the ground: knocked down, felled.</summary>
+    public const string LANDED_DOWN = "FallDown", LANDED_DEAD = "Lying";
     public const int TEXT_NO_MANA = 50, TEXT_COOLING = 51, TEXT_DASH_BROKEN = 3851, TEXT_DASH_STAMINA = 3852;
 
     public bool dashAndSkillFailedTip;
@@ -122,7 +125,19 @@ public sealed class ActorBattleHudEffect : Component
 
     private void OnHurt()
     {
-        if (_attack?.CurAttackBlock is not { soundWordEffect.Length: > 0 } block) return;
-        World.DynamicHudManager?.PlaySoundWordEffect(block.soundWordEffect, _attack.HurtPosition);
+        if (_attack?.CurAttackBlock is not { blowMark.Length: > 0 } block) return;
+        World.DynamicHudManager?.PlayBlowMark(block.blowMark, _attack.HurtPosition);
+    }
+
+    // Read from the fighter's graph, never told by it: the looks follow the battle and add nothing to its clips.
+    private bool _down;
+
+    protected override void Update()
+    {
+        if (!_isInitialized) return;
+        string state = _actor!.GetBaseFsmState();
+        bool down = state is LANDED_DOWN or LANDED_DEAD;
+        if (down && !_down) World.DynamicHudManager?.PlayBlowMark(BlowMarks.DUST, _cachedTransform!.Position);
+        _down = down;
     }
 }

@@ -10,14 +10,14 @@ using Game.UI.Widgets;
 namespace Game.Battle.Hud;
 
 /// <summary>
-/// The battle's floating texts: the numbers over the fighters, the refused-action words and the sound words,
+/// The battle's floating texts: the numbers over the fighters, the refused-action words and the marks blows leave,
 /// with the look of each kind of number.
 /// </summary>
 public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
 {
     public UnifiedHudText? defaultHudText;
     public UnifiedHudText? castSkillFailedHudText;
-    public SoundWordHud? soundWordHud;
+    public BlowMarkHud? blowMarkHud;
     public Color soulPressHurtColor = new(0.72f, 0.46f, 1f), knifeHurtColor = new(0.36f, 0.78f, 1f), cirtHurtColor = new(1f, 0.62f, 0.12f);
     public Color hurtColor = new(1f, 0.78f, 0.16f), recoverColor = new(0.38f, 0.95f, 0.45f), actionFailedColor = new(1f, 0.82f, 0.3f);
     public Color restrainColor = new(1f, 0.42f, 0.32f);
@@ -36,7 +36,7 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
     protected override void Awake()
     {
         base.Awake();
-        if (defaultHudText == null || castSkillFailedHudText == null || soundWordHud == null) Debugger.LogError("DynamicHudManager component not bind!");
+        if (defaultHudText == null || castSkillFailedHudText == null || blowMarkHud == null) Debugger.LogError("DynamicHudManager component not bind!");
         var level = World.LevelManager;
         // The HUD is up by the level's start (not yet at its pre-start), so the bubbles open then.
         _subs.On(level.LevelStartEvent, OnLevelStart);
@@ -51,10 +51,10 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
 
     private void OnLevelStart()
     {
-        // A level started again (a restart) begins without the numbers and words of the fight before.
+        // A level started again (a restart) begins without the numbers, words and marks of the fight before.
         defaultHudText?.Clear();
         castSkillFailedHudText?.Clear();
-        soundWordHud?.Clear();
+        blowMarkHud?.Clear();
         if (!GameObject.ActiveInHierarchy || selfSkeletonSkillBubble == null || enemySkeletonSkillBubble == null) return;
         selfSkeletonSkillBubble.Open();
         enemySkeletonSkillBubble.Open();
@@ -67,16 +67,16 @@ public sealed class DynamicHudManager : SceneSingleton<DynamicHudManager>
         enemySkeletonSkillBubble.Close();
     }
 
-    public void PlaySoundWordEffect(string name, Vector3 position) => soundWordHud?.Add(name, position, 0f);
+    /// <summary>Plays a blow's mark (<see cref="BlowMarks"/>) at a world point.</summary>
+    public void PlayBlowMark(string mark, Vector3 position) => blowMarkHud?.Add(mark, position);
 
-    /// <summary>The holder under the floating HUD: the two text layers and the sound words, over the bars.</summary>
+    /// <summary>The holder under the floating HUD: the two text layers and the blows' marks, over the bars.</summary>
     public static DynamicHudManager Create(Transform parent)
     {
         var go = new GameObject("DynamicHud") { Layer = UILayers.UI };
         UITools.AttachChild(parent, go);
         var m = go.AddComponent<DynamicHudManager>();
-        m.soundWordHud = Layer(go.Transform, "SoundWords").AddComponent<SoundWordHud>();
-        m.soundWordHud.uiAtlas = SoundWordArt.Atlas;
+        m.blowMarkHud = Layer(go.Transform, "BlowMarks").AddComponent<BlowMarkHud>();
         m.defaultHudText = Texts(go.Transform, "DefaultHudText", 22);
         m.castSkillFailedHudText = Texts(go.Transform, "CastSkillFailedHudText", UIStyle.BodySize);
         // Each side's skeleton skills are announced under its own end of the top bar.

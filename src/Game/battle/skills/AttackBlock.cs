@@ -33,7 +33,8 @@ public sealed class AttackBlock
     public int specialStateMask;
     public string hitEffect = "";
     public Vector3 hitEffectRandomDirection;
-    public string soundWordEffect = "";
+    /// <summary>What the blow leaves drawn where it lands (<c>BlowMarks</c>: a cut, a burst, a ring), or nothing.</summary>
+    public string blowMark = "";
     public string hitSound = "";
     public WeaponType weaponType = WeaponType.Sword;
     public HitStrengthType hitStrengthType = HitStrengthType.Tap;

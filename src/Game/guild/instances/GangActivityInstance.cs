@@ -52,7 +52,8 @@ public sealed class GangActivityInstance : Component
         var remain = GangUi.Text(c, "remainTimeInfo", mid.BottomStrip(30), UIStyle.SmallSize, UIStyle.Warn, left: false);
         var lockRoot = UITools.AddChild(c, "unlockConditionRoot");
         var unlock = GangUi.Text(lockRoot.Transform, "unlockCondition", mid.BottomStrip(44), UIStyle.SmallSize, UIStyle.TextDim, left: false);
-        var openCondition = GangUi.Text(c, "openCondition", mid.BottomStrip(30), UIStyle.SmallSize, UIStyle.Text, left: false);
+        // The opening's condition runs to two lines of the small size.
+        var openCondition = GangUi.Text(c, "openCondition", mid.BottomStrip(34), UIStyle.SmallSize, UIStyle.Text, left: false);
         var right = inner.RightStrip(170);
         var openBtn = GangUi.Btn(c, "openBtn", UIStyle.Lan(9410008, "Open"), right.Sub(150, 46), UIStyle.Accent, 6);
         var enterBtn = GangUi.Btn(c, "enterBtn", UIStyle.Lan(9410009, "Enter"), right.Sub(150, 46), UIStyle.Good, 6);
