@@ -73,6 +73,18 @@ public sealed class GuildBagsScreen : GuildBagScreen
     protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, BagPanel];
 }
 
+[Screen("town", "guildbagspent", "The red envelopes with the player's gifts of the small kind spent for the day.")]
+public sealed class GuildBagsSpentScreen : GuildBagScreen
+{
+    protected override void Together(LocalServer.LocalWorld world, LocalServer.Guild.GuildRecord g, LocalServer.Login.LocalPlayer p, LocalServer.Login.LocalPlayer bob)
+    {
+        base.Together(world, g, p, bob);
+        for (int i = 1; i < LocalServer.Guild.GangService.BAG_GIVES; i++) world.Guild.GiveBagFor(p, 1);
+    }
+
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, BagPanel];
+}
+
 [Screen("town", "guildbagdetail", "Who grabbed the player's envelope.")]
 public sealed class GuildBagDetailScreen : GuildBagScreen
 {
