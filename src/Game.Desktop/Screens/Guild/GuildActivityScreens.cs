@@ -85,6 +85,22 @@ public sealed class GuildBagsSpentScreen : GuildBagScreen
     protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, BagPanel];
 }
 
+[Screen("town", "guildworshiped", "The reward for being worshiped once, collected as the hall opens.")]
+public sealed class GuildWorshipedScreen : GuildActivityScreen
+{
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [() =>
+    {
+        if (!GameManager.Instance.GangMgr.HasGang) return false;
+        long me = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        var g = world.Guild.GuildOf(me);
+        if (g?.Members.Find(m => m.PlayerId == me) is not { } self) return false;
+        // Worshiped once yesterday: the new day's record tells the client a reward waits.
+        self.TimesWorshiped = 1;
+        world.Day.Roll();
+        return true;
+    }, () => GameManager.Instance.GangMgr.HasBeWorshipedReward && Hall(), () => Open<GangWorshipRewardPanel>(PanelType.GangWorshipRewardPanel) != null];
+}
+
 [Screen("town", "guildbagdetail", "Who grabbed the player's envelope.")]
 public sealed class GuildBagDetailScreen : GuildBagScreen
 {
