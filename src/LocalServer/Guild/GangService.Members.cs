@@ -106,11 +106,11 @@ public sealed partial class GangService
             client.Send(Opt(O.Worship, ret));
             return;
         }
-        int cap = Setting.MaxHealth, given = WORSHIP_HEALTH * me!.WorshipedToday.Count;
-        players.Grant(client, p, [((int)PlayerAttributeType.Gold, WORSHIP_GOLD), ((int)PlayerAttributeType.Health, WORSHIP_HEALTH)]);
-        client.Send(new ResGangWorshipMessage { WorshipPlayerId = target!.PlayerId, Money = WORSHIP_GOLD, Health = WORSHIP_HEALTH, WorshipSysCanAddMaxHealth = Math.Max(0, cap - given) });
+        var (health, left) = TakeWorshipHealth(me!, WORSHIP_HEALTH);
+        players.Grant(client, p, [((int)PlayerAttributeType.Gold, WORSHIP_GOLD), ((int)PlayerAttributeType.Health, health)]);
+        client.Send(new ResGangWorshipMessage { WorshipPlayerId = target!.PlayerId, Money = WORSHIP_GOLD, Health = health, WorshipSysCanAddMaxHealth = left });
         SendTo(target.PlayerId, new ResWorshipedMessage { Worshiped = 1 });
-        if (g != null) EarnActive(g, me, ACTIVE_PER_WORSHIP);
+        if (g != null) EarnActive(g, me!, ACTIVE_PER_WORSHIP);
     }
 
     private void OnWorshipPrize(ClientSession client, ReqGangWorshipPrizeMessage _)
@@ -124,11 +124,24 @@ public sealed partial class GangService
             times = me?.TimesWorshiped ?? 0;
             if (me != null) me.TimesWorshiped = 0;
         }
-        int health = WORSHIPED_HEALTH * times, contribution = WORSHIPED_CONTRIBUTION * times;
+        int contribution = WORSHIPED_CONTRIBUTION * times;
+        var (health, left) = me != null ? TakeWorshipHealth(me, WORSHIPED_HEALTH * times) : (0, 0);
         // The contribution the reward names is credited with it: the guild shop spends it.
         if (times > 0) players.Grant(client, p, [((int)PlayerAttributeType.Health, health), ((int)PlayerAttributeType.Contribution, contribution)]);
-        client.Send(new ResGangWorshipPrizeMessage { WorshipedNum = times, Contribution = contribution, Health = health, WorshipSysCanAddMaxHealth = Setting.MaxHealth });
+        client.Send(new ResGangWorshipPrizeMessage { WorshipedNum = times, Contribution = contribution, Health = health, WorshipSysCanAddMaxHealth = left });
         client.Send(new ResWorshipedMessage { Worshiped = 0 });
+    }
+
+    // Worshipping and being worshiped draw on one daily energy allowance: what is granted and what is left after it.
+    private (int Granted, int Left) TakeWorshipHealth(GuildMemberRecord m, int wanted)
+    {
+        lock (gate)
+        {
+            int cap = Math.Max(0, Setting.MaxHealth);
+            int granted = Math.Clamp(wanted, 0, Math.Max(0, cap - m.WorshipHealthToday));
+            m.WorshipHealthToday += granted;
+            return (granted, Math.Max(0, cap - m.WorshipHealthToday));
+        }
     }
 
     private void OnLend(ClientSession client, ReqGangSupportStartMessage req)

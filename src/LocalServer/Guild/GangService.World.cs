@@ -197,6 +197,7 @@ public sealed partial class GangService
             foreach (var (_, m) in all)
             {
                 m.WorshipedToday.Clear();
+                m.WorshipHealthToday = 0;
                 m.TodayActive = 0;
             }
             foreach (var g in guilds) g.DayActive = 0;

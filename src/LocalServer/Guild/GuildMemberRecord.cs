@@ -33,5 +33,7 @@ public sealed class GuildMemberRecord
     public List<long> WorshipedToday { get; init; } = [];
     /// <summary>Times others worshiped this member since the reward was last collected.</summary>
     public int TimesWorshiped { get; set; }
+    /// <summary>Energy worship brought the member today, worshipping and being worshiped alike (held under the daily cap).</summary>
+    public int WorshipHealthToday { get; set; }
     public List<long> BorrowedFrom { get; init; } = [];
 }

@@ -324,6 +324,20 @@ public sealed partial class LoginService
         lock (gate) return [.. accounts.Values.SelectMany(a => a.Players.Values).Where(p => p.ServerId == serverId)];
     }
 
+    /// <summary>The connections logged in on one server id with a live link, each one's player and whether its game has started.</summary>
+    public IReadOnlyList<(ClientSession Client, LocalPlayer Player, bool InGame)> OnlineOn(int serverId)
+    {
+        lock (gate)
+        {
+            var online = new List<(ClientSession, LocalPlayer, bool)>();
+            foreach (var s in sessions.Values)
+                if (s.Account != null && !s.Ended && !s.Client.IsClosed && s.ServerId == serverId
+                    && s.Account.Players.TryGetValue(serverId, out var p))
+                    online.Add((s.Client, p, s.InGame));
+            return online;
+        }
+    }
+
     private void StartGame(LoginSession session)
     {
         if (session.Account is { } account && account.Players.TryGetValue(session.ServerId, out var player))

@@ -7,7 +7,7 @@ namespace LocalServer.Town;
 
 /// <summary>
 /// The local server's town: sets a player's starting level when it first enters, and answers the player sync with
-/// the other players it holds and a few generated ones. Its own state decides every value; nothing the client
+/// the other players online and a few generated ones, sending it again to those in game when one arrives or leaves. Its own state decides every value; nothing the client
 /// claims is used.
 /// </summary>
 [WorldService]
@@ -44,6 +44,11 @@ public sealed class TownService
         kept = server.Store?.PerPlayer("town", states, gate);
         server.Handle<ReqPlayerSyncMessage>(OnPlayerSync);
         login.GameStarting += OnGameStarting;
+        login.GameEntering += (client, _, player) => Announce(player.ServerId, except: client);
+        server.SessionClosed += client =>
+        {
+            if (login.PlayerOf(client).Player is { } gone) Announce(gone.ServerId, except: client);
+        };
         var rnd = new Random(501);
         // Swords from a draw of their own, so the other generated values stay as they were.
         var swords = new Random(502);
@@ -95,10 +100,25 @@ public sealed class TownService
     {
         var (_, me) = login.PlayerOf(client);
         if (me == null) return; // not in game: a real server ignores the request
+        client.Send(AnswerFor(me));
+    }
+
+    // A player came online or went offline: every other player in game on that server gets the town's list again,
+    // so arrivals and departures show without waiting for the next town visit.
+    private void Announce(int serverId, ClientSession except)
+    {
+        foreach (var (client, player, inGame) in login.OnlineOn(serverId))
+            if (inGame && client != except) client.Send(AnswerFor(player));
+    }
+
+    /// <summary>The town's list for one player: the other players online on its server, then the generated ones.</summary>
+    private ResPlayerSyncMessage AnswerFor(LocalPlayer me)
+    {
         var answer = new ResPlayerSyncMessage();
-        foreach (var p in login.PlayersOn(me.ServerId))
+        var seen = new HashSet<long> { me.PlayerId };
+        foreach (var (_, p, _) in login.OnlineOn(me.ServerId))
         {
-            if (p.PlayerId == me.PlayerId) continue;
+            if (!seen.Add(p.PlayerId)) continue;
             var s = StateOf(p);
             var info = new PlayerSyncInfo
             {
@@ -106,6 +126,7 @@ public sealed class TownService
                 PlayerName = p.Name,
                 PlayerLevel = p.Level,
                 VipLevel = s.VipLevel,
+                OfflineTime = -1,
                 SoulPressStage = s.SoulPressStage,
                 KnifeId = s.KnifeId,
             };
@@ -128,7 +149,7 @@ public sealed class TownService
             foreach (var g in generated.Take(Math.Clamp(GeneratedCount, 0, generated.Count))) answer.PlayerSyncInfo.Add(g);
             answer.PlayerSyncInfo.AddRange(ExtraPlayers);
         }
-        client.Send(answer);
+        return answer;
     }
 
     private static CharacterSyncInfo Copy(CharacterSyncInfo c) =>

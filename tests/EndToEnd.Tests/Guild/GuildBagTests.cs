@@ -164,6 +164,12 @@ public class GuildBagTests
         var slot = panel.W.GiveBags[0];
         for (int i = 0; i < GangService.BAG_GIVES; i++) Give(rig, panel, slot);
         Assert.Equal(0, Bags.GetGangBagGiveInfo(1)!.LastNum);
+        // Spent: "None left today" beside a greyed Give, whose press says why and asks nothing.
+        Assert.True(slot.W.AlreadySendHint.GameObject.ActiveSelf);
+        Assert.Equal(slot.W.SendBtn.Disabled, slot.W.SendBtn.DefaultColor);
+        PlayerTown.Click(rig, slot.W.SendBtn);
+        Assert.Equal(LanUtil.GetLanStr(GiveGangBagInstance.TIP_NO_GIVE), TipAndDismiss(rig));
+        Assert.False(panel.W.GiveBagDetailPanel.View.IsOpened);
         int active = self.TodayActive, total = g.Active;
         Assert.True(active > 0, "giving earns active points");
 
@@ -172,6 +178,7 @@ public class GuildBagTests
         rig.Login.World.Day.Roll();
         rig.StepUntil(() => Bags.GetGangBagGiveInfo(1)!.LastNum == GangService.BAG_GIVES, 60, "gives back");
         Assert.Equal(GangText.Format(GiveGangBagInstance.TEXT_GIVES_LEFT, GangService.BAG_GIVES), slot.W.BuyTimesLab.Text);
+        Assert.NotEqual(slot.W.SendBtn.Disabled, slot.W.SendBtn.DefaultColor);
         Assert.Equal(0, self.TodayActive);
         Give(rig, panel, slot);
         Assert.Equal(active / GangService.BAG_GIVES, self.TodayActive);

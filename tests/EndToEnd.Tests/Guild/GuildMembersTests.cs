@@ -75,6 +75,40 @@ public class GuildMembersTests
         rig.StepUntil(() => hall.W.MemberList[0].PlayerId == newCaptain.PlayerId, 30, "hall redrawn");
     }
 
+    [Theory]
+    [InlineData(1, "You were worshiped once.")]
+    [InlineData(2, "You were worshiped 2 times.")]
+    public void Being_worshiped_and_worshipping_share_one_daily_energy_allowance_counted_by_the_server(int times, string told)
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        var g = server.Find("Lanterns")!;
+        var self = server.Enrol(g, me);
+        rig.StepUntil(() => Mgr.HasGang && Mgr.MaxGangMemberNum > 0, 60, "member");
+        // Worshiped yesterday by others: the new day's own record tells the client a reward waits.
+        self.TimesWorshiped = times;
+        rig.Login.World.Day.Roll();
+        rig.StepUntil(() => Mgr.HasBeWorshipedReward, 60, "reward waiting");
+
+        // Opening the hall collects what others' worships brought: the energy counts into today's allowance.
+        OpenGuild(rig);
+        var reward = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
+        rig.StepUntil(() => reward.Shown?.Top == told, 60, "worshiped reward");
+        int cap = GangManager.Setting!.MaxHealth, got = LocalServer.Guild.GangService.WORSHIPED_HEALTH * times;
+        Assert.Equal(GangText.Format(GangWorshipRewardPanel.TEXT_HEALTH_TODAY, got, cap), reward.W.BottomDescriptionLabel.Text);
+        rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel, true);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangWorshipRewardPanel), 60, "reward closed");
+
+        // Worshipping the captain adds its energy to the same figure, not a count of its own.
+        var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
+        PlayerTown.Click(rig, hall.W.MemberList[0].W.WorshipBtn);
+        reward = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
+        rig.StepUntil(() => reward.Shown?.Top == LanUtil.GetLanStr(GangWorshipRewardPanel.TEXT_WORSHIP_TOP), 60, "worship reward");
+        got += LocalServer.Guild.GangService.WORSHIP_HEALTH;
+        Assert.Equal(GangText.Format(GangWorshipRewardPanel.TEXT_HEALTH_TODAY, got, cap), reward.W.BottomDescriptionLabel.Text);
+        Assert.Equal(got, self.WorshipHealthToday);
+    }
+
     private const int GangService_Gold = LocalServer.Guild.GangService.WORSHIP_GOLD;
 
     [Fact]

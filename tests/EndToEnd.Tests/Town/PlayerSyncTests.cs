@@ -23,7 +23,7 @@ public class PlayerSyncTests
     }
 
     [Fact]
-    public void One_request_per_refresh_interval_answers_with_other_accounts_and_generated_players_skipping_those_without_characters()
+    public void One_request_per_refresh_interval_answers_with_generated_players_leaving_out_offline_accounts_and_those_without_characters()
     {
         using var rig = Rig();
         var bob = rig.Service.AddAccount("bob", "pw-bob");
@@ -39,11 +39,11 @@ public class PlayerSyncTests
         rig.StepUntil(() => raised == 1, 200, "player sync answer");
 
         var ids = mgr.OtherPlayerList.Select(p => p.player.PlayerId).ToList();
-        Assert.Equal(bobPlayer.PlayerId, ids[0]);
-        Assert.Equal(3, ids.Count); // Bob and two generated players; the one without characters is left out
+        // Two generated players; Bob is offline (online players: TwoClientsTownTests), the one without characters is left out.
+        Assert.Equal(2, ids.Count);
+        Assert.DoesNotContain(bobPlayer.PlayerId, ids);
         Assert.DoesNotContain(77L, ids);
         Assert.DoesNotContain(rig.Service.FindAccount("alice")!.Players[1].PlayerId, ids);
-        Assert.Equal("Bob", mgr.GetOtherPlayerInfoById(bobPlayer.PlayerId)!.PlayerName);
         foreach (var p in mgr.OtherPlayerList)
         {
             var fights = p.player.GetCharacterSyncInfo().Select(c => c.Fighting).ToList();

@@ -73,6 +73,34 @@ public sealed class GuildBagsScreen : GuildBagScreen
     protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, BagPanel];
 }
 
+[Screen("town", "guildbagspent", "The red envelopes with the player's gifts of the small kind spent for the day.")]
+public sealed class GuildBagsSpentScreen : GuildBagScreen
+{
+    protected override void Together(LocalServer.LocalWorld world, LocalServer.Guild.GuildRecord g, LocalServer.Login.LocalPlayer p, LocalServer.Login.LocalPlayer bob)
+    {
+        base.Together(world, g, p, bob);
+        for (int i = 1; i < LocalServer.Guild.GangService.BAG_GIVES; i++) world.Guild.GiveBagFor(p, 1);
+    }
+
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [Hall, BagPanel];
+}
+
+[Screen("town", "guildworshiped", "The reward for being worshiped once, collected as the hall opens.")]
+public sealed class GuildWorshipedScreen : GuildActivityScreen
+{
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [() =>
+    {
+        if (!GameManager.Instance.GangMgr.HasGang) return false;
+        long me = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        var g = world.Guild.GuildOf(me);
+        if (g?.Members.Find(m => m.PlayerId == me) is not { } self) return false;
+        // Worshiped once yesterday: the new day's record tells the client a reward waits.
+        self.TimesWorshiped = 1;
+        world.Day.Roll();
+        return true;
+    }, () => GameManager.Instance.GangMgr.HasBeWorshipedReward && Hall(), () => Open<GangWorshipRewardPanel>(PanelType.GangWorshipRewardPanel) != null];
+}
+
 [Screen("town", "guildbagdetail", "Who grabbed the player's envelope.")]
 public sealed class GuildBagDetailScreen : GuildBagScreen
 {

@@ -72,13 +72,23 @@ public sealed class GiveGangBagInstance : Component
             _w.BuyTimesLab.Text = GangText.Format(TEXT_GIVES_LEFT, counter.LastNum);
             _w.AlreadySendHint.GameObject.SetActive(false);
             _hasSendGangBag = false;
+            ShowSpent(false);
         }
         else
         {
             _w.BuyTimesLab.GameObject.SetActive(false);
             _w.AlreadySendHint.GameObject.SetActive(true);
             _hasSendGangBag = true;
+            ShowSpent(true);
         }
+    }
+
+    // A spent kind's Give is greyed beside its "None left today"; a press still says why (the tip) rather than nothing.
+    private void ShowSpent(bool spent)
+    {
+        var btn = _w.SendBtn;
+        btn.DefaultColor = spent ? btn.Disabled : UIStyle.Bad;
+        btn.SetState(btn.CurrentState == UIButton.State.Disabled ? UIButton.State.Disabled : UIButton.State.Normal, true);
     }
 
     private void UpdateVipLimit()

@@ -13,7 +13,7 @@ namespace Game.Guild;
 public sealed class GangWorshipRewardPanel : Component
 {
     public const int SLOTS = 4;
-    public const int TEXT_WORSHIP_TOP = 4817, TEXT_HEALTH_TODAY = 4814, TEXT_BE_WORSHIPED = 4816, TEXT_SUPPORT_TOP = 4818, TEXT_SUPPORT_USES = 4819;
+    public const int TEXT_WORSHIP_TOP = 4817, TEXT_HEALTH_TODAY = 4814, TEXT_BE_WORSHIPED = 4816, TEXT_BE_WORSHIPED_ONCE = 4821, TEXT_SUPPORT_TOP = 4818, TEXT_SUPPORT_USES = 4819;
 
     /// <summary>What the popup shows: the items in slot order and the two lines (an empty bottom line is hidden).</summary>
     public sealed record Content(IReadOnlyList<(int Id, int Count)> Items, string Top, string Bottom);
@@ -54,7 +54,7 @@ public sealed class GangWorshipRewardPanel : Component
         Core.Lang.LanUtil.GetLanStr(TEXT_WORSHIP_TOP), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
 
     public static void ShowBeWorshiped(GangManager.WorshipReward r) => Show(new Content([((int)PlayerAttributeType.Health, r.health), ((int)PlayerAttributeType.Contribution, r.contribute)],
-        GangText.Format(TEXT_BE_WORSHIPED, r.worshipedNum), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
+        r.worshipedNum == 1 ? Core.Lang.LanUtil.GetLanStr(TEXT_BE_WORSHIPED_ONCE) : GangText.Format(TEXT_BE_WORSHIPED, r.worshipedNum), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
 
     public static void ShowSupportReward(int gold, int uses) => Show(new Content([((int)PlayerAttributeType.Gold, gold)],
         Core.Lang.LanUtil.GetLanStr(TEXT_SUPPORT_TOP), uses > 0 ? GangText.Format(TEXT_SUPPORT_USES, uses) : ""));
