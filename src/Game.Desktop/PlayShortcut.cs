@@ -91,9 +91,11 @@ public sealed class PlayShortcut : Component
         else if (step.StartsWith("map: level ", StringComparison.Ordinal)) name = "map-before-" + step["map: level ".Length..];
         else if (step.StartsWith("map", StringComparison.Ordinal) && step.EndsWith("done", StringComparison.Ordinal)) name = "map-end";
         else if (step.StartsWith("video", StringComparison.Ordinal)) name = "opening-video";
+        else if (step.StartsWith("level up", StringComparison.Ordinal)) name = "level-up-" + (++_levelUps);
         if (name != null) Capture(Path.Combine(_shots, name + ".png"));
     }
 
+    private int _levelUps;
     private float _tipsSince = float.NaN;
     private int _stopAt;
     private float _stopSince = float.NaN;

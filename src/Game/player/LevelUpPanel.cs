@@ -13,7 +13,8 @@ namespace Game.Player;
 /// <summary>
 /// After a player level-up: an effect (at once in town, <see cref="delayOpen"/> seconds later elsewhere, a new
 /// level-up restarting the wait), then a panel with the level, energy ceiling, hero level cap and fight ability
-/// before and after, and the feature the new level opens.
+/// before and after, and the feature the new level opens. The panel is resident in the shared group, so a level
+/// gained in a fight shows there and the next one starts from it.
 /// </summary>
 [Panel(PanelType.LevelUpPanel)]
 public sealed class LevelUpPanel : Component, IBackKeyHandler
@@ -97,7 +98,8 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
     {
         _delayTimer?.Cancel();
         _delayTimer = null;
-        levelUpEffect?.PlayEffect();
+        // The town's burst is gone while a fight runs: the panel comes alone there.
+        if (IsAlive(levelUpEffect)) levelUpEffect!.PlayEffect();
         OpenLevelUpPanel();
     }
 

@@ -60,8 +60,11 @@ public sealed class MainPlayerInfo : Component
     protected override void Start()
     {
         InitPlayerInfo();
-        // The level-up panel listens from the start, so that a level gained anywhere is shown.
-        if (World.UIManager.GetPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>() is { } panel) panel.levelUpEffect ??= levelUpEffect;
+        // The level-up panel listens from the start, so that a level gained anywhere is shown; it outlives the town,
+        // so each new town's burst takes the place of the last one's.
+        if (World.UIManager.GetPanel(PanelType.LevelUpPanel)?.GetComponent<LevelUpPanel>() is { } panel
+            && (levelUpEffect != null || !IsAlive(panel.levelUpEffect)))
+            panel.levelUpEffect = levelUpEffect;
     }
 
     protected override void OnDestroy()

@@ -132,12 +132,14 @@ public sealed class UIManager : Singleton<UIManager>
             var group = t switch
             {
                 PanelType.AlertMessage => UIGroupType.GlobalShared,
+                // A level gained in a fight opens its panel there, and the panel keeps the level it last showed.
+                PanelType.LevelUpPanel => UIGroupType.GlobalShared,
                 _ when Game.Guide.GuidePanels.IsShared(t) => UIGroupType.GlobalShared,
                 // The battle panels every battle group shows.
                 PanelType.LevelFinishConditionPanel => UIGroupType.BattleShared,
                 _ => UIGroupType.Main,
             };
-            list.Add(new PanelPrefabConfig(group, t, t + Global.LANGUAGE_VERSION, t == PanelType.AlertMessage));
+            list.Add(new PanelPrefabConfig(group, t, t + Global.LANGUAGE_VERSION, t is PanelType.AlertMessage or PanelType.LevelUpPanel));
         }
         return list;
     }

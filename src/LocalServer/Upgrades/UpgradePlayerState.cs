@@ -11,8 +11,10 @@ public sealed class UpgradePlayerState
     public int KnifeId { get; set; }
     public SortedDictionary<int, SkinRecord> Skins { get; } = [];
     public int SoulPressId { get; set; }
-    /// <summary>When the stage-1 soul press effect ends (Unix seconds).</summary>
+    /// <summary>When the stage-1 soul press effect ends (Unix seconds), when an operator set it.</summary>
     public long EffectEndsAt { get; set; }
+    /// <summary>The effect ends at <see cref="EffectEndsAt"/>; otherwise it is the server's daily renewed grant.</summary>
+    public bool EffectEndFixed { get; set; }
     public int CollateralsId { get; set; }
     /// <summary>When the next collaterals search may be made (Unix seconds).</summary>
     public long SearchReadyAt { get; set; }

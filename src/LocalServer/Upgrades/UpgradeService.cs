@@ -21,6 +21,7 @@ public sealed class UpgradeService
     private readonly GameServer server;
     private readonly LoginService login;
     private readonly PlayerService players;
+    private readonly Daily.ServerDay day;
     private readonly object gate = new();
     private readonly Dictionary<long, UpgradePlayerState> states = [];
     private readonly Storage.SeededRandom random = new(8161);
@@ -30,8 +31,6 @@ public sealed class UpgradeService
     public Func<long> Clock { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     /// <summary>The battle sword's share of its owner's attack and crit, × 10000.</summary>
     public int PercentValue { get; set; } = 3000;
-    /// <summary>Seconds of stage-1 soul press effect a new player starts with.</summary>
-    public int StartEffectSeconds { get; set; } = 7200;
     public int SearchesPerDay { get; set; } = 5;
     public int SearchCoolDown { get; set; } = 600;
 
@@ -52,8 +51,10 @@ public sealed class UpgradeService
 
     private ConfigObject Tables => players.Tables;
 
-    public UpgradeService(GameServer server, LoginService login, PlayerService players, Battle.BattleService battle)
+    public UpgradeService(GameServer server, LoginService login, PlayerService players, Battle.BattleService battle, Daily.ServerDay day)
     {
+        this.day = day;
+        day.DayChanged += ResendPressInfo;
         // Each player's sword, soul press and collaterals.
         kept = server.Store?.PerPlayer("upgrades", states, gate);
         this.server = server;
@@ -85,7 +86,6 @@ public sealed class UpgradeService
                 KnifeId = FirstId(Tables.knifeConfig?.ConfigList.Select(r => r.Id)),
                 SoulPressId = FirstId(Tables.soulPressConfig?.ConfigList.Select(r => r.Id)),
                 CollateralsId = FirstId(Tables.spiritCollateralsConfig?.ConfigList.Select(r => r.Id)),
-                EffectEndsAt = Clock() + StartEffectSeconds,
                 SearchesLeft = SearchesPerDay,
             };
             foreach (var row in Tables.knifeSkinConfig?.ConfigList ?? [])
@@ -106,10 +106,22 @@ public sealed class UpgradeService
         {
             Game.Player.FightAbilityRule.AddRow(Tables.knifeConfig?.FindConfigById(s.KnifeId)?.Attributes, layer);
             bool pressOpen = player.Level >= (Tables.soulPressSetting?.FindConfigById(1)?.NeedLevel ?? 1);
-            if (pressOpen && (s.SoulPressId / 100 != 1 || s.EffectEndsAt > Clock()))
+            if (pressOpen && (s.SoulPressId / 100 != 1 || EffectEnd(s) > Clock()))
                 Game.Player.FightAbilityRule.AddRow(Tables.soulPressConfig?.FindConfigById(s.SoulPressId)?.Attributes, layer);
             Game.Player.FightAbilityRule.AddRow(Tables.spiritCollateralsConfig?.FindConfigById(s.CollateralsId)?.Attributes, layer);
         }
+    }
+
+    /// <summary>
+    /// When a player's stage-1 effect ends (Unix seconds). The server's own grant runs to the end of its next day and
+    /// is renewed as each day starts, so a bonus the player holds never lapses with nothing done, over a restart or a
+    /// day change; only an end an operator set runs out.
+    /// </summary>
+    private long EffectEnd(UpgradePlayerState s)
+    {
+        if (s.EffectEndFixed) return s.EffectEndsAt;
+        long endMs = (day.Today + 2) * Daily.ServerDay.DAY_MS - day.ZoneHours * 3_600_000L;
+        return Clock() + (endMs - day.Now) / 1000;
     }
 
     /// <summary>The sword a player's fighters carry: the skin in use × 10000 + the stage; 0 without a skin in use.</summary>
@@ -181,7 +193,7 @@ public sealed class UpgradeService
         lock (gate)
         {
             // The effect matters on stage 1 only; from stage 2 the bonus holds without it.
-            int left = s.SoulPressId / 100 == 1 ? (int)Math.Max(0, s.EffectEndsAt - Clock()) : 0;
+            int left = s.SoulPressId / 100 == 1 ? (int)Math.Max(0, EffectEnd(s) - Clock()) : 0;
             return new ResSoulPressInfoMessage { SoulPressId = s.SoulPressId, EffectLeftTime = left };
         }
     }
@@ -359,19 +371,21 @@ public sealed class UpgradeService
     }
 
     /// <summary>
-    /// A clock move brings the stage-1 effect's end nearer (or further), which the client counts down from the time it
-    /// was last sent: each player in the game with the press open is sent it again, so its characters drop the bonus
-    /// when this server's figures do, not at the next login.
+    /// A clock move brings the stage-1 effect's end nearer (or further), and a new day renews the server's grant, which
+    /// the client counts down from the time it was last sent: each player in the game with the press open is sent it
+    /// again, so its characters hold the bonus exactly while this server's figures do, not until the next login.
     /// </summary>
     [WorldClock]
-    public void ClockMoved(long seconds)
+    public void ClockMoved(long seconds) => ResendPressInfo();
+
+    private void ResendPressInfo()
     {
         int needLevel = Tables.soulPressSetting?.FindConfigById(1)?.NeedLevel ?? 1;
         foreach (var c in server.Sessions.Where(c => !c.IsClosed))
             if (login.PlayerOf(c).Player is { } player && player.Level >= needLevel) c.Send(SoulPressInfo(StateOf(player)));
     }
 
-    /// <summary>Sets a player's soul press position and stage-1 effect end (Unix seconds).</summary>
+    /// <summary>Sets a player's soul press position and a stage-1 effect end (Unix seconds) that runs out, not renewed.</summary>
     public void SetSoulPress(LocalPlayer player, int id, long effectEndsAt)
     {
         var s = StateOf(player);
@@ -379,6 +393,7 @@ public sealed class UpgradeService
         {
             s.SoulPressId = id;
             s.EffectEndsAt = effectEndsAt;
+            s.EffectEndFixed = true;
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class PowerAcrossRestartTests : IDisposable
         Resonance,
         /// <summary>A special training board played to its end: the hero's own training buff rises.</summary>
         Training,
-        /// <summary>The tester's "&amp;clock" past the end of the soul press's first-stage effect.</summary>
+        /// <summary>The tester's "&amp;clock" past the end of a first-stage soul press effect an operator set.</summary>
         ClockPastPressEffect,
         /// <summary>A hero's stage-up and then its growth level from the character screen: its equipment grows with it, and the account's stars.</summary>
         StageAndGrowth,
@@ -127,15 +127,16 @@ public sealed class PowerAcrossRestartTests : IDisposable
     }
 
     /// <summary>
-    /// Nothing done but a day's wait: the only term that moves is the soul press's first-stage effect, whose hours run
-    /// out (the tester's "346 → 343"); both sides drop it together, and a restart shows the same figure again.
+    /// Nothing done but the tester's day change and a restart: the town's figure, the hero sheet's and the hero's
+    /// attributes stay as they were (the soul press's first-stage bonus, granted for two hours, lapsed with the day:
+    /// the tester's "346 → 343" and Kaito's HP 6300 → 6174).
     /// </summary>
     [Fact]
-    public void With_nothing_done_only_the_press_effect_running_out_moves_the_figure_and_a_restart_keeps_it()
+    public void With_nothing_done_a_day_change_and_a_restart_keep_the_figures_and_the_attributes()
     {
         Directory.CreateDirectory(dir);
-        string afterDay;
-        int figure;
+        (string Town, string Sheet) before;
+        (float, float, float, float) attributes;
         using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db)), accounts: r => r.World.Chat.GmAccounts.Add("alice")))
         {
             rig.StepUntil(() => Player.CharacterList.Count > 0 && GameManager.Instance.ItemMgr.ItemList.Count > 0, 60, "roster");
@@ -145,21 +146,33 @@ public sealed class PowerAcrossRestartTests : IDisposable
             rig.StepFrames(30);
             var press = GameManager.Instance.SoulPressMgr;
             Assert.True(press.EffectLeftTime > 0f);
-            figure = players.FightPowerOf(me);
-            ShownAsServer(rig, players, me, Hero);
+            int figure = players.FightPowerOf(me);
+            before = ShownAsServer(rig, players, me, Hero);
+            attributes = Attributes();
             long moved = rig.Login.World.ClockMovedBy;
+            long today = rig.Login.World.Day.Today;
             GameManager.Instance.ChatMgr.ReqSendGMMsg("clock 86400");
-            rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 86400, 60, "a day on");
-            rig.StepUntil(() => press.IsLoseEfficacy, 120, "the press effect over");
-            Assert.True(players.FightPowerOf(me) < figure);
-            afterDay = ShownAsServer(rig, players, me, Hero).Town;
+            rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 86400 && rig.Login.World.Day.Today == today + 1, 60, "a day on");
+            // Past the old grant's end on the client's own countdown too.
+            rig.StepFrames(120);
+            Assert.False(press.IsLoseEfficacy);
+            Assert.Equal(figure, players.FightPowerOf(me));
+            Assert.Equal(before, ShownAsServer(rig, players, me, Hero));
+            Assert.Equal(attributes, Attributes());
         }
         using (var rig = new TownRig(kept: new WorldStore(WorldDatabase.Open(Db))))
         {
             rig.StepUntil(() => Player.FindCharacterById(Hero) is { IsUnlocked: true, FightAbility: > 0f }, 60, "roster again");
             rig.StepFrames(10);
             var me = rig.Login.Service.FindAccount("alice")!.Players[1];
-            Assert.Equal(afterDay, ShownAsServer(rig, rig.Login.World.Players, me, Hero).Town);
+            Assert.Equal(before, ShownAsServer(rig, rig.Login.World.Players, me, Hero));
+            Assert.Equal(attributes, Attributes());
+        }
+
+        static (float Hp, float Atk, float Def, float Crit) Attributes()
+        {
+            var a = Player.FindCharacterById(Hero)!.FinalAttributes;
+            return (a.hp, a.atk, a.def, a.crit);
         }
     }
 
@@ -252,7 +265,8 @@ public sealed class PowerAcrossRestartTests : IDisposable
             }
             case Growth.ClockPastPressEffect:
             {
-                // The first stage's effect runs two hours from the player's start; the tester's clock command passes it.
+                // An operator's first-stage effect of an hour; the tester's clock command passes it.
+                rig.Login.World.Upgrades.SetSoulPress(me, 100, rig.Login.World.Upgrades.Clock() + 3600);
                 Assert.True(gm.SoulPressMgr.EffectLeftTime > 0f);
                 long moved = rig.Login.World.ClockMovedBy;
                 gm.ChatMgr.ReqSendGMMsg("clock 7300");

@@ -66,4 +66,37 @@ public class LevelUpEffectTests
             panel.W.LabPreMaxHealth.Text);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(1032), power), panel.W.LabPreFightAbility.Text);
     }
+    /// <summary>
+    /// Levels gained in a campaign fight (the tester's Lv 1 → 3) open the panel there, and the next level-up in town
+    /// starts from them: the panel lived in the town's group, gone in the fight, and read "Lv.1 → Lv.35, Power 279".
+    /// </summary>
+    [Fact]
+    public void Levels_gained_in_a_fight_show_their_panel_there_and_the_next_one_starts_from_them()
+    {
+        using var rig = new EndToEnd.Tests.Battle.BattleRig(playerLevel: 1);
+        var town = rig.Town;
+        rig.StartLevel(101);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => rig.Events.Contains("finished:True"), 200, "battle won");
+        // The win's experience, as the campaign's result pays it.
+        LevelFromServer(town, 3);
+        Game.Player.LevelUpPanel? panel = null;
+        rig.StepUntil(() => (panel = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelUpPanel)?.GetComponent<Game.Player.LevelUpPanel>())
+            is { W.View.IsOpened: true } && !rig.Level.IsMainLevel, 600, "the level-up panel in the fight");
+        Assert.Equal(["Lv.1", "Lv.3"], new[] { panel!.W.LabPreLevel.Text, panel.W.LabCurLevel.Text });
+        int power = (int)MathF.Ceiling(town.Game.MainPlayer.FightAbility);
+        EndToEnd.Tests.Player.PlayerTown.Click(town, panel.W.CloseBtn);
+        rig.StepUntil(() => !panel.W.View.IsOpened, 60, "panel closed");
+        rig.Battle.EndBattle(true);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart, 600, "back in town");
+
+        var burst = town.Find<OneTimeEffect>(e => e.effect == MainScenePanel.LEVEL_UP_EFFECT);
+        LevelFromServer(town, 35);
+        // The new town's burst, not the one the fight's scene change took away.
+        rig.StepUntil(() => burst.IsSpawned, 60, "the town's burst");
+        rig.StepUntil(() => (panel = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelUpPanel)?.GetComponent<Game.Player.LevelUpPanel>())
+            is { W.View.IsOpened: true } p && p.W.LabCurLevel.Text == "Lv.35", 600, "panel at level 35");
+        Assert.Equal("Lv.3", panel!.W.LabPreLevel.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(1032), power), panel.W.LabPreFightAbility.Text);
+    }
 }

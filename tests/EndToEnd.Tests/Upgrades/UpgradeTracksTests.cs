@@ -186,7 +186,8 @@ public class UpgradeTracksTests
         var press = GameManager.Instance.SoulPressMgr;
         var hero = GameManager.Instance.MainPlayer.CharacterList.First(c => c.IsUnlocked);
         Assert.Equal(100, press.CurSoulPressId);
-        Assert.InRange(press.EffectLeftTime, 7000f, 7200f);
+        // The server's own grant runs to the end of its next day, renewed daily.
+        Assert.InRange(press.EffectLeftTime, 86_000f, 172_800f);
         Assert.Equal(15f, press.Attributes.atk);
         Assert.Equal(15f, hero.SoulPressAttributes.atk);
 
