@@ -332,40 +332,29 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void Choosing_an_assist_at_the_guided_fight_leads_back_to_fight_with_the_assist_chosen()
+    public void The_guided_fight_starts_at_its_tap_with_no_assist_offer_between()
     {
         using var rig = NewPlayer();
         PlayerTown.Click(rig, WaitForHole(rig, 3401).hitArea!);
         PlayerTown.Click(rig, WaitForHole(rig, 3402).hitArea!);
-        PlayerTown.Click(rig, WaitForHole(rig, 3403).hitArea!);
-        // The free assist slot: the player takes the offer to choose one.
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }
-            && AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY), 60, "assist offer");
-        PlayerTown.Click(rig, rig.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.btnYesChoice!);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AssistCharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist choice");
-        rig.StepFrames(3);
-        var assists = rig.Find<Game.Upgrades.AssistCharacterPanel>(_ => true);
-        var row = assists.Rows.First(r => r.GameObject.ActiveInHierarchy && r.Character != null);
-        int assistId = row.Character!.CharacterId;
-        PlayerTown.Click(rig, row.W.Button);
-        rig.StepUntil(() => row.state == Game.Upgrades.AssistFightState.Selected, 60, "assist chosen");
-        PlayerTown.Click(rig, assists.W.CloseBtn);
-        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "assist choice closed");
-
-        // Back on the single-battle panel the hole points at Fight again.
-        var hole = WaitForHole(rig, 3414);
-        PlayerTown.Click(rig, hole.hitArea!);
-        rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
-        Assert.True(TaskManager.Instance.IsTaskFinished(3414));
-        // The opening video, tapped away.
+        // "Tap Fight to begin": the free assist slot's offer does not step in before the fight the guide asked for.
+        bool offered = false;
+        Callback<PanelType> opened = t => offered |= t == PanelType.AlertMessage
+            && AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
+        rig.UI.OnPanelStartOpenEvent += opened;
+        try
+        {
+            PlayerTown.Click(rig, WaitForHole(rig, 3403).hitArea!);
+            rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
+        }
+        finally { rig.UI.OnPanelStartOpenEvent -= opened; }
+        Assert.False(offered, "the assist offer came over the guided fight");
+        // The opening video, tapped away, and the fight starts.
         var video = FramesVideoPlayer.Current;
         rig.StepUntil(() => video.IsPlaying, 200, "opening video playing");
         Tap(rig, new Vector2(640, 360));
         Assert.False(video.IsPlaying);
-        // The fight starts with the assist chosen for it.
         rig.StepUntil(() => Game.Battle.Flow.LevelManager.Instance.IsStart, 600, "fight started");
-        rig.StepFrames(30);
-        Assert.Contains(GameManager.Instance.AssistCharacterMgr.GetAssistFightCharacter(Game.Battle.Flow.BattleSystemType.Mission)!.FighterList, f => f.CharacterId == assistId);
     }
 
     [Fact]
