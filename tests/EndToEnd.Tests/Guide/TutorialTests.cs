@@ -25,7 +25,20 @@ public sealed class TutorialTests
         var hole = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
         var step = TaskManager.Instance.CurActiveTaskList.First(t => t.Id == task).Actions!.OfType<UIMaskAction>().Single();
         if (step.TargetPanel != PanelType.None) AssertHoleShowsWhole(hole, step.TargetTransform!.GameObject.GetComponent<UIWidget>()!);
+        AssertArrowPointsIntoHole(hole, step.ArrowDir);
         return hole;
+    }
+
+    // The step's arrow, where it has one, stands in line with the hole it points at, not beside it.
+    private static void AssertArrowPointsIntoHole(ForceGuidePanel hole, ArrowDirection dir)
+    {
+        if (hole.arrowRoot is not { GameObject.ActiveInHierarchy: true }) return;
+        var glyph = hole.arrowDires[(int)dir];
+        var at = UICamera.WorldToScreen(glyph.Position, glyph.GameObject.Layer);
+        var corners = hole.hitArea!.WorldCorners.Select(c => UICamera.WorldToScreen(new System.Numerics.Vector3(c, 0f), hole.hitArea.GameObject.Layer)).ToList();
+        bool across = dir is ArrowDirection.Up or ArrowDirection.Down;
+        float v = across ? at.X : at.Y, lo = corners.Min(c => across ? c.X : c.Y), hi = corners.Max(c => across ? c.X : c.Y);
+        Assert.True(v >= lo && v <= hi, $"the {dir} arrow at {at} points beside the hole ({lo}..{hi})");
     }
 
     // Every corner of the target lies in the hole's touch area and under none of the dark sheets round it.

@@ -114,6 +114,17 @@ public sealed class GuideCampaignScreen() : TutorialScreen([]);
 [Screen("town", "guidecourse", "The tutorial's course line, past the equipment steps.", Guide = true)]
 public sealed class GuideCourseScreen() : TutorialScreen([.. Enumerable.Range(3401, 10)], 6);
 
+/// <summary>Past the first fight with the first level cleared: the hole over the Heroes tile, its arrow pointing at it.</summary>
+[Screen("town", "guideheroes", "The tutorial's hole over the Heroes tile once gear can be raised.", Guide = true)]
+public sealed class GuideHeroesScreen() : TutorialScreen([3401, 3402, 3403, 3404, 3405, 3406], 6)
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+    }
+}
+
 [Screen("town", "guidemerchant", "The tutorial's hole over the merchant.", Guide = true)]
 public sealed class GuideMerchantScreen() : TutorialScreen([.. Enumerable.Range(3401, 11)], 6);
 
