@@ -374,7 +374,9 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             return;
         }
         var mgr = gm.AssistCharacterMgr;
-        if (mgr.IsNeedSetAssistCharacter(_systemType))
+        // A tap through the forced guide's hole ("Tap Fight to begin") starts the fight the guide asked for: no offer
+        // steps in between.
+        if (mgr.IsNeedSetAssistCharacter(_systemType) && !World.UIManager.IsPanelOpend(PanelType.ForceGuidePanel))
         {
             World.AlertMgr.OpenYesOrNoPanel(LanUtil.GetLanStr(TEXT_ASSIST_EMPTY), yes =>
             {

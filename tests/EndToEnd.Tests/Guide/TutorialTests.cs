@@ -25,7 +25,20 @@ public sealed class TutorialTests
         var hole = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
         var step = TaskManager.Instance.CurActiveTaskList.First(t => t.Id == task).Actions!.OfType<UIMaskAction>().Single();
         if (step.TargetPanel != PanelType.None) AssertHoleShowsWhole(hole, step.TargetTransform!.GameObject.GetComponent<UIWidget>()!);
+        AssertArrowPointsIntoHole(hole, step.ArrowDir);
         return hole;
+    }
+
+    // The step's arrow, where it has one, stands in line with the hole it points at, not beside it.
+    private static void AssertArrowPointsIntoHole(ForceGuidePanel hole, ArrowDirection dir)
+    {
+        if (hole.arrowRoot is not { GameObject.ActiveInHierarchy: true }) return;
+        var glyph = hole.arrowDires[(int)dir];
+        var at = UICamera.WorldToScreen(glyph.Position, glyph.GameObject.Layer);
+        var corners = hole.hitArea!.WorldCorners.Select(c => UICamera.WorldToScreen(new System.Numerics.Vector3(c, 0f), hole.hitArea.GameObject.Layer)).ToList();
+        bool across = dir is ArrowDirection.Up or ArrowDirection.Down;
+        float v = across ? at.X : at.Y, lo = corners.Min(c => across ? c.X : c.Y), hi = corners.Max(c => across ? c.X : c.Y);
+        Assert.True(v >= lo && v <= hi, $"the {dir} arrow at {at} points beside the hole ({lo}..{hi})");
     }
 
     // Every corner of the target lies in the hole's touch area and under none of the dark sheets round it.
@@ -332,40 +345,29 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void Choosing_an_assist_at_the_guided_fight_leads_back_to_fight_with_the_assist_chosen()
+    public void The_guided_fight_starts_at_its_tap_with_no_assist_offer_between()
     {
         using var rig = NewPlayer();
         PlayerTown.Click(rig, WaitForHole(rig, 3401).hitArea!);
         PlayerTown.Click(rig, WaitForHole(rig, 3402).hitArea!);
-        PlayerTown.Click(rig, WaitForHole(rig, 3403).hitArea!);
-        // The free assist slot: the player takes the offer to choose one.
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }
-            && AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY), 60, "assist offer");
-        PlayerTown.Click(rig, rig.UI.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!.btnYesChoice!);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AssistCharacterPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist choice");
-        rig.StepFrames(3);
-        var assists = rig.Find<Game.Upgrades.AssistCharacterPanel>(_ => true);
-        var row = assists.Rows.First(r => r.GameObject.ActiveInHierarchy && r.Character != null);
-        int assistId = row.Character!.CharacterId;
-        PlayerTown.Click(rig, row.W.Button);
-        rig.StepUntil(() => row.state == Game.Upgrades.AssistFightState.Selected, 60, "assist chosen");
-        PlayerTown.Click(rig, assists.W.CloseBtn);
-        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AssistCharacterPanel), 60, "assist choice closed");
-
-        // Back on the single-battle panel the hole points at Fight again.
-        var hole = WaitForHole(rig, 3414);
-        PlayerTown.Click(rig, hole.hitArea!);
-        rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
-        Assert.True(TaskManager.Instance.IsTaskFinished(3414));
-        // The opening video, tapped away.
+        // "Tap Fight to begin": the free assist slot's offer does not step in before the fight the guide asked for.
+        bool offered = false;
+        Callback<PanelType> opened = t => offered |= t == PanelType.AlertMessage
+            && AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_ASSIST_EMPTY);
+        rig.UI.OnPanelStartOpenEvent += opened;
+        try
+        {
+            PlayerTown.Click(rig, WaitForHole(rig, 3403).hitArea!);
+            rig.StepUntil(() => GameManager.Instance.Battle.IsInBattle, 400, "first battle started");
+        }
+        finally { rig.UI.OnPanelStartOpenEvent -= opened; }
+        Assert.False(offered, "the assist offer came over the guided fight");
+        // The opening video, tapped away, and the fight starts.
         var video = FramesVideoPlayer.Current;
         rig.StepUntil(() => video.IsPlaying, 200, "opening video playing");
         Tap(rig, new Vector2(640, 360));
         Assert.False(video.IsPlaying);
-        // The fight starts with the assist chosen for it.
         rig.StepUntil(() => Game.Battle.Flow.LevelManager.Instance.IsStart, 600, "fight started");
-        rig.StepFrames(30);
-        Assert.Contains(GameManager.Instance.AssistCharacterMgr.GetAssistFightCharacter(Game.Battle.Flow.BattleSystemType.Mission)!.FighterList, f => f.CharacterId == assistId);
     }
 
     [Fact]

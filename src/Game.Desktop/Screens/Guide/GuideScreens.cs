@@ -114,6 +114,17 @@ public sealed class GuideCampaignScreen() : TutorialScreen([]);
 [Screen("town", "guidecourse", "The tutorial's course line, past the equipment steps.", Guide = true)]
 public sealed class GuideCourseScreen() : TutorialScreen([.. Enumerable.Range(3401, 10)], 6);
 
+/// <summary>Past the first fight with the first level cleared: the hole over the Heroes tile, its arrow pointing at it.</summary>
+[Screen("town", "guideheroes", "The tutorial's hole over the Heroes tile once gear can be raised.", Guide = true)]
+public sealed class GuideHeroesScreen() : TutorialScreen([3401, 3402, 3403, 3404, 3405, 3406], 6)
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Login.GameStarting += (_, _, p) => world.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
+    }
+}
+
 [Screen("town", "guidemerchant", "The tutorial's hole over the merchant.", Guide = true)]
 public sealed class GuideMerchantScreen() : TutorialScreen([.. Enumerable.Range(3401, 11)], 6);
 
@@ -176,6 +187,60 @@ public sealed class FirstFightTipsScreen : CatalogueScreen
             _tipsAt = Engine.Core.Time.UnscaledTime;
         }
         if (Engine.Core.Time.UnscaledTime < _tipsAt + 2f) return false;
+        ScreenCapture.Now();
+        return true;
+    }
+}
+
+/// <summary>
+/// A new player's first fight played by a player's hands up to the dash hint (its story tapped through), then paused
+/// from the HUD's button while the hint is up: the pause and its dimming over the hint.
+/// </summary>
+[Screen("guide", "firstfightpause", "The first fight paused while the dash hint is up.")]
+public sealed class FirstFightPauseScreen : CatalogueScreen
+{
+    private Game.Play.PlayerHands? _hands;
+    private bool _watching, _tapped;
+    private float _pausedAt = float.NaN, _quietSince = float.NaN;
+
+    public override void Prepare() => ScreenCapture.Hold();
+
+    public override void Seed(LocalServer.LocalWorld world) => world.Guide.StarterFinished.Clear();
+
+    private static bool HintShown() =>
+        UIManager.Instance.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } p && p.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true };
+
+    public override bool Walk()
+    {
+        if (Game.Core.GameManager.RawInstance == null) return false;
+        if (_hands == null)
+        {
+            _hands = new Game.Play.PlayerHands();
+            _ = new Game.Play.ChapterRoad(_hands) { LookOnlyWhile = () => _watching };
+            _hands.Attach();
+        }
+        var button = Engine.Scene.EngineObject.FindObjectOfType<Game.Battle.Hud.FightPauseController>()?.btnPause;
+        if (!_watching)
+        {
+            // The story's first lines come with the hint: paused once they are over and the fight has gone on a moment.
+            if (!HintShown() || ConversationManager.Instance?.IsRunning == true || button is not { IsEnabled: true }) return false;
+            _watching = true;
+            _hands.ReleaseAll();
+            _quietSince = Engine.Core.Time.UnscaledTime;
+        }
+        if (!_tapped && ConversationManager.Instance?.IsRunning == true) { _watching = false; return false; }
+        if (!_tapped && Engine.Core.Time.UnscaledTime < _quietSince + 1f) return false;
+        if (!_tapped)
+        {
+            var w = button!.GetComponent<Engine.UI.UIWidget>()!;
+            _hands.Tap(Engine.UI.UICamera.WorldToScreen(w.Transform.Position, w.GameObject.Layer));
+            _tapped = true;
+            return false;
+        }
+        if (!UIManager.Instance.IsPanelOpend(PanelType.FightPausePanel)) return false;
+        if (float.IsNaN(_pausedAt)) _pausedAt = Engine.Core.Time.UnscaledTime;
+        if (Engine.Core.Time.UnscaledTime < _pausedAt + 1f) return false;
+        _hands.Detach();
         ScreenCapture.Now();
         return true;
     }

@@ -13,11 +13,17 @@ public sealed class FightGuidePanel : Component
     public Transform? rightSwipe, downSwipe, upSwipe, runLeftClick, runRightClick, doubleClick, twoFingers;
     private Transform? _curShowGuid;
 
+    /// <summary>
+    /// Over the fight's HUD, under every dialog over the fight (the pause, the fallen fighter's question, the
+    /// tutorial's cards): a modal stands over the hint and dims it with the rest of the fight.
+    /// </summary>
+    public const int DEPTH = Game.Battle.Hud.BattleMainHudPanel.DEPTH + 8;
+
     public Transform? CurShowGuid => _curShowGuid;
 
     public static GameObject Build()
     {
-        var (go, view) = GuidePanelFrame.Create(PanelType.FightGuidePanel, ForceGuidePanel.DEPTH - 4);
+        var (go, view) = GuidePanelFrame.Create(PanelType.FightGuidePanel, DEPTH);
         var p = go.AddComponent<FightGuidePanel>();
         p.rightSwipe = Hint(go.Transform, "rightSwipe", "▶", 9340010, UIStyle.Lan(9340010, "Swipe right to attack"));
         p.downSwipe = Hint(go.Transform, "downSwipe", "▼", 9340011, UIStyle.Lan(9340011, "Swipe down for the low skill"));

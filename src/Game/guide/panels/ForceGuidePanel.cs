@@ -155,6 +155,7 @@ public sealed class ForceGuidePanel : Component, IBackKeyHandler
         if (size > 0f)
         {
             var hole = HoleAround(offset, size, target, figure);
+            arrowPosition = FacingHole(arrowDir, arrowPosition, hole);
             _holeCentre = new Vector2(holeRoot!.LocalPosition.X, holeRoot.LocalPosition.Y) + hole.Center;
             _holeSize = hole.Size;
             RefreshMask(hole.Center, hole.Size, isShowMask, isEnableMask);
@@ -176,6 +177,19 @@ public sealed class ForceGuidePanel : Component, IBackKeyHandler
                     _ => new Vector3(-170, 0, 0),
                 };
         }
+    }
+
+    // The arrow points straight at the hole: a table's place beside it (laid out for another screen, the Heroes tile
+    // once it moved into the features menu) pointed at the empty space next to it; it moves across onto the hole's line.
+    private static Vector2 FacingHole(ArrowDirection dir, Vector2 at, UIBounds hole)
+    {
+        var c = hole.Center;
+        if (dir is ArrowDirection.Up or ArrowDirection.Down)
+        {
+            if (at.X < hole.Min.X || at.X > hole.Max.X) at.X = c.X;
+        }
+        else if (at.Y < hole.Min.Y || at.Y > hole.Max.Y) at.Y = c.Y;
+        return at;
     }
 
     // The table's square at the offset, grown to take in the target's rectangle (in the hole root's space).
