@@ -154,6 +154,43 @@ public class UnlimitTests
     }
 
     [Fact]
+    public void A_won_fights_Damage_button_shows_the_damage_each_side_dealt_as_the_battle_counted_it()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        var section = OpenBoss(town, OpenBoard(town), 0);
+        Fight(town, section.FightButton!);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
+        int hero = rig.Level.MainPlayer!.Id;
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => UnlimitWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
+        var stats = Game.Battle.Flow.BattleStatisticsManager.Instance;
+        var dealt = stats.FindPlayerStatistics(hero)!;
+        var r = UnlimitWinController.Current!;
+        PlayerTown.Click(town, r.Win.W.CloseTrigger);
+        rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } || r.Buttons.OpenClosePanel.IsOpened, 60, "rewards");
+        if (r.Reward.OpenClosePanel.IsOpened) r.Reward.W.CloseTrigger.Click();
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        Assert.True(r.Buttons.btnDamage.GameObject.ActiveInHierarchy);
+        PlayerTown.Click(town, r.Buttons.btnDamage);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.DamageStatisticsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the statistics open");
+        var damage = town.UI.FindPanel(PanelType.DamageStatisticsPanel)!.GetComponent<Game.Battle.Hud.DamageStatisticsPanel>()!;
+        // The hero's row is its own damage as counted, not a zero; the boss it beat dealt its own and fell.
+        var mine = damage.PlayerDamage[0];
+        Console.Error.WriteLine($"DBG dealt={dealt.TotalDamage} mine={mine.damage} id={mine.charId} live={mine.isLive} enemy={damage.EnemyDamage[0].charId}/{damage.EnemyDamage[0].damage}/{damage.EnemyDamage[0].charLevel} group={damage.PlayerGroupDamage} same={ReferenceEquals(damage, Game.Battle.Hud.BattleHudManager.Instance?.damageStatisticsPanel)}");
+        Assert.Equal(hero, mine.charId);
+        Assert.True(mine.damage > 0f);
+        Assert.Equal(dealt.TotalDamage - dealt.SoulPressDamageToSelf - dealt.SoulPressDamageToOpponent, mine.damage);
+        Assert.True(mine.isLive);
+        var boss = damage.EnemyDamage[0];
+        Assert.Equal(town.Game.BattlePrepareMgr.EnemyGroup.FighterList[0].Id, boss.charId);
+        Assert.True(boss.charLevel > 0, "the boss's level");
+        Assert.False(boss.isLive);
+        Assert.True(boss.liveTime > 0f, "the boss fell some time into the fight");
+        Assert.True(damage.PlayerGroupDamage > 0f);
+    }
+
+    [Fact]
     public void A_lost_fight_counts_and_the_result_shows_the_boss_then_OK_returns_to_the_board()
     {
         using var rig = new BattleRig();
