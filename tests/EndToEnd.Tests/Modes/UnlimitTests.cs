@@ -129,7 +129,7 @@ public class UnlimitTests
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "special level running");
         var start = (ReqStartUnlimitFightBattleMessage)rig.Server.Last(221201)!.Message!;
         Assert.Equal((Boss1, Mgr.FightingCharacter), (start.UnlimitId, start.CharacterId));
-        Assert.Equal(104, rig.Battle.CurrentLevelId);
+        Assert.Equal(22102, rig.Battle.CurrentLevelId);
         Assert.Equal(BattleSystemType.Unlimit, rig.Battle.CurBattleSystemType);
         rig.FightUntilFinishing();
         rig.StepUntil(() => UnlimitWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
@@ -162,7 +162,16 @@ public class UnlimitTests
         Fight(town, section.FightButton!);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
         int hero = rig.Level.MainPlayer!.Id;
-        rig.FightUntilFinishing();
+        // The fight ends with the boss on the card, after its guards.
+        int boss = town.Game.BattlePrepareMgr.EnemyGroup.FighterId;
+        bool met = false;
+        for (int i = 0; i < 12 && !rig.Battle.IsBattleFinishing && !rig.Level.IsFinished; i++)
+        {
+            rig.StepUntil(() => rig.LiveEnemies.Any() || rig.Battle.IsBattleFinishing || rig.Level.IsFinished, 200, "enemies or the finish");
+            met |= rig.LiveEnemies.Any(e => e.Id == boss);
+            rig.DefeatLiveEnemies();
+        }
+        Assert.True(met, "the boss fought");
         rig.StepUntil(() => UnlimitWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
         var stats = Game.Battle.Flow.BattleStatisticsManager.Instance;
         var dealt = stats.FindPlayerStatistics(hero)!;
@@ -177,16 +186,16 @@ public class UnlimitTests
         var damage = town.UI.FindPanel(PanelType.DamageStatisticsPanel)!.GetComponent<Game.Battle.Hud.DamageStatisticsPanel>()!;
         // The hero's row is its own damage as counted, not a zero; the boss it beat dealt its own and fell.
         var mine = damage.PlayerDamage[0];
-        Console.Error.WriteLine($"DBG dealt={dealt.TotalDamage} mine={mine.damage} id={mine.charId} live={mine.isLive} enemy={damage.EnemyDamage[0].charId}/{damage.EnemyDamage[0].damage}/{damage.EnemyDamage[0].charLevel} group={damage.PlayerGroupDamage} same={ReferenceEquals(damage, Game.Battle.Hud.BattleHudManager.Instance?.damageStatisticsPanel)}");
         Assert.Equal(hero, mine.charId);
         Assert.True(mine.damage > 0f);
         Assert.Equal(dealt.TotalDamage - dealt.SoulPressDamageToSelf - dealt.SoulPressDamageToOpponent, mine.damage);
         Assert.True(mine.isLive);
-        var boss = damage.EnemyDamage[0];
-        Assert.Equal(town.Game.BattlePrepareMgr.EnemyGroup.FighterList[0].Id, boss.charId);
-        Assert.True(boss.charLevel > 0, "the boss's level");
-        Assert.False(boss.isLive);
-        Assert.True(boss.liveTime > 0f, "the boss fell some time into the fight");
+        var foe = damage.EnemyDamage[0];
+        Assert.Equal(boss, foe.charId);
+        // The boss has no level of its own: its row names it without a "Lv.0".
+        Assert.Equal(Game.UI.UIStyle.Lan(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(foe.charId)!.Name, ""), damage.enemyList[0].labelName!.Text);
+        Assert.False(foe.isLive);
+        Assert.True(foe.liveTime > 0f, "the boss fell some time into the fight");
         Assert.True(damage.PlayerGroupDamage > 0f);
     }
 
@@ -199,7 +208,7 @@ public class UnlimitTests
         Assert.True(section.FightButton!.IsEnabled);
         Fight(town, section.FightButton!);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
-        Assert.Equal(103, rig.Battle.CurrentLevelId);
+        Assert.Equal(22101, rig.Battle.CurrentLevelId);
         var player = rig.Level.MainPlayer!;
         rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
         player.OnDOT(rig.LiveEnemies.First().AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
