@@ -153,6 +153,12 @@ public class SoulTrialTests
         Assert.True(ladder.W.BtnBox.GameObject.ActiveSelf);
         Assert.False(ladder.Items[0].W.LockBox.GameObject.ActiveSelf);
         Assert.Equal("Take reward", ladder.W.BtnBox.GetComponentInChildren<Engine.UI.UILabel>()!.Text);
+        // The restart is greyed while the reward waits, and a tap on it says so.
+        Assert.True(PlayerTown.Greyed(panel.W.BtnAgain));
+        PlayerTown.Click(town, panel.W.BtnAgain);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "restart reason");
+        Assert.Equal("Take the won stage's reward first.", AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(town);
         int gold = town.Game.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(town, ladder.W.BtnBox);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "reward panel");
