@@ -32,6 +32,7 @@ public sealed class FightShortcut : Component
     public static readonly ImmutableArray<string> Modes = ["warriors", "limitarena", "butterfly", "toparena", "arena", "escort", "setout", "soultrial", "destiny", "memoryroad", "unlimit", "worldboss"];
 
     private string _mode = "";
+    private bool _damageTapped;
     private string _end = "";
     private PlayerHands _hands = null!;
     private FightPolicy _policy = null!;
@@ -261,6 +262,16 @@ public sealed class FightShortcut : Component
                 {
                     _hands.Tap(new System.Numerics.Vector2(Engine.Graphics.Screen.Width / 2f, 60f));
                     _resultTaps++;
+                    _fightSince = Time.UnscaledTime;
+                    return;
+                }
+                // GAME_FIGHT_DAMAGE=1: then the result row's Damage button is tapped where it is drawn, for the statistics.
+                if (!_damageTapped && Environment.GetEnvironmentVariable("GAME_FIGHT_DAMAGE") == "1" && !_hands.Busy
+                    && EngineObject.FindObjectsOfType<Game.Battle.Result.ButtonAreaPanel>().FirstOrDefault(b => b.btnDamage.GameObject.ActiveInHierarchy) is { } row)
+                {
+                    var at = Engine.UI.UICamera.WorldToScreen(row.btnDamage.Transform.Position, row.btnDamage.GameObject.Layer);
+                    _hands.Tap(new System.Numerics.Vector2(at.X, at.Y));
+                    _damageTapped = true;
                     _fightSince = Time.UnscaledTime;
                     return;
                 }

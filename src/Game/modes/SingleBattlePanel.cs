@@ -126,7 +126,8 @@ public sealed class SingleBattlePanel : Component, IBackKeyHandler
             ico.OnTap = _ => p.OpenSoulResonanceSelelctPanel();
             p._resonance.Add(ico);
         }
-        p._assistSkill = AssistSkillChange.Create(c, "AssistSkillChange", new UIBox(right.Left, right.Bottom + 50, right.Right, right.Bottom + 50 + 78), 6);
+        // The assist skills are the player's own, so they sit on the player's side, over the resonance row.
+        p._assistSkill = AssistSkillChange.Create(c, "AssistSkillChange", new UIBox(left.Left, left.Bottom + 58 + 82, left.Right, left.Bottom + 58 + 82 + 78), 6);
         p._assistSkill.ownerPanel = frame.View;
         foreach (var (kind, build) in s_sections)
         {

@@ -202,7 +202,13 @@ public sealed class UnlimitService
             special = s!.BossType == 1;
             pending[player.PlayerId] = new Pending { BossId = s.Id, Special = special };
         }
-        battles.Begin(client, player.PlayerId, BattleSystemType.Unlimit, special ? row!.SpecialLevelId : row!.NormalLevelId, [req.CharacterId], null, assists, own, mates);
+        // The fight is against the row's boss of the variant on the board, sent as the enemy side's record: the
+        // level spawns it, so the battle counts the damage dealt to it and by it.
+        int level = special ? row!.SpecialLevelId : row!.NormalLevelId;
+        var foe = GetOpponent(row, special ? 1 : 0) ?? GetOpponent(row, 0);
+        var enemies = foe == null ? null : new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, player.Level, foe.charId, foe.stage, 1, 0) };
+        battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, row.BattleTime > 0 ? row.BattleTime : 180, enemies?.Sum(e => e.MaxHp) ?? 6000));
+        battles.Begin(client, player.PlayerId, BattleSystemType.Unlimit, level, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

@@ -92,6 +92,14 @@ public class AssistSkillPanelTests
         var single = town.Find<SingleBattlePanel>(_ => true);
         Assert.True(single.AssistSkillWidget.GameObject.ActiveInHierarchy);
         Assert.Equal(["A1·1", ""], single.AssistSkillWidget.skillImgList.Select(l => l.Text));
+        // The skills are the player's own: drawn on the player's half with its fighter, not beside the opponent.
+        float ScreenX(Engine.Scene.Component c) => Engine.UI.UICamera.WorldToScreen(c.Transform.Position, c.GameObject.Layer).X;
+        float middle = ScreenX(single.W.SelfInfoShow) / 2f + ScreenX(single.W.EnemyInfoShow) / 2f;
+        Assert.All(single.AssistSkillWidget.skillImgList.Append<Engine.Scene.Component>(single.AssistSkillWidget.changeAssistSkillBtn!), c => Assert.True(ScreenX(c) < middle, c.GameObject.Name + " on the opponent's side"));
+        Click(rig, single.AssistSkillWidget.changeAssistSkillBtn!);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.AssistSkillPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "assist list from the prepare card");
+        Click(rig, town.Find<AssistSkillPanel>(_ => true).BackButton);
+        town.StepUntil(() => !town.UI.IsPanelOpend(PanelType.AssistSkillPanel), 60, "assist list closed");
 
         Click(rig, single.W.FightBtn);
         PlayerTown.DeclineAssistOffer(town);

@@ -87,7 +87,12 @@ public sealed class GuildInstanceClearedTests() : KeptWorldTest("instance")
             rig.StepUntil(() =>
             {
                 foreach (var step in new Engine.Scene.Component[] { chain.RewardExp, chain.RewardItem, chain.KillRewardPanel })
-                    if (step.GetComponent<OpenClosePanel>() is { IsOpened: true, IsOpenFinished: true } view) view.Close();
+                    if (step.GetComponent<OpenClosePanel>() is { IsOpened: true, IsOpenFinished: true } view)
+                    {
+                        // The last blow's prize too stands alone, no emptied victory card dimmed under it.
+                        Assert.False(chain.Win.IsShown, "the victory card under " + step.GameObject.Name);
+                        view.Close();
+                    }
                 return chain.Buttons.OpenClosePanel.IsOpened;
             }, 1200, "result buttons");
             PlayerTown.Click(town, chain.Buttons.okBtn);

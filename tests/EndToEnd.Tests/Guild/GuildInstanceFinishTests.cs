@@ -53,6 +53,14 @@ public class GuildInstanceFinishTests
         rig.FightUntilFinishing();
         rig.StepUntil(() => GangActivityFinishedController.Current is { } c && c.Challenge.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 2000, "challenge popup");
         var chain = GangActivityFinishedController.Current!;
+        // One step at a time: the victory card is put away under the damage step, its tap layer with it.
+        void OnlyStep(Game.UI.OpenClosePanel step)
+        {
+            Assert.False(chain.Win.IsShown, "the victory card under " + step.GameObject.Name);
+            Assert.False(chain.Win.W.CloseTrigger.GameObject.ActiveInHierarchy);
+            Assert.Equal([step], new[] { chain.Challenge.OpenClosePanel, chain.RewardExp.OpenClosePanel, chain.RewardItem.OpenClosePanel, chain.KillRewardPanel.OpenClosePanel }.Where(v => v.IsOpened));
+        }
+        OnlyStep(chain.Challenge.OpenClosePanel);
         int dealt = 20000 - server.InstanceOf(g, 1)!.Hp;
         Assert.True(dealt > 0, "dealt " + dealt + " shown " + chain.Challenge.TotalDamage + " events " + string.Join(",", rig.Events));
         Assert.Equal(dealt, chain.Challenge.TotalDamage);
@@ -68,6 +76,7 @@ public class GuildInstanceFinishTests
         PlayerTown.Click(town, chain.Challenge.closeTrigger);
         rig.StepUntil(() => chain.RewardExp.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "fight reward");
         Assert.False(chain.Challenge.tapHint.GameObject.ActiveInHierarchy);
+        OnlyStep(chain.RewardExp.OpenClosePanel);
         // The instance's row named the fight's pay by the currency the server pays it in (it read a bare "Reward x500").
         var pay = Assert.Single(Activities.ResourceReward);
         string currency = Game.Player.ItemManager.GetItemName(pay.ItemId);
@@ -88,6 +97,7 @@ public class GuildInstanceFinishTests
         chain.RewardExp.OpenClosePanel.Close();
         rig.StepUntil(() => chain.RewardItem.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 300, "percentage prize");
         Assert.Equal(LanUtil.GetLanStr(GangActivityFinishedController.TEXT_DAMAGE_PRIZE), chain.RewardItem.W.LableDescription.Text);
+        OnlyStep(chain.RewardItem.OpenClosePanel);
         rig.StepUntil(() => chain.Buttons.OpenClosePanel.IsOpened, 300, "buttons");
         Assert.False(chain.KillRewardPanel.OpenClosePanel.IsOpened);
         Assert.Equal(Activities.RewardItems.Select(i => i.ItemId), chain.RewardItem.Rewards.Select(r => r.itemId));

@@ -133,7 +133,8 @@ public class SoulTrialTests
         PlayerTown.Click(town, result.Win.W.CloseTrigger);
         rig.StepUntil(() => result.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "the win's rewards");
         Assert.Equal([(2, boxGold)], result.Reward.Rewards.Select(i => (i.itemId, i.itemCount)));
-        Assert.Equal(LanUtil.GetLanStr(SoulTrialWinController.TEXT_BOX_WAITS), result.Reward.W.LableDescription.Text);
+        // Stage 1 has no chest on the ladder, so neither the result nor the ladder speaks of a box.
+        Assert.Equal("Rewards waiting on the ladder", result.Reward.W.LableDescription.Text);
         TapBesideTheIcons(town);
         rig.StepUntil(() => result.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "buttons");
         PlayerTown.Click(town, result.Buttons.okBtn);
@@ -150,6 +151,14 @@ public class SoulTrialTests
         panel = OpenPanel(town);
         var ladder = panel.W.Ladder;
         Assert.True(ladder.W.BtnBox.GameObject.ActiveSelf);
+        Assert.False(ladder.Items[0].W.LockBox.GameObject.ActiveSelf);
+        Assert.Equal("Take reward", ladder.W.BtnBox.GetComponentInChildren<Engine.UI.UILabel>()!.Text);
+        // The restart is greyed while the reward waits, and a tap on it says so.
+        Assert.True(PlayerTown.Greyed(panel.W.BtnAgain));
+        PlayerTown.Click(town, panel.W.BtnAgain);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 30, "restart reason");
+        Assert.Equal("Take the won stage's reward first.", AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(town);
         int gold = town.Game.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(town, ladder.W.BtnBox);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 200, "reward panel");

@@ -129,7 +129,7 @@ public class UnlimitTests
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "special level running");
         var start = (ReqStartUnlimitFightBattleMessage)rig.Server.Last(221201)!.Message!;
         Assert.Equal((Boss1, Mgr.FightingCharacter), (start.UnlimitId, start.CharacterId));
-        Assert.Equal(104, rig.Battle.CurrentLevelId);
+        Assert.Equal(22102, rig.Battle.CurrentLevelId);
         Assert.Equal(BattleSystemType.Unlimit, rig.Battle.CurBattleSystemType);
         rig.FightUntilFinishing();
         rig.StepUntil(() => UnlimitWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
@@ -154,6 +154,52 @@ public class UnlimitTests
     }
 
     [Fact]
+    public void A_won_fights_Damage_button_shows_the_damage_each_side_dealt_as_the_battle_counted_it()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        var section = OpenBoss(town, OpenBoard(town), 0);
+        Fight(town, section.FightButton!);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
+        int hero = rig.Level.MainPlayer!.Id;
+        // The fight ends with the boss on the card, after its guards.
+        int boss = town.Game.BattlePrepareMgr.EnemyGroup.FighterId;
+        bool met = false;
+        for (int i = 0; i < 12 && !rig.Battle.IsBattleFinishing && !rig.Level.IsFinished; i++)
+        {
+            rig.StepUntil(() => rig.LiveEnemies.Any() || rig.Battle.IsBattleFinishing || rig.Level.IsFinished, 200, "enemies or the finish");
+            met |= rig.LiveEnemies.Any(e => e.Id == boss);
+            rig.DefeatLiveEnemies();
+        }
+        Assert.True(met, "the boss fought");
+        rig.StepUntil(() => UnlimitWinController.Current is { IsWin: true } c && c.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
+        var stats = Game.Battle.Flow.BattleStatisticsManager.Instance;
+        var dealt = stats.FindPlayerStatistics(hero)!;
+        var r = UnlimitWinController.Current!;
+        PlayerTown.Click(town, r.Win.W.CloseTrigger);
+        rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true } || r.Buttons.OpenClosePanel.IsOpened, 60, "rewards");
+        if (r.Reward.OpenClosePanel.IsOpened) r.Reward.W.CloseTrigger.Click();
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        Assert.True(r.Buttons.btnDamage.GameObject.ActiveInHierarchy);
+        PlayerTown.Click(town, r.Buttons.btnDamage);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.DamageStatisticsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the statistics open");
+        var damage = town.UI.FindPanel(PanelType.DamageStatisticsPanel)!.GetComponent<Game.Battle.Hud.DamageStatisticsPanel>()!;
+        // The hero's row is its own damage as counted, not a zero; the boss it beat dealt its own and fell.
+        var mine = damage.PlayerDamage[0];
+        Assert.Equal(hero, mine.charId);
+        Assert.True(mine.damage > 0f);
+        Assert.Equal(dealt.TotalDamage - dealt.SoulPressDamageToSelf - dealt.SoulPressDamageToOpponent, mine.damage);
+        Assert.True(mine.isLive);
+        var foe = damage.EnemyDamage[0];
+        Assert.Equal(boss, foe.charId);
+        // The boss has no level of its own: its row names it without a "Lv.0".
+        Assert.Equal(Game.UI.UIStyle.Lan(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(foe.charId)!.Name, ""), damage.enemyList[0].labelName!.Text);
+        Assert.False(foe.isLive);
+        Assert.True(foe.liveTime > 0f, "the boss fell some time into the fight");
+        Assert.True(damage.PlayerGroupDamage > 0f);
+    }
+
+    [Fact]
     public void A_lost_fight_counts_and_the_result_shows_the_boss_then_OK_returns_to_the_board()
     {
         using var rig = new BattleRig();
@@ -162,7 +208,7 @@ public class UnlimitTests
         Assert.True(section.FightButton!.IsEnabled);
         Fight(town, section.FightButton!);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
-        Assert.Equal(103, rig.Battle.CurrentLevelId);
+        Assert.Equal(22101, rig.Battle.CurrentLevelId);
         var player = rig.Level.MainPlayer!;
         rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
         player.OnDOT(rig.LiveEnemies.First().AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);

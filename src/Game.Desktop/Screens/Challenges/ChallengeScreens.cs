@@ -44,6 +44,22 @@ public abstract class ChallengeBattleScreen(bool unlimit) : SystemScreen(unlimit
 [Screen("town", "unlimitbattle", "The single-battle panel on the unlimited challenge's first boss.")]
 public sealed class UnlimitBattleScreen() : ChallengeBattleScreen(unlimit: true);
 
+/// <summary>The same panel at level 35, where the player's assist skills come along on the player's side.</summary>
+[Screen("town", "unlimitbattle35", "The single-battle panel on the unlimited challenge's first boss at level 35, the assist skills shown.")]
+public sealed class UnlimitBattle35Screen() : ChallengeBattleScreen(unlimit: true)
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        world.Town.StartLevel = 35;
+        // The assist skills open with the campaign's first chapter cleared and a girl met.
+        world.Login.GameStarting += (_, _, p) =>
+        {
+            world.Mission.SetStars(p.PlayerId, 1011, 1);
+            world.Dating.GrantGirl(p, 1);
+        };
+    }
+}
+
 [Screen("town", "trialbattle", "The single-battle panel on the trial challenge's first boss.")]
 public sealed class AdvanceTrialBattleScreen() : ChallengeBattleScreen(unlimit: false);
 
@@ -77,6 +93,24 @@ public sealed class SoulTrialBoxScreen() : Level25Screen(SystemType.Soultrial)
         if (Opened<Game.Modes.SoulTrial.SoulTrialPanel>(PanelType.SoulTrialPanel) is not { W.Ladder: { View.IsOpenFinished: true, Items.Count: > 0 } ladder }) return false;
         ladder.Items[^1].W.LockBox.Click();
         return true;
+    }
+}
+
+/// <summary>The ladder with its first stage won and its reward not yet taken: stage 1 has no chest on the ladder.</summary>
+[Screen("town", "soultrialwon", "The soul trial's ladder after stage 1 was won, its reward waiting.")]
+public sealed class SoulTrialWonScreen() : Level25Screen(SystemType.Soultrial)
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Login.GameStarting += (_, _, p) =>
+        {
+            var run = world.SoulTrial.RunOf(p.PlayerId);
+            if (run.MaxId != 0) return;
+            run.MaxId = 20001;
+            run.Reward = 0;
+            run.ClearEnemy = 1;
+        };
     }
 }
 

@@ -73,7 +73,8 @@ public sealed class DamageStatisticsItem : Component
         }
         GameObject.SetActive(true);
         head?.UpdateHead(info.charId, info.charStage, info.charGrowthLevel, true);
-        if (labelName != null) labelName.Text = Format(UIStyle.Lan(TEXT_NAME, "{0}  Lv.{1}"), UIStyle.Lan(row.Name, "#" + info.charId), info.charLevel);
+        // A side without a level of its own (a mode's table boss) shows its name alone, not "Lv.0".
+        if (labelName != null) labelName.Text = info.charLevel > 0 ? Format(UIStyle.Lan(TEXT_NAME, "{0}  Lv.{1}"), UIStyle.Lan(row.Name, "#" + info.charId), info.charLevel) : UIStyle.Lan(row.Name, "#" + info.charId);
         labelDamage?.GameObject.SetActive(!info.isAssist);
         labelDamagePercent?.GameObject.SetActive(!info.isAssist);
         damageSlider?.GameObject.SetActive(!info.isAssist);

@@ -67,6 +67,9 @@ public sealed class GangActivityFinishedController : Component
         r._rewardItem = RewardItemPanel.Create(t);
         r._killReward = RewardExpPanel.Create(t);
         r._buttons = ButtonAreaPanel.Create(t);
+        // Each step after the verdict takes the victory card's place: no emptied card frame stands dimmed under it.
+        foreach (var step in new[] { r._challenge.OpenClosePanel, r._rewardExp.OpenClosePanel, r._rewardItem.OpenClosePanel, r._killReward.OpenClosePanel })
+            step.OnOpenStartEvent += _ => { if (r._win is { IsDestroyed: false } w && w.OpenClosePanel.IsOpened) w.PutAway(); };
         var gm = World.Current.GameManager;
         r._subs.On(gm.GangActivityMgr.OnGangActivityBattleFinishedEvent, r.OnGangActivityFinished);
         // The server's record of the fight may follow the finish: the open challenge popup takes its rank and progress.

@@ -17,7 +17,7 @@ namespace Game.Modes.SoulTrial;
 public sealed class SoulTrialLevelPanel : Component
 {
     public const int TEXT_INITIAL = 2912, TEXT_NEXT = 2703113, TEXT_PASS_ALL = 2918, TEXT_MOP_ASK = 6575, TEXT_MOP_YES = 6573, TEXT_MOP_NO = 6572, TEXT_MULTIPLY = 101001,
-        TEXT_MULTIPLY_SHOWN = 101006;
+        TEXT_MULTIPLY_SHOWN = 101006, TEXT_OPEN_BOX = 2703108, TEXT_TAKE_REWARD = 2703118, TEXT_BOX_OPENS = 2703110, TEXT_REWARD_TAKEN = 2703119;
     private const int PerRow = 5;
 
     public sealed record Widgets(OpenClosePanel View, UILabel LabelState, UIButton BtnLevel, UIButton BtnBox, UIButton BtnFinalBox, GameObject OpenBox, GameObject FinalMark,
@@ -62,11 +62,11 @@ public sealed class SoulTrialLevelPanel : Component
         if (p._items.Count != stages.Count) Debugger.LogWarning("SoulTrialLevelPanel: fewer cells than stages");
         var buttons = rows.Next(46).Columns(3, 12);
         var btnLevel = UIStyle.Button(t, "BtnLevel", UIStyle.Lan(2703107, "Find opponent"), buttons[1], UIStyle.Accent, 4);
-        var btnBox = UIStyle.Button(t, "BtnBox", UIStyle.Lan(2703108, "Open box"), buttons[1], UIStyle.Warn, 4);
+        var btnBox = UIStyle.Button(t, "BtnBox", UIStyle.Lan(TEXT_OPEN_BOX, "Open box"), buttons[1], UIStyle.Warn, 4);
         var btnFinal = UIStyle.Button(t, "BtnFinalBox", UIStyle.Lan(2703109, "Open final box"), buttons[1], UIStyle.Gold, 4);
         var open = UIStyle.Box(t, "OpenBox", buttons[2], UIStyle.Good, 8, 3).GameObject;
         StoryLevelInfo.Text(open.Transform, "Label", UIStyle.BodySize, UIStyle.Background, UIBox.Centered(buttons[2].Width, buttons[2].Height), UILabelAlignment.Center).Text =
-            UIStyle.Lan(2703110, "The box opens!");
+            UIStyle.Lan(TEXT_BOX_OPENS, "The box opens!");
         var final = StoryLevelInfo.Text(t, "FinalMark", UIStyle.TitleSize, UIStyle.Gold, buttons[1], UILabelAlignment.Center).GameObject;
         final.GetComponent<UILabel>()!.Text = UIStyle.Lan(2703111, "Every stage cleared");
         var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(440, 280));
@@ -130,7 +130,13 @@ public sealed class SoulTrialLevelPanel : Component
                 _w.BtnLevel.GameObject.SetActive(true);
                 break;
             case SoulTrialGlobalState.InTrial when m.CurSoulTrialState == SoulTrialState.Reward:
-                (IsFinal(m.SoulTrialInfo?.MaxId ?? 0) ? _w.BtnFinalBox : _w.BtnBox).GameObject.SetActive(true);
+                int won = m.SoulTrialInfo?.MaxId ?? 0;
+                (IsFinal(won) ? _w.BtnFinalBox : _w.BtnBox).GameObject.SetActive(true);
+                // Only a stage with a chest on the ladder has a box to open; the others hand their reward over.
+                bool chest = HasChest(won);
+                SetText(_w.BtnBox, chest ? UIStyle.Lan(TEXT_OPEN_BOX, "Open box") : UIStyle.Lan(TEXT_TAKE_REWARD, "Take reward"));
+                if (_w.OpenBox.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() is { } opens)
+                    opens.Text = chest ? UIStyle.Lan(TEXT_BOX_OPENS, "The box opens!") : UIStyle.Lan(TEXT_REWARD_TAKEN, "Reward taken!");
                 break;
             case SoulTrialGlobalState.InTrial when m.CurSoulTrialState == SoulTrialState.Prepare:
                 ShowState(TEXT_NEXT);
@@ -140,6 +146,14 @@ public sealed class SoulTrialLevelPanel : Component
                 _w.FinalMark.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>The stage's ladder cell shows a chest: its row pays soul trial points.</summary>
+    public static bool HasChest(int id) => SoulTrialMgr.GetSoulTrialConfig(id) is { TrialPoint: > 0 };
+
+    private static void SetText(UIButton button, string text)
+    {
+        if (button.Transform.Find("Label")?.GameObject.GetComponent<UILabel>() is { } label) label.Text = text;
     }
 
     private static bool IsFinal(int id) => id != 0 && Core.Config.ConfigManager.RawInstance?.SoulTrial.GetFinalSoulTrialConfig()?.Id == id;

@@ -110,7 +110,7 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         _w.LabelWarning.GameObject.SetActive(false);
         if (m.CurSoulTrialState == SoulTrialState.Ready) ShowOpponent();
         else HideOpponent();
-        _w.BtnAgain.IsEnabled = m.CurSoulTrialState != SoulTrialState.Reward;
+        ShowAgain(m.CurSoulTrialState);
         UpdateRestarts();
         UpdateStageName();
         UpdateSweep();
@@ -132,7 +132,7 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
     private void OnStateChanged()
     {
         var state = Mgr.CurSoulTrialState;
-        _w.BtnAgain.IsEnabled = state != SoulTrialState.Reward;
+        ShowAgain(state);
         CancelTimers();
         if (state != SoulTrialState.Ready)
         {
@@ -218,8 +218,18 @@ public sealed class SoulTrialPanel : Component, IBackKeyHandler
         if (result is MopSoulTrialResult.InReady or MopSoulTrialResult.InReward) World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_MOP_BUSY));
     }
 
+    // While a won stage's reward waits the restart is greyed, not dead: a tap says the reward comes first.
+    private void ShowAgain(SoulTrialState state) => UIStyle.ShowUnavailable(_w.BtnAgain, state == SoulTrialState.Reward, UIStyle.SurfaceRaised);
+
+    public const int TEXT_REWARD_FIRST = 2703120;
+
     private static void OnAgain()
     {
+        if (Mgr.CurSoulTrialState == SoulTrialState.Reward)
+        {
+            World.Current.AlertMgr.OpenSimpleTips(UIStyle.Lan(TEXT_REWARD_FIRST, "Take the won stage's reward first."));
+            return;
+        }
         if (Mgr.LeftResetTimes <= 0)
         {
             World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(TEXT_NO_RESTART));

@@ -13,11 +13,14 @@ public sealed class SoulTrialWinController : ChallengeWinController<SoulTrialWin
     protected override SystemType System => SystemType.Soultrial;
     protected override Game.Battle.Flow.BattleSystemType Kind => Game.Battle.Flow.BattleSystemType.SoulTrial;
 
-    public const int TEXT_BOX_WAITS = 103726;
+    public const int TEXT_BOX_WAITS = 103726, TEXT_REWARD_WAITS = 103727;
 
     protected override bool LossShowsOpponent => false;
 
-    protected override string RewardCaption => Game.UI.UIStyle.Lan(TEXT_BOX_WAITS, "Rewards waiting in the stage's box on the ladder");
+    // A stage without a chest on the ladder has no box to speak of.
+    protected override string RewardCaption => SoulTrialLevelPanel.HasChest(World.SoulTrialMgr.FoughtTrialId)
+        ? Game.UI.UIStyle.Lan(TEXT_BOX_WAITS, "Rewards waiting in the stage's box on the ladder")
+        : Game.UI.UIStyle.Lan(TEXT_REWARD_WAITS, "Rewards waiting on the ladder");
 
     /// <summary>
     /// The won stage's box as the ladder's box pays it: its gold, trial points and energy, each at the running reward
