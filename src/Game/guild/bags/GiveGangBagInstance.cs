@@ -38,9 +38,12 @@ public sealed class GiveGangBagInstance : Component
         var priceRow = rows.Next(24);
         var cost = GangUi.Text(t, "costLabel", priceRow, UIStyle.SmallSize, UIStyle.Text, left: false);
         var vip = GangUi.Text(t, "vipLabel", priceRow, UIStyle.SmallSize, UIStyle.Warn, left: false);
-        var timesRow = rows.Next(22);
+        // Room for two lines: "None left today" does not fit one line of a narrow card at its size.
+        var timesRow = rows.Next(2 * UIStyle.SmallSize + 4);
         var times = GangUi.Text(t, "buyTimesLab", timesRow, UIStyle.SmallSize, UIStyle.TextDim, left: false);
         var sent = GangUi.Text(t, "alreadySendHint", timesRow, UIStyle.SmallSize, UIStyle.Bad, left: false, text: UIStyle.Lan(9420015, "None left today"));
+        sent.MaxLineCount = 2;
+        sent.KeepWords = true;
         var send = GangUi.Btn(t, "sendBtn", UIStyle.Lan(9420016, "Give"), rows.Next(44).Sub(Math.Min(130, (int)cell.Width - 16), 40), UIStyle.Bad, 6);
         var slot = card.GameObject.AddComponent<GiveGangBagInstance>();
         slot._w = new Widgets(kind, icon, cost, send, sent, vip, times);
