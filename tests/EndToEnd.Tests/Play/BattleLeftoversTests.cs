@@ -22,15 +22,15 @@ namespace EndToEnd.Tests.Play;
 /// </summary>
 public sealed class BattleLeftoversTests
 {
-    private static bool AwaitsNothing() =>
-        Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
-        && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
+    private static bool AwaitsNothing() => ChapterPlayThroughTests.AwaitsNothing();
 
-    private static bool HintShown() =>
+    /// <summary>The tutorial's gesture hint stands on the screen.</summary>
+    internal static bool HintShown() =>
         UIManager.Instance.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } p
         && p.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true };
 
-    private static TownRig NewPlayer() => new(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
+    /// <summary>A new player's town, tutorial and all, stepped at 30 frames a second.</summary>
+    internal static TownRig NewPlayer() => new(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
 
     [Fact]
     public void The_dash_hint_leaves_once_the_player_dashes_while_the_fight_goes_on()

@@ -14,15 +14,9 @@ namespace EndToEnd.Tests.Play;
 /// </summary>
 public sealed class FightModalsTests
 {
-    private static bool AwaitsNothing() =>
-        Game.Login.LoginManager.RawInstance is { IsDestroyed: false, State: Game.Login.LoginState.GameStart }
-        && Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null;
-
-    private static bool HintShown() =>
-        UIManager.Instance.FindPanel(PanelType.FightGuidePanel) is { IsOpened: true } p
-        && p.GameObject.GetComponent<FightGuidePanel>()?.CurShowGuid is { GameObject.ActiveInHierarchy: true };
-
-    private static TownRig NewPlayer() => new(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
+    private static bool AwaitsNothing() => ChapterPlayThroughTests.AwaitsNothing();
+    private static bool HintShown() => BattleLeftoversTests.HintShown();
+    private static TownRig NewPlayer() => BattleLeftoversTests.NewPlayer();
 
     [Fact]
     public void The_pause_opened_over_the_first_fight_stands_over_the_dash_hint_and_the_guides_fight_tap_asks_nothing()
