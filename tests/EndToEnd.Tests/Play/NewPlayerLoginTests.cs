@@ -16,17 +16,7 @@ public sealed class NewPlayerLoginTests
     {
         using var rig = new PanelRig(w => w.Guide.StarterFinished.Clear());
         Game.Town.TownScene.Register();
-        var hands = new PlayerHands();
-        var road = new ChapterRoad(hands, levels: 1, account: "vida");
-        bool video = false;
-        hands.Attach();
-        try
-        {
-            rig.Client.StepUntil(() => (video |= FramesVideoPlayer.Current.IsPlaying) && road.Log.Contains("video: tap") || road.State != ChapterRoad.RoadState.Playing
-                || Game.Battle.Flow.LevelManager.RawInstance is { IsStart: true, IsFinished: false, IsMainLevel: false, IsLoginLevel: false } && road.Log.Contains("gesture hint: doubleClick"),
-                4000, () => "the first fight's start; did: " + string.Join(" | ", road.Log), ChapterPlayThroughTests.AwaitsNothing);
-        }
-        finally { hands.Detach(); }
+        var (road, video) = PlayToTheFirstFight(rig, "vida");
         string did = string.Join(" | ", road.Log) + "; client: " + string.Join(" | ", rig.Client.Log.Where(l => l.Contains("create", StringComparison.OrdinalIgnoreCase) || l.Contains("mismatch", StringComparison.Ordinal)));
         Assert.Contains("create hero Vida", road.Log);
         Assert.True(video && road.Log.Contains("video: tap"), did);
@@ -56,8 +46,19 @@ public sealed class NewPlayerLoginTests
         rig.Tap("CreateCharacterButton", rig.CreateView);
         rig.Step(3);
 
+        var (road, video) = PlayToTheFirstFight(rig, "vera");
+        string did = string.Join(" | ", road.Log) + "; states " + string.Join(",", rig.States);
+        Assert.Equal(1, rig.World.Server.CountReceived(100202));
+        Assert.Equal(1, rig.World.Server.CountReceived(100201));
+        Assert.True(video && road.Log.Contains("video: tap"), did);
+        Assert.Equal("Vera", Assert.Single(rig.World.Login.FindAccount("vera")!.Players.Values).Name);
+    }
+
+    // The hands play on from where the rig stands to the first fight's start; whether the opening video played.
+    private static (ChapterRoad Road, bool Video) PlayToTheFirstFight(PanelRig rig, string account)
+    {
         var hands = new PlayerHands();
-        var road = new ChapterRoad(hands, levels: 1, account: "vera");
+        var road = new ChapterRoad(hands, levels: 1, account: account);
         bool video = false;
         hands.Attach();
         try
@@ -67,10 +68,6 @@ public sealed class NewPlayerLoginTests
                 4000, () => "the first fight's start; did: " + string.Join(" | ", road.Log), ChapterPlayThroughTests.AwaitsNothing);
         }
         finally { hands.Detach(); }
-        string did = string.Join(" | ", road.Log) + "; states " + string.Join(",", rig.States);
-        Assert.Equal(1, rig.World.Server.CountReceived(100202));
-        Assert.Equal(1, rig.World.Server.CountReceived(100201));
-        Assert.True(video && road.Log.Contains("video: tap"), did);
-        Assert.Equal("Vera", Assert.Single(rig.World.Login.FindAccount("vera")!.Players.Values).Name);
+        return (road, video);
     }
 }
