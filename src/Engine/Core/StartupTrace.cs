@@ -5,8 +5,10 @@ namespace Engine.Core;
 /// <summary>
 /// Marks of the start-up's steps, written to the error stream with the milliseconds since the process began and
 /// the thread, the thread's own processor time (on Linux; a figure a busy machine disturbs less than the clock's) and
-/// the methods compiled so far (with the milliseconds spent compiling them), by every thread and by this one, and the garbage collections so far with the time they held every thread, when GAME_STARTUP_TRACE=1 is set: what
-/// to read first when the start is slow.
+/// the methods compiled so far (with the milliseconds spent compiling them), by every thread and by this one, and the
+/// garbage collections so far with the time they held every thread, when GAME_STARTUP_TRACE=1 is set: what to read
+/// first when the start is slow. Every exception thrown is marked too (a first throw loads its machinery and
+/// messages, milliseconds on whichever thread meets it), with the type and method that threw it.
 /// </summary>
 public static class StartupTrace
 {
@@ -14,6 +16,11 @@ public static class StartupTrace
     private static readonly DateTime ProcessStart = On ? Process.GetCurrentProcess().StartTime.ToUniversalTime() : default;
 
     public static bool Enabled => On;
+
+    static StartupTrace()
+    {
+        if (On) AppDomain.CurrentDomain.FirstChanceException += (_, e) => Mark($"exception {e.Exception.GetType().Name} from {e.Exception.TargetSite?.DeclaringType?.Name}.{e.Exception.TargetSite?.Name}");
+    }
 
     public static void Mark(string step)
     {
