@@ -368,6 +368,7 @@ public sealed partial class GameSubPackManager : Singleton<GameSubPackManager>
 
     public static InternalDllInfo? GetInternalDllInfo(string module)
     {
+        ModuleLoadReport.AwaitWritten();
         var path = ModuleLoadReport.ReportPath(module);
         Debugger.Log("GetInternalDllInfo,LoadPath:" + path);
         if (!File.Exists(path))

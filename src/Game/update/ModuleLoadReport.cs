@@ -14,11 +14,24 @@ public static class ModuleLoadReport
 
     public static string CfgPath(string module) => FileUtil.PersistentDataPath + "/" + module + ".cfg";
 
+    /// <summary>
+    /// Writes the report on a worker: the module's checksum and the file's replacement kept the main thread's start
+    /// waiting for milliseconds, and nothing reads the report before the update check ends (<see cref="AwaitWritten"/>).
+    /// </summary>
     public static void WriteForRunningModule()
     {
         var path = typeof(ModuleLoadReport).Assembly.Location;
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
-        var text = path + "\n" + FileUtil.GetFileBytesSize(path).ToString(CultureInfo.InvariantCulture) + "\n" + FileToCRC32.StreamFileCRC32(path);
-        FileUtil.SaveTextFile(ReportPath(ReplaceableModules.MAIN), text);
+        string report = ReportPath(ReplaceableModules.MAIN);
+        Writing.Value = Task.Run(() =>
+        {
+            var text = path + "\n" + FileUtil.GetFileBytesSize(path).ToString(CultureInfo.InvariantCulture) + "\n" + FileToCRC32.StreamFileCRC32(path);
+            FileUtil.SaveTextFile(report, text);
+        });
     }
+
+    /// <summary>Waits for this start's report to be written, so what reads it reads this start's.</summary>
+    public static void AwaitWritten() => Writing.Value?.GetAwaiter().GetResult();
+
+    private static readonly Engine.Scene.WorldLocal<Task?> Writing = new();
 }
