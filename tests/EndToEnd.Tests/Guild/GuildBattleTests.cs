@@ -206,8 +206,10 @@ public class GuildBattleTests
         Assert.Equal((1, 0), (server.BattleOf(g)!.Signed.Values.Single().FightTimes, server.BattleOf(g)!.Signed.Values.Single().WinTimes));
     }
 
-    [Fact]
-    public void The_fighting_fields_back_leads_to_the_guild_hall_it_was_entered_from_and_the_hall_closes_to_town()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_fighting_fields_back_leads_to_the_guild_hall_it_was_entered_from_and_the_hall_closes_to_town(bool byBackKey)
     {
         var (rig, server, _) = Enter();
         using var _rig = rig;
@@ -222,7 +224,8 @@ public class GuildBattleTests
         var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
         Assert.False(town.UI.FindPanel(PanelType.GangPanel)?.IsOpened ?? false);
 
-        PlayerTown.Click(town, field.W.BackBtn);
+        if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        else PlayerTown.Click(town, field.W.BackBtn);
         town.StepUntil(() => town.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }
             && Game.Town.MainSceneManager.Instance is { IsInTransition: false }, 900, "the guild hall again");
         town.StepFrames(10);
@@ -231,7 +234,9 @@ public class GuildBattleTests
         Assert.NotEqual(Game.Town.SceneType.GangBattle, Game.Town.MainSceneManager.Instance!.CurSceneType);
 
         // From the hall the way home is the town, as when the guild was opened from it.
-        PlayerTown.Click(town, global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIButton>(hall.GameObject, "closeBtn"));
+        // The back key leaves the guild too, not the hall alone in front of the entrance's blank screen.
+        if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        else PlayerTown.Click(town, global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIButton>(hall.GameObject, "closeBtn"));
         town.StepUntil(() => town.UI.FindPanel(PanelType.MainPanel) is { IsOpened: true } && !(town.UI.FindPanel(PanelType.GangPanel)?.IsOpened ?? false), 300, "town");
     }
 
