@@ -17,10 +17,16 @@ public static class GuidePanels
         var line = UIStyle.Edged(UIStyle.Label(strategy.Transform, "FunOpenNotice", "", UIStyle.SmallSize, UIStyle.Gold, new System.Numerics.Vector2(-56, -34), 260, 6));
         line.Pivot = Engine.UI.UIPivot.Left;
         line.Alignment = Engine.UI.UILabelAlignment.Left;
+        // On a dark plate fitted to the words: bare, the line read as stray text over the square's houses and figures.
+        var plate = UIStyle.Box(line.Transform, "Plate", 10, 10, new System.Numerics.Vector2(-StrategyEntrance.PLATE_PAD_X, 0),
+            new Engine.Graphics.Color(0.08f, 0.07f, 0.11f, 0.82f), 8, 5);
+        plate.Pivot = Engine.UI.UIPivot.Left;
+        plate.RaycastTarget = false;
         strategy.GameObject.SetActive(false);
         strategy.GameObject.AddComponent<Game.Town.SystemButton>().systemType = Game.Town.SystemType.Strategy;
         var entrance = strategy.GameObject.AddComponent<StrategyEntrance>();
         entrance.funOpenNoticeLab = line;
+        entrance.noticePlate = plate;
         strategy.onClick.Add(entrance.OpenStrategyPanel);
         strategy.GameObject.SetActive(true);
         strategy.GameObject.AddComponent<Game.Town.PlateKeepOut>();

@@ -14,6 +14,27 @@ namespace EndToEnd.Tests.Guide;
 public sealed class HelpPagesTests
 {
     [Fact]
+    public void The_next_feature_line_under_the_strategy_entrance_stands_on_a_plate_that_takes_in_its_words()
+    {
+        using var rig = new TownRig(startLevel: 12);
+        var entrance = rig.Find<StrategyEntrance>(_ => true);
+        rig.StepUntil(() => entrance.GameObject.ActiveInHierarchy && entrance.funOpenNoticeLab!.GameObject.ActiveInHierarchy, 60, "notice line shown");
+        rig.StepFrames(2);
+        var line = entrance.funOpenNoticeLab!;
+        var plate = PanelDriverPlate(line);
+        Assert.True(plate.GameObject.ActiveInHierarchy && plate.FinalAlpha > 0.7f, "the line has no plate under it");
+        Assert.True(plate.Depth < line.Depth, "the plate draws over its own words");
+        // Left edges and widths in the line's space: the plate starts before the first letter and ends after the last.
+        float left = plate.Transform.Position.X, right = left + plate.Width;
+        float textLeft = line.Transform.Position.X, textRight = textLeft + line.PrintedSize.X;
+        Assert.True(left < textLeft && right > textRight, $"plate {left}..{right} around words {textLeft}..{textRight}");
+        Assert.True(plate.Height >= line.PrintedSize.Y, $"plate {plate.Height} high under words {line.PrintedSize.Y} high");
+        Assert.Equal(line.Transform.Position.Y, plate.Transform.Position.Y, 1f);
+    }
+
+    private static UIWidget PanelDriverPlate(UILabel line) => global::Tests.Shared.PanelDriver.Widget<UIWidget>(line.GameObject, "Plate");
+
+    [Fact]
     public void The_strategy_entrance_opens_at_its_level_with_the_notice_of_the_level_and_its_pages_questions_and_links()
     {
         using var rig = new TownRig(startLevel: 12);

@@ -206,6 +206,40 @@ public class GuildBattleTests
         Assert.Equal((1, 0), (server.BattleOf(g)!.Signed.Values.Single().FightTimes, server.BattleOf(g)!.Signed.Values.Single().WinTimes));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_fighting_fields_back_leads_to_the_guild_hall_it_was_entered_from_and_the_hall_closes_to_town(bool byBackKey)
+    {
+        var (rig, server, _) = Enter();
+        using var _rig = rig;
+        var town = rig.Town;
+        var view = new TownRigView(town);
+        SignUpThroughPanel(town);
+        StepTo(view, server, P.Prepare);
+        StepTo(view, server, P.Fight);
+        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
+        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattleFightingPanel) is { IsOpenFinished: true }, 900, "fighting field");
+        var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+        Assert.False(town.UI.FindPanel(PanelType.GangPanel)?.IsOpened ?? false);
+
+        if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        else PlayerTown.Click(town, field.W.BackBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }
+            && Game.Town.MainSceneManager.Instance is { IsInTransition: false }, 900, "the guild hall again");
+        town.StepFrames(10);
+        Assert.False(town.UI.FindPanel(PanelType.GangBattleFightingPanel)?.IsOpened ?? false);
+        Assert.True(town.UI.FindPanel(PanelType.GangPanel)!.IsOpened);
+        Assert.NotEqual(Game.Town.SceneType.GangBattle, Game.Town.MainSceneManager.Instance!.CurSceneType);
+
+        // From the hall the way home is the town, as when the guild was opened from it.
+        // The back key leaves the guild too, not the hall alone in front of the entrance's blank screen.
+        if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        else PlayerTown.Click(town, global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIButton>(hall.GameObject, "closeBtn"));
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MainPanel) is { IsOpened: true } && !(town.UI.FindPanel(PanelType.GangPanel)?.IsOpened ?? false), 300, "town");
+    }
+
     [Fact]
     public void A_guild_with_nobody_to_fight_is_lucky_and_the_hall_says_so()
     {

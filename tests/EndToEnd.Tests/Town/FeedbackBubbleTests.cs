@@ -60,4 +60,35 @@ public class FeedbackBubbleTests
         // It hides about two seconds after the last gain.
         rig.StepUntil(() => !feedback.IsPopupUp, 40, "popup hidden");
     }
+
+    [Fact]
+    public void A_notice_tapped_up_on_the_character_screen_floats_on_a_plate_that_takes_in_all_its_letters()
+    {
+        var (rig, me, _) = EndToEnd.Tests.Upgrades.SoulAbilityTests.Enter();
+        using var _rig = rig;
+        var feedback = rig.UI.Feedback!;
+        var soul = EndToEnd.Tests.Upgrades.SoulAbilityTests.OpenSoulTab(rig, me);
+        rig.StepFrames((int)(feedback.initDelay / EndToEnd.Tests.Login.LoginRig.FRAME) + 1);
+        // Without the privilege card "Upgrade all" answers with a notice, which rises over the roster's portraits.
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, soul.W.AllUp);
+        rig.StepUntil(() => Floating(feedback.defaultText!).Count > 0, 60, "notice");
+        Assert.Equal(["Upgrading all at once needs the privilege card."], Floating(feedback.defaultText!));
+        var entry = feedback.defaultText!.ActiveEntries.Single();
+        rig.StepUntil(() => entry.label.FinalAlpha > 0.9f && entry.label.Transform.LocalScale.X > 0.99f, 60, "notice fully shown");
+        rig.StepFrames(2);
+        var label = entry.label;
+        var plate = Assert.IsType<Engine.UI.UIRectSprite>(entry.plate);
+        Assert.True(plate.GameObject.ActiveInHierarchy);
+        Assert.True(plate.Depth < label.Depth, "the plate draws over its own text");
+        Assert.True(plate.FinalAlpha > 0.8f, $"the plate is nearly clear ({plate.FinalAlpha})");
+        // The plate stands around the text as drawn, in the label's own space.
+        Assert.Equal(label.Transform.Position.X, plate.Transform.Position.X, 1f);
+        Assert.Equal(label.Transform.Position.Y, plate.Transform.Position.Y, 1f);
+        Assert.True(plate.Width >= label.PrintedSize.X + 8 && plate.Height >= label.PrintedSize.Y + 4,
+            $"plate {plate.Width}x{plate.Height} around text {label.PrintedSize}");
+        // Dark under the pale letters, so the words read over any screen.
+        float Lum(Engine.Graphics.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+        Assert.True(Lum(label.Color) - Lum(plate.Color) > 0.5f, "the plate is not darker than its text");
+        rig.StepUntil(() => Floating(feedback.defaultText!).Count == 0, 200, "notice gone");
+    }
 }

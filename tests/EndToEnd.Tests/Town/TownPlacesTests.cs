@@ -146,6 +146,15 @@ public class TownPlacesTests
         {
             rig.StepUntil(() => rig.UI.IsPanelOpend(placePanel), 60, placePanel + " open");
             Leave(rig.UI.GetPanel(placePanel)!);
+            // The field's way back is the guild it is entered from, on the squares; the guild's own leads on to them.
+            rig.Settle();
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.GangPanel) is { IsOpened: true, IsOpenFinished: true }
+                && (rig.UI.IsPanelOpend(PanelType.GangJoinPanel) || rig.UI.IsPanelOpend(PanelType.GangDetailPanel)), 300, "the guild after the field");
+            Assert.True(rig.Scene.CurSceneType is SceneType.Home or SceneType.Prepare, "the field's back left the player at " + rig.Scene.CurSceneType);
+            Assert.False(rig.UI.IsPanelOpend(placePanel));
+            var face = rig.UI.GetPanel(rig.UI.IsPanelOpend(PanelType.GangDetailPanel) ? PanelType.GangDetailPanel : PanelType.GangJoinPanel)!;
+            if (byBackKey) rig.Login.Host.TapKey(KeyCode.Escape);
+            else ClickOnScreen(rig, Button(face.Transform, "closeBtn"));
         }
         else Leave(OpenedPlaceholder(rig, placePanel));
         BackOnTheSquares(rig, nameof(SystemType.GangBattle));

@@ -14,6 +14,9 @@ namespace Game.Guide;
 public sealed class StrategyEntrance : Component
 {
     public UILabel? funOpenNoticeLab;
+    /// <summary>The plate under the notice line, fitted to its words.</summary>
+    public UIRectSprite? noticePlate;
+    public const int PLATE_PAD_X = 8, PLATE_PAD_Y = 3;
     private readonly Subscriptions _subs = new();
 
     protected override void Awake()
@@ -30,6 +33,14 @@ public sealed class StrategyEntrance : Component
     }
 
     protected override void OnDestroy() => _subs.Clear();
+
+    // The words' printed width is known once the font has laid them out: fitted every frame, which costs one label.
+    protected override void LateUpdate()
+    {
+        if (noticePlate == null || funOpenNoticeLab is not { } line || !line.GameObject.ActiveInHierarchy) return;
+        noticePlate.Width = (int)MathF.Ceiling(MathF.Max(1f, line.PrintedSize.X)) + 2 * PLATE_PAD_X;
+        noticePlate.Height = (int)MathF.Ceiling(MathF.Max(line.FontSize, line.PrintedSize.Y)) + 2 * PLATE_PAD_Y;
+    }
 
     /// <summary>The first notice row, in table order, whose level range holds the player's level.</summary>
     public static FuncOpenNoticeConfig? CurrentNotice(int level)

@@ -149,16 +149,19 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
         World.UIManager.OpenPanel(PanelType.GangBattlePreparePanel, false, null, _w.View);
     }
 
-    /// <summary>Back to the guild hall's town.</summary>
+    /// <summary>
+    /// Back to the guild hall the field was entered from (its battle card is the field's only way in): dropping the
+    /// player on the bare town left him to walk back into the guild for his next fight.
+    /// </summary>
     public static void OnBack()
     {
-        if (World.Current.MainSceneUIManager is not { } town)
+        if (World.Current.MainSceneUIManager is null)
         {
             World.Current.UIManager.ClosePanel(PanelType.GangBattleFightingPanel);
             return;
         }
-        town.ClosePanel(PanelType.GangBattleFightingPanel);
-        town.OpenMainPanel();
+        // The guild's jump walks the town back to its square and opens the guild, which closes the field's panel.
+        OnOpenGangPanel();
     }
 
     public bool OnBackKey()

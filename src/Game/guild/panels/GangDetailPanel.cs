@@ -13,7 +13,7 @@ namespace Game.Guild;
 /// worships, the guild's and the player's activity, the members, and the buttons into the guild's other screens.
 /// </summary>
 [Panel(PanelType.GangDetailPanel)]
-public sealed class GangDetailPanel : Component
+public sealed class GangDetailPanel : Component, IBackKeyHandler
 {
     public const int ROWS = 6;
     public const int TEXT_NUMBER = 4860, TEXT_NAME = 4510, TEXT_EXP = 4686, TEXT_WORSHIPS = 4630, TEXT_GANG_ACTIVE = 4628, TEXT_OWN_ACTIVE = 4629,
@@ -113,6 +113,17 @@ public sealed class GangDetailPanel : Component
     }
 
     protected override void OnDestroy() => _subs.Clear();
+
+    /// <summary>
+    /// The back key leaves the guild as the close button does: closing the hall alone left the entrance's blank screen
+    /// behind it, with nothing but its title.
+    /// </summary>
+    public bool OnBackKey()
+    {
+        if (World.Current.MainSceneUIManager is not { } town) return false;
+        town.ClosePanel(PanelType.GangPanel);
+        return true;
+    }
 
     private void OnOpenStart(object? _)
     {

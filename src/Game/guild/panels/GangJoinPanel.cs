@@ -8,7 +8,7 @@ namespace Game.Guild;
 
 /// <summary>The guilds a player without one may join, paged here, with the search and the creation.</summary>
 [Panel(PanelType.GangJoinPanel)]
-public sealed class GangJoinPanel : Component
+public sealed class GangJoinPanel : Component, IBackKeyHandler
 {
     public const int ROWS = 5;
     public const int TEXT_PAGE = 4691, TEXT_APPLIED = 4713, TEXT_JOINED = 4695, TEXT_FULL = 4605, TEXT_HAS_GANG = 4606, TEXT_LEVEL = 4614,
@@ -66,6 +66,14 @@ public sealed class GangJoinPanel : Component
 
     // The join screen stands for the whole entrance: closing it leaves the guild.
     private static void MainSceneUIManager_Close() => World.Current.MainSceneUIManager?.ClosePanel(PanelType.GangPanel);
+
+    /// <summary>The back key leaves the guild as the close button does, not the entrance's blank screen behind this face.</summary>
+    public bool OnBackKey()
+    {
+        if (World.Current.MainSceneUIManager is null) return false;
+        MainSceneUIManager_Close();
+        return true;
+    }
 
     protected override void OnDestroy() => _subs.Clear();
 

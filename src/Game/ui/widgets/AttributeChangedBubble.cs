@@ -294,6 +294,8 @@ public sealed class AttributeChangedBubble : Component
         hud.defaultDuration = 1.2f;
         hud.offsetCurve = new UICurve((0f, 0f), (1.2f, 50f));
         hud.alphaCurve = new UICurve((0.9f, 1f), (1.2f, 0f));
+        // On a dark plate: a notice floats over whatever screen is open (the roster's portraits, a hero's figures).
+        hud.plateColor = new Color(0.08f, 0.07f, 0.11f, 0.88f);
         return hud;
     }
 }

@@ -22,6 +22,8 @@ public sealed class UnifiedHudText : Component
         public float stay;
         public float offset;
         public UILabel label = null!;
+        /// <summary>The plate under the text, when the texts stand on plates.</summary>
+        public UIRectSprite? plate;
         public Vector3 pos;
         public float MovementStart => time + stay;
     }
@@ -46,6 +48,10 @@ public sealed class UnifiedHudText : Component
     public float defaultFontScale = 1f;
     /// <summary>Texts on screen at most (0: no limit); past it the one that has been up longest goes first.</summary>
     public int maxCount;
+    /// <summary>Each text on a plate of this colour, fitted to it and fading with it (none: the bare outlined text).
+    /// Notices floating over panels need one: bare, they read as stray words across whatever is under them.</summary>
+    public Color? plateColor;
+    public const int PLATE_PAD_X = 14, PLATE_PAD_Y = 6;
 
     private Camera? gameCamera;
     private Camera? uiCamera;
@@ -109,6 +115,12 @@ public sealed class UnifiedHudText : Component
         l.Overflow = UILabelOverflow.ResizeFreely;
         l.Transform.LocalScale = new Vector3(0.001f, 0.001f, 1f);
         ne.label = l;
+        if (plateColor is { } plate)
+        {
+            // A child of the label, just under it: it takes the label's place, scale and fading.
+            ne.plate = Game.UI.UIStyle.Box(l.Transform, "Plate", 10, 10, Vector2.Zero, plate, 10, l.Depth - 1);
+            ne.plate.RaycastTarget = false;
+        }
         mList.Add(ne);
         counter++;
         return ne;
@@ -194,6 +206,11 @@ public sealed class UnifiedHudText : Component
             ent.label.Alpha = alphaCurve.Evaluate(t) + UIGlobal.MIN_ALPHA;
             float s = MathF.Max(0.001f, scaleCurve.Evaluate(now - ent.time));
             ent.label.Transform.LocalScale = new Vector3(s, s, s);
+            if (ent.plate is { } plate)
+            {
+                plate.Width = (int)MathF.Ceiling(MathF.Max(1f, ent.label.PrintedSize.X)) + 2 * PLATE_PAD_X;
+                plate.Height = (int)MathF.Ceiling(Height(ent.label)) + 2 * PLATE_PAD_Y;
+            }
             if (t > end) Delete(ent);
         }
         // Each text at its own point, risen by its curve; then, from the newest up, one that would cover a text already
@@ -206,8 +223,10 @@ public sealed class UnifiedHudText : Component
         {
             var ent = mList[i];
             var l = ent.label;
-            float half = (float)Math.Round(l.Transform.LocalScale.Y * Height(l), MidpointRounding.ToEven) / 2f;
-            float halfWidth = l.Transform.LocalScale.X * MathF.Max(1f, l.PrintedSize.X) / 2f;
+            // A plated text keeps its plate clear of the others, not only its letters.
+            float padY = ent.plate != null ? PLATE_PAD_Y : 0f, padX = ent.plate != null ? PLATE_PAD_X : 0f;
+            float half = (float)Math.Round(l.Transform.LocalScale.Y * (Height(l) + 2 * padY), MidpointRounding.ToEven) / 2f;
+            float halfWidth = l.Transform.LocalScale.X * (MathF.Max(1f, l.PrintedSize.X) + 2 * padX) / 2f;
             float x = 0f, y = MathF.Max(0f, ent.offset);
             if (atPoints)
             {
