@@ -109,7 +109,9 @@ public class FightInViewTests
         Assert.True(MathF.Abs(hero.Transform.Position.X - at) > 60f, $"the hero at {hero.Transform.Position.X} went back from {at}");
     }
 
-    [Theory]
+    // Two minutes of a crowd's fight stepped frame by frame: a minute or more of processor time a row, so they start
+    // before the short cases rather than run on alone after them.
+    [Theory, global::Tests.Shared.StartsFirst]
     [InlineData(2051)]
     [InlineData(1401)]
     public void A_long_fight_with_auto_battle_keeps_every_fighter_in_view_and_inside_the_stage(int level)

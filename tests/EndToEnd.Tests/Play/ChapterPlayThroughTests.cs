@@ -23,7 +23,8 @@ public sealed class ChapterPlayThroughTests
 
     // A lost level is tried again, as a person would; the road fails on the third loss running of one level. A new
     // player's energy does not pay for both chapters: refused a Fight, the player exchanges crystals for more.
-    [Fact]
+    // Two chapters of fights played in real time on the stepped clock: one of the longest cases, so it starts first.
+    [Fact, global::Tests.Shared.StartsFirst]
     public void A_new_player_plays_the_tutorial_and_wins_the_first_two_chapters_by_hand()
     {
         using var rig = new TownRig(frame: 1f / 30f, accounts: r => r.World.Guide.StarterFinished.Clear());
