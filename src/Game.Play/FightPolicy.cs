@@ -38,6 +38,8 @@ public sealed class FightPolicy
     private ActorBasicState? _target;
     private float _targetHealth, _targetSince;
     private const float MISSING_SECONDS = 1.5f;
+    // Closer than this a foe stands where the hero stands.
+    private const float SAME_SPOT = 2f;
 
     public FightPolicy(PlayerHands hands) => _hands = hands;
 
@@ -134,7 +136,9 @@ public sealed class FightPolicy
             return null;
         }
         bool facingRight = hero.GetComponent<ActorOrienter>()?.IsFacingRight ?? true;
-        if (facingRight != dx > 0)
+        // A foe on the hero's own spot (both pressed against a wall) is struck whichever way he faces: turning to it
+        // stepped him off the spot and back, turn after turn, while the foe stood there healing.
+        if (MathF.Abs(dx) > SAME_SPOT && facingRight != dx > 0)
         {
             // A short press turns the hero; another press soon after would be read as the second of a dash.
             if (Now - _lastRunPress < DOUBLE_PRESS_SECONDS) return null;

@@ -21,7 +21,7 @@ namespace Game.Guild;
 public partial class GangManager : GameSystem
 {
     public const int CAPTAION_JOB = 1;
-    public const int BASE_WORSHIP_REWARD_FACTOR = 10000;
+    public const int BASE_WORSHIP_REWARD_FACTOR = GangRules.BASE_WORSHIP_FACTOR;
     public const string NOTICE_CACHE = "Cache/GangNoticeCache";
     public const byte FORMER_CAPTAIN_JOB = 255;
 

@@ -68,6 +68,19 @@ public sealed partial class GangService
         return null;
     }
 
+    /// <summary>Sets a building's level, telling online members (109152), as a raise by its captain would.</summary>
+    public void SetBuildingLevel(GuildRecord g, int buildId, int level)
+    {
+        using var changed = worldDoc?.Changing();
+        List<GuildMemberRecord> members;
+        lock (gate)
+        {
+            ActivitiesOf(g).Buildings[buildId] = level;
+            members = [.. g.Members];
+        }
+        foreach (var m in members) SendTo(m.PlayerId, BuildingsFor(g, m.PlayerId));
+    }
+
     /// <summary>Sets the guild's build points, telling online members (109157).</summary>
     public void SetBuildPoint(GuildRecord g, int points)
     {

@@ -106,7 +106,7 @@ public sealed partial class GangService
             client.Send(Opt(O.Worship, ret));
             return;
         }
-        var (health, left) = TakeWorshipHealth(me!, WORSHIP_HEALTH);
+        var (health, left) = TakeWorshipHealth(g!, me!, WORSHIP_HEALTH);
         players.Grant(client, p, [((int)PlayerAttributeType.Gold, WORSHIP_GOLD), ((int)PlayerAttributeType.Health, health)]);
         client.Send(new ResGangWorshipMessage { WorshipPlayerId = target!.PlayerId, Money = WORSHIP_GOLD, Health = health, WorshipSysCanAddMaxHealth = left });
         SendTo(target.PlayerId, new ResWorshipedMessage { Worshiped = 1 });
@@ -117,7 +117,7 @@ public sealed partial class GangService
     {
         var p = Sender(client);
         if (p == null) return;
-        var (_, me) = MembershipOf(p);
+        var (g, me) = MembershipOf(p);
         int times;
         lock (gate)
         {
@@ -125,24 +125,29 @@ public sealed partial class GangService
             if (me != null) me.TimesWorshiped = 0;
         }
         int contribution = WORSHIPED_CONTRIBUTION * times;
-        var (health, left) = me != null ? TakeWorshipHealth(me, WORSHIPED_HEALTH * times) : (0, 0);
+        var (health, left) = g != null && me != null ? TakeWorshipHealth(g, me, WORSHIPED_HEALTH * times) : (0, 0);
         // The contribution the reward names is credited with it: the guild shop spends it.
         if (times > 0) players.Grant(client, p, [((int)PlayerAttributeType.Health, health), ((int)PlayerAttributeType.Contribution, contribution)]);
         client.Send(new ResGangWorshipPrizeMessage { WorshipedNum = times, Contribution = contribution, Health = health, WorshipSysCanAddMaxHealth = left });
         client.Send(new ResWorshipedMessage { Worshiped = 0 });
     }
 
-    // Worshipping and being worshiped draw on one daily energy allowance: what is granted and what is left after it.
-    private (int Granted, int Left) TakeWorshipHealth(GuildMemberRecord m, int wanted)
+    // Worshipping and being worshiped draw on one daily energy allowance, raised by the guild's worship building:
+    // what is granted and what is left after it.
+    private (int Granted, int Left) TakeWorshipHealth(GuildRecord g, GuildMemberRecord m, int wanted)
     {
         lock (gate)
         {
-            int cap = Math.Max(0, Setting.MaxHealth);
+            int cap = WorshipHealthCap(g);
             int granted = Math.Clamp(wanted, 0, Math.Max(0, cap - m.WorshipHealthToday));
             m.WorshipHealthToday += granted;
             return (granted, Math.Max(0, cap - m.WorshipHealthToday));
         }
     }
+
+    /// <summary>The energy worship may add a member of the guild in a day, its worship building's factor applied.</summary>
+    public int WorshipHealthCap(GuildRecord g) =>
+        GangRules.WorshipHealthCap(Setting.MaxHealth, BuildPrivilege(g, (int)Game.Economy.PrivilegeID.GangWorshipReward) ?? GangRules.BASE_WORSHIP_FACTOR);
 
     private void OnLend(ClientSession client, ReqGangSupportStartMessage req)
     {

@@ -451,6 +451,7 @@ public sealed class WorldBossService : IDisposable
             CharacterId = BOSS_MONSTER, Stage = 1, Hp = BossHp, MaxHp = MaxHp, Mp = 800, Atk = 420, Def = 90, Sta = 100, Crit = 1500,
             MpRecoverSpeed = 6, MpHurtRecover = 10, MpHitRecover = 0, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
             SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 8000, MaxFloatingValue = 100, FightPower = 90000,
+            RestrainInjuredRatio = Game.Battle.Flow.RestrainRules.INJURED_RATIO,
         };
         foreach (int skill in new[] { 210201, 210202, 210203 }) r.GetActiveSkills().Add(new SkillInfo { SkillId = skill, Enhance = 0 });
         return r;

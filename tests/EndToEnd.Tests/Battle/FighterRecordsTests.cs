@@ -52,6 +52,57 @@ public sealed class FighterRecordsTests
         Assert.Contains(rival, LevelManager.Instance.GetActorList(Camp.Enemy));
     }
 
+    /// <summary>The restraint share (× 10000) a fighter built from its template starts with, as a monster of the table fights.</summary>
+    private static int TemplateRestraint => (int)MathF.Round(new ActorBasicAttributes().restrainInjuredRatio * 10000f);
+
+    public static TheoryData<string> RecordSources => ["own hero", "plain record", "player's defender", "generated defender", "recorded team", "world boss"];
+
+    /// <summary>
+    /// Every way the server builds a fighter's record carries the restraint share: a hero, a player's team met in a
+    /// contest or a boss built from its record took no extra from a kind that beats its own, where a monster did.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RecordSources))]
+    public void Every_record_the_server_builds_carries_the_restraint_a_fighter_of_the_table_has(string source)
+    {
+        using var world = LocalServer.LocalWorld.Start();
+        var player = world.Login.AddPlayer(world.Login.AddAccount("restrained", "pw"), 1, "Restrained", 20);
+        var own = world.Battle.OwnRecordsOf(player.PlayerId, [1001, 1002]);
+        CharacterAttributeInfo record = source switch
+        {
+            "own hero" => own[0],
+            "plain record" => LocalServer.Battle.BattleService.RecordOf(1003),
+            "player's defender" => world.Battle.DefenderRecordOf(player.PlayerId, player.Level, 1002, 1, 1, 0),
+            "generated defender" => world.Battle.DefenderRecordOf(-42, 30, 1003, 2, 2, 0),
+            "recorded team" => LocalServer.Battle.BattleService.RecordAgainst(1003, 1, 1, 2000, own, byPower: true),
+            "world boss" => world.WorldBoss.BossRecord(),
+            _ => throw new ArgumentOutOfRangeException(nameof(source)),
+        };
+        Assert.Equal(TemplateRestraint, record.RestrainInjuredRatio);
+    }
+
+    /// <summary>
+    /// In a booted campaign fight the hero, built from the server's record, takes a beating kind's extra as the
+    /// fight's monsters would: VaDrin beats the Human hero by the share of the hit.
+    /// </summary>
+    [Fact]
+    public void A_hero_from_the_servers_record_takes_the_extra_of_a_kind_that_beats_it()
+    {
+        using var rig = new BattleRig();
+        rig.StartLevel(1011, 1001);
+        var hero = rig.Level.MainPlayer!;
+        Assert.Equal(Restrain.Human, hero.AttackState!.Restrain);
+        Assert.Equal(TemplateRestraint / 10000f, hero.RestrainInjuredRatio, 4);
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 400, "an enemy");
+        var foe = (ActorAttackState)rig.LiveEnemies.First().AttackState!;
+        foe.Restrain = Restrain.VaDrin;
+        float extra = 0f;
+        hero.OnRestrainEvent += v => extra = v;
+        hero.InvincibleTime = 0f;
+        Assert.True(hero.OnHurt(foe, new AttackBlock { damageFactor = 1f }), "the hit counted");
+        Assert.True(extra < 0f, "the hero took no restraint extra");
+    }
+
     [Fact]
     public void An_owned_character_of_the_roster_gives_a_fighter_its_numbers()
     {

@@ -75,16 +75,21 @@ public class GuildMembersTests
         rig.StepUntil(() => hall.W.MemberList[0].PlayerId == newCaptain.PlayerId, 30, "hall redrawn");
     }
 
+    // The shrine (building 3) raises the day's allowance by its level's worship factor: 30 energy at none, 36 at
+    // level 2, 39 at level 3. The server grants up to the raised figure, and the popup counts against the same one.
     [Theory]
-    [InlineData(1, "You were worshiped once.")]
-    [InlineData(2, "You were worshiped 2 times.")]
-    public void Being_worshiped_and_worshipping_share_one_daily_energy_allowance_counted_by_the_server(int times, string told)
+    [InlineData(1, "You were worshiped once.", 0, 30)]
+    [InlineData(2, "You were worshiped 2 times.", 2, 36)]
+    [InlineData(15, "You were worshiped 15 times.", 3, 39)]
+    public void Being_worshiped_and_worshipping_share_one_daily_energy_allowance_counted_by_the_server(int times, string told, int shrine, int cap)
     {
         var (rig, me, server) = Enter();
         using var _ = rig;
         var g = server.Find("Lanterns")!;
+        server.SetBuildingLevel(g, 3, shrine);
         var self = server.Enrol(g, me);
         rig.StepUntil(() => Mgr.HasGang && Mgr.MaxGangMemberNum > 0, 60, "member");
+        rig.StepUntil(() => rig.Game.GangBuildMgr.GetBuildInfo(3)?.Level == shrine, 60, "the shrine's level");
         // Worshiped yesterday by others: the new day's own record tells the client a reward waits.
         self.TimesWorshiped = times;
         rig.Login.World.Day.Roll();
@@ -94,7 +99,7 @@ public class GuildMembersTests
         OpenGuild(rig);
         var reward = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
         rig.StepUntil(() => reward.Shown?.Top == told, 60, "worshiped reward");
-        int cap = GangManager.Setting!.MaxHealth, got = LocalServer.Guild.GangService.WORSHIPED_HEALTH * times;
+        int got = LocalServer.Guild.GangService.WORSHIPED_HEALTH * times;
         Assert.Equal(GangText.Format(GangWorshipRewardPanel.TEXT_HEALTH_TODAY, got, cap), reward.W.BottomDescriptionLabel.Text);
         rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel, true);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.GangWorshipRewardPanel), 60, "reward closed");

@@ -39,7 +39,7 @@ public sealed class ServerStopTests : IDisposable
         var names = Enumerable.Range(0, 5).Select(i => "stopped" + i).ToList();
         foreach (var name in names)
         {
-            using var link = new WorldKillTests.Link(child.EndPoint);
+            using var link = new WorldKillTests.Link(child.EndPoint, child);
             link.Send(new ReqLoginMessage { Name = name, Password = "pw-" + name, ServerId = 1 });
             Assert.Equal(0, link.ReadUntil<ResLoginResultMessage>().IsSuccess);
         }

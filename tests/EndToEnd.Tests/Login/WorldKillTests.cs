@@ -35,6 +35,11 @@ public sealed class WorldKillTests : IDisposable
     {
         public readonly Process Process;
         public readonly IPEndPoint EndPoint;
+        // A minute of the child using no processor time at all while it is waited for: it hangs. A loaded machine
+        // slows it but still runs it, so this bounds a hang without timing the machine.
+        private static readonly TimeSpan STILL = TimeSpan.FromMinutes(1);
+        private TimeSpan usedBefore = TimeSpan.MinValue;
+        private long movedAt = Stopwatch.GetTimestamp();
 
         public Child(string db, params string[] more)
         {
@@ -44,23 +49,55 @@ public sealed class WorldKillTests : IDisposable
             Process = Process.Start(info)!;
             Process.ErrorDataReceived += (_, _) => { };
             Process.BeginErrorReadLine();
-            var listening = Task.Run(() =>
+            // Its output is read on a thread of its own: on the shared pool, beside the other tests, the reading could
+            // wait to start longer than the child took to listen, and then for ever to drain the pipe.
+            IPEndPoint? at = null;
+            using var listening = new ManualResetEventSlim();
+            var reader = new Thread(() =>
             {
                 while (Process.StandardOutput.ReadLine() is { } line)
-                    if (line.StartsWith("local server listening on ", StringComparison.Ordinal))
-                        return IPEndPoint.Parse(line["local server listening on ".Length..].Split(',')[0]);
-                return null;
-            });
-            Assert.True(listening.Wait(TimeSpan.FromSeconds(60)), "the stand-alone server started");
-            EndPoint = listening.Result ?? throw new InvalidOperationException("the stand-alone server ended before it listened");
-            // What it says later is not needed, but the pipe must not fill.
-            _ = Task.Run(() => { while (Process.StandardOutput.ReadLine() != null) { } });
+                    if (at == null && line.StartsWith("local server listening on ", StringComparison.Ordinal))
+                    {
+                        at = IPEndPoint.Parse(line["local server listening on ".Length..].Split(',')[0]);
+                        listening.Set();
+                    }
+                // The pipe closed: the child ended, before or after it listened.
+                listening.Set();
+            }) { IsBackground = true, Name = "stand-alone server output" };
+            reader.Start();
+            // It is waited for until it listens or ends: a loaded machine's start takes what it takes.
+            while (!listening.Wait(1000))
+                if (!Working())
+                {
+                    // Ended: what it wrote is read to the pipe's end. Otherwise it hangs.
+                    Assert.True(Process.HasExited, "the stand-alone server neither listened nor ended, and used no processor time for a minute");
+                    reader.Join();
+                    break;
+                }
+            EndPoint = at ?? throw new InvalidOperationException("the stand-alone server ended before it listened");
+        }
+
+        /// <summary>False once the child ended, or has used no processor time for <see cref="STILL"/> of waiting for it.</summary>
+        public bool Working()
+        {
+            Process.Refresh();
+            if (Process.HasExited) return false;
+            TimeSpan used;
+            try { used = Process.TotalProcessorTime; }
+            catch (InvalidOperationException) { return false; }
+            if (used != usedBefore)
+            {
+                usedBefore = used;
+                movedAt = Stopwatch.GetTimestamp();
+            }
+            return Stopwatch.GetElapsedTime(movedAt) < STILL;
         }
 
         public void Kill()
         {
             Process.Kill(entireProcessTree: true);
-            Process.WaitForExit(30_000);
+            // A killed process always ends.
+            Process.WaitForExit();
         }
 
         public void Dispose()
@@ -78,10 +115,14 @@ public sealed class WorldKillTests : IDisposable
         private readonly byte[] key = Encoding.UTF8.GetBytes(NetSettings.EncryptionKey);
         private int counter;
 
-        public Link(IPEndPoint at)
+        // The child server the link talks to, when the test started one: an answer is then waited for while it works.
+        private readonly Child? server;
+
+        public Link(IPEndPoint at, Child? server = null)
         {
+            this.server = server;
             tcp.Connect(at);
-            tcp.ReceiveTimeout = 30_000;
+            if (server == null) tcp.ReceiveTimeout = 30_000;
             stream = tcp.GetStream();
         }
 
@@ -132,6 +173,10 @@ public sealed class WorldKillTests : IDisposable
             {
                 while (read < into.Length)
                 {
+                    // On a loaded machine an answer takes what the child's share of it takes: waited for while the
+                    // child works, not for a fixed time.
+                    while (server != null && !tcp.Client.Poll(1_000_000, SelectMode.SelectRead))
+                        if (!server.Working()) return false;
                     int n = stream.Read(into, read, into.Length - read);
                     if (n == 0) return false;
                     read += n;
@@ -191,7 +236,7 @@ public sealed class WorldKillTests : IDisposable
         while ((salesSent < startCount || winsAnswered < 3) && runs++ < 12)
         {
             using var child = new Child(Db);
-            using var link = new Link(child.EndPoint);
+            using var link = new Link(child.EndPoint, child);
             EnterGame(link);
             // The server is killed after a random number of answers, in a burst of one-unit sales and then won battles.
             int sales = Math.Min(startCount - salesSent, 2 + random.Next(5)), wins = 1 + random.Next(3);

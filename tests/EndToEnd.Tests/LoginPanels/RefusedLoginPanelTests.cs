@@ -18,7 +18,14 @@ public class RefusedLoginPanelTests
     [Fact]
     public void A_client_beyond_the_connection_cap_reads_that_the_server_is_full()
     {
-        using var rig = new PanelRig(w => w.Server.MaxConnections = 0);
+        // A refused link is told only if its login comes within the refusal's deadline (ServerLimitsTests holds it to
+        // that). Here it waits for the login however long a loaded machine takes the client to send it: past the
+        // deadline the link was closed unanswered, and the screen never read "full".
+        using var rig = new PanelRig(w =>
+        {
+            w.Server.MaxConnections = 0;
+            w.Server.RefuseTimeout = Timeout.InfiniteTimeSpan;
+        });
         LogIn(rig, "late");
         rig.StepUntil(() => rig.AlertText != null, 150, "the refusal");
         Assert.Equal("The server is full. Please try another one.", rig.AlertText);

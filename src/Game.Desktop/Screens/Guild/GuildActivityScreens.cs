@@ -101,6 +101,24 @@ public sealed class GuildWorshipedScreen : GuildActivityScreen
     }, () => GameManager.Instance.GangMgr.HasBeWorshipedReward && Hall(), () => Open<GangWorshipRewardPanel>(PanelType.GangWorshipRewardPanel) != null];
 }
 
+[Screen("town", "guildworshipedshrine", "The reward for being worshiped twice, counted against the shrine-raised daily energy cap.")]
+public sealed class GuildWorshipedShrineScreen : GuildActivityScreen
+{
+    protected override IEnumerable<Func<bool>> Steps(LocalServer.LocalWorld world) => [() =>
+    {
+        if (!GameManager.Instance.GangMgr.HasGang) return false;
+        long me = GameManager.Instance.MainPlayer.PlayerInfo.PlayerId;
+        var g = world.Guild.GuildOf(me);
+        if (g?.Members.Find(m => m.PlayerId == me) is not { } self) return false;
+        // The shrine at level 2 raises the day's worship energy by its factor; worshiped twice yesterday.
+        world.Guild.SetBuildingLevel(g, 3, 2);
+        self.TimesWorshiped = 2;
+        world.Day.Roll();
+        return true;
+    }, () => GameManager.Instance.GangMgr.HasBeWorshipedReward && GameManager.Instance.GangBuildMgr.GetBuildInfo(3)?.Level == 2 && Hall(),
+       () => Open<GangWorshipRewardPanel>(PanelType.GangWorshipRewardPanel) != null];
+}
+
 [Screen("town", "guildbagdetail", "Who grabbed the player's envelope.")]
 public sealed class GuildBagDetailScreen : GuildBagScreen
 {

@@ -30,7 +30,7 @@ public sealed class ActorBasicAttributes
     public float maxFloatingValue = 100f;
     public float finalMitigationPct;
     public float critResistance;
-    public float restrainInjuredRatio = 0.05f;
+    public float restrainInjuredRatio = Flow.RestrainRules.INJURED_RATIO / 10000f;
     public int soulPressStage;
     public int skeletonStage;
     public int staticHp;

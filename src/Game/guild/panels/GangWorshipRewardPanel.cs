@@ -48,7 +48,7 @@ public sealed class GangWorshipRewardPanel : Component
         return frame.Root;
     }
 
-    private static int HealthCap => (int)MathF.Round((GangManager.Setting?.MaxHealth ?? 0) * (World.Current.GangMgr.WorshipRewardFactor / 10000f), MidpointRounding.AwayFromZero);
+    private static int HealthCap => GangRules.WorshipHealthCap(GangManager.Setting?.MaxHealth ?? 0, World.Current.GangMgr.WorshipRewardFactor);
 
     public static void ShowWorship(GangManager.WorshipReward r) => Show(new Content([((int)PlayerAttributeType.Health, r.health), ((int)PlayerAttributeType.Gold, r.money)],
         Core.Lang.LanUtil.GetLanStr(TEXT_WORSHIP_TOP), GangText.Format(TEXT_HEALTH_TODAY, HealthCap - r.healthCanGet, HealthCap)));
