@@ -59,6 +59,8 @@ public sealed class MemoryRoadService
         kept = server.Store?.PerPlayer("memoryroad", roads, gate);
         login.GameEntering += (client, _, player) => Send(client, player);
         battles.OutcomeJudged += OnOutcome;
+        // The stages' fights, each timed by its row; the enemy's health comes with each battle's record.
+        foreach (var stage in Stages) battles.Levels.TryAdd(stage.Scene, new BattleService.LevelInfo(stage.Scene, stage.Time > 0 ? stage.Time : 120, 6000));
         server.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
         server.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
         server.Handle<ReqReceivedCycleRewardMessage>(OnClaim);
@@ -143,7 +145,10 @@ public sealed class MemoryRoadService
             Refuse("start: " + status);
             return;
         }
-        battles.Begin(client, player.PlayerId, BattleSystemType.MemoryRoad, stage!.Scene, [req.CharacterId], null, assists, own, mates);
+        // The fight is against the stage's enemy character, sent as the enemy side's record: the level spawns it, so
+        // the fighter on the stage's card is the one fought and the battle counts the damage dealt to it and by it.
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, player.Level, stage!.EnemyId, 1, 1, 0) };
+        battles.Begin(client, player.PlayerId, BattleSystemType.MemoryRoad, stage.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

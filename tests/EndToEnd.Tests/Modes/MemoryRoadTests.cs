@@ -110,7 +110,12 @@ public class MemoryRoadTests
         if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP))
             PreBattleKindTestsAnswer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "road level running");
-        Assert.Equal((BattleSystemType.MemoryRoad, 101), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        Assert.Equal((BattleSystemType.MemoryRoad, 22001), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        // The fight is against the stage's enemy on its card (it was the campaign level's monsters, the card's
+        // fighter nowhere, and the Damage panel gave it 0 and "Fell at 0:00").
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "the stage's enemy");
+        Assert.Equal([1005], rig.LiveEnemies.Select(e => e.Id).Distinct());
+        Assert.Equal(1005, town.Game.BattlePrepareMgr.EnemyGroup.FighterId);
         rig.FightUntilFinishing();
         rig.StepUntil(() => MemoryRoadWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
         Assert.Equal([true], finished);
