@@ -147,7 +147,11 @@ public sealed class MemoryRoadService
         }
         // The fight is against the stage's enemy character, sent as the enemy side's record: the level spawns it, so
         // the fighter on the stage's card is the one fought and the battle counts the damage dealt to it and by it.
-        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, player.Level, stage!.EnemyId, 1, 1, 0) };
+        // It stands at the road's opening level, one level up for each win (never above the player's), as the stages'
+        // recommended powers are a fresh hero's at the level each is met; at the player's own level it beat a level-35
+        // hero of the card's power in fifteen seconds at the first stage.
+        int foeLevel = Math.Min(player.Level, (Setting?.ActiveLevel ?? player.Level) + r.Wins);
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, foeLevel, stage!.EnemyId, 1, 1, 0) };
         battles.Begin(client, player.PlayerId, BattleSystemType.MemoryRoad, stage.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
