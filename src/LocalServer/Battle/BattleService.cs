@@ -258,6 +258,19 @@ public sealed class BattleService
     }
 
     /// <summary>
+    /// The lowest level, up to <paramref name="maxLevel"/>, at which a generated character of the stage and growth shows
+    /// at least <paramref name="power"/>: a mode's table enemy stands as strong as the power its card names.
+    /// </summary>
+    public int LevelForPower(int characterId, int stage, int growthLevel, float power, int maxLevel)
+    {
+        if (players.FightTables is not { } t) return Math.Max(1, maxLevel);
+        var hero = new Game.Player.CharacterInfos { CharId = characterId, StageLevel = Math.Max(1, stage), GrowthLevel = Math.Max(1, growthLevel) };
+        for (int level = 1; level < maxLevel; level++)
+            if (Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, level)) >= power) return level;
+        return Math.Max(1, maxLevel);
+    }
+
+    /// <summary>
     /// Another player's fighter met by a team of the player's own records (<paramref name="against"/>): the team's mean
     /// figures, so the two sides meet as equals; <paramref name="byPower"/> scales them by the fighter's shown fight
     /// ability against the team's mean, so two teams meet as strong as their powers say.

@@ -53,6 +53,9 @@ public sealed class AdvanceTrialService
         }, gate);
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
+        // The trials' fights, each timed by its row; the boss's health comes with each battle's record.
+        foreach (var row in T.advanceTrialLevelConfig?.ConfigList ?? [])
+            battles.Levels.TryAdd(row.Scene, new BattleService.LevelInfo(row.Scene, row.Time > 0 ? row.Time : 120, 6000));
         server.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
         server.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
     }
@@ -168,7 +171,15 @@ public sealed class AdvanceTrialService
             }
         }
         client.Send(new ResStartAdvanceTrialBattleMessage { Status = status });
-        if (status == START_OK) battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, Level(trial)!.Scene, [req.CharacterId], null, assists, own, mates);
+        if (status != START_OK) return;
+        // The fight is against the trial's boss character, sent as the enemy side's record at the level that gives it
+        // the power its card recommends: the level spawns it, so the fighter on the card is the one fought.
+        var row = Level(trial)!;
+        int index = trial % AdvanceTrialRules.BOSS_ID_FACTOR;
+        float power = row.RecommendFightAbility * (row.BasePowerRatio > 0 ? 1f + (index + 1) / (float)row.BasePowerRatio : 1f);
+        int foeLevel = battles.LevelForPower(boss!.Opponent, 1, 1, MathF.Ceiling(power), player.Level);
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, foeLevel, boss.Opponent, 1, 1, 0) };
+        battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, row.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

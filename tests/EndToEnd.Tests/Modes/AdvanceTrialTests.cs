@@ -97,7 +97,11 @@ public class AdvanceTrialTests
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "trial level running");
         // The start names the boss; the server fights its next trial.
         Assert.Equal(1, ((ReqStartAdvanceTrialBattleMessage)rig.Server.Last(224201)!.Message!).AdvanceTrialId);
-        Assert.Equal((BattleSystemType.AdvanceTrial, 102), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        Assert.Equal((BattleSystemType.AdvanceTrial, 22402), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        // The fight is against the boss on the card (it was a campaign level's wolves, the card's fighter nowhere).
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "the trial's boss");
+        int foe = town.Game.BattlePrepareMgr.EnemyGroup.FighterId;
+        Assert.Equal([foe], rig.LiveEnemies.Select(e => e.Id).Distinct());
         rig.FightUntilFinishing();
         rig.StepUntil(() => AdvanceTrialWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
         Assert.Equal([true], finished);
