@@ -26,6 +26,8 @@ public sealed class AdvanceTrialService
         public SortedDictionary<int, int> Passed { get; } = [];
         public int Tries { get; set; }
         public int Bought { get; set; }
+        /// <summary>The day (on the players' clock) its tries and purchases were last renewed.</summary>
+        public long Day { get; set; } = long.MinValue;
     }
 
     private readonly LoginService login;
@@ -65,9 +67,20 @@ public sealed class AdvanceTrialService
     private AdvanceTrialBossConfig? Boss(int id) => T.advanceTrialBossConfig?.FindConfigById(id);
     private AdvanceTrialLevelConfig? Level(int trial) => trial <= 0 ? null : T.advanceTrialLevelConfig?.FindConfigById(trial - (trial - 1) % 10);
 
+    /// <summary>
+    /// A player's progress, its tries and purchases renewed at each day's start (the settings' tries are a day's, as
+    /// the memory road's): once spent and the day's purchases used, the trial never opened again.
+    /// </summary>
     private Progress ProgressOf(long playerId)
     {
-        if (!progress.TryGetValue(playerId, out var p)) progress[playerId] = p = new Progress { Tries = Settings?.DefaultTicket ?? 0 };
+        if (!progress.TryGetValue(playerId, out var p)) progress[playerId] = p = new Progress();
+        long day = players.Clock() / 86400;
+        if (p.Day != day)
+        {
+            p.Day = day;
+            p.Tries = Settings?.DefaultTicket ?? 0;
+            p.Bought = 0;
+        }
         return p;
     }
 

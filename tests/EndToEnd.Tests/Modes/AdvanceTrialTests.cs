@@ -121,6 +121,29 @@ public class AdvanceTrialTests
     }
 
     [Fact]
+    public void The_days_tries_and_purchases_come_back_at_the_next_day()
+    {
+        var (rig, _, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var list = OpenList(rig);
+        // The day's tries spent and every purchase used: the boss says no try is left.
+        Seed(rig, 0, 5);
+        Tap(rig, list.Rows[0]);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "no-tries tip");
+        Assert.Equal(LanUtil.GetLanStr(AdvanceTrialPanel.TEXT_NO_TIMES), Alert);
+        PlayerTown.DismissAlert(rig);
+
+        // The next day: the settings' tries again and no purchase made (they never came back, so the trial stayed shut).
+        rig.Login.World.MoveClock(86_400);
+        rig.Login.World.AdvanceTrial.SendProgress(me);
+        int tries = AdvanceTrialMgr.GetAdvanceTrialSetting()!.DefaultTicket;
+        rig.StepUntil(() => Mgr.LeftFightTimes == tries && Mgr.BuyTimes == 0, 60, "the new day's tries");
+        Assert.Equal((tries, 0), rig.Login.World.AdvanceTrial.TimesOf(me.PlayerId));
+        Tap(rig, list.Rows[0]);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the boss's fight offered");
+    }
+
+    [Fact]
     public void Tries_are_bought_back_at_rising_prices_only_when_none_is_left()
     {
         var (rig, players, me) = PlayerTown.Enter();
