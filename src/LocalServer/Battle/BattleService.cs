@@ -258,17 +258,11 @@ public sealed class BattleService
     }
 
     /// <summary>
-    /// The lowest level, up to <paramref name="maxLevel"/>, at which a generated character of the stage and growth shows
-    /// at least <paramref name="power"/>: a mode's table enemy stands as strong as the power its card names.
+    /// A mode's table enemy (a character its card names with a power) met by the player's own fighter: the fighter's
+    /// figures scaled by the card's power against the fighter's, so the two meet as strong as the card says.
     /// </summary>
-    public int LevelForPower(int characterId, int stage, int growthLevel, float power, int maxLevel)
-    {
-        if (players.FightTables is not { } t) return Math.Max(1, maxLevel);
-        var hero = new Game.Player.CharacterInfos { CharId = characterId, StageLevel = Math.Max(1, stage), GrowthLevel = Math.Max(1, growthLevel) };
-        for (int level = 1; level < maxLevel; level++)
-            if (Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, level)) >= power) return level;
-        return Math.Max(1, maxLevel);
-    }
+    public CharacterAttributeInfo TableFoeRecordOf(long playerId, int fighter, int foeCharacterId, float power) =>
+        RecordAgainst(foeCharacterId, 1, 1, Math.Max(1, (int)MathF.Ceiling(power)), [OwnRecordOf(playerId, fighter)], byPower: true);
 
     /// <summary>
     /// Another player's fighter met by a team of the player's own records (<paramref name="against"/>): the team's mean

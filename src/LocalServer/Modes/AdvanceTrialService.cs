@@ -185,13 +185,12 @@ public sealed class AdvanceTrialService
         }
         client.Send(new ResStartAdvanceTrialBattleMessage { Status = status });
         if (status != START_OK) return;
-        // The fight is against the trial's boss character, sent as the enemy side's record at the level that gives it
-        // the power its card recommends: the level spawns it, so the fighter on the card is the one fought.
+        // The fight is against the trial's boss character, sent as the enemy side's record as strong as the power its
+        // card recommends against the fighter's: the level spawns it, so the fighter on the card is the one fought.
         var row = Level(trial)!;
         int index = trial % AdvanceTrialRules.BOSS_ID_FACTOR;
         float power = row.RecommendFightAbility * (row.BasePowerRatio > 0 ? 1f + (index + 1) / (float)row.BasePowerRatio : 1f);
-        int foeLevel = battles.LevelForPower(boss!.Opponent, 1, 1, MathF.Ceiling(power), player.Level);
-        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, foeLevel, boss.Opponent, 1, 1, 0) };
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.TableFoeRecordOf(player.PlayerId, req.CharacterId, boss!.Opponent, power) };
         battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, row.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 

@@ -130,6 +130,7 @@ public sealed class MemoryRoadService
         var assists = own.Count + mates.Count == 0 ? [] : battles.Assists?.Accept(client, player, req.CharacterId, own, mates);
         int status = START_OK;
         MemoryRoadStageConfig? stage = null;
+        int wins = 0;
         lock (gate)
         {
             if (Stages.Count > 0) stage = Stages[r.Wins % Stages.Count];
@@ -138,6 +139,7 @@ public sealed class MemoryRoadService
             else if (r.Tries < 1) status = START_NO_TRY;
             else if (battles.BattleOf(player.PlayerId) is { Answer: null }) status = START_BUSY;
             else pending[player.PlayerId] = stage.Id;
+            wins = r.Wins;
         }
         client.Send(new ResStartMemoryRoadBattleMessage { Status = status });
         if (status != START_OK)
@@ -147,11 +149,11 @@ public sealed class MemoryRoadService
         }
         // The fight is against the stage's enemy character, sent as the enemy side's record: the level spawns it, so
         // the fighter on the stage's card is the one fought and the battle counts the damage dealt to it and by it.
-        // It stands at the road's opening level, one level up for each win (never above the player's), as the stages'
-        // recommended powers are a fresh hero's at the level each is met; at the player's own level it beat a level-35
-        // hero of the card's power in fifteen seconds at the first stage.
-        int foeLevel = Math.Min(player.Level, (Setting?.ActiveLevel ?? player.Level) + r.Wins);
-        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.DefenderRecordOf(0, foeLevel, stage!.EnemyId, 1, 1, 0) };
+        // As strong as the stage's card says against the fighter: its recommended power grown by the wins, as the
+        // card works it out (at the player's own level it beat a level-35 hero of the card's power in fifteen seconds).
+        float up = Setting?.PowerUpRatio ?? 0;
+        float factor = stage!.BasePowerRatio == 0 ? 1f : 1f / stage.BasePowerRatio * (wins + 1) * up + 1f;
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.TableFoeRecordOf(player.PlayerId, req.CharacterId, stage.EnemyId, stage.RecommendFightAbility * factor) };
         battles.Begin(client, player.PlayerId, BattleSystemType.MemoryRoad, stage.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
