@@ -259,6 +259,13 @@ public sealed class BattleService
     }
 
     /// <summary>
+    /// A mode's table enemy (a character its card names with a power) met by the player's own fighter: the fighter's
+    /// figures scaled by the card's power against the fighter's, so the two meet as strong as the card says.
+    /// </summary>
+    public CharacterAttributeInfo TableFoeRecordOf(long playerId, int fighter, int foeCharacterId, float power) =>
+        RecordAgainst(foeCharacterId, 1, 1, Math.Max(1, (int)MathF.Ceiling(power)), [OwnRecordOf(playerId, fighter)], byPower: true);
+
+    /// <summary>
     /// Another player's fighter met by a team of the player's own records (<paramref name="against"/>): the team's mean
     /// figures, so the two sides meet as equals; <paramref name="byPower"/> scales them by the fighter's shown fight
     /// ability against the team's mean, so two teams meet as strong as their powers say.

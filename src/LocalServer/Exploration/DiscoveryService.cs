@@ -26,6 +26,8 @@ public sealed class DiscoveryService : IDisposable
         /// <summary>Milliseconds on the service's clock at which the trip began; 0 when none runs.</summary>
         public long StartedAt { get; set; }
         public List<int> UsedToday { get; } = [];
+        /// <summary>The team's summed fight power when it set out, which its chest chance follows.</summary>
+        public float TeamPower { get; set; }
     }
 
     private readonly LoginService login;
@@ -66,7 +68,7 @@ public sealed class DiscoveryService : IDisposable
     }
 
     private Func<long> clock = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-    /// <summary>Whether the next reward holds a chest; null draws it under the level's highest chance.</summary>
+    /// <summary>Whether the next reward holds a chest; null draws it under the team's chance on the level.</summary>
     public bool? NextTreasure { get; set; }
 
     private IReadOnlyDictionary<int, DiscoveryConfig> Levels =>
@@ -162,6 +164,8 @@ public sealed class DiscoveryService : IDisposable
                 : req.DiscoveryId != s.DiscoveryId ? WRONG_LEVEL
                 : roles.Count != DiscoveryRules.ONCE_CHARACTER_COUNT || roles.Distinct().Count() != roles.Count || roles.Any(id => !owned.ContainsKey(id) || s.UsedToday.Contains(id)) ? BAD_CHARACTERS
                 : OK;
+        // Summed outside this service's lock: the player service takes its own.
+        float power = result == OK ? roles.Sum(id => players.FightAbilityOf(player, owned.GetValueOrDefault(id))) : 0f;
         if (result == OK)
             lock (gate)
             {
@@ -169,6 +173,7 @@ public sealed class DiscoveryService : IDisposable
                 s.Characters.AddRange(roles);
                 s.UsedToday.AddRange(roles);
                 s.StartedAt = Clock();
+                s.TeamPower = power;
             }
         client.Send(new ResBeginDiscoveryMessage { Msg = result, TotalDiscoveryTime = (int)(DurationMs(s.DiscoveryId) / 1000) });
     }
@@ -188,7 +193,8 @@ public sealed class DiscoveryService : IDisposable
                 client.Send(new ResReceiveDiscoveryRewardMessage { Msg = NOT_FINISHED });
                 return;
             }
-            treasure = NextTreasure ?? stream.Next(10000) < row.TresureChanceMax;
+            // The chance the screen showed for the team (the level's highest for every team made the screen's 0% a lie).
+            treasure = NextTreasure ?? stream.Next(10000) < (int)MathF.Round(DiscoveryRules.TreasureChance(row, s.TeamPower) * 10000f);
             NextTreasure = null;
             s.StartedAt = 0;
             s.Characters.Clear();

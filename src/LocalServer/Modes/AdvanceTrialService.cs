@@ -26,6 +26,8 @@ public sealed class AdvanceTrialService
         public SortedDictionary<int, int> Passed { get; } = [];
         public int Tries { get; set; }
         public int Bought { get; set; }
+        /// <summary>The day (on the players' clock) its tries and purchases were last renewed.</summary>
+        public long Day { get; set; } = long.MinValue;
     }
 
     private readonly LoginService login;
@@ -53,6 +55,9 @@ public sealed class AdvanceTrialService
         }, gate);
         login.GameEntering += OnGameEntering;
         battles.OutcomeJudged += OnOutcome;
+        // The trials' fights, each timed by its row; the boss's health comes with each battle's record.
+        foreach (var row in T.advanceTrialLevelConfig?.ConfigList ?? [])
+            battles.Levels.TryAdd(row.Scene, new BattleService.LevelInfo(row.Scene, row.Time > 0 ? row.Time : 120, 6000));
         server.Handle<ReqStartAdvanceTrialBattleMessage>(OnStart);
         server.Handle<ReqBuyAdvanceTrialTimesMessage>(OnBuy);
     }
@@ -62,9 +67,20 @@ public sealed class AdvanceTrialService
     private AdvanceTrialBossConfig? Boss(int id) => T.advanceTrialBossConfig?.FindConfigById(id);
     private AdvanceTrialLevelConfig? Level(int trial) => trial <= 0 ? null : T.advanceTrialLevelConfig?.FindConfigById(trial - (trial - 1) % 10);
 
+    /// <summary>
+    /// A player's progress, its tries and purchases renewed at each day's start (the settings' tries are a day's, as
+    /// the memory road's): once spent and the day's purchases used, the trial never opened again.
+    /// </summary>
     private Progress ProgressOf(long playerId)
     {
-        if (!progress.TryGetValue(playerId, out var p)) progress[playerId] = p = new Progress { Tries = Settings?.DefaultTicket ?? 0 };
+        if (!progress.TryGetValue(playerId, out var p)) progress[playerId] = p = new Progress();
+        long day = players.Clock() / 86400;
+        if (p.Day != day)
+        {
+            p.Day = day;
+            p.Tries = Settings?.DefaultTicket ?? 0;
+            p.Bought = 0;
+        }
         return p;
     }
 
@@ -168,7 +184,14 @@ public sealed class AdvanceTrialService
             }
         }
         client.Send(new ResStartAdvanceTrialBattleMessage { Status = status });
-        if (status == START_OK) battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, Level(trial)!.Scene, [req.CharacterId], null, assists, own, mates);
+        if (status != START_OK) return;
+        // The fight is against the trial's boss character, sent as the enemy side's record as strong as the power its
+        // card recommends against the fighter's: the level spawns it, so the fighter on the card is the one fought.
+        var row = Level(trial)!;
+        int index = trial % AdvanceTrialRules.BOSS_ID_FACTOR;
+        float power = row.RecommendFightAbility * (row.BasePowerRatio > 0 ? 1f + (index + 1) / (float)row.BasePowerRatio : 1f);
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.TableFoeRecordOf(player.PlayerId, req.CharacterId, boss!.Opponent, power) };
+        battles.Begin(client, player.PlayerId, BattleSystemType.AdvanceTrial, row.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

@@ -59,6 +59,8 @@ public sealed class MemoryRoadService
         kept = server.Store?.PerPlayer("memoryroad", roads, gate);
         login.GameEntering += (client, _, player) => Send(client, player);
         battles.OutcomeJudged += OnOutcome;
+        // The stages' fights, each timed by its row; the enemy's health comes with each battle's record.
+        foreach (var stage in Stages) battles.Levels.TryAdd(stage.Scene, new BattleService.LevelInfo(stage.Scene, stage.Time > 0 ? stage.Time : 120, 6000));
         server.Handle<ReqStartMemoryRoadBattleMessage>(OnStart);
         server.Handle<ReqBuyMemoryRoadTimesMessage>(OnBuy);
         server.Handle<ReqReceivedCycleRewardMessage>(OnClaim);
@@ -128,6 +130,7 @@ public sealed class MemoryRoadService
         var assists = own.Count + mates.Count == 0 ? [] : battles.Assists?.Accept(client, player, req.CharacterId, own, mates);
         int status = START_OK;
         MemoryRoadStageConfig? stage = null;
+        int wins = 0;
         lock (gate)
         {
             if (Stages.Count > 0) stage = Stages[r.Wins % Stages.Count];
@@ -136,6 +139,7 @@ public sealed class MemoryRoadService
             else if (r.Tries < 1) status = START_NO_TRY;
             else if (battles.BattleOf(player.PlayerId) is { Answer: null }) status = START_BUSY;
             else pending[player.PlayerId] = stage.Id;
+            wins = r.Wins;
         }
         client.Send(new ResStartMemoryRoadBattleMessage { Status = status });
         if (status != START_OK)
@@ -143,7 +147,14 @@ public sealed class MemoryRoadService
             Refuse("start: " + status);
             return;
         }
-        battles.Begin(client, player.PlayerId, BattleSystemType.MemoryRoad, stage!.Scene, [req.CharacterId], null, assists, own, mates);
+        // The fight is against the stage's enemy character, sent as the enemy side's record: the level spawns it, so
+        // the fighter on the stage's card is the one fought and the battle counts the damage dealt to it and by it.
+        // As strong as the stage's card says against the fighter: its recommended power grown by the wins, as the
+        // card works it out (at the player's own level it beat a level-35 hero of the card's power in fifteen seconds).
+        float up = Setting?.PowerUpRatio ?? 0;
+        float factor = stage!.BasePowerRatio == 0 ? 1f : 1f / stage.BasePowerRatio * (wins + 1) * up + 1f;
+        var enemies = new List<Game.Battle.Flow.CharacterAttributeInfo> { battles.TableFoeRecordOf(player.PlayerId, req.CharacterId, stage.EnemyId, stage.RecommendFightAbility * factor) };
+        battles.Begin(client, player.PlayerId, BattleSystemType.MemoryRoad, stage.Scene, [req.CharacterId], null, assists, own, mates, enemies);
     }
 
     private void OnOutcome(ClientSession client, BattleService.BattleRecord battle)

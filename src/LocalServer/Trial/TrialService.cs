@@ -81,10 +81,15 @@ public sealed class TrialService : IDisposable
     public int TimeAlert { get; set; } = 10;
     /// <summary>A run's hit points at its start (a test's run ends at its first hurting ball with 1).</summary>
     public int StartHitPoints { get; set; } = MAX_HP;
-    public string PeriodEndText { get; set; } = "Sunday 22:00";
+    /// <summary>A test's fixed text for the period's end; none: the next weekly end on the server's calendar.</summary>
+    public string? PeriodEndText { get; set; }
     public string NextOpenText { get; set; } = "";
-    /// <summary>Seconds since 1970 the shop shows as its time stamp.</summary>
-    public int ShopTimeStamp { get; set; } = 1_800_000_000;
+    /// <summary>A test's fixed shop time stamp (seconds since 1970); none: the running period's start.</summary>
+    public int? ShopTimeStamp { get; set; }
+
+    /// <summary>The periods end each week on this day and hour of the server's calendar.</summary>
+    public DayOfWeek PeriodEndDay { get; set; } = DayOfWeek.Sunday;
+    public int PeriodEndHour { get; set; } = 22;
 
     public List<Offer> Offers { get; } =
     [
@@ -102,12 +107,15 @@ public sealed class TrialService : IDisposable
     private int LevelId => Setting?.LevelId ?? 901;
     private IReadOnlyList<int> Prices => Setting?.PayChallengeTimesAndPrice ?? [];
 
-    public TrialService(GameServer server, LoginService login, PlayerService players, BattleService battle, int seed = 825)
+    private readonly Daily.ServerDay day;
+
+    public TrialService(GameServer server, LoginService login, PlayerService players, BattleService battle, Daily.ServerDay day, int seed = 825)
     {
         this.server = server;
         this.login = login;
         this.players = players;
         this.battle = battle;
+        this.day = day;
         stream = new Storage.SeededRandom(seed);
         // Every player's counts for the world, as the ranking lists every best score; a run under way ends with the process.
         server.Store?.PerWorld<Dictionary<long, PlayerTrial>>("trial", () => states, kept =>
@@ -173,14 +181,26 @@ public sealed class TrialService : IDisposable
 
     private ResTavrenTrialBaseInfoMessage BaseInfo()
     {
-        var msg = new ResTavrenTrialBaseInfoMessage { IsOpen = IsOpen ? 1 : 0, TimeAlert = TimeAlert, ThisPeriodEndTime = PeriodEndText, NextTime = NextOpenText };
+        var msg = new ResTavrenTrialBaseInfoMessage { IsOpen = IsOpen ? 1 : 0, TimeAlert = TimeAlert, ThisPeriodEndTime = PeriodEndText ?? PeriodEnd().ToString("dddd dd-MM HH:mm", System.Globalization.CultureInfo.InvariantCulture), NextTime = NextOpenText };
         msg.BuyTimeList.AddRange(Prices);
         return msg;
     }
 
+    /// <summary>
+    /// The running period's end on the server's calendar (its clock and time zone, moved clocks included): the first
+    /// weekly end after now. A fixed "Sunday 22:00" went on reading so past that moment, and the shop's stamp was a
+    /// fixed day weeks ahead.
+    /// </summary>
+    public DateTimeOffset PeriodEnd()
+    {
+        var now = DateTimeOffset.FromUnixTimeMilliseconds(day.Now).ToOffset(TimeSpan.FromHours(day.ZoneHours));
+        var end = new DateTimeOffset(now.Year, now.Month, now.Day, PeriodEndHour, 0, 0, now.Offset).AddDays(((int)PeriodEndDay - (int)now.DayOfWeek + 7) % 7);
+        return end > now ? end : end.AddDays(7);
+    }
+
     private ResTavrenTrialCommodityMessage Commodities()
     {
-        var msg = new ResTavrenTrialCommodityMessage { CurrencyLeftTime = ShopTimeStamp };
+        var msg = new ResTavrenTrialCommodityMessage { CurrencyLeftTime = ShopTimeStamp ?? (int)PeriodEnd().AddDays(-7).ToUnixTimeSeconds() };
         foreach (var o in Offers)
         {
             var c = new TavrenTrialCommodity { CommodityId = o.CommodityId, Price = o.Price };

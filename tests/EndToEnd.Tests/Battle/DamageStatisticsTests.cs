@@ -71,5 +71,13 @@ public sealed class DamageStatisticsTests
         var band = Game.Core.Config.ConfigManager.Instance.ArenaSetting.FindConfigById(1)!.Injury[0];
         Assert.Equal(UIStyle.Lan(band.descriptionId, ""), rows[0].labelInjured!.Text);
         Assert.Equal("Healthy", rows[0].labelInjured!.Text);
+
+        // Its close button taps it shut (the back key was the only way), the result's buttons in front again.
+        Assert.True(panel.closeBtn!.GameObject.ActiveInHierarchy);
+        Click(rig, panel.closeBtn);
+        rig.StepUntil(() => !UIManager.Instance.IsPanelOpend(PanelType.DamageStatisticsPanel), 60, "the statistics closed");
+        Assert.True(r.Buttons.OpenClosePanel.IsOpened);
+        Click(rig, r.Buttons.btnDamage);
+        rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.DamageStatisticsPanel), 30, "the statistics open again");
     }
 }

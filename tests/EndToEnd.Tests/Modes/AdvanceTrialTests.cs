@@ -97,7 +97,11 @@ public class AdvanceTrialTests
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "trial level running");
         // The start names the boss; the server fights its next trial.
         Assert.Equal(1, ((ReqStartAdvanceTrialBattleMessage)rig.Server.Last(224201)!.Message!).AdvanceTrialId);
-        Assert.Equal((BattleSystemType.AdvanceTrial, 102), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        Assert.Equal((BattleSystemType.AdvanceTrial, 22402), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        // The fight is against the boss on the card (it was a campaign level's wolves, the card's fighter nowhere).
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "the trial's boss");
+        int foe = town.Game.BattlePrepareMgr.EnemyGroup.FighterId;
+        Assert.Equal([foe], rig.LiveEnemies.Select(e => e.Id).Distinct());
         rig.FightUntilFinishing();
         rig.StepUntil(() => AdvanceTrialWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
         Assert.Equal([true], finished);
@@ -114,6 +118,29 @@ public class AdvanceTrialTests
         rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 400, "back in town");
         Assert.False(Mgr.IsInBattle);
         Assert.False(rig.Battle.IsBattleLocked);
+    }
+
+    [Fact]
+    public void The_days_tries_and_purchases_come_back_at_the_next_day()
+    {
+        var (rig, _, me) = PlayerTown.Enter();
+        using var _r = rig;
+        var list = OpenList(rig);
+        // The day's tries spent and every purchase used: the boss says no try is left.
+        Seed(rig, 0, 5);
+        Tap(rig, list.Rows[0]);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "no-tries tip");
+        Assert.Equal(LanUtil.GetLanStr(AdvanceTrialPanel.TEXT_NO_TIMES), Alert);
+        PlayerTown.DismissAlert(rig);
+
+        // The next day: the settings' tries again and no purchase made (they never came back, so the trial stayed shut).
+        rig.Login.World.MoveClock(86_400);
+        rig.Login.World.AdvanceTrial.SendProgress(me);
+        int tries = AdvanceTrialMgr.GetAdvanceTrialSetting()!.DefaultTicket;
+        rig.StepUntil(() => Mgr.LeftFightTimes == tries && Mgr.BuyTimes == 0, 60, "the new day's tries");
+        Assert.Equal((tries, 0), rig.Login.World.AdvanceTrial.TimesOf(me.PlayerId));
+        Tap(rig, list.Rows[0]);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the boss's fight offered");
     }
 
     [Fact]

@@ -136,6 +136,48 @@ public class ExplorationTests
     }
 
     /// <summary>
+    /// A team under the level's threshold reads "Chest chance: 0%", and its trips find no chest: the server drew every
+    /// trip's chest under the level's highest chance whatever the team, so chests came to a team told it had none.
+    /// </summary>
+    [Fact]
+    public void A_team_the_screen_gives_no_chest_chance_finds_no_chest()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var m = GameManager.Instance.DiscoveryMgr;
+        PlayerTown.Click(rig, panel.W.BtnRandom);
+        float sum = m.CurDiscoveryInfo!.DiscoveryCharacters.Sum(id => GameManager.Instance.MainPlayer.GetCharacterById(id)!.FightAbility);
+        Assert.InRange(sum, 1f, m.CurDiscoveryConfig!.TresureChance - 1);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(DiscoveryPanel.TEXT_CHANCE), 0f), panel.W.ProbabilityValue.Text);
+        PlayerTown.Click(rig, panel.W.BtnDiscovery);
+        rig.StepUntil(() => m.CurDiscoveryStatus == DiscoveryStatus.Starting, 60, "trip started");
+        Assert.Equal(sum, server.StateOf(me).TeamPower, 1);
+
+        Advance(server, 10 * 60_000);
+        server.Push(me);
+        rig.StepUntil(() => m.CurDiscoveryStatus == DiscoveryStatus.Finish && panel.W.GetRewardBtn.GameObject.ActiveInHierarchy, 60, "trip finished");
+        int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
+        PlayerTown.Click(rig, panel.W.GetRewardBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 60, "reward shown");
+        Assert.Equal(soul, GameManager.Instance.MainPlayer.PlayerInfo.Soul);
+        Assert.Equal(0, server.StateOf(me).OpenedChests);
+
+        // Twenty more trips of the same team, each asked for its reward once over: still no chest (at the level's
+        // highest chance, 30%, one in a thousand runs would find none).
+        for (int i = 0; i < 20; i++)
+        {
+            var s = server.StateOf(me);
+            s.Characters.AddRange([.. s.UsedToday.Take(3)]);
+            s.StartedAt = server.Clock() - 10 * 60_000;
+            // Sent once the last answer has freed the connection.
+            rig.StepUntil(() => Game.Net.VantorNetWork.Instance.CurLockMsgInfo == null, 120, "the connection free before trip " + i);
+            Assert.True(Game.Net.VantorNetWork.Instance.SendMessage(new ReqReceiveDiscoveryRewardMessage()));
+            rig.StepUntil(() => server.StateOf(me).StartedAt == 0, 60, "trip " + i + " collected");
+        }
+        Assert.Equal((1, 0), (server.StateOf(me).DiscoveryId, server.StateOf(me).OpenedChests));
+    }
+
+    /// <summary>
     /// Behind the open door lies the team's way, lit, with the team walking it as the trip runs and a line saying
     /// so (it was a black box); the chests at the top right say what they are (they were two bare dots).
     /// </summary>

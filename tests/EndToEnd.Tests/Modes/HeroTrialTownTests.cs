@@ -89,6 +89,33 @@ public class HeroTrialTownTests
         Assert.False(dot.IsShowInform);
     }
 
+    /// <summary>
+    /// The period's end and the shop's stamp follow the server's calendar: the next weekly end (Sunday 22:00) after
+    /// now, and the running period's start. A fixed "Sunday 22:00" read on past it, and the stamp was a day weeks ahead.
+    /// </summary>
+    [Theory]
+    [InlineData("2027-01-03T16:00:00Z", "Sunday 03-01 22:00", "2026-12-27T22:00:00Z")] // Sunday, before the end
+    [InlineData("2027-01-03T22:30:00Z", "Sunday 10-01 22:00", "2027-01-03T22:00:00Z")] // just past it: the next week's
+    [InlineData("2027-01-04T10:00:00Z", "Sunday 10-01 22:00", "2027-01-03T22:00:00Z")] // the day after
+    [InlineData("2027-01-09T23:59:00Z", "Sunday 10-01 22:00", "2027-01-03T22:00:00Z")] // the last Saturday night
+    public void The_period_end_and_the_shops_stamp_follow_the_servers_calendar(string now, string end, string stockSince)
+    {
+        long ms = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeMilliseconds();
+        var (rig, me, server) = Enter();
+        using var _r = rig;
+        rig.Login.World.Day.Clock = () => ms;
+        server.Push(me);
+        var trial = GameManager.Instance.TrialMgr;
+        long since = DateTimeOffset.Parse(stockSince, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeSeconds();
+        rig.StepUntil(() => trial.TrialBase.NowEndTime == end && trial.CurrencyLeftTime == since, 60, "the period at the moved clock");
+        var panel = OpenPanel(rig);
+        Assert.Equal("Period ends: " + end, panel.nowEndTimeLabel!.Text);
+        PlayerTown.Click(rig, panel.trialShopBtn!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.TavrenTrialShopPanel) is { IsOpenFinished: true }, 60, "shop open");
+        var shop = rig.UI.GetPanel(PanelType.TavrenTrialShopPanel)!.GetComponent<TrialShopPanel>()!;
+        Assert.Equal("Shop stock as of " + Game.Core.Util.StringBuilderExtension.TimeLongToString((ulong)since), shop.timeLabel!.Text);
+    }
+
     [Fact]
     public void A_try_is_bought_at_the_servers_own_price_and_the_tip_tells_the_new_count()
     {

@@ -110,7 +110,12 @@ public class MemoryRoadTests
         if (town.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true } && Alert == LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP))
             PreBattleKindTestsAnswer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "road level running");
-        Assert.Equal((BattleSystemType.MemoryRoad, 101), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        Assert.Equal((BattleSystemType.MemoryRoad, 22001), (rig.Battle.CurBattleSystemType, rig.Battle.CurrentLevelId));
+        // The fight is against the stage's enemy on its card (it was the campaign level's monsters, the card's
+        // fighter nowhere, and the Damage panel gave it 0 and "Fell at 0:00").
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "the stage's enemy");
+        Assert.Equal([1005], rig.LiveEnemies.Select(e => e.Id).Distinct());
+        Assert.Equal(1005, town.Game.BattlePrepareMgr.EnemyGroup.FighterId);
         rig.FightUntilFinishing();
         rig.StepUntil(() => MemoryRoadWinController.Current is { IsWin: true } r && r.Win.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "win shown");
         Assert.Equal([true], finished);
@@ -160,6 +165,31 @@ public class MemoryRoadTests
         var clip = Box(road.W.ClipPanel.WorldCorners);
         foreach (int id in new[] { 105, 106, 107, 108 })
             Assert.True(Inside(Box(Item(road, id).W.LabelName.WorldCorners), clip), "stage " + id + "'s name is cut by the road's edge");
+    }
+
+    [Fact]
+    public void The_cycle_rewards_pictures_carry_no_count_of_their_own_beside_the_figures()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, Me(rig), Level);
+        Seed(rig, 3, 0, 0, 0, 0);
+        var road = OpenRoad(rig);
+        // The road's counters: the picture, then "claimable / gathered" beside it; the picture's own count read a red
+        // "x0" over the item.
+        var counters = road.W.ExtraRewardCountList.Where(c => c.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(counters);
+        Assert.All(counters, c => Assert.False(c.Icon.W.LabCount.GameObject.ActiveInHierarchy, c.GameObject.Name + "'s picture shows a count"));
+        Assert.All(counters, c => Assert.Equal(Text(MemoryRoadExtraRewardItem.TEXT_COUNT, 0, 0), c.LabelCount.Text));
+
+        // The stage's prepare screen: what the win adds is the figure beside each small picture.
+        PlayerTown.Click(rig, Item(road, 101).W.LevelBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
+        var section = rig.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponentInChildren<MemoryRoadBattle>(true)!;
+        var pictures = section.W.ExtraRewardNode.GetComponentsInChildren<Game.Player.ItemIconInfo>(true).Where(i => i.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(pictures);
+        Assert.All(pictures, i => Assert.False(i.W.LabCount.GameObject.ActiveInHierarchy, i.GameObject.Name + " shows a count"));
+        Assert.Equal(Text(MemoryRoadBattle.TEXT_EXTRA, 1), section.W.ExtraReward[0].Text);
     }
 
     private static UIBox Box(System.Numerics.Vector2[] c) => new(c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));

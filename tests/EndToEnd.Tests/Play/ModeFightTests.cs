@@ -232,8 +232,9 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     /// extra comes with the loss it is part of, never from a blow on a fighter already at nothing and falling, which
     /// stood a second copy of the live neighbour's number beside it.
     /// </summary>
+    // The fights against monsters of both kinds; a memory road stage is a duel against its card's character now, and no
+    // duel (the soul trial's, the arena's) shows restraint numbers.
     [Theory]
-    [InlineData("memory road")]
     [InlineData("unlimit")]
     [InlineData("destiny")]
     public void Every_restraint_number_comes_with_the_health_its_hit_took(string name)

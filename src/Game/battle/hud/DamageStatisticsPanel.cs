@@ -25,6 +25,7 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
     public GameObject? playerWin, enemyWin;
     public List<DamageStatisticsItem> playerList = [], enemyList = [];
     public DamageStatisticsItem? playerSoulPressDamage, enemySoulPressDamage;
+    public UIButton? closeBtn;
 
     private readonly List<DamageInfo> _playerDamageList = [], _enemyDamageList = [];
     private SoulPressDamageInfo _playerSoulPressDamageInfo, _enemySoulPressDamageInfo;
@@ -195,6 +196,10 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
         frame.View.panelType = PanelType.DamageStatisticsPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<DamageStatisticsPanel>();
+        // Its own way back to the result: without it only the back key closed the panel, and a player on the mouse
+        // stood before the covered OK button.
+        p.closeBtn = UIStyle.Button(c, "closeBtn", "✕", UIBox.Of(frame.Card).TopStrip(56).RightStrip(56).Sub(40, 40), UIStyle.SurfaceRaised, 12);
+        p.closeBtn.onClick.Add(() => p._openClosePanel?.Close());
         var sides = frame.Body.Columns(2, 24);
         for (int s = 0; s < 2; s++)
         {

@@ -398,12 +398,7 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
     }
 
     /// <summary>The chest chance of a summed fight power: none below the level's threshold, rising to its highest.</summary>
-    public static float TreasureChance(Core.Config.Tables.DiscoveryConfig? row, float sum)
-    {
-        if (row == null || sum < row.TresureChance) return 0f;
-        float a = (sum - row.TresureChance) / (row.ChanceMaxAttack - row.TresureChance);
-        return a < 1 ? a * row.TresureChanceMax / 10000f : row.TresureChanceMax / 10000f;
-    }
+    public static float TreasureChance(Core.Config.Tables.DiscoveryConfig? row, float sum) => DiscoveryRules.TreasureChance(row, sum);
 
     private void OnRandom()
     {

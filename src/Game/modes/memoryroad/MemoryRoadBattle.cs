@@ -50,6 +50,8 @@ public sealed class MemoryRoadBattle : SingleBattleSection
         for (int i = 0; i < cells.Length; i++)
         {
             var icon = ItemIconInfo.Create(node.Transform, "ExtraIcon" + i, 26, cells[i].LeftStrip(30).Center, 12);
+            // What the win adds is the figure beside it, not a held count on the small picture.
+            icon.IconType = ItemIconType.Simple;
             if (i < preview.Count) icon.SetItem(preview[i], 0, null, 0);
             labels.Add(StoryLevelInfo.Text(node.Transform, "ExtraReward" + i, UIStyle.BodySize, UIStyle.Gold, cells[i].Inset(36, 0, 0, 0), UILabelAlignment.Left));
         }

@@ -19,6 +19,7 @@ public sealed class MemoryRoadExtraRewardItem : Component
     private TimerEvent? _delay;
 
     public UILabel LabelCount => _labelCount;
+    public ItemIconInfo Icon => _icon;
     public int ItemId => _itemId;
     /// <summary>Set while the counts wait to show after a win.</summary>
     public bool IsAnimating => _delay != null;
@@ -27,6 +28,8 @@ public sealed class MemoryRoadExtraRewardItem : Component
     {
         var go = UITools.AddChild(parent, name);
         var icon = ItemIconInfo.Create(go.Transform, "Icon", 48, cell.LeftStrip(56).Center, 12);
+        // The counts stand beside the picture; a count on it read "x0" in red over the item.
+        icon.IconType = ItemIconType.Simple;
         var label = StoryLevelInfo.Text(go.Transform, "LabelCount", UIStyle.BodySize, UIStyle.Text, cell.Inset(62, 0, 0, 0), UILabelAlignment.Left);
         var item = go.AddComponent<MemoryRoadExtraRewardItem>();
         item._icon = icon;
