@@ -232,11 +232,12 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     /// extra comes with the loss it is part of, never from a blow on a fighter already at nothing and falling, which
     /// stood a second copy of the live neighbour's number beside it.
     /// </summary>
-    // The fights against monsters of both kinds; a memory road stage is a duel against its card's character now, and no
-    // duel (the soul trial's, the arena's) shows restraint numbers.
+    // Fights against monsters of both kinds, and the memory road's duel against its card's character (a server-built
+    // record, which carries a fighter's restraint share).
     [Theory]
     [InlineData("unlimit")]
     [InlineData("destiny")]
+    [InlineData("memory road")]
     public void Every_restraint_number_comes_with_the_health_its_hit_took(string name)
     {
         var mode = ModeEntries[name];
