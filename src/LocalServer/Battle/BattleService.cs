@@ -1,6 +1,7 @@
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Modes;
+using LocalServer.Arena;
 using LocalServer.Login;
 
 namespace LocalServer.Battle;
@@ -255,6 +256,20 @@ public sealed class BattleService
         var final = Game.Player.FightAbilityRule.FinalAttributes(t, hero, level);
         int shown = fighting > 0 ? fighting : Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, level));
         return RecordOf(characterId, (hero, final, shown));
+    }
+
+    /// <summary>
+    /// A defender's hero as a target's card reads it: a player of this world's own fight ability for it (his character
+    /// screen's), a generated defender's that of the sheet figures it fights with (<see cref="DefenderRecordOf"/>), so
+    /// the power read before a fight is the strength met in it.
+    /// </summary>
+    public ArenaLadder.Fighter ShownDefender(long defenderId, int defenderLevel, ArenaLadder.Fighter f)
+    {
+        if (login.PlayerById(defenderId) is { } defender && players.SheetOf(defender, f.CharacterId) is { } sheet)
+            return f with { Stage = sheet.Character.StageLevel, GrowthLevel = sheet.Character.GrowthLevel, Fighting = sheet.Fighting };
+        if (players.FightTables is not { } t) return f;
+        var hero = new Game.Player.CharacterInfos { CharId = f.CharacterId, StageLevel = Math.Max(1, f.Stage), GrowthLevel = Math.Max(1, f.GrowthLevel) };
+        return f with { Fighting = Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, Math.Max(1, defenderLevel))) };
     }
 
     /// <summary>

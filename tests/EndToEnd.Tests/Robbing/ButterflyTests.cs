@@ -71,6 +71,57 @@ public class ButterflyTests
         rig.StepUntil(() => rig.Server.Count(211104) == 2 && Mgr.CurOpponentList.Count == 3, 120, "a new list");
     }
 
+    /// <summary>
+    /// Another player of this world, who holds fewer butterflies than the richest and has never robbed, comes round on
+    /// the field's next list with his own first heroes, and every card reads the power its team fights with: his own
+    /// heroes', and for a target the world made, that of the sheet figures its heroes fight with (the lists were the
+    /// same richest seven every time, a player without a robbery of his own in none, and a made target read a stand-in
+    /// several times the strength met).
+    /// </summary>
+    [Fact]
+    public void Another_player_comes_round_on_a_new_list_and_every_card_reads_the_power_its_team_fights_with()
+    {
+        LocalPlayer? bob = null;
+        using var rig = new BattleRig(playerLevel: LEVEL, accounts: r =>
+        {
+            bob = r.Service.AddPlayer(r.Service.AddAccount("bob", "pw-bob"), 1, "Bob", level: LEVEL);
+            r.World.Butterfly.Seed(bob.PlayerId, count: 10);
+        });
+        var town = rig.Town;
+        var world = town.Login.World;
+        var panel = OpenButterfly(town);
+        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Fight!;
+        var lists = new List<HashSet<long>> { new() };
+        var cards = new Dictionary<long, string>();
+        while (true)
+        {
+            foreach (var (row, info) in panel.W.Opponents.Zip(Mgr.CurOpponentList))
+            {
+                lists[^1].Add(info.PlayerId);
+                cards[info.PlayerId] = row.W.OpponentAbility.Text;
+                int expected = info.PlayerId == bob!.PlayerId
+                    ? world.Players.StateOf(bob).Characters.Values.Where(c => world.Battle.Characters.Contains(c.CharId)).OrderBy(c => c.CharId).Take(3)
+                        .Sum(c => world.Players.FightingOf(bob, c))
+                    : info.GetOppoCharacterInfos().Sum(c => Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(tables,
+                        new Game.Player.CharacterInfos { CharId = c.CharacterId, StageLevel = Math.Max(1, c.CharacterStageLevel), GrowthLevel = Math.Max(1, c.GrowthLevel) },
+                        info.PlayerLevel)));
+                Assert.Equal(3, info.GetOppoCharacterInfos().Count);
+                Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(ButterflyOpponent.TEXT_POWER), expected), row.W.OpponentAbility.Text);
+            }
+            if (lists.Count == 2 && !Mgr.HasOpponents) break;
+            int asked = rig.Server.Count(211104);
+            bool asks = !Mgr.HasOpponents;
+            PlayerTown.Click(town, panel.W.ChangeBtn);
+            if (!asks) continue;
+            rig.StepUntil(() => rig.Server.Count(211104) == asked + 1 && Mgr.CurOpponentList.Count == 3, 120, "a new list");
+            lists.Add([]);
+        }
+        // The first list holds the richest, the second first those the first left out.
+        Assert.DoesNotContain(bob!.PlayerId, lists[0]);
+        Assert.Contains(bob.PlayerId, lists[1]);
+        Assert.Equal(world.Butterfly.GeneratedIds.Append(bob.PlayerId).Order(), lists[0].Union(lists[1]).Order());
+    }
+
     [Fact]
     public void A_won_robbery_takes_half_the_targets_butterflies_and_shows_team_count_and_buttons()
     {
