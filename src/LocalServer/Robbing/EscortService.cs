@@ -210,7 +210,8 @@ public sealed class EscortService
             PlayerName = c.Name, RobNumber = c.Robbed, PlayerID = c.OwnerId, Level = c.Level, ServerId = 1, OverTime = (int)Math.Max(0, c.End - now),
             ItemId = c.ItemId, ItemCount = LootOf(c), Star = c.Star,
         };
-        r.GetCharacterInfos().AddRange(c.Team.Select(ArenaLadder.Info));
+        // Each guard at the power it fights with: its owner's own, or the sheet's of a cart the world sent.
+        r.GetCharacterInfos().AddRange(c.Team.Select(f => ArenaLadder.Info(battles.ShownDefender(c.OwnerId, c.Level, f))));
         return r;
     }
 
@@ -345,7 +346,7 @@ public sealed class EscortService
             {
                 var c = new Cart { OwnerId = player.PlayerId, Name = player.Name, Level = player.Level, Star = d.Star, ItemId = kind.ItemId, Start = now, End = now + TotalSeconds };
                 c.Count = (int)EscortRules.RewardCount(kind.Count, Ratio(d.Star));
-                foreach (int id in roles) c.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1000));
+                foreach (int id in roles) c.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
                 carts[player.PlayerId] = c;
                 d.EscortLeft--;
                 d.Used.AddRange(roles);
@@ -557,7 +558,7 @@ public sealed class EscortService
                 c!.FightBy = player.PlayerId;
                 d.Pending = (c.OwnerId, team, LootOf(c));
                 // The cart's guards fight with their owner's figures.
-                foreach (var f in c.Team)
+                foreach (var f in c.Team.Select(f => battles.ShownDefender(c.OwnerId, c.Level, f)))
                     enemy.Add(battles.DefenderRecordOf(c.OwnerId, c.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }
