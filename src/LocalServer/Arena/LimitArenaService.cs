@@ -150,7 +150,12 @@ public sealed class LimitArenaService
         var team = c.GetFightCharacters();
         var spare = new Queue<int>((table?.CharacterList ?? []).Select(h => h.Id).Where(id => Admits(id) && team.All(f => f.CharacterId != id)).Order());
         foreach (var f in team)
+        {
             if (!Admits(f.CharacterId) && spare.TryDequeue(out int id)) f.CharacterId = id;
+            // The power read before the fight is that of the figures the hero fights with.
+            f.Fighting = battles.ShownDefender(c.PlayerId, c.PlayerLevel, new ArenaLadder.Fighter(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting)).Fighting;
+        }
+        c.Fighting = team.Sum(f => f.Fighting);
         return c;
     }
 
