@@ -86,10 +86,7 @@ public class LimitArenaTests
         Assert.Equal(LimitArenaMgr.GetFightAbility(Mgr.OpponetInfo), Mgr.OpponetInfo.GetFightCharacters().Sum(f => f.Fighting));
         // Each hero's power is that of the sheet figures it fights with at the opponent's level, not a stand-in several
         // times the strength met.
-        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Fight!;
-        Assert.All(Mgr.OpponetInfo.GetFightCharacters(), f => Assert.Equal(Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(tables,
-            new Game.Player.CharacterInfos { CharId = f.CharacterId, StageLevel = Math.Max(1, f.CharacterStageLevel), GrowthLevel = Math.Max(1, f.GrowthLevel) },
-            Mgr.OpponetInfo.PlayerLevel)), f.Fighting));
+        Assert.All(Mgr.OpponetInfo.GetFightCharacters(), f => Assert.Equal(Support.SheetPower.Of(f, Mgr.OpponetInfo.PlayerLevel), f.Fighting));
         Assert.EndsWith(" " + Mgr.OpponetInfo.GetFightCharacters().Sum(f => f.Fighting).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.W.LabelOpponentPower.Text, StringComparison.Ordinal);
         Assert.Contains(Mgr.OpponetInfo.PlayerName, panel.W.LabelOpponentName.Text);
         // The opponent's hero cards are read at the size of the screen's other texts, not shrunk to fit.

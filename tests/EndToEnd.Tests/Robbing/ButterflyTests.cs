@@ -90,7 +90,6 @@ public class ButterflyTests
         var town = rig.Town;
         var world = town.Login.World;
         var panel = OpenButterfly(town);
-        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Fight!;
         var lists = new List<HashSet<long>> { new() };
         var cards = new Dictionary<long, string>();
         while (true)
@@ -102,9 +101,7 @@ public class ButterflyTests
                 int expected = info.PlayerId == bob!.PlayerId
                     ? world.Players.StateOf(bob).Characters.Values.Where(c => world.Battle.Characters.Contains(c.CharId)).OrderBy(c => c.CharId).Take(3)
                         .Sum(c => world.Players.FightingOf(bob, c))
-                    : info.GetOppoCharacterInfos().Sum(c => Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(tables,
-                        new Game.Player.CharacterInfos { CharId = c.CharacterId, StageLevel = Math.Max(1, c.CharacterStageLevel), GrowthLevel = Math.Max(1, c.GrowthLevel) },
-                        info.PlayerLevel)));
+                    : info.GetOppoCharacterInfos().Sum(c => Support.SheetPower.Of(c, info.PlayerLevel));
                 Assert.Equal(3, info.GetOppoCharacterInfos().Count);
                 Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(ButterflyOpponent.TEXT_POWER), expected), row.W.OpponentAbility.Text);
             }

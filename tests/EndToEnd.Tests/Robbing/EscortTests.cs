@@ -398,7 +398,6 @@ public class EscortTests
             alice.StepUntil(() => Mgr.CargoDetailInfo.Any(c => c.Info.PlayerID == aliceId), 120, "Alice's cart on the road");
         }
         int alicePower = guards.Sum(id => world.Players.FightingOf(aliceServer, world.Players.StateOf(aliceServer).Characters[id]));
-        var tables = LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Fight!;
         using (bob.Enter())
         {
             // Bob's batch was dealt before Alice set out: a change of batch brings her cart.
@@ -409,8 +408,7 @@ public class EscortTests
             foreach (long owner in Mgr.CargoDetailInfo.Select(c => c.Info.PlayerID).Where(id => id == aliceId).Concat(Mgr.CargoDetailInfo.Select(c => c.Info.PlayerID).Where(id => id != aliceId).Take(1)).ToList())
             {
                 var info = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID == owner).Info;
-                int expected = owner == aliceId ? alicePower : info.GetCharacterInfos().Sum(c => Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(tables,
-                    new Game.Player.CharacterInfos { CharId = c.CharacterId, StageLevel = Math.Max(1, c.CharacterStageLevel), GrowthLevel = Math.Max(1, c.GrowthLevel) }, info.Level)));
+                int expected = owner == aliceId ? alicePower : info.GetCharacterInfos().Sum(c => Support.SheetPower.Of(c, info.Level));
                 PlayerTown.Click(bob, road.EscorInfoList.Single(i => i.PlayerId == owner).btnEscor!);
                 bob.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
                 if (panel.W.ChoseOpponentPanel.IsOpened)
