@@ -229,7 +229,7 @@ public sealed class ButterflyService
     private List<ArenaLadder.Fighter> DefenceOf(Field f)
     {
         var team = f.Team;
-        if (team.Count == 0 && !f.Generated && login.PlayerById(f.PlayerId) is { } p)
+        if (team.Count == 0 && !f.Generated && battles.WorldPlayer(f.PlayerId) is { } p)
             team = [.. players.StateOf(p).Characters.Values.Where(c => battles.Characters.Contains(c.CharId)).OrderBy(c => c.CharId)
                 .Take(ButterflyRules.MAX_CHARACTER_COUNT).Select(c => new ArenaLadder.Fighter(c.CharId, c.StageLevel, c.GrowthLevel, 0))];
         return [.. team.Select(x => battles.ShownDefender(f.PlayerId, f.Level, x))];
