@@ -58,6 +58,8 @@ public sealed class EscortService
 
     internal sealed class Day
     {
+        /// <summary>The server's day these counts are of.</summary>
+        public long DayNumber { get; set; }
         public int EscortLeft { get; set; } = ESCORTS_A_DAY;
         public int ChangesLeft { get; set; }
         public int Star { get; set; }
@@ -73,6 +75,7 @@ public sealed class EscortService
     }
 
     private readonly LoginService login;
+    private readonly LocalServer.Daily.ServerDay day;
     private readonly PlayerService players;
     private readonly BattleService battles;
     private readonly object gate = new();
@@ -106,8 +109,10 @@ public sealed class EscortService
     /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
     private Storage.KeptDoc? worldDoc;
 
-    public EscortService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public EscortService(GameServer server, LoginService login, PlayerService players, BattleService battles, LocalServer.Daily.ServerDay day)
     {
+        this.day = day;
+        day.DayChanged += OnDayChanged;
         this.login = login;
         this.players = players;
         this.battles = battles;
@@ -162,9 +167,32 @@ public sealed class EscortService
 
     private Day DayOf(LocalPlayer player)
     {
+        long today = day.Today;
         if (!days.TryGetValue(player.PlayerId, out var d))
-            days[player.PlayerId] = d = new Day { ChangesLeft = Settings?.RefreshTimes ?? 5, Vit = VitCap };
+            days[player.PlayerId] = d = new Day { DayNumber = today, ChangesLeft = Settings?.RefreshTimes ?? 5, Vit = VitCap };
+        else if (d.DayNumber != today)
+        {
+            // A new day gives back the day's escorts, batch changes and heroes; a cart on the road, the vitality and the
+            // records carry on.
+            d.DayNumber = today;
+            d.EscortLeft = ESCORTS_A_DAY;
+            d.ChangesLeft = Settings?.RefreshTimes ?? 5;
+            d.Used.Clear();
+            d.Fought.Clear();
+        }
         return d;
+    }
+
+    // Players online when the day changes see its counts at once.
+    private void OnDayChanged()
+    {
+        foreach (var (player, sessions) in login.Accounts.SelectMany(a => a.Players.Values).Select(p => (p, players.SessionsOf(p).ToList())).Where(x => x.Item2.Count > 0).ToList())
+        {
+            ResEscortDetailMessage detail;
+            using (worldDoc?.Changing())
+                lock (gate) detail = new ResEscortDetailMessage { EscortInfo = DetailOf(DayOf(player)) };
+            foreach (var c in sessions) c.Send(detail);
+        }
     }
 
     // Carts of its own making set out again once they arrive; the accounts' carts leave the road.

@@ -423,6 +423,31 @@ public class EscortTests
         }
     }
 
+    /// <summary>
+    /// A day change gives back the day's escorts: the open panel reads the full count at once and a cart sets out (the
+    /// count spent stayed spent for good, so a player who had sent his three carts never sent another).
+    /// </summary>
+    [Fact]
+    public void A_new_day_gives_back_the_days_escorts()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = Me(town);
+        var panel = OpenEscort(town);
+        town.StepUntil(() => VantorNetWork.Instance.LockStatus == LockMsgStatus.Unlock, 120, "the login's requests answered");
+        world.Escort.SpendEscorts(me);
+        var team = RobTeam(town);
+        Mgr.EscortCharList.Clear();
+        Mgr.EscortCharList.AddRange(team);
+        world.Day.Roll();
+        town.StepUntil(() => panel.W.HaveRestNum.Text == string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            UIStyle.Lan(EscortPanel.TEXT_REST_NUM, "?"), EscortService.ESCORTS_A_DAY), 120, "the day's escorts back on the panel");
+        Assert.Equal(EscortMgr.EscortGo.Success, Mgr.ReqStartTransport(SystemType.Levels));
+        town.StepUntil(() => Mgr.CargoDetailInfo.Any(c => c.Info.PlayerID == me.PlayerId), 120, "the cart on the road");
+        Assert.Equal(EscortService.ESCORTS_A_DAY - 1, Mgr.EscortMainDetailInfo.EscortOverNum);
+    }
+
     [Fact]
     public void A_batch_drops_arrived_carts_trims_the_list_and_its_end_asks_for_one_new_batch()
     {
