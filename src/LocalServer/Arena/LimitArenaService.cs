@@ -30,9 +30,12 @@ public sealed class LimitArenaService
         public int RefreshTimes { get; set; }
         public LimitArenaOpponentInfo? Opponent { get; set; }
         public bool Pending { get; set; }
+        /// <summary>The day of the rule the run is fought under (0: kept before runs were stamped, taken as today).</summary>
+        public long Day { get; set; }
     }
 
     private readonly LoginService login;
+    private readonly Storage.WorldStore? store;
     private readonly PlayerService players;
     private readonly BattleService battles;
     private readonly object gate = new();
@@ -56,6 +59,7 @@ public sealed class LimitArenaService
         this.login = login;
         this.players = players;
         this.battles = battles;
+        store = server.Store;
         server.Store?.PerPlayer("limitarena", runs, gate);
         string[] names = ["Ilvy", "Joran", "Kasia", "Lenno", "Maren", "Nils"];
         int[][] teams = [[1001, 1003, 1005], [1002, 1004, 1006], [1007, 1008, 1001], [1003, 1005, 1007], [1002, 1006, 1008], [1001, 1004, 1007]];
@@ -89,9 +93,15 @@ public sealed class LimitArenaService
         return rules.FirstOrDefault(x => x.day == day)?.type ?? rules[0].type;
     }
 
+    private long Today => players.Clock() / 86_400;
+
     private Run RunOf(long playerId)
     {
-        if (!runs.TryGetValue(playerId, out var s)) runs[playerId] = s = new Run();
+        long today = Today;
+        if (!runs.TryGetValue(playerId, out var s)) runs[playerId] = s = new Run { Day = today };
+        else if (s.Day == 0) s.Day = today;
+        // Each day names its own rule: a new day's run, its best and its resets start afresh (a fight under way ends first).
+        else if (s.Day != today && !s.Pending) runs[playerId] = s = new Run { Day = today };
         return s;
     }
 
@@ -113,6 +123,7 @@ public sealed class LimitArenaService
             var s = RunOf(playerId);
             (s.WinTimes, s.LostTimes, s.MaxWinTimesToday) = (wins, losses, Math.Max(best, wins));
         }
+        store?.Changed("limitarena", playerId);
     }
 
     private static ResPlayerLimitArenaInfoMessage InfoOf(Run s, bool cleared = false) => new()
@@ -150,7 +161,12 @@ public sealed class LimitArenaService
         var team = c.GetFightCharacters();
         var spare = new Queue<int>((table?.CharacterList ?? []).Select(h => h.Id).Where(id => Admits(id) && team.All(f => f.CharacterId != id)).Order());
         foreach (var f in team)
+        {
             if (!Admits(f.CharacterId) && spare.TryDequeue(out int id)) f.CharacterId = id;
+            // The power read before the fight is that of the figures the hero fights with.
+            f.Fighting = battles.ShownDefender(c.PlayerId, c.PlayerLevel, new ArenaLadder.Fighter(f.CharacterId, f.CharacterStageLevel, f.GrowthLevel, f.Fighting)).Fighting;
+        }
+        c.Fighting = team.Sum(f => f.Fighting);
         return c;
     }
 

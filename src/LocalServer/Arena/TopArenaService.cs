@@ -87,7 +87,9 @@ public sealed class TopArenaService
             {
                 var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
                 foreach (int id in teams[t])
-                    team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = 1 + i / 2, GrowthLevel = 1, Fighting = 400 + i * 60 + id % 10 * 7 });
+                    // Each hero reads the power of the sheet figures it fights with at the player's level.
+                    team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = 1 + i / 2, GrowthLevel = 1,
+                        Fighting = battles.ShownDefender(f.PlayerId, f.PlayerLevel, new ArenaLadder.Fighter(id, 1 + i / 2, 1, 0)).Fighting });
                 f.GetOpponentCharacterInfos().Add(team);
             }
             pool.Add(f);

@@ -1,6 +1,7 @@
 using Game.Battle.Flow;
 using Game.Battle.Skills;
 using Game.Modes;
+using LocalServer.Arena;
 using LocalServer.Login;
 
 namespace LocalServer.Battle;
@@ -249,7 +250,7 @@ public sealed class BattleService
     /// </summary>
     public CharacterAttributeInfo DefenderRecordOf(long defenderId, int defenderLevel, int characterId, int stage, int growthLevel, int fighting)
     {
-        if (login.PlayerById(defenderId) is { } defender && players.SheetOf(defender, characterId) is { } sheet) return RecordOf(characterId, sheet);
+        if (WorldPlayer(defenderId) is { } defender && players.SheetOf(defender, characterId) is { } sheet) return RecordOf(characterId, sheet);
         var hero = new Game.Player.CharacterInfos { CharId = characterId, StageLevel = Math.Max(1, stage), GrowthLevel = Math.Max(1, growthLevel) };
         if (players.FightTables is not { } t) return RecordOf(characterId);
         int level = Math.Max(1, defenderLevel);
@@ -264,6 +265,31 @@ public sealed class BattleService
     /// </summary>
     public CharacterAttributeInfo TableFoeRecordOf(long playerId, int fighter, int foeCharacterId, float power) =>
         RecordAgainst(foeCharacterId, 1, 1, Math.Max(1, (int)MathF.Ceiling(power)), [OwnRecordOf(playerId, fighter)], byPower: true);
+
+    /// <summary>
+    /// A player of this world with his documents loaded: one who has not entered the game since the world started holds
+    /// only a made-up roster until then, and would defend as a stranger.
+    /// </summary>
+    public LocalPlayer? WorldPlayer(long playerId)
+    {
+        if (login.PlayerById(playerId) is not { } p) return null;
+        server.Store?.Load(playerId);
+        return p;
+    }
+
+    /// <summary>
+    /// A defender's hero as a target's card reads it: a player of this world's own fight ability for it (his character
+    /// screen's), a generated defender's that of the sheet figures it fights with (<see cref="DefenderRecordOf"/>), so
+    /// the power read before a fight is the strength met in it.
+    /// </summary>
+    public ArenaLadder.Fighter ShownDefender(long defenderId, int defenderLevel, ArenaLadder.Fighter f)
+    {
+        if (WorldPlayer(defenderId) is { } defender && players.SheetOf(defender, f.CharacterId) is { } sheet)
+            return f with { Stage = sheet.Character.StageLevel, GrowthLevel = sheet.Character.GrowthLevel, Fighting = sheet.Fighting };
+        if (players.FightTables is not { } t) return f;
+        var hero = new Game.Player.CharacterInfos { CharId = f.CharacterId, StageLevel = Math.Max(1, f.Stage), GrowthLevel = Math.Max(1, f.GrowthLevel) };
+        return f with { Fighting = Game.Player.FightAbilityRule.Shown(Game.Player.FightAbilityRule.Of(t, hero, Math.Max(1, defenderLevel))) };
+    }
 
     /// <summary>
     /// Another player's fighter met by a team of the player's own records (<paramref name="against"/>): the team's mean

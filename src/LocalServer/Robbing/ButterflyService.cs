@@ -215,11 +215,24 @@ public sealed class ButterflyService
         client.Send(msg);
     }
 
-    private static ButterflyOpponentInfo Snapshot(Field f)
+    private ButterflyOpponentInfo Snapshot(Field f)
     {
         var o = new ButterflyOpponentInfo { PlayerId = f.PlayerId, PlayerName = f.Name, PlayerLevel = f.Level, ButterflyCount = f.Count, GangName = f.GangName };
-        o.GetOppoCharacterInfos().AddRange(f.Team.Select(ArenaLadder.Info));
+        o.GetOppoCharacterInfos().AddRange(DefenceOf(f).Select(ArenaLadder.Info));
         return o;
+    }
+
+    // A player of this world who has not robbed yet defends with his first three heroes, as his own screen first picks them.
+    private bool CanDefend(Field f) => f.Team.Count > 0 || (!f.Generated && login.PlayerById(f.PlayerId) != null);
+
+    /// <summary>The team a target defends with, each hero at the power it fights with.</summary>
+    private List<ArenaLadder.Fighter> DefenceOf(Field f)
+    {
+        var team = f.Team;
+        if (team.Count == 0 && !f.Generated && battles.WorldPlayer(f.PlayerId) is { } p)
+            team = [.. players.StateOf(p).Characters.Values.Where(c => battles.Characters.Contains(c.CharId)).OrderBy(c => c.CharId)
+                .Take(ButterflyRules.MAX_CHARACTER_COUNT).Select(c => new ArenaLadder.Fighter(c.CharId, c.StageLevel, c.GrowthLevel, 0))];
+        return [.. team.Select(x => battles.ShownDefender(f.PlayerId, f.Level, x))];
     }
 
     private void OnChangeOpponents(ClientSession client, ReqChangeButterflyOpponentMessage _)
@@ -230,9 +243,13 @@ public sealed class ButterflyService
         lock (gate)
         {
             var me = FieldOf(player);
+            var before = me.Shown.ToHashSet();
             me.Shown.Clear();
+            // The richest first, but those the last list showed after the others: a new list brings whom the last left out,
+            // so every target (another player of this world among them) comes round however few butterflies he holds.
             if (WindowOpen)
-                foreach (var f in fields.Values.Where(f => f.PlayerId != player.PlayerId && f.Team.Count > 0).OrderByDescending(f => f.Count).Take(BATCH_SIZE))
+                foreach (var f in fields.Values.Where(f => f.PlayerId != player.PlayerId && CanDefend(f))
+                    .OrderBy(f => before.Contains(f.PlayerId)).ThenByDescending(f => f.Count).ThenBy(f => f.PlayerId).Take(BATCH_SIZE))
                 {
                     msg.ButterflyOpponentInfo.Add(Snapshot(f));
                     me.Shown.Add(f.PlayerId);
@@ -270,7 +287,7 @@ public sealed class ButterflyService
                 me.Team.Clear();
                 foreach (int id in team) me.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
                 // The defender's heroes fight with their own figures.
-                foreach (var f in target.Team) enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
+                foreach (var f in DefenceOf(target)) enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }
         client.Send(new ResStartButterflyMessage { Result = result });
@@ -283,7 +300,7 @@ public sealed class ButterflyService
     {
         var r = new ButterflyRobRecord { RobId = nextRecordId++, Type = type, IsWin = won ? 1 : 0, RobCount = count, PlayerName = other.Name, FightTime = 0 };
         recordAt[r.RobId] = Now;
-        r.GetOppoCharacterInfos().AddRange(other.Team.Select(ArenaLadder.Info));
+        r.GetOppoCharacterInfos().AddRange(DefenceOf(other).Select(ArenaLadder.Info));
         return r;
     }
 

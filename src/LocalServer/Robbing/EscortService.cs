@@ -58,6 +58,8 @@ public sealed class EscortService
 
     internal sealed class Day
     {
+        /// <summary>The server's day these counts are of.</summary>
+        public long DayNumber { get; set; }
         public int EscortLeft { get; set; } = ESCORTS_A_DAY;
         public int ChangesLeft { get; set; }
         public int Star { get; set; }
@@ -73,6 +75,7 @@ public sealed class EscortService
     }
 
     private readonly LoginService login;
+    private readonly LocalServer.Daily.ServerDay day;
     private readonly PlayerService players;
     private readonly BattleService battles;
     private readonly object gate = new();
@@ -106,8 +109,10 @@ public sealed class EscortService
     /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
     private Storage.KeptDoc? worldDoc;
 
-    public EscortService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public EscortService(GameServer server, LoginService login, PlayerService players, BattleService battles, LocalServer.Daily.ServerDay day)
     {
+        this.day = day;
+        day.DayChanged += OnDayChanged;
         this.login = login;
         this.players = players;
         this.battles = battles;
@@ -162,9 +167,32 @@ public sealed class EscortService
 
     private Day DayOf(LocalPlayer player)
     {
+        long today = day.Today;
         if (!days.TryGetValue(player.PlayerId, out var d))
-            days[player.PlayerId] = d = new Day { ChangesLeft = Settings?.RefreshTimes ?? 5, Vit = VitCap };
+            days[player.PlayerId] = d = new Day { DayNumber = today, ChangesLeft = Settings?.RefreshTimes ?? 5, Vit = VitCap };
+        else if (d.DayNumber != today)
+        {
+            // A new day gives back the day's escorts, batch changes and heroes; a cart on the road, the vitality and the
+            // records carry on.
+            d.DayNumber = today;
+            d.EscortLeft = ESCORTS_A_DAY;
+            d.ChangesLeft = Settings?.RefreshTimes ?? 5;
+            d.Used.Clear();
+            d.Fought.Clear();
+        }
         return d;
+    }
+
+    // Players online when the day changes see its counts at once.
+    private void OnDayChanged()
+    {
+        foreach (var (player, sessions) in login.Accounts.SelectMany(a => a.Players.Values).Select(p => (p, players.SessionsOf(p).ToList())).Where(x => x.Item2.Count > 0).ToList())
+        {
+            ResEscortDetailMessage detail;
+            using (worldDoc?.Changing())
+                lock (gate) detail = new ResEscortDetailMessage { EscortInfo = DetailOf(DayOf(player)) };
+            foreach (var c in sessions) c.Send(detail);
+        }
     }
 
     // Carts of its own making set out again once they arrive; the accounts' carts leave the road.
@@ -210,7 +238,8 @@ public sealed class EscortService
             PlayerName = c.Name, RobNumber = c.Robbed, PlayerID = c.OwnerId, Level = c.Level, ServerId = 1, OverTime = (int)Math.Max(0, c.End - now),
             ItemId = c.ItemId, ItemCount = LootOf(c), Star = c.Star,
         };
-        r.GetCharacterInfos().AddRange(c.Team.Select(ArenaLadder.Info));
+        // Each guard at the power it fights with: its owner's own, or the sheet's of a cart the world sent.
+        r.GetCharacterInfos().AddRange(c.Team.Select(f => ArenaLadder.Info(battles.ShownDefender(c.OwnerId, c.Level, f))));
         return r;
     }
 
@@ -345,7 +374,7 @@ public sealed class EscortService
             {
                 var c = new Cart { OwnerId = player.PlayerId, Name = player.Name, Level = player.Level, Star = d.Star, ItemId = kind.ItemId, Start = now, End = now + TotalSeconds };
                 c.Count = (int)EscortRules.RewardCount(kind.Count, Ratio(d.Star));
-                foreach (int id in roles) c.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, 1000));
+                foreach (int id in roles) c.Team.Add(new ArenaLadder.Fighter(id, owned[id].StageLevel, owned[id].GrowthLevel, players.FightingOf(player, owned[id])));
                 carts[player.PlayerId] = c;
                 d.EscortLeft--;
                 d.Used.AddRange(roles);
@@ -557,7 +586,7 @@ public sealed class EscortService
                 c!.FightBy = player.PlayerId;
                 d.Pending = (c.OwnerId, team, LootOf(c));
                 // The cart's guards fight with their owner's figures.
-                foreach (var f in c.Team)
+                foreach (var f in c.Team.Select(f => battles.ShownDefender(c.OwnerId, c.Level, f)))
                     enemy.Add(battles.DefenderRecordOf(c.OwnerId, c.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
             }
         }

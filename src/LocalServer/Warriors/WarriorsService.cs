@@ -111,7 +111,9 @@ public sealed class WarriorsService : IDisposable
             {
                 var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
                 foreach (int id in teams[t])
-                    team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = 1 + i / 3, GrowthLevel = 1 + t, Fighting = 520 + i * 45 + id % 10 * 9 });
+                    // Each hero reads the power of the sheet figures it fights with at the player's level.
+                    team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = 1 + i / 3, GrowthLevel = 1 + t,
+                        Fighting = battles.ShownDefender(f.PlayerId, f.PlayerLevel, new Arena.ArenaLadder.Fighter(id, 1 + i / 3, 1 + t, 0)).Fighting });
                 f.GetOpponentCharacterInfos().Add(team);
             }
             generated.Add(f);

@@ -39,6 +39,38 @@ public class LimitArenaTests
         Assert.True(town.UI.IsPanelOpend(PanelType.MulitipleBattlePanel));
     }
 
+    /// <summary>
+    /// A new day starts a new run under its own rule: a draw on it meets the ladder's first opponent and the screen reads
+    /// no wins (the run of the day before went on under the new day's rule, its best standing as today's).
+    /// </summary>
+    [Fact]
+    public void A_new_day_starts_a_fresh_run()
+    {
+        long now = 0;
+        using var rig = new BattleRig(playerLevel: 30, accounts: r =>
+        {
+            r.Site.Players.StarterCharacters = Roster;
+            r.World.LimitArena.RuleOverride = 1;
+            now = r.Site.Players.Clock();
+            r.Site.Players.Clock = () => now;
+        });
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        world.LimitArena.SetRun(me.PlayerId, wins: 2, losses: 1, best: 2);
+        now += 86_400;
+        town.StepUntil(() => Mgr.IsOpened && Mgr.LimitArenaRuleId == 1 && Mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "limit arena screen");
+        var panel = town.Find<LimitArenaPanel>(_ => true);
+        PlayerTown.Click(town, panel.W.SerchOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+        Assert.Equal((0, 0, 0), (world.LimitArena.RunStateOf(me.PlayerId).Wins, world.LimitArena.RunStateOf(me.PlayerId).Losses, world.LimitArena.RunStateOf(me.PlayerId).Best));
+        Assert.Equal(8_100_001, Mgr.OpponetInfo.PlayerId);
+        town.StepUntil(() => Mgr.CurWinTimes == 0 && Mgr.CurLoseTimes == 0, 60, "the fresh run on the screen");
+    }
+
     [Fact]
     public void A_drawn_opponent_is_fought_and_won_and_the_milestone_claimed()
     {
@@ -84,6 +116,10 @@ public class LimitArenaTests
         town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
         Assert.True(world.LimitArena.RunStateOf(me.PlayerId).HasOpponent);
         Assert.Equal(LimitArenaMgr.GetFightAbility(Mgr.OpponetInfo), Mgr.OpponetInfo.GetFightCharacters().Sum(f => f.Fighting));
+        // Each hero's power is that of the sheet figures it fights with at the opponent's level, not a stand-in several
+        // times the strength met.
+        Assert.All(Mgr.OpponetInfo.GetFightCharacters(), f => Assert.Equal(Support.SheetPower.Of(f, Mgr.OpponetInfo.PlayerLevel), f.Fighting));
+        Assert.EndsWith(" " + Mgr.OpponetInfo.GetFightCharacters().Sum(f => f.Fighting).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.W.LabelOpponentPower.Text, StringComparison.Ordinal);
         Assert.Contains(Mgr.OpponetInfo.PlayerName, panel.W.LabelOpponentName.Text);
         // The opponent's hero cards are read at the size of the screen's other texts, not shrunk to fit.
         Assert.All(panel.W.PortraitList.Where(p => p.GameObject.ActiveSelf),

@@ -97,6 +97,9 @@ public class TopArenaTests
         PlayerTown.Click(town, panel.W.BtnOpponent);
         town.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
         Assert.Equal([1, 2, 3], Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => t.Type));
+        // The opponent's heroes read the power of the sheet figures they fight with, not a stand-in several times it.
+        Assert.All(Mgr.OpponentInfo.GetOpponentCharacterInfos().SelectMany(t => t.GetOppoCharacters()),
+            f => Assert.Equal(Support.SheetPower.Of(f, Mgr.OpponentInfo.PlayerLevel), f.Fighting));
         var lobby = town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.TopArena);
         Assert.Equal(9, lobby.CharacterList.Count);
         // Each team's card shows its fighters' heads; the tap on the card below still reaches it through them.

@@ -71,6 +71,40 @@ public class ButterflyTests
         rig.StepUntil(() => rig.Server.Count(211104) == 2 && Mgr.CurOpponentList.Count == 3, 120, "a new list");
     }
 
+    /// <summary>
+    /// Another player of this world, who holds fewer butterflies than the richest and has never robbed, comes round on
+    /// the field's next list with his own first heroes, and every card reads the power its team fights with: his own
+    /// heroes', and for a target the world made, that of the sheet figures its heroes fight with (the lists were the
+    /// same richest seven every time, a player without a robbery of his own in none, and a made target read a stand-in
+    /// several times the strength met).
+    /// </summary>
+    [Fact]
+    public void Another_player_comes_round_on_a_new_list_and_every_card_reads_the_power_its_team_fights_with()
+    {
+        LocalPlayer? bob = null;
+        using var rig = new BattleRig(playerLevel: LEVEL, accounts: r =>
+        {
+            bob = r.Service.AddPlayer(r.Service.AddAccount("bob", "pw-bob"), 1, "Bob", level: LEVEL);
+            r.World.Butterfly.Seed(bob.PlayerId, count: 10);
+        });
+        var town = rig.Town;
+        var world = town.Login.World;
+        var panel = OpenButterfly(town);
+        var lists = PageTwoLists(town, panel, (info, label) =>
+        {
+            int expected = info.PlayerId == bob!.PlayerId
+                ? world.Players.StateOf(bob).Characters.Values.Where(c => world.Battle.Characters.Contains(c.CharId)).OrderBy(c => c.CharId).Take(3)
+                    .Sum(c => world.Players.FightingOf(bob, c))
+                : info.GetOppoCharacterInfos().Sum(c => Support.SheetPower.Of(c, info.PlayerLevel));
+            Assert.Equal(3, info.GetOppoCharacterInfos().Count);
+            Assert.Equal(PowerText(expected), label.Text);
+        });
+        // The first list holds the richest, the second first those the first left out.
+        Assert.DoesNotContain(bob!.PlayerId, lists[0]);
+        Assert.Contains(bob.PlayerId, lists[1]);
+        Assert.Equal(world.Butterfly.GeneratedIds.Append(bob.PlayerId).Order(), lists[0].Union(lists[1]).Order());
+    }
+
     [Fact]
     public void A_won_robbery_takes_half_the_targets_butterflies_and_shows_team_count_and_buttons()
     {
@@ -219,6 +253,72 @@ public class ButterflyTests
             if (!recordBetween) return;
             again.StepUntil(() => Mgr.DefendInfos.Count == 1, 60, "record kept");
             Assert.Equal(secondsDown / 60, Mgr.DefendInfos[0].FightTime);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static string PowerText(int power) => string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(ButterflyOpponent.TEXT_POWER), power);
+
+    /// <summary>Pages the field's first list and the next one with Change, each card read as it shows; the ids of each list.</summary>
+    private static List<HashSet<long>> PageTwoLists(TownRig town, ButterflyPanel panel, Action<ButterflyOpponentInfo, Engine.UI.UILabel> read)
+    {
+        var server = new BattleRig.GameServerView(town.Login.Server);
+        var lists = new List<HashSet<long>> { new() };
+        while (true)
+        {
+            foreach (var (row, info) in panel.W.Opponents.Zip(Mgr.CurOpponentList))
+            {
+                lists[^1].Add(info.PlayerId);
+                read(info, row.W.OpponentAbility);
+            }
+            if (lists.Count == 2 && !Mgr.HasOpponents) return lists;
+            int asked = server.Count(211104);
+            bool asks = !Mgr.HasOpponents;
+            PlayerTown.Click(town, panel.W.ChangeBtn);
+            if (!asks) continue;
+            town.StepUntil(() => server.Count(211104) == asked + 1 && Mgr.CurOpponentList.Count == 3, 120, "a new list");
+            lists.Add([]);
+        }
+    }
+
+    /// <summary>
+    /// After a restart, another player who has not come back yet defends with his own heroes at their own power: his kept
+    /// roster is read before his card is dealt (a roster made up in its place dealt the world's first heroes, at the power
+    /// of a stranger's).
+    /// </summary>
+    [Fact]
+    public void A_player_not_back_since_a_restart_defends_with_his_own_heroes_at_their_power()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "butterfly-absent-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string db = Path.Combine(dir, LocalServer.Storage.WorldDatabase.FILE_NAME);
+        int[] his = [1005, 1006, 1007];
+        try
+        {
+            using (var first = new TownRig(startLevel: LEVEL, account: "bob", player: "Bob", kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)),
+                accounts: r => r.Site.Players.StarterCharacters = his))
+                first.StepUntil(() => first.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) == his.Length, 120, "Bob's heroes");
+            using var again = new TownRig(startLevel: LEVEL, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)));
+            var world = again.Login.World;
+            var bob = again.Login.Service.FindAccount("bob")!.Players[1];
+            var panel = OpenButterfly(again);
+            ButterflyOpponentInfo? card = null;
+            string shown = "";
+            PageTwoLists(again, panel, (info, label) =>
+            {
+                if (info.PlayerId != bob.PlayerId) return;
+                card = info;
+                shown = label.Text;
+            });
+            Assert.NotNull(card);
+            Assert.Equal(his, card.GetOppoCharacterInfos().Select(c => c.CharacterId));
+            var held = world.Players.StateOf(bob).Characters;
+            Assert.Equal(PowerText(his.Sum(id => world.Players.FightingOf(bob, held[id]))), shown);
         }
         finally
         {

@@ -369,6 +369,85 @@ public class EscortTests
         subs.Clear();
     }
 
+    /// <summary>
+    /// Another player's cart, tapped on the road, reads on its detail the power its own guards fight with, and the
+    /// world's carts that of the sheet figures theirs fight with (a player's cart read 1,000 a guard whoever guarded it,
+    /// and the world's a stand-in several times their strength).
+    /// </summary>
+    [Fact]
+    public void A_carts_detail_reads_the_power_its_guards_fight_with()
+    {
+        using var two = new Support.TwoClients(startLevel: LEVEL, accounts: r =>
+        {
+            long now = r.World.Escort.Now;
+            r.World.Escort.Clock = () => now;
+        });
+        var (alice, bob) = (two.A, two.B);
+        var world = two.World;
+        var aliceServer = two.Player(alice);
+        long aliceId = aliceServer.PlayerId;
+        int[] guards;
+        using (alice.Enter())
+        {
+            // A start sent while the login's locked requests wait would be skipped.
+            alice.StepUntil(() => Mgr.IsSystemOpen && Mgr.EscortMainDetailInfo.TotalTime > 0 && VantorNetWork.Instance.LockStatus == LockMsgStatus.Unlock, 120, "Alice's escort open");
+            guards = RobTeam(alice);
+            Mgr.EscortCharList.Clear();
+            Mgr.EscortCharList.AddRange(guards);
+            Assert.Equal(EscortMgr.EscortGo.Success, Mgr.ReqStartTransport(SystemType.Levels));
+            alice.StepUntil(() => Mgr.CargoDetailInfo.Any(c => c.Info.PlayerID == aliceId), 120, "Alice's cart on the road");
+        }
+        int alicePower = guards.Sum(id => world.Players.FightingOf(aliceServer, world.Players.StateOf(aliceServer).Characters[id]));
+        using (bob.Enter())
+        {
+            // Bob's batch was dealt before Alice set out: a change of batch brings her cart.
+            var panel = OpenEscort(bob);
+            Assert.Equal(EscortMgr.ChageCargoResult.Success, Mgr.ReqChageCargo());
+            bob.StepUntil(() => Mgr.CargoDetailInfo.Any(c => c.Info.PlayerID == aliceId), 120, "Alice's cart on Bob's road");
+            var road = bob.Find<EscortScene>(_ => true);
+            foreach (long owner in Mgr.CargoDetailInfo.Select(c => c.Info.PlayerID).Where(id => id == aliceId).Concat(Mgr.CargoDetailInfo.Select(c => c.Info.PlayerID).Where(id => id != aliceId).Take(1)).ToList())
+            {
+                var info = Mgr.CargoDetailInfo.First(c => c.Info.PlayerID == owner).Info;
+                int expected = owner == aliceId ? alicePower : info.GetCharacterInfos().Sum(c => Support.SheetPower.Of(c, info.Level));
+                PlayerTown.Click(bob, road.EscorInfoList.Single(i => i.PlayerId == owner).btnEscor!);
+                bob.StepUntil(() => panel.W.ChoseOpponentPanel is { IsOpened: true, IsOpenFinished: true } || panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart choice or detail");
+                if (panel.W.ChoseOpponentPanel.IsOpened)
+                    PlayerTown.Click(bob, panel.W.Chose.escortCargoItemList.First(r => r.GameObject.ActiveSelf && r.PlayerId == owner).btnSelect!);
+                bob.StepUntil(() => panel.W.OpponentPanel is { IsOpened: true, IsOpenFinished: true }, 60, "cart detail");
+                Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(EscortOpponentPanel.TEXT_ABILITY, "?"), expected),
+                    panel.W.Opponent.labFightAbility!.Text);
+                panel.W.OpponentPanel.Close();
+                if (panel.W.ChoseOpponentPanel.IsOpened) panel.W.ChoseOpponentPanel.Close();
+                bob.StepUntil(() => !panel.W.OpponentPanel.IsOpened && !panel.W.ChoseOpponentPanel.IsOpened, 60, "detail closed");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A day change gives back the day's escorts: the open panel reads the full count at once and a cart sets out (the
+    /// count spent stayed spent for good, so a player who had sent his three carts never sent another).
+    /// </summary>
+    [Fact]
+    public void A_new_day_gives_back_the_days_escorts()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = Me(town);
+        var panel = OpenEscort(town);
+        town.StepUntil(() => VantorNetWork.Instance.LockStatus == LockMsgStatus.Unlock, 120, "the login's requests answered");
+        world.Escort.SpendEscorts(me);
+        var team = RobTeam(town);
+        Mgr.EscortCharList.Clear();
+        Mgr.EscortCharList.AddRange(team);
+        world.Day.Roll();
+        town.StepUntil(() => panel.W.HaveRestNum.Text == string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            UIStyle.Lan(EscortPanel.TEXT_REST_NUM, "?"), EscortService.ESCORTS_A_DAY), 120, "the day's escorts back on the panel");
+        Assert.Equal(EscortMgr.EscortGo.Success, Mgr.ReqStartTransport(SystemType.Levels));
+        town.StepUntil(() => Mgr.CargoDetailInfo.Any(c => c.Info.PlayerID == me.PlayerId), 120, "the cart on the road");
+        Assert.Equal(EscortService.ESCORTS_A_DAY - 1, Mgr.EscortMainDetailInfo.EscortOverNum);
+    }
+
     [Fact]
     public void A_batch_drops_arrived_carts_trims_the_list_and_its_end_asks_for_one_new_batch()
     {

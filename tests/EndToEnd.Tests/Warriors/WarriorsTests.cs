@@ -79,6 +79,9 @@ public class WarriorsTests
             Engine.Core.Time.TimeScale = 1f;
         }
         Assert.Equal([1, 2, 3], Mgr.OpponentInfo!.GetOpponentCharacterInfos().Select(t => t.Type));
+        // The opponent's heroes read the power of the sheet figures they fight with, not a stand-in several times it.
+        Assert.All(Mgr.OpponentInfo.GetOpponentCharacterInfos().SelectMany(t => t.GetOppoCharacters()),
+            f => Assert.Equal(Support.SheetPower.Of(f, Mgr.OpponentInfo.PlayerLevel), f.Fighting));
         // The lobby behind the panel stands the opponent's three teams.
         var lobby = town.Find<ArenaScene>(s => s.sceneType == ArenaScene.SceneType.Warriors);
         Assert.Equal(9, lobby.CharacterList.Count);
