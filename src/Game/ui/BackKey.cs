@@ -12,7 +12,7 @@ public interface IBackKeyHandler
 }
 
 /// <summary>
-/// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
+/// The back key (Escape) skips the opening movie over everything; otherwise it goes to the topmost open panel or dialog first: it closes it the way its own back
 /// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
 /// A battle's result screen answers it when it stands over every open panel; a running story conversation over the
 /// open panels takes it as a tap (its next line), so no pause opens under it; with nothing open over the screen's
@@ -40,6 +40,12 @@ public static class BackKey
     public static bool CloseTopPanel()
     {
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return false;
+        // The opening movie stands over everything: the key skips it, as its tap does, and asks nothing under it.
+        if (Game.Guide.FramesVideoPlayer.Current is Game.Guide.FramesVideoPlayer { IsPlaying: true } movie)
+        {
+            movie.Skip();
+            return true;
+        }
         OpenClosePanel? top = null;
         int topDepth = int.MinValue;
         foreach (var p in ui.CurOpenedPanelList)

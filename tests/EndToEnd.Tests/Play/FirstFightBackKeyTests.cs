@@ -116,6 +116,27 @@ public sealed class FirstFightBackKeyTests
         hands.Detach();
     }
 
+    /// <summary>Escape over the opening movie skips it as a tap does; it asked whether to quit the game under it.</summary>
+    [Fact]
+    public void Escape_over_the_opening_movie_skips_it_and_asks_nothing()
+    {
+        using var rig = BattleLeftoversTests.NewPlayer();
+        var hands = new PlayerHands();
+        bool watching = false;
+        var road = new ChapterRoad(hands) { LookOnlyWhile = () => watching };
+        hands.Attach();
+        rig.Login.StepUntil(() => (watching = FramesVideoPlayer.Current.IsPlaying) || road.State != ChapterRoad.RoadState.Playing, 20000,
+            "the opening movie", AwaitsNothing);
+        hands.ReleaseAll();
+        Assert.Equal(ChapterRoad.RoadState.Playing, road.State);
+        hands.TapKey(KeyCode.Escape);
+        rig.Login.StepUntil(() => !FramesVideoPlayer.Current.IsPlaying, 10, "the movie skipped by the back key", AwaitsNothing);
+        rig.Login.StepFrames(10);
+        Assert.False(UIManager.Instance.IsPanelOpend(PanelType.AlertMessage), "a question came with the back key: " + AlertMgr.Instance.AlertTips);
+        rig.Login.StepUntil(() => !LevelManager.Instance.IsScenePaused, 30, "the fight going on after the movie", AwaitsNothing);
+        hands.Detach();
+    }
+
     private static Vector2 ScreenOf(UIButton button)
     {
         var w = button.GetComponent<UIWidget>()!;
