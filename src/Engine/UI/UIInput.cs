@@ -32,7 +32,7 @@ public sealed class UIInput : Component
     public int MaskShown;
     /// <summary>The field Tab moves the keyboard focus to (none: Tab does nothing).</summary>
     public UIInput? SelectOnTab;
-    private int focusedAtFrame = -1;
+    private int focusedAtFrame = -1, typedAtFrame = -1;
     /// <summary>A hint shown in the empty field; hidden while the field has the focus, where the caret starts.</summary>
     public UIWidget? Hint;
 
@@ -100,8 +100,7 @@ public sealed class UIInput : Component
     {
         if (!selected) return;
         if (UICamera.SelectedObject != GameObject) { selected = false; UpdateLabel(); return; }
-        var typed = Engine.Input.Input.InputString;
-        if (typed.Length > 0) Insert(typed);
+        TakeTyping();
         // Every press counts, the held key's repeats too: holding Backspace keeps deleting.
         for (int n = Engine.Input.Input.GetKeyPresses(KeyCode.Backspace); n > 0 && value.Length > 0; n--)
         {
@@ -114,6 +113,26 @@ public sealed class UIInput : Component
         if (Engine.Input.Input.GetKeyDown(KeyCode.Tab) && focusedAtFrame != Time.FrameCount
             && SelectOnTab is { IsActiveAndEnabled: true } next && next != this)
             next.IsSelected = true;
+    }
+
+    /// <summary>
+    /// Takes the keyboard focus with the text typed this frame, whether or not the field already looked at the frame:
+    /// a screen that gives the focus on a key press loses none of the typing.
+    /// </summary>
+    public void FocusWithTyping()
+    {
+        IsSelected = true;
+        OnSelect(true);
+        TakeTyping();
+    }
+
+    // This frame's typed text, once.
+    private void TakeTyping()
+    {
+        if (typedAtFrame == Time.FrameCount) return;
+        typedAtFrame = Time.FrameCount;
+        var typed = Engine.Input.Input.InputString;
+        if (typed.Length > 0) Insert(typed);
     }
 
     /// <summary>Adds text at the end as if typed: each character is validated and the limit applies.</summary>

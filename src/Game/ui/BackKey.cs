@@ -12,9 +12,10 @@ public interface IBackKeyHandler
 }
 
 /// <summary>
-/// The back key (Escape) goes to the topmost open panel or dialog first: it closes it the way its own back
+/// The back key (Escape) skips the opening movie over everything; otherwise it goes to the topmost open panel or dialog first: it closes it the way its own back
 /// button would. While a blocking panel is up (a camera move, a waiting request) the key does nothing.
-/// A battle's result screen answers it when it stands over every open panel; with nothing open over the screen's
+/// A battle's result screen answers it when it stands over every open panel; a running story conversation over the
+/// open panels takes it as a tap (its next line), so no pause opens under it; with nothing open over the screen's
 /// own panels a running battle pauses; the login screen's announcement or an open drawer of the town's tiles closes;
 /// elsewhere the quit question comes.
 /// </summary>
@@ -22,12 +23,14 @@ public static class BackKey
 {
     /// <summary>
     /// Panels that stand for "nothing open": the town's HUD and the pieces of a battle's HUD, which the key must not
-    /// close (the battle's main HUD answers the key itself: it pauses).
+    /// close (the battle's main HUD answers the key itself: it pauses), and the tutorial's hints over a fight (a
+    /// gesture to make, the goal line), which wait for the fight's own act and are no dialog to close.
     /// </summary>
     private static readonly ImmutableArray<PanelType> BasePanels =
     [
         PanelType.MainPanel, PanelType.BattleMainHudWorldBossPanel, PanelType.TavrenTrialMainHudPanel,
         PanelType.WarningPanel, PanelType.AutoBattlePanel, PanelType.LevelFinishConditionPanel,
+        PanelType.FightGuidePanel, PanelType.GuidePromptPanel,
     ];
 
     /// <summary>Panels that hold input while something runs; the back key waits for them.</summary>
@@ -37,6 +40,12 @@ public static class BackKey
     public static bool CloseTopPanel()
     {
         if (UIManager.RawInstance is not { IsDestroyed: false } ui) return false;
+        // The opening movie stands over everything: the key skips it, as its tap does, and asks nothing under it.
+        if (Game.Guide.FramesVideoPlayer.Current is Game.Guide.FramesVideoPlayer { IsPlaying: true } movie)
+        {
+            movie.Skip();
+            return true;
+        }
         OpenClosePanel? top = null;
         int topDepth = int.MinValue;
         foreach (var p in ui.CurOpenedPanelList)
@@ -49,6 +58,12 @@ public static class BackKey
                 topDepth = depth;
                 top = p;
             }
+        }
+        // The story's dialogue is no panel of the stack either: over the open panels, the key moves it on.
+        if (World.Current.ConversationManager is { IsRunning: true } talk && Game.Guide.ConversationManager.DEPTH >= topDepth)
+        {
+            talk.OnClick();
+            return true;
         }
         // A battle's result screen is no panel of the stack: it answers when it stands over every open panel.
         foreach (var r in EngineObject.FindObjectsOfType<Game.Battle.Result.ResultBackKey>())

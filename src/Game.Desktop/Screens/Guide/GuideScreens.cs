@@ -131,6 +131,17 @@ public sealed class GuideMerchantScreen() : TutorialScreen([.. Enumerable.Range(
 [Screen("town", "guidearrow", "The tutorial's arrow at the campaign.", Guide = true)]
 public sealed class GuideArrowScreen() : TutorialScreen([.. Enumerable.Range(3401, 12)], 6);
 
+/// <summary>The same arrow where the merchant's step leaves the player: the preparation square, its Home arrow beside.</summary>
+[Screen("town", "guidearrowprepare", "The tutorial's arrow at the campaign in the preparation square, clear of its Home arrow.", Guide = true)]
+public sealed class GuideArrowPrepareScreen() : TutorialScreen([.. Enumerable.Range(3401, 12)], 6)
+{
+    protected override bool Open(MainSceneUIManager town) => MainScenePanel.Instance?.nextBtn is { GameObject.ActiveInHierarchy: true } next && Tapped(next);
+
+    protected override bool Then() => MainSceneManager.Instance is { CurSceneType: SceneType.Prepare, IsInTransition: false }
+        && MainSceneActorUtil.Instance?.MainPlayer is { IsRunning: false }
+        && UIManager.RawInstance?.FindPanel(PanelType.GuideArrowPanel) is { IsOpened: true, IsOpenFinished: true };
+}
+
 /// <summary>Past the town's first steps, with the login road's battle: the opening video, then the first level.</summary>
 [Screen("town", "guidefight", "The first level's opening video and dash hint, past the town's first tutorial steps.", Guide = true, With = "login:battle")]
 public sealed class GuideFightScreen() : TutorialScreen([3401, 3402, 3403, 3405, 3406]);

@@ -201,6 +201,32 @@ public sealed class AIFaceTargetAction : ActorAction
         if (Bind(ref _controller, "Actor controller not found!") is { SteeredByHand: true }) return;
         o.IsFacingRight = t.Transform.Position.X >= Owner.Transform.Position.X;
     }
+
+    /// <summary>
+    /// At the start of a blow the player asked for, a fighter with no foe ahead within his reach turns to the nearest one
+    /// behind him within it. The resting turn above cannot serve a string of blows: a pressed attack goes from blow to
+    /// blow without resting, and the tracking looks ahead only, so a foe that walked behind the fighter was never faced
+    /// and the blows went on into the air. A side the player just ran or dashed to keeps its hold.
+    /// </summary>
+    public static void TurnAtBlow(Engine.Scene.GameObject fighter)
+    {
+        if (Engine.Graphs.Fsm.Find(fighter, Core.Global.AUTO_ATTACK_FSM) is not { Enabled: true } ai || !ai.Variables.GetBool(ActorAIState.ENABLE_MANUAL_MODE)) return;
+        if (fighter.GetComponent<ActorController>() is not { SteeredByHand: false } || fighter.GetComponent<ActorOrienter>() is not { } o) return;
+        if (fighter.GetComponent<ActorBasicState>() is not { } self || Flow.LevelManager.RawInstance is not { IsDestroyed: false } level) return;
+        float reach = fighter.GetComponent<ActorAIState>()?.Reach ?? 0f;
+        if (reach <= 0f) return;
+        var foes = self.Camp == Camp.Player ? level.EnemyList : level.PlayerList;
+        float x = fighter.Transform.Position.X, ahead = o.IsFacingRight ? 1f : -1f, nearestBehind = float.MaxValue;
+        for (int i = 0; i < foes.Count; i++)
+        {
+            if (foes[i] is not { IsAlive: true } foe) continue;
+            float dx = (foe.Transform.Position.X - x) * ahead;
+            if (MathF.Abs(dx) > reach) continue;
+            if (dx >= 0f) return;
+            nearestBehind = MathF.Min(nearestBehind, -dx);
+        }
+        if (nearestBehind < float.MaxValue) o.IsFacingRight = !o.IsFacingRight;
+    }
 }
 
 /// <summary>Asks the controller to run to the x in <see cref="targetX"/> when <see cref="distance"/> is more than <see cref="minDistance"/>.</summary>

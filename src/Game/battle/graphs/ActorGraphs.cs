@@ -123,6 +123,7 @@ public static class ActorGraphs
             .Do(() => new SetVariable(IS_ATTACK, false))
             .Also(s2 => CastState(s2, 0, SKILL_ID)))
         .State("Skill", s => s
+            .Call(f => Game.Battle.AI.AIFaceTargetAction.TurnAtBlow(f.GameObject))
             .Call(State(ActorBaseState.SkillAttack))
             .Do(() => new SetVariable(IS_ATTACK, false))
             .Do(() => new SetAnimatorInt(Global.ANIMATOR_ATTACK_ID_PARAM, 1))

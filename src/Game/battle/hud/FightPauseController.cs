@@ -52,6 +52,9 @@ public sealed class FightPauseController : Component
     /// <summary>The pause button: a battle kind that may pause pauses (its pause panel opens), the others ask whether to leave.</summary>
     public static void PauseOrAskToQuit()
     {
+        // A tutorial dialog holding the fight (the story, the tips) is the one dialog over it: a tap that reached the
+        // button in the frame the dialog came would stand the pause under or over it.
+        if (World.Current.ConversationManager is { IsRunning: true } || Game.Guide.GuideBattleHold.IsHolding) return;
         var level = World.Current.LevelManager;
         if (CanPause()) level.ScenePause(!level.IsScenePaused, true, false);
         else World.Current.UIManager.OpenPanel(PanelType.FightQuitPanel);

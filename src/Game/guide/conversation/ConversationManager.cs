@@ -15,7 +15,8 @@ namespace Game.Guide;
 /// The dialogue panel that plays story conversations: two portraits with name plates and a typewriter line, the
 /// actors paused while it runs. A tick every 0.1 s moves on from a step that ended; a tap finishes the typing, the
 /// next tap ends the line. The start and finish of each conversation are announced by its id; a conversation is
-/// cleared before its finish is announced, so one started from a finish handler plays.
+/// cleared before its finish is announced, so one started from a finish handler plays. One asked for under the fight's
+/// pause begins when the pause closes, so the pause and the dialogue never stand one over the other.
 /// </summary>
 public sealed class ConversationManager : SceneSingleton<ConversationManager>
 {
@@ -34,7 +35,7 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
     private Typewriter? _typeWriter;
     private Conversation? _curConversation;
     private TimerEvent? _tickTimer;
-    private bool _isRunning, _isInitialized;
+    private bool _isRunning, _isInitialized, _isWaiting;
 
     public bool IsRunning => _isRunning;
     public Conversation? CurConversation => _curConversation;
@@ -114,12 +115,27 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
             Stop(_curConversation.Id);
         }
         _curConversation = conversation;
+        // One dialog at a time over a fight: one asked for while the fight's pause panel stands waits, and the tick
+        // begins it once the player goes on.
+        _isWaiting = IsFightPaused;
+        if (!_isWaiting) Begin(conversation);
+        return true;
+    }
+
+    /// <summary>A conversation was asked for and waits for the fight's pause to close.</summary>
+    public bool IsWaiting => _isWaiting;
+
+    private static bool IsFightPaused => LevelManager.RawInstance is { IsDestroyed: false, IsScenePaused: true }
+        && UIManager.RawInstance is { IsDestroyed: false } ui && ui.IsPanelOpend(PanelType.FightPausePanel);
+
+    private void Begin(Conversation conversation)
+    {
+        _isWaiting = false;
         conversation.Start();
         _voice = "";
         ResetDialog();
         SetRunning(true);
         Play(false);
-        return true;
     }
 
     /// <summary>A tap on the dialogue: finishes the typing, or ends the line.</summary>
@@ -130,6 +146,14 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
 
     public void Stop(int id)
     {
+        if (_isWaiting && _curConversation is { } waiting)
+        {
+            // Never shown: it ends as a finished one does, so whoever waits on it goes on.
+            _isWaiting = false;
+            _curConversation = null;
+            OnConversationFinishedEvent.Raise(waiting.Id);
+            return;
+        }
         if (!_isRunning || _curConversation == null) return;
         _curConversation.CurrentAction?.Stop();
         _curConversation.IsFinished = true;
@@ -138,6 +162,11 @@ public sealed class ConversationManager : SceneSingleton<ConversationManager>
 
     private void Tick()
     {
+        if (_isWaiting)
+        {
+            if (!IsFightPaused && _curConversation is { } waiting) Begin(waiting);
+            return;
+        }
         if (_isRunning) Play(false);
     }
 

@@ -50,6 +50,9 @@ public sealed class GuideArrowPanel : Component
         _labelTransform.Position = target.Position;
         _arrowTransform.LocalPosition += new Vector3(screenOffsetEffect, 0);
         _labelTransform.LocalPosition += new Vector3(screenOffsetText, 0);
+        // The table's place is beside the target at one window shape; the HUD's controls move with the window's edges.
+        var shift = StandClear(target);
+        screenOffsetText += shift;
         _arrowTransform.GameObject.SetActive(contentType is ArrowContentType.Effect or ArrowContentType.All);
         if (contentType == ArrowContentType.Effect)
         {
@@ -85,6 +88,85 @@ public sealed class GuideArrowPanel : Component
         else at.Y = slide;
         pointer.LocalPosition = at;
     }
+
+    public const float CLEAR_GAP = 4f;
+    private readonly Vector2[] _corners = new Vector2[4];
+    private readonly List<(Vector2 Min, Vector2 Max)> _keepOut = [];
+
+    /// <summary>
+    /// Moves the label off the HUD's controls it would cover (the marked ones, <see cref="Game.Town.PlateKeepOut"/>: the
+    /// square's edge arrows and their captions, the tiles), the shortest way that stays on screen and off the target;
+    /// the shift made, in the label's space.
+    /// </summary>
+    private Vector2 StandClear(Transform target)
+    {
+        var label = _labelTransform!;
+        if (label.Parent is not { } space) return Vector2.Zero;
+        _keepOut.Clear();
+        var marks = Game.Town.PlateKeepOut.Active;
+        for (int m = 0; m < marks.Count; m++)
+        {
+            var mark = marks[m];
+            // The guide's own marks and whatever holds the target are no obstacle to pointing at it.
+            if (mark.Transform.IsChildOf(Transform) || target.IsChildOf(mark.Transform)) continue;
+            if (mark.GameObject.GetComponent<UIWidget>() is { } own) KeepOut(space, own);
+            else
+                for (int i = 0; i < mark.Transform.ChildCount; i++)
+                    if (mark.Transform.GetChild(i).GameObject is { ActiveInHierarchy: true } child && child.GetComponent<UIWidget>() is { } w) KeepOut(space, w);
+        }
+        if (_keepOut.Count == 0) return Vector2.Zero;
+        var aim = target.GameObject.GetComponent<UIWidget>() is { } tw ? BoxIn(space, tw) : (Min: Vector2.One * float.MaxValue, Max: Vector2.One * float.MinValue);
+        var half = new Vector2(LABEL_HALF_W, LABEL_HALF_H);
+        var start = new Vector2(label.LocalPosition.X, label.LocalPosition.Y);
+        var at = start;
+        for (int guard = 0; guard < 2 * _keepOut.Count + 2; guard++)
+        {
+            int hit = FirstOverlap(at - half, at + half);
+            if (hit < 0) break;
+            var (o0, o1) = _keepOut[hit];
+            Vector2[] ways = [new(o1.X + CLEAR_GAP - (at.X - half.X), 0), new(o0.X - CLEAR_GAP - (at.X + half.X), 0),
+                new(0, o1.Y + CLEAR_GAP - (at.Y - half.Y)), new(0, o0.Y - CLEAR_GAP - (at.Y + half.Y))];
+            Vector2? best = null;
+            foreach (var way in ways)
+            {
+                var to = at + way;
+                if (!OnScreen(to, half) || Overlaps(to - half, to + half, aim.Min, aim.Max)) continue;
+                if (best == null || way.LengthSquared() < best.Value.LengthSquared()) best = way;
+            }
+            if (best == null) break;
+            at += best.Value;
+        }
+        if (at == start) return Vector2.Zero;
+        label.LocalPosition = new Vector3(MathF.Round(at.X), MathF.Round(at.Y), label.LocalPosition.Z);
+        return new Vector2(label.LocalPosition.X, label.LocalPosition.Y) - start;
+    }
+
+    private void KeepOut(Transform space, UIWidget w) => _keepOut.Add(BoxIn(space, w));
+
+    private (Vector2 Min, Vector2 Max) BoxIn(Transform space, UIWidget w)
+    {
+        w.GetWorldCorners(_corners);
+        var a = space.InverseTransformPoint(_corners[0]);
+        var b = space.InverseTransformPoint(_corners[2]);
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    private int FirstOverlap(Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < _keepOut.Count; i++)
+            if (Overlaps(min, max, _keepOut[i].Min, _keepOut[i].Max)) return i;
+        return -1;
+    }
+
+    private static bool Overlaps(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1) => a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y;
+
+    private static bool OnScreen(Vector2 at, Vector2 half) =>
+        Math.Abs(at.X) + half.X <= Engine.Graphics.Screen.Width / 2f && Math.Abs(at.Y) + half.Y <= Engine.Graphics.Screen.Height / 2f;
+
+    /// <summary>The label's box in its own space (its centre ± its half size), for tests.</summary>
+    public (Vector2 Min, Vector2 Max) LabelBox => _labelTransform is { } l
+        ? (new Vector2(l.LocalPosition.X - LABEL_HALF_W, l.LocalPosition.Y - LABEL_HALF_H), new Vector2(l.LocalPosition.X + LABEL_HALF_W, l.LocalPosition.Y + LABEL_HALF_H))
+        : default;
 
     /// <summary>In automatic play, taps the widget pointed at.</summary>
     public void AutoGame()

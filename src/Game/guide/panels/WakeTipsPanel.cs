@@ -6,9 +6,12 @@ using Game.UI;
 
 namespace Game.Guide;
 
-/// <summary>The wake tips (panel 53): a strip of pictures named by the guide (the battle's gestures), closed by the player.</summary>
+/// <summary>
+/// The wake tips (panel 53): a strip of pictures named by the guide (the battle's gestures), closed by the player
+/// with Got it or the back key, both of which tell the guide the tips were read (its hold on the fight ends with it).
+/// </summary>
 [Panel(PanelType.WakeTipsPanel)]
-public sealed class WakeTipsPanel : Component
+public sealed class WakeTipsPanel : Component, IBackKeyHandler
 {
     public const int TILE_W = 210, TILE_H = 190, PICTURE_W = 168, PICTURE_H = 132;
 
@@ -87,6 +90,13 @@ public sealed class WakeTipsPanel : Component
         }
         for (int i = names.Length; i < former; i++) _spriteList[i].GameObject.SetActive(false);
         imgGrid?.Reposition();
+    }
+
+    /// <summary>The back key reads as Got it: closed any other way, the guide would wait on the tips for good.</summary>
+    public bool OnBackKey()
+    {
+        OnClosePanel();
+        return true;
     }
 
     public void OnClosePanel()

@@ -9,7 +9,7 @@ namespace Game.Guide;
 /// <summary>
 /// The desktop's movie player: it has no decoder, so it plays our own opening scene full screen on black for a few
 /// seconds of real time (a painted dawn over the road out of town, a lone swordsman on the cliff, drifting closer as
-/// the title rises), skipped by a tap, then reports the end like a finished movie. Like a movie player it stands
+/// the title rises), skipped by a tap or the back key, then reports the end like a finished movie. Like a movie player it stands
 /// still while the window is away and goes on when it is back.
 /// </summary>
 public sealed class FramesVideoPlayer : IVideoPlayer
@@ -62,6 +62,9 @@ public sealed class FramesVideoPlayer : IVideoPlayer
         clock.title = title;
         clock.Frame();
     }
+
+    /// <summary>Ends the movie as its tap does (the back key: a movie player's back skips, it asks nothing).</summary>
+    public void Skip() => Finish();
 
     private void Stop()
     {

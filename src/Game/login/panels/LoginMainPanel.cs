@@ -93,14 +93,23 @@ public sealed class LoginMainPanel : Component
         createCharacterPanel.View.Close(true);
     }
 
-    /// <summary>Tab with no field in focus puts the focus in the first field of the open form; the fields pass it on.</summary>
+    /// <summary>
+    /// Tab with no field in focus puts the focus in the first field of the open form; the fields pass it on. Typing
+    /// is never lost: the announcement over the form makes way for it, and with no field in focus the text goes into
+    /// the open form's first field (a player who starts typing his name at once finds it there).
+    /// </summary>
     protected override void Update()
     {
-        if (!Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Tab)) return;
-        if (UICamera.SelectedObject is { } focused && focused.GetComponent<UIInput>() != null) return;
+        bool typed = Engine.Input.Input.InputString.Length > 0;
+        bool tab = Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Tab);
+        if (!typed && !tab) return;
         UIInput? first = loginPanel is { View.IsOpened: true } ? loginPanel.userName
             : createCharacterPanel is { View.IsOpened: true } ? createCharacterPanel.nameInput : null;
-        if (first is { IsActiveAndEnabled: true }) first.IsSelected = true;
+        if (first is not { IsActiveAndEnabled: true }) return;
+        if (typed && announcementPanel is { View.IsOpened: true } shown) shown.View.ClosePanel();
+        if (UICamera.SelectedObject is { } focused && focused.GetComponent<UIInput>() != null) return;
+        if (typed) first.FocusWithTyping();
+        else first.IsSelected = true;
     }
 
     public void OpenLoginPanel() => OpenLoginPanel(false);
