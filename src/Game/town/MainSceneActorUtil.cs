@@ -201,7 +201,9 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         DespawnOtherPlayer();
         // The setting caps how many others stand in town, however many the server sent.
         int count = Math.Min(list.Count, MainSceneMgr.MaxShownPlayers);
-        var places = StandingPlace.Places([.. list.Take(count).Select(static p => p.player.PlayerId)], FreeSpans, PLAYER_SPACING);
+        // The players online (the server's -1 for the time since they left) before the generated strollers.
+        var places = StandingPlace.Places([.. list.Take(count).Select(static p => p.player.PlayerId)], FreeSpans, PLAYER_SPACING,
+            [.. list.Take(count).Select(static p => p.player.OfflineTime < 0)]);
         for (int i = 0; i < count; i++)
         {
             var p = list[i];

@@ -10,12 +10,12 @@ public class TwoClientsTownTests
         MainSceneActorUtil.Instance!.OtherPlayers.Any(a => a.playerId == playerId);
 
     /// <summary>
-    /// Stands where the camera of one of the town's squares sees him: the road runs on between the squares, and a
-    /// later arrival put there was in the town's list but in no window.
+    /// Stands where the home square's camera, the square a player is in, sees him: the road runs on between the
+    /// squares, and a later arrival put there was in the town's list but in no window.
     /// </summary>
     private static bool InView(long playerId) =>
         MainSceneActorUtil.Instance!.OtherPlayers.Any(a => a.playerId == playerId
-            && new[] { TownScene.HOME_X, TownScene.PREPARE_X }.Any(c => MathF.Abs(a.Transform.Position.X - c) <= Engine.Graphics.Screen.MinWidth / 2f));
+            && MathF.Abs(a.Transform.Position.X - TownScene.HOME_X) <= Engine.Graphics.Screen.MinWidth / 2f);
 
     [Fact]
     public void A_player_who_comes_online_after_you_appears_in_your_town_and_leaves_it_when_he_goes_offline()
@@ -27,10 +27,10 @@ public class TwoClientsTownTests
         // Bob came in after Alice's town had its list: the server's word of his arrival brings him there.
         using (alice.Enter())
         {
-            alice.StepUntil(() => InView(bobId), 200, "Bob in Alice's town, where a square's view shows him");
+            alice.StepUntil(() => InView(bobId), 200, "Bob in Alice's home square");
             Assert.Equal("Bob", alice.Game.MainSceneMgr.GetOtherPlayerInfoById(bobId)!.PlayerName);
         }
-        using (bob.Enter()) bob.StepUntil(() => InView(aliceId), 200, "Alice in Bob's town, where a square's view shows her");
+        using (bob.Enter()) bob.StepUntil(() => InView(aliceId), 200, "Alice in Bob's home square");
 
         // Bob quits: his figure leaves Alice's town without her going anywhere.
         bob.Run(bob.Dispose);
