@@ -118,7 +118,7 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         btnRechargeBingo?.onClick.Add(() => World.UIManager.OpenPanel(PanelType.RechargeBingoPanel));
         // Tabs follow the VIP level whether or not the store is open.
         var vip = World.VipMgr;
-        _tabsOnVip = OnUpdateGroupToggle;
+        _tabsOnVip = () => UpdateTabs(keepShown: _view.IsOpened);
         vip.OnVipPrivilegeChangeEvent += _tabsOnVip;
     }
 
@@ -189,7 +189,11 @@ public sealed class RechargePanel : Component, IBackKeyHandler
         return shown;
     }
 
-    public void OnUpdateGroupToggle()
+    public void OnUpdateGroupToggle() => UpdateTabs(keepShown: false);
+
+    /// <param name="keepShown">Stay on the shown group while it still has a tab: a purchase that lifts the VIP level
+    /// rebuilds the tabs under the player, who would otherwise be thrown back to the first.</param>
+    private void UpdateTabs(bool keepShown)
     {
         if (_templateTab == null || tabGrid == null) return;
         var groups = World.RechargeMgr.GetCommidityTypeList();
@@ -212,7 +216,8 @@ public sealed class RechargePanel : Component, IBackKeyHandler
             Debugger.LogWarning("without commodityGroup ?");
             return;
         }
-        first.EnableSelect();
+        var current = keepShown ? ActiveTabs().Find(t => t.GetCommodityTypeId() == _commodityGroupType) : null;
+        (current ?? first).EnableSelect();
     }
 
     public void UpdateGroupToggle(int type)

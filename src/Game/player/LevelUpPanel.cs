@@ -105,6 +105,9 @@ public sealed class LevelUpPanel : Component, IBackKeyHandler
 
     public void OpenLevelUpPanel() => _w.View.Open(false, null);
 
+    /// <summary>A level was gained and the panel waits for its effect's moment to open.</summary>
+    public bool IsAboutToOpen => _delayTimer is { IsActive: true };
+
     public void ClosePanel() => World.UIManager.ClosePanel(PanelType.LevelUpPanel);
 
     private void OnOpenStart(object? _)

@@ -272,7 +272,8 @@ public sealed partial class LotteryMgr : GameSystem
 
     /// <summary>
     /// Shuffles all but the last reward, then puts each character's larger soul-piece counts first, so a whole
-    /// character is announced before a duplicate of it.
+    /// character is announced before a duplicate of it. The last reward, the character a ten-fold draw promises, is
+    /// left out of that: swapped with smaller pieces of the same character drawn before it, it came in the middle.
     /// </summary>
     public static void OrderForReveal(List<LotteryRewardItem> items, Random stream)
     {
@@ -286,7 +287,7 @@ public sealed partial class LotteryMgr : GameSystem
         for (int i = 0; i < n - 1; i++)
         {
             if (characters == null || characters.GetSoulPieceCharacterId(items[i].ItemId) == 0) continue;
-            for (int k = i + 1; k < n; k++)
+            for (int k = i + 1; k < n - 1; k++)
                 if (items[k].ItemId == items[i].ItemId && items[k].ItemCount > items[i].ItemCount) (items[i], items[k]) = (items[k], items[i]);
         }
     }

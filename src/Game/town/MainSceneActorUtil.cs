@@ -28,9 +28,24 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
     /// <summary>A gap between NPCs shorter than this is no place to stand: a stroll there would be a step.</summary>
     public const float NARROWEST_SPAN = 80f;
 
-    /// <summary>The road's stretches where the other players stand and stroll, clear of the NPCs and the own figure's marks.</summary>
-    public IReadOnlyList<(float Left, float Right)> FreeSpans =>
-        StandingPlace.FreeSpans(leftBorder, rightBorder, npcSpots.Select(x => (x, npcClearance)).Concat(playerLocation.Select(p => (p.X, markClearance))), NARROWEST_SPAN);
+    /// <summary>
+    /// The middles of the places the camera shows (the squares): another player stands only where one of their views
+    /// reaches. The road runs on between the squares, and a player placed there stood in no view at all.
+    /// </summary>
+    public float[] viewCentres = [];
+    /// <summary>How far from a place's middle a figure and its plate stay in view: the narrowest screen's half less half a plate.</summary>
+    public float viewReach = Engine.Graphics.Screen.MinWidth / 2f - PLAYER_SPACING / 2f;
+
+    /// <summary>
+    /// The road's stretches where the other players stand and stroll: within a place's view, clear of the NPCs and the
+    /// own figure's marks.
+    /// </summary>
+    public IReadOnlyList<(float Left, float Right)> FreeSpans => viewCentres.Length == 0
+        ? Spans(leftBorder, rightBorder)
+        : [.. viewCentres.Order().SelectMany(c => Spans(Math.Max(leftBorder, c - viewReach), Math.Min(rightBorder, c + viewReach)))];
+
+    private IReadOnlyList<(float Left, float Right)> Spans(float left, float right) => left >= right ? []
+        : StandingPlace.FreeSpans(left, right, npcSpots.Select(x => (x, npcClearance)).Concat(playerLocation.Select(p => (p.X, markClearance))), NARROWEST_SPAN);
 
     private readonly ActorGather _mainPlayer = new();
     private readonly List<ActorGather> _otherPlayerList = [];
@@ -186,7 +201,9 @@ public sealed class MainSceneActorUtil : SceneSingleton<MainSceneActorUtil>
         DespawnOtherPlayer();
         // The setting caps how many others stand in town, however many the server sent.
         int count = Math.Min(list.Count, MainSceneMgr.MaxShownPlayers);
-        var places = StandingPlace.Places([.. list.Take(count).Select(static p => p.player.PlayerId)], FreeSpans, PLAYER_SPACING);
+        // The players online (the server's -1 for the time since they left) before the generated strollers.
+        var places = StandingPlace.Places([.. list.Take(count).Select(static p => p.player.PlayerId)], FreeSpans, PLAYER_SPACING,
+            [.. list.Take(count).Select(static p => p.player.OfflineTime < 0)]);
         for (int i = 0; i < count; i++)
         {
             var p = list[i];

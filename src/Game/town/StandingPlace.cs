@@ -55,9 +55,10 @@ public static class StandingPlace
     /// <summary>
     /// Where each player stands: slots <paramref name="spacing"/> apart along the free stretches, so no two figures and
     /// plates pile up, taken in the order of each player's own place (a player keeps its side of the town) and spread
-    /// evenly over the slots; once the slots run out, a player stands at its own place.
+    /// evenly over the slots; once the slots run out, a player stands at its own place. Those marked
+    /// <paramref name="first"/> (the players online) take the first slots, the home square's, where a player stands.
     /// </summary>
-    public static float[] Places(IReadOnlyList<long> playerIds, IReadOnlyList<(float Left, float Right)> spans, float spacing)
+    public static float[] Places(IReadOnlyList<long> playerIds, IReadOnlyList<(float Left, float Right)> spans, float spacing, IReadOnlyList<bool>? first = null)
     {
         var slots = new List<float>();
         foreach (var (l, r) in spans)
@@ -67,7 +68,8 @@ public static class StandingPlace
             for (int k = 0; k < n; k++) slots.Add(n == 1 ? (l + r) / 2f : l + k * step);
         }
         var places = new float[playerIds.Count];
-        var order = Enumerable.Range(0, playerIds.Count).OrderBy(i => Fraction(playerIds[i], 1)).ThenBy(i => i).ToList();
+        var order = Enumerable.Range(0, playerIds.Count).OrderBy(i => first != null && i < first.Count && first[i] ? 0 : 1)
+            .ThenBy(i => Fraction(playerIds[i], 1)).ThenBy(i => i).ToList();
         for (int k = 0; k < order.Count; k++)
         {
             int i = order[k];

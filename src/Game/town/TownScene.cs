@@ -87,6 +87,7 @@ public static class TownScene
         actors.rightBorder = PREPARE_X + 420;
         actors.otherPlayerY = GROUND_Y + 18;
         actors.npcSpots = [.. NpcPlaces.Select(static n => n.X)];
+        actors.viewCentres = [HOME_X, PREPARE_X];
         actorsGo.SetActive(true);
 
         var uiGo = new GameObject("MainSceneUIManager");

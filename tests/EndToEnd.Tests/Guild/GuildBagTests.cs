@@ -150,6 +150,32 @@ public class GuildBagTests
         ClosePopup(rig);
     }
 
+    /// <summary>The popup of what an envelope brought names every reward under its picture, as other reward grids do.</summary>
+    [Fact]
+    public void What_a_given_envelope_brought_is_named_cell_by_cell()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        var g = server.Find("Lanterns")!;
+        server.Enrol(g, me, captain: true);
+        rig.StepUntil(() => Mgr.HasGang && Bags.GivedGangBagList.Count == 3, 60, "guild and counters");
+        OpenGuild(rig);
+        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).W.GangBagBtn);
+        var panel = Panel<GangBagPanel>(rig, PanelType.GangBagPanel);
+        PlayerTown.Click(rig, panel.W.GiveBags[0].W.SendBtn);
+        rig.StepUntil(() => panel.W.GiveBagDetailPanel.View is { IsOpened: true, IsOpenFinished: true }, 30, "give confirmation");
+        PlayerTown.Click(rig, panel.W.GiveBagDetailPanel.W.SendGangBagBtn);
+        Answer(rig, true);
+        var given = Panel<GangWorshipRewardPanel>(rig, PanelType.GangWorshipRewardPanel);
+        var shown = given.W.IconList.Where(i => i.GameObject.ActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, i =>
+        {
+            Assert.Equal(ItemManager.GetItemName(i.ItemId), i.ShownName);
+            Assert.NotEqual("", i.ShownName);
+        });
+    }
+
     [Fact]
     public void A_new_server_day_gives_a_lone_captain_his_envelopes_and_active_points_again()
     {

@@ -97,6 +97,33 @@ public class LotteryTenFoldTests
         CloseReveal(rig, reward);
     }
 
+    /// <summary>
+    /// The hero the last slot promises stays in the last cell and is greeted there, also when the same draw brought
+    /// smaller pieces of him before (putting his larger count first had moved him up among the others).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1004)]
+    [InlineData(true, 1005)]
+    public void A_ten_fold_draws_hero_is_revealed_last_and_greeted_there(bool silver, int hero)
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var table = Game.Core.Config.ConfigManager.Instance.Character;
+        int piece = table.FindConfigById(hero)!.PiecesId;
+        // Nine slots of small pieces of the hero, then the slot that is always a character: the hero, new to the player.
+        server.Pools[silver ? 1 : 0] = [new(LotteryService.KIND_PIECES, hero, 10, 1_000_000), new(LotteryService.KIND_CHARACTER, hero, 0, 1)];
+        var (reward, notices) = DrawTen(rig, silver ? panel.btnSoulTen! : panel.btnGoldTen!);
+
+        var cells = reward.Entries.Where(e => e.GameObject.ActiveSelf).OrderBy(e => int.Parse(e.GameObject.Name, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(10, cells.Count);
+        Assert.Equal((piece, 60), (cells[^1].ItemId, cells[^1].ItemCount));
+        Assert.All(cells.Take(9), e => Assert.Equal((piece, 10), (e.ItemId, e.ItemCount)));
+        string name = LanUtil.GetLanStr(table.FindConfigById(hero)!.Name);
+        Assert.Equal([LanUtil.GetLanStr(LotteryCharacter.TEXT_JOINED).Replace("{0}", name, StringComparison.Ordinal)], notices);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.FindCharacterById(hero) is { IsUnlocked: true }, 60, "hero unlocked");
+        CloseReveal(rig, reward);
+    }
+
     [Fact]
     public void The_silver_box_gives_pieces_of_the_two_heroes_no_box_or_shop_a_player_reaches_held()
     {

@@ -152,6 +152,40 @@ public class ChatTests
         Assert.Contains("psst", echo.Content);
     }
 
+    /// <summary>
+    /// A line wider than the town's strip scrolls to its end, and its emoji goes with it: the picture stayed where the
+    /// line began, so the line's end was never seen and a stray picture stood in the strip after the line had left.
+    /// </summary>
+    [Fact]
+    public void A_long_strip_line_scrolls_to_its_end_with_its_emoji_riding_along()
+    {
+        using var rig = Town("Bob");
+        using var bob = Peer(rig, "Bob");
+        bob.Send(new ReqSendWorldMessage { Content = "meet me by the fountain after the world boss tonight, bring potions and your strongest heroes #2$" });
+        var strip = MainScenePanel.Instance!.ChatPreview;
+        rig.StepUntil(() => strip.View.IsOpened && strip.ShownText.Contains("heroes", StringComparison.Ordinal), 100, "strip shows the line");
+        var label = strip.labelPoolRewardInfo;
+        var emoji = label.GetComponent<Game.UI.Widgets.UILabelEmoji>()!.Emotions.Single().go!;
+        var start = label.Transform.LocalPosition;
+        float offset = emoji.Transform.LocalPosition.X - start.X, right = start.X + strip.panelRegionWidth;
+        Assert.True(emoji.Transform.LocalPosition.X > right, "the emoji ends a line wider than the strip");
+        float leftmost = start.X;
+        bool emojiInView = false;
+        for (int f = 0; f < 1200 && label.Transform.LocalPosition.Y <= start.Y + 0.01f; f++)
+        {
+            rig.StepFrames(1);
+            var at = label.Transform.LocalPosition;
+            Assert.Equal(offset, emoji.Transform.LocalPosition.X - at.X, 0.5f);
+            leftmost = Math.Min(leftmost, at.X);
+            emojiInView |= emoji.Transform.LocalPosition.X + emoji.Width / 2f <= right + 0.5f;
+        }
+        // Scrolled by what did not fit, the end (the emoji) in the strip; then the line leaves upward, the emoji with it.
+        Assert.Equal(start.X - (label.Width - strip.panelRegionWidth), leftmost, 0.5f);
+        Assert.True(emojiInView, "the line's emoji never came into the strip");
+        rig.StepUntil(() => !strip.IsMoving && label.Transform.LocalPosition.Y > start.Y + 1f, 300, "line left");
+        Assert.True(emoji.Transform.LocalPosition.Y > start.Y + 1f, "the emoji stayed in the strip after its line left");
+    }
+
     [Fact]
     public void Guild_and_whisper_lines_reach_only_their_receivers()
     {

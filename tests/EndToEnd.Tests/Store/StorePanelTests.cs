@@ -1,6 +1,7 @@
 using EndToEnd.Tests.Town;
 using Game.Core;
 using Game.Economy;
+using Game.Player;
 using Game.UI;
 using LocalServer.Store;
 using static EndToEnd.Tests.Store.StoreTown;
@@ -46,5 +47,31 @@ public class StorePanelTests
                 Assert.All(card.GetComponent<Engine.UI.UIWidget>()!.WorldCorners,
                     c => Assert.True(list.IsInsideClip(c), "card " + card.CommodityId + " of tab " + tab.GetCommodityTypeId() + " is cut off by the list"));
         }
+    }
+}
+
+/// <summary>A purchase leaves the store on the tab it was made from, whether it pays in crystals or money.</summary>
+public class StoreTabAfterPurchaseTests
+{
+    [Theory]
+    [InlineData(StoreCatalog.GROUP_OFFERS, StoreCatalog.GOLD_CHEST)]
+    [InlineData(StoreCatalog.GROUP_CARDS, StoreCatalog.MONTH_CARD)]
+    [InlineData(StoreCatalog.GROUP_CARDS, StoreCatalog.PRIVILEGE_CARD)]
+    public void A_purchase_leaves_the_store_on_its_tab(int group, int commodity)
+    {
+        var (rig, _, _) = Enter(platform: "Default");
+        using var _rig = rig;
+        var store = OpenStore(rig);
+        Click(rig, store.Tabs.First(t => t.GameObject.ActiveSelf && t.GetCommodityTypeId() == group));
+        rig.StepUntil(() => store.ShownGroupType == group, 20, "tab " + group);
+        Click(rig, Item(store, commodity).btnPurchase!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 600, "purchase rewarded");
+        Click(rig, rig.Find<RewardPanel>(_ => true).W.Submit);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 120, "reward closed");
+        rig.StepFrames(20);
+        Assert.Equal(group, store.ShownGroupType);
+        var selected = store.Tabs.Where(t => t.GameObject.ActiveSelf && t.toggle!.Value).Select(t => t.GetCommodityTypeId());
+        Assert.Equal([group], selected);
+        Assert.Contains(store.ShownGroup!.Items, i => i.GameObject.ActiveInHierarchy && i.CommodityId == commodity);
     }
 }

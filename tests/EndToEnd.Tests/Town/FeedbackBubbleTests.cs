@@ -44,19 +44,23 @@ public class FeedbackBubbleTests
 
         var me = rig.Login.Service.FindAccount("alice")!.Players[1];
         rig.Login.Site.Players.SetLevel(me, 8);
-        rig.StepUntil(() => feedback.IsPopupUp, 60, "fight power popup");
+        // The level-up panel comes with the gain: the popup waits under it rather than stand over its dimming.
+        var dialog = rig.UI.GetPanel(PanelType.LevelUpPanel)!;
+        rig.StepUntil(() => dialog.IsOpenFinished, 120, "level-up panel");
+        for (int i = 0; i < 60; i++)
+        {
+            Assert.False(feedback.IsPopupUp, "the power popup stands over the level-up panel");
+            rig.StepFrames(1);
+        }
+        Assert.True(feedback.IsGainWaiting);
+        EndToEnd.Tests.Player.PlayerTown.Click(rig, dialog.GetComponent<Game.Player.LevelUpPanel>()!.W.CloseBtn);
+        rig.StepUntil(() => feedback.IsPopupUp, 60, "fight power popup once the panel closed");
+        Assert.False(dialog.IsOpened);
         float gain = MathF.Round(player.FightAbility - before, MidpointRounding.AwayFromZero);
         Assert.True(gain >= 1);
         Assert.Equal(gain, feedback.ShownGain);
         var label = feedback.fightAbilityTextRoll!.textRoll!.GameObject.GetComponent<Engine.UI.UILabel>()!;
         rig.StepUntil(() => label.Text == "Power +" + gain.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, "rolled to the gain");
-        // The level-up dialog is up with it: the gain is read beside the dialog's title, not over it.
-        var dialog = rig.UI.GetPanel(PanelType.LevelUpPanel)!;
-        Assert.True(dialog.IsOpened);
-        var title = dialog.GameObject.GetComponentsInChildren<Engine.UI.UILabel>().Single(l => l.GameObject.Name == "Title");
-        var back = label.Transform.Parent!.GameObject.GetComponentsInChildren<Engine.UI.UIWidget>().Single(w => w.GameObject.Name == "Back");
-        float backBottom = back.WorldCorners.Min(c => c.Y), titleTop = title.WorldCorners.Max(c => c.Y);
-        Assert.True(backBottom > titleTop, $"the popup's bottom {backBottom} is over the title's top {titleTop}");
         // It hides about two seconds after the last gain.
         rig.StepUntil(() => !feedback.IsPopupUp, 40, "popup hidden");
     }

@@ -99,4 +99,38 @@ public class LevelUpEffectTests
         Assert.Equal("Lv.3", panel!.W.LabPreLevel.Text);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(1032), power), panel.W.LabPreFightAbility.Text);
     }
+    /// <summary>
+    /// A level gained in a fight brings its panel a moment later; the power it adds waits for that panel to close
+    /// instead of floating over it ("Power +2" stood over the level-up panel).
+    /// </summary>
+    [Fact]
+    public void The_power_a_level_in_a_fight_adds_rolls_only_once_its_level_up_panel_closed()
+    {
+        using var rig = new EndToEnd.Tests.Battle.BattleRig(playerLevel: 1);
+        var town = rig.Town;
+        var feedback = Game.UI.UIManager.Instance.Feedback!;
+        rig.StartLevel(101);
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => rig.Events.Contains("finished:True"), 200, "battle won");
+        float before = town.Game.MainPlayer.FightAbility;
+        LevelFromServer(town, 3);
+        Game.Player.LevelUpPanel? panel = null;
+        bool popupOverPanel = false, popupBeforePanel = false;
+        rig.StepUntil(() =>
+        {
+            panel = Game.UI.UIManager.Instance.FindPanel(Game.UI.PanelType.LevelUpPanel)?.GetComponent<Game.Player.LevelUpPanel>();
+            popupBeforePanel |= feedback.IsPopupUp && panel is not { W.View.IsOpened: true };
+            return panel is { W.View.IsOpenFinished: true };
+        }, 600, "the level-up panel in the fight");
+        for (int i = 0; i < 60; i++)
+        {
+            popupOverPanel |= feedback.IsPopupUp;
+            rig.StepFrames(1);
+        }
+        Assert.False(popupBeforePanel, "the power popup came up before the level-up panel and stayed under its opening");
+        Assert.False(popupOverPanel, "the power popup stands over the level-up panel");
+        EndToEnd.Tests.Player.PlayerTown.Click(town, panel!.W.CloseBtn);
+        rig.StepUntil(() => feedback.IsPopupUp, 120, "power popup once the panel closed");
+        Assert.Equal(MathF.Round(town.Game.MainPlayer.FightAbility - before, MidpointRounding.AwayFromZero), feedback.ShownGain);
+    }
 }

@@ -9,6 +9,14 @@ public class TwoClientsTownTests
     private static bool Shows(long playerId) =>
         MainSceneActorUtil.Instance!.OtherPlayers.Any(a => a.playerId == playerId);
 
+    /// <summary>
+    /// Stands where the home square's camera, the square a player is in, sees him: the road runs on between the
+    /// squares, and a later arrival put there was in the town's list but in no window.
+    /// </summary>
+    private static bool InView(long playerId) =>
+        MainSceneActorUtil.Instance!.OtherPlayers.Any(a => a.playerId == playerId
+            && MathF.Abs(a.Transform.Position.X - TownScene.HOME_X) <= Engine.Graphics.Screen.MinWidth / 2f);
+
     [Fact]
     public void A_player_who_comes_online_after_you_appears_in_your_town_and_leaves_it_when_he_goes_offline()
     {
@@ -19,10 +27,10 @@ public class TwoClientsTownTests
         // Bob came in after Alice's town had its list: the server's word of his arrival brings him there.
         using (alice.Enter())
         {
-            alice.StepUntil(() => Shows(bobId), 200, "Bob in Alice's town");
+            alice.StepUntil(() => InView(bobId), 200, "Bob in Alice's home square");
             Assert.Equal("Bob", alice.Game.MainSceneMgr.GetOtherPlayerInfoById(bobId)!.PlayerName);
         }
-        using (bob.Enter()) bob.StepUntil(() => Shows(aliceId), 200, "Alice in Bob's town");
+        using (bob.Enter()) bob.StepUntil(() => InView(aliceId), 200, "Alice in Bob's home square");
 
         // Bob quits: his figure leaves Alice's town without her going anywhere.
         bob.Run(bob.Dispose);

@@ -27,6 +27,22 @@ public class LotteryOrderTests
         Assert.Equal(10, items.Count);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void The_last_slots_hero_stays_last_when_smaller_pieces_of_him_came_before(int seed)
+    {
+        using var host = new HeadlessHost();
+        ConfigManager.Instance.Load();
+        var items = Items((30004, 10), (20101, 3), (30004, 10), (20201, 2), (30005, 30), (20102, 1), (30005, 60), (20501, 2), (20101, 1), (30004, 60));
+        LotteryMgr.OrderForReveal(items, new Random(seed));
+
+        Assert.Equal((30004, 60), (items[^1].ItemId, items[^1].ItemCount));
+        Assert.Equal([10, 10, 60], items.Where(i => i.ItemId == 30004).Select(i => i.ItemCount));
+        Assert.Equal([60, 30], items.Where(i => i.ItemId == 30005).Select(i => i.ItemCount));
+    }
+
     [Fact]
     public void A_single_reward_is_left_alone()
     {

@@ -35,4 +35,18 @@ public class TownStandingTests
             x => Assert.Contains(spans, s => x >= s.Item1 && x <= s.Item2));
         Assert.Equal((100f, 400f), StandingPlace.SpanOf(60f, spans));
     }
+    /// <summary>A player online takes the first slot (the home square's), whatever its id would give it, before the strollers.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_player_online_takes_the_first_slot_before_the_generated_strollers(int online)
+    {
+        (float, float)[] spans = [(30f, 180f), (900f, 1800f)];
+        long[] ids = [1000002, 9000001, 9000002, 9000003, 9000004];
+        var first = ids.Select((_, i) => i == online).ToArray();
+        var places = StandingPlace.Places(ids, spans, 150f, first);
+        Assert.Equal(places.Min(), places[online]);
+        Assert.InRange(places[online], 30f, 180f);
+    }
 }

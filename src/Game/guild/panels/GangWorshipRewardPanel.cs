@@ -13,6 +13,8 @@ namespace Game.Guild;
 public sealed class GangWorshipRewardPanel : Component
 {
     public const int SLOTS = 4;
+    /// <summary>The height the two lines of a reward's name take under its picture.</summary>
+    private const int NAME_ROOM = 2 * UIStyle.SmallSize + 4;
     public const int TEXT_WORSHIP_TOP = 4817, TEXT_HEALTH_TODAY = 4814, TEXT_BE_WORSHIPED = 4816, TEXT_BE_WORSHIPED_ONCE = 4821, TEXT_SUPPORT_TOP = 4818, TEXT_SUPPORT_USES = 4819;
 
     /// <summary>What the popup shows: the items in slot order and the two lines (an empty bottom line is hidden).</summary>
@@ -29,14 +31,19 @@ public sealed class GangWorshipRewardPanel : Component
 
     public static GameObject Build()
     {
-        var (frame, close) = GangUi.Frame(PanelType.GangWorshipRewardPanel, 52, 520, 340, UIStyle.Lan(1099060, "Reward"));
+        var (frame, close) = GangUi.Frame(PanelType.GangWorshipRewardPanel, 52, 520, 340 + NAME_ROOM, UIStyle.Lan(1099060, "Reward"));
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);
         var top = GangUi.Text(c, "topDescriptionLabel", rows.Next(30), UIStyle.BodySize, UIStyle.Gold, left: false);
-        var iconRow = rows.Next(96);
+        var iconRow = rows.Next(96 + NAME_ROOM);
         var cells = iconRow.Columns(SLOTS, 12);
         var icons = new ItemIconInfo[SLOTS];
-        for (int i = 0; i < SLOTS; i++) icons[i] = ItemIconInfo.Create(c, "icon" + i, 80, cells[i].Center, 6);
+        for (int i = 0; i < SLOTS; i++)
+        {
+            // Each picture with its name under it, as every other reward grid reads.
+            icons[i] = ItemIconInfo.Create(c, "icon" + i, 80, cells[i].TopStrip(96).Center, 6);
+            icons[i].ShowNameAcross((int)cells[i].Width);
+        }
         var bottom = GangUi.Text(c, "bottomDescriptionLabel", rows.Next(30), UIStyle.SmallSize, UIStyle.TextDim, left: false);
         var ok = GangUi.Btn(c, "okBtn", UIStyle.Lan(1099061, "OK"), rows.Rest.Sub(160, 44), UIStyle.Accent);
         var p = frame.Root.AddComponent<GangWorshipRewardPanel>();

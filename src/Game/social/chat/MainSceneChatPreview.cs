@@ -54,6 +54,7 @@ public sealed class MainSceneChatPreview : Component
         labelEmoji.templeteEmoji = emoji;
         labelEmoji.label = label;
         labelEmoji.keepMarkup = true;
+        labelEmoji.followsLabel = true;
         var p = go.AddComponent<MainSceneChatPreview>();
         p._openClosePanel = view;
         p.labelPoolRewardInfo = label;

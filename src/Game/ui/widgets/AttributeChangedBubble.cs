@@ -16,7 +16,7 @@ namespace Game.UI.Widgets;
 public sealed class AttributeChangedBubble : Component
 {
     public const float TIME_INTERVAL = 0.2f;
-    public const int STAGE_UP = 4, CHARACTER_GROWTH_LEVEL = 4096;
+    public const int LEVEL_UP = 2, STAGE_UP = 4, CHARACTER_GROWTH_LEVEL = 4096;
     public const int TEXT_POWER = LanguageID.ID_2314, TEXT_GOLD = LanguageID.ID_2315, TEXT_GOLD_MULTIPLIED = LanguageID.ID_2316;
 
     public UnifiedHudText? defaultText;
@@ -137,10 +137,19 @@ public sealed class AttributeChangedBubble : Component
         if (fightAbility == change) return;
         float gain = MathF.Round(change, MidpointRounding.AwayFromZero);
         if (gain < 1f) return;
-        _fightAbilityDelta = gain;
+        // A gain that comes while another waits adds to it, so the popup rolls the whole of it once free.
+        _fightAbilityDelta = _gainAwaitsDialogs ? _fightAbilityDelta + gain : gain;
+        if ((changeType & LEVEL_UP) != 0)
+        {
+            // The level-up panel follows this gain (at once in town, a moment later in a fight): the popup waits for
+            // it to close rather than stand over its dimming.
+            _gainAwaitsDialogs = true;
+            return;
+        }
         if ((changeType & (STAGE_UP | CHARACTER_GROWTH_LEVEL)) == 0)
         {
-            ShowGain(gain);
+            if (_gainAwaitsDialogs) ShowStageUpGain();
+            else ShowGain(gain);
             return;
         }
         Cancel(ref _delayTimeEvent);
@@ -159,9 +168,14 @@ public sealed class AttributeChangedBubble : Component
         ShowStageUpGain();
     }
 
-    /// <summary>The sheet and the skill preview it opens are modal: the released gain shows once neither is open.</summary>
+    /// <summary>
+    /// The stage-up sheet, the skill preview it opens and the level-up panel are modal: the released gain shows once
+    /// none of them is open or about to open.
+    /// </summary>
     private static bool StageUpDialogOpen => UIManager.RawInstance is { IsDestroyed: false } ui
-        && (ui.IsPanelOpenOrOpening(PanelType.StageUpAttributePanel) || ui.IsPanelOpenOrOpening(PanelType.SkillPreviewPanel));
+        && (ui.IsPanelOpenOrOpening(PanelType.StageUpAttributePanel) || ui.IsPanelOpenOrOpening(PanelType.SkillPreviewPanel)
+            || ui.IsPanelOpenOrOpening(PanelType.LevelUpPanel)
+            || ui.FindPanel(PanelType.LevelUpPanel)?.GetComponent<Game.Player.LevelUpPanel>() is { IsAboutToOpen: true });
 
     private void ShowStageUpGain()
     {

@@ -24,6 +24,12 @@ public sealed class UILabelEmoji : Component
     /// <summary>The text is markup already made safe (other players' words escaped in it), such as a chat line.</summary>
     public bool keepMarkup;
     public int lastIndex;
+    /// <summary>
+    /// The pictures keep their place on a label that moves (the town's chat strip scrolls and lifts its line): they
+    /// are the label's siblings, and stood where the line began while it scrolled on without them.
+    /// </summary>
+    public bool followsLabel;
+    private Vector3 _placedAt;
 
     private static readonly string s_blank = " ";
     private string m_newEmotionText = "";
@@ -61,6 +67,15 @@ public sealed class UILabelEmoji : Component
         label.Text = m_newEmotionText;
         AlignLines();
         for (int i = _emotionIndex; i < m_cacheObjList.Count; i++) m_cacheObjList[i].GameObject.SetActive(false);
+        _placedAt = label.Transform.LocalPosition;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!followsLabel || label == null) return;
+        var moved = label.Transform.LocalPosition - _placedAt;
+        foreach (var r in m_spriteList)
+            if (r.go != null) r.go.Transform.LocalPosition = r.pos + moved;
     }
 
     private void CutAndPlace(string str)
