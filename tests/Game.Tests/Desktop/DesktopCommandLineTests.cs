@@ -114,7 +114,7 @@ public class DesktopCommandLineTests
     [InlineData("--scene gallery --headless --frames 30", null, "", null)]
     [InlineData("--scene arena --headless --frames 30", null, "", null)]
     [InlineData("--window settings --headless --frames 120", null, "headless run ended after 120 frames", null)]
-    [InlineData("--headless --until-login", "GAME_STARTUP_TRACE", "ms paused]", null)]
+    [InlineData("--headless --until-login", "GAME_STARTUP_TRACE", "MB allocated]", null)]
     [InlineData("--art-sheet DIR", null, "contact sheet written", "Actor1001/portrait.png")]
     [InlineData("--headless --screen arena.records --texts DIR/texts.txt", null, "", "texts.txt")]
     public void A_road_of_the_readme_ends_by_itself_and_does_what_it_says(string args, string? variable, string said, string? written)
