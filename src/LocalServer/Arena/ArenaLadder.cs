@@ -80,24 +80,25 @@ public sealed class ArenaLadder
         return list;
     }
 
-    public static ArenaOpponentInfo Snapshot(Entry e, int place)
+    /// <summary>A place's holder as an opponent card, each hero read through <paramref name="shown"/> (the power its figures fight with).</summary>
+    public static ArenaOpponentInfo Snapshot(Entry e, int place, Func<Entry, Fighter, Fighter> shown)
     {
         var info = new ArenaOpponentInfo { Rank = place, PlayerId = e.PlayerId, PlayerLevel = e.Level, PlayerName = e.Name, GangName = e.GangName };
-        info.GetOppoCharacterInfos().AddRange(e.LineUp.Select(Info));
+        info.GetOppoCharacterInfos().AddRange(e.LineUp.Select(f => Info(shown(e, f))));
         return info;
     }
 
     public static ArenaFightCharacterInfo Info(Fighter f) =>
         new() { CharacterId = f.CharacterId, CharacterStageLevel = f.Stage, GrowthLevel = f.GrowthLevel, Fighting = f.Fighting };
 
-    public ArenaRankingBean Row(int place)
+    public ArenaRankingBean Row(int place, Func<Entry, Fighter, Fighter> shown)
     {
         var e = places[place - 1];
         var row = new ArenaRankingBean
         {
             Rank = place, NewRank = place, PlayerName = e.Name, PlayerLevel = e.Level, GangName = e.GangName, VipLevel = e.VipLevel, PlayerId = e.PlayerId,
         };
-        row.GetFightCharacterInfos().AddRange(e.LineUp.Select(Info));
+        row.GetFightCharacterInfos().AddRange(e.LineUp.Select(f => Info(shown(e, f))));
         return row;
     }
 

@@ -236,11 +236,18 @@ public sealed class ArenaService
     /// </summary>
     private List<ArenaFightCharacterInfo> TeamOf(string challenger)
     {
-        if (ladder.Places.FirstOrDefault(e => e.Name == challenger && e.LineUp.Count > 0) is { } entry) return [.. entry.LineUp.Select(ArenaLadder.Info)];
+        if (ladder.Places.FirstOrDefault(e => e.Name == challenger && e.LineUp.Count > 0) is { } entry) return [.. entry.LineUp.Select(f => ArenaLadder.Info(AsCard(entry, f)))];
         if (login.Accounts.SelectMany(a => a.Players.Values).FirstOrDefault(p => p.Name == challenger) is not { } player) return [];
         return [.. players.SyncRosterOf(player).Where(c => battles.Characters.Contains(c.CharacterId)).Take(ArenaRules.MAX_CHARACTER_COUNT)
             .Select(c => new ArenaFightCharacterInfo { CharacterId = c.CharacterId, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel, Fighting = c.Fighting })];
     }
+
+    /// <summary>
+    /// A place holder's hero as his card reads it: the power of the figures it fights with (a player's own character
+    /// screen's, a made holder's sheet figures at his level), not the number kept with the line-up, which for a made
+    /// holder is a stand-in and for a player goes stale as his heroes grow.
+    /// </summary>
+    private ArenaLadder.Fighter AsCard(ArenaLadder.Entry e, ArenaLadder.Fighter f) => battles.ShownDefender(e.PlayerId, e.Level, f);
 
     private ArenaDefendInfo NewDefence(string challenger, IEnumerable<ArenaFightCharacterInfo> team, bool held, int oldRank, int newRank)
     {
@@ -276,7 +283,7 @@ public sealed class ArenaService
             entry.Level = player.Level;
             own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
             defends.ArenaDefendInfo.AddRange(s.Defends);
-            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(ladder.Row(p));
+            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(ladder.Row(p, AsCard));
         }
         client.Send(own);
         client.Send(defends);
@@ -307,7 +314,7 @@ public sealed class ArenaService
             foreach (int p in ladder.OpponentPlaces(own, BATCH_SIZE))
             {
                 var e = ladder.At(p)!;
-                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(e, p));
+                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(e, p, AsCard));
                 s.Shown[e.PlayerId] = [.. e.LineUp.Select(f => f.CharacterId)];
             }
         }
@@ -342,14 +349,14 @@ public sealed class ArenaService
                 var now = target.LineUp.Select(f => f.CharacterId).ToList();
                 if (s.Shown.TryGetValue(target.PlayerId, out var shown) && !shown.SequenceEqual(now))
                 {
-                    fresher = ArenaLadder.Snapshot(target, req.EnemyPlayerRank);
+                    fresher = ArenaLadder.Snapshot(target, req.EnemyPlayerRank, AsCard);
                     s.Shown[target.PlayerId] = now;
                 }
                 s.LineUp.Clear();
                 s.LineUp.AddRange(team);
                 // The defender's heroes fight with their own figures.
                 foreach (var f in target.LineUp)
-                    enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, f.Fighting));
+                    enemy.Add(battles.DefenderRecordOf(target.PlayerId, target.Level, f.CharacterId, f.Stage, f.GrowthLevel, AsCard(target, f).Fighting));
                 // The player's own saved team for others to fight: the line-up just sent, at the server's numbers.
                 var me = ladder.Find(player.PlayerId)!;
                 me.LineUp.Clear();
@@ -393,9 +400,9 @@ public sealed class ArenaService
                 {
                     ladder.Swap(enemyPlace, ownBefore);
                     // Each changed row names the other place of the swap too.
-                    var up = ladder.Row(enemyPlace);
+                    var up = ladder.Row(enemyPlace, AsCard);
                     up.NewRank = ownBefore;
-                    var down = ladder.Row(ownBefore);
+                    var down = ladder.Row(ownBefore, AsCard);
                     down.NewRank = enemyPlace;
                     moved.AddRange([up, down]);
                 }

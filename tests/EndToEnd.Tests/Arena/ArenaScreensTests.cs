@@ -133,7 +133,9 @@ public class ArenaScreensTests
 
         var byCorvin = Row("Corvin");
         Assert.Equal(corvin.LineUp.Select(f => f.CharacterId), Heads(byCorvin));
-        Assert.Equal(Text(ArenaDefendItem.TEXT_POWER, corvin.LineUp.Sum(f => f.Fighting)), byCorvin.W.FightingLabel.Text);
+        // A made challenger's heroes read the power of the sheet figures they fight with at his level.
+        Assert.Equal(Text(ArenaDefendItem.TEXT_POWER, corvin.LineUp.Sum(f => Support.SheetPower.Of(f.CharacterId, f.Stage, f.GrowthLevel, corvin.Level))),
+            byCorvin.W.FightingLabel.Text);
         Assert.True(byCorvin.W.FightingLabel.GameObject.ActiveSelf);
 
         var mallory = rig.Login.Service.FindAccount("mallory")!.Players[1];

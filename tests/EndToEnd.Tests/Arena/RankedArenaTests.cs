@@ -155,6 +155,37 @@ public class RankedArenaTests
         subs.Clear();
     }
 
+    /// <summary>
+    /// The page's cards and the ranking's rows read, for a player the world made, the power of the sheet figures his
+    /// heroes fight with at his level, not the stand-in kept with his line-up (several times the strength met).
+    /// </summary>
+    [Fact]
+    public void The_page_and_the_ranking_read_the_power_a_made_players_heroes_fight_with()
+    {
+        using var rig = new TownRig(startLevel: LEVEL);
+        var arena = rig.Login.World.Arena;
+        var panel = OpenArena(rig);
+        int SheetSum(LocalServer.Arena.ArenaLadder.Entry e) => e.LineUp.Sum(f => Support.SheetPower.Of(f.CharacterId, f.Stage, f.GrowthLevel, e.Level));
+        static string Text(int id, params object[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(id), args);
+
+        for (int i = 0; i < panel.W.Oppents.Length; i++)
+        {
+            var o = Mgr.CurOpponetList[i];
+            var held = arena.Ladder.Find(o.PlayerId)!;
+            Assert.True(held.Generated);
+            Assert.All(o.GetOppoCharacterInfos(), f => Assert.Equal(Support.SheetPower.Of(f, held.Level), f.Fighting));
+            Assert.Equal(Text(ArenaOpponent.TEXT_POWER, SheetSum(held)), panel.W.Oppents[i].W.OpponentAbility.Text);
+        }
+
+        PlayerTown.Click(rig, panel.W.RankBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaRankingPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "ranking");
+        var rows = rig.Find<ArenaRankingPanel>(_ => true).Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal(arena.Ladder.Count, rows.Count);
+        for (int p = 1; p <= arena.Ladder.Count; p++)
+            if (arena.Ladder.At(p) is { Generated: true } e)
+                Assert.Equal(Text(ArenaRankInfoItem.TEXT_POWER, SheetSum(e)), rows[p - 1].W.FightValue.Text);
+    }
+
     [Fact]
     public void A_verdict_lost_on_its_way_leaves_a_notice_whose_OK_goes_back_to_town()
     {
