@@ -32,7 +32,7 @@ public static partial class StartRunsBench
         try
         {
             foreach (var b in builds) Once(Program(b), gameArgs, data[b], display?.Name);
-            var times = new Dictionary<string, List<(double Wall, double Cpu)>> { ["trivial"] = [] };
+            var times = new Dictionary<string, List<(double Wall, double Cpu, double Shown)>> { ["trivial"] = [] };
             foreach (var b in builds) times[b] = [];
             for (int i = 0; i < runs; i++)
             {
@@ -45,6 +45,12 @@ public static partial class StartRunsBench
             {
                 double wall = Median(t.Select(x => x.Wall));
                 Console.WriteLine($"{name,-60} wall median {wall,7:0.0} ms  lowest {t.Min(x => x.Wall),7:0.0} ms  processor {Median(t.Select(x => x.Cpu)),7:0.0} ms  {wall / yardstick,5:0.0}x the trivial program");
+                // The login screen's first frame, presented, as the game's line reports it: the whole run less its quit.
+                if (name != "trivial")
+                {
+                    double shown = Median(t.Select(x => x.Shown));
+                    Console.WriteLine($"{"",-60} login frame median {shown,7:0.0} ms  lowest {t.Min(x => x.Shown),7:0.0} ms  {shown / yardstick,5:0.0}x the trivial program");
+                }
             }
         }
         finally
@@ -59,7 +65,7 @@ public static partial class StartRunsBench
     private static (string File, string[] Args) Program(string folder) =>
         File.Exists(Path.Combine(folder, "Game.Desktop")) ? (Path.Combine(folder, "Game.Desktop"), []) : ("dotnet", [Path.Combine(folder, "Game.Desktop.dll")]);
 
-    private static (double Wall, double Cpu) Once((string File, string[] Args) program, string[] args, string? dataFolder, string? displayName)
+    private static (double Wall, double Cpu, double Shown) Once((string File, string[] Args) program, string[] args, string? dataFolder, string? displayName)
     {
         var info = new ProcessStartInfo(program.File) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in program.Args.Concat(args)) info.ArgumentList.Add(a);
@@ -68,14 +74,19 @@ public static partial class StartRunsBench
         double cpuBefore = ChildrenCpuMs();
         var clock = Stopwatch.StartNew();
         using var p = Process.Start(info)!;
-        // Both streams read to the end, so a full pipe never stalls the child.
+        // Both streams read to the end, so a full pipe never stalls the child; the login line is timed as it comes.
         var err = p.StandardError.ReadToEndAsync();
-        p.StandardOutput.ReadToEnd();
+        double shown = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+            if (double.IsNaN(shown) && line.Contains(LOGIN_LINE, StringComparison.Ordinal)) shown = clock.Elapsed.TotalMilliseconds;
         p.WaitForExit();
         double wall = clock.Elapsed.TotalMilliseconds;
         if (p.ExitCode != 0) throw new InvalidOperationException($"{program.File} exited with {p.ExitCode}: {err.Result}");
-        return (wall, ChildrenCpuMs() - cpuBefore);
+        return (wall, ChildrenCpuMs() - cpuBefore, shown);
     }
+
+    /// <summary>What --until-login writes once the login screen's first frame has been presented.</summary>
+    private const string LOGIN_LINE = "login screen shown at frame";
 
     private static double Median(IEnumerable<double> values)
     {
