@@ -8,7 +8,7 @@ namespace LocalServer;
 /// Command line of the stand-alone server: <c>--host ADDRESS</c> (loopback only), <c>--port N</c> (0 picks a free
 /// one), <c>--db FILE</c> (the world's file; by default "world.db" in the per-user data folder, the one the
 /// game's embedded world uses), <c>--max-connections N</c> (open links at most, over the settings table's; more are told the server is full) and
-/// <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed; none by default). SIGTERM, SIGHUP
+/// <c>--gm ACCOUNT</c> (repeatable: an account whose chat GM commands are obeyed and whose new players start past the tutorials; none by default). SIGTERM, SIGHUP
 /// and Ctrl-C stop it as a quit does: the world is closed (its journal written back into the file) and its address removed.
 /// </summary>
 public static class ServerMain
@@ -97,6 +97,9 @@ public static class ServerMain
             // The whole world, so a client pointed here with --server can log in and play.
             world = LocalWorld.Start(server, kept: kept);
             world.StartNormalPlay(gms);
+            // A tester's unattended run logs in with a GM account: its new players start past the tutorials, as the
+            // embedded world's unattended runs do. Only the operator names GM accounts, so no client can ask for it.
+            world.Guide.StartsPastTutorials = name => world.Chat.GmAccounts.Contains(name);
         }
         catch (SocketException e)
         {

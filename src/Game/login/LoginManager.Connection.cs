@@ -82,6 +82,16 @@ public sealed partial class LoginManager
             {
                 _reconnectCount = 0;
                 auto = false;
+                // A login whose links were closed each time with no answer (a full server, a login past its
+                // deadline) is told on the login screen as an unanswered login, not as a lost game link.
+                if (_playerLoginPending && Net.TcpConnection.LastDropReason == TcpConnect.CLOSED_BY_SERVER)
+                {
+                    _playerLoginPending = false;
+                    _isReconnectAutoLogin = false;
+                    Debugger.Log("Login links closed unanswered; giving up, Time: " + Now);
+                    OnLoginTimeOutEvent.Raise();
+                    return;
+                }
             }
             else
             {

@@ -34,6 +34,7 @@ public sealed partial class LoginManager
 
     private void StartLogin(Action send)
     {
+        _playerLoginPending = true;
         _isAllowRapidLogin = false;
         _isAutoReconnectDisabled = false;
         if (_state > LoginState.Connecting)
@@ -57,6 +58,7 @@ public sealed partial class LoginManager
     public void OnGuestLogin(string account, string password, bool autoStart, string parameter)
     {
         Debugger.Log("LoginManager Login:" + parameter);
+        _playerLoginPending = true;
         _isAllowRapidLogin = false;
         _isAutoReconnectDisabled = false;
         if (_state > LoginState.Connecting)
@@ -132,6 +134,7 @@ public sealed partial class LoginManager
     private void OnLoginResult(Message message)
     {
         var msg = (ResLoginResultMessage)message;
+        _playerLoginPending = false;
         int code = msg.IsSuccess;
         if (code is < 0 or > MAX_LOGIN_CODE)
         {
@@ -230,6 +233,7 @@ public sealed partial class LoginManager
         if (info.MsgType == typeof(ReqLoginMessage) && _state == LoginState.Logining && Net.CurNetState == NetState.Connected)
         {
             Debugger.LogWarning("Login request got no answer; back to connected.");
+            _playerLoginPending = false;
             if (IsReconnecting) FinishReconnect(false);
             SetState(LoginState.Connected);
             // No result came: the last one (set to "platform failed" when the request went out) would be wrong here.

@@ -66,6 +66,9 @@ public sealed partial class LoginManager : Singleton<LoginManager>, ILoginStateS
     private bool _isReconnectAutoLogin;
     private bool _isHandlingNetDrop;
     private bool _isLoginReconnect;
+
+    /// <summary>The player's own login was asked for and has had no answer yet.</summary>
+    private bool _playerLoginPending;
     private bool _isAutoReconnectDisabled;
     private TimerEvent? _reconnectCallBack;
     private bool _isReconnectLogin;

@@ -220,7 +220,7 @@ public sealed class TcpConnect : ILinkProgress
             if (!Live(link)) return;
             if (n == 0)
             {
-                NetDrop(link, "Connection closed by the server");
+                NetDrop(link, CLOSED_BY_SERVER);
                 return;
             }
             Interlocked.Add(ref _receivedBytes, n);
@@ -376,6 +376,9 @@ public sealed class TcpConnect : ILinkProgress
 
     /// <summary>The reason of the last drop, for diagnostics.</summary>
     public string LastDropReason { get; private set; } = "";
+
+    /// <summary>The drop reason of a link the server closed after it came up.</summary>
+    public const string CLOSED_BY_SERVER = "Connection closed by the server";
 
     public void NetDrop(string error)
     {

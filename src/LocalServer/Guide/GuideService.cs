@@ -21,6 +21,12 @@ public sealed class GuideService
     /// <summary>Guide ids every player's record starts with (a world whose players have been through the tutorials).</summary>
     public List<int> StarterFinished { get; } = [];
 
+    /// <summary>
+    /// Accounts whose new players start with the tutorials finished, decided by the server's operator (the stand-alone
+    /// server's GM accounts, so its tester's unattended run is not held in the tutorial); null: none.
+    /// </summary>
+    public Func<string, bool>? StartsPastTutorials { get; set; }
+
     /// <summary>Ignores every save, as if the requests were lost on the way.</summary>
     public bool DropSaves { get; set; }
 
@@ -68,7 +74,13 @@ public sealed class GuideService
         return m;
     }
 
-    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player) => client.Send(ListMessage(player));
+    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        lock (gate)
+            if (!finished.ContainsKey(player.PlayerId) && StartsPastTutorials?.Invoke(account.Name) == true)
+                finished[player.PlayerId] = [.. StarterFinished.Union(TutorialIds())];
+        client.Send(ListMessage(player));
+    }
 
     private void OnSave(ClientSession client, ReqSaveFreshGuideMessage req)
     {

@@ -1,6 +1,7 @@
 using Game.Login;
 using Game.Net;
 using Game.UI;
+using Game.Login.Panels;
 
 namespace EndToEnd.Tests.LoginPanels;
 
@@ -32,6 +33,32 @@ public class RefusedLoginPanelTests
         Assert.Equal(LoginResult.ExceedMaxPlayerCount, rig.Login.LoginResult);
         Assert.True(rig.World.Server.ToldFullTotal >= 1);
         Assert.Null(rig.World.Login.FindAccount("late"));
+    }
+
+    /// <summary>
+    /// A refused link closed with no answer (the login came after the refusal's deadline, or the server closes links
+    /// it cannot take unanswered): the client tries its reconnects, then tells the player the login went unanswered on
+    /// the login screen, where it once reconnected for ever behind the connecting view.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_login_whose_link_is_closed_unanswered_ends_on_the_login_screen_saying_so(int refuseMs)
+    {
+        using var rig = new PanelRig(w =>
+        {
+            w.Server.MaxConnections = 0;
+            w.Server.RefuseTimeout = TimeSpan.FromMilliseconds(refuseMs);
+        });
+        LogIn(rig, "unanswered");
+        rig.StepUntil(() => rig.AlertText != null, 600, "the login screen's word");
+        Assert.Equal(Game.UI.UIStyle.Lan(LoginPanel.TEXT_LOGIN_TIMEOUT, "The server did not answer the login. Please try again."), rig.AlertText);
+        Assert.False(rig.Login.IsReconnecting, "still reconnecting");
+        Assert.False(rig.Main.reconnectPanel is { View.IsOpened: true } p && !p.FailureShown, "the connecting view still up");
+        int tries = rig.World.Server.RefusedTotal;
+        rig.Step(100);
+        Assert.Equal(tries, rig.World.Server.RefusedTotal);
+        Assert.Null(rig.World.Login.FindAccount("unanswered"));
     }
 
     [Fact]

@@ -41,13 +41,13 @@ public sealed class StandAloneServerTests : IDisposable
         private readonly Task<List<string>> output;
         private readonly TaskCompletionSource<IPEndPoint?> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public Server(string program, string db)
+        public Server(string program, string db, params string[] options)
         {
             var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
                 RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             };
-            foreach (var a in new[] { program, "--port", "0", "--db", db }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { program, "--port", "0", "--db", db }.Concat(options)) info.ArgumentList.Add(a);
             info.Environment["XDG_DATA_HOME"] = Path.GetDirectoryName(db);
             Process = Process.Start(info)!;
             Errors = Process.StandardError.ReadToEndAsync();
@@ -127,6 +127,28 @@ public sealed class StandAloneServerTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", errors.Trim());
         Assert.Contains(lines, l => l.StartsWith("local server stopped", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A tester's unattended run logs in with the server's --gm account: its new player's guide record starts with the
+    /// tutorials finished, so the run lands in a free town with the chat open; any other account's new player plays them.
+    /// </summary>
+    [Fact]
+    public void Its_gm_accounts_new_players_start_past_the_tutorials_and_other_players_do_not()
+    {
+        using var server = new Server(Path.Combine(ServerBuild(), "LocalServer.dll"), Path.Combine(dir, WorldDatabase.FILE_NAME), "--gm", "tess");
+        var tutorials = LocalServer.Guide.GuideService.TutorialIds();
+        Assert.NotEmpty(tutorials);
+        foreach (var (account, past) in new[] { ("tess", true), ("walker", false) })
+        {
+            using var link = new Link(server.EndPoint);
+            link.Send(new Game.Login.ReqLoginMessage { Name = account, Password = account, ServerId = 1 });
+            Assert.Equal(0, link.ReadUntil<Game.Login.ResLoginResultMessage>().IsSuccess);
+            link.Send(new Game.Login.ReqCreatePlayerMessage { Name = char.ToUpperInvariant(account[0]) + account[1..] });
+            var finished = link.ReadUntil<Game.Guide.ResFreshGuideInfoMessage>().CompletedIds;
+            if (past) Assert.Equal(tutorials.Order(), finished.Order());
+            else Assert.Empty(finished);
+        }
     }
 
     [Fact]

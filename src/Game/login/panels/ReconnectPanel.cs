@@ -51,6 +51,8 @@ public sealed class ReconnectPanel : LoginStatusPanel
         _login = login;
         Subs.On(login.OnNetDropedEvent, OnNetDroped);
         Subs.On(login.OnFinishReconnectEvent, OnFinishReconnect);
+        // An unanswered login is the login screen's to tell: the connecting view gives way to it.
+        Subs.On(login.OnLoginTimeOutEvent, () => { if (View.IsOpened) View.Close(); });
         if (login.IsReconnecting) OnNetDroped(false, true, false);
     }
 
