@@ -177,7 +177,8 @@ public class SoulTrialTests
     }
 
     // A stage's box tapped on the ladder previews what the box pays, the running event's multiple in the counts (it
-    // showed the base counts beside "Rewards x2" while the box paid double), and the label says the counts hold it.
+    // showed the base counts beside "Rewards x2" while the box paid double), and the label says the counts hold it;
+    // another box tapped then shows its own.
     [Fact]
     public void A_tapped_box_previews_the_counts_the_box_pays_and_says_the_event_multiple_is_in_them()
     {
@@ -196,6 +197,15 @@ public class SoulTrialTests
             new[] { preview.W.Gold, preview.W.TrialPoint, preview.W.Energy }.Select(i => (i.ItemId, i.ItemCount)));
         Assert.True(preview.W.LabelMultiply.GameObject.ActiveInHierarchy);
         Assert.Equal(Text(SoulTrialLevelPanel.TEXT_MULTIPLY_SHOWN, m), preview.W.LabelMultiply.Text);
+        // Another box tapped with the preview up: the preview turns to it (it stayed on the first box's counts).
+        var other = panel.W.Ladder.Items.First(i => i.Id != stage && i.W.LockBox.GameObject.ActiveInHierarchy);
+        var otherRow = SoulTrialMgr.GetSoulTrialConfig(other.Id)!;
+        PlayerTown.Click(town, other.W.LockBox);
+        town.StepUntil(() => preview.W.TrialPoint.ItemCount == otherRow.TrialPoint * m, 30, "the other box's counts");
+        Assert.True(preview.View.IsOpened);
+        Assert.Equal([(2, (int)SoulTrialMgr.GetGoldReward(other.Id, Level) * m), (9, otherRow.TrialPoint * m)],
+            new[] { preview.W.Gold, preview.W.TrialPoint }.Select(i => (i.ItemId, i.ItemCount)));
+        Assert.Equal(otherRow.EnergyReward > 0, preview.W.Energy.GameObject.ActiveSelf);
     }
 
     [Fact]

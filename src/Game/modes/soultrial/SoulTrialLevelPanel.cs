@@ -251,5 +251,10 @@ public sealed class SoulTrialLevelPanel : Component
         UpdateItems();
     }
 
-    private void OnCheckReward(int stageId) => _w.Preview.View.Open(false, stageId);
+    // A box tapped while another's contents show: the open preview turns to it rather than stay on the first.
+    private void OnCheckReward(int stageId)
+    {
+        if (_w.Preview.View.IsOpened) _w.Preview.Show(stageId);
+        else _w.Preview.View.Open(false, stageId);
+    }
 }

@@ -46,7 +46,12 @@ public sealed class SoulTrialRewardPrevewPanel : Component
 
     private void OnOpenStart(object? param)
     {
-        if (param is not int stageId) return;
+        if (param is int stageId) Show(stageId);
+    }
+
+    /// <summary>Fills the card with what the stage's box pays.</summary>
+    public void Show(int stageId)
+    {
         var m = World.SoulTrialMgr;
         var row = SoulTrialMgr.GetSoulTrialConfig(stageId);
         // The counts the box pays: a running fight-reward event's multiple is in them, as on the win's reward list.
