@@ -185,7 +185,10 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
             rig.Town.StepUntil(() => mgr.IsSystemOpen && mgr.CargoDetailInfo.Count >= 3 && mgr.EscortMainDetailInfo.TotalTime > 0, 120, "escort open with carts");
             RobCart(rig, Open<EscortPanel>(rig.Town, SystemType.Escort, PanelType.EscortPanel));
         }),
-        ["warriors"] = new(35, r => r.Site.Players.StarterCharacters = Roster, rig =>
+        // The contest matches a newcomer's score with a player of level 42 and stage-2 heroes: a lower player chipped
+        // at that team so slowly that, by the tick his blows fell on (the frame the server's answers landed on), the
+        // fight ended a little short of the clock or at it with both sides standing. At the match's level it is decided.
+        ["warriors"] = new(42, r => r.Site.Players.StarterCharacters = Roster, rig =>
         {
             var town = rig.Town;
             var mgr = GameManager.Instance.WarriorsMgr;

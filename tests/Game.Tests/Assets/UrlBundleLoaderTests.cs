@@ -35,8 +35,11 @@ public sealed class UrlBundleLoaderTests
     public void A_bundle_is_fetched_once_per_address_and_version()
     {
         using var fx = new AssetFixture();
+        // Made before the server answers: building a bundle on the server's pool thread, beside a loaded suite, ate into
+        // the client's wait for the answer's head, and the download timed out.
+        byte[][] bundles = [BundleBytes("remote1"), BundleBytes("remote2"), BundleBytes("remote3")];
         int served = 0;
-        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Response(200, BundleBytes("remote" + Interlocked.Increment(ref served))));
+        using var server = new LoopbackHttpServer(_ => new LoopbackHttpServer.Response(200, bundles[Math.Min(Interlocked.Increment(ref served), bundles.Length) - 1]));
         var loader = AssetBundleManager1.Instance;
         var url = server.Url("/bundles/remote");
         Run(fx, loader.downloadAssetBundle(url, 1));
