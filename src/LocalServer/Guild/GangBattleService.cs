@@ -139,6 +139,8 @@ public sealed partial class GangBattleService : IDisposable
     {
         lock (gate) periodEnds = Clock();
         Advance();
+        // Called by operators and tests outside any job: the store learns of the change from the mark alone.
+        server.Store?.Changed("guildbattle");
     }
 
     /// <summary>Moves through every period whose end has passed; the timer and each request call it.</summary>
@@ -157,6 +159,7 @@ public sealed partial class GangBattleService : IDisposable
                 entered.Add(period);
             }
         }
+        if (entered.Count > 0) server.Store?.Changed("guildbattle");
         foreach (var p in entered) Announce(p);
         return entered.Count > 0;
     }
