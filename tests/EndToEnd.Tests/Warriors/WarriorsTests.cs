@@ -299,7 +299,7 @@ public class WarriorsTests
             rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match items");
             var items = Mgr.CurScore - Mgr.PreScore > 0 ? Mgr.WinRewardList : Mgr.FailRewardList;
             Assert.Equal(items.Select(i => i.ItemId).Order(), r.Reward.ShownItemIds().Order());
-            // Captioned as every battle's reward popup (it had none), each item named in its cell.
+            // Captioned as the modes' reward popups are (it had none), each item named in its cell.
             RewardCells.AssertCaptionOver(r.Reward.W.LableDescription, r.Reward.ShownIcons, LanUtil.GetLanStr(ChallengeWinController.TEXT_REWARD));
             RewardCells.AssertNamed(r.Reward.ShownIcons, PanelDriver.Widget<UIWidget>(r.Reward.GameObject, "Card"));
         }

@@ -121,7 +121,7 @@ public sealed class WarriorsWinController : ResultChain
     private void OpenSingleReward()
     {
         var m = World.WarriorsMgr;
-        // Captioned as every battle's reward popup is.
+        // Captioned as the modes' reward popups are.
         _reward.SetReward(m.CurScore - m.PreScore > 0 ? m.WinRewardList : m.FailRewardList, LanUtil.GetLanStr(ChallengeWinController.TEXT_REWARD));
         _reward.OpenClosePanel.Open();
     }
