@@ -120,6 +120,21 @@ public sealed class ItemIconInfo : Component
         return info;
     }
 
+    /// <summary>The height the two lines of a reward's name take under its picture.</summary>
+    public const int NAME_ROOM = 2 * UIStyle.SmallSize + 4;
+
+    /// <summary>
+    /// A reward grid's cell: the icon with its name under it across the cell's <paramref name="cellWidth"/> (less a
+    /// gap to its neighbour), so a grid of rewards reads by name and not by picture alone. A cell is
+    /// <see cref="NAME_ROOM"/> taller than the icon.
+    /// </summary>
+    public static ItemIconInfo CreateNamed(Transform parent, string name, int size, int cellWidth, Vector2 pos, int depth = 4)
+    {
+        var icon = Create(parent, name, size, pos, depth);
+        icon.ShowNameAcross(cellWidth - 4);
+        return icon;
+    }
+
     /// <summary>
     /// The item's name under the icon (a grid of things won or held reads by name, not by picture alone); made on first
     /// use, the width of the icon and a little more, on two lines at most, shrunk to fit.
@@ -151,6 +166,9 @@ public sealed class ItemIconInfo : Component
         ShowName = true;
         _name!.Width = width;
     }
+
+    /// <summary>The label of the name under the icon, once one is shown.</summary>
+    public UILabel? NameLabel => _name;
 
     /// <summary>The name shown under the icon; empty when none is.</summary>
     public string ShownName => ShowName ? _name!.Text : "";

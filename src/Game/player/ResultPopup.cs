@@ -5,10 +5,13 @@ using Game.UI;
 
 namespace Game.Player;
 
-/// <summary>The frame the battle result popups share: a dim layer that closes on a tap when armed, a card with a grid and a line of text.</summary>
+/// <summary>
+/// The frame the battle result popups share: a dim layer that closes on a tap when armed, a card with a grid and a
+/// line of text, under the grid or, as the caption of a grid it names, over it.
+/// </summary>
 internal static class ResultPopup
 {
-    public static (GameObject Root, UIRectSprite Card, UIButton CloseTrigger, UIGrid Grid, UILabel Description) Build(Transform? parent, string name, int depth, int width, int height)
+    public static (GameObject Root, UIRectSprite Card, UIButton CloseTrigger, UIGrid Grid, UILabel Description) Build(Transform? parent, string name, int depth, int width, int height, bool captionOnTop = false)
     {
         var (root, _) = UIStyle.PanelRoot(name, depth);
         if (parent != null) root.Transform.SetParent(parent, false);
@@ -18,14 +21,16 @@ internal static class ResultPopup
         if (UIStyle.Caption(trigger) is { } caption) caption.GameObject.SetActive(false);
         var card = UIStyle.Card(root.Transform, "Card", width, height, Vector2.Zero, 1);
         var rows = UIStack.Down(UIBox.Of(card).Inset(24, 20), 10);
+        var textBox = captionOnTop ? rows.Next(30) : default;
         var gridBox = rows.Next(height - 100);
+        if (!captionOnTop) textBox = rows.Rest;
         var gridGo = UITools.AddChild(card.Transform, "Grid");
         gridGo.Transform.LocalPosition = new Vector3(gridBox.Center, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.pivot = UIPivot.Center;
         grid.maxPerLine = 6;
-        var description = UILayout.Place(UIStyle.Label(card.Transform, "LabelDescription", "", UIStyle.BodySize, UIStyle.TextDim, default, width - 48, 10), rows.Rest);
+        var description = UILayout.Place(UIStyle.Label(card.Transform, "LabelDescription", "", UIStyle.BodySize, UIStyle.TextDim, default, width - 48, 10), textBox);
         trigger.GameObject.SetActive(false);
         return (root, card, trigger, grid, description);
     }

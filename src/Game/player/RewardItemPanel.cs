@@ -32,10 +32,12 @@ public sealed class RewardItemPanel : Component
     /// <summary>Builds the popup under a result layer (or on its own root when none is given).</summary>
     public static RewardItemPanel Create(Transform? parent, int depth = 80)
     {
-        var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardItemPanel), depth, 640, CardHeight);
-        var template = ItemIconInfo.Create(grid.Transform, "0", IconSize, Vector2.Zero, 6);
+        // The caption ("Rewards") heads the grid it names.
+        var (root, card, trigger, grid, description) = ResultPopup.Build(parent, nameof(RewardItemPanel), depth, 640, CardHeight, captionOnTop: true);
+        // Raised by half a name: a cell's picture sits at its top, its name hangs under it.
+        grid.Transform.LocalPosition += new System.Numerics.Vector3(0, ItemIconInfo.NAME_ROOM / 2f, 0);
+        var template = ItemIconInfo.CreateNamed(grid.Transform, "0", IconSize, Cell, Vector2.Zero, 6);
         template.tipsType = ItemTipsType.SimpleTips;
-        template.ShowNameAcross(Cell - 4);
         grid.cellWidth = grid.cellHeight = Cell;
         grid.maxPerLine = PerRow;
         // Icons are named by item id so the grid lists them in id order whatever order the rewards came in.
@@ -77,9 +79,8 @@ public sealed class RewardItemPanel : Component
         {
             if (i >= _itemList.Count)
             {
-                var copy = ItemIconInfo.Create(_w.Grid.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), IconSize, Vector2.Zero, 6);
+                var copy = ItemIconInfo.CreateNamed(_w.Grid.Transform, i.ToString(System.Globalization.CultureInfo.InvariantCulture), IconSize, Cell, Vector2.Zero, 6);
                 copy.tipsType = _w.RewardItemTemplate.tipsType;
-                copy.ShowNameAcross(Cell - 4);
                 _itemList.Add(copy);
             }
             _itemList[i].GameObject.SetActive(true);

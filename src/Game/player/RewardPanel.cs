@@ -18,7 +18,8 @@ public sealed class RewardPanel : Component, IBackKeyHandler
     public const int TEMPLET_COUNT = 8;
     public const int LATE_OPEN_TIME = 1;
     public const int DEFAULT_PER_LINE = 5;
-    private const int IconSize = 76, CellWidth = 92, CellHeight = 96;
+    // A cell holds an icon and its name under it.
+    private const int IconSize = 76, CellWidth = 112, CellHeight = 96 + ItemIconInfo.NAME_ROOM;
 
     public sealed record Widgets(OpenClosePanel View, UIGrid ItemGrid, ItemIconInfo Templet, UILabel PageLabel, UIButton Submit);
 
@@ -41,20 +42,21 @@ public sealed class RewardPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 70, 620, 400, UIStyle.Lan(LanguageID.ID_101277, "Rewards"));
+        var frame = UIStyle.Dialog(nameof(PanelType.RewardPanel) + Global.LANGUAGE_VERSION, 70, 620, 400 + 2 * ItemIconInfo.NAME_ROOM, UIStyle.Lan(LanguageID.ID_101277, "Rewards"));
         frame.View.panelType = PanelType.RewardPanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);
         var gridBox = rows.Next(frame.Body.Height - 70);
         var bottom = rows.Rest;
         var gridGo = UITools.AddChild(c, "ItemGrid");
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Center, 0);
+        // Raised by half a name: a cell's picture sits at its top, its name hangs under it.
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Center + new Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.pivot = UIPivot.Center;
         grid.cellWidth = CellWidth;
         grid.cellHeight = CellHeight;
         grid.maxPerLine = DEFAULT_PER_LINE;
-        var templet = ItemIconInfo.Create(gridGo.Transform, "Templet", IconSize, Vector2.Zero, 6);
+        var templet = ItemIconInfo.CreateNamed(gridGo.Transform, "Templet", IconSize, CellWidth, Vector2.Zero, 6);
         var page = UIStyle.Label(c, "PageLabel", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10);
         UILayout.Place(page, bottom.LeftStrip(120), UIPivot.Left);
         var submit = UILayout.PlaceControl(UIStyle.Button(c, "SubmitBtn", "OK", 180, 48, Vector2.Zero, UIStyle.Accent, 4), bottom);
@@ -69,7 +71,7 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         return frame.Root;
     }
 
-    private ItemIconInfo NewIcon() => ItemIconInfo.Create(_w.ItemGrid.Transform, "Icon", IconSize, Vector2.Zero, 6);
+    private ItemIconInfo NewIcon() => ItemIconInfo.CreateNamed(_w.ItemGrid.Transform, "Icon", IconSize, CellWidth, Vector2.Zero, 6);
 
     protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
 

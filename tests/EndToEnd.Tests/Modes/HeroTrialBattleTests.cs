@@ -7,7 +7,9 @@ using Game.Battle.Actors;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Modes.HeroTrial;
+using Engine.UI;
 using Game.UI;
+using Tests.Shared;
 using LocalServer.Login;
 using LocalServer.Trial;
 
@@ -154,6 +156,8 @@ public class HeroTrialBattleTests
         var rig = run.Rig;
         rig.StepUntil(() => settlement.ShownIcons.Any(), 60, "rewards shown");
         Assert.Equal(run.ServerRun.Rewards.Count, settlement.ShownIcons.Count());
+        // Each reward reads by its name under its picture (the pictures stood alone).
+        RewardCells.AssertNamed(settlement.ShownIcons, PanelDriver.Widget<UIWidget>(settlement.GameObject, "Card"));
         // The tip opens over the results, in the battle scene's own group, though the town's panels are not there.
         PlayerTown.Click(rig, settlement.ShownIcons.First().W.Button);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.ItemTipPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward tip");

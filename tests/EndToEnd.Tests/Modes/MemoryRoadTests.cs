@@ -9,9 +9,11 @@ using Game.Core;
 using Game.Core.Lang;
 using Game.Core.Util;
 using Game.Modes;
+using Game.Player;
 using Game.Modes.MemoryRoad;
 using Game.Town;
 using Game.UI;
+using Tests.Shared;
 using LocalServer.Login;
 
 namespace EndToEnd.Tests.Modes;
@@ -123,6 +125,9 @@ public class MemoryRoadTests
         PlayerTown.Click(town, result.Win.W.CloseTrigger);
         rig.StepUntil(() => result.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "reward");
         Assert.Equal([(2, 450), (20101, 1)], result.Reward.Rewards.Select(i => (i.itemId, i.itemCount)));
+        // Captioned over its items (the caption sat under them), each named in its cell.
+        RewardCells.AssertCaptionOver(result.Reward.W.LableDescription, result.Reward.ShownIcons, LanUtil.GetLanStr(ChallengeWinController.TEXT_REWARD));
+        RewardCells.AssertNamed(result.Reward.ShownIcons, PanelDriver.Widget<UIWidget>(result.Reward.GameObject, "Card"));
         result.Reward.W.CloseTrigger.Click();
         rig.StepUntil(() => result.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         PlayerTown.Click(town, result.Buttons.okBtn);
@@ -138,6 +143,10 @@ public class MemoryRoadTests
         Assert.False(PlayerTown.Greyed(road.W.BtnGetReward));
         PlayerTown.Click(town, road.W.BtnGetReward);
         rig.StepUntil(() => town.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true }, 120, "claimed");
+        // What the claim brought reads by name under each picture (the pictures stood alone).
+        var claimed = town.UI.FindPanel(PanelType.RewardPanel)!;
+        rig.StepUntil(() => claimed.IsOpenFinished, 60, "claim shown");
+        RewardCells.AssertNamed(claimed.GetComponent<RewardPanel>()!.ShownIcons, PanelDriver.Widget<UIWidget>(claimed.GameObject, "Card"));
         rig.StepUntil(() => !Mgr.CanGetAccumulatedReward && Mgr.AccumulatedRewardCoolingTime > 0, 60, "cool-down");
         Assert.Equal(Text(MemoryRoadExtraRewardItem.TEXT_COUNT, 0, 1), road.W.ExtraRewardCountList[0].LabelCount.Text);
         Assert.Equal(Text(MemoryRoadPanel.TEXT_COOLING, StringBuilderExtension.TimeToString2(Mgr.AccumulatedRewardCoolingTime)), road.W.LabelRewarText.Text);

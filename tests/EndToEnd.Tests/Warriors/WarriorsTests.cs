@@ -3,7 +3,11 @@ using EndToEnd.Tests.Player;
 using Game.Battle.Flow;
 using Game.Core;
 using Game.Modes.Arena;
+using Engine.UI;
+using Game.Core.Lang;
+using Game.Modes;
 using Game.Modes.Warriors;
+using Tests.Shared;
 using Game.Town;
 using Game.UI;
 
@@ -295,6 +299,9 @@ public class WarriorsTests
             rig.StepUntil(() => r.Reward.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "match items");
             var items = Mgr.CurScore - Mgr.PreScore > 0 ? Mgr.WinRewardList : Mgr.FailRewardList;
             Assert.Equal(items.Select(i => i.ItemId).Order(), r.Reward.ShownItemIds().Order());
+            // Captioned as the modes' reward popups are (it had none), each item named in its cell.
+            RewardCells.AssertCaptionOver(r.Reward.W.LableDescription, r.Reward.ShownIcons, LanUtil.GetLanStr(ChallengeWinController.TEXT_REWARD));
+            RewardCells.AssertNamed(r.Reward.ShownIcons, PanelDriver.Widget<UIWidget>(r.Reward.GameObject, "Card"));
         }
         rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
         Assert.False(r.Reward.OpenClosePanel.IsOpened && order == WarriorsWinController.Chain.MatchOver);

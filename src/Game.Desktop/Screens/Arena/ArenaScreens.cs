@@ -338,6 +338,9 @@ public sealed class RankedArenaWinScreen() : RankedArenaResultScreen(0);
 [Screen("arena", "win:2", "A won arena fight's result after two popups were tapped away.")]
 public sealed class RankedArenaWinTappedScreen() : RankedArenaResultScreen(2);
 
+[Screen("arena", "win:3", "A won arena fight's rewards, three popups tapped away.")]
+public sealed class RankedArenaWinRewardScreen() : RankedArenaResultScreen(3);
+
 [Screen("arena", "lose", "A lost arena fight's result.")]
 public sealed class RankedArenaLoseScreen() : RankedArenaResultScreen
 {

@@ -117,6 +117,24 @@ public sealed class SoulTrialWonScreen() : Level25Screen(SystemType.Soultrial)
 [Screen("town", "memoryroad", "The memory road (level 25).")]
 public sealed class MemoryRoadScreen() : Level25Screen(SystemType.MemoryRoad);
 
+/// <summary>The memory road with four wins gathered, its Claim tapped: what the claim brought.</summary>
+[Screen("town", "memoryroadclaim", "What the memory road's claim brought, four wins gathered.")]
+public sealed class MemoryRoadClaimScreen() : Level25Screen(SystemType.MemoryRoad)
+{
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Login.GameStarting += (_, _, p) => world.MemoryRoad.Seed(p, 2, 0, 0, 4, 0);
+    }
+
+    protected override bool Then()
+    {
+        if (Opened<Game.Modes.MemoryRoad.MemoryRoadPanel>(PanelType.MemoryRoadPanel) is not { } road || !GameManager.Instance.MemoryRoadMgr.CanGetAccumulatedReward) return false;
+        road.W.BtnGetReward.Click();
+        return true;
+    }
+}
+
 [Screen("town", "destiny", "The destiny fights (level 25).")]
 public sealed class DestinyScreen() : Level25Screen(SystemType.Destiny);
 

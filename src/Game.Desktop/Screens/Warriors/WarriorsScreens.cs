@@ -237,6 +237,20 @@ public sealed class WarriorsLoseScreen : WarriorsScreen
     protected override bool Loses => true;
 }
 
+/// <summary>The third fight's items, its result, match score and score change tapped away.</summary>
+[Screen("warriors", "last:3", "The items of a warriors match's third fight.")]
+public sealed class WarriorsLastFightRewardScreen() : WarriorsScreen(taps: 3)
+{
+    protected override bool PreDecided => true;
+
+    // The preseason's games: a match's end brings items there.
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Warriors.JumpTo(WarriorsTimeSlot.PreseasonGames);
+    }
+}
+
 /// <summary>The third fight of a match in the preseason, its first two teams decided.</summary>
 [Screen("warriors", "last:0", "The third fight of a warriors match.")]
 public sealed class WarriorsLastFightScreen() : WarriorsScreen(taps: 0)

@@ -18,7 +18,8 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 {
     public const int DEPTH = 60;
     public const int TEXT_OUT_OF_HP = 825418, TEXT_TIME_UP = 825419, TEXT_LEFT = 825420, TEXT_NO_REWARDS = 825421;
-    private const int IconSize = 72, IconCell = 84;
+    // A cell holds an icon and its name under it.
+    private const int IconSize = 72, IconCell = 104;
 
     public UILabel? endLabel;
     public UILabel? scoreLabel;
@@ -80,7 +81,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
             _rewardList[index].GameObject.SetActive(true);
             return _rewardList[index];
         }
-        var icon = ItemIconInfo.Create(gridReward ?? Transform, "Reward" + index, IconSize, Vector2.Zero, 8);
+        var icon = ItemIconInfo.CreateNamed(gridReward ?? Transform, "Reward" + index, IconSize, IconCell, Vector2.Zero, 8);
         _rewardList.Add(icon);
         icon.GameObject.SetActive(true);
         return icon;
@@ -103,7 +104,7 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.TavrenTrialSettlemenPanel), DEPTH, 640, 420, UIStyle.Lan(825413, "Trial results"), PanelGroup.Default);
+        var frame = UIStyle.Dialog(nameof(PanelType.TavrenTrialSettlemenPanel), DEPTH, 640, 420 + ItemIconInfo.NAME_ROOM, UIStyle.Lan(825413, "Trial results"), PanelGroup.Default);
         frame.View.panelType = PanelType.TavrenTrialSettlemenPanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<TavrenTrialSettlement>();
@@ -111,11 +112,12 @@ public sealed class TavrenTrialSettlement : Component, IBackKeyHandler
         p.endLabel = UIStyle.Label(c, "endLabel", UIStyle.Lan(TEXT_TIME_UP, "Time is up."), UIStyle.BodySize + 4, UIStyle.Text, rows.Next(30).Center, 0, 10);
         UIStyle.Label(c, "ScoreCaption", UIStyle.Lan(825412, "Score"), UIStyle.BodySize, UIStyle.TextDim, rows.Next(28).Center, 0, 10);
         p.scoreLabel = UIStyle.Label(c, "scoreLabel", "0", 48, UIStyle.Gold, rows.Next(60).Center, 0, 10);
-        var gridRow = rows.Next(IconSize + 16);
+        var gridRow = rows.Next(IconSize + 16 + ItemIconInfo.NAME_ROOM);
         var grid = UITools.AddChild(c, "gridReward");
-        grid.Transform.LocalPosition = new Vector3(gridRow.Center, 0);
+        // Raised by half a name: a cell's picture sits at its top, its name hangs under it.
+        grid.Transform.LocalPosition = new Vector3(gridRow.Center + new Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 0);
         p.gridReward = grid.Transform;
-        p.rewardTemple = ItemIconInfo.Create(grid.Transform, "Reward0", IconSize, Vector2.Zero, 8);
+        p.rewardTemple = ItemIconInfo.CreateNamed(grid.Transform, "Reward0", IconSize, IconCell, Vector2.Zero, 8);
         p.rewardTemple.GameObject.SetActive(false);
         p.noRewardsLabel = UIStyle.Label(c, "noRewardsLabel", UIStyle.Lan(TEXT_NO_REWARDS, "No rewards this run."), UIStyle.BodySize, UIStyle.TextDim, gridRow.Center, 0, 10);
         p.noRewardsLabel.GameObject.SetActive(false);

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Battle.Flow;
 using Game.Battle.Result;
 using Game.Core;
+using Game.Core.Lang;
 using Game.Player;
 using Game.Town;
 using Game.UI;
@@ -120,7 +121,8 @@ public sealed class WarriorsWinController : ResultChain
     private void OpenSingleReward()
     {
         var m = World.WarriorsMgr;
-        _reward.SetReward(m.CurScore - m.PreScore > 0 ? m.WinRewardList : m.FailRewardList, null);
+        // Captioned as the modes' reward popups are.
+        _reward.SetReward(m.CurScore - m.PreScore > 0 ? m.WinRewardList : m.FailRewardList, LanUtil.GetLanStr(ChallengeWinController.TEXT_REWARD));
         _reward.OpenClosePanel.Open();
     }
 
