@@ -70,10 +70,10 @@ internal sealed class BattleRig : IDisposable
     public void StepFrames(int frames) => Town.StepFrames(frames);
 
     /// <summary>Starts a campaign level and waits until the level runs with the player in it.</summary>
-    public void StartLevel(int levelId, int character = 1001)
+    public void StartLevel(int levelId, int character = 1001, int maxFrames = 400)
     {
         Assert.True(GameManager.Instance.Mission.StartLevel(levelId, character));
-        StepUntil(() => Level.IsStart && Level.MainPlayer != null, 400, "level " + levelId + " running with the player");
+        StepUntil(() => Level.IsStart && Level.MainPlayer != null, maxFrames, "level " + levelId + " running with the player");
     }
 
     /// <summary>What the battle looks like now, for failure messages.</summary>

@@ -34,8 +34,7 @@ public sealed class KeyResponseTests
         BattleTickLog.Enabled = true;
         try
         {
-            Assert.True(GameManager.Instance.Mission.StartLevel(101, 1001));
-            rig.StepUntil(() => rig.Level is { IsStart: true, MainPlayer: not null }, 600, "the fight started with the hero");
+            rig.StartLevel(101, maxFrames: 600);
             var hero = rig.Level.MainPlayer!;
             hero.SetInvincible(true, 1000f);
             var controller = hero.GetComponent<ActorController>()!;
