@@ -97,11 +97,13 @@ public sealed partial class LoginManager
             GameVersion = ClientGameVersion,
             PhoneInfo = _cachedAccountsList.Contains(_accountName) ? _packVersionInfo : _deviceInfo,
         };
-        Net.SendMessage(msg);
+        // Logining before the send: a link found dropped by the send is then a login's drop, and reconnects; set
+        // after, it overwrote the drop's Disconnect and the login waited for an answer on no link.
+        SetState(LoginState.Logining);
         Debugger.Log(string.Format(CultureInfo.InvariantCulture,
             "@@@Start login, auto start game: {0}, allow rapid login: {1}, received message count: {2}, Time: {3}",
             _isAutoStartGame, _isAllowRapidLogin, count, Now));
-        SetState(LoginState.Logining);
+        Net.SendMessage(msg);
     }
 
     private void SendPlatformGameStart()
@@ -124,8 +126,8 @@ public sealed partial class LoginManager
             Time = _time,
         };
         Debugger.Log("req platform login game server");
-        Net.SendMessage(msg);
         SetState(LoginState.Logining);
+        Net.SendMessage(msg);
     }
 
     private const int MAX_LOGIN_CODE = 7;

@@ -56,6 +56,25 @@ public class ReconnectPanelTests
     }
 
     [Fact]
+    public void A_login_sent_on_a_link_the_server_closed_unnoticed_reconnects_and_logs_in()
+    {
+        using var rig = new PanelRig();
+        rig.CloseAnnouncement();
+        rig.Type("UserName", "gina", rig.LoginView);
+        rig.Type("PassWord", "pw-gina", rig.LoginView);
+        // A link up before the login (a reconnect's, one left from a logout) that the server then closes: the login's
+        // send is what finds it dropped. That login once waited for ever for an answer on no link.
+        rig.Login.ConnectGameServer();
+        rig.StepUntil(() => rig.Login.State == LoginState.Connected, 300, "connected");
+        var link = Game.Net.VantorNetWork.RawInstance!.TcpConnection;
+        rig.World.Server.CutLink();
+        Assert.True(SpinWait.SpinUntil(() => link.CurNetState == Game.Net.NetState.Droped, TimeSpan.FromSeconds(10)), "link closed");
+        rig.Click("LoginButton", rig.LoginView);
+        rig.StepUntil(() => rig.Main.createCharacterPanel!.View.IsOpened, 300, "creation panel");
+        Assert.Null(rig.AlertText);
+    }
+
+    [Fact]
     public void Reconnect_before_any_login_closes_the_failure_view_instead_of_doing_nothing()
     {
         using var rig = new PanelRig();

@@ -125,6 +125,8 @@ public class StorePurchaseTests
         Click(rig, Item(store, StoreCatalog.CRYSTALS_60).btnPurchase!);
         rig.StepUntil(() => platform.OrdersBooked == 2, 600, "order booked on the clock moved back");
         Assert.Equal(2, platform.OrdersCreated);
+        // Booked first, granted after: the grant is the world's next job.
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul > 300 + 120, 60, "second purchase granted");
         Assert.True(rig.Login.World.Players.StateOf(me).Soul > 300 + 120);
     }
 

@@ -20,9 +20,13 @@ public sealed class DamagedCacheTests
     private static string Downloaded(string dataDir, string bundle) =>
         DownloadedOrNull(dataDir, bundle) ?? throw new InvalidOperationException(bundle + " was not downloaded");
 
+    /// <summary>The finished file only: one still coming in (its ".download" or ".tmp" beside it) is gone if the game stops.</summary>
     private static string? DownloadedOrNull(string dataDir, string bundle) =>
         Directory.Exists(Path.Combine(dataDir, Folder))
-            ? Directory.GetFiles(Path.Combine(dataDir, Folder)).SingleOrDefault(f => Path.GetFileName(f).StartsWith(bundle + "_", StringComparison.Ordinal) && !f.EndsWith(AssetBundleManager.DAMAGED_SUFFIX, StringComparison.Ordinal))
+            ? Directory.GetFiles(Path.Combine(dataDir, Folder)).SingleOrDefault(f => Path.GetFileName(f).StartsWith(bundle + "_", StringComparison.Ordinal)
+                && !f.EndsWith(AssetBundleManager.DAMAGED_SUFFIX, StringComparison.Ordinal)
+                && !f.EndsWith(ResourceDownloadManager.TEMP_SUFFIX, StringComparison.Ordinal)
+                && !f.EndsWith(GameUpdateConfig.CACHE_SUFFIX, StringComparison.Ordinal))
             : null;
 
     [Theory]
