@@ -83,15 +83,16 @@ public static class FileUtil
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
     }
 
-    /// <summary>Replaces the file's content through a temporary file, so a failed write leaves the old text.</summary>
+    /// <summary>
+    /// Replaces the file's content through a temporary file, so a failed write leaves the old text: a temporary of
+    /// the data folder's own, named for this write, removed when the write fails and swept at the next start when a
+    /// killed process left it.
+    /// </summary>
     public static void SaveTextFile(string path, string content)
     {
         try
         {
-            if (Path.GetDirectoryName(path) is { Length: > 0 } dir) CreateDirectory(dir);
-            var temp = path + ".write";
-            File.WriteAllText(temp, content);
-            File.Move(temp, path, true);
+            Engine.Storage.DataFolder.WriteAllTextAtomic(path, content);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

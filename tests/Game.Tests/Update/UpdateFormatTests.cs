@@ -130,4 +130,22 @@ public sealed class UpdateFormatTests
     [InlineData(ChanelFlag.Config_Reset, ChanelResource.Prefabs, false)]
     public void Edition_and_language_variant_must_agree(ChanelFlag flag, ChanelResource resource, bool mismatch) =>
         Assert.Equal(mismatch, GameSubPackManager.IsEditionMismatch(flag, resource));
+
+    [Fact]
+    public void A_text_save_that_fails_leaves_the_old_file_and_no_temporary_beside_it()
+    {
+        string dir = Directory.CreateTempSubdirectory("save-text").FullName;
+        try
+        {
+            string file = Path.Combine(dir, "report.txt");
+            FileUtil.SaveTextFile(file, "first");
+            Assert.Equal("first", File.ReadAllText(file));
+            // A folder where the file should go: the rename over it fails.
+            string blocked = Path.Combine(dir, "blocked.txt");
+            Directory.CreateDirectory(blocked);
+            FileUtil.SaveTextFile(blocked, "second");
+            Assert.Equal(["blocked.txt", "report.txt"], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName).Order());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
