@@ -96,6 +96,9 @@ public static class Program
     {
         // The readers the start's first asset tables need are built on a worker from the first moment.
         Game.Assets.ResourceService.DescribeReaders();
+        // Headless, the bundle table is read from here on a worker too (a window's host starts its world afresh, and
+        // reads it beside the window's opening instead).
+        if (options.Headless) Game.Assets.ResourceService.ReadTablesAhead();
         // A sample level's screen plays its level as a test battle.
         if (ScreenCatalogue.Chosen is { Level: > 0 } chosen && options.Level == 0) options.PlayLevel(chosen.Level);
         // Killed writes of the data folder's files leave temporary files; they go, off the start-up's path.

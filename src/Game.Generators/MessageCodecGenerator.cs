@@ -674,10 +674,17 @@ public sealed class MessageCodecGenerator : IIncrementalGenerator
         sb.AppendLine("    {");
         foreach (var r in received)
         {
-            sb.AppendLine($"        protocol.Regist({r.FullName}.MessageId, static () => new {r.FullName}(), protocol.{r.EventName ?? "On" + r.Name});");
+            sb.AppendLine($"        protocol.Regist({r.FullName}.MessageId, Make, protocol.{r.EventName ?? "On" + r.Name});");
             if (r.Insignificant) sb.AppendLine($"        protocol.AddInsignificant({r.FullName}.MessageId);");
         }
         sb.AppendLine("    }");
+        // One maker for every id rather than a lambda each: hundreds of methods the start would otherwise prepare.
+        sb.AppendLine("    /// <summary>An empty message of a received response's id.</summary>");
+        sb.AppendLine("    private static global::Game.Net.Message Make(int id) => id switch");
+        sb.AppendLine("    {");
+        foreach (var r in received) sb.AppendLine($"        {r.FullName}.MessageId => new {r.FullName}(),");
+        sb.AppendLine("        _ => throw new global::System.ArgumentOutOfRangeException(nameof(id), id, \"no response is received under this id\"),");
+        sb.AppendLine("    };");
         sb.AppendLine("    /// <summary>Each request declared with LocksUntil holds the connection until that response.</summary>");
         sb.AppendLine("    public void RegistLocks(global::Game.Net.VantorNetWork network)");
         sb.AppendLine("    {");

@@ -36,6 +36,12 @@ public sealed class ResourceService : IResourceService
         _ = AssetsJsonContext.Default.CharacterPortraitTableData;
     });
 
+    /// <summary>Starts reading the bundle table and the dependency manifest on workers, for this world's bundle manager.</summary>
+    public static void ReadTablesAhead()
+    {
+        if (ResourceSettings.Mode == ResourceMode.Bundles) Bundles.AssetBundleManager.ReadTablesAhead();
+    }
+
     /// <summary>
     /// Reads the path table and the packaged scene list and hands the start-up this service.
     /// Bundles or loose files follow <see cref="ResourceSettings"/>.
@@ -43,6 +49,8 @@ public sealed class ResourceService : IResourceService
     public static void Install()
     {
         DescribeReaders();
+        // The bundle table and manifest are read on workers while the resource manager is made (unless asked already).
+        ReadTablesAhead();
         if (!ResourcePathConfig.LoadCurrent()) EngineLog.Warning("Resources: starting without a path table");
         SceneTemplates.RegisterAll();
         GameServices.Resources = new ResourceService();

@@ -63,6 +63,12 @@ public sealed partial class Protocol
         }
     }
 
+    /// <summary>
+    /// Registers the id's class through a maker shared by many ids (the generated registry's), which is handed the id:
+    /// one method for them all, where a maker per class is a method the start prepares for each.
+    /// </summary>
+    public void Regist(int id, Func<int, Message> make, MessageEvent msgEvent) => Regist(id, () => make(id), msgEvent);
+
     public void Regist<T>(int id, MessageEvent msgEvent) where T : Message, new() =>
         Regist(id, static () => new T(), msgEvent);
 

@@ -131,6 +131,27 @@ public sealed class AssetBundleManagerTests
         Assert.NotNull(rm.LoadPrefab<ObjectTemplate>("Other"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tables_read_ahead_give_way_to_a_table_the_hot_update_registered_before_the_manager_started(bool registered)
+    {
+        using var fx = new AssetFixture();
+        fx.Bundle("ui", [], 1, "Main").BundleTables();
+        AssetBundleManager.ReadTablesAhead();
+        if (registered)
+        {
+            // The downloaded table knows one bundle more than the packaged one read ahead.
+            var config = new AssetBundleConfig { assetBundleList = [new AssetBundleInfo { name = "ui", miscFlag = 1, dependencyList = [] }, new AssetBundleInfo { name = "extra", miscFlag = 1, dependencyList = [] }] };
+            var downloaded = Path.Combine(fx.Data, "AssetBundles", AssetBundleManager.CONFIG_BUNDLE);
+            new Engine.Assets.BundleBuilder(AssetBundleManager.CONFIG_BUNDLE).AddText(AssetBundleManager.CONFIG_ASSET, "abconfig.json", config.ToJson()).Write(downloaded);
+            BundleFileRegistry.Register(AssetBundleManager.CONFIG_BUNDLE, downloaded);
+        }
+        fx.Start();
+        var names = AssetBundleManager.Instance.AssetBundleConfig!.AssetBundleInfoDict.Keys.Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(registered ? ["extra", "ui"] : ["ui"], names);
+    }
+
     [Fact]
     public void A_name_whose_bundle_is_still_opening_is_not_failed()
     {

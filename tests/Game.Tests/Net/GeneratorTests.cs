@@ -106,15 +106,22 @@ public class GeneratorTests
         var generated = result.GeneratedTrees.Single(t => t.FilePath.EndsWith("GameMessages.g.cs", StringComparison.Ordinal)).ToString();
         // The probe's own, and beside them those of the protocol assembly it references, as the client's registry has them.
         var lines = generated.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("protocol.", StringComparison.Ordinal) || l.StartsWith("network.", StringComparison.Ordinal)).ToList();
-        Assert.Contains("protocol.Regist(global::Game.Net.ResKeepAliveMessage.MessageId, static () => new global::Game.Net.ResKeepAliveMessage(), protocol.OnResKeepAliveMessage);", lines);
+        // The one maker makes each received id's own class, and never the class that only shares an id.
+        Assert.Equal(
+        [
+            "global::Probe.ResA.MessageId => new global::Probe.ResA(),",
+            "global::Probe.ResB.MessageId => new global::Probe.ResB(),",
+            "global::Probe.ResC.MessageId => new global::Probe.ResC(),",
+        ], generated.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("global::Probe.", StringComparison.Ordinal) && l.Contains("=> new", StringComparison.Ordinal)));
+        Assert.Contains("protocol.Regist(global::Game.Net.ResKeepAliveMessage.MessageId, Make, protocol.OnResKeepAliveMessage);", lines);
         Assert.Contains("protocol.AddInsignificant(global::Game.Net.ResKeepAliveMessage.MessageId);", lines);
         lines = lines.Where(l => l.Contains("global::Probe.", StringComparison.Ordinal)).ToList();
         Assert.Equal(
         [
-            "protocol.Regist(global::Probe.ResA.MessageId, static () => new global::Probe.ResA(), protocol.OnResA);",
+            "protocol.Regist(global::Probe.ResA.MessageId, Make, protocol.OnResA);",
             "protocol.AddInsignificant(global::Probe.ResA.MessageId);",
-            "protocol.Regist(global::Probe.ResB.MessageId, static () => new global::Probe.ResB(), protocol.OnResB);",
-            "protocol.Regist(global::Probe.ResC.MessageId, static () => new global::Probe.ResC(), protocol.OnC);",
+            "protocol.Regist(global::Probe.ResB.MessageId, Make, protocol.OnResB);",
+            "protocol.Regist(global::Probe.ResC.MessageId, Make, protocol.OnC);",
             "network.RegistLockMsg(typeof(global::Probe.ReqC), global::Game.Net.VantorNetWork.LOCK_TIME, typeof(global::Probe.ResC));",
         ], lines);
     }

@@ -16,7 +16,11 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     {
         public Action<string>? DamagedFileSetAside;
         public readonly HashSet<string> Told = [];
+        public TableReads? Ahead;
     }
+
+    /// <summary>The bundle table and the dependency manifest read on workers, from the files they were read from.</summary>
+    private sealed record TableReads(string TablePath, Task<AssetBundleConfig?> Table, string ManifestPath, Task<AssetBundleManifest?> Manifest);
     // Each world keeps its own; a new world starts from these values.
     private static readonly Engine.Scene.WorldLocal<WorldState> worldState = new(() => new WorldState());
 
@@ -48,29 +52,50 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     public IReadOnlyList<string> CacheNames => _assetBundleCacheList;
     public bool IsFailed(string name) => _failedList.Contains(name);
 
+    /// <summary>
+    /// Starts reading the bundle table and the dependency manifest on workers, for this world's <see cref="Init"/>:
+    /// the start then only takes them, its own thread having done the rest of its set-up meanwhile.
+    /// </summary>
+    public static void ReadTablesAhead() => worldState.Value.Ahead ??= StartReads();
+
+    private static TableReads StartReads()
+    {
+        string tablePath = FullPath(CONFIG_BUNDLE), manifestPath = FullPath(MANIFEST_BUNDLE);
+        return new TableReads(
+            tablePath, Task.Run(() => File.Exists(tablePath) && AssetBundle.ReadAlone<TextAsset>(tablePath, CONFIG_ASSET) is { } text ? AssetBundleConfig.Parse(text.Text, out _) : null),
+            manifestPath, Task.Run(() => File.Exists(manifestPath) ? AssetBundle.ReadAlone<AssetBundleManifest>(manifestPath, MANIFEST_ASSET) : null));
+    }
+
     /// <summary>Opens the table and the manifest. False (logged) when bundles are not in use: every bundle is then unknown.</summary>
     public bool Init()
     {
-        // The dependency manifest is read on a worker while the bundle table is read and parsed here; whatever fails
-        // there is met again by the manifest's usual load below, which reports it.
-        string manifestPath = GetAssetBundleFullPath(MANIFEST_BUNDLE);
-        var early = Task.Run(() => File.Exists(manifestPath) ? AssetBundle.ReadAlone<AssetBundleManifest>(manifestPath, MANIFEST_ASSET) : null);
-        var tableBundle = LoadBundle(CONFIG_BUNDLE);
-        if (tableBundle == null)
+        // Both are read on workers (from the start's first moment when it asked for them ahead): what fails there, or
+        // was read from another file than the one now in place, is met again by the usual loads below, which report it.
+        var ahead = worldState.Value.Ahead;
+        worldState.Value.Ahead = null;
+        if (ahead == null || ahead.TablePath != FullPath(CONFIG_BUNDLE) || ahead.ManifestPath != FullPath(MANIFEST_BUNDLE))
+            ahead = StartReads();
+        var table = ahead.Table.GetAwaiter().GetResult();
+        if (table != null) _hasAssetBunde = true;
+        else
         {
-            Debugger.LogError($"Failed to create asset bundle config {ResourceManager.StreamingAssetsPath_fb1 + CONFIG_BUNDLE}!");
-            return false;
+            var tableBundle = LoadBundle(CONFIG_BUNDLE);
+            if (tableBundle == null)
+            {
+                Debugger.LogError($"Failed to create asset bundle config {ResourceManager.StreamingAssetsPath_fb1 + CONFIG_BUNDLE}!");
+                return false;
+            }
+            _hasAssetBunde = true;
+            var tableText = tableBundle.LoadAsset<TextAsset>(CONFIG_ASSET);
+            tableBundle.Unload(false);
+            table = tableText == null ? null : AssetBundleConfig.Parse(tableText.Text, out _);
         }
-        _hasAssetBunde = true;
-        var tableText = tableBundle.LoadAsset<TextAsset>(CONFIG_ASSET);
-        tableBundle.Unload(false);
-        var table = tableText == null ? null : AssetBundleConfig.Parse(tableText.Text, out _);
         if (table == null)
         {
             Debugger.LogError($"Failed to load asset bundle config {ResourceManager.StreamingAssetsPath_fb1 + CONFIG_BUNDLE}!");
             return false;
         }
-        var manifest = early.GetAwaiter().GetResult();
+        var manifest = ahead.Manifest.GetAwaiter().GetResult();
         if (manifest == null)
         {
             var manifestBundle = LoadBundle(MANIFEST_BUNDLE);
@@ -367,7 +392,9 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
         alert.OpenYesPanel(Game.UI.UIStyle.Lan(TEXT_FILE_DAMAGED, "A game file is damaged or unreadable and could not be restored. Restart the game to download it again."));
     }
 
-    public string GetAssetBundleFullPath(string bundleName)
+    public string GetAssetBundleFullPath(string bundleName) => FullPath(bundleName);
+
+    private static string FullPath(string bundleName)
     {
         var registered = BundleFileRegistry.GetResourceFileName(bundleName);
         if (registered.Length > 0) return registered;
