@@ -259,6 +259,34 @@ public class MemoryRoadTests
     }
 
     /// <summary>
+    /// Every win's cycle reward claimed: while the cool-down runs the line beside the greyed Claim counts it, and once
+    /// it is over it says nothing is gathered, as the Claim's tip does (it read "Claim in 00:00:00").
+    /// </summary>
+    [Theory]
+    [InlineData(3600, true)]
+    [InlineData(0, false)]
+    public void With_every_win_claimed_the_claims_line_counts_a_running_cool_down_and_else_says_nothing_is_gathered(int cooldown, bool counting)
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, Me(rig), Level);
+        Seed(rig, 3, 0, 2, 2, cooldown);
+        var road = OpenRoad(rig);
+        Assert.False(Mgr.CanGetAccumulatedReward);
+        string cooling = Text(MemoryRoadPanel.TEXT_COOLING, "").TrimEnd();
+        if (counting)
+        {
+            Assert.StartsWith(cooling, road.W.LabelRewarText.Text, StringComparison.Ordinal);
+            Assert.NotEqual(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED), TipOf(rig, road.W.BtnGetReward));
+        }
+        else
+        {
+            Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_YET), road.W.LabelRewarText.Text);
+            Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED), TipOf(rig, road.W.BtnGetReward));
+        }
+    }
+
+    /// <summary>
     /// Playing on into the next day on the open road: the day's tries come back and a claim the moved clock has cooled
     /// is offered, told by the server (the road kept yesterday's spent tries and its cool-down until the next login).
     /// </summary>
