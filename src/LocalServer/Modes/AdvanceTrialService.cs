@@ -26,13 +26,15 @@ public sealed class AdvanceTrialService
         public SortedDictionary<int, int> Passed { get; } = [];
         public int Tries { get; set; }
         public int Bought { get; set; }
-        /// <summary>The day (on the players' clock) its tries and purchases were last renewed.</summary>
+        /// <summary>The server's day its tries and purchases were last renewed.</summary>
         public long Day { get; set; } = long.MinValue;
     }
 
+    private readonly GameServer server;
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly BattleService battles;
+    private readonly Daily.ServerDay day;
     private readonly object gate = new();
     private readonly Dictionary<long, Progress> progress = [];
     private readonly Dictionary<long, int> pending = [];
@@ -42,11 +44,14 @@ public sealed class AdvanceTrialService
     /// <summary>Purchases refused (tests read them).</summary>
     public List<string> Refusals { get; } = [];
 
-    public AdvanceTrialService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public AdvanceTrialService(GameServer server, LoginService login, PlayerService players, BattleService battles, Daily.ServerDay day)
     {
+        this.server = server;
         this.login = login;
         this.players = players;
         this.battles = battles;
+        this.day = day;
+        day.DayChanged += SendTimesToEveryone;
         ranks[1] = (1012, "Mirela");
         server.Store?.PerPlayer("advancetrial", progress, gate);
         server.Store?.PerWorld<SortedDictionary<int, (int Trial, string Name)>>("advancetrial", () => ranks, kept =>
@@ -74,10 +79,10 @@ public sealed class AdvanceTrialService
     private Progress ProgressOf(long playerId)
     {
         if (!progress.TryGetValue(playerId, out var p)) progress[playerId] = p = new Progress();
-        long day = players.Clock() / 86400;
-        if (p.Day != day)
+        long today = day.Today;
+        if (p.Day != today)
         {
-            p.Day = day;
+            p.Day = today;
             p.Tries = Settings?.DefaultTicket ?? 0;
             p.Bought = 0;
         }
@@ -128,6 +133,21 @@ public sealed class AdvanceTrialService
             c.Send(info);
             c.Send(times);
         }
+    }
+
+    /// <summary>
+    /// The day's renewed tries, sent to each player in the game: a client shows the tries it was last sent and refuses
+    /// a start without one, so a player playing on into the new day kept yesterday's spent tries until the next login.
+    /// </summary>
+    private void SendTimesToEveryone()
+    {
+        foreach (var c in server.Sessions.Where(c => !c.IsClosed))
+            if (login.PlayerOf(c).Player is { } player)
+            {
+                ResAdvanceTrialTimesMessage times;
+                lock (gate) times = Times(ProgressOf(player.PlayerId));
+                c.Send(times);
+            }
     }
 
     private ResAdvanceTrialTimesMessage Times(Progress p) => new() { ReduceTimes = p.Tries, BuyTimes = p.Bought };

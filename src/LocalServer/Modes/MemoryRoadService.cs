@@ -35,9 +35,11 @@ public sealed class MemoryRoadService
         public long Day { get; set; } = long.MinValue;
     }
 
+    private readonly GameServer server;
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly BattleService battles;
+    private readonly Daily.ServerDay day;
     private readonly object gate = new();
     private readonly Dictionary<long, Road> roads = [];
     private readonly Dictionary<long, int> pending = [];
@@ -51,13 +53,16 @@ public sealed class MemoryRoadService
     /// <summary>Test switch: a start is taken in but never answered.</summary>
     public bool DropStartAnswer { get; set; }
 
-    public MemoryRoadService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public MemoryRoadService(GameServer server, LoginService login, PlayerService players, BattleService battles, Daily.ServerDay day)
     {
+        this.server = server;
         this.login = login;
         this.players = players;
         this.battles = battles;
+        this.day = day;
         kept = server.Store?.PerPlayer("memoryroad", roads, gate);
         login.GameEntering += (client, _, player) => Send(client, player);
+        day.DayChanged += SendToEveryone;
         battles.OutcomeJudged += OnOutcome;
         // The stages' fights, each timed by its row; the enemy's health comes with each battle's record.
         foreach (var stage in Stages) battles.Levels.TryAdd(stage.Scene, new BattleService.LevelInfo(stage.Scene, stage.Time > 0 ? stage.Time : 120, 6000));
@@ -79,10 +84,10 @@ public sealed class MemoryRoadService
         lock (gate)
         {
             if (!roads.TryGetValue(playerId, out var r)) roads[playerId] = r = new Road();
-            long day = players.Clock() / 86400;
-            if (r.Day != day)
+            long today = day.Today;
+            if (r.Day != today)
             {
-                r.Day = day;
+                r.Day = today;
                 r.Tries = DailyTries;
                 r.Bought = 0;
             }
@@ -100,6 +105,20 @@ public sealed class MemoryRoadService
             r.ClaimAt = players.Clock() + cooldownSeconds;
         }
         foreach (var c in players.SessionsOf(player)) Send(c, player);
+    }
+
+    /// <summary>
+    /// A new day renews the tries and a moved clock the claim's cool-down, both of which a client shows from the record
+    /// it was last sent: each player in the game is sent the road again, or the day's tries stayed spent and the claim
+    /// cooling on the open screen until the next login.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds) => SendToEveryone();
+
+    private void SendToEveryone()
+    {
+        foreach (var c in server.Sessions.Where(c => !c.IsClosed))
+            if (login.PlayerOf(c).Player is { } player) Send(c, player);
     }
 
     private void Send(ClientSession client, LocalPlayer player)

@@ -133,11 +133,12 @@ public class AdvanceTrialTests
         Assert.Equal(LanUtil.GetLanStr(AdvanceTrialPanel.TEXT_NO_TIMES), Alert);
         PlayerTown.DismissAlert(rig);
 
-        // The next day: the settings' tries again and no purchase made (they never came back, so the trial stayed shut).
+        // The next day: the settings' tries again and no purchase made (they never came back, so the trial stayed shut),
+        // told by the server to the open list, whose player plays on into the new day.
         rig.Login.World.MoveClock(86_400);
-        rig.Login.World.AdvanceTrial.SendProgress(me);
         int tries = AdvanceTrialMgr.GetAdvanceTrialSetting()!.DefaultTicket;
         rig.StepUntil(() => Mgr.LeftFightTimes == tries && Mgr.BuyTimes == 0, 60, "the new day's tries");
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(AdvanceTrialPanel.TEXT_LEFT), tries), list.W.LabelLeftTime.Text);
         Assert.Equal((tries, 0), rig.Login.World.AdvanceTrial.TimesOf(me.PlayerId));
         Tap(rig, list.Rows[0]);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the boss's fight offered");

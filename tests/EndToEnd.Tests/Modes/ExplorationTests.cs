@@ -1,3 +1,4 @@
+using Engine.UI;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
@@ -205,6 +206,52 @@ public class ExplorationTests
         server.Push(me);
         rig.StepUntil(() => panel.W.GetRewardBtn.GameObject.ActiveInHierarchy, 60, "trip finished");
         Assert.Contains(LanUtil.GetLanStr(DiscoveryPanel.TEXT_BACK), texts());
+    }
+
+    /// <summary>
+    /// The chooser a slot opens fills that slot by hand and is left by its Done, also on a day every hero has been
+    /// out, where a tap on one says it explored today: its Done was off, so the chooser, standing over the screen's
+    /// own close, held the player until the game was quit.
+    /// </summary>
+    [Fact]
+    public void The_chooser_a_slot_opens_picks_by_hand_and_its_Done_leads_back_even_with_every_hero_out_today()
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        SelectCharacterPanel OpenChooser()
+        {
+            PlayerTown.Click(rig, panel.W.SelectHeads[0].Transform.Parent!.GameObject.GetComponent<UIButton>()!);
+            rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterSelectPanel) is { IsOpenFinished: true }, 60, "chooser open");
+            return rig.Find<SelectCharacterPanel>(_ => true);
+        }
+        void Done(SelectCharacterPanel chooser)
+        {
+            PlayerTown.Click(rig, chooser.W.CloseBtn);
+            rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "chooser left by Done");
+            Assert.True(rig.UI.IsPanelOpend(PanelType.DiscoveryPanel));
+        }
+
+        var chooser = OpenChooser();
+        var head = chooser.W.List.Heads.First(h => h.Info is { IsUnlock: true });
+        int picked = head.Info!.CharId;
+        PlayerTown.Click(rig, head.W.UnlockHead.W.Button);
+        rig.StepUntil(() => panel.SlotIds.Contains(picked), 60, "the slot filled by hand");
+        Done(chooser);
+        Assert.Contains(picked, GameManager.Instance.DiscoveryMgr.CurDiscoveryInfo!.DiscoveryCharacters);
+
+        // Every owned hero out today: none can be picked, a tap says why, and Done still leads back.
+        SendTrip(rig, panel);
+        FinishAndCollect(rig, me, server, panel, chest: false);
+        CloseReward(rig, chest: false);
+        chooser = OpenChooser();
+        var used = chooser.W.List.Heads.First(h => h.Info is { IsUnlock: true });
+        PlayerTown.Click(rig, used.W.UnlockHead.W.Button);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "why the hero cannot go");
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(DiscoveryPanel.TEXT_EXPLORED_TODAY),
+            CharacterHeadIcon.NameOf(used.Info!.CharId)), AlertMgr.Instance.AlertTips);
+        PlayerTown.DismissAlert(rig);
+        Assert.All(panel.SlotIds, id => Assert.Equal(0, id));
+        Done(chooser);
     }
 
     [Fact]

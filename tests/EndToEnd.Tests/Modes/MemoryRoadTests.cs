@@ -258,6 +258,56 @@ public class MemoryRoadTests
         Assert.Empty(Mgr.NewAccumulatedRewardDic);
     }
 
+    /// <summary>
+    /// Every win's cycle reward claimed: while the cool-down runs the line beside the greyed Claim counts it, and once
+    /// it is over it says nothing is gathered, as the Claim's tip does (it read "Claim in 00:00:00").
+    /// </summary>
+    [Theory]
+    [InlineData(3600, true)]
+    [InlineData(0, false)]
+    public void With_every_win_claimed_the_claims_line_counts_a_running_cool_down_and_else_says_nothing_is_gathered(int cooldown, bool counting)
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, Me(rig), Level);
+        Seed(rig, 3, 0, 2, 2, cooldown);
+        var road = OpenRoad(rig);
+        Assert.False(Mgr.CanGetAccumulatedReward);
+        string cooling = Text(MemoryRoadPanel.TEXT_COOLING, "").TrimEnd();
+        if (counting)
+        {
+            Assert.StartsWith(cooling, road.W.LabelRewarText.Text, StringComparison.Ordinal);
+            Assert.NotEqual(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED), TipOf(rig, road.W.BtnGetReward));
+        }
+        else
+        {
+            Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_YET), road.W.LabelRewarText.Text);
+            Assert.Equal(LanUtil.GetLanStr(MemoryRoadPanel.TEXT_NOTHING_GATHERED), TipOf(rig, road.W.BtnGetReward));
+        }
+    }
+
+    /// <summary>
+    /// Playing on into the next day on the open road: the day's tries come back and a claim the moved clock has cooled
+    /// is offered, told by the server (the road kept yesterday's spent tries and its cool-down until the next login).
+    /// </summary>
+    [Fact]
+    public void The_open_road_gets_the_new_days_tries_and_the_cooled_claim_from_the_server()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        PlayerTown.RaiseLevel(rig, rig.Login.Site.Players, Me(rig), Level);
+        Seed(rig, 0, 0, 0, 2, 3600);
+        var road = OpenRoad(rig);
+        Assert.Equal(Text(MemoryRoadPanel.TEXT_TRIES, 0), road.W.LabelLeftTimes.Text);
+        Assert.False(Mgr.CanGetAccumulatedReward);
+
+        rig.Login.World.MoveClock(86_400);
+        int tries = rig.Login.World.MemoryRoad.DailyTries;
+        rig.StepUntil(() => road.W.LabelLeftTimes.Text == Text(MemoryRoadPanel.TEXT_TRIES, tries), 120, "the new day's tries on the road");
+        rig.StepUntil(() => Mgr.CanGetAccumulatedReward && road.W.LabelRewarText.Text.Length == 0, 120, "the claim offered");
+        Assert.Equal(tries, rig.Login.World.MemoryRoad.RoadOf(Me(rig).PlayerId).Tries);
+    }
+
     [Fact]
     public void Tries_are_bought_within_the_vip_allowance_and_a_start_never_answered_frees_the_battle_entry()
     {

@@ -25,7 +25,7 @@ namespace Game.Modes.Exploration;
 [Panel(PanelType.DiscoveryPanel)]
 public sealed class DiscoveryPanel : Component, IBackKeyHandler
 {
-    public const int TEXT_NOT_ENOUGH = 3601, TEXT_CHOOSE_THREE = 3602, TEXT_LEVEL_UP = 3603, TEXT_POWER = 3606, TEXT_DURATION = 3607, TEXT_CHANCE = 3608;
+    public const int TEXT_NOT_ENOUGH = 3601, TEXT_CHOOSE_THREE = 3602, TEXT_LEVEL_UP = 3603, TEXT_POWER = 3606, TEXT_DURATION = 3607, TEXT_CHANCE = 3608, TEXT_EXPLORED_TODAY = 3609;
     public const int TEXT_CHESTS = 3100109, TEXT_ON_THE_WAY = 3100110, TEXT_BACK = 3100111;
     private const int TRAIL_STONES = 9;
     public const float DOOR_TIME = 0.5f;
@@ -331,8 +331,11 @@ public sealed class DiscoveryPanel : Component, IBackKeyHandler
         var used = info.DiscoveryTodayUsedCharacters.Select(id => new CharacterExtra(id, true, 1f, CharacterExtraState.None)).ToList();
         // The selection's own unselect-then-select echo of the chosen heroes is not a choice of the player's.
         _initialisingSelection = true;
-        try { World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, chosen, used, false, false, 3); }
+        // The chooser stands over this screen, so its Done is the way back to it: with fewer than three heroes free
+        // today a chooser that only closed with the screen held the player for good.
+        try { World.SelectCharacterMgr.Init(SelectCharacterShowType.ShowUnlockUsedLimit, chosen, used, true, false, 3); }
         finally { _initialisingSelection = false; }
+        World.SelectCharacterMgr.LeftOutReason = id => Format(TEXT_EXPLORED_TODAY, CharacterHeadIcon.NameOf(id));
         // The chosen heroes fill the slots whether or not the selection reported each of them.
         foreach (int id in info.DiscoveryCharacters)
             if (Array.IndexOf(_slotIds, id) < 0 && Array.IndexOf(_slotIds, 0) is >= 0 and var free) SetSlot(free, id);

@@ -90,7 +90,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         {
             var m = Mgr;
             if (m.CanGetAccumulatedReward) m.GetAccumulatedReward();
-            else if (m.AccumulatedRewardDic.Count == 0) Tip(LanUtil.GetLanStr(TEXT_NOTHING_GATHERED));
+            else if (NothingToWaitFor(m)) Tip(LanUtil.GetLanStr(TEXT_NOTHING_GATHERED));
             else Tip(Format(TEXT_COOLING_TIP, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime)));
         });
         frame.View.OnOpenStartEvent += p.OnOpenStart;
@@ -201,9 +201,16 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         // lasts; a claimable reward needs no word beside its lit Claim.
         _w.LabelRewarText.GameObject.SetActive(!m.CanGetAccumulatedReward);
         _w.LabelRewarText.Text = m.CanGetAccumulatedReward ? ""
-            : m.AccumulatedRewardDic.Count == 0 ? UIStyle.Lan(TEXT_NOTHING_YET, "Nothing gathered yet")
+            : NothingToWaitFor(m) ? UIStyle.Lan(TEXT_NOTHING_YET, "Nothing gathered yet")
             : Format(TEXT_COOLING, StringBuilderExtension.TimeToString2(m.AccumulatedRewardCoolingTime));
     }
+
+    /// <summary>
+    /// Nothing claimable and no cool-down left to count: nothing won yet, or all of it claimed and the cool-down over,
+    /// where the line read "Claim in 00:00:00" beside a greyed Claim.
+    /// </summary>
+    private static bool NothingToWaitFor(MemoryRoadMgr m) =>
+        m.AccumulatedRewardDic.Count == 0 || (m.NewAccumulatedRewardDic.Count == 0 && m.AccumulatedRewardCoolingTime <= 0f);
 
     private void OnExtraReward(List<ItemInfo> items) => World.UIManager.OpenPanel(PanelType.RewardPanel, false, items);
 
