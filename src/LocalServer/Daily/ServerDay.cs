@@ -65,8 +65,16 @@ public sealed class ServerDay : IDisposable
     /// <summary>Moves the server's calendar on by whole days (the test switch) and tells the services at once.</summary>
     public void Roll(int days = 1)
     {
-        Interlocked.Add(ref offsetMs, days * DAY_MS);
-        CheckInOrder();
+        // The move itself is a job of the world: made before it, a request's commit in between found the kept days
+        // changed with nothing marked.
+        void Move()
+        {
+            Interlocked.Add(ref offsetMs, days * DAY_MS);
+            store?.Changed("day");
+            Check();
+        }
+        if (Executor is { } e) e.Invoke(Move);
+        else Move();
     }
 
     /// <summary>

@@ -45,9 +45,9 @@ public sealed partial class GangBattleService
         {
             var c = owned[id];
             e.Characters.Add(new GangBattleFightCharacterInfo { CharacterId = id, CharacterStageLevel = c.StageLevel, GrowthLevel = c.GrowthLevel });
-            // The member's own figure for the hero, by the fight-power rule the client shows it with.
-            e.Fighting += players.FightingOf(p, c);
         }
+        // The member's own figure for the line-up, by the fight-power rule the client shows it with.
+        e.Fighting = players.TeamFightingOf(p, characters.Select(id => owned[id]));
         foreach (int id in resonances) e.Resonances.Add(new GangBattleFightSoulResonanceInfo { ResonanceId = id, ResonanceLevel = 1 });
         return e;
     }
@@ -168,10 +168,8 @@ public sealed partial class GangBattleService
         var owned = players.StateOf(x).Characters;
         var e = new Entry { PlayerId = x.PlayerId, Name = x.Name, Level = x.Level };
         foreach (int id in chars)
-        {
             e.Characters.Add(new GangBattleFightCharacterInfo { CharacterId = id, CharacterStageLevel = owned[id].StageLevel, GrowthLevel = owned[id].GrowthLevel });
-            e.Fighting += players.FightingOf(x, owned[id]);
-        }
+        e.Fighting = players.TeamFightingOf(x, chars.Select(id => owned[id]));
         return e;
     }
 

@@ -185,7 +185,7 @@ public sealed partial class GangService
 
     /// <summary>
     /// The server's day changes: every member's worships, active points earned today and red envelopes given are
-    /// counted afresh (109114 to each).
+    /// counted afresh (109114 to each, and 109123 of each member's points of today to his guild).
     /// </summary>
     public void NewDay()
     {
@@ -209,6 +209,9 @@ public sealed partial class GangService
             lock (gate) update = new ResGangSelfUpdateMessage { Info = SelfOf(m) };
             SendTo(m.PlayerId, update);
         }
+        // Each open hall lists every member's points of today: without a word they kept yesterday's until the next login.
+        foreach (var (g, m) in all)
+            ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.TodayActive, Value = 0 });
     }
 
     /// <summary>A lending member's character as the assist judge takes it: its battle record at the lent power.</summary>

@@ -70,6 +70,17 @@ public sealed partial class PlayerService
     /// <summary>A character's fight ability as the client computes it from the same state, rounded up as screens show it.</summary>
     public int FightingOf(LocalPlayer player, CharacterInfos? c) => FightAbilityRule.Shown(FightAbilityOf(player, c));
 
+    /// <summary>
+    /// A team's figure: its characters' abilities summed and rounded up once, as the player's own figure is (each
+    /// rounded first, three heroes read up to two more than the same heroes in the town's head and the battle field).
+    /// </summary>
+    public int TeamFightingOf(LocalPlayer player, IEnumerable<CharacterInfos> team)
+    {
+        var sum = new FightAbilityRule.RosterSum();
+        foreach (var c in team) sum.Add(FightAbilityOf(player, c));
+        return FightAbilityRule.Shown(sum.Value);
+    }
+
     /// <summary>A character's fight ability before rounding.</summary>
     public float FightAbilityOf(LocalPlayer player, CharacterInfos? c)
     {

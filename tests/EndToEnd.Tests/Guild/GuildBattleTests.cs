@@ -90,6 +90,9 @@ public class GuildBattleTests
             "fighting field, last tip " + Game.Town.MainSceneUIManager.Instance?.LastTip + " unlocked " + GameManager.Instance.SystemUnLockMgr.IsSystemUnlock(Game.Town.SystemType.GangBattle));
         var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
         town.StepUntil(() => field.W.Oppents[0].GameObject.ActiveSelf, 120, "enemy card");
+        // The guild's build points, a bare number, stand under a caption that names them.
+        Assert.Matches("^[0-9]+$", field.W.LabelGangPoint.Text);
+        Assert.Contains(field.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveSelf && l.Text == LanUtil.GetLanStr(9420006));
         Assert.Equal(1, town.Login.Server.CountReceived(112205));
         Assert.False(field.W.Oppents[1].GameObject.ActiveSelf);
 

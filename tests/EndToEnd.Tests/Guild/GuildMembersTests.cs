@@ -114,6 +114,33 @@ public class GuildMembersTests
         Assert.Equal(got, self.WorshipHealthToday);
     }
 
+    [Fact]
+    public void A_new_day_starts_every_members_activity_of_today_afresh_on_the_open_hall()
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        var g = server.Find("Lanterns")!;
+        server.Enrol(g, me);
+        rig.StepUntil(() => Mgr.HasGang && Mgr.MaxGangMemberNum > 0, 60, "member");
+        OpenGuild(rig);
+        var hall = Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel);
+        string Today(int points) => GangText.Format(GangMemberInfoPanel.TEXT_ACTIVE, points, Mgr.MaxGangMemberActive);
+        List<GangMemberInfoPanel> Rows() => [.. hall.W.MemberList.Where(r => r.GameObject.ActiveSelf)];
+        // The player earns today's points by worshipping the captain; the others come with points of their own.
+        PlayerTown.Click(rig, hall.W.MemberList[0].W.WorshipBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.GangWorshipRewardPanel) is { IsOpenFinished: true }, 60, "worship reward");
+        rig.UI.ClosePanel(PanelType.GangWorshipRewardPanel, true);
+        var own = () => Rows().Single(r => r.PlayerId == me.PlayerId);
+        rig.StepUntil(() => own().W.ActivePointsLabel.Text == Today(LocalServer.Guild.GangService.ACTIVE_PER_WORSHIP), 60, "own points drawn");
+        Assert.Contains(Rows(), r => r.W.ActivePointsLabel.Text != Today(0));
+
+        // The rows of every member, the player's own among them, read today's points, not yesterday's.
+        rig.Login.World.Day.Roll();
+        rig.StepUntil(() => Rows().Count == g.Members.Count && Rows().All(r => r.W.ActivePointsLabel.Text == Today(0)), 60,
+            "every row at none today: " + string.Join(", ", Rows().Select(r => r.W.ActivePointsLabel.Text)));
+        Assert.All(g.Members, m => Assert.Equal(0, m.TodayActive));
+    }
+
     private const int GangService_Gold = LocalServer.Guild.GangService.WORSHIP_GOLD;
 
     [Fact]

@@ -86,6 +86,8 @@ public class GuildWishTests
         Assert.Equal(bob.PlayerId, row.PlayerId);
         Assert.True(row.W.GiveBtn.GameObject.ActiveSelf);
         Assert.False(row.W.PlayerNameAndLevel.SupportEncoding);
+        // The level stands under the name at the line's start (its text, made to follow a name, began with a space).
+        Assert.StartsWith("Bob\nLv.", row.W.PlayerNameAndLevel.Text);
         int held = rig.Game.ItemMgr.GetItemCount(20101);
         PlayerTown.Click(rig, row.W.GiveBtn);
         rig.StepUntil(() => Wishes.FindGangPray(bob.PlayerId)?.ItemCount == 1, 60, "given");

@@ -53,7 +53,8 @@ public class TwoClientsGuildBattlePowerTests
         var bobHero = players.StateOf(two.Player(bob)).Characters[Team[0]];
         bobHero.StageLevel += 2;
 
-        int Own(LocalServer.Login.LocalPlayer p) => Team.Sum(id => players.FightingOf(p, players.StateOf(p).Characters[id]));
+        // The line-up's abilities summed, rounded up once.
+        int Own(LocalServer.Login.LocalPlayer p) => (int)MathF.Ceiling(Team.Sum(id => players.FightAbilityOf(p, players.StateOf(p).Characters[id])));
         int aliceOwn = Own(two.Player(alice)), bobOwn = Own(two.Player(bob));
         Assert.NotEqual(aliceOwn, bobOwn);
 
@@ -68,7 +69,9 @@ public class TwoClientsGuildBattlePowerTests
                 Assert.Equal(GangText.Format(GangBattleApplyedItem.TEXT_POWER, aliceOwn), shown.Single(kv => kv.Key.Contains("Alice", StringComparison.Ordinal)).Value);
                 Assert.Equal(GangText.Format(GangBattleApplyedItem.TEXT_POWER, bobOwn), shown.Single(kv => kv.Key.Contains("Bob", StringComparison.Ordinal)).Value);
             });
-        // The own figure is the one the member's own client computes for the same heroes.
-        alice.Run(() => Assert.Equal(aliceOwn, Team.Sum(id => (int)MathF.Ceiling(GameManager.Instance.MainPlayer.FindCharacterById(id)!.FightAbility))));
+        // The own figure is the one the member's own client computes for the same heroes on the battle field, rounded
+        // once: each hero rounded first read up to two more.
+        alice.Run(() => Assert.Equal(aliceOwn, (int)MathF.Ceiling(Team.Sum(id => GameManager.Instance.MainPlayer.FindCharacterById(id)!.FightAbility))));
+        Assert.NotEqual(Team.Sum(id => players.FightingOf(two.Player(alice), players.StateOf(two.Player(alice)).Characters[id])), aliceOwn);
     }
 }

@@ -77,6 +77,31 @@ public sealed class WorldOrderTests
         Assert.Equal(1, Volatile.Read(ref commits));
     }
 
+    [Fact]
+    public void A_roll_asked_for_while_a_request_runs_is_kept_by_its_own_job_not_found_unmarked_by_the_requests_commit()
+    {
+        using var world = LocalWorld.Start();
+        var store = world.Server.Store!;
+        var acting = store.ActingPlayer;
+        bool asking = false;
+        // The job below stands for a player's request: its commit looks only at what was marked or its service ran.
+        store.ActingPlayer = () => Volatile.Read(ref asking) ? (true, null) : acting();
+        long before = world.Day.Today;
+        Thread? roller = null;
+        world.Server.Executor.Invoke(() =>
+        {
+            Volatile.Write(ref asking, true);
+            roller = new Thread(() => world.Day.Roll()) { IsBackground = true };
+            roller.Start();
+            // The roll waits for this job to end, whatever it did before waiting.
+            WaitFor(() => (roller.ThreadState & ThreadState.WaitSleepJoin) != 0, "the roll waiting on the world");
+        });
+        Volatile.Write(ref asking, false);
+        Assert.True(roller!.Join(TimeSpan.FromSeconds(20)), "the roll done");
+        Assert.Equal(before + 1, world.Day.Today);
+        Assert.Empty(world.Server.Problems);
+    }
+
     [Theory]
     [InlineData("roll")]
     [InlineData("day clock")]

@@ -95,7 +95,8 @@ public sealed class GuildWorshipedScreen : GuildActivityScreen
         var g = world.Guild.GuildOf(me);
         if (g?.Members.Find(m => m.PlayerId == me) is not { } self) return false;
         // Worshiped once yesterday: the new day's record tells the client a reward waits.
-        self.TimesWorshiped = 1;
+        // A job of the world, so the commit after it keeps the record changed without a mark.
+        world.Server.Executor.Invoke(() => { self.TimesWorshiped = 1; });
         world.Day.Roll();
         return true;
     }, () => GameManager.Instance.GangMgr.HasBeWorshipedReward && Hall(), () => Open<GangWorshipRewardPanel>(PanelType.GangWorshipRewardPanel) != null];
@@ -112,7 +113,7 @@ public sealed class GuildWorshipedShrineScreen : GuildActivityScreen
         if (g?.Members.Find(m => m.PlayerId == me) is not { } self) return false;
         // The shrine at level 2 raises the day's worship energy by its factor; worshiped twice yesterday.
         world.Guild.SetBuildingLevel(g, 3, 2);
-        self.TimesWorshiped = 2;
+        world.Server.Executor.Invoke(() => { self.TimesWorshiped = 2; });
         world.Day.Roll();
         return true;
     }, () => GameManager.Instance.GangMgr.HasBeWorshipedReward && GameManager.Instance.GangBuildMgr.GetBuildInfo(3)?.Level == 2 && Hall(),

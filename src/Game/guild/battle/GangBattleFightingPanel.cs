@@ -60,7 +60,10 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
         var cd = L("cdLabel", c1[2], UIStyle.SmallSize, UIStyle.TextDim);
         cd.Alignment = UILabelAlignment.Center;
         var c2 = cols[2].Rows(3, 2);
-        var points = L("labelGangPoint", c2[0], UIStyle.SmallSize, UIStyle.Text);
+        // The figure's text is the bare number: a caption before it says what it counts.
+        var caption = GangUi.Text(t, "buildPointCaption", c2[0].LeftStrip(120), UIStyle.SmallSize, UIStyle.TextDim, text: UIStyle.Lan(9420006, "Build points"));
+        caption.Depth = 60;
+        var points = L("labelGangPoint", c2[0].Inset(128, 0, 0, 0), UIStyle.SmallSize, UIStyle.Text);
         var check = UIStyle.Button(t, "btnCheckApplyInfo", UIStyle.Lan(9410126, "Members"), c2[1].Inset(0, 0, 60, 0), UIStyle.SurfaceRaised, 56);
         var bottom = screen.Inset(24, 16).BottomStrip(GangBattleOpponent.HEIGHT + 60);
         var slots = bottom.Inset(0, 0, 0, 56).Columns(CARDS, 40);

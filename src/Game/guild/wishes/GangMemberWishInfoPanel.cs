@@ -61,7 +61,7 @@ public sealed class GangMemberWishInfoPanel : Component
         if (World.GangMgr.GetGangMemberInfoByPlayerID(_playerId) is { } member)
         {
             // Another player's name: shown with markup off, never used as a format.
-            _w.PlayerNameAndLevel.Text = member.Name + "\n" + GangText.Format(TEXT_LEVEL, member.Level);
+            _w.PlayerNameAndLevel.Text = member.Name + "\n" + GangText.Format(TEXT_LEVEL, member.Level).TrimStart();
             _w.AwayTime.Text = GangJoinMgr.GetGangOffLineTime(member.OfflineTime);
             _w.HeadIcon.UpdateHead(member.Character, member.StageLevel, member.GrowthLevel, true);
         }
