@@ -52,13 +52,17 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         // dragged or wheeled into view rather than drawn over the button row and off the card.
         var (scroll, content) = CharacterScreenParts.VerticalList(c, "Scroll", gridBox, CellHeight, 72);
         content.LocalPosition = Vector3.Zero;
+        // The box's gaps take a drag or the wheel as the cells do (all but clear: a clear widget takes no hits).
+        var pad = UIStyle.Box(c, "DragArea", gridBox, UIStyle.Ink with { A = 0.002f }, 0, 1);
+        pad.RaycastTarget = true;
+        pad.GameObject.AddComponent<UIDragScrollView>().ScrollView = scroll;
         var gridGo = UITools.AddChild(content, "ItemGrid");
         var grid = gridGo.AddComponent<UIGrid>();
         grid.pivot = UIPivot.Center;
         grid.cellWidth = CellWidth;
         grid.cellHeight = CellHeight;
         grid.maxPerLine = DEFAULT_PER_LINE;
-        var templet = ItemIconInfo.CreateNamed(gridGo.Transform, "Templet", IconSize, CellWidth, Vector2.Zero, 6);
+        var templet = Draggable(ItemIconInfo.CreateNamed(gridGo.Transform, "Templet", IconSize, CellWidth, Vector2.Zero, 6));
         var page = UIStyle.Label(c, "PageLabel", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10);
         UILayout.Place(page, bottom.LeftStrip(120), UIPivot.Left);
         var submit = UILayout.PlaceControl(UIStyle.Button(c, "SubmitBtn", "OK", 180, 48, Vector2.Zero, UIStyle.Accent, 4), bottom);
@@ -73,7 +77,13 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         return frame.Root;
     }
 
-    private ItemIconInfo NewIcon() => ItemIconInfo.CreateNamed(_w.ItemGrid.Transform, "Icon", IconSize, CellWidth, Vector2.Zero, 6);
+    private ItemIconInfo NewIcon() => Draggable(ItemIconInfo.CreateNamed(_w.ItemGrid.Transform, "Icon", IconSize, CellWidth, Vector2.Zero, 6));
+
+    private static ItemIconInfo Draggable(ItemIconInfo icon)
+    {
+        icon.GameObject.AddComponent<UIDragScrollView>();
+        return icon;
+    }
 
     protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
 

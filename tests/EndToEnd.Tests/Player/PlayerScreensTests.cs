@@ -325,6 +325,25 @@ public class PlayerScreensTests
             foreach (var c in icon.W.Border.WorldCorners.Concat(icon.NameLabel!.WorldCorners))
                 Assert.True(c.Y >= bottom - 0.5f && c.Y <= top + 0.5f, $"a cell of the first rows is cut: y {c.Y} outside {bottom}..{top}");
         Assert.Equal(count > 2 * RewardPanel.DEFAULT_PER_LINE, panel.W.Scroll.ShouldMoveVertically);
+        if (count <= 2 * RewardPanel.DEFAULT_PER_LINE) return;
+
+        // The wheel over the cells brings the last row wholly into the box.
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            var last = icons[^1];
+            bool LastInside() => last.W.Border.WorldCorners.All(c => c.Y >= bottom - 0.5f && c.Y <= top + 0.5f);
+            var p = Engine.UI.UICamera.WorldToScreen(icons[2].Transform.Position, icons[2].GameObject.Layer);
+            for (int i = 0; i < 8 && !LastInside(); i++)
+            {
+                hands.Wheel(new System.Numerics.Vector2(p.X, p.Y), -3);
+                rig.StepUntil(() => !hands.Busy, 60, "wheel turned");
+                rig.StepFrames(20);
+            }
+            Assert.True(LastInside(), "the last row never scrolled into the box; hit " + Engine.UI.UICamera.Raycast(new System.Numerics.Vector2(p.X, p.Y))?.Name + " " + Engine.UI.UICamera.Raycast(new System.Numerics.Vector2(p.X, p.Y))?.Transform.Parent?.GameObject.Name);
+        }
+        finally { hands.Detach(); }
     }
 
     [Fact]
