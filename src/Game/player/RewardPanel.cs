@@ -155,7 +155,10 @@ public sealed class RewardPanel : Component, IBackKeyHandler
             ? new Vector3(0, ItemIconInfo.NAME_ROOM / 2f, 0)
             : new Vector3(0, _w.GridHeight / 2f - IconSize / 2f - 8, 0);
         grid.Reposition();
-        _w.Scroll.ResetPosition();
+        // Back to the top of a long list; rows that fit stay where they are placed (a reset aligns them to the top).
+        var scroll = _w.Scroll;
+        scroll.ResetPosition();
+        if (fits && scroll.Panel is { } clip) scroll.MoveRelative(clip.ClipOffset);
     }
 
     /// <summary>The confirm button: the extra page when one is pending, else close.</summary>

@@ -296,6 +296,7 @@ public class PlayerScreensTests
     /// past its edges), the rows the box holds inside its clip, and more rows scroll into it rather than run over OK.
     /// </summary>
     [Theory]
+    [InlineData(1, false)]
     [InlineData(3, true)]
     [InlineData(10, true)]
     [InlineData(12, true)]
@@ -325,7 +326,14 @@ public class PlayerScreensTests
             foreach (var c in icon.W.Border.WorldCorners.Concat(icon.NameLabel!.WorldCorners))
                 Assert.True(c.Y >= bottom - 0.5f && c.Y <= top + 0.5f, $"a cell of the first rows is cut: y {c.Y} outside {bottom}..{top}");
         Assert.Equal(count > 2 * RewardPanel.DEFAULT_PER_LINE, panel.W.Scroll.ShouldMoveVertically);
-        if (count <= 2 * RewardPanel.DEFAULT_PER_LINE) return;
+        if (count <= 2 * RewardPanel.DEFAULT_PER_LINE)
+        {
+            // Rows that fit stand in the middle of the box (a lone row sat at its top).
+            var ys = icons.SelectMany(i => i.W.Border.WorldCorners.Concat(i.NameLabel!.WorldCorners)).Select(c => c.Y).ToList();
+            float middle = (ys.Max() + ys.Min()) / 2, boxMiddle = (top + bottom) / 2;
+            Assert.True(Math.Abs(middle - boxMiddle) < (top - bottom) * 0.1f, $"the rows stand off the box's middle: {middle} against {boxMiddle}");
+            return;
+        }
 
         // The wheel over the cells brings the last row wholly into the box.
         var hands = new Game.Play.PlayerHands();
