@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
@@ -14,8 +13,7 @@ namespace Game.Economy;
 public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
 {
     public const int W = 640, H = 430, ICON = 72;
-    public const int TEXT_MONEY_BUY = 6518, TEXT_SOUL_BUY = 6513, TEXT_SOLD_OUT = 6531, TEXT_MONEY = 6511, TEXT_SOUL = 6512, TEXT_CURRENCY_LINE = 6542,
-        TEXT_ITEM_LINE = 6540;
+    public const int TEXT_MONEY_BUY = 6518, TEXT_SOUL_BUY = 6513, TEXT_SOLD_OUT = 6531, TEXT_MONEY = 6511, TEXT_SOUL = 6512;
 
     public UIButton? btnPurchase;
     public UILabel? labPurchase;
@@ -27,7 +25,6 @@ public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
     private readonly List<ItemIconInfo> _rewardList = [];
     private int _commodityId;
     private CommodityType _commodityType;
-    private readonly List<string> _rewardCountList = [];
 
     public int CommodityId => _commodityId;
     /// <summary>The reward icons as shown, left to right.</summary>
@@ -116,31 +113,9 @@ public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
         if (btnPurchase != null) btnPurchase.IsEnabled = enabled;
     }
 
-    public List<string> GetRewardDescriptionList(IReadOnlyList<RewardItem> rewards)
-    {
-        _rewardCountList.Clear();
-        foreach (var r in rewards)
-        {
-            int format = r.itemId < 1000 ? TEXT_CURRENCY_LINE : TEXT_ITEM_LINE;
-            _rewardCountList.Add(StoreUI.Format(format, format == TEXT_CURRENCY_LINE ? "{0} {1}" : "{1} x{0}", r.itemCount.ToString(CultureInfo.InvariantCulture),
-                StoreUI.ItemName(r.itemId)));
-        }
-        return _rewardCountList;
-    }
-
     public void SetCommodityDescription(int descriptionId, IReadOnlyList<RewardItem> rewards)
     {
-        if (labDescription == null) return;
-        var lines = GetRewardDescriptionList(rewards);
-        string text = StoreUI.Lan(descriptionId, "");
-        if (lines.Count == 0)
-        {
-            labDescription.Text = text;
-            return;
-        }
-        // The lines fill the text's places in order; a text that asks for more lines than there are is a data fault, shown plainly.
-        try { labDescription.Text = string.Format(CultureInfo.InvariantCulture, text, lines.ToArray<object>()); }
-        catch (FormatException) { labDescription.Text = string.Join("\n", lines); }
+        if (labDescription != null) labDescription.Text = CommodityText.Fill(StoreUI.Lan(descriptionId, ""), rewards);
     }
 
     /// <summary>The icons show the rewards from the last to the first; the list itself is left as it is.</summary>

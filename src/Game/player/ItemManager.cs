@@ -291,10 +291,14 @@ public partial class ItemManager : GameSystem
         return 0;
     }
 
-    /// <summary>The item's description; for a growth material, the amount its character still needs.</summary>
+    /// <summary>
+    /// The item's description; for a growth material, the amount its character still needs; for a store commodity's
+    /// goods, what the commodity gives.
+    /// </summary>
     public static string GetItemDescription(int itemId, int defaultDescId)
     {
         string text = LanUtil.GetLanStr(defaultDescId);
+        if (Game.Economy.CommodityText.RewardsOfGoods(itemId) is { } goods) return Game.Economy.CommodityText.Fill(text, goods);
         var row = Table?.FindConfigById(itemId);
         if (row == null || row.Character.characterId == 0 || row.Character.relativeType != 1) return text;
         int need = GetCharacterRankUpNeedItemNum(row.Character.characterId, itemId);

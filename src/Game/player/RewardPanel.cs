@@ -21,7 +21,7 @@ public sealed class RewardPanel : Component, IBackKeyHandler
     // A cell holds an icon and its name under it.
     private const int IconSize = 76, CellWidth = 112, CellHeight = 96 + ItemIconInfo.NAME_ROOM;
 
-    public sealed record Widgets(OpenClosePanel View, UIGrid ItemGrid, ItemIconInfo Templet, UILabel PageLabel, UIButton Submit);
+    public sealed record Widgets(OpenClosePanel View, UIGrid ItemGrid, ItemIconInfo Templet, UILabel PageLabel, UIButton Submit, UIScrollView Scroll, float GridHeight);
 
     private Widgets _w = null!;
     private readonly List<ItemIconInfo> _cacheItemList = [];
@@ -48,20 +48,26 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         var rows = UIStack.Down(frame.Body, 10);
         var gridBox = rows.Next(frame.Body.Height - 70);
         var bottom = rows.Rest;
-        var gridGo = UITools.AddChild(c, "ItemGrid");
-        // Raised by half a name: a cell's picture sits at its top, its name hangs under it.
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Center + new Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 0);
+        // The grid scrolls inside its box: five cells fill the card's width, and rows past the two the box holds are
+        // dragged or wheeled into view rather than drawn over the button row and off the card.
+        var (scroll, content) = CharacterScreenParts.VerticalList(c, "Scroll", gridBox, CellHeight, 72);
+        content.LocalPosition = Vector3.Zero;
+        // The box's gaps take a drag or the wheel as the cells do (all but clear: a clear widget takes no hits).
+        var pad = UIStyle.Box(c, "DragArea", gridBox, UIStyle.Ink with { A = 0.002f }, 0, 1);
+        pad.RaycastTarget = true;
+        pad.GameObject.AddComponent<UIDragScrollView>().ScrollView = scroll;
+        var gridGo = UITools.AddChild(content, "ItemGrid");
         var grid = gridGo.AddComponent<UIGrid>();
         grid.pivot = UIPivot.Center;
         grid.cellWidth = CellWidth;
         grid.cellHeight = CellHeight;
         grid.maxPerLine = DEFAULT_PER_LINE;
-        var templet = ItemIconInfo.CreateNamed(gridGo.Transform, "Templet", IconSize, CellWidth, Vector2.Zero, 6);
+        var templet = Draggable(ItemIconInfo.CreateNamed(gridGo.Transform, "Templet", IconSize, CellWidth, Vector2.Zero, 6));
         var page = UIStyle.Label(c, "PageLabel", "", UIStyle.SmallSize, UIStyle.TextDim, Vector2.Zero, 0, 10);
         UILayout.Place(page, bottom.LeftStrip(120), UIPivot.Left);
         var submit = UILayout.PlaceControl(UIStyle.Button(c, "SubmitBtn", "OK", 180, 48, Vector2.Zero, UIStyle.Accent, 4), bottom);
         var p = frame.Root.AddComponent<RewardPanel>();
-        p._w = new Widgets(frame.View, grid, templet, page, submit);
+        p._w = new Widgets(frame.View, grid, templet, page, submit, scroll, gridBox.Height);
         submit.onClick.Add(p.OnSubmit);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         // The template and its copies: nine icons ready before the first reward.
@@ -71,7 +77,13 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         return frame.Root;
     }
 
-    private ItemIconInfo NewIcon() => ItemIconInfo.CreateNamed(_w.ItemGrid.Transform, "Icon", IconSize, CellWidth, Vector2.Zero, 6);
+    private ItemIconInfo NewIcon() => Draggable(ItemIconInfo.CreateNamed(_w.ItemGrid.Transform, "Icon", IconSize, CellWidth, Vector2.Zero, 6));
+
+    private static ItemIconInfo Draggable(ItemIconInfo icon)
+    {
+        icon.GameObject.AddComponent<UIDragScrollView>();
+        return icon;
+    }
 
     protected override void OnDestroy() => _w.View.OnOpenStartEvent -= OnOpenStart;
 
@@ -106,7 +118,8 @@ public sealed class RewardPanel : Component, IBackKeyHandler
         _effectArray = effectList;
         _extraRewardList.Clear();
         _extraRewardList.AddRange(_tmpExtraRewardList);
-        _w.ItemGrid.maxPerLine = isUpdateMaxPerLine ? Math.Max(DEFAULT_PER_LINE, (_tmpBaseRewardList.Count + 1) / 2) : DEFAULT_PER_LINE;
+        // A long list once asked for two wide rows, which ran past the card: the card holds five a row and scrolls the rest.
+        _w.ItemGrid.maxPerLine = DEFAULT_PER_LINE;
         _hasExtraReward = _extraRewardList.Count > 0;
         if (_tmpBaseRewardList.Count == 0) OnSubmit();
         else Show(_tmpBaseRewardList);
@@ -123,11 +136,29 @@ public sealed class RewardPanel : Component, IBackKeyHandler
             icon.GameObject.SetActive(true);
         }
         for (int i = list.Count; i < _cacheItemList.Count; i++) _cacheItemList[i].GameObject.SetActive(false);
-        _w.ItemGrid.Reposition();
+        PlaceGrid(list.Count);
         PlayedEffect = _effectArray != null && _curEffectIndex < _effectArray.Length ? _effectArray[_curEffectIndex] : null;
         _curEffectIndex++;
         _w.PageLabel.Text = _hasExtraReward ? "1/2" : _curEffectIndex > 1 ? "2/2" : "";
         if (UIStyle.Caption(_w.Submit) is { } caption) caption.Text = _hasExtraReward ? "Next" : "OK";
+    }
+
+    // Rows that fit are centred in the box, raised by half a name (a cell's picture sits at its top, its name hangs
+    // under it); more start at the box's top and scroll.
+    private void PlaceGrid(int count)
+    {
+        int rows = (count + DEFAULT_PER_LINE - 1) / DEFAULT_PER_LINE;
+        bool fits = rows * CellHeight <= _w.GridHeight;
+        var grid = _w.ItemGrid;
+        grid.pivot = fits ? UIPivot.Center : UIPivot.Top;
+        grid.Transform.LocalPosition = fits
+            ? new Vector3(0, ItemIconInfo.NAME_ROOM / 2f, 0)
+            : new Vector3(0, _w.GridHeight / 2f - IconSize / 2f - 8, 0);
+        grid.Reposition();
+        // Back to the top of a long list; rows that fit stay where they are placed (a reset aligns them to the top).
+        var scroll = _w.Scroll;
+        scroll.ResetPosition();
+        if (fits && scroll.Panel is { } clip) scroll.MoveRelative(clip.ClipOffset);
     }
 
     /// <summary>The confirm button: the extra page when one is pending, else close.</summary>

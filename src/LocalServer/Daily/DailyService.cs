@@ -140,11 +140,15 @@ public sealed class DailyService
         foreach (var (id, r) in g.Missions)
         {
             if (r.Status != DONE && !first) (r.Value, r.Status) = (0, NOT_DONE);
-            if (CardOf(id) is { } card && (!first || r.Status != REWARDED)) r.Status = HoldsCard(player, card) ? DONE : NOT_DONE;
+            if (CardOf(id) is { } card && (!first || r.Status != REWARDED)) SetCard(r, id, HoldsCard(player, card));
         }
         CountLocked(player, g, Goal.DayEntered, 1, out missions, out achievements);
         return !first;
     }
+
+    // A card's mission is done by holding the card, its count full while it is held.
+    private void SetCard(Record r, int missionId, bool held) =>
+        (r.Value, r.Status) = held ? (T.dailyConfig?.FindConfigById(missionId)?.Count ?? 1, DONE) : (0, NOT_DONE);
 
     /// <summary>Makes the records of the missions the player's level opens.</summary>
     private void OpenMissions(LocalPlayer player, PlayerGoals g)
@@ -154,7 +158,8 @@ public sealed class DailyService
         foreach (var row in MissionRows)
             if (row.NeedLevel <= player.Level && !g.Missions.ContainsKey(row.Id))
             {
-                var r = g.Missions[row.Id] = new Record { Status = CardOf(row.Id) is { } card && HoldsCard(player, card) ? DONE : NOT_DONE };
+                var r = g.Missions[row.Id] = new Record { Status = NOT_DONE };
+                if (CardOf(row.Id) is { } card) SetCard(r, row.Id, HoldsCard(player, card));
                 // A mission of the day's entry that opens later in the day counts the entry already made.
                 if (row.ConditionType == (int)Goal.DayEntered && g.Day == day.Today && r.Status == NOT_DONE)
                 {
@@ -343,7 +348,7 @@ public sealed class DailyService
                 else if (!players.TrySpend(client, player, [((int)PlayerAttributeType.Soul, row.QuickCompleteCost)])) result = NOT_ENOUGH_SOUL;
                 else r.Value = row.Count;
             }
-            if (result == OK) r!.Status = REWARDED;
+            if (result == OK) (r!.Value, r.Status) = (Math.Max(r.Value, row!.Count), REWARDED);
         }
         if (result == OK) players.Grant(client, player, row!.RewardItem.Select(i => (i.itemId, i.itemCount)));
         client.Send(new ResDailyMissionRewardMessage { MissionId = req.MissionId, Result = result });

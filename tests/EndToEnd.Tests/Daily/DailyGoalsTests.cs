@@ -52,6 +52,48 @@ public class DailyGoalsTests
         return rig.UI.GetPanel(panel)!.GetComponent<T>()!;
     }
 
+    /// <summary>
+    /// The task list is longer than its window: a drag over a row's text or its Go button, or the wheel, scrolls it to
+    /// its last rows (neither moved it, so the rows under the fifth, a card's daily pay among them, were out of reach).
+    /// </summary>
+    [Theory]
+    [InlineData("drag over a row")]
+    [InlineData("drag over a button")]
+    [InlineData("wheel")]
+    public void The_task_list_scrolls_by_drag_and_wheel(string how)
+    {
+        using var town = Enter(level: 35);
+        var rig = town.Rig;
+        var panel = OpenPanel<DailyMissionPanel>(rig, SystemType.DailyTask, PanelType.DailyTaskPanel);
+        var scroll = panel.W.ScrollView;
+        rig.StepUntil(() => scroll.ShouldMoveVertically, 60, "a list longer than its window");
+        var clip = scroll.Panel!;
+        float start = clip.ClipOffset.Y;
+        var row = panel.Rows.First(r => r.GameObject.ActiveInHierarchy);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            static System.Numerics.Vector2 ScreenOf(Engine.Scene.Component c)
+            {
+                var p = Engine.UI.UICamera.WorldToScreen(c.Transform.Position, c.GameObject.Layer);
+                return new System.Numerics.Vector2(p.X, p.Y);
+            }
+            var buttons = new List<Engine.UI.UIButton>();
+            row.GameObject.GetComponentsInChildren(false, buttons);
+            var at = how == "drag over a button" ? ScreenOf(buttons[0]) : ScreenOf(row) + new System.Numerics.Vector2(-40, 0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (how == "wheel") hands.Wheel(at, -3);
+                else hands.Swipe(at, at + new System.Numerics.Vector2(0, 160), frames: 10);
+                rig.StepUntil(() => !hands.Busy, 60, "hands done");
+                rig.StepFrames(20);
+            }
+            Assert.True(clip.ClipOffset.Y < start - 40, $"the list did not scroll by {how}: clip offset {start} to {clip.ClipOffset.Y}, under the hands " + Engine.UI.UICamera.Raycast(at)?.Name);
+        }
+        finally { hands.Detach(); }
+    }
+
     [Fact]
     public void A_level_that_opens_a_mission_pushes_it_as_newly_active_and_the_list_takes_it()
     {

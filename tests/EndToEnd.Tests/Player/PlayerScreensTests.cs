@@ -276,7 +276,7 @@ public class PlayerScreensTests
         panel.UpdateReward(baseList, [new ItemInfo { ItemId = 30005, ItemCount = 3 }], ["burst", "sparkle"], true);
         rig.StepFrames(2);
 
-        Assert.Equal(6, panel.ItemsPerLine); // twelve rewards: half of them, more than the default five
+        Assert.Equal(5, panel.ItemsPerLine); // twelve rewards: five a row as the card holds, the third row scrolled to
         Assert.Equal(12, panel.ShownIcons.Count());
         Assert.Equal(Enumerable.Range(1, 12), panel.ShownIcons.Select(i => i.ItemCount));
         Assert.Equal("burst", panel.PlayedEffect);
@@ -289,6 +289,69 @@ public class PlayerScreensTests
 
         Click(rig, panel.W.Submit);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "closed");
+    }
+
+    /// <summary>
+    /// However many rewards come, every cell stands on the card: five a row across it (twelve made rows of six that ran
+    /// past its edges), the rows the box holds inside its clip, and more rows scroll into it rather than run over OK.
+    /// </summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(10, true)]
+    [InlineData(12, true)]
+    [InlineData(12, false)]
+    [InlineData(17, true)]
+    public void Every_reward_cell_stands_on_the_popup_and_rows_past_two_scroll(int count, bool widened)
+    {
+        var (rig, _, _) = Town();
+        using var _rig = rig;
+        Assert.True(rig.UI.OpenPanel(PanelType.RewardPanel));
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "reward pop-up");
+        var panel = rig.Find<RewardPanel>(_ => true);
+        panel.UpdateReward(Enumerable.Range(0, count).Select(i => new ItemInfo { ItemId = 20101, ItemCount = i + 1 }).ToList(), null, null, widened);
+        rig.StepFrames(2);
+
+        var card = panel.Transform.Find("Card")!.GameObject.GetComponent<Engine.UI.UIWidget>()!.WorldCorners;
+        var clip = panel.W.Scroll.Panel!;
+        var area = clip.WorldCorners;
+        float left = card.Min(c => c.X), right = card.Max(c => c.X), bottom = area.Min(c => c.Y), top = area.Max(c => c.Y);
+        var icons = panel.ShownIcons.ToList();
+        Assert.Equal(count, icons.Count);
+        foreach (var icon in icons)
+            foreach (var c in icon.NameLabel!.WorldCorners.Concat(icon.W.Border.WorldCorners))
+                Assert.True(c.X >= left - 0.5f && c.X <= right + 0.5f, $"a cell runs off the card: x {c.X} outside {left}..{right}");
+        // The first two rows stand whole inside the clip.
+        foreach (var icon in icons.Take(2 * RewardPanel.DEFAULT_PER_LINE))
+            foreach (var c in icon.W.Border.WorldCorners.Concat(icon.NameLabel!.WorldCorners))
+                Assert.True(c.Y >= bottom - 0.5f && c.Y <= top + 0.5f, $"a cell of the first rows is cut: y {c.Y} outside {bottom}..{top}");
+        Assert.Equal(count > 2 * RewardPanel.DEFAULT_PER_LINE, panel.W.Scroll.ShouldMoveVertically);
+        if (count <= 2 * RewardPanel.DEFAULT_PER_LINE)
+        {
+            // Rows that fit stand in the middle of the box (a lone row sat at its top).
+            var ys = icons.SelectMany(i => i.W.Border.WorldCorners.Concat(i.NameLabel!.WorldCorners)).Select(c => c.Y).ToList();
+            float middle = (ys.Max() + ys.Min()) / 2, boxMiddle = (top + bottom) / 2;
+            Assert.True(Math.Abs(middle - boxMiddle) < (top - bottom) * 0.1f, $"the rows stand off the box's middle: {middle} against {boxMiddle}");
+            return;
+        }
+
+        // The wheel over the cells brings the last row wholly into the box.
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            var last = icons[^1];
+            bool LastInside() => last.W.Border.WorldCorners.All(c => c.Y >= bottom - 0.5f && c.Y <= top + 0.5f);
+            var p = Engine.UI.UICamera.WorldToScreen(icons[2].Transform.Position, icons[2].GameObject.Layer);
+            for (int i = 0; i < 8 && !LastInside(); i++)
+            {
+                hands.Wheel(new System.Numerics.Vector2(p.X, p.Y), -3);
+                rig.StepUntil(() => !hands.Busy, 60, "wheel turned");
+                rig.StepFrames(20);
+            }
+            Assert.True(LastInside(), "the last row never scrolled into the box; hit " + Engine.UI.UICamera.Raycast(new System.Numerics.Vector2(p.X, p.Y))?.Name + " " + Engine.UI.UICamera.Raycast(new System.Numerics.Vector2(p.X, p.Y))?.Transform.Parent?.GameObject.Name);
+        }
+        finally { hands.Detach(); }
     }
 
     [Fact]

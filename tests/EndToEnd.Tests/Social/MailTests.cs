@@ -128,6 +128,43 @@ public class MailTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.RewardPanel), 60, "collected");
     }
 
+    /// <summary>
+    /// An opened mail names each attachment under its picture (they were pictures alone), and the tip a tap on one
+    /// opens reads filled: a store card's or pack's goods item says what it gives where its text held a raw "{0}".
+    /// </summary>
+    [Theory]
+    [InlineData(40021, "100 Crystal")]
+    [InlineData(40022, "50 Crystal")]
+    [InlineData(40023, "30 Crystal")]
+    [InlineData(40013, "Crystal")]
+    [InlineData(40001, "Crystal")]
+    [InlineData(20101, "")]
+    public void An_attachment_is_named_and_its_tip_reads_filled(int item, string said)
+    {
+        using var rig = new TownRig(10);
+        var world = rig.Login.World;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        long id = world.Mail.Send(me, "System", "Gift", "For you", [(item, 1), (GOLD, 10)]);
+        var panel = OpenFromTown(rig);
+        rig.StepUntil(() => Mgr.GetMailInfoById(id) != null, 60, "mail listed");
+        PlayerTown.Click(rig, Row(panel, id).btnBack);
+        rig.StepUntil(() => panel.mailContent.View is { IsOpened: true, IsOpenFinished: true }, 30, "mail view");
+        var icon = Assert.Single(panel.mailContent.ItemIcons);
+        Assert.Equal(ItemManager.GetItemName(item), icon.ShownName);
+        Assert.NotEmpty(icon.ShownName);
+        Assert.Equal(ItemManager.GetItemName(GOLD), Assert.Single(panel.mailContent.CurrencyIcons).ShownName);
+        Assert.True(icon.NameLabel!.GameObject.ActiveInHierarchy);
+
+        PlayerTown.Click(rig, icon.W.Button);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ItemTipPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "item tip");
+        var labels = new List<UILabel>();
+        rig.UI.FindPanel(PanelType.ItemTipPanel)!.GameObject.GetComponentsInChildren(false, labels);
+        var texts = labels.Select(l => l.Text).Where(t => t.Length > 0).ToList();
+        Assert.Contains(ItemManager.GetItemName(item), texts);
+        Assert.DoesNotContain(texts, t => t.Contains('{'));
+        if (said.Length > 0) Assert.Contains(texts, t => t.Contains(said, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(20101, 3)]
     [InlineData((int)PlayerAttributeType.Health, 5)]

@@ -84,9 +84,15 @@ public sealed class MonthCardDailyTests() : KeptWorldTest("monthcard")
         panel.W.ScrollView.SetDragAmount(0, order.Count > 1 ? at / (float)(order.Count - 1) : 0, false);
         rig.StepFrames(4);
         var row = panel.Rows.Single(r => r.GameObject.ActiveSelf && r.DailyMissionId == CARD_MISSION);
+        // Held, the card's mission reads done beside its Claim, and still once claimed (it read 0/1).
+        string full = DailyMissionPanel.Format(DailyMissionPanel.TEXT_PROGRESS, 1, 1);
+        Assert.Equal(full, row.W.ProgressLabel.Text);
         int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
         PlayerTown.Click(rig, row.W.ReceiveBtn);
         rig.StepUntil(() => Status() == CondtionRewardMissionStatus.Rewarded, 300, "card mission claimed");
+        rig.StepUntil(() => panel.Rows.Any(r => r.GameObject.ActiveSelf && r.DailyMissionId == CARD_MISSION && r.W.ProgressLabel.Text == full)
+            || panel.Rows.All(r => !r.GameObject.ActiveSelf || r.DailyMissionId != CARD_MISSION), 60, "claimed row redrawn");
+        Assert.All(panel.Rows.Where(r => r.GameObject.ActiveSelf && r.DailyMissionId == CARD_MISSION), r => Assert.Equal(full, r.W.ProgressLabel.Text));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.RewardPanel) is { IsOpenFinished: true }, 300, "reward shown");
         PlayerTown.Click(rig, rig.Find<RewardPanel>(_ => true).W.Submit);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.RewardPanel), 120, "reward closed");

@@ -86,6 +86,15 @@ internal static class CampUI
         wrap.maxItemCount = rows;
         wrap.cullContent = false;
         for (int i = 0; i < rows; i++) make(wrapGo.Transform, i);
+        // A drag or the wheel anywhere over the list scrolls it: over a row's buttons and boxes, and over the gaps
+        // between them (all but clear: a clear widget takes no hits), behind the rows and outside the moving content.
+        var touched = new List<UIWidget>();
+        wrapGo.GetComponentsInChildren(true, touched);
+        foreach (var w in touched)
+            if (w.RaycastTarget && w.GameObject.GetComponent<UIDragScrollView>() == null) w.GameObject.AddComponent<UIDragScrollView>();
+        var pad = UIStyle.Box(parent, name + "DragArea", clip, UIStyle.Ink with { A = 0.002f }, 0, 0);
+        pad.RaycastTarget = true;
+        pad.GameObject.AddComponent<UIDragScrollView>().ScrollView = sv;
         return (sv, wrap);
     }
 

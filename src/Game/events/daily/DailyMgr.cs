@@ -223,8 +223,7 @@ public partial class DailyMgr : GameSystem
         }
         if (ConfigManager.RawInstance is { } cm && GameManager.RawInstance is { IsDestroyed: false } gm)
             foreach (var row in cm.MonthCardConfig.ConfigList)
-                if (_byId.TryGetValue(row.MissionID, out var m))
-                    m.Status = (int)(gm.MonthCardMgr.HasMonthCard((MonthCardType)row.MonthlyCardTaskID) ? CondtionRewardMissionStatus.Finished : CondtionRewardMissionStatus.NotFinish);
+                if (_byId.TryGetValue(row.MissionID, out var m)) SetCardMission(m, gm.MonthCardMgr.HasMonthCard((MonthCardType)row.MonthlyCardTaskID));
         Sort();
         OnRefreshDailyMissionEvent.Raise();
         OnResetDailyMissionEvent.Raise();
@@ -254,7 +253,14 @@ public partial class DailyMgr : GameSystem
     {
         if (row.MissionID == 0 || GetDailyMissionInfo(row.MissionID) is not { } m || m.Status == (int)CondtionRewardMissionStatus.Rewarded) return;
         bool held = GameManager.RawInstance is { IsDestroyed: false } gm && gm.MonthCardMgr.HasMonthCard((MonthCardType)row.MonthlyCardTaskID);
+        SetCardMission(m, held);
+    }
+
+    // A card's mission is done by holding the card: its progress reads full while the card is held (it read 0/1 beside Claim).
+    private static void SetCardMission(DailyMissionInfo m, bool held)
+    {
         m.Status = (int)(held ? CondtionRewardMissionStatus.Finished : CondtionRewardMissionStatus.NotFinish);
+        m.Value = held ? GetConfig(m.MissionId)?.Count ?? 1 : 0;
     }
 
     private DailyMissionInfo? MissionOfCard(int commodityId, out MonthCard? card)
@@ -267,7 +273,7 @@ public partial class DailyMgr : GameSystem
     private void OnPurchasedMonthCard(int commodityId, bool _)
     {
         if (MissionOfCard(commodityId, out MonthCard? _) is not { } m || m.Status == (int)CondtionRewardMissionStatus.Rewarded) return;
-        m.Status = (int)CondtionRewardMissionStatus.Finished;
+        SetCardMission(m, true);
         RecountFinished();
     }
 

@@ -71,16 +71,23 @@ public sealed class WarriorsItemRow
     private readonly Vector2 _center;
     private readonly int _depth;
     private readonly List<ItemIconInfo> _icons = [];
+    private readonly bool _named;
 
-    public WarriorsItemRow(Transform parent, Vector2 center, int depth = 4)
+    /// <summary>A row of icons; <paramref name="named"/> puts each item's name under its icon (a row of things to collect).</summary>
+    public WarriorsItemRow(Transform parent, Vector2 center, int depth = 4, bool named = false)
     {
         _parent = parent;
         _center = center;
         _depth = depth;
-        var template = ItemIconInfo.Create(parent, "TempleItem", ICON, center, depth);
+        _named = named;
+        var template = NewIcon("TempleItem");
         template.GameObject.SetActive(false);
         _icons.Add(template);
     }
+
+    private ItemIconInfo NewIcon(string name) => _named
+        ? ItemIconInfo.CreateNamed(_parent, name, ICON, CELL, _center, _depth)
+        : ItemIconInfo.Create(_parent, name, ICON, _center, _depth);
 
     public IEnumerable<ItemIconInfo> Shown => _icons.Where(i => i.GameObject.ActiveSelf);
 
@@ -90,7 +97,7 @@ public sealed class WarriorsItemRow
     {
         for (int i = 0; i < items.Count; i++)
         {
-            if (i >= _icons.Count) _icons.Add(ItemIconInfo.Create(_parent, "Item" + WarriorsUI.Num(i), ICON, _center, _depth));
+            if (i >= _icons.Count) _icons.Add(NewIcon("Item" + WarriorsUI.Num(i)));
             _icons[i].SetItem(items[i].ItemId, items[i].ItemCount, 0, null, withValidity ? items[i].Validity : 0);
             _icons[i].GameObject.SetActive(true);
         }

@@ -59,8 +59,9 @@ public sealed class MailContent : Component
         p.currency = UITools.AddChild(c, "currency");
         // One row over the buttons: items on the left half and currencies on the right, or either kind alone centred.
         var rowAt = new System.Numerics.Vector2(annex.Center.X, annex.Top - 70);
-        p._rewardIcons = new WarriorsItemRow(p.reward.Transform, rowAt, 6);
-        p._currencyIcons = new WarriorsItemRow(p.currency.Transform, rowAt, 6);
+        // Each attachment named under its picture: a mail says what it brings by name, not by picture alone.
+        p._rewardIcons = new WarriorsItemRow(p.reward.Transform, rowAt, 6, named: true);
+        p._currencyIcons = new WarriorsItemRow(p.currency.Transform, rowAt, 6, named: true);
         p._rowShift = annex.Width / 4;
         var buttons = annex.BottomStrip(40);
         p._buttonAt = buttons.Center;
