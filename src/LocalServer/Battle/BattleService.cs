@@ -412,6 +412,10 @@ public sealed class BattleService
         // A fighter brought in carries the player-wide tracks like those the battle started with.
         var record = (b.RecordOf ?? (id => OwnRecordOf(player.PlayerId, id)))(req.CharacterId);
         OwnRecordMade?.Invoke(client, record);
+        FighterBroughtIn?.Invoke(client, b, req.CharacterId);
         client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = record });
     }
+
+    /// <summary>Raised when a fighter brought into a running battle is accepted, before the answer goes out.</summary>
+    public event Action<ClientSession, BattleRecord, int>? FighterBroughtIn;
 }
