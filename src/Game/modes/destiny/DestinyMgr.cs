@@ -150,6 +150,12 @@ public partial class DestinyMgr : GameSystem
         return info != null && GetDestinyFightConfig(characterId, difficulty) is { } row && PlayerLevel >= row.LevelNeed && difficulty <= GetNewDifficulty(info);
     }
 
+    /// <summary>
+    /// The difficulty a character's row stands on: the one it fought this cycle, else the highest it may take. The
+    /// server's list at a panel's first open (after a restart) took the next one, shown done though never beaten.
+    /// </summary>
+    public int ShownDifficulty(DestinyInfo info) => info.LastDifficulty > 0 ? info.LastDifficulty : GetMaxValidDifficulty(info);
+
     public int GetMaxValidDifficulty(DestinyInfo info)
     {
         for (int d = GetNewDifficulty(info); d >= 1; d--)
@@ -251,7 +257,7 @@ public partial class DestinyMgr : GameSystem
             var first = FindDestinyInfo(_characterId) ?? _destinyInfos[0];
             _characterId = 0;
             CharacterId = first.Character;
-            FightDifficult = GetMaxValidDifficulty(first);
+            FightDifficult = ShownDifficulty(first);
         }
         DestinyInfoChangedEvent.Raise();
     }

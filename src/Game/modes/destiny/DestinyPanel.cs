@@ -207,7 +207,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         if (charId != m.CharacterId)
         {
             m.CharacterId = charId;
-            m.FightDifficult = info.LastDifficulty > 0 ? info.LastDifficulty : m.GetMaxValidDifficulty(info);
+            m.FightDifficult = m.ShownDifficulty(info);
             Refresh();
         }
         if (info.LastDifficulty > 0) Tip(TEXT_FINISHED);
