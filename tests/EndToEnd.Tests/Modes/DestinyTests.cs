@@ -252,6 +252,29 @@ public class DestinyTests
         Assert.Equal(config.MonsterID[0], row.MonsterCharacter.CharId);
     }
 
+    /// <summary>
+    /// A new cycle on the server's clock (the next day) reaches the panel when it opens again: the row fought the day
+    /// before is free to fight and the refreshes start anew, without starting the game again.
+    /// </summary>
+    [Fact]
+    public void The_panel_opened_on_a_new_cycle_shows_the_rows_free_again()
+    {
+        using var rig = new BattleRig(playerLevel: 5);
+        var town = rig.Town;
+        town.Login.World.Destiny.Seed(Me(town).PlayerId, 1001, 1, 1);
+        PlayerTown.RaiseLevel(town, town.Login.Site.Players, Me(town), 35);
+        var panel = OpenPanel(town);
+        Assert.True(panel.W.Characters[0].W.WinState.GameObject.ActiveSelf);
+        PlayerTown.Click(town, panel.W.BtnHome);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.DestinyPanel) is not { IsOpened: true }, 120, "destiny panel closed");
+        town.Login.World.MoveClock(town.Login.World.Destiny.CyclePeriod);
+        panel = OpenPanel(town);
+        town.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 120, "the new cycle known");
+        Assert.False(panel.W.Characters[0].W.WinState.GameObject.ActiveSelf);
+        Assert.Equal(2, Mgr.FightDifficult);
+        Assert.Equal(Text(DestinyPanel.TEXT_DIFFICULTY, 2), panel.W.Characters[0].W.LabelDifficulty.Text);
+    }
+
     [Theory]
     [InlineData(14, 3302, 18)]
     [InlineData(35, 3312, 1)]

@@ -206,6 +206,16 @@ public partial class DestinyMgr : GameSystem
         if (_isOpened && _destinyInfos.Count == 0) World.VantorNetWork.SendMessage(new ReqDestinyInfoMessage());
     }
 
+    /// <summary>
+    /// Asks the server for the cycle as it stands, list or no list (the panel opening, the cycle's count-down run
+    /// out): a new cycle is the server's, and the list held from before kept every row done and every fight refused
+    /// until the game was started again.
+    /// </summary>
+    public void ReqDestinyInfoAgain()
+    {
+        if (_isOpened) World.VantorNetWork.SendMessage(new ReqDestinyInfoMessage());
+    }
+
     public StartDestinyResult StartDestiny()
     {
         var result = CanStartDestiny();
@@ -280,6 +290,7 @@ public partial class DestinyMgr : GameSystem
         if (_refreshLeftTime <= 0f) return;
         _refreshLeftTime = Math.Max(0f, _nextRefreshTime - Now);
         OnDestinyTickEvent.Raise();
+        if (_refreshLeftTime <= 0f) ReqDestinyInfoAgain();
     }
 
     [Handles(typeof(ResSingleDestinyInfoMessage), AfterInit = true)]
