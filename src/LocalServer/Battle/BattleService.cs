@@ -204,13 +204,7 @@ public sealed class BattleService
     /// <summary>A character's battle record from the server's own numbers.</summary>
     public static CharacterAttributeInfo RecordOf(int characterId)
     {
-        var r = new CharacterAttributeInfo
-        {
-            CharacterId = characterId, Stage = 1, Hp = 6000, MaxHp = 6000, Mp = 1000, Atk = 320, Def = 60, Sta = 100, Crit = 800,
-            MpRecoverSpeed = 8, MpHurtRecover = 10, MpHitRecover = 6, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
-            SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 4000, MaxFloatingValue = 100, FightPower = 1200,
-            RestrainInjuredRatio = RestrainRules.INJURED_RATIO,
-        };
+        var r = PlainFighterRecord.Of(characterId);
         for (int slot = 1; slot <= 3; slot++) r.GetActiveSkills().Add(new SkillInfo { SkillId = characterId * 100 + slot, Enhance = 0 });
         return r;
     }
@@ -418,6 +412,10 @@ public sealed class BattleService
         // A fighter brought in carries the player-wide tracks like those the battle started with.
         var record = (b.RecordOf ?? (id => OwnRecordOf(player.PlayerId, id)))(req.CharacterId);
         OwnRecordMade?.Invoke(client, record);
+        FighterBroughtIn?.Invoke(client, b, req.CharacterId);
         client.Send(new ResChangeFightCharacterMessage { Result = RESULT_OK, CharacterAttributeInfo = record });
     }
+
+    /// <summary>Raised when a fighter brought into a running battle is accepted, before the answer goes out.</summary>
+    public event Action<ClientSession, BattleRecord, int>? FighterBroughtIn;
 }

@@ -100,13 +100,17 @@ public sealed class DestinyService
     private void SendInfo(ClientSession client, LocalPlayer player)
     {
         var msg = new ResDestinyInfoMessage();
+        int used;
         lock (gate)
         {
             var s = StateOf(player.PlayerId);
+            used = s.Used;
             long period = Math.Max(1, CyclePeriod);
             msg.NextRefreshTime = (int)(period - players.Clock() % period);
             msg.GetInfos().AddRange(s.Infos.Values.Select(Copy));
         }
+        // A new cycle starts the refreshes anew too: the count goes with the list.
+        client.Send(new ResDestinyUsedCountMessage { UsedCount = used });
         client.Send(msg);
     }
 

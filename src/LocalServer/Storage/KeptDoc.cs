@@ -26,6 +26,13 @@ public sealed class KeptDoc
         store.Changed(Service, playerId);
     }
 
+    /// <summary>Marks the player's document gone: the service dropped the player's entry (see <see cref="WorldStore.Removed"/>).</summary>
+    public void Removed(long playerId)
+    {
+        if (!PerPlayer) throw new InvalidOperationException($"{Service} is kept for the world, not per player");
+        store.Removed(Service, playerId);
+    }
+
     /// <summary>
     /// Marks the world's document changed when the returned scope ends: for a switch a test or an operator calls
     /// from another thread, so the mark follows the change and no commit between the two takes it early.

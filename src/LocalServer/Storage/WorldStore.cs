@@ -395,6 +395,21 @@ public sealed class WorldStore : IDisposable
     }
 
     /// <summary>
+    /// Marks a player's document gone by the running job (its service dropped the player's entry): the next commit
+    /// deletes it from the file, unless the service holds one again by then. Without it the file kept the last one
+    /// written, and a restart brought back what was finished (a training board paid a second time).
+    /// </summary>
+    public void Removed(string service, long owner)
+    {
+        lock (gate)
+        {
+            removed.Add((service, owner));
+            marked.Add((service, owner));
+        }
+    }
+    private readonly HashSet<(string, long)> removed = [];
+
+    /// <summary>
     /// Marks everything changed by the running job, as after a job that answers no request: every loaded player's
     /// documents and the world's (a player entering the game, whom every service prepares and registers).
     /// </summary>
@@ -497,7 +512,9 @@ public sealed class WorldStore : IDisposable
         if (due.Count == 0 && dirtyRows.Count == 0) return;
         lock (Connection) Write(due, dirtyRows);
         lock (gate)
-            foreach (var (service, owner, _, body) in due) written[(service, owner)] = body;
+            foreach (var (service, owner, _, body) in due)
+                if (body.Length == 0) written.Remove((service, owner));
+                else written[(service, owner)] = body;
         Commits++;
         DocumentsWritten += due.Count;
         if (forgotten != null)
@@ -523,7 +540,11 @@ public sealed class WorldStore : IDisposable
         }
         using var tx = Connection.BeginTransaction();
         foreach (var r in dirtyRows) r.Write(Connection, tx);
-        if (due.Count > 0) Upsert(Upsert(tx), due);
+        if (due.Count > 0)
+        {
+            Upsert(Upsert(tx), due);
+            Delete(tx, due);
+        }
         tx.Commit();
     }
 
@@ -532,6 +553,8 @@ public sealed class WorldStore : IDisposable
         var (s, o, b, f) = (cmd.Parameters[0], cmd.Parameters[1], cmd.Parameters[2], cmd.Parameters[3]);
         foreach (var (service, owner, form, body) in due)
         {
+            // An empty body is a document gone (see Removed), deleted instead.
+            if (body.Length == 0) continue;
             s.Value = service;
             o.Value = owner;
             b.Value = body;
@@ -556,6 +579,7 @@ public sealed class WorldStore : IDisposable
         {
             var cmd = Upsert(null);
             Upsert(cmd, due);
+            Delete(null, due);
             end.ExecuteNonQuery();
         }
         catch
@@ -588,14 +612,37 @@ public sealed class WorldStore : IDisposable
             Problem($"the {service} document of {owner} cannot be kept: {e.Message}");
             return null;
         }
-        if (body == null) return null;
+        if (body == null)
+        {
+            bool gone;
+            lock (gate) gone = removed.Remove((service, owner)) && written.ContainsKey((service, owner));
+            return gone ? (service, owner, form, []) : null;
+        }
         byte[]? last;
-        lock (gate) written.TryGetValue((service, owner), out last);
+        lock (gate)
+        {
+            removed.Remove((service, owner));
+            written.TryGetValue((service, owner), out last);
+        }
         if (last != null && last.AsSpan().SequenceEqual(body)) return null;
         return (service, owner, form, body);
     }
 
     private SqliteCommand? upsert;
+
+    private void Delete(SqliteTransaction? tx, List<(string Service, long Owner, int Form, byte[] Body)> due)
+    {
+        foreach (var (service, owner, _, body) in due)
+        {
+            if (body.Length != 0) continue;
+            using var cmd = Connection.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "DELETE FROM docs WHERE service = $s AND owner = $o";
+            cmd.Parameters.AddWithValue("$s", service);
+            cmd.Parameters.AddWithValue("$o", owner);
+            cmd.ExecuteNonQuery();
+        }
+    }
 
     /// <summary>The document upsert, prepared once and reused by every commit (in the transaction object's, or in the store's own: null).</summary>
     private SqliteCommand Upsert(SqliteTransaction? tx)

@@ -78,7 +78,7 @@ public sealed partial class SpecialTrainingService
         }
         lock (gate)
         {
-            boards.Remove(player.PlayerId);
+            Drop(player.PlayerId);
             foreach (int i in play.Opened) b.Opened[i] = true;
             b.OpenedBombs += play.Crossed;
         }
@@ -144,7 +144,7 @@ public sealed partial class SpecialTrainingService
             return;
         }
         lock (gate)
-            if (held != null && ReferenceEquals(boards.GetValueOrDefault(player.PlayerId), held)) boards.Remove(player.PlayerId);
+            if (held != null && ReferenceEquals(boards.GetValueOrDefault(player.PlayerId), held)) Drop(player.PlayerId);
         SetLevel(player, req.CharacterId, req.BuffId, level);
         client.Send(answer);
     }

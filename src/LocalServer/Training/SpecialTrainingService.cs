@@ -35,6 +35,8 @@ public sealed partial class SpecialTrainingService
     private readonly PlayerService players;
     private readonly object gate = new();
     private readonly Dictionary<long, Board> boards = [];
+    // A board finished or dropped is deleted from the world's file, or a restart would bring it back to be paid again.
+    private readonly Storage.KeptDoc? kept;
     private readonly Storage.SeededRandom stream;
 
     private const int FULL_DISCOUNT = 10000;
@@ -54,7 +56,7 @@ public sealed partial class SpecialTrainingService
         this.camps = camps;
         stream = new Storage.SeededRandom(seed);
         server.Store?.PerWorld("training", stream);
-        server.Store?.PerPlayer("training", boards, gate);
+        kept = server.Store?.PerPlayer("training", boards, gate);
         login.GameEntering += OnGameEntering;
         server.Handle<ReqBeginSpecialTrainingMessage>(OnBegin);
         server.Handle<ReqOpenSpecialTrainingBoxMessage>(OnOpen);
@@ -62,6 +64,12 @@ public sealed partial class SpecialTrainingService
         server.Handle<ReqFinishSpecialTrainingMessage>(OnFinish);
         server.Handle<ReqOneKeySpecialTrainingMessage>(OnOneKey);
         server.Handle<ReqTenTimesSpecialTrainingMessage>(OnTenTimes);
+    }
+
+    /// <summary>Takes the player's board away, in the service's lock.</summary>
+    private void Drop(long playerId)
+    {
+        if (boards.Remove(playerId)) kept?.Removed(playerId);
     }
 
     public Board? BoardOf(long playerId)
@@ -119,7 +127,7 @@ public sealed partial class SpecialTrainingService
         {
             // A board kept for a buff already at its cap has nothing left to give and would only bar new boards.
             if (boards.TryGetValue(player.PlayerId, out var capped) && LevelOf(player, capped.CharId, capped.BuffId) >= CapOf(player, capped.CharId, capped.BuffId))
-                boards.Remove(player.PlayerId);
+                Drop(player.PlayerId);
             if (boards.TryGetValue(player.PlayerId, out var b))
             {
                 msg.CharacterId = b.CharId;
@@ -259,7 +267,7 @@ public sealed partial class SpecialTrainingService
         lock (gate)
         {
             if (!boards.TryGetValue(player.PlayerId, out b) || !b.CanFinish) return;
-            boards.Remove(player.PlayerId);
+            Drop(player.PlayerId);
         }
         int level = LevelAfter(player, b, Enumerable.Range(0, b.Boxes.Length).Where(i => b.Opened[i]));
         SetLevel(player, b.CharId, b.BuffId, level);

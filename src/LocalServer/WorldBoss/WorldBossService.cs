@@ -186,6 +186,7 @@ public sealed class WorldBossService : IDisposable
         };
         battles.OutcomeJudged += OnOutcome;
         battles.OutcomeAnswered += OnOutcomeAnswered;
+        battles.FighterBroughtIn += OnFighterBroughtIn;
         server.Handle<ReqEnterWorldBossMapMessage>(OnEnter);
         server.Handle<ReqCharatorDamageMessage>(OnDamage);
         server.Handle<ReqWorldBossPlayerSyncMessage>(OnPlayerSync);
@@ -466,6 +467,23 @@ public sealed class WorldBossService : IDisposable
         ResFightResultMessage? last;
         lock (gate) last = settled && Results.Count > 0 ? Results[^1] : null;
         if (last != null) client.Send(last);
+    }
+
+    // The hero brought in after a fall is the one whose hits and health the map reports from now on: kept on the
+    // first hero, the next one's every report was dropped and its damage never counted.
+    private void OnFighterBroughtIn(ClientSession client, BattleService.BattleRecord b, int characterId)
+    {
+        if (b.Kind != BattleSystemType.WorldBoos) return;
+        var (_, player) = login.PlayerOf(client);
+        if (player == null) return;
+        lock (gate)
+        {
+            var f = FighterOf(player);
+            if (!f.InMap) return;
+            f.Current = characterId;
+            f.ShownCharacter = characterId;
+        }
+        worldDoc?.Changed();
     }
 
     // ---- hits ----

@@ -82,6 +82,23 @@ public sealed class FighterRecordsTests
     }
 
     /// <summary>
+    /// A test battle (as `--level` plays it) builds both its sides as the server builds them: the sample heroes and the
+    /// sparring team take a beating kind's extra as a served fight's fighters do, not nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(1011)]
+    [InlineData(301)]
+    public void A_test_battles_fighters_carry_the_restraint_of_the_servers_records(int level)
+    {
+        using var rig = new BattleRig();
+        Assert.True(TestBattle.Start(level, 600f));
+        rig.StepUntil(() => rig.Level is { IsStart: true, MainPlayer: not null } && rig.LiveEnemies.Any(), 600, "the test battle of " + level + " with an enemy in it");
+        var fighters = LevelManager.Instance.GetActorList(Camp.Player).Concat(LevelManager.Instance.GetActorList(Camp.Enemy)).ToList();
+        Assert.All(fighters, a => Assert.Equal(TemplateRestraint / 10000f, a.RestrainInjuredRatio, 4));
+        Assert.Equal(TemplateRestraint, TestBattle.RecordOf(1001).RestrainInjuredRatio);
+    }
+
+    /// <summary>
     /// In a booted campaign fight the hero, built from the server's record, takes a beating kind's extra as the
     /// fight's monsters would: VaDrin beats the Human hero by the share of the hit.
     /// </summary>

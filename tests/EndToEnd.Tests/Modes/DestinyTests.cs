@@ -228,6 +228,53 @@ public class DestinyTests
         Assert.Contains(shown, met);
     }
 
+    /// <summary>
+    /// A character fought this cycle reads the difficulty it fought when the panel opens on the server's word (after a
+    /// restart of the game or the world), with that difficulty's rewards, not the next one it has not beaten.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(2, 2)]
+    public void A_character_fought_this_cycle_opens_on_the_difficulty_it_fought(int passed, int fought)
+    {
+        // Below the mode's level the client holds no destiny state yet: it asks for the server's when the mode opens.
+        using var rig = new BattleRig(playerLevel: 5);
+        var town = rig.Town;
+        town.Login.World.Destiny.Seed(Me(town).PlayerId, 1001, passed, fought);
+        PlayerTown.RaiseLevel(town, town.Login.Site.Players, Me(town), 35);
+        var panel = OpenPanel(town);
+        Assert.Equal((1001, fought), (Mgr.CharacterId, Mgr.FightDifficult));
+        var row = panel.W.Characters[0].W;
+        Assert.Equal(Text(DestinyPanel.TEXT_DIFFICULTY, fought), row.LabelDifficulty.Text);
+        Assert.True(row.WinState.GameObject.ActiveSelf);
+        var config = DestinyMgr.GetDestinyFightConfig(1001, fought)!;
+        Assert.Equal(config.MonsterID[0], row.MonsterCharacter.CharId);
+    }
+
+    /// <summary>
+    /// A new cycle on the server's clock (the next day) reaches the panel when it opens again: the row fought the day
+    /// before is free to fight and the refreshes start anew, without starting the game again.
+    /// </summary>
+    [Fact]
+    public void The_panel_opened_on_a_new_cycle_shows_the_rows_free_again()
+    {
+        using var rig = new BattleRig(playerLevel: 5);
+        var town = rig.Town;
+        town.Login.World.Destiny.Seed(Me(town).PlayerId, 1001, 1, 1);
+        PlayerTown.RaiseLevel(town, town.Login.Site.Players, Me(town), 35);
+        var panel = OpenPanel(town);
+        Assert.True(panel.W.Characters[0].W.WinState.GameObject.ActiveSelf);
+        PlayerTown.Click(town, panel.W.BtnHome);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.DestinyPanel) is not { IsOpened: true }, 120, "destiny panel closed");
+        town.Login.World.MoveClock(town.Login.World.Destiny.CyclePeriod);
+        panel = OpenPanel(town);
+        town.StepUntil(() => Mgr.FindDestinyInfo(1001)!.LastDifficulty == 0, 120, "the new cycle known");
+        Assert.False(panel.W.Characters[0].W.WinState.GameObject.ActiveSelf);
+        Assert.Equal(2, Mgr.FightDifficult);
+        Assert.Equal(Text(DestinyPanel.TEXT_DIFFICULTY, 2), panel.W.Characters[0].W.LabelDifficulty.Text);
+    }
+
     [Theory]
     [InlineData(14, 3302, 18)]
     [InlineData(35, 3312, 1)]

@@ -124,6 +124,59 @@ public class SpecialTrainingTests
         Assert.Contains("Gain so far: " + shown, panel.W.LabelHint.Text, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// A board finished through the panel is gone from the world's file: after a restart the level it gave stays and
+    /// the board does not come back to be finished and paid a second time.
+    /// </summary>
+    [Fact]
+    public void A_board_finished_before_a_restart_pays_once_and_is_gone_after_it()
+    {
+        const int HERO = 1001, ATK = HERO * 10 + 1;
+        string dir = Path.Combine(Path.GetTempPath(), "training-finish-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string db = Path.Combine(dir, LocalServer.Storage.WorldDatabase.FILE_NAME);
+        TownRig Start() => new(account: "keeper", player: "Keeper", kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)));
+        LocalPlayer Me(TownRig rig) => rig.Login.World.Login.FindAccount("keeper")!.Players[1];
+        try
+        {
+            // A board open but for its last bomb, kept in the file as a board under way is.
+            using (var first = Start())
+            {
+                PlayerTown.RaiseLevel(first, first.Login.World.Players, Me(first), 10);
+                first.Login.World.Training.LayBoard(Me(first), HERO, ATK, Layout(), [0, 1, 2, 3, 4, 5, 6, 8], bombWaiting: false);
+                first.Login.World.Server.Store!.Touch(Me(first).PlayerId);
+                first.StepFrames(5);
+            }
+            // The player comes back to it and finishes it on the panel: (2 + 1 + 3) levels x 2.
+            using (var second = Start())
+            {
+                var m = GameManager.Instance.SpecialTrainingMgr;
+                second.StepUntil(() => m.IsSystemOpen && m.CurTraining is { CanFinish: true }, 120, "the kept board known");
+                PlayerTown.Click(second, second.Find<SystemButton>(b => b.systemType == SystemType.SpecialTraining));
+                second.StepUntil(() => second.UI.FindPanel(PanelType.SpecialTrainingPanel) is { IsOpenFinished: true }, 60, "training panel open");
+                var panel = second.UI.GetPanel(PanelType.SpecialTrainingPanel)!.GetComponent<SpecialTrainingPanel>()!;
+                second.StepUntil(() => panel.W.BtnFinish.GameObject.ActiveInHierarchy, 200, "finish offered");
+                PlayerTown.Click(second, panel.W.BtnFinish);
+                second.StepUntil(() => m.CurTraining == null, 60, "finished");
+                Assert.Equal(12, second.Login.World.Training.LevelOf(Me(second), HERO, ATK));
+            }
+            using var third = Start();
+            var mgr = GameManager.Instance.SpecialTrainingMgr;
+            third.StepUntil(() => mgr.IsSystemOpen, 120, "training open");
+            var training = third.Login.World.Training;
+            Assert.Null(training.BoardOf(Me(third).PlayerId));
+            Assert.Equal(12, training.LevelOf(Me(third), HERO, ATK));
+            third.StepFrames(5);
+            Assert.Null(mgr.CurTraining);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void A_board_with_bombs_crossed_by_soul_and_substitute_leaves_the_account_buff_at_its_new_level()
     {

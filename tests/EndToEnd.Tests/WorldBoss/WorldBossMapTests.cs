@@ -482,5 +482,12 @@ public class WorldBossMapTests
         Assert.False(change.IsOpen);
         Assert.True(nerby.btnSoulBuff.GameObject.ActiveSelf);
         Assert.Equal(next, Mgr.CurFightCharacterId);
+        // The hero brought in hits for the player as the first did: the server counts his damage.
+        var server = rig.Town.Login.World.WorldBoss;
+        long me = rig.Town.Login.Service.FindAccount("alice")!.Players[1].PlayerId;
+        long before = server.DamageOf(me);
+        WorldBossSyncManager.Instance!.Boss!.OnDOT(rig.Level.MainPlayer!.AttackState, 120f, false, HpChangeMiscType.Default);
+        rig.StepUntil(() => server.DamageOf(me) > before, 600, "the next fighter's hit counted on the server");
+        Assert.Equal(before + 120, server.DamageOf(me));
     }
 }

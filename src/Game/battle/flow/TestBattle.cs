@@ -38,15 +38,10 @@ public static class TestBattle
         return list;
     }
 
-    /// <summary>A test fighter's record: sturdy enough to play a sample level through by hand.</summary>
+    /// <summary>A test fighter's record: the server's plain record, with the skills the skill table configures.</summary>
     public static CharacterAttributeInfo RecordOf(int characterId)
     {
-        var r = new CharacterAttributeInfo
-        {
-            CharacterId = characterId, Stage = 1, Hp = 6000, MaxHp = 6000, Mp = 1000, Atk = 320, Def = 60, Sta = 100, Crit = 800,
-            MpRecoverSpeed = 8, MpHurtRecover = 10, MpHitRecover = 6, MpCostRatio = 10000, SpRecoverSpeedPct = 500, SpRecoverInterval = 3,
-            SpDashCostPct = 1000, SpDefenceCostPct = 1000, SpCostRatio = 10000, MaxTenacity = 4000, MaxFloatingValue = 100, FightPower = 1200,
-        };
+        var r = PlainFighterRecord.Of(characterId);
         for (int slot = 1; slot <= 3; slot++)
             if (World.Current.ConfigManager.Skill.FindConfigById(characterId * 100 + slot) != null)
                 r.GetActiveSkills().Add(new SkillInfo { SkillId = characterId * 100 + slot });

@@ -49,7 +49,7 @@ public sealed class DestinyCharacterItem : Component
         var m = World.DestinyMgr;
         CharId = info.Character;
         _w.WinState.GameObject.SetActive(info.LastDifficulty > 0);
-        int difficulty = chosen ? m.FightDifficult : info.LastDifficulty > 0 ? info.LastDifficulty : m.GetMaxValidDifficulty(info);
+        int difficulty = chosen ? m.FightDifficult : m.ShownDifficulty(info);
         _w.LabelDifficulty.Text = DestinyPanel.Format(DestinyPanel.TEXT_DIFFICULTY, difficulty);
         _w.Selected.GameObject.SetActive(chosen);
         // The chosen row is no button, since a tap on it changes nothing, unless it tells that it was fought.

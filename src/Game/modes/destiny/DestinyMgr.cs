@@ -150,6 +150,12 @@ public partial class DestinyMgr : GameSystem
         return info != null && GetDestinyFightConfig(characterId, difficulty) is { } row && PlayerLevel >= row.LevelNeed && difficulty <= GetNewDifficulty(info);
     }
 
+    /// <summary>
+    /// The difficulty a character's row stands on: the one it fought this cycle, else the highest it may take. The
+    /// server's list at a panel's first open (after a restart) took the next one, shown done though never beaten.
+    /// </summary>
+    public int ShownDifficulty(DestinyInfo info) => info.LastDifficulty > 0 ? info.LastDifficulty : GetMaxValidDifficulty(info);
+
     public int GetMaxValidDifficulty(DestinyInfo info)
     {
         for (int d = GetNewDifficulty(info); d >= 1; d--)
@@ -198,6 +204,16 @@ public partial class DestinyMgr : GameSystem
     public void ReqDestinyInfo()
     {
         if (_isOpened && _destinyInfos.Count == 0) World.VantorNetWork.SendMessage(new ReqDestinyInfoMessage());
+    }
+
+    /// <summary>
+    /// Asks the server for the cycle as it stands, list or no list (the panel opening, the cycle's count-down run
+    /// out): a new cycle is the server's, and the list held from before kept every row done and every fight refused
+    /// until the game was started again.
+    /// </summary>
+    public void ReqDestinyInfoAgain()
+    {
+        if (_isOpened) World.VantorNetWork.SendMessage(new ReqDestinyInfoMessage());
     }
 
     public StartDestinyResult StartDestiny()
@@ -251,7 +267,7 @@ public partial class DestinyMgr : GameSystem
             var first = FindDestinyInfo(_characterId) ?? _destinyInfos[0];
             _characterId = 0;
             CharacterId = first.Character;
-            FightDifficult = GetMaxValidDifficulty(first);
+            FightDifficult = ShownDifficulty(first);
         }
         DestinyInfoChangedEvent.Raise();
     }
@@ -274,6 +290,7 @@ public partial class DestinyMgr : GameSystem
         if (_refreshLeftTime <= 0f) return;
         _refreshLeftTime = Math.Max(0f, _nextRefreshTime - Now);
         OnDestinyTickEvent.Raise();
+        if (_refreshLeftTime <= 0f) ReqDestinyInfoAgain();
     }
 
     [Handles(typeof(ResSingleDestinyInfoMessage), AfterInit = true)]

@@ -126,8 +126,9 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         _subs.On(World.MainPlayer.OnPlayerAttributeChangedEvent, (type, _) => { if (type == PlayerAttributeType.Soul) UpdateRefresh(); });
         MainSceneUIManager.SetCurSystem(SystemType.Destiny, 0, 0);
         _w.BtnMop.GameObject.SetActive(m.IsMopEnabled);
+        // What is held shows at once; the server's answer brings the cycle as it stands (a new one since).
         if (m.DestinyInfos.Count > 0) Refresh();
-        else m.ReqDestinyInfo();
+        m.ReqDestinyInfoAgain();
         UpdateRefresh();
         UpdateTime();
     }
@@ -207,7 +208,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         if (charId != m.CharacterId)
         {
             m.CharacterId = charId;
-            m.FightDifficult = info.LastDifficulty > 0 ? info.LastDifficulty : m.GetMaxValidDifficulty(info);
+            m.FightDifficult = m.ShownDifficulty(info);
             Refresh();
         }
         if (info.LastDifficulty > 0) Tip(TEXT_FINISHED);
