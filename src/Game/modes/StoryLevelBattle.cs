@@ -43,9 +43,9 @@ public sealed class StoryLevelBattle : SingleBattleSection
         var info = StoryLevelInfo.Build(c, rows.Next(312));
         var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left);
         var sweeps = rows.Next(46).Columns(3, 12);
-        var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(891005, "Sweep x1"), sweeps[0], UIStyle.Surface, 4);
-        var ten = UIStyle.Button(c, "MutiplySweepBtn", UIStyle.Lan(891006, "Sweep x10"), sweeps[1], UIStyle.Surface, 4);
-        var hundred = UIStyle.Button(c, "HundredSweepBtn", UIStyle.Lan(891007, "Sweep x100"), sweeps[2], UIStyle.Surface, 4);
+        var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(891005, "Sweep x1"), sweeps[0], UIStyle.SurfaceRaised, 4);
+        var ten = UIStyle.Button(c, "MutiplySweepBtn", UIStyle.Lan(891006, "Sweep x10"), sweeps[1], UIStyle.SurfaceRaised, 4);
+        var hundred = UIStyle.Button(c, "HundredSweepBtn", UIStyle.Lan(891007, "Sweep x100"), sweeps[2], UIStyle.SurfaceRaised, 4);
         var s = Attach(view, new Widgets(info, tickets, once, ten, hundred));
         s.Panel = view;
         return s;
@@ -159,7 +159,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
     {
         // Greyed but tappable until sweeping opens and while the level lacks the stars: a tap says why.
         bool open = (Mission?.IsSweepOpen ?? false) && HasSweepStars(out _);
-        foreach (var b in new[] { _w.OnceSweepBtn, _w.MutiplySweepBtn, _w.HundredSweepBtn }) UIStyle.ShowUnavailable(b, !open, UIStyle.Surface);
+        foreach (var b in new[] { _w.OnceSweepBtn, _w.MutiplySweepBtn, _w.HundredSweepBtn }) UIStyle.ShowUnavailable(b, !open, UIStyle.SurfaceRaised);
     }
 
     public const int TEXT_SWEEP_LOCKED = 38174;

@@ -113,8 +113,9 @@ public class SweepTests
         var (town, section) = Open(stars);
         using var _ = town;
         Assert.Equal(sweepable ? Text(2513, 5) : Text(3801, 3), section.W.SweepTicketsCount.Text);
+        // Lit, a sweep stands out from the card it lies on (the card's own colour drew it as bare words).
         foreach (var b in new[] { section.W.OnceSweepBtn, section.W.MutiplySweepBtn, section.W.HundredSweepBtn })
-            Assert.Equal(sweepable, b.DefaultColor != UIStyle.DisabledFill);
+            Assert.Equal(sweepable ? UIStyle.SurfaceRaised : UIStyle.DisabledFill, b.DefaultColor);
     }
 
     [Fact]
