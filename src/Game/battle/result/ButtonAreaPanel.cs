@@ -59,7 +59,7 @@ public sealed class ButtonAreaPanel : Component
         p.selectLevelBtn = Btn("SelectLevelBtn", "Select level", UIStyle.SurfaceRaised);
         p.okBtn = Btn("OkBtn", "OK", UIStyle.Accent);
         p.nextLevelBtn = Btn("NextLevelBtn", "Next level", UIStyle.Accent);
-        p.btnDamage = Btn("BtnDamage", "Damage", UIStyle.Surface);
+        p.btnDamage = Btn("BtnDamage", "Damage", UIStyle.SurfaceRaised);
         p.againBtn.onClick.Add(p.OnPlayAgainClick);
         p.homeBtn.onClick.Add(p.ReturnToMain);
         p.selectLevelBtn.onClick.Add(p.SelectLevel);
