@@ -43,9 +43,9 @@ public sealed class StoryLevelBattle : SingleBattleSection
         var info = StoryLevelInfo.Build(c, rows.Next(312));
         var tickets = StoryLevelInfo.Text(c, "SweepTicketsCount", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left);
         var sweeps = rows.Next(46).Columns(3, 12);
-        var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(891005, "Sweep x1"), sweeps[0], UIStyle.Surface, 4);
-        var ten = UIStyle.Button(c, "MutiplySweepBtn", UIStyle.Lan(891006, "Sweep x10"), sweeps[1], UIStyle.Surface, 4);
-        var hundred = UIStyle.Button(c, "HundredSweepBtn", UIStyle.Lan(891007, "Sweep x100"), sweeps[2], UIStyle.Surface, 4);
+        var once = UIStyle.Button(c, "OnceSweepBtn", UIStyle.Lan(891005, "Sweep x1"), sweeps[0], UIStyle.SurfaceRaised, 4);
+        var ten = UIStyle.Button(c, "MutiplySweepBtn", UIStyle.Lan(891006, "Sweep x10"), sweeps[1], UIStyle.SurfaceRaised, 4);
+        var hundred = UIStyle.Button(c, "HundredSweepBtn", UIStyle.Lan(891007, "Sweep x100"), sweeps[2], UIStyle.SurfaceRaised, 4);
         var s = Attach(view, new Widgets(info, tickets, once, ten, hundred));
         s.Panel = view;
         return s;
@@ -139,14 +139,27 @@ public sealed class StoryLevelBattle : SingleBattleSection
         UpdateSweepButtons();
     }
 
+    // A level not yet cleared with the stars a sweep needs cannot be swept whatever the tickets held, so its row
+    // says what the sweep needs instead of a ticket count that has no use there.
     private void UpdateTickets() =>
-        _w.SweepTicketsCount.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(2513), MissionMgr.SweepTickeCount);
+        _w.SweepTicketsCount.Text = HasSweepStars(out int need)
+            ? string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(2513), MissionMgr.SweepTickeCount)
+            : Format(3801, need);
+
+    private static int SweepNeed => Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.SweepNeed ?? 0;
+
+    /// <summary>Whether the chosen level's record holds the stars a sweep needs.</summary>
+    private static bool HasSweepStars(out int need)
+    {
+        need = SweepNeed;
+        return Mission?.GetCurLevelClearInfo() is { } record && record.GetEvaluateStars().Count >= need;
+    }
 
     private void UpdateSweepButtons()
     {
-        // Greyed but tappable until sweeping opens: a tap says what opens it.
-        bool open = Mission?.IsSweepOpen ?? false;
-        foreach (var b in new[] { _w.OnceSweepBtn, _w.MutiplySweepBtn, _w.HundredSweepBtn }) UIStyle.ShowUnavailable(b, !open, UIStyle.Surface);
+        // Greyed but tappable until sweeping opens and while the level lacks the stars: a tap says why.
+        bool open = (Mission?.IsSweepOpen ?? false) && HasSweepStars(out _);
+        foreach (var b in new[] { _w.OnceSweepBtn, _w.MutiplySweepBtn, _w.HundredSweepBtn }) UIStyle.ShowUnavailable(b, !open, UIStyle.SurfaceRaised);
     }
 
     public const int TEXT_SWEEP_LOCKED = 38174;
@@ -164,9 +177,7 @@ public sealed class StoryLevelBattle : SingleBattleSection
                 level == null ? Core.Config.Tables.LevelDifficultyConfigs.GetLevelId(needed).ToString(CultureInfo.InvariantCulture) : LanUtil.GetLanStr(level.LevelName)));
             return;
         }
-        int need = Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.SweepNeed ?? 0;
-        var record = m.GetCurLevelClearInfo();
-        if (record == null || record.GetEvaluateStars().Count < need)
+        if (!HasSweepStars(out int need))
         {
             World.AlertMgr.OpenSimpleTips(Format(3801, need));
             return;

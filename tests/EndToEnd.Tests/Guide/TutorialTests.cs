@@ -17,6 +17,15 @@ public sealed class TutorialTests
     private static TownRig NewPlayer(string? dataDir = null) =>
         new(accounts: r => r.World.Guide.StarterFinished.Clear(), dataDir: dataDir);
 
+    private static (Vector2 Min, Vector2 Max) WorldRect(UIWidget w)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        w.GetWorldCorners(c);
+        var (min, max) = (c[0], c[0]);
+        for (int i = 1; i < 4; i++) (min, max) = (Vector2.Min(min, c[i]), Vector2.Max(max, c[i]));
+        return (min, max);
+    }
+
     private static ForceGuidePanel WaitForHole(TownRig rig, int task)
     {
         rig.StepUntil(() => TaskManager.Instance.CurActiveTaskList.Any(t => t.Id == task) && rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true },
@@ -84,6 +93,12 @@ public sealed class TutorialTests
             hole = WaitForHole(rig, 3402);
             var level = rig.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button;
             Assert.Equal(level.Transform.Position.X, hole.holeRoot!.Position.X, 1f);
+            // The arrow points down at the level from above its "NEW" badge, which it covered ("N▼W").
+            var badge = level.Transform.Parent!.Find("Now")!.GameObject.GetComponent<UIWidget>()!;
+            var arrow = hole.arrowDires.Single(a => a.GameObject.ActiveSelf).GameObject.GetComponent<UIWidget>()!;
+            Assert.True(badge.GameObject.ActiveInHierarchy);
+            var (b, a) = (WorldRect(badge), WorldRect(arrow));
+            Assert.True(a.Min.Y >= b.Max.Y || a.Max.Y <= b.Min.Y || a.Max.X <= b.Min.X || a.Min.X >= b.Max.X, $"the arrow {a.Min}-{a.Max} covers the badge {b.Min}-{b.Max}");
             PlayerTown.Click(rig, hole.hitArea!);
             rig.StepUntil(() => rig.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true }, 100, "single-battle panel open");
 

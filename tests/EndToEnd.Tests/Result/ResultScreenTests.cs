@@ -114,6 +114,81 @@ public class ResultScreenTests
         Assert.Null(MissionWinController.Current);
     }
 
+    /// <summary>Taps a won result's steps away, the stars first, up to its button row.</summary>
+    private static MissionWinController TapToButtons(BattleRig rig, MissionWinController r)
+    {
+        rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "stars shown");
+        TapAway(rig, r.Stars.OpenClosePanel, r.Stars.W.CloseTrigger);
+        rig.StepUntil(() => r.Exp.OpenClosePanel.IsOpened, 60, "gold and experience");
+        TapAway(rig, r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger);
+        rig.StepUntil(() => r.Items.OpenClosePanel.IsOpened, 60, "items");
+        TapAway(rig, r.Items.OpenClosePanel, r.Items.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        return r;
+    }
+
+    private static void FightOnMap(BattleRig rig, int levelId)
+    {
+        var town = rig.Town;
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "campaign map open");
+        Click(rig, town.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == levelId).Button);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
+        int sent = town.Login.Server.CountReceived(102201);
+        Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
+        PlayerTown.DeclineAssistOffer(town);
+        // A foe far stronger than the fighter is asked about next: the player fights anyway.
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.AlertMessage) is { IsOpenFinished: true } || town.Login.Server.CountReceived(102201) > sent, 120, "the question or the start");
+        if (town.Login.Server.CountReceived(102201) == sent && AlertMgr.Instance.AlertTips == Game.Core.Lang.LanUtil.GetLanStr(SingleBattlePanel.TEXT_POWER_GAP))
+            Click(rig, EngineObject.FindObjectsOfType<Engine.UI.UIButton>().First(b => b.GameObject.Name == "BtnYes" && b.GameObject.ActiveInHierarchy));
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
+    }
+
+    [Fact]
+    public void Next_level_after_a_Select_level_from_the_elite_road_plays_and_shows_the_normal_level_it_started()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        var mission = town.Login.World.Mission;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        for (int level = 101; level <= 106; level++) mission.SetStars(me.PlayerId, level * 10 + 1, 0, 1, 2);
+        mission.SendRecords(me);
+        rig.StepUntil(() => town.Game.Mission.GetLevelClearInfo(106, LevelDifficulty.Normal) != null, 60, "chapter one cleared");
+
+        // Elite 1-1 lost, then Select level: the town remembers the elite map.
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign map open");
+        Click(rig, town.Find<LevelPanel>(_ => true).Built!.EliteToggle);
+        rig.StepUntil(() => town.Game.Mission.Difficulty == LevelDifficulty.Elite, 30, "elite road");
+        FightOnMap(rig, 101);
+        var player = rig.Level.MainPlayer!;
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
+        player.OnDOT(rig.LiveEnemies.First().AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        var lost = WaitResult(rig, false);
+        TapAway(rig, lost.Lose.OpenClosePanel, lost.Lose.W.CloseTrigger);
+        rig.StepUntil(() => lost.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        Click(rig, lost.Buttons.selectLevelBtn);
+        BackInTown(rig);
+
+        // The normal road's 1-6 won from the map, then Next level: the next chapter's first level, cleared for the first time.
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "campaign map again");
+        Click(rig, town.Find<LevelPanel>(_ => true).Built!.NormalToggle);
+        rig.StepUntil(() => town.Game.Mission.Difficulty == LevelDifficulty.Normal, 30, "normal road");
+        FightOnMap(rig, 106);
+        rig.FightUntilFinishing();
+        var won = TapToButtons(rig, WaitResult(rig, true));
+        Click(rig, won.Buttons.nextLevelBtn);
+        rig.StepUntil(() => rig.Level.IsStart && !rig.Level.IsMainLevel && rig.Battle.IsInBattle && town.Game.Mission.PreLevel == 201, 600, "2-1 through the town");
+        rig.FightUntilFinishing();
+        var r = WaitResult(rig, true);
+        rig.StepUntil(() => r.Stars.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 120, "stars shown");
+        // The server booked the normal 2-1; the result reads that record, at that difficulty.
+        var record = town.Game.Mission.GetLevelClearInfo(201, LevelDifficulty.Normal);
+        Assert.NotNull(record);
+        Assert.Equal(LevelDifficulty.Normal, town.Game.Mission.Difficulty);
+        Assert.NotEmpty(r.Stars.StarTweenList);
+        Assert.Equal(record.GetEvaluateStars(), r.Stars.StarTweenList);
+    }
+
     private static MissionWinController Lose(BattleRig rig)
     {
         FightFromTown(rig);

@@ -64,6 +64,10 @@ public partial class ResultTextsAndKeysTests
             var p = UICamera.WorldToScreen(b.Transform.Position, b.GameObject.Layer);
             Assert.InRange(p.X, 0, width);
             Assert.InRange(p.Y, 0, height);
+            // Each button stands off the strip it lies on: one drawn in nearly the strip's colour read as a bare word.
+            var (f, under) = (b.DefaultColor, UIStyle.Background);
+            float apart = MathF.Abs(f.R - under.R) + MathF.Abs(f.G - under.G) + MathF.Abs(f.B - under.B);
+            Assert.True(apart > 0.15f, $"{b.GameObject.Name} is drawn in nearly the strip's colour ({apart:0.000} apart)");
         }
     }
 

@@ -59,7 +59,7 @@ public sealed class ButtonAreaPanel : Component
         p.selectLevelBtn = Btn("SelectLevelBtn", "Select level", UIStyle.SurfaceRaised);
         p.okBtn = Btn("OkBtn", "OK", UIStyle.Accent);
         p.nextLevelBtn = Btn("NextLevelBtn", "Next level", UIStyle.Accent);
-        p.btnDamage = Btn("BtnDamage", "Damage", UIStyle.Surface);
+        p.btnDamage = Btn("BtnDamage", "Damage", UIStyle.SurfaceRaised);
         p.againBtn.onClick.Add(p.OnPlayAgainClick);
         p.homeBtn.onClick.Add(p.ReturnToMain);
         p.selectLevelBtn.onClick.Add(p.SelectLevel);
@@ -221,8 +221,17 @@ public sealed class ButtonAreaPanel : Component
             BattleSystemType.Destiny => gm.DestinyMgr.FightCost,
             _ => 0,
         };
-        if (gm.MainPlayer.PlayerInfo.Health >= cost) RestartLevelUtility.Restart(_playLevel);
-        else Tip(TEXT_NO_ENERGY);
+        if (gm.MainPlayer.PlayerInfo.Health < cost)
+        {
+            Tip(TEXT_NO_ENERGY);
+            return;
+        }
+        // The town the restart passes through reopens the feature remembered last; one an earlier Select level left
+        // (an elite map) chose that level's difficulty under the level now starting, whose result then read the other
+        // difficulty's stars and map. The remembered campaign place is the level about to be played.
+        if (gm.Battle.CurBattleSystemType == BattleSystemType.Mission)
+            MainSceneUIManager.SetCurSystem(SystemType.Levels, LevelDifficultyConfigs.GetLevelDifficultyId(_playLevel, gm.Mission.Difficulty), 0);
+        RestartLevelUtility.Restart(_playLevel);
     }
 
     private static void Tip(int text, params object[] args) =>
