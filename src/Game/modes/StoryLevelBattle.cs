@@ -139,12 +139,8 @@ public sealed class StoryLevelBattle : SingleBattleSection
         UpdateSweepButtons();
     }
 
-    // A level not yet cleared with the stars a sweep needs cannot be swept whatever the tickets held, so its row
-    // says what the sweep needs instead of a ticket count that has no use there.
     private void UpdateTickets() =>
-        _w.SweepTicketsCount.Text = HasSweepStars(out int need)
-            ? string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(2513), MissionMgr.SweepTickeCount)
-            : Format(3801, need);
+        _w.SweepTicketsCount.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(2513), MissionMgr.SweepTickeCount);
 
     private static int SweepNeed => Core.Config.ConfigManager.RawInstance?.GlobalSetting.FindConfigById(1)?.SweepNeed ?? 0;
 

@@ -88,7 +88,7 @@ public class SweepTests
         // The world's festival doubles campaign rewards, so the cleared level shows the multiplier.
         Assert.True(info.W.MultiplyRewardObj.ActiveSelf);
         Assert.Equal(Text(101001, 2), info.W.MultiplyRewardLab.Text);
-        Assert.Equal(Text(3801, 3), section.W.SweepTicketsCount.Text);
+        Assert.Equal(Text(2513, 5), section.W.SweepTicketsCount.Text);
         Assert.True(section.W.OnceSweepBtn.IsEnabled);
 
         PlayerTown.Click(rig, section.W.OnceSweepBtn);
@@ -108,11 +108,11 @@ public class SweepTests
 
     [Theory]
     [MemberData(nameof(SweepRows))]
-    public void The_sweep_row_counts_tickets_only_on_a_level_with_the_stars_a_sweep_needs(int[] stars, bool sweepable)
+    public void The_sweeps_are_lit_only_on_a_level_with_the_stars_a_sweep_needs(int[] stars, bool sweepable)
     {
         var (town, section) = Open(stars);
         using var _ = town;
-        Assert.Equal(sweepable ? Text(2513, 5) : Text(3801, 3), section.W.SweepTicketsCount.Text);
+        Assert.Equal(Text(2513, 5), section.W.SweepTicketsCount.Text);
         // Lit, a sweep stands out from the card it lies on (the card's own colour drew it as bare words).
         foreach (var b in new[] { section.W.OnceSweepBtn, section.W.MutiplySweepBtn, section.W.HundredSweepBtn })
             Assert.Equal(sweepable ? UIStyle.SurfaceRaised : UIStyle.DisabledFill, b.DefaultColor);
