@@ -115,6 +115,7 @@ public sealed partial class LocalWorld : IDisposable
     private void Wire()
     {
         Town.Roster = p => (Players.SyncRosterOf(p), Players.FightPowerOf(p));
+        Players.LevelSet += Town.TellLevel;
         Recharge.RechargeCampaigns.Install(Camps);
         Battle.Assists = Assists;
         Players.AccountLayers.Add(Buffs.AddAccountLayer);

@@ -49,6 +49,10 @@ public sealed class TownService
         {
             if (login.PlayerOf(client).Player is { } gone) Announce(gone.ServerId, except: client);
         };
+        server.RequestHandled += client =>
+        {
+            if (login.PlayerOf(client).Player is { } p) TellLevel(p);
+        };
         var rnd = new Random(501);
         // Swords from a draw of their own, so the other generated values stay as they were.
         var swords = new Random(502);
@@ -94,7 +98,30 @@ public sealed class TownService
     }
 
     // The level is set before the player's own state goes out, so the profile carries it.
-    private void OnGameStarting(ClientSession client, LocalAccount account, LocalPlayer player) => StateOf(player);
+    private void OnGameStarting(ClientSession client, LocalAccount account, LocalPlayer player)
+    {
+        StateOf(player);
+        lock (gate) shownLevel[player.PlayerId] = player.Level;
+    }
+
+    // The level each player's arrival was announced with: the others' towns drew him at that level until they next
+    // loaded the town's list, so a level gained meanwhile read as the old one.
+    private readonly Dictionary<long, int> shownLevel = [];
+
+    /// <summary>
+    /// Tells the others in the game a player's new level (a request's reward, or an operator's setting): each is sent
+    /// the town's list again, the way an arrival is told.
+    /// </summary>
+    public void TellLevel(LocalPlayer player)
+    {
+        lock (gate)
+        {
+            if (!shownLevel.TryGetValue(player.PlayerId, out int shown) || shown == player.Level) return;
+            shownLevel[player.PlayerId] = player.Level;
+        }
+        foreach (var (client, p, inGame) in login.OnlineOn(player.ServerId))
+            if (inGame && p.PlayerId != player.PlayerId) client.Send(AnswerFor(p));
+    }
 
     private void OnPlayerSync(ClientSession client, ReqPlayerSyncMessage _)
     {

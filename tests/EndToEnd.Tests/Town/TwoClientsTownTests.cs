@@ -40,4 +40,22 @@ public class TwoClientsTownTests
             Assert.DoesNotContain(alice.Game.MainSceneMgr.OtherPlayerList, p => p.player.PlayerId == bobId);
         }
     }
+
+    [Fact]
+    public void A_level_a_player_gains_reaches_the_towns_of_the_others_without_a_new_visit()
+    {
+        using var two = new TwoClients();
+        var (alice, bob) = (two.A, two.B);
+        long bobId = two.Player(bob).PlayerId;
+        using (alice.Enter()) alice.StepUntil(() => InView(bobId), 200, "Bob in Alice's home square");
+        int before = alice.Run(() => alice.Game.MainSceneMgr.GetOtherPlayerInfoById(bobId)!.PlayerLevel);
+
+        // An operator's setting; a level a request earns is told after that request the same way.
+        two.World.Players.SetLevel(two.Player(bob), before + 25);
+        using (alice.Enter())
+        {
+            alice.StepUntil(() => alice.Game.MainSceneMgr.GetOtherPlayerInfoById(bobId)?.PlayerLevel == before + 25, 200, "Bob's new level in Alice's town");
+            alice.StepUntil(() => InView(bobId), 200, "Bob standing in Alice's home square again");
+        }
+    }
 }
