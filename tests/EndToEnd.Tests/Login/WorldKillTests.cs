@@ -93,6 +93,16 @@ public sealed class WorldKillTests : IDisposable
             return Stopwatch.GetElapsedTime(movedAt) < STILL;
         }
 
+        /// <summary>Waits for the child to end while it works; false when it hangs (a minute of no processor time) instead.</summary>
+        public bool Ended()
+        {
+            while (!Process.WaitForExit(1000))
+                if (!Working() && !Process.HasExited) return false;
+            // Its output is read to the pipes' end.
+            Process.WaitForExit();
+            return true;
+        }
+
         public void Kill()
         {
             Process.Kill(entireProcessTree: true);
@@ -283,5 +293,27 @@ public sealed class WorldKillTests : IDisposable
         // Each request is whole or absent: the gold is the start's plus exactly the sold units' price and the counted wins' pay.
         Assert.Equal(world.Players.StartGold + sold * price + won * moneyPerWin + (won > 0 ? firstClearGold : 0), gold);
         Assert.Equal(won > 0, world.Mission.StarsOf(player.PlayerId, LEVEL).Count > 0);
+    }
+
+    [Fact]
+    public void Probes_a_killed_copy_left_in_the_folder_are_gone_once_the_next_start_opens_its_world()
+    {
+        Directory.CreateDirectory(dir);
+        using (var first = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+            first.Login.AddAccount("keeper", "pw-keeper");
+        SqliteConnection.ClearAllPools();
+        // What a copy killed between making a probe and closing it leaves: on Unix only the closing deletes it.
+        string[] left = [.. Enumerable.Range(0, 3).Select(_ => Path.Combine(dir, ".write-check-" + Guid.NewGuid().ToString("N")))];
+        // Named like probes but not one: another program's, or the player's own.
+        string[] kept = [Path.Combine(dir, ".write-check-notes.txt"), Path.Combine(dir, ".write-check-" + Guid.NewGuid().ToString("N").ToUpperInvariant())];
+        foreach (var f in left.Concat(kept)) File.WriteAllText(f, "");
+
+        using var claim = WorldClaim.TryTake(dir);
+        Assert.NotNull(claim);
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        Assert.True(world.Login.FindAccount("keeper")?.CheckPassword("pw-keeper"), "the world opened with its account");
+        Assert.All(left, f => Assert.False(File.Exists(f), Path.GetFileName(f) + " was left"));
+        Assert.All(kept, f => Assert.True(File.Exists(f), Path.GetFileName(f) + " was deleted"));
+        Assert.Empty(Directory.EnumerateFiles(dir, ".write-check-*").Except(kept));
     }
 }
