@@ -35,11 +35,7 @@ public sealed class WorldKillTests : IDisposable
     {
         public readonly Process Process;
         public readonly IPEndPoint EndPoint;
-        // A minute of the child using no processor time at all while it is waited for: it hangs. A loaded machine
-        // slows it but still runs it, so this bounds a hang without timing the machine.
-        private static readonly TimeSpan STILL = TimeSpan.FromMinutes(1);
-        private TimeSpan usedBefore = TimeSpan.MinValue;
-        private long movedAt = Stopwatch.GetTimestamp();
+        private readonly Support.ChildWatch watch;
 
         public Child(string db, params string[] more)
         {
@@ -47,6 +43,7 @@ public sealed class WorldKillTests : IDisposable
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
             foreach (var a in new[] { "--port", "0", "--db", db }.Concat(more)) info.ArgumentList.Add(a);
             Process = Process.Start(info)!;
+            watch = new Support.ChildWatch(Process);
             Process.ErrorDataReceived += (_, _) => { };
             Process.BeginErrorReadLine();
             // Its output is read on a thread of its own: on the shared pool, beside the other tests, the reading could
@@ -77,31 +74,11 @@ public sealed class WorldKillTests : IDisposable
             EndPoint = at ?? throw new InvalidOperationException("the stand-alone server ended before it listened");
         }
 
-        /// <summary>False once the child ended, or has used no processor time for <see cref="STILL"/> of waiting for it.</summary>
-        public bool Working()
-        {
-            Process.Refresh();
-            if (Process.HasExited) return false;
-            TimeSpan used;
-            try { used = Process.TotalProcessorTime; }
-            catch (InvalidOperationException) { return false; }
-            if (used != usedBefore)
-            {
-                usedBefore = used;
-                movedAt = Stopwatch.GetTimestamp();
-            }
-            return Stopwatch.GetElapsedTime(movedAt) < STILL;
-        }
+        /// <summary>False once the child ended, or has used no processor time for a minute of waiting for it.</summary>
+        public bool Working() => watch.Working();
 
         /// <summary>Waits for the child to end while it works; false when it hangs (a minute of no processor time) instead.</summary>
-        public bool Ended()
-        {
-            while (!Process.WaitForExit(1000))
-                if (!Working() && !Process.HasExited) return false;
-            // Its output is read to the pipes' end.
-            Process.WaitForExit();
-            return true;
-        }
+        public bool Ended() => watch.Ended();
 
         public void Kill()
         {
