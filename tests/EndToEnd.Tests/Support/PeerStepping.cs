@@ -29,13 +29,14 @@ public static class PeerStepping
             if (condition()) continue;
             // A frame stepped while an HTTP answer is on its way on another thread is not one of the budget's: beside
             // other tests that answer can take more frames than a quiet machine's whole budget.
-            bool parsing = StartUpParsing();
+            bool parsing = StartUpParsing() || LevelStartHeld();
             if ((AwaitsHttp() || Connecting() || parsing) && free++ < FREE_FRAMES) i--;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
             {
                 if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
-                // The parse signals nothing when done, and the start-up gives up on it after a while of stepped time:
-                // such a frame takes its own time, so that time does not run ahead of the wall clock.
+                // The parse and a held level start's loads signal nothing when done, and the game gives up on them
+                // after a while of stepped time: such a frame takes its own time, so that time does not run ahead of
+                // the wall clock.
                 else activity.WaitOne(parsing ? Math.Max(30, (int)(host.FrameTime * 1000)) : 30);
             }
             else DrainBurst(activity);
@@ -52,6 +53,20 @@ public static class PeerStepping
 
     /// <summary>The start-up's template parsing is queued or under way on the pool: beside other tests it can wait for a thread.</summary>
     private static bool StartUpParsing() => GameInitializer.RawInstance is { IsDestroyed: false, AsyncTaskCount: > 0 };
+
+    /// <summary>
+    /// A battle level's start is held while its pools' templates load on the pool. The level starts without them after
+    /// a number of ticks, its fighters spawning late, so unpaced frames beside other tests started battles whose first
+    /// state hung on how busy the machine was.
+    /// </summary>
+    public static bool LevelStartHeld() => Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsStart: false, IsLevelStartPaused: true };
+
+    /// <summary>Steps a frame of <paramref name="seconds"/>; while a level start is held it takes that time of the wall clock too, as a window's frame does.</summary>
+    public static void StepPaced(HeadlessHost host, float seconds)
+    {
+        host.Step(seconds);
+        if (LevelStartHeld()) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    }
 
     /// <summary>The client awaits an HTTP answer: a request in flight or queued, or one of the update's downloads.</summary>
     private static bool AwaitsHttp() =>
@@ -75,7 +90,7 @@ public static class PeerStepping
         {
             host.Step();
             CatchUp(activity, serverBehind);
-            activity.WaitOne(5);
+            activity.WaitOne(LevelStartHeld() ? Math.Max(5, (int)(host.FrameTime * 1000)) : 5);
         }
     }
 
