@@ -29,14 +29,13 @@ public static class PeerStepping
             if (condition()) continue;
             // A frame stepped while an HTTP answer is on its way on another thread is not one of the budget's: beside
             // other tests that answer can take more frames than a quiet machine's whole budget.
-            bool parsing = StartUpParsing() || LevelStartHeld();
+            bool parsing = StartUpParsing();
             if ((AwaitsHttp() || Connecting() || parsing) && free++ < FREE_FRAMES) i--;
             if (VantorNetWork.Instance.Protocol.QueuedCount == 0)
             {
                 if (awaitsNothing?.Invoke() == true) activity.WaitOne(0);
-                // The parse and a held level start's loads signal nothing when done, and the game gives up on them
-                // after a while of stepped time: such a frame takes its own time, so that time does not run ahead of
-                // the wall clock.
+                // The parse signals nothing when done, and the start-up gives up on it after a while of stepped time:
+                // such a frame takes its own time, so that time does not run ahead of the wall clock.
                 else activity.WaitOne(parsing ? Math.Max(30, (int)(host.FrameTime * 1000)) : 30);
             }
             else DrainBurst(activity);
@@ -90,7 +89,7 @@ public static class PeerStepping
         {
             host.Step();
             CatchUp(activity, serverBehind);
-            activity.WaitOne(LevelStartHeld() ? Math.Max(5, (int)(host.FrameTime * 1000)) : 5);
+            activity.WaitOne(5);
         }
     }
 
