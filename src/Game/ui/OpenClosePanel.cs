@@ -48,10 +48,12 @@ public sealed class OpenClosePanel : Component
     public PanelGroup PanelGroup => panelGroup;
     public UIPanel? Panel => _panel;
     public OpenClosePanel? PrePanel => _prePanel;
-    public bool IsOpenFinished => _isOpenFinished;
+    // Each reads the transition of the state the panel is in now: a closed panel's opening finished long ago is no
+    // open panel, and an open one's earlier close is no close.
+    public bool IsOpenFinished => _isOpened && _isOpenFinished;
     /// <summary>What the latest opening was handed, so a tool that closed the panel can open it again as it was.</summary>
     public object? LastOpenParam { get; private set; }
-    public bool IsCloseFinished => _isCloseFinished;
+    public bool IsCloseFinished => !_isOpened && _isCloseFinished;
     public bool IsValidToOpen => Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
     public bool IsOptimize => isOptimize && _panel != null;
     public static bool PlayForward => true;

@@ -35,7 +35,7 @@ public sealed class WorldClaim : IDisposable
             try
             {
                 // The folder must take new files too: the address, the world's journal, a damaged file set aside.
-                using (new FileStream(Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+                using (new FileStream(Path.Combine(folder, WorldDatabase.WRITE_CHECK + Guid.NewGuid().ToString("N")), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
                 // An address still there is one a killed copy left: gone, a copy started now waits for this one's.
                 File.Delete(Path.Combine(folder, ADDRESS_FILE));
             }

@@ -84,6 +84,7 @@ public sealed class WorldDatabase : IDisposable
         try
         {
             OwnerOnly.CreateFolder(System.IO.Path.GetDirectoryName(path)!);
+            SweepWriteChecks(System.IO.Path.GetDirectoryName(path)!);
             // Made here, owner-only, before SQLite makes it: its journal files then take the same access.
             // A journal with pages in it may hold the whole world while the file itself has none written back yet.
             empty = !OwnerOnly.CreateFile(path) && new FileInfo(path).Length == 0 && !(File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0);
@@ -192,6 +193,24 @@ public sealed class WorldDatabase : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
     }
 
+    /// <summary>The name of a probe file made to learn whether a folder takes new files, before its 32 hex digits.</summary>
+    internal const string WRITE_CHECK = ".write-check-";
+
+    /// <summary>
+    /// Deletes the probes a killed process left: on Unix a probe is gone only when its maker closes it. The folder's
+    /// claim is held by now, so no other copy is probing it.
+    /// </summary>
+    private static void SweepWriteChecks(string folder)
+    {
+        foreach (var left in Directory.EnumerateFiles(folder, WRITE_CHECK + "*"))
+        {
+            string tail = System.IO.Path.GetFileName(left)[WRITE_CHECK.Length..];
+            if (tail.Length != 32 || !tail.All(char.IsAsciiHexDigitLower)) continue;
+            try { File.Delete(left); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Whether the file or its folder refuses writes, in words; null when both take them.</summary>
     private static string? NotWritable(string path, bool folderToo = true)
     {
@@ -205,7 +224,7 @@ public sealed class WorldDatabase : IDisposable
         string folder = System.IO.Path.GetDirectoryName(path)!;
         try
         {
-            using var _ = new FileStream(System.IO.Path.Combine(folder, ".write-check-" + Guid.NewGuid().ToString("N")), FileMode.CreateNew,
+            using var _ = new FileStream(System.IO.Path.Combine(folder, WRITE_CHECK + Guid.NewGuid().ToString("N")), FileMode.CreateNew,
                 FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "its folder " + folder + " is read-only"; }

@@ -91,7 +91,8 @@ public class BattleDeterminismTests
             for (int i = 0; i < 200_000 && BattleReplay.Divergence == null && !BattleReplay.PlaybackMatched; i++)
             {
                 if (stopAtTick >= 0 && BattleRunning(rig) && BattleReplay.BattleTick > stopAtTick) break;
-                host.Step(frameTime());
+                // Frames that carry the level's held start take their time: its loads on the pool signal nothing.
+                Support.PeerStepping.StepPaced(host, frameTime());
             }
             produced = BattleReplay.LastRecording;
             return (BattleReplay.PlaybackMatched, BattleReplay.Divergence, hashes);

@@ -32,8 +32,9 @@ public sealed class RoadReplayTests
         {
             for (int i = 0; i < 40_000 && BattleReplay.LastRecording == null && road.State == ChapterRoad.RoadState.Playing; i++)
             {
-                if (frameTime == null) rig.Login.Host.Step();
-                else rig.Login.Host.Step(frameTime());
+                // Frames that carry a level's held start take their time: its loads on the pool signal nothing.
+                var host = rig.Login.Host;
+                Support.PeerStepping.StepPaced(host, frameTime?.Invoke() ?? host.FrameTime);
             }
             Assert.True(BattleReplay.LastRecording != null, "no battle ended: " + string.Join(" / ", road.Log.TakeLast(8)));
             using var s = new MemoryStream();
@@ -52,7 +53,8 @@ public sealed class RoadReplayTests
         try
         {
             Assert.True(TestBattle.StartReplay(file));
-            for (int i = 0; i < 400_000 && BattleReplay.Divergence == null && !BattleReplay.PlaybackMatched; i++) rig.Town.Login.Host.Step();
+            var host = rig.Town.Login.Host;
+            for (int i = 0; i < 400_000 && BattleReplay.Divergence == null && !BattleReplay.PlaybackMatched; i++) Support.PeerStepping.StepPaced(host, host.FrameTime);
             return (BattleReplay.PlaybackMatched, BattleReplay.Divergence);
         }
         finally { BattleReplay.StopPlayback(); }

@@ -46,7 +46,7 @@ public sealed class ServerStopTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, WorldClaim.ADDRESS_FILE)));
 
         Assert.Equal(0, Kill(child.Process.Id, signal));
-        Assert.True(child.Process.WaitForExit(30_000), "the server stopped");
+        Assert.True(child.Ended(), "the server neither stopped nor used processor time for a minute");
         Assert.Equal(0, child.Process.ExitCode);
         Assert.False(File.Exists(Path.Combine(dir, WorldClaim.ADDRESS_FILE)), "the address of a stopped world was left");
         Assert.False(File.Exists(Db + "-wal") && new FileInfo(Db + "-wal").Length > 0, "the journal was not written back");

@@ -35,11 +35,7 @@ public sealed class WorldKillTests : IDisposable
     {
         public readonly Process Process;
         public readonly IPEndPoint EndPoint;
-        // A minute of the child using no processor time at all while it is waited for: it hangs. A loaded machine
-        // slows it but still runs it, so this bounds a hang without timing the machine.
-        private static readonly TimeSpan STILL = TimeSpan.FromMinutes(1);
-        private TimeSpan usedBefore = TimeSpan.MinValue;
-        private long movedAt = Stopwatch.GetTimestamp();
+        private readonly Support.ChildWatch watch;
 
         public Child(string db, params string[] more)
         {
@@ -47,6 +43,7 @@ public sealed class WorldKillTests : IDisposable
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
             foreach (var a in new[] { "--port", "0", "--db", db }.Concat(more)) info.ArgumentList.Add(a);
             Process = Process.Start(info)!;
+            watch = new Support.ChildWatch(Process);
             Process.ErrorDataReceived += (_, _) => { };
             Process.BeginErrorReadLine();
             // Its output is read on a thread of its own: on the shared pool, beside the other tests, the reading could
@@ -77,21 +74,11 @@ public sealed class WorldKillTests : IDisposable
             EndPoint = at ?? throw new InvalidOperationException("the stand-alone server ended before it listened");
         }
 
-        /// <summary>False once the child ended, or has used no processor time for <see cref="STILL"/> of waiting for it.</summary>
-        public bool Working()
-        {
-            Process.Refresh();
-            if (Process.HasExited) return false;
-            TimeSpan used;
-            try { used = Process.TotalProcessorTime; }
-            catch (InvalidOperationException) { return false; }
-            if (used != usedBefore)
-            {
-                usedBefore = used;
-                movedAt = Stopwatch.GetTimestamp();
-            }
-            return Stopwatch.GetElapsedTime(movedAt) < STILL;
-        }
+        /// <summary>False once the child ended, or has used no processor time for a minute of waiting for it.</summary>
+        public bool Working() => watch.Working();
+
+        /// <summary>Waits for the child to end while it works; false when it hangs (a minute of no processor time) instead.</summary>
+        public bool Ended() => watch.Ended();
 
         public void Kill()
         {
@@ -283,5 +270,27 @@ public sealed class WorldKillTests : IDisposable
         // Each request is whole or absent: the gold is the start's plus exactly the sold units' price and the counted wins' pay.
         Assert.Equal(world.Players.StartGold + sold * price + won * moneyPerWin + (won > 0 ? firstClearGold : 0), gold);
         Assert.Equal(won > 0, world.Mission.StarsOf(player.PlayerId, LEVEL).Count > 0);
+    }
+
+    [Fact]
+    public void Probes_a_killed_copy_left_in_the_folder_are_gone_once_the_next_start_opens_its_world()
+    {
+        Directory.CreateDirectory(dir);
+        using (var first = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
+            first.Login.AddAccount("keeper", "pw-keeper");
+        SqliteConnection.ClearAllPools();
+        // What a copy killed between making a probe and closing it leaves: on Unix only the closing deletes it.
+        string[] left = [.. Enumerable.Range(0, 3).Select(_ => Path.Combine(dir, ".write-check-" + Guid.NewGuid().ToString("N")))];
+        // Named like probes but not one: another program's, or the player's own.
+        string[] kept = [Path.Combine(dir, ".write-check-notes.txt"), Path.Combine(dir, ".write-check-" + Guid.NewGuid().ToString("N").ToUpperInvariant())];
+        foreach (var f in left.Concat(kept)) File.WriteAllText(f, "");
+
+        using var claim = WorldClaim.TryTake(dir);
+        Assert.NotNull(claim);
+        using var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db)));
+        Assert.True(world.Login.FindAccount("keeper")?.CheckPassword("pw-keeper"), "the world opened with its account");
+        Assert.All(left, f => Assert.False(File.Exists(f), Path.GetFileName(f) + " was left"));
+        Assert.All(kept, f => Assert.True(File.Exists(f), Path.GetFileName(f) + " was deleted"));
+        Assert.Empty(Directory.EnumerateFiles(dir, ".write-check-*").Except(kept));
     }
 }

@@ -40,6 +40,8 @@ public sealed class StandAloneServerTests : IDisposable
         public readonly Task<string> Errors;
         private readonly Task<List<string>> output;
         private readonly TaskCompletionSource<IPEndPoint?> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        // Waited for while it works, never for a fixed time: a loaded machine's start and stop take what they take.
+        private readonly Support.ChildWatch watch;
 
         public Server(string program, string db, params string[] options)
         {
@@ -50,6 +52,7 @@ public sealed class StandAloneServerTests : IDisposable
             foreach (var a in new[] { program, "--port", "0", "--db", db }.Concat(options)) info.ArgumentList.Add(a);
             info.Environment["XDG_DATA_HOME"] = Path.GetDirectoryName(db);
             Process = Process.Start(info)!;
+            watch = new Support.ChildWatch(Process);
             Errors = Process.StandardError.ReadToEndAsync();
             output = Task.Run(() =>
             {
@@ -69,7 +72,7 @@ public sealed class StandAloneServerTests : IDisposable
         {
             get
             {
-                Assert.True(listening.Task.Wait(TimeSpan.FromSeconds(60)), "the stand-alone server started");
+                Assert.True(watch.Awaits(listening.Task), "the stand-alone server neither listened nor ended, and used no processor time for a minute");
                 return listening.Task.Result ?? throw new InvalidOperationException("the stand-alone server ended before it listened: " + Errors.Result);
             }
         }
@@ -77,7 +80,7 @@ public sealed class StandAloneServerTests : IDisposable
         /// <summary>Waits for the end; its exit code and everything it wrote.</summary>
         public (int Code, List<string> Out, string Err) Ended()
         {
-            Assert.True(Process.WaitForExit(60_000), "the stand-alone server stopped");
+            Assert.True(watch.Ended(), "the stand-alone server neither stopped nor used processor time for a minute");
             return (Process.ExitCode, output.Result, Errors.Result);
         }
 

@@ -53,6 +53,20 @@ public static class PeerStepping
     /// <summary>The start-up's template parsing is queued or under way on the pool: beside other tests it can wait for a thread.</summary>
     private static bool StartUpParsing() => GameInitializer.RawInstance is { IsDestroyed: false, AsyncTaskCount: > 0 };
 
+    /// <summary>
+    /// A battle level's start is held while its pools' templates load on the pool. The level starts without them after
+    /// a number of ticks, its fighters spawning late, so unpaced frames beside other tests started battles whose first
+    /// state hung on how busy the machine was.
+    /// </summary>
+    public static bool LevelStartHeld() => Game.Battle.Flow.LevelManager.RawInstance is { IsDestroyed: false, IsStart: false, IsLevelStartPaused: true };
+
+    /// <summary>Steps a frame of <paramref name="seconds"/>; while a level start is held it takes that time of the wall clock too, as a window's frame does.</summary>
+    public static void StepPaced(HeadlessHost host, float seconds)
+    {
+        host.Step(seconds);
+        if (LevelStartHeld()) Thread.Sleep(TimeSpan.FromSeconds(seconds));
+    }
+
     /// <summary>The client awaits an HTTP answer: a request in flight or queued, or one of the update's downloads.</summary>
     private static bool AwaitsHttp() =>
         Engine.Net.HttpService.InFlightCount > 0

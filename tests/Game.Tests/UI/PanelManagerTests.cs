@@ -142,6 +142,35 @@ public sealed class PanelManagerTests : UIFixture
     }
 
     [Fact]
+    public void Finished_transitions_read_the_state_the_panel_is_in_now()
+    {
+        RegisterTestPanel(PanelType.MailPanel, setup: (go, occ) => SlowTransitions(go, occ, 0.3f, 0.3f));
+        LoadTownLevel();
+        var panel = UI.GetPanel(PanelType.MailPanel)!;
+        Host.Step();
+        (bool Open, bool Closed) Finished() => (panel.IsOpenFinished, panel.IsCloseFinished);
+        Assert.Equal((false, true), Finished());
+
+        panel.Open();
+        Assert.Equal((false, false), Finished());
+        Host.StepUntil(() => panel.IsOpenFinished, 60, "open finished");
+        Assert.False(panel.IsCloseFinished);
+
+        // A wait for the next opening must not be met by this one once the panel closes.
+        panel.Close();
+        Assert.Equal((false, false), Finished());
+        Host.StepUntil(() => panel.IsCloseFinished, 60, "close finished");
+        Assert.False(panel.IsOpenFinished);
+
+        // Nor a wait for the next close by this one once it opens again.
+        panel.Open();
+        Assert.Equal((false, false), Finished());
+        Host.StepUntil(() => panel.IsOpenFinished, 60, "open again");
+        panel.Close(true);
+        Assert.Equal((false, true), Finished());
+    }
+
+    [Fact]
     public void Close_expiry_forces_the_close_and_a_reopen_stops_the_close()
     {
         RegisterTestPanel(PanelType.MailPanel, setup: (go, occ) => SlowTransitions(go, occ, 0f, 0.3f));
