@@ -44,7 +44,10 @@ public sealed class DamagedCacheTests
             first.Town.Login.KeepData = true;
             dataDir = first.Town.Login.DataDir;
             // The town can open before the last file of the start's update is in: a loaded machine is slow to write it.
-            first.StepUntil(() => DownloadedOrNull(dataDir, bundle) != null, 600, bundle + " downloaded");
+            // A plain download is written under its own name as it comes in and deleted if the game stops first: it is
+            // in once the game took it as the bundle's file.
+            first.StepUntil(() => DownloadedOrNull(dataDir, bundle) is { } f && BundleFileRegistry.GetResourceFileName(bundle) is { Length: > 0 } r
+                && Path.GetFullPath(r) == f, 600, bundle + " downloaded");
         }
         string file = Downloaded(dataDir, bundle);
         byte[] good = File.ReadAllBytes(file);
