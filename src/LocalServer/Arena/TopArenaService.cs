@@ -212,13 +212,47 @@ public sealed class TopArenaService
         lock (gate)
         {
             var s = StandingOf(player);
-            // A pending match is sent again as it stands; otherwise the nearest score on the ladder is drawn.
-            s.Opponent ??= Copy(pool.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
+            // A pending match is sent again as it stands; otherwise another account's player near the score, else the
+            // nearest score on the ladder.
+            s.Opponent ??= AccountOpponent(s, player) ?? Copy(pool.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
             opponent = Copy(s.Opponent);
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
         }
         client.Send(new ResTopArenaOpponentMessage { OppoInfo = opponent });
         client.Send(info);
+    }
+
+    /// <summary>How far another account's score may lie from the player's for the two to be matched.</summary>
+    public const int ACCOUNT_SCORE_RANGE = 200;
+
+    // Another account's player who stands on the ladder and could play here himself fields his roster as three teams of
+    // three, the lower rarity classes first, each hero with his own figures; the nearest score is met.
+    private TopArenaFightersInfo? AccountOpponent(Standing s, LocalPlayer self)
+    {
+        int openLevel = Settings?.OpenLevel ?? 0, need = Math.Max(Settings?.MinNum ?? 0, TopArenaRules.MAX_CHARACTER_COUNT * 3);
+        var candidates = new List<(LocalPlayer Player, Standing Standing)>();
+        foreach (var a in login.Accounts)
+            foreach (var p in a.Players.Values)
+                if (p.PlayerId != self.PlayerId && p.Level >= openLevel && standings.TryGetValue(p.PlayerId, out var other)
+                    && Math.Abs(other.Score - s.Score) <= ACCOUNT_SCORE_RANGE && battles.WorldPlayer(p.PlayerId) != null && players.StateOf(p).Characters.Count >= need)
+                    candidates.Add((p, other));
+        if (candidates.Count == 0) return null;
+        var (met, standing) = candidates.OrderBy(c => Math.Abs(c.Standing.Score - s.Score)).ThenBy(c => c.Player.PlayerId).First();
+        int Rarity(int id) => Math.Min(3, players.Tables.characterConfig?.FindConfigById(id)?.GrowthLevel ?? 0);
+        var roster = players.StateOf(met).Characters.Keys.OrderBy(Rarity).ThenBy(id => id).Take(TopArenaRules.MAX_CHARACTER_COUNT * 3).ToList();
+        var f = new TopArenaFightersInfo { ServerName = SERVER_NAME, PlayerId = met.PlayerId, PlayerName = met.Name, PlayerLevel = met.Level, Score = standing.Score,
+            Grade = GradeOf(standing.Score), SkeletonStage = 0 };
+        for (int t = 0; t < 3; t++)
+        {
+            var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
+            foreach (int id in roster.Skip(t * TopArenaRules.MAX_CHARACTER_COUNT).Take(TopArenaRules.MAX_CHARACTER_COUNT))
+            {
+                var shown = battles.ShownDefender(met.PlayerId, met.Level, new ArenaLadder.Fighter(id, 1, 1, 0));
+                team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = shown.Stage, GrowthLevel = shown.GrowthLevel, Fighting = shown.Fighting });
+            }
+            f.GetOpponentCharacterInfos().Add(team);
+        }
+        return f;
     }
 
     private bool ValidTeam(LocalPlayer player, Standing s, IReadOnlyList<int> ids)
