@@ -66,7 +66,7 @@ public static class WarriorsUI
 /// </summary>
 public sealed class WarriorsItemRow
 {
-    public const int ICON = 64, CELL = 76;
+    public const int ICON = 64, CELL = 96;
     private readonly Transform _parent;
     private readonly Vector2 _center;
     private readonly int _depth;
@@ -75,9 +75,10 @@ public sealed class WarriorsItemRow
     public WarriorsItemRow(Transform parent, Vector2 center, int depth = 4)
     {
         _parent = parent;
-        _center = center;
         _depth = depth;
-        var template = ItemIconInfo.Create(parent, "TempleItem", ICON, center, depth);
+        // Each icon names its reward under it: the cell stands on the row's centre, the icon above its name.
+        _center = center with { Y = center.Y + ItemIconInfo.NAME_ROOM / 2f };
+        var template = ItemIconInfo.CreateNamed(parent, "TempleItem", ICON, CELL, _center, depth);
         template.GameObject.SetActive(false);
         _icons.Add(template);
     }
@@ -90,7 +91,7 @@ public sealed class WarriorsItemRow
     {
         for (int i = 0; i < items.Count; i++)
         {
-            if (i >= _icons.Count) _icons.Add(ItemIconInfo.Create(_parent, "Item" + WarriorsUI.Num(i), ICON, _center, _depth));
+            if (i >= _icons.Count) _icons.Add(ItemIconInfo.CreateNamed(_parent, "Item" + WarriorsUI.Num(i), ICON, CELL, _center, _depth));
             _icons[i].SetItem(items[i].ItemId, items[i].ItemCount, 0, null, withValidity ? items[i].Validity : 0);
             _icons[i].GameObject.SetActive(true);
         }
