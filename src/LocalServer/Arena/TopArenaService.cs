@@ -42,6 +42,8 @@ public sealed class TopArenaService
         /// <summary>The teams of the last finished match, as the ranking shows them.</summary>
         public List<TopArenaOpponentCharacterInfo> LastTeams { get; } = [];
         public List<TopArenaFightRecord> Log { get; } = [];
+        /// <summary>When each record of the log was fought (the world's clock, seconds), so its age reads true when sent.</summary>
+        public Dictionary<long, long> LoggedAt { get; } = [];
         public string Name { get; set; } = "";
     }
 
@@ -149,7 +151,8 @@ public sealed class TopArenaService
         {
             var s = StandingOf(player);
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
-            foreach (var r in s.Log) log.GetFightRecords().Add(CopyRecord(r));
+            long now = players.Clock();
+            foreach (var r in s.Log) log.GetFightRecords().Add(AgedRecord(s, r, now));
             ranking = Ranking();
         }
         client.Send(info);
@@ -190,6 +193,14 @@ public sealed class TopArenaService
     {
         RecordId = r.RecordId, IsWin = r.IsWin, Result = r.Result, ScoreChange = r.ScoreChange, MyCharacter = Copy(r.MyCharacter), OppoCharacter = Copy(r.OppoCharacter), FightTime = r.FightTime,
     };
+
+    // A record as sent: its age in whole minutes since it was fought (one kept from before that was known reads as new).
+    private static TopArenaFightRecord AgedRecord(Standing s, TopArenaFightRecord r, long now)
+    {
+        var c = CopyRecord(r);
+        if (s.LoggedAt.TryGetValue(r.RecordId, out long at)) c.FightTime = (int)Math.Max(0, (now - at) / 60);
+        return c;
+    }
 
     private static TopArenaFightersInfo Copy(TopArenaFightersInfo f)
     {
@@ -309,8 +320,10 @@ public sealed class TopArenaService
         s.LastTeams.Clear();
         s.LastTeams.AddRange(mine.GetOpponentCharacterInfos());
         s.Log.Insert(0, record);
+        s.LoggedAt[record.RecordId] = players.Clock();
         int logCap = Settings?.FightLogCount ?? int.MaxValue;
         if (s.Log.Count > logCap) s.Log.RemoveRange(logCap, s.Log.Count - logCap);
+        foreach (long gone in s.LoggedAt.Keys.Where(id => !s.Log.Exists(r => r.RecordId == id)).ToList()) s.LoggedAt.Remove(gone);
         s.Opponent = null;
         s.Used.Clear();
         s.Teams.Clear();
