@@ -34,6 +34,8 @@ public sealed class TopArenaService
         public int WinTimes { get; set; }
         public int WinTimesToday { get; set; }
         public bool RewardToday { get; set; }
+        /// <summary>The server's day today's wins and chest are of (0: not known yet, taken as today).</summary>
+        public long DayNumber { get; set; }
         public List<int> Used { get; } = [];
         public TopArenaFightersInfo? Opponent { get; set; }
         public int Pending { get; set; }
@@ -52,6 +54,8 @@ public sealed class TopArenaService
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly BattleService battles;
+    private readonly LocalServer.Daily.ServerDay day;
+    private readonly Storage.KeptDoc? worldDoc;
     private readonly object gate = new();
     private readonly Dictionary<long, Standing> standings = [];
     private readonly List<TopArenaFightersInfo> pool = [];
@@ -67,12 +71,14 @@ public sealed class TopArenaService
     /// <summary>Refuses every start (503103 with 1).</summary>
     public bool RefuseStart { get; set; }
 
-    public TopArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public TopArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles, LocalServer.Daily.ServerDay day)
     {
         this.login = login;
         this.players = players;
         this.battles = battles;
-        server.Store?.PerWorld<Kept>("toparena", () => new Kept { Standings = standings, NextRecordId = nextRecordId }, kept =>
+        this.day = day;
+        day.DayChanged += OnDayChanged;
+        worldDoc = server.Store?.PerWorld<Kept>("toparena", () => new Kept { Standings = standings, NextRecordId = nextRecordId }, kept =>
         {
             standings.Clear();
             foreach (var (id, s) in kept.Standings) standings[id] = s;
@@ -118,7 +124,30 @@ public sealed class TopArenaService
     {
         if (!standings.TryGetValue(player.PlayerId, out var s)) standings[player.PlayerId] = s = new Standing { Score = Settings?.DefaultScore ?? 1000, OldScore = Settings?.DefaultScore ?? 1000 };
         s.Name = player.Name;
+        // Today's wins and chest are the day's: the first touch on another day starts them afresh.
+        long today = day.Today;
+        if (s.DayNumber != today)
+        {
+            if (s.DayNumber != 0)
+            {
+                s.WinTimesToday = 0;
+                s.RewardToday = false;
+            }
+            s.DayNumber = today;
+        }
         return s;
+    }
+
+    // Players in the game read the new day's wins and chest at once.
+    private void OnDayChanged()
+    {
+        foreach (var (player, sessions) in login.Accounts.SelectMany(a => a.Players.Values).Select(p => (p, players.SessionsOf(p).ToList())).Where(x => x.Item2.Count > 0).ToList())
+        {
+            ResPlayerTopArenaInfoMessage info;
+            using (worldDoc?.Changing())
+                lock (gate) info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(StandingOf(player)) };
+            foreach (var c in sessions) c.Send(info);
+        }
     }
 
     /// <summary>A player's score (tests read it).</summary>
