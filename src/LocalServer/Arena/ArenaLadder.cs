@@ -102,11 +102,7 @@ public sealed class ArenaLadder
         return row;
     }
 
-    /// <summary>
-    /// The server's own players: a ladder of names with teams that grow weaker down the ladder. <paramref name="characters"/>
-    /// come strongest first; each place fields three neighbours of that list, the window sliding down it with the place
-    /// (never wrapping round to the strongest), beside a level and stage that fall with it.
-    /// </summary>
+    /// <summary>The server's own players: a ladder of names with teams that grow weaker down the ladder.</summary>
     public static ArenaLadder Generated(int count, IReadOnlyList<int> characters)
     {
         string[] names = ["Corvin", "Liora", "Tamsin", "Brannock", "Ysolde", "Perrin", "Maelis", "Oskar", "Renne", "Hadria", "Quill", "Sabeth",
@@ -120,8 +116,7 @@ public sealed class ArenaLadder
                 Level = Math.Max(10, 40 - i), GangName = i % 3 == 0 ? "" : (i % 3 == 1 ? "Iron Lotus" : "Moonwell"), VipLevel = Math.Max(0, 6 - i / 2), Generated = true,
             };
             int power = Math.Max(120, 1000 - i * 40);
-            int slide = Math.Max(0, characters.Count - 3), first = count > 1 ? i * slide / (count - 1) : 0;
-            for (int k = 0; k < 3; k++) e.LineUp.Add(new Fighter(characters[(first + k) % characters.Count], 1 + (count - i) / 6, 1, power + k * 37));
+            for (int k = 0; k < 3; k++) e.LineUp.Add(new Fighter(characters[(i + k) % characters.Count], 1 + (count - i) / 6, 1, power + k * 37));
             ladder.Join(e);
         }
         return ladder;

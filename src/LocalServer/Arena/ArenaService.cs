@@ -84,8 +84,7 @@ public sealed class ArenaService
         this.players = players;
         this.battles = battles;
         this.server = server;
-        // The made players' heroes strongest first, as their sheet figures read at the top's level, so the top fields the strongest.
-        ladder = ArenaLadder.Generated(20, [.. battles.Characters.OrderByDescending(id => battles.ShownDefender(0, 40, new ArenaLadder.Fighter(id, 1, 1, 0)).Fighting).ThenBy(id => id)]);
+        ladder = ArenaLadder.Generated(20, [.. battles.Characters.Order()]);
         int level = Settings?.UseLevel ?? 301;
         // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));

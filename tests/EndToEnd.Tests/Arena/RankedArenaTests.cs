@@ -186,33 +186,6 @@ public class RankedArenaTests
                 Assert.Equal(Text(ArenaRankInfoItem.TEXT_POWER, SheetSum(e)), rows[p - 1].W.FightValue.Text);
     }
 
-    /// <summary>
-    /// The players the world made read no weaker the higher they stand: down the ranking each one's power is at most
-    /// that of every one above him, on the ranking's rows as on the page's cards.
-    /// </summary>
-    [Fact]
-    public void The_made_players_read_no_weaker_the_higher_they_stand()
-    {
-        using var rig = new TownRig(startLevel: LEVEL);
-        var arena = rig.Login.World.Arena;
-        var panel = OpenArena(rig);
-        static int Shown(string text) => int.Parse(new string(text.Where(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
-
-        var cards = Enumerable.Range(0, panel.W.Oppents.Length).Select(i => (Mgr.CurOpponetList[i].Rank, Power: Shown(panel.W.Oppents[i].W.OpponentAbility.Text)))
-            .OrderBy(c => c.Rank).ToList();
-        Assert.True(cards.Zip(cards.Skip(1)).All(p => p.First.Power >= p.Second.Power), "page: " + string.Join(", ", cards));
-
-        PlayerTown.Click(rig, panel.W.RankBtn);
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaRankingPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "ranking");
-        var rows = rig.Find<ArenaRankingPanel>(_ => true).Rows.Where(r => r.GameObject.ActiveSelf).ToList();
-        var made = Enumerable.Range(1, arena.Ladder.Count).Where(p => arena.Ladder.At(p)!.Generated)
-            .Select(p => (Place: p, Power: Shown(rows[p - 1].W.FightValue.Text))).ToList();
-        Assert.True(made.Count >= 20);
-        Assert.True(made.Zip(made.Skip(1)).All(p => p.First.Power >= p.Second.Power), "ranking: " + string.Join(", ", made));
-        // And they still differ: the top is stronger than the foot.
-        Assert.True(made[0].Power > made[^1].Power);
-    }
-
     /// <summary>The page's team power is the team's heroes' shown figures summed, as the team screen and a defence's record read a team.</summary>
     [Fact]
     public void The_pages_team_power_is_the_sum_of_its_heroes_shown_powers()
