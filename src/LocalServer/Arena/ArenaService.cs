@@ -42,6 +42,8 @@ public sealed class ArenaService
         public int TotalWinCount { get; set; }
         public List<int> LineUp { get; } = [];
         public List<ArenaDefendInfo> Defends { get; } = [];
+        /// <summary>When each defence of the log was fought (the world's clock, seconds), so its age reads true when sent.</summary>
+        public Dictionary<long, long> DefendedAt { get; } = [];
         /// <summary>The challenge under way: the opponent and the place it held at the start.</summary>
         public (long Enemy, int Place)? Pending { get; set; }
         /// <summary>The line-up of each opponent as the last page showed it.</summary>
@@ -216,6 +218,16 @@ public sealed class ArenaService
         foreach (var c in players.SessionsOf(player)) c.Send(own);
     }
 
+    // A defence as sent: its age in whole minutes since it was fought (one kept from before that was known reads as new).
+    private static ArenaDefendInfo Aged(Standing s, ArenaDefendInfo d, long now)
+    {
+        if (!s.DefendedAt.TryGetValue(d.DefendId, out long at)) return d;
+        var c = new ArenaDefendInfo { DefendId = d.DefendId, IsWin = d.IsWin, PlayerName = d.PlayerName, OldRank = d.OldRank, NewRank = d.NewRank,
+            FightTime = (int)Math.Max(0, (now - at) / 60) };
+        c.GetOppoCharacterInfos().AddRange(d.GetOppoCharacterInfos());
+        return c;
+    }
+
     /// <summary>A challenge someone else made against this player's saved line-up (tests and operators record one).</summary>
     public void RecordDefence(LocalPlayer defender, string challenger, bool held, int oldRank, int newRank)
     {
@@ -224,7 +236,9 @@ public sealed class ArenaService
         lock (gate)
         {
             d = NewDefence(challenger, TeamOf(challenger), held, oldRank, newRank);
-            StandingOf(defender).Defends.Insert(0, d);
+            var ds = StandingOf(defender);
+            ds.Defends.Insert(0, d);
+            ds.DefendedAt[d.DefendId] = players.Clock();
         }
         foreach (var c in players.SessionsOf(defender)) c.Send(new ResAddArenaDefendInfoMessage { ArenaDefendInfo = d });
     }
@@ -282,7 +296,8 @@ public sealed class ArenaService
             entry.Name = player.Name;
             entry.Level = player.Level;
             own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
-            defends.ArenaDefendInfo.AddRange(s.Defends);
+            long now = players.Clock();
+            defends.ArenaDefendInfo.AddRange(s.Defends.Select(d => Aged(s, d, now)));
             for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(ladder.Row(p, AsCard));
         }
         client.Send(own);
@@ -419,6 +434,7 @@ public sealed class ArenaService
                 {
                     defence = NewDefence(player.Name, me.LineUp.Select(ArenaLadder.Info), !won, enemyPlace, ladder.PlaceOf(pending.Enemy));
                     StandingOf(defender).Defends.Insert(0, defence);
+                    StandingOf(defender).DefendedAt[defence.DefendId] = players.Clock();
                     defenderOwn = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(defender, StandingOf(defender)) };
                 }
             }

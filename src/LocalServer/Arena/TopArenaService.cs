@@ -34,6 +34,8 @@ public sealed class TopArenaService
         public int WinTimes { get; set; }
         public int WinTimesToday { get; set; }
         public bool RewardToday { get; set; }
+        /// <summary>The server's day today's wins and chest are of (0: not known yet, taken as today).</summary>
+        public long DayNumber { get; set; }
         public List<int> Used { get; } = [];
         public TopArenaFightersInfo? Opponent { get; set; }
         public int Pending { get; set; }
@@ -42,6 +44,8 @@ public sealed class TopArenaService
         /// <summary>The teams of the last finished match, as the ranking shows them.</summary>
         public List<TopArenaOpponentCharacterInfo> LastTeams { get; } = [];
         public List<TopArenaFightRecord> Log { get; } = [];
+        /// <summary>When each record of the log was fought (the world's clock, seconds), so its age reads true when sent.</summary>
+        public Dictionary<long, long> LoggedAt { get; } = [];
         public string Name { get; set; } = "";
     }
 
@@ -50,6 +54,8 @@ public sealed class TopArenaService
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly BattleService battles;
+    private readonly LocalServer.Daily.ServerDay day;
+    private readonly Storage.KeptDoc? worldDoc;
     private readonly object gate = new();
     private readonly Dictionary<long, Standing> standings = [];
     private readonly List<TopArenaFightersInfo> pool = [];
@@ -65,12 +71,14 @@ public sealed class TopArenaService
     /// <summary>Refuses every start (503103 with 1).</summary>
     public bool RefuseStart { get; set; }
 
-    public TopArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public TopArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles, LocalServer.Daily.ServerDay day)
     {
         this.login = login;
         this.players = players;
         this.battles = battles;
-        server.Store?.PerWorld<Kept>("toparena", () => new Kept { Standings = standings, NextRecordId = nextRecordId }, kept =>
+        this.day = day;
+        day.DayChanged += OnDayChanged;
+        worldDoc = server.Store?.PerWorld<Kept>("toparena", () => new Kept { Standings = standings, NextRecordId = nextRecordId }, kept =>
         {
             standings.Clear();
             foreach (var (id, s) in kept.Standings) standings[id] = s;
@@ -116,7 +124,30 @@ public sealed class TopArenaService
     {
         if (!standings.TryGetValue(player.PlayerId, out var s)) standings[player.PlayerId] = s = new Standing { Score = Settings?.DefaultScore ?? 1000, OldScore = Settings?.DefaultScore ?? 1000 };
         s.Name = player.Name;
+        // Today's wins and chest are the day's: the first touch on another day starts them afresh.
+        long today = day.Today;
+        if (s.DayNumber != today)
+        {
+            if (s.DayNumber != 0)
+            {
+                s.WinTimesToday = 0;
+                s.RewardToday = false;
+            }
+            s.DayNumber = today;
+        }
         return s;
+    }
+
+    // Players in the game read the new day's wins and chest at once.
+    private void OnDayChanged()
+    {
+        foreach (var (player, sessions) in login.Accounts.SelectMany(a => a.Players.Values).Select(p => (p, players.SessionsOf(p).ToList())).Where(x => x.Item2.Count > 0).ToList())
+        {
+            ResPlayerTopArenaInfoMessage info;
+            using (worldDoc?.Changing())
+                lock (gate) info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(StandingOf(player)) };
+            foreach (var c in sessions) c.Send(info);
+        }
     }
 
     /// <summary>A player's score (tests read it).</summary>
@@ -149,7 +180,8 @@ public sealed class TopArenaService
         {
             var s = StandingOf(player);
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
-            foreach (var r in s.Log) log.GetFightRecords().Add(CopyRecord(r));
+            long now = players.Clock();
+            foreach (var r in s.Log) log.GetFightRecords().Add(AgedRecord(s, r, now));
             ranking = Ranking();
         }
         client.Send(info);
@@ -191,6 +223,14 @@ public sealed class TopArenaService
         RecordId = r.RecordId, IsWin = r.IsWin, Result = r.Result, ScoreChange = r.ScoreChange, MyCharacter = Copy(r.MyCharacter), OppoCharacter = Copy(r.OppoCharacter), FightTime = r.FightTime,
     };
 
+    // A record as sent: its age in whole minutes since it was fought (one kept from before that was known reads as new).
+    private static TopArenaFightRecord AgedRecord(Standing s, TopArenaFightRecord r, long now)
+    {
+        var c = CopyRecord(r);
+        if (s.LoggedAt.TryGetValue(r.RecordId, out long at)) c.FightTime = (int)Math.Max(0, (now - at) / 60);
+        return c;
+    }
+
     private static TopArenaFightersInfo Copy(TopArenaFightersInfo f)
     {
         var c = new TopArenaFightersInfo { ServerName = f.ServerName, PlayerId = f.PlayerId, PlayerName = f.PlayerName, PlayerLevel = f.PlayerLevel, Grade = f.Grade, Score = f.Score, SkeletonStage = f.SkeletonStage };
@@ -212,13 +252,47 @@ public sealed class TopArenaService
         lock (gate)
         {
             var s = StandingOf(player);
-            // A pending match is sent again as it stands; otherwise the nearest score on the ladder is drawn.
-            s.Opponent ??= Copy(pool.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
+            // A pending match is sent again as it stands; otherwise another account's player near the score, else the
+            // nearest score on the ladder.
+            s.Opponent ??= AccountOpponent(s, player) ?? Copy(pool.OrderBy(p => Math.Abs(p.Score - s.Score)).ThenBy(p => p.PlayerId).First());
             opponent = Copy(s.Opponent);
             info = new ResPlayerTopArenaInfoMessage { TopArenaInfo = InfoOf(s) };
         }
         client.Send(new ResTopArenaOpponentMessage { OppoInfo = opponent });
         client.Send(info);
+    }
+
+    /// <summary>How far another account's score may lie from the player's for the two to be matched.</summary>
+    public const int ACCOUNT_SCORE_RANGE = 200;
+
+    // Another account's player who stands on the ladder and could play here himself fields his roster as three teams of
+    // three, the lower rarity classes first, each hero with his own figures; the nearest score is met.
+    private TopArenaFightersInfo? AccountOpponent(Standing s, LocalPlayer self)
+    {
+        int openLevel = Settings?.OpenLevel ?? 0, need = Math.Max(Settings?.MinNum ?? 0, TopArenaRules.MAX_CHARACTER_COUNT * 3);
+        var candidates = new List<(LocalPlayer Player, Standing Standing)>();
+        foreach (var a in login.Accounts)
+            foreach (var p in a.Players.Values)
+                if (p.PlayerId != self.PlayerId && p.Level >= openLevel && standings.TryGetValue(p.PlayerId, out var other)
+                    && Math.Abs(other.Score - s.Score) <= ACCOUNT_SCORE_RANGE && battles.WorldPlayer(p.PlayerId) != null && players.StateOf(p).Characters.Count >= need)
+                    candidates.Add((p, other));
+        if (candidates.Count == 0) return null;
+        var (met, standing) = candidates.OrderBy(c => Math.Abs(c.Standing.Score - s.Score)).ThenBy(c => c.Player.PlayerId).First();
+        int Rarity(int id) => Math.Min(3, players.Tables.characterConfig?.FindConfigById(id)?.GrowthLevel ?? 0);
+        var roster = players.StateOf(met).Characters.Keys.OrderBy(Rarity).ThenBy(id => id).Take(TopArenaRules.MAX_CHARACTER_COUNT * 3).ToList();
+        var f = new TopArenaFightersInfo { ServerName = SERVER_NAME, PlayerId = met.PlayerId, PlayerName = met.Name, PlayerLevel = met.Level, Score = standing.Score,
+            Grade = GradeOf(standing.Score), SkeletonStage = 0 };
+        for (int t = 0; t < 3; t++)
+        {
+            var team = new TopArenaOpponentCharacterInfo { Type = t + 1 };
+            foreach (int id in roster.Skip(t * TopArenaRules.MAX_CHARACTER_COUNT).Take(TopArenaRules.MAX_CHARACTER_COUNT))
+            {
+                var shown = battles.ShownDefender(met.PlayerId, met.Level, new ArenaLadder.Fighter(id, 1, 1, 0));
+                team.GetOppoCharacters().Add(new ArenaFightCharacterInfo { CharacterId = id, CharacterStageLevel = shown.Stage, GrowthLevel = shown.GrowthLevel, Fighting = shown.Fighting });
+            }
+            f.GetOpponentCharacterInfos().Add(team);
+        }
+        return f;
     }
 
     private bool ValidTeam(LocalPlayer player, Standing s, IReadOnlyList<int> ids)
@@ -275,8 +349,10 @@ public sealed class TopArenaService
         s.LastTeams.Clear();
         s.LastTeams.AddRange(mine.GetOpponentCharacterInfos());
         s.Log.Insert(0, record);
+        s.LoggedAt[record.RecordId] = players.Clock();
         int logCap = Settings?.FightLogCount ?? int.MaxValue;
         if (s.Log.Count > logCap) s.Log.RemoveRange(logCap, s.Log.Count - logCap);
+        foreach (long gone in s.LoggedAt.Keys.Where(id => !s.Log.Exists(r => r.RecordId == id)).ToList()) s.LoggedAt.Remove(gone);
         s.Opponent = null;
         s.Used.Clear();
         s.Teams.Clear();

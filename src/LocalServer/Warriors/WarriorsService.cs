@@ -60,6 +60,8 @@ public sealed class WarriorsService : IDisposable
         public TopArenaFightersInfo? Opponent { get; set; }
         public int Pending { get; set; }
         public List<TopArenaFightRecord> Records { get; init; } = [];
+        /// <summary>When each kept record was fought (the world's clock, seconds), so its age reads true when sent.</summary>
+        public Dictionary<long, long> RecordedAt { get; init; } = [];
         public List<TopArenaOpponentCharacterInfo> OwnTeams { get; init; } = [];
         public int PreDecided { get; set; }
         public WarriorsFightResult PreDecidedAs { get; set; } = WarriorsFightResult.Lose;
@@ -330,7 +332,14 @@ public sealed class WarriorsService : IDisposable
             info = BaseInfoOf(player);
             var s = StandingOf(player);
             state = InfoOf(s);
-            records.GetFightRecords().AddRange(s.Records.Select(Copy));
+            long now = players.Clock();
+            // Each record's age in whole minutes since its match (one kept from before that was known reads as new).
+            records.GetFightRecords().AddRange(s.Records.Select(r =>
+            {
+                var c = Copy(r);
+                if (s.RecordedAt.TryGetValue(r.RecordId, out long at)) c.FightTime = (int)Math.Max(0, (now - at) / 60);
+                return c;
+            }));
             stars.GetSuperStarList().AddRange(champions);
             stars.GetWorship().AddRange(s.Worshipped);
         }
@@ -484,8 +493,10 @@ public sealed class WarriorsService : IDisposable
         var record = new TopArenaFightRecord { RecordId = nextRecordId++, IsWin = won ? 1 : 0, Result = wins.ToString(CultureInfo.InvariantCulture) + " : " + (teams.Count - wins).ToString(CultureInfo.InvariantCulture),
             ScoreChange = s.Score - s.OldScore, MyCharacter = mine, OppoCharacter = Copy(o), FightTime = 0 };
         s.Records.Insert(0, record);
+        s.RecordedAt[record.RecordId] = players.Clock();
         int cap = Settings?.FightLogCount ?? 20;
         while (s.Records.Count > cap) s.Records.RemoveAt(s.Records.Count - 1);
+        foreach (long gone in s.RecordedAt.Keys.Where(id => !s.Records.Exists(r => r.RecordId == id)).ToList()) s.RecordedAt.Remove(gone);
         s.Opponent = null;
         s.Used.Clear();
         s.OwnTeams.Clear();

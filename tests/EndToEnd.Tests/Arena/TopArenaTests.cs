@@ -213,6 +213,50 @@ public class TopArenaTests
         Assert.Equal(table[0].RewardItem.Count, grades.Rows[0].RewardIcons.Count(i => i.GameObject.ActiveSelf));
     }
 
+    /// <summary>
+    /// Today's wins and the chest are the day's: a team won shows on the chest's count, and the next day the open screen
+    /// reads none won (the count ran on from day to day).
+    /// </summary>
+    [Fact]
+    public void A_new_day_starts_the_chests_wins_afresh_and_keeps_the_score()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.TopArenaInfo != null
+            && town.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.TopArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen");
+        var panel = town.Find<TopArenaPanel>(_ => true);
+        PlayerTown.Click(town, panel.W.BtnOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
+        Mgr.SetSelfCharacterList([1001, 1002, 1005]);
+        PlayerTown.Click(town, panel.W.Oppents[0].Button);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.MulitipleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "team screen");
+        PlayerTown.Click(town, town.Find<MultipleBattlePanel>(_ => true).W.FightBtn);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.EnemyList.Count == 3, 600, "top arena battle");
+        rig.FightUntilFinishing();
+        rig.StepUntil(() => TopArenaWinController.Current is { IsWin: true } c && c.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 600, "won, buttons up");
+        PlayerTown.Click(town, TopArenaWinController.Current!.Buttons.okBtn);
+        rig.StepUntil(() => rig.Level.IsMainLevel && rig.Level.IsStart && !rig.Battle.IsInBattle, 600, "back in town");
+        town.StepUntil(() => town.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true } && !town.UI.IsPanelOpend(PanelType.InputMaskPanel)
+            && Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 300, "top arena again");
+        panel = town.Find<TopArenaPanel>(_ => true);
+        int need = TopArenaMgr.GetTopArenaSetting()!.AwardCondition;
+        string Chest(int wins) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.UI.UIStyle.Lan(TopArenaPanel.TEXT_CHEST_WINS, "?"), wins, need);
+        town.StepUntil(() => panel.W.LabelTreasureState.Text == Chest(1), 60, "one win toward the chest");
+        int score = Mgr.CurScore;
+
+        world.Day.Roll();
+        town.StepUntil(() => panel.W.LabelTreasureState.Text == Chest(0), 120, "the new day's chest count");
+        Assert.Equal(0, Mgr.TopArenaInfo!.WinTimesToday);
+        Assert.Equal(score, Mgr.CurScore);
+        // The match under way is still the player's: the day does not take its decided team away.
+        Assert.True(Mgr.HasOpponent);
+        Assert.Equal((int)TopArenaFightResult.Win, Mgr.OpponentInfo!.GetOpponentCharacterInfos()[0].FightResult);
+    }
+
     /// <summary>The two teams of a side's health on the team HUD, and the sum of that side's fighters.</summary>
     private static (string Shown, string Real) TeamHp(BattleRig rig, Game.Battle.Actors.Camp camp)
     {

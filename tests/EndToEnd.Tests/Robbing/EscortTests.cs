@@ -374,6 +374,77 @@ public class EscortTests
     /// world's carts that of the sheet figures theirs fight with (a player's cart read 1,000 a guard whoever guarded it,
     /// and the world's a stand-in several times their strength).
     /// </summary>
+    /// <summary>
+    /// No cart on the road covers another: on each line the carts stand at least a cart's width apart, none behind the
+    /// road's start, on the road as the world spreads it and on one where every cart set out within seconds of the others.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void No_cart_covers_another_on_the_road(int crowdedSeconds)
+    {
+        using var rig = Rig(e =>
+        {
+            if (crowdedSeconds == 0) return;
+            // Every made cart within a few seconds of the others: a bunched road.
+            int k = 0;
+            foreach (long owner in e.CartOwners) e.SetTimeLeft(owner, e.TotalSeconds / 2 + (k++ % 4) * crowdedSeconds);
+        });
+        var town = rig.Town;
+        var panel = OpenEscort(town, carts: 8);
+        var road = town.Find<EscortScene>(_ => true);
+        rig.StepUntil(() => road.EscorInfoList.Count == Mgr.CargoDetailInfo.Count && road.EscorInfoList.All(i => i.Progress > 0f), 120, "carts standing on the road");
+        Assert.True(panel.W.EscortScenePanel.IsOpened);
+        float start = road.location.Min(l => l.location!.Position.X);
+        var lines = road.EscorInfoList.GroupBy(i => i.Transform.Position.Y).ToList();
+        Assert.InRange(lines.Count, 1, road.location.Count);
+        foreach (var line in lines)
+        {
+            var xs = line.Select(i => i.Transform.Position.X).Order().ToList();
+            Assert.All(xs, x => Assert.True(x >= start - 0.01f, $"a cart at {x} behind the road's start {start}"));
+            Assert.True(xs.Zip(xs.Skip(1)).All(p => p.Second - p.First >= EscortScene.CART_SPACING - 0.01f),
+                $"carts over each other on the line at {line.Key}: {string.Join(", ", xs)}");
+        }
+        // The carts still run in the order of their progress along each line.
+        foreach (var line in lines)
+        {
+            var byPlace = line.OrderBy(i => i.Transform.Position.X).Select(i => i.Progress).ToList();
+            Assert.Equal(byPlace.Order(), byPlace);
+        }
+    }
+
+    /// <summary>
+    /// The departure's power of the chosen guards is the figure their cart carries on the road: each hero's power as his
+    /// own screen shows it, summed (the rounded-up sum of the unrounded figures read a point or two lower).
+    /// </summary>
+    [Fact]
+    public void The_departures_power_is_the_sum_its_cart_carries()
+    {
+        using var rig = Rig();
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = Me(town);
+        var panel = OpenEscort(town);
+        PlayerTown.Click(town, panel.W.ChallengeButton);
+        rig.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true } && town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "departure");
+        RosterDone(town);
+        var depart = panel.W.Transport;
+        var state = world.Players.StateOf(me);
+        var seen = new List<string>();
+        // Every draw of the random button: each team's label against the figures the world gives its cart.
+        for (int draw = 0; draw < 6; draw++)
+        {
+            PlayerTown.Click(town, depart.selectCharacter!.btnRandom!);
+            RosterDone(town);
+            var team = Mgr.EscortCharList.ToList();
+            Assert.Equal(3, team.Count);
+            int carried = team.Sum(id => world.Players.FightingOf(me, state.Characters[id]));
+            seen.Add(string.Join("+", team) + "=" + carried);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(EscortSelectCharacter.TEXT_ABILITY, "?"), carried),
+                depart.selectCharacter.abilityValue!.Text);
+        }
+    }
+
     [Fact]
     public void A_carts_detail_reads_the_power_its_guards_fight_with()
     {

@@ -146,6 +146,8 @@ public class WarriorsPanelsTests
         var preview = Opened<WarriorsRewardPanel>(rig, PanelType.WarriorsRewardPanel);
         Assert.Equal(WarriorsUI.Format(101255, "", 2), preview.rewardTips.Text);
         Assert.Equal(2, preview.Rewards.Shown.Count());
+        // Each reward is named under its picture.
+        Assert.All(preview.Rewards.Shown, i => Assert.Equal((Game.Player.ItemManager.GetItemName(i.ItemId), true), (i.ShownName, i.ShownName.Length > 0)));
         PlayerTown.Click(rig, preview.closeBtn);
         PlayerTown.Click(rig, panel.btnBackPreseason.btnTreasure);
         Opened<WarriorsRewardPanel>(rig, PanelType.WarriorsRewardPanel);
@@ -191,6 +193,8 @@ public class WarriorsPanelsTests
         var rewards = Opened<WarriorsGrandingRewardPanel>(rig, PanelType.WarriorsGrandingRewardPanel);
         rig.StepFrames(2);
         var first = rewards.Rows.First(r => r.labelRanking.Text == WarriorsUI.Format(101266, "", 1));
+        // Every row's rewards are named under their pictures.
+        Assert.All(rewards.Rows.SelectMany(r => r.ShownIcons), i => Assert.Equal((Game.Player.ItemManager.GetItemName(i.ItemId), true), (i.ShownName, i.ShownName.Length > 0)));
         Assert.True(first.knifeSkinReward.GameObject.ActiveSelf);
         PlayerTown.Click(rig, first.knifeSkinReward);
         Assert.True(first.knifeSkinRewardTips.GameObject.ActiveSelf);

@@ -155,6 +155,7 @@ public class WarriorsTests
         town.StepUntil(() => select.GiveUp.ScoreText == WarriorsUI.Format(change < 1 ? 104511 : 104510, "", Math.Abs(change)), 200, "score rolled");
         Assert.True(select.GiveUp.itemGrid.ActiveSelf);
         Assert.Equal((change > 0 ? Mgr.WinRewardList : Mgr.FailRewardList).Select(i => i.ItemId).Order(), select.GiveUp.Rewards.Shown.Select(i => i.ItemId));
+        Assert.All(select.GiveUp.Rewards.Shown, i => Assert.Equal((Game.Player.ItemManager.GetItemName(i.ItemId), true), (i.ShownName, i.ShownName.Length > 0)));
         PlayerTown.Click(town, select.GiveUp.closeBtn);
         town.StepUntil(() => panel.searchOpponentPanel.IsOpened && !panel.selectOpponentPanel.IsOpened, 120, "search view after the give-up");
         town.StepUntil(() => Mgr.FightRecords.Count == 1, 120, "match recorded");

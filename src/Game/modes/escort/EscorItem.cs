@@ -28,6 +28,7 @@ public sealed class EscorItem : Component
     private Transform _cacheTans = null!;
     private Vector3 _cachePos;
     private float _cacheStartPos;
+    private float _progress, _shift;
     private Transform? _pips;
     private readonly List<Renderer> _renderers = [];
     private SpriteRenderer? _cart, _cargo;
@@ -36,6 +37,8 @@ public sealed class EscorItem : Component
 
     public long PlayerId => _playerId;
     public float CurPos => _curPos;
+    /// <summary>How far along the road the cart's progress puts it (0 at the start).</summary>
+    public float Progress => _progress;
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
     protected override void Awake()
@@ -122,7 +125,18 @@ public sealed class EscorItem : Component
     public void Tick()
     {
         float f = GameManager.RawInstance is { IsDestroyed: false } gm ? gm.EscortMgr.GetEscortPercent(_playerId) : 0f;
-        _curPos = _cacheStartPos + f * _totalDistance;
+        _progress = f * _totalDistance;
+        _curPos = _cacheStartPos + _progress + _shift;
+        UpdatePos();
+    }
+
+    /// <summary>Puts the cart on a line of the road, <paramref name="shift"/> behind (or ahead of) where its progress puts it.</summary>
+    public void Place(Vector3 lineStart, float shift)
+    {
+        _cachePos = lineStart;
+        _cacheStartPos = lineStart.X;
+        _shift = shift;
+        _curPos = _cacheStartPos + _progress + _shift;
         UpdatePos();
     }
 

@@ -26,6 +26,9 @@ public sealed class EscortScene : Component
     public List<ArenaScene.LocationInfo> location = [];
     public float totalDistance = 1000f;
 
+    /// <summary>The least distance between two carts' centres on one line: a cart's width and a little air.</summary>
+    public const float CART_SPACING = 140f;
+
     private readonly List<Transform> _escorList = [];
     private readonly List<EscorItem> _escorInfoList = [];
     private EscortPanel? _escortPanel;
@@ -77,6 +80,33 @@ public sealed class EscortScene : Component
     private void UpdateActorPos()
     {
         foreach (var item in _escorInfoList) item.Tick();
+        Layout();
+    }
+
+    /// <summary>
+    /// Stands the carts so none covers another: the front ones first, each takes the line where the cart ahead of it is
+    /// farthest, and where its progress would still put it over that one, it stands a cart's room behind it (never behind
+    /// the road's start, where a queue at the gate may stand close). Every cart moves at one pace, so the places hold as
+    /// they go, and the front cart of a line always stands where its progress puts it.
+    /// </summary>
+    private void Layout()
+    {
+        if (location.Count == 0) return;
+        var last = new float?[location.Count];
+        foreach (var item in _escorInfoList.OrderByDescending(i => i.Progress).ThenBy(i => i.PlayerId).ToList())
+        {
+            float x = item.Progress;
+            int best = 0;
+            float bestGap = float.MinValue;
+            for (int l = 0; l < last.Length; l++)
+            {
+                float gap = last[l] is { } ahead ? ahead - x : float.MaxValue;
+                if (gap > bestGap) (bestGap, best) = (gap, l);
+            }
+            float shown = last[best] is { } front && front - x < CART_SPACING ? Math.Max(0f, front - CART_SPACING) : x;
+            item.Place(location[best].location?.Position ?? Vector3.Zero, shown - x);
+            last[best] = shown;
+        }
     }
 
     private void OnRefeshPlayers()
@@ -93,6 +123,7 @@ public sealed class EscortScene : Component
             int i = Mgr.GetPlayerIndex(playerId);
             if (i != -1) SpawnActor(Mgr.CargoDetailInfo[i], i);
         }
+        Layout();
     }
 
     private void UpdatePlayers()
@@ -100,6 +131,7 @@ public sealed class EscortScene : Component
         DespawnOpponentList();
         var list = Mgr.CargoDetailInfo;
         for (int i = 0; i < list.Count; i++) SpawnActor(list[i], i);
+        Layout();
     }
 
     public bool IsExist(long playerId) => _escorInfoList.Exists(e => e.PlayerId == playerId);

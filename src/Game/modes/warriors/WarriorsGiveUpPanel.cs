@@ -38,7 +38,8 @@ public sealed class WarriorsGiveUpPanel : Component
         var roll = WarriorsUI.Text(ct, "ScoreRoll", rows[1], UIStyle.TitleSize, UIStyle.Text, 40);
         p.scoreRoll = roll.GameObject.AddComponent<TextRoll>();
         p.itemGrid = UITools.AddChild(ct, "ItemGrid");
-        p._rewardList = new WarriorsItemRow(p.itemGrid.Transform, rows[2].Center, 40);
+        // Each icon names its reward under it: the cell stands on the row's centre, the icon above its name.
+        p._rewardList = new WarriorsItemRow(p.itemGrid.Transform, rows[2].Center with { Y = rows[2].Center.Y + Game.Player.ItemIconInfo.NAME_ROOM / 2f }, 40, named: true);
         p.closeBtn = UIStyle.Button(ct, "CloseBtn", UIStyle.Lan(5612, "OK"), rows[3].Sub(180, 40), UIStyle.Accent, 40);
         p.closeBtn.onClick.Add(() => view.Close());
         view.OnOpenStartEvent += p.OnOpenPanelStart;

@@ -9,6 +9,7 @@ namespace Game.Modes.Warriors;
 /// <summary>One rank range's rewards: the range, its items, and a sword-skin button whose tips tell the skin's duration.</summary>
 public sealed class WarriorsGrandingRewardItem : Component
 {
+    public const int ICON = 48, CELL = 100;
     public const int HEIGHT = 96, TEXT_ONE = 101266, TEXT_RANGE = 101265;
 
     public UILabel labelRanking = null!;
@@ -29,7 +30,8 @@ public sealed class WarriorsGrandingRewardItem : Component
         var local = UIBox.Centered(width - 16, HEIGHT - 12);
         r.labelRanking = WarriorsUI.Text(go.Transform, "LabelRanking", local.LeftStrip(160), UIStyle.TitleSize, UIStyle.Gold, 70);
         r.reward = UITools.AddChild(go.Transform, "Reward");
-        r._templateIcon = ItemIconInfo.Create(r.reward.Transform, "Item0", 64, new Vector2(local.Left + 210, 0), 70);
+        // Named cells: a smaller picture leaves the row room for its name under it.
+        r._templateIcon = ItemIconInfo.CreateNamed(r.reward.Transform, "Item0", ICON, CELL, new Vector2(local.Left + 160 + CELL / 2f, ItemIconInfo.NAME_ROOM / 2f), 70);
         r._rewardIcons.Add(r._templateIcon);
         r.knifeSkinReward = UIStyle.Button(go.Transform, "KnifeSkinReward", UIStyle.Lan(9360023, "Sword skin"), local.RightStrip(140).Sub(130, 40), UIStyle.Accent, 70);
         r.knifeSkinRewardTips = WarriorsKinfeSkinTips.Create(go.Transform, r, new Vector2(local.Right - 330, 0));
@@ -54,7 +56,7 @@ public sealed class WarriorsGrandingRewardItem : Component
             if (i >= _rewardIcons.Count)
             {
                 var p = _templateIcon.Transform.LocalPosition;
-                var icon = ItemIconInfo.Create(reward.Transform, "Item" + WarriorsUI.Num(i), 64, new Vector2(p.X + i * WarriorsItemRow.CELL, p.Y), 70);
+                var icon = ItemIconInfo.CreateNamed(reward.Transform, "Item" + WarriorsUI.Num(i), ICON, CELL, new Vector2(p.X + i * CELL, p.Y), 70);
                 _rewardIcons.Add(icon);
             }
             _rewardIcons[i].SetItem(list[i].ItemId, list[i].ItemCount, null, 0);

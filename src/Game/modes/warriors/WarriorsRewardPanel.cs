@@ -27,7 +27,7 @@ public sealed class WarriorsRewardPanel : Component
         var p = frame.Root.AddComponent<WarriorsRewardPanel>();
         p._selfOpenClosePanel = frame.View;
         p.rewardTips = UIStyle.Label(c, "RewardTips", "", UIStyle.BodySize + 2, UIStyle.Text, rows[0].Center, (int)rows[0].Width, 10);
-        p._rewardList = new WarriorsItemRow(UITools.AddChild(c, "ItemGrid").Transform, rows[1].Center);
+        p._rewardList = new WarriorsItemRow(UITools.AddChild(c, "ItemGrid").Transform, rows[1].Center with { Y = rows[1].Center.Y + Game.Player.ItemIconInfo.NAME_ROOM / 2f }, named: true);
         p.closeBtn = UIStyle.Button(c, "CloseButton", UIStyle.Lan(5612, "OK"), rows[2].Sub(180, 44), UIStyle.Accent, 12);
         p.closeBtn.onClick.Add(p.OnClosePanel);
         frame.View.OnOpenStartEvent += p.OnPanelStartOpen;
