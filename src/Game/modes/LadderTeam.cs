@@ -40,14 +40,6 @@ public static class LadderTeam
         return ids;
     }
 
-    /// <summary>
-    /// The figure a team of the player's own characters reads: each one's shown figure, summed, as the team's record and
-    /// the team screen read it (0 before the game is up).
-    /// </summary>
-    public static int ShownFightAbilityOf(IReadOnlyList<int> ids) =>
-        GameManager.RawInstance is { IsDestroyed: false } gm
-            ? Game.Player.FightAbilityRule.TeamShown(ids.Select(id => gm.MainPlayer.FindCharacterById(id)?.FightAbility ?? 0f)) : 0;
-
     /// <summary>The summed fight ability of the player's own characters by id (0 before the game is up).</summary>
     public static float FightAbilityOf(IReadOnlyList<int> ids)
     {

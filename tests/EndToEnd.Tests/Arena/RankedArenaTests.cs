@@ -186,18 +186,6 @@ public class RankedArenaTests
                 Assert.Equal(Text(ArenaRankInfoItem.TEXT_POWER, SheetSum(e)), rows[p - 1].W.FightValue.Text);
     }
 
-    /// <summary>The page's team power is the team's heroes' shown figures summed, as the team screen and a defence's record read a team.</summary>
-    [Fact]
-    public void The_pages_team_power_is_the_sum_of_its_heroes_shown_powers()
-    {
-        using var rig = new TownRig(startLevel: LEVEL);
-        var panel = OpenArena(rig);
-        var world = rig.Login.World;
-        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
-        int expected = Mgr.FightingCharacterList.Sum(id => world.Players.FightingOf(me, world.Players.StateOf(me).Characters[id]));
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(ArenaPanel.TEXT_ABILITY), expected), panel.W.SelfAbility.Text);
-    }
-
     [Fact]
     public void A_verdict_lost_on_its_way_leaves_a_notice_whose_OK_goes_back_to_town()
     {

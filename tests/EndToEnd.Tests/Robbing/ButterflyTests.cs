@@ -39,18 +39,6 @@ public class ButterflyTests
         return rig.UI.FindPanel(PanelType.ButterflyPanel)!.GetComponent<ButterflyPanel>()!;
     }
 
-    /// <summary>The page's team power is the team's heroes' shown figures summed, as the team screen and a target's card read a team.</summary>
-    [Fact]
-    public void The_pages_team_power_is_the_sum_of_its_heroes_shown_powers()
-    {
-        using var rig = Rig();
-        var panel = OpenButterfly(rig.Town);
-        var world = rig.Town.Login.World;
-        var me = Me(rig.Town);
-        int expected = Mgr.FightingCharacterList.Sum(id => world.Players.FightingOf(me, world.Players.StateOf(me).Characters[id]));
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(ButterflyPanel.TEXT_ABILITY), expected), panel.W.SelfAbility.Text);
-    }
-
     [Fact]
     public void Seven_targets_page_as_three_three_and_one_then_a_new_list_is_asked()
     {

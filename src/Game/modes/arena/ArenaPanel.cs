@@ -165,7 +165,7 @@ public sealed class ArenaPanel : RobPanel
 
     private void UpdateAbility()
     {
-        if (IsOpen) _w.SelfAbility.Text = Format(TEXT_ABILITY, LadderTeam.ShownFightAbilityOf(Mgr.FightingCharacterList));
+        if (IsOpen) _w.SelfAbility.Text = Format(TEXT_ABILITY, (int)MathF.Ceiling(Mgr.PlayerFightAbility));
     }
 
     private void UpdateSettle()

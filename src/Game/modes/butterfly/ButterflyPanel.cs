@@ -169,7 +169,7 @@ public sealed class ButterflyPanel : RobPanel
         if (IsOpen) DrawAbility();
     }
 
-    private void DrawAbility() => _w.SelfAbility.Text = Format(TEXT_ABILITY, LadderTeam.ShownFightAbilityOf(Mgr.FightingCharacterList));
+    private void DrawAbility() => _w.SelfAbility.Text = Format(TEXT_ABILITY, (int)MathF.Ceiling(Mgr.FightAbility));
 
     private void UpdateOpponents()
     {
