@@ -321,17 +321,6 @@ public static class FightAbilityRule
     /// <summary>The whole figure a screen shows for one character: rounded up.</summary>
     public static int Shown(float fightAbility) => (int)MathF.Ceiling(fightAbility);
 
-    /// <summary>
-    /// A team's figure: its characters' shown figures summed, as a saved line-up carries them (each rounded up once), so
-    /// the team read before setting out and the same team read from its record agree.
-    /// </summary>
-    public static int TeamShown(IEnumerable<float> fightAbilities)
-    {
-        int sum = 0;
-        foreach (float f in fightAbilities) sum += Shown(f);
-        return sum;
-    }
-
     /// <summary>A player's figure: the sum over its characters, rounded up once (as the town's head shows it).</summary>
     public static int PlayerShown(FightAbilityTables t, IReadOnlyDictionary<int, CharacterInfos> roster, int playerLevel, CharacterAttributes? account = null,
         Func<CharacterInfos, float>? staticBlood = null)

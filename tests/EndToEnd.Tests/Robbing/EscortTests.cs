@@ -370,11 +370,6 @@ public class EscortTests
     }
 
     /// <summary>
-    /// Another player's cart, tapped on the road, reads on its detail the power its own guards fight with, and the
-    /// world's carts that of the sheet figures theirs fight with (a player's cart read 1,000 a guard whoever guarded it,
-    /// and the world's a stand-in several times their strength).
-    /// </summary>
-    /// <summary>
     /// No cart on the road covers another: on each line the carts stand at least a cart's width apart, none behind the
     /// road's start, on the road as the world spreads it and on one where every cart set out within seconds of the others.
     /// </summary>
@@ -414,37 +409,10 @@ public class EscortTests
     }
 
     /// <summary>
-    /// The departure's power of the chosen guards is the figure their cart carries on the road: each hero's power as his
-    /// own screen shows it, summed (the rounded-up sum of the unrounded figures read a point or two lower).
+    /// Another player's cart, tapped on the road, reads on its detail the power its own guards fight with, and the
+    /// world's carts that of the sheet figures theirs fight with (a player's cart read 1,000 a guard whoever guarded it,
+    /// and the world's a stand-in several times their strength).
     /// </summary>
-    [Fact]
-    public void The_departures_power_is_the_sum_its_cart_carries()
-    {
-        using var rig = Rig();
-        var town = rig.Town;
-        var world = town.Login.World;
-        var me = Me(town);
-        var panel = OpenEscort(town);
-        PlayerTown.Click(town, panel.W.ChallengeButton);
-        rig.StepUntil(() => panel.W.TransportPanel is { IsOpened: true, IsOpenFinished: true } && town.UI.IsPanelOpend(PanelType.CharacterSelectPanel), 60, "departure");
-        RosterDone(town);
-        var depart = panel.W.Transport;
-        var state = world.Players.StateOf(me);
-        var seen = new List<string>();
-        // Every draw of the random button: each team's label against the figures the world gives its cart.
-        for (int draw = 0; draw < 6; draw++)
-        {
-            PlayerTown.Click(town, depart.selectCharacter!.btnRandom!);
-            RosterDone(town);
-            var team = Mgr.EscortCharList.ToList();
-            Assert.Equal(3, team.Count);
-            int carried = team.Sum(id => world.Players.FightingOf(me, state.Characters[id]));
-            seen.Add(string.Join("+", team) + "=" + carried);
-            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIStyle.Lan(EscortSelectCharacter.TEXT_ABILITY, "?"), carried),
-                depart.selectCharacter.abilityValue!.Text);
-        }
-    }
-
     [Fact]
     public void A_carts_detail_reads_the_power_its_guards_fight_with()
     {

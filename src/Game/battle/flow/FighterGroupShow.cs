@@ -64,11 +64,10 @@ public sealed class FighterGroupShow : Component
     /// <summary>Redraws the name, level and power only.</summary>
     public void UpdateCurFightPower(FighterGroup group)
     {
+        int power = (int)MathF.Ceiling(group.GetFighterPower());
         var kind = GameManager.RawInstance?.BattlePrepareMgr.SystemType ?? BattleSystemType.None;
         bool recommended = group.GroupType == FighterGroupType.Enemy
             && kind is BattleSystemType.Mission or BattleSystemType.MemoryRoad or BattleSystemType.Unlimit or BattleSystemType.AdvanceTrial;
-        // A team reads as its record carries it (each fighter rounded up, then summed); a level's recommendation is one figure.
-        int power = recommended ? (int)MathF.Ceiling(group.GetFighterPower()) : Game.Player.FightAbilityRule.TeamShown(group.FighterList.Select(f => f.FighterPower));
         fightPowerLabel.Text = Format(recommended ? TEXT_RECOMMENDED : TEXT_POWER, recommended ? "Recommended power {0}" : "Power {0}", power);
         nameLabel.Text = group.FighterList.Count > 1 ? Format(TEXT_TEAM, "{0}'s team", group.GroupName) : group.GroupName;
         levelLabel.GameObject.SetActive(group.GroupLevel > 0);

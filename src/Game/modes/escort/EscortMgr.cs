@@ -179,11 +179,6 @@ public sealed partial class EscortMgr : GameSystem
         }
     }
 
-    /// <summary>The escort team's figure as its cart carries it: each character's shown figure, summed; 0 while the mode is closed.</summary>
-    public int EscortShownFightAbility =>
-        !_isSystemOpen || GameManager.RawInstance is not { IsDestroyed: false } gm ? 0
-            : FightAbilityRule.TeamShown(_escortCharList.Select(id => gm.MainPlayer.FindCharacterById(id)?.FightAbility ?? 0f));
-
     public EscortPlayerDetailInfo? CurOpponentInfo
     {
         get => _selectedOpponent;

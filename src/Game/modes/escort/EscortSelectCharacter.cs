@@ -104,6 +104,6 @@ public sealed class EscortSelectCharacter : Component
     public void UpdateCurSeletedCharactesStatus()
     {
         if (abilityValue == null) return;
-        abilityValue.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ABILITY), World.EscortMgr.EscortShownFightAbility);
+        abilityValue.Text = string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(TEXT_ABILITY), (int)MathF.Ceiling(World.EscortMgr.EscortFightAbility));
     }
 }
