@@ -29,6 +29,12 @@ public sealed class DamagedCacheTests
                 && !f.EndsWith(GameUpdateConfig.CACHE_SUFFIX, StringComparison.Ordinal))
             : null;
 
+    private static bool Whole(string file, byte[] served)
+    {
+        try { return new FileInfo(file).Length == served.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(served); }
+        catch (IOException) { return false; }
+    }
+
     [Theory]
     [InlineData("assets.resources.configs", false)]
     [InlineData("assets.resources.actors", false)]
@@ -44,10 +50,10 @@ public sealed class DamagedCacheTests
             first.Town.Login.KeepData = true;
             dataDir = first.Town.Login.DataDir;
             // The town can open before the last file of the start's update is in: a loaded machine is slow to write it.
-            // A plain download is written under its own name as it comes in and deleted if the game stops first: it is
-            // in once the game took it as the bundle's file.
-            first.StepUntil(() => DownloadedOrNull(dataDir, bundle) is { } f && BundleFileRegistry.GetResourceFileName(bundle) is { Length: > 0 } r
-                && Path.GetFullPath(r) == f, 600, bundle + " downloaded");
+            // A plain download is written under its own name as it comes in, and deleted if the game stops first: it is
+            // in once the file holds all the server's bytes.
+            byte[] served = first.Town.Login.World.Update.DataOf(Path.GetFileName(Folder) + "/" + bundle);
+            first.StepUntil(() => DownloadedOrNull(dataDir, bundle) is { } f && Whole(f, served), 600, bundle + " downloaded");
         }
         string file = Downloaded(dataDir, bundle);
         byte[] good = File.ReadAllBytes(file);
