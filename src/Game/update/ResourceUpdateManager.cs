@@ -98,7 +98,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
 
     public void Clear()
     {
-        _run++;
+        Interlocked.Increment(ref _run);
         _allResourceFileList = [];
         _allResourceFileDict.Clear();
         _updateFileList.Clear();
@@ -153,8 +153,7 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
 
     private void DownloadList()
     {
-        _run++;
-        int run = _run;
+        int run = Interlocked.Increment(ref _run);
         UpdateState = ResourceUpdateState.ReourceListVerifying;
         Debugger.Log($"StartDownload gif serverResourceListFileName:{_serverResourceListFileName} resourceUpdateUrl:{_resourceUpdateUrl} externalDirectory:{ExternalDirectory}");
         if (_resourceMgr == null || _resourceDownloadMgr == null)
@@ -241,10 +240,14 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         if (run != _run) yield break;
         mgr.BeginBatch();
         bool releaseOnly = _isOnlyReleaseAssets;
+        // The worker decides on its own copy: a stop (or a newer check) clears the list while it runs, and every
+        // file then read as unknown and was deleted.
+        var known = new HashSet<string>(_allResourceFileDict.Keys, StringComparer.Ordinal);
+        string external = ExternalDirectory;
         World.ThreadManager.RunAsync(() =>
         {
-            DeleteUselessFiles(mgr);
-            if (!releaseOnly)
+            DeleteUselessFiles(mgr, run, known, external);
+            if (!releaseOnly && Volatile.Read(ref _run) == run)
             {
                 Compare(mgr);
                 Measure();
@@ -268,22 +271,27 @@ public sealed partial class ResourceUpdateManager : Singleton<ResourceUpdateMana
         });
     }
 
-    private void DeleteUselessFiles(ResourceManagerImpl mgr)
+    /// <summary>
+    /// Deletes the files of the folder the list does not name, by the list as the check started; a run stopped or
+    /// replaced meanwhile deletes nothing more.
+    /// </summary>
+    private void DeleteUselessFiles(ResourceManagerImpl mgr, int run, HashSet<string> known, string external)
     {
-        var names = mgr.GetExternalExistResourceFileList(ExternalDirectory);
+        var names = mgr.GetExternalExistResourceFileList(external);
         _locaCacheFileDict.Clear();
         Debugger.Log($"StopWatch existExternalResourceFilelist count {names.Count}");
         string sig = _serverResourceListFileName + GameUpdateConfig.SIGNATURE_SUFFIX;
         foreach (var name in names)
         {
+            if (Volatile.Read(ref _run) != run) return;
             if (name == _serverResourceListFileName || name == sig) continue;
             if (mgr.CheckExternalCacheFile(name, out var withoutTmp))
             {
-                if (_allResourceFileDict.ContainsKey(withoutTmp)) _locaCacheFileDict[withoutTmp] = name;
-                else mgr.DeleteExternalFile(ExternalDirectory, name);
+                if (known.Contains(withoutTmp)) _locaCacheFileDict[withoutTmp] = name;
+                else mgr.DeleteExternalFile(external, name);
                 continue;
             }
-            if (!_allResourceFileDict.ContainsKey(name)) mgr.DeleteExternalFile(ExternalDirectory, name);
+            if (!known.Contains(name)) mgr.DeleteExternalFile(external, name);
         }
     }
 
