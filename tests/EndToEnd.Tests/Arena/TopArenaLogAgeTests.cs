@@ -23,10 +23,11 @@ public sealed class TopArenaLogAgeTests() : KeptWorldTest("toparena-log")
         r.Site.Players.Clock = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + shift;
     });
 
-    private static TopArenaPanel Open(TownRig rig)
+    /// <summary>The top arena's screen opened from the town once the arena is open to the player's nine heroes.</summary>
+    internal static TopArenaPanel Open(TownRig rig)
     {
         rig.StepUntil(() => Mgr.IsSystemUnlock && Mgr.TopArenaInfo != null
-            && rig.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open");
+            && rig.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open with nine heroes");
         Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.TopArena)));
         rig.Settle();
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen");

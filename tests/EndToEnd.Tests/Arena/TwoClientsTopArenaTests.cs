@@ -21,12 +21,7 @@ public class TwoClientsTopArenaTests
 
     private static TopArenaPanel Search(TownRig rig)
     {
-        rig.StepUntil(() => Mgr.IsSystemUnlock && Mgr.TopArenaInfo != null
-            && rig.Game.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= TopArenaMgr.MIN_CHARACTER_COUNT, 120, "top arena open with nine heroes");
-        Assert.True(rig.TownUI.OpenTargetSystem(new TargetSystem(SystemType.TopArena)));
-        rig.Settle();
-        rig.StepUntil(() => rig.UI.FindPanel(PanelType.TopArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "top arena screen");
-        var panel = rig.Find<TopArenaPanel>(_ => true);
+        var panel = TopArenaLogAgeTests.Open(rig);
         PlayerTown.Click(rig, panel.W.BtnOpponent);
         rig.StepUntil(() => Mgr.HasOpponent && panel.W.SelectView.ActiveSelf, 120, "opponent matched");
         return panel;
