@@ -78,4 +78,45 @@ public sealed class RecommendedPowerTests
             .Select(a => $"{a.Key}: {a.Value.Has}, allowed {a.Value.From}-{a.Value.To}").ToList();
         Assert.True(misses.Count == 0, string.Join("\n", misses));
     }
+
+    /// <summary>
+    /// A campaign level opens at its chapter's player level and is played from then on, so its recommended power (the
+    /// enemy side's figure on the level's panel) is asked about only when it is the gap above the weakest fresh hero
+    /// at that level, and is not so far below the strongest that it is no fight. Each chapter's levels and each level's
+    /// harder difficulties do not read easier than the ones before them.
+    /// </summary>
+    [Fact]
+    public void Every_campaign_rows_enemy_is_within_the_band_of_a_fresh_hero_at_the_level_its_chapter_opens()
+    {
+        using var rig = new TownRig();
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.CharacterList.Count(c => c.IsUnlocked) >= 3, 60, "roster");
+        var cm = ConfigManager.Instance;
+        float gap = cm.GlobalSetting.FindConfigById(1)!.FightAbilityDifference / 100f;
+        var players = rig.Login.Site.Players;
+        var me = rig.Login.Service.FindAccount("alice")!.Players[1];
+        // The campaign's levels in the order a player meets them, each with the player level its chapter opens at.
+        var levels = cm.Level.ConfigList.OrderBy(l => l.Id).ToList();
+        var misses = new List<string>();
+        int opens = 1, previousNormal = 0;
+        foreach (var level in levels)
+        {
+            opens = Math.Max(opens, level.PreCondition.playerMinLevel);
+            PlayerTown.RaiseLevel(rig, players, me, opens);
+            rig.StepFrames(3);
+            var heroes = GameManager.Instance.MainPlayer.CharacterList.Where(c => c.IsUnlocked).Select(c => c.FightAbility).OrderByDescending(p => p).ToList();
+            float from = MathF.Ceiling(LOWEST_SHARE * heroes[0]), to = MathF.Floor((1f + gap) * heroes[^1]) - 1;
+            int previous = 0;
+            foreach (int id in new[] { level.Normal, level.Hard, level.Death })
+            {
+                if (cm.LevelDifficulty.FindConfigById(id) is not { } row) continue;
+                int has = row.RecommendFightAbility;
+                if (has < from || has > to) misses.Add($"LevelDifficulty {id} (player level {opens}): {has}, allowed {from}-{to}");
+                if (has < previous) misses.Add($"LevelDifficulty {id}: {has} below the easier difficulty's {previous}");
+                if (id == level.Normal && has < previousNormal) misses.Add($"LevelDifficulty {id}: {has} below the level before's {previousNormal}");
+                if (id == level.Normal) previousNormal = has;
+                previous = has;
+            }
+        }
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
 }
