@@ -229,6 +229,36 @@ public class UnlimitTests
     }
 
     [Fact]
+    public void A_fight_lost_to_the_guards_shows_the_boss_that_never_came_on_the_Damage_panel_as_not_fallen()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        var section = OpenBoss(town, OpenBoard(town), 0);
+        Fight(town, section.FightButton!);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "normal level running");
+        int boss = town.Game.BattlePrepareMgr.EnemyGroup.FighterId;
+        var player = rig.Level.MainPlayer!;
+        rig.StepUntil(() => rig.LiveEnemies.Any(), 200, "enemies");
+        Assert.DoesNotContain(rig.LiveEnemies, e => e.Id == boss);
+        player.OnDOT(rig.LiveEnemies.First().AttackState, player.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        rig.StepUntil(() => UnlimitWinController.Current is { IsWin: false } c && c.Lose.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 400, "loss shown");
+        var r = UnlimitWinController.Current!;
+        PlayerTown.Click(town, r.Lose.W.CloseTrigger);
+        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "buttons");
+        PlayerTown.Click(town, r.Buttons.btnDamage);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.DamageStatisticsPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "the statistics open");
+        var damage = town.UI.FindPanel(PanelType.DamageStatisticsPanel)!.GetComponent<Game.Battle.Hud.DamageStatisticsPanel>()!;
+        var foe = damage.EnemyDamage[0];
+        Assert.Equal(boss, foe.charId);
+        Assert.Equal(0f, foe.damage);
+        // It never took the field: no "Fell at 0:00" on the winning side, and the fallen hero's row still says so.
+        Assert.True(foe.isLive);
+        Assert.Equal("", damage.enemyList[0].labelInjured!.Text);
+        Assert.False(damage.PlayerDamage[0].isLive);
+        Assert.NotEqual("", damage.playerList[0].labelInjured!.Text);
+    }
+
+    [Fact]
     public void The_luck_clear_count_down_shows_near_its_end_and_its_end_is_told()
     {
         var (rig, players, me) = PlayerTown.Enter();

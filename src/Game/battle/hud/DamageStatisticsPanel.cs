@@ -123,7 +123,13 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
                 toSelf += record.SoulPressDamageToSelf;
                 stage = record.Actor?.SoulPressStage ?? 0;
             }
-            else stage = 0;
+            else
+            {
+                // A fighter with no record never took the field (the endless challenge's boss when only its guards
+                // came): it neither fell nor was hurt, so its row tells no state rather than "Fell at 0:00".
+                d.isLive = true;
+                stage = 0;
+            }
             list[i] = d;
         }
         own.damage += toOpponent;
@@ -155,8 +161,8 @@ public sealed class DamageStatisticsPanel : Component, IBackKeyHandler
     private static int InjuryOf(ActorStatistics? record)
     {
         var bands = ConfigManager.RawInstance?.ArenaSetting.FindConfigById(1)?.Injury;
-        if (bands is not { Count: >= 4 }) return 0;
-        if (record?.Actor is not { } actor || actor.MaxHealth <= 0f) return bands[3].descriptionId;
+        if (bands is not { Count: >= 4 } || record == null) return 0;
+        if (record.Actor is not { } actor || actor.MaxHealth <= 0f) return bands[3].descriptionId;
         float ratio = actor.Health / actor.MaxHealth;
         if (ratio >= bands[0].value / 10000f) return bands[0].descriptionId;
         if (ratio >= bands[1].value / 10000f) return bands[1].descriptionId;
