@@ -41,6 +41,7 @@ public sealed class UnlimitService
         public required bool Special { get; init; }
     }
 
+    private readonly GameServer server;
     private readonly LoginService login;
     private readonly PlayerService players;
     private readonly BattleService battles;
@@ -67,6 +68,7 @@ public sealed class UnlimitService
 
     public UnlimitService(GameServer server, LoginService login, PlayerService players, BattleService battles)
     {
+        this.server = server;
         this.login = login;
         this.players = players;
         this.battles = battles;
@@ -138,17 +140,30 @@ public sealed class UnlimitService
         {
             if (now >= clearAt)
             {
+                // The clearing starts a new period: the luck goes and each boss's free tries are whole again.
                 foreach (var board in boards.Values)
                     foreach (var s in board.Values)
                     {
                         s.FightTimes = 0;
                         s.BossType = 0;
+                        if (Row(s.Id) is { } row) s.FreeTimesLeft = row.FreeTime;
                     }
                 long period = Math.Max(1, LuckClearPeriod);
                 clearAt += ((now - clearAt) / period + 1) * period;
             }
             return (int)Math.Clamp(clearAt - now, 0, int.MaxValue);
         }
+    }
+
+    /// <summary>
+    /// A clock moved past the clearing clears at once: every online player gets the renewed board and the next
+    /// clearing's count-down, as at game start, instead of fighting on the old period's tries until a new login.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds)
+    {
+        foreach (var c in server.Sessions.Where(c => !c.IsClosed))
+            if (login.PlayerOf(c).Player is { } player) SendBoard(c, player);
     }
 
     /// <summary>Tells an online player how long until the luck clears, as at game start.</summary>
@@ -158,7 +173,9 @@ public sealed class UnlimitService
         foreach (var c in players.SessionsOf(player)) c.Send(msg);
     }
 
-    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
+    private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player) => SendBoard(client, player);
+
+    private void SendBoard(ClientSession client, LocalPlayer player)
     {
         int seconds = SecondsToLuckClear();
         var board = new ResUnlimitFightInfosMessage();

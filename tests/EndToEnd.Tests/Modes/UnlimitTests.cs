@@ -259,6 +259,22 @@ public class UnlimitTests
     }
 
     [Fact]
+    public void A_day_moved_past_the_clearing_renews_the_free_tries_and_clears_the_luck_for_the_player_online()
+    {
+        var (rig, _, _) = PlayerTown.Enter();
+        using var _r = rig;
+        OpenBoard(rig);
+        int free = Game.Core.Config.ConfigManager.Instance.UnlimitFightConfig.FindConfigById(Boss1)!.FreeTime;
+        // Every free try of the day used and some luck built: the next day the board is whole again without a new login.
+        SetBoss(rig, Boss1, 3, 0, 0, 1);
+        rig.Login.World.MoveClock(86_400);
+        rig.StepUntil(() => Mgr.GetUnlimitInfo(Boss1) is { FreeTimesLeft: > 0 }, 60, "renewed board");
+        var info = Mgr.GetUnlimitInfo(Boss1)!;
+        Assert.Equal((0, free, 0, 1), (info.FightTimes, info.FreeTimesLeft, info.BossType, info.Pass));
+        Assert.True(Mgr.LuckyLeftClearTime > 0f, "the next clearing counted down");
+    }
+
+    [Fact]
     public void The_luck_clear_count_down_shows_near_its_end_and_its_end_is_told()
     {
         var (rig, players, me) = PlayerTown.Enter();
