@@ -150,6 +150,8 @@ public sealed class UnlimitService
                     }
                 long period = Math.Max(1, LuckClearPeriod);
                 clearAt += ((now - clearAt) / period + 1) * period;
+                // Also reached from other services' jobs (a login, a clock move): the world's document is marked here.
+                server.Store?.Changed("unlimit");
             }
             return (int)Math.Clamp(clearAt - now, 0, int.MaxValue);
         }
