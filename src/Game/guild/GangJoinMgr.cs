@@ -43,8 +43,11 @@ public partial class GangJoinMgr : GameSystem
     private static float Now => TimerEvent.GetTime(TimeType.Unscaled);
     private static void Send(Message m) => VantorNetWork.RawInstance?.SendMessage(m);
 
+    private readonly GangManager _owner;
+
     public GangJoinMgr(GangManager owner)
     {
+        _owner = owner;
         _subs.On(owner.OnJoinGangResultEvent, OnJoinGangResult);
         _subs.On(owner.OnQuitGangEvent, OnQuitGang);
     }
@@ -173,6 +176,10 @@ public partial class GangJoinMgr : GameSystem
                     }
                 }
                 OnJoinGangResultEvent.Raise(result);
+                // The server admits a member before it answers, so the guild is his by now: told here, as the join
+                // list that asked gave way to the hall. The lists' approval flags may be older than the captain's change.
+                if (result == GangOperationResult.Success && _owner.HasGang)
+                    World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(Game.Guild.GangJoinPanel.TEXT_JOINED));
                 break;
             case GangOperation.CreateGang: OnCreateGangResultEvent.Raise(result); break;
             case GangOperation.VerifyGangName: OnCheckGangNameResultEvent.Raise(result); break;

@@ -112,10 +112,12 @@ public sealed partial class GangService
             }
             else if (ret == R.Success) joined = Admit(g!, p);
         }
+        // A member admitted at once has his guild before the answer: the client tells joining from applying by it,
+        // as the list it applied from may hold the guild's approval setting from before the captain changed it.
+        if (joined != null) Welcome(g!, joined, p);
         client.Send(Opt(O.ApplyJoin, ret, ret == R.Success ? g!.Id : 0));
         if (applied != null)
             foreach (var m in deciders) SendTo(m.PlayerId, new ResAddGangApplyMessage { ApplyerInfo = applied });
-        if (joined != null) Welcome(g!, joined, p);
     }
 
     private GangApplyerInfo ApplicantOf(LocalPlayer p)

@@ -19,7 +19,7 @@ namespace LocalServer.Guild;
 /// the guild's changes to every online member.
 /// </summary>
 [WorldService(Name = "Guild")]
-public sealed partial class GangService
+public sealed partial class GangService : IDisposable
 {
     public const int LOG_JOIN = 1, LOG_LEAVE = 2, LOG_REMOVED = 3, LOG_CAPTAIN = 4, LOG_RENAME = 5, LOG_LEVEL = 6;
     public const int WORSHIP_GOLD = 1000, WORSHIP_HEALTH = 5, WORSHIPED_HEALTH = 2, WORSHIPED_CONTRIBUTION = 10;
@@ -261,6 +261,22 @@ public sealed partial class GangService
         using var changed = worldDoc?.Changing();
         ToMembers(g, new ResGangMemberBaseInfoUpdateMessage { PlayerId = m.PlayerId, Type = (int)GangMemberBaseInfoChangeType.OnlineState, Value = 0 });
     }
+
+    /// <summary>
+    /// The world closes: the members still in the game are seen leaving now, in the world's last write, since their
+    /// connections close only after it; kept without, the next start told others they were away since they joined.
+    /// </summary>
+    public void Dispose() => server.Executor.Invoke(() =>
+    {
+        using var changed = worldDoc?.Changing();
+        lock (gate)
+        {
+            long now = Clock();
+            foreach (var g in guilds)
+                foreach (var m in g.Members)
+                    if (m.Player != null && SessionsOf(m.PlayerId).Any()) m.LastSeen = now;
+        }
+    });
 
     private void AddLog(GuildRecord g, int type, params string[] values)
     {

@@ -111,4 +111,31 @@ public sealed class GuildInstanceClearedTests() : KeptWorldTest("instance")
             AssertClearedAndNextOpen(town, OpenInstances(town));
         }
     }
+
+    [Fact]
+    public void A_member_watching_the_list_while_another_clears_the_boss_sees_the_next_instance_unlock_there()
+    {
+        var (town, me, server) = Enter();
+        using var _ = town;
+        var g = server.Find("Lanterns")!;
+        g.Active = 150;
+        server.Enrol(g, me, captain: true);
+        town.StepUntil(() => Mgr.HasGang, 60, "member");
+        var list = OpenInstances(town);
+        PlayerTown.Click(town, list.Rows.Single(r => r.ActivityId == 1).W.OpenBtn);
+        town.StepUntil(() => Activities.IsActivityOpened(1), 60, "instance open");
+        TipAndDismiss(town);
+        var second = list.Rows.Single(r => r.ActivityId == 2).W;
+        Assert.True(second.UnlockConditionRoot.ActiveSelf);
+
+        // Another member's last blow, while this member's list stands open: the list says so, and the next row opens.
+        server.ClearInstance(g, 1);
+        town.StepUntil(() => Activities.IsActivityUnlocked(2) && town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "next unlocked, told");
+        PlayerTown.DismissAlert(town);
+        town.StepUntil(() => !second.UnlockConditionRoot.ActiveSelf, 60, "second row redrawn");
+        // It still read "Unlocks after the guild clears the Howling Caverns" with nothing to open.
+        Assert.True(second.OpenCondition.GameObject.ActiveSelf);
+        Assert.True(second.OpenBtn.GameObject.ActiveSelf);
+        AssertClearedAndNextOpen(town, list);
+    }
 }

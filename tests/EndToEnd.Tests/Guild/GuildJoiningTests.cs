@@ -168,6 +168,30 @@ public class GuildJoiningTests
         Assert.False(rig.UI.IsPanelOpend(PanelType.GangJoinPanel));
     }
 
+    /// <summary>The captain changes whether his guild asks for approval after the player's list was read.</summary>
+    [Theory]
+    [InlineData("Lanterns", 1, false)]
+    [InlineData("Iron Wolves", 0, true)]
+    public void Joining_from_a_list_read_before_the_captain_changed_the_approval_says_what_the_guild_did(string name, byte nowFlag, bool joins)
+    {
+        var (rig, me, server) = Enter();
+        using var _ = rig;
+        OpenGuild(rig);
+        var join = Panel<GangJoinPanel>(rig, PanelType.GangJoinPanel);
+        rig.StepUntil(() => join.W.Rows[1].GameObject.ActiveSelf, 60, "list shown");
+        var guild = server.Find(name)!;
+        Assert.NotEqual(nowFlag, Mgr.GangJoinMgr.JoinableGangList.Single(g => g.GangId == guild.Id).ApplyFlag);
+        guild.ApplyFlag = nowFlag;
+
+        PlayerTown.Click(rig, join.W.Rows.First(r => r.GangId == guild.Id).W.JoinBtn!);
+        // The tip followed the list's old flag: "You joined the guild." over an application, and the other way round.
+        Assert.Equal(LanUtil.GetLanStr(joins ? GangJoinPanel.TEXT_JOINED : GangJoinPanel.TEXT_APPLIED), TipAndDismiss(rig));
+        Assert.Equal(joins, Mgr.HasGang);
+        Assert.Equal(joins ? guild : null, server.GuildOf(me.PlayerId));
+        Assert.Equal(!joins, guild.Applicants.Exists(a => a.PlayerId == me.PlayerId));
+        if (joins) rig.StepUntil(() => rig.UI.FindPanel(PanelType.GangDetailPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "hall shown");
+    }
+
     [Fact]
     public void The_guild_list_opened_from_the_hall_menu_says_how_long_each_captain_has_been_away()
     {

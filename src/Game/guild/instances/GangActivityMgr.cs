@@ -455,7 +455,11 @@ public sealed partial class GangActivityMgr : GameSystem
     [Handles(AfterInit = true)]
     private void ResGangActivityFinish(ResGangInstanceFinishMessage m)
     {
+        bool reached = m.MaxInstanceId != _lastGangActivityID;
         _lastGangActivityID = m.MaxInstanceId;
+        // The instance after a cleared one unlocks: its row is redrawn too, not only the cleared one's, or a member
+        // watching the list while another dealt the last blow kept reading it locked behind the cleared one.
+        if (reached) OnAllGangActivitiesUpdateEvent.Raise();
         if (GetActivityInfoById(m.InstanceId) is not { } a) return;
         if (!a.IsOpened) OnGangActivityFinishedEvent.Raise(m.InstanceId);
         else if (Global.DEBUG) Debugger.LogWarning($"Activity not finished: close cd {a.Info.ResetSec}, boss hp {a.Info.Hp}!");

@@ -121,7 +121,9 @@ public sealed class GangJoinPanel : Component, IBackKeyHandler
         if (!_w.View.IsOpened) return;
         int tip = result switch
         {
-            GangOperationResult.Success => Join.CurSelectedGang?.ApplyFlag == 1 ? TEXT_APPLIED : TEXT_JOINED,
+            // A member by the answer was admitted at once, which the guild manager tells (the hall took this
+            // list's place); otherwise the guild took an application, whatever the list's older approval flag says.
+            GangOperationResult.Success => World.Current.GangMgr.HasGang ? 0 : TEXT_APPLIED,
             GangOperationResult.MemberCountExceeded => TEXT_FULL,
             GangOperationResult.AlreadyHasGang => TEXT_HAS_GANG,
             GangOperationResult.PlayerLevelNotEnough => TEXT_LEVEL,

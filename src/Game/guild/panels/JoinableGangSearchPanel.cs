@@ -79,12 +79,9 @@ public sealed partial class JoinableGangSearchPanel : Component
     private void OnJoinResult(GangOperationResult result)
     {
         if (!_w.View.IsOpened || result != GangOperationResult.Success) return;
-        if (Join.CurSelectedGang?.ApplyFlag == 1) GangUi.Tip(GangJoinPanel.TEXT_APPLIED);
-        else
-        {
-            GangUi.Tip(GangJoinPanel.TEXT_JOINED);
-            _w.View.Close();
-        }
+        // Admitted at once, the player is a member by the answer, which the guild manager tells.
+        if (!World.Current.GangMgr.HasGang) GangUi.Tip(GangJoinPanel.TEXT_APPLIED);
+        else _w.View.Close();
     }
 
     public long ShownGangId => _gangId;
