@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Engine.Scene;
@@ -156,6 +157,8 @@ public class SweepTests
         Assert.Equal(10, rows.Count);
         Assert.Equal(Text(39, 1), rows[0].LabCleanIndex.Text);
         Assert.Equal([1, 2], rows[0].ShownIcons.Take(2).Select(i => i.ItemId));
+        // Each round's rewards read by name under their pictures, inside the round's row.
+        foreach (var row in rows) RewardCells.AssertNamed(row.ShownIcons, row.GameObject.GetComponent<Engine.UI.UIRectSprite>());
         // The server spent the energy of ten rounds, the five tickets and five crystals, and paid ten rounds of gold
         // (times the reward multiplier of a running festival, as the client shows it).
         int times = GameManager.Instance.Mission.RewardMulitply;
