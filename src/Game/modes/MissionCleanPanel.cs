@@ -5,6 +5,7 @@ using Engine.Scene;
 using Engine.UI;
 using Game.Core;
 using Game.Core.Lang;
+using Game.Player;
 using Game.Town;
 using Game.UI;
 
@@ -19,7 +20,8 @@ namespace Game.Modes;
 public sealed class MissionCleanPanel : Component, IBackKeyHandler
 {
     public const int TEXT_ROUND = 39, TEXT_TITLE = 891144, TEXT_TAP = 891142, TEXT_BATH = 9510522, TEXT_TEN_BATHS = 9510521, TEXT_GIRLS_TITLE = 9500079;
-    private const int RowHeight = 96, IconSize = 60, IconCell = 70, ClipSoft = 8;
+    // A row holds a line of named cells: the icon with its name under it, so a round's drops read by name.
+    private const int IconSize = 60, IconCell = 84, ClipSoft = 8, RowHeight = IconSize + ItemIconInfo.NAME_ROOM + 28;
 
     public sealed record Widgets(OpenClosePanel View, UIScrollView Scroll, Transform List, UILabel LabelTitle, GameObject CleanOverRoot, UIButton Mask);
 

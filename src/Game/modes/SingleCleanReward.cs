@@ -29,7 +29,8 @@ public sealed class SingleCleanReward : Component
         var t = bg.Transform;
         var caption = UIStyle.Label(t, "LabCleanIndex", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(-width / 2f + 70, 0), 120, 76);
         var grid = UITools.AddChild(t, "GridItem");
-        grid.Transform.LocalPosition = new Vector3(-width / 2f + 150 + iconCell / 2f, 0, 0);
+        // The pictures stand above the middle, so the names under them stay inside the row.
+        grid.Transform.LocalPosition = new Vector3(-width / 2f + 150 + iconCell / 2f, ItemIconInfo.NAME_ROOM / 2f, 0);
         var row = bg.GameObject.AddComponent<SingleCleanReward>();
         row._labCleanIndex = caption;
         row._grid = grid.Transform;
@@ -60,7 +61,7 @@ public sealed class SingleCleanReward : Component
         {
             if (k >= _icons.Count)
             {
-                var icon = ItemIconInfo.Create(_grid, "", _iconSize, new Vector2(k * _iconCell, 0), 78);
+                var icon = ItemIconInfo.CreateNamed(_grid, "", _iconSize, _iconCell, new Vector2(k * _iconCell, 0), 78);
                 icon.GameObject.AddComponent<UIDragScrollView>();
                 _icons.Add(icon);
             }

@@ -61,17 +61,17 @@ public sealed class StoryLevelInfo : Component
         common.Text = UIStyle.Lan(3810, "Possible drops");
         var first = Text(c, "FirstRewardLabel", UIStyle.BodySize, UIStyle.Good, captions, UILabelAlignment.Left);
         first.Text = UIStyle.Lan(3811, "First clear reward");
-        var gridBox = rows.Next(IconCell);
+        // The drops are named under their pictures; the reward event's badge shares the captions' row to make room.
+        var gridBox = rows.Next(IconCell + ItemIconInfo.NAME_ROOM);
         var gridGo = UITools.AddChild(c, "RewardGrid");
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y, 0);
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.cellWidth = IconCell;
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
-        var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
-        var multiplyBox = rows.Next(30);
-        var multiply = UIStyle.Box(c, "MultiplyRewardObj", multiplyBox.Sub(220, 28, UIPivot.Left), UIStyle.Warn, 6, 9);
+        var template = ItemIconInfo.CreateNamed(gridGo.Transform, "0", IconSize, IconCell, Vector2.Zero, 12);
+        var multiply = UIStyle.Box(c, "MultiplyRewardObj", captions.Sub(220, 28, UIPivot.Right), UIStyle.Warn, 6, 9);
         var multiplyLab = UIStyle.Label(multiply.Transform, "MultiplyRewardLab", "", UIStyle.BodySize, UIStyle.Background, Vector2.Zero, 0, 10);
         var info = go.AddComponent<StoryLevelInfo>();
         info._w = new Widgets(big, small, stars, lines, grid, cost, common, first, multiply.GameObject, multiplyLab);
@@ -105,7 +105,7 @@ public sealed class StoryLevelInfo : Component
         int n = first ? row.FirstRevealItem.Count : row.RevealItem.Count;
         for (int i = 0; i < n; i++)
         {
-            if (i >= _rewardIcons.Count) _rewardIcons.Add(ItemIconInfo.Create(w.RewardGrid.Transform, "", IconSize, new Vector2(_templateIcon.Transform.LocalPosition.X, _templateIcon.Transform.LocalPosition.Y), 12));
+            if (i >= _rewardIcons.Count) _rewardIcons.Add(ItemIconInfo.CreateNamed(w.RewardGrid.Transform, "", IconSize, IconCell, new Vector2(_templateIcon.Transform.LocalPosition.X, _templateIcon.Transform.LocalPosition.Y), 12));
             var icon = _rewardIcons[i];
             icon.IconType = first ? ItemIconType.HasNum : ItemIconType.Simple;
             if (first) icon.SetItem(row.FirstRevealItem[i].id, row.FirstRevealItem[i].count, null, 0);

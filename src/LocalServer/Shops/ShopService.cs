@@ -158,6 +158,19 @@ public sealed class ShopService
         return msg;
     }
 
+    /// <summary>
+    /// A clock move brings every restock nearer (or farther), which the client counts down from the figure it was last
+    /// sent: each player online is sent his shops again, restocked where their time has come.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds)
+    {
+        List<(long Player, ShopType Type)> kept;
+        lock (gate) kept = [.. shops.Keys];
+        foreach (var (id, type) in kept)
+            if (login.PlayerById(id) is { } p) Push(p, type);
+    }
+
     /// <summary>Sends the player's shop again (after a test changed it).</summary>
     public void Push(LocalPlayer player, ShopType type)
     {

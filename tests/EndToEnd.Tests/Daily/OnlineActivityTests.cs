@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
@@ -40,6 +41,9 @@ public class OnlineActivityTests
         rig.StepUntil(() => panel.W.View.IsOpened && panel.GiftRows.Any(r => r.GiftId == 1), 60, "gifts drawn");
         Assert.False(panel.IsOnlineTab);
         var first = panel.GiftRows.Single(r => r.GameObject.ActiveSelf && r.GiftId == 1);
+        // Every gift's rewards read by name under their pictures, inside the gift's row.
+        foreach (var row in panel.GiftRows.Where(r => r.GameObject.ActiveSelf))
+            RewardCells.AssertNamed(row.W.Items.Where(i => i.GameObject.ActiveSelf), PanelDriver.Widget<Engine.UI.UIWidget>(row.GameObject, "Back"));
         Assert.True(first.W.RewardBtn.GameObject.ActiveSelf);
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, first.W.RewardBtn);
@@ -64,6 +68,7 @@ public class OnlineActivityTests
         world.Online.Tick();
         rig.StepUntil(() => online.HasRewardReached, 60, "reward reached");
         var reward = panel.RewardRows.Single(r => r.GameObject.ActiveSelf && r.RewardId == 1);
+        RewardCells.AssertNamed(reward.W.Items.Where(i => i.GameObject.ActiveSelf), PanelDriver.Widget<Engine.UI.UIWidget>(reward.GameObject, "Back"));
         Assert.True(reward.W.RewardBtn.GameObject.ActiveSelf);
         gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, reward.W.RewardBtn);

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using Game.Core;
 using Game.Core.Lang;
@@ -40,6 +41,9 @@ public class GuildWishTests
         // Only wishable items the player holds are offered.
         Assert.All(publish.ShownTiles, t => Assert.True(rig.Game.ItemMgr.HasItem(t.ItemId)));
         var tile = publish.ShownTiles.Single(t => t.ItemId == 20101);
+        // Every cell of the wishes reads by the item's name under its picture.
+        var publishCard = PanelDriver.Widget<Engine.UI.UIWidget>(publish.GameObject, "Card");
+        RewardCells.AssertNamed(publish.ShownTiles.Select(t => t.GetComponentInChildren<Game.Player.ItemIconInfo>()!), publishCard);
         PlayerTown.Click(rig, publish.W.PublishBtn);
         Assert.Equal(LanUtil.GetLanStr(GangWishPublishPanel.TEXT_NO_CHOICE), AlertMgr.Instance.AlertTips);
         PlayerTown.DismissAlert(rig);
@@ -66,6 +70,7 @@ public class GuildWishTests
         Assert.Equal(State.TimeNotReach, Wishes.CanPublish(0));
         rig.StepUntil(() => panel.W.SelfWishInfo.ActiveSelf && !panel.W.IssueBtn.GameObject.ActiveSelf, 30, "own wish drawn");
         Assert.Equal(GangText.Format(GangWishPanel.TEXT_PROGRESS, 0, 10), panel.W.LabelProgress.Text);
+        RewardCells.AssertNamed([panel.W.SelfWishItemInfo], PanelDriver.Widget<Engine.UI.UIWidget>(panel.GameObject, "selfBack"));
         Assert.Equal(Given.GiveSelf, Wishes.SelfPray.GivenResult());
         Assert.Equal(Given.InvalidPay, Wishes.CanGiven(me.PlayerId));
 
@@ -85,6 +90,7 @@ public class GuildWishTests
         var row = panel.ShownRows.Single();
         Assert.Equal(bob.PlayerId, row.PlayerId);
         Assert.True(row.W.GiveBtn.GameObject.ActiveSelf);
+        RewardCells.AssertNamed([row.W.WishItemInfo], row.GameObject.GetComponent<Engine.UI.UIRectSprite>());
         Assert.False(row.W.PlayerNameAndLevel.SupportEncoding);
         // The level stands under the name at the line's start (its text, made to follow a name, began with a space).
         Assert.StartsWith("Bob\nLv.", row.W.PlayerNameAndLevel.Text);
@@ -127,5 +133,7 @@ public class GuildWishTests
         PlayerTown.Click(rig, publish.W.PreviewBtn);
         rig.StepUntil(() => publish.W.PreviewPanel.View is { IsOpened: true, IsOpenFinished: true }, 30, "preview");
         Assert.Equal([6, 6, 1], publish.W.PreviewPanel.ShownRows.Select(r => r.ShownIcons.Count()));
+        RewardCells.AssertNamed(publish.W.PreviewPanel.ShownRows.SelectMany(r => r.ShownIcons),
+            PanelDriver.Widget<Engine.UI.UIWidget>(publish.W.PreviewPanel.GameObject, "Card"));
     }
 }

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Engine.Scene;
@@ -133,6 +134,25 @@ public class SweepTests
         town.Rig.StepUntil(() => Alert.StartsWith("Sweeping opens once you clear ", StringComparison.Ordinal), 30, "why sweeping is shut");
     }
 
+    /// <summary>The level block names its first-clear rewards and, once cleared, its possible drops under their pictures, clear of the lines below.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_block_names_its_rewards_under_their_pictures(bool cleared)
+    {
+        var (town, section) = cleared ? Open(0, 1, 2) : Open();
+        using var _ = town;
+        var info = section.W.StoryLevelInfo;
+        town.Rig.StepUntil(() => info.ShownRewardIcons.Any() && info.W.FirstRewardLabel.GameObject.ActiveSelf != cleared, 60, "rewards drawn");
+        RewardCells.AssertNamed(info.ShownRewardIcons);
+        float below = section.W.SweepTicketsCount.WorldCorners.Max(p => p.Y);
+        foreach (var icon in info.ShownRewardIcons)
+            Assert.True(icon.NameLabel!.WorldCorners.Min(p => p.Y) >= below - 0.5f, "item " + icon.ItemId + "'s name runs into the tickets' line");
+        var badge = info.W.MultiplyRewardObj.GetComponent<Engine.UI.UIRectSprite>()!.WorldCorners;
+        var caption = (cleared ? info.W.CommonRewardLabel : info.W.FirstRewardLabel).WorldCorners;
+        Assert.True(badge.Min(p => p.X) >= caption.Min(p => p.X) + info.W.CommonRewardLabel.PrintedSize.X, "the reward event's badge covers the caption");
+    }
+
     [Fact]
     public void Ten_rounds_short_of_tickets_ask_for_crystals_then_sweep_and_list_the_rounds()
     {
@@ -156,6 +176,8 @@ public class SweepTests
         Assert.Equal(10, rows.Count);
         Assert.Equal(Text(39, 1), rows[0].LabCleanIndex.Text);
         Assert.Equal([1, 2], rows[0].ShownIcons.Take(2).Select(i => i.ItemId));
+        // Each round's rewards read by name under their pictures, inside the round's row.
+        foreach (var row in rows) RewardCells.AssertNamed(row.ShownIcons, row.GameObject.GetComponent<Engine.UI.UIRectSprite>());
         // The server spent the energy of ten rounds, the five tickets and five crystals, and paid ten rounds of gold
         // (times the reward multiplier of a running festival, as the client shows it).
         int times = GameManager.Instance.Mission.RewardMulitply;

@@ -65,7 +65,7 @@ public class LotteryTests
         // Every reward shown reads by its name under the picture.
         var shown = reward.Entries.Where(e => e.GameObject.ActiveSelf).ToList();
         Assert.NotEmpty(shown);
-        Assert.All(shown, e => Assert.Equal(Game.Player.ItemManager.GetItemName(e.ItemId), e.item!.ShownName));
+        Assert.All(shown, e => Assert.Equal(CharacterPause.NewHeroName(e.ItemId, e.ItemCount) ?? Game.Player.ItemManager.GetItemName(e.ItemId), e.item!.ShownName));
         PlayerTown.Click(rig, reward.backBtn!);
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.LotteryRewardPanel), 60, "reveal closed");
     }
@@ -233,6 +233,54 @@ public class LotteryTests
         rig.StepUntil(() => reward.againBtn!.IsEnabled, 20, "buttons after the last entry");
         Assert.Equal(10, reward.ShownCount);
         Assert.Equal(5000 - Mgr.SoulTenCost, rig.Login.Site.Players.HeldOf(me, 4));
+    }
+
+    /// <summary>
+    /// A ten-fold draw's cells say what the player got: a hero new to him joined whole (named by the hero, no count, no
+    /// piece in the bag), each later copy came as the pieces the bag then holds.
+    /// </summary>
+    [Theory]
+    [InlineData(1009, 1)]
+    [InlineData(1004, 2)]
+    [InlineData(1005, 3)]
+    public void A_ten_fold_draws_cells_say_the_hero_that_joined_and_the_pieces_the_bag_then_holds(int hero, int drawn)
+    {
+        var (rig, me, server, panel) = Open();
+        using var _ = rig;
+        var players = rig.Login.Site.Players;
+        int piece = Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(hero)!.PiecesId;
+        Assert.False(players.StateOf(me).Characters.ContainsKey(hero));
+        int held = players.HeldOf(me, piece);
+        players.SetProfileValue(me, PlayerAttributeType.Soul, 5000);
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Soul == 5000, 60, "crystals");
+        server.Pools[1] = [new(LotteryService.KIND_ITEM, 20102, 2, 1), new(LotteryService.KIND_ITEM, 20201, 3, 1)];
+        for (int i = 0; i < drawn; i++) server.ScriptedCharacters.Enqueue(hero);
+        PlayerTown.Click(rig, panel.btnSoulTen!);
+        PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.LotteryRewardPanel), 120, "reveal");
+        var reward = rig.Find<LotteryRewardPanel>(_ => true);
+        rig.StepUntil(() => !reward.IsRevealing && !reward.IsPaused && reward.backBtn!.IsEnabled, 600, "reveal done");
+
+        // The server: the hero joined, and only the copies after the first went to the bag as pieces.
+        int copy = Game.Core.Config.ConfigManager.Instance.LotteryCharacterConfig.GetConfigBySoulPiece(piece)!.Discount;
+        Assert.True(players.StateOf(me).Characters.ContainsKey(hero));
+        Assert.Equal(held + (drawn - 1) * copy, players.HeldOf(me, piece));
+        rig.StepUntil(() => GameManager.Instance.MainPlayer.CharacterList.Any(c => c.CharId == hero && c.IsUnlocked), 60, "hero unlocked");
+
+        // The cells: one names the hero with no count; each copy names the pieces with the count the bag got.
+        var cells = reward.Entries.Where(e => e.GameObject.ActiveSelf && e.ItemId == piece).ToList();
+        Assert.Equal(drawn, cells.Count);
+        string name = LanUtil.GetLanStr(Game.Core.Config.ConfigManager.Instance.Character.FindConfigById(hero)!.Name);
+        var joined = Assert.Single(cells, c => c.IsNewHero);
+        Assert.Equal(name, joined.item!.ShownName);
+        Assert.False(joined.item.W.LabCount.GameObject.ActiveInHierarchy);
+        foreach (var c in cells.Where(c => !c.IsNewHero))
+        {
+            Assert.Equal(ItemManager.GetItemName(piece), c.item!.ShownName);
+            Assert.True(c.item.W.LabCount.GameObject.ActiveInHierarchy);
+            Assert.Equal("x" + copy, c.item.W.LabCount.Text);
+        }
+        Assert.Equal((drawn - 1) * copy, cells.Where(c => !c.IsNewHero).Sum(c => c.ItemCount));
     }
 
     /// <summary>A box's heroes the player has not unlocked wear the padlock the team selection shows; an owned one none.</summary>

@@ -148,6 +148,36 @@ public class ShopTests
         rig.StepUntil(() => server.ShopOf(me, ShopType.TasrelShop).Refreshes == 1, 60, "restocked");
     }
 
+    /// <summary>
+    /// A tester's clock move past the restock (a day change) restocks the store on the server, and the open store
+    /// shows it at once: its countdown starts again and a slot bought from is full again. The client counts down from
+    /// the figure it was last sent, so it had read "Restocks in 01:54:50" with yesterday's stock a day later.
+    /// </summary>
+    [Theory]
+    [InlineData(3600)]
+    [InlineData(86_400)]
+    public void A_clock_move_past_the_restock_restocks_the_open_store_and_starts_its_countdown_again(int moved)
+    {
+        var (rig, me, server, panel) = OpenStore();
+        using var _ = rig;
+        server.SetRefreshIn(me, ShopType.TasrelShop, 600);
+        server.Push(me, ShopType.TasrelShop);
+        rig.StepUntil(() => Mgr.FindShopInfo(ShopType.TasrelShop)!.RefreshCD is > 0 and <= 600, 60, "countdown near");
+        var dialog = OpenDialog(rig, panel, ORE);
+        PlayerTown.Click(rig, dialog.btnBuy!);
+        rig.StepUntil(() => Mgr.GetShopItem(ShopType.TasrelShop, 1)!.ResNum == 4, 60, "purchase answered");
+        PlayerTown.Click(rig, dialog.btnClose!);
+        rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.BuyItemPanel), 60, "dialog closed");
+
+        rig.Login.World.MoveClock(moved);
+        rig.StepUntil(() => Mgr.FindShopInfo(ShopType.TasrelShop)!.RefreshCD > 600, 60, "restock countdown sent again");
+        var kept = server.ShopOf(me, ShopType.TasrelShop);
+        var shown = Mgr.FindShopInfo(ShopType.TasrelShop)!;
+        Assert.Equal(kept.Slots.Select(s => (s.ShopItemId, s.ResNum)), shown.ItemList.Select(s => (s.ShopItemId, s.ResNum)));
+        Assert.All(kept.Slots, s => Assert.Equal(server.Goods[ShopType.TasrelShop].Single(g => g.CommodityID == s.ShopItemId).Times, s.ResNum));
+        rig.StepUntil(() => panel.refreshLabel!.Text.Contains("01:59", StringComparison.Ordinal), 60, "countdown drawn");
+    }
+
     [Fact]
     public void A_shop_due_for_restock_is_asked_for_once_per_due_moment_with_a_growing_wait()
     {

@@ -7,10 +7,10 @@ using Game.UI;
 
 namespace Game.Events.Online;
 
-/// <summary>The widgets of a gift row, shared by the level gifts and the online-time rewards: its text, its items, and its state.</summary>
+/// <summary>The widgets of a gift row, shared by the level gifts and the online-time rewards: its text, its items (each named under its picture), and its state.</summary>
 public sealed record GiftRowItem(UILabel DescLab, Transform Grid, List<ItemIconInfo> Items, UILabel NotReachedObj, UILabel RewardedObj, UIButton RewardBtn)
 {
-    public const int H = 84, ICON = 56;
+    public const int ICON = 56, CELL = 84, H = ICON + ItemIconInfo.NAME_ROOM + 24;
 
     public static GiftRowItem Build(Transform t, int width, int depth)
     {
@@ -19,8 +19,8 @@ public sealed record GiftRowItem(UILabel DescLab, Transform Grid, List<ItemIconI
         var inner = box.Inset(12, 4);
         var desc = Camp.CampUI.Text(t, "DescLab", "", 18, UIStyle.Gold, inner.LeftStrip(200), depth: depth + 2);
         var grid = UITools.AddChild(t, "Grid").Transform;
-        grid.LocalPosition = new Vector3(inner.Left + 220 + ICON / 2f, 0, 0);
-        var first = ItemIconInfo.Create(grid, "ItemIcon", ICON, Vector2.Zero, depth + 2);
+        grid.LocalPosition = new Vector3(inner.Left + 200 + CELL / 2f, ItemIconInfo.NAME_ROOM / 2f, 0);
+        var first = ItemIconInfo.CreateNamed(grid, "ItemIcon", ICON, CELL, Vector2.Zero, depth + 2);
         var right = inner.RightStrip(130);
         var notReached = UIStyle.Label(t, "NotReachedObj", UIStyle.Lan(5211, "In progress"), 16, UIStyle.TextDim, right.Center, 130, depth + 2);
         var rewarded = UIStyle.Label(t, "RewardedObj", UIStyle.Lan(5210, "Claimed"), 18, UIStyle.Good, right.Center, 130, depth + 2);
@@ -33,7 +33,7 @@ public sealed record GiftRowItem(UILabel DescLab, Transform Grid, List<ItemIconI
     {
         while (Items.Count < rewards.Count)
         {
-            var icon = ItemIconInfo.Create(Grid, "ItemIcon" + Items.Count, ICON, new Vector2(Items.Count * (ICON + 8), 0), depth + 2);
+            var icon = ItemIconInfo.CreateNamed(Grid, "ItemIcon" + Items.Count, ICON, CELL, new Vector2(Items.Count * CELL, 0), depth + 2);
             Items.Add(icon);
         }
         for (int i = 0; i < Items.Count; i++)

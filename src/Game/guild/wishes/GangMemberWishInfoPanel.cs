@@ -10,7 +10,7 @@ namespace Game.Guild;
 public sealed class GangMemberWishInfoPanel : Component
 {
     public const int TEXT_LEVEL = 4646, TEXT_PROGRESS = 1004;
-    public const int WIDTH = 560, HEIGHT = 84;
+    public const int WIDTH = 560, HEIGHT = 56 + ItemIconInfo.NAME_ROOM + 28;
 
     public sealed record Widgets(UILabel PlayerNameAndLevel, UILabel NotEnoughItem, UILabel LabelProgress, UILabel AwayTime, GangWishBar Progress, UIButton GiveBtn,
         UIButton MemberDetailBtn, CharacterHeadIcon HeadIcon, ItemIconInfo WishItemInfo);
@@ -33,11 +33,12 @@ public sealed class GangMemberWishInfoPanel : Component
         var detail = UIStyle.Box(t, "memberDetailBtn", headCell, new Engine.Graphics.Color(0, 0, 0, 0.01f), 0, 8);
         detail.RaycastTarget = true;
         var detailBtn = detail.GameObject.AddComponent<UIButton>();
-        var info = box.Inset(76, 0, 300, 0).Rows(2, 2);
+        var info = box.Inset(76, 0, 318, 0).Rows(2, 2);
         var name2 = GangUi.Text(t, "playerNameAndLevel", info[0], UIStyle.SmallSize, UIStyle.Text);
         name2.Overflow = UILabelOverflow.ShrinkContent;
         var away = GangUi.Text(t, "awayTime", info[1], UIStyle.SmallSize, UIStyle.TextDim);
-        var item = ItemIconInfo.Create(t, "wishItemInfo", 56, box.Inset(box.Width - 296, 0, 0, 0).LeftStrip(60).Center, 6);
+        // The wished item named under its picture, across the room between the name and the bar.
+        var item = ItemIconInfo.CreateNamed(t, "wishItemInfo", 56, 84, box.Inset(box.Width - 314, 0, 0, 0).LeftStrip(84).Center + new System.Numerics.Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 6);
         item.IconType = ItemIconType.Simple;
         var barArea = box.Inset(box.Width - 228, 0, 0, 0).LeftStrip(120);
         var bar = GangWishBar.Create(t, "progress", barArea.Sub(120, 16));

@@ -42,7 +42,8 @@ public sealed class GangWishPanel : Component
         GangUi.Text(c, "selfCaption", stack.Next(30), UIStyle.BodySize, UIStyle.Gold, left: false, text: UIStyle.Lan(9420043, "My wish"));
         var selfGo = UITools.AddChild(c, "selfWishInfo");
         var s = selfGo.Transform;
-        var icon = ItemIconInfo.Create(s, "selfWishItemInfo", 80, stack.Next(86).Center, 6);
+        // The wished item named under its picture.
+        var icon = ItemIconInfo.CreateNamed(s, "selfWishItemInfo", 80, 200, stack.Next(86 + ItemIconInfo.NAME_ROOM).Center + new System.Numerics.Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 6);
         icon.IconType = ItemIconType.Simple;
         var barCell = stack.Next(22);
         var bar = GangWishBar.Create(s, "progress", barCell);

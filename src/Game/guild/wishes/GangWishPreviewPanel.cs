@@ -30,7 +30,7 @@ public sealed class GangWishPreviewPanel : Component
         card.RaycastTarget = true;
         var c = card.Transform;
         var rows = UIStack.Down(body, 8);
-        var list = GangPagedList.Create(c, "wrapItemGroup", rows.Next(body.Height - 56), WishItemGroup.STEP);
+        var list = GangPagedList.Create(c, "wrapItemGroup", rows.Next(body.Height - 56), WishItemGroup.ROW);
         var close = GangUi.Btn(c, "closeBtn", UIStyle.Lan(9420012, "Close"), rows.Rest.Sub(160, 44), UIStyle.SurfaceRaised, 6);
         var p = go.AddComponent<GangWishPreviewPanel>();
         p._w = new Widgets(view, list, close);

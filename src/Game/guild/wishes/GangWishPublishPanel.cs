@@ -34,14 +34,15 @@ public sealed class GangWishPublishPanel : Component
 
     public static GameObject Build()
     {
-        var (frame, close) = GangUi.Frame(PanelType.GangWishPublishPanel, 52, 700, 520, UIStyle.Lan(9420051, "Make a wish"));
+        var (frame, close) = GangUi.Frame(PanelType.GangWishPublishPanel, 52, 700, 580, UIStyle.Lan(9420051, "Make a wish"));
         var c = frame.Card.Transform;
         var stack = UIStack.Down(frame.Body, 10);
         var gridArea = stack.Next(frame.Body.Height - 64);
         var grid = UITools.AddChild(c, "ItemGrid");
         grid.Transform.LocalPosition = new Vector3(gridArea.Center.X, gridArea.Top - SelectWishItem.SIZE / 2f - 8, 0);
         var none = GangUi.Text(c, "noItemLabel", gridArea.Sub(560, 40), UIStyle.BodySize, UIStyle.TextDim, left: false, text: UIStyle.Lan(9420052, "You hold none of the items a wish may ask for."));
-        var marker = UIStyle.Box(c, "curSelectItem", SelectWishItem.SIZE + 12, SelectWishItem.SIZE + 12, Vector2.Zero, UIStyle.Gold, 10, 5);
+        // Round the picture only: the name under it stays on the panel's ground, never on the gold.
+        var marker = UIStyle.Box(c, "curSelectItem", SelectWishItem.SIZE + 12, SelectWishItem.SIZE + 8, Vector2.Zero, UIStyle.Gold, 10, 5);
         marker.RaycastTarget = false;
         var buttons = stack.Rest.Columns(2, 20);
         var preview = GangUi.Btn(c, "previewBtn", UIStyle.Lan(9420053, "All wishable items"), buttons[0], UIStyle.SurfaceRaised, 6);
@@ -74,7 +75,7 @@ public sealed class GangWishPublishPanel : Component
         foreach (var i in Mgr.WishItemInfoList)
             if (items.HasItem(i.ItemId)) _wishItemIdList.Add(i.ItemId);
         _wishItemIdList.Sort();
-        float step = SelectWishItem.SIZE + 16, x0 = -step * (PER_ROW - 1) / 2f;
+        float step = SelectWishItem.STEP, x0 = -step * (PER_ROW - 1) / 2f;
         for (int i = 0; i < _wishItemIdList.Count; i++)
         {
             if (i == _selectItemList.Count)
@@ -86,7 +87,7 @@ public sealed class GangWishPublishPanel : Component
             var t = _selectItemList[i];
             t.GameObject.SetActive(true);
             t.SetItem(_wishItemIdList[i], WishCount(_wishItemIdList[i]));
-            t.Transform.LocalPosition = new Vector3(x0 + step * (i % PER_ROW), -step * (i / PER_ROW), 0);
+            t.Transform.LocalPosition = new Vector3(x0 + step * (i % PER_ROW), -SelectWishItem.ROW * (i / PER_ROW), 0);
         }
         for (int i = _wishItemIdList.Count; i < _selectItemList.Count; i++) _selectItemList[i].GameObject.SetActive(false);
         _w.NoItemLabel.GameObject.SetActive(_wishItemIdList.Count == 0);
@@ -101,7 +102,11 @@ public sealed class GangWishPublishPanel : Component
         _itemId = itemId;
         var tile = _selectItemList.Find(t => t.GameObject.ActiveSelf && t.ItemId == itemId);
         _w.CurSelectItem.GameObject.SetActive(tile != null);
-        if (tile != null) _w.CurSelectItem.Transform.Position = tile.Transform.Position;
+        if (tile != null)
+        {
+            _w.CurSelectItem.Transform.Position = tile.Transform.Position;
+            _w.CurSelectItem.Transform.LocalPosition += new Vector3(0, 2, 0);
+        }
     }
 
     /// <summary>A tile tapped: it becomes the choice and the marker pops over it, the chosen tile's tap too.</summary>

@@ -9,7 +9,7 @@ namespace Game.Guild;
 /// <summary>One item the player may wish for, with the count a wish for it asks (the count its question names); a tap chooses it.</summary>
 public sealed class SelectWishItem : Component
 {
-    public const int SIZE = 84;
+    public const int SIZE = 84, STEP = SIZE + 16, ROW = SIZE + ItemIconInfo.NAME_ROOM + 10;
 
     public CallbackEvent<int> SelectEvent = new();
 
@@ -23,7 +23,7 @@ public sealed class SelectWishItem : Component
     public static SelectWishItem Create(Transform parent, string name)
     {
         var go = UITools.AddChild(parent, name);
-        var icon = ItemIconInfo.Create(go.Transform, "itemInfo", SIZE, System.Numerics.Vector2.Zero, 6);
+        var icon = ItemIconInfo.CreateNamed(go.Transform, "itemInfo", SIZE, STEP - 6, System.Numerics.Vector2.Zero, 6);
         var hit = UIStyle.Box(go.Transform, "btnSelect", SIZE, SIZE, System.Numerics.Vector2.Zero, new Engine.Graphics.Color(0, 0, 0, 0.01f), 0, 9);
         hit.RaycastTarget = true;
         var tile = go.AddComponent<SelectWishItem>();

@@ -6,10 +6,10 @@ using Game.UI;
 
 namespace Game.Guild;
 
-/// <summary>One row of the wish preview: up to six wishable items, by item id.</summary>
+/// <summary>One row of the wish preview: up to six wishable items, by item id, each named under its picture.</summary>
 public sealed class WishItemGroup : Component
 {
-    public const int ICON = 76, STEP = 88;
+    public const int ICON = 76, STEP = 88, ROW = ICON + ItemIconInfo.NAME_ROOM + 4;
 
     private readonly List<ItemIconInfo> _rewardList = [];
 
@@ -22,7 +22,7 @@ public sealed class WishItemGroup : Component
         var sorted = itemIds.OrderBy(i => i).ToList();
         while (_rewardList.Count < sorted.Count)
         {
-            var icon = ItemIconInfo.Create(Transform, "itemIcon" + _rewardList.Count, ICON, Vector2.Zero, 6);
+            var icon = ItemIconInfo.CreateNamed(Transform, "itemIcon" + _rewardList.Count, ICON, STEP, Vector2.Zero, 6);
             icon.IconType = ItemIconType.Simple;
             _rewardList.Add(icon);
         }
@@ -33,7 +33,7 @@ public sealed class WishItemGroup : Component
             _rewardList[i].GameObject.SetActive(on);
             if (!on) continue;
             _rewardList[i].SetItem(sorted[i], 0, null, 0);
-            _rewardList[i].Transform.LocalPosition = new Vector3(x0 + STEP * i, 0, 0);
+            _rewardList[i].Transform.LocalPosition = new Vector3(x0 + STEP * i, ItemIconInfo.NAME_ROOM / 2f, 0);
         }
     }
 }
