@@ -81,6 +81,14 @@ public static class FirstFrames
                 last = now;
                 lastBytes = nowBytes;
             };
+        // Methods compiled by the JIT since set-up, every thread's (the tiering worker's promotions) and the main
+        // thread's own (first calls of code without a precompiled body), after each frame.
+        var jitted = new long[frames];
+        var jittedHere = new long[frames];
+        long jitFrom = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        long jitHereFrom = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var jitTimeFrom = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
+        var jitTimeHereFrom = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         int gcs = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long due = Stopwatch.GetTimestamp();
@@ -113,9 +121,13 @@ public static class FirstFrames
                 phaseBytes[i, PHASES] = bytesEnd - lastBytes;
             }
             allocated[i] = bytesEnd - bytesStart;
+            jitted[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - jitFrom;
+            jittedHere[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitHereFrom;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gcs = GC.CollectionCount(0) - gcs;
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitTimeFrom;
+        var jitTimeHere = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitTimeHereFrom;
         // What the battle keeps: the heap after a full collection, once the frames are timed.
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         if (census != null) Console.WriteLine($"after the last frame: {census()}");
@@ -126,6 +138,11 @@ public static class FirstFrames
             File.WriteAllLines(framesFile, Enumerable.Range(0, frames).Select(i => $"{stamps[i, 0] * (1e9 / Stopwatch.Frequency):F0} {stamps[i, 1] * (1e9 / Stopwatch.Frequency):F0} {cpu[i]:F3} {hits[i]}"));
         Console.WriteLine($"{kind}{(kind == "playable" ? "" : " " + fighters)}: set-up {build.Elapsed.TotalMilliseconds:F0} ms ({setupBytes / 1e6:F1} MB allocated, {heap / 1e6:F1} MB kept after the frames), {frames} frames{(paced ? " at 60 Hz" : " back to back")}, "
             + $"{(double)bytes / frames:F1} B per frame on the main thread, {gcs} collections");
+        // Until the tiering worker has promoted the hot code, the frames run the precompiled bodies, a quarter slower.
+        long total = frames > 0 ? jitted[^1] : 0;
+        int FrameAt(double share) => Array.FindIndex(jitted, n => n >= share * total);
+        Console.WriteLine($"compiled during the frames: {total} methods in {jitTime.TotalMilliseconds:F0} ms, half by frame {FrameAt(0.5)}, 90% by frame {FrameAt(0.9)}, "
+            + $"the last at frame {Array.IndexOf(jitted, total)}; on the main thread {(frames > 0 ? jittedHere[^1] : 0)} in {jitTimeHere.TotalMilliseconds:F1} ms");
         // The main thread's own CPU time per frame reads the same on a shared machine, where other processes take
         // the cores and the wall-clock figures show their turns.
         Console.WriteLine("frames        p50 ms   p99 ms   max ms   (thread CPU: p50 ms   p99 ms   max ms)   B per frame   frames allocating");

@@ -46,6 +46,12 @@ public sealed class Fsm : Component
     public FsmGraph? Graph => graph;
     public FsmVariables Variables { get; private set; } = new([]);
     public string ActiveStateName => active?.Template.Name ?? "";
+    /// <summary>
+    /// Times the active state has changed, entered or left: a reader that polls the state every frame (a crowd's
+    /// HUD) compares this one field instead of reading the state's name each time.
+    /// </summary>
+    public int StateChanges => stateChanges;
+    private int stateChanges;
     /// <summary>Seconds (scaled) since the active state was entered.</summary>
     public float StateTime
     {
@@ -279,6 +285,7 @@ public sealed class Fsm : Component
     {
         if (active != null) ExitActive();
         active = s;
+        stateChanges++;
         FsmSystem.FixedWorkChanged(this);
         stateTime = 0f;
         finishedSent = false;
@@ -299,6 +306,7 @@ public sealed class Fsm : Component
     {
         var s = active!;
         active = null;
+        stateChanges++;
         FsmSystem.FixedWorkChanged(this);
         foreach (var a in s.Actions)
         {

@@ -143,7 +143,7 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void BoundsAt(in Matrix3x2 world, Vector3 lossyScale, out Vector2 min, out Vector2 max)
     {
-        var c = Vector2.Transform(Offset, world);
+        var c = Engine.Core.Affine.Place(Offset, world);
         var h = Size * Abs(lossyScale) * 0.5f;
         min = c - h;
         max = c + h;
@@ -180,7 +180,7 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void BoundsAt(in Matrix3x2 world, Vector3 lossyScale, out Vector2 min, out Vector2 max)
     {
-        var c = Vector2.Transform(Offset, world);
+        var c = Engine.Core.Affine.Place(Offset, world);
         var s = Abs(lossyScale);
         var r = new Vector2(Radius * MathF.Max(s.X, s.Y));
         min = c - r;

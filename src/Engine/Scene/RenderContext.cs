@@ -63,7 +63,7 @@ public readonly struct RenderContext
     internal static void Placed(in Matrix3x2 m, Vector2 offset, float xMin, float yMin, float xMax, float yMax, float far, float grow, out Vector2 min, out Vector2 max)
     {
         float hx = (xMax - xMin) * 0.5f, hy = (yMax - yMin) * 0.5f;
-        var centre = Vector2.Transform(new Vector2(xMin + hx, yMin + hy), m);
+        var centre = Engine.Core.Affine.Place(new Vector2(xMin + hx, yMin + hy), m);
         centre = new Vector2(centre.X + offset.X, centre.Y + offset.Y);
         float ex = MathF.Abs(m.M11) * hx + MathF.Abs(m.M21) * hy + grow;
         float ey = MathF.Abs(m.M12) * hx + MathF.Abs(m.M22) * hy + grow;

@@ -294,7 +294,7 @@ public sealed class Transform
         }
     }
 
-    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
+    public Vector2 TransformPoint(Vector2 local) => Engine.Core.Affine.Place(local, WorldMatrix);
 
     // ---- moves worked out ahead, for the physics' step ----
 
@@ -327,7 +327,7 @@ public sealed class Transform
         }
         var pw = parent.worldMatrix;
         world = m * pw;
-        readBack = new Vector3(Vector2.Transform(new Vector2(local.X, local.Y), pw), parent.worldZ + local.Z);
+        readBack = new Vector3(Engine.Core.Affine.Place(new Vector2(local.X, local.Y), pw), parent.worldZ + local.Z);
     }
 
     /// <summary>
@@ -472,7 +472,7 @@ public sealed class Transform
             return;
         }
         worldZ = parent.worldZ + localPosition.Z;
-        worldPosition = new Vector3(Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
+        worldPosition = new Vector3(Engine.Core.Affine.Place(new Vector2(localPosition.X, localPosition.Y), parent.worldMatrix), worldZ);
         worldRotation = localRotation + parent.worldRotation;
         lossyScale = localScale * parent.lossyScale;
     }

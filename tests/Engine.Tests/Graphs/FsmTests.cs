@@ -124,6 +124,37 @@ public sealed class FsmTests : IDisposable
     }
 
     [Fact]
+    public void State_changes_count_every_entry_and_leaving_so_a_reader_polling_them_misses_no_state()
+    {
+        var g = new FsmBuilder("g")
+            .State("A", s => s.Do(() => new Probe(log, "a", finishAfterUpdates: 2)).On(FsmGraph.FINISHED, "B"))
+            .State("B", s => s.Do(() => new Probe(log, "b")))
+            .Build();
+        Engine.Core.Time.FixedDeltaTime = 1f; // keep fixed steps out of this case
+        var fsm = Run(g, out var go);
+        var seen = new List<string>();
+        int last = fsm.StateChanges;
+        void Poll()
+        {
+            if (fsm.StateChanges == last) return;
+            last = fsm.StateChanges;
+            seen.Add(fsm.ActiveStateName);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            host.Step();
+            Poll();
+        }
+        // Disabled, the graph leaves its state; enabled, it starts over.
+        go.SetActive(false);
+        Poll();
+        go.SetActive(true);
+        host.Step();
+        Poll();
+        Assert.Equal(["A", "B", "", "A"], seen);
+    }
+
+    [Fact]
     public void Only_the_active_states_actions_finishing_move_it_on_each_counted_once()
     {
         Probe? late = null, twice = null;

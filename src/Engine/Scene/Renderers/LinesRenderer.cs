@@ -45,11 +45,11 @@ public sealed class LinesRenderer : LayeredRenderer
     /// </summary>
     private static void Ends(in Line line, in Matrix3x2 world, TickInterpolation? drawnBy, out Vector2 from, out Vector2 to)
     {
-        from = Vector2.Transform(line.Start, world);
+        from = Engine.Core.Affine.Place(line.Start, world);
         if (drawnBy != null) from = new Vector2(from.X + drawnBy.Offset.X, from.Y + drawnBy.Offset.Y);
         // The child's local matrix: scale one, no turn (its sine a zero that the local matrix negates), at the start.
         var child = new Matrix3x2(1f, 0f, -0f, 1f, line.Start.X, line.Start.Y) * world;
-        to = Vector2.Transform(line.End, child);
+        to = Engine.Core.Affine.Place(line.End, child);
     }
 
     private static bool Misses(in RenderContext context, in Line line, Vector2 from, Vector2 to) =>

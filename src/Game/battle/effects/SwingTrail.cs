@@ -188,11 +188,13 @@ public sealed class SwingTrail : Component
     {
         lines.Count = ARC_SEGMENTS * 2;
         var span = lines.Lines;
+        // Each segment starts where the last ended: every point is placed (a sine and a cosine) once, not twice.
+        var b = Point(centre, radius, fromDeg + (toDeg - fromDeg) * (0 / (float)ARC_SEGMENTS), squash);
         for (int i = 0; i < ARC_SEGMENTS; i++)
         {
-            float t0 = i / (float)ARC_SEGMENTS, t1 = (i + 1) / (float)ARC_SEGMENTS;
-            var a = Point(centre, radius, fromDeg + (toDeg - fromDeg) * t0, squash);
-            var b = Point(centre, radius, fromDeg + (toDeg - fromDeg) * t1, squash);
+            float t1 = (i + 1) / (float)ARC_SEGMENTS;
+            var a = b;
+            b = Point(centre, radius, fromDeg + (toDeg - fromDeg) * t1, squash);
             // The tail (t near 0) is thin and faint, the head bright.
             float w = 0.25f + 0.75f * t1;
             span[i] = new LinesRenderer.Line { Start = a, End = b - a, Thickness = thickness * w, Color = edge with { A = edge.A * fade * w } };
@@ -204,20 +206,34 @@ public sealed class SwingTrail : Component
     {
         lines.Count = RING_SEGMENTS * 2;
         var span = lines.Lines;
+        // Each segment starts where the last ended, and its ray leaves at the same turn: one sine and cosine a segment.
+        var (sin, cos) = SinCos(360f * 0 / RING_SEGMENTS);
+        var b = Point(centre, radius, cos, sin, 0.7f);
         for (int i = 0; i < RING_SEGMENTS; i++)
         {
-            var a = Point(centre, radius, 360f * i / RING_SEGMENTS, 0.7f);
-            var b = Point(centre, radius, 360f * (i + 1) / RING_SEGMENTS, 0.7f);
+            var a = b;
+            var (sinA, cosA) = (sin, cos);
+            (sin, cos) = SinCos(360f * (i + 1) / RING_SEGMENTS);
+            b = Point(centre, radius, cos, sin, 0.7f);
             span[i] = new LinesRenderer.Line { Start = a, End = b - a, Thickness = thickness, Color = edge with { A = edge.A * fade } };
             // Short rays out of the ring, every other segment.
-            var outward = Point(Vector2.Zero, thickness * 2.5f, 360f * i / RING_SEGMENTS, 0.7f);
+            var outward = Point(Vector2.Zero, thickness * 2.5f, cosA, sinA, 0.7f);
             span[RING_SEGMENTS + i] = new LinesRenderer.Line { Start = a, End = outward, Thickness = MathF.Max(1.5f, thickness * 0.4f), Color = core with { A = i % 2 == 0 ? core.A * fade : 0f } };
         }
     }
 
     private static Vector2 Point(Vector2 centre, float radius, float degrees, float squash)
     {
+        var (sin, cos) = SinCos(degrees);
+        return Point(centre, radius, cos, sin, squash);
+    }
+
+    private static Vector2 Point(Vector2 centre, float radius, float cos, float sin, float squash) =>
+        centre + new Vector2(cos * radius, sin * radius * squash);
+
+    private static (float Sin, float Cos) SinCos(float degrees)
+    {
         float r = degrees * MathF.PI / 180f;
-        return centre + new Vector2(MathF.Cos(r) * radius, MathF.Sin(r) * radius * squash);
+        return (MathF.Sin(r), MathF.Cos(r));
     }
 }

@@ -131,11 +131,18 @@ public sealed class ActorBattleHudEffect : Component
 
     // Read from the fighter's graph, never told by it: the looks follow the battle and add nothing to its clips.
     private bool _down;
+    // The graph last read and its state changes then: most frames nothing changed, and the name is not read again.
+    private Engine.Graphs.Fsm? _seenFsm;
+    private int _seenChanges;
 
     protected override void Update()
     {
         if (!_isInitialized) return;
-        string state = _actor!.GetBaseFsmState();
+        var fsm = _actor!.BaseFsm;
+        if (fsm == _seenFsm && fsm != null && fsm.StateChanges == _seenChanges) return;
+        _seenFsm = fsm;
+        _seenChanges = fsm?.StateChanges ?? 0;
+        string state = fsm?.ActiveStateName ?? "";
         bool down = state is LANDED_DOWN or LANDED_DEAD;
         if (down && !_down) World.DynamicHudManager?.PlayBlowMark(BlowMarks.DUST, _cachedTransform!.Position);
         _down = down;

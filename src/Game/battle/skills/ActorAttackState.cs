@@ -245,10 +245,11 @@ public sealed partial class ActorAttackState : BaseAttackState
 
     // ---- skills ----
 
+    // By index: precompiled code calls a list enumerator's MoveNext out of line, and a crowd's AI asks these often.
     public SkillInstance? FindSkill(int id)
     {
-        foreach (var s in _skillList)
-            if (s.Id == id) return s;
+        for (int i = 0; i < _skillList.Count; i++)
+            if (_skillList[i].Id == id) return _skillList[i];
         return null;
     }
 
@@ -261,8 +262,8 @@ public sealed partial class ActorAttackState : BaseAttackState
 
     public int FindSkillIdBySlot(int slot)
     {
-        foreach (var s in _skillList)
-            if (s.Slot == slot) return s.Id;
+        for (int i = 0; i < _skillList.Count; i++)
+            if (_skillList[i].Slot == slot) return _skillList[i].Id;
         return 0;
     }
 

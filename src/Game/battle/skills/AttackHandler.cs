@@ -238,15 +238,17 @@ public sealed class AttackHandler : Component
 
     private AttackBlock? FindBlock(int id32)
     {
-        foreach (var db in Own())
-            if (db.databaseID == id32 >> 16) return db.GetItem(id32 & 0xFFFF);
+        var own = Own();
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].databaseID == id32 >> 16) return own[i].GetItem(id32 & 0xFFFF);
         return AttackDatabase.FindByID(id32);
     }
 
     private AttackBlock? FindBlock(ReadOnlySpan<char> dbName, ReadOnlySpan<char> item)
     {
-        foreach (var db in Own())
-            if (db.Matches(dbName)) return db.FindItem(item);
+        var own = Own();
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].Matches(dbName)) return own[i].FindItem(item);
         return AttackDatabase.FindByName(dbName, item);
     }
 
