@@ -49,7 +49,6 @@ public sealed class LoginScreenProbe : Component
         if (FindObjectOfType<Game.UI.LoadingPanel>() is { GameObject.ActiveInHierarchy: true }) return;
         shown.Value = true;
         StartupTrace.Mark("login screen shown");
-        StartCollection.Release();
         if (!_quit)
         {
             Enabled = false;

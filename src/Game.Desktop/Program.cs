@@ -53,7 +53,7 @@ public static class Program
             {
                 "gallery" => RunGallery(options, () => Game.Desktop.DevTools.UIGallery.Build()),
                 "arena" => RunGallery(options, Game.Desktop.DevTools.BattleArena.Build),
-                _ => RunGame(options, listensForStop: true, collectsLate: true),
+                _ => RunGame(options, listensForStop: true),
             };
         }
         catch (WindowUnavailableException e)
@@ -92,10 +92,8 @@ public static class Program
 
     /// <summary>The game in the current world, made fresh for it: the chosen screen's, a road's, a player's.</summary>
     /// <param name="listensForStop">The process's own game, which a stop signal quits (a catalogue render's screens leave the signals to it).</param>
-    /// <param name="collectsLate">The process runs this game alone: its start collects no garbage (see <see cref="StartCollection"/>).</param>
-    private static int RunGame(DesktopOptions options, bool listensForStop = false, bool collectsLate = false)
+    private static int RunGame(DesktopOptions options, bool listensForStop = false)
     {
-        if (collectsLate) StartCollection.Hold();
         // The readers the start's first asset tables need are built on a worker from the first moment.
         Game.Assets.ResourceService.DescribeReaders();
         // Headless, the bundle table is read from here on a worker too (a window's host starts its world afresh, and
