@@ -38,7 +38,10 @@ public sealed class HttpEndpoints : IDisposable
 
     private readonly HashSet<string> hanging = [];
     private readonly Dictionary<string, TaskCompletionSource> holding = [];
-    private readonly List<(string Prefix, Func<HttpRequestRecord, HttpRawAnswer> Handler)> rawRoutes = [];
+    private readonly List<(string Prefix, Func<HttpRequestRecord, HttpRawAnswer> Handler, bool Early)> rawRoutes = [];
+    // Text paths answered off the world's order and before the world is ready (ServeEarly).
+    private readonly HashSet<string> early = [];
+    private readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
     public const int RECENT_REQUESTS = 256;
     public const int RECORD_BODY_CHARS = 16 * 1024;
 
@@ -104,20 +107,27 @@ public sealed class HttpEndpoints : IDisposable
     }
 
     /// <param name="reads">The endpoint only reads the world: its job is not followed by a commit.</param>
-    public void Map(string path, Func<HttpRequestRecord, (int status, string body)> handler, bool reads = false)
+    /// <param name="offWorld">
+    /// The endpoint touches nothing of the world (its handler keeps its own state safe across threads): it is answered
+    /// on the request's thread, outside the world's order, and already while the world is still being built.
+    /// </param>
+    public void Map(string path, Func<HttpRequestRecord, (int status, string body)> handler, bool reads = false, bool offWorld = false)
     {
         lock (routes)
         {
             routes[path] = handler;
             if (reads) reading.Add(path);
             else reading.Remove(path);
+            if (offWorld) early.Add(path);
+            else early.Remove(path);
         }
     }
 
     /// <summary>Binary answers for every path that starts with the prefix (files, byte ranges); text routes of the exact path win.</summary>
-    public void MapPrefix(string prefix, Func<HttpRequestRecord, HttpRawAnswer> handler)
+    /// <param name="early">Answered already while the world is still being built (binary answers never run in the world's order).</param>
+    public void MapPrefix(string prefix, Func<HttpRequestRecord, HttpRawAnswer> handler, bool early = false)
     {
-        lock (routes) rawRoutes.Add((prefix, handler));
+        lock (routes) rawRoutes.Add((prefix, handler, early));
     }
 
     /// <summary>Requests to this path wait, read and unanswered, until <see cref="Answer"/>: a slow server's late answer.</summary>
@@ -154,7 +164,17 @@ public sealed class HttpEndpoints : IDisposable
     public void Listen() => listener.Start();
 
     /// <summary>Answers requests, those that waited since <see cref="Listen"/> first.</summary>
-    public void Serve() => loop ??= Task.Run(Loop);
+    public void Serve()
+    {
+        ready.TrySetResult();
+        ServeEarly();
+    }
+
+    /// <summary>
+    /// Answers the requests of the routes mapped off the world (and early binary ones) from now on; every other
+    /// request is read and waits until <see cref="Serve"/>, when the world is ready, before its route is even looked up.
+    /// </summary>
+    public void ServeEarly() => loop ??= Task.Run(Loop);
 
     private async Task Loop()
     {
@@ -206,13 +226,25 @@ public sealed class HttpEndpoints : IDisposable
                 return;
             }
         }
+        if (!ready.Task.IsCompleted && !IsEarly(path))
+        {
+            // Routes of services still being made are not mapped yet: the request is looked at once the world is ready.
+            try { await ready.Task.WaitAsync(stopping.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException)
+            {
+                try { context.Response.Abort(); } catch (ObjectDisposedException) { }
+                return;
+            }
+        }
+        bool offWorld;
         lock (routes)
         {
             routes.TryGetValue(path, out handler);
             reads = reading.Contains(path);
             hang = hanging.Contains(path);
+            offWorld = early.Contains(path);
             if (handler == null)
-                foreach (var (prefix, h) in rawRoutes)
+                foreach (var (prefix, h, _) in rawRoutes)
                     if (path.StartsWith(prefix, StringComparison.Ordinal)) { raw = h; break; }
         }
         if (raw != null && !hang)
@@ -248,7 +280,7 @@ public sealed class HttpEndpoints : IDisposable
         }
         else
         {
-            try { (status, text) = Executor is { } world ? world.Invoke(() => handler(record), reads: reads) : handler(record); }
+            try { (status, text) = Executor is { } world && !offWorld ? world.Invoke(() => handler(record), reads: reads) : handler(record); }
             catch (WorldExecutor.NotSavedException) { (status, text) = (503, WorldExecutor.NOT_SAVED); }
             catch (Exception e) { status = 500; problems.Add($"endpoint {path} failed: {e.Message}"); }
         }
@@ -271,6 +303,18 @@ public sealed class HttpEndpoints : IDisposable
             try { context.Response.Abort(); } catch (ObjectDisposedException) { }
         }
         Activity?.Invoke();
+    }
+
+    /// <summary>Whether the path's route is answered before the world is ready.</summary>
+    private bool IsEarly(string path)
+    {
+        lock (routes)
+        {
+            if (routes.ContainsKey(path)) return early.Contains(path);
+            foreach (var (prefix, _, e) in rawRoutes)
+                if (path.StartsWith(prefix, StringComparison.Ordinal)) return e;
+            return false;
+        }
     }
 
     private async Task RespondRaw(HttpListenerContext context, HttpRawAnswer answer)

@@ -92,6 +92,8 @@ public sealed partial class LocalWorld : IDisposable
         kept.Declaring = "Update";
         var update = new UpdateService(server, site.Http, site.Service);
         kept.Declaring = null;
+        // The update's routes are answered from here on; the rest wait until the world is built.
+        site.Http.ServeEarly();
         opened?.Invoke(new WorldFront(site, platform, update));
         var world = new LocalWorld(server, site, platform, update);
         world.Wire();

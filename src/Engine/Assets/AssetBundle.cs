@@ -99,16 +99,17 @@ public sealed class AssetBundle
     /// and closes it again, touching no world's state: for a start that reads a bundle's one asset beside other
     /// work. Null when anything fails, silently: the caller then loads the bundle as usual, which reports why.
     /// </summary>
-    public static T? ReadAlone<T>(string path, string name) where T : class
+    /// <remarks>Not generic: precompiled code holds no copy of a generic form shared by reference types, which was compiled at every start.</remarks>
+    public static object? ReadAlone(string path, string name, Type type)
     {
         var b = Open(path, out _);
         if (b == null) return null;
         try
         {
-            if (!b.assets.TryGetValue(name, out var info) || !AssetKinds.TypeOf(info.Kind).IsAssignableTo(typeof(T))) return null;
+            if (!b.assets.TryGetValue(name, out var info) || !AssetKinds.TypeOf(info.Kind).IsAssignableTo(type)) return null;
             byte[]? bytes;
             lock (b.archiveGate) bytes = b.ReadEntry(info.EntryPath, out _);
-            return bytes == null ? null : AssetDecoder.Decode(info.Kind, info.Name, bytes, static (_, _) => null, out _) as T;
+            return bytes == null ? null : AssetDecoder.Decode(info.Kind, info.Name, bytes, static (_, _) => null, out _) is { } asset && type.IsInstanceOfType(asset) ? asset : null;
         }
         finally { b.Close(); }
     }

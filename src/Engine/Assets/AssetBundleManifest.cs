@@ -66,7 +66,11 @@ public sealed class AssetBundleManifest
                     error = $"bundle '{p.Name}': dependencies must be a list of names";
                     return null;
                 }
-                map[p.Name] = [.. p.Value.EnumerateArray().Select(static e => e.GetString()!)];
+                // A loop rather than a query over the elements: the query's iterators over them are compiled at every start.
+                var names = new string[p.Value.GetArrayLength()];
+                int i = 0;
+                foreach (var e in p.Value.EnumerateArray()) names[i++] = e.GetString()!;
+                map[p.Name] = names;
             }
             return new AssetBundleManifest(map);
         }

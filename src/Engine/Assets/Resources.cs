@@ -36,6 +36,9 @@ public static class Resources
     /// <summary>Assets loaded and not yet unloaded.</summary>
     public static int LoadedCount => Registry.Count;
 
+    // Inlined into its callers: precompiled code holds no copy of the generic form shared by reference types, which
+    // the start would otherwise compile.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     /// <summary>Loads any asset at the path; its kind follows the file's extension.</summary>

@@ -63,7 +63,7 @@ public sealed class LevelPreload : Component
             var name = pair.Name;
             if (string.IsNullOrEmpty(name)) continue;
             if (!string.IsNullOrEmpty(pair.tag) && GameObject.FindWithTag(pair.tag) != null) continue;
-            rm.CreateInstance<GameObject>(name);
+            rm.Instantiate(name);
         }
         if (!string.IsNullOrEmpty(asyncPreloadPrefab)) StartRoutine(AsyncPreload());
     }
@@ -79,7 +79,7 @@ public sealed class LevelPreload : Component
             // A cancelled request never finishes; it is then loaded at once below.
             while (!rm.IsFinishLoad(name) && rm.IsInLoadingList(name)) yield return null;
         }
-        var go = rm.CreateInstance<GameObject>(name);
+        var go = rm.Instantiate(name);
         if (go != null) go.Transform.Position = asyncPreloadPrefabBasePos;
         else Debugger.LogError("Failed to load scene prefab: " + name);
         Release();

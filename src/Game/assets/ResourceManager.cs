@@ -200,7 +200,7 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
             if (cache != null)
             {
                 result = cache.LoadAssetSync(name, true);
-                if (result != null && !Fits<T>(result))
+                if (result != null && !Fits(typeof(T), result))
                 {
                     Debugger.LogWarning($"failed to load prefab:{name} from gameObject bundelName:{bundle}");
                     result = null;
@@ -214,6 +214,13 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
 
     private static bool IsBundleOpening(string bundle) =>
         World.Current.AssetBundleManager.FindAssetBundleCache(bundle) is { IsLoadFinishedOrLoadFailed: false };
+
+    /// <summary>
+    /// A scene object made from the named template, or null: <see cref="CreateInstance{T}(string)"/> for a scene object,
+    /// not generic, since precompiled code holds no copy of a generic form shared by reference types and the start
+    /// would compile it.
+    /// </summary>
+    public GameObject? Instantiate(string name) => LoadPrefab<ObjectTemplate>(name)?.Instantiate();
 
     public T? CreateInstance<T>(string name) where T : class
     {
@@ -276,8 +283,9 @@ public sealed partial class ResourceManager : Singleton<ResourceManager>
         _prototypes.Clear();
     }
 
-    private static bool Fits<T>(object asset) where T : class =>
-        asset is T || (asset is ObjectTemplate && (typeof(T).IsSubclassOf(typeof(Component)) || typeof(T) == typeof(GameObject) || typeof(T) == typeof(Transform)));
+    // Not generic: precompiled code holds no copy of a generic form shared by reference types, which was compiled at every start.
+    private static bool Fits(Type t, object asset) =>
+        t.IsInstanceOfType(asset) || (asset is ObjectTemplate && (t.IsSubclassOf(typeof(Component)) || t == typeof(GameObject) || t == typeof(Transform)));
 
     /// <summary>The asset type to ask the engine for: templates stand for scene objects and their components.</summary>
     internal static Type AssetTypeFor(Type t)

@@ -16,7 +16,7 @@ public sealed class ResourceService : IResourceService
             onLoaded == null ? null : (_, _) => onLoaded(name));
     }
 
-    public GameObject? CreateInstance(string name) => World.Current.ResourceManager.CreateInstance<GameObject>(name);
+    public GameObject? CreateInstance(string name) => World.Current.ResourceManager.Instantiate(name);
 
     public bool Holds(string name)
     {

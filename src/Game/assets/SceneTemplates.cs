@@ -27,7 +27,7 @@ public static class SceneTemplates
     /// <summary>Registers every scene of the packaged list; answers the scene names (none when the list is missing or unsound).</summary>
     public static IReadOnlyList<string> RegisterAll()
     {
-        var text = Resources.Load<TextAsset>(SCENE_LIST);
+        var text = Resources.Load(SCENE_LIST, typeof(TextAsset)) as TextAsset;
         if (text == null) return [];
         try
         {
@@ -35,7 +35,10 @@ public static class SceneTemplates
             var names = new List<string>();
             foreach (var scene in doc.RootElement.EnumerateObject())
             {
-                var templates = scene.Value.EnumerateArray().Select(static e => e.GetString() ?? "").Where(static n => n.Length > 0).ToList();
+                // A loop rather than a query over the elements: the query's iterators over them are compiled at every start.
+                var templates = new List<string>();
+                foreach (var e in scene.Value.EnumerateArray())
+                    if (e.GetString() is { Length: > 0 } name) templates.Add(name);
                 Register(scene.Name, templates);
                 names.Add(scene.Name);
             }

@@ -121,7 +121,7 @@ public static class GameBootstrap
         go.AddComponent<Game.Assets.Memory.MemoryOptimizeManager>().globalResourceList = globalList;
         foreach (var name in PortraitGroups)
         {
-            if (World.Current.ResourceManager.CreateInstance<GameObject>(name) is { } group) group.Transform.SetParent(go.Transform, false);
+            if (World.Current.ResourceManager.Instantiate(name) is { } group) group.Transform.SetParent(go.Transform, false);
             else Debugger.LogWarning("Portrait group template missing: " + name);
         }
         Game.Assets.Memory.MemoryOptimizeManager.PortraitGroup = static () => Game.Player.CharacterPortraitConfigs.GetConfigs(1);

@@ -227,15 +227,27 @@ public partial class MissionMgr : GameSystem
     }
 
     /// <summary>The stored fighter choices; a missing or unreadable file counts as empty.</summary>
-    private static Dictionary<long, int> LoadCache()
+    private static Dictionary<long, int> LoadCache() => ReadCache(CacheFiles.Load(MISSION_CACHE, Global.TEXT_SUFFIX));
+
+    /// <summary>The fighter choices of the cache file's text (player id as text to character id); empty when unreadable.</summary>
+    internal static Dictionary<long, int> ReadCache(string? text)
     {
         var cache = new Dictionary<long, int>();
-        var text = CacheFiles.Load(MISSION_CACHE, Global.TEXT_SUFFIX);
         if (string.IsNullOrWhiteSpace(text)) return cache;
         try
         {
-            foreach (var (key, id) in JsonSerializer.Deserialize(text, Core.CacheJsonContext.Default.DictionaryStringInt32) ?? [])
-                if (long.TryParse(key, NumberStyles.Integer, CultureInfo.InvariantCulture, out long player)) cache[player] = id;
+            // Read through the document rather than the serializer's dictionary reader, which is compiled at every
+            // start (precompiled code holds no copy of it over int values); the same file is accepted and refused,
+            // a name met twice keeping its last value.
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return cache;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("not an object of fighter choices");
+            foreach (var entry in root.EnumerateObject())
+            {
+                if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int id)) throw new JsonException("fighter choice " + entry.Name + " is not a whole number");
+                if (long.TryParse(entry.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out long player)) cache[player] = id;
+            }
         }
         catch (JsonException e)
         {

@@ -30,7 +30,7 @@ public static class GameIcons
     static GameIcons() => Runtime.WorldReset += () => _atlas = null;
 
     /// <summary>The atlas; an empty one while the built content cannot be read yet (a widget with no sprite draws nothing), tried again at the next call.</summary>
-    public static UIAtlas Atlas => _atlas ?? (Resources.Load<SpriteAtlas>(AtlasPath) is { } a ? _atlas = UIAtlas.For(a) : new UIAtlas(AtlasName));
+    public static UIAtlas Atlas => _atlas ?? (Resources.Load(AtlasPath, typeof(SpriteAtlas)) is SpriteAtlas a ? _atlas = UIAtlas.For(a) : new UIAtlas(AtlasName));
 
     /// <summary>An item's picture by its kind (the item table's Icon column).</summary>
     public static string Item(string kind) => "item." + kind;

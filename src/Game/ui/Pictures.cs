@@ -34,7 +34,7 @@ public static class Pictures
     static Pictures() => Runtime.WorldReset += () => (_sprites, _atlas) = (null, null);
 
     /// <summary>The sprite atlas, for scene renderers; null where the built content is missing.</summary>
-    public static SpriteAtlas? Sprites => _sprites ??= Resources.Load<SpriteAtlas>(AtlasPath);
+    public static SpriteAtlas? Sprites => _sprites ??= Resources.Load(AtlasPath, typeof(SpriteAtlas)) as SpriteAtlas;
 
     /// <summary>
     /// The atlas for interface widgets; an empty one while the built content cannot be read yet (the update screen

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Net;
@@ -131,7 +132,10 @@ public sealed class GameUpdateManager : Singleton<GameUpdateManager>
             new("deviceId", config.DeviceId),
             new("appVersion", config.LocalAppVersion.ToString(CultureInfo.InvariantCulture)),
         };
-        var body = string.Join("&", fields.Select(static f => f.Key + "=" + Uri.EscapeDataString(f.Value)));
+        // A loop rather than a query over the pairs: the query's iterator over them is compiled at every start.
+        var text = new StringBuilder();
+        foreach (var (key, value) in fields) text.Append(text.Length == 0 ? "" : "&").Append(key).Append('=').Append(Uri.EscapeDataString(value));
+        var body = text.ToString();
         Debugger.Log($"=====================GameVersionUrl:{config.GameVersionUrl}?{body}");
         int request = ++_request;
         if (!UpdateAddress.IsAllowed(config.GameVersionUrl))

@@ -21,7 +21,7 @@ public sealed class GameUpdateScreen : Component
     {
         if (registered) return;
         registered = true;
-        ComponentTypes.Register<GameUpdateScreen>(nameof(GameUpdateScreen));
+        ComponentTypes.Register(nameof(GameUpdateScreen), typeof(GameUpdateScreen), static () => new GameUpdateScreen());
     }
 
     protected override void Awake()

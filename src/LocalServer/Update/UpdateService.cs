@@ -98,11 +98,13 @@ public sealed class UpdateService
         content = new Lazy<bool>(() => LoadContent(root), LazyThreadSafetyMode.ExecutionAndPublication);
         // A failure is thrown again to whatever touches the files.
         _ = Task.Run(TryLoad);
-        // The version check and the store switch change nothing, so no commit follows them.
-        http.Map(VERSION_PATH, OnVersion, reads: true);
-        http.Map(STORE_PATH, _ => (200, StoreSwitch ? "true" : "false"), reads: true);
-        http.MapPrefix(RESOURCE_PATH, OnResource);
-        http.MapPrefix(APP_PATH, OnApp);
+        // The version check, the store switch and the files read only this service's own settings and content, not
+        // the world: they are answered while the world is still being built, so the client's update step, which every
+        // start goes through before its login screen, does not wait for the rest of the world.
+        http.Map(VERSION_PATH, OnVersion, reads: true, offWorld: true);
+        http.Map(STORE_PATH, _ => (200, StoreSwitch ? "true" : "false"), reads: true, offWorld: true);
+        http.MapPrefix(RESOURCE_PATH, OnResource, early: true);
+        http.MapPrefix(APP_PATH, OnApp, early: true);
         login.GameStarting += OnGameStarting;
         server.Handle<ReqGetResourceUpdateRewardMessage>(OnGetReward);
         // The version check and the resource list are signed: the signer's first use (the cryptography library's

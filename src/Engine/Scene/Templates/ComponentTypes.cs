@@ -28,20 +28,28 @@ public static class ComponentTypes
     static ComponentTypes()
     {
         // The engine's own components that scenes and templates commonly carry.
-        Register<Camera>("Camera");
-        Register<Audio.AudioSource>("AudioSource");
-        Register<KeepAcrossScenes>("KeepAcrossScenes");
-        Register<Audio.SoundGroupCreator>("SoundGroupCreator");
+        Register("Camera", typeof(Camera), static () => new Camera());
+        Register("AudioSource", typeof(Audio.AudioSource), static () => new Audio.AudioSource());
+        Register("KeepAcrossScenes", typeof(KeepAcrossScenes), static () => new KeepAcrossScenes());
+        Register("SoundGroupCreator", typeof(Audio.SoundGroupCreator), static () => new Audio.SoundGroupCreator());
     }
 
-    public static void Register<T>(string name) where T : Component, new()
+    public static void Register<T>(string name) where T : Component, new() => Register(name, typeof(T), static () => new T());
+
+    /// <summary>
+    /// The registration of <paramref name="type"/>, made by <paramref name="create"/>: the form the start's own
+    /// registrations use, since precompiled code holds no copy of the generic one shared by reference types and it
+    /// would be compiled at every start.
+    /// </summary>
+    public static void Register(string name, Type type, Func<Component> create)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (!type.IsAssignableTo(typeof(Component))) throw new ArgumentException($"{type.Name} is not a component", nameof(type));
         lock (Gate)
         {
-            if (ByName.TryGetValue(name, out var existing) && existing.Type != typeof(T))
+            if (ByName.TryGetValue(name, out var existing) && existing.Type != type)
                 throw new InvalidOperationException($"component type name '{name}' is already taken by {existing.Type.Name}");
-            ByName[name] = new Registration(name, typeof(T), static () => new T());
+            ByName[name] = new Registration(name, type, create);
         }
     }
 

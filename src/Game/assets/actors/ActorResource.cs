@@ -160,7 +160,7 @@ public sealed class ActorResource
     {
         var group = _resourceConfig.SoundGroupPrefab;
         // Whether or not the creator template exists, the group counts as made so it is not asked for again.
-        RM.CreateInstance<GameObject>(group);
+        RM.Instantiate(group);
         s_soundGroups.Add(group);
     }
 

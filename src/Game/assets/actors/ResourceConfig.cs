@@ -53,7 +53,7 @@ public sealed class ResourceConfig : Component
     protected override void Awake()
     {
         if (dataFile.Length == 0) return;
-        var text = Resources.Load<TextAsset>(dataFile);
+        var text = Resources.Load(dataFile, typeof(TextAsset)) as TextAsset;
         ResourceTableData? data = null;
         try { data = text == null ? null : JsonSerializer.Deserialize(text.Text, Game.Assets.AssetsJsonContext.Default.ResourceTableData); }
         catch (JsonException e) { Debugger.LogWarning($"Icon table {dataFile} does not parse: {e.Message}"); }

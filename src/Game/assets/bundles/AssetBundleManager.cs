@@ -62,8 +62,8 @@ public sealed class AssetBundleManager : Singleton<AssetBundleManager>
     {
         string tablePath = FullPath(CONFIG_BUNDLE), manifestPath = FullPath(MANIFEST_BUNDLE);
         return new TableReads(
-            tablePath, Task.Run(() => File.Exists(tablePath) && AssetBundle.ReadAlone<TextAsset>(tablePath, CONFIG_ASSET) is { } text ? AssetBundleConfig.Parse(text.Text, out _) : null),
-            manifestPath, Task.Run(() => File.Exists(manifestPath) ? AssetBundle.ReadAlone<AssetBundleManifest>(manifestPath, MANIFEST_ASSET) : null));
+            tablePath, Task.Run(() => File.Exists(tablePath) && AssetBundle.ReadAlone(tablePath, CONFIG_ASSET, typeof(TextAsset)) is TextAsset text ? AssetBundleConfig.Parse(text.Text, out _) : null),
+            manifestPath, Task.Run(() => File.Exists(manifestPath) ? AssetBundle.ReadAlone(manifestPath, MANIFEST_ASSET, typeof(AssetBundleManifest)) as AssetBundleManifest : null));
     }
 
     /// <summary>Opens the table and the manifest. False (logged) when bundles are not in use: every bundle is then unknown.</summary>
