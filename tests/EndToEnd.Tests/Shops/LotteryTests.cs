@@ -309,4 +309,28 @@ public class LotteryTests
         Assert.False(copper[1001], "Kaito, the player's own, wears a padlock");
         Assert.All(copper, kv => Assert.Equal(!rig.Game.MainPlayer.IsCharacterUnlocked(kv.Key), kv.Value));
     }
+
+    /// <summary>
+    /// A soul piece's tip sends the player to the summon boxes the server draws it from: every box a piece's tip names
+    /// holds that hero (as pieces or whole), and every box that gives a hero's pieces is named on them. The tips named
+    /// the gold-paid box for every hero, so Yuki's and Ren's said to summon with gold where only crystals bring them.
+    /// </summary>
+    [Fact]
+    public void A_soul_pieces_tip_names_the_boxes_that_give_its_hero()
+    {
+        var (rig, _, server, _) = Open();
+        using var _ = rig;
+        var config = Game.Core.Config.ConfigManager.Instance;
+        var misses = new List<string>();
+        foreach (var hero in config.Character.CharacterList.Where(c => c.PiecesId != 0))
+        {
+            var named = config.Item.FindConfigById(hero.PiecesId)!.DropLink.Where(l => l.systemType == (int)SystemType.Lottery).Select(l => l.param1).ToHashSet();
+            var giving = server.Pools.Where(b => b.Value.Any(p => p.Kind == LotteryService.KIND_PIECES && p.Id == hero.Id)).Select(b => b.Key).ToHashSet();
+            foreach (int box in named.Where(b => !server.Pools.TryGetValue(b, out var pool) || !pool.Any(p => p.Id == hero.Id && p.Kind != LotteryService.KIND_ITEM)))
+                misses.Add($"{hero.Id}: its pieces name box {box}, which never gives the hero");
+            foreach (int box in giving.Except(named))
+                misses.Add($"{hero.Id}: box {box} gives its pieces, which do not name it");
+        }
+        Assert.True(misses.Count == 0, string.Join("\n", misses));
+    }
 }
