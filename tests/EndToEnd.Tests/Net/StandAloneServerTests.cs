@@ -154,6 +154,30 @@ public sealed class StandAloneServerTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A game pointed at the README's stand-alone server by its game port alone (--server) finds the server's login
+    /// site through the world's door on their shared data folder, so it reads the login announcement the site serves;
+    /// a game pointed at another address is told no site, never another world's.
+    /// </summary>
+    [Fact]
+    public async Task A_client_named_its_game_port_finds_the_login_site_and_its_announcement_through_the_data_folders_door()
+    {
+        using var server = new Server(Path.Combine(ServerBuild(), "LocalServer.dll"), Path.Combine(dir, WorldDatabase.FILE_NAME));
+        var at = server.EndPoint;
+        using (var visit = WorldDoor.KnockAt(dir, at.Address.ToString(), at.Port, out string why))
+        {
+            Assert.True(visit != null, why);
+            Assert.Empty(visit.Welcome.GmAccounts);
+            using var http = new System.Net.Http.HttpClient();
+            string text = await http.GetStringAsync(new Uri(visit.Welcome.AnnouncementUrl + Game.Core.Global.LOGIN_ANNOUNCEMENT + Game.Core.Global.TEXT_SUFFIX));
+            Assert.False(string.IsNullOrWhiteSpace(text));
+        }
+        Assert.Null(WorldDoor.KnockAt(dir, at.Address.ToString(), at.Port == 65535 ? 1 : at.Port + 1, out string other));
+        Assert.Contains("not at", other, StringComparison.Ordinal);
+        Assert.Null(WorldDoor.KnockAt(Path.Combine(dir, "elsewhere"), at.Address.ToString(), at.Port, out string none));
+        Assert.Contains("is running", none, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Started_on_a_folder_without_its_content_it_refuses_naming_the_folder()
     {
