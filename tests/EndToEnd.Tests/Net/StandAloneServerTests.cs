@@ -41,7 +41,7 @@ public sealed class StandAloneServerTests : IDisposable
         private readonly Task<List<string>> output;
         private readonly TaskCompletionSource<IPEndPoint?> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
         // Waited for while it works, never for a fixed time: a loaded machine's start and stop take what they take.
-        private readonly Support.ChildWatch watch;
+        private readonly global::Tests.Shared.ChildWatch watch;
 
         public Server(string program, string db, params string[] options)
         {
@@ -52,7 +52,7 @@ public sealed class StandAloneServerTests : IDisposable
             foreach (var a in new[] { program, "--port", "0", "--db", db }.Concat(options)) info.ArgumentList.Add(a);
             info.Environment["XDG_DATA_HOME"] = Path.GetDirectoryName(db);
             Process = Process.Start(info)!;
-            watch = new Support.ChildWatch(Process);
+            watch = new global::Tests.Shared.ChildWatch(Process);
             Errors = Process.StandardError.ReadToEndAsync();
             output = Task.Run(() =>
             {
