@@ -112,6 +112,8 @@ public static class Program
         LocalServer.Storage.WorldFileUnusableException? unusable = null;
         // A replayed battle and a sample level's test battle touch no saved world: they need no claim on it.
         bool ownWorld = options.ReplayPath == null && (options.Level == 0 || ScreenCatalogue.Chosen != null);
+        // A server named on the command line (not the copy that found this folder's world running, below).
+        bool namedServer = options.ServerHost != null && ownWorld;
         if (options.ServerHost == null && ownWorld)
         {
             string folder = Application.PersistentDataPath;
@@ -144,6 +146,14 @@ public static class Program
                 }
             }
             catch (LocalServer.Storage.WorldFileUnusableException e) { unusable = e; }
+        }
+        if (namedServer)
+        {
+            // The stand-alone server on this data folder serves its login site (the announcement, the login) beside
+            // the game port it was named by: its door, this user's alone, says where, as it does a second copy.
+            visit = LocalServer.WorldDoor.KnockAt(Application.PersistentDataPath, options.ServerHost!, options.ServerPort, out string why);
+            if (visit == null) EngineLog.Info("no login site of " + options.ServerAddress + " is known (" + why + "): logging in over its game port, without its announcement");
+            RunningWorldDoor.Value = visit?.Welcome;
         }
         // The embedded server starts on a worker while the client sets up its host and scenes; the client waits
         // for its front (addresses, keys, update settings) where it first needs them, and for the whole world only
@@ -212,7 +222,7 @@ public static class Program
         else
         {
             EngineLog.Info("using server " + options.ServerAddress);
-            if (options.GmAccounts.Count > 0 && visit == null) EngineLog.Warning("--gm names GM accounts of the embedded server only; start the other server with --gm");
+            if (options.GmAccounts.Count > 0 && (visit == null || namedServer)) EngineLog.Warning("--gm names GM accounts of the embedded server only; start the other server with --gm");
         }
 
         try

@@ -16,7 +16,8 @@ public sealed class GmCommands(LocalWorld world)
     public static readonly ImmutableArray<string> Usage =
     [
         "level N: set your player level",
-        "item ID COUNT: grant an item or a profile value (1 experience, 2 gold, 4 crystals, 7 energy, 10 VIP experience, 20 trial coins)",
+        "item ID COUNT: grant an item of the item table, or a profile value by its id (below)",
+        "profile values: " + string.Join(", ", PlayerService.ProfileValueIds.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + PlayerService.ProfileValueName(id))),
         "mail ITEM COUNT: GM mails you ITEM x COUNT to claim",
         "finish ID [TO]: clear campaign level-difficulty ID (to TO, same difficulty) with every star",
         "boss SECONDS: the world boss opens in SECONDS (0: now)",

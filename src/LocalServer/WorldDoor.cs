@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
@@ -246,6 +247,31 @@ public sealed class WorldDoor : IDisposable
         public Welcome Welcome { get; } = welcome;
 
         public void Dispose() => socket.Dispose();
+    }
+
+    /// <summary>
+    /// Knocks at the door of the folder's running world for a client pointed at a server by its address: only when that
+    /// world listens at the very address (the stand-alone server started on the same data folder), so the client logs
+    /// in at its login site and reads its announcement; null, with why, otherwise. Brings no GM names: those of a server
+    /// named by address are its own operator's.
+    /// </summary>
+    public static Visit? KnockAt(string folder, string host, int port, out string why)
+    {
+        if (!File.Exists(Path.Combine(folder, Storage.WorldClaim.ADDRESS_FILE)))
+        {
+            why = "no world of this data folder (" + folder + ") is running";
+            return null;
+        }
+        if (Storage.WorldClaim.RunningWorld(folder, out why) is not { } running) return null;
+        bool sameHost = IPAddress.TryParse(host.Trim('[', ']'), out var address)
+            ? address.Equals(running.Address)
+            : string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase) && IPAddress.IsLoopback(running.Address);
+        if (!sameHost || running.Port != port)
+        {
+            why = "the world of this data folder runs at " + running + ", not at " + host + ":" + port.ToString(CultureInfo.InvariantCulture);
+            return null;
+        }
+        return Knock(folder, [], out why);
     }
 
     /// <summary>

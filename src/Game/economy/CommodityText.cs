@@ -11,7 +11,7 @@ namespace Game.Economy;
 /// </summary>
 public static class CommodityText
 {
-    public const int TEXT_CURRENCY_LINE = 6542, TEXT_ITEM_LINE = 6540;
+    public const int TEXT_CURRENCY_LINE = 6542, TEXT_ITEM_LINE = 6540, TEXT_NOT_KNOWN = 6546;
 
     public static List<string> RewardLines(IReadOnlyList<RewardItem> rewards)
     {
@@ -25,13 +25,22 @@ public static class CommodityText
         return lines;
     }
 
-    /// <summary>The text with its places filled by the reward lines in order; one asking for more lines than there are lists them plainly.</summary>
+    /// <summary>
+    /// The text with its places filled by the reward lines in order; one asking for more lines than there are lists them
+    /// plainly, and one with places but no rewards to fill them (a card whose daily list is empty or not yet told) says so.
+    /// </summary>
     public static string Fill(string text, IReadOnlyList<RewardItem> rewards)
     {
         var lines = RewardLines(rewards);
-        if (lines.Count == 0) return text;
+        if (lines.Count == 0) return HasPlaces(text) ? StoreUI.Lan(TEXT_NOT_KNOWN, "What it gives is not known yet.") : text;
         try { return string.Format(CultureInfo.InvariantCulture, text, lines.ToArray<object>()); }
         catch (FormatException) { return string.Join("\n", lines); }
+    }
+
+    private static bool HasPlaces(string text)
+    {
+        try { return string.Format(CultureInfo.InvariantCulture, text, "\0") != text; }
+        catch (FormatException) { return true; }
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed class StoryLevelInfo : Component
     public const string GRAY_STAR = "star_gray", GOLD_STAR = "star_gold";
     private const int IconSize = 64, IconCell = 76;
 
-    public sealed record Widgets(UILabel DifficultyBigLabel, UILabel DifficultyLabel, IReadOnlyList<UISprite> StarsList, IReadOnlyList<UILabel> StarDesLabels,
+    public sealed record Widgets(UILabel DifficultyBigLabel, IReadOnlyList<UISprite> StarsList, IReadOnlyList<UILabel> StarDesLabels,
         UIGrid RewardGrid, UILabel SpCostLabel, UILabel CommonRewardLabel, UILabel FirstRewardLabel, GameObject MultiplyRewardObj, UILabel MultiplyRewardLab);
 
     private Widgets _w = null!;
@@ -44,7 +44,6 @@ public sealed class StoryLevelInfo : Component
         var rows = UIStack.Down(box, 8);
         var head = rows.Next(40).Columns(3, 8);
         var big = Text(c, "DifficultyBigLabel", UIStyle.TitleSize, UIStyle.Gold, head[0], UILabelAlignment.Left);
-        var small = Text(c, "DifficultyLabel", UIStyle.BodySize, UIStyle.TextDim, head[1], UILabelAlignment.Center);
         var cost = Text(c, "SpCostLabel", UIStyle.BodySize, UIStyle.Text, head[2], UILabelAlignment.Right);
         var stars = new List<UISprite>();
         var lines = new List<UILabel>();
@@ -74,7 +73,7 @@ public sealed class StoryLevelInfo : Component
         var multiply = UIStyle.Box(c, "MultiplyRewardObj", captions.Sub(220, 28, UIPivot.Right), UIStyle.Warn, 6, 9);
         var multiplyLab = UIStyle.Label(multiply.Transform, "MultiplyRewardLab", "", UIStyle.BodySize, UIStyle.Background, Vector2.Zero, 0, 10);
         var info = go.AddComponent<StoryLevelInfo>();
-        info._w = new Widgets(big, small, stars, lines, grid, cost, common, first, multiply.GameObject, multiplyLab);
+        info._w = new Widgets(big, stars, lines, grid, cost, common, first, multiply.GameObject, multiplyLab);
         info._templateIcon = template;
         info._rewardIcons.Add(template);
         multiply.GameObject.SetActive(false);
@@ -90,11 +89,12 @@ public sealed class StoryLevelInfo : Component
         var mission = GameManager.RawInstance?.Mission;
         if (cm == null || mission == null) return;
         var row = cm.LevelDifficulty.GetLevelDifficutyConfig(levelId, difficulty);
-        (w.DifficultyBigLabel.Text, w.DifficultyLabel.Text) = difficulty switch
+        // The difficulty is named once, in the headline: a caption beside it said the same word again ("ELITE", "Elite").
+        w.DifficultyBigLabel.Text = difficulty switch
         {
-            LevelDifficulty.Normal => (LanUtil.GetLanStr(3808), LanUtil.GetLanStr(3806)),
-            LevelDifficulty.Elite or LevelDifficulty.Zephra => (LanUtil.GetLanStr(3809), LanUtil.GetLanStr(3807)),
-            _ => ("", ""),
+            LevelDifficulty.Normal => LanUtil.GetLanStr(3808),
+            LevelDifficulty.Elite or LevelDifficulty.Zephra => LanUtil.GetLanStr(3809),
+            _ => "",
         };
         if (row == null) return;
         w.SpCostLabel.Text = Format(3805, row.Cost);

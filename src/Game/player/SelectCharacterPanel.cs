@@ -19,6 +19,7 @@ public sealed class SelectCharacterPanel : Component, IBackKeyHandler
     public sealed record Widgets(OpenClosePanel View, SelectCharacterList List, UIToggle[] SortingModeToggle, UIButton CloseBtn);
 
     private Widgets _w = null!;
+    private GameObject _tipsAtFoot = null!;
     private bool _refreshing;
 
     public Widgets W => _w;
@@ -38,6 +39,12 @@ public sealed class SelectCharacterPanel : Component, IBackKeyHandler
         var close = UILayout.PlaceControl(UIStyle.Button(c, "CloseBtn", "Done", 180, 48, Vector2.Zero, UIStyle.Accent, 4), rows.Rest);
         var p = frame.Root.AddComponent<SelectCharacterPanel>();
         p._w = new Widgets(frame.View, list, [sortId, sortPower], close);
+        // A tip said over the chooser (why a hero cannot be picked) sits at the screen's foot, under the dialog, while
+        // it is shown: near the top it covered the sorting switches and the first row of heads.
+        p._tipsAtFoot = new GameObject("TipsAtFoot");
+        p._tipsAtFoot.Transform.SetParent(frame.Root.Transform, false);
+        p._tipsAtFoot.AddComponent<TipsAtFoot>();
+        p._tipsAtFoot.SetActive(false);
         frame.View.OnOpenStartEvent += p.OnOpenStart;
         frame.View.OnCloseStartEvent += p.OnCloseStart;
         close.onClick.Add(p.OnClose);
@@ -62,9 +69,14 @@ public sealed class SelectCharacterPanel : Component, IBackKeyHandler
         _refreshing = false;
         _w.CloseBtn.IsEnabled = mgr.IsEnableCloseBtn;
         _w.List.Open();
+        _tipsAtFoot.SetActive(true);
     }
 
-    private void OnCloseStart() => _w.List.Close();
+    private void OnCloseStart()
+    {
+        _tipsAtFoot.SetActive(false);
+        _w.List.Close();
+    }
 
     private void OnSortingChanged(int index)
     {

@@ -168,8 +168,9 @@ public sealed partial class MissionService
     /// <summary>Forgets every record of a player, as an operator's rollback would.</summary>
     public void ClearRecords(long playerId)
     {
-        using var changed = kept?.Changing(playerId);
-        lock (gate) records.Remove(playerId);
+        bool dropped;
+        lock (gate) dropped = records.Remove(playerId);
+        if (dropped) kept?.Removed(playerId);
     }
 
     /// <summary>The record as the wire carries it.</summary>

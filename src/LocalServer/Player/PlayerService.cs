@@ -407,7 +407,11 @@ public sealed partial class PlayerService
         _ => null,
     };
 
+    /// <summary>Every profile value a grant names by its id (<see cref="ProfileValueName"/>), in id order.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<int> ProfileValueIds = [.. Enumerable.Range(0, 64).Where(id => ProfileValueName(id) != null)];
+
     /// <summary>What a profile value's id names, in the testers' words; null for an id that is none.</summary>
+
     public static string? ProfileValueName(int id) => id switch
     {
         (int)PlayerAttributeType.Exp => "experience",

@@ -614,9 +614,18 @@ public sealed class WorldStore : IDisposable
         }
         if (body == null)
         {
-            bool gone;
-            lock (gate) gone = removed.Remove((service, owner)) && written.ContainsKey((service, owner));
-            return gone ? (service, owner, form, []) : null;
+            bool marked, held, unmarkedDrop;
+            lock (gate)
+            {
+                marked = removed.Remove((service, owner));
+                held = written.ContainsKey((service, owner));
+                // The file still holds one the service dropped unmarked: a restart would bring it back (told once).
+                unmarkedDrop = held && !marked && owner != 0 && CheckUnmarked && droppedUnmarked.Add((service, owner));
+            }
+            if (marked && held) return (service, owner, form, []);
+            if (unmarkedDrop)
+                Problem($"a job dropped the {service} document of {owner} and nothing marked it gone (the service must call KeptDoc.Removed)");
+            return null;
         }
         byte[]? last;
         lock (gate)
@@ -629,6 +638,7 @@ public sealed class WorldStore : IDisposable
     }
 
     private SqliteCommand? upsert;
+    private readonly HashSet<(string, long)> droppedUnmarked = [];
 
     private void Delete(SqliteTransaction? tx, List<(string Service, long Owner, int Form, byte[] Body)> due)
     {

@@ -26,7 +26,8 @@ public sealed class TutorialTests
         return (min, max);
     }
 
-    private static ForceGuidePanel WaitForHole(TownRig rig, int task)
+    /// <param name="arrowAtEdge">Whether the step's arrow must stand at the hole's edge: one its table placed for another screen, moved onto the hole's line.</param>
+    private static ForceGuidePanel WaitForHole(TownRig rig, int task, bool arrowAtEdge = false)
     {
         rig.StepUntil(() => TaskManager.Instance.CurActiveTaskList.Any(t => t.Id == task) && rig.UI.FindPanel(PanelType.ForceGuidePanel) is { IsOpened: true, IsOpenFinished: true },
             300, "guide step " + task + " shown");
@@ -34,12 +35,12 @@ public sealed class TutorialTests
         var hole = rig.UI.FindPanel(PanelType.ForceGuidePanel)!.GameObject.GetComponent<ForceGuidePanel>()!;
         var step = TaskManager.Instance.CurActiveTaskList.First(t => t.Id == task).Actions!.OfType<UIMaskAction>().Single();
         if (step.TargetPanel != PanelType.None) AssertHoleShowsWhole(hole, step.TargetTransform!.GameObject.GetComponent<UIWidget>()!);
-        AssertArrowPointsIntoHole(hole, step.ArrowDir);
+        AssertArrowPointsIntoHole(hole, step.ArrowDir, arrowAtEdge);
         return hole;
     }
 
     // The step's arrow, where it has one, stands in line with the hole it points at, not beside it.
-    private static void AssertArrowPointsIntoHole(ForceGuidePanel hole, ArrowDirection dir)
+    private static void AssertArrowPointsIntoHole(ForceGuidePanel hole, ArrowDirection dir, bool atEdge)
     {
         if (hole.arrowRoot is not { GameObject.ActiveInHierarchy: true }) return;
         var glyph = hole.arrowDires[(int)dir];
@@ -48,6 +49,19 @@ public sealed class TutorialTests
         bool across = dir is ArrowDirection.Up or ArrowDirection.Down;
         float v = across ? at.X : at.Y, lo = corners.Min(c => across ? c.X : c.Y), hi = corners.Max(c => across ? c.X : c.Y);
         Assert.True(v >= lo && v <= hi, $"the {dir} arrow at {at} points beside the hole ({lo}..{hi})");
+        if (!atEdge) return;
+        // Its tip stands just off the hole's facing edge (the screen's y runs up), a 40 px glyph's reach from its
+        // middle: the Heroes tile's stood 15 px short, over the next row.
+        float along = across ? at.Y : at.X;
+        float edge = dir switch
+        {
+            ArrowDirection.Up => corners.Min(c => c.Y),
+            ArrowDirection.Down => corners.Max(c => c.Y),
+            ArrowDirection.Left => corners.Max(c => c.X),
+            _ => corners.Min(c => c.X),
+        };
+        float gap = MathF.Abs(along - edge);
+        Assert.True(gap is >= 10f and <= 22f, $"the {dir} arrow at {at} stands {gap} px from the hole's edge");
     }
 
     // Every corner of the target lies in the hole's touch area and under none of the dark sheets round it.
@@ -270,7 +284,8 @@ public sealed class TutorialTests
             // The first level cleared: strengthening is open.
             r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         });
-        var hole = WaitForHole(rig, 3407);
+        // The Heroes tile's arrow, placed for the HUD the tile left for the features menu.
+        var hole = WaitForHole(rig, 3407, arrowAtEdge: true);
         PlayerTown.Click(rig, hole.hitArea!);
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.CharacterPanel) is { IsOpened: true }, 100, "heroes open");
         hole = WaitForHole(rig, 3408);

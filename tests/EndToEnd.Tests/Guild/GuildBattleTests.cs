@@ -16,9 +16,10 @@ public class GuildBattleTests
 {
     private static GangBattleMgr Battle => GameManager.Instance.GangBattleMgr;
 
-    private static (BattleRig Rig, GangBattleService Server, GuildRecord Guild) Enter()
+    private static (BattleRig Rig, GangBattleService Server, GuildRecord Guild) Enter(LocalServer.Storage.WorldStore? kept = null, string? dataDir = null)
     {
-        var rig = new BattleRig(playerLevel: 35);
+        var rig = new BattleRig(playerLevel: 35, kept: kept, dataDir: dataDir);
+        rig.Town.Login.KeepData = dataDir != null;
         var town = rig.Town;
         town.StepUntil(() => town.Game.GangMgr.IsSystemOpen, 60, "guild open");
         var me = town.Login.Service.FindAccount("alice")!.Players[1];
@@ -259,5 +260,42 @@ public class GuildBattleTests
         StepTo(new TownRigView(town), server, P.Fight);
         Assert.False(Battle.CanApplyOrFight);
         Assert.Equal(0, town.Login.Server.CountReceived(112205));
+    }
+
+    /// <summary>
+    /// Back in the game after the world restarted in the fight period, the client knows the enemy guild as before:
+    /// it was asked for only on the move from Prepare to Fight, which a player entering during Fight never sees, so
+    /// the field's enemy cards read "[] Bobby".
+    /// </summary>
+    [Fact]
+    public void Entering_the_game_in_the_fight_period_after_a_restart_the_enemy_guild_is_known()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "guildbattle-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string db = Path.Combine(dir, LocalServer.Storage.WorldDatabase.FILE_NAME), client = Path.Combine(dir, "client");
+        Directory.CreateDirectory(client);
+        try
+        {
+            var (rig, server, _) = Enter(new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), client);
+            using (rig)
+            {
+                SignUpThroughPanel(rig.Town);
+                StepTo(new TownRigView(rig.Town), server, P.Prepare);
+                StepTo(new TownRigView(rig.Town), server, P.Fight);
+            }
+            using var again = new BattleRig(playerLevel: 35, kept: new LocalServer.Storage.WorldStore(LocalServer.Storage.WorldDatabase.Open(db)), dataDir: client);
+            var town = again.Town;
+            town.StepUntil(() => Battle.BattlePeriod == P.Fight && Battle.IsApplyed, 300, "the kept battle known");
+            // The enemy guild's card and the fight's panels read the enemy's server and guild from what it is told.
+            town.StepUntil(() => Battle.OpponentGangBaseInfo.serverName == GangBattleService.ENEMY_SERVER, 300, "the enemy's server told");
+            Assert.Equal(again.Town.Login.World.GuildBattle.BattleOf(again.Town.Login.World.Guild.Find("Lanterns")!)!.Enemy!.Name, Battle.OpponentGangBaseInfo.gangName);
+            Assert.Equal("Bobby", Battle.OppoApplyedInfos.Single().PlayerName);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); }
+            catch (IOException) { }
+        }
     }
 }

@@ -35,7 +35,7 @@ public sealed class WorldKillTests : IDisposable
     {
         public readonly Process Process;
         public readonly IPEndPoint EndPoint;
-        private readonly Support.ChildWatch watch;
+        private readonly global::Tests.Shared.ChildWatch watch;
 
         public Child(string db, params string[] more)
         {
@@ -43,7 +43,7 @@ public sealed class WorldKillTests : IDisposable
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LocalServer.dll"));
             foreach (var a in new[] { "--port", "0", "--db", db }.Concat(more)) info.ArgumentList.Add(a);
             Process = Process.Start(info)!;
-            watch = new Support.ChildWatch(Process);
+            watch = new global::Tests.Shared.ChildWatch(Process);
             Process.ErrorDataReceived += (_, _) => { };
             Process.BeginErrorReadLine();
             // Its output is read on a thread of its own: on the shared pool, beside the other tests, the reading could

@@ -167,6 +167,54 @@ public sealed class WorldStorageTests : IDisposable
         Assert.True(!vacuous.Any(), string.Join("; ", vacuous));
     }
 
+    /// <summary>An entry a service holds, then ends (each in a job of its own, so the file holds it before it ends), and its reading.</summary>
+    private sealed record EndedState(string Name, Action<LocalWorld, LocalPlayer> Make, Action<LocalWorld, LocalPlayer> End, Func<LocalWorld, LocalPlayer, string> Read);
+
+    private const int CLEARED_LEVEL = 1010101;
+
+    private static readonly EndedState[] EndedStates =
+    [
+        // The player's whole entry dropped from the service's dictionary.
+        new("campaign records rolled back", (w, p) => w.Mission.SetStars(p.PlayerId, CLEARED_LEVEL, 1, 2, 3), (w, p) => w.Mission.ClearRecords(p.PlayerId),
+            (w, p) => Text(string.Join(",", w.Mission.StarsOf(p.PlayerId, CLEARED_LEVEL)))),
+        // One entry of the player's list taken out.
+        new("a buff ended", (w, p) => w.Buffs.Grant(p, KeptBuff, level: 2), (w, p) => w.Buffs.End(p, KeptBuff),
+            (w, p) => Text(string.Join(",", w.Buffs.HeldBy(p).Select(b => b.Id)))),
+        // One entry of a world document taken out.
+        new("a mute lifted", (w, p) => w.Chat.Mute(p, 3_600_000), (w, p) => w.Chat.Mute(p, 0), (w, p) => Text(w.Chat.MutedLeft(p) > 0)),
+    ];
+
+    public static TheoryData<string> EndedNames => [.. EndedStates.Select(e => e.Name)];
+
+    [Theory]
+    [MemberData(nameof(EndedNames))]
+    public void What_a_service_ended_stays_gone_in_a_new_world_on_the_same_file(string name)
+    {
+        var row = EndedStates.Single(e => e.Name == name);
+        string fresh, made;
+        using (var unbroken = LocalWorld.Start())
+        {
+            var player = unbroken.Login.AddPlayer(unbroken.Login.AddAccount("keeper", "pw-keeper"), 1, "Keeper");
+            fresh = unbroken.Server.Executor.Invoke(() => row.Read(unbroken, player));
+        }
+        using (var rig = new TownRig(account: "keeper", player: "Keeper", kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var world = rig.Login.World;
+            var player = world.Login.FindAccount("keeper")!.Players[1];
+            world.Server.Executor.Invoke(() => row.Make(world, player));
+            made = world.Server.Executor.Invoke(() => row.Read(world, player));
+            world.Server.Executor.Invoke(() => row.End(world, player));
+        }
+        Assert.NotEqual(fresh, made);
+        using (var rig = new TownRig(account: "keeper", player: "Keeper", kept: new WorldStore(WorldDatabase.Open(Db))))
+        {
+            var world = rig.Login.World;
+            var player = world.Login.FindAccount("keeper")!.Players[1];
+            Assert.Equal(fresh, world.Server.Executor.Invoke(() => row.Read(world, player)));
+            Assert.Empty(world.Server.Problems);
+        }
+    }
+
     [Fact]
     public void Every_kept_document_reads_and_writes_to_the_same_bytes_by_the_built_descriptions_as_by_reflection()
     {

@@ -249,9 +249,28 @@ public class ExplorationTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 60, "why the hero cannot go");
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(DiscoveryPanel.TEXT_EXPLORED_TODAY),
             CharacterHeadIcon.NameOf(used.Info!.CharId)), AlertMgr.Instance.AlertTips);
+        // The tip covers none of the chooser's heads or switches: it stood over the first row.
+        var tip = rig.Find<AlertMessage>(_ => true).card!;
+        var covered = chooser.W.List.Heads.Where(h => h.GameObject.ActiveInHierarchy).Select(h => h.W.UnlockHead.W.Button.GameObject)
+            .Concat(chooser.W.SortingModeToggle.Select(t => t.GameObject))
+            .Where(go => Overlap(tip, go)).Select(go => go.Name).ToList();
+        Assert.True(covered.Count == 0, "the tip covers " + string.Join(", ", covered));
         PlayerTown.DismissAlert(rig);
         Assert.All(panel.SlotIds, id => Assert.Equal(0, id));
         Done(chooser);
+    }
+
+    // Whether a widget's drawn box meets any widget's under the object (world space).
+    private static bool Overlap(UIWidget a, Engine.Scene.GameObject b)
+    {
+        static (float L, float B, float R, float T) Box(UIWidget w)
+        {
+            var c = w.WorldCorners;
+            return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
+        }
+        var x = Box(a);
+        return b.GetComponentsInChildren<UIWidget>().Where(w => w.GameObject.ActiveInHierarchy).Select(Box)
+            .Any(y => x.L < y.R && y.L < x.R && x.B < y.T && y.B < x.T);
     }
 
     [Fact]

@@ -82,6 +82,9 @@ public class SweepTests
         Assert.Equal([StoryLevelInfo.GOLD_STAR, StoryLevelInfo.GRAY_STAR, StoryLevelInfo.GOLD_STAR], info.StarSprites);
         Assert.Equal(Text(3805, 6), info.W.SpCostLabel.Text);
         Assert.Equal(LanUtil.GetLanStr(3808), info.W.DifficultyBigLabel.Text);
+        // Named once: a caption beside the headline said "Normal" under "NORMAL".
+        Assert.Single(info.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy
+            && string.Equals(l.Text, LanUtil.GetLanStr(3808), StringComparison.OrdinalIgnoreCase));
         Assert.Equal(Text(891112, 90), info.W.StarDesLabels[1].Text);
         // Cleared: the possible drops, without counts.
         Assert.True(info.W.CommonRewardLabel.GameObject.ActiveSelf);

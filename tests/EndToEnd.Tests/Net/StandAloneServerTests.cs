@@ -41,7 +41,7 @@ public sealed class StandAloneServerTests : IDisposable
         private readonly Task<List<string>> output;
         private readonly TaskCompletionSource<IPEndPoint?> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
         // Waited for while it works, never for a fixed time: a loaded machine's start and stop take what they take.
-        private readonly Support.ChildWatch watch;
+        private readonly global::Tests.Shared.ChildWatch watch;
 
         public Server(string program, string db, params string[] options)
         {
@@ -52,7 +52,7 @@ public sealed class StandAloneServerTests : IDisposable
             foreach (var a in new[] { program, "--port", "0", "--db", db }.Concat(options)) info.ArgumentList.Add(a);
             info.Environment["XDG_DATA_HOME"] = Path.GetDirectoryName(db);
             Process = Process.Start(info)!;
-            watch = new Support.ChildWatch(Process);
+            watch = new global::Tests.Shared.ChildWatch(Process);
             Errors = Process.StandardError.ReadToEndAsync();
             output = Task.Run(() =>
             {
@@ -152,6 +152,30 @@ public sealed class StandAloneServerTests : IDisposable
             if (past) Assert.Equal(tutorials.Order(), finished.Order());
             else Assert.Empty(finished);
         }
+    }
+
+    /// <summary>
+    /// A game pointed at the README's stand-alone server by its game port alone (--server) finds the server's login
+    /// site through the world's door on their shared data folder, so it reads the login announcement the site serves;
+    /// a game pointed at another address is told no site, never another world's.
+    /// </summary>
+    [Fact]
+    public async Task A_client_named_its_game_port_finds_the_login_site_and_its_announcement_through_the_data_folders_door()
+    {
+        using var server = new Server(Path.Combine(ServerBuild(), "LocalServer.dll"), Path.Combine(dir, WorldDatabase.FILE_NAME));
+        var at = server.EndPoint;
+        using (var visit = WorldDoor.KnockAt(dir, at.Address.ToString(), at.Port, out string why))
+        {
+            Assert.True(visit != null, why);
+            Assert.Empty(visit.Welcome.GmAccounts);
+            using var http = new System.Net.Http.HttpClient();
+            string text = await http.GetStringAsync(new Uri(visit.Welcome.AnnouncementUrl + Game.Core.Global.LOGIN_ANNOUNCEMENT + Game.Core.Global.TEXT_SUFFIX));
+            Assert.False(string.IsNullOrWhiteSpace(text));
+        }
+        Assert.Null(WorldDoor.KnockAt(dir, at.Address.ToString(), at.Port == 65535 ? 1 : at.Port + 1, out string other));
+        Assert.Contains("not at", other, StringComparison.Ordinal);
+        Assert.Null(WorldDoor.KnockAt(Path.Combine(dir, "elsewhere"), at.Address.ToString(), at.Port, out string none));
+        Assert.Contains("is running", none, StringComparison.Ordinal);
     }
 
     [Fact]

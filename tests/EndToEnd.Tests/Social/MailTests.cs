@@ -133,15 +133,23 @@ public class MailTests
     /// opens reads filled: a store card's or pack's goods item says what it gives where its text held a raw "{0}".
     /// </summary>
     [Theory]
-    [InlineData(40021, "100 Crystal")]
-    [InlineData(40022, "50 Crystal")]
-    [InlineData(40023, "30 Crystal")]
-    [InlineData(40013, "Crystal")]
-    [InlineData(40001, "Crystal")]
-    [InlineData(20101, "")]
-    public void An_attachment_is_named_and_its_tip_reads_filled(int item, string said)
+    [InlineData(40021, "100 Crystal", false)]
+    [InlineData(40022, "50 Crystal", false)]
+    [InlineData(40023, "30 Crystal", false)]
+    [InlineData(40013, "Crystal", false)]
+    [InlineData(40001, "Crystal", false)]
+    [InlineData(20101, "", false)]
+    // A card whose daily list is empty (none is today) says so instead of a raw "{0}".
+    [InlineData(40021, "What it gives is not known yet.", true)]
+    [InlineData(40023, "What it gives is not known yet.", true)]
+    public void An_attachment_is_named_and_its_tip_reads_filled(int item, string said, bool dailyListEmpty)
     {
         using var rig = new TownRig(10);
+        if (dailyListEmpty)
+        {
+            var goods = GameManager.Instance.RechargeMgr.AllCommidityList.First(i => i.ItemID == item);
+            GameManager.Instance.MonthCardMgr.GetMonthCard(goods.CommodityId)!.GetDailyRewardList().Clear();
+        }
         var world = rig.Login.World;
         var me = rig.Login.Service.FindAccount("alice")!.Players[1];
         long id = world.Mail.Send(me, "System", "Gift", "For you", [(item, 1), (GOLD, 10)]);

@@ -246,7 +246,8 @@ public class WarriorsPanelsTests
         var rows = records.Rows.Where(r => r.GameObject.ActiveInHierarchy).OrderBy(r => r.RecordId == 8 ? 0 : 1).ToList();
         // Names are shown as they are, never read as colour markup.
         Assert.False(rows[0].labelPlayerName.SupportEncoding);
-        Assert.Equal(WarriorsUI.Format(6542, "", 1000, WarriorsUI.Format(104511, "", 0)), rows[0].labelScore.Text);
+        // No change reads +0, never -0.
+        Assert.Equal(WarriorsUI.Format(6542, "", 1000, WarriorsUI.Format(104510, "", 0)), rows[0].labelScore.Text);
         Assert.Equal(WarriorsUI.Format(6542, "", 988, WarriorsUI.Format(104511, "", 12)), rows[1].labelScore.Text);
         Assert.Equal(Game.Core.Util.StringBuilderExtension.FormatPassedTime(5400), rows[1].labelTime.Text);
 

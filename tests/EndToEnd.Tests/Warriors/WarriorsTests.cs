@@ -152,7 +152,7 @@ public class WarriorsTests
         Assert.Empty(Mgr.CachedTeam);
         // The summary rolls the match's change up to its size; the day's first match carries its items.
         int change = Mgr.CurScore - Mgr.PreScore;
-        town.StepUntil(() => select.GiveUp.ScoreText == WarriorsUI.Format(change < 1 ? 104511 : 104510, "", Math.Abs(change)), 200, "score rolled");
+        town.StepUntil(() => select.GiveUp.ScoreText == WarriorsUI.Format(change < 0 ? 104511 : 104510, "", Math.Abs(change)), 200, "score rolled");
         Assert.True(select.GiveUp.itemGrid.ActiveSelf);
         Assert.Equal((change > 0 ? Mgr.WinRewardList : Mgr.FailRewardList).Select(i => i.ItemId).Order(), select.GiveUp.Rewards.Shown.Select(i => i.ItemId));
         Assert.All(select.GiveUp.Rewards.Shown, i => Assert.Equal((Game.Player.ItemManager.GetItemName(i.ItemId), true), (i.ShownName, i.ShownName.Length > 0)));
@@ -213,6 +213,30 @@ public class WarriorsTests
         }
         // The team never fielded says so.
         Assert.Single(detail.characterList, r => r.giveUpRoot.ActiveSelf);
+    }
+
+    /// <summary>A match given up before any fight leaves the score as it was, and its summary says so: it read "Score -0".</summary>
+    [Fact]
+    public void A_match_given_up_untouched_reads_no_loss_of_score()
+    {
+        using var rig = new BattleRig(playerLevel: 35, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        town.StepUntil(() => Mgr.IsSystemUnlock && Mgr.PlayerBaseInfo != null && Mgr.WarriorsBaseInfo != null
+            && town.Game.MainPlayer.GetUnlockCharacterCount() >= WarriorsRules.MIN_CHARACTER_COUNT, 120, "contest open");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.Warriors)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
+        var panel = town.Find<WarriorsPanel>(_ => true);
+        PlayerTown.Click(town, panel.Search.btnOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "selection view");
+        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
+        PlayerTown.Click(town, panel.Select.btnGiveUp);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        town.StepUntil(() => panel.Select.giveUpPanel.IsOpened, 200, "given up");
+        Assert.Equal(Mgr.PreScore, Mgr.CurScore);
+        string unchanged = WarriorsUI.Format(104510, "Score +{0}", 0);
+        town.StepUntil(() => panel.Select.GiveUp.ScoreText == unchanged, 200, "the score's change rolled, reads " + panel.Select.GiveUp.ScoreText);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using LocalServer;
 using LocalServer.Storage;
@@ -33,38 +32,43 @@ public sealed class DesktopStopTests
         File.WriteAllText(address, "127.0.0.1 9");
         File.WriteAllText(door, "");
 
-        using var p = game.Start(null, ["--headless"]);
+        // The start's trace says when the login screen is shown, so the signal is sent in its frames, not the start.
+        using var p = game.Start(null, ["--headless"], new Dictionary<string, string?> { ["GAME_STARTUP_TRACE"] = "1" });
+        // Each wait lasts while the game works and ends on what it waits for: a loaded machine slows it, a hang fails it.
+        var watch = new global::Tests.Shared.ChildWatch(p);
         var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        using var listening = new ManualResetEventSlim();
         string endPoint = "";
+        bool loginShown = false;
         p.OutputDataReceived += (_, e) =>
         {
             if (e.Data == null) return;
             log.Enqueue(e.Data);
-            if (e.Data.StartsWith(LISTENING, StringComparison.Ordinal))
-            {
-                endPoint = e.Data[LISTENING.Length..].Trim();
-                listening.Set();
-            }
+            if (e.Data.StartsWith(LISTENING, StringComparison.Ordinal)) Volatile.Write(ref endPoint, e.Data[LISTENING.Length..].Trim());
         };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) log.Enqueue(e.Data); };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            if (e.Data.StartsWith("[start]", StringComparison.Ordinal))
+            {
+                if (e.Data.Contains(" login screen shown ", StringComparison.Ordinal)) Volatile.Write(ref loginShown, true);
+                return;
+            }
+            log.Enqueue(e.Data);
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         string Said() => string.Join("\n", log);
         try
         {
-            Assert.True(listening.Wait(TimeSpan.FromSeconds(120)), "the embedded world did not start: " + Said());
+            Assert.True(watch.Until(() => Volatile.Read(ref endPoint).Length > 0), "the embedded world did not start: " + Said());
             // The address is published just after the log line: the live one, where the killed copy's stood.
-            var deadline = Stopwatch.StartNew();
             string Published() => File.Exists(address) ? File.ReadAllText(address).Trim().Replace(' ', ':') : "";
-            while (Published() != endPoint && deadline.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(50);
-            Assert.Equal(endPoint, Published());
+            Assert.True(watch.Until(() => Published() == endPoint), "the live address was not published: " + Published() + "; " + Said());
             Assert.True(File.Exists(door), "the world's door is not open");
-            // A moment on the login screen, so the signal lands in the frames, not the start.
-            Thread.Sleep(1000);
+            Assert.True(watch.Until(() => Volatile.Read(ref loginShown)), "the login screen was not shown: " + Said());
 
             Assert.Equal(0, Kill(p.Id, signal));
-            Assert.True(p.WaitForExit(60_000), "the game did not stop: " + Said());
+            Assert.True(watch.Ended(), "the game did not stop: " + Said());
         }
         finally
         {

@@ -180,17 +180,26 @@ public sealed class ForceGuidePanel : Component, IBackKeyHandler
     }
 
     // The arrow points straight at the hole: a table's place beside it (laid out for another screen, the Heroes tile
-    // once it moved into the features menu) pointed at the empty space next to it; it moves across onto the hole's line.
+    // once it moved into the features menu) pointed at the empty space next to it; it moves across onto the hole's line
+    // and, its distance being that other screen's too (it stood 15 px short, over the next row), up to the hole's edge.
+    // A place in line with the hole is the table's own and kept (one clears a badge between the arrow and its level).
     private static Vector2 FacingHole(ArrowDirection dir, Vector2 at, UIBounds hole)
     {
         var c = hole.Center;
+        float off = ARROW_TIP[(int)dir] + ARROW_GAP;
         if (dir is ArrowDirection.Up or ArrowDirection.Down)
         {
-            if (at.X < hole.Min.X || at.X > hole.Max.X) at.X = c.X;
+            if (at.X >= hole.Min.X && at.X <= hole.Max.X) return at;
+            return new Vector2(c.X, dir == ArrowDirection.Up ? hole.Min.Y - off : hole.Max.Y + off);
         }
-        else if (at.Y < hole.Min.Y || at.Y > hole.Max.Y) at.Y = c.Y;
-        return at;
+        if (at.Y >= hole.Min.Y && at.Y <= hole.Max.Y) return at;
+        return new Vector2(dir == ArrowDirection.Left ? hole.Max.X + off : hole.Min.X - off, c.Y);
     }
+
+    // How far each arrow glyph's drawn tip (▲ ▼ ◀ ▶ at 40 px) reaches from the label's centre, and the gap it keeps
+    // from the hole's edge (itself a few pixels round the target).
+    private static readonly System.Collections.Immutable.ImmutableArray<float> ARROW_TIP = [12.5f, 18.5f, 15.5f, 15.5f];
+    private const float ARROW_GAP = 2f;
 
     // The table's square at the offset, grown to take in the target's rectangle (in the hole root's space).
     private UIBounds HoleAround(Vector2 offset, float size, Transform? target, UIBounds figure)

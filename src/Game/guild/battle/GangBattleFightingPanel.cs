@@ -78,6 +78,8 @@ public sealed class GangBattleFightingPanel : Component, IBackKeyHandler
         view.OnOpenStartEvent += p.OnOpenStart;
         var m = Mgr;
         p._subs.On(m.OpponentListChangedEvent, () => { if (p.IsOpen) p.DrawCards(); });
+        // The cards name the enemy's server, which may be told after they were drawn.
+        p._subs.On(m.OpponentApplyedInfosChangedEvent, () => { if (p.IsOpen) p.DrawCards(); });
         p._subs.On(m.CurOpponentChangedEvent, p.OnCurOpponentChanged);
         p._subs.On(m.OverTimeUpdateEvent, () => { if (p.IsOpen) p.DrawCountdown(); });
         p._subs.On(m.ApplyedInfosChangedEvent, () => { if (p.IsOpen) World.Current.UIManager.OpenPanel(PanelType.GangBattleApplyedInfoPanel, false, true); });

@@ -135,7 +135,9 @@ public sealed partial class GangBattleMgr : GameSystem
                 if (Global.DEBUG) Debugger.LogWarning("Force clear gang battle info!");
                 ClearGangBattleBasicInfo();
             }
-            if (old == GangBattlePeriod.Prepare && value == GangBattlePeriod.Fight) RequestOpponentApplyedInfos();
+            // Entering Fight, from Prepare or at login (the battle's info comes before its period), the enemy guild is
+            // asked for: only the move from Prepare asked, and a player entering the game in Fight read "[] Name".
+            if (value == GangBattlePeriod.Fight) RequestOpponentApplyedInfos();
             UpdateCanApplyOrFightState();
             PeriodTypeChangedEvent.Raise();
         }

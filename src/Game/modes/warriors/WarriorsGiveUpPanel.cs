@@ -56,7 +56,7 @@ public sealed class WarriorsGiveUpPanel : Component
         var times = m.GetCurBattleTimes();
         labelFightResult.Text = WarriorsUI.Format(TEXT_MATCH_LINE, "Match: {0}", WarriorsUI.Format(TEXT_MATCH, "{0} won, {1} lost", times.win, times.lose));
         int d = m.CurScore - m.PreScore;
-        string format = d < 1 ? UIStyle.Lan(TEXT_LOSS, "Score -{0}") : UIStyle.Lan(TEXT_GAIN, "Score +{0}");
+        string format = d < 0 ? UIStyle.Lan(TEXT_LOSS, "Score -{0}") : UIStyle.Lan(TEXT_GAIN, "Score +{0}");
         scoreRoll.UpdateAttibute(Math.Abs(d), format, increaseDuration, 0f);
         bool show = m.CurrentSeason != WarriorsTimeSlot.PlayOff && m.IsJoinGame;
         itemGrid.SetActive(show);

@@ -37,7 +37,7 @@ public sealed class WarriorsRecordItem : Component
         return r;
     }
 
-    public static string ChangeText(int c) => c < 1 ? WarriorsUI.Format(TEXT_LOSS, "Score -{0}", Math.Abs(c)) : WarriorsUI.Format(TEXT_GAIN, "Score +{0}", c);
+    public static string ChangeText(int c) => c < 0 ? WarriorsUI.Format(TEXT_LOSS, "Score -{0}", Math.Abs(c)) : WarriorsUI.Format(TEXT_GAIN, "Score +{0}", c);
 
     public void SetRecordData(TopArenaFightRecord record)
     {

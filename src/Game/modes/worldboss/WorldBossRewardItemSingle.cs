@@ -12,8 +12,9 @@ namespace Game.Modes.WorldBoss;
 public sealed class WorldBossRewardItemSingle : Component
 {
     public const int TEXT_LAST_HIT = 1000107, TEXT_SINGLE_RANK = 101266;
-    // Wide enough for a count of five digits along its bottom at the small text size ("x50000").
-    private const int ICON = 50;
+    // Wide enough for a count of five digits along its bottom at the small text size ("x50000", which spilled past a
+    // 50 px tile), and no taller than a row's pitch.
+    public const int ICON = 58;
 
     private UILabel _rankStringLabel = null!;
     private Transform _itemGrid = null!;

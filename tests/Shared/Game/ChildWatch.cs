@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace EndToEnd.Tests.Support;
+namespace Tests.Shared;
 
 /// <summary>
 /// Tells a child process that works from one that hangs: a minute of using no processor time at all while it is
@@ -36,6 +36,20 @@ public sealed class ChildWatch(Process process)
             if (!Working() && !process.HasExited) return false;
         // Its output is read to the pipes' end.
         process.WaitForExit();
+        return true;
+    }
+
+    /// <summary>
+    /// Waits while the child works until <paramref name="condition"/> holds (looked at every few milliseconds); false
+    /// when the child ended or hangs first and it still does not hold.
+    /// </summary>
+    public bool Until(Func<bool> condition)
+    {
+        while (!condition())
+        {
+            if (!Working()) return condition();
+            Thread.Sleep(20);
+        }
         return true;
     }
 
