@@ -84,7 +84,11 @@ public sealed class ArenaService
         this.players = players;
         this.battles = battles;
         this.server = server;
-        ladder = ArenaLadder.Generated(20, [.. battles.Characters.Order()]);
+        ladder = ArenaLadder.Generated(20, [.. battles.Characters], (id, level, stage) =>
+        {
+            var r = battles.DefenderRecordOf(0, level, id, stage, 1, 0);
+            return new ArenaLadder.Figures(r.MaxHp, r.Atk, r.Def, r.Sta, r.Crit, battles.ShownDefender(0, level, new ArenaLadder.Fighter(id, stage, 1, 0)).Fighting);
+        });
         int level = Settings?.UseLevel ?? 301;
         // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));

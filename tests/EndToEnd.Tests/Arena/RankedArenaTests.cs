@@ -186,6 +186,33 @@ public class RankedArenaTests
                 Assert.Equal(Text(ArenaRankInfoItem.TEXT_POWER, SheetSum(e)), rows[p - 1].W.FightValue.Text);
     }
 
+    /// <summary>
+    /// The players the world made are no weaker nor easier the higher they stand: down the ranking each one's power as
+    /// its row reads it, and the health, attack and defence his team fights with, are at most those of the one above.
+    /// </summary>
+    [Fact]
+    public void The_made_players_read_and_fight_no_weaker_the_higher_they_stand()
+    {
+        using var rig = new TownRig(startLevel: LEVEL);
+        var world = rig.Login.World;
+        var panel = OpenArena(rig);
+        static int Shown(string text) => int.Parse(new string(text.Where(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+
+        PlayerTown.Click(rig, panel.W.RankBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaRankingPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "ranking");
+        var rows = rig.Find<ArenaRankingPanel>(_ => true).Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        var made = Enumerable.Range(1, world.Arena.Ladder.Count).Where(p => world.Arena.Ladder.At(p)!.Generated).Select(p =>
+        {
+            var e = world.Arena.Ladder.At(p)!;
+            var met = e.LineUp.Select(f => world.Battle.DefenderRecordOf(e.PlayerId, e.Level, f.CharacterId, f.Stage, f.GrowthLevel, 0)).ToList();
+            return (Place: p, Power: Shown(rows[p - 1].W.FightValue.Text), Hp: met.Sum(r => r.MaxHp), Atk: met.Sum(r => r.Atk), Def: met.Sum(r => r.Def));
+        }).ToList();
+        Assert.Equal(20, made.Count);
+        foreach (var (above, below) in made.Zip(made.Skip(1)))
+            Assert.True(above.Power >= below.Power && above.Hp >= below.Hp && above.Atk >= below.Atk && above.Def >= below.Def, $"{above} over {below}");
+        Assert.True(made[0].Power > made[^1].Power && made[0].Hp > made[^1].Hp);
+    }
+
     [Fact]
     public void A_verdict_lost_on_its_way_leaves_a_notice_whose_OK_goes_back_to_town()
     {
