@@ -267,6 +267,22 @@ public sealed class ArenaService
     /// </summary>
     private ArenaLadder.Fighter AsCard(ArenaLadder.Entry e, ArenaLadder.Fighter f) => battles.ShownDefender(e.PlayerId, e.Level, f);
 
+    /// <summary>
+    /// A player's place as it reads now: his level as it stands, not as it was when he last entered the game (a level
+    /// earned or set since read stale on the others' pages). A made holder's stays.
+    /// </summary>
+    private ArenaLadder.Entry Fresh(ArenaLadder.Entry e)
+    {
+        if (!e.Generated && battles.WorldPlayer(e.PlayerId) is { } p) e.Level = p.Level;
+        return e;
+    }
+
+    private ArenaRankingBean RowAt(int place)
+    {
+        Fresh(ladder.At(place)!);
+        return ladder.Row(place, AsCard);
+    }
+
     private ArenaDefendInfo NewDefence(string challenger, IEnumerable<ArenaFightCharacterInfo> team, bool held, int oldRank, int newRank)
     {
         var d = new ArenaDefendInfo { DefendId = nextDefendId++, IsWin = held ? 1 : 0, PlayerName = challenger, OldRank = oldRank, NewRank = newRank, FightTime = 0 };
@@ -302,7 +318,7 @@ public sealed class ArenaService
             own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
             long now = players.Clock();
             defends.ArenaDefendInfo.AddRange(s.Defends.Select(d => Aged(s, d, now)));
-            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(ladder.Row(p, AsCard));
+            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(RowAt(p));
         }
         client.Send(own);
         client.Send(defends);
@@ -333,7 +349,7 @@ public sealed class ArenaService
             foreach (int p in ladder.OpponentPlaces(own, BATCH_SIZE))
             {
                 var e = ladder.At(p)!;
-                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(e, p, AsCard));
+                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(Fresh(e), p, AsCard));
                 s.Shown[e.PlayerId] = [.. e.LineUp.Select(f => f.CharacterId)];
             }
         }
@@ -368,7 +384,7 @@ public sealed class ArenaService
                 var now = target.LineUp.Select(f => f.CharacterId).ToList();
                 if (s.Shown.TryGetValue(target.PlayerId, out var shown) && !shown.SequenceEqual(now))
                 {
-                    fresher = ArenaLadder.Snapshot(target, req.EnemyPlayerRank, AsCard);
+                    fresher = ArenaLadder.Snapshot(Fresh(target), req.EnemyPlayerRank, AsCard);
                     s.Shown[target.PlayerId] = now;
                 }
                 s.LineUp.Clear();
@@ -419,9 +435,9 @@ public sealed class ArenaService
                 {
                     ladder.Swap(enemyPlace, ownBefore);
                     // Each changed row names the other place of the swap too.
-                    var up = ladder.Row(enemyPlace, AsCard);
+                    var up = RowAt(enemyPlace);
                     up.NewRank = ownBefore;
-                    var down = ladder.Row(ownBefore, AsCard);
+                    var down = RowAt(ownBefore);
                     down.NewRank = enemyPlace;
                     moved.AddRange([up, down]);
                 }
