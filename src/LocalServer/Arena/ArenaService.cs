@@ -25,7 +25,6 @@ public sealed class ArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_CHALLENGE = 2, START_COOLING = 3, START_PLACE_CHANGED = 4;
     public const int BATCH_SIZE = 9;
-    public const int SETTLE_HOUR_UTC = 21;
     /// <summary>The win-count reward: premium currency and gold.</summary>
     public static readonly ImmutableArray<(int Id, int Count)> WinCountReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 5000)];
 
@@ -56,6 +55,7 @@ public sealed class ArenaService
     private readonly object gate = new();
     private readonly ArenaLadder ladder;
     private readonly GameServer server;
+    private readonly Daily.ServerDay day;
     private readonly Dictionary<long, Standing> standings = [];
     private long nextDefendId = 1;
 
@@ -78,12 +78,14 @@ public sealed class ArenaService
     /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
     private Storage.KeptDoc? worldDoc;
 
-    public ArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public ArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles, Daily.ServerDay day)
     {
         this.login = login;
         this.players = players;
         this.battles = battles;
         this.server = server;
+        this.day = day;
+        day.DayChanged += OnDayChanged;
         ladder = ArenaLadder.Generated(20, [.. battles.Characters], (id, level, stage) =>
         {
             var r = battles.DefenderRecordOf(0, level, id, stage, 1, 0);
@@ -296,12 +298,52 @@ public sealed class ArenaService
         CdTime = (int)Math.Max(0, s.CdEnd - Now), BuyTime = s.BuyTime, TotalWinCount = s.TotalWinCount,
     };
 
-    /// <summary>Seconds to the next daily settlement of the ladder.</summary>
+    /// <summary>The mail the day's rank rewards go by (the world sets it).</summary>
+    public Social.MailService? Mail { get; set; }
+
+    public const string MAIL_SENDER = "Arena", MAIL_SUBJECT = "Ranked arena reward";
+
+    /// <summary>Seconds to the next daily settlement of the ladder: the server's next day.</summary>
     private int SecondsToSettlement()
     {
-        long day = 86_400, now = Now, at = now - now % day + SETTLE_HOUR_UTC * 3600;
-        if (at <= now) at += day;
-        return (int)(at - now);
+        long into = (day.Now + day.ZoneHours * 3_600_000L) % Daily.ServerDay.DAY_MS;
+        return (int)Math.Max(1, (Daily.ServerDay.DAY_MS - into + 999) / 1000);
+    }
+
+    /// <summary>
+    /// The ladder settles with the day: each player on it is paid his place's band (its crystals by mail, its arena
+    /// points kept with his standing), and every standing's challenges and purchases start afresh; the players in the
+    /// game read their new standing and the next settlement at once. Nothing paid these and the day's tries never came back.
+    /// </summary>
+    private void OnDayChanged()
+    {
+        var paid = new List<(LocalPlayer Player, int Place, int Crystals)>();
+        var told = new List<(LocalPlayer Player, ResPlayerArenaInfoMessage Info)>();
+        using (worldDoc?.Changing())
+            lock (gate)
+            {
+                foreach (var (id, s) in standings)
+                {
+                    s.LeftCount = Settings?.FightCount ?? 5;
+                    s.BuyTime = 0;
+                    if (login.PlayerById(id) is not { } p) continue;
+                    int place = ladder.PlaceOf(id);
+                    if (place > 0 && players.Tables.arenaConfig?.GetArenaConfigByRank(place) is { } band)
+                    {
+                        s.ArenaPoint += band.ArenaPoint;
+                        if (band.Soul > 0) paid.Add((p, place, band.Soul));
+                    }
+                    if (players.SessionsOf(p).Any()) told.Add((p, new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(p, s) }));
+                }
+            }
+        foreach (var (p, place, crystals) in paid)
+            Mail?.Send(p, MAIL_SENDER, MAIL_SUBJECT, $"Your place on the ladder at the day's settlement: {place}.", [((int)PlayerAttributeType.Soul, crystals)], validMs: null);
+        foreach (var (p, info) in told)
+            foreach (var c in players.SessionsOf(p))
+            {
+                c.Send(info);
+                c.Send(new ResArenaCountdownMessage { Countdown = SecondsToSettlement() });
+            }
     }
 
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
