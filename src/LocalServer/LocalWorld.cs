@@ -148,6 +148,7 @@ public sealed partial class LocalWorld : IDisposable
         Chat.OnlineStandIn = name => Field.OnlineGenerated(name) is { } p ? (p.PlayerId, p.Name) : null;
         WorldBoss.Mail = Mail;
         Wishing.Mail = Mail;
+        Arena.Mail = Mail;
         Chat.MoreCommands = new GmCommands(this).Run;
     }
 

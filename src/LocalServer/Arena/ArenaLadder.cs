@@ -102,23 +102,78 @@ public sealed class ArenaLadder
         return row;
     }
 
-    /// <summary>The server's own players: a ladder of names with teams that grow weaker down the ladder.</summary>
-    public static ArenaLadder Generated(int count, IReadOnlyList<int> characters)
+    /// <summary>What a made player's hero brings to a fight: its sheet figures and the power they read.</summary>
+    public readonly record struct Figures(int Hp, int Atk, int Def, int Sta, int Crit, int Fighting);
+
+    /// <summary>
+    /// The server's own players: a ladder of names whose teams grow weaker down it. Level and stage fall with the place,
+    /// and each place fields the three heroes whose summed figures (<paramref name="figures"/> at its level and stage:
+    /// health, attack, crit-weighted attack, defence, stamina and power) are none below the place beneath it, the
+    /// weakest such team, so a higher place never reads weaker nor is easier to beat than a lower one. Rotating heroes
+    /// by place instead gave the foot's high-health heroes fights harder than places above that read stronger.
+    /// </summary>
+    public static ArenaLadder Generated(int count, IReadOnlyList<int> characters, Func<int, int, int, Figures> figures)
     {
         string[] names = ["Corvin", "Liora", "Tamsin", "Brannock", "Ysolde", "Perrin", "Maelis", "Oskar", "Renne", "Hadria", "Quill", "Sabeth",
             "Torvald", "Una", "Veyra", "Wendel", "Xara", "Yorick", "Zelie", "Aldous"];
+        var ids = characters.Distinct().Order().ToList();
+        var teams = new List<int[]>();
+        int size = Math.Min(3, ids.Count);
+        void Pick(int from, List<int> chosen)
+        {
+            if (chosen.Count == size) { teams.Add([.. chosen]); return; }
+            for (int i = from; i < ids.Count; i++) { chosen.Add(ids[i]); Pick(i + 1, chosen); chosen.RemoveAt(chosen.Count - 1); }
+        }
+        if (size > 0) Pick(0, []);
+
+        var lineUps = new Fighter[count][];
+        long[]? below = null;
+        int[]? belowTeam = null;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            int level = LevelAt(i), stage = 1 + (count - i) / 6;
+            int[]? best = null;
+            long[]? bestSums = null;
+            foreach (var team in teams)
+            {
+                var sums = Sums(team, level, stage, figures);
+                if (below != null && sums.Where((v, k) => v < below[k]).Any()) continue;
+                // The weakest team that holds, a team other than the one beneath when another holds, then fewer heroes shared with it.
+                var key = (Same(team, belowTeam), sums[^1], Shared(team, belowTeam));
+                if (best == null || key.CompareTo((Same(best, belowTeam), bestSums![^1], Shared(best, belowTeam))) < 0) (best, bestSums) = (team, sums);
+            }
+            best ??= belowTeam ?? [];
+            bestSums ??= Sums(best, level, stage, figures);
+            lineUps[i] = [.. best.Select(id => new Fighter(id, stage, 1, figures(id, level, stage).Fighting))];
+            (below, belowTeam) = (bestSums, best);
+        }
+
         var ladder = new ArenaLadder();
         for (int i = 0; i < count; i++)
         {
             var e = new Entry
             {
                 PlayerId = 9_000_001 + i, Name = names[i % names.Length] + (i >= names.Length ? (i / names.Length).ToString(System.Globalization.CultureInfo.InvariantCulture) : ""),
-                Level = Math.Max(10, 40 - i), GangName = i % 3 == 0 ? "" : (i % 3 == 1 ? "Iron Lotus" : "Moonwell"), VipLevel = Math.Max(0, 6 - i / 2), Generated = true,
+                Level = LevelAt(i), GangName = i % 3 == 0 ? "" : (i % 3 == 1 ? "Iron Lotus" : "Moonwell"), VipLevel = Math.Max(0, 6 - i / 2), Generated = true,
             };
-            int power = Math.Max(120, 1000 - i * 40);
-            for (int k = 0; k < 3; k++) e.LineUp.Add(new Fighter(characters[(i + k) % characters.Count], 1 + (count - i) / 6, 1, power + k * 37));
+            e.LineUp.AddRange(lineUps[i]);
             ladder.Join(e);
         }
         return ladder;
+
+        static int LevelAt(int i) => Math.Max(10, 40 - i);
+        static int Same(int[] team, int[]? other) => other != null && team.SequenceEqual(other) ? 1 : 0;
+        static int Shared(int[] team, int[]? other) => other == null ? 0 : team.Count(other.Contains);
+    }
+
+    private static long[] Sums(int[] team, int level, int stage, Func<int, int, int, Figures> figures)
+    {
+        var s = new long[6];
+        foreach (int id in team)
+        {
+            var f = figures(id, level, stage);
+            s[0] += f.Hp; s[1] += f.Atk; s[2] += (long)f.Atk * (10_000 + f.Crit); s[3] += f.Def; s[4] += f.Sta; s[5] += f.Fighting;
+        }
+        return s;
     }
 }

@@ -25,7 +25,6 @@ public sealed class ArenaService
 {
     public const int START_OK = 0, START_REFUSED = 1, START_NO_CHALLENGE = 2, START_COOLING = 3, START_PLACE_CHANGED = 4;
     public const int BATCH_SIZE = 9;
-    public const int SETTLE_HOUR_UTC = 21;
     /// <summary>The win-count reward: premium currency and gold.</summary>
     public static readonly ImmutableArray<(int Id, int Count)> WinCountReward = [((int)PlayerAttributeType.Soul, 50), ((int)PlayerAttributeType.Gold, 5000)];
 
@@ -56,6 +55,7 @@ public sealed class ArenaService
     private readonly object gate = new();
     private readonly ArenaLadder ladder;
     private readonly GameServer server;
+    private readonly Daily.ServerDay day;
     private readonly Dictionary<long, Standing> standings = [];
     private long nextDefendId = 1;
 
@@ -78,13 +78,19 @@ public sealed class ArenaService
     /// <summary>The world's document of this service, marked changed by the switches tests and operators call outside its requests.</summary>
     private Storage.KeptDoc? worldDoc;
 
-    public ArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public ArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles, Daily.ServerDay day)
     {
         this.login = login;
         this.players = players;
         this.battles = battles;
         this.server = server;
-        ladder = ArenaLadder.Generated(20, [.. battles.Characters.Order()]);
+        this.day = day;
+        day.DayChanged += OnDayChanged;
+        ladder = ArenaLadder.Generated(20, [.. battles.Characters], (id, level, stage) =>
+        {
+            var r = battles.DefenderRecordOf(0, level, id, stage, 1, 0);
+            return new ArenaLadder.Figures(r.MaxHp, r.Atk, r.Def, r.Sta, r.Crit, battles.ShownDefender(0, level, new ArenaLadder.Fighter(id, stage, 1, 0)).Fighting);
+        });
         int level = Settings?.UseLevel ?? 301;
         // Three saved fighters of the server's standard numbers: the most damage a win can plausibly deal.
         battles.Levels.TryAdd(level, new BattleService.LevelInfo(level, Settings?.TimeLimit ?? 120, 3 * 6000));
@@ -263,6 +269,22 @@ public sealed class ArenaService
     /// </summary>
     private ArenaLadder.Fighter AsCard(ArenaLadder.Entry e, ArenaLadder.Fighter f) => battles.ShownDefender(e.PlayerId, e.Level, f);
 
+    /// <summary>
+    /// A player's place as it reads now: his level as it stands, not as it was when he last entered the game (a level
+    /// earned or set since read stale on the others' pages). A made holder's stays.
+    /// </summary>
+    private ArenaLadder.Entry Fresh(ArenaLadder.Entry e)
+    {
+        if (!e.Generated && battles.WorldPlayer(e.PlayerId) is { } p) e.Level = p.Level;
+        return e;
+    }
+
+    private ArenaRankingBean RowAt(int place)
+    {
+        Fresh(ladder.At(place)!);
+        return ladder.Row(place, AsCard);
+    }
+
     private ArenaDefendInfo NewDefence(string challenger, IEnumerable<ArenaFightCharacterInfo> team, bool held, int oldRank, int newRank)
     {
         var d = new ArenaDefendInfo { DefendId = nextDefendId++, IsWin = held ? 1 : 0, PlayerName = challenger, OldRank = oldRank, NewRank = newRank, FightTime = 0 };
@@ -276,12 +298,52 @@ public sealed class ArenaService
         CdTime = (int)Math.Max(0, s.CdEnd - Now), BuyTime = s.BuyTime, TotalWinCount = s.TotalWinCount,
     };
 
-    /// <summary>Seconds to the next daily settlement of the ladder.</summary>
+    /// <summary>The mail the day's rank rewards go by (the world sets it).</summary>
+    public Social.MailService? Mail { get; set; }
+
+    public const string MAIL_SENDER = "Arena", MAIL_SUBJECT = "Ranked arena reward";
+
+    /// <summary>Seconds to the next daily settlement of the ladder: the server's next day.</summary>
     private int SecondsToSettlement()
     {
-        long day = 86_400, now = Now, at = now - now % day + SETTLE_HOUR_UTC * 3600;
-        if (at <= now) at += day;
-        return (int)(at - now);
+        long into = (day.Now + day.ZoneHours * 3_600_000L) % Daily.ServerDay.DAY_MS;
+        return (int)Math.Max(1, (Daily.ServerDay.DAY_MS - into + 999) / 1000);
+    }
+
+    /// <summary>
+    /// The ladder settles with the day: each player on it is paid his place's band (its crystals by mail, its arena
+    /// points kept with his standing), and every standing's challenges and purchases start afresh; the players in the
+    /// game read their new standing and the next settlement at once. Nothing paid these and the day's tries never came back.
+    /// </summary>
+    private void OnDayChanged()
+    {
+        var paid = new List<(LocalPlayer Player, int Place, int Crystals)>();
+        var told = new List<(LocalPlayer Player, ResPlayerArenaInfoMessage Info)>();
+        using (worldDoc?.Changing())
+            lock (gate)
+            {
+                foreach (var (id, s) in standings)
+                {
+                    s.LeftCount = Settings?.FightCount ?? 5;
+                    s.BuyTime = 0;
+                    if (login.PlayerById(id) is not { } p) continue;
+                    int place = ladder.PlaceOf(id);
+                    if (place > 0 && players.Tables.arenaConfig?.GetArenaConfigByRank(place) is { } band)
+                    {
+                        s.ArenaPoint += band.ArenaPoint;
+                        if (band.Soul > 0) paid.Add((p, place, band.Soul));
+                    }
+                    if (players.SessionsOf(p).Any()) told.Add((p, new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(p, s) }));
+                }
+            }
+        foreach (var (p, place, crystals) in paid)
+            Mail?.Send(p, MAIL_SENDER, MAIL_SUBJECT, $"Your place on the ladder at the day's settlement: {place}.", [((int)PlayerAttributeType.Soul, crystals)], validMs: null);
+        foreach (var (p, info) in told)
+            foreach (var c in players.SessionsOf(p))
+            {
+                c.Send(info);
+                c.Send(new ResArenaCountdownMessage { Countdown = SecondsToSettlement() });
+            }
     }
 
     private void OnGameEntering(ClientSession client, LocalAccount account, LocalPlayer player)
@@ -298,7 +360,7 @@ public sealed class ArenaService
             own = new ResPlayerArenaInfoMessage { ArenaInfo = InfoOf(player, s) };
             long now = players.Clock();
             defends.ArenaDefendInfo.AddRange(s.Defends.Select(d => Aged(s, d, now)));
-            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(ladder.Row(p, AsCard));
+            for (int p = 1; p <= ladder.Count; p++) ranking.ArenaRankingData.Add(RowAt(p));
         }
         client.Send(own);
         client.Send(defends);
@@ -329,7 +391,7 @@ public sealed class ArenaService
             foreach (int p in ladder.OpponentPlaces(own, BATCH_SIZE))
             {
                 var e = ladder.At(p)!;
-                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(e, p, AsCard));
+                msg.ArenaOpponetInfo.Add(ArenaLadder.Snapshot(Fresh(e), p, AsCard));
                 s.Shown[e.PlayerId] = [.. e.LineUp.Select(f => f.CharacterId)];
             }
         }
@@ -364,7 +426,7 @@ public sealed class ArenaService
                 var now = target.LineUp.Select(f => f.CharacterId).ToList();
                 if (s.Shown.TryGetValue(target.PlayerId, out var shown) && !shown.SequenceEqual(now))
                 {
-                    fresher = ArenaLadder.Snapshot(target, req.EnemyPlayerRank, AsCard);
+                    fresher = ArenaLadder.Snapshot(Fresh(target), req.EnemyPlayerRank, AsCard);
                     s.Shown[target.PlayerId] = now;
                 }
                 s.LineUp.Clear();
@@ -415,9 +477,9 @@ public sealed class ArenaService
                 {
                     ladder.Swap(enemyPlace, ownBefore);
                     // Each changed row names the other place of the swap too.
-                    var up = ladder.Row(enemyPlace, AsCard);
+                    var up = RowAt(enemyPlace);
                     up.NewRank = ownBefore;
-                    var down = ladder.Row(ownBefore, AsCard);
+                    var down = RowAt(ownBefore);
                     down.NewRank = enemyPlace;
                     moved.AddRange([up, down]);
                 }

@@ -54,8 +54,9 @@ public sealed class LimitArenaService
     /// <summary>Seconds until the arena opens, as announced at game start.</summary>
     public int OpenWaitSeconds { get; set; }
 
-    public LimitArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles)
+    public LimitArenaService(GameServer server, LoginService login, PlayerService players, BattleService battles, Daily.ServerDay day)
     {
+        day.DayChanged += OnDayChanged;
         this.login = login;
         this.players = players;
         this.battles = battles;
@@ -139,6 +140,28 @@ public sealed class LimitArenaService
         client.Send(new ResLimitArenaRuleMessage { Type = RuleOfToday() });
         client.Send(info);
         client.Send(new ResLimitArenaWaitSecondsMessage { Seconds = OpenWaitSeconds });
+    }
+
+    /// <summary>
+    /// A new day names its own rule and starts a fresh run: the players in the game read both at once (the drawn opponent
+    /// of the day before dropped), where they read yesterday's rule and run and chose heroes the new rule refused.
+    /// </summary>
+    private void OnDayChanged()
+    {
+        foreach (var p in login.Accounts.SelectMany(a => a.Players.Values).ToList())
+        {
+            var sessions = players.SessionsOf(p).ToList();
+            if (sessions.Count == 0) continue;
+            ResPlayerLimitArenaInfoMessage info;
+            lock (gate) info = InfoOf(RunOf(p.PlayerId), cleared: true);
+            store?.Changed("limitarena", p.PlayerId);
+            var rule = new ResLimitArenaRuleMessage { Type = RuleOfToday() };
+            foreach (var c in sessions)
+            {
+                c.Send(rule);
+                c.Send(info);
+            }
+        }
     }
 
     private static LimitArenaOpponentInfo Copy(LimitArenaOpponentInfo o)

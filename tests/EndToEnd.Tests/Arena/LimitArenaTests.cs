@@ -40,6 +40,44 @@ public class LimitArenaTests
     }
 
     /// <summary>
+    /// The day changing while the screen is open shows the new day's rule and a fresh run at once: the screen kept
+    /// yesterday's rule and wins, and a team chosen by them was refused.
+    /// </summary>
+    [Fact]
+    public void The_day_changing_on_an_open_screen_shows_the_new_rule_and_a_fresh_run()
+    {
+        using var rig = new BattleRig(playerLevel: 30, accounts: r => r.Site.Players.StarterCharacters = Roster);
+        var town = rig.Town;
+        var world = town.Login.World;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        town.StepUntil(() => Mgr.IsOpened && Mgr.HasEnoughFightingCharacter, 120, "limit arena open");
+        Assert.True(town.TownUI.OpenTargetSystem(new TargetSystem(SystemType.LimitArena)));
+        town.Settle();
+        town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "limit arena screen");
+        var panel = town.Find<LimitArenaPanel>(_ => true);
+        world.LimitArena.SetRun(me.PlayerId, wins: 2, losses: 1, best: 2);
+        PlayerTown.Click(town, panel.W.SerchOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && !panel.IsRevealing && panel.W.OpponentInfo.ActiveSelf, 300, "opponent drawn");
+        // Days whose rules differ: the schedule's next day names another rule than today's.
+        int today = world.LimitArena.RuleOfToday();
+        int days = 1;
+        while (days < 7)
+        {
+            world.MoveClock(86_400);
+            if (world.LimitArena.RuleOfToday() != today) break;
+            days++;
+        }
+        int rule = world.LimitArena.RuleOfToday();
+        Assert.NotEqual(today, rule);
+
+        town.StepUntil(() => Mgr.LimitArenaRuleId == rule && Mgr.CurWinTimes == 0 && !Mgr.HasOpponent, 120, "the new day's rule and run");
+        town.StepFrames(2);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(6702), 0), panel.W.LabelCurWinTimes.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(6703), 0), panel.W.LabelCurLoseTimes.Text);
+        Assert.False(panel.W.OpponentInfo.ActiveSelf);
+    }
+
+    /// <summary>
     /// A new day starts a new run under its own rule: a draw on it meets the ladder's first opponent and the screen reads
     /// no wins (the run of the day before went on under the new day's rule, its best standing as today's).
     /// </summary>

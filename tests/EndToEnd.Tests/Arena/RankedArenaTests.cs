@@ -186,6 +186,61 @@ public class RankedArenaTests
                 Assert.Equal(Text(ArenaRankInfoItem.TEXT_POWER, SheetSum(e)), rows[p - 1].W.FightValue.Text);
     }
 
+    /// <summary>
+    /// The players the world made are no weaker nor easier the higher they stand: down the ranking each one's power as
+    /// its row reads it, and the health, attack and defence his team fights with, are at most those of the one above.
+    /// </summary>
+    [Fact]
+    public void The_made_players_read_and_fight_no_weaker_the_higher_they_stand()
+    {
+        using var rig = new TownRig(startLevel: LEVEL);
+        var world = rig.Login.World;
+        var panel = OpenArena(rig);
+        static int Shown(string text) => int.Parse(new string(text.Where(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+
+        PlayerTown.Click(rig, panel.W.RankBtn);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.ArenaRankingPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "ranking");
+        var rows = rig.Find<ArenaRankingPanel>(_ => true).Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        var made = Enumerable.Range(1, world.Arena.Ladder.Count).Where(p => world.Arena.Ladder.At(p)!.Generated).Select(p =>
+        {
+            var e = world.Arena.Ladder.At(p)!;
+            var met = e.LineUp.Select(f => world.Battle.DefenderRecordOf(e.PlayerId, e.Level, f.CharacterId, f.Stage, f.GrowthLevel, 0)).ToList();
+            return (Place: p, Power: Shown(rows[p - 1].W.FightValue.Text), Hp: met.Sum(r => r.MaxHp), Atk: met.Sum(r => r.Atk), Def: met.Sum(r => r.Def));
+        }).ToList();
+        Assert.Equal(20, made.Count);
+        foreach (var (above, below) in made.Zip(made.Skip(1)))
+            Assert.True(above.Power >= below.Power && above.Hp >= below.Hp && above.Atk >= below.Atk && above.Def >= below.Def, $"{above} over {below}");
+        Assert.True(made[0].Power > made[^1].Power && made[0].Hp > made[^1].Hp);
+    }
+
+    /// <summary>
+    /// The day change settles the ladder: the player's place pays its band (the crystals by mail, the arena points on
+    /// his standing) and the day's tries and purchases come back, on the open arena screen at once.
+    /// </summary>
+    [Fact]
+    public void The_day_change_pays_the_places_band_by_mail_and_gives_the_days_tries_back()
+    {
+        using var rig = new TownRig(startLevel: LEVEL);
+        var world = rig.Login.World;
+        var me = Me(rig);
+        var panel = OpenArena(rig);
+        int full = ArenaMgr.ArenaSetting!.FightCount;
+        world.Arena.Seed(me, leftCount: 1, buyTime: 2);
+        world.Arena.SendState(me);
+        rig.StepUntil(() => Mgr.SelfArenaInfo.LeftCount == 1, 60, "one try left");
+        int points = Mgr.SelfArenaInfo.ArenaPoint;
+        var band = world.Players.Tables.arenaConfig!.GetArenaConfigByRank(world.Arena.PlaceOf(me.PlayerId))!;
+        Assert.True(band.Soul > 0 && band.ArenaPoint > 0);
+
+        world.Day.Roll();
+        rig.StepUntil(() => Mgr.SelfArenaInfo.LeftCount == full, 120, "the day's tries back");
+        Assert.Equal(0, Mgr.SelfArenaInfo.BuyTime);
+        Assert.Equal(points + band.ArenaPoint, Mgr.SelfArenaInfo.ArenaPoint);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, Game.Core.Lang.LanUtil.GetLanStr(2519), full, full), panel.W.ChanceOfAll.Text);
+        var mail = Assert.Single(world.Mail.MailsOf(me), m => m.SenderName == LocalServer.Arena.ArenaService.MAIL_SENDER);
+        Assert.Equal([((int)Game.Player.PlayerAttributeType.Soul, band.Soul)], mail.AttachInfo.Select(a => (a.ItemId, a.ItemCount)));
+    }
+
     [Fact]
     public void A_verdict_lost_on_its_way_leaves_a_notice_whose_OK_goes_back_to_town()
     {

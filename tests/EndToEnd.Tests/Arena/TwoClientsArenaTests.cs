@@ -158,4 +158,37 @@ public class TwoClientsArenaTests
     }
 
     private static string Text(int id, object arg) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), arg);
+
+    /// <summary>
+    /// A player's level raised after he entered the game reads as it is now on the other's page: his place kept the
+    /// level of his entry, so a player levelled to 35 read "Lv.1" to his rival.
+    /// </summary>
+    [Fact]
+    public void A_level_raised_since_entering_reads_as_it_is_on_the_others_page()
+    {
+        using var two = new TwoClients(startLevel: RankedArenaTests.LEVEL);
+        var (alice, bob) = (two.A, two.B);
+        long aliceId = two.Player(alice).PlayerId;
+        alice.Run(() => alice.StepUntil(() => Mgr.IsArenaOpen && Mgr.SelfArenaInfo.Rank > 0, 120, "Alice on the ladder"));
+        bob.Run(() => bob.StepUntil(() => Mgr.IsArenaOpen && Mgr.SelfArenaInfo.Rank > 0, 120, "Bob on the ladder"));
+        const int raised = RankedArenaTests.LEVEL + 23;
+        two.World.Players.SetLevel(two.Player(alice), raised);
+        static string Text(int id, params object[] args) => string.Format(CultureInfo.InvariantCulture, LanUtil.GetLanStr(id), args);
+
+        using (bob.Enter())
+        {
+            var panel = RankedArenaTests.OpenArena(bob);
+            // A page drawn after the change: Alice holds the place just above Bob's, within every page's reach.
+            int slot = -1;
+            for (int page = 0; page < 6 && slot < 0; page++)
+            {
+                var before = Mgr.CurOpponetList[0];
+                PlayerTown.Click(bob, panel.W.ChangeBtn);
+                bob.StepUntil(() => Mgr.CurOpponetList.Count == 3 && Mgr.CurOpponetList[0] != before, 60, "the next page");
+                slot = Mgr.CurOpponetList.ToList().FindIndex(o => o.PlayerId == aliceId);
+            }
+            Assert.True(slot >= 0, "Alice is on none of Bob's pages");
+            Assert.Equal(Text(ArenaOpponent.TEXT_LEVEL, raised), panel.W.Oppents[slot].W.LabelPlayerLevel.Text);
+        }
+    }
 }

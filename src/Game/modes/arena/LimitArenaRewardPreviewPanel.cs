@@ -9,7 +9,7 @@ using Game.UI;
 
 namespace Game.Modes.Arena;
 
-/// <summary>The milestone rewards of the day's best streak, one row per win count with its claim state, and claim all.</summary>
+/// <summary>The milestone rewards of the day's best run, one row per win count with its claim state, and claim all.</summary>
 [Panel(PanelType.LimitArenaRewardPreviewPanel)]
 public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
 {

@@ -42,7 +42,7 @@ public sealed class LimitArenaWinController : ResultChain
     {
         var r = Create<LimitArenaWinController>(Current, static (r, t) =>
         {
-            // "New best today: N won in a row" says it all; the arena's "Best place up by" over it would not fit.
+            // "New best today: won N in one run" says it all; the arena's "Best place up by" over it would not fit.
             r._maxWinTimesHistory = RankingHistoryPanel.Create(t, titled: false);
             r._reward = RewardItemPanel.Create(t, 72);
             r.MakeButtons(t);
