@@ -553,16 +553,18 @@ public static partial class ActorRigs
             pixels[i] = Render(Svg(rig, parts, fx, fy, rig.Scale * rig.Res, key.Sx, key.Sy, cw, ch), cw, ch);
         });
         // Cells stand apart by a clear gutter: a figure's feet touch its cell's floor, and a filtered draw of the cell
-        // below would otherwise pick that row up as a thin line over its own top, in the sky above the figure.
-        int cols = Math.Max(1, Math.Min(frames.Count, (4096 + CellGutter) / (cw + CellGutter)));
+        // below would otherwise pick that row up as a thin line over its own top, in the sky above the figure. The
+        // gutter runs round the sheet's edges too: a texture repeats, so the top row of cells is drawn with the
+        // sheet's last row (the bottom cells' feet) along its top.
+        int cols = Math.Max(1, Math.Min(frames.Count, (4096 - CellGutter) / (cw + CellGutter)));
         int rows = (frames.Count + cols - 1) / cols;
-        int sw = cols * (cw + CellGutter) - CellGutter, sh = rows * (ch + CellGutter) - CellGutter;
+        int sw = cols * (cw + CellGutter) + CellGutter, sh = rows * (ch + CellGutter) + CellGutter;
         if (sh > 4096) { errors.Add($"{rig.File}: error: {frames.Count} frames of {cw}x{ch} do not fit a 4096 sheet"); return; }
         var sheet = new byte[sw * sh * 4];
         var sprites = new List<object>();
         for (int i = 0; i < frames.Count; i++)
         {
-            int x = i % cols * (cw + CellGutter), y = i / cols * (ch + CellGutter);
+            int x = CellGutter + i % cols * (cw + CellGutter), y = CellGutter + i / cols * (ch + CellGutter);
             for (int row = 0; row < ch; row++)
                 Buffer.BlockCopy(pixels[i], row * cw * 4, sheet, ((y + row) * sw + x) * 4, cw * 4);
             sprites.Add(new { name = frames[i].Name, rect = new[] { x, y, cw, ch } });

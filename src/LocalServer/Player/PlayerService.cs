@@ -641,6 +641,26 @@ public sealed partial class PlayerService
         client.Send(answer);
     }
 
+    /// <summary>
+    /// A clock move brings energy on by the time moved: each player online is sent the settled meter, since the client
+    /// counts its next point from the figure it was last sent and showed the old energy until that point was due.
+    /// </summary>
+    [WorldClock]
+    public void ClockMoved(long seconds)
+    {
+        foreach (var c in server.Sessions.Where(c => !c.IsClosed).ToList())
+        {
+            if (!InGame(c, out var player, out var s)) continue;
+            ResPlayerHealthRecoverMessage answer;
+            lock (gate)
+            {
+                int cd = SettleHealth(s, player.Level);
+                answer = new ResPlayerHealthRecoverMessage { Health = s.Health, CdTime = cd };
+            }
+            c.Send(answer);
+        }
+    }
+
     private void OnValidityOver(ClientSession client, ReqItemValidityOverMessage m)
     {
         if (!InGame(client, out var player, out var s)) return;

@@ -71,6 +71,20 @@ public class PlayerInfoTests
     }
 
     [Fact]
+    public void A_day_moved_on_while_in_town_fills_the_energy_row_at_once()
+    {
+        // The row showed the energy of before the move until the next point was due, as much as five minutes later.
+        var (rig, server, me) = PlayerTown.Enter();
+        using var _rig = rig;
+        var energy = rig.Find<PlayerAttributeItem>(i => i.attributeType == PlayerAttributeType.Health);
+        server.SetProfileValue(me, PlayerAttributeType.Health, 2);
+        rig.StepUntil(() => energy.lab!.Text == "2/62", 60, "energy spent");
+        rig.Login.World.MoveClock(86_400);
+        rig.StepUntil(() => energy.lab!.Text == "62/62", 60, "energy filled by the day");
+        Assert.Equal(62, server.StateOf(me).Health);
+    }
+
+    [Fact]
     public void A_level_gained_in_town_opens_the_level_up_panel_with_the_values_before_and_after()
     {
         var (rig, server, me) = PlayerTown.Enter();

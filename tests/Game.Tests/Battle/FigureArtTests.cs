@@ -112,14 +112,20 @@ public sealed class FigureArtTests : SampleWorldFixture
     public void Every_figure_frame_stands_in_a_clear_margin_of_its_sheet_so_a_filtered_draw_picks_up_nothing_of_its_neighbour()
     {
         // A frame whose neighbour in the sheet touches their shared edge (a figure's feet on its cell's floor) is drawn
-        // with a thin line of that neighbour along its edge: in the sky above a fighter's head, in every fight.
+        // with a thin line of that neighbour along its edge: in the sky above a fighter's head, in every fight. The
+        // texture repeats, so the sheet's edges are neighbours too: its top row of cells meets its bottom row's feet.
         var touching = new List<string>();
         foreach (var id in SampleFighters.All.Keys)
         {
             var atlas = ActorRig.Find(id)!.Atlas!;
             var tex = atlas.Texture;
             if (!Sheets.TryGetValue(tex, out var px)) Sheets[tex] = px = tex.ReadPixels()!;
-            bool Covered(int x, int y) => x >= 0 && y >= 0 && x < tex.Width && y < tex.Height && px[(y * tex.Width + x) * 4 + 3] > 0;
+            bool Covered(int x, int y)
+            {
+                x = (x + tex.Width) % tex.Width;
+                y = (y + tex.Height) % tex.Height;
+                return px[(y * tex.Width + x) * 4 + 3] > 0;
+            }
             foreach (var s in atlas.Sprites)
             {
                 int x0 = (int)s.Rect.X, y0 = (int)s.Rect.Y, w = (int)s.Rect.Width, h = (int)s.Rect.Height;
