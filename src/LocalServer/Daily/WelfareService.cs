@@ -153,15 +153,6 @@ public sealed class WelfareService
             && players.StateOf(player).VipLevel >= Game.Core.Config.Tables.VipLevelConfigs.LowestLevelOpening(t.vipLevelConfig, t.privilegeConfig, (int)Game.Economy.PrivilegeID.FillSign);
     }
 
-    /// <summary>The month's days up to today the player could sign: none before the player was made.</summary>
-    private int DaysOpen(LocalPlayer player)
-    {
-        long today = day.Today;
-        long monthStart = today - (day.Date.Day - 1);
-        long made = Math.DivRem(player.CreateTime * 1000 + day.ZoneHours * 3_600_000L, ServerDay.DAY_MS).Quotient;
-        return (int)(today - Math.Clamp(made, monthStart, today) + 1);
-    }
-
     private void OnSign(ClientSession client, ReqSigninMessage req)
     {
         var (_, player) = login.PlayerOf(client);
@@ -174,7 +165,7 @@ public sealed class WelfareService
         {
             Roll(s);
             bool signedToday = s.LastSignDay == day.Today;
-            int missed = DaysOpen(player) - s.MonthSigns - (signedToday ? 0 : 1);
+            int missed = day.Date.Day - s.MonthSigns - (signedToday ? 0 : 1);
             result = req.Type switch
             {
                 0 => signedToday ? REFUSED : OK,

@@ -23,28 +23,15 @@ public class WelfareTests
         public LocalServer.LocalWorld World => Rig.Login.World;
     }
 
-    /// <summary>
-    /// The town on 30 January of the server's calendar (two hours east), with the first campaign level cleared; the
-    /// player was made on the given day (the 1st of January unless told), or at the login screen that day.
-    /// </summary>
-    private static Town Enter(int level = 10, DateTimeOffset? madeOn = null, bool madeAtLogin = false)
+    /// <summary>The town on 30 January of the server's calendar (two hours east), with the first campaign level cleared.</summary>
+    private static Town Enter(int level = 10)
     {
         long at = new DateTimeOffset(2027, 1, 30, 10, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
-        long made = (madeOn ?? new DateTimeOffset(2027, 1, 1, 10, 0, 0, TimeSpan.Zero)).ToUnixTimeSeconds();
         var rig = new TownRig(level, accounts: r =>
         {
             r.World.Day.Clock = () => at;
             r.World.Day.ZoneHours = 2;
             r.World.Day.Check();
-            // The world's clocks agree: the login's stamps a player made at the login screen with the server's day.
-            if (madeAtLogin) r.World.Login.Clock = () => at / 1000;
-            else
-            {
-                var clock = r.World.Login.Clock;
-                r.World.Login.Clock = () => made;
-                r.World.Login.AddPlayer(r.World.Login.AddAccount("alice", "pw-alice"), 1, "Alice");
-                r.World.Login.Clock = clock;
-            }
             r.World.Login.GameStarting += (_, _, p) => r.World.Mission.SetStars(p.PlayerId, 1011, 0, 1, 2);
         });
         rig.StepUntil(() => GameManager.Instance.Sign.IsSystemOpen && GameManager.Instance.LoginRewardMgr.CurLoginDay > 0, 60, "welfare in");
@@ -182,35 +169,6 @@ public class WelfareTests
         SignPlainly(rig, panel);
         rig.StepUntil(() => sign.SignedDays == 1, 60, "February signed");
         Assert.Equal(1, town.World.Welfare.StateOf(town.Me).MonthSigns);
-    }
-
-    [Theory]
-    [InlineData(2027, 1, 30, 0)]
-    [InlineData(2027, 1, 28, 2)]
-    [InlineData(2026, 12, 20, 29)]
-    // Made at the login screen on the 30th: the login said no creation time, the player having none yet.
-    [InlineData(0, 0, 0, 0)]
-    public void Only_the_days_since_the_player_was_made_can_be_made_up(int year, int month, int day, int missed)
-    {
-        // A player made on the 30th had no days before to miss: "Days to make up: 29" offered rewards for them.
-        using var town = year == 0 ? Enter(madeAtLogin: true) : Enter(madeOn: new DateTimeOffset(year, month, day, 10, 0, 0, TimeSpan.Zero));
-        var rig = town.Rig;
-        var sign = GameManager.Instance.Sign;
-        var panel = Open<SignPanel>(rig, SystemType.Sign, PanelType.SignPanel);
-        Assert.Equal(missed, panel.ReplenishNum);
-        Assert.Equal(Text(SignPanel.TEXT_MISSED, missed), panel.labReplenishCount.Text);
-        Assert.Equal(missed == 0, PlayerTown.Greyed(panel.btnReplenish));
-        if (missed > 0) return;
-
-        // The server holds to it too: a make-up asked for all the same, with a make-up card held, signs nothing.
-        town.World.Players.GiveItem(town.Me, MAKE_UP_ITEM, 1);
-        sign.ReqSignMessage(false);
-        rig.StepUntil(() => Game.Net.VantorNetWork.Instance.LockStatus == Game.Net.LockMsgStatus.Unlock, 60, "make-up answered");
-        SignPlainly(rig, panel);
-        rig.StepUntil(() => sign.IsSignedToday, 60, "signed");
-        Assert.Equal(1, town.World.Welfare.StateOf(town.Me).MonthSigns);
-        Assert.Equal(1, town.World.Players.HeldOf(town.Me, MAKE_UP_ITEM));
-        Assert.Equal(0, panel.ReplenishNum);
     }
 
     [Fact]

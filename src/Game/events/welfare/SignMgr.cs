@@ -63,25 +63,8 @@ public partial class SignMgr : GameSystem
 
     public static SignInSetting? GetSetting() => ConfigManager.RawInstance?.SignSetting.FindConfigById(1);
 
-    /// <summary>
-    /// Days of the current month missed so far, which may be made up: only days since the player was made, so a player
-    /// made on the month's third day has missed nothing.
-    /// </summary>
-    public int MissedDays => Math.Max(0, _curDate.Day - DaysBeforePlayer - _signedNum - (_isSignedToday ? 0 : 1));
-
-    // The day the player was made, on the server's calendar; null when the server did not say.
-    private DateTime? _playerMadeOn;
-
-    private int DaysBeforePlayer
-    {
-        get
-        {
-            if (_playerMadeOn is not { } made) return 0;
-            if (made.Year == _curDate.Year && made.Month == _curDate.Month) return made.Day - 1;
-            // A player made after the server's today (its clock set back) has missed none of the month.
-            return made > _curDate.Date ? _curDate.Day - 1 : 0;
-        }
-    }
+    /// <summary>Days of the current month missed so far, which may be made up.</summary>
+    public int MissedDays => Math.Max(0, _curDate.Day - _signedNum - (_isSignedToday ? 0 : 1));
 
     public override void Init()
     {
@@ -150,12 +133,6 @@ public partial class SignMgr : GameSystem
         _signedNum = msg.SignInfo.MonthSignedNum;
         _isSignChange = false;
         _curDate = TimeConverter.ConvertUnixTimeToDateTime(msg.SignInfo.SystemTime);
-        // A player made in this session has no creation time from its login: it was made on the day of its first sign-in news.
-        if (Game.Login.LoginManager.RawInstance is { IsDestroyed: false } login)
-        {
-            if (login.RoleCreateTime > 0) _playerMadeOn = TimeConverter.ConvertUnixTimeToDateTime(login.RoleCreateTime * 1000).Date;
-            else if (login.IsCreatePlayerSuccess) _playerMadeOn ??= _curDate.Date;
-        }
         OnReceiveSignInfoMessageEvent.Raise();
         N.SignMgr.OnSignInfoChangeEvent.Raise();
     }
