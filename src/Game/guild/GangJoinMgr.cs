@@ -179,7 +179,7 @@ public partial class GangJoinMgr : GameSystem
                 // The server admits a member before it answers, so the guild is his by now: told here, as the join
                 // list that asked gave way to the hall. The lists' approval flags may be older than the captain's change.
                 if (result == GangOperationResult.Success && _owner.HasGang)
-                    World.Current.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(Game.Guild.GangJoinPanel.TEXT_JOINED));
+                    World.AlertMgr.OpenSimpleTips(LanUtil.GetLanStr(Game.Guild.GangJoinPanel.TEXT_JOINED));
                 break;
             case GangOperation.CreateGang: OnCreateGangResultEvent.Raise(result); break;
             case GangOperation.VerifyGangName: OnCheckGangNameResultEvent.Raise(result); break;

@@ -123,7 +123,7 @@ public sealed class GangJoinPanel : Component, IBackKeyHandler
         {
             // A member by the answer was admitted at once, which the guild manager tells (the hall took this
             // list's place); otherwise the guild took an application, whatever the list's older approval flag says.
-            GangOperationResult.Success => World.Current.GangMgr.HasGang ? 0 : TEXT_APPLIED,
+            GangOperationResult.Success => World.GangMgr.HasGang ? 0 : TEXT_APPLIED,
             GangOperationResult.MemberCountExceeded => TEXT_FULL,
             GangOperationResult.AlreadyHasGang => TEXT_HAS_GANG,
             GangOperationResult.PlayerLevelNotEnough => TEXT_LEVEL,

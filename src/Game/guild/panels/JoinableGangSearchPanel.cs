@@ -80,7 +80,7 @@ public sealed partial class JoinableGangSearchPanel : Component
     {
         if (!_w.View.IsOpened || result != GangOperationResult.Success) return;
         // Admitted at once, the player is a member by the answer, which the guild manager tells.
-        if (!World.Current.GangMgr.HasGang) GangUi.Tip(GangJoinPanel.TEXT_APPLIED);
+        if (!World.GangMgr.HasGang) GangUi.Tip(GangJoinPanel.TEXT_APPLIED);
         else _w.View.Close();
     }
 
