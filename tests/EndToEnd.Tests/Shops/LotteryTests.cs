@@ -311,9 +311,10 @@ public class LotteryTests
     }
 
     /// <summary>
-    /// A soul piece's tip sends the player to the summon boxes the server draws it from: every box a piece's tip names
-    /// holds that hero (as pieces or whole), and every box that gives a hero's pieces is named on them. The tips named
-    /// the gold-paid box for every hero, so Yuki's and Ren's said to summon with gold where only crystals bring them.
+    /// A soul piece's tip sends the player where the server gives it: every box a piece's tip names holds that hero (as
+    /// pieces or whole), every box that gives a hero's pieces is named on them, and the shop row's hint names a shop's
+    /// price of them. The tips named the gold-paid box and gold for every hero, so Yuki's and Ren's said to summon with
+    /// gold where only crystals bring them.
     /// </summary>
     [Fact]
     public void A_soul_pieces_tip_names_the_boxes_that_give_its_hero()
@@ -321,6 +322,8 @@ public class LotteryTests
         var (rig, _, server, _) = Open();
         using var _ = rig;
         var config = Game.Core.Config.ConfigManager.Instance;
+        var offers = LocalServer.Shops.ShopCatalog.Goods().SelectMany(s => s.Value.Select(g => (Shop: s.Key, Item: g.ShopItemDetail.ItemId, Price: g.PriceType)))
+            .Concat(rig.Login.World.SpecialShop.Goods.Select(g => (Shop: ShopType.None, Item: g.ShopItemDetail.ItemId, Price: g.PriceType))).ToList();
         var misses = new List<string>();
         foreach (var hero in config.Character.CharacterList.Where(c => c.PiecesId != 0))
         {
@@ -330,6 +333,19 @@ public class LotteryTests
                 misses.Add($"{hero.Id}: its pieces name box {box}, which never gives the hero");
             foreach (int box in giving.Except(named))
                 misses.Add($"{hero.Id}: box {box} gives its pieces, which do not name it");
+            // The shop row's hint says where they are sold: for gold, for crystals, in the ranking shop.
+            foreach (var link in config.Item.FindConfigById(hero.PiecesId)!.DropLink.Where(l => l.systemType == (int)SystemType.Shop))
+            {
+                var sold = offers.Where(o => o.Item == hero.PiecesId).ToList();
+                bool told = link.param2 switch
+                {
+                    3921 => sold.Any(o => o.Price == (int)CurrencyType.Gold),
+                    3924 => sold.Any(o => o.Price == (int)CurrencyType.Soul),
+                    3925 => sold.Any(o => o.Shop == ShopType.RankingShop),
+                    _ => false,
+                };
+                if (!told) misses.Add($"{hero.Id}: its pieces' shop row says text {link.param2}, sold as {string.Join(", ", sold)}");
+            }
         }
         Assert.True(misses.Count == 0, string.Join("\n", misses));
     }

@@ -29,6 +29,17 @@ public sealed class ItemTipsScreen : TownScreen
     }
 }
 
+[Screen("town", "piecetips", "A hero's soul piece tips with the summon boxes that give it.")]
+public sealed class SoulPieceTipsScreen : TownScreen
+{
+    protected override bool Open(MainSceneUIManager town)
+    {
+        // Yuki's pieces: the crystal box and the gold box give them, the gold-paid one does not.
+        ItemIconInfo.ShowTipsPanel(ItemTipsType.DetailTips, 30007, 0, null);
+        return true;
+    }
+}
+
 /// <summary>The hot spring's special bath ticket: the item table's longest description, over its expiry.</summary>
 [Screen("town", "longtips", "An item's tips whose description takes three lines, with its expiry.")]
 public sealed class LongItemTipsScreen : TownScreen
