@@ -452,6 +452,38 @@ public class ChatTests
         }
     }
 
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("drag")]
+    public void The_whisper_list_of_a_gms_help_scrolls_back_up_by_wheel_and_drag_over_its_rows(string how)
+    {
+        using var rig = Town();
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var panel = OpenChat(rig);
+        Say(rig, panel.worldMsgContentInput, panel, "&help");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count >= LocalServer.GmCommands.Usage.Length, 100, "help lines");
+        PlayerTown.Click(rig, panel.whisperChannelToggle);
+        var clip = panel.chatContent.scrollView.Panel!;
+        bool Inside(ChatContentItem r) => clip.IsInsideClip(new Vector2(r.Transform.Position.X, r.Transform.Position.Y));
+        // The view is aligned to its end: the last row is inside the clip, the first above it.
+        rig.StepUntil(() => panel.CurChatChannel == ChatChannel.Whisper && panel.chatContent.QueuedCount == 0
+            && Inside(panel.chatContent.ShownRows.Last()) && !Inside(panel.chatContent.ShownRows.First()), 100, "the list at its end");
+        float start = clip.ClipOffset.Y;
+        var row = panel.chatContent.ShownRows.Last();
+        var p = UICamera.WorldToScreen(row.Transform.Position, row.GameObject.Layer);
+        var at = new Vector2(p.X, p.Y);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            if (how == "wheel") hands.Wheel(at, 3);
+            else hands.Swipe(at, at + new Vector2(0, -160), frames: 10);
+            rig.StepUntil(() => !hands.Busy && clip.ClipOffset.Y > start + 40, 120,
+                $"the list scrolled up by {how}: clip offset {start} to {clip.ClipOffset.Y}, under the hands " + UICamera.Raycast(at)?.Name);
+        }
+        finally { hands.Detach(); }
+    }
+
     [Fact]
     public void Announcements_become_lines_by_channel_and_filter_and_run_in_the_marquee_by_priority()
     {
