@@ -360,6 +360,7 @@ public sealed class ChatService
 
     private void OnWhisper(ClientSession client, ReqSendPrivateChatMessage req)
     {
+        if (GmLine(client, req.Type, req.Content)) return;
         var (_, player) = login.PlayerOf(client);
         if (player == null || Refused(client, player) || Unfit(client, player, req.Content.Length)) return;
         var target = login.PlayersOn(player.ServerId).FirstOrDefault(p => p.Name == req.ToPlayerName);
@@ -396,6 +397,7 @@ public sealed class ChatService
 
     private void OnGang(ClientSession client, ReqSendGangMessage req)
     {
+        if (GmLine(client, req.Type, req.Content)) return;
         var (_, player) = login.PlayerOf(client);
         if (player == null || Refused(client, player) || Unfit(client, player, req.Content.Length)) return;
         var guild = guilds.GuildOf(player.PlayerId);
@@ -487,11 +489,26 @@ public sealed class ChatService
     /// A GM account's command: "mute name seconds", "notice text", "announce id params…", and the world's own.
     /// Every command is answered (105106, and a whisper from the GM so a tester reads it), a refused one too.
     /// </summary>
-    private void OnGm(ClientSession client, ReqPlayerGmMessage req)
+    private void OnGm(ClientSession client, ReqPlayerGmMessage req) => RunGm(client, req.Command);
+
+    /// <summary>
+    /// An operator types a command in whichever chat tab is open: a GM's text line that starts with "&amp;" in the
+    /// guild or whisper tab is run as from the world tab, not relayed. Anyone else's such line is ordinary text.
+    /// </summary>
+    private bool GmLine(ClientSession client, int type, string? content)
+    {
+        if (type != (int)ChatContentType.Text || content == null || !content.StartsWith('&')) return false;
+        var (account, player) = login.PlayerOf(client);
+        if (account == null || player == null || !GmAccounts.Contains(account.Name)) return false;
+        RunGm(client, content.TrimStart('&'));
+        return true;
+    }
+
+    private void RunGm(ClientSession client, string? text)
     {
         var (account, player) = login.PlayerOf(client);
         if (account == null || player == null) return;
-        string command = (req.Command ?? "").Trim();
+        string command = (text ?? "").Trim();
         if (!GmAccounts.Contains(account.Name))
         {
             Engine.Core.EngineLog.Info("local server: GM command from a player who is no GM, refused");

@@ -396,6 +396,42 @@ public class ChatTests
         finally { hands.Detach(); }
     }
 
+    [Theory]
+    [InlineData(ChatChannel.Gang, true)]
+    [InlineData(ChatChannel.Gang, false)]
+    [InlineData(ChatChannel.Whisper, true)]
+    [InlineData(ChatChannel.Whisper, false)]
+    public void A_gms_command_runs_from_the_guild_and_whisper_tabs_and_anyone_elses_ampersand_line_is_posted(ChatChannel tab, bool gm)
+    {
+        using var rig = Town("Bob");
+        var world = rig.Login.World;
+        if (gm) world.Chat.GmAccounts.Add("alice");
+        var guild = world.Guild.Guilds[0];
+        world.Guild.Enrol(guild, Player(rig, "alice"));
+        world.Guild.Enrol(guild, Player(rig, "bob"));
+        using var bob = Peer(rig, "Bob");
+        rig.StepUntil(() => GameManager.Instance.GangMgr.HasGang, 100, "Alice in the guild");
+        var panel = OpenChat(rig);
+        PlayerTown.Click(rig, tab == ChatChannel.Gang ? panel.gangChannelToggle : panel.whisperChannelToggle);
+        rig.StepUntil(() => panel.CurChatChannel == tab, 60, "the tab");
+        if (tab == ChatChannel.Whisper) panel.whisperMsgPlayerInput.Value = "Bob";
+        int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
+        Say(rig, tab == ChatChannel.Gang ? panel.gangMsgContentInput : panel.whisperMsgContentInput, panel, "&item 2 777");
+        if (gm)
+        {
+            rig.StepUntil(() => GameManager.Instance.MainPlayer.PlayerInfo.Gold == gold + 777, 100, "gold granted");
+            rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Any(m => m.Content.Contains("777 gold", StringComparison.Ordinal)), 100, "the GM's answer");
+            Assert.DoesNotContain(world.Chat.Relayed, r => r.Content.Contains("&item", StringComparison.Ordinal));
+        }
+        else
+        {
+            bob.WaitFor(p => tab == ChatChannel.Gang ? p.Got<ResSendGangMessage>().Any(m => m.Content == "&item 2 777")
+                : p.Got<ResSendPrivateChatMessage>().Any(m => m.Content == "&item 2 777"), "Bob hears it");
+            rig.StepUntil(() => Mgr.GetChatMsgList(tab).Any(m => m.Content.Contains("item 2 777", StringComparison.Ordinal)), 100, "the line posted");
+            Assert.Equal(gold, GameManager.Instance.MainPlayer.PlayerInfo.Gold);
+        }
+    }
+
     [Fact]
     public void A_gms_help_arrives_whole_in_the_whisper_list_a_row_for_every_command()
     {
@@ -414,6 +450,38 @@ public class ChatTests
             Assert.True(row != null, "no row reads " + usage + " among: " + string.Join(" | ", rows.Select(r => r.textLab.ProcessedText)));
             Assert.False(row.textLab.IsClamped, "cut: " + row.textLab.ProcessedText);
         }
+    }
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("drag")]
+    public void The_whisper_list_of_a_gms_help_scrolls_back_up_by_wheel_and_drag_over_its_rows(string how)
+    {
+        using var rig = Town();
+        rig.Login.World.Chat.GmAccounts.Add("alice");
+        var panel = OpenChat(rig);
+        Say(rig, panel.worldMsgContentInput, panel, "&help");
+        rig.StepUntil(() => Mgr.GetChatMsgList(ChatChannel.Whisper).Count >= LocalServer.GmCommands.Usage.Length, 100, "help lines");
+        PlayerTown.Click(rig, panel.whisperChannelToggle);
+        var clip = panel.chatContent.scrollView.Panel!;
+        bool Inside(ChatContentItem r) => clip.IsInsideClip(new Vector2(r.Transform.Position.X, r.Transform.Position.Y));
+        // The view is aligned to its end: the last row is inside the clip, the first above it.
+        rig.StepUntil(() => panel.CurChatChannel == ChatChannel.Whisper && panel.chatContent.QueuedCount == 0
+            && Inside(panel.chatContent.ShownRows.Last()) && !Inside(panel.chatContent.ShownRows.First()), 100, "the list at its end");
+        float start = clip.ClipOffset.Y;
+        var row = panel.chatContent.ShownRows.Last();
+        var p = UICamera.WorldToScreen(row.Transform.Position, row.GameObject.Layer);
+        var at = new Vector2(p.X, p.Y);
+        var hands = new Game.Play.PlayerHands();
+        hands.Attach();
+        try
+        {
+            if (how == "wheel") hands.Wheel(at, 3);
+            else hands.Swipe(at, at + new Vector2(0, -160), frames: 10);
+            rig.StepUntil(() => !hands.Busy && clip.ClipOffset.Y > start + 40, 120,
+                $"the list scrolled up by {how}: clip offset {start} to {clip.ClipOffset.Y}, under the hands " + UICamera.Raycast(at)?.Name);
+        }
+        finally { hands.Detach(); }
     }
 
     [Fact]

@@ -40,6 +40,8 @@ public sealed class ChatContentItem : Component
         var r = back.GameObject.AddComponent<ChatContentItem>();
         r.backSpr = back;
         r.button = back.GameObject.AddComponent<UIButton>();
+        // The rows cover the whole list: a wheel or drag over one scrolls the list under it.
+        back.GameObject.AddComponent<UIDragScrollView>();
         var box = UIBox.Centered(width - 16, HEIGHT - 10);
         var text = box.Inset(0, 0, 70, 0);
         r.textLab = UIStyle.Label(back.Transform, "textLab", "", UIStyle.SmallSize, UIStyle.Text, text.Center, (int)text.Width, 4);
