@@ -217,6 +217,8 @@ public sealed class ButterflyService
 
     private ButterflyOpponentInfo Snapshot(Field f)
     {
+        // A player of this world reads at the level he stands at now, not the one he had when he last robbed.
+        if (!f.Generated && login.PlayerById(f.PlayerId) is { } p) f.Level = p.Level;
         var o = new ButterflyOpponentInfo { PlayerId = f.PlayerId, PlayerName = f.Name, PlayerLevel = f.Level, ButterflyCount = f.Count, GangName = f.GangName };
         o.GetOppoCharacterInfos().AddRange(DefenceOf(f).Select(ArenaLadder.Info));
         return o;
@@ -326,6 +328,7 @@ public sealed class ButterflyService
         bool won = battle.Won == true;
         int taken = 0, own, targetCount;
         ButterflyRobRecord mine, theirs;
+        ButterflyOpponentInfo fresh;
         Field target;
         int cd;
         lock (gate)
@@ -347,6 +350,7 @@ public sealed class ButterflyService
             }
             own = me.Count;
             targetCount = target.Count;
+            fresh = Snapshot(target);
             mine = NewRecord(1, won, taken, target);
             me.Records.Insert(0, mine);
             theirs = NewRecord(0, won, taken, me);
@@ -355,6 +359,8 @@ public sealed class ButterflyService
         client.Send(new ResButterflyInfoMessage { ButterflyInfo = new ButterflyInfo { CdTime = cd } });
         client.Send(new ResButterflyProtectTimeMessage { ProtectTimeSeconds = 0 });
         client.Send(new ResPlayerAttrChangeMessage { AttrbuteId = (int)PlayerAttributeType.Butterfly, AttrbuteValue = own });
+        // The target's card reads what the fight left him before the end is told.
+        client.Send(new ResUpdateButterflyEnemyInfoMessage { OpponentInfo = fresh });
         client.Send(new ResEndButterflyMessage { Result = won ? 0 : 1, RobCount = taken });
         client.Send(new ResAddButterflyRobRecordMessage { ButterflyRobRecord = mine });
         if (target.Generated) return;

@@ -217,6 +217,32 @@ public class RankedArenaTests
     /// The day change settles the ladder: the player's place pays its band (the crystals by mail, the arena points on
     /// his standing) and the day's tries and purchases come back, on the open arena screen at once.
     /// </summary>
+    /// <summary>
+    /// The chest's bar fills under its caption, never over it: the gold fill ran over the start of "Chest wins 2/3".
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_chest_bar_leaves_its_caption_clear_at_any_fill(int wins)
+    {
+        using var rig = new TownRig(startLevel: LEVEL);
+        var world = rig.Login.World;
+        var me = Me(rig);
+        var panel = OpenArena(rig);
+        world.Arena.Seed(me, totalWins: wins);
+        world.Arena.SendState(me);
+        rig.StepUntil(() => Mgr.TotalWinTimes == wins && panel.W.TreasureBox.FillAmount > 0f, 60, "the wins on the bar");
+        var caption = panel.W.TreasureRatioLabel;
+        Assert.Contains(wins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/", caption.Text);
+        static (float Low, float High) Span(Engine.UI.UIWidget w)
+        {
+            var c = w.WorldCorners;
+            return (c.Min(p => p.Y), c.Max(p => p.Y));
+        }
+        var (bar, text) = (Span(panel.W.TreasureBox), Span(caption));
+        Assert.False(bar.Low < text.High && text.Low < bar.High, $"the bar {bar} runs over its caption {text}");
+    }
+
     [Fact]
     public void The_day_change_pays_the_places_band_by_mail_and_gives_the_days_tries_back()
     {

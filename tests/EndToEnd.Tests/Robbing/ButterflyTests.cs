@@ -169,6 +169,11 @@ public class ButterflyTests
         var field = town.UI.FindPanel(PanelType.ButterflyPanel)!.GetComponent<ButterflyPanel>()!;
         town.StepUntil(() => field.W.CdShow.ActiveSelf, 60, "the cool-down shown");
         Assert.StartsWith("Cool-down ", field.W.CdLabel.Text, StringComparison.Ordinal);
+        // The robbed target's card reads the income of what the rob left him, not of what he held before.
+        int card = Mgr.CurOpponentList.ToList().FindIndex(o => o.PlayerId == target.PlayerId);
+        Assert.InRange(card, 0, field.W.Opponents.Length - 1);
+        string income = string.Format(System.Globalization.CultureInfo.InvariantCulture, LanUtil.GetLanStr(3216), (targetBefore - taken) / 2);
+        Assert.Equal(income, field.W.Opponents[card].W.OpponentIncome.Text);
         subs.Clear();
     }
 

@@ -406,6 +406,19 @@ public class EscortTests
             var byPlace = line.OrderBy(i => i.Transform.Position.X).Select(i => i.Progress).ToList();
             Assert.Equal(byPlace.Order(), byPlace);
         }
+        // A cart's star pips stand clear of the other line's carts at any place along the road: the lower line's
+        // pips drew over the upper line's wheels.
+        static (float Low, float High) Span(Engine.Scene.Renderer r) => r.TryGetWorldRect(out var b) ? (b.Y, b.YMax) : (0f, 0f);
+        var starred = road.EscorInfoList.Where(i => i.Renderers.Any(r => r.GameObject.Name == "Star")).ToList();
+        Assert.NotEmpty(starred);
+        foreach (var cart in starred)
+            foreach (var other in road.EscorInfoList.Where(o => o.Transform.Position.Y != cart.Transform.Position.Y))
+                foreach (var pip in cart.Renderers.Where(r => r.GameObject.Name == "Star"))
+                    foreach (var body in other.Renderers.Where(r => r.GameObject.Name is "Cart" or "Cargo"))
+                    {
+                        var (a, b) = (Span(pip), Span(body));
+                        Assert.False(a.Low < b.High && b.Low < a.High, $"a pip at {a} over the cart of the line at {other.Transform.Position.Y} ({b})");
+                    }
     }
 
     /// <summary>

@@ -278,6 +278,19 @@ public sealed class RankedArenaPanelScreen : RankedArenaScreen
     protected override int StopsAt => PANEL;
 }
 
+/// <summary>The panel with two of the chest's three wins made: its bar part filled under its caption.</summary>
+[Screen("arena", "chestwins", "The ranked arena with two chest wins, its bar part filled.")]
+public sealed class RankedArenaChestWinsScreen : RankedArenaScreen
+{
+    protected override int StopsAt => PANEL;
+
+    public override void Seed(LocalServer.LocalWorld world)
+    {
+        base.Seed(world);
+        world.Login.GameStarting += (_, _, p) => world.Arena.Seed(p, totalWins: 2);
+    }
+}
+
 /// <summary>The defence log, the player's defences seeded (the embedded server gives the first player it makes this id).</summary>
 [Screen("arena", "records", "The arena defence log.")]
 public sealed class RankedArenaRecordsScreen : RankedArenaScreen

@@ -72,9 +72,12 @@ public sealed class ArenaPanel : RobPanel
         var submit = UIStyle.Caption(cdBtn)!;
         var chestCell = UIBox.Centered(c3[1].Width, c3[1].Height, c3[1].Center - topBox.Center);
         var treasureBtn = UIStyle.Button(top.Transform, "TreasureBtn", "", chestCell, UIStyle.SurfaceRaised, 56);
-        var fill = UIStyle.Box(treasureBtn.Transform, "TreasureBox", UIBox.Centered(chestCell.Width - 8, chestCell.Height - 8), UIStyle.Gold, 6, 57);
+        // The wins fill a strip along the button's foot and the caption stands above it: a fill behind the caption
+        // hid its start under gold.
+        var chestInner = UIBox.Centered(chestCell.Width - 12, chestCell.Height - 6);
+        var fill = UIStyle.Box(treasureBtn.Transform, "TreasureBox", chestInner.BottomStrip(5), UIStyle.Gold, 2, 57);
         fill.Filled = true;
-        var ratio = UIStyle.Label(treasureBtn.Transform, "TreasureRatioLabel", "", UIStyle.BodySize, UIStyle.Text, Vector2.Zero, 0, 62);
+        var ratio = UIStyle.Label(treasureBtn.Transform, "TreasureRatioLabel", "", UIStyle.BodySize, UIStyle.Text, (chestInner with { Bottom = chestInner.Bottom + 6 }).Center, 0, 62);
 
         // Three opponents along the foot of the screen, above a row of the screen's buttons.
         var (slots, buttons) = Foot(ArenaOpponent.HEIGHT, 3, 5);

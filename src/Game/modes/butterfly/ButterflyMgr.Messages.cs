@@ -115,7 +115,19 @@ public sealed partial class ButterflyMgr
         if (message is not ResUpdateButterflyEnemyInfoMessage msg || _selectedOpponent is not { } cur) return;
         var fresh = msg.OpponentInfo;
         _opponentChangedState = LadderOpponents.Replace(_opponentInfos, _opponentList, cur, fresh);
-        if (_opponentChangedState != OpponentChangedState.None) CurOpponentInfo = fresh;
+        if (_opponentChangedState != OpponentChangedState.None)
+        {
+            CurOpponentInfo = fresh;
+            return;
+        }
+        // The same team with new figures (the butterflies a rob left, a level gained): the cards read them, the
+        // chosen fight stays as it is.
+        if (cur.PlayerId != fresh.PlayerId) return;
+        int i = _opponentInfos?.FindIndex(o => o.PlayerId == fresh.PlayerId) ?? -1;
+        if (i >= 0) _opponentInfos![i] = fresh;
+        int j = _opponentList.FindIndex(o => o.PlayerId == fresh.PlayerId);
+        if (j >= 0) _opponentList[j] = fresh;
+        if (i >= 0 || j >= 0) OnButterflyInfoChangedEvent.Raise(ButterflyInfoType.OpponentList);
     }
 
     [Handles(typeof(ResButterflyFighterListMessage), AfterInit = true)]

@@ -205,7 +205,8 @@ public sealed class EscortScene : Component
         go.SetActive(false);
         var scene = go.AddComponent<EscortScene>();
         scene.totalDistance = 1000f;
-        float[] lineY = [groundY + 60, groundY - 30];
+        // The lines stand far enough apart that the near line's star pips stay under the far line's wheels.
+        float[] lineY = [groundY + 85, groundY - 47];
         for (int i = 0; i < lineY.Length; i++)
         {
             var spot = new GameObject("Line" + i.ToString(CultureInfo.InvariantCulture), go.Transform);
