@@ -22,6 +22,12 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
     public float otherPlayerY = 1f;
     public float cameraPanningDelay = 1f;
 
+    // The square the player left the town from, per world: a feature reached from both squares reopens there.
+    private static readonly Engine.Scene.WorldLocal<SceneType> leftFrom = new(() => SceneType.Home);
+
+    /// <summary>The square (home or preparation) the town was last left from for another level.</summary>
+    public static SceneType LeftFromSquare { get => leftFrom.Value; set => leftFrom.Value = value; }
+
     private SceneType _curSceneType = SceneType.Home;
     private SceneType _preSceneType = SceneType.Home;
     private int _curBattleSceneId = 1;
@@ -106,6 +112,7 @@ public sealed class MainSceneManager : SceneSingleton<MainSceneManager>
             GameObject.SetActive(true);
             return;
         }
+        LeftFromSquare = _curSceneType is SceneType.Prepare ? SceneType.Prepare : SceneType.Home;
         GameObject.SetActive(false);
         World.MainSceneActorUtil?.UnInit();
         _npcList.Clear();

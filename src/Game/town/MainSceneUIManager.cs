@@ -27,6 +27,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     /// <summary>One row per feature reachable from town, including None (the main panel).</summary>
     public List<SystemItem> systemInfoList = [];
 
+    private SceneType? _returnSquare;
     private static TargetSystem s_targetSystem { get => worldState.Value.s_targetSystem; set => worldState.Value.s_targetSystem = value; }
     private TargetSystem _curTarget;
     private bool _isMoveToTargetSystem;
@@ -82,6 +83,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
         if (!isInit) return;
         _queueOfJump.Clear();
         s_targetSystem = new TargetSystem(SystemType.None);
+        MainSceneManager.LeftFromSquare = SceneType.Home;
     }
 
     private void OnLevelPreStart()
@@ -95,7 +97,10 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
     {
         yield return null;
         _reopen = null;
+        // A feature reached from either square reopens on the one it was left from, not always at home.
+        _returnSquare = MainSceneManager.LeftFromSquare;
         OpenTargetSystem(s_targetSystem);
+        _returnSquare = null;
     }
 
     // ---- unlock tests
@@ -203,6 +208,7 @@ public sealed class MainSceneUIManager : SceneSingleton<MainSceneUIManager>
             return SceneType.Max;
         }
         var cur = _scene?.CurSceneType ?? SceneType.Home;
+        if (_returnSquare is { } back && back != cur && item.sceneTypeList.Contains(back) && item.sceneTypeList.Contains(cur)) return back;
         return item.sceneTypeList.Contains(cur) ? SceneType.Max : item.sceneTypeList[0];
     }
 

@@ -179,9 +179,10 @@ public sealed class TrialService : IDisposable
         foreach (var c in players.SessionsOf(player)) SendAll(c, player.PlayerId);
     }
 
+    // Year-first like the game's other dates: "dd-MM" read as month-day to some players.
     private ResTavrenTrialBaseInfoMessage BaseInfo()
     {
-        var msg = new ResTavrenTrialBaseInfoMessage { IsOpen = IsOpen ? 1 : 0, TimeAlert = TimeAlert, ThisPeriodEndTime = PeriodEndText ?? PeriodEnd().ToString("dddd dd-MM HH:mm", System.Globalization.CultureInfo.InvariantCulture), NextTime = NextOpenText };
+        var msg = new ResTavrenTrialBaseInfoMessage { IsOpen = IsOpen ? 1 : 0, TimeAlert = TimeAlert, ThisPeriodEndTime = PeriodEndText ?? PeriodEnd().ToString("dddd yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture), NextTime = NextOpenText };
         msg.BuyTimeList.AddRange(Prices);
         return msg;
     }

@@ -273,6 +273,29 @@ public class HeroTrialBattleTests
         Assert.Equal(2, run.Trial.LeftChallengeTimes);
     }
 
+    /// <summary>A run begun from the preparation square's tile comes back to that square, not to the home square.</summary>
+    [Fact]
+    public void A_run_opened_from_the_preparation_square_returns_there()
+    {
+        var (rig, me, server) = HeroTrialTownTests.Enter();
+        using var _ = rig;
+        server.TimeBallChance = 0;
+        rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.MainPanel) && Game.Town.MainScenePanel.Instance!.nextBtn!.GameObject.ActiveInHierarchy, 60, "arrow to the preparation square");
+        PlayerTown.Click(rig, Game.Town.MainScenePanel.Instance!.nextBtn!);
+        rig.StepUntil(() => rig.Scene.CurSceneType == Game.Town.SceneType.Prepare && !rig.Scene.IsInTransition, 100, "at the preparation square");
+        var panel = HeroTrialTownTests.OpenPanel(rig);
+        PlayerTown.Click(rig, panel.startGameBtn!);
+        rig.StepUntil(() => LevelManager.Instance.IsStart && TavrenTrialBallManager.Instance is { IsGameOver: false } && TavrenTrialHudManager.Instance != null, 600, "trial level running");
+        TavrenTrialHudManager.Instance!.AskQuit();
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.AlertMessage) is { IsOpened: true, IsOpenFinished: true }, 60, "quit question");
+        PlayerTown.Click(rig, rig.Find<AlertMessage>(_ => true).btnYesChoice!);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.TavrenTrialSettlemenPanel) is { IsOpened: true, IsOpenFinished: true }, 100, "settlement");
+        PlayerTown.Click(rig, rig.UI.GetPanel(PanelType.TavrenTrialSettlemenPanel)!.GetComponent<TavrenTrialSettlement>()!.closeBtn!);
+        BackInTown(rig);
+        rig.StepUntil(() => rig.UI.FindPanel(PanelType.TavrenTrialPanel) is { IsOpenFinished: true } && !rig.Scene.IsInTransition && !rig.UI.IsPanelOpend(PanelType.InputMaskPanel), 200, "settled in town");
+        Assert.Equal(Game.Town.SceneType.Prepare, rig.Scene.CurSceneType);
+    }
+
     /// <summary>The balls come down their roads below the HUD's boxes, never passing under them.</summary>
     [Fact]
     public void Balls_fall_clear_of_the_HUD_boxes()

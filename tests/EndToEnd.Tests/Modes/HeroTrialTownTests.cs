@@ -94,10 +94,10 @@ public class HeroTrialTownTests
     /// now, and the running period's start. A fixed "Sunday 22:00" read on past it, and the stamp was a day weeks ahead.
     /// </summary>
     [Theory]
-    [InlineData("2027-01-03T16:00:00Z", "Sunday 03-01 22:00", "2026-12-27T22:00:00Z")] // Sunday, before the end
-    [InlineData("2027-01-03T22:30:00Z", "Sunday 10-01 22:00", "2027-01-03T22:00:00Z")] // just past it: the next week's
-    [InlineData("2027-01-04T10:00:00Z", "Sunday 10-01 22:00", "2027-01-03T22:00:00Z")] // the day after
-    [InlineData("2027-01-09T23:59:00Z", "Sunday 10-01 22:00", "2027-01-03T22:00:00Z")] // the last Saturday night
+    [InlineData("2027-01-03T16:00:00Z", "Sunday 2027-01-03 22:00", "2026-12-27T22:00:00Z")] // Sunday, before the end
+    [InlineData("2027-01-03T22:30:00Z", "Sunday 2027-01-10 22:00", "2027-01-03T22:00:00Z")] // just past it: the next week's
+    [InlineData("2027-01-04T10:00:00Z", "Sunday 2027-01-10 22:00", "2027-01-03T22:00:00Z")] // the day after
+    [InlineData("2027-01-09T23:59:00Z", "Sunday 2027-01-10 22:00", "2027-01-03T22:00:00Z")] // the last Saturday night
     public void The_period_end_and_the_shops_stamp_follow_the_servers_calendar(string now, string end, string stockSince)
     {
         long ms = DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture).ToUnixTimeMilliseconds();

@@ -36,6 +36,15 @@ public class ContinueChargeDayTests
         Assert.True(panel.Rows[1].timeYuLan!.GameObject.ActiveSelf);
         Assert.False(panel.Rows[0].rewardBtn!.GameObject.ActiveSelf);
         Assert.True(panel.Rows[0].linkGroup!.GameObject.ActiveSelf);
+        // The day's way to recharge lies on its card, not past its bottom edge.
+        var card = Box(panel.Rows[0].GameObject.GetComponent<Engine.UI.UIWidget>()!);
+        var links = panel.Rows[0].linkGroup!.ShownLinks.ToList();
+        Assert.NotEmpty(links);
+        foreach (var link in links)
+        {
+            var b = Box(link.GameObject.GetComponent<Engine.UI.UIWidget>()!);
+            Assert.True(b.x0 >= card.x0 - 0.5f && b.x1 <= card.x1 + 0.5f && b.y0 >= card.y0 - 0.5f && b.y1 <= card.y1 + 0.5f, $"link {b} outside its card {card}");
+        }
         Assert.Equal("0/300", panel.labelProgress!.Text);
 
         // 0.99 recharged: the first day is reached, and the total shows whole units only.
@@ -57,5 +66,11 @@ public class ContinueChargeDayTests
         rig.StepUntil(() => rig.Login.Server.CountReceived(823106) == 2, 60, "second claim");
         rig.StepFrames(10);
         Assert.Equal(soul + 60, world.Players.HeldOf(me, (int)PlayerAttributeType.Soul));
+    }
+
+    private static (float x0, float y0, float x1, float y1) Box(Engine.UI.UIWidget w)
+    {
+        var c = w.WorldCorners;
+        return (c.Min(p => p.X), c.Min(p => p.Y), c.Max(p => p.X), c.Max(p => p.Y));
     }
 }

@@ -59,6 +59,12 @@ public sealed class RechargeDaysScreen : RechargeScreen
     protected override IReadOnlyList<Func<bool>> Taps() => [Recharge(101), AfterReward(static () => OpenCamp(CampEntranceType.newContinueChargeDay))];
 }
 
+[Screen("recharge", "daysunpaid", "The top-up days before any recharge: the first day's way to recharge.")]
+public sealed class RechargeDaysUnpaidScreen : RechargeScreen
+{
+    protected override IReadOnlyList<Func<bool>> Taps() => [Tap(static () => OpenCamp(CampEntranceType.newContinueChargeDay))];
+}
+
 /// <summary>The red packet grid, a packet opened, or the received packets after two opens.</summary>
 public abstract class RedPacketScreen : RechargeScreen
 {

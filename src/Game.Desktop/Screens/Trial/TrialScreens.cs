@@ -145,3 +145,57 @@ public sealed class TrialLostScreen : TrialRunScreen
         return false;
     }
 }
+
+/// <summary>
+/// A run begun at the preparation square and left at once, its results closed, the trial's panel put away: the town
+/// again, on that square.
+/// </summary>
+[Screen("trial", "fromprepare", "Back from a hero trial run begun at the preparation square.")]
+public sealed class TrialFromPrepareScreen : TrialRunScreen
+{
+    private int _step;
+
+    public override void Prepare() => ScreenCapture.Hold();
+
+    public override bool Walk()
+    {
+        if (_step == 0)
+        {
+            if (MainScenePanel.Instance is not { nextBtn: { } next } || !next.GameObject.ActiveInHierarchy || MainSceneManager.Instance is not { IsInTransition: false } scene) return false;
+            if (scene.CurSceneType != SceneType.Prepare) { next.Click(); return false; }
+            _step = 1;
+        }
+        return base.Walk();
+    }
+
+    public override void Seed(LocalServer.LocalWorld world) { }
+
+    protected override bool Then()
+    {
+        var ui = UIManager.Instance;
+        switch (_step)
+        {
+            case 1:
+                if (!LevelManager.Instance.IsStart || TavrenTrialBallManager.Instance is not { IsGameOver: false }) return false;
+                GameManager.RawInstance?.TrialMgr.ReqPauseGameOver();
+                _step = 2;
+                return false;
+            case 2:
+                if (ui.FindPanel(PanelType.TavrenTrialSettlemenPanel) is not { IsOpened: true, IsOpenFinished: true } s) return false;
+                s.GetComponent<TavrenTrialSettlement>()?.closeBtn?.Click();
+                _step = 3;
+                return false;
+            case 3:
+                if (!LevelManager.Instance.IsMainLevel || ui.FindPanel(PanelType.TavrenTrialPanel) is not { IsOpenFinished: true } trial
+                    || MainSceneManager.Instance is not { IsInTransition: false } || ui.IsPanelOpend(PanelType.InputMaskPanel)) return false;
+                // The panel put away by its own way home: the square under it shows.
+                trial.GetComponent<TrialPanel>()?.OnOpenMainPanel();
+                _step = 4;
+                return false;
+            default:
+                if (ui.FindPanel(PanelType.MainPanel) is not { IsOpenFinished: true } || ui.IsPanelOpend(PanelType.TavrenTrialPanel)) return false;
+                ScreenCapture.Now();
+                return true;
+        }
+    }
+}

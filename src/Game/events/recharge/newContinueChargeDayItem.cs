@@ -48,7 +48,9 @@ public sealed class newContinueChargeDayItem : Component
         row.rewardedObj = StoreUI.Tag(t, "Rewarded", StoreUI.Lan(6811, "Claimed"), state, UIStyle.SurfaceRaised, depth + 2);
         row.guoqiBtn = StoreUI.Tag(t, "Expired", StoreUI.Lan(846144, "Expired"), state, UIStyle.Bad, depth + 2);
         row.timeYuLan = StoreUI.Tag(t, "NotYet", StoreUI.Lan(846145, "Coming soon"), state, UIStyle.DisabledFill, depth + 2);
-        row.linkGroup = CampLinkGroup.Create(t, "LinkGroup", rows.Next(CampLinkGroup.LINK_H).Center);
+        // The ways to recharge show only while no state tag does, so they share its slot: a row of their own ran
+        // past the card's bottom edge.
+        row.linkGroup = CampLinkGroup.Create(t, "LinkGroup", state.Center);
         row._depth = depth + 3;
         // Rows are made under a live panel, so they bind here rather than in Awake.
         row.rewardBtn.onClick.Add(() => row.Claim?.Invoke(row));
