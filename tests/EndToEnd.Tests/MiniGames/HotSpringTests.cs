@@ -80,6 +80,9 @@ public class HotSpringTests
         Assert.Equal(LanUtil.GetLanStr(4008), lucky.labSpaName.Text);
         Assert.Equal("x3", lucky.labTicketsNum.Text);
         Assert.Equal("x1", lucky.labTicketsCostNum.Text);
+        // The lucky combination's reward reads by name under its picture.
+        rig.StepUntil(() => lucky._rewardIcons.Any(i => i.GameObject.ActiveSelf), 60, "lucky reward shown");
+        RewardCells.AssertNamed(lucky._rewardIcons.Where(i => i.GameObject.ActiveSelf), PanelDriver.Widget<Engine.UI.UIWidget>(lucky.GameObject, "LuckyBack"));
         Assert.False(lucky.btnTenBath.GameObject.ActiveSelf);
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
 
