@@ -12,7 +12,8 @@ namespace Game.Economy;
 /// <summary>One threshold of the growth card: what it pays, and whether it is claimed, claimable or not reached.</summary>
 public sealed class GrowthCardRewardItem : Component
 {
-    public const int W = 640, H = 74, ICON = 56;
+    // A row holds the pictures with their names' two lines under them.
+    public const int W = 640, ICON = 56, CELL = ICON + 30, H = ICON + ItemIconInfo.NAME_ROOM + 12;
     public const int TEXT_CLAIMED = 46012, TEXT_REACH = 46010, TEXT_LEVEL = 6541, TEXT_POWER = 6543, TEXT_HEROES = 6544;
 
     public UIWidget? canGetMark;
@@ -22,6 +23,7 @@ public sealed class GrowthCardRewardItem : Component
     public UILabel? labDescription;
     public readonly List<Action> onGetReward = [];
     private readonly List<ItemIconInfo> _icons = [];
+    public IEnumerable<ItemIconInfo> ShownIcons => _icons.Where(i => i.GameObject.ActiveSelf);
     public int Condition { get; private set; }
 
     public bool IsClaimedShown => gotMark != null && gotMark.GameObject.ActiveSelf;
@@ -39,7 +41,7 @@ public sealed class GrowthCardRewardItem : Component
         int d = StoreUI.LIST_DEPTH + 3;
         item.labDescription = StoreUI.Text(t, "Description", "", UIStyle.BodySize, UIStyle.Text, box.LeftStrip(220), UILabelAlignment.Left, d);
         var grid = UITools.AddChild(t, "Icons");
-        grid.Transform.LocalPosition = new Vector3(box.Left + 236 + ICON / 2f, 0, 0);
+        grid.Transform.LocalPosition = new Vector3(box.Left + 236 + CELL / 2f, ItemIconInfo.NAME_ROOM / 2f, 0);
         item.iconGrid = grid.Transform;
         var state = box.RightStrip(120).Sub(110, 30);
         item.canGetMark = StoreUI.Tag(t, "CanGet", StoreUI.Lan(6533, "Claimable"), state, UIStyle.Good, d + 2);
@@ -76,7 +78,7 @@ public sealed class GrowthCardRewardItem : Component
             _ => "",
         };
         if (labDescription != null) labDescription.Text = claimed ? StoreUI.Format(TEXT_CLAIMED, "Claimed: {0}", what) : StoreUI.Format(TEXT_REACH, "Reach {0}", what);
-        if (iconGrid != null) StoreUI.FillIcons(_icons, iconGrid, threshold.rewardList, ICON, ICON + 10, Vector2.Zero, StoreUI.LIST_DEPTH + 3);
+        if (iconGrid != null) StoreUI.FillIcons(_icons, iconGrid, threshold.rewardList, ICON, CELL, Vector2.Zero, StoreUI.LIST_DEPTH + 3, named: true);
     }
 
     public void UpdateItem(int commodityId, GrowthCardItem threshold)

@@ -41,9 +41,9 @@ public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
         var rows = UIStack.Down(UIBox.Centered(W, H).Inset(32, 22), 10);
         p.labName = StoreUI.Text(t, "Name", "", UIStyle.TitleSize, UIStyle.Gold, rows.Next(36), UILabelAlignment.Center, 12);
         p.labDescription = StoreUI.Text(t, "Description", "", UIStyle.BodySize, UIStyle.Text, rows.Next(90), UILabelAlignment.Center, 12, wrap: true);
-        var iconRow = rows.Next(ICON + 10);
+        var iconRow = rows.Next(ICON + ItemIconInfo.NAME_ROOM + 10);
         var gridGo = UITools.AddChild(t, "RewardGrid");
-        gridGo.Transform.LocalPosition = new Vector3(iconRow.Center, 0);
+        gridGo.Transform.LocalPosition = new Vector3(iconRow.Center + new Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 0);
         p.rewardGrid = gridGo.Transform;
         p.price = StoreUI.Text(t, "Price", "", UIStyle.TitleSize, UIStyle.Gold, rows.Next(36), UILabelAlignment.Center, 12);
         p.btnPurchase = UIStyle.Button(t, "BtnPurchase", "", rows.Next(50).Sub(220, 50), UIStyle.Good, 12);
@@ -124,9 +124,10 @@ public sealed class RechargeConfirmPanel : Component, IBackKeyHandler
         if (rewardGrid == null) return;
         var reversed = rewards.Reverse().ToList();
         RowFromStart = reversed.Count > 4;
-        float step = ICON + 14;
+        // Six named cells fit the row from its start.
+        float step = ICON + 18;
         float first = RowFromStart ? -(W - 80) / 2f + ICON / 2f : -(reversed.Count - 1) * step / 2f;
-        StoreUI.FillIcons(_rewardList, rewardGrid, reversed, ICON, step, Vector2.Zero, 14);
+        StoreUI.FillIcons(_rewardList, rewardGrid, reversed, ICON, step, Vector2.Zero, 14, named: true);
         for (int i = 0; i < _rewardList.Count; i++) _rewardList[i].Transform.LocalPosition = new Vector3(first + i * step, 0, 0);
     }
 

@@ -93,10 +93,15 @@ internal static class StoreUI
 
     /// <summary>Shows a reward list on a row of pooled icons cloned from the first.</summary>
     public static void FillIcons(List<Game.Player.ItemIconInfo> pool, Transform parent, IReadOnlyList<Game.Player.RewardItem> rewards, int size, float step,
-        Vector2 first, int depth = 14)
+        Vector2 first, int depth = 14, bool named = false)
     {
+        // A named cell is the step wide: its name under the picture, NAME_ROOM lower than the icon's foot.
         while (pool.Count < rewards.Count)
-            pool.Add(Game.Player.ItemIconInfo.Create(parent, pool.Count.ToString(CultureInfo.InvariantCulture), size, first + new Vector2(step * pool.Count, 0), depth));
+        {
+            string name = pool.Count.ToString(CultureInfo.InvariantCulture);
+            var pos = first + new Vector2(step * pool.Count, 0);
+            pool.Add(named ? Game.Player.ItemIconInfo.CreateNamed(parent, name, size, (int)step, pos, depth) : Game.Player.ItemIconInfo.Create(parent, name, size, pos, depth));
+        }
         for (int i = 0; i < pool.Count; i++)
         {
             bool shown = i < rewards.Count;

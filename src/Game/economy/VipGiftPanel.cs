@@ -8,7 +8,7 @@ using Game.UI;
 
 namespace Game.Economy;
 
-/// <summary>One VIP level's gift: what it holds, and claiming it once the level is reached.</summary>
+/// <summary>One VIP level's gift: what it holds (each named under its picture), and claiming it once the level is reached.</summary>
 public sealed class VipGiftPanel : Component
 {
     public const int W = 560, H = 330, ICON = 72;
@@ -41,9 +41,9 @@ public sealed class VipGiftPanel : Component
         var close = UIStyle.Button(t, "BtnClose", "X", UIBox.Centered(44, 44, new Vector2(W / 2f - 30, H / 2f - 30)), UIStyle.SurfaceRaised, 12);
         close.onClick.Add(view.ClosePanel);
         var rows = UIStack.Down(body, 10);
-        var iconRow = rows.Next(ICON + 10);
+        var iconRow = rows.Next(ICON + ItemIconInfo.NAME_ROOM + 10);
         var grid = UITools.AddChild(t, "Icons");
-        grid.Transform.LocalPosition = new Vector3(iconRow.Center, 0);
+        grid.Transform.LocalPosition = new Vector3(iconRow.Center + new Vector2(0, ItemIconInfo.NAME_ROOM / 2f), 0);
         p.iconGrid = grid.Transform;
         var state = rows.Next(50);
         p.waitingMark = StoreUI.Tag(t, "Waiting", StoreUI.Lan(6532, "Waiting"), state.Sub(130, 34), UIStyle.DisabledFill, 12);
@@ -74,8 +74,8 @@ public sealed class VipGiftPanel : Component
         if (row == null) return;
         if (labTitle != null) labTitle.Text = StoreUI.Lan(row.GiftTitle, "");
         var rewards = row.GiftItem.Select(g => new RewardItem(g.id, g.count)).ToList();
-        float step = ICON + 14;
-        StoreUI.FillIcons(_icons, iconGrid!, rewards, ICON, step, new Vector2(-(rewards.Count - 1) * step / 2f, 0));
+        float step = ICON + 30;
+        StoreUI.FillIcons(_icons, iconGrid!, rewards, ICON, step, new Vector2(-(rewards.Count - 1) * step / 2f, 0), named: true);
         var vip = World.VipMgr;
         bool waiting = VipLv > vip.CurVipLv, claimed = vip.CheckVipGiftGetted(VipLv);
         waitingMark?.GameObject.SetActive(waiting);

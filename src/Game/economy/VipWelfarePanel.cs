@@ -14,7 +14,7 @@ namespace Game.Economy;
 [Panel(PanelType.VipWelfarePanel)]
 public sealed class VipWelfarePanel : Component, IBackKeyHandler
 {
-    public const int W = 760, H = 560, ROW_H = 70;
+    public const int W = 760, H = 560, ROW_H = VipWelfareRewardItem.H + 6;
 
     public VipWelfareRewardItem? curReward;
     public UIButton? btnRecharge;

@@ -10,7 +10,8 @@ namespace Game.Economy;
 /// <summary>A row of the VIP welfare: a title, its reward icons and (for a level row) whether the level is reached.</summary>
 public sealed class VipWelfareRewardItem : Component
 {
-    public const int ICON = 56;
+    // A cell holds the picture and its name's two lines under it.
+    public const int ICON = 56, CELL = ICON + 30, H = ICON + ItemIconInfo.NAME_ROOM + 12;
 
     public UILabel? labTitle;
     public Transform? iconGrid;
@@ -29,7 +30,7 @@ public sealed class VipWelfareRewardItem : Component
         var item = back.GameObject.AddComponent<VipWelfareRewardItem>();
         item.labTitle = StoreUI.Text(t, "Title", "", UIStyle.BodySize, UIStyle.Warn, box.LeftStrip(190), UILabelAlignment.Left, depth + 2);
         var grid = UITools.AddChild(t, "Icons");
-        grid.Transform.LocalPosition = new Vector3(box.Left + 200 + ICON / 2f, 0, 0);
+        grid.Transform.LocalPosition = new Vector3(box.Left + 200 + CELL / 2f, ItemIconInfo.NAME_ROOM / 2f, 0);
         item.iconGrid = grid.Transform;
         if (withReach) item.reachMark = StoreUI.Tag(t, "Reach", StoreUI.Lan(6539, "Reached"), box.RightStrip(100).Sub(96, 26), UIStyle.Good, depth + 3);
         return item;
@@ -38,7 +39,7 @@ public sealed class VipWelfareRewardItem : Component
     public void SetRow(string title, IReadOnlyList<RewardItem> rewards, bool? reached)
     {
         if (labTitle != null) labTitle.Text = title;
-        if (iconGrid != null) StoreUI.FillIcons(_icons, iconGrid, rewards, ICON, ICON + 10, Vector2.Zero, (labTitle?.Depth ?? 60) + 1);
+        if (iconGrid != null) StoreUI.FillIcons(_icons, iconGrid, rewards, ICON, CELL, Vector2.Zero, (labTitle?.Depth ?? 60) + 1, named: true);
         if (reachMark != null) reachMark.GameObject.SetActive(reached == true);
     }
 

@@ -9,7 +9,7 @@ using Game.UI;
 
 namespace Game.Shops;
 
-/// <summary>One goods card of a shop: name, item, price in its currency (coloured by whether the player can pay), count and sold-out stamp.</summary>
+/// <summary>One goods card of a shop: name, item, price in its currency (coloured by whether the player can pay), the count on the item's picture, and sold-out stamp.</summary>
 public sealed class ShopItemIconInfo : Component
 {
     public const int WIDTH = 236, HEIGHT = 196;
@@ -19,7 +19,6 @@ public sealed class ShopItemIconInfo : Component
     public UISprite? buyTypeSpr;
     public UILabel? priceLabel;
     public GameObject? sellOutSpr;
-    public UILabel? countLabel;
     public ShopPanel? shopPanel;
     public UIButton? buyButton;
 
@@ -43,7 +42,8 @@ public sealed class ShopItemIconInfo : Component
         row.shopItem = ItemIconInfo.Create(t, "shopItem", 80, iconCell.Center, 6);
         // A tap on the goods' picture buys too, rather than opening the item's tips.
         if (row.shopItem.GetComponent<UIRectSprite>() is { } face) face.RaycastTarget = false;
-        row.countLabel = StoreText(t, "countLabel", rows.Next(22), UIStyle.SmallSize, UIStyle.TextDim, UILabelAlignment.Center);
+        // The count a purchase gives is on the picture's own band: a line under it only said it again.
+        rows.Next(22);
         var price = rows.Next(30).Sub(150, 30);
         row.buyTypeSpr = ShopUI.Icon(t, "buyTypeSpr", price.LeftStrip(30), 8);
         row.priceLabel = StoreText(t, "priceLabel", price.Inset(36, 0, 0, 0), UIStyle.BodySize, UIStyle.Text, UILabelAlignment.Left);
@@ -68,7 +68,7 @@ public sealed class ShopItemIconInfo : Component
 
     protected override void Awake()
     {
-        if ((shopItemName == null || shopItem == null || buyTypeSpr == null || priceLabel == null || sellOutSpr == null || countLabel == null)
+        if ((shopItemName == null || shopItem == null || buyTypeSpr == null || priceLabel == null || sellOutSpr == null)
             && Global.DEBUG) Debugger.LogError("ShopItemIconInfo bind error! ");
     }
 
@@ -87,7 +87,6 @@ public sealed class ShopItemIconInfo : Component
             priceLabel.Color = ShopUI.Afford(mgr.CheckItemPrice(shopType, slot.Index));
         }
         sellOutSpr?.SetActive(slot.ResNum == 0);
-        if (countLabel != null) countLabel.Text = "×" + ShopUI.Number(info.ShopItemDetail?.ItemCount ?? 0);
     }
 
     public void OnBuyClick()

@@ -8,10 +8,10 @@ using Game.UI;
 
 namespace Game.Shops;
 
-/// <summary>One goods cell of the special shop: name, item, price coloured by affordability, count and sold-out mark.</summary>
+/// <summary>One goods cell of the special shop: name, item, price coloured by affordability, the count on the item's picture, and sold-out mark.</summary>
 public sealed class SpecialShopItemIconInfo : Component
 {
-    public UILabel? shopItemNameLab, priceLab, countLab;
+    public UILabel? shopItemNameLab, priceLab;
     public ItemIconInfo? shopItemIco;
     public UISprite? buyTypeSpr;
     public UIButton? buyBtn;
@@ -33,7 +33,6 @@ public sealed class SpecialShopItemIconInfo : Component
         cell.buyTypeSpr = row.buyTypeSpr;
         cell.priceLab = row.priceLabel;
         cell.sellOutSpr = row.sellOutSpr;
-        cell.countLab = row.countLabel;
         cell.buyBtn = row.buyButton;
         cell.specialShopPanel = panel;
         row.buyButton!.onClick.Clear();
@@ -60,7 +59,6 @@ public sealed class SpecialShopItemIconInfo : Component
             priceLab.Color = ShopUI.Afford(SpecialShopMgr.CheckItemPrice(slot));
         }
         sellOutSpr?.SetActive(slot.ResNum == 0);
-        if (countLab != null) countLab.Text = "×" + ShopUI.Number(info.ShopItemDetail?.ItemCount ?? 0);
     }
 
     public void OnBuyClick()

@@ -205,6 +205,8 @@ public class CampPanelTests
         var list = Assert.IsType<CampMultipleRewardVoPanel>(panel.CurSubPanel);
         Assert.Equal(LanUtil.GetLanStr(1004).Replace("{0}", "648").Replace("{1}", "648"), ((CampRewardVoItem)list.FindCampItem(1003)!).labelProgress!.Text);
         var row = (CampRewardVoItem)list.FindCampItem(1003)!;
+        // The row's rewards read by name under their pictures, inside the row.
+        global::Tests.Shared.RewardCells.AssertNamed(row.reward!.ShownIcons, row.GameObject.GetComponent<Engine.UI.UIWidget>());
         row.btnGetReward!.Click();
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.CharacterShowingPanel), 60, "first character");
         var shown = rig.Find<Game.Shops.LotteryCharacter>(_ => true);

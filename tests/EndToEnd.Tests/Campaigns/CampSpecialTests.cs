@@ -101,6 +101,8 @@ public class CampSpecialTests
         Assert.Equal(30, special.CurMainGroup);
         var list = Assert.IsType<CampSpecialMultipleRewardVoPanel>(special.CurSubPanel);
         var row = (CampSpecialRewardVoItem)list.FindCampItem(3001)!;
+        // The row's rewards read by name under their pictures, inside the row.
+        global::Tests.Shared.RewardCells.AssertNamed(row.reward!.ShownIcons, row.GameObject.GetComponent<Engine.UI.UIWidget>());
         Assert.Equal("1000/1000", row.labelProgress!.Text); // whole numbers, not hundredths
         Assert.StartsWith("Ends in ", special.Countdown.Text);
         Assert.False(PlayerTown.Greyed(row.btnGetReward!));

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Tests.Shared;
 using Engine.Scene;
 using Engine.UI;
 using EndToEnd.Tests.Town;
@@ -79,6 +80,9 @@ public class HotSpringTests
         Assert.Equal(LanUtil.GetLanStr(4008), lucky.labSpaName.Text);
         Assert.Equal("x3", lucky.labTicketsNum.Text);
         Assert.Equal("x1", lucky.labTicketsCostNum.Text);
+        // The lucky combination's reward reads by name under its picture.
+        rig.StepUntil(() => lucky._rewardIcons.Any(i => i.GameObject.ActiveSelf), 60, "lucky reward shown");
+        RewardCells.AssertNamed(lucky._rewardIcons.Where(i => i.GameObject.ActiveSelf), PanelDriver.Widget<Engine.UI.UIWidget>(lucky.GameObject, "LuckyBack"));
         Assert.False(lucky.btnTenBath.GameObject.ActiveSelf);
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
 
@@ -106,6 +110,8 @@ public class HotSpringTests
         rig.StepUntil(() => panel.confirm.rewardIconPanel is { IsOpened: true, IsOpenFinished: true }, 60, "rewards shown");
         var reward = Assert.Single(Mgr.RewardInfos).GetRewardInfo();
         Assert.Equal(reward[0].ItemCount, panel.confirm.reward._rewardIcons[0].ItemCount);
+        // Every reward reads by name under its picture, inside the card.
+        RewardCells.AssertNamed(panel.confirm.reward._rewardIcons.Where(i => i.GameObject.ActiveSelf), PanelDriver.Widget<Engine.UI.UIWidget>(panel.confirm.reward.GameObject, "Back"));
         Click(rig, panel.confirm.reward.closeTrigger);
         rig.StepUntil(() => panel.spaLuckyPanel is { IsOpened: true, IsOpenFinished: true }, 60, "back to bathing");
         Assert.False(Mgr.IsTakingBath);

@@ -42,6 +42,9 @@ public class FirstRechargeTests
         var panel = OpenFrom<FirstTimeRechargePanel>(rig, SystemType.FirstTimeRecharge, PanelType.FirstTimeRechargePanel);
         var row = panel.Rows[0];
         Assert.Equal(1, row.RewardId);
+        // Every award's items read by name under their pictures, inside the award's row.
+        foreach (var r in panel.Rows.Where(r => r.GameObject.ActiveSelf))
+            global::Tests.Shared.RewardCells.AssertNamed(r.Items.Where(i => i.GameObject.ActiveSelf), r.GameObject.GetComponent<UIWidget>());
         Assert.True(row.RewardBtn!.GameObject.ActiveSelf);
         Assert.False(panel.Rows[1].RewardBtn!.GameObject.ActiveSelf);
         Assert.True(panel.Rows[1].NotReachedObj!.GameObject.ActiveSelf);

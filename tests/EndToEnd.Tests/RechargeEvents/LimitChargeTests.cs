@@ -57,6 +57,9 @@ public class LimitChargeTests
         var rows = panel.Rows.Where(r => r.GameObject.ActiveSelf).OrderBy(r => r.Id).ToList();
         Assert.Equal(3, rows.Count);
         var crate = rows[0];
+        // Every deal's items read by name under their pictures, inside the deal's row.
+        foreach (var r in rows)
+            global::Tests.Shared.RewardCells.AssertNamed(r.reward!.ShownIcons, r.GameObject.GetComponent<Engine.UI.UIWidget>());
         Assert.Equal(("Was 100", "Now 80", "20% off"), (crate.prePriceLab!.Text, crate.nowPriceLab!.Text, crate.discountLab!.Text));
         Assert.Equal(("Server 143/200", "Yours 2/2"), (crate.serverTimesLab!.Text, crate.personTimesLab!.Text));
         Assert.False(crate.desLab!.GameObject.ActiveSelf);

@@ -32,6 +32,10 @@ public class NewServerOfferTests
         rig.StepFrames(40);
         Assert.StartsWith("Ends in 2d", panel.timeLabel!.Text);
         Assert.Equal("$ 6.50", panel.Rows[0].priceLab!.Text);
+        // Each pack's items read by name under their pictures, inside the pack's card.
+        rig.StepUntil(() => panel.Rows.Count(r => r.GameObject.ActiveSelf) == 2 && panel.Rows.All(r => !r.GameObject.ActiveSelf || r.ShownIcons.Any()), 60, "packs filled");
+        foreach (var row in panel.Rows.Where(r => r.GameObject.ActiveSelf))
+            global::Tests.Shared.RewardCells.AssertNamed(row.ShownIcons, row.GameObject.GetComponent<Engine.UI.UIWidget>());
         Click(rig, panel.Rows[0].btnPurchase!);
         rig.StepUntil(() => !Mgr.IsOpen, 3000, "activity closed by the purchase");
         Assert.False(Mgr.IsCanChrageActive);

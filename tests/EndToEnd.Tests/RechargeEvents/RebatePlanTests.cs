@@ -35,6 +35,9 @@ public class RebatePlanTests
         var panel = OpenFrom<RebatePlanPanel>(rig, SystemType.NewRebatePlan, PanelType.RebatePlanPanel);
         var welfare = Assert.IsType<RechargeWelfarePanel>(panel.CurSubPanel);
         Assert.Equal(3, welfare.Rows.Count(r => r.GameObject.ActiveSelf));
+        // Every day's rewards read by name under their pictures, inside the day's row.
+        foreach (var r in welfare.Rows.Where(r => r.GameObject.ActiveSelf))
+            global::Tests.Shared.RewardCells.AssertNamed(r.ShownIcons, r.GameObject.GetComponent<Engine.UI.UIWidget>());
         Assert.False(welfare.Rows[0].prizeButton!.GameObject.ActiveSelf);
         Assert.True(welfare.Rows[0].backButton!.GameObject.ActiveSelf);
         Assert.False(welfare.Rows[2].backButton!.GameObject.ActiveSelf);

@@ -52,6 +52,13 @@ public class ShopTests
         // The local server's shop sale runs: 8/10 of every general-store price.
         Assert.Equal(8000, Mgr.FindShopInfo(ShopType.TasrelShop)!.DiscountNum);
         Assert.Equal("800", Card(panel, ORE).priceLabel!.Text);
+        // A card tells what a purchase gives once, on its picture (a line under it repeated the "x2").
+        foreach (var card in panel.ShownRows)
+        {
+            string count = card.shopItem!.W.LabCount.Text;
+            Assert.Matches("^x[0-9]+$", count);
+            Assert.Single(card.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy && (l.Text == count || l.Text == "×" + count[1..]));
+        }
         Assert.True(panel.discountSpr!.ActiveSelf);
         Assert.Equal("Sale: 8/10 of the price", panel.discountText!.Text);
         int gold = players.HeldOf(me, 2);

@@ -103,6 +103,9 @@ public class CardAndDrawTests
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.GrowthCardConfirmPanel), 60, "growth card panel");
         var panel = rig.Find<GrowthCardConfirmPanel>(_ => true);
         Assert.Equal(3, panel.Rows.Count(r => r.IsClaimableShown));
+        // Every step's rewards read by name under their pictures, inside the step's row.
+        foreach (var r in panel.Rows.Where(r => r.GameObject.ActiveSelf))
+            global::Tests.Shared.RewardCells.AssertNamed(r.ShownIcons, r.GameObject.GetComponent<Engine.UI.UIWidget>());
         Click(rig, panel.btnPurchase!);
         var steps = new List<float>();
         rig.StepUntil(() =>

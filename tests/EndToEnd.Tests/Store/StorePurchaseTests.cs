@@ -187,6 +187,8 @@ public class StorePurchaseTests
         // One that waits for a VIP level names it.
         rig.UI.OpenPanel(PanelType.RechargeConfirmPanel, false, StoreCatalog.VIP5_TREASURE);
         confirm = Confirm(rig);
+        // What it gives reads by name under each picture.
+        global::Tests.Shared.RewardCells.AssertNamed(confirm.ShownIcons);
         Click(rig, confirm.btnPurchase!);
         rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "VIP tip");
         Assert.Equal("Reach VIP 5 to buy this.", AlertMgr.Instance.AlertTips);

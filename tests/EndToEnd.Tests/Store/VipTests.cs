@@ -1,4 +1,5 @@
 using EndToEnd.Tests.Town;
+using Tests.Shared;
 using Game.Core;
 using Game.Economy;
 using Game.Player;
@@ -62,6 +63,7 @@ public class VipTests
         Click(rig, vip.Items[1].hasGiftMark!);
         rig.StepUntil(() => vip.giftPanel!.View.IsOpened, 30, "gift panel");
         Assert.Equal(2, vip.giftPanel!.ShownIcons.Count());
+        RewardCells.AssertNamed(vip.giftPanel.ShownIcons, PanelDriver.Widget<Engine.UI.UIWidget>(vip.giftPanel.GameObject, "Card"));
         int soul = GameManager.Instance.MainPlayer.PlayerInfo.Soul;
         Click(rig, vip.giftPanel.btnGet!);
         rig.StepUntil(() => Vip.CheckVipGiftGetted(1), 60, "gift claimed");
@@ -90,6 +92,9 @@ public class VipTests
         Assert.Equal([new RewardItem(2, 10000)], GameManager.Instance.VipWelfareMgr.RewardList);
         Assert.True(welfare.Rows[0].IsReachShown);
         Assert.False(welfare.Rows[1].IsReachShown);
+        // What is on offer and each level's share read by name under their pictures, inside their rows.
+        foreach (var row in welfare.Rows.Prepend(welfare.curReward!).Where(r => r.GameObject.ActiveSelf && r.ShownIcons.Any()))
+            RewardCells.AssertNamed(row.ShownIcons, row.GameObject.GetComponent<Engine.UI.UIWidget>());
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         Click(rig, welfare.btnGet!);
         rig.StepUntil(() => GameManager.Instance.VipWelfareMgr.IsGotReward, 60, "welfare taken");

@@ -87,6 +87,17 @@ public sealed class HotSpringBuffScreen() : HotSpringScreen(3)
     protected override bool InBath(HotSpringPrePanel panel) => panel.confirm.propertyPanel.IsOpenFinished && panel.confirm.propertyPanel.IsOpened;
 }
 
+[Screen("spring", "reward", "The bath's rewards, named under their pictures.")]
+public sealed class HotSpringRewardScreen() : HotSpringScreen(3)
+{
+    // The buff is tapped away as a player would; the rewards follow it.
+    protected override bool InBath(HotSpringPrePanel panel)
+    {
+        if (panel.confirm.propertyPanel is { IsOpened: true, IsOpenFinished: true }) panel.confirm.property.ClosePanel();
+        return panel.confirm.rewardIconPanel is { IsOpened: true, IsOpenFinished: true };
+    }
+}
+
 [Screen("spring", "loading", "The hot spring's loading screen with its butterflies.")]
 public sealed class HotSpringLoadingScreen() : HotSpringScreen(0)
 {

@@ -11,6 +11,9 @@ namespace Game.Events.Camp;
 public sealed class CampRewardItem : Component
 {
     public const int ICON = 56;
+    /// <summary>A named strip's cell: the icon with its name's two lines under it.</summary>
+    public const int NAMED_CELL = ICON + 30;
+    private bool _named;
 
     public UIGrid? gridReward;
     public UILabel? labelDes;
@@ -19,18 +22,19 @@ public sealed class CampRewardItem : Component
     public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
     public IEnumerable<ItemIconInfo> ShownIcons => _rewardList.Where(i => i.GameObject.ActiveSelf);
 
-    public static CampRewardItem Create(Transform parent, string name, Vector2 pos, bool withCaption = false)
+    public static CampRewardItem Create(Transform parent, string name, Vector2 pos, bool withCaption = false, bool named = false)
     {
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(pos, 0);
         var gridGo = UITools.AddChild(go.Transform, "Grid");
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
-        grid.cellWidth = ICON + 8;
-        grid.cellHeight = ICON + 8;
+        grid.cellWidth = named ? NAMED_CELL : ICON + 8;
+        grid.cellHeight = ICON + 8 + (named ? ItemIconInfo.NAME_ROOM : 0);
         grid.pivot = UIPivot.Left;
         var strip = go.AddComponent<CampRewardItem>();
         strip.gridReward = grid;
+        strip._named = named;
         if (withCaption)
         {
             gridGo.Transform.LocalPosition = new Vector3(150, 0, 0);
@@ -42,7 +46,10 @@ public sealed class CampRewardItem : Component
     private ItemIconInfo Icon(int i)
     {
         while (_rewardList.Count <= i)
-            _rewardList.Add(ItemIconInfo.Create(gridReward!.Transform, "Icon" + _rewardList.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture), ICON, Vector2.Zero, 12));
+        {
+            string name = "Icon" + _rewardList.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            _rewardList.Add(_named ? ItemIconInfo.CreateNamed(gridReward!.Transform, name, ICON, NAMED_CELL, Vector2.Zero, 12) : ItemIconInfo.Create(gridReward!.Transform, name, ICON, Vector2.Zero, 12));
+        }
         var icon = _rewardList[i];
         icon.GameObject.SetActive(true);
         return icon;

@@ -12,7 +12,8 @@ namespace Game.Events.Camp;
 /// <summary>A reward row: the campaign's name and text, its progress, its reward and the claim button.</summary>
 public sealed class CampRewardVoItem : CampBaseItem
 {
-    public const int HEIGHT = 126;
+    // The reward strip's names take NAME_ROOM under its pictures.
+    public const int HEIGHT = 126 + Game.Player.ItemIconInfo.NAME_ROOM;
 
     public UILabel? labelCampName;
     public UILabel? labelCampDescribe;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scene;
 using Engine.UI;
+using Game.Player;
 using Game.UI;
 
 namespace Game.Events.Camp;
@@ -19,17 +20,17 @@ internal sealed record RewardRowParts(UILabel Name, UILabel Describe, UIButton B
         bool narrow = box.Width * 0.45f - BUTTON_COLUMN_W - GAP < PROGRESS_MIN_W;
         float textW = narrow ? right.Left - GAP - box.Left : box.Width * 0.55f;
         var name = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(textW));
-        // One line at the small size between the name and the reward icons, which rise to ICON - 2 over the bottom;
+        // One line at the small size between the name and the reward icons, which rise to ICON - 2 over their names;
         // a longer description is cut at the line (the event's own description above tells it whole) rather than
         // shrunk unreadable or run down behind the icons.
         var describe = CampUI.Text(t, "Describe", "", UIStyle.SmallSize, UIStyle.TextDim,
-            new UIBox(box.Left, box.Bottom + CampRewardItem.ICON - 2, box.Left + textW, box.Top - 26), wrap: true);
+            new UIBox(box.Left, box.Bottom + ItemIconInfo.NAME_ROOM + CampRewardItem.ICON - 2, box.Left + textW, box.Top - 26), wrap: true);
         describe.Overflow = UILabelOverflow.ClampContent;
-        var reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.ICON / 2f, box.Bottom + CampRewardItem.ICON / 2f - 2));
+        var reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.NAMED_CELL / 2f, box.Bottom + ItemIconInfo.NAME_ROOM + CampRewardItem.ICON / 2f - 2), named: true);
         var button = UIStyle.Button(t, "BtnGetReward", "", right.BottomStrip(44).Sub(150, 40), UIStyle.Good, 12);
         var links = CampLinkGroup.Create(t, "Links", new Vector2(right.Right - 4 - CampLinkGroup.LINK_W / 2f, right.Top - 18));
         // Beside the name, full height; or, in a narrow row, under the text and beside the reward.
-        var mid = narrow ? new UIBox(box.Left + CampRewardItem.ICON + GAP, box.Bottom, right.Left - GAP, box.Top - 50)
+        var mid = narrow ? new UIBox(box.Left + CampRewardItem.NAMED_CELL + GAP, box.Bottom, right.Left - GAP, box.Top - 50)
             : new UIBox(box.Left + box.Width * 0.55f, box.Bottom, right.Left - GAP, box.Top);
         float line = narrow ? 20 : 24;
         var progress = CampUI.Text(t, "Progress", "", CampUI.TEXT_SIZE, UIStyle.Text, mid.TopStrip(line), UILabelAlignment.Right);

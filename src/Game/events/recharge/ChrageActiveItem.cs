@@ -8,7 +8,7 @@ using Game.UI;
 
 namespace Game.Events.Recharge;
 
-/// <summary>One new-server offer: its items, its price and the buy button (a "taken" mark once the player may not buy).</summary>
+/// <summary>One new-server offer: its items (named under their pictures), its price and the buy button (a "taken" mark once the player may not buy).</summary>
 public sealed class ChrageActiveItem : Component
 {
     public const int W = 300, H = 300, ICON = 64;
@@ -22,6 +22,7 @@ public sealed class ChrageActiveItem : Component
     private Transform? _iconRow;
 
     public ChargeActive? ItemInfo => itemInfo;
+    public IEnumerable<ItemIconInfo> ShownIcons => _icons.Where(i => i.GameObject.ActiveSelf);
 
     public static ChrageActiveItem Create(Transform parent, string name, Vector2 pos, int depth)
     {
@@ -30,9 +31,10 @@ public sealed class ChrageActiveItem : Component
         var row = card.GameObject.AddComponent<ChrageActiveItem>();
         var rows = UIStack.Down(UIBox.Centered(W, H).Inset(14, 12), 8);
         row.nameLab = StoreUI.Text(t, "Name", "", UIStyle.BodySize, UIStyle.Gold, rows.Next(30), UILabelAlignment.Center, depth + 2);
-        var icons = rows.Next(ICON + 40);
+        var icons = rows.Next(ICON + ItemIconInfo.NAME_ROOM + 6);
         row._iconRow = UITools.AddChild(t, "Icons").Transform;
-        row._iconRow.LocalPosition = new Vector3(icons.Center, 0);
+        // The pictures at the row's top, their names' two lines under them.
+        row._iconRow.LocalPosition = new Vector3(icons.Center.X, icons.Top - ICON / 2f - 2, 0);
         row.priceLab = StoreUI.Text(t, "Price", "", UIStyle.TitleSize, UIStyle.Text, rows.Next(40), UILabelAlignment.Center, depth + 2);
         var buy = rows.Next(50).Sub(200, 48);
         row.btnPurchase = UIStyle.Button(t, "BtnPurchase", StoreUI.Lan(6518, "Buy"), buy, UIStyle.Good, depth + 2);
@@ -55,8 +57,8 @@ public sealed class ChrageActiveItem : Component
         if (nameLab != null) nameLab.Text = info == null ? "" : ItemManager.GetItemName(info.ItemID);
         if (priceLab != null) priceLab.Text = offer.CommodityPrice.Length == 0 ? "" : StoreUI.Format(6511, "$ {0}", offer.CommodityPrice);
         var rewards = info?.GetBaseReward().Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList() ?? [];
-        float step = ICON + 10;
-        if (_iconRow != null) StoreUI.FillIcons(_icons, _iconRow, rewards, ICON, step, new Vector2(-step * (rewards.Count - 1) / 2f, 0), _depth);
+        float step = ICON + 22;
+        if (_iconRow != null) StoreUI.FillIcons(_icons, _iconRow, rewards, ICON, step, new Vector2(-step * (rewards.Count - 1) / 2f, 0), _depth, named: true);
     }
 
     private void OnBuy()

@@ -9,10 +9,11 @@ using Game.UI;
 
 namespace Game.Events.Recharge;
 
-/// <summary>One first-recharge award: its text, its items and its state (unreached, claim, received, timed out).</summary>
+/// <summary>One first-recharge award: its text, its items (named under their pictures) and its state (unreached, claim, received, timed out).</summary>
 public sealed class FirstTimeRechargeItem : Component
 {
-    public const int ICON = 56;
+    // Under the text, the pictures with their names' two lines under them.
+    public const int ICON = 56, CELL = ICON + 30, H = 28 + ICON + ItemIconInfo.NAME_ROOM + 20;
 
     public UILabel? DescLab;
     public Transform? Grid;
@@ -34,7 +35,7 @@ public sealed class FirstTimeRechargeItem : Component
         var box = UIBox.Centered(w, h).Inset(14, 6);
         row.DescLab = StoreUI.Text(t, "Desc", "", UIStyle.BodySize, UIStyle.Text, box.TopStrip(28), UILabelAlignment.Left, depth + 2);
         row.Grid = UITools.AddChild(t, "Grid").Transform;
-        row.Grid.LocalPosition = new Vector3(box.Left + ICON / 2f, box.Bottom + ICON / 2f, 0);
+        row.Grid.LocalPosition = new Vector3(box.Left + CELL / 2f, box.Bottom + ItemIconInfo.NAME_ROOM + ICON / 2f, 0);
         var state = box.RightStrip(150).Sub(140, 44);
         row.RewardBtn = UIStyle.Button(t, "RewardBtn", StoreUI.Lan(4822, "Claim"), state, UIStyle.Good, depth + 2);
         row.NotReachedObj = StoreUI.Tag(t, "NotReached", StoreUI.Lan(1000110, "Not reached"), state, UIStyle.DisabledFill, depth + 2);
@@ -59,7 +60,7 @@ public sealed class FirstTimeRechargeItem : Component
         var config = FirstTimeRechargeMgr.GetConfig(award.RewardId);
         if (DescLab != null) DescLab.Text = config == null ? "" : StoreUI.Lan(config.RechargeRewardDesc, "");
         var rewards = config?.Reward.Select(r => r.ToRewardItem()).ToList() ?? [];
-        if (Grid != null) StoreUI.FillIcons(_items, Grid, rewards, ICON, ICON + 10, Vector2.Zero, _depth);
+        if (Grid != null) StoreUI.FillIcons(_items, Grid, rewards, ICON, CELL, Vector2.Zero, _depth, named: true);
         NotReachedObj?.GameObject.SetActive(award.State == (int)CampRewardState.NotReach);
         RewardBtn?.GameObject.SetActive(award.State == (int)CampRewardState.Reached);
         RewardedObj?.GameObject.SetActive(award.State == (int)CampRewardState.Rewarded);

@@ -12,7 +12,7 @@ namespace Game.Events.Recharge;
 [Panel(PanelType.FirstTimeRechargePanel)]
 public sealed class FirstTimeRechargePanel : Component, IBackKeyHandler
 {
-    public const int W = 820, H = 560, ROW_H = 110;
+    public const int W = 820, H = 560, ROW_H = FirstTimeRechargeItem.H + 8;
 
     public UIScrollView? ScrollView;
     public Transform? RowParent;

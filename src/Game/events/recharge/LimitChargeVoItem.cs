@@ -15,7 +15,8 @@ namespace Game.Events.Recharge;
 /// </summary>
 public sealed class LimitChargeVoItem : CampBaseItem
 {
-    public const int HEIGHT = 136;
+    // The reward strip's names take NAME_ROOM under its pictures.
+    public const int HEIGHT = 136 + Game.Player.ItemIconInfo.NAME_ROOM;
 
     public UILabel? prePriceLab;
     public UILabel? nowPriceLab;
@@ -37,7 +38,7 @@ public sealed class LimitChargeVoItem : CampBaseItem
         var row = back.GameObject.AddComponent<LimitChargeVoItem>();
         var box = UIBox.Of(back).Inset(14, 8);
         row.desLab = CampUI.Text(t, "Des", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(box.Width * 0.55f));
-        row.reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.ICON / 2f, box.Bottom + CampRewardItem.ICON / 2f + 4));
+        row.reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + CampRewardItem.NAMED_CELL / 2f, box.Bottom + Game.Player.ItemIconInfo.NAME_ROOM + CampRewardItem.ICON / 2f + 4), named: true);
         var prices = box.LeftStrip(box.Width - 190).RightStrip(230);
         var lines = prices.Rows(3, 2);
         row.prePriceLab = CampUI.Text(t, "PrePrice", "", CampUI.TEXT_SIZE, UIStyle.TextDim, lines[0], UILabelAlignment.Left);

@@ -13,7 +13,8 @@ namespace Game.Events.Recharge;
 /// <summary>One rebate row: its title, the step it needs, the rewards, the fight ability it asks for, and the claim or its state.</summary>
 public sealed class RechargeRewardItem : Component
 {
-    public const int H = 96, ICON = 60;
+    // A row holds the pictures with their names' two lines under them.
+    public const int ICON = 60, CELL = ICON + 30, H = ICON + ItemIconInfo.NAME_ROOM + 24;
 
     public UIButton? prizeButton;
     public UIWidget? backButton;
@@ -23,6 +24,7 @@ public sealed class RechargeRewardItem : Component
     public UILabel? zhanliLabel;
     public UIWidget? zhanliObj;
     private readonly List<ItemIconInfo> _rewarditemList = [];
+    public IEnumerable<ItemIconInfo> ShownIcons => _rewarditemList.Where(i => i.GameObject.ActiveSelf);
     private int _id;
     private CampEntranceType _type;
 
@@ -39,7 +41,7 @@ public sealed class RechargeRewardItem : Component
         row.zhanliObj = UIStyle.Box(t, "Zhanli", fight, UIStyle.SurfaceRaised, 6, depth + 1);
         row.zhanliLabel = StoreUI.Text(t, "ZhanliLabel", "", UIStyle.SmallSize, UIStyle.Text, fight, UILabelAlignment.Center, depth + 2);
         row.rewardGrid = UITools.AddChild(t, "RewardGrid").Transform;
-        row.rewardGrid.LocalPosition = new Vector3(inner.Left + width * 0.32f + ICON / 2f, 0, 0);
+        row.rewardGrid.LocalPosition = new Vector3(inner.Left + width * 0.32f + CELL / 2f, ItemIconInfo.NAME_ROOM / 2f, 0);
         var right = inner.RightStrip(170);
         row.rewardState = StoreUI.Text(t, "State", "", UIStyle.SmallSize, UIStyle.TextDim, right.TopStrip(26), UILabelAlignment.Center, depth + 2);
         var button = right.BottomStrip(44).Sub(150, 40);
@@ -82,7 +84,7 @@ public sealed class RechargeRewardItem : Component
         if (rewardDes != null) rewardDes.Text = info.Des;
         if (rewardGrid == null) return;
         var items = info.RewardInfo.Select(r => r.ItemInfo).OfType<ItemInfo>().Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList();
-        StoreUI.FillIcons(_rewarditemList, rewardGrid, items, ICON, ICON + 10, Vector2.Zero, _depth);
+        StoreUI.FillIcons(_rewarditemList, rewardGrid, items, ICON, CELL, Vector2.Zero, _depth, named: true);
     }
 
     public void OnClickButton() => Mgr.ReqGetReward(_id, _type);

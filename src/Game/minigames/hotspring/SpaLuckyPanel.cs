@@ -86,12 +86,13 @@ public sealed class SpaLuckyPanel : Component
         SpaUI.Text(t, "LuckyTitle", rr.TopStrip(32), UIStyle.TitleSize, UIStyle.Gold).Text = UIStyle.Lan(9510540, "Lucky combination");
         var heads = rr.Inset(0, 40, 0, 0).TopStrip(130).Columns(HeadSlots, 14);
         for (int i = 0; i < heads.Length; i++) p._roleHeadList.Add(SpaCharacterHead.Build(t, i, heads[i]));
-        var rewardRow = rr.Inset(0, 190, 0, 0).TopStrip(80);
+        // Each reward's picture with its name under it.
+        var rewardRow = rr.Inset(0, 186, 0, 0).TopStrip(64 + ItemIconInfo.NAME_ROOM);
         var icons = rewardRow.Columns(IconSlots, 10);
-        for (int i = 0; i < icons.Length; i++) p._rewardIcons.Add(ItemIconInfo.Create(t, "RewardIcon" + i, 64, icons[i].Center, 5));
-        p.labRewardDes = SpaUI.Text(t, "LabRewardDes", rr.Inset(0, 280, 0, 0).TopStrip(30), UIStyle.SmallSize, UIStyle.TextDim);
+        for (int i = 0; i < icons.Length; i++) p._rewardIcons.Add(ItemIconInfo.CreateNamed(t, "RewardIcon" + i, 64, (int)icons[i].Width, icons[i].TopStrip(64).Center, 5));
+        p.labRewardDes = SpaUI.Text(t, "LabRewardDes", rr.Inset(0, 290, 0, 0).TopStrip(30), UIStyle.SmallSize, UIStyle.TextDim);
         p.labRewardDes.Text = UIStyle.Lan(9510538, "Meet them all for this reward");
-        var got = SpaUI.Text(t, "GetRewardDes", rr.Inset(0, 280, 0, 0).TopStrip(30), UIStyle.BodySize, UIStyle.Good);
+        var got = SpaUI.Text(t, "GetRewardDes", rr.Inset(0, 290, 0, 0).TopStrip(30), UIStyle.BodySize, UIStyle.Good);
         got.Text = UIStyle.Lan(9510539, "Reward obtained");
         p.getRewardDes = got.GameObject;
         var bottom = rr.BottomStrip(50).Columns(3, 10);

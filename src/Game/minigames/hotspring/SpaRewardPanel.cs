@@ -7,10 +7,10 @@ using Game.UI;
 
 namespace Game.MiniGames.HotSpring;
 
-/// <summary>The rewards of a single bath; a tap anywhere closes it.</summary>
+/// <summary>The rewards of a single bath, each named under its picture; a tap anywhere closes it.</summary>
 public sealed class SpaRewardPanel : Component
 {
-    private const int Icons = 5;
+    private const int Icons = 5, ICON = 72;
 
     public readonly List<ItemIconInfo> _rewardIcons = [];
     public UIButton closeTrigger = null!;
@@ -24,13 +24,15 @@ public sealed class SpaRewardPanel : Component
         var p = view.GameObject.AddComponent<SpaRewardPanel>();
         p._openClosePanel = view;
         var t = view.Transform;
-        var card = body.Sub(560, 240);
+        var card = body.Sub(560, 60 + ICON + ItemIconInfo.NAME_ROOM + 16 + 40);
         UIStyle.Box(t, "Back", card, UIStyle.Surface, UIStyle.Radius, 11);
-        var rows = card.Inset(20).Rows(3, 6);
-        SpaUI.Text(t, "Title", rows[0], UIStyle.TitleSize, UIStyle.Gold, 12).Text = UIStyle.Lan(9510543, "Bath rewards");
-        var cells = rows[1].Columns(Icons, 10);
-        for (int i = 0; i < Icons; i++) p._rewardIcons.Add(ItemIconInfo.Create(t, "RewardIcon" + i, 72, cells[i].Center, 12));
-        SpaUI.Text(t, "Tap", rows[2], UIStyle.SmallSize, UIStyle.TextDim, 12).Text = UIStyle.Lan(9510542, "Tap to continue");
+        var inner = card.Inset(20);
+        SpaUI.Text(t, "Title", inner.TopStrip(44), UIStyle.TitleSize, UIStyle.Gold, 12).Text = UIStyle.Lan(9510543, "Bath rewards");
+        // The picture at the top of its cell, the name's two lines under it.
+        var cells = inner.Inset(0, 52, 0, 32).Columns(Icons, 4);
+        for (int i = 0; i < Icons; i++)
+            p._rewardIcons.Add(ItemIconInfo.CreateNamed(t, "RewardIcon" + i, ICON, (int)cells[i].Width, cells[i].TopStrip(ICON).Center, 12));
+        SpaUI.Text(t, "Tap", inner.BottomStrip(28), UIStyle.SmallSize, UIStyle.TextDim, 12).Text = UIStyle.Lan(9510542, "Tap to continue");
         p.closeTrigger = SpaUI.Trigger(t, "CloseTrigger", body, 13);
         p.closeTrigger.onClick.Add(p.ClosePanel);
         view.OnOpenStartEvent += p.OnOpenStart;
