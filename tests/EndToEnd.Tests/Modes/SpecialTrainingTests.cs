@@ -329,8 +329,7 @@ public class SpecialTrainingTests
 
     /// <summary>
     /// A control that cannot act in the board's state takes the tap and says why, and nothing goes to the server:
-    /// without a board, with a box open, with a bomb waiting, and with only bombs left closed. A box tapped while the
-    /// result box says a bomb waits (text 0) adds no tip saying it again.
+    /// without a board, with a box open, with a bomb waiting, and with only bombs left closed.
     /// </summary>
     [Theory]
     [InlineData("none", "box0", SpecialTrainingPanel.TEXT_PICK, false)]
@@ -338,7 +337,7 @@ public class SpecialTrainingTests
     [InlineData("none", "ten", SpecialTrainingPanel.TEXT_PICK, false)]
     [InlineData("opened", "onekey", SpecialTrainingPanel.TEXT_FRESH_BOARD, false)]
     [InlineData("opened", "ten", SpecialTrainingPanel.TEXT_FRESH_BOARD, false)]
-    [InlineData("bomb", "box2", 0, false)]
+    [InlineData("bomb", "box2", SpecialTrainingPanel.TEXT_BOMB, false)]
     [InlineData("bomb", "prev", SpecialTrainingPanel.TEXT_UNDER_WAY, true)]
     [InlineData("bomb", "next", SpecialTrainingPanel.TEXT_UNDER_WAY, true)]
     [InlineData("bomb", "train1", SpecialTrainingPanel.TEXT_UNDER_WAY, true)]
@@ -361,7 +360,7 @@ public class SpecialTrainingTests
             PlayerTown.Click(rig, panel.Boxes[i].Button);
             rig.StepUntil(() => panel.Boxes[i].Face != null, 60, "box " + i);
         }
-        if (state is "bombsleft" or "bomb") rig.StepUntil(() => panel.IsResultShown, 120, "result shown");
+        if (state == "bombsleft") rig.StepUntil(() => panel.IsResultShown, 120, "result shown");
         var button = control switch
         {
             "onekey" => panel.Q.BtnOneKey, "ten" => panel.Q.BtnTen, "prev" => panel.W.BtnPrev, "next" => panel.W.BtnNext,
@@ -376,14 +375,7 @@ public class SpecialTrainingTests
 
         PlayerTown.Click(rig, button);
         string why = UIStyle.Lan(text, "?");
-        if (text == 0)
-        {
-            Assert.Equal(UIStyle.Lan(SpecialTrainingPanel.TEXT_BOMB, "?"), panel.W.LabelResultTitle.Text);
-            rig.StepFrames(6);
-            Assert.False(rig.UI.IsPanelOpend(PanelType.AlertMessage));
-            Assert.DoesNotContain(UIStyle.Lan(SpecialTrainingPanel.TEXT_BOMB, "?"), notices);
-        }
-        else if (notice) rig.StepUntil(() => notices.Contains(why), 30, "notice");
+        if (notice) rig.StepUntil(() => notices.Contains(why), 30, "notice");
         else
         {
             rig.StepUntil(() => rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip");

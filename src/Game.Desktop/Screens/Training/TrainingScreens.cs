@@ -33,18 +33,6 @@ public abstract class TrainingBoardScreen(bool bomb) : TrainingScreen
 [Screen("town", "trainingbomb", "Special training, a board waiting on a bomb.")]
 public sealed class TrainingBombScreen() : TrainingBoardScreen(bomb: true);
 
-/// <summary>That board, a closed box then tapped while the bomb waits.</summary>
-[Screen("town", "trainingbombtap", "Special training, a closed box tapped while a bomb waits.")]
-public sealed class TrainingBombTapScreen() : TrainingBoardScreen(bomb: true)
-{
-    protected override bool Then()
-    {
-        if (Opened<SpecialTrainingPanel>(PanelType.SpecialTrainingPanel) is not { IsResultShown: true } panel) return false;
-        panel.Boxes[4].Button.Click();
-        return true;
-    }
-}
-
 [Screen("town", "trainingresult", "Special training, a board ready to finish.")]
 public sealed class TrainingResultScreen() : TrainingBoardScreen(bomb: false);
 

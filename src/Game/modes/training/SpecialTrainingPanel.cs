@@ -287,10 +287,8 @@ public sealed partial class SpecialTrainingPanel : Component, IBackKeyHandler
 
     private void OnBox(int index)
     {
-        if (WhyBoxesWait() is not { } why) Mgr.OpenTrainingBox(index);
-        // A bomb waiting is already said by the result box under the board: a tip said it a second time, floating
-        // over the hero's name and arrows.
-        else if (!(Mgr.CurTraining is { IsSafe: false } && _w.ResultPanel.ActiveSelf)) World.AlertMgr.OpenSimpleTips(why);
+        if (WhyBoxesWait() is { } why) World.AlertMgr.OpenSimpleTips(why);
+        else Mgr.OpenTrainingBox(index);
     }
 
     private void OnCross(RemoveBombType type)
