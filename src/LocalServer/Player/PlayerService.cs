@@ -629,7 +629,10 @@ public sealed partial class PlayerService
 
     // ---- energy and expiry ----
 
-    private void OnHealth(ClientSession client, ReqPlayerHealthRecoverMessage _)
+    private void OnHealth(ClientSession client, ReqPlayerHealthRecoverMessage _) => SendSettledHealth(client);
+
+    /// <summary>Settles a player's energy on the world's clock and sends him the meter with its next point's wait.</summary>
+    private void SendSettledHealth(ClientSession client)
     {
         if (!InGame(client, out var player, out var s)) return;
         ResPlayerHealthRecoverMessage answer;
@@ -648,17 +651,7 @@ public sealed partial class PlayerService
     [WorldClock]
     public void ClockMoved(long seconds)
     {
-        foreach (var c in server.Sessions.Where(c => !c.IsClosed).ToList())
-        {
-            if (!InGame(c, out var player, out var s)) continue;
-            ResPlayerHealthRecoverMessage answer;
-            lock (gate)
-            {
-                int cd = SettleHealth(s, player.Level);
-                answer = new ResPlayerHealthRecoverMessage { Health = s.Health, CdTime = cd };
-            }
-            c.Send(answer);
-        }
+        foreach (var c in server.Sessions.Where(c => !c.IsClosed).ToList()) SendSettledHealth(c);
     }
 
     private void OnValidityOver(ClientSession client, ReqItemValidityOverMessage m)

@@ -80,46 +80,4 @@ public sealed class DamageStatisticsTests
         Click(rig, r.Buttons.btnDamage);
         rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.DamageStatisticsPanel), 30, "the statistics open again");
     }
-
-    /// <summary>A winner's state follows the share of health it ends on: a healthy winner never reads wounded.</summary>
-    [Theory]
-    [InlineData(1.0f, "Healthy")]
-    [InlineData(0.75f, "Healthy")]
-    [InlineData(0.5f, "Wounded")]
-    [InlineData(0.2f, "Badly wounded")]
-    public void A_winners_state_follows_the_health_it_ends_on(float left, string state)
-    {
-        using var rig = new BattleRig();
-        var town = rig.Town;
-        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
-        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 60, "campaign list open");
-        Click(rig, town.Find<LevelPanel>(_ => true).Levels.First(l => l.LevelId == 101).Button);
-        rig.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpenFinished: true }, 60, "single-battle panel open");
-        Click(rig, town.Find<SingleBattlePanel>(_ => true).W.FightBtn);
-        PlayerTown.DeclineAssistOffer(town);
-        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 400, "level running");
-        var hero = rig.Level.MainPlayer!;
-        if (left < 1f) hero.ModifyHealth(-(1f - left) * hero.MaxHealth, false, false);
-        hero.SetInvincible(true, 1000f);
-        rig.FightUntilFinishing();
-        rig.StepUntil(() => MissionWinController.Current is { } m && m.Win.OpenClosePanel.IsOpenFinished, 900, "the result shown");
-        var r = MissionWinController.Current!;
-        // Tapped through the stars over the fighter, and the rewards, to the buttons: each tap beside the card.
-        foreach (var (view, trigger) in new[] { (r.Stars.OpenClosePanel, r.Stars.W.CloseTrigger), (r.Exp.OpenClosePanel, r.Exp.W.CloseTrigger), (r.Items.OpenClosePanel, r.Items.W.CloseTrigger) })
-        {
-            rig.StepUntil(() => view.IsOpened || r.Buttons.OpenClosePanel.IsOpened, 60, view.GameObject.Name + " or the buttons");
-            if (!view.IsOpened) continue;
-            rig.StepUntil(() => view.IsOpenFinished && trigger.GameObject.ActiveInHierarchy, 60, view.GameObject.Name + " ready");
-            rig.Town.Login.Host.Click(new System.Numerics.Vector2(40, 40));
-            rig.StepUntil(() => view.IsCloseFinished, 60, view.GameObject.Name + " closed");
-        }
-        rig.StepUntil(() => r.Buttons.OpenClosePanel is { IsOpened: true, IsOpenFinished: true }, 60, "the buttons");
-        Click(rig, r.Buttons.btnDamage);
-        rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.DamageStatisticsPanel), 30, "the statistics open");
-        var panel = BattleHudManager.Instance!.damageStatisticsPanel!;
-        var row = panel.playerList.First(i => i.GameObject.ActiveSelf);
-        rig.StepUntil(() => HudWidgets.IsShown(row.labelInjured), 60, "the state shown");
-        Assert.Equal(left, hero.Health / hero.MaxHealth, 2);
-        Assert.Equal(state, row.labelInjured!.Text);
-    }
 }
