@@ -40,15 +40,17 @@ public class RefusedLoginPanelTests
     /// it cannot take unanswered): the client tries its reconnects, then tells the player the login went unanswered on
     /// the login screen, where it once reconnected for ever behind the connecting view.
     /// </summary>
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void A_login_whose_link_is_closed_unanswered_ends_on_the_login_screen_saying_so(int refuseMs)
+    /// <remarks>
+    /// The deadline is nought, so every link closes unanswered: any deadline above it races the client's own login,
+    /// which a retry may send within it and be told the server is full (a CI run did at 1 ms).
+    /// </remarks>
+    [Fact]
+    public void A_login_whose_link_is_closed_unanswered_ends_on_the_login_screen_saying_so()
     {
         using var rig = new PanelRig(w =>
         {
             w.Server.MaxConnections = 0;
-            w.Server.RefuseTimeout = TimeSpan.FromMilliseconds(refuseMs);
+            w.Server.RefuseTimeout = TimeSpan.Zero;
         });
         LogIn(rig, "unanswered");
         rig.StepUntil(() => rig.AlertText != null, 600, "the login screen's word");
