@@ -180,12 +180,7 @@ public class WarriorsTests
         town.Settle();
         town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
         var panel = town.Find<WarriorsPanel>(_ => true);
-        PlayerTown.Click(town, panel.Search.btnOpponent);
-        town.StepUntil(() => Mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "selection view");
-        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
-        PlayerTown.Click(town, panel.Select.btnGiveUp);
-        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
-        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        GiveUpTheOffer(town, panel);
         town.StepUntil(() => panel.Select.giveUpPanel.IsOpened && Mgr.FightRecords.Count == 1, 200, "given up and recorded");
         var kept = world.Warriors.RecordsOf(me.PlayerId).Single().MyCharacter.GetOpponentCharacterInfos();
         Assert.Equal(2, kept.Count);
@@ -215,6 +210,17 @@ public class WarriorsTests
         Assert.Single(detail.characterList, r => r.giveUpRoot.ActiveSelf);
     }
 
+    /// <summary>Asks for an opponent, then gives the match up from the selection view and answers yes.</summary>
+    private static void GiveUpTheOffer(Town.TownRig town, WarriorsPanel panel)
+    {
+        PlayerTown.Click(town, panel.Search.btnOpponent);
+        town.StepUntil(() => Mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "selection view");
+        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
+        PlayerTown.Click(town, panel.Select.btnGiveUp);
+        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
+        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+    }
+
     /// <summary>A match given up before any fight leaves the score as it was, and its summary says so: it read "Score -0".</summary>
     [Fact]
     public void A_match_given_up_untouched_reads_no_loss_of_score()
@@ -227,12 +233,7 @@ public class WarriorsTests
         town.Settle();
         town.StepUntil(() => town.UI.FindPanel(PanelType.WarriorsPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "warriors screen");
         var panel = town.Find<WarriorsPanel>(_ => true);
-        PlayerTown.Click(town, panel.Search.btnOpponent);
-        town.StepUntil(() => Mgr.HasOpponent && panel.selectOpponentPanel.IsOpened, 300, "selection view");
-        town.StepUntil(() => Engine.Scene.EngineObject.FindObjectOfType<LoadingPanel>() is not { GameObject.ActiveInHierarchy: true }, 120, "loading cover lifted");
-        PlayerTown.Click(town, panel.Select.btnGiveUp);
-        town.StepUntil(() => town.UI.IsPanelOpend(PanelType.AlertMessage), 60, "give-up question");
-        PlayerTown.Click(town, town.Find<AlertMessage>(_ => true).btnYesChoice!);
+        GiveUpTheOffer(town, panel);
         town.StepUntil(() => panel.Select.giveUpPanel.IsOpened, 200, "given up");
         Assert.Equal(Mgr.PreScore, Mgr.CurScore);
         string unchanged = WarriorsUI.Format(104510, "Score +{0}", 0);
