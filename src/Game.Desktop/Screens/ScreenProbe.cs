@@ -125,10 +125,14 @@ public sealed class ScreenProbe : Component
                 _hands.Tap(b.At);
                 _hands.MoveTo(Away);
                 // The hands' pointer marks where it is: the screen is looked at once they have let go and moved away.
+                // A fight's scene is watched from the press, though: a guard raised for the tap's frames is over by then.
                 while (_hands.Busy)
                 {
                     yield return null;
                     if (Application.QuitRequested) yield break;
+                    if (!seen.Any(s => s.StartsWith("pictures", StringComparison.Ordinal))
+                        && Look(b.Button).Parts.Except(before.Parts).FirstOrDefault(p => (p.StartsWith("figure ", StringComparison.Ordinal) || p.StartsWith("scene ", StringComparison.Ordinal)) && !volatileParts.Contains(Identity(p))) is { } moved)
+                        seen.Add("pictures changed (+" + moved + ")");
                 }
                 float tapped = Time.UnscaledTime, seenAt = float.NaN;
                 // A request on its way is waited for (within the bound): its answer is what the player sees.
@@ -310,8 +314,9 @@ public sealed class ScreenProbe : Component
                     texts.Add(t);
                     parts.Add("text \"" + t + "\"");
                     break;
+                // A figure of the fight (a renderer of the scene, not a widget) is told apart: its moves are watched from the press.
                 case HeadlessRenderer.Kind.Texture when d.Color.A > 0.05f:
-                    parts.Add("picture " + d.Texture + " " + R(d.Source.X) + "," + R(d.Source.Y) + " " + R(d.Rect.Width) + "x" + R(d.Rect.Height));
+                    parts.Add((d.Mark.Widget is UIWidget ? "picture " : "figure ") + d.Texture + " " + R(d.Source.X) + "," + R(d.Source.Y) + " " + R(d.Rect.Width) + "x" + R(d.Rect.Height));
                     break;
                 case HeadlessRenderer.Kind.Rect or HeadlessRenderer.Kind.RoundedRect or HeadlessRenderer.Kind.Circle or HeadlessRenderer.Kind.RectLines when d.Color.A > 0.05f:
                     parts.Add("fill " + Hex(d.Color) + " " + R(d.Rect.Width) + "x" + R(d.Rect.Height) + " @" + R(d.Rect.X) + "," + R(d.Rect.Y));
