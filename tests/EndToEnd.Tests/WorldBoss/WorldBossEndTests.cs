@@ -90,6 +90,9 @@ public sealed class WorldBossEndTests : IDisposable
         string[] ranked;
         using (var world = LocalWorld.Start(kept: new WorldStore(WorldDatabase.Open(Db))))
         {
+            // The calendar stands still too: a real midnight in the run would settle the day's ladders and mail the looker.
+            long today = world.Day.Clock();
+            world.Day.Clock = () => today;
             var boss = world.WorldBoss;
             Hold(boss, generatedDps);
             var fighters = new[] { EnterMap(world, "first"), EnterMap(world, "second") };
