@@ -283,7 +283,8 @@ public sealed class Fsm : Component
 
     private void Enter(State s, string ev)
     {
-        if (active != null) ExitActive();
+        // The entry reads the fixed-step flag once for both the exit and itself.
+        if (active != null) ExitActive(tell: false);
         active = s;
         stateChanges++;
         FsmSystem.FixedWorkChanged(this);
@@ -302,12 +303,12 @@ public sealed class Fsm : Component
         if (active == s && pendingCount == queued) CheckFinished();
     }
 
-    private void ExitActive()
+    private void ExitActive(bool tell = true)
     {
         var s = active!;
         active = null;
         stateChanges++;
-        FsmSystem.FixedWorkChanged(this);
+        if (tell) FsmSystem.FixedWorkChanged(this);
         foreach (var a in s.Actions)
         {
             try { a.OnExit(); }
