@@ -266,7 +266,9 @@ public sealed class Fsm : Component
             pendingCount--;
             // A FINISHED queued for a state already left is stale.
             if (ev == FsmGraph.FINISHED && unfinished > 0) continue;
-            if (!active.Template.Transitions.TryGetValue(ev, out var to) && !graph!.GlobalTransitions.TryGetValue(ev, out to)) continue;
+            int to = active.Template.Leads.Of(ev);
+            if (to < 0) to = graph!.GlobalLeads.Of(ev);
+            if (to < 0 || to >= states.Length) continue;
             if (++transitions > MaxTransitionsPerStep)
             {
                 EngineLog.Error($"{Name}: graph {FsmName} changed state more than {MaxTransitionsPerStep} times in one step; stopped at '{ActiveStateName}'");
@@ -275,7 +277,7 @@ public sealed class Fsm : Component
                 return;
             }
             processing = true;
-            Enter(Find(to)!, ev);
+            Enter(states[to], ev);
             processing = false;
             CheckFinished();
         }
