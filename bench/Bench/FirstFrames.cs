@@ -14,7 +14,7 @@ namespace Bench;
 /// after each wait; with "allocs" last it also prints the types the runtime sampled as allocated. Run it as its own
 /// process; with "parts" (before "paced" and "allocs") it also prints where the time went, phase by phase of the tick
 /// and the drawing, at the median and over the slowest 1% of frames. With "promoted" (before "parts") a battle of 35
-/// of the same kind first runs in a world of its own until the JIT has compiled nothing for 400 ms, so the timed frames
+/// fighters casting with buffs first runs in a world of its own until the JIT has compiled nothing for 400 ms, so the timed frames
 /// run code the tiering compiler has already promoted: what a load that promoted the frame's code would give at best. The runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
 /// </summary>
 public static class FirstFrames
