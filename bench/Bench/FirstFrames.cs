@@ -13,7 +13,9 @@ namespace Bench;
 /// first seconds fall inside the first few hundred milliseconds of compiling, while paced frames find cold caches
 /// after each wait; with "allocs" last it also prints the types the runtime sampled as allocated. Run it as its own
 /// process; with "parts" (before "paced" and "allocs") it also prints where the time went, phase by phase of the tick
-/// and the drawing, at the median and over the slowest 1% of frames. The runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
+/// and the drawing, at the median and over the slowest 1% of frames. With "promoted" (before "parts") a battle of 35
+/// fighters casting with buffs first runs in a world of its own until the JIT has compiled nothing for 400 ms, so the timed frames
+/// run code the tiering compiler has already promoted: what a load that promoted the frame's code would give at best. The runtime's settings (DOTNET_TieredPGO, DOTNET_TC_*, DOTNET_ReadyToRun) are read from the environment as usual.
 /// </summary>
 public static class FirstFrames
 {
@@ -29,11 +31,14 @@ public static class FirstFrames
         if (paced) args = args[..^1];
         bool parts = args[^1] == "parts";
         if (parts) args = args[..^1];
+        bool promoted = args[^1] == "promoted";
+        if (promoted) args = args[..^1];
         int frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 2000;
         string kind = args.Length > 2 ? args[2] : "buffs";
         // "spread" casts the crowd's first skills over two seconds of ticks instead of all on the first.
         int spread = kind is "spread" or "shuffled" ? 2 * Engine.Core.Time.DefaultTickRate : 0;
         int fighters = args.Length > 3 ? int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture) : 35;
+        if (promoted) Promote(spread);
         Action frame, cleanup;
         Func<string>? census = null;
         long setupBytes = GC.GetTotalAllocatedBytes(precise: true);
@@ -162,6 +167,32 @@ public static class FirstFrames
         if (sampled == null) return;
         Console.WriteLine("allocation samples (one per ~100 KB, every thread) by type:");
         foreach (var (type, samples) in sampled.Counts.OrderByDescending(c => c.Value).Take(25)) Console.WriteLine($"{samples,6} {type}");
+    }
+
+    /// <summary>
+    /// Runs a small battle of the same kind in a world of its own until the JIT has compiled nothing for a while: the
+    /// tiering compiler counts calls only once no new method has been called for about 100 ms, then promotes the
+    /// methods called often enough on its own thread.
+    /// </summary>
+    private static void Promote(int spread)
+    {
+        var warm = new BattleFrameBench { Fighters = 35, Skills = true, Buffs = true, Settle = false, Spread = spread };
+        warm.Setup();
+        var total = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+        int ticks = 0;
+        while (quiet.ElapsedMilliseconds < 400 && total.ElapsedMilliseconds < 5000)
+        {
+            warm.Frame();
+            ticks++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            if (now == compiled) continue;
+            compiled = now;
+            quiet.Restart();
+        }
+        warm.Cleanup();
+        Console.WriteLine($"promoted: {ticks} ticks of 35 fighters in {total.ElapsedMilliseconds} ms, {compiled} methods compiled in the process");
     }
 
     private static readonly int PHASES = Enum.GetValues<Engine.Scene.TickPhase>().Length;

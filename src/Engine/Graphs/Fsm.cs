@@ -266,7 +266,9 @@ public sealed class Fsm : Component
             pendingCount--;
             // A FINISHED queued for a state already left is stale.
             if (ev == FsmGraph.FINISHED && unfinished > 0) continue;
-            if (!active.Template.Transitions.TryGetValue(ev, out var to) && !graph!.GlobalTransitions.TryGetValue(ev, out to)) continue;
+            int to = active.Template.Leads.Of(ev);
+            if (to < 0) to = graph!.GlobalLeads.Of(ev);
+            if (to < 0 || to >= states.Length) continue;
             if (++transitions > MaxTransitionsPerStep)
             {
                 EngineLog.Error($"{Name}: graph {FsmName} changed state more than {MaxTransitionsPerStep} times in one step; stopped at '{ActiveStateName}'");
@@ -275,7 +277,7 @@ public sealed class Fsm : Component
                 return;
             }
             processing = true;
-            Enter(Find(to)!, ev);
+            Enter(states[to], ev);
             processing = false;
             CheckFinished();
         }
@@ -283,7 +285,8 @@ public sealed class Fsm : Component
 
     private void Enter(State s, string ev)
     {
-        if (active != null) ExitActive();
+        // The entry reads the fixed-step flag once for both the exit and itself.
+        if (active != null) ExitActive(tell: false);
         active = s;
         stateChanges++;
         FsmSystem.FixedWorkChanged(this);
@@ -302,12 +305,12 @@ public sealed class Fsm : Component
         if (active == s && pendingCount == queued) CheckFinished();
     }
 
-    private void ExitActive()
+    private void ExitActive(bool tell = true)
     {
         var s = active!;
         active = null;
         stateChanges++;
-        FsmSystem.FixedWorkChanged(this);
+        if (tell) FsmSystem.FixedWorkChanged(this);
         foreach (var a in s.Actions)
         {
             try { a.OnExit(); }

@@ -209,6 +209,24 @@ public sealed class FsmTests : IDisposable
     }
 
     [Fact]
+    public void A_state_own_transition_wins_over_a_global_one_and_an_event_is_matched_by_its_text()
+    {
+        var g = new FsmBuilder("g")
+            .State("A", s => s.On("HURT", "B"))
+            .State("B", s => { })
+            .State("Hurt", s => { })
+            .Global("HURT", "Hurt")
+            .Build();
+        var fsm = Run(g, out _);
+        host.Step();
+        // Events made at run time are other strings of the same text than the graph's literals.
+        fsm.SendEvent(new string("HURT".AsSpan()));
+        Assert.Equal("B", fsm.ActiveStateName);
+        fsm.SendEvent(string.Concat("HU", "RT".AsSpan()));
+        Assert.Equal("Hurt", fsm.ActiveStateName);
+    }
+
+    [Fact]
     public void A_graph_that_loops_on_itself_is_stopped_and_reported()
     {
         using var capture = new Support.LogCapture();
