@@ -266,9 +266,7 @@ public sealed class Fsm : Component
             pendingCount--;
             // A FINISHED queued for a state already left is stale.
             if (ev == FsmGraph.FINISHED && unfinished > 0) continue;
-            int to = active.Template.Leads.Of(ev);
-            if (to < 0) to = graph!.GlobalLeads.Of(ev);
-            if (to < 0 || to >= states.Length) continue;
+            if (!active.Template.Transitions.TryGetValue(ev, out var to) && !graph!.GlobalTransitions.TryGetValue(ev, out to)) continue;
             if (++transitions > MaxTransitionsPerStep)
             {
                 EngineLog.Error($"{Name}: graph {FsmName} changed state more than {MaxTransitionsPerStep} times in one step; stopped at '{ActiveStateName}'");
@@ -277,7 +275,7 @@ public sealed class Fsm : Component
                 return;
             }
             processing = true;
-            Enter(states[to], ev);
+            Enter(Find(to)!, ev);
             processing = false;
             CheckFinished();
         }
@@ -285,8 +283,7 @@ public sealed class Fsm : Component
 
     private void Enter(State s, string ev)
     {
-        // The entry reads the fixed-step flag once for both the exit and itself.
-        if (active != null) ExitActive(tell: false);
+        if (active != null) ExitActive();
         active = s;
         stateChanges++;
         FsmSystem.FixedWorkChanged(this);
@@ -305,12 +302,12 @@ public sealed class Fsm : Component
         if (active == s && pendingCount == queued) CheckFinished();
     }
 
-    private void ExitActive(bool tell = true)
+    private void ExitActive()
     {
         var s = active!;
         active = null;
         stateChanges++;
-        if (tell) FsmSystem.FixedWorkChanged(this);
+        FsmSystem.FixedWorkChanged(this);
         foreach (var a in s.Actions)
         {
             try { a.OnExit(); }

@@ -15,42 +15,6 @@ public sealed class FsmStateTemplate
         Actions = actions;
         Transitions = transitions;
     }
-
-    // The transitions as the place of the state each event enters, set once the graph is built.
-    internal Targets Leads;
-}
-
-/// <summary>
-/// Events and the places of the states they enter, side by side: a step finds a transition by comparing the event with a
-/// state's few events (mostly the very string, a literal) instead of hashing it into the dictionaries twice, once for the
-/// event and once for the state's name, on every transition of a crowd's graphs.
-/// </summary>
-internal readonly struct Targets
-{
-    private readonly string[] events;
-    private readonly int[] places;
-
-    public Targets(IReadOnlyDictionary<string, string> transitions, Func<string, int> placeOf)
-    {
-        events = new string[transitions.Count];
-        places = new int[transitions.Count];
-        int n = 0;
-        foreach (var (ev, to) in transitions)
-        {
-            events[n] = ev;
-            places[n++] = placeOf(to);
-        }
-    }
-
-    /// <summary>The place of the state the event enters, or -1 for none.</summary>
-    public int Of(string ev)
-    {
-        var all = events;
-        if (all == null) return -1;
-        for (int i = 0; i < all.Length; i++)
-            if (ReferenceEquals(all[i], ev) || string.Equals(all[i], ev)) return places[i];
-        return -1;
-    }
 }
 
 /// <summary>
@@ -77,12 +41,7 @@ public sealed class FsmGraph
         Variables = variables;
         Faults = faults;
         for (int i = 0; i < states.Count; i++) stateIndex.TryAdd(states[i].Name, i);
-        foreach (var s in states) s.Leads = new Targets(s.Transitions, IndexOf);
-        GlobalLeads = new Targets(global, IndexOf);
     }
-
-    /// <summary>The global transitions as the places of the states they enter.</summary>
-    internal Targets GlobalLeads { get; }
 
     // Each state's place by its name (the first of a name), so a transition finds the state it enters without walking
     // the graph's states and their names.

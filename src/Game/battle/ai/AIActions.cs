@@ -145,8 +145,6 @@ public sealed class AIAttackAction : ActorAction
     private ActorController? _controller;
     private ActorAttackState? _attack;
     private ActorAIState? _ai;
-    private ActorOrienter? _orienter;
-    private Engine.Graphs.Fsm? _base;
 
     public override void OnEnter()
     {
@@ -175,26 +173,12 @@ public sealed class AIAttackAction : ActorAction
                 c.CastSkillImpl(slot, orientation, PlayerActionType.Skill);
                 return;
             }
-        var baseGraph = BaseGraph();
-        if (orientation != Orientation.None && Orienter() is { } o && (baseGraph?.ActiveStateName ?? "") == "Idle")
+        if (orientation != Orientation.None && Owner.GetComponent<ActorOrienter>() is { } o && GetBaseState() == "Idle")
             o.IsFacingRight = orientation == Orientation.Right;
-        baseGraph?.SendEvent("ATTACK");
+        Engine.Graphs.Fsm.Find(Owner, Core.Global.ACTOR_BASE_FSM)?.SendEvent("ATTACK");
     }
 
-    // A crowd's AI graphs attack on one tick: each finds its fighter's orienter and base graph once, not by reading every
-    // component of the fighter on each attack. The base graph is found again should it go or lose its name.
-    private ActorOrienter? Orienter()
-    {
-        if (_orienter == null || _orienter.IsDestroyed) _orienter = Owner.GetComponent<ActorOrienter>();
-        return _orienter;
-    }
-
-    private Engine.Graphs.Fsm? BaseGraph()
-    {
-        if (_base == null || _base.IsDestroyed || _base.FsmName != Core.Global.ACTOR_BASE_FSM)
-            _base = Engine.Graphs.Fsm.Find(Owner, Core.Global.ACTOR_BASE_FSM);
-        return _base;
-    }
+    private string GetBaseState() => Engine.Graphs.Fsm.Find(Owner, Core.Global.ACTOR_BASE_FSM)?.ActiveStateName ?? "";
 }
 
 /// <summary>Turns the resting player's fighter towards the tracked target, so the battle buttons aim at it; a side the player just ran or dashed to holds for a moment (<see cref="ActorController.SteeredByHand"/>).</summary>

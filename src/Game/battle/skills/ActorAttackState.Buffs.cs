@@ -15,10 +15,6 @@ public sealed partial class ActorAttackState
 
     [Hashed]
     private readonly List<Buff> _buffList = [];
-    // Each buff's id in the same places: a crowd's passives look their buff up on one tick, and the buffs, pooled by
-    // kind, lie apart in memory, so the look-up reads this list rather than every buff.
-    [NotHashed("the buffs' own ids, hashed with the buffs")]
-    private readonly List<int> _buffIds = [];
     [NotHashed("the passive skills' entries from the record; what they do is hashed as buffs")]
     private readonly List<PassiveSkill> _passiveSkills = [];
     [NotHashed("a time on an absolute clock; the state it paces is hashed")]
@@ -59,7 +55,6 @@ public sealed partial class ActorAttackState
         if (buff == null) return null;
         buff.Enable(level, caster, this);
         _buffList.Add(buff);
-        _buffIds.Add(buff.Id);
         OnBuffChangedEvent?.Invoke(buff, BuffUpdateType.Add);
         return buff;
     }
@@ -79,7 +74,6 @@ public sealed partial class ActorAttackState
         if (buff == null) return null;
         buff.Enable(level, this, this);
         _buffList.Add(buff);
-        _buffIds.Add(buff.Id);
         OnBuffChangedEvent?.Invoke(buff, BuffUpdateType.Add);
         if (overCount >= 2)
         {
@@ -106,11 +100,7 @@ public sealed partial class ActorAttackState
         buff.Disable();
         // Disabling may have removed other buffs; find this one again.
         int at = i < _buffList.Count && ReferenceEquals(_buffList[i], buff) ? i : _buffList.IndexOf(buff);
-        if (at >= 0)
-        {
-            _buffList.RemoveAt(at);
-            _buffIds.RemoveAt(at);
-        }
+        if (at >= 0) _buffList.RemoveAt(at);
         BuffManager.RawInstance?.ReleaseInstance(buff);
         OnBuffChangedEvent?.Invoke(buff, BuffUpdateType.Remove);
     }
@@ -137,8 +127,11 @@ public sealed partial class ActorAttackState
 
     public Buff? FindBuff(int id)
     {
-        int at = _buffIds.IndexOf(id);
-        return at >= 0 ? _buffList[at] : null;
+        // The buffs lie apart in memory (pooled by kind): all are fetched at once rather than each as the walk reaches it.
+        for (int i = 0; i < _buffList.Count; i++) Engine.Core.Prefetch.Object(_buffList[i]);
+        for (int i = 0; i < _buffList.Count; i++)
+            if (_buffList[i].Id == id) return _buffList[i];
+        return null;
     }
 
     public Buff? FindBuff(BuffType type)
