@@ -53,7 +53,9 @@ public sealed partial class LocalWorld : IDisposable
         ServerContent.Require(ServerContent.Folder);
         // A world that makes its own game server takes its HTTP side's port on a worker meanwhile: the listener's
         // set-up looks up the machine's name, and the game server reads its settings and binds.
-        var http = server == null ? Task.Run(() => HttpEndpoints.OnFreePort()) : null;
+        // It runs on a thread of its own: queued on the pool behind the start's other readers, it was often taken
+        // back by this thread when it came to need it, and the two set-ups ran one after the other.
+        var http = server == null ? Task.Factory.StartNew(static () => HttpEndpoints.OnFreePort(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default) : null;
         try
         {
             server ??= GameServer.OnFreePort(tables?.Settings);
