@@ -99,6 +99,9 @@ public sealed class RaylibHost : IDisposable
         World = Engine.Scene.World.Current;
         FrameDriver.BeforeTick += OnBeforeTick;
         var beside = options.WhileOpening is { } work ? Task.Run(work) : null;
+        // The key tables, which the first read of the devices would build on this thread (some milliseconds of the
+        // first frame), are built on a worker beside the opening.
+        _ = Task.Run(static () => KeyCodes.Count);
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until it is sized to its monitor, which is only known once the window exists.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
