@@ -163,6 +163,8 @@ public static class Program
         var front = new TaskCompletionSource<WorldFront>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (options.ServerHost == null)
         {
+            // Its HTTP side's port is taken first, its slow set-up under way before the world's own start.
+            var endpoints = LocalServer.LocalWorld.TakeEndpoints();
             // Its tables load beside the listeners it opens first.
             LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Preload();
             var held = claim;
@@ -180,7 +182,7 @@ public static class Program
                 });
                 LocalWorld world;
                 StartupTrace.Mark("world start begins");
-                try { world = LocalWorld.Start(kept: kept, opened: f => { StartupTrace.Mark("world front"); front.SetResult(f); }); }
+                try { world = LocalWorld.Start(kept: kept, opened: f => { StartupTrace.Mark("world front"); front.SetResult(f); }, endpoints: endpoints); }
                 catch (Exception e)
                 {
                     front.TrySetException(e);
