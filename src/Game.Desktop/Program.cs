@@ -460,8 +460,6 @@ public static class Program
         PrepareGame(options);
         // The platform services need nothing of the world's front: made while its front is built, not after.
         Game.Platform.PlatformUtil.InitSDK();
-        // A wait for the front loads the managers' types meanwhile, which their making would load one by one.
-        if (starting?.Front is { IsCompleted: false } coming) Game.Core.GameManager.LoadManagerTypes(() => coming.IsCompleted);
         var front = starting?.Front.GetAwaiter().GetResult();
         // Set-up steps change the world before the client starts; a plain start goes on while the world finishes
         // building, and its first requests wait for it.

@@ -190,19 +190,6 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             sb.Append("        ").Append(Field(r)).AppendLine(".BindDeclaredMessages();");
         }
         sb.AppendLine("    }").AppendLine();
-        sb.AppendLine("    /// <summary>")
-            .AppendLine("    /// Loads the managers' types (no constructor or static constructor runs) in the rows' order until")
-            .AppendLine("    /// <paramref name=\"enough\"/> says stop: a thread that waits before the managers are made spends the wait on")
-            .AppendLine("    /// what their construction would load one by one.")
-            .AppendLine("    /// </summary>")
-            .AppendLine("    public static void LoadManagerTypes(global::System.Func<bool> enough)")
-            .AppendLine("    {");
-        foreach (var r in rows)
-        {
-            sb.AppendLine("        if (enough()) return;");
-            sb.Append("        _ = typeof(").Append(r.Type).AppendLine(").TypeHandle;");
-        }
-        sb.AppendLine("    }").AppendLine();
         var lifecycle = Place(rows, 0);
         foreach (var (method, what, order) in new[] { ("LifecycleOrder", "the lifecycle order", lifecycle),
                      ("InitOrder", "the init order", Place(lifecycle, 1)), ("LoginOrder", "the login order", Place(lifecycle, 2)) })
