@@ -60,10 +60,13 @@ public sealed class RaylibHost : IDisposable
     private static readonly ImmutableArray<(KeyCode Code, KeyboardKey[] Keys)> KeysOfCode = [.. KeyMap.GroupBy(k => k.Code).Select(g => (g.Key, g.Select(k => k.Key).ToArray()))];
     // How often the devices are read between frames, so a press and its release inside one frame are both seen.
     private const double POLL_INTERVAL = 0.002;
-    private const double LOADING_FRAME_SECONDS = 0.004;
+    // A loading frame quicker than this found next to nothing to do, and waits that long before the next.
+    private const double IDLE_LOADING_FRAME_SECONDS = 0.0005;
+    private const double LOADING_IDLE_SECONDS = 0.001;
     private const double SLOW_SHOWN_FRAME_MS = 6;
-    // How often an unpaced loading frame is drawn and shown.
-    private const double LOADING_SHOWN_SECONDS = 0.1;
+    // How often an unpaced loading frame is drawn and shown: each costs the software driver some 15-20 ms, and at ten a
+    // second one mostly fell in the last frames before the login screen's, which it held back.
+    private const double LOADING_SHOWN_SECONDS = 0.25;
     private double lastShownTime = double.NegativeInfinity;
     private readonly Func<bool> beginDrawing;
 
@@ -96,6 +99,9 @@ public sealed class RaylibHost : IDisposable
         World = Engine.Scene.World.Current;
         FrameDriver.BeforeTick += OnBeforeTick;
         var beside = options.WhileOpening is { } work ? Task.Run(work) : null;
+        // The key tables, which the first read of the devices would build on this thread (some milliseconds of the
+        // first frame), are built on a worker beside the opening.
+        _ = Task.Run(static () => KeyCodes.Count);
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         // Hidden until it is sized to its monitor, which is only known once the window exists.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -192,6 +198,10 @@ public sealed class RaylibHost : IDisposable
         if (!clock.IsRunning) clock.Start();
         double now = clock.Elapsed.TotalSeconds;
         float delta = Frames == 0 ? 1f / Math.Max(Application.TargetFrameRate, 1) : (float)(now - lastFrameTime);
+        // Each of the start's quick loading frames moves the game on by a tick at least, as the headless start's fixed
+        // frames do: the start's steps that wait a frame (routines, the loading cover's close) waited for the next tick
+        // of the wall clock instead, some fifteen milliseconds each, about a hundred before the login screen.
+        if (options.Unpaced?.Invoke() == true && Engine.Core.Time.TickRate > 0) delta = MathF.Max(delta, 1f / Engine.Core.Time.TickRate);
         lastFrameTime = now;
         RunOneFrame(delta, now);
         // The start-up trace names a frame whose drawing and showing in the window (native, after the game's own part) was slow.
@@ -209,9 +219,15 @@ public sealed class RaylibHost : IDisposable
     {
         int fps = Application.TargetFrameRate;
         double due = fps > 0 ? frameStart + 1.0 / fps : frameStart;
-        // Loading frames mostly wait on the world and the network: they come on a quicker beat, still leaving the
-        // cores to the workers between them.
-        if (options.Unpaced?.Invoke() == true) due = frameStart + LOADING_FRAME_SECONDS;
+        // Loading frames mostly wait on the world and the network. One that found work goes straight on to the next,
+        // as the headless start's do (a beat of its own held every step of the start's frame-counted waits, the loading
+        // cover's two frames among them, for the rest of it); one that found next to nothing gives its core to the
+        // workers for a moment.
+        if (options.Unpaced?.Invoke() == true)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            due = now - frameStart < IDLE_LOADING_FRAME_SECONDS ? now + LOADING_IDLE_SECONDS : now;
+        }
         while (clock.Elapsed.TotalSeconds < due)
         {
             Thread.Sleep(TimeSpan.FromSeconds(Math.Min(POLL_INTERVAL, Math.Max(due - clock.Elapsed.TotalSeconds, 0))));

@@ -163,6 +163,8 @@ public static class Program
         var front = new TaskCompletionSource<WorldFront>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (options.ServerHost == null)
         {
+            // Its HTTP side's port is taken first, its slow set-up under way before the world's own start.
+            var endpoints = LocalServer.LocalWorld.TakeEndpoints();
             // Its tables load beside the listeners it opens first.
             LocalServer.ServerTables.Of(LocalServer.ServerContent.Folder).Preload();
             var held = claim;
@@ -180,7 +182,7 @@ public static class Program
                 });
                 LocalWorld world;
                 StartupTrace.Mark("world start begins");
-                try { world = LocalWorld.Start(kept: kept, opened: f => { StartupTrace.Mark("world front"); front.SetResult(f); }); }
+                try { world = LocalWorld.Start(kept: kept, opened: f => { StartupTrace.Mark("world front"); front.SetResult(f); }, endpoints: endpoints); }
                 catch (Exception e)
                 {
                     front.TrySetException(e);
@@ -456,6 +458,8 @@ public static class Program
         Game.Login.Panels.LoginMainPanel.RegisterScene();
         Game.Town.TownScene.Register();
         PrepareGame(options);
+        // The platform services need nothing of the world's front: made while its front is built, not after.
+        Game.Platform.PlatformUtil.InitSDK();
         var front = starting?.Front.GetAwaiter().GetResult();
         // Set-up steps change the world before the client starts; a plain start goes on while the world finishes
         // building, and its first requests wait for it.
@@ -478,7 +482,6 @@ public static class Program
                 CheckIsOutOfGoogleURL = update.CheckIsOutOfGoogleURL, IsAutoGame = true,
             });
         }
-        Game.Platform.PlatformUtil.InitSDK();
         if (options.Window != null) ToolWindowOpener.Schedule(options.Window);
         CreateLoginManager(options, front?.Site);
         // A played road logs in with its own hands.

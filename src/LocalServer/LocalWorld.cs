@@ -47,15 +47,20 @@ public sealed partial class LocalWorld : IDisposable
     /// Given the world's front as soon as its addresses, keys and update settings exist, on the starting thread, while
     /// the rest is still being built: a client may go on with them; its requests wait until the world is ready.
     /// </param>
-    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null, ServerTables? tables = null)
+    /// <param name="endpoints">
+    /// The HTTP side's endpoints, being taken already (<see cref="TakeEndpoints"/>, started by a host before its world
+    /// so the listener's slow set-up is under way sooner); null: taken here. Only for a world that makes its own game server.
+    /// </param>
+    public static LocalWorld Start(GameServer? server = null, bool storeLoginCheck = true, Storage.WorldStore? kept = null, Action<WorldFront>? opened = null, ServerTables? tables = null,
+        Task<HttpEndpoints>? endpoints = null)
     {
-        // No world is served without the tables it decides with.
-        ServerContent.Require(ServerContent.Folder);
         // A world that makes its own game server takes its HTTP side's port on a worker meanwhile: the listener's
         // set-up looks up the machine's name, and the game server reads its settings and binds.
-        var http = server == null ? Task.Run(() => HttpEndpoints.OnFreePort()) : null;
+        var http = server == null ? endpoints ?? TakeEndpoints() : null;
         try
         {
+            // No world is served without the tables it decides with.
+            ServerContent.Require(ServerContent.Folder);
             server ??= GameServer.OnFreePort(tables?.Settings);
             // Bound now so the server list names the port; served once every handler below is registered.
             server.Bind();
@@ -112,6 +117,14 @@ public sealed partial class LocalWorld : IDisposable
         server.Start();
         return world;
     }
+
+    /// <summary>
+    /// Takes the HTTP side's endpoints on a free port, on a thread of its own: the listener's set-up looks up the
+    /// machine's name, the longest step before a world's front. Queued on the pool behind the start's other readers, it
+    /// was often taken back by the world's thread when it came to need it, and the two set-ups ran one after the other.
+    /// </summary>
+    public static Task<HttpEndpoints> TakeEndpoints() =>
+        Task.Factory.StartNew(static () => HttpEndpoints.OnFreePort(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The hooks between services that their constructors do not take: callbacks into each other.</summary>
     private void Wire()

@@ -26,14 +26,72 @@ public sealed class UpdateService
     /// <summary>The key the fixtures sign resource lists with; its public half is the client's built-in default.</summary>
     public const string FIXTURES_SIGNING_KEY = "MIGHAgEAMBMGByqGSM49AgEGCCqGSM49AwEHBG0wawIBAQQgVE3ykqY3YgBDkcPX+5e7ibJtFQ0uu6+cy8b+SoXN1K6hRANCAASgDOpeLoK40KIQvWdJ8CQ+2oVCqr+13RUUWgGIleVHwC+aqR9qj38OdeHyjQw9B19IzxL9WO11Keryej1dJpzi";
 
-    /// <summary>A file as served, with the list's checksums of its bytes taken once rather than at every list asked for.</summary>
-    private sealed class Served(string name, string version, byte[] data)
+    /// <summary>
+    /// A file as served, with the list's checksums of its bytes taken once rather than at every list asked for. A file
+    /// of the content build is summed in pieces as it is read and read again when asked for, not kept: held whole, the
+    /// bundles took some fifteen megabytes of the large-object heap at every start, and two full collections with them.
+    /// </summary>
+    private sealed class Served
     {
-        public string Name { get; } = name;
-        public string Version { get; } = version;
-        public byte[] Data { get; } = data;
-        public string Crc { get; } = UpdateService.Crc(data);
-        public string Sha256 { get; } = Convert.ToHexStringLower(SHA256.HashData(data));
+        private readonly byte[]? data;
+        private readonly string? path;
+        private readonly uint crc;
+
+        public Served(string name, string version, byte[] data)
+        {
+            Name = name;
+            Version = version;
+            this.data = data;
+            Length = data.Length;
+            crc = Crc32.HashToUInt32(data);
+            Sha256 = Convert.ToHexStringLower(SHA256.HashData(data));
+        }
+
+        /// <summary>A file of the content build, under a version token taken from its bytes.</summary>
+        public Served(string name, string path)
+        {
+            Name = name;
+            this.path = path;
+            var sums = new Crc32();
+            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            byte[] piece = System.Buffers.ArrayPool<byte>.Shared.Rent(PIECE);
+            try
+            {
+                using var handle = File.OpenHandle(path);
+                long at = 0;
+                for (int n; (n = RandomAccess.Read(handle, piece.AsSpan(0, PIECE), at)) > 0; at += n)
+                {
+                    sums.Append(piece.AsSpan(0, n));
+                    sha.AppendData(piece, 0, n);
+                }
+                Length = at;
+            }
+            finally { System.Buffers.ArrayPool<byte>.Shared.Return(piece); }
+            crc = sums.GetCurrentHashAsUInt32();
+            Version = (crc & 0x7FFFFFFF).ToString(CultureInfo.InvariantCulture);
+            Sha256 = Convert.ToHexStringLower(sha.GetHashAndReset());
+        }
+
+        // Under the large-object heap's threshold, so the pooled piece is an ordinary array.
+        private const int PIECE = 64 * 1024;
+
+        public string Name { get; }
+        public string Version { get; }
+        public long Length { get; }
+        public string Crc => crc.ToString(CultureInfo.InvariantCulture);
+        public string Sha256 { get; }
+
+        /// <summary>The bytes as listed; null when the file was changed or removed since (its listed version is gone).</summary>
+        public byte[]? Read()
+        {
+            if (data != null) return data;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(path!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            return bytes.Length == Length && Crc32.HashToUInt32(bytes) == crc ? bytes : null;
+        }
+
+        public byte[] Data => Read() ?? throw new IOException("the served file " + path + " changed or went since it was listed");
     }
 
     private readonly object gate = new();
@@ -142,9 +200,7 @@ public sealed class UpdateService
             if (!Directory.Exists(dir)) continue;
             foreach (var f in Directory.EnumerateFiles(dir).Order(StringComparer.Ordinal))
             {
-                var data = File.ReadAllBytes(f);
-                uint crc = System.IO.Hashing.Crc32.HashToUInt32(data);
-                var served = new Served(sub + Path.GetFileName(f), (crc & 0x7FFFFFFF).ToString(CultureInfo.InvariantCulture), data);
+                var served = new Served(sub + Path.GetFileName(f), f);
                 lock (gate) files[served.Name] = served;
             }
         }
@@ -212,7 +268,7 @@ public sealed class UpdateService
         lock (gate)
         {
             foreach (var s in files.Values.OrderBy(static f => f.Name, StringComparer.Ordinal))
-                text.Append(s.Name).Append('|').Append(s.Version).Append('|').Append(s.Data.Length.ToString(CultureInfo.InvariantCulture))
+                text.Append(s.Name).Append('|').Append(s.Version).Append('|').Append(s.Length.ToString(CultureInfo.InvariantCulture))
                     .Append('|').Append(s.Crc).Append('|').Append(s.Sha256).Append('\n');
             foreach (var l in ExtraLines) text.Append(l).Append('\n');
         }
@@ -285,8 +341,8 @@ public sealed class UpdateService
         Served? s;
         ContentRead();
         lock (gate) s = files.Values.FirstOrDefault(f => f.Name + "_" + f.Version == name);
-        if (s == null) return new HttpRawAnswer(404, []);
-        var body = s.Data;
+        // A file changed since it was listed is no longer the version asked for.
+        if (s?.Read() is not { } body) return new HttpRawAnswer(404, []);
         if (FlippedFiles.Contains(name))
         {
             body = [.. body];

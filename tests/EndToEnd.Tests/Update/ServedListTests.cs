@@ -1,5 +1,8 @@
 using System.IO.Compression;
+using System.Net;
 using System.Security.Cryptography;
+using LocalServer;
+using LocalServer.Login;
 using LocalServer.Update;
 
 namespace EndToEnd.Tests.Update;
@@ -45,4 +48,46 @@ public sealed class ServedListTests
             Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(data)), f[4]);
         }
     }
+
+    [Fact]
+    public async Task A_content_file_is_summed_whole_across_its_read_pieces_and_one_changed_since_its_listing_is_refused_not_served()
+    {
+        var root = Directory.CreateTempSubdirectory("served-content-");
+        try
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(root.FullName, "AssetBundles", "wpk_qmvt_fb1")).FullName;
+            // Larger than a read piece and not a whole number of them, beside one smaller than a piece.
+            var large = new byte[200_003];
+            new Random(7).NextBytes(large);
+            var small = "a small bundle"u8.ToArray();
+            File.WriteAllBytes(Path.Combine(folder, "large.bundle"), large);
+            File.WriteAllBytes(Path.Combine(folder, "small.bundle"), small);
+            using var server = GameServer.OnFreePort();
+            using var http = HttpEndpoints.OnFreePort();
+            var update = new UpdateService(server, http, new LoginService(server, http), root.FullName);
+            http.Start();
+
+            var lines = Lines(update);
+            foreach (var (name, data) in new[] { ("wpk_qmvt_fb1/large.bundle", large), ("wpk_qmvt_fb1/small.bundle", small) })
+            {
+                Assert.Equal(data.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), lines[name][2]);
+                Assert.Equal(UpdateService.Crc(data), lines[name][3]);
+                Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(data)), lines[name][4]);
+                Assert.Equal((Crc32Of(data) & 0x7FFFFFFF).ToString(System.Globalization.CultureInfo.InvariantCulture), lines[name][1]);
+            }
+
+            using var client = new HttpClient();
+            Uri Url(string name) => new(update.ResourceUrl, Uri.EscapeDataString(update.FileNameOf(name)));
+            Assert.Equal(large, await client.GetByteArrayAsync(Url("wpk_qmvt_fb1/large.bundle")));
+            // Rebuilt on disk after the list went out: its listed version is gone, and no other bytes go under its name.
+            var rebuilt = (byte[])large.Clone();
+            rebuilt[100_000] ^= 0xFF;
+            File.WriteAllBytes(Path.Combine(folder, "large.bundle"), rebuilt);
+            Assert.Equal(HttpStatusCode.NotFound, (await client.GetAsync(Url("wpk_qmvt_fb1/large.bundle"))).StatusCode);
+            Assert.Equal(small, await client.GetByteArrayAsync(Url("wpk_qmvt_fb1/small.bundle")));
+        }
+        finally { root.Delete(recursive: true); }
+    }
+
+    private static uint Crc32Of(byte[] data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 }
