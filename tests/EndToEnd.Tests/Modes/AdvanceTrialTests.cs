@@ -91,6 +91,8 @@ public class AdvanceTrialTests
         // The trial's title names the enemy the card shows.
         Assert.Equal(CharacterHeadIcon.NameOf(town.Game.BattlePrepareMgr.EnemyGroup.FighterId) + "  " + Text(AdvanceTrialBattle.TEXT_LEVEL, 8), section.W.LabelTrial.Text);
         Assert.Equal([2, 20201], section.ShownRewards.Select(i => i.ItemId));
+        // The rewards read by name under their pictures.
+        global::Tests.Shared.RewardCells.AssertNamed(section.ShownRewards);
         Assert.Equal(1, section.ShownStars);
         // Strength: row 1001's 65 × (1 + 9 / 20).
         Assert.Equal((int)MathF.Ceiling(65 * (1f + 9f / 20)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());
