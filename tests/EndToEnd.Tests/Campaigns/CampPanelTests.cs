@@ -302,6 +302,15 @@ public class CampPanelTests
         rig.StepFrames(2);
         Assert.Equal(4, ranking.reward!.wrapCamp!.MaxIndex + 1);
         Assert.Equal("Rank 1", ranking.reward.Tiers[0].labelDes!.Text);
+        // Each tier's rewards read by name under their pictures, inside the tier's row and drawn over it (they stood
+        // dimmed under the row's back).
+        foreach (var tier in ranking.reward.Tiers.Where(t => t.GameObject.ActiveInHierarchy))
+        {
+            var row = tier.Transform.Parent!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+            global::Tests.Shared.RewardCells.AssertNamed(tier.ShownIcons, row);
+            Assert.All(tier.ShownIcons, i => Assert.True(i.W.Border.Depth > row.Depth && i.NameLabel!.Depth > row.Depth));
+            Assert.True(tier.labelDes!.Depth > row.Depth);
+        }
     }
 
     [Fact]
