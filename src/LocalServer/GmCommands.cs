@@ -19,7 +19,7 @@ public sealed class GmCommands(LocalWorld world)
         "item ID COUNT: grant an item of the item table, or a profile value by its id (below)",
         "profile values: " + string.Join(", ", PlayerService.ProfileValueIds.Select(id => id.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + PlayerService.ProfileValueName(id))),
         "mail ITEM COUNT: GM mails you ITEM x COUNT to claim",
-        "finish ID [TO]: clear campaign level-difficulty ID (to TO, same difficulty) with every star",
+        "finish ID [TO]: clear campaign level-difficulty ID (to TO, of the same difficulty) with every star",
         "boss SECONDS: the world boss opens in SECONDS (0: now)",
         "clock SECONDS: move the server's clock on (negative: back)",
         "mute NAME SECONDS, notice TEXT, announce ID PARAMS: chat operations",
@@ -84,6 +84,9 @@ public sealed class GmCommands(LocalWorld world)
         var table = world.Players.Tables.levelDifficultyConfig;
         if (words.Length is < 2 or > 3 || !Number(words, 1, out long from) || !Number(words, words.Length - 1, out long to) || to < from)
             return "usage: finish ID [TO], level-difficulty ids such as 1011";
+        // A range keeps ID's difficulty: a TO of another one (1011 to 1012) would clear ID alone, and read as done.
+        if (to % 10 != from % 10)
+            return $"no: {to} is of another difficulty than {from}; a range's ids end in the same digit ({from} to {to / 10 * 10 + from % 10})";
         var rows = table?.ConfigList.Where(r => r.Id >= from && r.Id <= to && r.Id % 10 == from % 10).ToList() ?? [];
         if (rows.Count == 0) return $"no campaign level {from}";
         foreach (var row in rows) world.Mission.SetStars(player.PlayerId, row.Id, [.. Enumerable.Range(0, Math.Max(1, row.EvaluateStar.Count))]);

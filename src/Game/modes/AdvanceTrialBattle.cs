@@ -42,15 +42,16 @@ public sealed class AdvanceTrialBattle : SingleBattleSection
         for (int i = 0; i < STAR_COUNT; i++)
             stars.Add(UILayout.Place(Pictures.Star(c, "Star" + i, 30, Vector2.Zero, true, 10), starRow.LeftStrip(34 * (i + 1)).RightStrip(34)));
         StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left).Text = UIStyle.Lan(2700009, "Reward");
-        var gridBox = rows.Next(IconCell);
+        // The rewards are named under their pictures.
+        var gridBox = rows.Next(IconCell + ItemIconInfo.NAME_ROOM);
         var gridGo = UITools.AddChild(c, "RewardGrid");
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y, 0);
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.cellWidth = IconCell;
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
-        var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
+        var template = ItemIconInfo.CreateNamed(gridGo.Transform, "0", IconSize, IconCell, Vector2.Zero, 12);
         var s = root.AddComponent<AdvanceTrialBattle>();
         s._w = new Widgets(root, trial, grid, stars, left);
         s._rewards.Add(template);
@@ -109,7 +110,7 @@ public sealed class AdvanceTrialBattle : SingleBattleSection
         var reward = row?.RewardItemId ?? [];
         for (int i = 0; i < reward.Count; i++)
         {
-            if (i >= _rewards.Count) _rewards.Add(ItemIconInfo.Create(_w.RewardGrid.Transform, i.ToString(CultureInfo.InvariantCulture), IconSize, Vector2.Zero, 12));
+            if (i >= _rewards.Count) _rewards.Add(ItemIconInfo.CreateNamed(_w.RewardGrid.Transform, i.ToString(CultureInfo.InvariantCulture), IconSize, IconCell, Vector2.Zero, 12));
             _rewards[i].SetItem(reward[i].itemId, reward[i].itemCount, null, 0);
             _rewards[i].GameObject.SetActive(true);
         }

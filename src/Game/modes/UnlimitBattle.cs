@@ -63,15 +63,16 @@ public sealed class UnlimitBattle : SingleBattleSection
         fill.Filled = true;
         var luck = StoryLevelInfo.Text(c, "LabelLuckDescription", UIStyle.BodySize, UIStyle.TextDim, rows.Next(56), UILabelAlignment.Left);
         StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left).Text = UIStyle.Lan(3810, "Possible drops");
-        var gridBox = rows.Next(IconCell);
+        // The rewards are named under their pictures.
+        var gridBox = rows.Next(IconCell + ItemIconInfo.NAME_ROOM);
         var gridGo = UITools.AddChild(c, "GridReward");
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y, 0);
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.cellWidth = IconCell;
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
-        var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
+        var template = ItemIconInfo.CreateNamed(gridGo.Transform, "0", IconSize, IconCell, Vector2.Zero, 12);
         // The panel's assist slots stand centred under this block, their caption reaching into its bottom: the sweeps sit above it.
         var cells = rows.Rest.Inset(0, 0, 0, AssistCaptionReach).BottomStrip(46).Columns(2, 10);
         // The sweeps are actions, coloured as buttons (in the panel's surface colour they read as labels).
@@ -194,7 +195,7 @@ public sealed class UnlimitBattle : SingleBattleSection
     {
         for (int i = 0; i < ids.Count; i++)
         {
-            if (i >= _rewards.Count) _rewards.Add(ItemIconInfo.Create(_w.GridReward.Transform, i.ToString(CultureInfo.InvariantCulture), IconSize, Vector2.Zero, 12));
+            if (i >= _rewards.Count) _rewards.Add(ItemIconInfo.CreateNamed(_w.GridReward.Transform, i.ToString(CultureInfo.InvariantCulture), IconSize, IconCell, Vector2.Zero, 12));
             _rewards[i].IconType = ItemIconType.Simple;
             _rewards[i].SetItem(ids[i], null, 0);
             _rewards[i].GameObject.SetActive(true);

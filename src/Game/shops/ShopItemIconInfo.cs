@@ -12,7 +12,7 @@ namespace Game.Shops;
 /// <summary>One goods card of a shop: name, item, price in its currency (coloured by whether the player can pay), the count on the item's picture, and sold-out stamp.</summary>
 public sealed class ShopItemIconInfo : Component
 {
-    public const int WIDTH = 236, HEIGHT = 196;
+    public const int WIDTH = 236, HEIGHT = 170;
 
     public UILabel? shopItemName;
     public ItemIconInfo? shopItem;
@@ -42,8 +42,7 @@ public sealed class ShopItemIconInfo : Component
         row.shopItem = ItemIconInfo.Create(t, "shopItem", 80, iconCell.Center, 6);
         // A tap on the goods' picture buys too, rather than opening the item's tips.
         if (row.shopItem.GetComponent<UIRectSprite>() is { } face) face.RaycastTarget = false;
-        // The count a purchase gives is on the picture's own band: a line under it only said it again.
-        rows.Next(22);
+        // The count a purchase gives is on the picture's own band, so the price follows the picture directly.
         var price = rows.Next(30).Sub(150, 30);
         row.buyTypeSpr = ShopUI.Icon(t, "buyTypeSpr", price.LeftStrip(30), 8);
         row.priceLabel = StoreText(t, "priceLabel", price.Inset(36, 0, 0, 0), UIStyle.BodySize, UIStyle.Text, UILabelAlignment.Left);

@@ -209,8 +209,9 @@ public sealed class ShopPanel : Component, IBackKeyHandler
         {
             int i = _shopItemIconList.Count;
             var cell = _cells[i % _cells.Length];
-            // Past one page the cards continue below (the grid holds two rows a page).
-            var pos = cell.Center - new Vector2(0, i / _cells.Length * (ShopItemIconInfo.HEIGHT + 14) * ROWS);
+            // Past one page the cards continue below at the grid's own row pitch (the grid holds two rows a page).
+            float pitch = _cells[0].Center.Y - _cells[COLUMNS].Center.Y;
+            var pos = cell.Center - new Vector2(0, i / _cells.Length * pitch * ROWS);
             _shopItemIconList.Add(ShopItemIconInfo.Build(shopItemGrid!, i.ToString(CultureInfo.InvariantCulture), pos, this));
         }
         for (int i = 0; i < _shopItemIconList.Count; i++)

@@ -210,6 +210,10 @@ public class LimitArenaTests
         town.StepUntil(() => town.UI.FindPanel(PanelType.LimitArenaRewardPreviewPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "reward box");
         var preview = town.Find<LimitArenaRewardPreviewPanel>(_ => true);
         Assert.True(preview.Rows[0].CanGet);
+        // Every milestone's rewards read by name under their pictures, inside its row, clear of the other rows'.
+        foreach (var row in preview.Rows)
+            global::Tests.Shared.RewardCells.AssertNamed(row.ShownIcons, row.GetComponent<Engine.UI.UIWidget>());
+        global::Tests.Shared.RewardCells.AssertNamed(preview.Rows.SelectMany(r => r.ShownIcons));
         Assert.False(preview.Rows[1].CanGet);
         PlayerTown.Click(town, preview.W.BtnGetAllReward);
         town.StepUntil(() => !Mgr.HasWinTimesReward && Mgr.GotWinTimesReward == 1, 120, "claimed");

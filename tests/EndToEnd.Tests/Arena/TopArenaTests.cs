@@ -211,6 +211,9 @@ public class TopArenaTests
         Assert.Equal(table.Count, grades.Rows.Count);
         Assert.Equal(TopArenaGrandingRewardPanel.ScoreDescription(table.Count - 1, table.Count, table[^1]), grades.Rows[^1].W.LabelScore.Text);
         Assert.Equal(table[0].RewardItem.Count, grades.Rows[0].RewardIcons.Count(i => i.GameObject.ActiveSelf));
+        // Each grade's rewards read by name under their pictures, inside the grade's row.
+        foreach (var grade in grades.Rows)
+            global::Tests.Shared.RewardCells.AssertNamed(grade.RewardIcons.Where(i => i.GameObject.ActiveSelf), grade.GetComponent<Engine.UI.UIWidget>());
     }
 
     /// <summary>

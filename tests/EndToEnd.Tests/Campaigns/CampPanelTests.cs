@@ -129,9 +129,16 @@ public class CampPanelTests
         Assert.IsType<CampSingleRewardVoPanel>(panel.CurSubPanel);
         Assert.Equal([2, 3, 1, 4, 5, 6, 7, 30], panel.mainTab.ShownTabs.Select(t => t.MainGroup));
         SelectMain(rig, panel.mainTab, 3);
-        Assert.IsType<CampMultipleExchangePanel>(panel.CurSubPanel);
+        var exchanges = Assert.IsType<CampMultipleExchangePanel>(panel.CurSubPanel);
+        // What an exchange asks and what it gives read by name under their pictures, inside the row.
+        var shownExchanges = exchanges.Rows.Where(r => r.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shownExchanges);
+        foreach (var r in shownExchanges)
+            global::Tests.Shared.RewardCells.AssertNamed(r.needItem!.ShownIcons.Concat(r.reward!.ShownIcons), r.GameObject.GetComponent<Engine.UI.UIWidget>());
         Click(rig, panel.subTab!.ShownTabs.Single(t => t.Group == 3).Button);
-        Assert.IsType<CampSpecialExchangeVoPanel>(panel.CurSubPanel);
+        var special = Assert.IsType<CampSpecialExchangeVoPanel>(panel.CurSubPanel);
+        var offer = Assert.IsType<CampExchangeVoItem>(special.campVoItem);
+        global::Tests.Shared.RewardCells.AssertNamed(offer.needItem!.ShownIcons.Concat(offer.reward!.ShownIcons), offer.GetComponent<Engine.UI.UIWidget>());
         SelectMain(rig, panel.mainTab, 5);
         Assert.IsType<CampRankingPanel>(panel.CurSubPanel);
         SelectMain(rig, panel.mainTab, 6);
@@ -295,6 +302,15 @@ public class CampPanelTests
         rig.StepFrames(2);
         Assert.Equal(4, ranking.reward!.wrapCamp!.MaxIndex + 1);
         Assert.Equal("Rank 1", ranking.reward.Tiers[0].labelDes!.Text);
+        // Each tier's rewards read by name under their pictures, inside the tier's row and drawn over it (they stood
+        // dimmed under the row's back).
+        foreach (var tier in ranking.reward.Tiers.Where(t => t.GameObject.ActiveInHierarchy))
+        {
+            var row = tier.Transform.Parent!.GameObject.GetComponent<Engine.UI.UIWidget>()!;
+            global::Tests.Shared.RewardCells.AssertNamed(tier.ShownIcons, row);
+            Assert.All(tier.ShownIcons, i => Assert.True(i.W.Border.Depth > row.Depth && i.NameLabel!.Depth > row.Depth));
+            Assert.True(tier.labelDes!.Depth > row.Depth);
+        }
     }
 
     [Fact]

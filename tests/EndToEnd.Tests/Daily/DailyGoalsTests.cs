@@ -87,9 +87,9 @@ public class DailyGoalsTests
                 if (how == "wheel") hands.Wheel(at, -3);
                 else hands.Swipe(at, at + new System.Numerics.Vector2(0, 160), frames: 10);
                 rig.StepUntil(() => !hands.Busy, 60, "hands done");
-                rig.StepFrames(20);
             }
-            Assert.True(clip.ClipOffset.Y < start - 40, $"the list did not scroll by {how}: clip offset {start} to {clip.ClipOffset.Y}, under the hands " + Engine.UI.UICamera.Raycast(at)?.Name);
+            // The list eases to where the gestures sent it: wait for it to get there, however slow the frames.
+            rig.StepUntil(() => clip.ClipOffset.Y < start - 40, 300, $"the list to scroll by {how} from clip offset {start}, under the hands " + Engine.UI.UICamera.Raycast(at)?.Name);
         }
         finally { hands.Detach(); }
     }

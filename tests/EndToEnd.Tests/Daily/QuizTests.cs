@@ -47,6 +47,9 @@ public class QuizTests
         Assert.Equal("Question 1", panel.labelIndex.Text);
         Assert.False(panel.btnReset.GameObject.ActiveSelf);
         Assert.All(panel.rewardItemList, r => Assert.True(PlayerTown.Greyed(r.BtnReward)));
+        // Each reward reads by name under its picture, inside its row.
+        foreach (var r in panel.rewardItemList)
+            global::Tests.Shared.RewardCells.AssertNamed([r.RewardIcon], r.Transform.Find("Back")!.GameObject.GetComponent<Engine.UI.UIWidget>());
         // A reward not reached yet says how many right answers it needs, and asks the server nothing.
         var notices = new List<string>();
         rig.UI.OnNewPopNoticeEvent += notices.Add;

@@ -64,6 +64,9 @@ public class AdvanceTrialTests
         var list = OpenList(town);
         var rows = list.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
         Assert.Equal([1, 2, 3], rows.Select(r => r.bossId));
+        // Each boss is named as the hero of its portrait, locked or not (the first read "Iron Warden" over Yuki).
+        Assert.Equal(rows.Select(r => CharacterHeadIcon.NameOf(r.W.BossImg.CharId)), rows.Select(r => r.W.LabelAdvanceTrialName.Text));
+        Assert.Equal(Text(AdvanceTrialItem.TEXT_CONDITION, CharacterHeadIcon.NameOf(rows[1].W.BossImg.CharId), Text(AdvanceTrialItem.TEXT_LEVEL, 10)), rows[2].W.LabelActiveCondition.Text);
         // Boss 1: trial 8 next, seven trials of one star passed, the first passer named.
         Assert.Equal(Text(AdvanceTrialItem.TEXT_LEVEL, 8), rows[0].W.LabelAdvanceTrialLevel.Text);
         Assert.Equal(Text(AdvanceTrialItem.TEXT_PROGRESS, 7, 10 * 1 + 10 * 2 + 5 * 3), rows[0].W.LabelAdvanceTrialProgress.Text);
@@ -85,7 +88,11 @@ public class AdvanceTrialTests
         town.StepUntil(() => town.UI.FindPanel(PanelType.SingleBattlePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "single-battle panel");
         var section = town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponentInChildren<AdvanceTrialBattle>(true)!;
         Assert.Equal(1008, Mgr.CurAdvanceTrialId);
+        // The trial's title names the enemy the card shows.
+        Assert.Equal(CharacterHeadIcon.NameOf(town.Game.BattlePrepareMgr.EnemyGroup.FighterId) + "  " + Text(AdvanceTrialBattle.TEXT_LEVEL, 8), section.W.LabelTrial.Text);
         Assert.Equal([2, 20201], section.ShownRewards.Select(i => i.ItemId));
+        // The rewards read by name under their pictures.
+        global::Tests.Shared.RewardCells.AssertNamed(section.ShownRewards);
         Assert.Equal(1, section.ShownStars);
         // Strength: row 1001's 65 × (1 + 9 / 20).
         Assert.Equal((int)MathF.Ceiling(65 * (1f + 9f / 20)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());

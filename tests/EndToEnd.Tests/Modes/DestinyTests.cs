@@ -66,6 +66,8 @@ public class DestinyTests
         // The preview carries the running campaign's multiplier.
         int n = Mgr.RewardMulitply;
         Assert.Equal([(2, 800 * n), (30005, n)], panel.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
+        // The rewards read by name under their pictures.
+        global::Tests.Shared.RewardCells.AssertNamed(panel.ShownRewards);
         // Beside counts that hold the multiple, the label says they do (read as one more, it promised four times).
         Assert.Equal(Text(DestinyPanel.TEXT_MULTIPLY_SHOWN, n), panel.W.MultiplyRewardLab.Text);
         Assert.False(panel.W.BtnMop.GameObject.ActiveSelf);

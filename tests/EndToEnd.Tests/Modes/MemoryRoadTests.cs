@@ -99,6 +99,8 @@ public class MemoryRoadTests
         var single = town.UI.FindPanel(PanelType.SingleBattlePanel)!.GetComponent<SingleBattlePanel>()!;
         var section = single.GetComponentInChildren<MemoryRoadBattle>(true)!;
         Assert.Equal([(2, 450), (20101, 1)], section.ShownRewards.Select(i => (i.ItemId, i.ItemCount)));
+        // The rewards read by name under their pictures.
+        global::Tests.Shared.RewardCells.AssertNamed(section.ShownRewards);
         Assert.Equal(Text(MemoryRoadBattle.TEXT_EXTRA, 1), section.W.ExtraReward[0].Text);
         // The enemy's power grows with the wins: 100 × (1 / 5000 × 1 × 500 + 1).
         Assert.Equal((int)MathF.Ceiling(100 * (1f / 5000 * 1 * 500 + 1)), (int)town.Game.BattlePrepareMgr.EnemyGroup.GetFighterPower());

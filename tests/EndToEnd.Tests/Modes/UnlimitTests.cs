@@ -117,6 +117,8 @@ public class UnlimitTests
         Assert.Equal(1005, town.Game.BattlePrepareMgr.EnemyGroup.FighterId);
         Assert.Equal(4, town.Game.BattlePrepareMgr.EnemyGroup.FighterList[0].Stage);
         Assert.False(section.W.BtnSweep.GameObject.ActiveSelf);
+        // The possible drops read by name under their pictures.
+        global::Tests.Shared.RewardCells.AssertNamed(section.ShownRewards);
         var fight = section.FightButton!;
         Assert.False(fight.IsEnabled);
         rig.StepUntil(() => fight.IsEnabled, 200, "fight enabled after the delay");

@@ -231,6 +231,33 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     /// <summary>
+    /// Escape in a fight of a mode with a pause dialog: the dialog says what the fight is in the mode's own words (their
+    /// texts were missing, and the card stood empty between its title and buttons), play again only in destiny, and the
+    /// card is laid out to what it shows.
+    /// </summary>
+    [Theory]
+    [InlineData("soul trial", 3834)]
+    [InlineData("destiny", 3832)]
+    [InlineData("memory road", 103005)]
+    [InlineData("unlimit", 103712)]
+    public void The_pause_dialog_tells_the_mode_s_fight_and_is_laid_out_to_it(string name, int text)
+    {
+        var mode = ModeEntries[name];
+        using var rig = new BattleRig(playerLevel: mode.Level, frame: 1f / 30f, accounts: r => mode.Seed?.Invoke(r));
+        mode.Enter(rig);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Battle.IsInBattle && rig.Level.MainPlayer != null, 900, "the fight begun");
+        var ui = rig.Town.UI;
+        rig.Town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
+        rig.StepUntil(() => ui.FindPanel(PanelType.FightPausePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "pause dialog");
+        var pause = ui.FindPanel(PanelType.FightPausePanel)!.GetComponent<Game.Battle.Hud.LevelPausePanel>()!;
+        Assert.Equal(Game.Core.Lang.LanUtil.GetLanStr(text), pause.lableBattleDes!.Text);
+        Assert.Matches("[a-z]+ [a-z]+", pause.lableBattleDes.Text);
+        Assert.True(pause.lableBattleDes.GameObject.ActiveInHierarchy);
+        Assert.Equal(name == "destiny", pause.btnAgain!.GameObject.ActiveSelf);
+        Battle.PauseDialog.AssertFitted(pause);
+    }
+
+    /// <summary>
     /// Every number over a fighter in a fight fought by hand belongs to a hit that took its health: a restraint's
     /// extra comes with the loss it is part of, never from a blow on a fighter already at nothing and falling, which
     /// stood a second copy of the live neighbour's number beside it.
@@ -630,6 +657,9 @@ public sealed class ModeFightTests(Xunit.Abstractions.ITestOutputHelper output)
         PlayerTown.Click(rig.Town, hud.pauseController!.btnPause!);
         rig.StepUntil(() => ui.FindPanel(PanelType.FightPausePanel) is { IsOpened: true, IsOpenFinished: true }, 60, "pause dialog");
         Assert.True(rig.Level.IsScenePaused);
+        // No play-again here: the two buttons close up, and the card is no taller than what it shows (it kept an empty body).
+        Assert.False(hud.pausePanel!.btnAgain!.GameObject.ActiveSelf);
+        PauseDialog.AssertFitted(hud.pausePanel);
         float left = stats.CountDownTime;
         string health = string.Join(",", rig.Level.PlayerList.Concat(rig.Level.EnemyList).Select(a => a.Health));
         rig.StepFrames(60);

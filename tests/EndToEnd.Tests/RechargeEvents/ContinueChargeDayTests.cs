@@ -46,6 +46,8 @@ public class ContinueChargeDayTests
             Assert.True(b.x0 >= card.x0 - 0.5f && b.x1 <= card.x1 + 0.5f && b.y0 >= card.y0 - 0.5f && b.y1 <= card.y1 + 0.5f, $"link {b} outside its card {card}");
         }
         Assert.Equal("0/300", panel.labelProgress!.Text);
+        // The week's reward reads by name under its pictures, inside its block.
+        global::Tests.Shared.RewardCells.AssertNamed(panel.ShownWeekIcons, panel.leijiObj);
 
         // 0.99 recharged: the first day is reached, and the total shows whole units only.
         Buy(StoreCatalog.CRYSTALS_60);

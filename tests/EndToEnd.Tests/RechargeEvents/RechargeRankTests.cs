@@ -49,6 +49,9 @@ public class RechargeRankTests
         Assert.Equal(day.GetRankNameList()[0], panel.rewardList[0].labelName!.Text);
         Assert.False(panel.rewardList[3].NeedShowName);
         Assert.False(panel.rewardList[3].labelName!.GameObject.ActiveSelf);
+        // Every tier's rewards read by name under their pictures, inside the tier's row.
+        foreach (var tier in panel.rewardList.Where(r => r.GameObject.ActiveSelf))
+            global::Tests.Shared.RewardCells.AssertNamed(tier.ShownIcons, tier.GetComponent<UIWidget>());
         Assert.StartsWith("Today's list closes in ", panel.CountDownTime!.Text);
 
         // Consume from the period's tab goes back to the day's list; the player spent no crystals on it.

@@ -174,6 +174,9 @@ public partial class ResultTextsAndKeysTests
         NoQuitQuestion(rig);
         var pause = rig.Town.Find<LevelPausePanel>(_ => true);
         Assert.Contains(pause.GameObject.GetComponentsInChildren<UILabel>(), l => l.Text == "Paused");
+        // The level's star conditions fill the card between its title and its three buttons.
+        Assert.True(pause.starNode!.GameObject.ActiveSelf);
+        PauseDialog.AssertFitted(pause);
         NoPlaceholders("the pause dialog");
         Escape(rig);
         rig.StepUntil(() => !rig.Level.IsScenePaused, 60, "going on");

@@ -58,6 +58,11 @@ public class ShopTests
             string count = card.shopItem!.W.LabCount.Text;
             Assert.Matches("^x[0-9]+$", count);
             Assert.Single(card.GameObject.GetComponentsInChildren<Engine.UI.UILabel>(), l => l.GameObject.ActiveInHierarchy && (l.Text == count || l.Text == "×" + count[1..]));
+            // The price follows the picture, and the card ends under the price: no empty line where a count line was.
+            float iconFoot = card.shopItem.W.Border.WorldCorners.Min(c => c.Y), priceTop = card.priceLabel!.WorldCorners.Max(c => c.Y);
+            float priceFoot = card.priceLabel.WorldCorners.Min(c => c.Y), cardFoot = card.GetComponent<Engine.UI.UIWidget>()!.WorldCorners.Min(c => c.Y);
+            Assert.InRange(iconFoot - priceTop, 0, 12);
+            Assert.InRange(priceFoot - cardFoot, 0, 16);
         }
         Assert.True(panel.discountSpr!.ActiveSelf);
         Assert.Equal("Sale: 8/10 of the price", panel.discountText!.Text);

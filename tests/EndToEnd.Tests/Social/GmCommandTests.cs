@@ -87,6 +87,8 @@ public class GmCommandTests
     [InlineData("item 2 -5", "usage: item")]
     [InlineData("finish 7", "no campaign level 7")]
     [InlineData("finish 1081 1011", "usage: finish")]
+    [InlineData("finish 1011 1012", "no: 1012 is of another difficulty than 1011")]
+    [InlineData("finish 1011 1063", "no: 1063 is of another difficulty than 1011; a range's ids end in the same digit (1011 to 1061)")]
     [InlineData("boss -1", "usage: boss")]
     [InlineData("clock 99999999999", "usage: clock")]
     [InlineData("mute Nobody 5", "no player named Nobody")]
@@ -99,6 +101,8 @@ public class GmCommandTests
         Assert.Equal(1, answer.Type);
         Assert.Equal(0, f.World.ClockMovedBy);
         Assert.Equal(-1, f.Gm.Got<ResWorldBossInfoMessage>().Last().OpenLeftTime);
+        var tess = f.World.Login.Accounts.Single(a => a.Name == "tess").Players.Values.Single();
+        Assert.Empty(f.World.Mission.StarsOf(tess.PlayerId, 1011));
     }
 
     [Fact]

@@ -82,6 +82,9 @@ public class WorldBossEntryTests
         Assert.True(Mgr.IsFightStart);
         Assert.StartsWith(UIStyle.Lan(WorldBossPrePanel.TEXT_LEFT, "Fight ends in "), panel.W.LabelOpenCountDown.Text);
         Assert.Equal(4, panel.W.Rows.Count(r => r.GameObject.ActiveSelf));
+        // Every rank's rewards and the last hit's read by name under their pictures, clear of each other, inside the panel.
+        global::Tests.Shared.RewardCells.AssertNamed(panel.W.Rows.Append(panel.W.LastReward).Where(r => r.GameObject.ActiveSelf).SelectMany(r => r.Icons.Where(i => i.GameObject.ActiveSelf)),
+            panel.Transform.Find("Card")!.GameObject.GetComponent<Engine.UI.UIWidget>());
         Assert.Equal(1, Mgr.SystemRewardList[0].MinRank);
         Assert.Equal(UIStyle.Accent, panel.W.BtnJoin.DefaultColor);
 

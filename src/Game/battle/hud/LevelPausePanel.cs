@@ -30,6 +30,11 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
     public List<UIRectSprite> starList = [];
     public List<UILabel> starDesList = [];
 
+    // The card is laid out to what it shows at each opening: the star rows or the description, and the buttons shown.
+    private const int W = 500, HEAD = 78, FOOT = UIStyle.DialogPadding, GAP = 20, BUTTON_H = 56, BUTTON_GAP = 16, STAR = 28, STAR_GAP = 10;
+    private UIRectSprite? _card;
+    private Transform? _title, _rule;
+
     private OpenClosePanel? _openClosePanel;
     private bool _isRestart;
     private readonly Subscriptions _subs = new();
@@ -81,6 +86,42 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
         lableBattleDes?.GameObject.SetActive(!stars);
         if (stars) SetStarInfo();
         else SetBattleDescription();
+        Layout(stars);
+    }
+
+    /// <summary>Sizes the card to its content: the title, the shown star rows or description, then the shown buttons side by side.</summary>
+    private void Layout(bool stars)
+    {
+        if (_card == null || _title == null || _rule == null || lableBattleDes == null || starNode == null) return;
+        int rows = stars ? starList.Count(x => x.GameObject.ActiveSelf) : 0;
+        float content = stars ? rows * STAR + Math.Max(0, rows - 1) * STAR_GAP
+            : lableBattleDes.Text.Length == 0 ? 0 : Math.Max(UIStyle.BodySize + 4, lableBattleDes.PrintedSize.Y);
+        float h = HEAD + content + GAP + BUTTON_H + FOOT;
+        _card.Height = (int)MathF.Ceiling(h);
+        if (_card.Transform.Find("Fill")?.GameObject.GetComponent<UIRectSprite>() is { } fill) fill.Height = _card.Height - 4;
+        float top = _card.Height / 2f;
+        _title.LocalPosition = _title.LocalPosition with { Y = top - 30 };
+        _rule.LocalPosition = _rule.LocalPosition with { Y = top - 61 };
+        float mid = top - HEAD - content / 2f;
+        lableBattleDes.Transform.LocalPosition = new Vector3(0, mid, 0);
+        starNode.Transform.LocalPosition = new Vector3(0, mid, 0);
+        starNode.Height = (int)MathF.Ceiling(Math.Max(content, 1));
+        for (int i = 0; i < starList.Count && i < starDesList.Count; i++)
+        {
+            float y = content / 2f - STAR / 2f - i * (STAR + STAR_GAP);
+            starList[i].Transform.LocalPosition = starList[i].Transform.LocalPosition with { Y = y };
+            starDesList[i].Transform.LocalPosition = starDesList[i].Transform.LocalPosition with { Y = y };
+        }
+        // The shown buttons as one row across the middle, with no hole where a hidden one stood.
+        var shown = new[] { btnExit, btnAgain, btnContinue }.Where(b => b != null && b.GameObject.ActiveSelf).Select(b => b!).ToList();
+        float buttonY = -top + FOOT + BUTTON_H / 2f;
+        float width = shown.Count == 0 ? 0 : shown[0].GetComponent<UIWidget>()!.Width;
+        float x = -(shown.Count * width + Math.Max(0, shown.Count - 1) * BUTTON_GAP) / 2f + width / 2f;
+        foreach (var b in shown)
+        {
+            b.Transform.LocalPosition = new Vector3(x, buttonY, 0);
+            x += width + BUTTON_GAP;
+        }
     }
 
     public void SetStarInfo()
@@ -209,19 +250,25 @@ public sealed class LevelPausePanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.FightPausePanel), 40, 500, 320, "Paused", PanelGroup.Default);
+        var frame = UIStyle.Dialog(nameof(PanelType.FightPausePanel), 40, W, HEAD + STAR_COUNT * STAR + (STAR_COUNT - 1) * STAR_GAP + GAP + BUTTON_H + FOOT, "Paused", PanelGroup.Default);
         frame.View.panelType = PanelType.FightPausePanel;
         var c = frame.Card.Transform;
         var p = frame.Root.AddComponent<LevelPausePanel>();
-        var top = frame.Body.TopStrip(150);
-        p.lableBattleDes = UIStyle.Label(c, "lableBattleDes", "", UIStyle.BodySize, UIStyle.Text, top.Center, 440, 10);
+        p._card = frame.Card;
+        p._title = c.Find("Title");
+        p._rule = c.Find("Rule");
+        var top = frame.Body.TopStrip(STAR_COUNT * STAR + (STAR_COUNT - 1) * STAR_GAP);
+        p.lableBattleDes = UIStyle.Label(c, "lableBattleDes", "", UIStyle.BodySize, UIStyle.Text, top.Center, (int)frame.Body.Width, 10);
+        // A long description takes more lines, and the card grows to them.
+        p.lableBattleDes.Overflow = UILabelOverflow.ResizeHeight;
+        p.lableBattleDes.Alignment = UILabelAlignment.Center;
         // A widget that draws nothing: its alpha is its children's.
         var stars = UITools.AddWidget<UIWidget>(c, "starNode", (int)top.Width, (int)top.Height, top.Center, 9);
         p.starNode = stars;
-        var rows = top.Rows(STAR_COUNT, 6);
+        var rows = top.Rows(STAR_COUNT, STAR_GAP);
         for (int i = 0; i < STAR_COUNT; i++)
         {
-            var star = UIStyle.Box(stars.Transform, "star" + i, 28, 28, rows[i].Sub(28, 28, UIPivot.Left).Center - top.Center, UIStyle.Gold, 14, 10);
+            var star = UIStyle.Box(stars.Transform, "star" + i, STAR, STAR, rows[i].Sub(STAR, STAR, UIPivot.Left).Center - top.Center, UIStyle.Gold, STAR / 2f, 10);
             star.RaycastTarget = false;
             p.starList.Add(star);
             var text = UIStyle.Label(stars.Transform, "starDes" + i, "", UIStyle.BodySize, UIStyle.Text, rows[i].Center + new Vector2(20, 0) - top.Center, 380, 10);

@@ -11,7 +11,8 @@ namespace Game.Events.Camp;
 /// <summary>An exchange row: what it gives, what it asks, the times left and the exchange button.</summary>
 public sealed class CampExchangeVoItem : CampBaseItem
 {
-    public const int HEIGHT = 126;
+    // The two strips' names take NAME_ROOM under their pictures.
+    public const int HEIGHT = 126 + ItemIconInfo.NAME_ROOM;
 
     public UILabel? labelCampName;
     public UILabel? labelCampDescribe;
@@ -36,10 +37,11 @@ public sealed class CampExchangeVoItem : CampBaseItem
     {
         labelCampName = CampUI.Text(t, "Name", "", CampUI.NAME_SIZE, UIStyle.Gold, box.TopStrip(26).LeftStrip(box.Width * 0.6f));
         labelCampDescribe = CampUI.Text(t, "Describe", "", CampUI.TEXT_SIZE, UIStyle.TextDim, box.TopStrip(48).BottomStrip(22).LeftStrip(box.Width * 0.6f));
-        float iconY = box.Bottom + CampRewardItem.ICON / 2f - 2;
-        needItem = CampRewardItem.Create(t, "Need", new Vector2(box.Left + CampRewardItem.ICON / 2f, iconY));
-        CampUI.Text(t, "Arrow", "→", UIStyle.TitleSize, UIStyle.Text, UIBox.Centered(40, 30, new Vector2(box.Left + 220, iconY)), UILabelAlignment.Center);
-        reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + 260 + CampRewardItem.ICON / 2f, iconY));
+        float iconY = box.Bottom + ItemIconInfo.NAME_ROOM + CampRewardItem.ICON / 2f - 2;
+        // Two named cells of what is asked, the arrow, then what it gives.
+        needItem = CampRewardItem.Create(t, "Need", new Vector2(box.Left + CampRewardItem.NAMED_CELL / 2f, iconY), named: true);
+        CampUI.Text(t, "Arrow", "→", UIStyle.TitleSize, UIStyle.Text, UIBox.Centered(40, 30, new Vector2(box.Left + 2 * CampRewardItem.NAMED_CELL + 28, iconY)), UILabelAlignment.Center);
+        reward = CampRewardItem.Create(t, "Reward", new Vector2(box.Left + 2 * CampRewardItem.NAMED_CELL + 56 + CampRewardItem.NAMED_CELL / 2f, iconY), named: true);
         var right = box.RightStrip(170);
         btnExchange = UIStyle.Button(t, "BtnExchange", "", right.BottomStrip(44).Sub(150, 40), UIStyle.Accent, 12);
         labelState = UIStyle.Caption(btnExchange);

@@ -11,7 +11,8 @@ namespace Game.Events.Camp;
 /// <summary>The reward tiers of a ranking campaign, in their own window over the ranking.</summary>
 public sealed class CampRankReward : CampBaseItem
 {
-    public const int ROW_H = 76, ROWS = 6;
+    // A tier's rewards are named under their pictures.
+    public const int ROW_H = 76 + Player.ItemIconInfo.NAME_ROOM, ROWS = 6;
 
     public UIWrapContent? wrapCamp;
     public UIScrollView? scrollView;
@@ -37,8 +38,9 @@ public sealed class CampRankReward : CampBaseItem
         p.CloseButton.onClick.Add(view.ClosePanel);
         var (sv, wrap) = CampUI.List(t, "List", inner.Inset(0, 44, 0, 0), ROW_H, ROWS, CampUI.POPUP_DEPTH + 1, (parentT, i) =>
         {
+            // The row over the window's card, its pictures over the row (they stood dimmed under it).
             var row = UIStyle.Box(parentT, "Tier" + i, (int)inner.Width - 8, ROW_H - 6, Vector2.Zero, CampUI.RowBack, 8, 46);
-            CampRewardItem.Create(row.Transform, "Strip", new Vector2(-inner.Width / 2f + 30, 0), withCaption: true);
+            CampRewardItem.Create(row.Transform, "Strip", new Vector2(-inner.Width / 2f + 30, 0), withCaption: true, named: true, depth: 48);
         });
         (p.scrollView, p.wrapCamp) = (sv, wrap);
         p._rewardItemList = new CampRowList<CampRewardItem>(wrap, p.Fill);

@@ -14,6 +14,7 @@ public sealed class CampRewardItem : Component
     /// <summary>A named strip's cell: the icon with its name's two lines under it.</summary>
     public const int NAMED_CELL = ICON + 30;
     private bool _named;
+    private int _depth = 12;
 
     public UIGrid? gridReward;
     public UILabel? labelDes;
@@ -22,7 +23,8 @@ public sealed class CampRewardItem : Component
     public IReadOnlyList<ItemIconInfo> Icons => _rewardList;
     public IEnumerable<ItemIconInfo> ShownIcons => _rewardList.Where(i => i.GameObject.ActiveSelf);
 
-    public static CampRewardItem Create(Transform parent, string name, Vector2 pos, bool withCaption = false, bool named = false)
+    /// <summary>A strip of reward icons; <paramref name="depth"/> draws them over a row drawn that deep.</summary>
+    public static CampRewardItem Create(Transform parent, string name, Vector2 pos, bool withCaption = false, bool named = false, int depth = 12)
     {
         var go = UITools.AddChild(parent, name);
         go.Transform.LocalPosition = new Vector3(pos, 0);
@@ -35,10 +37,12 @@ public sealed class CampRewardItem : Component
         var strip = go.AddComponent<CampRewardItem>();
         strip.gridReward = grid;
         strip._named = named;
+        strip._depth = depth;
         if (withCaption)
         {
-            gridGo.Transform.LocalPosition = new Vector3(150, 0, 0);
-            strip.labelDes = CampUI.Text(go.Transform, "Des", "", CampUI.NAME_SIZE, UI.UIStyle.Gold, UIBox.Centered(130, 30, new Vector2(60, 0)));
+            // Named pictures stand over their names, the pair in the middle of the caption's line.
+            gridGo.Transform.LocalPosition = new Vector3(150, named ? ItemIconInfo.NAME_ROOM / 2f : 0, 0);
+            strip.labelDes = CampUI.Text(go.Transform, "Des", "", CampUI.NAME_SIZE, UI.UIStyle.Gold, UIBox.Centered(130, 30, new Vector2(60, 0)), depth: Math.Max(10, depth));
         }
         return strip;
     }
@@ -48,7 +52,7 @@ public sealed class CampRewardItem : Component
         while (_rewardList.Count <= i)
         {
             string name = "Icon" + _rewardList.Count.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            _rewardList.Add(_named ? ItemIconInfo.CreateNamed(gridReward!.Transform, name, ICON, NAMED_CELL, Vector2.Zero, 12) : ItemIconInfo.Create(gridReward!.Transform, name, ICON, Vector2.Zero, 12));
+            _rewardList.Add(_named ? ItemIconInfo.CreateNamed(gridReward!.Transform, name, ICON, NAMED_CELL, Vector2.Zero, _depth) : ItemIconInfo.Create(gridReward!.Transform, name, ICON, Vector2.Zero, _depth));
         }
         var icon = _rewardList[i];
         icon.GameObject.SetActive(true);

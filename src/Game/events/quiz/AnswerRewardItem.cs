@@ -14,7 +14,8 @@ namespace Game.Events.Quiz;
 public sealed class AnswerRewardItem : Component
 {
     public const int TEXT_PROGRESS = 9480001, TEXT_CLAIM = 101100, TEXT_CLAIMED = 101101, TEXT_ALREADY_CLAIMED = 5203, TEXT_NEEDS_RIGHT = 9480035;
-    public const int H = 96;
+    // The reward's picture with its name under it.
+    public const int H = ICON + ItemIconInfo.NAME_ROOM + 14, ICON = 60, CELL = ICON + 18;
 
     public readonly CallbackEvent<int> GetEvent = new();
     private ItemIconInfo _rewardIcon = null!;
@@ -27,6 +28,7 @@ public sealed class AnswerRewardItem : Component
 
     public int Id => _id;
     public UIButton BtnReward => _btnReward;
+    public ItemIconInfo RewardIcon => _rewardIcon;
     public UILabel LabelProgress => _labelProgress;
     public UILabel LabelRewardState => _labelRewardState;
 
@@ -38,8 +40,8 @@ public sealed class AnswerRewardItem : Component
         var box = UIBox.Centered(cell.Width, cell.Height);
         UIStyle.Box(go.Transform, "Back", box, CampUI.RowBack, 8, depth);
         var inner = box.Inset(10, 6);
-        item._rewardIcon = ItemIconInfo.Create(go.Transform, "rewardIcon", 60, new Vector2(inner.Left + 32, 0), depth + 2);
-        var mid = new UIBox(inner.Left + 72, inner.Bottom, inner.Right - 110, inner.Top);
+        item._rewardIcon = ItemIconInfo.CreateNamed(go.Transform, "rewardIcon", ICON, CELL, new Vector2(inner.Left + CELL / 2f, ItemIconInfo.NAME_ROOM / 2f), depth + 2);
+        var mid = new UIBox(inner.Left + CELL + 4, inner.Bottom, inner.Right - 110, inner.Top);
         item._labelProgress = CampUI.Text(go.Transform, "labelProgress", "", 18, UIStyle.Text, mid, UILabelAlignment.Center, depth: depth + 2);
         var right = inner.RightStrip(104);
         item._btnReward = UIStyle.Button(go.Transform, "btnReward", "", right.Sub(100, 42), UIStyle.Good, depth + 2);

@@ -16,7 +16,7 @@ namespace Game.Events.Recharge;
 [Panel(PanelType.NewContinueChargeDayPanel)]
 public sealed class NewChrageDayPanel : Component, IBackKeyHandler
 {
-    public const int W = 1040, H = 600, DAY_STEP = newContinueChargeDayItem.W + 12, ICON = 52;
+    public const int W = 1040, H = 600, DAY_STEP = newContinueChargeDayItem.W + 12, ICON = 46, CELL = ICON + 40;
     public const float effectTime = 0.6f;
 
     public UILabel? timeLabel;
@@ -34,6 +34,7 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
     public Transform? uiGrid;
     private readonly List<newContinueChargeDayItem> _rewardList = [];
     private readonly List<ItemIconInfo> _leiChongRewardList = [];
+    public IEnumerable<ItemIconInfo> ShownWeekIcons => _leiChongRewardList.Where(i => i.GameObject.ActiveSelf);
     private readonly List<RewardItem> _rewardedItemList = [];
     private OpenClosePanel _openClosePanel = null!;
     private TimerEvent? _effectTimer;
@@ -54,7 +55,8 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
         p.closeBtn = close;
         var rows = UIStack.Down(f.Body, 8);
         p.timeLabel = StoreUI.Text(t, "Time", "", UIStyle.BodySize, UIStyle.Warn, rows.Next(26), UILabelAlignment.Center);
-        var block = rows.Next(120);
+        // The week's reward is named under its pictures, under the title's line.
+        var block = rows.Next(140);
         var leiji = UIStyle.Box(t, "Leiji", block, StoreUI.Tile, 12, 4);
         p.leijiObj = leiji;
         var lt = leiji.Transform;
@@ -65,7 +67,7 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
         p.labelProgress = StoreUI.Text(lt, "LabelProgress", "", UIStyle.SmallSize, UIStyle.Text,
             inner.TopStrip(28).RightStrip(inner.Width * 0.18f), UILabelAlignment.Left, 8);
         p.rewardGrid = UITools.AddChild(lt, "RewardGrid").Transform;
-        p.rewardGrid.LocalPosition = new Vector3(inner.Left + ICON / 2f, inner.Bottom + ICON / 2f, 0);
+        p.rewardGrid.LocalPosition = new Vector3(inner.Left + CELL / 2f, inner.Bottom + ItemIconInfo.NAME_ROOM + ICON / 2f, 0);
         var state = inner.BottomStrip(50).RightStrip(170).Sub(150, 42);
         p.rewardBtn = UIStyle.Button(lt, "RewardBtn", StoreUI.Lan(4822, "Claim"), state, UIStyle.Good, 8);
         p.rewardedObj = StoreUI.Tag(lt, "Rewarded", StoreUI.Lan(6811, "Claimed"), state, UIStyle.SurfaceRaised, 8);
@@ -194,7 +196,7 @@ public sealed class NewChrageDayPanel : Component, IBackKeyHandler
         if (progress != null) progress.Value = total.Denominator == 0 ? 0f : (float)shown / total.Denominator;
         if (titleLab != null) titleLab.Text = total.Des;
         var items = total.RewardInfo.Select(r => r.ItemInfo).OfType<ItemInfo>().Select(i => new RewardItem(i.ItemId, i.ItemCount)).ToList();
-        if (rewardGrid != null) StoreUI.FillIcons(_leiChongRewardList, rewardGrid, items, ICON, ICON + 8, Vector2.Zero, 8);
+        if (rewardGrid != null) StoreUI.FillIcons(_leiChongRewardList, rewardGrid, items, ICON, CELL, Vector2.Zero, 8, named: true);
         if (linkGroup != null)
         {
             linkGroup.GameObject.SetActive(total.RewardState == CampRewardState.NotReach);

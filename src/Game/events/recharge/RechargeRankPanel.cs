@@ -19,7 +19,10 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
 {
     public const string Box1 = "LeftButtonBox/RankBox", Box2 = "LeftButtonBox/RankBox1", LabelText = "Label";
     public const string EndTimePath = "TimeBox/EndTime", StartTimePath = "TimeBox/StartTime", CountDownPath = "TimeBox/Countdown";
-    public const int W = 1040, H = 620, REWARD_ROWS = 5, LEFT_W = 220;
+    // Tall enough for five tiers whose rewards are named under their pictures, with the foot (56) under them and the
+    // dialog's title and padding (110); the day and period tabs stand in the left column to leave the height to them.
+    public const int W = 1040, REWARD_ROWS = 5, LEFT_W = 220, ROW_GAP = 6;
+    public const int H = 110 + 56 + REWARD_ROWS * RechargeRankRewardItem.ROW_H + (REWARD_ROWS - 1) * ROW_GAP;
 
     public UIButton? todayRankBtn;
     public UIButton? allRankBtn;
@@ -60,19 +63,21 @@ public sealed class RechargeRankPanel : Component, IBackKeyHandler
         p._openClosePanel = f.View;
         p.closeBtn = close;
         var cols = UIStack.Across(f.Body, 16);
-        var left = cols.Next(LEFT_W);
+        var leftRows = UIStack.Down(cols.Next(LEFT_W), 10);
         var right = cols.Rest;
+        var tabs = new[] { leftRows.Next(44), leftRows.Next(44) };
+        leftRows.Skip(12);
+        var left = leftRows.Rest;
         p.leftBox1 = LeftBox(t, "LeftBox1", left, 2, out p.rechargeHighLight, out p.consumeHighLight);
         p.leftBox2 = LeftBox(t, "LeftBox2", left, 1, out _, out _);
         var rows = UIStack.Down(right, 8);
-        var tabs = rows.Next(44).LeftStrip(340).Columns(2, 12);
         p.todayHighLight = UIStyle.Box(t, "TodayHighLight", tabs[0].Inset(-3), UIStyle.Gold, 10, 3);
         p.allHighLight = UIStyle.Box(t, "AllHighLight", tabs[1].Inset(-3), UIStyle.Gold, 10, 3);
         p.todayRankBtn = UIStyle.Button(t, "TodayRankBtn", StoreUI.Lan(9460003, "Today"), tabs[0], UIStyle.Accent, 4);
         p.allRankBtn = UIStyle.Button(t, "AllRankBtn", StoreUI.Lan(9460004, "Whole Event"), tabs[1], UIStyle.Accent, 4);
         var foot = rows.Rest.BottomStrip(48);
         var list = rows.Rest with { Bottom = foot.Top + 8 };
-        var rewardRows = list.Rows(REWARD_ROWS, 8);
+        var rewardRows = list.Rows(REWARD_ROWS, ROW_GAP);
         for (int i = 0; i < REWARD_ROWS; i++) p.rewardList.Add(RechargeRankRewardItem.Create(t, "Reward" + RechargeUI.Name(i), rewardRows[i]));
         p.myRank = StoreUI.Text(t, "MyRank", "", UIStyle.BodySize, UIStyle.Warn, foot.LeftStrip(foot.Width - 220), UILabelAlignment.Left, 8);
         p.RankContentBtn = UIStyle.Button(t, "RankContentBtn", StoreUI.Lan(9460005, "Full List"), foot.RightStrip(200), UIStyle.SurfaceRaised, 8);

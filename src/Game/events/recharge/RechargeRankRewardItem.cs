@@ -11,7 +11,8 @@ namespace Game.Events.Recharge;
 /// <summary>One reward tier of the ranking panel: its label, the holder's name for a single-place tier, and its items.</summary>
 public sealed class RechargeRankRewardItem : Component
 {
-    public const int ICON = 48;
+    // A tier's cell holds the picture with its name's two lines under it.
+    public const int ICON = 46, CELL = ICON + 40, ROW_H = ICON + ItemIconInfo.NAME_ROOM + 6;
 
     public UILabel? rank;
     public UILabel? labelName;
@@ -22,6 +23,7 @@ public sealed class RechargeRankRewardItem : Component
 
     public bool NeedShowName => needShowName;
     public IReadOnlyList<ItemInfo> Items => _itemList;
+    public IEnumerable<ItemIconInfo> ShownIcons => _iconList.Where(i => i.GameObject.ActiveSelf);
 
     public static RechargeRankRewardItem Create(Transform parent, string name, UIBox cell)
     {
@@ -35,7 +37,8 @@ public sealed class RechargeRankRewardItem : Component
         row.labelName.SupportEncoding = false;
         var grid = cols.Rest;
         row.itemGrid = UITools.AddChild(t, "ItemGrid").Transform;
-        row.itemGrid.LocalPosition = new Vector3(grid.Left + ICON / 2f, grid.Center.Y, 0);
+        // The pictures over their names, the pair in the middle of the row.
+        row.itemGrid.LocalPosition = new Vector3(grid.Left + CELL / 2f, grid.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         return row;
     }
 
@@ -58,7 +61,7 @@ public sealed class RechargeRankRewardItem : Component
         if (needShowName) labelName.Text = StoreUI.Lan(129495, "Nobody yet");
         _itemList.Clear();
         _itemList.AddRange(tier.GetReward());
-        StoreUI.FillIcons(_iconList, itemGrid, [.. _itemList.Select(i => new RewardItem(i.ItemId, i.ItemCount))], ICON, ICON + 8, Vector2.Zero, 6);
+        StoreUI.FillIcons(_iconList, itemGrid, [.. _itemList.Select(i => new RewardItem(i.ItemId, i.ItemCount))], ICON, CELL, Vector2.Zero, 6, named: true);
     }
 
     public void SetRewardPlayer(string playerName)

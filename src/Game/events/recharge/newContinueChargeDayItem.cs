@@ -12,7 +12,7 @@ namespace Game.Events.Recharge;
 /// <summary>One day of the continuous recharge days: title, rewards with their names, and the claim or the day's state.</summary>
 public sealed class newContinueChargeDayItem : Component
 {
-    public const int W = 180, H = 296, ICON = 56;
+    public const int W = 180, H = 276, ICON = 56;
 
     public UILabel? titleLab;
     public UIButton? rewardBtn;

@@ -14,7 +14,8 @@ namespace Game.Modes.Arena;
 public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
 {
     public const int TEXT_DESCRIBE = 6707, TEXT_BEST = 6701, TEXT_ROW = 6708;
-    private const int ROW_HEIGHT = 64, ICON_SIZE = 52;
+    // The milestones in two columns read down, each row's rewards named under their pictures.
+    private const int ICON_SIZE = 48, ROW_HEIGHT = ICON_SIZE + ItemIconInfo.NAME_ROOM + 14, ROW_WIDTH = 344, COLUMN_GAP = 12;
 
     public sealed record Widgets(OpenClosePanel View, UIButton BtnClose, UIButton BtnGetAllReward, UILabel LabelRewardDescribe, UILabel LabelMaxWinTimes, Transform RewardGrid);
 
@@ -72,10 +73,11 @@ public sealed class LimitArenaRewardPreviewPanel : Component, IBackKeyHandler
         if (_rows.Count == 0)
         {
             var list = LimitArenaMgr.GetLimitArenaRewardList();
-            const int width = 700;
+            int perColumn = (list.Count + 1) / 2;
             for (int i = 0; i < list.Count; i++)
             {
-                var row = LimitArenaRewardItem.Create(_w.RewardGrid, (int)width, ROW_HEIGHT - 6, new Vector2(0, -i * ROW_HEIGHT), ICON_SIZE);
+                float x = (i / perColumn == 0 ? -1 : 1) * (ROW_WIDTH + COLUMN_GAP) / 2f;
+                var row = LimitArenaRewardItem.Create(_w.RewardGrid, ROW_WIDTH, ROW_HEIGHT - 6, new Vector2(x, -(i % perColumn) * ROW_HEIGHT), ICON_SIZE);
                 row.InitRewardsInfo(list[i].Id);
                 _rows.Add(row);
             }
@@ -128,6 +130,8 @@ public sealed class LimitArenaRewardItem : Component
 
     public int RewardId => _rewardId;
     public bool CanGet => _canGetReward.GameObject.ActiveSelf;
+    public IEnumerable<ItemIconInfo> ShownIcons => _icons.Where(i => i.GameObject.ActiveSelf);
+    private int Cell => _iconSize + 28;
     public bool Got => _gettedWard.GameObject.ActiveSelf;
 
     public static LimitArenaRewardItem Create(Transform parent, int width, int height, Vector2 pos, int iconSize)
@@ -137,10 +141,12 @@ public sealed class LimitArenaRewardItem : Component
         var r = back.GameObject.AddComponent<LimitArenaRewardItem>();
         r._back = back;
         r._iconSize = iconSize;
-        r._labelRewardTittle = UIStyle.Label(t, "LabelRewardTittle", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(-width / 2f + 80, 0), 140, 8);
+        // The win count, two named cells, the claim state.
+        r._labelRewardTittle = UIStyle.Label(t, "LabelRewardTittle", "", UIStyle.BodySize, UIStyle.Gold, new Vector2(-width / 2f + 54, 0), 92, 8);
         r._rewardGrid = UITools.AddChild(t, "RewardGrid").Transform;
-        r._canGetReward = UIStyle.Label(t, "CanGetReward", UIStyle.Lan(6722, "Claimable"), UIStyle.SmallSize, UIStyle.Good, new Vector2(width / 2f - 70, 0), 120, 8);
-        r._gettedWard = UIStyle.Label(t, "GettedWard", UIStyle.Lan(6811, "Claimed"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(width / 2f - 70, 0), 120, 8);
+        r._rewardGrid.LocalPosition = new Vector3(-width / 2f + 104 + r.Cell / 2f, ItemIconInfo.NAME_ROOM / 2f, 0);
+        r._canGetReward = UIStyle.Label(t, "CanGetReward", UIStyle.Lan(6722, "Claimable"), UIStyle.SmallSize, UIStyle.Good, new Vector2(width / 2f - 48, 0), 88, 8);
+        r._gettedWard = UIStyle.Label(t, "GettedWard", UIStyle.Lan(6811, "Claimed"), UIStyle.SmallSize, UIStyle.TextDim, new Vector2(width / 2f - 48, 0), 88, 8);
         return r;
     }
 
@@ -151,7 +157,7 @@ public sealed class LimitArenaRewardItem : Component
         for (int i = 0; i < rewards.Count; i++)
         {
             if (i >= _icons.Count)
-                _icons.Add(ItemIconInfo.Create(_rewardGrid, i.ToString(CultureInfo.InvariantCulture), _iconSize, new Vector2(-120 + i * (_iconSize + 10), 0), 8));
+                _icons.Add(ItemIconInfo.CreateNamed(_rewardGrid, i.ToString(CultureInfo.InvariantCulture), _iconSize, Cell, new Vector2(i * Cell, 0), 8));
             _icons[i].GameObject.SetActive(true);
             _icons[i].SetItem(rewards[i].id, rewards[i].num, null, 0);
         }

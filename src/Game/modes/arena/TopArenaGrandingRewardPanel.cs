@@ -13,7 +13,8 @@ namespace Game.Modes.Arena;
 /// <summary>One grade of the graded ladder: its name, its score range and the settlement's rewards for it.</summary>
 public sealed class TopArenaGrandingRewardItem : Component
 {
-    public const int WIDTH = 820, HEIGHT = 84, ICON = 60;
+    // The rewards' names take NAME_ROOM under their pictures, each a cell wide.
+    public const int WIDTH = 820, ICON = 56, CELL = ICON + 40, HEIGHT = ICON + ItemIconInfo.NAME_ROOM + 14;
 
     public sealed record Widgets(UILabel LabelGranding, UILabel LabelScore, Transform Reward, UISprite Emblem);
 
@@ -41,11 +42,11 @@ public sealed class TopArenaGrandingRewardItem : Component
         }
         var rest = across.Rest;
         var grid = UITools.AddChild(t, "Reward");
-        grid.Transform.LocalPosition = new Vector3(rest.Left + ICON / 2f, rest.Center.Y, 0);
+        grid.Transform.LocalPosition = new Vector3(rest.Left + CELL / 2f, rest.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var item = card.GameObject.AddComponent<TopArenaGrandingRewardItem>();
         item._w = new Widgets(Line("LabelGranding", grade, UIStyle.TitleSize, UIStyle.Gold), Line("LabelScore", score, UIStyle.BodySize, UIStyle.Text), grid.Transform, emblem);
         // The grid starts with one icon, the template of the ones added later.
-        item._rewardIcons.Add(ItemIconInfo.Create(grid.Transform, "Icon0", ICON, Vector2.Zero, 64));
+        item._rewardIcons.Add(ItemIconInfo.CreateNamed(grid.Transform, "Icon0", ICON, CELL, Vector2.Zero, 64));
         return item;
     }
 
@@ -56,7 +57,7 @@ public sealed class TopArenaGrandingRewardItem : Component
         _w.LabelScore.Text = scoreDescription;
         for (int i = 0; i < rewardList.Count; i++)
         {
-            if (i >= _rewardIcons.Count) _rewardIcons.Add(ItemIconInfo.Create(_w.Reward, "Icon" + i.ToString(CultureInfo.InvariantCulture), ICON, Vector2.Zero, 64));
+            if (i >= _rewardIcons.Count) _rewardIcons.Add(ItemIconInfo.CreateNamed(_w.Reward, "Icon" + i.ToString(CultureInfo.InvariantCulture), ICON, CELL, Vector2.Zero, 64));
             var icon = _rewardIcons[i];
             icon.SetItem(rewardList[i].itemId, rewardList[i].itemCount, null, 0);
             icon.GameObject.SetActive(true);
@@ -70,7 +71,7 @@ public sealed class TopArenaGrandingRewardItem : Component
     {
         int k = 0;
         foreach (var icon in _rewardIcons)
-            if (icon.GameObject.ActiveSelf) icon.Transform.LocalPosition = new Vector3(k++ * (ICON + 10), 0, 0);
+            if (icon.GameObject.ActiveSelf) icon.Transform.LocalPosition = new Vector3(k++ * CELL, 0, 0);
     }
 }
 
@@ -91,7 +92,8 @@ public sealed class TopArenaGrandingRewardPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.TopArenaGrandingRewardPanel), 60, 900, 580, UIStyle.Lan(9320008, "Grades and rewards"));
+        // Four grades whole: the title and padding (110), the rows, the Back button's strip (58).
+        var frame = UIStyle.Dialog(nameof(PanelType.TopArenaGrandingRewardPanel), 60, 900, 110 + 4 * (TopArenaGrandingRewardItem.HEIGHT + 8) + 58 + 6, UIStyle.Lan(9320008, "Grades and rewards"));
         frame.View.panelType = PanelType.TopArenaGrandingRewardPanel;
         var c = frame.Card.Transform;
         var listBox = frame.Body.Inset(0, 0, 0, 58);

@@ -74,15 +74,16 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         var difficulties = new List<DestinyDifficultyItem>();
         for (int d = 1; d <= max; d++) difficulties.Add(DestinyDifficultyItem.Create(c, "DestinyDifficultyItem" + d, d, diffCells[d - 1].Center));
         StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, right.Next(26), UILabelAlignment.Left).Text = UIStyle.Lan(2703307, "Possible rewards");
-        var gridBox = right.Next(76);
+        // The rewards are named under their pictures.
+        var gridBox = right.Next(76 + ItemIconInfo.NAME_ROOM);
         var gridGo = UITools.AddChild(c, "GridReward");
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + 38, gridBox.Center.Y, 0);
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + 38, gridBox.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.cellWidth = 76;
         grid.cellHeight = 76;
         grid.maxPerLine = 0;
-        var template = ItemIconInfo.Create(gridGo.Transform, "0", 64, Vector2.Zero, 12);
+        var template = ItemIconInfo.CreateNamed(gridGo.Transform, "0", 64, 76, Vector2.Zero, 12);
         var multiply = StoryLevelInfo.Text(c, "MultiplyRewardLab", UIStyle.BodySize, UIStyle.Gold, right.Next(26), UILabelAlignment.Left);
         var cells = bottom.Columns(3, 12);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), cells[0], UIStyle.SurfaceRaised, 4);
@@ -179,7 +180,7 @@ public sealed class DestinyPanel : Component, IBackKeyHandler
         var reveal = DestinyMgr.GetDestinyFightConfig(m.CharacterId, m.FightDifficult)?.RevealItem ?? [];
         for (int i = 0; i < reveal.Count; i++)
         {
-            if (i >= _rewardList.Count) _rewardList.Add(ItemIconInfo.Create(_w.GridReward.Transform, i.ToString(CultureInfo.InvariantCulture), 64, Vector2.Zero, 12));
+            if (i >= _rewardList.Count) _rewardList.Add(ItemIconInfo.CreateNamed(_w.GridReward.Transform, i.ToString(CultureInfo.InvariantCulture), 64, 76, Vector2.Zero, 12));
             _rewardList[i].SetItem(reveal[i].id, reveal[i].count * m.RewardMulitply, null, 0);
             _rewardList[i].GameObject.SetActive(true);
         }

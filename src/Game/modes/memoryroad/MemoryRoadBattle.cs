@@ -32,15 +32,16 @@ public sealed class MemoryRoadBattle : SingleBattleSection
         var rows = UIStack.Down(box, 8);
         var tries = StoryLevelInfo.Text(c, "LabelTries", UIStyle.BodySize, UIStyle.Good, rows.Next(28), UILabelAlignment.Left);
         StoryLevelInfo.Text(c, "RewardCaption", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left).Text = UIStyle.Lan(2703208, "Reward of the win");
-        var gridBox = rows.Next(IconCell);
+        // The rewards are named under their pictures.
+        var gridBox = rows.Next(IconCell + ItemIconInfo.NAME_ROOM);
         var gridGo = UITools.AddChild(c, "RewardGrid");
-        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y, 0);
+        gridGo.Transform.LocalPosition = new Vector3(gridBox.Left + IconCell / 2f, gridBox.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var grid = gridGo.AddComponent<UIGrid>();
         grid.arrangement = UIGrid.Arrangement.Horizontal;
         grid.cellWidth = IconCell;
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
-        var template = ItemIconInfo.Create(gridGo.Transform, "0", IconSize, Vector2.Zero, 12);
+        var template = ItemIconInfo.CreateNamed(gridGo.Transform, "0", IconSize, IconCell, Vector2.Zero, 12);
         var extraBox = rows.Next(56);
         var node = UITools.AddChild(c, "ExtraRewardNode");
         StoryLevelInfo.Text(node.Transform, "ExtraCaption", UIStyle.BodySize, UIStyle.TextDim, extraBox.TopStrip(24), UILabelAlignment.Left).Text = UIStyle.Lan(2703209, "Joins the cycle reward");
@@ -101,7 +102,7 @@ public sealed class MemoryRoadBattle : SingleBattleSection
         var reward = row?.BaseReward ?? [];
         for (int i = 0; i < reward.Count; i++)
         {
-            if (i >= _rewardList.Count) _rewardList.Add(ItemIconInfo.Create(_w.RewardGrid.Transform, i.ToString(CultureInfo.InvariantCulture), IconSize, Vector2.Zero, 12));
+            if (i >= _rewardList.Count) _rewardList.Add(ItemIconInfo.CreateNamed(_w.RewardGrid.Transform, i.ToString(CultureInfo.InvariantCulture), IconSize, IconCell, Vector2.Zero, 12));
             _rewardList[i].SetItem(reward[i].itemId, reward[i].itemCount, null, 0);
             _rewardList[i].GameObject.SetActive(true);
         }

@@ -38,9 +38,13 @@ public sealed class WorldBossPrePanel : Component, IBackKeyHandler
         var duration = StoryLevelInfo.Text(c, "LabelOpenDuration", UIStyle.BodySize, UIStyle.TextDim, rows.Next(28), UILabelAlignment.Center);
         var heading = StoryLevelInfo.Text(c, "LabelRewards", UIStyle.BodySize, UIStyle.Text, rows.Next(28), UILabelAlignment.Left);
         heading.Text = UIStyle.Lan(8070002, "Rewards by rank");
+        // The ranks' rewards, named under their pictures, in two columns read down: the first three ranges, then the
+        // last one and the last hit's.
+        var tiers = rows.Next(3 * WorldBossRewardItemSingle.ROW_H + 2 * 8).Columns(2, 24);
         var list = new List<WorldBossRewardItemSingle>();
-        for (int i = 0; i < ROWS; i++) list.Add(WorldBossRewardItemSingle.Build(c, "RewardRow" + i, rows.Next(48)));
-        var last = WorldBossRewardItemSingle.Build(c, "LastReward", rows.Next(48));
+        var slots = Enumerable.Range(0, ROWS + 1).Select(i => tiers[i / 3].TopStrip((i % 3 + 1) * (WorldBossRewardItemSingle.ROW_H + 8) - 8).BottomStrip(WorldBossRewardItemSingle.ROW_H)).ToList();
+        for (int i = 0; i < ROWS; i++) list.Add(WorldBossRewardItemSingle.Build(c, "RewardRow" + i, slots[i]));
+        var last = WorldBossRewardItemSingle.Build(c, "LastReward", slots[ROWS]);
         var cells = rows.Rest.BottomStrip(50).Columns(4, 10);
         var home = UIStyle.Button(c, "BtnHome", UIStyle.Lan(891003, "Back"), cells[0], UIStyle.SurfaceRaised, 4);
         var shop = UIStyle.Button(c, "BtnShop", UIStyle.Lan(2703103, "Shop"), cells[1], UIStyle.SurfaceRaised, 4);

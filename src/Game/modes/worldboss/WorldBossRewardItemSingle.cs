@@ -15,6 +15,8 @@ public sealed class WorldBossRewardItemSingle : Component
     // Wide enough for a count of five digits along its bottom at the small text size ("x50000", which spilled past a
     // 50 px tile), and no taller than a row's pitch.
     public const int ICON = 58;
+    /// <summary>A reward's cell, its name under the picture; a row's height holds both.</summary>
+    public const int CELL = ICON + 30, ROW_H = ICON + ItemIconInfo.NAME_ROOM + 4, LABEL_W = 110;
 
     private UILabel _rankStringLabel = null!;
     private Transform _itemGrid = null!;
@@ -29,14 +31,14 @@ public sealed class WorldBossRewardItemSingle : Component
     public static WorldBossRewardItemSingle Build(Transform parent, string name, UIBox box)
     {
         var go = UITools.AddChild(parent, name);
-        var cols = box.Columns(3, 8);
-        var label = StoryLevelInfo.Text(go.Transform, "RankString", UIStyle.BodySize, UIStyle.Gold, cols[0], UILabelAlignment.Left);
+        var label = StoryLevelInfo.Text(go.Transform, "RankString", UIStyle.BodySize, UIStyle.Gold, box.LeftStrip(LABEL_W), UILabelAlignment.Left);
         var grid = UITools.AddChild(go.Transform, "ItemGrid");
-        grid.Transform.LocalPosition = new Vector3(cols[1].Left + ICON / 2f, cols[1].Center.Y, 0);
+        // The pictures over their names, the pair in the middle of the row.
+        grid.Transform.LocalPosition = new Vector3(box.Left + LABEL_W + 8 + CELL / 2f, box.Center.Y + ItemIconInfo.NAME_ROOM / 2f, 0);
         var row = go.AddComponent<WorldBossRewardItemSingle>();
         row._rankStringLabel = label;
         row._itemGrid = grid.Transform;
-        row._iconList.Add(ItemIconInfo.Create(grid.Transform, "Icon0", ICON, Vector2.Zero, 6));
+        row._iconList.Add(ItemIconInfo.CreateNamed(grid.Transform, "Icon0", ICON, CELL, Vector2.Zero, 6));
         return row;
     }
 
@@ -65,7 +67,7 @@ public sealed class WorldBossRewardItemSingle : Component
         _rankStringLabel.Text = _rankString;
         for (int i = 0; i < _itemList.Count; i++)
         {
-            if (i >= _iconList.Count) _iconList.Add(ItemIconInfo.Create(_itemGrid, "Icon" + i, ICON, new Vector2(i * (ICON + 10), 0), 6));
+            if (i >= _iconList.Count) _iconList.Add(ItemIconInfo.CreateNamed(_itemGrid, "Icon" + i, ICON, CELL, new Vector2(i * CELL, 0), 6));
             _iconList[i].SetItem(_itemList[i].ItemId, _itemList[i].ItemCount, null, 0);
             _iconList[i].GameObject.SetActive(true);
         }
