@@ -144,11 +144,18 @@ public sealed partial class GangBattleService
         List<Entry> members = [];
         List<ArenaOpponentInfo> snapshots = [];
         string name = EnemyGuildNames[(int)(guildId % EnemyGuildNames.Length)];
+        // A player signed up in his own guild's battle stands with the line-up he signed, not his first heroes.
+        Dictionary<long, Entry> signed = [];
+        foreach (var (gid, b) in state)
+            if (gid != guildId)
+                foreach (var (id, entry) in b.Signed) signed.TryAdd(id, entry);
         foreach (var x in others)
         {
             var chars = players.StateOf(x).Characters.Keys.Where(battles.Characters.Contains).Take(GangBattleRules.MAX_CHARACTER_COUNT).ToList();
             if (chars.Count == 0) continue;
-            var e = EntryOf(x, chars, []) ?? PartialEntry(x, chars);
+            var e = (signed.TryGetValue(x.PlayerId, out var signedUp)
+                    ? EntryOf(x, [.. signedUp.Characters.Select(c => c.CharacterId)], [.. signedUp.Resonances.Select(r => r.ResonanceId)]) : null)
+                ?? EntryOf(x, chars, []) ?? PartialEntry(x, chars);
             members.Add(e);
             var snap = new ArenaOpponentInfo { Rank = members.Count, PlayerId = x.PlayerId, PlayerLevel = x.Level, PlayerName = x.Name, GangName = name };
             var roster = players.StateOf(x).Characters;

@@ -210,6 +210,48 @@ public class GuildBattleTests
         Assert.Equal((1, 0), (server.BattleOf(g)!.Signed.Values.Single().FightTimes, server.BattleOf(g)!.Signed.Values.Single().WinTimes));
     }
 
+    [Fact]
+    public void With_the_hero_fallen_the_view_follows_his_standing_teammates_fight()
+    {
+        var (rig, server, _) = Enter();
+        using var _r = rig;
+        var town = rig.Town;
+        var view = new TownRigView(town);
+        SignUpThroughPanel(town);
+        StepTo(view, server, P.Prepare);
+        StepTo(view, server, P.Fight);
+        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
+        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattleFightingPanel) is { IsOpenFinished: true }, 900, "fighting field");
+        var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+        town.StepUntil(() => field.W.Oppents[0].GameObject.ActiveSelf, 120, "enemy card");
+        PlayerTown.Click(town, field.W.Oppents[0].button);
+        PlayerTown.Click(town, Panel<GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel).W.BtnFight);
+        rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Level.PlayerList.Count > 1 && rig.Level.EnemyList.Count > 0, 600, "fight running");
+        var hero = rig.Level.MainPlayer!;
+        hero.OnDOT(rig.Level.EnemyList[0].AttackState, hero.Health + 1f, false, Game.Battle.Actors.HpChangeMiscType.Default);
+        rig.StepUntil(() => !hero.IsAlive, 60, "the hero fallen");
+        // The rest fight on at the far end of where fighters are held, out of the view over his body.
+        var hold = Game.Battle.Scene.GameSceneManager.Instance.HoldBound;
+        float far = hero.Transform.Position.X - hold.X > hold.Y - hero.Transform.Position.X ? hold.X : hold.Y;
+        var standing = rig.Level.PlayerList.Concat(rig.Level.EnemyList).Where(a => a != hero && a.IsAlive).ToList();
+        var cam = Engine.Scene.Camera.Main!;
+        Assert.True(MathF.Abs(far - hero.Transform.Position.X) > cam.WorldView.Width, $"{far} is a view or more from {hero.Transform.Position.X}");
+        var mate = standing.First(a => a.Camp == hero.Camp);
+        bool InView(Game.Battle.Actors.ActorBasicState a) => MathF.Abs(cam.WorldToScreenPoint(a.Transform.Position).X - Engine.Graphics.Screen.Width / 2f) < Engine.Graphics.Screen.Width / 2f;
+        // The view stayed over his body while the fight went on unseen to its end.
+        rig.StepUntil(() =>
+        {
+            foreach (var a in standing)
+            {
+                a.Transform.Position = a.Transform.Position with { X = far };
+                if (a.IsAlive && a.Health < a.MaxHealth / 2f) a.ModifyHealth(a.MaxHealth, false, false);
+            }
+            return InView(mate);
+        }, 300, "the standing teammate in view");
+        Assert.True(mate.IsAlive && !rig.Level.IsFinished);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -189,6 +189,33 @@ public class ResultScreenTests
         Assert.Equal(record.GetEvaluateStars(), r.Stars.StarTweenList);
     }
 
+    [Fact]
+    public void The_campaigns_last_level_won_offers_no_Next_level_as_it_leads_nowhere()
+    {
+        using var rig = new BattleRig();
+        var town = rig.Town;
+        var mission = town.Login.World.Mission;
+        var me = town.Login.Service.FindAccount("alice")!.Players[1];
+        foreach (int level in new[] { 101, 102, 103, 104, 105, 106, 201, 202, 203, 204, 205 }) mission.SetStars(me.PlayerId, level * 10 + 1, 0, 1, 2);
+        mission.SendRecords(me);
+        rig.StepUntil(() => town.Game.Mission.GetLevelClearInfo(205, LevelDifficulty.Normal) != null, 60, "up to 2-5 cleared");
+        PlayerTown.RaiseLevel(town, town.Login.Site.Players, me, 3);
+        town.TownUI.OpenPanel(PanelType.LevelPanel, false, null);
+        rig.StepUntil(() => town.UI.FindPanel(PanelType.LevelPanel) is { IsOpened: true, IsOpenFinished: true }, 120, "campaign map open");
+        var map = town.Find<LevelPanel>(_ => true);
+        if (map.SceneId != 2)
+        {
+            Click(rig, map.Built!.NextArrow);
+            rig.StepUntil(() => map.SceneId == 2 && rig.Town.Scene.CurBattleSceneId == 2 && !map.Built.PrePanel.IsShowing, 300, "chapter 2 on the map");
+        }
+        FightOnMap(rig, 206);
+        rig.FightUntilFinishing();
+        var won = TapToButtons(rig, WaitResult(rig, true));
+        // Shown, it did nothing a player saw when tapped: no chapter follows the last.
+        Assert.False(won.Buttons.nextLevelBtn.GameObject.ActiveSelf);
+        Assert.True(won.Buttons.againBtn.GameObject.ActiveSelf && won.Buttons.selectLevelBtn.GameObject.ActiveSelf);
+    }
+
     private static MissionWinController Lose(BattleRig rig)
     {
         FightFromTown(rig);

@@ -178,6 +178,17 @@ public sealed class ButtonAreaPanel : Component
         PlayLevel();
     }
 
+    /// <summary>The chapter a level's Next level leads into (its own while levels follow in it), or null after the
+    /// campaign's last level, where the button has nowhere to go and is not shown.</summary>
+    public static SceneConfig? NextLevelScene(int level)
+    {
+        var scenes = ConfigManager.Instance.Scene;
+        int scene = LevelConfigs.GetSceneIdByLevelId(level);
+        if (!LevelConfigs.IsLastLevelOfScene(level)) return scenes.FindConfigById(scene);
+        int next = scenes.GetNextScene(scene);
+        return next != scene && scenes.FindConfigById(next) is { } row && row.GetFirstLevel() is not null ? row : null;
+    }
+
     public void PlayNextLevel()
     {
         var mission = Game.Mission;
@@ -188,9 +199,7 @@ public sealed class ButtonAreaPanel : Component
             PlayLevel();
             return;
         }
-        var scenes = World.ConfigManager.Scene;
-        int scene = LevelConfigs.GetSceneIdByLevelId(level);
-        if (scenes.GetNextScene(scene) == scene || scenes.FindConfigById(scenes.GetNextScene(scene)) is not { } next) return;
+        if (NextLevelScene(level) is not { } next) return;
         switch (mission.GetLevelSceneState(next.SceneId, mission.Difficulty))
         {
             case LevelSceneState.LowerDifficultySceneNotPass: Tip(TEXT_LOWER_DIFFICULTY, next.SceneId); break;

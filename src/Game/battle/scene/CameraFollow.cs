@@ -110,10 +110,14 @@ public sealed class CameraFollow : Component
         float dt = Time.DeltaTime;
         var rig = Transform.Position;
         var t = _target.Position;
-        // Following the main player, the view frames his fight rather than him alone.
+        // Following the main player, the view frames his fight rather than him alone (fallen, his team's).
         if (LevelManager.RawInstance is { IsDestroyed: false } level && level.MainPlayer is { IsDestroyed: false } hero && ReferenceEquals(hero.Transform, _target)
             && ViewCamera() is { } cam)
-            t.X = FightFraming.CentreX(hero, cam);
+        {
+            var framed = FightFraming.Framed(hero);
+            if (framed != hero) t = framed.Transform.Position;
+            t.X = FightFraming.CentreX(framed, cam);
+        }
         var desired = GetClampedTarget(t);
         float dx = MathF.Abs(rig.X - desired.X);
         if (dx > margin.X) _targetPos.X = rig.X + (desired.X - rig.X) * Math.Clamp(dt * _smooth.X, 0f, 1f);

@@ -15,6 +15,26 @@ public static class FightFraming
     // The places of the hero and the foes within reach, sorted; kept between frames.
     [ThreadStatic] private static float[]? t_xs;
 
+    /// <summary>
+    /// The fighter whose fight the view frames for <paramref name="hero"/>: he while he stands; fallen while his team
+    /// fights on, his nearest standing teammate, whose fight the view would otherwise lose over his body.
+    /// </summary>
+    public static ActorBasicState Framed(ActorBasicState hero)
+    {
+        if (hero.IsAlive || LevelManager.RawInstance is not { IsDestroyed: false } level) return hero;
+        ActorBasicState? best = null;
+        float hx = hero.Transform.Position.X, bestDx = float.MaxValue;
+        var team = hero.Camp == Camp.Player ? level.PlayerList : level.EnemyList;
+        for (int i = 0; i < team.Count; i++)
+        {
+            var a = team[i];
+            if (a == null || a == hero || a.IsDestroyed || !a.IsAlive || !a.GameObject.ActiveInHierarchy) continue;
+            float dx = MathF.Abs(a.Transform.Position.X - hx);
+            if (dx < bestDx) (best, bestDx) = (a, dx);
+        }
+        return best ?? hero;
+    }
+
     /// <summary>The x to centre a view of half width <paramref name="halfView"/> on for <paramref name="hero"/>'s fight.</summary>
     public static float CentreX(ActorBasicState hero, float halfView, float unitsPerVirtualPixel)
     {

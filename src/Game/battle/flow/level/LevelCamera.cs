@@ -9,7 +9,7 @@ namespace Game.Battle.Flow.Level;
 /// <summary>
 /// The battle camera of a level. Under a camera rig (a parent carrying <see cref="CameraFollow"/>) it only draws:
 /// the rig follows, pans and zooms, and the rig's distance along z sets how much of the level is in view. On its
-/// own it keeps the main player's fight in view (<see cref="FightFraming"/>) inside its x limits.
+/// own it keeps the main player's fight in view (<see cref="FightFraming"/>; fallen, his team's) inside its x limits.
 /// </summary>
 public sealed class LevelCamera : Component
 {
@@ -48,8 +48,9 @@ public sealed class LevelCamera : Component
             if (_camera != null && _baseZ < 0f && _rig.Position.Z < 0f) _camera.OrthographicSize = _baseSize * (_rig.Position.Z / _baseZ);
             return;
         }
-        var target = World.LevelManager.MainPlayer;
-        if (target == null || target.IsDestroyed) return;
+        var hero = World.LevelManager.MainPlayer;
+        if (hero == null || hero.IsDestroyed) return;
+        var target = FightFraming.Framed(hero);
         float x = Math.Clamp(_camera != null ? FightFraming.CentreX(target, _camera) : target.Transform.Position.X, minX, maxX);
         var p = Transform.Position;
         float k = Math.Clamp(followSpeed * Engine.Core.Time.UnscaledDeltaTime, 0f, 1f);
