@@ -173,7 +173,7 @@ public sealed class MissionWinController : Component
     private void OpenButtons()
     {
         // After the campaign's last level there is no next one to offer.
-        _buttons.SetButtons(true, false, SystemType.None, _isWin && ButtonAreaPanel.NextLevelScene(World.Mission.PreLevel) != null);
+        _buttons.SetButtons(true, false, SystemType.None, _isWin && ButtonAreaPanel.NextLevelScene(World.ConfigManager, World.Mission.PreLevel) != null);
         _buttons.OpenClosePanel.Open();
         // A loss suggests ways to grow stronger above the buttons.
         if (!_isWin) _increase.OpenClosePanel.Open();

@@ -180,9 +180,9 @@ public sealed class ButtonAreaPanel : Component
 
     /// <summary>The chapter a level's Next level leads into (its own while levels follow in it), or null after the
     /// campaign's last level, where the button has nowhere to go and is not shown.</summary>
-    public static SceneConfig? NextLevelScene(int level)
+    public static SceneConfig? NextLevelScene(ConfigManager configs, int level)
     {
-        var scenes = ConfigManager.Instance.Scene;
+        var scenes = configs.Scene;
         int scene = LevelConfigs.GetSceneIdByLevelId(level);
         if (!LevelConfigs.IsLastLevelOfScene(level)) return scenes.FindConfigById(scene);
         int next = scenes.GetNextScene(scene);
@@ -199,7 +199,7 @@ public sealed class ButtonAreaPanel : Component
             PlayLevel();
             return;
         }
-        if (NextLevelScene(level) is not { } next) return;
+        if (NextLevelScene(World.ConfigManager, level) is not { } next) return;
         switch (mission.GetLevelSceneState(next.SceneId, mission.Difficulty))
         {
             case LevelSceneState.LowerDifficultySceneNotPass: Tip(TEXT_LOWER_DIFFICULTY, next.SceneId); break;
