@@ -103,9 +103,15 @@ public class WelfareTests
         Assert.False(N.SignMgr.IsSignedToday.Value);
         var panel = Open<SignPanel>(rig, SystemType.Sign, PanelType.SignPanel);
         Assert.Equal(31, panel.DayItems.Count(d => d.GameObject.ActiveSelf));
-        // Every day's reward reads by name under its picture, inside the day's cell.
+        // Every day's reward reads by name under its picture, inside the day's cell; a VIP tag stands over the picture,
+        // clear of its kind badge.
         foreach (var day in panel.DayItems.Where(d => d.GameObject.ActiveSelf))
+        {
             RewardCells.AssertNamed([day.rewardItemIcon], day.GetComponent<Engine.UI.UIRectSprite>());
+            if (day.IsVipShown)
+                Assert.True(day.vipTagObj.GetComponent<Engine.UI.UIRectSprite>()!.WorldCorners.Min(c => c.Y) >= day.rewardItemIcon.W.Border.WorldCorners.Max(c => c.Y) - 0.5f,
+                    "day " + day.Day + "'s VIP tag covers its picture");
+        }
         Assert.True(panel.DayItems[0].IsNextShown);
         Assert.Equal(29, panel.ReplenishNum);
         Assert.Equal(LanUtil.GetLanStr(SignPanel.TEXT_SIGN), panel.labSignText.Text);
