@@ -203,6 +203,10 @@ public class MemoryRoadTests
         var pictures = section.W.ExtraRewardNode.GetComponentsInChildren<Game.Player.ItemIconInfo>(true).Where(i => i.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(pictures);
         Assert.All(pictures, i => Assert.False(i.W.LabCount.GameObject.ActiveInHierarchy, i.GameObject.Name + " shows a count"));
+        // Each is named under its picture, the figure beside the picture and clear of the name.
+        RewardCells.AssertNamed(pictures);
+        for (int i = 0; i < pictures.Count; i++)
+            Assert.True(section.W.ExtraReward[i].WorldCorners.Min(p => p.X) >= pictures[i].NameLabel!.WorldCorners.Max(p => p.X), "the figure runs into " + pictures[i].ItemId + "'s name");
         Assert.Equal(Text(MemoryRoadBattle.TEXT_EXTRA, 1), section.W.ExtraReward[0].Text);
     }
 
