@@ -14,11 +14,20 @@ public sealed class BattleHudControlsTests
 
     private static AlertMessage Alert => UIManager.Instance.FindPanel(PanelType.AlertMessage)!.GetComponent<AlertMessage>()!;
 
-    private static void Answer(BattleRig rig, bool yes)
+    private static void Answer(BattleRig rig, bool yes, int? question = null)
     {
         rig.StepUntil(() => UIManager.Instance.IsPanelOpend(PanelType.AlertMessage), 20, "the question");
+        // The question reads the text table's words, not the code's fallback.
+        if (question is { } id) Assert.Equal(Table(id), AlertMgr.Instance.AlertTips);
         (yes ? Alert.btnYesChoice : Alert.btnNoChoice)!.Click();
         rig.StepFrames(2);
+    }
+
+    private static string Table(int id)
+    {
+        string text = Game.Core.Lang.LanUtil.GetLanStr(id);
+        Assert.True(text != "", "the text table has no entry " + id);
+        return text;
     }
 
     /// <summary>Starts a battle of a kind the way its mode's accepted start would, with the server's side of it.</summary>
@@ -43,6 +52,9 @@ public sealed class BattleHudControlsTests
         Assert.True(panel.starNode!.GameObject.ActiveSelf);
         Assert.False(panel.lableBattleDes!.GameObject.ActiveSelf);
         Assert.True(panel.btnAgain!.GameObject.ActiveSelf);
+        // Its buttons read the text table's words (the table had none: the code's fallbacks showed).
+        foreach (var (button, id) in new[] { (panel.btnExit!, 3824), (panel.btnAgain, 3825), (panel.btnContinue!, 3826) })
+            Assert.Equal(Table(id), UIStyle.Caption(button)!.Text);
         // The level's three conditions, none earned yet by a new player.
         var row = GameManager.Instance.Mission.DifficultyConfig!;
         Assert.Equal(3, row.EvaluateStar.Count);
@@ -54,7 +66,7 @@ public sealed class BattleHudControlsTests
 
         // Declining changes nothing; agreeing gives the level up and starts it again once the town is back.
         panel.btnAgain.Click();
-        Answer(rig, false);
+        Answer(rig, false, LevelPausePanel.TEXT_RESTART_CONFIRM);
         Assert.True(rig.Level.IsScenePaused);
         panel.btnAgain.Click();
         Answer(rig, true);
@@ -93,7 +105,7 @@ public sealed class BattleHudControlsTests
         pause.Click();
         rig.StepFrames(2);
         Hud.quitPanel.btnExit!.Click();
-        Answer(rig, true);
+        Answer(rig, true, FightQuitPanel.TEXT_QUIT_CONFIRM);
         rig.StepUntil(() => rig.Events.Contains("finishing:False"), 200, "the battle given up");
         Assert.False(UIManager.Instance.IsPanelOpend(PanelType.FightQuitPanel));
     }

@@ -311,6 +311,14 @@ public class CampPanelTests
             Assert.All(tier.ShownIcons, i => Assert.True(i.W.Border.Depth > row.Depth && i.NameLabel!.Depth > row.Depth));
             Assert.True(tier.labelDes!.Depth > row.Depth);
         }
+        // The window dims the ranking it covers: the ranking's Rewards button is out of reach under it (it read through
+        // the window), and a tap there closes the window.
+        var at = Engine.UI.UICamera.WorldToScreen(ranking.btnReward!.Transform.Position, ranking.btnReward.GameObject.Layer);
+        Assert.Equal("Backdrop", Engine.UI.UICamera.Raycast(new System.Numerics.Vector2(at.X, at.Y))?.Name);
+        var card = global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIWidget>(ranking.reward.GameObject, "Back").WorldCorners;
+        Assert.True(card.Max(c => c.Y) <= ranking.btnReward.GetComponent<Engine.UI.UIWidget>()!.WorldCorners.Min(c => c.Y) + 0.5f, "the window covers the Rewards button");
+        Click(rig, ranking.btnReward);
+        rig.StepUntil(() => !ranking.reward.IsOpened, 60, "the window closed by a tap beside it");
     }
 
     [Fact]

@@ -160,6 +160,9 @@ public class DailyGoalsTests
         Assert.Equal(CondtionRewardMissionStatus.Finished, Status(MONTH_CARD_MISSION));
 
         var panel = OpenPanel<DailyMissionPanel>(rig, SystemType.DailyTask, PanelType.DailyTaskPanel);
+        // Every mission's reward reads by name under its picture, its amount on the picture.
+        foreach (var shown in panel.Rows.Where(r => r.GameObject.ActiveSelf)) GoalRows.AssertRewardNamed(shown.W);
+        GoalRows.AssertRewardNamed(Row(panel, VISIT).W, DailyMissionPanel.Format(DailyMissionPanel.TEXT_REWARD_COUNT, 2000));
         // The card's purchase finishes its mission in place (the list is not sorted again): the player scrolls down to it.
         Assert.NotEqual(MONTH_CARD_MISSION, Daily.DailyMissionInfosList[1].MissionId);
         panel.W.ScrollView.SetDragAmount(0, 1, false);
@@ -257,6 +260,9 @@ public class DailyGoalsTests
         var panel = OpenPanel<AchievementPanel>(rig, SystemType.Achievement, PanelType.AchievementPanel);
         var shown = panel.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
         Assert.Equal(LEVEL_10, shown[0].AchievementId);
+        // Every step's reward reads by name under its picture, its amount on the picture.
+        foreach (var row in shown) GoalRows.AssertRewardNamed(row.W);
+        GoalRows.AssertRewardNamed(shown[0].W, DailyMissionPanel.Format(AchievementItem.TEXT_REWARD_COUNT, 5000));
         Assert.Equal(Achievements.CurShowAchievementList.Count, shown.Count);
         // An unfinished step with a jump target offers the way there.
         Assert.True(shown.Single(r => r.AchievementId == WIN_1).W.GoBtn.GameObject.ActiveSelf);

@@ -72,6 +72,8 @@ public class LimitTimeChallengeTests
         LimitTimeChallengeItem Row(int id) => panel.Rows.Single(r => r.GameObject.ActiveSelf && r.ChallengeId == id);
         Assert.True(Row(1).W.GoBtn.GameObject.ActiveSelf);
         Assert.True(Row(1).NewTagSpr.GameObject.ActiveSelf);
+        // Every challenge's reward reads by name under its picture, its amount on the picture.
+        foreach (var row in panel.Rows.Where(r => r.GameObject.ActiveSelf)) GoalRows.AssertRewardNamed(row.W);
         // Without a jump the row waits instead.
         Assert.False(Row(3).W.GoBtn.GameObject.ActiveSelf);
         Assert.True(Row(3).W.WaitFinishSpr.GameObject.ActiveSelf);

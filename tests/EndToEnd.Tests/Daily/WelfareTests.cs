@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Game.Core;
@@ -102,6 +103,15 @@ public class WelfareTests
         Assert.False(N.SignMgr.IsSignedToday.Value);
         var panel = Open<SignPanel>(rig, SystemType.Sign, PanelType.SignPanel);
         Assert.Equal(31, panel.DayItems.Count(d => d.GameObject.ActiveSelf));
+        // Every day's reward reads by name under its picture, inside the day's cell; a VIP tag stands over the picture,
+        // clear of its kind badge.
+        foreach (var day in panel.DayItems.Where(d => d.GameObject.ActiveSelf))
+        {
+            RewardCells.AssertNamed([day.rewardItemIcon], day.GetComponent<Engine.UI.UIRectSprite>());
+            if (day.IsVipShown)
+                Assert.True(day.vipTagObj.GetComponent<Engine.UI.UIRectSprite>()!.WorldCorners.Min(c => c.Y) >= day.rewardItemIcon.W.Border.WorldCorners.Max(c => c.Y) - 0.5f,
+                    "day " + day.Day + "'s VIP tag covers its picture");
+        }
         Assert.True(panel.DayItems[0].IsNextShown);
         Assert.Equal(29, panel.ReplenishNum);
         Assert.Equal(LanUtil.GetLanStr(SignPanel.TEXT_SIGN), panel.labSignText.Text);
@@ -118,6 +128,8 @@ public class WelfareTests
         var count = Labels(panel.DayItems[0].rewardItemIcon).Single(l => l.GameObject.Name == "Count");
         Assert.Equal("x2000", count.Text);
         Assert.False(Overlap(signed, count), "Signed is drawn over the reward's count");
+        var strip = signed.Transform.Parent!.GameObject.GetComponent<Engine.UI.UIRectSprite>()!.WorldCorners;
+        Assert.True(panel.DayItems[0].rewardItemIcon.NameLabel!.WorldCorners.Min(c => c.Y) >= strip.Max(c => c.Y) - 0.5f, "Signed is drawn over the reward's name");
         Assert.DoesNotContain(panel.DayItems, d => d.IsNextShown);
         Assert.False(panel.btnSign.IsEnabled);
         Assert.Equal(LanUtil.GetLanStr(SignPanel.TEXT_SIGNED), panel.labSignText.Text);
@@ -210,6 +222,13 @@ public class WelfareTests
         rig.StepUntil(() => !rig.UI.IsPanelOpend(PanelType.AlertMessage), 30, "tip gone");
         Assert.Equal(LoginRewardItem.LastDayBack, panel.Items[6].backSpr.Color);
         Assert.Equal(3, panel.Items[6].ShownIcons);
+        // Every day's package reads by name under its pictures, inside the day's card, the claim button clear of them.
+        foreach (var day in panel.Items)
+        {
+            RewardCells.AssertNamed(day.Shown, day.backSpr);
+            var button = day.rewardBtn.GetComponent<Engine.UI.UIWidget>()!.WorldCorners.Max(c => c.Y);
+            Assert.True(day.Shown.All(i => i.NameLabel!.WorldCorners.Min(c => c.Y) >= button), "day " + day.Day + "'s names run into its button");
+        }
 
         int gold = GameManager.Instance.MainPlayer.PlayerInfo.Gold;
         PlayerTown.Click(rig, day1.rewardBtn);

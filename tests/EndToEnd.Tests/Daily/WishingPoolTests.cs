@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Engine.Scene;
@@ -53,6 +54,12 @@ public class WishingPoolTests
         Assert.Equal(6, rows.Count);
         Assert.True(panel.NextObj.ActiveSelf);
         Assert.Equal(6, panel.NextIcons.Count(i => i.GameObject.ActiveSelf));
+        // This period's items and the next's read by name under their pictures, each inside its block.
+        RewardCells.AssertNamed(rows.Select(r => r.ItemIcoInfo), PanelDriver.Widget<Engine.UI.UIWidget>(panel.CurWishingObj, "Back"));
+        RewardCells.AssertNamed(panel.NextIcons.Where(i => i.GameObject.ActiveSelf), PanelDriver.Widget<Engine.UI.UIWidget>(panel.NextObj, "Back"));
+        // The two blocks stand apart.
+        Assert.True(PanelDriver.Widget<Engine.UI.UIWidget>(panel.CurWishingObj, "Back").WorldCorners.Min(c => c.Y)
+            >= PanelDriver.Widget<Engine.UI.UIWidget>(panel.NextObj, "Back").WorldCorners.Max(c => c.Y), "the blocks overlap");
         Assert.Contains(" - ", panel.BetweenLab.Text);
         Assert.False(panel.BetweenLab.SupportEncoding);
 

@@ -106,6 +106,9 @@ public class GuildInstanceTests
         var subs = new Subscriptions();
         subs.On(Activities.OnGangActivityBattleFinishedEvent, () => finished++);
         var single = EnterRow(town, panel.Rows.Single(r => r.ActivityId == 1));
+        // The instance's rewards read by name under their pictures.
+        var prepare = single.GetComponentInChildren<GangActivityPreparePanel>(true)!;
+        global::Tests.Shared.RewardCells.AssertNamed(prepare.Icons.Where(i => i.GameObject.ActiveSelf));
         PlayerTown.Click(town, single.W.FightBtn);
         PlayerTown.DeclineAssistOffer(town);
         rig.StepUntil(() => rig.Level.IsStart && rig.Level.MainPlayer != null && rig.Battle.IsInBattle, 600, "instance battle running");

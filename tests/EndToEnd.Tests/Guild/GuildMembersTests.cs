@@ -52,6 +52,8 @@ public class GuildMembersTests
         Assert.Equal(1, Mgr.WorshipCount);
         Assert.False(captainRow.W.WorshipBtn.GameObject.ActiveSelf);
         Assert.Equal(LanUtil.GetLanStr(GangWorshipRewardPanel.TEXT_WORSHIP_TOP), reward.W.TopDescriptionLabel.Text);
+        // Energy and gold read by name under their pictures, inside the popup.
+        global::Tests.Shared.RewardCells.AssertNamed(reward.W.IconList.Where(i => i.GameObject.ActiveSelf), global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIWidget>(reward.GameObject, "Card"));
         rig.StepUntil(() => rig.Game.MainPlayer.PlayerInfo.Gold == gold + GangService_Gold, 60, "gold");
         Assert.Equal(WorshipOpertaionResult.AlreadyWorshiped, Mgr.WorshipGangMember(captainRow.PlayerId));
 

@@ -192,6 +192,9 @@ public class MemoryRoadTests
         Assert.NotEmpty(counters);
         Assert.All(counters, c => Assert.False(c.Icon.W.LabCount.GameObject.ActiveInHierarchy, c.GameObject.Name + "'s picture shows a count"));
         Assert.All(counters, c => Assert.Equal(Text(MemoryRoadExtraRewardItem.TEXT_COUNT, 0, 0), c.LabelCount.Text));
+        // Each counted item is named under its picture, inside the panel, its count beside the picture, not over the name.
+        RewardCells.AssertNamed(counters.Select(c => c.Icon), PanelDriver.Widget<UIWidget>(road.GameObject, "Card"));
+        Assert.All(counters, c => Assert.True(c.LabelCount.WorldCorners.Min(p => p.X) >= c.Icon.NameLabel!.WorldCorners.Max(p => p.X), c.GameObject.Name + "'s count runs into its name"));
 
         // The stage's prepare screen: what the win adds is the figure beside each small picture.
         PlayerTown.Click(rig, Item(road, 101).W.LevelBtn);
@@ -200,6 +203,10 @@ public class MemoryRoadTests
         var pictures = section.W.ExtraRewardNode.GetComponentsInChildren<Game.Player.ItemIconInfo>(true).Where(i => i.GameObject.ActiveInHierarchy).ToList();
         Assert.NotEmpty(pictures);
         Assert.All(pictures, i => Assert.False(i.W.LabCount.GameObject.ActiveInHierarchy, i.GameObject.Name + " shows a count"));
+        // Each is named under its picture, the figure beside the picture and clear of the name.
+        RewardCells.AssertNamed(pictures);
+        for (int i = 0; i < pictures.Count; i++)
+            Assert.True(section.W.ExtraReward[i].WorldCorners.Min(p => p.X) >= pictures[i].NameLabel!.WorldCorners.Max(p => p.X), "the figure runs into " + pictures[i].ItemId + "'s name");
         Assert.Equal(Text(MemoryRoadBattle.TEXT_EXTRA, 1), section.W.ExtraReward[0].Text);
     }
 

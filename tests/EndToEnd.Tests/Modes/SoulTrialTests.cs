@@ -197,6 +197,10 @@ public class SoulTrialTests
             new[] { preview.W.Gold, preview.W.TrialPoint, preview.W.Energy }.Select(i => (i.ItemId, i.ItemCount)));
         Assert.True(preview.W.LabelMultiply.GameObject.ActiveInHierarchy);
         Assert.Equal(Text(SoulTrialLevelPanel.TEXT_MULTIPLY_SHOWN, m), preview.W.LabelMultiply.Text);
+        // What the box holds reads by name under each picture, inside the card, over the multiple's line.
+        var shown = new[] { preview.W.Gold, preview.W.TrialPoint, preview.W.Energy };
+        global::Tests.Shared.RewardCells.AssertNamed(shown, global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIWidget>(preview.GameObject, "Card"));
+        Assert.All(shown, i => Assert.True(i.NameLabel!.WorldCorners.Min(c => c.Y) >= preview.W.LabelMultiply.WorldCorners.Max(c => c.Y) - 0.5f, i.ItemId + "'s name runs into the multiple's line"));
         // Another box tapped with the preview up: the preview turns to it (it stayed on the first box's counts).
         var other = panel.W.Ladder.Items.First(i => i.Id != stage && i.W.LockBox.GameObject.ActiveInHierarchy);
         var otherRow = SoulTrialMgr.GetSoulTrialConfig(other.Id)!;

@@ -1,3 +1,4 @@
+using Tests.Shared;
 using EndToEnd.Tests.Player;
 using EndToEnd.Tests.Town;
 using Engine.UI;
@@ -58,6 +59,9 @@ public class MailTests
         // The row's icon counts what the mail holds (it showed the crystals already held).
         Assert.NotEqual(20, ItemUtil.GetItemCount(SOUL));
         Assert.Equal((SOUL, "x20"), (giftRow.attachIcon.ItemId, giftRow.attachIcon.W.LabCount.Text));
+        // It names what it holds under the picture, inside the row and clear of the subject beside it.
+        RewardCells.AssertNamed([giftRow.attachIcon], giftRow.btnBack.GetComponent<UIWidget>());
+        Assert.True(giftRow.attachIcon.NameLabel!.WorldCorners.Max(c => c.X) <= giftRow.labTitle.WorldCorners.Min(c => c.X), "the name runs under the subject");
         Assert.False(giftRow.newMail.GameObject.ActiveSelf || giftRow.viewMail.GameObject.ActiveSelf);
         Assert.True(Row(panel, notice).newMail.GameObject.ActiveSelf);
 

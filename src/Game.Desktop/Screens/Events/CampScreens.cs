@@ -37,3 +37,15 @@ public sealed class GiftCodeScreen() : CampScreen(0)
         return true;
     }
 }
+
+/// <summary>The ranking tab, then its rewards' window once the tab is up.</summary>
+[Screen("town", "rankingrewards", "The campaign events' ranking rewards, named under their pictures.")]
+public sealed class CampRankingRewardsScreen() : CampScreen(5)
+{
+    protected override bool Then()
+    {
+        if (EngineObject.FindObjectOfType<Game.Events.Camp.CampRankingPanel>() is not { btnReward: { } rewards } ranking || !ranking.GameObject.ActiveInHierarchy) return false;
+        rewards.Click();
+        return true;
+    }
+}

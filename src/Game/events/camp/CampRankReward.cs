@@ -8,7 +8,7 @@ using Game.UI;
 
 namespace Game.Events.Camp;
 
-/// <summary>The reward tiers of a ranking campaign, in their own window over the ranking.</summary>
+/// <summary>The reward tiers of a ranking campaign, in their own window over the ranking, which it dims.</summary>
 public sealed class CampRankReward : CampBaseItem
 {
     // A tier's rewards are named under their pictures.
@@ -28,6 +28,8 @@ public sealed class CampRankReward : CampBaseItem
         var (go, view) = CampUI.SubWindow(parent, nameof(CampRankReward), box, CampUI.POPUP_DEPTH);
         var local = UIBox.Centered(box.Width, box.Height);
         var t = go.Transform;
+        // The ranking under the window is dimmed and out of reach (its Rewards button read through); a tap there closes the window.
+        UIStyle.PopupBackdrop(t, view);
         var back = UIStyle.Card(t, "Back", (int)local.Width, (int)local.Height, Vector2.Zero, 30);
         back.RaycastTarget = true;
         var p = go.AddComponent<CampRankReward>();

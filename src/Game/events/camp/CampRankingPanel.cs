@@ -56,7 +56,8 @@ public sealed class CampRankingPanel : CampBasePanel
             (parentT, i) => CampRankItem.Create(parentT, "Rank" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture), (int)local.Width - 8));
         (p.scrollView, p.wrapCamp) = (sv, wrap);
         p._rankItemList = new CampRowList<CampRankItem>(wrap, p.Fill);
-        p.reward = CampRankReward.Build(t, local.Inset(40, 20));
+        // Under the title row, so the window covers none of the Rewards button.
+        p.reward = CampRankReward.Build(t, local.Inset(40, 36, 40, 4));
         return p;
     }
 

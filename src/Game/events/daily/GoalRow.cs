@@ -8,14 +8,14 @@ using Game.UI;
 namespace Game.Events.Daily;
 
 /// <summary>
-/// The widgets of a claimable goal's row, shared by daily missions and achievements: the reward on the left, name,
-/// description and progress bar in the middle, and on the right the state (waiting, go, claim, quick completion, claimed).
+/// The widgets of a claimable goal's row, shared by daily missions and achievements: the reward on the left (its
+/// amount on the picture's foot, its name under it), name, description and progress bar in the middle, and on the right the state (waiting, go, claim, quick completion, claimed).
 /// </summary>
 public sealed record GoalRow(UIRectSprite Back, ItemIconInfo RewardItem, UILabel RewardCount, UILabel Name, UILabel Desc, UILabel ProgressLabel,
     UIRectSprite ProgressSpr, UIRectSprite NotReachBackSpr, UIRectSprite ReachedBackSpr, UILabel WaitFinishSpr, UIButton GoBtn, UIButton ReceiveBtn,
     UILabel RewardedSpr, UIButton QuickCompleteBtn, UILabel QuickCompleteCostLab, UISprite? Cup)
 {
-    public const int H = 92, ICON = 64, BAR_W = 260;
+    public const int ICON = 56, CELL = 92, H = ICON + ItemIconInfo.NAME_ROOM + 18, BAR_W = 260;
     public static readonly Color ReachedBack = new(0.20f, 0.30f, 0.22f, 0.97f);
 
     public static GoalRow Build(Transform t, int width, int depth, int goCaption, int claimCaption, int claimedCaption, int waitCaption, int quickCaption, bool cup)
@@ -32,10 +32,13 @@ public sealed record GoalRow(UIRectSprite Back, ItemIconInfo RewardItem, UILabel
             cupLab = Pictures.Add(t, "Cup", PictureNames.Cup, 40, 40, new Vector2(x + 20, inner.Center.Y), depth + 2);
             x += 46;
         }
-        var icon = ItemIconInfo.Create(t, "rewardItem", ICON, new Vector2(x + ICON / 2f, inner.Center.Y + 6), depth + 2);
+        // The picture at the top of the reward's cell, the name's two lines under it.
+        var icon = ItemIconInfo.CreateNamed(t, "rewardItem", ICON, CELL, new Vector2(x + CELL / 2f, box.Top - 4 - ICON / 2f), depth + 2);
+        // The goal's own wording of the amount reads on the picture's count band; the icon writes no count of its own.
         icon.IconType = ItemIconType.Simple;
-        var count = UIStyle.Label(t, "rewardCount", "", UIStyle.SmallSize, UIStyle.Text, new Vector2(x + ICON / 2f, inner.Bottom - 2), ICON + 10, depth + 4);
-        x += ICON + 14;
+        var count = icon.W.LabCount;
+        count.GameObject.SetActive(true);
+        x += CELL + 8;
         var right = inner.RightStrip(250);
         var mid = new UIBox(x, inner.Bottom, right.Left - 10, inner.Top);
         var midRows = mid.Rows(3, 2);

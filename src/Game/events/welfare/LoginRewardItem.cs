@@ -10,11 +10,12 @@ using Game.UI;
 
 namespace Game.Events.Welfare;
 
-/// <summary>One login day: its title, its package, and the claim button or the claimed mark; a claim plays its effect before the reward list.</summary>
+/// <summary>One login day: its title, its package (each item named under its picture), and the claim button or the claimed mark; a claim plays its effect before the reward list.</summary>
 public sealed class LoginRewardItem : Component
 {
     public const int TEXT_CLAIM = 6810, TEXT_DAYS_LEFT = 6812;
-    public const int W = 150, H = 330, ICON = 56;
+    // Three items of a package stacked, each with its name's two lines under its picture.
+    public const int W = 150, ICON = 56, STEP = ICON + ItemIconInfo.NAME_ROOM + 4, H = 52 + 3 * STEP + 50;
     public static readonly Color DayBack = new(0.20f, 0.23f, 0.30f), LastDayBack = new(0.36f, 0.26f, 0.14f);
 
     public UILabel titleLab = null!;
@@ -24,7 +25,7 @@ public sealed class LoginRewardItem : Component
     public GameObject rewardedObj = null!;
     public UIRectSprite rewardedEffect = null!;
     public float effectTime = 0.6f;
-    private readonly List<(ItemIconInfo Icon, UILabel Name)> _icons = [];
+    private readonly List<ItemIconInfo> _icons = [];
     private Transform _grid = null!;
     private TimerEvent? _effectTimer;
     private RewardPanel? _rewardPanel;
@@ -33,7 +34,8 @@ public sealed class LoginRewardItem : Component
 
     public int Day => _day;
     public bool IsPlayingClaim => _effectTimer != null;
-    public int ShownIcons => _icons.Count(i => i.Icon.GameObject.ActiveSelf);
+    public IEnumerable<ItemIconInfo> Shown => _icons.Where(i => i.GameObject.ActiveSelf);
+    public int ShownIcons => Shown.Count();
 
     public static LoginRewardItem Create(Transform parent, int day, Vector2 pos, int depth)
     {
@@ -66,21 +68,12 @@ public sealed class LoginRewardItem : Component
         {
             if (i >= _icons.Count)
             {
-                var icon = ItemIconInfo.Create(_grid, "Icon" + i, ICON, new Vector2(0, H / 2f - 80 - i * 72), backSpr.Depth + 3);
-                var name = UIStyle.Label(_grid, "itemName" + i, "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, H / 2f - 80 - i * 72 - ICON / 2f - 8), W - 10, backSpr.Depth + 3);
-                _icons.Add((icon, name));
+                _icons.Add(ItemIconInfo.CreateNamed(_grid, "Icon" + i, ICON, W - 6, new Vector2(0, H / 2f - 52 - ICON / 2f - i * STEP), backSpr.Depth + 3));
             }
-            var (ic, nm) = _icons[i];
-            ic.GameObject.SetActive(true);
-            nm.GameObject.SetActive(true);
-            ic.SetItem(row.Gift[i].id, row.Gift[i].count, null, 0);
-            nm.Text = World.ConfigManager.Item.FindConfigById(row.Gift[i].id) is { } cfg ? LanUtil.GetLanStr(cfg.ItemName) : "";
+            _icons[i].GameObject.SetActive(true);
+            _icons[i].SetItem(row.Gift[i].id, row.Gift[i].count, null, 0);
         }
-        for (int i = row.Gift.Count; i < _icons.Count; i++)
-        {
-            _icons[i].Icon.GameObject.SetActive(false);
-            _icons[i].Name.GameObject.SetActive(false);
-        }
+        for (int i = row.Gift.Count; i < _icons.Count; i++) _icons[i].GameObject.SetActive(false);
     }
 
     public void UpdateRewardStatus(LoginRewardStatus status)

@@ -12,7 +12,7 @@ namespace Game.Events.Welfare;
 [Panel(PanelType.LoginRewardPanel)]
 public sealed class LoginRewardPanel : Component, IBackKeyHandler
 {
-    public const int WIDTH = 1140, HEIGHT = 470;
+    public const int WIDTH = 1140, HEIGHT = LoginRewardItem.H + 140;
 
     private readonly List<LoginRewardItem> _rewardList = [];
     private OpenClosePanel _view = null!;

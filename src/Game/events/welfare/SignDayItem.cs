@@ -10,11 +10,11 @@ using Game.UI;
 
 namespace Game.Events.Welfare;
 
-/// <summary>A day of the sign-in month: the reward of that sign, signed or next, and its VIP tag.</summary>
+/// <summary>A day of the sign-in month: the reward of that sign (named under its picture), signed or next, and its VIP tag.</summary>
 public sealed class SignDayItem : Component
 {
     public const int TEXT_DAY = 2703, TEXT_VIP = 2708;
-    public const int W = 84, H = 84;
+    public const int W = 92, H = 120, ICON = 46, VIP_H = 18;
 
     public ItemIconInfo rewardItemIcon = null!;
     public UILabel labDay = null!;
@@ -38,13 +38,16 @@ public sealed class SignDayItem : Component
         var t = back.Transform;
         var item = back.GameObject.AddComponent<SignDayItem>();
         item.imgNextSign = UIStyle.Box(t, "imgNextSign", W + 6, H + 6, Vector2.Zero, new Color(1f, 0.84f, 0.37f, 0.85f), 10, depth - 1);
-                item.rewardItemIcon = ItemIconInfo.Create(t, "rewardItemIcon", 50, new Vector2(0, 6), depth + 2);
+        // The VIP tag's line at the top, the picture under it (the tag clear of its kind badge), the name's two lines
+        // under the picture, the day at the foot.
+        item.rewardItemIcon = ItemIconInfo.CreateNamed(t, "rewardItemIcon", ICON, W, new Vector2(0, H / 2f - VIP_H - ICON / 2f), depth + 2);
         item.labDay = UIStyle.Label(t, "labDay", "", UIStyle.SmallSize, UIStyle.TextDim, new Vector2(0, -H / 2f + 10), W, depth + 4);
+        item.labDay.Height = 18;
         item.imgSigned = UIStyle.Box(t, "imgSigned", W, H, Vector2.Zero, new Color(0.12f, 0.45f, 0.25f, 0.72f), 8, depth + 5);
-        // "Signed" takes the day's line under the icon, on a strip of its own, so the reward's count stays readable.
-        var strip = UIStyle.Box(item.imgSigned.Transform, "Strip", W - 8, 22, new Vector2(0, -H / 2f + 12), new Color(0.10f, 0.38f, 0.21f), 6, depth + 6);
+        // "Signed" takes the day's line, on a strip of its own, so the reward's count and name stay readable.
+        var strip = UIStyle.Box(item.imgSigned.Transform, "Strip", W - 8, 18, new Vector2(0, -H / 2f + 10), new Color(0.10f, 0.38f, 0.21f), 6, depth + 6);
         UIStyle.Label(strip.Transform, "Label", UIStyle.Lan(2726, "Signed"), 16, UIStyle.Text, Vector2.Zero, W - 10, depth + 7);
-        var vip = UIStyle.Box(t, "vipTagObj", 60, 20, new Vector2(W / 2f - 30, H / 2f - 10), UIStyle.Bad, 4, depth + 5);
+        var vip = UIStyle.Box(t, "vipTagObj", 60, VIP_H, new Vector2(W / 2f - 30, H / 2f - VIP_H / 2f), UIStyle.Bad, 4, depth + 5);
         item.vipTagObj = vip.GameObject;
         item.labVipLv = UIStyle.Label(vip.Transform, "labVipLv", "", UIStyle.SmallSize, UIStyle.Text, Vector2.Zero, 58, depth + 6);
         item.labVipLv.Overflow = UILabelOverflow.ShrinkContent;

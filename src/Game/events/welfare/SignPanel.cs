@@ -22,7 +22,8 @@ public sealed class SignPanel : Component, IBackKeyHandler
 {
     public const int TEXT_TITLE = 2701, TEXT_MISSED = 2702, TEXT_SIGN = 2704, TEXT_SIGNED = 2705, TEXT_HELP = 2706, TEXT_NEED_VIP = 2707, TEXT_COUNT = 2306,
         TEXT_AD = 2722, TEXT_NONE_MISSED = 2727;
-    public const int WIDTH = 980, HEIGHT = 600, PER_LINE = 7, SOUL_ICON = 4;
+    // Eight days a row: a month in four rows of named rewards.
+    public const int WIDTH = 1140, HEIGHT = 650, PER_LINE = 8, SOUL_ICON = 4;
 
     public UILabel labTitle = null!, labReplenishCount = null!, labCostNum = null!, labOwnNum = null!, labHeroName = null!, labSignText = null!;
     public ItemIconInfo imgCostIcon = null!;

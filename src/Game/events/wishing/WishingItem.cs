@@ -7,7 +7,7 @@ using Game.UI;
 
 namespace Game.Events.Wishing;
 
-/// <summary>One item of the period that the player may choose for the wish: its icon, its frame while choosable, its chosen mark.</summary>
+/// <summary>One item of the period that the player may choose for the wish: its icon (named under it), its frame while choosable, its chosen mark.</summary>
 public sealed class WishingItem : Component
 {
     public const int SIZE = 72;
@@ -36,7 +36,7 @@ public sealed class WishingItem : Component
         item._poolPanel = panel;
         item._selectFrame = UIStyle.Box(go.Transform, "SelectFrame", SIZE + 10, SIZE + 10, Vector2.Zero, new Color(1f, 0.85f, 0.4f, 0.25f), 10, depth);
         item._selectFrame.OutlineColor = UIStyle.Gold;
-        item._itemIcoInfo = ItemIconInfo.Create(go.Transform, "ItemIcoInfo", SIZE, Vector2.Zero, depth + 1);
+        item._itemIcoInfo = ItemIconInfo.CreateNamed(go.Transform, "ItemIcoInfo", SIZE, WishingPoolPanel.GAP, Vector2.Zero, depth + 1);
         item._selectBtn = UIStyle.Button(go.Transform, "SelectBtn", "", SIZE + 10, SIZE + 10, Vector2.Zero, new Color(1, 1, 1, 0.01f), depth + 4);
         item._selectedObj = UIStyle.Label(go.Transform, "SelectedObj", "✓", 30, UIStyle.Good, new Vector2(SIZE / 2f - 10, SIZE / 2f - 12), 30, depth + 6);
         item._selectBtn.onClick.Add(item.OnSelect);

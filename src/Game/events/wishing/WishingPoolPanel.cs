@@ -19,7 +19,7 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
 {
     public const int TEXT_DESC = 4727, TEXT_MAX = 4728, TEXT_CLOSED = 4729, TEXT_FULL = 4730, TEXT_NONE = 4731, TEXT_COUNT = 4732, TEXT_WISHED = 4733,
         TEXT_ASK = 4734, TEXT_REFUSED = 9480050;
-    public const int WIDTH = 820, HEIGHT = 560, PER_ROW = 7, GAP = 92;
+    public const int WIDTH = 820, HEIGHT = 620, PER_ROW = 7, GAP = 92, NEXT_ICON = 60;
 
     public UILabel DescLab = null!, BetweenLab = null!, CurSelectDesLab = null!, CurSelectCountLab = null!, NextDescLab = null!;
     public GameObject CurWishingObj = null!, NextObj = null!;
@@ -68,12 +68,13 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
 
         p.NextObj = UITools.AddChild(c, "NextObj");
         var next = p.NextObj.Transform;
-        var nextBlock = UIBox.Centered(body.Width, 140);
-        next.LocalPosition = new Vector3(body.Center.X, body.Bottom + 72, 0);
+        // Tall enough for the names under the pictures, clear of the block above.
+        var nextBlock = UIBox.Centered(body.Width, 170);
+        next.LocalPosition = new Vector3(body.Center.X, body.Bottom + 85, 0);
         UIStyle.Box(next, "Back", nextBlock, CampUI.RowBack, 10, 3);
         p.NextDescLab = CampUI.Text(next, "NextDescLab", UIStyle.Lan(9480054, "Next period"), 17, UIStyle.Gold, nextBlock.Inset(16, 8).TopStrip(26), depth: 6);
         p.NextGrid = UITools.AddChild(next, "NextGrid").Transform;
-        p.NextGrid.LocalPosition = new Vector3(0, -12, 0);
+        p.NextGrid.LocalPosition = new Vector3(0, 16, 0);
 
         p.TopOffset = new Vector3(body.Center.X, body.Top - 70 - 125, 0);
         p.MiddleOffset = new Vector3(body.Center.X, body.Center.Y - 30, 0);
@@ -138,7 +139,7 @@ public sealed class WishingPoolPanel : Component, IBackKeyHandler
             CurWishingObj.Transform.LocalPosition = TopOffset;
             NextObj.SetActive(true);
             while (_nextWishingItems.Count < m.NextWishingItems.Count)
-                _nextWishingItems.Add(ItemIconInfo.Create(NextGrid, "NextWishingItem" + _nextWishingItems.Count, 60, Vector2.Zero, 6));
+                _nextWishingItems.Add(ItemIconInfo.CreateNamed(NextGrid, "NextWishingItem" + _nextWishingItems.Count, NEXT_ICON, GAP, Vector2.Zero, 6));
             for (int i = 0; i < _nextWishingItems.Count; i++)
             {
                 bool shown = i < m.NextWishingItems.Count;

@@ -14,7 +14,7 @@ namespace Game.Guild;
 
 /// <summary>
 /// The guild instance's block in the single-battle panel: the boss's progress, the fights left and the cool-down,
-/// the close countdown, the kill reward and reward icons, and the way to the damage ranking. The panel's start
+/// the close countdown, the kill reward and reward icons (each named under its picture), and the way to the damage ranking. The panel's start
 /// button sends the entry through the manager; the server's answer shows its tip here, open or not.
 /// </summary>
 public sealed class GangActivityPreparePanel : SingleBattleSection
@@ -25,6 +25,8 @@ public sealed class GangActivityPreparePanel : SingleBattleSection
     public sealed record Widgets(GangWishBar ProgressBarSprite, UILabel ProgressLabel, UILabel ProgressPercentLabel, UILabel InstanceNameLabel,
         UILabel EnterActivityLabel, UILabel ActivityCDLabel, Transform Grid, UIBox IconRow, UILabel ExtraKillBossRewardLabel, UILabel RemainChallengeTimesLabel,
         UILabel CloseCDLabel, UIButton DamageRankingBtn, DamageRankingPanel DamageRangkingPanel);
+
+    private const int REWARD_ICON = 64, REWARD_CELL = 96;
 
     private Widgets _w = null!;
     private readonly List<ItemIconInfo> itemIconList = [];
@@ -61,7 +63,7 @@ public sealed class GangActivityPreparePanel : SingleBattleSection
         var enter = StoryLevelInfo.Text(c, "enterActivityLabel", UIStyle.SmallSize, UIStyle.Good, cdRow, UILabelAlignment.Left);
         enter.Text = UIStyle.Lan(9410015, "Ready to fight");
         var kill = StoryLevelInfo.Text(c, "extraKillBossRewardLabel", UIStyle.SmallSize, UIStyle.Gold, rows.Next(26), UILabelAlignment.Left);
-        var icons = rows.Next(70);
+        var icons = rows.Next(REWARD_ICON + 6 + ItemIconInfo.NAME_ROOM);
         var grid = UITools.AddChild(c, "grid");
         var rankingBtn = UIStyle.Button(c, "damageRankingBtn", UIStyle.Lan(9410014, "Damage ranking"), rows.Next(42).LeftStrip(220), UIStyle.Surface, 4);
         var ranking = DamageRankingPanel.Create(card, 80);
@@ -130,12 +132,13 @@ public sealed class GangActivityPreparePanel : SingleBattleSection
     private void UpdateReward(GangInstanceConfig row)
     {
         _w.ExtraKillBossRewardLabel.Text = GangText.Format(TEXT_KILL, row.KillReward);
-        var cells = _w.IconRow.LeftStrip(Math.Max(70, row.RewardItem.Count * 78)).Columns(Math.Max(1, row.RewardItem.Count), 8);
+        var cells = _w.IconRow.LeftStrip(Math.Max(1, row.RewardItem.Count) * REWARD_CELL).Columns(Math.Max(1, row.RewardItem.Count), 0);
         for (int i = 0; i < row.RewardItem.Count; i++)
         {
             if (i >= itemIconList.Count)
             {
-                var icon = ItemIconInfo.Create(_w.Grid, "item" + i, 64, cells[i].Center, 5);
+                // The picture at the top of its cell, the name's two lines under it.
+                var icon = ItemIconInfo.CreateNamed(_w.Grid, "item" + i, REWARD_ICON, REWARD_CELL, new System.Numerics.Vector2(cells[i].Center.X, cells[i].Top - 3 - REWARD_ICON / 2f), 5);
                 icon.IconType = ItemIconType.Simple;
                 itemIconList.Add(icon);
             }

@@ -41,8 +41,7 @@ public sealed class GangWorshipRewardPanel : Component
         for (int i = 0; i < SLOTS; i++)
         {
             // Each picture with its name under it, as every other reward grid reads.
-            icons[i] = ItemIconInfo.Create(c, "icon" + i, 80, cells[i].TopStrip(96).Center, 6);
-            icons[i].ShowNameAcross((int)cells[i].Width);
+            icons[i] = ItemIconInfo.CreateNamed(c, "icon" + i, 80, (int)cells[i].Width, cells[i].TopStrip(96).Center, 6);
         }
         var bottom = GangUi.Text(c, "bottomDescriptionLabel", rows.Next(30), UIStyle.SmallSize, UIStyle.TextDim, left: false);
         var ok = GangUi.Btn(c, "okBtn", UIStyle.Lan(1099061, "OK"), rows.Rest.Sub(160, 44), UIStyle.Accent);

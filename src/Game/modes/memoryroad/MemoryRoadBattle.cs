@@ -15,7 +15,7 @@ namespace Game.Modes.MemoryRoad;
 public sealed class MemoryRoadBattle : SingleBattleSection
 {
     public const int TEXT_EXTRA = 6516, TEXT_TRIES = 2703201;
-    private const int IconSize = 64, IconCell = 76;
+    private const int IconSize = 64, IconCell = 76, ExtraIcon = 40, ExtraCell = 96;
 
     public sealed record Widgets(GameObject Root, UILabel NoExtraRewardLabel, UIGrid RewardGrid, GameObject ExtraRewardNode, IReadOnlyList<UILabel> ExtraReward, UILabel LabelTries);
 
@@ -42,19 +42,21 @@ public sealed class MemoryRoadBattle : SingleBattleSection
         grid.cellHeight = IconCell;
         grid.maxPerLine = 0;
         var template = ItemIconInfo.CreateNamed(gridGo.Transform, "0", IconSize, IconCell, Vector2.Zero, 12);
-        var extraBox = rows.Next(56);
+        var extraBox = rows.Next(28 + ExtraIcon + ItemIconInfo.NAME_ROOM);
         var node = UITools.AddChild(c, "ExtraRewardNode");
         StoryLevelInfo.Text(node.Transform, "ExtraCaption", UIStyle.BodySize, UIStyle.TextDim, extraBox.TopStrip(24), UILabelAlignment.Left).Text = UIStyle.Lan(2703209, "Joins the cycle reward");
-        var cells = extraBox.BottomStrip(28).Columns(2, 10);
+        var cells = extraBox.BottomStrip(ExtraIcon + ItemIconInfo.NAME_ROOM).Columns(2, 10);
         var preview = MemoryRoadMgr.GetMemoryRoadSetting()?.CycleRewardPreview ?? [];
         var labels = new List<UILabel>();
         for (int i = 0; i < cells.Length; i++)
         {
-            var icon = ItemIconInfo.Create(node.Transform, "ExtraIcon" + i, 26, cells[i].LeftStrip(30).Center, 12);
-            // What the win adds is the figure beside it, not a held count on the small picture.
+            // The picture named under it; what the win adds is the figure beside it, not a held count on the small picture.
+            var at = new Vector2(cells[i].Left + ExtraCell / 2f, cells[i].Top - ExtraIcon / 2f);
+            var icon = ItemIconInfo.CreateNamed(node.Transform, "ExtraIcon" + i, ExtraIcon, ExtraCell, at, 12);
             icon.IconType = ItemIconType.Simple;
             if (i < preview.Count) icon.SetItem(preview[i], 0, null, 0);
-            labels.Add(StoryLevelInfo.Text(node.Transform, "ExtraReward" + i, UIStyle.BodySize, UIStyle.Gold, cells[i].Inset(36, 0, 0, 0), UILabelAlignment.Left));
+            labels.Add(StoryLevelInfo.Text(node.Transform, "ExtraReward" + i, UIStyle.BodySize, UIStyle.Gold,
+                new UIBox(cells[i].Left + ExtraCell + 4, at.Y - ExtraIcon / 2f, cells[i].Right, at.Y + ExtraIcon / 2f), UILabelAlignment.Left));
         }
         var none = StoryLevelInfo.Text(c, "NoExtraRewardLabel", UIStyle.BodySize, UIStyle.TextDim, extraBox, UILabelAlignment.Left);
         none.Text = UIStyle.Lan(2703210, "This win adds nothing to the cycle reward.");

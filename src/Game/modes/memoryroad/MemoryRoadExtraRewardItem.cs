@@ -6,10 +6,10 @@ using Game.UI;
 
 namespace Game.Modes.MemoryRoad;
 
-/// <summary>A counted item of the cycle reward: claimable now out of all gathered; after a win that added to it, it waits a moment first.</summary>
+/// <summary>A counted item of the cycle reward, named under its picture: claimable now out of all gathered; after a win that added to it, it waits a moment first.</summary>
 public sealed class MemoryRoadExtraRewardItem : Component
 {
-    public const int TEXT_COUNT = 103007;
+    public const int TEXT_COUNT = 103007, ICON = 48, NAME_CELL = 96;
 
     public float delayUpdateItem = 1f;
 
@@ -27,10 +27,13 @@ public sealed class MemoryRoadExtraRewardItem : Component
     public static MemoryRoadExtraRewardItem Create(Transform parent, string name, UIBox cell)
     {
         var go = UITools.AddChild(parent, name);
-        var icon = ItemIconInfo.Create(go.Transform, "Icon", 48, cell.LeftStrip(56).Center, 12);
+        // The picture at the top of its cell, its name under it.
+        var at = new System.Numerics.Vector2(cell.Left + NAME_CELL / 2f, cell.Top - 4 - ICON / 2f);
+        var icon = ItemIconInfo.CreateNamed(go.Transform, "Icon", ICON, NAME_CELL, at, 12);
         // The counts stand beside the picture; a count on it read "x0" in red over the item.
         icon.IconType = ItemIconType.Simple;
-        var label = StoryLevelInfo.Text(go.Transform, "LabelCount", UIStyle.BodySize, UIStyle.Text, cell.Inset(62, 0, 0, 0), UILabelAlignment.Left);
+        var label = StoryLevelInfo.Text(go.Transform, "LabelCount", UIStyle.BodySize, UIStyle.Text,
+            new UIBox(cell.Left + NAME_CELL + 4, at.Y - ICON / 2f, cell.Right, at.Y + ICON / 2f), UILabelAlignment.Left);
         var item = go.AddComponent<MemoryRoadExtraRewardItem>();
         item._icon = icon;
         item._labelCount = label;

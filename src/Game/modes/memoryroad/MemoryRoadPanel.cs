@@ -40,7 +40,8 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
 
     public static GameObject Build()
     {
-        var frame = UIStyle.Dialog(nameof(PanelType.MemoryRoadPanel) + Global.LANGUAGE_VERSION, 40, 900, 600, UIStyle.Lan(2703200, "Memory Road"));
+        // The counters' names under their pictures take the strip's extra height; the road keeps its own.
+        var frame = UIStyle.Dialog(nameof(PanelType.MemoryRoadPanel) + Global.LANGUAGE_VERSION, 40, 900, 600 + ItemIconInfo.NAME_ROOM, UIStyle.Lan(2703200, "Memory Road"));
         frame.View.panelType = PanelType.MemoryRoadPanel;
         var c = frame.Card.Transform;
         var rows = UIStack.Down(frame.Body, 10);
@@ -50,7 +51,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         var cost = StoryLevelInfo.Text(c, "LabelAddCost", UIStyle.BodySize, UIStyle.Text, head[2], UILabelAlignment.Center);
         var add = UIStyle.Button(c, "BtnAddTimes", UIStyle.Lan(103709, "Buy"), head[3].Sub(150, 34, UIPivot.Right), UIStyle.Accent, 4);
         var bottom = rows.Rest.BottomStrip(50);
-        var rewardStrip = new UIBox(rows.Rest.Left, bottom.Top + 8, rows.Rest.Right, bottom.Top + 8 + 56);
+        var rewardStrip = new UIBox(rows.Rest.Left, bottom.Top + 8, rows.Rest.Right, bottom.Top + 8 + 56 + ItemIconInfo.NAME_ROOM);
         var listBox = new UIBox(rows.Rest.Left, rewardStrip.Top + 8, rows.Rest.Right, rows.Rest.Top);
         var clip = UITools.AddChild(c, "Scroll");
         clip.SetActive(false);
@@ -65,7 +66,7 @@ public sealed class MemoryRoadPanel : Component, IBackKeyHandler
         clip.SetActive(true);
         var content = UITools.AddChild(clip.Transform, "WrapStage");
         var arrow = UIStyle.Label(content.Transform, "Arrow", "▶", UIStyle.TitleSize, UIStyle.Gold, Vector2.Zero, 0, 20).GameObject;
-        // Two counters (an icon and "n / m" each) on the left; the claim's line and its button share the rest, the
+        // Two counters (an icon named under it and "n / m" beside it) on the left; the claim's line and its button share the rest, the
         // line ending where the button starts so neither covers the other.
         var cells = rewardStrip.LeftStrip(360).Columns(2, 10);
         var counters = new List<MemoryRoadExtraRewardItem>

@@ -69,7 +69,7 @@ public sealed class SoulTrialLevelPanel : Component
             UIStyle.Lan(TEXT_BOX_OPENS, "The box opens!");
         var final = StoryLevelInfo.Text(t, "FinalMark", UIStyle.TitleSize, UIStyle.Gold, buttons[1], UILabelAlignment.Center).GameObject;
         final.GetComponent<UILabel>()!.Text = UIStyle.Lan(2703111, "Every stage cleared");
-        var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(440, 280));
+        var preview = SoulTrialRewardPrevewPanel.Build(t, box.Sub(440, 280 + ItemIconInfo.NAME_ROOM));
         p._w = new Widgets(view, state, btnLevel, btnBox, btnFinal, open, final, multiply, preview);
         btnLevel.onClick.Add(p.OnLevel);
         btnBox.onClick.Add(p.OnOpenBox);

@@ -8,7 +8,7 @@ using Game.UI;
 
 namespace Game.Modes.SoulTrial;
 
-/// <summary>What a stage's box holds: gold by the player's level, soul trial points and, where there is some, energy.</summary>
+/// <summary>What a stage's box holds, each named under its picture: gold by the player's level, soul trial points and, where there is some, energy.</summary>
 public sealed class SoulTrialRewardPrevewPanel : Component
 {
     public const int ITEM_GOLD = 2, ITEM_TRIAL_POINT = 9, ITEM_ENERGY = 7;
@@ -28,11 +28,13 @@ public sealed class SoulTrialRewardPrevewPanel : Component
         view.panelType = PanelType.None;
         var (card, body) = UIStyle.TitledCard(go.Transform, "Card", (int)box.Width, (int)box.Height, box.Center, UIStyle.Lan(2703112, "Box contents"), 20);
         var rows = UIStack.Down(body, 8);
-        var icons = rows.Next(76).Columns(3, 10);
+        var icons = rows.Next(76 + ItemIconInfo.NAME_ROOM).Columns(3, 10);
         var t = card.Transform;
-        var gold = ItemIconInfo.Create(t, "Gold", 64, icons[0].Center, 24);
-        var point = ItemIconInfo.Create(t, "TrialPoint", 64, icons[1].Center, 24);
-        var energy = ItemIconInfo.Create(t, "Energy", 64, icons[2].Center, 24);
+        // The picture at the top of its cell, the name under it.
+        ItemIconInfo Icon(string name, UIBox cell) => ItemIconInfo.CreateNamed(t, name, 64, (int)cell.Width, cell.TopStrip(76).Center, 24);
+        var gold = Icon("Gold", icons[0]);
+        var point = Icon("TrialPoint", icons[1]);
+        var energy = Icon("Energy", icons[2]);
         var multiply = StoryLevelInfo.Text(t, "LabelMultiply", UIStyle.BodySize, UIStyle.Gold, rows.Next(24), UILabelAlignment.Center);
         // Over the card, which stands over the ladder.
         multiply.Depth = 24;

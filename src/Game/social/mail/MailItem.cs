@@ -8,10 +8,10 @@ using Game.UI;
 
 namespace Game.Social.Mail;
 
-/// <summary>One mailbox row: subject, sender and time, the attachment icon or the unread / read mark; a tap opens the mail.</summary>
+/// <summary>One mailbox row: subject, sender and time, the attachment icon (named under it) or the unread / read mark; a tap opens the mail.</summary>
 public sealed class MailItem : Component
 {
-    public const int HEIGHT = 84;
+    public const int HEIGHT = 104, ICON = 52, CELL = 88;
 
     public UILabel labTitle = null!, labSender = null!, labTime = null!;
     public ItemIconInfo attachIcon = null!;
@@ -28,13 +28,14 @@ public sealed class MailItem : Component
         var r = btn.GameObject.AddComponent<MailItem>();
         r.btnBack = btn;
         var box = UIBox.Centered(width - 16, HEIGHT - 12);
-        var icon = box.LeftStrip(64);
-        r.attachIcon = ItemIconInfo.Create(btn.Transform, "attachIcon", 60, icon.Center, 66);
+        var icon = box.LeftStrip(CELL);
+        // The attachment's picture at the top of its cell, its name under it.
+        r.attachIcon = ItemIconInfo.CreateNamed(btn.Transform, "attachIcon", ICON, CELL, new Vector2(icon.Center.X, box.Top - 2 - ICON / 2f), 66);
         r.attachIcon.TipsType = ItemTipsType.None;
         // A mail without attachment: a sealed envelope while unread, an open letter once read.
         r.newMail = GameIcons.Add(btn.Transform, "newMail", GameIcons.MailNew, 52, icon.Center, 66);
         r.viewMail = GameIcons.Add(btn.Transform, "viewMail", GameIcons.MailRead, 52, icon.Center, 66);
-        var text = box.Inset(76, 0, 0, 0);
+        var text = box.Inset(CELL + 12, 0, 0, 0);
         var top = text.TopStrip(36);
         r.labTitle = WarriorsUI.Text(btn.Transform, "labTitle", top, UIStyle.BodySize, UIStyle.Text, 70);
         var bottom = text.BottomStrip(30).Columns(2, 8);
