@@ -185,8 +185,9 @@ public sealed partial class LocalWorld : IDisposable
     /// </summary>
     public void MoveClock(long seconds)
     {
-        ClockMovedBy += seconds;
         MoveDeclaredClocks(seconds);
+        // Counted once every clock is moved: a reader that sees the count moved finds the clocks moved too.
+        ClockMovedBy += seconds;
     }
 
     /// <summary>This run's store and payment keys, for a client in this process (see <see cref="PlatformServices.KeysForClient"/>).</summary>

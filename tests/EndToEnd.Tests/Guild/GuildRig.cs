@@ -41,6 +41,8 @@ internal static class GuildRig
     /// <summary>Opens the guild from the town's button.</summary>
     public static void OpenGuild(TownRig rig)
     {
+        // A guild given by the server while the town settles shows its button a few frames later on a loaded machine.
+        rig.StepUntil(() => TownRig.Offered(rig.Find<SystemButton>(b => b.systemType == SystemType.Gang)), 120, "the guild's button shown");
         PlayerTown.Click(rig, rig.Find<SystemButton>(b => b.systemType == SystemType.Gang));
         rig.StepUntil(() => rig.UI.FindPanel(PanelType.GangPanel) is { IsOpenFinished: true }, 120, "guild entrance open");
     }

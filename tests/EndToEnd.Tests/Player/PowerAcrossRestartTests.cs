@@ -271,6 +271,8 @@ public sealed class PowerAcrossRestartTests : IDisposable
                 long moved = rig.Login.World.ClockMovedBy;
                 gm.ChatMgr.ReqSendGMMsg("clock 7300");
                 rig.StepUntil(() => rig.Login.World.ClockMovedBy == moved + 7300, 60, "clock moved");
+                // What the move set off on the world's own thread (the effect's end, the figures sent) is done too.
+                rig.Login.World.Flush();
                 return Hero;
             }
             case Growth.StageAndGrowth:
