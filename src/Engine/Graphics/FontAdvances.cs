@@ -19,7 +19,7 @@ public sealed class FontAdvances
     /// <summary>The characters the fonts are rasterised with; any other is drawn as the font's '?'.</summary>
     public static readonly ImmutableArray<int> Codepoints = [.. BuildCodepoints()];
 
-    private static readonly FrozenIndex Index = new();
+    private static readonly CodepointIndex Index = new();
 
     /// <summary>Whether the fonts are rasterised with this character.</summary>
     public static bool Draws(int codepoint) => Index.Of(codepoint) >= 0;
@@ -116,12 +116,26 @@ public sealed class FontAdvances
     }
 
     /// <summary>Where each rasterised codepoint stands in <see cref="Codepoints"/>.</summary>
-    private sealed class FrozenIndex
+    private sealed class CodepointIndex
     {
-        private readonly System.Collections.Frozen.FrozenDictionary<int, int> of =
-            System.Collections.Frozen.FrozenDictionary.ToFrozenDictionary(Enumerable.Range(0, Codepoints.Length), i => Codepoints[i], i => i);
+        // The Latin ranges by a table, the few symbols past them by a dictionary: a frozen dictionary built through
+        // LINQ cost the first text's measure over a hundred type loads.
+        private const int DENSE = 0x400;
+        private readonly int[] dense = new int[DENSE];
+        private readonly Dictionary<int, int> sparse = [];
 
-        public int Of(int codepoint) => of.TryGetValue(codepoint, out int i) ? i : -1;
+        public CodepointIndex()
+        {
+            Array.Fill(dense, -1);
+            for (int i = 0; i < Codepoints.Length; i++)
+            {
+                int c = Codepoints[i];
+                if ((uint)c < DENSE) dense[c] = i;
+                else sparse[c] = i;
+            }
+        }
+
+        public int Of(int codepoint) => (uint)codepoint < DENSE ? dense[codepoint] : sparse.TryGetValue(codepoint, out int i) ? i : -1;
     }
 
     /// <summary>The few tables of a TrueType file the advances need: hhea, hmtx and the Unicode cmap.</summary>

@@ -39,6 +39,14 @@ public abstract class EngineObject
         return null;
     }
 
+    /// <summary>The first component of the type in the loaded scenes, the one <see cref="FindObjectsOfType{T}"/> lists first.</summary>
+    public static Component? FindObjectOfType(Type type, bool includeInactive = false)
+    {
+        foreach (var root in SceneManager.AllRoots())
+            if (root.FirstComponentInChildren(type, includeInactive) is { } found) return found;
+        return null;
+    }
+
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
     {
         var list = new List<T>();

@@ -133,6 +133,21 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>
+    /// The first component of <paramref name="type"/> here or below, in the order <see cref="GetComponentsInChildren{T}(bool, List{T})"/>
+    /// lists them: a look-up by type object, which makes no generic code or list for the type (the start's one-per-world
+    /// services each search once).
+    /// </summary>
+    internal Component? FirstComponentInChildren(Type type, bool includeInactive)
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        foreach (var c in components)
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed) return c;
+        foreach (var child in Transform.ChildList)
+            if (child.GameObject.FirstComponentInChildren(type, includeInactive) is { } found) return found;
+        return null;
+    }
+
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;

@@ -48,7 +48,7 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
             var levels = GameServices.Levels;
             if (levels != null && !levels.IsAsyncLoadingLevel)
             {
-                here.Instance = FindObjectOfType<T>(includeInactive: true);
+                here.Instance = FindObjectOfType(typeof(T), includeInactive: true) as T;
                 if (here.Instance == null) here.MissedAt = load;
             }
             return here.Instance;

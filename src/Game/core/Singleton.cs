@@ -46,12 +46,13 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         lock (_lock)
         {
             if (IsAlive(here.Instance)) return here.Instance!;
-            var found = FindObjectsOfType<T>(includeInactive: true);
-            if (found.Count > 1 && Global.DEBUG)
-                EngineLog.Error($"[Singleton] Something went really wrong - there should never be more than 1 singleton: {typeof(T).Name}! Reopenning the scene might fix it.");
-            if (found.Count > 0)
+            // Searched by type object: a list of T and the generic search made for each of the start's hundred services
+            // cost more than the search.
+            if (FindObjectOfType(typeof(T), includeInactive: true) is T first)
             {
-                here.Instance = found[0];
+                if (Global.DEBUG && FindObjectsOfType<T>(includeInactive: true).Count > 1)
+                    EngineLog.Error($"[Singleton] Something went really wrong - there should never be more than 1 singleton: {typeof(T).Name}! Reopenning the scene might fix it.");
+                here.Instance = first;
                 if (Global.LOG) EngineLog.Info($"[Singleton] {typeof(T)} Using instance of already created {here.Instance.GameObject.Name}!");
                 return here.Instance;
             }

@@ -61,6 +61,8 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
     private float _keepAliveSendTime;
     private readonly ReqKeepAliveMessage _reqKeepAliveMsg = new();
     private readonly Dictionary<Type, LockMsgInfo> _lockMsgDic = [];
+    // The modules' lock pairs name a few hundred message classes: registered at the first look-up, not at the start.
+    private INetModule[]? _locksToRegister;
     private LockMsgInfo? _curLockMsgInfo;
     private LockMsgStatus _curLockStatus = LockMsgStatus.Unlock;
     private float _lockMsgOverTime;
@@ -114,7 +116,21 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         _tcpConnection.ReceiveMsgEvent += OnReceiveFrame;
         _protocol.OnReceiveMsgEvent += OnReceiveMsg;
         _timer = World.TimerEventMgr.Add(0f, OnTick, 0, PROTOCAL_PROCESS_INTERVAL, TimeType.Unscaled);
-        foreach (var module in modules) module.RegistLocks(this);
+        _locksToRegister = [.. modules];
+    }
+
+    /// <summary>The lock entries, with the modules' own registered first when first read.</summary>
+    private Dictionary<Type, LockMsgInfo> LockMsgs
+    {
+        get
+        {
+            if (_locksToRegister is { } modules)
+            {
+                _locksToRegister = null;
+                foreach (var module in modules) module.RegistLocks(this);
+            }
+            return _lockMsgDic;
+        }
     }
 
     /// <summary>The tick's timer (diagnostics and tests).</summary>
@@ -256,7 +272,7 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
             Debugger.LogWarning($"Send message {message.GetType().Name} failed, tcp not connected!");
             return false;
         }
-        if (_lockMsgDic.TryGetValue(message.GetType(), out var info))
+        if (LockMsgs.TryGetValue(message.GetType(), out var info))
         {
             if (_curLockStatus == LockMsgStatus.Lock)
             {
@@ -383,12 +399,13 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
 
     public void RegistLockMsg(Type msgType, float lockTime, Type resMsgType)
     {
-        if (_lockMsgDic.ContainsKey(msgType))
+        var locks = LockMsgs;
+        if (locks.ContainsKey(msgType))
         {
             Debugger.LogWarning($"Lock msg {msgType.Name} already exist!");
             return;
         }
-        _lockMsgDic[msgType] = new LockMsgInfo(msgType, lockTime, resMsgType);
+        locks[msgType] = new LockMsgInfo(msgType, lockTime, resMsgType);
     }
 
     /// <summary>The request <typeparamref name="TReq"/> holds the connection until a <typeparamref name="TRes"/> arrives or 10 s pass.</summary>
@@ -396,9 +413,9 @@ public sealed class VantorNetWork : Singleton<VantorNetWork>
         RegistLockMsg(typeof(TReq), LOCK_TIME, typeof(TRes));
 
     /// <summary>Every registered lock entry (checks of the modules' lock pairs).</summary>
-    internal IReadOnlyCollection<LockMsgInfo> LockMsgInfos => _lockMsgDic.Values;
+    internal IReadOnlyCollection<LockMsgInfo> LockMsgInfos => LockMsgs.Values;
 
-    public LockMsgInfo? GetLockMsgInfo(Type msgType) => _lockMsgDic.GetValueOrDefault(msgType);
+    public LockMsgInfo? GetLockMsgInfo(Type msgType) => LockMsgs.GetValueOrDefault(msgType);
 
     /// <summary>Ends the lock held by a request of that class, for a refusal that comes instead of its paired answer.</summary>
     public void ReleaseLock(Type requestType)

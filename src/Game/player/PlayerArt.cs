@@ -75,8 +75,9 @@ public static class PlayerArt
 
     /// <summary>
     /// The drawn cells are the same in every world: drawn once, on a worker from the game's preparation on
-    /// (<see cref="DrawAhead"/>) rather than on the main thread where the first head is shown; each world's texture
-    /// takes a copy.
+    /// (<see cref="DrawAhead"/>) rather than on the main thread where the first head is shown. Every world's texture
+    /// reads the same pixels (nothing writes a texture's pixels once made): a megabyte copied per world set off a
+    /// full collection at the start.
     /// </summary>
     private static readonly Lazy<Task<(byte[] Pixels, List<(string, RectF)> Cells)>> Drawn = new(() => Task.Run(Draw));
 
@@ -86,9 +87,8 @@ public static class PlayerArt
     private static UIAtlas Build()
     {
         var (drawn, list) = Drawn.Value.GetAwaiter().GetResult();
-        var px = (byte[])drawn.Clone();
         var atlas = new UIAtlas("PlayerArt");
-        var tex = Texture2D.FromPixels("PlayerArt", Size, Size, px);
+        var tex = Texture2D.FromPixels("PlayerArt", Size, Size, drawn);
         foreach (var (name, rect) in list) atlas.Add(new Sprite(name, tex, rect));
         // The heads the content build draws from the fighters' figures, by character or resource id.
         if (Engine.Assets.Resources.Load<Engine.Assets.SpriteAtlas>(Game.Battle.Actors.ActorRig.Folder + "Heads") is { } heads)

@@ -39,20 +39,43 @@ public sealed class UITemplates : IUITemplateSource
         return t;
     }
 
-    public void Register(string name, Func<GameObject?> build) => _builders[name] = build;
+    // The declared panels, by name, to their number in one shared builder: a delegate each would load every
+    // panel's class at the start, where only the login's panels are built.
+    private readonly Dictionary<string, int> _numbered = new(StringComparer.Ordinal);
+    private Func<int, GameObject?>? _buildNumbered;
 
-    public bool Contains(string name) => _builders.ContainsKey(name);
+    public void Register(string name, Func<GameObject?> build)
+    {
+        _numbered.Remove(name);
+        _builders[name] = build;
+    }
+
+    /// <summary>Registers each name under its place in <paramref name="names"/>, built by <paramref name="build"/> with that number.</summary>
+    public void RegisterNumbered(ReadOnlySpan<string> names, Func<int, GameObject?> build)
+    {
+        if (_buildNumbered != null && _buildNumbered != build) throw new InvalidOperationException("one numbered builder per template set");
+        _buildNumbered = build;
+        for (int i = 0; i < names.Length; i++)
+        {
+            _builders.Remove(names[i]);
+            _numbered[names[i]] = i;
+        }
+    }
+
+    public bool Contains(string name) => _builders.ContainsKey(name) || _numbered.ContainsKey(name);
 
     public GameObject? CreateInstance(string name)
     {
-        if (!_builders.TryGetValue(name, out var build))
+        Func<GameObject?>? build = null;
+        int number = -1;
+        if (!_builders.TryGetValue(name, out build) && !_numbered.TryGetValue(name, out number))
         {
             Debugger.LogWarning("No template named " + name);
             return null;
         }
         try
         {
-            return build();
+            return build != null ? build() : _buildNumbered!(number);
         }
         catch (Exception e)
         {
@@ -64,7 +87,7 @@ public sealed class UITemplates : IUITemplateSource
 
     public bool LoadPrefabAsync(string name, int priority, Action<string, bool> done)
     {
-        if (!_builders.ContainsKey(name)) return false;
+        if (!Contains(name)) return false;
         done(name, true);
         return true;
     }

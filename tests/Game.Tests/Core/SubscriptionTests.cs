@@ -70,5 +70,46 @@ public sealed class SubscriptionTests : CoreFixture
         Assert.Equal(1, calls);
     }
 
+    [Fact]
+    public void An_event_never_subscribed_raises_removes_and_clears_as_an_empty_one()
+    {
+        var evt = new CallbackEvent<int>();
+        Callback<int> never = _ => { };
+
+        evt.Raise(1);
+        evt -= never;
+        evt.Clear();
+        evt.Raise(2);
+        int seen = 0;
+        evt += v => seen = v;
+        evt.Raise(3);
+
+        Assert.Equal((1, 3), (evt.Count, seen));
+    }
+
+    [Fact]
+    public void Removing_a_handler_takes_its_last_subscription_even_through_another_delegate_of_the_same_method()
+    {
+        var evt = new CallbackEvent<int>();
+        var seen = new List<string>();
+        var a = new Recorder("a", seen);
+        var b = new Recorder("b", seen);
+        evt += a.Record;
+        evt += b.Record;
+        evt += a.Record;
+
+        // A new delegate over the same method and target equals the subscribed one.
+        evt -= new Callback<int>(a.Record);
+        evt.Raise(1);
+
+        Assert.Equal(["a1", "b1"], seen);
+        Assert.Equal(2, evt.Count);
+    }
+
+    private sealed class Recorder(string name, List<string> seen)
+    {
+        public void Record(int v) => seen.Add(name + v);
+    }
+
     private static void Throw(int _) => throw new InvalidOperationException("boom");
 }

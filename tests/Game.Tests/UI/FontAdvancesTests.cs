@@ -31,6 +31,28 @@ public sealed class FontAdvancesTests
         Assert.True(wrong.Count == 0, string.Join("; ", wrong.Take(20)));
     }
 
+    // The ends of the rasterised ranges and the symbols past them; the characters either side are drawn as '?'.
+    [Theory]
+    [InlineData(31, false)]
+    [InlineData(32, true)]
+    [InlineData(126, true)]
+    [InlineData(127, false)]
+    [InlineData(159, false)]
+    [InlineData(160, true)]
+    [InlineData(383, true)]
+    [InlineData(384, false)]
+    [InlineData(0x3FF, false)]
+    [InlineData(0x2013, true)]
+    [InlineData(0x25A0, true)]
+    [InlineData(0xFFFD, true)]
+    [InlineData(0x4E00, false)]
+    [InlineData(-1, false)]
+    public void The_characters_drawn_are_those_rasterised(int codepoint, bool drawn)
+    {
+        Assert.Equal(drawn, FontAdvances.Draws(codepoint));
+        Assert.Equal(drawn, FontAdvances.Codepoints.Contains(codepoint));
+    }
+
     [Fact]
     public void A_headless_line_is_as_wide_as_its_glyphs_in_the_base_size_the_window_draws_it_from()
     {

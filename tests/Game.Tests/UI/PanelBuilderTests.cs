@@ -36,4 +36,34 @@ public sealed partial class PanelBuilderTests : UIFixture
         string[] stillToCome = [nameof(PanelType.LoadingResourcePanel)];
         Assert.True(missing.SequenceEqual(stillToCome), "no builder for " + string.Join(", ", missing));
     }
+
+    // The declared panels share one builder by number: the first and last of the generated order, one between,
+    // and a class that builds two types each build their own class's panel, not a neighbour's.
+    [Theory]
+    [InlineData(PanelType.AchievementPanel, typeof(Game.Events.Daily.AchievementPanel))]
+    [InlineData(PanelType.BagPanel, typeof(Game.Player.BagPanel))]
+    [InlineData(PanelType.CampPanel, typeof(Game.Events.Camp.CampPanel))]
+    [InlineData(PanelType.WorldBossSyncPlayerPanel, typeof(Game.Social.Friends.OtherPlayerInfo))]
+    public void A_declared_panel_is_built_by_its_own_class(PanelType type, Type panelClass)
+    {
+        var root = UI.CodeTemplates.CreateInstance(PanelTemplates.NameOf(type));
+        Assert.NotNull(root);
+        Assert.Contains(root.GetComponentsInChildren<Engine.Scene.Component>(true), c => c.GetType() == panelClass);
+        Engine.Scene.EngineObject.DestroyImmediate(root);
+    }
+
+    [Fact]
+    public void A_later_registration_takes_a_declared_panels_name_over()
+    {
+        var templates = UITemplates.CreateDefault();
+        string name = PanelTemplates.NameOf(PanelType.BagPanel);
+        var own = new Engine.Scene.GameObject("own bag");
+        templates.Register(name, () => own);
+
+        Assert.True(templates.Contains(name));
+        Assert.Same(own, templates.CreateInstance(name));
+        Assert.True(templates.LoadPrefabAsync(name, 0, (_, ok) => Assert.True(ok)));
+        Assert.Null(templates.CreateInstance("NoSuchPanel"));
+        Assert.False(templates.LoadPrefabAsync("NoSuchPanel", 0, (_, _) => { }));
+    }
 }
