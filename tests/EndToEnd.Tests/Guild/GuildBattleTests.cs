@@ -34,6 +34,19 @@ public class GuildBattleTests
         return (rig, server, g);
     }
 
+    /// <summary>Signed up through the panel, the periods stepped to the fight, the hall's entry tapped: the fighting field.</summary>
+    private static GangBattleFightingPanel SignedUpToTheFightingField(EndToEnd.Tests.Town.TownRig town, GangBattleService server)
+    {
+        var view = new TownRigView(town);
+        SignUpThroughPanel(town);
+        StepTo(view, server, P.Prepare);
+        StepTo(view, server, P.Fight);
+        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
+        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
+        town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattleFightingPanel) is { IsOpenFinished: true }, 900, "fighting field");
+        return Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+    }
+
     private static void StepTo(TownRigView town, GangBattleService server, P period)
     {
         server.Step();
@@ -216,14 +229,7 @@ public class GuildBattleTests
         var (rig, server, _) = Enter();
         using var _r = rig;
         var town = rig.Town;
-        var view = new TownRigView(town);
-        SignUpThroughPanel(town);
-        StepTo(view, server, P.Prepare);
-        StepTo(view, server, P.Fight);
-        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
-        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
-        town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattleFightingPanel) is { IsOpenFinished: true }, 900, "fighting field");
-        var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+        var field = SignedUpToTheFightingField(town, server);
         town.StepUntil(() => field.W.Oppents[0].GameObject.ActiveSelf, 120, "enemy card");
         PlayerTown.Click(town, field.W.Oppents[0].button);
         PlayerTown.Click(town, Panel<GangBattlePreparePanel>(town, PanelType.GangBattlePreparePanel).W.BtnFight);
@@ -260,14 +266,7 @@ public class GuildBattleTests
         var (rig, server, _) = Enter();
         using var _rig = rig;
         var town = rig.Town;
-        var view = new TownRigView(town);
-        SignUpThroughPanel(town);
-        StepTo(view, server, P.Prepare);
-        StepTo(view, server, P.Fight);
-        var hall = Panel<GangDetailPanel>(town, PanelType.GangDetailPanel);
-        PlayerTown.Click(town, hall.BattleEntry.gangBattleBtn);
-        town.StepUntil(() => town.UI.FindPanel(PanelType.GangBattleFightingPanel) is { IsOpenFinished: true }, 900, "fighting field");
-        var field = Panel<GangBattleFightingPanel>(town, PanelType.GangBattleFightingPanel);
+        var field = SignedUpToTheFightingField(town, server);
         Assert.False(town.UI.FindPanel(PanelType.GangPanel)?.IsOpened ?? false);
 
         if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
@@ -282,7 +281,7 @@ public class GuildBattleTests
         // From the hall the way home is the town, as when the guild was opened from it.
         // The back key leaves the guild too, not the hall alone in front of the entrance's blank screen.
         if (byBackKey) town.Login.Host.TapKey(Engine.Input.KeyCode.Escape);
-        else PlayerTown.Click(town, global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIButton>(hall.GameObject, "closeBtn"));
+        else PlayerTown.Click(town, global::Tests.Shared.PanelDriver.Widget<Engine.UI.UIButton>(Panel<GangDetailPanel>(town, PanelType.GangDetailPanel).GameObject, "closeBtn"));
         town.StepUntil(() => town.UI.FindPanel(PanelType.MainPanel) is { IsOpened: true } && !(town.UI.FindPanel(PanelType.GangPanel)?.IsOpened ?? false), 300, "town");
     }
 

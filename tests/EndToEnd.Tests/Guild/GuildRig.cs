@@ -38,6 +38,20 @@ internal static class GuildRig
         return rig.UI.GetPanel(type)!.GetComponent<T>()!;
     }
 
+    /// <summary>Signs up for the guild battle from the hall's entry with the line-up the selection would confirm.</summary>
+    public static void SignUpForBattle(TownRig rig, int[] team)
+    {
+        var battle = GameManager.Instance.GangBattleMgr;
+        rig.StepUntil(() => Mgr.HasGang && battle.IsOpen && battle.IsSystemUnlock, 120, "guild battle open");
+        OpenGuild(rig);
+        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).BattleEntry.gangBattleBtn);
+        var apply = Panel<GangBattleApplyPanel>(rig, PanelType.GangBattleApplyPanel);
+        battle.ApplyCharacterList = [.. team];
+        PlayerTown.Click(rig, apply.W.BtnApply);
+        rig.StepUntil(() => battle.IsApplyed, 120, "signed up");
+        TipAndDismiss(rig);
+    }
+
     /// <summary>Opens the guild from the town's button.</summary>
     public static void OpenGuild(TownRig rig)
     {

@@ -12,20 +12,6 @@ namespace EndToEnd.Tests.Guild;
 /// <summary>Two players captain two guilds and both sign up; each meets the other in the guild the server makes.</summary>
 public class TwoClientsGuildBattleEnemyTests
 {
-    private static void SignUp(TownRig rig, int[] team)
-    {
-        var battle = GameManager.Instance.GangBattleMgr;
-        rig.StepUntil(() => Mgr.HasGang && battle.IsOpen && battle.IsSystemUnlock, 120, "guild battle open");
-        OpenGuild(rig);
-        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).BattleEntry.gangBattleBtn);
-        var apply = Panel<GangBattleApplyPanel>(rig, PanelType.GangBattleApplyPanel);
-        // The line-up the selection would confirm.
-        battle.ApplyCharacterList = [.. team];
-        PlayerTown.Click(rig, apply.W.BtnApply);
-        rig.StepUntil(() => battle.IsApplyed, 120, "signed up");
-        TipAndDismiss(rig);
-    }
-
     [Fact]
     public void A_player_signed_up_in_his_own_guild_stands_against_the_other_with_the_line_up_he_signed()
     {
@@ -47,8 +33,8 @@ public class TwoClientsGuildBattleEnemyTests
             bob.StepUntil(() => players.StateOf(bobPlayer).Characters.ContainsKey(1004), 120, "Mei unlocked");
         });
 
-        alice.Run(() => SignUp(alice, [1001, 1002, 1003]));
-        bob.Run(() => SignUp(bob, bobTeam));
+        alice.Run(() => SignUpForBattle(alice, [1001, 1002, 1003]));
+        bob.Run(() => SignUpForBattle(bob, bobTeam));
         var server = two.World.GuildBattle;
         server.Step();
         server.Step();

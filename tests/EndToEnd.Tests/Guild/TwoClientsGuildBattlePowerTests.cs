@@ -13,20 +13,6 @@ public class TwoClientsGuildBattlePowerTests
 {
     private static readonly int[] Team = [1001, 1002, 1003];
 
-    private static void SignUp(TownRig rig)
-    {
-        var battle = GameManager.Instance.GangBattleMgr;
-        rig.StepUntil(() => battle.IsOpen && battle.IsSystemUnlock, 120, "guild battle open");
-        OpenGuild(rig);
-        PlayerTown.Click(rig, Panel<GangDetailPanel>(rig, PanelType.GangDetailPanel).BattleEntry.gangBattleBtn);
-        var apply = Panel<GangBattleApplyPanel>(rig, PanelType.GangBattleApplyPanel);
-        // The line-up the selection would confirm.
-        battle.ApplyCharacterList = [.. Team];
-        PlayerTown.Click(rig, apply.W.BtnApply);
-        rig.StepUntil(() => battle.IsApplyed, 120, "signed up");
-        TipAndDismiss(rig);
-    }
-
     /// <summary>The power the members' list shows for each name, from the list opened on the sign-up screen.</summary>
     private static Dictionary<string, string> ListedPowers(TownRig rig, int members)
     {
@@ -58,8 +44,8 @@ public class TwoClientsGuildBattlePowerTests
         int aliceOwn = Own(two.Player(alice)), bobOwn = Own(two.Player(bob));
         Assert.NotEqual(aliceOwn, bobOwn);
 
-        alice.Run(() => { alice.StepUntil(() => Mgr.HasGang, 60, "Alice a member"); SignUp(alice); });
-        bob.Run(() => { bob.StepUntil(() => Mgr.HasGang, 60, "Bob a member"); SignUp(bob); });
+        alice.Run(() => SignUpForBattle(alice, Team));
+        bob.Run(() => SignUpForBattle(bob, Team));
 
         foreach (var rig in new[] { alice, bob })
             rig.Run(() =>
