@@ -121,7 +121,19 @@ public sealed class ScreenProbe : Component
             // machine held long) can swallow one tap as it would a player's; a button that does nothing does so twice.
             for (int attempt = 0; attempt < 2 && seen.Count == 0; attempt++)
             {
-                if (attempt > 0 && (b.Kind is "disabled" or "chosen" || !Shown(out _).TryGetValue(key, out b))) break;
+                if (attempt > 0)
+                {
+                    if (b.Kind is "disabled" or "chosen") break;
+                    // Gone from the screen by the second try: the first tap's change came after the watch (a closing
+                    // panel on a loaded machine), and it is what the tap did.
+                    if (!Shown(out _).TryGetValue(key, out var still))
+                    {
+                        Observe(before, Look(b.Button), volatileParts, toggles, seen);
+                        if (seen.Count == 0) seen.Add("left the screen");
+                        break;
+                    }
+                    b = still;
+                }
                 _hands.Tap(b.At);
                 _hands.MoveTo(Away);
                 // The hands' pointer marks where it is: the screen is looked at once they have let go and moved away.
