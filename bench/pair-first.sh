@@ -16,7 +16,7 @@ done
 python3 - "$out" "$pairs" "$frames" <<'PY'
 import sys, statistics as st
 out, pairs, frames = sys.argv[1], int(sys.argv[2]), [int(f) for f in sys.argv[3].split(',')]
-GRAPHS = 7  # the parts rows' column of the graphs phase
+GRAPHS = 7  # the column of the graphs phase in each frame's row
 for w in ('old', 'new'):
     whole, first, chosen, graphs, hashes = [], [], [], [], set()
     for i in range(1, pairs + 1):
