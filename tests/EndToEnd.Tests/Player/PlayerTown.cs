@@ -30,7 +30,11 @@ internal static class PlayerTown
         // (the town's interface hidden) fails below instead of clicking that button for ever.
         if (!widget.GameObject.ActiveInHierarchy && widget.GameObject.ActiveSelf && Game.Town.TownDrawer.Of(widget.Transform) is { IsOpen: false } drawer
             && drawer.Toggle.GameObject.ActiveInHierarchy)
+        {
             Click(rig, drawer.Toggle);
+            // The drawer opens over some frames; a loaded machine takes more than the click's two.
+            rig.StepUntil(() => widget.GameObject.ActiveInHierarchy, 60, widget.GameObject.Name + " shown by its drawer");
+        }
         Assert.True(widget.GameObject.ActiveInHierarchy, widget.GameObject.Name + " is not shown");
         var p = UICamera.WorldToScreen(widget.Transform.Position, widget.GameObject.Layer);
         rig.Login.Host.Click(new Vector2(p.X, p.Y));
