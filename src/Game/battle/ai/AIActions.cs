@@ -25,6 +25,60 @@ public sealed class AIIsPlayerControlled : ActorAction
 }
 
 /// <summary>
+/// Draws the fighter's phase of its AI's rhythm as its graph starts, from the battle's pace stream (drawing it moves no
+/// roll), into <see cref="AIPacedWait.PACE"/>: the graph's first paced wait is cut by it. A crowd made on one tick
+/// otherwise thinks, attacks and rests on the same ticks for the whole fight, a thousand graphs changing state in one
+/// frame and none in the frames between.
+/// </summary>
+public sealed class AIPace : ActorAction
+{
+    public override void OnEnter()
+    {
+        SetFloat(AIPacedWait.PACE, (float)Core.Util.RandomUtil.PaceStream.NextDouble());
+        Finish();
+    }
+}
+
+/// <summary>
+/// A wait of the AI's rhythm (the look while chasing, the pause after an attack, a rest): <see cref="seconds"/> of the
+/// state's time, then <see cref="finishEvent"/> if one is given. The graph's first one after its start lasts only the
+/// part of it left by the fighter's phase (<see cref="AIPace"/>), so the looks of a crowd fall on its own ticks from then on.
+/// </summary>
+public sealed class AIPacedWait(float seconds, string? finishEvent = null) : ActorAction
+{
+    /// <summary>The graph's variable holding the phase still to take, below zero once taken.</summary>
+    public const string PACE = "pace";
+
+    private float length;
+
+    public override void OnEnter()
+    {
+        length = seconds;
+        float phase = Vars.GetFloat(PACE);
+        if (phase >= 0f)
+        {
+            length = seconds * (1f - phase);
+            Vars.SetFloat(PACE, -1f);
+        }
+        if (length <= 0f) Done();
+    }
+
+    public override void OnUpdate()
+    {
+        if (StateTime >= length) Done();
+    }
+
+    // Its end comes with the state's own time.
+    protected override float SleepUntil => length;
+
+    private void Done()
+    {
+        Finish();
+        if (finishEvent != null) Fsm.SendEvent(finishEvent);
+    }
+}
+
+/// <summary>
 /// Asks the controller to run up to the nearest live fighter of the other camp, stopping at its stand distance
 /// (<see cref="StandDistance"/>) from it and, behind a comrade already standing there, a further <see cref="spacing"/> back,
 /// so a crowd lines up readably instead of standing in (and being drawn over) its target. Sends

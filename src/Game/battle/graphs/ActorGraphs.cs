@@ -231,11 +231,15 @@ public static class ActorGraphs
     private static FsmGraph BuildAI(string name, bool basic, int maxSlot, float pause, bool backward)
     {
         var b = new FsmBuilder(name)
-            .Bool("isInteract").Float("targetX").Float("distance").Float("absDistance").Float("mainX").Float("mainDistance");
+            .Bool("isInteract").Float("targetX").Float("distance").Float("absDistance").Float("mainX").Float("mainDistance")
+            .Float(AIPacedWait.PACE, -1f);
+        // The fighter's phase is drawn as the graph starts, before anything else it does.
         if (basic)
             b.Bool(ActorAIState.ENABLE_MANUAL_MODE)
-             .State("Start", s => s.Do(() => new AIIsPlayerControlled()).On("PLAYER", "Player").On("AI", "Think"))
+             .State("Start", s => s.Do(() => new AIPace()).Do(() => new AIIsPlayerControlled()).On("PLAYER", "Player").On("AI", "Think"))
              .State("Player", s => s.Do(Track).Do(() => new AIFaceTargetAction { EveryFrame = true }));
+        else
+            b.State("Start", s => s.Do(() => new AIPace()).On(FsmGraph.FINISHED, "Think"));
         return b
             .State("Think", s => s
                 .Do(() => new GetTrackState { isTrackBackward = backward, isInteract = "isInteract", targetX = "targetX", distance = "distance", absDistance = "absDistance" })
@@ -249,18 +253,18 @@ public static class ActorGraphs
                 .On("ATTACK", "Attack").On("LOOK", "Think").On("NONE", "Roam"))
             .State("Attack", s => s
                 .Do(() => new AIAttackAction { maxSlot = maxSlot })
-                .Do(() => new Wait(pause))
+                .Do(() => new AIPacedWait(pause))
                 .On(FsmGraph.FINISHED, "Think").On("BACKOFF", "Rest"))
             .State("Rest", s => s
-                .Do(() => new Wait(0.5f))
+                .Do(() => new AIPacedWait(0.5f))
                 .On(FsmGraph.FINISHED, "Think"))
             // Nobody in the field: head for the main opponent (a player, the boss) or else the next scene node.
             .State("Roam", s => s
                 .Do(() => new GetMainTargetPosition { targetPos = "mainX", absDistance = "mainDistance" })
                 .Do(() => new AIRunToAction { targetX = "mainX", distance = "mainDistance" })
-                .Do(() => new Wait(0.5f))
+                .Do(() => new AIPacedWait(0.5f))
                 .On(FsmGraph.FINISHED, "Think"))
-            .Start(basic ? "Start" : "Think")
+            .Start("Start")
             .Build();
     }
 }
