@@ -2,9 +2,9 @@
 # Paired crowd runs of two builds of the benchmark: OLD and NEW directories (copies of bench/Bench/bin/Release/net10.0),
 # alternating, each pair a plain run and a run with `parts`. Prints per build the medians of the thread-CPU p99 (all
 # frames and the first 500), of the chosen frames' CPU summed, and of the graphs phase in them, and the battle hashes.
-# Usage: bench/pair-first.sh OLD NEW [pairs=6] [frames=32,33,109,186,218,250,282] [cores=4-7]
+# Usage: bench/pair-first.sh OLD NEW [pairs=6] [frames=63,127,191,639,1151] [cores=4-7]
 set -euo pipefail
-old=$1 new=$2 pairs=${3:-6} frames=${4:-32,33,109,186,218,250,282} cores=${5:-4-7}
+old=$1 new=$2 pairs=${3:-6} frames=${4:-63,127,191,639,1151} cores=${5:-4-7}
 out=$(mktemp -d)
 for i in $(seq 1 "$pairs"); do
   for w in old new; do

@@ -4,9 +4,9 @@
 # stopped in (self) and by every method on their stacks (inclusive), optionally only under a method named ROOT.
 # The precompiled code and the double-mapped JIT code have no names in perf, so this run turns both off and runs the
 # fully optimising JIT from the first frame: the frames' work as promoted code does it, not their cold-code times.
-# Usage: bench/profile-frames.sh [frames=32,33,109,186,218,250,282] [root] [run frames=400] [cores=4-7]
+# Usage: bench/profile-frames.sh [frames=63,127,191,639,1151] [root] [run frames=1200] [cores=4-7]
 set -euo pipefail
-frames=${1:-32,33,109,186,218,250,282} root=${2:-} run=${3:-400} cores=${4:-4-7}
+frames=${1:-63,127,191,639,1151} root=${2:-} run=${3:-1200} cores=${4:-4-7}
 bench=bench/Bench/bin/Release/net10.0/Bench.dll
 out=$(mktemp -d)
 XDG_DATA_HOME=$(mktemp -d) DOTNET_EnableWriteXorExecute=0 DOTNET_ReadyToRun=0 DOTNET_TieredCompilation=0 DOTNET_PerfMapEnabled=1 \
