@@ -190,6 +190,11 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             sb.Append("        ").Append(Field(r)).AppendLine(".BindDeclaredMessages();");
         }
         sb.AppendLine("    }").AppendLine();
+        sb.AppendLine("    /// <summary>Every manager's type, in the rows' order.</summary>")
+            .AppendLine("    internal static global::System.Type[] ManagerTypes() =>").AppendLine("    [");
+        foreach (var r in rows)
+            sb.Append("        typeof(").Append(r.Type).AppendLine("),");
+        sb.AppendLine("    ];").AppendLine();
         var lifecycle = Place(rows, 0);
         foreach (var (method, what, order) in new[] { ("LifecycleOrder", "the lifecycle order", lifecycle),
                      ("InitOrder", "the init order", Place(lifecycle, 1)), ("LoginOrder", "the login order", Place(lifecycle, 2)) })

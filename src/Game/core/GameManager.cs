@@ -31,6 +31,24 @@ public sealed partial class GameManager
         if (GameInitializer.RawInstance is { IsDestroyed: false } initializer) AttachInitializer(initializer);
     }
 
+    /// <summary>
+    /// Readies the code the managers' making and init run first (each type, its constructor, its Init and its message
+    /// bindings: the runtime's loading of the types and the fix-ups of their precompiled code), running none of it:
+    /// for a spare thread at the start, so the boot's thread finds it done. Nothing of a world is touched.
+    /// </summary>
+    public static void PrepareManagerCode()
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        foreach (var type in ManagerTypes())
+        {
+            if (type.GetConstructor(Type.EmptyTypes) is { } made) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(made.MethodHandle);
+            foreach (var m in type.GetMethods(declared))
+                if (m.Name is nameof(GameSystem.Init) or "BindMessages" or "BindMessagesAfterInit" && !m.ContainsGenericParameters)
+                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        }
+    }
+
     /// <summary>Follows the start-up object's loaded and init events, whichever of the two objects woke first.</summary>
     internal void AttachInitializer(GameInitializer initializer)
     {
