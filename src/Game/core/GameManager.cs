@@ -38,15 +38,18 @@ public sealed partial class GameManager
     /// </summary>
     public static void PrepareManagerCode()
     {
+        foreach (var type in ManagerTypes()) Prepare(type, static name => name is nameof(GameSystem.Init) or "BindMessages" or "BindMessagesAfterInit");
+        // The one-per-world components, which the start makes many of: what they do as they wake and start.
+        foreach (var type in WorldAccessors.PerWorldTypes()) Prepare(type, static name => name is "Awake" or "OnEnable" or "Start");
+    }
+
+    private static void Prepare(Type type, Func<string, bool> runsFirst)
+    {
         const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
             | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        foreach (var type in ManagerTypes())
-        {
-            if (type.GetConstructor(Type.EmptyTypes) is { } made) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(made.MethodHandle);
-            foreach (var m in type.GetMethods(declared))
-                if (m.Name is nameof(GameSystem.Init) or "BindMessages" or "BindMessagesAfterInit" && !m.ContainsGenericParameters)
-                    System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
-        }
+        if (type.GetConstructor(declared, Type.EmptyTypes) is { } made) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(made.MethodHandle);
+        foreach (var m in type.GetMethods(declared))
+            if (runsFirst(m.Name) && !m.ContainsGenericParameters) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
     }
 
     /// <summary>Follows the start-up object's loaded and init events, whichever of the two objects woke first.</summary>

@@ -65,13 +65,17 @@ public sealed class GameManagerTests : CoreFixture
     }
 
     [Fact]
-    public void Readying_the_managers_code_ahead_makes_none_and_covers_each_one_made()
+    public void Readying_the_start_code_ahead_makes_nothing_and_covers_each_manager_made()
     {
+        var rootsBefore = SceneManager.AllRoots().ToList();
         GameSystem.CreationObserver = s => _created.Add(s.GetType().Name);
         try { GameManager.PrepareManagerCode(); }
         finally { GameSystem.CreationObserver = null; }
+        // Neither a manager nor a one-per-world component (nor any object) is made.
         Assert.Empty(_created);
         Assert.Null(GameManager.RawInstance);
+        Assert.Null(Game.Login.LoginManager.RawInstance);
+        Assert.Equal(rootsBefore, SceneManager.AllRoots());
         var gm = CreateRecorded();
         // Every manager a getter hands out, in the order they were made (the guild's own sub-managers aside).
         var readied = GameManager.ManagerTypes();
