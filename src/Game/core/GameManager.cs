@@ -38,18 +38,31 @@ public sealed partial class GameManager
     /// </summary>
     public static void PrepareManagerCode()
     {
-        foreach (var type in ManagerTypes()) Prepare(type, static name => name is nameof(GameSystem.Init) or "BindMessages" or "BindMessagesAfterInit");
+        Type[] none = Type.EmptyTypes, protocol = [typeof(Game.Net.Protocol)];
+        foreach (var type in ManagerTypes())
+        {
+            Prepare(type.GetConstructor(Declared, none));
+            Prepare(type.GetMethod(nameof(GameSystem.Init), Declared, none));
+            Prepare(type.GetMethod("BindMessages", Declared, protocol));
+            Prepare(type.GetMethod("BindMessagesAfterInit", Declared, protocol));
+        }
         // The one-per-world components, which the start makes many of: what they do as they wake and start.
-        foreach (var type in WorldAccessors.PerWorldTypes()) Prepare(type, static name => name is "Awake" or "OnEnable" or "Start");
+        foreach (var type in WorldAccessors.PerWorldTypes())
+        {
+            Prepare(type.GetConstructor(Declared, none));
+            foreach (var name in (ReadOnlySpan<string>)["Awake", "OnEnable", "Start"]) Prepare(type.GetMethod(name, Declared, none));
+        }
+        StartupTrace.Mark("managers' code ready");
     }
 
-    private static void Prepare(Type type, Func<string, bool> runsFirst)
+    // Looked up by name, each alone: listing every method of a type made the runtime describe them all, most of the
+    // thread's time.
+    private const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+        | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+
+    private static void Prepare(System.Reflection.MethodBase? method)
     {
-        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
-            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
-        if (type.GetConstructor(declared, Type.EmptyTypes) is { } made) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(made.MethodHandle);
-        foreach (var m in type.GetMethods(declared))
-            if (runsFirst(m.Name) && !m.ContainsGenericParameters) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle);
+        if (method is { ContainsGenericParameters: false }) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     /// <summary>Follows the start-up object's loaded and init events, whichever of the two objects woke first.</summary>
