@@ -94,6 +94,10 @@ public static class Program
     /// <param name="listensForStop">The process's own game, which a stop signal quits (a catalogue render's screens leave the signals to it).</param>
     private static int RunGame(DesktopOptions options, bool listensForStop = false)
     {
+        // The managers' code is readied on a spare core from the first moment: the boot then makes them without
+        // waiting on the runtime's loading of their types and the fix-ups of their precompiled code. Once per process.
+        if (Interlocked.Exchange(ref managersReadied, 1) == 0)
+            new Thread(Game.Core.GameManager.PrepareManagerCode) { IsBackground = true, Name = "managers ahead" }.Start();
         // The readers the start's first asset tables need are built on a worker from the first moment.
         Game.Assets.ResourceService.DescribeReaders();
         // Headless, the bundle table is read from here on a worker too (a window's host starts its world afresh, and
@@ -308,6 +312,8 @@ public static class Program
         if (keepsPlacement) SavePlacement(placementFile, host.Placement);
         return RoadFailed ? 3 : ReplayShortcut.ExitCode;
     }
+
+    private static int managersReadied;
 
     /// <summary>What the running world's door gave this copy (another copy runs the data folder's world), per world.</summary>
     private static readonly WorldLocal<LocalServer.WorldDoor.Welcome?> RunningWorldDoor = new();

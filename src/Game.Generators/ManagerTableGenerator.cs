@@ -151,7 +151,12 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             sb.Append("        ").Append(e.Public ? "public " : "internal ").Append(e.Type).Append(' ').Append(e.Name)
                 .Append(" => ").Append(e.Body).AppendLine(";");
         }
-        sb.AppendLine("    }").AppendLine("}");
+        sb.AppendLine("    }").AppendLine();
+        sb.AppendLine("    /// <summary>Every one-per-world component's type.</summary>");
+        sb.AppendLine("    internal static global::System.Type[] PerWorldTypes() =>").AppendLine("    [");
+        foreach (var p in perWorld.OrderBy(p => p.Type, System.StringComparer.Ordinal))
+            sb.Append("        typeof(").Append(p.Type).AppendLine("),");
+        sb.AppendLine("    ];").AppendLine("}");
         return sb.ToString();
     }
 
@@ -190,6 +195,11 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             sb.Append("        ").Append(Field(r)).AppendLine(".BindDeclaredMessages();");
         }
         sb.AppendLine("    }").AppendLine();
+        sb.AppendLine("    /// <summary>Every manager's type, in the rows' order.</summary>")
+            .AppendLine("    internal static global::System.Type[] ManagerTypes() =>").AppendLine("    [");
+        foreach (var r in rows)
+            sb.Append("        typeof(").Append(r.Type).AppendLine("),");
+        sb.AppendLine("    ];").AppendLine();
         var lifecycle = Place(rows, 0);
         foreach (var (method, what, order) in new[] { ("LifecycleOrder", "the lifecycle order", lifecycle),
                      ("InitOrder", "the init order", Place(lifecycle, 1)), ("LoginOrder", "the login order", Place(lifecycle, 2)) })

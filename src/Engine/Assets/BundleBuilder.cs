@@ -65,9 +65,22 @@ public sealed class BundleBuilder(string name)
 
     private static void WriteEntry(ZipArchive zip, string path, byte[] data)
     {
-        var e = zip.CreateEntry(path, CompressionLevel.Optimal);
+        var e = zip.CreateEntry(path, Deflates(data) ? CompressionLevel.Optimal : CompressionLevel.NoCompression);
         e.LastWriteTime = EntryTime;
         using var s = e.Open();
         s.Write(data);
+    }
+
+    /// <summary>
+    /// Whether deflating the data saves at least an eighth of it. Sound and pictures barely shrink (the pictures are
+    /// compressed already), and inflating them cost more than reading them plain: a tune's megabyte took milliseconds
+    /// of the start's own thread, where a stored entry is a copy.
+    /// </summary>
+    internal static bool Deflates(byte[] data)
+    {
+        if (data.Length < 64) return true;
+        using var sink = new MemoryStream();
+        using (var z = new DeflateStream(sink, CompressionLevel.Optimal, leaveOpen: true)) z.Write(data);
+        return sink.Length <= data.Length - data.Length / 8;
     }
 }

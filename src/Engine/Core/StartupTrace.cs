@@ -28,5 +28,19 @@ public static class StartupTrace
         Console.Error.WriteLine($"[start] {(DateTime.UtcNow - ProcessStart).TotalMilliseconds,7:0.0} ms  t{Environment.CurrentManagedThreadId,-3}{CpuField()} {step}  [jit {System.Runtime.JitInfo.GetCompiledMethodCount(),5} / {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, this thread {System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} / {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms; gc {GC.CollectionCount(0)} ({GC.CollectionCount(2)} full) / {GC.GetTotalPauseDuration().TotalMilliseconds:0.0} ms paused, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB allocated]");
     }
 
-    private static string CpuField() => Core.ThreadCpu.Measured ? $" cpu {Core.ThreadCpu.Milliseconds(),6:0.0}" : "";
+    private static string CpuField() => Core.ThreadCpu.Measured ? $" cpu {Core.ThreadCpu.Milliseconds(),6:0.0}{QueuedField()}" : "";
+
+    /// <summary>
+    /// How long the thread has waited, ready to run, for a processor (Linux's scheduler statistics): the part of a
+    /// step's time beyond its processor time that other threads' work took, as against the time it slept or waited.
+    /// </summary>
+    private static string QueuedField()
+    {
+        try
+        {
+            var fields = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            return fields.Length > 1 && long.TryParse(fields[1], out long ns) ? $" queued {ns / 1e6,5:0.0}" : "";
+        }
+        catch (IOException) { return ""; }
+    }
 }

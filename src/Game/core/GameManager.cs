@@ -31,6 +31,40 @@ public sealed partial class GameManager
         if (GameInitializer.RawInstance is { IsDestroyed: false } initializer) AttachInitializer(initializer);
     }
 
+    /// <summary>
+    /// Readies the code the managers' making and init run first (each type, its constructor, its Init and its message
+    /// bindings: the runtime's loading of the types and the fix-ups of their precompiled code), running none of it:
+    /// for a spare thread at the start, so the boot's thread finds it done. Nothing of a world is touched.
+    /// </summary>
+    public static void PrepareManagerCode()
+    {
+        Type[] none = Type.EmptyTypes, protocol = [typeof(Game.Net.Protocol)];
+        foreach (var type in ManagerTypes())
+        {
+            Prepare(type.GetConstructor(Declared, none));
+            Prepare(type.GetMethod(nameof(GameSystem.Init), Declared, none));
+            Prepare(type.GetMethod("BindMessages", Declared, protocol));
+            Prepare(type.GetMethod("BindMessagesAfterInit", Declared, protocol));
+        }
+        // The one-per-world components, which the start makes many of: what they do as they wake and start.
+        foreach (var type in WorldAccessors.PerWorldTypes())
+        {
+            Prepare(type.GetConstructor(Declared, none));
+            foreach (var name in (ReadOnlySpan<string>)["Awake", "OnEnable", "Start"]) Prepare(type.GetMethod(name, Declared, none));
+        }
+        StartupTrace.Mark("managers' code ready");
+    }
+
+    // Looked up by name, each alone: listing every method of a type made the runtime describe them all, most of the
+    // thread's time.
+    private const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+        | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+
+    private static void Prepare(System.Reflection.MethodBase? method)
+    {
+        if (method is { ContainsGenericParameters: false }) System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+    }
+
     /// <summary>Follows the start-up object's loaded and init events, whichever of the two objects woke first.</summary>
     internal void AttachInitializer(GameInitializer initializer)
     {

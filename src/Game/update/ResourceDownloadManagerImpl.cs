@@ -59,7 +59,8 @@ public sealed class ResourceDownloadManagerImpl : Singleton<ResourceDownloadMana
     public int GetCurReachabilityStatus()
     {
         if (Network.Override is { } fixedReading) return ToStatus(fixedReading);
-        return Network.Reachability == NetworkReachability.NotReachable && !LoopbackOnly ? 0 : 2;
+        // Addresses all on this machine need no look at the network interfaces, which took a millisecond of the start's thread.
+        return !LoopbackOnly && Network.Reachability == NetworkReachability.NotReachable ? 0 : 2;
     }
 
     private static int ToStatus(NetworkReachability r) => r switch

@@ -64,6 +64,29 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_deflate_barely_shrinks_is_stored_plain_and_loads_as_written()
+    {
+        var noise = new byte[64 * 1024];
+        new Random(7).NextBytes(noise);
+        var path = fx.Content.File("bundles/mixed.bundle");
+        new BundleBuilder("mixed")
+            .Add("Noise", "data/noise.bytes", AssetKind.Text, noise)
+            .AddText("Words", "data/words.txt", string.Concat(Enumerable.Repeat("the same words again ", 400)))
+            .Write(path);
+
+        using (var zip = ZipFile.OpenRead(path))
+        {
+            var stored = zip.GetEntry("data/noise.bytes")!;
+            Assert.Equal(stored.Length, stored.CompressedLength);
+            var words = zip.GetEntry("data/words.txt")!;
+            Assert.True(words.CompressedLength < words.Length / 8, $"{words.CompressedLength} of {words.Length}");
+        }
+        var b = AssetBundle.LoadFromFile(path)!;
+        Assert.Equal(noise, b.LoadAsset<TextAsset>("Noise")!.Bytes);
+        Assert.StartsWith("the same words again the same", b.LoadAsset<TextAsset>("Words")!.Text);
+    }
+
+    [Fact]
     public void Without_its_dependency_an_atlas_does_not_load()
     {
         var (_, uiPath) = BuildPair();

@@ -65,6 +65,28 @@ public sealed class GameManagerTests : CoreFixture
     }
 
     [Fact]
+    public void Readying_the_start_code_ahead_makes_nothing_and_covers_each_manager_made()
+    {
+        var rootsBefore = SceneManager.AllRoots().ToList();
+        GameSystem.CreationObserver = s => _created.Add(s.GetType().Name);
+        try { GameManager.PrepareManagerCode(); }
+        finally { GameSystem.CreationObserver = null; }
+        // Neither a manager nor a one-per-world component (nor any object) is made.
+        Assert.Empty(_created);
+        Assert.Null(GameManager.RawInstance);
+        Assert.Null(Game.Login.LoginManager.RawInstance);
+        Assert.Equal(rootsBefore, SceneManager.AllRoots());
+        var gm = CreateRecorded();
+        // Every manager a getter hands out, in the order they were made (the guild's own sub-managers aside).
+        var readied = GameManager.ManagerTypes();
+        var held = typeof(GameManager).GetProperties().Where(p => typeof(GameSystem).IsAssignableFrom(p.PropertyType)).Select(p => p.GetValue(gm)!.GetType());
+        Assert.Equal(held.Order(TypeNames), readied.Order(TypeNames));
+        Assert.Equal(readied.Select(t => t.Name), _created.Where(readied.Select(t => t.Name).Contains));
+    }
+
+    private static readonly Comparer<Type> TypeNames = Comparer<Type>.Create((a, b) => string.CompareOrdinal(a.FullName, b.FullName));
+
+    [Fact]
     public void Init_fan_out_moves_knife_warriors_and_trial()
     {
         var gm = CreateRecorded();

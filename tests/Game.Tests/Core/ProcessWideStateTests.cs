@@ -49,6 +49,7 @@ public sealed class ProcessWideStateTests
         ["Engine.UI.UIAtlas.FromAssets"] = "keyed by a world's own atlas, so each entry is that world's",
         ["Engine.UI.GreyTextures.Cache"] = "keyed by a world's own texture, so each entry is that world's",
         ["Game.Town.NoticeKey.All"] = "the declared notice keys, made once per process; what each holds is per world",
+        ["Game.Desktop.Program.managersReadied"] = "whether the process's one readying of the managers' code has begun: code, the same for every world",
         ["Game.Net.NetModules.Extra"] = "message modules added for the process (test and tool messages), each a declaration",
         ["Game.Battle.Replay.ReplayBuild.Content"] = "a content folder's hash, a pure function of the folder",
         ["Game.Battle.Effects.AttachedEffectLook.Controllers"] = "a cache that is a pure function of its look",

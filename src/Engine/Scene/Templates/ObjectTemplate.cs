@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
@@ -40,9 +39,10 @@ public sealed class ObjectTemplate
         public readonly List<(TemplateMember Member, JsonElement Value)> Fields = [];
     }
 
-    private static readonly FrozenSet<string> NodeKeys =
-        ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
-    private static readonly FrozenSet<string> ComponentKeys = ["type", "enabled", "fields"];
+    // Patterns rather than frozen sets: making those was a millisecond of the start's first template read.
+    private static bool IsNodeKey(string key) =>
+        key is "name" or "tag" or "layer" or "active" or "position" or "rotation" or "scale" or "components" or "children";
+    private static bool IsComponentKey(string key) => key is "type" or "enabled" or "fields";
     private const int MaxDepth = 64;
 
     private readonly Node root;
@@ -142,7 +142,7 @@ public sealed class ObjectTemplate
         path = depth == 0 ? path + ": " + n.Name : path + "/" + n.Name;
         foreach (var p in e.EnumerateObject())
         {
-            if (!NodeKeys.Contains(p.Name)) { errors.Add($"{path}: unknown key \"{p.Name}\""); continue; }
+            if (!IsNodeKey(p.Name)) { errors.Add($"{path}: unknown key \"{p.Name}\""); continue; }
             var v = p.Value;
             switch (p.Name)
             {
@@ -206,7 +206,7 @@ public sealed class ObjectTemplate
         var where = $"{path}: {typeName}";
         foreach (var p in e.EnumerateObject())
         {
-            if (!ComponentKeys.Contains(p.Name)) errors.Add($"{where}: unknown key \"{p.Name}\"");
+            if (!IsComponentKey(p.Name)) errors.Add($"{where}: unknown key \"{p.Name}\"");
             else if (p.Name == "enabled")
             {
                 if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) cn.Enabled = p.Value.GetBoolean();
