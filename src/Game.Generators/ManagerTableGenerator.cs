@@ -151,12 +151,7 @@ public sealed class ManagerTableGenerator : IIncrementalGenerator
             sb.Append("        ").Append(e.Public ? "public " : "internal ").Append(e.Type).Append(' ').Append(e.Name)
                 .Append(" => ").Append(e.Body).AppendLine(";");
         }
-        sb.AppendLine("    }").AppendLine();
-        sb.AppendLine("    /// <summary>Every one-per-world component's type.</summary>");
-        sb.AppendLine("    internal static global::System.Type[] PerWorldTypes() =>").AppendLine("    [");
-        foreach (var p in perWorld.OrderBy(p => p.Type, System.StringComparer.Ordinal))
-            sb.Append("        typeof(").Append(p.Type).AppendLine("),");
-        sb.AppendLine("    ];").AppendLine("}");
+        sb.AppendLine("    }").AppendLine("}");
         return sb.ToString();
     }
 

@@ -46,12 +46,6 @@ public sealed partial class GameManager
             Prepare(type.GetMethod("BindMessages", Declared, protocol));
             Prepare(type.GetMethod("BindMessagesAfterInit", Declared, protocol));
         }
-        // The one-per-world components, which the start makes many of: what they do as they wake and start.
-        foreach (var type in WorldAccessors.PerWorldTypes())
-        {
-            Prepare(type.GetConstructor(Declared, none));
-            foreach (var name in (ReadOnlySpan<string>)["Awake", "OnEnable", "Start"]) Prepare(type.GetMethod(name, Declared, none));
-        }
         StartupTrace.Mark("managers' code ready");
     }
 
