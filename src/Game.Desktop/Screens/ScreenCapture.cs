@@ -295,11 +295,14 @@ public sealed partial class ScreenCapture : Component
                 else if (e.Color.A >= 0.25f && Covers(Clipped(e), r)) dimmed++;
             }
             if (seen.Width <= 0) continue;
-            // An outlined or shadowed text reads against its outline.
-            string under = Outline(draws, i) is { } edge ? Hex(edge with { A = 1f }) : Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
+            // An outlined or shadowed text reads against its outline. One fading with its outline (a hit number's last
+            // moments) keeps its strength against it: the glyphs are as translucent as their edge, not over an opaque one.
+            var edge = Outline(draws, i);
+            string under = edge is { } e0 ? Hex(e0 with { A = 1f }) : Under(draws, i, r.X + r.Width / 2, r.Y + r.Height / 2) is { } bg ? Hex(bg) : "?";
+            var colour = edge is { } e1 ? d.Color with { A = MathF.Min(1f, d.Color.A / e1.A) } : d.Color;
             var m = d.Mark;
             sb.Append(state).Append('\t').Append(F(r.X)).Append('\t').Append(F(r.Y)).Append('\t').Append(F(r.Width)).Append('\t').Append(F(r.Height)).Append('\t')
-              .Append(Hex(d.Color)).Append('\t').Append(under).Append('\t').Append(dimmed.ToString(CultureInfo.InvariantCulture)).Append('\t')
+              .Append(Hex(colour)).Append('\t').Append(under).Append('\t').Append(dimmed.ToString(CultureInfo.InvariantCulture)).Append('\t')
               .Append(Rect(seen)).Append('\t').Append(m.Box.Width > 0 || m.Box.Height > 0 ? Rect(m.Box) : "-").Append('\t').Append(m.Clip is { } c ? Rect(c) : "-").Append('\t')
               .Append(m.Scrolls ? '1' : '0').Append('\t').Append(PathOf(m.Widget)).Append('\t').Append(d.Text!.Replace('\n', ' ').Replace('\t', ' ')).Append('\n');
         }
