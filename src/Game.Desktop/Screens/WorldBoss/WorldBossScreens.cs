@@ -123,7 +123,11 @@ public sealed class WorldBossWaitScreen : WorldBossScreen
     public override void Seed(LocalServer.LocalWorld world) => world.WorldBoss.OpensIn(45);
 }
 
-/// <summary>The running fight with its layered bar and live ranking, captured once it shows.</summary>
+/// <summary>
+/// The running fight with its layered bar and live ranking, captured once it shows, without the hit numbers of the
+/// moment: the fight's pace and the other players' blows differ from run to run, so each capture caught numbers of
+/// another moment (the fights of the other modes' screens show them).
+/// </summary>
 [Screen("worldboss", "fight", "The running world boss fight.")]
 public sealed class WorldBossFightScreen : WorldBossScreen
 {
@@ -131,6 +135,7 @@ public sealed class WorldBossFightScreen : WorldBossScreen
 
     protected override bool Act(ActorBasicState fighter, ActorBasicState boss)
     {
+        foreach (var texts in Engine.Scene.EngineObject.FindObjectsOfType<Game.UI.Widgets.UnifiedHudText>()) texts.Enabled = false;
         ScreenCapture.Now();
         return true;
     }
