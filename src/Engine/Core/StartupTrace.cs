@@ -31,8 +31,8 @@ public static class StartupTrace
     private static string CpuField() => Core.ThreadCpu.Measured ? $" cpu {Core.ThreadCpu.Milliseconds(),6:0.0}{QueuedField()}" : "";
 
     /// <summary>
-    /// How long the thread has waited, ready to run, for a processor (Linux's scheduler statistics): the part of a
-    /// step's time beyond its processor time that other threads' work took, as against the time it slept or waited.
+    /// How long the thread has waited, ready to run, for a processor (Linux's scheduler statistics): of a step's time
+    /// beyond its processor time, what other threads' work took, as against the time it slept or waited.
     /// </summary>
     private static string QueuedField()
     {

@@ -40,9 +40,9 @@ public sealed class AIPace : ActorAction
 }
 
 /// <summary>
-/// A wait of the AI's rhythm (the look while chasing, the pause after an attack, a rest): <see cref="seconds"/> of the
-/// state's time, then <see cref="finishEvent"/> if one is given. The graph's first one after its start lasts only the
-/// part of it left by the fighter's phase (<see cref="AIPace"/>), so the looks of a crowd fall on its own ticks from then on.
+/// A wait of the AI's rhythm (the pause after an attack, a rest, a roam): <see cref="seconds"/> of the
+/// state's time, then <see cref="finishEvent"/> if one is given. The graph's first one after its start lasts only what
+/// is left of it after the fighter's phase (<see cref="AIPace"/>), so the looks of a crowd fall on its own ticks from then on.
 /// </summary>
 public sealed class AIPacedWait(float seconds, string? finishEvent = null) : ActorAction
 {
